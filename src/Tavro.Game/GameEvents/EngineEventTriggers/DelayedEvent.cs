@@ -27,10 +27,11 @@ public sealed class DelayedEvent : Component
     public void Trigger()
     {
         CancellationToken token = RefreshToken();
-        // The delay is read now and truncated to whole milliseconds in 32-bit float arithmetic.
-        int milliseconds = (int)(m_delaySeconds * 1000f);
-        _ = Fire(milliseconds, token);
+        _ = Fire(ToMilliseconds(m_delaySeconds), token);
     }
+
+    /// <summary>The delay read at the trigger, truncated toward zero to whole milliseconds in 32-bit float arithmetic.</summary>
+    public static int ToMilliseconds(float seconds) => (int)(seconds * 1000f);
 
     protected override void OnEnable()
     {
