@@ -1,0 +1,252 @@
+using System.Diagnostics;
+using Cysharp.Text;
+
+namespace tavro;
+
+/// <summary>
+/// The game-wide channel logger. Each message is split at line feeds into at most 32 lines, each line is prefixed
+/// with its channel's name, written to <see cref="Sink"/> and announced through a static event.
+/// Ordinary messages and warnings exist only in development builds (DEVELOPMENT_BUILD, TAVRO_EDITOR or
+/// TAVRO_ENABLE_DEBUGLOGGER at the call site); errors and exceptions are kept in every build.
+/// </summary>
+public static class DebugLogger
+{
+    public const int c_lineBufferMaxLines = 32;
+
+    private static readonly Action<string> s_noLog = static _ => { };
+    private static readonly Action<string> s_noLogWarning = static _ => { };
+    private static readonly Action<string> s_noLogError = static _ => { };
+    private static readonly Action<Exception, string> s_noLogException = static (_, _) => { };
+    private static readonly Action<string> s_noLogEditor = static _ => { };
+
+    private static readonly DebugLoggerEditorSettings.Settings m_runtimeSettings;
+    private static readonly string[] m_lineBuffer;
+
+    // The transport logs from its network threads: one call's split, output and events run under this lock so
+    // lines of concurrent calls stay together and the shared buffer is never written by two calls at once.
+    private static readonly Lock s_lineLock = new();
+
+    private static IDebugLogSink s_sink = new ConsoleDebugLogSink();
+    private static Func<object, bool>? s_contextIsAlive;
+
+    public static event Action<string> OnLog;
+    public static event Action<string> OnLogWarning;
+    public static event Action<string> OnLogError;
+    public static event Action<Exception, string> OnLogException;
+    public static event Action<string> OnLogEditor;
+
+    static DebugLogger()
+    {
+        OnLog = s_noLog;
+        OnLogWarning = s_noLogWarning;
+        OnLogError = s_noLogError;
+        OnLogException = s_noLogException;
+        OnLogEditor = s_noLogEditor;
+        m_runtimeSettings = new DebugLoggerEditorSettings.Settings();
+        m_lineBuffer = new string[c_lineBufferMaxLines];
+    }
+
+    public static DebugLoggerEditorSettings.Settings Settings => m_runtimeSettings;
+
+    /// <summary>Where lines are written. The host replaces the console sink with the engine's log.</summary>
+    public static IDebugLogSink Sink
+    {
+        get => Volatile.Read(ref s_sink);
+        set => Volatile.Write(ref s_sink, value ?? throw new ArgumentNullException(nameof(value)));
+    }
+
+    /// <summary>
+    /// Tells whether a context object still exists (a destroyed scene object counts as absent). Null means every
+    /// non-null context is alive.
+    /// </summary>
+    public static Func<object, bool>? ContextIsAlive
+    {
+        get => Volatile.Read(ref s_contextIsAlive);
+        set => Volatile.Write(ref s_contextIsAlive, value);
+    }
+
+    [Conditional("DEVELOPMENT_BUILD"), Conditional("TAVRO_EDITOR"), Conditional("TAVRO_ENABLE_DEBUGLOGGER")]
+    public static void Log(string? message, object? context = null)
+    {
+        _ = message;
+        _ = context;
+    }
+
+    [Conditional("DEVELOPMENT_BUILD"), Conditional("TAVRO_EDITOR"), Conditional("TAVRO_ENABLE_DEBUGLOGGER")]
+    public static void Log(string? message, DebugChannel channel, object? context = null) =>
+        LogChannel(message, channel, context, editor: false);
+
+    [Conditional("TAVRO_EDITOR")]
+    public static void LogEditor(string? message, object? context = null)
+    {
+        _ = message;
+        _ = context;
+    }
+
+    [Conditional("TAVRO_EDITOR")]
+    public static void LogEditor(string? message, DebugChannel channel, object? context = null) =>
+        LogChannel(message, channel, context, editor: true);
+
+    [Conditional("DEVELOPMENT_BUILD"), Conditional("TAVRO_EDITOR"), Conditional("TAVRO_ENABLE_DEBUGLOGGER")]
+    public static void LogWarning(string? message, object? context = null) =>
+        LogLevel(message, DebugChannel.Warning, context);
+
+    public static void LogError(string? message, object? context = null) =>
+        LogLevel(message, DebugChannel.Error, context);
+
+    public static void LogException(Exception ex, object? context = null)
+    {
+        ArgumentNullException.ThrowIfNull(ex);
+        m_runtimeSettings.TryGetChannelConfiguration(DebugChannel.Exception, out var cfg);
+        lock (s_lineLock)
+        {
+            var sink = Sink;
+            sink.LogException(ex, context);
+            var count = FormatStringWithLineBuffer(DebugChannel.Exception, cfg, ex.ToString(), context, m_lineBuffer);
+            for (var i = 0; i < count; i++)
+            {
+                var line = m_lineBuffer[i];
+                sink.Log(line, context);
+                if (i == count - 1)
+                {
+                    OnLogException(ex, line);
+                }
+                else
+                {
+                    OnLogError(line);
+                }
+            }
+        }
+    }
+
+    [Conditional("DEVELOPMENT_BUILD"), Conditional("TAVRO_EDITOR"), Conditional("TAVRO_ENABLE_DEBUGLOGGER")]
+    public static void DebugBreak()
+    {
+    }
+
+    /// <summary>Puts the five events back to their do-nothing handlers (for a host that restarts play without a new process).</summary>
+    public static void ClearOnDomainReload()
+    {
+        OnLog = s_noLog;
+        OnLogWarning = s_noLogWarning;
+        OnLogError = s_noLogError;
+        OnLogException = s_noLogException;
+        OnLogEditor = s_noLogEditor;
+    }
+
+    /// <summary>Splits <paramref name="message"/> at line feeds into <paramref name="lineBuffer"/> and formats each line; returns the line count.</summary>
+    public static int FormatStringWithLineBuffer(DebugChannel channel, DebugChannelConfiguration? channelCfg, string? message, object? context, string[] lineBuffer)
+    {
+        var count = SplitLines(message, lineBuffer);
+        for (var i = 0; i < count; i++)
+        {
+            lineBuffer[i] = FormatString(channel, channelCfg, lineBuffer[i], context);
+        }
+        return count;
+    }
+
+    /// <summary>One line: "[name] " when the channel has a named configuration, the line, and " context" when a live context is given.</summary>
+    public static string FormatString(DebugChannel channel, DebugChannelConfiguration? channelCfg, string? message, object? context)
+    {
+        var builder = ZString.CreateUtf8StringBuilder();
+        try
+        {
+            if (channelCfg != null && m_runtimeSettings.ShouldAppendChannelName(channel))
+            {
+                builder.Append('[');
+                builder.Append(channelCfg.m_name ?? string.Empty);
+                builder.Append("] ");
+            }
+            builder.Append(message ?? string.Empty);
+            if (context != null && (ContextIsAlive?.Invoke(context) ?? true))
+            {
+                builder.Append(' ');
+                builder.Append(context.ToString() ?? string.Empty);
+            }
+            return builder.ToString();
+        }
+        finally
+        {
+            builder.Dispose();
+        }
+    }
+
+    private static void LogChannel(string? message, DebugChannel channel, object? context, bool editor)
+    {
+        if (m_runtimeSettings.IsChannelMuted(channel))
+        {
+            return;
+        }
+        m_runtimeSettings.TryGetChannelConfiguration(channel, out var cfg);
+        lock (s_lineLock)
+        {
+            var sink = Sink;
+            var count = FormatStringWithLineBuffer(channel, cfg, message, context, m_lineBuffer);
+            for (var i = 0; i < count; i++)
+            {
+                var line = m_lineBuffer[i];
+                sink.Log(line, context);
+                if (editor)
+                {
+                    OnLogEditor(line);
+                }
+                else
+                {
+                    OnLog(line);
+                }
+            }
+        }
+    }
+
+    private static void LogLevel(string? message, DebugChannel level, object? context)
+    {
+        m_runtimeSettings.TryGetChannelConfiguration(level, out var cfg);
+        lock (s_lineLock)
+        {
+            var sink = Sink;
+            var count = FormatStringWithLineBuffer(level, cfg, message, context, m_lineBuffer);
+            for (var i = 0; i < count; i++)
+            {
+                var line = m_lineBuffer[i];
+                if (level == DebugChannel.Warning)
+                {
+                    sink.LogWarning(line, context);
+                    OnLogWarning(line);
+                }
+                else
+                {
+                    sink.LogError(line, context);
+                    OnLogError(line);
+                }
+            }
+        }
+    }
+
+    // The bounded split: slot after slot takes the text up to the next line feed; the last slot takes whatever
+    // remains, line feeds included. Text after the final line feed is a line of its own, even when empty.
+    private static int SplitLines(string? message, string[] buffer)
+    {
+        if (message == null)
+        {
+            return 0;
+        }
+        var count = 0;
+        var start = 0;
+        while (true)
+        {
+            if (count == buffer.Length - 1)
+            {
+                buffer[count++] = message[start..];
+                return count;
+            }
+            var feed = message.IndexOf('\n', start);
+            if (feed < 0)
+            {
+                buffer[count++] = message[start..];
+                return count;
+            }
+            buffer[count++] = message[start..feed];
+            start = feed + 1;
+        }
+    }
+}
