@@ -1,0 +1,8 @@
+namespace tavro;
+
+/// <summary>How the scoreboard ranks.</summary>
+public enum GameModeSorting
+{
+    Score = 0,
+    Kills = 1,
+}
