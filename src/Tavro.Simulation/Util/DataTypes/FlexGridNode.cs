@@ -8,34 +8,13 @@ namespace tavro;
 public class FlexGridNode
 {
     [JsonProperty("m_walkable")]
-    private bool m_walkable = true;
-
-    [JsonProperty("m_worldPosition")]
-    private Vector3 m_worldPosition;
-
-    [JsonProperty("m_gridPos")]
-    private Vector2Int m_gridPos;
-
-    [JsonIgnore]
-    public bool Walkable
-    {
-        get => m_walkable;
-        set => m_walkable = value;
-    }
+    public bool Walkable { get; set; } = true;
 
     /// <summary>The cell centre in world space.</summary>
-    [JsonIgnore]
-    public Vector3 WorldPosition
-    {
-        get => m_worldPosition;
-        set => m_worldPosition = value;
-    }
+    [JsonProperty("m_worldPosition")]
+    public Vector3 WorldPosition { get; set; }
 
     /// <summary>The cell's column (x) and row (y).</summary>
-    [JsonIgnore]
-    public Vector2Int GridPos
-    {
-        get => m_gridPos;
-        set => m_gridPos = value;
-    }
+    [JsonProperty("m_gridPos")]
+    public Vector2Int GridPos { get; set; }
 }
