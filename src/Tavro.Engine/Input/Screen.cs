@@ -16,4 +16,7 @@ public static class Screen
         Width = Math.Max(1, width);
         Height = Math.Max(1, height);
     }
+
+    [StaticReset]
+    private static void ClearOnDomainReload() => SetSize(c_defaultWidth, c_defaultHeight);
 }
