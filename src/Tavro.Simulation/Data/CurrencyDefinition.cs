@@ -1,0 +1,8 @@
+namespace tavro;
+
+/// <summary>An amount of one currency, named by its code ("SC" gold, "PC" diamonds, "TR" trophies, "XP").</summary>
+public class CurrencyDefinition
+{
+    public string Type = "";
+    public int Amount;
+}
