@@ -109,6 +109,7 @@ public class EngineHost : IDisposable
         AppLifecycle.RaiseQuit();
         Runtime.IsQuitting = true;
         Runtime.Scenes.DestroyAll();
+        Runtime.Assets.Clear();
         Runtime.Resources.DisableAllDataAssets();
         Runtime.Preferences.Save();
         Runtime.Routines.Clear();

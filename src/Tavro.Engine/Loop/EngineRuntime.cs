@@ -24,6 +24,7 @@ internal sealed class EngineRuntime
         Resources = new ResourceStore(settings.ContentRoot);
         Preferences = new PreferenceStore(settings.DataPath);
         SceneLoads = new SceneLoadQueue(this);
+        Assets = new AddressableStore(this);
         Time.m_fixedDeltaTime = settings.FixedDeltaTime;
         Time.m_maximumDeltaTime = settings.MaximumDeltaTime;
     }
@@ -80,6 +81,8 @@ internal sealed class EngineRuntime
     public PreferenceStore Preferences { get; }
 
     public SceneLoadQueue SceneLoads { get; }
+
+    public AddressableStore Assets { get; }
 
 
     /// <summary>Fixed steps run since start.</summary>
