@@ -12,7 +12,7 @@ namespace Tavro.Simulation.Tests.Network;
 /// A match server for tests, on 127.0.0.1 with ephemeral TCP and UDP ports. It answers the join as a test asks, relays
 /// player actions, sends whatever a test hands it, and can drop, hold back, duplicate or corrupt its UDP frames.
 /// </summary>
-internal sealed class FakeMatchServer : IAsyncDisposable
+public sealed class FakeMatchServer : IAsyncDisposable
 {
     public static readonly TimeSpan s_waitLimit = TimeSpan.FromSeconds(10);
 
@@ -304,7 +304,7 @@ internal sealed class FakeMatchServer : IAsyncDisposable
         }
     }
 
-    internal sealed record ReceivedFrame(NetworkType Channel, CommunicatorPackageType Family, byte Type, uint FrameId, byte[] Payload)
+    public sealed record ReceivedFrame(NetworkType Channel, CommunicatorPackageType Family, byte Type, uint FrameId, byte[] Payload)
     {
         public T Decode<T>() => MatchMessagePack.Deserialize<T>(Payload.AsMemory(1));
     }
