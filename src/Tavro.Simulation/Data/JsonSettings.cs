@@ -2,17 +2,16 @@ using Newtonsoft.Json;
 
 namespace tavro;
 
-/// <summary>The serializer settings the server-data reads use.</summary>
+/// <summary>The serializer settings the server-data reads use: the game's shared settings, read when a load runs.</summary>
 internal static class JsonSettings
 {
-    public static JsonSerializerSettings Default { get; } = new() { NullValueHandling = NullValueHandling.Ignore };
+    public static JsonSerializerSettings Default => JsonSerializerSettingsUtility.DefaultSettings;
 
-    public static JsonSerializerSettings WithVectors { get; } = CreateWithVectors();
-
-    private static JsonSerializerSettings CreateWithVectors()
+    /// <summary>The shared settings plus the 2-, 3- and 4-component vector converter.</summary>
+    public static JsonSerializerSettings WithVectors()
     {
-        var settings = new JsonSerializerSettings { NullValueHandling = NullValueHandling.Ignore };
-        settings.Converters.Add(new VectorJsonConverter());
+        var settings = new JsonSerializerSettings(JsonSerializerSettingsUtility.DefaultSettings);
+        settings.Converters = [.. settings.Converters, new VectorJsonConverter()];
         return settings;
     }
 }

@@ -24,9 +24,17 @@ public static class ServerDataLoader
     /// holds no value or the value null. A missing resource or malformed text fails; the error reaches the caller.
     /// </summary>
     public static T? LoadFromJson<T>(string resourcePath)
+        where T : class => LoadFromJson<T>(Resources, resourcePath);
+
+    /// <summary>The same read from another resources folder (tools and content checks).</summary>
+    public static T? LoadFromJson<T>(TextResourceReader resources, string resourcePath)
         where T : class
     {
-        string text = Resources.Load(GetServerResourcePath(resourcePath));
-        return JsonConvert.DeserializeObject<T>(text, JsonSettings.Default);
+        ArgumentNullException.ThrowIfNull(resources);
+        return Parse<T>(resources.Load(GetServerResourcePath(resourcePath)));
     }
+
+    /// <summary>Parses the whole text as one record; text after the value, or a value of the wrong shape, fails.</summary>
+    public static T? Parse<T>(string text)
+        where T : class => JsonConvert.DeserializeObject<T>(text, JsonSettings.Default);
 }
