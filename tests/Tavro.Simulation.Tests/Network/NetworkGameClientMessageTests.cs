@@ -77,6 +77,28 @@ public class NetworkGameClientMessageTests
     }
 
     [Fact]
+    public async Task Input_entries_carry_the_current_tick_and_keep_zero_positions()
+    {
+        await using var h = new SessionHarness();
+        await h.JoinToPlaying();
+        var tick = SimTime.Tick;
+
+        h.Client.SendInput(
+        [
+            new SimInputEntry(SimInputType.MoveTo, tick: 3, sourcePos: System.Numerics.Vector3.Zero),
+            new SimInputEntry(SimInputType.Fire, tick: 4, weaponIndex: 1, targetYaw: 45, targetEntity: 8),
+        ]);
+        await h.Server.WaitForFrames(c_game, (byte)GameMessages.Types.ClientPlayerAction);
+
+        var data = h.Server.FramesOf(c_game, (byte)GameMessages.Types.ClientPlayerAction).Single().Decode<GameMessages.ClientPlayerAction>()!.Data!;
+        Assert.Equal(new int?[] { tick, tick }, data.Select(d => d!.ClientTick));
+        Assert.Equal(new byte[] { 2, 4 }, data.Select(d => d!.SimType));
+        Assert.NotNull(data[0]!.SourcePos);
+        Assert.Null(data[0]!.TargetPos);
+        Assert.Equal((1, 45f, 8), (data[1]!.WeaponIndex, data[1]!.TargetYaw, data[1]!.TargetEntity));
+    }
+
+    [Fact]
     public async Task An_empty_step_still_sends_an_empty_action()
     {
         await using var h = new SessionHarness();
@@ -105,8 +127,7 @@ public class NetworkGameClientMessageTests
     public async Task Content_that_cannot_be_applied_is_dropped_with_a_warning(string name, Action<FakeMatchServer> send, string callback)
     {
         await using var h = new SessionHarness();
-        var seeds = 0;
-        h.Client.RegisterForSharedSeed((_, _) => seeds++);
+        SimGameContext.ClientServerSyncedPickupsRandomSeed = 5;
         await h.JoinToPlaying();
         await h.AnnouncePlayer(21);
         var before = h.Client.ReceivedFrames;
@@ -115,7 +136,7 @@ public class NetworkGameClientMessageTests
         await Until(h, before + 1);
         await h.StepFrames(3);
 
-        Assert.True(h.CountOf(callback) == 0 && seeds == 0, name);
+        Assert.True(h.CountOf(callback) == 0 && SimGameContext.ClientServerSyncedPickupsRandomSeed == 5, name);
         Assert.Equal(1, h.Log.Count("warning", "Dropped "));
         Assert.Equal(ClientConnectionState.ConnectedPlaying, h.Client.ConnectionState);
     }
@@ -146,8 +167,6 @@ public class NetworkGameClientMessageTests
     public async Task Round_and_session_messages_reach_their_callbacks()
     {
         await using var h = new SessionHarness();
-        var seed = (0, 0);
-        h.Client.RegisterForSharedSeed((s, n) => seed = (s, n));
         await h.JoinToPlaying();
 
         h.Server.SendTcp(c_system, 7, new SystemMessages.PreRoundActivated(4));
@@ -164,7 +183,14 @@ public class NetworkGameClientMessageTests
         Assert.Equal(DateTime.UnixEpoch, h.Single<DateTime>("prepareRestart"));
         Assert.Equal(DateTimeKind.Utc, h.Single<DateTime>("prepareRestart").Kind);
         Assert.Null(h.Client.SessionRestartsAt);
-        Assert.Equal((99, 12), seed);
+        Assert.Equal(99, SimGameContext.ClientServerSyncedPickupsRandomSeed);
+        var expected = new TavroRandom(99);
+        for (var i = 0; i < 12; i++)
+        {
+            expected.Next("catch up");
+        }
+
+        Assert.Equal(expected.Next("pickup", 0, 1000), SimGameContext.GetNextSyncedPickupRandom(0, 1000));
         Assert.Equal(21u, h.Single<uint>("remoteDisconnected"));
         Assert.True(h.Log.Any("Network degradation warning received from server: 7"));
         Assert.Equal("abc", h.Single<SystemMessages.SessionRestart>("restarted").SessionId);
