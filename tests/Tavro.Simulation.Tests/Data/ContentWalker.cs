@@ -75,9 +75,18 @@ public sealed class ContentWalker
         Require(hero.LevelSpecificDataPaths.Length == 3, path, "a hero has three levels");
         Require(hero.HeadCollisionSize > 0f, path, "HeadCollisionSize must be above 0");
         Require(hero.ZoomVelocityFactor > 0f, path, "ZoomVelocityFactor must be above 0");
-        foreach (string level in hero.LevelSpecificDataPaths)
+        ServerHeroLevelDefinition? previous = null;
+        foreach (string levelPath in hero.LevelSpecificDataPaths)
         {
-            CheckHeroLevel(level, path);
+            CheckHeroLevel(levelPath, path);
+            ServerHeroLevelDefinition? level = LoadUnchecked<ServerHeroLevelDefinition>(levelPath, path, report: false);
+            if (previous is not null && level is not null)
+            {
+                Require(level.HitPoints >= previous.HitPoints && level.CostInGold > previous.CostInGold
+                    && level.CardsNeededForLevel > previous.CardsNeededForLevel, levelPath, "a higher level must not be weaker or cheaper");
+            }
+
+            previous = level;
         }
 
         foreach (string perk in hero.AllowedPerksPaths)
@@ -108,9 +117,16 @@ public sealed class ContentWalker
         }
 
         Require(level.WeaponAssetResourcePaths.Length > 0, path, "a hero level needs a weapon");
-        foreach (string weapon in level.WeaponAssetResourcePaths)
+        for (int i = 0; i < level.WeaponAssetResourcePaths.Length; i++)
         {
-            CheckWeapon(weapon, path);
+            string weaponPath = level.WeaponAssetResourcePaths[i];
+            CheckWeapon(weaponPath, path);
+
+            // The weapon's Index is its identity across levels and must be its slot in the character's list.
+            if (LoadUnchecked<ServerWeaponData>(weaponPath, path, report: false) is { } weapon)
+            {
+                Require(weapon.Index == i, path, $"{weaponPath} has Index {weapon.Index} but stands in slot {i}");
+            }
         }
     }
 
