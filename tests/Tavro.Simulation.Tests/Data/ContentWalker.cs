@@ -143,8 +143,12 @@ public sealed class ContentWalker
         Require(weapon.m_zoomData is not null, path, "m_zoomData is missing");
         Require(weapon.m_homingMissileData is not null, path, "m_homingMissileData is missing");
         Require(weapon.Damage > 0f || weapon.AreaDamage > 0f || weapon.m_buffOnly, path, "a weapon deals damage or applies a buff");
-        bool projectile = weapon.AmmoType is AmmoType.Missile or AmmoType.HomingMissile or AmmoType.Grenade or AmmoType.Melee;
-        Require(!projectile || weapon.Speed > 0f, path, "a projectile needs a Speed");
+        bool flies = weapon.AmmoType is AmmoType.Missile or AmmoType.HomingMissile or AmmoType.Grenade or AmmoType.Cone;
+        Require(!flies || weapon.Speed > 0f, path, "a projectile or cone blast needs a Speed to travel");
+
+        // A shot spends one round per projectile, so a magazine smaller than one shot runs dry mid-shot.
+        Require(weapon.m_buffOnly || weapon.Ammo < 1 || weapon.Ammo >= weapon.ProjectilesPerShot, path, "Ammo is less than one shot's ProjectilesPerShot");
+        Require(!weapon.m_buffFirst || weapon.m_buffTargetSelf, path, "a buff-first strike rushes its owner, so it needs m_buffTargetSelf");
         Require(weapon.DamageRadius <= 0f || weapon.AreaDamage > 0f, path, "a DamageRadius without AreaDamage");
         Require(!(weapon.m_buffOnly || weapon.m_buffFirst) || weapon.m_buffDataResourcePath.Length > 0, path, "a buff weapon needs m_buffDataResourcePath");
         CheckBuff(weapon.m_buffDataResourcePath, path);
@@ -265,6 +269,12 @@ public sealed class ContentWalker
         foreach (string drop in mode.m_deathDropResourcePaths)
         {
             CheckPickup(drop, path);
+
+            // A grouped pickup vanishes at the end of its first step and reappears at a level placement.
+            if (LoadUnchecked<ServerPickupData>(drop, path, report: false) is { } pickup)
+            {
+                Require(pickup.m_maxSpawnedCount == 0 && pickup.m_timeLimit > 0f, drop, "a death drop must stay ungrouped and expire");
+            }
         }
 
         CheckBuff(mode.m_spawnBuffPath, path);
