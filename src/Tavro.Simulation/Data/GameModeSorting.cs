@@ -1,8 +1,0 @@
-namespace tavro;
-
-/// <summary>How the scoreboard ranks.</summary>
-public enum GameModeSorting
-{
-    Score = 0,
-    Kills = 1,
-}
