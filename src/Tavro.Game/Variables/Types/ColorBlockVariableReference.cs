@@ -1,0 +1,15 @@
+using Tavro.Engine;
+
+namespace tavro;
+
+[Serializable]
+public sealed class ColorBlockVariableReference : VariableReference<ColorBlock, ColorBlockVariable>
+{
+    public ColorBlockVariableReference()
+    {
+    }
+
+    public ColorBlockVariableReference(ColorBlock value) : base(value)
+    {
+    }
+}
