@@ -3,6 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 [Serializable]
+[Bindable]
 public sealed class ColorBlockVariableReference : VariableReference<ColorBlock, ColorBlockVariable>
 {
     public ColorBlockVariableReference()
