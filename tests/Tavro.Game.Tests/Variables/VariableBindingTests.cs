@@ -9,27 +9,6 @@ public class VariableBindingTests : HostedTest
 {
     private const string c_text = "Tavro.Game.Tests.Variables.TestLabel.Text";
 
-    private sealed class CountingConverter : VariableConverter<string, string, CountingConverterOptions>
-    {
-        public int Enabled;
-        public int Disabled;
-        public List<object?> Released { get; } = new();
-
-        public override object? Convert(object? from, object? instanceData) => "[" + As(from) + "]";
-
-        public override object? OnConverterEnable(VariableReference? variable, SceneObject sceneObject) => ++Enabled;
-
-        public override void OnConverterDisable(object? instanceData)
-        {
-            Disabled++;
-            Released.Add(instanceData);
-        }
-    }
-
-    private abstract class CountingConverterOptions : VariableConverterOptions<string, string>
-    {
-    }
-
     private (StringVariableBinding Binding, TestLabel Label, SceneObject Owner) Make(string? target = c_text, StringVariableReference? source = null)
     {
         var owner = NewObject("Label");
