@@ -30,14 +30,15 @@ internal static class DesktopApp
     /// <summary>Runs the game with <paramref name="options"/> and returns the process exit code.</summary>
     public static int Run(DesktopOptions options)
     {
-        var dataPath = Path.GetFullPath(options.DataDirectory ?? EngineSettings.DefaultDataPath());
+        var dataPath = options.DataDirectory ?? EngineSettings.DefaultDataPath();
         FileLogSink file;
         try
         {
+            dataPath = Path.GetFullPath(dataPath);
             Directory.CreateDirectory(dataPath);
             file = new FileLogSink(Path.Combine(dataPath, "Logs", "Tavro.log"));
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Console.Error.WriteLine($"Tavro: cannot use the data folder {dataPath}: {ex.Message}");
             return c_exitFailure;
