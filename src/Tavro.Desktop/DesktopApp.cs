@@ -51,7 +51,8 @@ internal static class DesktopApp
         AppDomain.CurrentDomain.UnhandledException += LogUnhandled;
         try
         {
-            return RunEngine(options, dataPath);
+            using var signal = new QuitSignal();
+            return RunEngine(options, dataPath, signal);
         }
         catch (Exception ex)
         {
@@ -67,7 +68,7 @@ internal static class DesktopApp
         }
     }
 
-    private static int RunEngine(DesktopOptions options, string dataPath)
+    private static int RunEngine(DesktopOptions options, string dataPath, QuitSignal signal)
     {
         var settings = EngineSettings.CreateDefault() with { DataPath = dataPath };
         using var host = new EngineHost(settings);
@@ -79,7 +80,6 @@ internal static class DesktopApp
             return c_exitFailure;
         }
 
-        using var signal = new QuitSignal();
         if (options.Headless)
         {
             RunHeadless(host, options, signal);
