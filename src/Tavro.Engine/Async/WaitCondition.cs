@@ -3,6 +3,9 @@ namespace Tavro.Engine;
 /// <summary>When a suspended routine or awaiting task may resume. Checked by the loop in the phase of its kind.</summary>
 internal readonly struct WaitCondition
 {
+    /// <summary>Seconds by which a timed wait may fall short and still be over: float deltas rarely add up exactly.</summary>
+    public const double c_timeTolerance = 1e-5;
+
     public readonly WaitKind Kind;
     public readonly long Frame;
     public readonly double Due;
@@ -50,8 +53,8 @@ internal readonly struct WaitCondition
     public bool IsMet(EngineRuntime runtime) => Kind switch
     {
         WaitKind.UntilFrame => runtime.Time.Frame >= Frame,
-        WaitKind.ScaledTime => runtime.Time.TimeDouble >= Due,
-        WaitKind.UnscaledTime => runtime.Time.UnscaledTimeDouble >= Due,
+        WaitKind.ScaledTime => runtime.Time.TimeDouble + c_timeTolerance >= Due,
+        WaitKind.UnscaledTime => runtime.Time.UnscaledTimeDouble + c_timeTolerance >= Due,
         WaitKind.Predicate => ((Func<bool>)Target!)(),
         WaitKind.FixedStep => runtime.FixedStepCount >= Frame,
         WaitKind.EndOfFrame => runtime.Time.Frame >= Frame,

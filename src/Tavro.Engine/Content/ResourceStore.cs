@@ -136,6 +136,10 @@ internal sealed class ResourceStore
         return TryCached(key, type, out cached) ? cached : CreateDataAsset(key, text, type);
     }
 
+    /// <summary>A data asset from text read elsewhere (addressable catalogues), cached under <paramref name="key"/>.</summary>
+    public DataAsset? DataAssetFromText(string key, string text, Type type) =>
+        TryCached(key, type, out DataAsset? cached) ? cached : CreateDataAsset(key, text, type);
+
     private bool TryCached(string key, Type type, out DataAsset? asset)
     {
         if (m_dataAssets.TryGetValue(key, out DataAsset? existing) && EngineObject.Exists(existing))

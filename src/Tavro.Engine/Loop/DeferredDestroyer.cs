@@ -22,7 +22,7 @@ internal sealed class DeferredDestroyer
         m_dueScratch.Clear();
         for (int i = m_queue.Count - 1; i >= 0; i--)
         {
-            if (m_queue[i].Due <= now)
+            if (m_queue[i].Due <= now + WaitCondition.c_timeTolerance)
             {
                 m_dueScratch.Add(m_queue[i].Target);
                 m_queue.RemoveAt(i);

@@ -24,6 +24,7 @@ internal sealed class EngineRuntime
         Resources = new ResourceStore(settings.ContentRoot);
         Preferences = new PreferenceStore(settings.DataPath);
         SceneLoads = new SceneLoadQueue(this);
+        Assets = new AddressableStore(this);
         Time.m_fixedDeltaTime = settings.FixedDeltaTime;
         Time.m_maximumDeltaTime = settings.MaximumDeltaTime;
     }
@@ -47,11 +48,14 @@ internal sealed class EngineRuntime
         }
     }
 
-    public static void Install(EngineRuntime runtime)
+    /// <summary>Makes <paramref name="runtime"/> current and returns the one it replaces (null if none).</summary>
+    public static EngineRuntime? Install(EngineRuntime? runtime)
     {
         lock (s_lock)
         {
+            EngineRuntime? previous = s_current;
             s_current = runtime;
+            return previous;
         }
     }
 
@@ -81,6 +85,11 @@ internal sealed class EngineRuntime
 
     public SceneLoadQueue SceneLoads { get; }
 
+    public AddressableStore Assets { get; }
+
+
+    /// <summary>The host's clock for timers and wall time (the system clock unless a host replaces it).</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
 
     /// <summary>Fixed steps run since start.</summary>
     public long FixedStepCount { get; set; }

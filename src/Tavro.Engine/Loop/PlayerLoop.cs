@@ -44,6 +44,7 @@ internal sealed class PlayerLoop
 
             rt.Dispatch.Drain(rt.Routines);
             rt.SceneLoads.Step();
+            rt.Assets.Step();
 
             RunFixedSteps(rt, time);
 
