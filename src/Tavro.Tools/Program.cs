@@ -1,10 +1,73 @@
+using tavro;
+
 namespace Tavro.Tools;
 
 internal static class Program
 {
-    private static int Main(string[] args)
+    private const string c_usage =
+        "usage: Tavro.Tools <command> <level> [--content <folder>]\n" +
+        "  bake-nav <level>     re-bake the navigation of the level's scene data from its geometry\n" +
+        "  build-level <level>  write the level's scene data from content/Authoring/Levels/<level>.json, then bake\n" +
+        "  --content <folder>   the content folder (default: content/ of the repository around the working folder)";
+
+    private static int Main(string[] args) => Run(args, Console.Out, Console.Error, Environment.CurrentDirectory);
+
+    internal static int Run(string[] args, TextWriter output, TextWriter error, string workingFolder)
     {
-        Console.Error.WriteLine("usage: Tavro.Tools <command> [options]");
-        return args.Length == 0 ? 1 : 0;
+        if (args.Length is not (2 or 4) || (args.Length == 4 && args[2] != "--content"))
+        {
+            error.WriteLine(c_usage);
+            return 1;
+        }
+
+        string command = args[0];
+        string level = args[1];
+        if (!LevelFiles.IsValidLevelName(level))
+        {
+            error.WriteLine($"Invalid level name '{level}': use letters, digits and '_' only.");
+            return 1;
+        }
+
+        string? content = args.Length == 4 ? args[3] : FindRepositoryContent(workingFolder);
+        if (content is null || !Directory.Exists(content))
+        {
+            error.WriteLine("No content folder found; run inside the repository or pass --content <folder>.");
+            return 1;
+        }
+
+        var files = new LevelFiles(content);
+        try
+        {
+            ServerSceneData scene = command switch
+            {
+                "bake-nav" => LevelCommands.BakeNav(files, level),
+                "build-level" => LevelCommands.BuildLevel(files, level),
+                _ => throw new ArgumentException($"Unknown command '{command}'."),
+            };
+            ServerPathfindingData nav = scene.m_pathFindingData!;
+            output.WriteLine($"{level}: {nav.m_nodes?.Length ?? 0} nodes, {nav.m_linkSources?.Length ?? 0} links, " +
+                $"{nav.m_areas?.Length ?? 0} areas -> {files.SceneFile(level)}");
+            return 0;
+        }
+        catch (Exception ex) when (ex is IOException or InvalidDataException or ArgumentException or InvalidOperationException
+            or Newtonsoft.Json.JsonException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"{command} {level} failed: {ex.Message}");
+            return 2;
+        }
+    }
+
+    /// <summary>The content folder of the repository that holds <paramref name="folder"/>, found by its solution file.</summary>
+    private static string? FindRepositoryContent(string folder)
+    {
+        for (DirectoryInfo? dir = new(folder); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Tavro.slnx")))
+            {
+                return Path.Combine(dir.FullName, "content");
+            }
+        }
+
+        return null;
     }
 }

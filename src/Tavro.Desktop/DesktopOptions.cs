@@ -1,0 +1,90 @@
+using System.Globalization;
+
+namespace Tavro.Desktop;
+
+/// <summary>The command line of the desktop host.</summary>
+internal sealed record DesktopOptions
+{
+    internal const string c_usage =
+        "usage: Tavro [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene PATH]";
+
+    /// <summary>No window: the loop steps at the fixed delta as fast as it can.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Quit after this many frames; null runs until the window closes or the game quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>A PNG of the last frame is written here.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Preferences, data and logs; null means the user's data folder.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Resource path of the scene to open in place of the start-up scene.</summary>
+    public string? ScenePath { get; init; }
+
+    /// <summary>Reads the command line; on failure <paramref name="error"/> says what is wrong.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
+    {
+        options = new DesktopOptions();
+        error = "";
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            if (name == "--headless")
+            {
+                options = options with { Headless = true };
+                continue;
+            }
+
+            if (name is not ("--frames" or "--screenshot" or "--data-dir" or "--scene"))
+            {
+                error = $"unknown option '{name}'";
+                return false;
+            }
+
+            if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
+            {
+                error = $"{name} needs a value";
+                return false;
+            }
+
+            var value = args[++i];
+            switch (name)
+            {
+                case "--frames":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                    {
+                        error = $"--frames needs a whole number of at least 1, not '{value}'";
+                        return false;
+                    }
+
+                    options = options with { Frames = frames };
+                    break;
+                case "--screenshot":
+                    options = options with { ScreenshotPath = value };
+                    break;
+                case "--data-dir":
+                    options = options with { DataDirectory = value };
+                    break;
+                default:
+                    options = options with { ScenePath = value };
+                    break;
+            }
+        }
+
+        if (options.ScreenshotPath != null && !options.ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            error = "--screenshot needs a path ending in .png";
+            return false;
+        }
+
+        if (options.Headless && options.ScreenshotPath != null)
+        {
+            error = "--screenshot needs a window and cannot be combined with --headless";
+            return false;
+        }
+
+        return true;
+    }
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+
+namespace Tavro.Engine;
+
+/// <summary>
+/// Perspective projection of a camera at a world pose looking along its local +z (the world is left-handed,
+/// y up). Screen points are pixels with the origin bottom-left and y up; the depth of a point is its signed
+/// distance along the camera's forward axis, negative behind the camera.
+/// </summary>
+public readonly record struct CameraProjection(
+    Vector3 Position,
+    Quaternion Rotation,
+    float FieldOfView,
+    float NearClipPlane,
+    float PixelWidth,
+    float PixelHeight)
+{
+    public float Aspect => PixelWidth / PixelHeight;
+
+    private float TanHalfFov => MathF.Tan(FieldOfView * (MathF.PI / 360f));
+
+    /// <summary>(x, y) in screen pixels and z the signed depth in world units.</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var view = Vector3.Transform(world - Position, Quaternion.Conjugate(Rotation));
+        var depth = view.Z;
+        // A point in the camera's own plane has no projection; keep it finite, far off the screen.
+        var w = MathF.Abs(depth) < 1e-6f ? (depth < 0f ? -1e-6f : 1e-6f) : depth;
+        var tan = TanHalfFov;
+        var ndcX = view.X / (w * tan * Aspect);
+        var ndcY = view.Y / (w * tan);
+        return new Vector3((ndcX + 1f) * 0.5f * PixelWidth, (ndcY + 1f) * 0.5f * PixelHeight, depth);
+    }
+
+    /// <summary>A ray from the near plane through the screen point (pixels, origin bottom-left).</summary>
+    public Ray ScreenPointToRay(Vector2 screen)
+    {
+        var tan = TanHalfFov;
+        var ndcX = ((screen.X / PixelWidth) * 2f) - 1f;
+        var ndcY = ((screen.Y / PixelHeight) * 2f) - 1f;
+        var local = new Vector3(ndcX * tan * Aspect, ndcY * tan, 1f);
+        var direction = Vector3.Normalize(Vector3.Transform(local, Rotation));
+        var origin = Position + Vector3.Transform(local * NearClipPlane, Rotation);
+        return new Ray(origin, direction);
+    }
+}

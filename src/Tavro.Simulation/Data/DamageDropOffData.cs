@@ -1,0 +1,8 @@
+namespace tavro;
+
+/// <summary>Beyond <see cref="distance"/> (units) the damage is scaled by <see cref="remainingPercentage"/> percent.</summary>
+public class DamageDropOffData
+{
+    public float distance;
+    public float remainingPercentage;
+}

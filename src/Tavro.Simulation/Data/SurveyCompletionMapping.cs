@@ -1,0 +1,8 @@
+namespace tavro;
+
+/// <summary>The catalogue item given for completing one survey.</summary>
+public class SurveyCompletionMapping
+{
+    public string m_surveyName = "";
+    public string m_playFabRewardItemId = "";
+}

@@ -1,0 +1,47 @@
+// The match-message table: names, numbers, channels and field orders are the wire contract with the match server.
+
+using MessagePack;
+using MessagePack.Formatters;
+
+namespace tavro.Network.Formatters;
+
+/// <summary>An array of records, nil for none; a nil element is an empty entry.</summary>
+public sealed class ClientPlayerActionDataListFormatter : IMessagePackFormatter<global::System.Collections.Generic.List<global::tavro.Network.MP.Messages.Generated.GameMessages.ClientPlayerActionData?>?>
+{
+    public void Serialize(ref MessagePackWriter writer, global::System.Collections.Generic.List<global::tavro.Network.MP.Messages.Generated.GameMessages.ClientPlayerActionData?>? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
+
+    public global::System.Collections.Generic.List<global::tavro.Network.MP.Messages.Generated.GameMessages.ClientPlayerActionData?>? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+
+    internal static void Write(ref MessagePackWriter writer, global::System.Collections.Generic.List<global::tavro.Network.MP.Messages.Generated.GameMessages.ClientPlayerActionData?>? value, MessagePackSerializerOptions options)
+    {
+        if (value is null)
+        {
+            writer.WriteNil();
+            return;
+        }
+
+        writer.WriteArrayHeader(value.Count);
+        for (var i = 0; i < value.Count; i++)
+        {
+            global::tavro.Network.Formatters.tavro.Network.MP.Messages.Generated.GameMessages_ClientPlayerActionDataFormatter.Write(ref writer, value[i], options);
+        }
+    }
+
+    internal static global::System.Collections.Generic.List<global::tavro.Network.MP.Messages.Generated.GameMessages.ClientPlayerActionData?>? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
+    {
+        if (reader.TryReadNil())
+        {
+            return null;
+        }
+
+        var count = MatchWire.ReadArrayCount(ref reader, options);
+        var result = new global::System.Collections.Generic.List<global::tavro.Network.MP.Messages.Generated.GameMessages.ClientPlayerActionData?>(count);
+        for (var i = 0; i < count; i++)
+        {
+            result.Add(global::tavro.Network.Formatters.tavro.Network.MP.Messages.Generated.GameMessages_ClientPlayerActionDataFormatter.Read(ref reader, options));
+        }
+
+        reader.Depth--;
+        return result;
+    }
+}

@@ -1,0 +1,192 @@
+using System.Numerics;
+
+namespace tavro;
+
+/// <summary>
+/// A uniform grid over the level's horizontal extent that buckets the static collisions and answers the broad-phase
+/// questions: which collisions lie along a segment and which lie in a square. Results are one shared list, valid
+/// until the next query.
+/// </summary>
+public sealed class SimGrid
+{
+    public static int CellSizeX = 20;
+    public static int CellSizeZ = 20;
+
+    private readonly int m_cellCountX = 20;
+    private readonly int m_cellCountZ = 20;
+    private readonly Cell[,] m_grid;
+    private readonly Vector2 m_worldSizeMin;
+    private readonly Vector2 m_worldSizeMax;
+    private readonly float m_worldSizeX;
+    private readonly float m_worldSizeZ;
+    private readonly HashSet<EntityCollision> m_tempEntityBoxHashSet = new(256);
+    private readonly List<EntityCollision> m_tempEntityBoxList = new(256);
+
+    public SimGrid(Vector2 worldSizeMin, Vector2 worldSizeMax)
+    {
+        m_worldSizeMin = worldSizeMin;
+        m_worldSizeMax = worldSizeMax;
+        m_worldSizeX = worldSizeMax.X - worldSizeMin.X;
+        m_worldSizeZ = worldSizeMax.Y - worldSizeMin.Y;
+        m_cellCountX = (int)(m_worldSizeX / CellSizeX) + 1;
+        m_cellCountZ = (int)(m_worldSizeZ / CellSizeZ) + 1;
+        m_grid = new Cell[m_cellCountX, m_cellCountZ];
+    }
+
+    public int CellCountX => m_cellCountX;
+
+    public int CellCountZ => m_cellCountZ;
+
+    public Vector2 WorldSizeMin => m_worldSizeMin;
+
+    public Vector2 WorldSizeMax => m_worldSizeMax;
+
+    public int CellX(float x) => (int)((x / m_worldSizeX + 0.5f) * m_cellCountX);
+
+    public int CellZ(float z) => (int)((z / m_worldSizeZ + 0.5f) * m_cellCountZ);
+
+    public EntityCollision AddEntityCollision(SimEntity entity)
+    {
+        var collision = new EntityCollision(entity);
+        int i0 = CellX(collision.m_worldSizeMin.X);
+        int i1 = CellX(collision.m_worldSizeMax.X);
+        int j0 = CellZ(collision.m_worldSizeMin.Z);
+        int j1 = CellZ(collision.m_worldSizeMax.Z);
+        int iFrom = Math.Max(0, Math.Min(i0, i1));
+        int iTo = Math.Min(Math.Max(i0, i1), m_cellCountX - 1);
+        int jFrom = Math.Max(0, Math.Min(j0, j1));
+        int jTo = Math.Min(Math.Max(j0, j1), m_cellCountZ - 1);
+        for (int i = iFrom; i <= iTo; i++)
+        {
+            for (int j = jFrom; j <= jTo; j++)
+            {
+                ref Cell cell = ref m_grid[i, j];
+                cell.Entities ??= new List<EntityCollision>();
+                cell.Entities.Add(collision);
+            }
+        }
+        return collision;
+    }
+
+    public List<EntityCollision> GetEntitiesInSquare(Vector3 center, float radius, CollisionLayer collisionLayers)
+    {
+        m_tempEntityBoxHashSet.Clear();
+        m_tempEntityBoxList.Clear();
+        int iFrom = Math.Max(0, CellX(center.X - radius));
+        int iTo = Math.Min(CellX(center.X + radius), m_cellCountX - 1);
+        int jFrom = Math.Max(0, CellZ(center.Z - radius));
+        int jTo = Math.Min(CellZ(center.Z + radius), m_cellCountZ - 1);
+        for (int i = iFrom; i <= iTo; i++)
+        {
+            for (int j = jFrom; j <= jTo; j++)
+            {
+                List<EntityCollision>? list = m_grid[i, j].Entities;
+                if (list == null)
+                {
+                    continue;
+                }
+                for (int k = 0; k < list.Count; k++)
+                {
+                    EntityCollision c = list[k];
+                    // First sighting decides the order; the bounds filter then keeps that order.
+                    if (c.CollisionEnabled && (c.Layers & collisionLayers) != 0 && m_tempEntityBoxHashSet.Add(c)
+                        && c.AABBTest(center, radius))
+                    {
+                        m_tempEntityBoxList.Add(c);
+                    }
+                }
+            }
+        }
+        return m_tempEntityBoxList;
+    }
+
+    public List<EntityCollision> GetEntitiesOnRay(Vector3 rayBegin, Vector3 rayEnd, CollisionLayer collisionLayers)
+    {
+        m_tempEntityBoxHashSet.Clear();
+        m_tempEntityBoxList.Clear();
+        int g = CellX(rayBegin.X);
+        int m = CellZ(rayBegin.Z);
+        int f = CellX(rayEnd.X);
+        int l = CellZ(rayEnd.Z);
+        int t = Math.Sign(f - g);
+        int u = Math.Sign(l - m);
+        Vector2 end = new(rayEnd.X, rayEnd.Z);
+        Vector2 dir = EngineMath.Normalized(end - new Vector2(rayBegin.X, rayBegin.Z));
+        bool xDone = g == f;
+        bool zDone = m == l;
+        while (!(xDone && zDone))
+        {
+            if ((t != 0 && (g - f) * t > 0) || (u != 0 && (m - l) * u > 0))
+            {
+                throw new InvalidOperationException();
+            }
+            Collect(g, m, rayBegin, rayEnd, collisionLayers);
+            float angleX = StepAngle(dir, end, g + t, m);
+            float angleZ = StepAngle(dir, end, g, m + u);
+            if (zDone || (!xDone && angleX < angleZ))
+            {
+                g += t;
+                xDone = g == f;
+            }
+            else
+            {
+                m += u;
+                zDone = m == l;
+            }
+        }
+        Collect(f, l, rayBegin, rayEnd, collisionLayers);
+        return m_tempEntityBoxList;
+    }
+
+    /// <summary>A new list of the distinct collisions of the entity anywhere in the grid.</summary>
+    public List<EntityCollision> DebugGetBoxesForEntity(SimEntity entity)
+    {
+        var result = new List<EntityCollision>();
+        var seen = new HashSet<EntityCollision>();
+        foreach (Cell cell in m_grid)
+        {
+            if (cell.Entities == null)
+            {
+                continue;
+            }
+            foreach (EntityCollision c in cell.Entities)
+            {
+                if (c.m_entity == entity && seen.Add(c))
+                {
+                    result.Add(c);
+                }
+            }
+        }
+        return result;
+    }
+
+    private void Collect(int i, int j, Vector3 rayBegin, Vector3 rayEnd, CollisionLayer layers)
+    {
+        if (i < 0 || j < 0 || i >= m_cellCountX || j >= m_cellCountZ)
+        {
+            return;
+        }
+        List<EntityCollision>? list = m_grid[i, j].Entities;
+        if (list == null)
+        {
+            return;
+        }
+        for (int k = 0; k < list.Count; k++)
+        {
+            EntityCollision c = list[k];
+            if (c.CollisionEnabled && (c.Layers & layers) != 0 && m_tempEntityBoxHashSet.Add(c) && c.AABBTest(rayBegin, rayEnd))
+            {
+                m_tempEntityBoxList.Add(c);
+            }
+        }
+    }
+
+    private float StepAngle(Vector2 dir, Vector2 end, int i, int j)
+    {
+        var centre = new Vector2(
+            m_worldSizeX * ((i + 0.5f) / m_cellCountX - 0.5f),
+            m_worldSizeZ * ((j + 0.5f) / m_cellCountZ - 0.5f));
+        Vector2 w = EngineMath.Normalized(end - centre);
+        return (float)Math.Acos(Vector2.Dot(dir, w));
+    }
+}

@@ -1,0 +1,40 @@
+namespace tavro;
+
+/// <summary>A hero's movement data seen through its modifiers; later changes of either are seen at once.</summary>
+public sealed class MoveInfoAccessor
+{
+    private MoveInfo? m_moveInfo;
+    private MoveInfoModifiers? m_moveInfoModifiers;
+
+    public void Apply(MoveInfo? moveInfo, MoveInfoModifiers moveInfoModifiers)
+    {
+        m_moveInfo = moveInfo;
+        m_moveInfoModifiers = moveInfoModifiers;
+    }
+
+    public bool HasMoveInfo => m_moveInfo != null;
+
+    private MoveInfo Info => m_moveInfo ?? throw new InvalidOperationException("No movement data: the hero level record was not loaded");
+
+    private MoveInfoModifiers Modifiers => m_moveInfoModifiers ?? throw new InvalidOperationException("No movement modifiers applied");
+
+    public float MaxVelocity => Info.MaxVelocity * Modifiers.RunSpeed;
+
+    public float MaxStrafeVelocity => Info.MaxStrafeVelocityFactor * MaxVelocity;
+
+    public float JumpVelocity => Info.JumpVelocity * Modifiers.JumpSpeed;
+
+    public float Acceleration => Info.Acceleration;
+
+    public float Deceleration => Info.Deceleration;
+
+    public float JumpSteerAcceleration => Info.JumpSteerAcceleration;
+
+    public float CylinderRadius => Info.CylinderRadius;
+
+    public float CylinderHeight => Info.CylinderHeight;
+
+    public float CylinderStepHeight => Info.CylinderStepHeight;
+
+    public float DropHeight => Info.DropHeight;
+}

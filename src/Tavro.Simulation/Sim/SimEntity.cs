@@ -1,0 +1,114 @@
+using System.Numerics;
+
+namespace tavro;
+
+/// <summary>Every object the match simulation knows, created from a <see cref="tavro.SpawnData"/> record that it keeps for life.</summary>
+public class SimEntity
+{
+    public event EventHandler? SimEntityMoveEvent;
+
+    protected Vector3 m_position;
+    protected float m_roll;
+    protected float m_yaw;
+    protected float m_pitch;
+    private SpawnData m_spawnData;
+
+    public SimEntity(SpawnData data)
+    {
+        CollisionEnabled = true;
+        m_spawnData = data;
+        ApplySpawnData(data);
+    }
+
+    public bool CollisionEnabled { get; set; }
+
+    public virtual Vector3 Position
+    {
+        get => m_position;
+        set
+        {
+            m_position = value;
+            RaiseMoved();
+        }
+    }
+
+    public virtual float Roll
+    {
+        get => m_roll;
+        set
+        {
+            m_roll = value;
+            RaiseMoved();
+        }
+    }
+
+    /// <summary>Heading in degrees: 0 faces +z, positive turns towards +x.</summary>
+    public virtual float Yaw
+    {
+        get => m_yaw;
+        set
+        {
+            m_yaw = value;
+            RaiseMoved();
+        }
+    }
+
+    /// <summary>Elevation in degrees: 0 level, negative looks up.</summary>
+    public virtual float Pitch
+    {
+        get => m_pitch;
+        set
+        {
+            m_pitch = value;
+            RaiseMoved();
+        }
+    }
+
+    public SpawnData SpawnData => m_spawnData;
+
+    public int Team => m_spawnData.Team;
+
+    public int OtherTeam => Team == 0 ? 1 : 0;
+
+    public int SimId => m_spawnData.SimId;
+
+    public virtual void Update(float deltaTime)
+    {
+    }
+
+    /// <summary>Takes the record's placement; raises no move event.</summary>
+    public void ApplySpawnData(SpawnData data)
+    {
+        m_spawnData = data;
+        Matrix4x4 transform = data.Transform;
+        m_position = SpawnTransform.Translation(transform);
+        Vector3 f = SpawnTransform.Forward(transform);
+        Vector3 h = EngineMath.Normalized(new Vector3(f.X, 0f, f.Z));
+        float yaw = (float)(Math.Acos(h.Z) * 180.0 / Math.PI);
+        m_yaw = f.X < 0f ? -yaw : yaw;
+        m_pitch = (float)(Math.Acos(f.Y) * 180.0 / Math.PI) - 90f;
+    }
+
+    protected void StorePosition(Vector3 position)
+    {
+        m_position = position;
+        RaiseMoved();
+    }
+
+    protected void StoreYaw(float yaw)
+    {
+        m_yaw = yaw;
+        RaiseMoved();
+    }
+
+    protected void StorePitch(float pitch)
+    {
+        m_pitch = pitch;
+        RaiseMoved();
+    }
+
+    /// <summary>Drops every move handler, for an entity object that is about to be reused.</summary>
+    protected void ClearMoveHandlers() => SimEntityMoveEvent = null;
+
+    private void RaiseMoved() => SimEntityMoveEvent?.Invoke(this, EventArgs.Empty);
+}

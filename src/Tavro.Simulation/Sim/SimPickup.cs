@@ -1,0 +1,128 @@
+namespace tavro;
+
+/// <summary>A small entity a player collects by walking into it: gold, health, ammunition or a buff.</summary>
+public sealed class SimPickup : SimEntity
+{
+    private readonly SimPickupEventArgs m_pickupEventArgs = new();
+    private readonly ServerPickupData m_data;
+    private readonly ServerBuffData? m_buffData;
+
+    public event EventHandler<SimPickupEventArgs>? SimPickupEvent;
+
+    public int Amount;
+    public bool Enabled = true;
+    public int DroppedBySimId = -1;
+
+    public SimPickup(ServerPickupData pickupData, SpawnData spawnData, int amount, SimPlayer? dropper, bool isRespawn)
+        : base(spawnData)
+    {
+        m_data = pickupData;
+        Amount = amount;
+        if (dropper != null)
+        {
+            DroppedBySimId = dropper.SimId;
+        }
+        if (!string.IsNullOrEmpty(pickupData.m_buffDataResourcePath))
+        {
+            m_buffData = SimData.Load<ServerBuffData>(pickupData.m_buffDataResourcePath);
+        }
+        SimPickupSpawnManager? manager = SimGameContext.SimGame?.PickupSpawnManager;
+        if (pickupData.m_maxSpawnedCount > 0 && !isRespawn)
+        {
+            manager?.AddToMaxCount(this);
+        }
+        if (pickupData.m_maxSpawnedCount == 0 && pickupData.m_timeLimit > 0f)
+        {
+            manager?.ScheduleUnspawn(this);
+        }
+    }
+
+    public ServerPickupData Data => m_data;
+
+    public ServerBuffData? BuffData => m_buffData;
+
+    public SimPickupEventArgs EventArgs => m_pickupEventArgs;
+
+    /// <summary>Collects the pickup for the player; a health pickup above the cap or an ammunition pickup on full weapons stays.</summary>
+    public void Pickup(SimPlayer player)
+    {
+        SimGame? game = SimGameContext.SimGame;
+        if (game == null)
+        {
+            return;
+        }
+        switch (m_data.m_type)
+        {
+            case PickupType.Health:
+            {
+                float cap = player.InitialHealth + player.InitialHealth * 1.5f;
+                if (player.Health >= cap)
+                {
+                    return;
+                }
+                player.Health = Math.Min(cap, Math.Max(0f, player.Health + Amount));
+                game.Logger.LogInformation("Player {0} picked up Health Pickup", SimId);
+                break;
+            }
+            case PickupType.Buff:
+                if (m_buffData != null)
+                {
+                    player.StartBuff(new BuffInstance(m_buffData), m_buffData.m_buffDuration);
+                    game.Logger.LogInformation("Player {0} picked up BuffType.{1}", SimId, m_buffData.m_buffType);
+                }
+                break;
+            case PickupType.Ammo:
+            {
+                bool any = false;
+                List<SimWeapon>? weapons = player.Weapons;
+                if (weapons != null)
+                {
+                    for (int i = 0; i < weapons.Count; i++)
+                    {
+                        if (weapons[i].CanReload())
+                        {
+                            weapons[i].InstantReload();
+                            any = true;
+                        }
+                    }
+                }
+                if (!any)
+                {
+                    return;
+                }
+                game.Logger.LogInformation("Player {0} picked up Ammo Pickup", SimId);
+                break;
+            }
+        }
+        m_pickupEventArgs.Player = player;
+        m_pickupEventArgs.PickupType = m_data.m_type;
+        m_pickupEventArgs.Silent = false;
+        Unspawn();
+        if (m_data.m_timeLimit > 0f)
+        {
+            game.PickupSpawnManager.RemoveFromUnspawn(this);
+        }
+        if (m_data.m_respawnTime > 0f)
+        {
+            game.PickupSpawnManager.ScheduleRespawn(m_data, SpawnData);
+        }
+    }
+
+    public void Unspawn()
+    {
+        SimPickupEvent?.Invoke(this, m_pickupEventArgs);
+        SimGame? game = SimGameContext.SimGame;
+        if (game == null)
+        {
+            return;
+        }
+        game.Pickups.Remove(this);
+        game.RemoveSimEntity(this);
+    }
+
+    public void SilentUnspawn()
+    {
+        m_pickupEventArgs.Silent = true;
+        Unspawn();
+    }
+}

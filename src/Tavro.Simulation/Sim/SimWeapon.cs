@@ -1,0 +1,114 @@
+using System.Numerics;
+
+namespace tavro;
+
+/// <summary>
+/// A weapon a character carries and fires (gun, grenade launcher, melee weapon, buff ability). Its event records are
+/// created once and refilled for every raise; subscribers copy what they keep.
+/// </summary>
+public abstract class SimWeapon : SimEntity
+{
+    protected float c_minTimeBetweenSoundEvents;
+    protected float m_lastSoundEventAt;
+
+    protected readonly FireWeaponEventArgs m_fireWeaponEventArgs = new();
+    protected readonly FireProjectileEventArgs m_fireProjectileEventArgs = new();
+    protected readonly HitEventArgs m_hitEventArgs = new();
+    protected readonly SimEntityCreatedEventArgs m_simEntityCreatedEventArgs = new();
+
+    public event EventHandler<FireWeaponEventArgs>? FireWeaponEvent;
+
+    public event EventHandler<FireProjectileEventArgs>? FireProjectileEvent;
+
+    public event EventHandler? StopFireEvent;
+
+    public event EventHandler? FireFailedEvent;
+
+    /// <summary>Raised when a weapon's shot is heard by the bots (a heard weapon's missiles and cones).</summary>
+    public static event EventHandler<SimWeaponSoundEventArgs>? SimWeaponSoundEvent;
+
+    protected SimWeapon(SpawnData spawnData)
+        : base(spawnData)
+    {
+        c_minTimeBetweenSoundEvents = 1f;
+    }
+
+    public abstract ServerWeaponData Data { get; }
+
+    public abstract SimEntity Owner { get; }
+
+    public abstract int WeaponIndex { get; }
+
+    public abstract bool IsReady { get; }
+
+    public abstract float ReadyTime { get; }
+
+    public abstract float LastReadyTime { get; }
+
+    public abstract bool IsActivated { get; }
+
+    public abstract float EndActivateTime { get; }
+
+    public abstract void Update();
+
+    public abstract void Fire(SimEntity? target, Vector3 targetPos, Vector3 sourcePos, bool aimedAtTargetHead);
+
+    public abstract void NoFireInput();
+
+    public abstract bool CanReload();
+
+    public abstract void InstantReload();
+
+    public abstract float CurrentRange();
+
+    public override void Update(float deltaTime) => Update();
+
+    public void InvokeFireWeaponEvent(FireWeaponEventArgs args) => FireWeaponEvent?.Invoke(this, args);
+
+    public void InvokeFireProjectileEvent(FireProjectileEventArgs args) => FireProjectileEvent?.Invoke(this, args);
+
+    public void InvokeStopFireEvent() => StopFireEvent?.Invoke(this, EventArgs.Empty);
+
+    public void InvokeFireFailedEvent() => FireFailedEvent?.Invoke(this, EventArgs.Empty);
+
+    /// <summary>Delivers one hit with this weapon's reused record; the target fills in the outcome.</summary>
+    protected void DeliverHit(SimEntity target, Vector3 position, Vector3 direction, float damage, bool canHeadshot)
+    {
+        if (target is not Damageable damageable)
+        {
+            return;
+        }
+        HitEventArgs args = m_hitEventArgs;
+        args.attacker = Owner;
+        args.weapon = this;
+        args.target = target;
+        args.damage = damage;
+        args.position = position;
+        args.direction = direction;
+        args.canHeadshot = canHeadshot;
+        damageable.Hit(args);
+    }
+
+    /// <summary>Tells the bots of a heard shot, at most once per second per weapon.</summary>
+    protected void RaiseSoundEvent()
+    {
+        if (!Data.HeardByEnemies)
+        {
+            return;
+        }
+        float now = SimTime.CurrentTime;
+        if (now - m_lastSoundEventAt > c_minTimeBetweenSoundEvents)
+        {
+            m_lastSoundEventAt = now;
+            EventHandler<SimWeaponSoundEventArgs>? handler = SimWeaponSoundEvent;
+            if (handler != null)
+            {
+                SimWeaponSoundEventArgs args = ClientServerGenericPool<SimWeaponSoundEventArgs>.Get();
+                args.source = Owner;
+                args.weapon = this;
+                handler(this, args);
+                ClientServerGenericPool<SimWeaponSoundEventArgs>.Release(args);
+            }
+        }
+    }
+}

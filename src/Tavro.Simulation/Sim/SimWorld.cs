@@ -1,0 +1,500 @@
+using System.Numerics;
+
+namespace tavro;
+
+/// <summary>
+/// The spatial queries of the match over the collision grid: ray casts with the nearest hit, obstruction tests, the
+/// horizontal collision of a moving character cylinder, pickups within reach, characters in a sphere and cover search.
+/// Result lists are shared and valid until the next query of the same kind.
+/// </summary>
+public sealed class SimWorld
+{
+    public struct RaycastHit
+    {
+        public SimEntity? hitEntity;
+        public Vector3 point;
+        public Vector3 normal;
+
+        public RaycastHit(SimEntity? entity, Vector3 position, Vector3 surfaceNormal)
+        {
+            hitEntity = entity;
+            point = position;
+            normal = surfaceNormal;
+        }
+    }
+
+    public static int s_debugCheckVisibilityCount;
+
+    private static readonly Comparison<(Vector2 point, float distance)> s_fast_compare = static (a, b) => a.distance.CompareTo(b.distance);
+
+    private readonly SimGrid m_grid;
+    private readonly Dictionary<int, Vector3> m_globalCoversDict = new();
+    private List<Vector3> m_globalCovers = new();
+    private readonly List<SimEntity> m_tempEntityList = new(256);
+    private readonly List<Vector3> m_tempVec3List = new(256);
+    private readonly List<RaycastHit> m_tempRaycastHitList = new(256);
+    private readonly List<CollisionPlane> m_tempWorldRectangleList = new(256);
+    private readonly List<(Vector2 point, float distance)> m_tempDistancePositionList = new(256);
+    private readonly Vector3 m_up = Vector3.UnitY;
+
+    public SimWorld(Vector2 worldSizeMin, Vector2 worldSizeMax)
+    {
+        m_grid = new SimGrid(worldSizeMin, worldSizeMax);
+    }
+
+    public SimGrid Grid => m_grid;
+
+    public IReadOnlyList<Vector3> GlobalCovers => m_globalCovers;
+
+    public bool RayCast(RayCastType type, int team, Vector3 rayBegin, Vector3 rayEnd, out RaycastHit raycastHit, CollisionLayer layers)
+    {
+        raycastHit = default;
+        List<EntityCollision> candidates = m_grid.GetEntitiesOnRay(rayBegin, rayEnd, layers);
+        List<RaycastHit> hits = m_tempRaycastHitList;
+        hits.Clear();
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            EntityCollision c = candidates[i];
+            if (!c.CollisionEnabled || (c.Layers & layers) == 0)
+            {
+                continue;
+            }
+            List<CollisionPlane?> planes = c.m_planes;
+            for (int k = 0; k < planes.Count; k++)
+            {
+                CollisionPlane? plane = planes[k];
+                if (plane != null && (plane.m_layers & layers) != 0 && plane.Intersect(rayBegin, rayEnd, out Vector3 p))
+                {
+                    hits.Add(new RaycastHit(c.m_entity, p, plane.Normal));
+                }
+            }
+            if (c.Type == CollisionType.Sphere && c.IntersectSphere(rayBegin, rayEnd, out Vector3 sp))
+            {
+                hits.Add(new RaycastHit(c.m_entity, sp, m_up));
+            }
+        }
+        if (type is RayCastType.PhysicalTeamOnly or RayCastType.PhysicalTeamExcluded or RayCastType.PhysicalAllCharacters
+            && SimGameContext.SimGame is { } game)
+        {
+            List<SimCharacter> characters = game.Characters;
+            for (int i = 0; i < characters.Count; i++)
+            {
+                SimCharacter ch = characters[i];
+                if (type == RayCastType.PhysicalTeamExcluded && ch.Team == team)
+                {
+                    continue;
+                }
+                MoveInfoAccessor info = ch.MoveInfo;
+                if (!info.HasMoveInfo)
+                {
+                    continue;
+                }
+                if (TavroMath.LineCylinderIntersect(rayBegin, rayEnd, ch.Position, info.CylinderRadius, info.CylinderHeight,
+                    out Vector3 hp, out Vector3 hn))
+                {
+                    hits.Add(new RaycastHit(ch, hp, hn));
+                }
+            }
+        }
+        if (hits.Count == 0)
+        {
+            return false;
+        }
+        int best = 0;
+        float bestDist = Vector3.Distance(hits[0].point, rayBegin);
+        for (int i = 1; i < hits.Count; i++)
+        {
+            float d = Vector3.Distance(hits[i].point, rayBegin);
+            if (d < bestDist)
+            {
+                bestDist = d;
+                best = i;
+            }
+        }
+        raycastHit = hits[best];
+        return true;
+    }
+
+    public bool ObstructionRayCast(RayCastType type, Vector3 rayBegin, Vector3 rayEnd, SimEntity? ignoreEntity)
+    {
+        List<EntityCollision> candidates = m_grid.GetEntitiesOnRay(rayBegin, rayEnd, CollisionLayer.Bullets);
+        DebugRaycastStats.s_entityCount = candidates.Count;
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            EntityCollision c = candidates[i];
+            if (!c.CollisionEnabled || (c.Layers & CollisionLayer.Bullets) == 0 || (ignoreEntity != null && c.m_entity == ignoreEntity))
+            {
+                continue;
+            }
+            if (BlocksSegment(c, rayBegin, rayEnd))
+            {
+                return true;
+            }
+            if (c.Type == CollisionType.Sphere && c.IntersectSphere(rayBegin, rayEnd, out _))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    public bool FullBodyObstructionRayCast(RayCastType type, Vector3 rayBegin, Vector3[] bodyPositions, SimEntity? ignoreEntity)
+    {
+        if (bodyPositions.Length == 0)
+        {
+            return true;
+        }
+        List<EntityCollision> candidates = m_grid.GetEntitiesOnRay(rayBegin, bodyPositions[0], CollisionLayer.Bullets);
+        DebugRaycastStats.s_entityCount = candidates.Count;
+        for (int b = 0; b < bodyPositions.Length; b++)
+        {
+            bool blocked = false;
+            for (int i = 0; i < candidates.Count && !blocked; i++)
+            {
+                EntityCollision c = candidates[i];
+                if (!c.CollisionEnabled || (c.Layers & CollisionLayer.Bullets) == 0 || (ignoreEntity != null && c.m_entity == ignoreEntity))
+                {
+                    continue;
+                }
+                blocked = BlocksSegment(c, rayBegin, bodyPositions[b]);
+            }
+            if (!blocked)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    public bool CheckVisibility(SimEntity source, SimEntity target)
+    {
+        s_debugCheckVisibilityCount++;
+        Vector3 from = source is SimCharacter sc ? sc.EyePosition : source.Position;
+        Vector3 to = target is SimCharacter tc ? tc.EyePosition : target.Position;
+        return !ObstructionRayCast(RayCastType.Physical, from, to, null);
+    }
+
+    public List<SimEntity> GetCharactersInSphere(Vector3 center, float radius)
+    {
+        m_tempEntityList.Clear();
+        if (SimGameContext.SimGame is { } game)
+        {
+            List<SimCharacter> characters = game.Characters;
+            float r2 = radius * radius;
+            for (int i = 0; i < characters.Count; i++)
+            {
+                if (Vector3.DistanceSquared(characters[i].Position, center) < r2)
+                {
+                    m_tempEntityList.Add(characters[i]);
+                }
+            }
+        }
+        return m_tempEntityList;
+    }
+
+    public List<SimEntity> GetPickups(SimEntity entity)
+    {
+        m_tempEntityList.Clear();
+        if (SimGameContext.SimGame is { } game)
+        {
+            Vector3 pos = entity.Position;
+            List<SimEntity> pickups = game.Pickups;
+            for (int i = 0; i < pickups.Count; i++)
+            {
+                if (pickups[i] is not SimPickup pickup)
+                {
+                    continue;
+                }
+                Vector3 p = pickup.Position;
+                if (pickup.Data.m_radius > SimVector.HorizontalDistance(p, pos) && pickup.Enabled && p.Y > pos.Y - 0.5f && p.Y < pos.Y + 2.0f)
+                {
+                    m_tempEntityList.Add(pickup);
+                }
+            }
+        }
+        return m_tempEntityList;
+    }
+
+    public bool CollideIntersectingPlanes(Vector3 pos, Vector3 direction, float radius, float height, out Vector3 correctedPosition,
+        out Vector3 correctionDir, CollisionPlane?[]? storedCollisionPlanes, List<EntityCollision> entities)
+    {
+        correctedPosition = Vector3.Zero;
+        correctionDir = Vector3.Zero;
+        float best = float.MaxValue;
+        bool found = false;
+        for (int i = 0; i < entities.Count; i++)
+        {
+            EntityCollision c = entities[i];
+            if (!c.CollisionEnabled)
+            {
+                continue;
+            }
+            List<CollisionPlane?> planes = c.m_planes;
+            for (int k = 0; k < planes.Count; k++)
+            {
+                CollisionPlane? plane = planes[k];
+                if (plane?.m_xzPlane == null || (plane.m_layers & CollisionLayer.Movement) == 0 || Vector3.Dot(direction, plane.Normal) > 0f)
+                {
+                    continue;
+                }
+                if (!plane.m_xzPlane.IntersectCircle(pos, radius, height, out Vector3 v, out Vector3 q))
+                {
+                    continue;
+                }
+                if (storedCollisionPlanes != null && Array.IndexOf(storedCollisionPlanes, plane) < 0)
+                {
+                    int empty = Array.IndexOf(storedCollisionPlanes, null);
+                    if (empty >= 0)
+                    {
+                        storedCollisionPlanes[empty] = plane;
+                    }
+                }
+                float d2 = Vector3.DistanceSquared(pos, q);
+                if (d2 < best)
+                {
+                    best = d2;
+                    correctionDir = EngineMath.Normalized(v);
+                    correctedPosition = new Vector3(q.X + correctionDir.X * radius, pos.Y, q.Z + correctionDir.Z * radius);
+                    found = true;
+                }
+            }
+        }
+        return found;
+    }
+
+    public bool CylinderXZCollision(Vector3 startPosition, Vector3 endPosition, Vector3 direction, float cylinderRadius,
+        float cylinderHeight, out Vector3 newPos, CollisionPlane?[]? storedCollisionPlanes)
+    {
+        newPos = endPosition;
+        m_tempVec3List.Clear();
+        float moveLen = (endPosition - startPosition).Length();
+        Vector3 center;
+        float half;
+        if (moveLen <= cylinderRadius)
+        {
+            center = endPosition;
+            half = cylinderRadius;
+        }
+        else
+        {
+            float xmin = Math.Min(startPosition.X, endPosition.X) - cylinderRadius;
+            float xmax = Math.Max(startPosition.X, endPosition.X) + cylinderRadius;
+            float zmin = Math.Min(startPosition.Z, endPosition.Z) - cylinderRadius;
+            float zmax = Math.Max(startPosition.Z, endPosition.Z) + cylinderRadius;
+            center = new Vector3((xmin + xmax) / 2f, endPosition.Y, (zmin + zmax) / 2f);
+            half = Math.Max(xmax - xmin, zmax - zmin) / 2f;
+        }
+        List<EntityCollision> entities = m_grid.GetEntitiesInSquare(center, half, CollisionLayer.Movement);
+        if (moveLen > cylinderRadius)
+        {
+            float f = 1f;
+            for (int i = 0; i < entities.Count; i++)
+            {
+                EntityCollision c = entities[i];
+                if (!c.CollisionEnabled)
+                {
+                    continue;
+                }
+                List<CollisionPlane?> planes = c.m_planes;
+                for (int k = 0; k < planes.Count; k++)
+                {
+                    CollisionPlane? plane = planes[k];
+                    if (plane?.m_xzPlane == null || (plane.m_layers & CollisionLayer.Movement) == 0 || Vector3.Dot(plane.Normal, direction) > 0f)
+                    {
+                        continue;
+                    }
+                    if (plane.m_xzPlane.SweepCircle(startPosition, endPosition, cylinderRadius, out float s) && s < f)
+                    {
+                        f = s;
+                    }
+                }
+            }
+            if (f < 1f)
+            {
+                newPos = startPosition + (endPosition - startPosition) * f;
+            }
+        }
+
+        bool result = false;
+        int count = 0;
+        Vector3 last = Vector3.Zero;
+        bool again;
+        Vector3 dir = direction;
+        do
+        {
+            again = false;
+            if (CollideIntersectingPlanes(newPos, direction, cylinderRadius, cylinderHeight, out Vector3 corrected, out Vector3 correction,
+                storedCollisionPlanes, entities))
+            {
+                newPos = corrected;
+                dir = correction;
+                if ((last - newPos).LengthSquared() > 0.001f)
+                {
+                    count++;
+                    again = count < 10;
+                }
+                result = true;
+                last = newPos;
+            }
+            if (result && !again && (double)Vector3.Dot(direction, dir) < 0.8)
+            {
+                if (CollideIntersectingPlanes(newPos, direction, cylinderRadius, cylinderHeight, out corrected, out correction,
+                    storedCollisionPlanes, entities))
+                {
+                    newPos = corrected;
+                    dir = correction;
+                    if ((last - newPos).LengthSquared() > 0.001f && count + 1 <= 9)
+                    {
+                        count++;
+                        last = newPos;
+                        again = true;
+                    }
+                }
+            }
+        }
+        while (again);
+        return result;
+    }
+
+    public void AllocateGlobalCover(int id, Vector3 pos)
+    {
+        m_globalCoversDict[id] = pos;
+        m_globalCovers = new List<Vector3>(m_globalCoversDict.Values);
+    }
+
+    public void ReleaseGlobalCover(int id)
+    {
+        m_globalCoversDict.Remove(id);
+        m_globalCovers = new List<Vector3>(m_globalCoversDict.Values);
+    }
+
+    public static bool CloseToCover(Vector3 cover, IReadOnlyList<Vector3>? coversToCheck)
+    {
+        if (coversToCheck == null)
+        {
+            return false;
+        }
+        for (int i = 0; i < coversToCheck.Count; i++)
+        {
+            if (SimVector.HorizontalDistance(cover, coversToCheck[i]) < 0.1f)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    public bool FindCover(Vector3 center, Vector3 threat, float collisionRadius, float searchRadius, IReadOnlyList<Vector3>? invalidCovers, out Vector3 result)
+    {
+        List<EntityCollision> entities = m_grid.GetEntitiesInSquare(center, searchRadius, CollisionLayer.Bullets);
+        Vector2 away = EngineMath.Normalized(SimVector.XZ(center - threat));
+        float probeY = center.Y + 0.5f;
+        m_tempWorldRectangleList.Clear();
+        Vector2 c2 = SimVector.XZ(center);
+        for (int i = 0; i < entities.Count; i++)
+        {
+            EntityCollision c = entities[i];
+            if (!c.CollisionEnabled || (c.Layers & CollisionLayer.Bullets) == 0)
+            {
+                continue;
+            }
+            Vector2 tt = EngineMath.Normalized(SimVector.XZ(threat - c.m_entity.Position));
+            foreach (CollisionPlane? plane in c.m_planes)
+            {
+                CollisionPlane2D? fp = plane?.m_xzPlane;
+                if (fp == null || (plane!.m_layers & CollisionLayer.Bullets) == 0)
+                {
+                    continue;
+                }
+                Vector2 a0 = EngineMath.Normalized(c2 - fp.p0);
+                Vector2 a1 = EngineMath.Normalized(c2 - fp.p1);
+                if (Vector2.Dot(away, a0) < 0f && Vector2.Dot(away, a1) < 0f)
+                {
+                    continue;
+                }
+                float up = Vector3.Dot(plane.Normal, m_up);
+                if (up < -0.5f || up > 0.5f || fp.yBottom > probeY || probeY > fp.yTop)
+                {
+                    continue;
+                }
+                Vector2 hn = EngineMath.Normalized(new Vector2(plane.Normal.X, plane.Normal.Z));
+                if (Vector2.Dot(tt, hn) > -0.5f)
+                {
+                    continue;
+                }
+                m_tempWorldRectangleList.Add(plane);
+            }
+        }
+        m_tempDistancePositionList.Clear();
+        for (int i = 0; i < m_tempWorldRectangleList.Count; i++)
+        {
+            CollisionPlane2D fp = m_tempWorldRectangleList[i].m_xzPlane!;
+            float len = (fp.p1 - fp.p0).Length();
+            Vector2 w = (fp.p1 - fp.p0) / len;
+            var side = new Vector2(w.Y, -w.X);
+            if (fp.yTop - fp.yBottom < 1.0f)
+            {
+                if (len > 0f && collisionRadius > 0f)
+                {
+                    for (float s = 0f; s < len; s += 2.5f * collisionRadius)
+                    {
+                        AddCoverPoint(fp.p0 + w * s + side * collisionRadius, c2, searchRadius);
+                    }
+                }
+            }
+            else
+            {
+                AddCoverPoint(fp.p0 + side * collisionRadius, c2, searchRadius);
+                if (len > 1.0f)
+                {
+                    AddCoverPoint(fp.p1 + side * collisionRadius, c2, searchRadius);
+                }
+            }
+        }
+        m_tempDistancePositionList.Sort(s_fast_compare);
+        for (int i = 0; i < m_tempDistancePositionList.Count; i++)
+        {
+            Vector2 p = m_tempDistancePositionList[i].point;
+            var candidate = new Vector3(p.X, 0f, p.Y);
+            if (CloseToCover(candidate, m_globalCovers) || CloseToCover(candidate, invalidCovers))
+            {
+                continue;
+            }
+            if (!ObstructionRayCast(RayCastType.Physical, center, new Vector3(p.X, 1.0f, p.Y), null))
+            {
+                result = candidate;
+                return true;
+            }
+        }
+        result = Vector3.Zero;
+        return false;
+    }
+
+    private void AddCoverPoint(Vector2 point, Vector2 center, float searchRadius)
+    {
+        float distance = Vector2.Distance(point, center);
+        if (distance < searchRadius)
+        {
+            m_tempDistancePositionList.Add((point, distance));
+        }
+    }
+
+    private static bool BlocksSegment(EntityCollision c, Vector3 rayBegin, Vector3 rayEnd)
+    {
+        List<CollisionPlane?> planes = c.m_planes;
+        for (int k = 0; k < planes.Count; k++)
+        {
+            CollisionPlane? plane = planes[k];
+            if (plane == null || (plane.m_layers & CollisionLayer.Bullets) == 0)
+            {
+                continue;
+            }
+            DebugRaycastStats.s_planeCount++;
+            if (plane.Intersect(rayBegin, rayEnd, out _))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+}

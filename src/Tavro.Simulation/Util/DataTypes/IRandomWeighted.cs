@@ -1,0 +1,6 @@
+namespace tavro;
+
+public interface IRandomWeighted
+{
+    int Weight { get; }
+}

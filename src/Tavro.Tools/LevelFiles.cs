@@ -1,0 +1,103 @@
+using System.Text;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using tavro;
+using Tavro.Tools.Levels;
+
+namespace Tavro.Tools;
+
+/// <summary>
+/// Where a level's files live inside the content folder, and how they are read and written. Level names are
+/// plain identifiers, so a name given on the command line can never lead outside the content folder.
+/// </summary>
+internal sealed class LevelFiles
+{
+    private const string c_scenesFolder = "Data/Scenes";
+
+    private readonly string m_contentRoot;
+
+    public LevelFiles(string contentRoot)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(contentRoot);
+        m_contentRoot = Path.GetFullPath(contentRoot);
+        Resources = new TextResourceReader(Path.Combine(m_contentRoot, "Resources"));
+    }
+
+    public TextResourceReader Resources { get; }
+
+    public static bool IsValidLevelName(string level)
+    {
+        if (string.IsNullOrEmpty(level) || level.Length > 64)
+        {
+            return false;
+        }
+
+        foreach (char c in level)
+        {
+            if (!char.IsAsciiLetterOrDigit(c) && c != '_')
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>The resource path of the level's scene data, for example "Data/Scenes/Arena01".</summary>
+    public static string SceneResourcePath(string level) => c_scenesFolder + "/" + CheckName(level);
+
+    /// <summary>The file of the level's scene-data twin.</summary>
+    public string SceneFile(string level) =>
+        Resources.GetFilePath(ServerDataLoader.GetServerResourcePath(SceneResourcePath(level)));
+
+    /// <summary>The file of the level's authoring description.</summary>
+    public string DescriptionFile(string level) =>
+        Path.Combine(m_contentRoot, "Authoring", "Levels", CheckName(level) + ".json");
+
+    public ServerSceneData ReadScene(string level) =>
+        ServerDataLoader.LoadFromJson<ServerSceneData>(Resources, SceneResourcePath(level))
+        ?? throw new InvalidDataException($"The scene data of level '{level}' is empty.");
+
+    public LevelDescription ReadDescription(string level)
+    {
+        string file = DescriptionFile(level);
+        if (!File.Exists(file))
+        {
+            throw new FileNotFoundException($"No level description for '{level}'.", file);
+        }
+
+        return JsonConvert.DeserializeObject<LevelDescription>(File.ReadAllText(file), ReadSettings())
+            ?? throw new InvalidDataException($"The level description of '{level}' is empty.");
+    }
+
+    public void WriteScene(string level, ServerSceneData scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        string file = SceneFile(level);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, ToJson(scene), new UTF8Encoding(false));
+    }
+
+    /// <summary>The twin's text: every value written out, vectors as x/y/z objects, laid out for readable diffs.</summary>
+    public static string ToJson(ServerSceneData scene)
+    {
+        var serializer = JsonSerializer.Create(new JsonSerializerSettings
+        {
+            NullValueHandling = NullValueHandling.Ignore,
+            ContractResolver = new DeclarationOrderResolver(),
+            Converters = { new VectorJsonConverter() },
+        });
+        return CompactJson.Write(JToken.FromObject(scene, serializer));
+    }
+
+    private static JsonSerializerSettings ReadSettings() => new()
+    {
+        Converters = { new VectorJsonConverter(), new Newtonsoft.Json.Converters.StringEnumConverter() },
+        MissingMemberHandling = MissingMemberHandling.Error,
+    };
+
+    private static string CheckName(string level) =>
+        IsValidLevelName(level)
+            ? level
+            : throw new ArgumentException($"Invalid level name '{level}': use letters, digits and '_' only.", nameof(level));
+}

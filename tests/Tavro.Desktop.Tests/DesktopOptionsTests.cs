@@ -1,0 +1,42 @@
+using Tavro.Desktop;
+
+namespace Tavro.Desktop.Tests;
+
+public sealed class DesktopOptionsTests
+{
+    [Theory]
+    [InlineData(new string[0], false, null, null, null, null)]
+    [InlineData(new[] { "--headless" }, true, null, null, null, null)]
+    [InlineData(new[] { "--headless", "--frames", "300" }, true, 300, null, null, null)]
+    [InlineData(new[] { "--frames", "120", "--screenshot", "out.png" }, false, 120, "out.png", null, null)]
+    [InlineData(new[] { "--data-dir", "/tmp/tavro data", "--scene", "Scenes/Sandbox" }, false, null, null, "/tmp/tavro data", "Scenes/Sandbox")]
+    [InlineData(new[] { "--frames", "1", "--frames", "7" }, false, 7, null, null, null)]
+    public void Valid_command_lines_give_their_options(
+        string[] args, bool headless, int? frames, string? screenshot, string? dataDirectory, string? scene)
+    {
+        Assert.True(DesktopOptions.TryParse(args, out var options, out var error), error);
+        Assert.Equal(headless, options.Headless);
+        Assert.Equal(frames, options.Frames);
+        Assert.Equal(screenshot, options.ScreenshotPath);
+        Assert.Equal(dataDirectory, options.DataDirectory);
+        Assert.Equal(scene, options.ScenePath);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--window" }, "unknown option '--window'")]
+    [InlineData(new[] { "scene.json" }, "unknown option 'scene.json'")]
+    [InlineData(new[] { "--frames" }, "--frames needs a value")]
+    [InlineData(new[] { "--scene", "--headless" }, "--scene needs a value")]
+    [InlineData(new[] { "--data-dir", "" }, "--data-dir needs a value")]
+    [InlineData(new[] { "--frames", "0" }, "--frames needs a whole number of at least 1, not '0'")]
+    [InlineData(new[] { "--frames", "-5" }, "--frames needs a whole number of at least 1, not '-5'")]
+    [InlineData(new[] { "--frames", "12x" }, "--frames needs a whole number of at least 1, not '12x'")]
+    [InlineData(new[] { "--frames", "99999999999" }, "--frames needs a whole number of at least 1, not '99999999999'")]
+    [InlineData(new[] { "--screenshot", "shot.jpg" }, "--screenshot needs a path ending in .png")]
+    [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs a window and cannot be combined with --headless")]
+    public void Invalid_command_lines_are_refused_with_a_reason(string[] args, string expectedError)
+    {
+        Assert.False(DesktopOptions.TryParse(args, out _, out var error));
+        Assert.Equal(expectedError, error);
+    }
+}

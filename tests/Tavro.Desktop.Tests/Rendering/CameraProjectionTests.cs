@@ -1,0 +1,59 @@
+using System.Numerics;
+using Tavro.Engine;
+
+namespace Tavro.Desktop.Tests.Rendering;
+
+public sealed class CameraProjectionTests
+{
+    private static readonly Quaternion s_yaw90 = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+
+    [Theory]
+    [InlineData(0f, 0f, 10f, 640f, 360f, 10f)]
+    [InlineData(0f, 0f, -4f, 640f, 360f, -4f)]
+    // 60° vertical field: at depth d the half height is d·tan 30°, so (0, d·tan 30°, d) is the top edge.
+    [InlineData(0f, 5.773503f, 10f, 640f, 720f, 10f)]
+    [InlineData(-10.264006f, -5.773503f, 10f, 0f, 0f, 10f)]
+    public void World_points_project_with_the_origin_bottom_left_and_a_signed_depth(
+        float x, float y, float z, float screenX, float screenY, float depth)
+    {
+        var camera = new CameraProjection(Vector3.Zero, Quaternion.Identity, 60f, 0.3f, 1280f, 720f);
+
+        var screen = camera.WorldToScreenPoint(new Vector3(x, y, z));
+
+        Assert.Equal(screenX, screen.X, 0.01f);
+        Assert.Equal(screenY, screen.Y, 0.01f);
+        Assert.Equal(depth, screen.Z, 1e-4f);
+    }
+
+    [Fact]
+    public void A_camera_turned_90_degrees_looks_along_plus_x()
+    {
+        var camera = new CameraProjection(new Vector3(1, 2, 3), s_yaw90, 60f, 0.3f, 1280f, 720f);
+
+        var screen = camera.WorldToScreenPoint(new Vector3(6, 2, 3));
+        var right = camera.WorldToScreenPoint(new Vector3(6, 2, 2));
+
+        Assert.Equal(new Vector3(640f, 360f, 5f), screen);
+        Assert.True(right.X > 640f, "a point at lower z is on the right of a camera looking along +x");
+    }
+
+    [Theory]
+    [InlineData(640f, 360f)]
+    [InlineData(0f, 0f)]
+    [InlineData(1280f, 720f)]
+    [InlineData(100f, 650f)]
+    public void A_screen_ray_starts_on_the_near_plane_and_projects_back_to_its_pixel(float px, float py)
+    {
+        var rotation = s_yaw90 * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.4f);
+        var camera = new CameraProjection(new Vector3(-3, 4, 8), rotation, 45f, 0.5f, 1280f, 720f);
+
+        var ray = camera.ScreenPointToRay(new Vector2(px, py));
+        var origin = camera.WorldToScreenPoint(ray.Origin);
+        var far = camera.WorldToScreenPoint(ray.GetPoint(50f));
+
+        Assert.Equal(0.5f, origin.Z, 1e-4f);
+        Assert.Equal(1f, ray.Direction.Length(), 1e-5f);
+        Assert.Equal(px, far.X, 0.05f);
+        Assert.Equal(py, far.Y, 0.05f);
+    }
+}
