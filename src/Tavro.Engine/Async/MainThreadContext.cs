@@ -13,6 +13,9 @@ public sealed class MainThreadContext : SynchronizationContext
 
     internal MainThreadContext(int mainThreadId) => MainThreadId = mainThreadId;
 
+    /// <summary>The context of the current engine.</summary>
+    public static MainThreadContext Instance => EngineRuntime.Current.Context;
+
     /// <summary>Managed id of the thread that runs the loop.</summary>
     public int MainThreadId { get; internal set; }
 

@@ -25,6 +25,15 @@ public static class StaticResets
         }
     }
 
+    /// <summary>Removes a reset added with <see cref="Register"/>.</summary>
+    public static void Unregister(Action reset)
+    {
+        lock (s_lock)
+        {
+            s_registered.Remove(reset);
+        }
+    }
+
     /// <summary>Runs every registered and every marked reset.</summary>
     public static void ResetAll()
     {

@@ -12,6 +12,7 @@ public class EngineHost : IDisposable
 {
     private readonly SynchronizationContext? m_previousContext;
     private readonly ILogSink m_previousSink;
+    private readonly EngineRuntime? m_previousRuntime;
     private bool m_beforeFirstSceneRan;
     private bool m_disposed;
 
@@ -26,7 +27,7 @@ public class EngineHost : IDisposable
         }
 
         Runtime = new EngineRuntime(settings);
-        EngineRuntime.Install(Runtime);
+        m_previousRuntime = EngineRuntime.Install(Runtime);
         AppLifecycle.ResetQuitRequest();
         long start = Stopwatch.GetTimestamp();
         Runtime.Time.RealtimeSource = () => Stopwatch.GetElapsedTime(start).TotalSeconds;
@@ -106,8 +107,8 @@ public class EngineHost : IDisposable
         }
 
         SynchronizationContext.SetSynchronizationContext(Runtime.Context);
-        AppLifecycle.RaiseQuit();
         Runtime.IsQuitting = true;
+        AppLifecycle.RaiseQuit();
         Runtime.Scenes.DestroyAll();
         Runtime.Assets.Clear();
         Runtime.Resources.DisableAllDataAssets();
@@ -135,6 +136,8 @@ public class EngineHost : IDisposable
             Quit();
             SynchronizationContext.SetSynchronizationContext(m_previousContext);
             EngineLog.Sink = m_previousSink;
+            // An outer host (a test's, say) gets its engine back; otherwise the next use starts a default one.
+            EngineRuntime.Install(m_previousRuntime is { IsQuitting: false } ? m_previousRuntime : null);
         }
 
         m_disposed = true;

@@ -9,7 +9,6 @@ namespace Tavro.Engine;
 public sealed class HeadlessHost : EngineHost
 {
     private readonly string? m_ownedDataPath;
-    private double m_realtime;
 
     public HeadlessHost(string? contentRoot = null, string? dataPath = null, float fixedDeltaTime = EngineTime.c_defaultStep, float maximumDeltaTime = EngineTime.c_defaultStep, ILogSink? forwardLog = null)
         : this(CreateSettings(contentRoot, dataPath, fixedDeltaTime, maximumDeltaTime, out string? owned), new CapturingLogSink(forwardLog), owned)
@@ -21,8 +20,13 @@ public sealed class HeadlessHost : EngineHost
     {
         Log = log;
         m_ownedDataPath = ownedDataPath;
-        Runtime.Time.RealtimeSource = () => m_realtime;
+        Clock = new ManualTimeProvider();
+        Runtime.Clock = Clock;
+        Runtime.Time.RealtimeSource = () => Clock.Elapsed.TotalSeconds;
     }
+
+    /// <summary>The engine's clock: moves by each stepped delta before the frame runs (its due timers fire then).</summary>
+    public ManualTimeProvider Clock { get; }
 
     /// <summary>Everything logged while the host lives.</summary>
     public CapturingLogSink Log { get; }
@@ -31,7 +35,7 @@ public sealed class HeadlessHost : EngineHost
     public void Step(float? deltaSeconds = null)
     {
         float delta = deltaSeconds ?? EngineTime.FixedDeltaTime;
-        m_realtime += delta;
+        Clock.Advance(TimeSpan.FromSeconds(delta));
         RunFrame(delta);
     }
 

@@ -48,11 +48,14 @@ internal sealed class EngineRuntime
         }
     }
 
-    public static void Install(EngineRuntime runtime)
+    /// <summary>Makes <paramref name="runtime"/> current and returns the one it replaces (null if none).</summary>
+    public static EngineRuntime? Install(EngineRuntime? runtime)
     {
         lock (s_lock)
         {
+            EngineRuntime? previous = s_current;
             s_current = runtime;
+            return previous;
         }
     }
 
@@ -84,6 +87,9 @@ internal sealed class EngineRuntime
 
     public AddressableStore Assets { get; }
 
+
+    /// <summary>The host's clock for timers and wall time (the system clock unless a host replaces it).</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
 
     /// <summary>Fixed steps run since start.</summary>
     public long FixedStepCount { get; set; }

@@ -58,6 +58,12 @@ public sealed class EngineTime
         set => Current.RealtimeOverride = value;
     }
 
+    /// <summary>
+    /// The clock that timers and wall-clock reads of the game should use: the system clock on the desktop, the
+    /// stepped <see cref="ManualTimeProvider"/> under the headless host.
+    /// </summary>
+    public static TimeProvider Clock => EngineRuntime.Current.Clock;
+
     /// <summary>Length of one fixed step in seconds (default 1/60).</summary>
     public static float FixedDeltaTime
     {

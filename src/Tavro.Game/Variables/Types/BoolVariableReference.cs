@@ -1,0 +1,13 @@
+namespace tavro;
+
+[Serializable]
+public sealed class BoolVariableReference : VariableReference<bool, BoolVariable>
+{
+    public BoolVariableReference()
+    {
+    }
+
+    public BoolVariableReference(bool value) : base(value)
+    {
+    }
+}

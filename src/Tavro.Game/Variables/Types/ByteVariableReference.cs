@@ -1,0 +1,13 @@
+namespace tavro;
+
+[Serializable]
+public sealed class ByteVariableReference : VariableReference<byte, ByteVariable>
+{
+    public ByteVariableReference()
+    {
+    }
+
+    public ByteVariableReference(byte value) : base(value)
+    {
+    }
+}

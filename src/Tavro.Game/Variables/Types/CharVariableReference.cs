@@ -1,0 +1,13 @@
+namespace tavro;
+
+[Serializable]
+public sealed class CharVariableReference : VariableReference<char, CharVariable>
+{
+    public CharVariableReference()
+    {
+    }
+
+    public CharVariableReference(char value) : base(value)
+    {
+    }
+}

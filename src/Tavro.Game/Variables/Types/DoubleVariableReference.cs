@@ -1,0 +1,13 @@
+namespace tavro;
+
+[Serializable]
+public sealed class DoubleVariableReference : VariableReference<double, DoubleVariable>
+{
+    public DoubleVariableReference()
+    {
+    }
+
+    public DoubleVariableReference(double value) : base(value)
+    {
+    }
+}

@@ -1,0 +1,13 @@
+namespace tavro;
+
+[Serializable]
+public sealed class EntityVariableReference : VariableReference<HitEventData, EntityVariable>
+{
+    public EntityVariableReference()
+    {
+    }
+
+    public EntityVariableReference(HitEventData value) : base(value)
+    {
+    }
+}

@@ -1,0 +1,13 @@
+namespace tavro;
+
+[Serializable]
+public sealed class FloatVariableReference : VariableReference<float, FloatVariable>
+{
+    public FloatVariableReference()
+    {
+    }
+
+    public FloatVariableReference(float value) : base(value)
+    {
+    }
+}

@@ -1,0 +1,13 @@
+namespace tavro;
+
+[Serializable]
+public sealed class IntVariableReference : VariableReference<int, IntVariable>
+{
+    public IntVariableReference()
+    {
+    }
+
+    public IntVariableReference(int value) : base(value)
+    {
+    }
+}

@@ -1,0 +1,13 @@
+namespace tavro;
+
+[Serializable]
+public sealed class LongVariableReference : VariableReference<long, LongVariable>
+{
+    public LongVariableReference()
+    {
+    }
+
+    public LongVariableReference(long value) : base(value)
+    {
+    }
+}

@@ -1,0 +1,15 @@
+using Tavro.Engine;
+
+namespace tavro;
+
+[Serializable]
+public sealed class ObjectVariableReference : VariableReference<EngineObject, ObjectVariable>
+{
+    public ObjectVariableReference()
+    {
+    }
+
+    public ObjectVariableReference(EngineObject value) : base(value)
+    {
+    }
+}

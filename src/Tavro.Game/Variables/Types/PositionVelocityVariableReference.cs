@@ -1,0 +1,13 @@
+namespace tavro;
+
+[Serializable]
+public sealed class PositionVelocityVariableReference : VariableReference<PositionVelocity, PositionVelocityVariable>
+{
+    public PositionVelocityVariableReference()
+    {
+    }
+
+    public PositionVelocityVariableReference(PositionVelocity value) : base(value)
+    {
+    }
+}

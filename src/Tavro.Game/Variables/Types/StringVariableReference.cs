@@ -1,0 +1,13 @@
+namespace tavro;
+
+[Serializable]
+public sealed class StringVariableReference : VariableReference<string, StringVariable>
+{
+    public StringVariableReference()
+    {
+    }
+
+    public StringVariableReference(string value) : base(value)
+    {
+    }
+}

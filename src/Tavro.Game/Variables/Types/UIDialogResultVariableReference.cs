@@ -1,0 +1,13 @@
+namespace tavro;
+
+[Serializable]
+public sealed class UIDialogResultVariableReference : VariableReference<UIDialogResult, UIDialogResultVariable>
+{
+    public UIDialogResultVariableReference()
+    {
+    }
+
+    public UIDialogResultVariableReference(UIDialogResult value) : base(value)
+    {
+    }
+}

@@ -1,0 +1,15 @@
+using System.Numerics;
+
+namespace tavro;
+
+[Serializable]
+public sealed class Vector3VariableReference : VariableReference<Vector3, Vector3Variable>
+{
+    public Vector3VariableReference()
+    {
+    }
+
+    public Vector3VariableReference(Vector3 value) : base(value)
+    {
+    }
+}
