@@ -11,21 +11,7 @@ public sealed class Linker : Component
     public List<SceneObject> m_list = new();
     public WeaponStats m_stats = new();
 
-    public EngineEvent m_onPing = new();
-    public FloatEngineEvent m_onValue = new();
-
     [NonSerialized] public int m_createCount;
-    [NonSerialized] public List<string> m_received = new();
-
-    public void SetSpeed(float speed) => m_speed = speed;
-
-    public void Note(string text) => m_received.Add(text);
-
-    public void Fail() => throw new InvalidOperationException("wired call fails");
 
     protected internal override void OnCreate() => m_createCount++;
-}
-
-public sealed class FloatEngineEvent : EngineEvent<float>
-{
 }

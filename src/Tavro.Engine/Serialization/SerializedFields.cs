@@ -115,11 +115,6 @@ public static class SerializedFields
             }
         }
 
-        if (typeof(EngineEventBase).IsAssignableFrom(type) && !type.IsAbstract && !type.ContainsGenericParameters)
-        {
-            return true;
-        }
-
         // Only our own data types: framework types marked serializable carry runtime state (sources, handles).
         string ns = type.Namespace ?? "";
         bool frameworkType = ns == "System" || ns.StartsWith("System.", StringComparison.Ordinal) || ns.StartsWith("Microsoft.", StringComparison.Ordinal)
