@@ -31,6 +31,16 @@ public abstract class UtilEngineTest : IDisposable
     /// <summary>Lines logged through <see cref="DebugLogger.LogError"/> while the test ran.</summary>
     protected IReadOnlyList<string> LoggedErrors => m_errors;
 
+    /// <summary>Steps frames until <paramref name="task"/> completes (at most 20), then gives its result.</summary>
+    protected async Task<T> StepUntilDone<T>(Task<T> task)
+    {
+        Assert.True(Host.StepUntilComplete(task, maxFrames: 20, c_frame));
+        return await task;
+    }
+
+    /// <summary>Steps frames until <paramref name="task"/> completes (at most 20), whatever its outcome.</summary>
+    protected void StepUntilEnded(Task task) => Assert.True(Host.StepUntilComplete(task.ContinueWith(static _ => { }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default), maxFrames: 20, c_frame));
+
     /// <summary>Writes a resource file (path relative to Resources, with its extension).</summary>
     protected void WriteResource(string relativeFile, string text)
     {
