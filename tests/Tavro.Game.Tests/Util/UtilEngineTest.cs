@@ -14,6 +14,7 @@ public abstract class UtilEngineTest : IDisposable
     protected const float c_frame = 0.05f;
 
     private readonly List<string> m_errors = new();
+    private readonly List<Action> m_cleanups = new();
 
     protected UtilEngineTest()
     {
@@ -30,6 +31,9 @@ public abstract class UtilEngineTest : IDisposable
 
     /// <summary>Lines logged through <see cref="DebugLogger.LogError"/> while the test ran.</summary>
     protected IReadOnlyList<string> LoggedErrors => m_errors;
+
+    /// <summary>Runs <paramref name="cleanup"/> when the test ends (unsubscribing from static events).</summary>
+    protected void OnTestEnd(Action cleanup) => m_cleanups.Add(cleanup);
 
     /// <summary>Steps frames until <paramref name="task"/> completes (at most 20), then gives its result.</summary>
     protected async Task<T> StepUntilDone<T>(Task<T> task)
@@ -51,6 +55,11 @@ public abstract class UtilEngineTest : IDisposable
 
     public void Dispose()
     {
+        foreach (Action cleanup in m_cleanups)
+        {
+            cleanup();
+        }
+
         DebugLogger.OnLogError -= m_errors.Add;
         Host.Dispose();
         try
