@@ -75,9 +75,18 @@ public sealed class ContentWalker
         Require(hero.LevelSpecificDataPaths.Length == 3, path, "a hero has three levels");
         Require(hero.HeadCollisionSize > 0f, path, "HeadCollisionSize must be above 0");
         Require(hero.ZoomVelocityFactor > 0f, path, "ZoomVelocityFactor must be above 0");
-        foreach (string level in hero.LevelSpecificDataPaths)
+        ServerHeroLevelDefinition? previous = null;
+        foreach (string levelPath in hero.LevelSpecificDataPaths)
         {
-            CheckHeroLevel(level, path);
+            CheckHeroLevel(levelPath, path);
+            ServerHeroLevelDefinition? level = LoadUnchecked<ServerHeroLevelDefinition>(levelPath, path, report: false);
+            if (previous is not null && level is not null)
+            {
+                Require(level.HitPoints >= previous.HitPoints && level.CostInGold > previous.CostInGold
+                    && level.CardsNeededForLevel > previous.CardsNeededForLevel, levelPath, "a higher level must not be weaker or cheaper");
+            }
+
+            previous = level;
         }
 
         foreach (string perk in hero.AllowedPerksPaths)
@@ -108,9 +117,16 @@ public sealed class ContentWalker
         }
 
         Require(level.WeaponAssetResourcePaths.Length > 0, path, "a hero level needs a weapon");
-        foreach (string weapon in level.WeaponAssetResourcePaths)
+        for (int i = 0; i < level.WeaponAssetResourcePaths.Length; i++)
         {
-            CheckWeapon(weapon, path);
+            string weaponPath = level.WeaponAssetResourcePaths[i];
+            CheckWeapon(weaponPath, path);
+
+            // The weapon's Index is its identity across levels and must be its slot in the character's list.
+            if (LoadUnchecked<ServerWeaponData>(weaponPath, path, report: false) is { } weapon)
+            {
+                Require(weapon.Index == i, path, $"{weaponPath} has Index {weapon.Index} but stands in slot {i}");
+            }
         }
     }
 
@@ -127,8 +143,12 @@ public sealed class ContentWalker
         Require(weapon.m_zoomData is not null, path, "m_zoomData is missing");
         Require(weapon.m_homingMissileData is not null, path, "m_homingMissileData is missing");
         Require(weapon.Damage > 0f || weapon.AreaDamage > 0f || weapon.m_buffOnly, path, "a weapon deals damage or applies a buff");
-        bool projectile = weapon.AmmoType is AmmoType.Missile or AmmoType.HomingMissile or AmmoType.Grenade or AmmoType.Melee;
-        Require(!projectile || weapon.Speed > 0f, path, "a projectile needs a Speed");
+        bool flies = weapon.AmmoType is AmmoType.Missile or AmmoType.HomingMissile or AmmoType.Grenade or AmmoType.Cone;
+        Require(!flies || weapon.Speed > 0f, path, "a projectile or cone blast needs a Speed to travel");
+
+        // A shot spends one round per projectile, so a magazine smaller than one shot runs dry mid-shot.
+        Require(weapon.m_buffOnly || weapon.Ammo < 1 || weapon.Ammo >= weapon.ProjectilesPerShot, path, "Ammo is less than one shot's ProjectilesPerShot");
+        Require(!weapon.m_buffFirst || weapon.m_buffTargetSelf, path, "a buff-first strike rushes its owner, so it needs m_buffTargetSelf");
         Require(weapon.DamageRadius <= 0f || weapon.AreaDamage > 0f, path, "a DamageRadius without AreaDamage");
         Require(!(weapon.m_buffOnly || weapon.m_buffFirst) || weapon.m_buffDataResourcePath.Length > 0, path, "a buff weapon needs m_buffDataResourcePath");
         CheckBuff(weapon.m_buffDataResourcePath, path);
@@ -249,6 +269,12 @@ public sealed class ContentWalker
         foreach (string drop in mode.m_deathDropResourcePaths)
         {
             CheckPickup(drop, path);
+
+            // A grouped pickup vanishes at the end of its first step and reappears at a level placement.
+            if (LoadUnchecked<ServerPickupData>(drop, path, report: false) is { } pickup)
+            {
+                Require(pickup.m_maxSpawnedCount == 0 && pickup.m_timeLimit > 0f, drop, "a death drop must stay ungrouped and expire");
+            }
         }
 
         CheckBuff(mode.m_spawnBuffPath, path);
