@@ -41,7 +41,4 @@ public class NetworkFrameParsingBenchmarks
         m_parser.ParseStream(m_stream, null, out _);
         return m_frames;
     }
-
-    /// <summary>Bytes per run, to turn the mean time into a throughput.</summary>
-    public static int BufferBytes => c_bufferBytes;
 }
