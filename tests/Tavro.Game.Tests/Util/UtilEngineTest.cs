@@ -14,6 +14,7 @@ public abstract class UtilEngineTest : IDisposable
     protected const float c_frame = 0.05f;
 
     private readonly List<string> m_errors = new();
+    private readonly List<Action> m_cleanups = new();
 
     protected UtilEngineTest()
     {
@@ -31,6 +32,19 @@ public abstract class UtilEngineTest : IDisposable
     /// <summary>Lines logged through <see cref="DebugLogger.LogError"/> while the test ran.</summary>
     protected IReadOnlyList<string> LoggedErrors => m_errors;
 
+    /// <summary>Runs <paramref name="cleanup"/> when the test ends (unsubscribing from static events).</summary>
+    protected void OnTestEnd(Action cleanup) => m_cleanups.Add(cleanup);
+
+    /// <summary>Steps frames until <paramref name="task"/> completes (at most 20), then gives its result.</summary>
+    protected async Task<T> StepUntilDone<T>(Task<T> task)
+    {
+        Assert.True(Host.StepUntilComplete(task, maxFrames: 20, c_frame));
+        return await task;
+    }
+
+    /// <summary>Steps frames until <paramref name="task"/> completes (at most 20), whatever its outcome.</summary>
+    protected void StepUntilEnded(Task task) => Assert.True(Host.StepUntilComplete(task.ContinueWith(static _ => { }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default), maxFrames: 20, c_frame));
+
     /// <summary>Writes a resource file (path relative to Resources, with its extension).</summary>
     protected void WriteResource(string relativeFile, string text)
     {
@@ -41,6 +55,11 @@ public abstract class UtilEngineTest : IDisposable
 
     public void Dispose()
     {
+        foreach (Action cleanup in m_cleanups)
+        {
+            cleanup();
+        }
+
         DebugLogger.OnLogError -= m_errors.Add;
         Host.Dispose();
         try

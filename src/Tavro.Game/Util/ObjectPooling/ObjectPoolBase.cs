@@ -87,6 +87,8 @@ public abstract class ObjectPoolBase<T> : Component where T : Component
         while (Exists(sceneObject) && !sceneObject.ActiveInHierarchy)
         {
             await FrameTasks.NextFrame(token);
+            // The wait may have completed in the frame the pool went away; its continuation runs a frame later.
+            token.ThrowIfCancellationRequested();
         }
 
         if (Exists(sceneObject))

@@ -8,22 +8,22 @@ namespace tavro;
 /// </summary>
 public abstract class DataAssetSingleton<TData> : DataAssetSingleton where TData : DataAssetSingleton<TData>
 {
-    private static TData? m_instance;
+    private static TData? s_instance;
 
-    public static TData? Instance => Exists(m_instance) ? m_instance : null;
+    public static TData? Instance => Exists(s_instance) ? s_instance : null;
 
     /// <summary>Clears the instance; for a development host that restarts play.</summary>
-    public static void ClearOnDomainReloadWorkaround() => m_instance = null;
+    public static void ClearOnDomainReloadWorkaround() => s_instance = null;
 
     /// <summary>Registers this asset as the instance; a second asset of the type is logged and replaces the first.</summary>
     public virtual void OnBegin()
     {
-        if (Exists(m_instance) && !ReferenceEquals(m_instance, this))
+        if (Exists(s_instance) && !ReferenceEquals(s_instance, this))
         {
             DebugLogger.LogError("DataAssetSingleton<" + typeof(TData).FullName + "> alreadt created.", this);
         }
 
-        m_instance = (TData)this;
+        s_instance = (TData)this;
     }
 
     /// <summary>Unregisters this asset when it is the instance; another asset of the type going away leaves it.</summary>
@@ -37,9 +37,9 @@ public abstract class DataAssetSingleton<TData> : DataAssetSingleton where TData
 
     private void Unregister()
     {
-        if (ReferenceEquals(m_instance, this))
+        if (ReferenceEquals(s_instance, this))
         {
-            m_instance = null;
+            s_instance = null;
         }
     }
 }

@@ -11,14 +11,14 @@ public sealed class GameStateFrameRoutines : Component
     internal const string c_objectName = "GameStateFrameRoutines";
 
     private static GameStateFrameRoutines? s_instance;
-    private static readonly Lock m_lock = new();
+    private static readonly Lock s_lock = new();
 
     /// <summary>The host, created on its own object when there is none.</summary>
     public static GameStateFrameRoutines Instance
     {
         get
         {
-            lock (m_lock)
+            lock (s_lock)
             {
                 if (!Exists(s_instance))
                 {

@@ -2,7 +2,7 @@ using System.Collections;
 using Tavro.Engine;
 using tavro;
 
-namespace Tavro.Game.Tests.Util.Task;
+namespace Tavro.Game.Tests.Util.Tasks;
 
 public sealed class GameStateFrameRoutinesTests : UtilEngineTest
 {

@@ -1,6 +1,6 @@
 using tavro;
 
-namespace Tavro.Game.Tests.Util.Sequencer;
+namespace Tavro.Game.Tests.Util.Sequencing;
 
 public class SequencerTests
 {
@@ -10,7 +10,7 @@ public class SequencerTests
         var log = new List<string>();
         var a = new RecordingProcess("a", log);
         var b = new RecordingProcess("b", log);
-        var sequencer = new tavro.Sequencer([a, b]);
+        var sequencer = new Sequencer([a, b]);
 
         sequencer.StartSequence();
         Assert.True(sequencer.IsRunning);
@@ -27,7 +27,7 @@ public class SequencerTests
         var log = new List<string>();
         var a = new RecordingProcess("a", log);
         var b = new RecordingProcess("b", log);
-        var sequencer = new tavro.Sequencer([a, b]);
+        var sequencer = new Sequencer([a, b]);
 
         sequencer.Tick();
         sequencer.StartSequence();
@@ -42,7 +42,7 @@ public class SequencerTests
     public void Finishing_the_last_segment_stops_running_and_raises_finished_once()
     {
         var a = new RecordingProcess("a", []);
-        var sequencer = new tavro.Sequencer([a]);
+        var sequencer = new Sequencer([a]);
         int finished = 0;
         sequencer.OnFinished += () => finished++;
 
@@ -63,7 +63,7 @@ public class SequencerTests
         var log = new List<string>();
         var a = new RecordingProcess("a", log);
         var b = new RecordingProcess("b", log);
-        var sequencer = new tavro.Sequencer([a, b]);
+        var sequencer = new Sequencer([a, b]);
         int finished = 0;
         sequencer.OnFinished += () => finished++;
 
@@ -87,7 +87,7 @@ public class SequencerTests
     [InlineData(true)]
     public void A_sequencer_without_segments_does_not_start(bool withList)
     {
-        var sequencer = new tavro.Sequencer(withList ? [] : null);
+        var sequencer = new Sequencer(withList ? [] : null);
         int finished = 0;
         sequencer.OnFinished += () => finished++;
 
@@ -105,7 +105,7 @@ public class SequencerTests
         var log = new List<string>();
         var instant = new RecordingProcess("instant", log) { FinishOnEnter = true };
         var b = new RecordingProcess("b", log);
-        var sequencer = new tavro.Sequencer([instant, b]);
+        var sequencer = new Sequencer([instant, b]);
 
         sequencer.StartSequence();
 

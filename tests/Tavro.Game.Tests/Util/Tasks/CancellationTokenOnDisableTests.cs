@@ -1,7 +1,7 @@
 using Tavro.Engine;
 using tavro;
 
-namespace Tavro.Game.Tests.Util.Task;
+namespace Tavro.Game.Tests.Util.Tasks;
 
 public sealed class CancellationTokenOnDisableTests : UtilEngineTest
 {
