@@ -12,7 +12,7 @@ public sealed class LocomotionTests
     {
         SimTestMatch match = SimTestMatch.Create();
         SimPlayer player = match.Spawn(match.AddBot(1), SimTestMatch.c_vex, at, yaw);
-        player.StopAllBuffs();
+        SimTestMatch.WithoutSpawnBuff(player);
         return (match, player);
     }
 
@@ -138,7 +138,7 @@ public sealed class LocomotionTests
         };
         match.Game.Spawn(new List<SpawnData> { step });
         SimPlayer player = match.Spawn(match.AddBot(1), SimTestMatch.c_vex, new Vector3(0, 0, -18f), 0f);
-        player.StopAllBuffs();
+        SimTestMatch.WithoutSpawnBuff(player);
         match.StepUntil(() => player.Position.Z > -16f, 120, () => SimTestMatch.MoveTo(player, new Vector3(0, 0, -16f)));
         Assert.Equal(0.3f, player.Position.Y, 4);
     }

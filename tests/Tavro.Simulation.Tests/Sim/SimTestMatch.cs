@@ -100,6 +100,17 @@ internal sealed class SimTestMatch
         return player;
     }
 
+    /// <summary>
+    /// Ends the spawn protection and restores full health. The arena's spawn buff is an invincibility of strength 1,
+    /// which sets health to half the spawn health.
+    /// </summary>
+    public static SimPlayer WithoutSpawnBuff(SimPlayer player)
+    {
+        player.StopAllBuffs();
+        player.Health = player.InitialHealth;
+        return player;
+    }
+
     public static void Queue(SimPlayer player, SimInputEntry entry) => player.InputQueue.Add(entry, true);
 
     public static void MoveTo(SimPlayer player, Vector3 target) => Queue(player, new SimInputEntry(SimInputType.MoveTo, targetPos: target));

@@ -28,7 +28,7 @@ public sealed class WeaponTests
     {
         SimTestMatch match = SimTestMatch.Create();
         SimPlayer shooter = match.Spawn(match.AddBot(1), hero, new Vector3(0, 0, z), 0f);
-        shooter.StopAllBuffs();
+        SimTestMatch.WithoutSpawnBuff(shooter);
         return (match, shooter);
     }
 
@@ -145,7 +145,7 @@ public sealed class WeaponTests
         (SimTestMatch match, SimPlayer brakka) = Shooter(SimTestMatch.c_brakka);
         // The rush buff does not add speed: at Brakka's pace its 0.35 s carry him about two units.
         SimPlayer target = match.Spawn(match.AddBot(2), SimTestMatch.c_vex, new Vector3(0, 0, -16.5f), 180f);
-        target.StopAllBuffs();
+        SimTestMatch.WithoutSpawnBuff(target);
         ServerWeaponData data = Gun(ammo: 0, ammoType: AmmoType.Melee);
         data.m_buffFirst = true;
         data.m_buffTargetSelf = true;
@@ -206,7 +206,7 @@ public sealed class WeaponTests
     {
         (SimTestMatch match, SimPlayer shooter) = Shooter(SimTestMatch.c_kettle);
         SimPlayer target = match.Spawn(match.AddBot(2), SimTestMatch.c_vex, new Vector3(0.2f, 0, -16f), 180f);
-        target.StopAllBuffs();
+        SimTestMatch.WithoutSpawnBuff(target);
         ServerWeaponData data = Gun(ammoType: AmmoType.Cone, spread: 0.6f);
         SimGun cone = Attach(shooter, data);
         float expected = cone.CalcDirectDamage(target, target.Position, Vector3.UnitZ, false);
