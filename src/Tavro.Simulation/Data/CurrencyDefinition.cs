@@ -5,4 +5,14 @@ public class CurrencyDefinition
 {
     public string Type = "";
     public int Amount;
+
+    public CurrencyDefinition()
+    {
+    }
+
+    public CurrencyDefinition(string type, int amount)
+    {
+        Type = type;
+        Amount = amount;
+    }
 }

@@ -28,4 +28,26 @@ public class ServerGameConfiguration : ServerDataRecord<ServerGameConfiguration>
     public SurveyCompletionMapping[] m_surveyCompletionRewards = [];
     public string[] m_preDefinedProgressionStepResourcePaths = [];
     public string[] m_levelZonesResourcePaths = [];
+
+    // Filled by the other users of the twin (match server, backend), never by a JSON member.
+    [Newtonsoft.Json.JsonIgnore]
+    public List<Dictionary<string, int>>? TutorialRoundCurrencyRewards { get; set; }
+
+    [Newtonsoft.Json.JsonIgnore]
+    public ServerEloScoringConfig? EloScoringConfig { get; set; }
+
+    [Newtonsoft.Json.JsonIgnore]
+    public ServerDailyLoginStreakConfig? DailyLoginStreakConfig { get; set; }
+
+    [Newtonsoft.Json.JsonIgnore]
+    public ServerVornRoadConfiguration? VornRoadConfiguration { get; set; }
+
+    [Newtonsoft.Json.JsonIgnore]
+    public ServerPlayFabCatalogConfiguration? PlayFabCatalogConfig { get; set; }
+
+    [Newtonsoft.Json.JsonIgnore]
+    public List<ServerLevelZoneData> Zones { get; set; } = [];
+
+    [Newtonsoft.Json.JsonIgnore]
+    public Dictionary<string, List<ServerSceneData>> ZoneLevelMap { get; set; } = [];
 }

@@ -1,0 +1,10 @@
+namespace tavro;
+
+/// <summary>A perk level a preset progression sets.</summary>
+public class PreDefinedHeroPerkProgressionData
+{
+    /// <summary>Perk resource path.</summary>
+    public string HeroPerk = "";
+
+    public int Level;
+}

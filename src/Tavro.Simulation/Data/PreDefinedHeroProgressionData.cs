@@ -1,0 +1,11 @@
+namespace tavro;
+
+/// <summary>A hero level, and that hero's perks, a preset progression sets.</summary>
+public class PreDefinedHeroProgressionData
+{
+    /// <summary>Hero resource path.</summary>
+    public string Hero = "";
+
+    public int Level;
+    public PreDefinedHeroPerkProgressionData[] Perks = [];
+}

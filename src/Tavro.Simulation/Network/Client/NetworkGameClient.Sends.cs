@@ -1,0 +1,118 @@
+using System.Globalization;
+using tavro.Network.MP;
+using tavro.Network.MP.Messages.Generated;
+
+namespace tavro.Network;
+
+public sealed partial class NetworkGameClient
+{
+    /// <summary>The sender label of developer commands.</summary>
+    public const string c_commandSenderId = "tavro-cli";
+
+    /// <summary>
+    /// Sends the local player's input records of one step as one message (also when empty), every record carrying
+    /// <paramref name="clientTick"/>. Nothing without a connection.
+    /// </summary>
+    public void SendPlayerActions(List<GameMessages.ClientPlayerActionData?> records, int clientTick, bool logInput = false)
+    {
+        ArgumentNullException.ThrowIfNull(records);
+        if (m_client is null)
+        {
+            return;
+        }
+
+        foreach (var record in records)
+        {
+            if (record is not null)
+            {
+                record.ClientTick = clientTick;
+            }
+        }
+
+        if (logInput)
+        {
+            m_logger.LogInformation("Player input sent for tick: {0}", clientTick);
+        }
+
+        Send(GameMessages.Types.ClientPlayerAction, new GameMessages.ClientPlayerAction(records));
+    }
+
+    /// <summary>The server has the local player's state change; nothing in the client calls it.</summary>
+    public void SendLocalPlayerPropertyChanged(string propName, byte[] newValue)
+    {
+        if (m_client is null)
+        {
+            return;
+        }
+
+        Send(GameMessages.Types.PlayerPropertyChanged, new GameMessages.PlayerPropertyChanged(m_playerId, propName, newValue));
+    }
+
+    /// <summary>Asks the server to create the local player, once the level is loaded.</summary>
+    public void SendCreateLocalPlayer()
+    {
+        if (m_client is null)
+        {
+            return;
+        }
+
+        Send(GameMessages.Types.ClientCreatePlayerRequest, new GameMessages.ClientCreatePlayerRequest());
+    }
+
+    /// <summary>
+    /// A developer command for the server ("addbot", "clearbots", "preround", "eor", "debugmodes"). Only development
+    /// builds send it; a shipping build logs and drops it, so players cannot drive the server's developer tools.
+    /// </summary>
+    public void SendServerCommand(string command, string?[]? arguments)
+    {
+        if (m_client is null)
+        {
+            return;
+        }
+
+#if DEVELOPMENT_BUILD
+        Send(DiagnosticsMessages.Types.ExecCommandOnServer, new DiagnosticsMessages.ExecCommandOnServer(command, arguments, c_commandSenderId));
+#else
+        m_logger.LogWarning("Server command {0} is only sent from development builds", command);
+#endif
+    }
+
+    /// <summary>The rows of the connection manager's overlay: y, width and text of each label (x 50, 28 high).</summary>
+    public IReadOnlyList<(int Y, int Width, string Text)> GetDebugRows()
+    {
+        var rows = new List<(int, int, string)>
+        {
+            (220, 300, "Network State: " + m_state),
+            (248, 300, "Socket State: " + SocketState),
+            (276, 300, "Player Id: " + m_playerId.ToString(CultureInfo.InvariantCulture)),
+            (304, 300, "Team Id: " + m_teamId.ToString(CultureInfo.InvariantCulture)),
+        };
+        var y = 332;
+        var average = ClientPingTimeAverage;
+        if (average > 0)
+        {
+            rows.Add((y, 400, "Client Ping Avg: " + average.ToString(CultureInfo.InvariantCulture) + "ms"));
+            y += 28;
+        }
+
+        var serverTick = ServerTickCount;
+        if (serverTick > 0)
+        {
+            rows.Add((y, 400, "Last known Server Tick: " + serverTick.ToString(CultureInfo.InvariantCulture)));
+        }
+
+        return rows;
+    }
+
+    private void Send<T>(SystemMessages.Types type, T message, uint? playerId = null) =>
+        m_client?.Send(CommunicatorPackageType.System, QuillonTransport.Select.From(type), playerId ?? m_playerId, m_sysMessagesProducer.ProduceForWrite(type, message));
+
+    private void Send<T>(SyncMessages.Types type, T message) =>
+        m_client?.Send(CommunicatorPackageType.Sync, QuillonTransport.Select.From(type), m_playerId, m_syncMessagesProducer.ProduceForWrite(type, message));
+
+    private void Send<T>(GameMessages.Types type, T message) =>
+        m_client?.Send(CommunicatorPackageType.Game, QuillonTransport.Select.From(type), m_playerId, m_gameMessagesProducer.ProduceForWrite(type, message));
+
+    private void Send<T>(DiagnosticsMessages.Types type, T message) =>
+        m_client?.Send(CommunicatorPackageType.Diagnostics, QuillonTransport.Select.From(type), m_playerId, m_diagnosticsMessagesProducer.ProduceForWrite(type, message));
+}

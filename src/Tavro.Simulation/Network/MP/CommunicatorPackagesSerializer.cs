@@ -1,0 +1,187 @@
+using System.Buffers.Binary;
+using System.Net;
+
+namespace tavro.Network.MP;
+
+/// <summary>
+/// Builds and reads match frames: a 9-byte header (package type, frame id, payload length, little-endian) and the payload.
+/// Frames are numbered per player id; each channel owns its own serializer, so TCP and UDP count independently.
+/// </summary>
+public sealed class CommunicatorPackagesSerializer
+{
+    public const int FrameHeaderLength = 9;
+    public const int PackageTypeFieldSize = 1;
+    public const int PacketFrameNumberFieldSize = 4;
+    public const int PacketLengthFieldSize = 4;
+
+    /// <summary>The largest frame the protocol declares; readers accept up to <see cref="MaxPayloadLength"/>.</summary>
+    public const int PacketMaxLength = 4096;
+
+    /// <summary>The largest payload a reader holds; a longer header is corrupt rather than something to wait for.</summary>
+    public const int MaxPayloadLength = 64 * 1024;
+
+    private readonly Action<WellFormedNetworkMessage> m_messageParsed;
+    private readonly Action<IPEndPoint?>? m_badDataDetected;
+    private readonly ITavroLogger m_logger;
+    private readonly Dictionary<uint, uint> m_playersFrameCount = new();
+    private long m_rejectedFrames;
+
+    public CommunicatorPackagesSerializer(Action<WellFormedNetworkMessage> messageParsed, Action<IPEndPoint?>? badDataDetected, ITavroLogger? logger = null)
+    {
+        ArgumentNullException.ThrowIfNull(messageParsed);
+        m_messageParsed = messageParsed;
+        m_badDataDetected = badDataDetected;
+        m_logger = logger ?? TavroLogManager.Logger;
+    }
+
+    public object PlayerFrameCountLock { get; } = new();
+
+    /// <summary>Frames dropped because they could not be read or handled.</summary>
+    public long RejectedFrames => Interlocked.Read(ref m_rejectedFrames);
+
+    public RawNetworkMessage MakeClientMessage(CommunicatorPackageType type, uint playerId, ReadOnlySpan<byte> payload)
+    {
+        uint frameId;
+        lock (PlayerFrameCountLock)
+        {
+            m_playersFrameCount.TryGetValue(playerId, out frameId);
+            m_playersFrameCount[playerId] = unchecked(frameId + 1);
+        }
+
+        var frame = new byte[FrameHeaderLength + payload.Length];
+        WriteHeader(frame, (byte)type, frameId, payload.Length);
+        payload.CopyTo(frame.AsSpan(FrameHeaderLength));
+        return new RawNetworkMessage(frame);
+    }
+
+    public static void WriteHeader(Span<byte> destination, byte type, uint frameId, int length)
+    {
+        destination[0] = type;
+        BinaryPrimitives.WriteUInt32LittleEndian(destination[1..], frameId);
+        BinaryPrimitives.WriteInt32LittleEndian(destination[5..], length);
+    }
+
+    /// <summary>Reads the header at the start of <paramref name="bytes"/>; an invalid result carries 0 in every other field.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The type byte is valid but fewer than 9 bytes are given.</exception>
+    public static (bool Valid, byte Type, uint FrameId, int Length, int HeaderLength) ParseHeader(ReadOnlySpan<byte> bytes)
+    {
+        if (bytes.IsEmpty || !IsValidType(bytes[0]))
+        {
+            return (false, 0, 0, 0, 0);
+        }
+
+        ArgumentOutOfRangeException.ThrowIfLessThan(bytes.Length, FrameHeaderLength, nameof(bytes));
+        return (true, bytes[0], BinaryPrimitives.ReadUInt32LittleEndian(bytes[1..]), BinaryPrimitives.ReadInt32LittleEndian(bytes[5..]), FrameHeaderLength);
+    }
+
+    /// <summary>Any byte from 1 to 64 passes; the session rejects values that name no family.</summary>
+    public static bool IsValidType(byte type) => type is > 0 and <= (byte)CommunicatorPackageType.Max;
+
+    /// <summary>
+    /// One datagram is one frame. A datagram that cannot be read is logged, counted and dropped; it never ends reception.
+    /// </summary>
+    public void ParseRawMessage(RawNetworkMessage message)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        var datagram = message.Payload;
+        if (datagram.Length == 0 || !IsValidType(datagram[0]))
+        {
+            Reject(message.EndPoint, datagram.Length == 0 ? "empty datagram" : $"package type {datagram[0]}");
+            m_badDataDetected?.Invoke(message.EndPoint);
+            return;
+        }
+
+        if (datagram.Length < FrameHeaderLength)
+        {
+            Reject(message.EndPoint, $"datagram of {datagram.Length} bytes is shorter than the frame header");
+            return;
+        }
+
+        var header = ParseHeader(datagram);
+        if (header.Length < 0 || header.Length > datagram.Length - FrameHeaderLength)
+        {
+            Reject(message.EndPoint, $"payload length {header.Length} does not fit a datagram of {datagram.Length} bytes");
+            return;
+        }
+
+        // The datagram array is fresh per receive, so the payload is a view on it rather than a copy.
+        Dispatch(new WellFormedNetworkMessage((CommunicatorPackageType)header.Type, message.EndPoint, header.FrameId,
+            datagram.AsMemory(FrameHeaderLength, header.Length)));
+    }
+
+    public void ParseMessages(RawNetworkMessage[] messages)
+    {
+        ArgumentNullException.ThrowIfNull(messages);
+        foreach (var message in messages)
+        {
+            ParseRawMessage(message);
+        }
+    }
+
+    /// <summary>
+    /// Parses every whole frame at the start of a TCP stream buffer and returns the bytes consumed; a partial frame at the
+    /// end is left for the next read. A header that cannot start a frame means the stream has lost its frame boundaries:
+    /// <paramref name="status"/> is then <see cref="StreamParseStatus.Corrupt"/> and the caller must drop the connection.
+    /// </summary>
+    public int ParseStream(ReadOnlySpan<byte> buffer, IPEndPoint? endPoint, out StreamParseStatus status)
+    {
+        var consumed = 0;
+        while (buffer.Length - consumed >= FrameHeaderLength)
+        {
+            var rest = buffer[consumed..];
+            if (!IsValidType(rest[0]))
+            {
+                m_logger.LogError("Failed to parse Quillon header from TCP stream: package type {0}", rest[0]);
+                status = StreamParseStatus.Corrupt;
+                return consumed;
+            }
+
+            var length = BinaryPrimitives.ReadInt32LittleEndian(rest[5..]);
+            if (length is < 0 or > MaxPayloadLength)
+            {
+                m_logger.LogError("Failed to parse Quillon header from TCP stream: payload length {0}", length);
+                status = StreamParseStatus.Corrupt;
+                return consumed;
+            }
+
+            if (rest.Length - FrameHeaderLength < length)
+            {
+                break;
+            }
+
+            var frameId = BinaryPrimitives.ReadUInt32LittleEndian(rest[1..]);
+            var payload = rest.Slice(FrameHeaderLength, length).ToArray();
+            consumed += FrameHeaderLength + length;
+            Dispatch(new WellFormedNetworkMessage((CommunicatorPackageType)rest[0], endPoint, frameId, payload));
+        }
+
+        status = StreamParseStatus.NeedMoreData;
+        return consumed;
+    }
+
+    /// <summary>The bytes a buffer must hold for the frame that starts it, or 0 while its header is incomplete.</summary>
+    public static int PendingFrameLength(ReadOnlySpan<byte> buffer) =>
+        buffer.Length < FrameHeaderLength ? 0 : FrameHeaderLength + Math.Max(0, BinaryPrimitives.ReadInt32LittleEndian(buffer[5..]));
+
+    // The callback carries the whole decode and dispatch of the message; its failure drops this frame only.
+    private void Dispatch(WellFormedNetworkMessage message)
+    {
+        try
+        {
+            m_messageParsed(message);
+        }
+#pragma warning disable CA1031 // Any failure of one frame's handling must leave the channel reading.
+        catch (Exception ex)
+#pragma warning restore CA1031
+        {
+            Interlocked.Increment(ref m_rejectedFrames);
+            m_logger.LogError("Package Serializer error: {0}", ex.Message);
+        }
+    }
+
+    private void Reject(IPEndPoint? endPoint, string reason)
+    {
+        Interlocked.Increment(ref m_rejectedFrames);
+        m_logger.LogError("Package Serializer error: {0}", $"dropped {reason} from {endPoint?.ToString() ?? "unknown sender"}");
+    }
+}

@@ -1,0 +1,6 @@
+namespace tavro.Network;
+
+public static class QuillonTransport
+{
+    public static readonly TransportSelection Select = new();
+}
