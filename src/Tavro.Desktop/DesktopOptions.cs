@@ -73,6 +73,12 @@ internal sealed record DesktopOptions
             }
         }
 
+        if (options.ScreenshotPath != null && !options.ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            error = "--screenshot needs a path ending in .png";
+            return false;
+        }
+
         if (options.Headless && options.ScreenshotPath != null)
         {
             error = "--screenshot needs a window and cannot be combined with --headless";
@@ -80,17 +86,5 @@ internal sealed record DesktopOptions
         }
 
         return true;
-    }
-
-    /// <summary>The user's data folder for Tavro: $XDG_DATA_HOME/Tavro or ~/.local/share/Tavro on Linux.</summary>
-    public static string DefaultDataDirectory()
-    {
-        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
-        if (string.IsNullOrEmpty(root))
-        {
-            root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        }
-
-        return Path.Combine(root, "Tavro");
     }
 }

@@ -2,9 +2,5 @@ namespace Tavro.Desktop;
 
 internal static class Program
 {
-    private static int Main(string[] args)
-    {
-        _ = args;
-        return 0;
-    }
+    private static int Main(string[] args) => DesktopApp.Start(args);
 }

@@ -32,19 +32,11 @@ public sealed class DesktopOptionsTests
     [InlineData(new[] { "--frames", "-5" }, "--frames needs a whole number of at least 1, not '-5'")]
     [InlineData(new[] { "--frames", "12x" }, "--frames needs a whole number of at least 1, not '12x'")]
     [InlineData(new[] { "--frames", "99999999999" }, "--frames needs a whole number of at least 1, not '99999999999'")]
+    [InlineData(new[] { "--screenshot", "shot.jpg" }, "--screenshot needs a path ending in .png")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs a window and cannot be combined with --headless")]
     public void Invalid_command_lines_are_refused_with_a_reason(string[] args, string expectedError)
     {
         Assert.False(DesktopOptions.TryParse(args, out _, out var error));
         Assert.Equal(expectedError, error);
-    }
-
-    [Fact]
-    public void The_default_data_folder_is_the_users_own_tavro_folder()
-    {
-        var folder = DesktopOptions.DefaultDataDirectory();
-
-        Assert.True(Path.IsPathRooted(folder));
-        Assert.Equal("Tavro", Path.GetFileName(folder));
     }
 }

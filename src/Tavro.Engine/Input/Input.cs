@@ -34,4 +34,7 @@ public static class Input
     public static bool GetMouseButtonDown(MouseButton button) => State.GetMouseButtonDown(button);
 
     public static bool GetMouseButtonUp(MouseButton button) => State.GetMouseButtonUp(button);
+
+    [StaticReset]
+    private static void ClearOnDomainReload() => State = new InputState();
 }

@@ -26,7 +26,6 @@ public sealed partial class NetworkGameClient
     private Action<SystemMessages.SessionRestart>? m_sessionRestarted;
     private Action<SystemMessages.RoundTimeoutWarning>? m_roundTimeoutWarning;
     private Action<DiagnosticsMessages.ApplyMovementSpeedOverrides>? m_playersMovementOverrides;
-    private Action<int, int>? m_sharedSeedChanged;
 
     public void RegisterForNetworkCallbacks0(Action<int>? connectToServerFailed, Action<SystemMessages.ServerAcceptedClient>? connectedAndAccepted,
         Action<SyncMessages.ServerNetworkScoringConfigMessage>? scoringConfigFromServer, Action? connectionLost)
@@ -72,12 +71,6 @@ public sealed partial class NetworkGameClient
     public void RegisterForMovementSpeedOverrides(Action<DiagnosticsMessages.ApplyMovementSpeedOverrides>? overridesCb) =>
         m_playersMovementOverrides = overridesCb;
 
-    /// <summary>
-    /// Where the server's shared pickup seed goes (new seed, draws already made); called on the main thread. The match host
-    /// installs the simulation's shared random here.
-    /// </summary>
-    public void RegisterForSharedSeed(Action<int, int>? sharedSeedChanged) => m_sharedSeedChanged = sharedSeedChanged;
-
     /// <summary>Drops every callback except the movement overrides and the ping-average notice.</summary>
     public void ClearAllNetworkMessagesCallbacks()
     {
@@ -85,7 +78,6 @@ public sealed partial class NetworkGameClient
         RegisterForNetworkCallbacks1(null, null, null, null, null, null, null, null, null);
         RegisterForScoreboardUpdate(null);
         RegisterForSessionChanged(null, null, null, null, null, null);
-        m_sharedSeedChanged = null;
     }
 
     /// <summary>Every received frame, on the reading thread of its channel.</summary>
@@ -272,7 +264,8 @@ public sealed partial class NetworkGameClient
         RunOnGameUpdateThread(() =>
         {
             m_logger.LogInformation("Client/Server shared seed changed to {0}", message.NewSeed);
-            m_sharedSeedChanged?.Invoke(message.NewSeed, Math.Max(0, message.UsageCount));
+            SimGameContext.ClientServerSyncedPickupsRandomSeed = message.NewSeed;
+            SimGameContext.SetupSharedRandom(message.UsageCount);
         });
     }
 

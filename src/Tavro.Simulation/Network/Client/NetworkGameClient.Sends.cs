@@ -10,6 +10,29 @@ public sealed partial class NetworkGameClient
     public const string c_commandSenderId = "tavro-cli";
 
     /// <summary>
+    /// Sends the local player's input entries of one step as one player action, every record carrying the simulation's
+    /// current tick rather than the entry's own; positions keep zero vectors. Also sent when the list is empty.
+    /// </summary>
+    public void SendInput(List<SimInputEntry> inputs)
+    {
+        ArgumentNullException.ThrowIfNull(inputs);
+        if (m_client is null)
+        {
+            return;
+        }
+
+        var records = new List<GameMessages.ClientPlayerActionData?>(inputs.Count);
+        foreach (var entry in inputs)
+        {
+            records.Add(new GameMessages.ClientPlayerActionData(
+                (byte)entry.type, entry.weaponIndex, null, entry.sourcePos.ToQuil(), entry.targetPos.ToQuil(),
+                entry.targetYaw, entry.targetPitch, entry.targetEntity));
+        }
+
+        SendPlayerActions(records, SimTime.Tick, SimGameContext.SimGame?.m_debugInput ?? false);
+    }
+
+    /// <summary>
     /// Sends the local player's input records of one step as one message (also when empty), every record carrying
     /// <paramref name="clientTick"/>. Nothing without a connection.
     /// </summary>

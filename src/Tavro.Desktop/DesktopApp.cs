@@ -1,0 +1,131 @@
+using Tavro.Engine;
+using tavro;
+
+namespace Tavro.Desktop;
+
+/// <summary>Start-up of the desktop host: data folder and logs, the engine, the first scene, then the window or the headless loop.</summary>
+internal static class DesktopApp
+{
+    /// <summary>The scene opened when the command line names none.</summary>
+    public const string c_defaultScene = "Scenes/Sandbox";
+
+    public const int c_exitOk = 0;
+    public const int c_exitFailure = 1;
+    public const int c_exitUsage = 2;
+
+    public static int Start(string[] args)
+    {
+        if (!DesktopOptions.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine($"Tavro: {error}");
+            Console.Error.WriteLine(DesktopOptions.c_usage);
+            return c_exitUsage;
+        }
+
+        return Run(options);
+    }
+
+    /// <summary>Runs the game with <paramref name="options"/> and returns the process exit code.</summary>
+    public static int Run(DesktopOptions options)
+    {
+        var dataPath = options.DataDirectory ?? EngineSettings.DefaultDataPath();
+        FileLogSink file;
+        try
+        {
+            dataPath = Path.GetFullPath(dataPath);
+            Directory.CreateDirectory(dataPath);
+            file = new FileLogSink(Path.Combine(dataPath, "Logs", "Tavro.log"));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Tavro: cannot use the data folder {dataPath}: {ex.Message}");
+            return c_exitFailure;
+        }
+
+        var previousEngineSink = EngineLog.Sink;
+        var previousDebugSink = DebugLogger.Sink;
+        EngineLog.Sink = new TeeLogSink(new ConsoleLogSink(), file);
+        EngineDebugLogSink.Install();
+        // Scene files name the game's components too.
+        TypeCatalog.RegisterAssembly(typeof(EngineDebugLogSink).Assembly);
+        AppDomain.CurrentDomain.UnhandledException += LogUnhandled;
+        try
+        {
+            using var signal = new QuitSignal();
+            return RunEngine(options, dataPath, signal);
+        }
+        catch (Exception ex)
+        {
+            DebugLogger.LogException(ex);
+            return c_exitFailure;
+        }
+        finally
+        {
+            AppDomain.CurrentDomain.UnhandledException -= LogUnhandled;
+            DebugLogger.Sink = previousDebugSink;
+            EngineLog.Sink = previousEngineSink;
+            file.Dispose();
+        }
+    }
+
+    private static int RunEngine(DesktopOptions options, string dataPath, QuitSignal signal)
+    {
+        var settings = EngineSettings.CreateDefault() with { DataPath = dataPath };
+        using var host = new EngineHost(settings);
+        var scenePath = options.ScenePath ?? c_defaultScene;
+        DebugLogger.Log($"Tavro starting: scene {scenePath}, data {dataPath}{(options.Headless ? ", headless" : "")}", DebugChannel.System);
+        host.RunBeforeFirstScene();
+        if (!OpenScene(scenePath))
+        {
+            return c_exitFailure;
+        }
+
+        if (options.Headless)
+        {
+            RunHeadless(host, options, signal);
+            return c_exitOk;
+        }
+
+        return new WindowHost(host, options, signal).Run(ActiveSceneName) ? c_exitOk : c_exitFailure;
+    }
+
+    /// <summary>No window: frames of one fixed step each, as fast as they run, until the limit, a quit or a signal.</summary>
+    private static void RunHeadless(EngineHost host, DesktopOptions options, QuitSignal signal)
+    {
+        host.Input = new FrameInput(readWindow: false);
+        var frames = 0;
+        while (!signal.IsRaised && !AppLifecycle.IsQuitRequested && !host.HasQuit)
+        {
+            host.RunFrame(host.Settings.FixedDeltaTime);
+            frames++;
+            if (frames == options.Frames)
+            {
+                break;
+            }
+        }
+
+        DebugLogger.Log($"Headless run ended after {frames} frames", DebugChannel.System);
+        host.Quit();
+    }
+
+    private static void LogUnhandled(object sender, UnhandledExceptionEventArgs e)
+    {
+        if (e.ExceptionObject is Exception ex)
+        {
+            DebugLogger.LogException(ex);
+        }
+    }
+
+    private static bool OpenScene(string path)
+    {
+        if (Scenes.Load(path) is null)
+        {
+            DebugLogger.LogError($"The scene {path} could not be opened: there is no readable content/Resources/{path}.json");
+            return false;
+        }
+
+        return true;
+    }
+
+    private static string? ActiveSceneName() => Scenes.Loaded.Count == 0 ? null : Scenes.Active.Name;
+}

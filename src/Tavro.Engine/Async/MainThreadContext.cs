@@ -1,0 +1,112 @@
+namespace Tavro.Engine;
+
+/// <summary>
+/// The synchronization context of the main thread: work posted to it (await continuations from any thread) runs in
+/// the loop's continuation phase. Work posted while the phase runs waits for the next frame, so a loop of
+/// <c>await Task.Yield()</c> advances one frame per turn.
+/// </summary>
+public sealed class MainThreadContext : SynchronizationContext
+{
+    private readonly Lock m_lock = new();
+    private readonly Queue<(SendOrPostCallback Callback, object? State)> m_queue = new();
+    private readonly SemaphoreSlim m_posted = new(0);
+
+    internal MainThreadContext(int mainThreadId) => MainThreadId = mainThreadId;
+
+    /// <summary>The context of the current engine.</summary>
+    public static MainThreadContext Instance => EngineRuntime.Current.Context;
+
+    /// <summary>Managed id of the thread that runs the loop.</summary>
+    public int MainThreadId { get; internal set; }
+
+    /// <summary>True on the loop's thread.</summary>
+    public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
+
+    public int PendingCount
+    {
+        get
+        {
+            lock (m_lock)
+            {
+                return m_queue.Count;
+            }
+        }
+    }
+
+    public override void Post(SendOrPostCallback d, object? state)
+    {
+        ArgumentNullException.ThrowIfNull(d);
+        lock (m_lock)
+        {
+            m_queue.Enqueue((d, state));
+        }
+
+        m_posted.Release();
+    }
+
+    /// <summary>Blocks until something is posted or the timeout passes; for hosts that idle between frames.</summary>
+    internal bool WaitForWork(TimeSpan timeout)
+    {
+        if (PendingCount > 0)
+        {
+            return true;
+        }
+
+        return m_posted.Wait(timeout);
+    }
+
+    /// <summary>Runs inline on the main thread; from another thread it would block the caller on the loop, which is refused.</summary>
+    public override void Send(SendOrPostCallback d, object? state)
+    {
+        if (!IsMainThread)
+        {
+            throw new NotSupportedException("Blocking sends to the main thread are not supported; post instead.");
+        }
+
+        d(state);
+    }
+
+    public override SynchronizationContext CreateCopy() => this;
+
+    /// <summary>Runs the work queued before the call; each item isolated.</summary>
+    internal void Drain()
+    {
+        int count;
+        lock (m_lock)
+        {
+            count = m_queue.Count;
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            SendOrPostCallback callback;
+            object? state;
+            lock (m_lock)
+            {
+                if (m_queue.Count == 0)
+                {
+                    return;
+                }
+
+                (callback, state) = m_queue.Dequeue();
+            }
+
+            try
+            {
+                callback(state);
+            }
+            catch (Exception ex)
+            {
+                EngineLog.Exception(ex);
+            }
+        }
+    }
+
+    internal void Clear()
+    {
+        lock (m_lock)
+        {
+            m_queue.Clear();
+        }
+    }
+}

@@ -1,0 +1,14 @@
+namespace Tavro.Engine;
+
+internal enum WaitKind
+{
+    UntilFrame,
+    ScaledTime,
+    UnscaledTime,
+    Predicate,
+    FixedStep,
+    EndOfFrame,
+    Task,
+    Operation,
+    Routine,
+}

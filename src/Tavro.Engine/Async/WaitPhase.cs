@@ -1,0 +1,8 @@
+namespace Tavro.Engine;
+
+internal enum WaitPhase
+{
+    FixedStep,
+    Update,
+    EndOfFrame,
+}

@@ -1,0 +1,10 @@
+namespace Tavro.Engine;
+
+/// <summary>
+/// Marks a parameterless static method that clears a type's static state. <see cref="StaticResets.ResetAll"/> runs
+/// every such method of the loaded assemblies that reference the engine, so tests start each case clean.
+/// </summary>
+[AttributeUsage(AttributeTargets.Method, AllowMultiple = false, Inherited = false)]
+public sealed class StaticResetAttribute : Attribute
+{
+}

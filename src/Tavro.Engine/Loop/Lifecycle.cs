@@ -1,0 +1,289 @@
+namespace Tavro.Engine;
+
+/// <summary>
+/// Runs the component calls: creation and enabling when objects become active, the per-frame phases, disabling,
+/// destruction and the application events. Every call goes through <see cref="Invoke"/>, which logs and swallows
+/// the callback's exception.
+/// </summary>
+internal sealed class Lifecycle
+{
+    private readonly EngineRuntime m_runtime;
+    private readonly BehaviourList m_behaviours = new();
+    private readonly List<Component> m_pendingStart = new();
+    private readonly List<Component> m_startScratch = new();
+
+    public Lifecycle(EngineRuntime runtime) => m_runtime = runtime;
+
+    /// <summary>Number of enabled components in the loop.</summary>
+    public int LiveCount => m_behaviours.Count;
+
+    public static void Invoke(Component component, ComponentCallback callback)
+    {
+        try
+        {
+            switch (callback)
+            {
+                case ComponentCallback.Create: component.OnCreate(); break;
+                case ComponentCallback.Enable: component.OnEnable(); break;
+                case ComponentCallback.Start: component.OnStart(); break;
+                case ComponentCallback.FixedStep: component.OnFixedStep(); break;
+                case ComponentCallback.Update: component.OnUpdate(); break;
+                case ComponentCallback.LateUpdate: component.OnLateUpdate(); break;
+                case ComponentCallback.Disable: component.OnDisable(); break;
+                case ComponentCallback.Destroy: component.OnDestroy(); break;
+                case ComponentCallback.PauseTrue: component.OnApplicationPause(true); break;
+                case ComponentCallback.PauseFalse: component.OnApplicationPause(false); break;
+                case ComponentCallback.FocusTrue: component.OnApplicationFocus(true); break;
+                case ComponentCallback.FocusFalse: component.OnApplicationFocus(false); break;
+                case ComponentCallback.Quit: component.OnApplicationQuit(); break;
+            }
+        }
+        catch (Exception ex)
+        {
+            EngineLog.Exception(ex, component);
+        }
+    }
+
+    /// <summary>Creates (first time) and enables one component of an active object.</summary>
+    public void Awaken(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        if (!c.m_created)
+        {
+            c.m_created = true;
+            Invoke(c, ComponentCallback.Create);
+        }
+
+        if (c.Enabled && !c.m_registered && !c.IsDestroyed && c.m_sceneObject is { ActiveInHierarchy: true })
+        {
+            Register(c);
+            Invoke(c, ComponentCallback.Enable);
+        }
+    }
+
+    public void ApplyEnabled(Component c, bool enabled)
+    {
+        if (enabled)
+        {
+            Awaken(c);
+        }
+        else if (c.m_registered)
+        {
+            Unregister(c);
+            Invoke(c, ComponentCallback.Disable);
+        }
+    }
+
+    /// <summary>Called after anything that may have changed whether <paramref name="obj"/> is active in the hierarchy.</summary>
+    public void HierarchyActivationChanged(SceneObject obj, bool wasActive)
+    {
+        bool isActive = obj.ActiveInHierarchy;
+        if (isActive == wasActive)
+        {
+            return;
+        }
+
+        if (isActive)
+        {
+            ActivateTree(obj);
+        }
+        else
+        {
+            DeactivateTree(obj);
+        }
+    }
+
+    /// <summary>Creates and enables the components of every active object of the tree, parents first.</summary>
+    public void ActivateTree(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        // Callbacks may add components or children: walk copies.
+        Component[] components = obj.m_components.ToArray();
+        foreach (Component c in components)
+        {
+            if (!obj.ActiveInHierarchy)
+            {
+                return;
+            }
+
+            Awaken(c);
+        }
+
+        Transform[] children = [.. obj.Transform.Children];
+        foreach (Transform child in children)
+        {
+            if (child.Parent == obj.Transform)
+            {
+                ActivateTree(child.SceneObject);
+            }
+        }
+    }
+
+    /// <summary>Disables every registered component of the tree, parents first.</summary>
+    public void DeactivateTree(SceneObject obj)
+    {
+        Component[] components = obj.m_components.ToArray();
+        foreach (Component c in components)
+        {
+            if (c.m_registered)
+            {
+                Unregister(c);
+                Invoke(c, ComponentCallback.Disable);
+            }
+        }
+
+        Transform[] children = [.. obj.Transform.Children];
+        foreach (Transform child in children)
+        {
+            DeactivateTree(child.SceneObject);
+        }
+    }
+
+    public void DestroyComponent(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        if (c.m_registered)
+        {
+            Unregister(c);
+            Invoke(c, ComponentCallback.Disable);
+        }
+
+        if (c.m_created)
+        {
+            Invoke(c, ComponentCallback.Destroy);
+        }
+
+        c.MarkDestroyed();
+        c.StopAllRoutines();
+        c.CancelDestroyToken();
+        c.m_sceneObject?.m_components.Remove(c);
+    }
+
+    public void DestroyObject(SceneObject obj)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+
+        DeactivateTree(obj);
+        obj.Transform.DetachForDestroy();
+        DestroyTree(obj);
+    }
+
+    private void DestroyTree(SceneObject obj)
+    {
+        Component[] components = obj.m_components.ToArray();
+        foreach (Component c in components)
+        {
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (c.m_created)
+            {
+                Invoke(c, ComponentCallback.Destroy);
+            }
+
+            c.MarkDestroyed();
+            c.StopAllRoutines();
+            c.CancelDestroyToken();
+        }
+
+        obj.MarkDestroyed();
+        Transform[] children = [.. obj.Transform.Children];
+        foreach (Transform child in children)
+        {
+            DestroyTree(child.SceneObject);
+        }
+    }
+
+    private void Register(Component c)
+    {
+        c.m_registered = true;
+        m_behaviours.Add(c);
+        if (!c.m_started)
+        {
+            m_pendingStart.Add(c);
+        }
+    }
+
+    private void Unregister(Component c)
+    {
+        c.m_registered = false;
+        m_behaviours.Remove(c);
+        c.StopAllRoutines();
+    }
+
+    /// <summary>Starts every component enabled since the last call, in the order they were enabled.</summary>
+    public void RunPendingStarts()
+    {
+        while (m_pendingStart.Count > 0)
+        {
+            m_startScratch.Clear();
+            m_startScratch.AddRange(m_pendingStart);
+            m_pendingStart.Clear();
+            foreach (Component c in m_startScratch)
+            {
+                if (!c.m_started && c.m_registered && !c.IsDestroyed)
+                {
+                    c.m_started = true;
+                    Invoke(c, ComponentCallback.Start);
+                }
+            }
+        }
+
+        m_startScratch.Clear();
+    }
+
+    /// <summary>One per-frame phase over the components that were in the loop when it began and have started.</summary>
+    public void RunPhase(ComponentCallback callback)
+    {
+        int count = m_behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Component? c = m_behaviours[i];
+            if (c is not null && c.m_started && c.m_registered)
+            {
+                Invoke(c, callback);
+            }
+        }
+
+        m_behaviours.Compact();
+    }
+
+    /// <summary>An application event for every live component (registered or not, as long as created and active).</summary>
+    public void Broadcast(ComponentCallback callback)
+    {
+        int count = m_behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Component? c = m_behaviours[i];
+            if (c is not null && c.m_registered)
+            {
+                Invoke(c, callback);
+            }
+        }
+
+        m_behaviours.Compact();
+    }
+
+    public void Clear()
+    {
+        m_behaviours.Clear();
+        m_pendingStart.Clear();
+    }
+}

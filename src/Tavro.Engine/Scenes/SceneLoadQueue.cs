@@ -1,0 +1,111 @@
+namespace Tavro.Engine;
+
+/// <summary>Builds and activates scene files, synchronously or one step per frame for asynchronous loads.</summary>
+internal sealed class SceneLoadQueue
+{
+    private readonly EngineRuntime m_runtime;
+    private readonly List<SceneLoadOperation> m_pending = new();
+
+    public SceneLoadQueue(EngineRuntime runtime) => m_runtime = runtime;
+
+    public Scene? LoadNow(string path, SceneLoadMode mode)
+    {
+        var operation = new SceneLoadOperation(path, mode);
+        Build(operation);
+        if (!operation.IsDone)
+        {
+            Activate(operation);
+        }
+
+        return operation.Scene;
+    }
+
+    public SceneLoadOperation Enqueue(string path, SceneLoadMode mode)
+    {
+        var operation = new SceneLoadOperation(path, mode);
+        m_pending.Add(operation);
+        return operation;
+    }
+
+    /// <summary>One frame of the pending loads: each unbuilt one is built; the leading built ones that may activate do.</summary>
+    public void Step()
+    {
+        if (m_pending.Count == 0)
+        {
+            return;
+        }
+
+        SceneLoadOperation[] pending = [.. m_pending];
+        bool blocked = false;
+        foreach (SceneLoadOperation operation in pending)
+        {
+            if (!operation.IsBuilt && !operation.IsDone)
+            {
+                Build(operation);
+                blocked = true;
+            }
+            else if (!blocked && operation.AllowActivation && !operation.IsDone)
+            {
+                Activate(operation);
+            }
+            else
+            {
+                blocked = true;
+            }
+
+            if (operation.IsDone)
+            {
+                m_pending.Remove(operation);
+            }
+        }
+    }
+
+    private void Build(SceneLoadOperation operation)
+    {
+        string? file = m_runtime.Resources.FindJsonFile(operation.Path);
+        string? text = file is null ? null : ResourceStore.ReadFile(file);
+        List<SceneObject>? roots = text is null ? null : SceneFileReader.ReadScene(text, "scene " + operation.Path);
+        if (roots is null)
+        {
+            EngineLog.Error($"Scene '{operation.Path}' could not be loaded.");
+            operation.Complete(null);
+            return;
+        }
+
+        operation.Roots = roots;
+        operation.Progress = SceneLoadOperation.c_readyProgress;
+    }
+
+    private void Activate(SceneLoadOperation operation)
+    {
+        SceneRegistry scenes = m_runtime.Scenes;
+        if (operation.Mode == SceneLoadMode.Single)
+        {
+            scenes.UnloadAllForSingleLoad();
+        }
+
+        string key = ResourceStore.Key(operation.Path) ?? operation.Path;
+        Scene scene = scenes.CreateScene(System.IO.Path.GetFileName(key), key);
+        foreach (SceneObject root in operation.Roots!)
+        {
+            scene.AddRoot(root);
+        }
+
+        if (operation.Mode == SceneLoadMode.Single || scenes.Active is null)
+        {
+            scenes.SetActive(scene);
+        }
+
+        foreach (SceneObject root in operation.Roots)
+        {
+            if (!root.IsDestroyed)
+            {
+                m_runtime.Lifecycle.ActivateTree(root);
+            }
+        }
+
+        operation.Roots = null;
+        operation.Complete(scene);
+        SceneRegistry.RaiseLoaded(scene, operation.Mode);
+    }
+}

@@ -1,0 +1,89 @@
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
+namespace Tavro.Engine;
+
+/// <summary>
+/// The JSON settings of engine files (scenes, templates, data assets, preferences): serialized fields by name, vectors
+/// as arrays, engine-object references resolved by the loader. Other areas add converters for their own value types
+/// (colours, for example) with <see cref="AddConverter"/>.
+/// </summary>
+public static class EngineJson
+{
+    private static readonly Lock s_lock = new();
+    private static JsonConverter[] s_extraConverters = [];
+
+    /// <summary>Adds a converter used by every engine file read from now on.</summary>
+    public static void AddConverter(JsonConverter converter)
+    {
+        ArgumentNullException.ThrowIfNull(converter);
+        lock (s_lock)
+        {
+            s_extraConverters = [.. s_extraConverters, converter];
+        }
+    }
+
+    /// <summary>A serializer for engine files; <paramref name="references"/> resolves engine-object fields.</summary>
+    internal static JsonSerializer CreateSerializer(JsonConverter? references)
+    {
+        var settings = new JsonSerializerSettings
+        {
+            ContractResolver = new SerializedFieldContractResolver(),
+            NullValueHandling = NullValueHandling.Ignore,
+            MissingMemberHandling = MissingMemberHandling.Ignore,
+            TypeNameHandling = TypeNameHandling.None,
+            ConstructorHandling = ConstructorHandling.AllowNonPublicDefaultConstructor,
+            MaxDepth = 64,
+        };
+        settings.Converters.Add(new NumericsConverter());
+        foreach (JsonConverter converter in s_extraConverters)
+        {
+            settings.Converters.Add(converter);
+        }
+
+        if (references is not null)
+        {
+            settings.Converters.Add(references);
+        }
+
+        return JsonSerializer.Create(settings);
+    }
+
+    /// <summary>
+    /// Sets the serialized fields of <paramref name="target"/> named in <paramref name="fields"/>. Keys starting with
+    /// '$' are metadata and skipped. An unknown field or a value of the wrong shape is logged and skipped.
+    /// </summary>
+    internal static void ApplyFields(object target, JObject fields, JsonSerializer serializer, string source)
+    {
+        Type type = target.GetType();
+        foreach (JProperty property in fields.Properties())
+        {
+            if (property.Name.StartsWith('$'))
+            {
+                continue;
+            }
+
+            var field = SerializedFields.Find(type, property.Name);
+            if (field is null)
+            {
+                EngineLog.Warning($"{source}: {type.Name} has no serialized field '{property.Name}'.");
+                continue;
+            }
+
+            try
+            {
+                object? value = property.Value.Type == JTokenType.Null ? null : property.Value.ToObject(field.FieldType, serializer);
+                if (value is null && field.FieldType.IsValueType && Nullable.GetUnderlyingType(field.FieldType) is null)
+                {
+                    continue;
+                }
+
+                field.SetValue(target, value);
+            }
+            catch (Exception ex) when (ex is JsonException or FormatException or InvalidCastException or OverflowException or ArgumentException)
+            {
+                EngineLog.Error($"{source}: field '{property.Name}' of {type.Name} could not be read: {ex.Message}");
+            }
+        }
+    }
+}

@@ -1,0 +1,11 @@
+using Tavro.Engine;
+
+namespace tavro;
+
+/// <summary>Fires its event with its own Transform.</summary>
+public sealed class TriggerEventWithTransform : Component
+{
+    public TransformEngineEvent m_onTriggered = new();
+
+    public void Trigger() => m_onTriggered.Invoke(Transform);
+}

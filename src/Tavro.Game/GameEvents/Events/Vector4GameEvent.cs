@@ -1,0 +1,7 @@
+using System.Numerics;
+
+namespace tavro;
+
+public sealed class Vector4GameEvent : GameEvent<Vector4>
+{
+}

@@ -1,0 +1,11 @@
+using Tavro.Engine;
+
+namespace tavro;
+
+public interface IGameEvent<T>
+{
+    void Raise(T value);
+    void RegisterListener(IGameEventListener<T> listener);
+    void UnregisterListener(IGameEventListener<T> listener);
+    void RemoveAll();
+}

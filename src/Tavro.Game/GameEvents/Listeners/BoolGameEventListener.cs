@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class BoolGameEventListener : GameEventListener<bool, BoolGameEvent, BoolEngineEvent>
+{
+}

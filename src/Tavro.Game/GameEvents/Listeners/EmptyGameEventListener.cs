@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class EmptyGameEventListener : GameEventListener<EmptyGameEvent, EngineEvent>
+{
+}

@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class FloatGameEventListener : GameEventListener<float, FloatGameEvent, FloatEngineEvent>
+{
+}

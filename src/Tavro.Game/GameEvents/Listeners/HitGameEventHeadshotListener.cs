@@ -1,0 +1,15 @@
+using Tavro.Engine;
+
+namespace tavro;
+
+/// <summary>Passes a hit on to its response only when it was a headshot.</summary>
+public sealed class HitGameEventHeadshotListener : GameEventListener<HitEventData, HitGameEvent, HitEngineEvent>
+{
+    public override void OnEventRaised(HitEventData value)
+    {
+        if (value.m_headshot)
+        {
+            base.OnEventRaised(value);
+        }
+    }
+}

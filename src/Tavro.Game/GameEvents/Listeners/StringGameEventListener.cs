@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class StringGameEventListener : GameEventListener<string, StringGameEvent, StringEngineEvent>
+{
+}

@@ -1,0 +1,7 @@
+using System.Numerics;
+
+namespace tavro;
+
+public sealed class Vector2GameEventListener : GameEventListener<Vector2, Vector2GameEvent, Vector2EngineEvent>
+{
+}

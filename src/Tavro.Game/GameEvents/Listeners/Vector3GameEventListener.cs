@@ -1,0 +1,7 @@
+using System.Numerics;
+
+namespace tavro;
+
+public sealed class Vector3GameEventListener : GameEventListener<Vector3, Vector3GameEvent, Vector3EngineEvent>
+{
+}

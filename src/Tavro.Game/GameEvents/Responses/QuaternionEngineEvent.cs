@@ -1,0 +1,8 @@
+using System.Numerics;
+
+namespace tavro;
+
+[Serializable]
+public sealed class QuaternionEngineEvent : EngineEvent<Quaternion>
+{
+}

@@ -1,0 +1,8 @@
+using System.Numerics;
+
+namespace tavro;
+
+[Serializable]
+public sealed class Vector4EngineEvent : EngineEvent<Vector4>
+{
+}

@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class BoolGameEventTrigger : GameEventTrigger<bool, BoolGameEvent, BoolVariable, BoolVariableReference>
+{
+}

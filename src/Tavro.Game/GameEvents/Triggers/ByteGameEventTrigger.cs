@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class ByteGameEventTrigger : GameEventTrigger<byte, ByteGameEvent, ByteVariable, ByteVariableReference>
+{
+}

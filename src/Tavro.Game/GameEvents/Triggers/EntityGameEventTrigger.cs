@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class EntityGameEventTrigger : GameEventTrigger<HitEventData, HitGameEvent, EntityVariable, EntityVariableReference>
+{
+}

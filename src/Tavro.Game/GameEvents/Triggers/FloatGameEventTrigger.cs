@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class FloatGameEventTrigger : GameEventTrigger<float, FloatGameEvent, FloatVariable, FloatVariableReference>
+{
+}

@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class IntGameEventTrigger : GameEventTrigger<int, IntGameEvent, IntVariable, IntVariableReference>
+{
+}

@@ -1,0 +1,7 @@
+using System.Numerics;
+
+namespace tavro;
+
+public sealed class QuaternionGameEventTrigger : GameEventTrigger<Quaternion, QuaternionGameEvent, QuaternionVariable, QuaternionVariableReference>
+{
+}

@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class StringGameEventTrigger : GameEventTrigger<string, StringGameEvent, StringVariable, StringVariableReference>
+{
+}

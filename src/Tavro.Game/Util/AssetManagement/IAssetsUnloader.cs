@@ -1,0 +1,7 @@
+namespace tavro;
+
+public interface IAssetsUnloader
+{
+    /// <summary>Releases every asset the loader holds.</summary>
+    void UnloadAllAssets();
+}

@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class FloatVariableChanged : VariableChanged<float, FloatVariable, FloatVariableReference>
+{
+}

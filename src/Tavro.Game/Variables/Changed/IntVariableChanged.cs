@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class IntVariableChanged : VariableChanged<int, IntVariable, IntVariableReference>
+{
+}

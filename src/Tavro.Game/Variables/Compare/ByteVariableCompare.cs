@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class ByteVariableCompare : VariableCompare<byte, ByteVariable, ByteVariableReference>
+{
+}

@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class DoubleVariableCompare : VariableCompare<double, DoubleVariable, DoubleVariableReference>
+{
+}

@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class IntVariableCompare : VariableCompare<int, IntVariable, IntVariableReference>
+{
+}

@@ -1,0 +1,8 @@
+using Tavro.Engine;
+
+namespace tavro;
+
+/// <summary>Has no settings: converters of this kind run without options.</summary>
+public abstract class FloatToNormalizedVariableConverterOptions : VariableConverterOptions<float, float>
+{
+}

@@ -1,0 +1,7 @@
+using Tavro.Engine;
+
+namespace tavro;
+
+public abstract class VariableConverterOptions<FromType, ToType> : VariableConverterOptions
+{
+}

@@ -1,0 +1,8 @@
+using Tavro.Engine;
+
+namespace tavro;
+
+public interface IVariableListener
+{
+    void OnVariableChanged(Variable data);
+}

@@ -1,0 +1,8 @@
+using Tavro.Engine;
+
+namespace tavro;
+
+public interface IVariableReferenceListener
+{
+    void OnVariableReferenceChanged(VariableReference data);
+}

@@ -1,0 +1,8 @@
+using Tavro.Engine;
+
+namespace tavro;
+
+/// <summary>Lets a variable follow a reference smoothly, over a duration that grows with the size of the change.</summary>
+public abstract class VariableInterpolator : Component
+{
+}

@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class SetStringVariableTrigger : SetVariableTrigger<string, StringVariable, StringVariableReference>
+{
+}

@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class BoolVariableBinding : VariableBinding<bool, BoolVariable, BoolVariableReference>
+{
+}

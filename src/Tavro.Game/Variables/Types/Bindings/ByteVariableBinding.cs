@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class ByteVariableBinding : VariableBinding<byte, ByteVariable, ByteVariableReference>
+{
+}

@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class FloatVariableBinding : VariableBinding<float, FloatVariable, FloatVariableReference>
+{
+}

@@ -1,0 +1,7 @@
+using System.Numerics;
+
+namespace tavro;
+
+public sealed class Matrix4VariableBinding : VariableBinding<Matrix4x4, Matrix4Variable, Matrix4VariableReference>
+{
+}

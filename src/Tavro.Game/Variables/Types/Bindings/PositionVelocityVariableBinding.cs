@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class PositionVelocityVariableBinding : VariableBinding<PositionVelocity, PositionVelocityVariable, PositionVelocityVariableReference>
+{
+}

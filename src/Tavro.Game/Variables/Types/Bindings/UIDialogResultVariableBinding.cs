@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class UIDialogResultVariableBinding : VariableBinding<UIDialogResult, UIDialogResultVariable, UIDialogResultVariableReference>
+{
+}

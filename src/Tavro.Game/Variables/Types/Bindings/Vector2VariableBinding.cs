@@ -1,0 +1,7 @@
+using System.Numerics;
+
+namespace tavro;
+
+public sealed class Vector2VariableBinding : VariableBinding<Vector2, Vector2Variable, Vector2VariableReference>
+{
+}

@@ -1,0 +1,7 @@
+using System.Numerics;
+
+namespace tavro;
+
+public sealed class Vector4VariableBinding : VariableBinding<Vector4, Vector4Variable, Vector4VariableReference>
+{
+}

@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class StringConditionalVariableBinding : ConditionalVariableBinding<string, StringVariable, StringVariableReference>
+{
+}

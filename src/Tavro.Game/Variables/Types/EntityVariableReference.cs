@@ -1,0 +1,14 @@
+namespace tavro;
+
+[Serializable]
+[Bindable]
+public sealed class EntityVariableReference : VariableReference<HitEventData, EntityVariable>
+{
+    public EntityVariableReference()
+    {
+    }
+
+    public EntityVariableReference(HitEventData value) : base(value)
+    {
+    }
+}

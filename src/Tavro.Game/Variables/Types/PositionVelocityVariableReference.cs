@@ -1,0 +1,14 @@
+namespace tavro;
+
+[Serializable]
+[Bindable]
+public sealed class PositionVelocityVariableReference : VariableReference<PositionVelocity, PositionVelocityVariable>
+{
+    public PositionVelocityVariableReference()
+    {
+    }
+
+    public PositionVelocityVariableReference(PositionVelocity value) : base(value)
+    {
+    }
+}

@@ -1,0 +1,7 @@
+using System.Numerics;
+
+namespace tavro;
+
+public sealed class Vector3Variable : Variable<Vector3>
+{
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+
+namespace Tavro.Engine.Tests;
+
+public sealed class MathTests
+{
+    private const float c_tolerance = 1e-5f;
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(30f)]
+    [InlineData(90f)]
+    [InlineData(-135f)]
+    public void Rotation_about_y_turns_forward_to_sine_zero_cosine(float degrees)
+    {
+        float radians = degrees * MathF.PI / 180f;
+        Vector3 rotated = Vector3.Transform(Vector3.UnitZ, QuaternionMath.Euler(0f, degrees, 0f));
+        AssertClose(new Vector3(MathF.Sin(radians), 0f, MathF.Cos(radians)), rotated);
+    }
+
+    [Fact]
+    public void Yaw_ninety_looks_along_x_and_positive_pitch_looks_down()
+    {
+        AssertClose(Vector3.UnitX, Vector3.Transform(Vector3.UnitZ, QuaternionMath.Euler(0f, 90f, 0f)));
+        AssertClose(-Vector3.UnitY, Vector3.Transform(Vector3.UnitZ, QuaternionMath.Euler(90f, 0f, 0f)));
+    }
+
+    [Fact]
+    public void Euler_angles_apply_z_then_x_then_y()
+    {
+        Quaternion expected = QuaternionMath.AngleAxis(40f, Vector3.UnitY) * QuaternionMath.AngleAxis(20f, Vector3.UnitX) * QuaternionMath.AngleAxis(70f, Vector3.UnitZ);
+        Quaternion actual = QuaternionMath.Euler(20f, 40f, 70f);
+        Assert.True(QuaternionMath.Angle(expected, actual) < 0.01f);
+    }
+
+    [Theory]
+    [InlineData(10f, 20f, 30f, 10f, 20f, 30f)]
+    [InlineData(-10f, -20f, -30f, 350f, 340f, 330f)]
+    [InlineData(0f, 370f, 0f, 0f, 10f, 0f)]
+    [InlineData(45f, 180f, 0f, 45f, 180f, 0f)]
+    public void Euler_angles_read_back_in_zero_to_360(float x, float y, float z, float ex, float ey, float ez)
+    {
+        Vector3 angles = QuaternionMath.ToEulerAngles(QuaternionMath.Euler(x, y, z));
+        foreach ((float expected, float actual) in new[] { (ex, angles.X), (ey, angles.Y), (ez, angles.Z) })
+        {
+            Assert.InRange(actual, 0f, 360f);
+            float difference = MathF.Abs(expected - actual) % 360f;
+            Assert.True(MathF.Min(difference, 360f - difference) < 0.01f, $"expected {expected}, got {actual}");
+        }
+    }
+
+    [Fact]
+    public void Look_rotation_points_z_at_forward_with_up_kept_upright()
+    {
+        Vector3 forward = Vector3.Normalize(new Vector3(1f, 0f, 1f));
+        Quaternion q = QuaternionMath.LookRotation(forward, Vector3.UnitY);
+        AssertClose(forward, Vector3.Transform(Vector3.UnitZ, q));
+        AssertClose(Vector3.UnitY, Vector3.Transform(Vector3.UnitY, q));
+        Assert.Equal(Quaternion.Identity, QuaternionMath.LookRotation(Vector3.Zero));
+        AssertClose(Vector3.UnitY, Vector3.Transform(Vector3.UnitZ, QuaternionMath.LookRotation(Vector3.UnitY, Vector3.UnitY)));
+    }
+
+    [Fact]
+    public void Slerp_clamps_t_and_takes_the_shortest_path()
+    {
+        Quaternion a = Quaternion.Identity;
+        Quaternion b = QuaternionMath.Euler(0f, 90f, 0f);
+        Assert.True(QuaternionMath.Angle(b, QuaternionMath.Slerp(a, b, 2f)) < 0.01f);
+        Assert.True(QuaternionMath.Angle(a, QuaternionMath.Slerp(a, b, -1f)) < 0.01f);
+
+        Quaternion half = QuaternionMath.Slerp(a, Quaternion.Negate(b), 0.5f);
+        AssertClose(Vector3.Transform(Vector3.UnitZ, QuaternionMath.Euler(0f, 45f, 0f)), Vector3.Transform(Vector3.UnitZ, half));
+    }
+
+    [Theory]
+    [InlineData(3f, 4f, 0f, 0.6f, 0.8f, 0f)]
+    [InlineData(0.00001f, 0f, 0f, 0f, 0f, 0f)]
+    [InlineData(0.000011f, 0f, 0f, 1f, 0f, 0f)]
+    public void Normalise_divides_only_above_the_epsilon(float x, float y, float z, float ex, float ey, float ez) =>
+        AssertClose(new Vector3(ex, ey, ez), VectorMath.Normalize(new Vector3(x, y, z)));
+
+    [Theory]
+    [InlineData(0.000009f, true)]
+    [InlineData(0.0000105f, false)]
+    public void Vectors_are_equal_below_the_squared_distance_threshold(float offset, bool equal) =>
+        Assert.Equal(equal, VectorMath.AreEqual(new Vector3(1f, 2f, 3f), new Vector3(1f + offset, 2f, 3f)));
+
+    [Fact]
+    public void Columns_hold_the_axes_and_the_translation()
+    {
+        Quaternion rotation = QuaternionMath.Euler(0f, 90f, 0f);
+        Matrix4x4 m = ColumnMatrix.TRS(new Vector3(1f, 2f, 3f), rotation, new Vector3(2f, 2f, 2f));
+
+        AssertClose(new Vector3(0f, 0f, -2f), AsVector3(ColumnMatrix.GetColumn(m, 0)));
+        AssertClose(new Vector3(0f, 2f, 0f), AsVector3(ColumnMatrix.GetColumn(m, 1)));
+        AssertClose(new Vector3(2f, 0f, 0f), AsVector3(ColumnMatrix.GetColumn(m, 2)));
+        Assert.Equal(new Vector4(1f, 2f, 3f, 1f), ColumnMatrix.GetColumn(m, 3));
+        Assert.Equal(new Vector4(0f, 0f, 0f, 1f), ColumnMatrix.GetRow(m, 3));
+
+        AssertClose(new Vector3(3f, 2f, 3f), ColumnMatrix.MultiplyPoint(m, Vector3.UnitZ));
+        AssertClose(new Vector3(2f, 0f, 0f), ColumnMatrix.MultiplyVector(m, Vector3.UnitZ));
+
+        ColumnMatrix.SetColumn(ref m, 3, new Vector4(5f, 6f, 7f, 1f));
+        Assert.Equal(new Vector3(5f, 6f, 7f), ColumnMatrix.GetPosition(m));
+    }
+
+    [Fact]
+    public void The_affine_inverse_undoes_the_transform()
+    {
+        Matrix4x4 m = ColumnMatrix.TRS(new Vector3(-4f, 1f, 9f), QuaternionMath.Euler(10f, 200f, 35f), new Vector3(1f, 3f, 0.5f));
+        Matrix4x4 inverse = ColumnMatrix.InverseAffine(m);
+        var p = new Vector3(0.3f, -7f, 2f);
+
+        AssertClose(p, ColumnMatrix.MultiplyPoint(inverse, ColumnMatrix.MultiplyPoint(m, p)), 1e-4f);
+        Assert.Equal(Matrix4x4.Identity, ColumnMatrix.InverseAffine(ColumnMatrix.TRS(Vector3.One, Quaternion.Identity, Vector3.Zero)));
+    }
+
+    [Fact]
+    public void Transforms_compose_world_placement_through_the_parent()
+    {
+        using var host = new HeadlessHost();
+        var parent = new SceneObject("p");
+        parent.Transform.SetPositionAndRotation(new Vector3(10f, 0f, 0f), QuaternionMath.Euler(0f, 90f, 0f));
+        parent.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        var child = new SceneObject("c");
+        child.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
+        child.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
+
+        AssertClose(new Vector3(12f, 0f, 0f), child.Transform.Position);
+        AssertClose(Vector3.UnitX, child.Transform.Forward);
+
+        child.Transform.SetParent(null, keepWorldPlacement: true);
+        AssertClose(new Vector3(12f, 0f, 0f), child.Transform.LocalPosition);
+        AssertClose(new Vector3(2f, 2f, 2f), child.Transform.LocalScale);
+        AssertClose(new Vector3(0f, 90f, 0f), child.Transform.EulerAngles, 1e-3f);
+    }
+
+    [Fact]
+    public void Children_keep_their_order_and_a_transform_cannot_be_parented_under_its_own_child()
+    {
+        using var host = new HeadlessHost();
+        var parent = new SceneObject("p");
+        var a = new SceneObject("a");
+        var b = new SceneObject("b");
+        a.Transform.SetParent(parent.Transform);
+        b.Transform.SetParent(parent.Transform);
+        b.Transform.SetAsFirstSibling();
+
+        Assert.Equal(["b", "a"], parent.Transform.Children.Select(c => c.SceneObject.Name));
+        Assert.Equal(1, a.Transform.SiblingIndex);
+        Assert.Same(a.Transform, parent.Transform.FindChild("a"));
+        Assert.Throws<InvalidOperationException>(() => parent.Transform.SetParent(b.Transform));
+        Assert.DoesNotContain(a, parent.Scene!.RootObjects);
+    }
+
+    private static Vector3 AsVector3(Vector4 v) => new(v.X, v.Y, v.Z);
+
+    private static void AssertClose(Vector3 expected, Vector3 actual, float tolerance = c_tolerance) =>
+        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+}

@@ -1,0 +1,123 @@
+namespace Tavro.Engine.Tests;
+
+public sealed class PlayerLoopTests : EngineTest
+{
+    public static TheoryData<float, float, float[], int[]> FixedStepCases => new()
+    {
+        // fixed step, maximum delta, frame deltas, fixed steps run by each frame
+        { 1f / 60f, 1f / 60f, [1f / 60f, 1f / 60f, 1f / 60f], [1, 1, 1] },
+        { 1f / 60f, 1f / 60f, [0.1f, 0.1f], [1, 1] },
+        { 1f / 60f, 0.25f, [1f / 30f, 0.1f], [2, 6] },
+        { 1f / 60f, 0.25f, [1f / 120f, 1f / 120f, 1f / 120f, 1f / 120f], [0, 1, 0, 1] },
+        { 0.02f, 0.1f, [0.5f], [5] },
+        { 0.02f, 0.1f, [0f, 0.03f, 0.01f], [0, 1, 1] },
+    };
+
+    [Theory]
+    [MemberData(nameof(FixedStepCases))]
+    public void Fixed_steps_follow_the_accumulated_time_with_the_frame_delta_clamped(float fixedStep, float maxDelta, float[] deltas, int[] expected)
+    {
+        EngineTime.FixedDeltaTime = fixedStep;
+        EngineTime.MaximumDeltaTime = maxDelta;
+        var counts = new int[deltas.Length];
+        for (int i = 0; i < deltas.Length; i++)
+        {
+            Host.Step(deltas[i]);
+            counts[i] = Host.FixedStepsLastFrame;
+        }
+
+        Assert.Equal(expected, counts);
+    }
+
+    [Fact]
+    public void Time_scale_scales_delta_and_time_but_not_the_unscaled_values()
+    {
+        EngineTime.MaximumDeltaTime = 1f;
+        EngineTime.TimeScale = 0.5f;
+        Host.Step(0.2f);
+        Host.Step(0.2f);
+
+        Assert.Equal(0.1f, EngineTime.DeltaTime, 5);
+        Assert.Equal(0.2f, EngineTime.UnscaledDeltaTime, 5);
+        Assert.Equal(0.2f, EngineTime.Time, 5);
+        Assert.Equal(0.4f, EngineTime.UnscaledTime, 5);
+        Assert.Equal(0.4f, EngineTime.RealtimeSinceStartup, 5);
+        Assert.Equal(2, EngineTime.FrameCount);
+    }
+
+    [Fact]
+    public void Inside_a_fixed_step_delta_time_is_the_fixed_step()
+    {
+        EngineTime.MaximumDeltaTime = 1f;
+        var obj = new SceneObject("a");
+        var probe = obj.AddComponent<DeltaProbe>();
+        Host.Step(0.05f);
+
+        Assert.Equal([1f / 60f, 1f / 60f, 1f / 60f], probe.m_fixedDeltas);
+        Assert.Equal([0.05f], probe.m_frameDeltas);
+    }
+
+    [Fact]
+    public void The_input_hook_runs_first_and_queued_work_runs_before_the_fixed_steps()
+    {
+        var order = new List<string>();
+        Host.Input = new ScriptedInput(() => order.Add("input"));
+        var obj = new SceneObject("a");
+        obj.AddComponent<DeltaProbe>().m_onFixed = () => order.Add("fixed");
+        Host.Step();
+        order.Clear();
+
+        MainThreadDispatcher.Enqueue(() => order.Add("queued"));
+        Host.Step();
+
+        Assert.Equal(["input", "queued", "fixed"], order);
+    }
+
+    [Fact]
+    public void Work_posted_from_other_threads_runs_on_the_main_thread_in_the_next_frame()
+    {
+        int mainThread = Environment.CurrentManagedThreadId;
+        int ranOn = -1;
+        Thread worker = new(() => MainThreadDispatcher.Enqueue(() => ranOn = Environment.CurrentManagedThreadId));
+        worker.Start();
+        worker.Join();
+        Assert.Equal(1, MainThreadDispatcher.PendingCount);
+
+        Host.Step();
+
+        Assert.Equal(mainThread, ranOn);
+        Assert.Equal(0, MainThreadDispatcher.PendingCount);
+    }
+
+    [Fact]
+    public void A_throwing_dispatched_action_is_logged_and_the_next_one_still_runs()
+    {
+        bool second = false;
+        MainThreadDispatcher.Enqueue(() => throw new InvalidOperationException("boom"));
+        MainThreadDispatcher.Enqueue(() => second = true);
+        Host.Step();
+
+        Assert.True(second);
+        Assert.Single(Host.Log.OfLevel(LogLevel.Exception));
+    }
+
+    private sealed class ScriptedInput(Action poll) : IFrameInput
+    {
+        public void PollInput() => poll();
+    }
+}
+
+public sealed class DeltaProbe : Component
+{
+    public readonly List<float> m_fixedDeltas = new();
+    public readonly List<float> m_frameDeltas = new();
+    public Action? m_onFixed;
+
+    protected internal override void OnFixedStep()
+    {
+        m_fixedDeltas.Add(EngineTime.DeltaTime);
+        m_onFixed?.Invoke();
+    }
+
+    protected internal override void OnUpdate() => m_frameDeltas.Add(EngineTime.DeltaTime);
+}

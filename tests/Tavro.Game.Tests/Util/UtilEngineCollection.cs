@@ -1,0 +1,8 @@
+namespace Tavro.Game.Tests.Util;
+
+/// <summary>The engine is process-wide: the utility tests that run a host belong to this collection, which runs alone.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class UtilEngineCollection
+{
+    public const string Name = "Util engine host";
+}

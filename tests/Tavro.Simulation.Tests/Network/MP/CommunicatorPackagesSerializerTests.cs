@@ -1,0 +1,178 @@
+using System.Net;
+using tavro.Network.MP;
+
+namespace Tavro.Simulation.Tests.Network.MP;
+
+public class CommunicatorPackagesSerializerTests
+{
+    private static readonly IPEndPoint s_sender = new(IPAddress.Loopback, 40000);
+
+    private readonly List<WellFormedNetworkMessage> m_parsed = new();
+    private readonly List<IPEndPoint?> m_badData = new();
+    private readonly CapturingLogger m_logger = new();
+
+    private CommunicatorPackagesSerializer Create(Action<WellFormedNetworkMessage>? onParsed = null) =>
+        new(onParsed ?? m_parsed.Add, m_badData.Add, m_logger);
+
+    private static byte[] Frame(byte type, uint frameId, int length, params byte[] payload)
+    {
+        var frame = new byte[9 + payload.Length];
+        CommunicatorPackagesSerializer.WriteHeader(frame, type, frameId, length);
+        payload.CopyTo(frame, 9);
+        return frame;
+    }
+
+    [Fact]
+    public void A_frame_is_the_type_the_frame_id_the_length_then_the_payload()
+    {
+        var serializer = Create();
+        var frame = serializer.MakeClientMessage(CommunicatorPackageType.Game, 7, [0xAA, 0xBB]);
+
+        Assert.Equal(Wire.Hex("20 00 00 00 00 02 00 00 00 aa bb"), frame.Payload);
+        Assert.Null(frame.EndPoint);
+        Assert.Equal(Wire.Hex("20 01 00 00 00 00 00 00 00"), serializer.MakeClientMessage(CommunicatorPackageType.Game, 7, []).Payload);
+    }
+
+    [Fact]
+    public void Frame_ids_count_per_player_and_per_serializer()
+    {
+        var first = Create();
+        var second = Create();
+        first.MakeClientMessage(CommunicatorPackageType.System, 0, []);
+        var assigned = first.MakeClientMessage(CommunicatorPackageType.System, 5, []);
+        var again = first.MakeClientMessage(CommunicatorPackageType.System, 0, []);
+        var other = second.MakeClientMessage(CommunicatorPackageType.System, 0, []);
+
+        Assert.Equal(0u, CommunicatorPackagesSerializer.ParseHeader(assigned.Payload).FrameId);
+        Assert.Equal(1u, CommunicatorPackagesSerializer.ParseHeader(again.Payload).FrameId);
+        Assert.Equal(0u, CommunicatorPackagesSerializer.ParseHeader(other.Payload).FrameId);
+    }
+
+    [Fact]
+    public void The_frame_id_wraps_after_the_largest_value()
+    {
+        var serializer = Create();
+        var field = typeof(CommunicatorPackagesSerializer).GetField("m_playersFrameCount", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+        ((Dictionary<uint, uint>)field.GetValue(serializer)!)[3] = uint.MaxValue;
+
+        Assert.Equal(uint.MaxValue, CommunicatorPackagesSerializer.ParseHeader(serializer.MakeClientMessage(CommunicatorPackageType.Sync, 3, []).Payload).FrameId);
+        Assert.Equal(0u, CommunicatorPackagesSerializer.ParseHeader(serializer.MakeClientMessage(CommunicatorPackageType.Sync, 3, []).Payload).FrameId);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(5, true)]
+    [InlineData(64, true)]
+    [InlineData(65, false)]
+    [InlineData(255, false)]
+    public void Any_type_byte_from_1_to_64_starts_a_frame(byte type, bool valid)
+    {
+        var header = CommunicatorPackagesSerializer.ParseHeader(Frame(type, 9, 4));
+        Assert.Equal(valid, header.Valid);
+        Assert.Equal(valid ? (type, 9u, 4, 9) : ((byte)0, 0u, 0, 0), (header.Type, header.FrameId, header.Length, header.HeaderLength));
+    }
+
+    [Fact]
+    public void A_header_of_a_valid_type_needs_nine_bytes()
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => CommunicatorPackagesSerializer.ParseHeader([8, 0, 0]));
+        Assert.False(CommunicatorPackagesSerializer.ParseHeader([]).Valid);
+    }
+
+    [Fact]
+    public void A_datagram_yields_exactly_the_payload_its_header_names()
+    {
+        Create().ParseRawMessage(new RawNetworkMessage(s_sender, Frame(16, 3, 2, 1, 2, 3, 4)));
+
+        var message = Assert.Single(m_parsed);
+        Assert.Equal((CommunicatorPackageType.Sync, 3u, s_sender), (message.MessageType, message.FrameId, message.EndPoint));
+        Assert.Equal(new byte[] { 1, 2 }, message.Data.ToArray());
+    }
+
+    [Fact]
+    public void An_empty_payload_is_passed_on()
+    {
+        Create().ParseRawMessage(new RawNetworkMessage(s_sender, Frame(5, 0, 0)));
+        Assert.True(Assert.Single(m_parsed).Data.IsEmpty);
+    }
+
+    public static TheoryData<string, byte[], bool> BadDatagrams => new()
+    {
+        { "empty", [], true },
+        { "type 0", Frame(0, 0, 0), true },
+        { "type 65", Frame(65, 0, 0), true },
+        { "one byte", [8], false },
+        { "eight bytes", [8, 0, 0, 0, 0, 0, 0, 0], false },
+        { "negative length", Frame(8, 0, -1, 1, 2), false },
+        { "length past the end", Frame(8, 0, 3, 1, 2), false },
+        { "huge length", Frame(8, 0, int.MaxValue, 1), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadDatagrams))]
+    public void A_bad_datagram_is_dropped_with_the_error_line_and_parsing_goes_on(string name, byte[] datagram, bool badType)
+    {
+        var serializer = Create();
+        serializer.ParseMessages([new RawNetworkMessage(s_sender, datagram), new RawNetworkMessage(s_sender, Frame(32, 1, 1, 9))]);
+
+        Assert.True(m_parsed.Count == 1, name);
+        Assert.Equal(9, m_parsed[0].Data.Span[0]);
+        Assert.Equal(1, m_logger.Count("error", "Package Serializer error: "));
+        Assert.Equal(1, serializer.RejectedFrames);
+        Assert.Equal(badType ? 1 : 0, m_badData.Count);
+    }
+
+    [Fact]
+    public void A_failing_handler_drops_only_its_frame()
+    {
+        var calls = 0;
+        var serializer = Create(m =>
+        {
+            if (calls++ == 0)
+            {
+                throw new InvalidDataException("body unreadable");
+            }
+
+            m_parsed.Add(m);
+        });
+
+        var stream = Frame(8, 0, 1, 1).Concat(Frame(8, 1, 1, 2)).ToArray();
+        var consumed = serializer.ParseStream(stream, s_sender, out var status);
+
+        Assert.Equal((stream.Length, StreamParseStatus.NeedMoreData), (consumed, status));
+        Assert.Equal(2, Assert.Single(m_parsed).Data.Span[0]);
+        Assert.True(m_logger.Any("Package Serializer error: body unreadable"));
+    }
+
+    [Fact]
+    public void A_stream_buffer_yields_its_whole_frames_and_keeps_a_partial_one()
+    {
+        var serializer = Create();
+        var whole = Frame(8, 0, 2, 1, 2);
+        var partial = Frame(16, 1, 4, 1, 2);
+        var buffer = whole.Concat(partial).ToArray();
+
+        Assert.Equal(whole.Length, serializer.ParseStream(buffer, s_sender, out var status));
+        Assert.Equal(StreamParseStatus.NeedMoreData, status);
+        Assert.Equal(13, CommunicatorPackagesSerializer.PendingFrameLength(partial));
+        Assert.Single(m_parsed);
+        Assert.Equal(0, serializer.ParseStream(buffer.AsSpan(0, 5), s_sender, out _));
+    }
+
+    [Theory]
+    [InlineData(0, 4)]
+    [InlineData(200, 4)]
+    [InlineData(8, -1)]
+    [InlineData(8, CommunicatorPackagesSerializer.MaxPayloadLength + 1)]
+    public void A_stream_header_no_frame_can_have_marks_the_stream_corrupt(byte type, int length)
+    {
+        var serializer = Create();
+        var buffer = Frame(8, 0, 1, 7).Concat(Frame(type, 1, length)).ToArray();
+
+        Assert.Equal(10, serializer.ParseStream(buffer, s_sender, out var status));
+        Assert.Equal(StreamParseStatus.Corrupt, status);
+        Assert.Single(m_parsed);
+        Assert.True(m_logger.Any("Failed to parse Quillon header from TCP stream"));
+    }
+}

@@ -1,0 +1,215 @@
+using tavro.Network;
+using tavro.Network.MP;
+using tavro.Network.MP.Messages.Generated;
+
+namespace Tavro.Simulation.Tests.Network;
+
+public class NetworkGameClientJoinTests
+{
+    [Fact]
+    public async Task The_join_reaches_playing_with_the_exact_frames_on_the_wire()
+    {
+        await using var h = new SessionHarness();
+        Assert.Equal(ClientConnectionState.WaitingForConnect, h.Client.ConnectionState);
+
+        h.Client.JoinServer("127.0.0.1", h.Server.TcpPort, h.Server.UdpPort);
+        await h.Server.ClientConnected;
+        h.Time.Advance(TimeSpan.FromSeconds(0.499));
+        h.Client.Update();
+        Assert.Empty(h.Server.Received);
+
+        h.Time.Advance(TimeSpan.FromSeconds(0.001));
+        h.Client.Update();
+        Assert.Equal(ClientConnectionState.Connected, h.Client.ConnectionState);
+        await h.Server.WaitForFrames(CommunicatorPackageType.System, (byte)SystemMessages.Types.UserIdentifierRequest);
+
+        var request = Assert.Single(h.Server.Received);
+        Assert.Equal((NetworkType.Tcp, 0u), (request.Channel, request.FrameId));
+        // Android (12) and 1 + 2 + 30 + 4 as the version number.
+        Assert.Equal(Wire.Hex("01 94 a8 70 6c 61 79 65 72 2d 37 ac 74 6f 6b 65 6e 2d 73 65 63 72 65 74 0c 25"), request.Payload);
+
+        await h.PumpUntilCalled("accepted");
+        Assert.Equal(17u, h.Client.LocalPlayerId);
+        var accepted = h.Single<SystemMessages.ServerAcceptedClient>("accepted");
+        Assert.Equal(("Arena01", "TeamDeathmatch"), (accepted.LevelName, accepted.GameMode));
+        Assert.Equal(new byte[] { 1, 2 }, accepted.AvailableTeams);
+        Assert.Equal(h.Server.SessionWillEndAt, accepted.SessionWillEndAt);
+
+        await h.PumpUntil(() => h.Client.ClientConnectedAndValidated, "validated");
+        Assert.Equal(17u, h.Single<GameMessages.ProtocolSwitchAccepted>("protocolSwitchAccepted").AssignedId);
+        Assert.Equal(ClientConnectionState.Accepted, h.Client.ConnectionState);
+
+        h.Client.SendCreateLocalPlayer();
+        await h.PumpUntilCalled("assignedToTeam");
+        Assert.Equal((17u, (byte)1), h.Single<(uint, byte)>("assignedToTeam"));
+        Assert.Equal(ClientConnectionState.ConnectedPlaying, h.Client.ConnectionState);
+
+        var udp = h.Server.Received.Where(f => f.Channel == NetworkType.Udp).ToList();
+        Assert.Equal(new[] { (CommunicatorPackageType.Game, (byte)1, 0u), (CommunicatorPackageType.Game, (byte)3, 1u) }, udp.Select(f => (f.Family, f.Type, f.FrameId)));
+        Assert.Equal(Wire.Hex("01 92 a8 70 6c 61 79 65 72 2d 37 11"), udp[0].Payload);
+        Assert.Equal(Wire.Hex("03 90"), udp[1].Payload);
+        Assert.False(h.Log.Any("token-secret"));
+    }
+
+    [Fact]
+    public async Task The_goodbye_leaves_under_the_assigned_id_before_the_connection_closes()
+    {
+        await using var h = new SessionHarness();
+        await h.JoinToPlaying();
+
+        h.Client.StopNetworking(true);
+        await h.Server.ClientClosed;
+
+        var goodbye = h.Server.FramesOf(CommunicatorPackageType.System, (byte)SystemMessages.Types.ClientLeaving).Single();
+        Assert.Equal(Wire.Hex("06 91 00"), goodbye.Payload);
+        // The first TCP frame under the assigned id: its counter starts at 0, apart from the join request's id 0.
+        Assert.Equal(0u, goodbye.FrameId);
+        Assert.Equal(ClientConnectionState.Disconnected, h.Client.ConnectionState);
+        Assert.Equal(0, h.CountOf("connectionLost"));
+    }
+
+    [Fact]
+    public async Task A_refused_port_fails_the_connect_with_12029_at_the_next_pump()
+    {
+        await using var h = new SessionHarness();
+        var closed = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        closed.Start();
+        var port = ((System.Net.IPEndPoint)closed.LocalEndpoint).Port;
+        closed.Stop();
+
+        h.Client.JoinServer("127.0.0.1", port, h.Server.UdpPort);
+        Assert.Equal(0, h.CountOf("connectFailed"));
+        h.Client.Update();
+
+        Assert.Equal(MpErrorCodes.CannotConnect, h.Single<int>("connectFailed"));
+        Assert.Equal(ClientConnectionState.Disconnected, h.Client.ConnectionState);
+        h.Time.Advance(TimeSpan.FromSeconds(1));
+        h.Client.Update();
+        Assert.Single(h.ValuesOf("connectFailed"));
+    }
+
+    [Theory]
+    [InlineData(JoinValidationResult.OldClient, MpErrorCodes.ClientVersionTooOld)]
+    [InlineData(JoinValidationResult.ServerFull, MpErrorCodes.ServerFull)]
+    [InlineData(JoinValidationResult.AuthError, MpErrorCodes.FailedToAuthenticate)]
+    [InlineData(JoinValidationResult.GenericError, MpErrorCodes.CannotConnect)]
+    [InlineData(JoinValidationResult.InvalidPlayerData, MpErrorCodes.CannotConnect)]
+    [InlineData((JoinValidationResult)99, MpErrorCodes.CannotConnect)]
+    public async Task A_refused_join_fails_with_its_code(JoinValidationResult answer, int code)
+    {
+        await using var h = new SessionHarness();
+        h.Server.JoinAnswer = answer;
+
+        await h.ConnectAndRequestJoin();
+        await h.PumpUntilCalled("connectFailed");
+
+        Assert.Equal(code, h.Single<int>("connectFailed"));
+        Assert.Equal(code, h.Client.DisconnectCode);
+        Assert.Equal(ClientConnectionState.Disconnected, h.Client.ConnectionState);
+        Assert.Equal(0, h.CountOf("accepted"));
+        Assert.Equal(1, h.Log.Count("warning", "Server Join validation failed with"));
+    }
+
+    [Fact]
+    public async Task Ok_with_player_id_0_is_a_failed_join()
+    {
+        await using var h = new SessionHarness();
+        h.Server.AssignedId = 0;
+
+        await h.ConnectAndRequestJoin();
+        await h.PumpUntilCalled("connectFailed");
+
+        Assert.Equal(MpErrorCodes.CannotConnect, h.Single<int>("connectFailed"));
+        Assert.Equal(0u, h.Client.LocalPlayerId);
+    }
+
+    [Fact]
+    public async Task A_failed_UDP_start_reaches_the_game_as_12029()
+    {
+        await using var h = new SessionHarness();
+        // No UDP socket can connect to a port past 65535, so the UDP start fails after the server's acceptance.
+        h.Client.JoinServer("127.0.0.1", h.Server.TcpPort, 70000);
+        await h.Server.ClientConnected;
+        h.Time.Advance(TimeSpan.FromSeconds(0.5));
+        h.Client.Update();
+
+        await h.PumpUntilCalled("connectFailed");
+
+        Assert.Equal(MpErrorCodes.CannotConnect, h.Single<int>("connectFailed"));
+        Assert.Equal(0, h.CountOf("accepted"));
+        await h.Server.ClientClosed;
+    }
+
+    [Theory]
+    [InlineData(12037u, MpErrorCodes.KickedByServer)]
+    [InlineData(12038u, MpErrorCodes.KickedAndTempBannedByServer)]
+    [InlineData(0u, MpErrorCodes.Ok)]
+    public async Task The_servers_disconnect_reason_is_kept(uint sent, int code)
+    {
+        await using var h = new SessionHarness();
+        await h.JoinToPlaying();
+
+        h.Server.SendTcp(CommunicatorPackageType.System, (byte)SystemMessages.Types.ClientDisconnectedFromServer, new SystemMessages.ClientDisconnectedFromServer(sent));
+        await h.PumpUntil(() => h.Client.ConnectionState == ClientConnectionState.Disconnected, "disconnected");
+
+        Assert.Equal(code, h.Client.DisconnectCode);
+        await h.Server.ClientClosed;
+    }
+
+    [Fact]
+    public async Task A_server_close_is_a_lost_connection()
+    {
+        await using var h = new SessionHarness();
+        await h.JoinToPlaying();
+
+        h.Server.CloseClient();
+        await h.PumpUntilCalled("connectionLost");
+
+        Assert.Equal(ClientConnectionState.Disconnected, h.Client.ConnectionState);
+        Assert.Equal(System.Net.Sockets.SocketError.ConnectionAborted, h.Client.SocketState);
+    }
+
+    [Fact]
+    public async Task A_corrupt_TCP_header_ends_the_connection_instead_of_desynchronising_it()
+    {
+        await using var h = new SessionHarness();
+        await h.JoinToPlaying();
+
+        h.Server.SendRawTcp(Wire.Hex("08 00 00 00 00 ff ff ff 7f 00"));
+        await h.PumpUntilCalled("connectionLost");
+
+        Assert.True(h.Log.Any("Failed to parse Quillon header from TCP stream"));
+    }
+
+    [Fact]
+    public async Task A_payload_that_arrives_late_is_still_read()
+    {
+        await using var h = new SessionHarness();
+        await h.JoinToPlaying();
+
+        var frame = new CommunicatorPackagesSerializer(_ => { }, null).MakeClientMessage(CommunicatorPackageType.System,
+            0, tavro.Network.MatchMessagePack.ProducePayload((byte)SystemMessages.Types.PreRoundActivated, new SystemMessages.PreRoundActivated(4))).Payload;
+        h.Server.SendRawTcp(frame[..9]);
+        var framesBefore = h.Client.ReceivedFrames;
+        await h.StepFrames(20);
+        Assert.Equal(framesBefore, h.Client.ReceivedFrames);
+        h.Server.SendRawTcp(frame[9..]);
+
+        await h.PumpUntilCalled("preRound");
+        Assert.Equal(4, h.Single<int>("preRound"));
+    }
+
+    [Fact]
+    public async Task A_new_join_runs_nothing_queued_for_the_earlier_connection()
+    {
+        await using var h = new SessionHarness();
+        await h.JoinToPlaying();
+        var ran = false;
+        h.Client.RunOnGameUpdateThread(() => ran = true);
+
+        h.Client.JoinServer("127.0.0.1", h.Server.TcpPort, h.Server.UdpPort);
+        h.Client.Update();
+
+        Assert.False(ran);
+    }
+}
