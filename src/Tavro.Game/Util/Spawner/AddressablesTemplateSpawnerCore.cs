@@ -5,7 +5,7 @@ namespace tavro;
 /// spawn, and everything the loader holds is unloaded when the spawner is destroyed.
 /// </summary>
 public abstract class AddressablesTemplateSpawnerCore<TAsset> : TemplateSpawnerBase<AddressableAssetReference<TAsset>, TAsset>
-    where TAsset : class
+    where TAsset : Tavro.Engine.EngineObject
 {
     [NonSerialized] private readonly IAssetsReferenceLoader<TAsset> m_loader = new AssetsReferenceLoader<TAsset>();
 

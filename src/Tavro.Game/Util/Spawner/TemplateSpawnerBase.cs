@@ -11,7 +11,7 @@ namespace tavro;
 /// </summary>
 public abstract class TemplateSpawnerBase<TTemplate, TSpawned> : ViewModelComponent
     where TTemplate : class
-    where TSpawned : class
+    where TSpawned : EngineObject
 {
     private static readonly PropertyChangedArgs s_parentChangedArgs = new("Parent");
     private static readonly PropertyChangedArgs s_templateChangedArgs = new("Template");
@@ -93,7 +93,7 @@ public abstract class TemplateSpawnerBase<TTemplate, TSpawned> : ViewModelCompon
     }
 
     /// <summary>The current copy, or null.</summary>
-    protected TSpawned? SpawnedCopy => m_spawned is not null && Exists(SceneObjectOf(m_spawned)) ? m_spawned : null;
+    protected TSpawned? SpawnedCopy => Exists(m_spawned) && Exists(SceneObjectOf(m_spawned)) ? m_spawned : null;
 
     protected override void OnEnable()
     {
