@@ -141,18 +141,18 @@ public abstract class TemplateSpawnerBase<TTemplate, TSpawned> : ViewModelCompon
     }
 
     /// <summary>Creates the copy unless one exists; a spawn cancelled while its template loaded creates nothing.</summary>
-    private async Task<TSpawned?> SpawnAsync(TTemplate template, CancellationToken token)
+    private async Task SpawnAsync(TTemplate template, CancellationToken token)
     {
         if (SpawnedCopy is not null)
         {
-            return null;
+            return;
         }
 
         TSpawned source = await ResolveTemplateAsync(template);
         token.ThrowIfCancellationRequested();
         if (SpawnedCopy is not null)
         {
-            return null;
+            return;
         }
 
         TSpawned copy = Copy(source, m_parent);
@@ -162,7 +162,6 @@ public abstract class TemplateSpawnerBase<TTemplate, TSpawned> : ViewModelCompon
         transform.LocalScale = m_scale;
         m_spawned = copy;
         m_onSpawned.Invoke();
-        return copy;
     }
 
     private void DestroySpawnedObject()
