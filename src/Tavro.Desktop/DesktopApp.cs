@@ -13,8 +13,6 @@ internal static class DesktopApp
     public const int c_exitFailure = 1;
     public const int c_exitUsage = 2;
 
-    private static volatile bool s_interrupted;
-
     public static int Start(string[] args)
     {
         if (!DesktopOptions.TryParse(args, out var options, out var error))
@@ -30,14 +28,15 @@ internal static class DesktopApp
     /// <summary>Runs the game with <paramref name="options"/> and returns the process exit code.</summary>
     public static int Run(DesktopOptions options)
     {
-        var dataPath = Path.GetFullPath(options.DataDirectory ?? EngineSettings.DefaultDataPath());
+        var dataPath = options.DataDirectory ?? EngineSettings.DefaultDataPath();
         FileLogSink file;
         try
         {
+            dataPath = Path.GetFullPath(dataPath);
             Directory.CreateDirectory(dataPath);
             file = new FileLogSink(Path.Combine(dataPath, "Logs", "Tavro.log"));
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Console.Error.WriteLine($"Tavro: cannot use the data folder {dataPath}: {ex.Message}");
             return c_exitFailure;
@@ -52,7 +51,8 @@ internal static class DesktopApp
         AppDomain.CurrentDomain.UnhandledException += LogUnhandled;
         try
         {
-            return RunEngine(options, dataPath);
+            using var signal = new QuitSignal();
+            return RunEngine(options, dataPath, signal);
         }
         catch (Exception ex)
         {
@@ -68,7 +68,7 @@ internal static class DesktopApp
         }
     }
 
-    private static int RunEngine(DesktopOptions options, string dataPath)
+    private static int RunEngine(DesktopOptions options, string dataPath, QuitSignal signal)
     {
         var settings = EngineSettings.CreateDefault() with { DataPath = dataPath };
         using var host = new EngineHost(settings);
@@ -82,46 +82,30 @@ internal static class DesktopApp
 
         if (options.Headless)
         {
-            RunHeadless(host, options);
+            RunHeadless(host, options, signal);
             return c_exitOk;
         }
 
-        return new WindowHost(host, options).Run(ActiveSceneName) ? c_exitOk : c_exitFailure;
+        return new WindowHost(host, options, signal).Run(ActiveSceneName) ? c_exitOk : c_exitFailure;
     }
 
-    /// <summary>No window: frames of one fixed step each, as fast as they run, until the limit, a quit or Ctrl+C.</summary>
-    private static void RunHeadless(EngineHost host, DesktopOptions options)
+    /// <summary>No window: frames of one fixed step each, as fast as they run, until the limit, a quit or a signal.</summary>
+    private static void RunHeadless(EngineHost host, DesktopOptions options, QuitSignal signal)
     {
         host.Input = new FrameInput(readWindow: false);
-        s_interrupted = false;
-        Console.CancelKeyPress += OnCancelKey;
-        try
+        var frames = 0;
+        while (!signal.IsRaised && !AppLifecycle.IsQuitRequested && !host.HasQuit)
         {
-            var frames = 0;
-            while (!s_interrupted && !AppLifecycle.IsQuitRequested && !host.HasQuit)
+            host.RunFrame(host.Settings.FixedDeltaTime);
+            frames++;
+            if (frames == options.Frames)
             {
-                host.RunFrame(host.Settings.FixedDeltaTime);
-                frames++;
-                if (frames == options.Frames)
-                {
-                    break;
-                }
+                break;
             }
-
-            DebugLogger.Log($"Headless run ended after {frames} frames", DebugChannel.System);
-            host.Quit();
         }
-        finally
-        {
-            Console.CancelKeyPress -= OnCancelKey;
-        }
-    }
 
-    private static void OnCancelKey(object? sender, ConsoleCancelEventArgs e)
-    {
-        // The loop ends the run itself, so the quit handlers still run.
-        e.Cancel = true;
-        s_interrupted = true;
+        DebugLogger.Log($"Headless run ended after {frames} frames", DebugChannel.System);
+        host.Quit();
     }
 
     private static void LogUnhandled(object sender, UnhandledExceptionEventArgs e)

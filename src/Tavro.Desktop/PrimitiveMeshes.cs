@@ -52,8 +52,10 @@ internal sealed class PrimitiveMeshes : IDisposable
 
     public static Raylib_cs.Color ToRaylib(Engine.Color color) => new(ToByte(color.R), ToByte(color.G), ToByte(color.B), ToByte(color.A));
 
-    public void Dispose()
+    public unsafe void Dispose()
     {
+        // The shader belongs to its owner, so only the material's map array is freed here.
+        Raylib.MemFree(m_material.Maps);
         Raylib.UnloadMesh(m_cube);
         Raylib.UnloadMesh(m_sphere);
         Raylib.UnloadMesh(m_cylinder);

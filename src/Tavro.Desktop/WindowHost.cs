@@ -14,11 +14,13 @@ internal sealed class WindowHost
 
     private readonly EngineHost m_host;
     private readonly DesktopOptions m_options;
+    private readonly QuitSignal m_signal;
 
-    public WindowHost(EngineHost host, DesktopOptions options)
+    public WindowHost(EngineHost host, DesktopOptions options, QuitSignal signal)
     {
         m_host = host;
         m_options = options;
+        m_signal = signal;
     }
 
     /// <summary>Runs until the window closes, the game quits or the frame limit is reached; false if the screenshot failed.</summary>
@@ -53,7 +55,7 @@ internal sealed class WindowHost
             var frames = 0;
             while (true)
             {
-                if (Raylib.WindowShouldClose() || AppLifecycle.IsQuitRequested || m_host.HasQuit)
+                if (Raylib.WindowShouldClose() || m_signal.IsRaised || AppLifecycle.IsQuitRequested || m_host.HasQuit)
                 {
                     if (m_options.ScreenshotPath != null)
                     {

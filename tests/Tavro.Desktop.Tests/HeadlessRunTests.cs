@@ -44,13 +44,16 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Contains($"The scene {scene} could not be opened", LogText);
     }
 
-    [Fact]
-    public void A_data_folder_that_cannot_be_made_exits_with_failure()
+    [Theory]
+    [InlineData("not-a-folder")]
+    [InlineData("bad\0name")]
+    public void A_data_folder_that_cannot_be_made_exits_with_failure(string name)
     {
-        var file = Path.Combine(m_folder.Path, "not-a-folder");
-        File.WriteAllText(file, "");
+        File.WriteAllText(Path.Combine(m_folder.Path, "not-a-folder"), "");
 
-        Assert.Equal(DesktopApp.c_exitFailure, DesktopApp.Run(new DesktopOptions { Headless = true, Frames = 1, DataDirectory = file }));
+        var exitCode = DesktopApp.Run(new DesktopOptions { Headless = true, Frames = 1, DataDirectory = Path.Combine(m_folder.Path, name) });
+
+        Assert.Equal(DesktopApp.c_exitFailure, exitCode);
     }
 
     [Theory]

@@ -122,6 +122,21 @@ public sealed class AssetStoreTests : EngineTest
         Assert.Contains(Host.Log.OfLevel(LogLevel.Warning), w => w.Message.Contains("escape", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("{\"entries\": [5]}")]
+    [InlineData("{\"entries\": [{\"key\": {\"a\": 1}, \"path\": \"x.json\"}]}")]
+    public void A_broken_catalogue_is_logged_and_not_added(string catalog)
+    {
+        string folder = Path.Combine(Content.Root, "broken");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, AssetCatalog.c_fileName), catalog);
+
+        Assert.False(AssetStore.AddCatalog(folder));
+        Assert.False(AssetStore.AddCatalog(Path.Combine(Content.Root, "absent")));
+        Assert.Equal(2, Host.Log.OfLevel(LogLevel.Error).Count);
+    }
+
     private sealed class SynchronousProgress(Action<float> report) : IProgress<float>
     {
         public void Report(float value) => report(value);

@@ -134,6 +134,9 @@ public sealed class LifecycleTests : EngineTest
         Assert.Empty(SceneObject.FindAll<PauseListener>());
         Assert.Single(SceneObject.FindAll<PauseListener>(includeInactive: true));
         Assert.Same(mid, child.GetOrAddComponent<Recorder>());
+        Assert.Same(mid, child.GetComponent("Recorder"));
+        Assert.Same(mid, child.GetComponent("Tavro.Engine.Tests.Recorder"));
+        Assert.Null(child.GetComponent("PauseListener"));
     }
 
     [Fact]

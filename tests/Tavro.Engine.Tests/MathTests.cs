@@ -135,6 +135,24 @@ public sealed class MathTests
         AssertClose(new Vector3(0f, 90f, 0f), child.Transform.EulerAngles, 1e-3f);
     }
 
+    [Fact]
+    public void Children_keep_their_order_and_a_transform_cannot_be_parented_under_its_own_child()
+    {
+        using var host = new HeadlessHost();
+        var parent = new SceneObject("p");
+        var a = new SceneObject("a");
+        var b = new SceneObject("b");
+        a.Transform.SetParent(parent.Transform);
+        b.Transform.SetParent(parent.Transform);
+        b.Transform.SetAsFirstSibling();
+
+        Assert.Equal(["b", "a"], parent.Transform.Children.Select(c => c.SceneObject.Name));
+        Assert.Equal(1, a.Transform.SiblingIndex);
+        Assert.Same(a.Transform, parent.Transform.FindChild("a"));
+        Assert.Throws<InvalidOperationException>(() => parent.Transform.SetParent(b.Transform));
+        Assert.DoesNotContain(a, parent.Scene!.RootObjects);
+    }
+
     private static Vector3 AsVector3(Vector4 v) => new(v.X, v.Y, v.Z);
 
     private static void AssertClose(Vector3 expected, Vector3 actual, float tolerance = c_tolerance) =>

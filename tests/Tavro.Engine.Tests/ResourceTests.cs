@@ -72,9 +72,11 @@ public sealed class ResourceTests : EngineTest
     public void A_type_name_outside_the_data_asset_types_is_refused()
     {
         Content.Write("Heroes/Evil.json", "{\"$type\":\"System.IO.FileInfo\"}");
+        Content.Write("Heroes/Odd.json", "{\"$type\":{\"nested\":1},\"$guid\":[1],\"m_speed\":3}");
 
         Assert.Null(ContentResources.Load<HeroData>("Heroes/Evil"));
         Assert.NotEmpty(Errors);
+        Assert.Equal(3f, ContentResources.Load<HeroData>("Heroes/Odd")!.m_speed);
     }
 
     [Fact]

@@ -159,8 +159,17 @@ public sealed class SceneTests : EngineTest
     [Theory]
     [InlineData("Scenes/Missing")]
     [InlineData("../Scenes/Arena")]
+    [InlineData("Scenes/NotJson")]
+    [InlineData("Scenes/NoObjects")]
+    [InlineData("Scenes/BadLayer")]
+    [InlineData("Scenes/HugeLayer")]
     public void A_scene_that_cannot_be_read_is_logged(string path)
     {
+        Content.Write("Scenes/NotJson.json", "{ objects: [");
+        Content.Write("Scenes/NoObjects.json", "{}");
+        Content.Write("Scenes/BadLayer.json", """{"objects": [{"name": "A", "layer": "top"}]}""");
+        Content.Write("Scenes/HugeLayer.json", """{"objects": [{"name": "A", "layer": 99999999999}]}""");
+
         Assert.Null(Scenes.Load(path));
         SceneLoadOperation operation = Scenes.LoadAsync(path);
         Host.Step();

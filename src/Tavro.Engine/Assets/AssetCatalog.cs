@@ -34,7 +34,7 @@ public sealed class AssetCatalog
         {
             return Parse(folder, File.ReadAllText(file));
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException or InvalidCastException or InvalidOperationException or FormatException or OverflowException)
         {
             EngineLog.Error($"Asset catalogue '{file}' could not be read: {ex.Message}");
             return null;

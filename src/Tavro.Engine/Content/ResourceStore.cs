@@ -173,7 +173,7 @@ internal sealed class ResourceStore
         }
 
         Type type = requested;
-        if (root.Value<string>("$type") is { } typeName)
+        if (MetadataText(root, "$type") is { } typeName)
         {
             Type? named = TypeCatalog.ResolveDataAsset(typeName);
             if (named is null || !requested.IsAssignableFrom(named))
@@ -192,7 +192,7 @@ internal sealed class ResourceStore
         }
 
         var asset = (DataAsset)SerializedFields.CreateInstance(type);
-        Guid guid = Guid.TryParse(root.Value<string>("$guid"), out Guid fixedGuid) ? fixedGuid : GuidFromPath(key);
+        Guid guid = Guid.TryParse(MetadataText(root, "$guid"), out Guid fixedGuid) ? fixedGuid : GuidFromPath(key);
         asset.Name = Path.GetFileName(key);
         asset.Initialise(key, guid);
         // Cached before its fields are read, so assets that refer to each other resolve to one instance.
@@ -202,6 +202,9 @@ internal sealed class ResourceStore
         asset.Enable();
         return asset;
     }
+
+    private static string? MetadataText(JObject root, string name) =>
+        root[name] is JValue { Type: JTokenType.String } value ? (string?)value.Value : null;
 
     /// <summary>A stable identifier for assets whose file fixes none: the first 16 bytes of SHA-256 of the path.</summary>
     public static Guid GuidFromPath(string key)

@@ -98,14 +98,14 @@ public abstract class Component : EngineObject
     /// <summary>
     /// Starts a frame routine on this component: it runs to its first yield now, then resumes as its yielded waits
     /// say (null = next frame; see <see cref="Wait"/>). It stops when the component is disabled or destroyed, or when
-    /// it throws (the exception is logged).
+    /// it throws (the exception is logged). The object must be active in the hierarchy.
     /// </summary>
     public FrameRoutine StartRoutine(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        if (!IsActiveAndEnabled)
+        if (IsDestroyed || m_sceneObject is not { ActiveInHierarchy: true })
         {
-            EngineLog.Warning($"Frame routine not started: '{Name}' is inactive or disabled.", this);
+            EngineLog.Warning($"Frame routine not started: '{Name}' is not active.", this);
             return FrameRoutine.Finished;
         }
 

@@ -183,6 +183,21 @@ public sealed class SceneObject : EngineObject
         return null;
     }
 
+    /// <summary>The first live component whose type has this short or full name, or null.</summary>
+    public Component? GetComponent(string typeName)
+    {
+        foreach (Component c in m_components)
+        {
+            Type type = c.GetType();
+            if (!c.IsDestroyed && (type.Name == typeName || type.FullName == typeName))
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
     public bool TryGetComponent<T>(out T component) where T : class
     {
         component = GetComponent<T>()!;

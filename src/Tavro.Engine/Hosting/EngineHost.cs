@@ -107,8 +107,8 @@ public class EngineHost : IDisposable
         }
 
         SynchronizationContext.SetSynchronizationContext(Runtime.Context);
-        AppLifecycle.RaiseQuit();
         Runtime.IsQuitting = true;
+        AppLifecycle.RaiseQuit();
         Runtime.Scenes.DestroyAll();
         Runtime.Assets.Clear();
         Runtime.Resources.DisableAllDataAssets();

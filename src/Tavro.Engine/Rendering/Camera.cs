@@ -76,6 +76,9 @@ public sealed class Camera : Component
     /// <summary>(x, y) in screen pixels and z the signed depth along the view, negative behind the camera.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world) => Projection.WorldToScreenPoint(world);
 
+    /// <summary>(x, y) as fractions of the view from the bottom-left and z the signed depth.</summary>
+    public Vector3 WorldToViewportPoint(Vector3 world) => Projection.WorldToViewportPoint(world);
+
     /// <summary>A ray from the near plane through a screen point (pixels, origin bottom-left).</summary>
     public Ray ScreenPointToRay(Vector2 screen) => Projection.ScreenPointToRay(screen);
 

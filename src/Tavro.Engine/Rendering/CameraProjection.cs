@@ -22,6 +22,13 @@ public readonly record struct CameraProjection(
     /// <summary>(x, y) in screen pixels and z the signed depth in world units.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
+        var viewport = WorldToViewportPoint(world);
+        return new Vector3(viewport.X * PixelWidth, viewport.Y * PixelHeight, viewport.Z);
+    }
+
+    /// <summary>(x, y) as fractions of the view, (0, 0) bottom-left and (1, 1) top-right, and z the signed depth.</summary>
+    public Vector3 WorldToViewportPoint(Vector3 world)
+    {
         var view = Vector3.Transform(world - Position, Quaternion.Conjugate(Rotation));
         var depth = view.Z;
         // A point in the camera's own plane has no projection; keep it finite, far off the screen.
@@ -29,7 +36,7 @@ public readonly record struct CameraProjection(
         var tan = TanHalfFov;
         var ndcX = view.X / (w * tan * Aspect);
         var ndcY = view.Y / (w * tan);
-        return new Vector3((ndcX + 1f) * 0.5f * PixelWidth, (ndcY + 1f) * 0.5f * PixelHeight, depth);
+        return new Vector3((ndcX + 1f) * 0.5f, (ndcY + 1f) * 0.5f, depth);
     }
 
     /// <summary>A ray from the near plane through the screen point (pixels, origin bottom-left).</summary>

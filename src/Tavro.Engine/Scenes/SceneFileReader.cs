@@ -30,12 +30,20 @@ internal static class SceneFileReader
 
         var builder = new Builder(source);
         var roots = new List<SceneObject>();
-        foreach (JToken token in objects)
+        try
         {
-            if (token is JObject definition)
+            foreach (JToken token in objects)
             {
-                roots.Add(builder.Build(definition, null));
+                if (token is JObject definition)
+                {
+                    roots.Add(builder.Build(definition, null));
+                }
             }
+        }
+        catch (Exception ex) when (IsBadData(ex))
+        {
+            EngineLog.Error($"{source}: {ex.Message}");
+            return null;
         }
 
         builder.ApplyFields();
@@ -52,10 +60,24 @@ internal static class SceneFileReader
         }
 
         var builder = new Builder(source);
-        SceneObject template = builder.Build(root, null);
+        SceneObject template;
+        try
+        {
+            template = builder.Build(root, null);
+        }
+        catch (Exception ex) when (IsBadData(ex))
+        {
+            EngineLog.Error($"{source}: {ex.Message}");
+            return null;
+        }
+
         builder.ApplyFields();
         return template;
     }
+
+    // Values of the wrong kind (a word where a number belongs) surface as these while the objects are built.
+    private static bool IsBadData(Exception ex) =>
+        ex is JsonException or FormatException or InvalidCastException or OverflowException or ArgumentException;
 
     private static JObject? Parse(string text, string source)
     {

@@ -32,6 +32,7 @@ public static class EngineJson
             NullValueHandling = NullValueHandling.Ignore,
             MissingMemberHandling = MissingMemberHandling.Ignore,
             TypeNameHandling = TypeNameHandling.None,
+            ConstructorHandling = ConstructorHandling.AllowNonPublicDefaultConstructor,
             MaxDepth = 64,
         };
         settings.Converters.Add(new NumericsConverter());

@@ -29,9 +29,16 @@ public sealed class SerializedFieldContractResolver : DefaultContractResolver
         return property;
     }
 
+    // Engine objects and our [Serializable] data follow the field rule; other types (plain records read from JSON
+    // resources) keep Newtonsoft's usual public-member contract.
     private static bool IsOwnDataType(Type type)
     {
         string ns = type.Namespace ?? "";
-        return !(ns == "System" || ns.StartsWith("System.", StringComparison.Ordinal) || ns.StartsWith("Newtonsoft.", StringComparison.Ordinal));
+        if (ns == "System" || ns.StartsWith("System.", StringComparison.Ordinal) || ns.StartsWith("Newtonsoft.", StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        return typeof(EngineObject).IsAssignableFrom(type) || SerializedFields.IsSerializableType(type);
     }
 }

@@ -14,5 +14,8 @@ public sealed class EngineDebugLogSink : IDebugLogSink
 
     public void LogError(string line, object? context) => EngineLog.Error(line, context);
 
-    public void LogException(Exception exception, object? context) => EngineLog.Exception(exception, context);
+    // The logger writes the exception's full text as lines right after this entry, so the entry names only what
+    // was thrown; forwarding the whole exception would print its stack trace twice.
+    public void LogException(Exception exception, object? context) =>
+        EngineLog.Error(exception.GetType().FullName + ": " + exception.Message, context);
 }

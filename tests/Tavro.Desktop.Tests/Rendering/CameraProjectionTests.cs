@@ -23,6 +23,7 @@ public sealed class CameraProjectionTests
         Assert.Equal(screenX, screen.X, 0.01f);
         Assert.Equal(screenY, screen.Y, 0.01f);
         Assert.Equal(depth, screen.Z, 1e-4f);
+        Assert.Equal(new Vector3(screen.X / 1280f, screen.Y / 720f, screen.Z), camera.WorldToViewportPoint(new Vector3(x, y, z)));
     }
 
     [Fact]

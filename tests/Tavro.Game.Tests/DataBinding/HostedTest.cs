@@ -50,8 +50,14 @@ public abstract class HostedTest : IDisposable
     /// <summary>A new active object in the active scene.</summary>
     protected static SceneObject NewObject(string name = "Test") => new(name);
 
+    /// <summary>Undoes what a test changed outside the engine.</summary>
+    protected virtual void OnDispose()
+    {
+    }
+
     public void Dispose()
     {
+        OnDispose();
         DebugLogger.OnLogError -= OnError;
         DebugLogger.OnLogException -= OnException;
         Host.Dispose();

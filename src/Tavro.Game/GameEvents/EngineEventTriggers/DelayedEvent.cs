@@ -26,7 +26,7 @@ public sealed class DelayedEvent : Component
 
     public void Trigger()
     {
-        CancellationToken token = RefreshToken();
+        CancellationToken token = TaskUtil.RefreshToken(ref m_cancellationTokenSource);
         _ = Fire(ToMilliseconds(m_delaySeconds), token);
     }
 
@@ -59,26 +59,8 @@ public sealed class DelayedEvent : Component
 
     private void Kill()
     {
-        KillTokenSource();
+        TaskUtil.KillTokenSource(ref m_cancellationTokenSource);
         IsWaiting = false;
-    }
-
-    private CancellationToken RefreshToken()
-    {
-        KillTokenSource();
-        m_cancellationTokenSource = new CancellationTokenSource();
-        return m_cancellationTokenSource.Token;
-    }
-
-    private void KillTokenSource()
-    {
-        CancellationTokenSource? source = m_cancellationTokenSource;
-        m_cancellationTokenSource = null;
-        if (source != null)
-        {
-            source.Cancel();
-            source.Dispose();
-        }
     }
 
     private async Task Fire(int milliseconds, CancellationToken token)

@@ -19,7 +19,7 @@ internal static class ConverterText
     {
         if (double.IsNaN(seconds))
         {
-            throw new ArgumentException("A duration cannot be NaN.", nameof(seconds));
+            throw new NotFiniteNumberException("A duration cannot be NaN.", seconds);
         }
         double milliseconds = seconds * 1000.0;
         double rounded = Math.Truncate(milliseconds >= 0 ? milliseconds + 0.5 : milliseconds - 0.5);

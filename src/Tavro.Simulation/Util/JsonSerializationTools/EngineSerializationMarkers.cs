@@ -1,3 +1,5 @@
+using Newtonsoft.Json;
+
 namespace tavro;
 
 /// <summary>
@@ -5,13 +7,15 @@ namespace tavro;
 /// the field walk stops (the engine's base object, its component base and its data-asset base), the base object
 /// whose references are never written, and the attribute that opts a private field into serialisation. The
 /// simulation cannot see the engine, so the client registers them at start-up; tests register their own.
+/// Engine-free records mark their private fields with <see cref="JsonPropertyAttribute"/>, which always counts.
 /// </summary>
 public static class EngineSerializationMarkers
 {
     private static readonly Lock s_lock = new();
     private static Type[] s_stopTypes = [];
     private static Type[] s_objectBaseTypes = [];
-    private static Type[] s_serializeFieldAttributes = [];
+    private static readonly Type[] s_builtInSerializeFieldAttributes = [typeof(JsonPropertyAttribute)];
+    private static Type[] s_serializeFieldAttributes = s_builtInSerializeFieldAttributes;
 
     /// <summary>Adds a base type whose own fields, and whose bases' fields, are never written.</summary>
     /// <param name="isEngineObjectBase">True for the engine's base object: fields of that type are skipped.</param>
@@ -78,7 +82,7 @@ public static class EngineSerializationMarkers
         {
             s_stopTypes = [];
             s_objectBaseTypes = [];
-            s_serializeFieldAttributes = [];
+            s_serializeFieldAttributes = s_builtInSerializeFieldAttributes;
         }
     }
 

@@ -70,9 +70,9 @@ public static class JsonSerializerSettingsUtility
     public sealed class KnownTypesBinder : ISerializationBinder
     {
         private IReadOnlyList<Type>? m_knownTypes;
-        private IReadOnlyList<Type>? m_indexedList;
-        private Dictionary<string, Type>? m_byName;
-        private string? m_duplicateName;
+
+        // One immutable index swapped whole, so readers on other threads never pair a list with another's index.
+        private NameIndex? m_registryIndex;
 
         /// <summary>The only types a "$type" value may name; the live registry unless set explicitly.</summary>
         public IReadOnlyList<Type> KnownTypes
@@ -90,46 +90,52 @@ public static class JsonSerializerSettingsUtility
 
         public Type BindToType(string? assemblyName, string typeName)
         {
-            Dictionary<string, Type> byName = Index(out string? duplicateName);
-            if (duplicateName is not null && string.Equals(duplicateName, typeName, StringComparison.Ordinal))
+            NameIndex index = CurrentIndex();
+            if (index.DuplicateName is not null && string.Equals(index.DuplicateName, typeName, StringComparison.Ordinal))
             {
                 throw new JsonSerializationException($"More than one known type is named '{typeName}'.");
             }
 
-            return byName.TryGetValue(typeName, out Type? type)
+            return index.ByName.TryGetValue(typeName, out Type? type)
                 ? type
                 : throw new JsonSerializationException($"'{typeName}' is not a known type.");
         }
 
-        private Dictionary<string, Type> Index(out string? duplicateName)
+        private NameIndex CurrentIndex()
         {
-            IReadOnlyList<Type> list = KnownTypes;
-            if (m_byName is not null && ReferenceEquals(m_indexedList, list) && m_knownTypes is null)
+            if (m_knownTypes is not null)
             {
-                duplicateName = m_duplicateName;
-                return m_byName;
+                // An explicit list may be changed by its owner: index it afresh.
+                return NameIndex.Build(m_knownTypes);
             }
 
-            var byName = new Dictionary<string, Type>(list.Count, StringComparer.Ordinal);
-            string? duplicate = null;
-            foreach (Type type in list)
+            IReadOnlyList<Type> snapshot = JsonKnownTypes.Types;
+            NameIndex? index = Volatile.Read(ref m_registryIndex);
+            if (index is null || !ReferenceEquals(index.Source, snapshot))
             {
-                if (!byName.TryAdd(type.Name, type) && byName[type.Name] != type)
+                index = NameIndex.Build(snapshot);
+                Volatile.Write(ref m_registryIndex, index);
+            }
+
+            return index;
+        }
+
+        private sealed record NameIndex(IReadOnlyList<Type> Source, Dictionary<string, Type> ByName, string? DuplicateName)
+        {
+            public static NameIndex Build(IReadOnlyList<Type> types)
+            {
+                var byName = new Dictionary<string, Type>(types.Count, StringComparer.Ordinal);
+                string? duplicate = null;
+                foreach (Type type in types)
                 {
-                    duplicate ??= type.Name;
+                    if (!byName.TryAdd(type.Name, type) && byName[type.Name] != type)
+                    {
+                        duplicate ??= type.Name;
+                    }
                 }
-            }
 
-            // The registry's snapshots are immutable, so an index of one stays valid; an explicit list may change.
-            if (m_knownTypes is null)
-            {
-                m_indexedList = list;
-                m_byName = byName;
-                m_duplicateName = duplicate;
+                return new NameIndex(types, byName, duplicate);
             }
-
-            duplicateName = duplicate;
-            return byName;
         }
     }
 

@@ -141,6 +141,15 @@ public sealed class JsonSerializerSettingsUtilityTests
     }
 
     [Fact]
+    public void The_client_server_resolver_writes_json_property_fields_of_engine_free_records()
+    {
+        string json = JsonConvert.SerializeObject(new FloatMinMaxRandom(1f, 2f, 0.5f),
+            JsonSerializerSettingsUtility.ClientServerSerializerSettings);
+
+        Assert.Equal("""{"m_weight":0.5,"m_minMax":{"m_min":1.0,"m_max":2.0}}""", json);
+    }
+
+    [Fact]
     public void The_client_server_resolver_reads_private_marked_fields_back()
     {
         TestDerivedBehaviour? read = JsonConvert.DeserializeObject<TestDerivedBehaviour>(

@@ -11,6 +11,7 @@ internal sealed class FakeSntpServer : IDisposable
     private readonly Queue<byte[][]> m_script;
     private readonly CancellationTokenSource m_stop = new();
     private readonly Task m_loop;
+    private readonly SemaphoreSlim m_received = new(0);
 
     /// <param name="script">For each request in turn, the datagrams to send back (none: stay silent).</param>
     public FakeSntpServer(params byte[][][] script)
@@ -38,11 +39,24 @@ internal sealed class FakeSntpServer : IDisposable
         return reply;
     }
 
+    /// <summary>Completes once <paramref name="count"/> requests have arrived in all (a silent server's only evidence).</summary>
+    public async Task WaitForRequests(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            // A guard against a hung test, not a timing assertion.
+            Assert.True(await m_received.WaitAsync(TimeSpan.FromSeconds(30)), $"Only {i} of {count} requests arrived.");
+        }
+
+        m_received.Release(count);
+    }
+
     public void Dispose()
     {
         m_stop.Cancel();
         m_socket.Dispose();
         m_stop.Dispose();
+        m_received.Dispose();
     }
 
     private async Task ServeAsync()
@@ -56,6 +70,8 @@ internal sealed class FakeSntpServer : IDisposable
                 {
                     Requests.Add(request.Buffer);
                 }
+
+                m_received.Release();
 
                 byte[][] answers = m_script.Count > 0 ? m_script.Dequeue() : [];
                 foreach (byte[] answer in answers)

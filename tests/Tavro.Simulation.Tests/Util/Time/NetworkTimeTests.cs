@@ -112,6 +112,7 @@ public sealed class NetworkTimeTests
         }
 
         Assert.Equal(DateTime.MinValue, await query);
+        await server.WaitForRequests(4);
         Assert.Equal(4, server.Requests.Count);
     }
 

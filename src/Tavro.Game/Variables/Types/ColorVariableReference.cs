@@ -1,0 +1,15 @@
+using Tavro.Engine;
+
+namespace tavro;
+
+[Serializable]
+public sealed class ColorVariableReference : VariableReference<Color, ColorVariable>
+{
+    public ColorVariableReference()
+    {
+    }
+
+    public ColorVariableReference(Color value) : base(value)
+    {
+    }
+}

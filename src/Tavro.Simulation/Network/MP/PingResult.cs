@@ -1,0 +1,8 @@
+namespace tavro.Network.MP;
+
+public enum PingResult
+{
+    Success = 0,
+    Timeout = 1,
+    Error = 2,
+}

@@ -1,0 +1,177 @@
+using tavro;
+using Tavro.Engine;
+using Tavro.Game.Tests.DataBinding;
+
+namespace Tavro.Game.Tests.Variables;
+
+public sealed class HitNullCompare : VariableNullCompare<HitEventData, EntityVariable, EntityVariableReference>
+{
+}
+
+[Collection(EngineHostCollection.Name)]
+public class VariableCompareTests : HostedTest
+{
+    private static List<string> Wire(TrueFalseEvents events)
+    {
+        var fired = new List<string>();
+        events.m_onTrue.AddListener(() => fired.Add("true"));
+        events.m_onFalse.AddListener(() => fired.Add("false"));
+        return fired;
+    }
+
+    private static TCompare Make<TCompare>(out SceneObject owner, out List<string> fired) where TCompare : Component
+    {
+        owner = new SceneObject("Compare");
+        owner.SetActive(false);
+        var compare = owner.AddComponent<TCompare>();
+        fired = Wire(((dynamic)compare).m_events);
+        return compare;
+    }
+
+    public static TheoryData<int, int, int, bool> IntCases => new()
+    {
+        // operator, left, right, result
+        { 0, 3, 3, true }, { 0, 3, 4, false },
+        { 1, 3, 4, true }, { 1, 3, 3, false },
+        { 2, 5, 3, true }, { 2, 3, 3, false },
+        { 3, 2, 3, true }, { 3, 3, 3, false },
+        { 4, 3, 3, true }, { 4, 4, 3, true }, { 4, 2, 3, false },
+        { 5, 3, 3, true }, { 5, 2, 3, true }, { 5, 4, 3, false },
+        { 6, 3, 3, false }, { -1, 3, 3, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(IntCases))]
+    public void The_six_operators_on_ints(int op, int left, int right, bool expected)
+    {
+        var compare = Make<IntVariableCompare>(out SceneObject owner, out List<string> fired);
+        compare.m_compareOperator = (VariableCompare<int, IntVariable, IntVariableReference>.CompareOperator)op;
+        compare.m_compare = new IntVariableReference(left);
+        compare.m_compareWith = new IntVariableReference(right);
+        owner.SetActive(true);
+        Assert.Equal([expected ? "true" : "false"], fired);
+    }
+
+    [Theory]
+    [InlineData(4, (byte)5, (byte)5, true)]
+    [InlineData(5, (byte)5, (byte)5, true)]
+    [InlineData(2, (byte)5, (byte)3, true)]
+    [InlineData(2, (byte)3, (byte)250, false)]
+    public void Bytes_compare_unsigned(int op, byte left, byte right, bool expected)
+    {
+        var compare = Make<ByteVariableCompare>(out SceneObject owner, out List<string> fired);
+        compare.m_compareOperator = (VariableCompare<byte, ByteVariable, ByteVariableReference>.CompareOperator)op;
+        compare.m_compare = new ByteVariableReference(left);
+        compare.m_compareWith = new ByteVariableReference(right);
+        owner.SetActive(true);
+        Assert.Equal([expected ? "true" : "false"], fired);
+    }
+
+    [Theory]
+    [InlineData(0, float.NaN, float.NaN, true)]
+    [InlineData(3, float.NaN, 0f, true)]
+    [InlineData(4, 1.5f, 1.5f, true)]
+    [InlineData(5, 1.5f, 1.5f, true)]
+    public void Floats_order_not_a_number_first_and_equal_to_itself(int op, float left, float right, bool expected)
+    {
+        var compare = Make<FloatVariableCompare>(out SceneObject owner, out List<string> fired);
+        compare.m_compareOperator = (VariableCompare<float, FloatVariable, FloatVariableReference>.CompareOperator)op;
+        compare.m_compare = new FloatVariableReference(left);
+        compare.m_compareWith = new FloatVariableReference(right);
+        owner.SetActive(true);
+        Assert.Equal([expected ? "true" : "false"], fired);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void An_absent_string_fires_false_whatever_the_operator(int op)
+    {
+        var compare = Make<StringVariableCompare>(out SceneObject owner, out List<string> fired);
+        compare.m_compareOperator = (VariableCompare<string, StringVariable, StringVariableReference>.CompareOperator)op;
+        compare.m_compare = new StringVariableReference((string)null!);
+        compare.m_compareWith = new StringVariableReference("a");
+        owner.SetActive(true);
+        Assert.Equal(["false"], fired);
+    }
+
+    [Fact]
+    public void A_dialog_result_without_a_button_id_compares_unequal_without_failing()
+    {
+        var compare = Make<UIDialogResultVariableCompare>(out SceneObject owner, out List<string> fired);
+        compare.m_compare = new UIDialogResultVariableReference(new UIDialogResult(null));
+        compare.m_compareWith = new UIDialogResultVariableReference(new UIDialogResult("yes"));
+        owner.SetActive(true);
+        compare.m_compare.Value = new UIDialogResult("yes");
+        Assert.Equal(["false", "true"], fired);
+        Assert.Empty(EngineExceptions);
+    }
+
+    [Fact]
+    public void Only_a_change_of_result_fires_and_enabling_again_fires_the_current_result()
+    {
+        var compare = Make<IntVariableCompare>(out SceneObject owner, out List<string> fired);
+        compare.m_compareOperator = VariableCompare<int, IntVariable, IntVariableReference>.CompareOperator.Compare_Greater;
+        compare.m_compare = new IntVariableReference(1);
+        compare.m_compareWith = new IntVariableReference(5);
+        owner.SetActive(true);
+        compare.m_compare.Value = 2;
+        compare.m_compare.Value = 6;
+        compare.m_compare.Value = 7;
+        owner.SetActive(false);
+        compare.m_compare.Value = 0;
+        owner.SetActive(true);
+        Assert.Equal(["false", "true", "false"], fired);
+    }
+
+    [Fact]
+    public void Without_compare_on_enable_the_first_change_fires()
+    {
+        var compare = Make<BoolVariableCompare>(out SceneObject owner, out List<string> fired);
+        compare.m_compareOnEnable = false;
+        compare.m_compare = new BoolVariableReference(false);
+        compare.m_compareWith = new BoolVariableReference(true);
+        owner.SetActive(true);
+        Assert.Empty(fired);
+        compare.m_compareWith.Value = false;
+        Assert.Equal(["true"], fired);
+    }
+
+    [Fact]
+    public void A_missing_reference_logs_and_fails_the_enable()
+    {
+        var compare = Make<IntVariableCompare>(out SceneObject owner, out List<string> fired);
+        compare.m_compareWith = null;
+        owner.SetActive(true);
+        Assert.Contains(Errors, line => line.Contains("VariableCompare null error: Compare", StringComparison.Ordinal));
+        Assert.StartsWith("VariableCompare null error: ", Assert.Single(EngineExceptions).Message, StringComparison.Ordinal);
+        Assert.Empty(fired);
+    }
+
+    [Fact]
+    public void A_null_compare_fires_true_while_absent_and_false_once_an_object_is_set()
+    {
+        var compare = Make<HitNullCompare>(out SceneObject owner, out List<string> fired);
+        compare.m_compare = new EntityVariableReference((HitEventData)null!);
+        owner.SetActive(true);
+        compare.m_compare.Value = new HitEventData();
+        Assert.Equal(["true", "false"], fired);
+    }
+
+    [Fact]
+    public void A_changed_component_fires_on_every_notice_and_nothing_at_enable()
+    {
+        var changed = AddInactive<IntVariableChanged>(out SceneObject owner);
+        changed.m_variableReference = new IntVariableReference(1);
+        int fired = 0;
+        changed.m_onChanged.AddListener(() => fired++);
+        owner.SetActive(true);
+        Assert.Equal(0, fired);
+        changed.m_variableReference.Value = 2;
+        changed.m_variableReference.RaiseOnValueChanged();
+        owner.SetActive(false);
+        changed.m_variableReference.Value = 3;
+        Assert.Equal(2, fired);
+    }
+}
