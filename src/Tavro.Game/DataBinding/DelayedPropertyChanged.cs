@@ -11,6 +11,9 @@ public sealed class DelayedPropertyChanged
 {
     public const int c_defaultCapacity = 16;
 
+    private const int c_dropped = -1;
+    private const int c_outOfCapacity = -2;
+
     private readonly string?[] m_propertiesToBeModified;
 
     public DelayedPropertyChanged(int capacity)
@@ -55,9 +58,6 @@ public sealed class DelayedPropertyChanged
         }
         return NotifyLater(slot, args, eventHandler, framesToDelay);
     }
-
-    private const int c_dropped = -1;
-    private const int c_outOfCapacity = -2;
 
     private int Claim(string propertyName)
     {

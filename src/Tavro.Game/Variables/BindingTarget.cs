@@ -34,7 +34,7 @@ internal sealed class BindingTarget
             }
             MemberName.Split(targetComponentAndPropertyName, out string propertyName, out string componentType);
             m_targetPropertyName = propertyName;
-            m_targetPropertyOwner = ComponentLookup.OnObjectByTypeName(binding.SceneObject, componentType);
+            m_targetPropertyOwner = binding.SceneObject.GetComponent(componentType);
             if (m_targetPropertyOwner == null)
             {
                 DebugLogger.LogError("Unable to find Component: " + componentType, binding);

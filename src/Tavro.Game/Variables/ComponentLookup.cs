@@ -47,26 +47,5 @@ internal static class ComponentLookup
         return find();
     }
 
-    /// <summary>
-    /// The component on this object whose type's full name, or simple name for engine types, is the given name.
-    /// Parents and children are not searched.
-    /// </summary>
-    public static Component? OnObjectByTypeName(SceneObject sceneObject, string typeName)
-    {
-        IReadOnlyList<Component> components = sceneObject.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            Type type = components[i].GetType();
-            if (string.Equals(type.FullName, typeName, StringComparison.Ordinal) ||
-                (string.Equals(type.Name, typeName, StringComparison.Ordinal) && IsEngineType(type)))
-            {
-                return components[i];
-            }
-        }
-        return null;
-    }
-
-    private static bool IsEngineType(Type type) => type.Assembly == typeof(Component).Assembly;
-
     private static object? FindFirst<T>() where T : class => SceneObject.FindFirst<T>();
 }

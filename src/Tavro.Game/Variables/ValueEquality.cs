@@ -29,6 +29,7 @@ internal static class ValueEquality<T>
             _ when type == typeof(Quaternion) => (Func<Quaternion, Quaternion, bool>)((a, b) =>
                 a.X.Equals(b.X) && a.Y.Equals(b.Y) && a.Z.Equals(b.Z) && a.W.Equals(b.W)),
             _ when type == typeof(string) => (Func<string?, string?, bool>)((a, b) => string.Equals(a, b, StringComparison.Ordinal)),
+            _ when type == typeof(ColorBlock) => (Func<ColorBlock, ColorBlock, bool>)ColorBlock.AreEqual,
             _ when type == typeof(PositionVelocity) => (Func<PositionVelocity, PositionVelocity, bool>)((a, b) =>
                 a.position == b.position && a.velocity == b.velocity),
             _ => null,

@@ -7,17 +7,6 @@ namespace Tavro.Game.Tests.GameEvents;
 [Collection(EngineHostCollection.Name)]
 public class GameEventTests : HostedTest
 {
-    private sealed class Untyped(string name, List<string> log) : IGameEventListener
-    {
-        public Action? OnCalled { get; set; }
-
-        public void OnEventRaised()
-        {
-            log.Add(name);
-            OnCalled?.Invoke();
-        }
-    }
-
     private sealed class Typed(string name, List<string> log) : IGameEventListener<int>
     {
         public void OnEventRaised(int value) => log.Add(name + value);
@@ -28,10 +17,10 @@ public class GameEventTests : HostedTest
     {
         var gameEvent = DataAsset.Create<EmptyGameEvent>();
         var log = new List<string>();
-        var a = new Untyped("A", log);
+        var a = new Recorder("A", log);
         gameEvent.RegisterListener(a);
-        gameEvent.RegisterListener(new Untyped("B", log));
-        gameEvent.RegisterListener(new Untyped("C", log));
+        gameEvent.RegisterListener(new Recorder("B", log));
+        gameEvent.RegisterListener(new Recorder("C", log));
         gameEvent.RegisterListener(a);
         Action callback1 = () => log.Add("c1");
         _ = gameEvent + callback1;
@@ -50,7 +39,7 @@ public class GameEventTests : HostedTest
         var log = new List<string>();
         gameEvent.RegisterListener(_ => log.Add("typed callback"));
         gameEvent.RegisterListener(() => log.Add("untyped callback"));
-        gameEvent.RegisterListener(new Untyped("untyped", log));
+        gameEvent.RegisterListener(new Recorder("untyped", log));
         gameEvent.RegisterListener(new Typed("t1:", log));
         gameEvent.RegisterListener(new Typed("t2:", log));
 
@@ -67,8 +56,8 @@ public class GameEventTests : HostedTest
     {
         var gameEvent = DataAsset.Create<EmptyGameEvent>();
         var log = new List<string>();
-        var late = new Untyped("late", log);
-        var first = new Untyped("first", log) { OnCalled = () => gameEvent.RegisterListener(late) };
+        var late = new Recorder("late", log);
+        var first = new Recorder("first", log) { OnCalled = () => gameEvent.RegisterListener(late) };
         gameEvent.RegisterListener(first);
 
         gameEvent.Raise();
@@ -82,9 +71,9 @@ public class GameEventTests : HostedTest
     {
         var gameEvent = DataAsset.Create<EmptyGameEvent>();
         var log = new List<string>();
-        var a = new Untyped("A", log);
-        var b = new Untyped("B", log);
-        var c = new Untyped("C", log);
+        var a = new Recorder("A", log);
+        var b = new Recorder("B", log);
+        var c = new Recorder("C", log);
         gameEvent.RegisterListener(a);
         gameEvent.RegisterListener(b);
         gameEvent.RegisterListener(c);
@@ -100,9 +89,9 @@ public class GameEventTests : HostedTest
     {
         var gameEvent = DataAsset.Create<EmptyGameEvent>();
         var log = new List<string>();
-        var a = new Untyped("A", log);
-        var b = new Untyped("B", log);
-        var c = new Untyped("C", log);
+        var a = new Recorder("A", log);
+        var b = new Recorder("B", log);
+        var c = new Recorder("C", log);
         gameEvent.RegisterListener(a);
         gameEvent.RegisterListener(b);
         gameEvent.RegisterListener(c);
@@ -124,7 +113,7 @@ public class GameEventTests : HostedTest
         var gameEvent = DataAsset.Create<IntGameEvent>();
         var log = new List<string>();
         gameEvent.RegisterListener(new Typed("typed", log));
-        gameEvent.RegisterListener(new Untyped("untyped", log));
+        gameEvent.RegisterListener(new Recorder("untyped", log));
         gameEvent.RegisterListener(_ => log.Add("typed callback"));
         gameEvent.RegisterListener(() => log.Add("untyped callback"));
 
@@ -139,7 +128,7 @@ public class GameEventTests : HostedTest
     public void Unregistering_what_is_not_registered_and_adding_to_a_missing_event_do_nothing()
     {
         var gameEvent = DataAsset.Create<EmptyGameEvent>();
-        gameEvent.UnregisterListener(new Untyped("x", []));
+        gameEvent.UnregisterListener(new Recorder("x", []));
         gameEvent.Raise();
         EmptyGameEvent? missing = null;
         Assert.Null(missing + (() => { }));
@@ -150,9 +139,9 @@ public class GameEventTests : HostedTest
     {
         var gameEvent = DataAsset.Create<EmptyGameEvent>();
         var log = new List<string>();
-        gameEvent.RegisterListener(new Untyped("A", log));
+        gameEvent.RegisterListener(new Recorder("A", log));
         gameEvent.RegisterListener(() => throw new InvalidOperationException("boom"));
-        gameEvent.RegisterListener(new Untyped("B", log) { OnCalled = () => throw new InvalidOperationException("listener") });
+        gameEvent.RegisterListener(new Recorder("B", log) { OnCalled = () => throw new InvalidOperationException("listener") });
 
         var failure = Assert.Throws<InvalidOperationException>(gameEvent.Raise);
         Assert.Equal("listener", failure.Message);

@@ -4,10 +4,6 @@ using Tavro.Game.Tests.DataBinding;
 
 namespace Tavro.Game.Tests.Variables;
 
-public sealed class HitNullCompare : VariableNullCompare<HitEventData, EntityVariable, EntityVariableReference>
-{
-}
-
 [Collection(EngineHostCollection.Name)]
 public class VariableCompareTests : HostedTest
 {

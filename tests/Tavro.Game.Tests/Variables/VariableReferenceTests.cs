@@ -8,17 +8,6 @@ namespace Tavro.Game.Tests.Variables;
 [Collection(EngineHostCollection.Name)]
 public class VariableReferenceTests : HostedTest
 {
-    private sealed class Listener(string name, List<string> log) : IVariableReferenceListener
-    {
-        public Action? OnCalled { get; set; }
-
-        public void OnVariableReferenceChanged(VariableReference data)
-        {
-            log.Add(name);
-            OnCalled?.Invoke();
-        }
-    }
-
     public VariableReferenceTests()
     {
         WriteResource("Vars/Score", """{"$type": "tavro.IntVariable", "m_defaultValue": 10}""");
@@ -32,7 +21,7 @@ public class VariableReferenceTests : HostedTest
     {
         var reference = new IntVariableReference(4);
         var log = new List<string>();
-        reference.RegisterListener(new Listener("L", log));
+        reference.RegisterListener(new Recorder("L", log));
         reference.Value = 4;
         Assert.Empty(log);
     }
@@ -42,8 +31,8 @@ public class VariableReferenceTests : HostedTest
     {
         var reference = new IntVariableReference(4);
         var log = new List<string>();
-        reference.RegisterListener(new Listener("L1", log));
-        reference.RegisterListener(new Listener("L2", log));
+        reference.RegisterListener(new Recorder("L1", log));
+        reference.RegisterListener(new Recorder("L2", log));
         reference.RegisterListener(_ => log.Add("C1"));
         reference.RegisterListener(_ => log.Add("C2"));
 
@@ -70,8 +59,8 @@ public class VariableReferenceTests : HostedTest
         IntVariableReference first = ToScore();
         IntVariableReference second = ToScore();
         var log = new List<string>();
-        first.RegisterListener(new Listener("first", log));
-        second.RegisterListener(new Listener("second", log));
+        first.RegisterListener(new Recorder("first", log));
+        second.RegisterListener(new Recorder("second", log));
 
         first.Value = 12;
 
@@ -87,8 +76,8 @@ public class VariableReferenceTests : HostedTest
         IntVariableReference reference = ToScore();
         IntVariable variable = reference.Variable!;
         var log = new List<string>();
-        var a = new Listener("a", log);
-        var b = new Listener("b", log);
+        var a = new Recorder("a", log);
+        var b = new Recorder("b", log);
 
         reference.RegisterListener(a);
         reference.RegisterListener(a);
@@ -97,7 +86,7 @@ public class VariableReferenceTests : HostedTest
         variable.Value = 1;
         Assert.Equal(["b", "a"], log);
 
-        reference.UnregisterListener(new Listener("never", log));
+        reference.UnregisterListener(new Recorder("never", log));
         reference.UnregisterListener(a);
         reference.UnregisterListener(b);
         Assert.Equal(0, reference.ListenerCount);
@@ -114,8 +103,8 @@ public class VariableReferenceTests : HostedTest
     {
         var reference = new IntVariableReference(0);
         var log = new List<string>();
-        var first = new Listener("first", log);
-        var second = new Listener("second", log);
+        var first = new Recorder("first", log);
+        var second = new Recorder("second", log);
         reference.RegisterListener(first);
         reference.RegisterListener(second);
         second.OnCalled = () => reference.UnregisterListener(second);
@@ -127,11 +116,35 @@ public class VariableReferenceTests : HostedTest
     }
 
     [Fact]
+    public void A_listener_that_unregisters_earlier_listeners_ends_the_notice_without_reading_past_the_end()
+    {
+        var reference = new IntVariableReference(0);
+        var log = new List<string>();
+        var first = new Recorder("first", log);
+        var second = new Recorder("second", log);
+        var third = new Recorder("third", log);
+        reference.RegisterListener(first);
+        reference.RegisterListener(second);
+        reference.RegisterListener(third);
+        third.OnCalled = () =>
+        {
+            reference.UnregisterListener(third);
+            reference.UnregisterListener(second);
+            reference.UnregisterListener(first);
+        };
+
+        reference.Value = 1;
+
+        Assert.Equal(["third"], log);
+        Assert.Equal(0, reference.ListenerCount);
+    }
+
+    [Fact]
     public void A_constant_whose_asset_reference_names_a_variable_hears_that_variable_but_keeps_its_constant()
     {
         var reference = new IntVariableReference(7) { m_variableDataAssetReference = new DataAssetReference("Vars/Score") };
         var log = new List<string>();
-        reference.RegisterListener(new Listener("L", log));
+        reference.RegisterListener(new Recorder("L", log));
         reference.Variable!.Value = 50;
         Assert.Equal(["L"], log);
         Assert.Equal(7, reference.Value);

@@ -9,26 +9,15 @@ namespace Tavro.Game.Tests.Variables;
 [Collection(EngineHostCollection.Name)]
 public class VariableTests : HostedTest
 {
-    private sealed class RecordingListener(string name, List<string> log) : IVariableListener
-    {
-        public Action? OnCalled { get; set; }
-
-        public void OnVariableChanged(Variable data)
-        {
-            log.Add(name);
-            OnCalled?.Invoke();
-        }
-    }
-
     [Fact]
     public void A_change_notifies_the_view_model_then_listeners_then_callbacks_each_last_registered_first()
     {
         var variable = DataAsset.Create<IntVariable>();
         var log = new List<string>();
         variable.PropertyChanged += (_, e) => log.Add("Property " + e.PropertyName);
-        variable.RegisterListener(new RecordingListener("L1", log));
-        variable.RegisterListener(new RecordingListener("L2", log));
-        variable.RegisterListener(new RecordingListener("L3", log));
+        variable.RegisterListener(new Recorder("L1", log));
+        variable.RegisterListener(new Recorder("L2", log));
+        variable.RegisterListener(new Recorder("L3", log));
         variable.RegisterListener(_ => log.Add("C1"));
         variable.RegisterListener(_ => log.Add("C2"));
 
@@ -95,9 +84,9 @@ public class VariableTests : HostedTest
     {
         var variable = DataAsset.Create<IntVariable>();
         var log = new List<string>();
-        var l1 = new RecordingListener("L1", log);
-        var l2 = new RecordingListener("L2", log);
-        var l3 = new RecordingListener("L3", log);
+        var l1 = new Recorder("L1", log);
+        var l2 = new Recorder("L2", log);
+        var l3 = new Recorder("L3", log);
         variable.RegisterListener(l1);
         variable.RegisterListener(l2);
         variable.RegisterListener(l3);
@@ -114,9 +103,9 @@ public class VariableTests : HostedTest
     {
         var variable = DataAsset.Create<IntVariable>();
         var log = new List<string>();
-        var l1 = new RecordingListener("L1", log);
-        var l2 = new RecordingListener("L2", log);
-        var l3 = new RecordingListener("L3", log);
+        var l1 = new Recorder("L1", log);
+        var l2 = new Recorder("L2", log);
+        var l3 = new Recorder("L3", log);
         variable.RegisterListener(l1);
         variable.RegisterListener(l2);
         variable.RegisterListener(l3);
@@ -137,7 +126,7 @@ public class VariableTests : HostedTest
     {
         var variable = DataAsset.Create<BoolVariable>();
         var log = new List<string>();
-        var listener = new RecordingListener("L", log);
+        var listener = new Recorder("L", log);
         variable.RegisterListener(listener);
         variable.RegisterListener(listener);
 

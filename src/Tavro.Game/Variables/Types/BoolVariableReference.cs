@@ -1,6 +1,7 @@
 namespace tavro;
 
 [Serializable]
+[Bindable]
 public sealed class BoolVariableReference : VariableReference<bool, BoolVariable>
 {
     public BoolVariableReference()

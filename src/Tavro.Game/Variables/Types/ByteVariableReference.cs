@@ -1,6 +1,7 @@
 namespace tavro;
 
 [Serializable]
+[Bindable]
 public sealed class ByteVariableReference : VariableReference<byte, ByteVariable>
 {
     public ByteVariableReference()

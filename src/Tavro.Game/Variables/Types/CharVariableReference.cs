@@ -1,6 +1,7 @@
 namespace tavro;
 
 [Serializable]
+[Bindable]
 public sealed class CharVariableReference : VariableReference<char, CharVariable>
 {
     public CharVariableReference()

@@ -3,6 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 [Serializable]
+[Bindable]
 public sealed class ColorVariableReference : VariableReference<Color, ColorVariable>
 {
     public ColorVariableReference()

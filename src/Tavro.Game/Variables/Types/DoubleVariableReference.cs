@@ -1,6 +1,7 @@
 namespace tavro;
 
 [Serializable]
+[Bindable]
 public sealed class DoubleVariableReference : VariableReference<double, DoubleVariable>
 {
     public DoubleVariableReference()

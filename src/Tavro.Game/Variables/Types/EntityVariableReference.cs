@@ -1,6 +1,7 @@
 namespace tavro;
 
 [Serializable]
+[Bindable]
 public sealed class EntityVariableReference : VariableReference<HitEventData, EntityVariable>
 {
     public EntityVariableReference()

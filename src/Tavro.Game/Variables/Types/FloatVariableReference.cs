@@ -1,6 +1,7 @@
 namespace tavro;
 
 [Serializable]
+[Bindable]
 public sealed class FloatVariableReference : VariableReference<float, FloatVariable>
 {
     public FloatVariableReference()

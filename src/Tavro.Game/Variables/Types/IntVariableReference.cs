@@ -1,6 +1,7 @@
 namespace tavro;
 
 [Serializable]
+[Bindable]
 public sealed class IntVariableReference : VariableReference<int, IntVariable>
 {
     public IntVariableReference()

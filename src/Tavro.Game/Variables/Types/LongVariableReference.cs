@@ -1,6 +1,7 @@
 namespace tavro;
 
 [Serializable]
+[Bindable]
 public sealed class LongVariableReference : VariableReference<long, LongVariable>
 {
     public LongVariableReference()

@@ -3,6 +3,7 @@ using System.Numerics;
 namespace tavro;
 
 [Serializable]
+[Bindable]
 public sealed class Matrix4VariableReference : VariableReference<Matrix4x4, Matrix4Variable>
 {
     public Matrix4VariableReference()

@@ -3,6 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 [Serializable]
+[Bindable]
 public sealed class ObjectVariableReference : VariableReference<EngineObject, ObjectVariable>
 {
     public ObjectVariableReference()

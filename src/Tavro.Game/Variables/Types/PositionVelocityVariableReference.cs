@@ -1,6 +1,7 @@
 namespace tavro;
 
 [Serializable]
+[Bindable]
 public sealed class PositionVelocityVariableReference : VariableReference<PositionVelocity, PositionVelocityVariable>
 {
     public PositionVelocityVariableReference()

@@ -3,6 +3,7 @@ using System.Numerics;
 namespace tavro;
 
 [Serializable]
+[Bindable]
 public sealed class QuaternionVariableReference : VariableReference<Quaternion, QuaternionVariable>
 {
     public QuaternionVariableReference()

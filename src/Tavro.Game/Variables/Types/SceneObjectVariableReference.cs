@@ -3,6 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 [Serializable]
+[Bindable]
 public sealed class SceneObjectVariableReference : VariableReference<SceneObject, SceneObjectVariable>
 {
     public SceneObjectVariableReference()

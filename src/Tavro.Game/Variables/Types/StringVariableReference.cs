@@ -1,6 +1,7 @@
 namespace tavro;
 
 [Serializable]
+[Bindable]
 public sealed class StringVariableReference : VariableReference<string, StringVariable>
 {
     public StringVariableReference()

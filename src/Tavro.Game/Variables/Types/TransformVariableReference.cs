@@ -3,6 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 [Serializable]
+[Bindable]
 public sealed class TransformVariableReference : VariableReference<Transform, TransformVariable>
 {
     public TransformVariableReference()

@@ -1,6 +1,7 @@
 namespace tavro;
 
 [Serializable]
+[Bindable]
 public sealed class UIDialogResultVariableReference : VariableReference<UIDialogResult, UIDialogResultVariable>
 {
     public UIDialogResultVariableReference()

@@ -3,6 +3,7 @@ using System.Numerics;
 namespace tavro;
 
 [Serializable]
+[Bindable]
 public sealed class Vector3VariableReference : VariableReference<Vector3, Vector3Variable>
 {
     public Vector3VariableReference()
