@@ -123,7 +123,8 @@ public sealed class ScriptedArenaMatchTests
         // Vex's rifle and Brakka's shotgun hit Kettle, who turns to face each of them: no flank bonus, nobody in cover,
         // and both inside their first drop-off distance, so every rifle round does 15 and every pellet 9.
         var kettleHits = new List<(SimWeapon weapon, float damage, DamageType type)>();
-        kettle.SimHitEvent += (_, a) => kettleHits.Add((a.weapon!, a.damage, a.damageType));
+        EventHandler<HitEventArgs> onKettleHit = (_, a) => kettleHits.Add((a.weapon!, a.damage, a.damageType));
+        kettle.SimHitEvent += onKettleHit;
         float kettleHealth = kettle.Health;
         SimWeapon rifle = vex.Weapons![0];
         SimWeapon shotgun = brakka.Weapons![0];
@@ -134,6 +135,7 @@ public sealed class ScriptedArenaMatchTests
         int shotgunShots = fired.GetValueOrDefault(AmmoType.Missile);
         Assert.True(FireUntil(brakka, 0, kettle, () => kettle.BodyCenterPosition, () => kettleHits.Any(h => h.weapon == shotgun), 120,
             () => SimTestMatch.Face(kettle, brakka.Position)));
+        kettle.SimHitEvent -= onKettleHit;
         Assert.Equal(1, fired[AmmoType.Missile] - shotgunShots);
         Assert.Equal(2, kettleHits.Count(h => h.weapon == rifle));
         int pellets = kettleHits.Count(h => h.weapon == shotgun);
