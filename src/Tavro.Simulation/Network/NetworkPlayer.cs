@@ -20,6 +20,14 @@ public sealed class NetworkPlayer : IEquatable<NetworkPlayer>
     public string? AvatarUrl { get; set; }
     public MpDeviceType DeviceType { get; set; }
 
+    /// <summary>The simulated player this connection controls.</summary>
+    public SimPlayer? SimPlayer { get; set; }
+
+    /// <summary>The bot this record stands for, when it is one.</summary>
+    public ISimBot? SimBot { get; set; }
+
+    public bool IsBot => SimBot is not null;
+
     public IPEndPoint? EndPointFor(NetworkType type) => type == NetworkType.Udp ? UdpEndPoint : TcpEndPoint;
 
     public bool Equals(NetworkPlayer? other) => Comparer.Equals(this, other);

@@ -23,9 +23,6 @@ public sealed class SimGun : SimWeapon
     private bool m_firePending;
     private SimEntity? m_firePendingTarget;
 
-    /// <summary>Impact buff instances of this gun's projectiles, reused once no character runs them any more.</summary>
-    private readonly List<BuffInstance> m_impactBuffs = new(4);
-
     public event EventHandler? ReloadEvent;
 
     public SimGun(SpawnData spawnData, ServerWeaponData weaponData, SimEntity owner, int weaponIndex, WeaponModifiers weaponModifiers)
@@ -282,21 +279,6 @@ public sealed class SimGun : SimWeapon
         {
             buffable.BuffContext.StartBuff(m_activeBuff);
         }
-    }
-
-    /// <summary>A fresh instance of this gun's buff for a projectile impact: one no character runs any more, or a new one.</summary>
-    internal BuffInstance TakeImpactBuff()
-    {
-        for (int i = 0; i < m_impactBuffs.Count; i++)
-        {
-            if (m_impactBuffs[i].m_runningCount == 0)
-            {
-                return m_impactBuffs[i];
-            }
-        }
-        var buff = new BuffInstance(m_buffData!);
-        m_impactBuffs.Add(buff);
-        return buff;
     }
 
     /// <summary>The damage left at a distance: the last entry in array order whose distance lies strictly below it wins.</summary>

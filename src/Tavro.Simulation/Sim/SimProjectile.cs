@@ -219,7 +219,7 @@ public sealed class SimProjectile : SimEntity
         ServerBuffData? buff = m_simWeapon.BuffData;
         if (buff != null && buff.m_buffType != BuffType.None && !m_weaponData.m_buffTargetSelf && entity is Buffable buffable)
         {
-            buffable.BuffContext.StartBuff(m_simWeapon.TakeImpactBuff(), buff.m_buffDuration);
+            buffable.BuffContext.StartBuff(SimGame.Current.ProjectilePool.TakeImpactBuff(buff), buff.m_buffDuration);
         }
         EventHandler<SimProjectileImpactEventArgs>? handler = SimProjectileImpactEvent;
         if (handler != null)

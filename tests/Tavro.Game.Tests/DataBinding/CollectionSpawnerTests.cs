@@ -3,16 +3,6 @@ using Tavro.Engine;
 
 namespace Tavro.Game.Tests.DataBinding;
 
-/// <summary>Adds its own proxy component to its collections while enabled, as the player adder does.</summary>
-public sealed class AddSelfToCollection : AddToCollection<Component, SceneObjectCollection>
-{
-    public void AddItem(Component? item) => Add(item!);
-
-    protected override void OnEnable() => Add(this);
-
-    protected override void OnDisable() => Remove(this);
-}
-
 [Collection(EngineHostCollection.Name)]
 public class CollectionSpawnerTests : HostedTest
 {
@@ -150,6 +140,32 @@ public class CollectionSpawnerTests : HostedTest
         owner.SetActive(false);
         Assert.False(m_collection.Contains(adder));
         Assert.Equal("t", Assert.Throws<ArgumentNullException>(() => adder.AddItem(null)).ParamName);
+    }
+
+    [Fact]
+    public void A_binding_on_a_copy_looks_up_the_members_of_its_item_through_the_proxy()
+    {
+        m_template.SetActive(false);
+        m_template.AddComponent<Tavro.Game.Tests.Variables.TestLabel>();
+        var binding = m_template.AddComponent<BoolVariableBinding>();
+        binding.m_targetComponentAndPropertyName = "Tavro.Game.Tests.Variables.TestLabel.Visible";
+        binding.m_variableReference = new BoolVariableReference
+        {
+            m_referenceType = VariableReference.ReferenceType.Lookup,
+            m_referenceClassAndPropertyName = "Tavro.Game.Tests.Variables.TestPlayer.IsDead",
+        };
+        CollectionSpawner spawner = MakeSpawner(out SceneObject owner, parent: NewObject("List").Transform);
+        owner.SetActive(true);
+        var player = new SceneObject("Player").AddComponent<Tavro.Game.Tests.Variables.TestPlayer>();
+        player.IsDead = DataAsset.Create<BoolVariable>();
+
+        m_collection.Add(player);
+        var label = spawner.GetSpawned(player)!.GetComponent<Tavro.Game.Tests.Variables.TestLabel>()!;
+        Assert.False(label.Visible);
+        player.IsDead.Value = true;
+
+        Assert.True(label.Visible);
+        Assert.Empty(EngineExceptions);
     }
 
     private int CountCopies()

@@ -3,10 +3,6 @@ using Tavro.Engine;
 
 namespace Tavro.Game.Tests.DataBinding;
 
-public sealed class TestHud : SingletonViewModel<TestHud>
-{
-}
-
 [Collection(EngineHostCollection.Name)]
 public class SingletonViewModelTests : HostedTest
 {

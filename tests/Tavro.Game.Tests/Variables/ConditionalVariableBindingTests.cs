@@ -85,6 +85,21 @@ public class ConditionalVariableBindingTests : HostedTest
     }
 
     [Fact]
+    public void Setting_up_again_releases_the_converter_state_of_both_sides()
+    {
+        var (binding, _, owner) = Make(condition: true);
+        var converter = DataAsset.Create<CountingConverter>();
+        binding.m_converter = converter;
+        owner.SetActive(true);
+        owner.SetActive(false);
+        owner.SetActive(true);
+        Assert.Equal(4, converter.Enabled);
+        Assert.Equal([1, 2], converter.Released);
+        EngineObject.DestroyImmediate(owner);
+        Assert.Equal([1, 2, 3, 4], converter.Released);
+    }
+
+    [Fact]
     public void A_malformed_target_is_logged_at_every_enable_and_never_written()
     {
         var (binding, label, owner) = Make(condition: true);

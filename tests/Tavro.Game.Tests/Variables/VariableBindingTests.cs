@@ -9,27 +9,6 @@ public class VariableBindingTests : HostedTest
 {
     private const string c_text = "Tavro.Game.Tests.Variables.TestLabel.Text";
 
-    private sealed class CountingConverter : VariableConverter<string, string, CountingConverterOptions>
-    {
-        public int Enabled;
-        public int Disabled;
-        public List<object?> Released { get; } = new();
-
-        public override object? Convert(object? from, object? instanceData) => "[" + As(from) + "]";
-
-        public override object? OnConverterEnable(VariableReference? variable, SceneObject sceneObject) => ++Enabled;
-
-        public override void OnConverterDisable(object? instanceData)
-        {
-            Disabled++;
-            Released.Add(instanceData);
-        }
-    }
-
-    private abstract class CountingConverterOptions : VariableConverterOptions<string, string>
-    {
-    }
-
     private (StringVariableBinding Binding, TestLabel Label, SceneObject Owner) Make(string? target = c_text, StringVariableReference? source = null)
     {
         var owner = NewObject("Label");
@@ -145,14 +124,17 @@ public class VariableBindingTests : HostedTest
     }
 
     [Fact]
-    public void A_type_part_in_the_engine_namespace_is_reduced_to_its_simple_name()
+    public void An_engine_component_is_named_by_its_simple_name_after_the_engine_namespace()
     {
-        var owner = NewObject("Proxy");
+        var owner = NewObject("Eye");
         owner.SetActive(false);
-        var binding = owner.AddComponent<ObjectVariableBinding>();
-        binding.m_targetComponentAndPropertyName = "Tavro.Engine.Component.Enabled";
+        var camera = owner.AddComponent<Camera>();
+        var binding = owner.AddComponent<FloatVariableBinding>();
+        binding.m_targetComponentAndPropertyName = "Tavro.Engine.Camera.FieldOfView";
+        binding.m_variableReference = new FloatVariableReference(45f);
         owner.SetActive(true);
-        Assert.Contains(Errors, line => line.Contains("Unable to find Component: Component", StringComparison.Ordinal));
+        Assert.Equal(45f, camera.FieldOfView);
+        Assert.Empty(Errors);
     }
 
     [Fact]

@@ -116,6 +116,30 @@ public class VariableReferenceTests : HostedTest
     }
 
     [Fact]
+    public void A_listener_that_unregisters_earlier_listeners_ends_the_notice_without_reading_past_the_end()
+    {
+        var reference = new IntVariableReference(0);
+        var log = new List<string>();
+        var first = new Recorder("first", log);
+        var second = new Recorder("second", log);
+        var third = new Recorder("third", log);
+        reference.RegisterListener(first);
+        reference.RegisterListener(second);
+        reference.RegisterListener(third);
+        third.OnCalled = () =>
+        {
+            reference.UnregisterListener(third);
+            reference.UnregisterListener(second);
+            reference.UnregisterListener(first);
+        };
+
+        reference.Value = 1;
+
+        Assert.Equal(["third"], log);
+        Assert.Equal(0, reference.ListenerCount);
+    }
+
+    [Fact]
     public void A_constant_whose_asset_reference_names_a_variable_hears_that_variable_but_keeps_its_constant()
     {
         var reference = new IntVariableReference(7) { m_variableDataAssetReference = new DataAssetReference("Vars/Score") };

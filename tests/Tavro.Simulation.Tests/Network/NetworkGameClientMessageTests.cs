@@ -300,6 +300,7 @@ public class NetworkGameClientMessageTests
         Assert.Equal(ClientConnectionState.ConnectedPlaying, h.Client.ConnectionState);
     }
 
+#if DEVELOPMENT_BUILD
     [Fact]
     public async Task Developer_commands_go_out_over_UDP_with_the_sender_label()
     {
@@ -315,6 +316,18 @@ public class NetworkGameClientMessageTests
         Assert.Equal(("addbot", "tavro-cli"), (command.CmdName, command.SenderId));
         Assert.Equal("1.0000,0.0000,5.0000", command.Arguments![3]);
     }
+#else
+    [Fact]
+    public async Task A_shipping_build_sends_no_developer_commands()
+    {
+        await using var h = new SessionHarness();
+        await h.JoinToPlaying();
+
+        h.Client.SendServerCommand("eor", ["trigger"]);
+
+        Assert.True(h.Log.Any("Server command eor is only sent from development builds"));
+    }
+#endif
 
     [Fact]
     public void Sends_without_a_connection_do_nothing()

@@ -66,7 +66,7 @@ public sealed class PickupTests
         rocket.Fire(null, new Vector3(0, 1, 5), sable.EyePosition, false);
         crate.Pickup(sable);
         Assert.DoesNotContain(crate, match.Game.Pickups);
-        Assert.Equal(4f, rocket.Ammo);
+        Assert.Equal(rocket.GetAmmoCapacity(), rocket.Ammo);
     }
 
     [Fact]
@@ -112,18 +112,37 @@ public sealed class PickupTests
         try
         {
             match.Step();
-            Assert.Empty(match.Game.Pickups);
+            Assert.DoesNotContain(match.Game.Pickups, p => ((SimPickup)p).Data.m_maxSpawnedCount > 0);
+            int ungrouped = match.Game.Pickups.Count;
             match.Step();
+            // The gold coins (125, 126) are the arena's one group: one comes back, at the placement the shared stream
+            // picks; with two placements that is always the first (a bound of 2 draws nothing) but it counts one pull.
+            Assert.Equal(new[] { 125 }, created);
+            Assert.Equal(ungrouped + 1, match.Game.Pickups.Count);
+            Assert.Equal(1, SimGameContext.ClientServerSyncedPickupsRandomPullCount);
         }
         finally
         {
             SimGame.SimEntityCreatedEvent -= onCreated;
         }
-        // Groups in creation order: health packs (121, 122), ammo crates (123, 124), gold (125, 126), shield orb (127).
-        // Two placements draw nothing (a bound of 2 always gives 0) but each respawn still counts one pull.
-        Assert.Equal(new[] { 121, 123, 125, 127 }, created);
-        Assert.Equal(4, match.Game.Pickups.Count);
-        Assert.Equal(4, SimGameContext.ClientServerSyncedPickupsRandomPullCount);
+    }
+
+    [Fact]
+    public void A_group_of_three_placements_draws_its_placement_from_the_shared_stream()
+    {
+        SimTestMatch match = SimTestMatch.Create(withScenery: false, sharedSeed: 5);
+        var data = new ServerPickupData { m_type = PickupType.Gold, m_radius = 1f, m_maxSpawnedCount = 1, m_respawnTime = 1f, m_resourcePath = "Test/Gold" };
+        for (int i = 0; i < 3; i++)
+        {
+            Place(match, data, new Vector3(i * 5, 0, 0), 0, 300 + i);
+        }
+        match.Step();
+        Assert.Empty(match.Game.Pickups);
+        match.Step();
+        var reference = new MersenneTwister(5);
+        int index = (int)(reference.NextDouble() * 3.0);
+        SimEntity back = Assert.Single(match.Game.Pickups);
+        Assert.Equal(300 + index, back.SimId);
     }
 
     [Fact]

@@ -69,7 +69,8 @@ public sealed class ScriptedArenaMatchTests
         SimPlayer[] all = { sable, kettle, brakka, vex };
         m_match.Step();
         Assert.All(all, p => Assert.True(p.IsSpawned));
-        Assert.All(all, p => Assert.True(p.BuffContext.IsBuffTypeActive(BuffType.Invincibility)));
+        BuffType protection = Game.SpawnBuffData!.m_buffType;
+        Assert.All(all, p => Assert.True(p.BuffContext.IsBuffTypeActive(protection)));
         foreach (SimPlayer p in all)
         {
             foreach (SimWeapon w in p.Weapons!)
@@ -105,7 +106,7 @@ public sealed class ScriptedArenaMatchTests
         Walk(brakka, new Vector3(0, 0, 10));
         Walk(vex, new Vector3(-4, 0, 12));
         Walk(kettle, new Vector3(4.5f, 0, -8f), new Vector3(4.5f, 0, 6f));
-        Assert.All(all, p => Assert.False(p.BuffContext.IsBuffTypeActive(BuffType.Invincibility)));
+        Assert.All(all, p => Assert.False(p.BuffContext.IsBuffTypeActive(protection)));
 
         // A rocket at Brakka.
         float brakkaHealth = brakka.Health;
@@ -135,13 +136,14 @@ public sealed class ScriptedArenaMatchTests
         Assert.Equal(1, fired[AmmoType.Melee]);
         Walk(brakka, new Vector3(0, 0, 10));
 
-        // Pickups: the gold coin at (-8, 8) and the shield orb at the centre.
+        // Pickups: the gold coin at (-8, 8) and the overcharge at the centre.
         SimEntity gold = Assert.Single(Game.Pickups, p => ((SimPickup)p).Data.m_type == PickupType.Gold);
         Walk(sable, gold.Position with { Y = 0 });
         Assert.DoesNotContain(gold, Game.Pickups);
         SimEntity orb = Assert.Single(Game.Pickups, p => ((SimPickup)p).Data.m_type == PickupType.Buff);
         Walk(kettle, new Vector3(4.5f, 0, 0), orb.Position with { Y = 0 });
-        Assert.True(kettle.BuffContext.IsBuffTypeActive(BuffType.DamageTaken));
+        Assert.True(kettle.BuffContext.IsBuffTypeActive(BuffType.Invincibility));
+        Assert.Equal(kettle.InitialHealth, kettle.Health);
 
         // The barrel at (-14, 6) goes up beside Vex.
         Walk(vex, new Vector3(-12, 0, 9));

@@ -100,10 +100,7 @@ internal sealed class SimTestMatch
         return player;
     }
 
-    /// <summary>
-    /// Ends the spawn protection and restores full health. The arena's spawn buff is an invincibility of strength 1,
-    /// which sets health to half the spawn health.
-    /// </summary>
+    /// <summary>Ends the game mode's spawn protection (and every other buff) and restores the spawn health.</summary>
     public static SimPlayer WithoutSpawnBuff(SimPlayer player)
     {
         player.StopAllBuffs();

@@ -274,12 +274,14 @@ public sealed class WeaponTests
         SimPlayer sable = match.AddBot(1);
         SimTestMatch.QueueSpawn(sable, SimTestMatch.c_sable, new Vector3(0, 0, -20), 0f, perk0: 1);
         match.Step();
+        var rocket = (SimGun)sable.Weapons![0];
         Assert.Equal(1.2f, sable.WeaponModifiers.Ammo);
-        Assert.Equal(4, ((SimGun)sable.Weapons![0]).GetAmmoCapacity());
+        Assert.Equal((int)(rocket.Data.Ammo * 1.2f), rocket.GetAmmoCapacity());
         SimTestMatch.Queue(sable, new SimInputEntry(SimInputType.Damage, targetEntity: sable.SimId, targetYaw: 999f, targetPitch: -1f));
         match.Step();
         match.Spawn(sable, SimTestMatch.c_sable, new Vector3(0, 0, -20), 0f);
         Assert.Equal(1f, sable.WeaponModifiers.Ammo);
+        Assert.Equal(rocket.Data.Ammo, ((SimGun)sable.Weapons![0]).GetAmmoCapacity());
     }
 
     [Fact]

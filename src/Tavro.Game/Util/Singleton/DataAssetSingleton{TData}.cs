@@ -16,7 +16,7 @@ public abstract class DataAssetSingleton<TData> : DataAssetSingleton where TData
     public static void ClearOnDomainReloadWorkaround() => s_instance = null;
 
     /// <summary>Registers this asset as the instance; a second asset of the type is logged and replaces the first.</summary>
-    public virtual void OnBegin()
+    protected virtual void OnBegin()
     {
         if (Exists(s_instance) && !ReferenceEquals(s_instance, this))
         {
@@ -27,7 +27,7 @@ public abstract class DataAssetSingleton<TData> : DataAssetSingleton where TData
     }
 
     /// <summary>Unregisters this asset when it is the instance; another asset of the type going away leaves it.</summary>
-    public virtual void OnEnd() => Unregister();
+    protected virtual void OnEnd() => Unregister();
 
     protected override void OnEnable() => OnBegin();
 

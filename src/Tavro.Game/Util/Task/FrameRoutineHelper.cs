@@ -27,11 +27,23 @@ public static class FrameRoutineHelper
 
     public static Wait WaitForFiveSeconds { get; } = Wait.Seconds(5f);
 
-    /// <summary>Starts <see cref="RunThrowingIterator"/> as a frame routine on <paramref name="host"/>.</summary>
+    /// <summary>
+    /// Starts <see cref="RunThrowingIterator"/> as a frame routine on <paramref name="host"/>. A host that cannot run
+    /// routines (inactive or disabled) starts nothing and <paramref name="done"/> gets the error at once.
+    /// </summary>
     public static FrameRoutine StartThrowingFrameRoutine(Component host, IEnumerator iterator, Action<Exception?> done)
     {
         ArgumentNullException.ThrowIfNull(host);
-        return host.StartRoutine(RunThrowingIterator(iterator, done));
+        IEnumerator runner = RunThrowingIterator(iterator, done);
+        // The engine refuses routines on an inactive host; without this the caller would wait for done forever.
+        bool canRun = host.IsActiveAndEnabled;
+        FrameRoutine routine = host.StartRoutine(runner);
+        if (!canRun)
+        {
+            done(new InvalidOperationException($"Frame routine not started: '{host.Name}' is inactive or disabled."));
+        }
+
+        return routine;
     }
 
     /// <summary>

@@ -175,7 +175,8 @@ public sealed class CommunicatorPackagesSerializer
 #pragma warning restore CA1031
         {
             Interlocked.Increment(ref m_rejectedFrames);
-            m_logger.LogError("Package Serializer error: {0}", ex.Message);
+            // The decoder wraps the reason (truncated data, a wrong kind, a number out of range) in its inner exception.
+            m_logger.LogError("Package Serializer error: {0}", ex.InnerException is null ? ex.Message : ex.Message + " " + ex.InnerException.Message);
         }
     }
 

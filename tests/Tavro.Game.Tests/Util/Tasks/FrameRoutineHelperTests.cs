@@ -123,6 +123,19 @@ public sealed class FrameRoutineHelperTests : UtilEngineTest
     }
 
     [Fact]
+    public void A_host_that_cannot_run_routines_hands_done_an_error_at_once()
+    {
+        m_host.SceneObject.SetActive(false);
+
+        FrameRoutine routine = FrameRoutineHelper.StartThrowingFrameRoutine(m_host, Steps(2), m_done.Add);
+        Host.Step(2, c_frame);
+
+        Assert.False(routine.IsRunning);
+        Assert.Empty(m_journal);
+        Assert.IsType<InvalidOperationException>(Assert.Single(m_done));
+    }
+
+    [Fact]
     public void Missing_arguments_are_refused_naming_the_parameter()
     {
         Assert.Equal("iterator", Assert.Throws<ArgumentNullException>(() => FrameRoutineHelper.RunThrowingIterator(null!, m_done.Add)).ParamName);

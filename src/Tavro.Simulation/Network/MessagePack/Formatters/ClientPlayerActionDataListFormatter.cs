@@ -2,17 +2,18 @@
 
 using MessagePack;
 using MessagePack.Formatters;
+using ClientPlayerActionData = global::tavro.Network.MP.Messages.Generated.GameMessages.ClientPlayerActionData;
 
 namespace tavro.Network.Formatters;
 
 /// <summary>An array of records, nil for none; a nil element is an empty entry.</summary>
-public sealed class ClientPlayerActionDataListFormatter : IMessagePackFormatter<global::System.Collections.Generic.List<global::tavro.Network.MP.Messages.Generated.GameMessages.ClientPlayerActionData?>?>
+public sealed class ClientPlayerActionDataListFormatter : IMessagePackFormatter<List<ClientPlayerActionData?>?>
 {
-    public void Serialize(ref MessagePackWriter writer, global::System.Collections.Generic.List<global::tavro.Network.MP.Messages.Generated.GameMessages.ClientPlayerActionData?>? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
+    public void Serialize(ref MessagePackWriter writer, List<ClientPlayerActionData?>? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
-    public global::System.Collections.Generic.List<global::tavro.Network.MP.Messages.Generated.GameMessages.ClientPlayerActionData?>? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+    public List<ClientPlayerActionData?>? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
 
-    internal static void Write(ref MessagePackWriter writer, global::System.Collections.Generic.List<global::tavro.Network.MP.Messages.Generated.GameMessages.ClientPlayerActionData?>? value, MessagePackSerializerOptions options)
+    internal static void Write(ref MessagePackWriter writer, List<ClientPlayerActionData?>? value, MessagePackSerializerOptions options)
     {
         if (value is null)
         {
@@ -23,11 +24,11 @@ public sealed class ClientPlayerActionDataListFormatter : IMessagePackFormatter<
         writer.WriteArrayHeader(value.Count);
         for (var i = 0; i < value.Count; i++)
         {
-            global::tavro.Network.Formatters.tavro.Network.MP.Messages.Generated.GameMessages_ClientPlayerActionDataFormatter.Write(ref writer, value[i], options);
+            tavro.Network.MP.Messages.Generated.GameMessages_ClientPlayerActionDataFormatter.Write(ref writer, value[i], options);
         }
     }
 
-    internal static global::System.Collections.Generic.List<global::tavro.Network.MP.Messages.Generated.GameMessages.ClientPlayerActionData?>? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
+    internal static List<ClientPlayerActionData?>? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
     {
         if (reader.TryReadNil())
         {
@@ -35,10 +36,10 @@ public sealed class ClientPlayerActionDataListFormatter : IMessagePackFormatter<
         }
 
         var count = MatchWire.ReadArrayCount(ref reader, options);
-        var result = new global::System.Collections.Generic.List<global::tavro.Network.MP.Messages.Generated.GameMessages.ClientPlayerActionData?>(count);
+        var result = new List<ClientPlayerActionData?>(count);
         for (var i = 0; i < count; i++)
         {
-            result.Add(global::tavro.Network.Formatters.tavro.Network.MP.Messages.Generated.GameMessages_ClientPlayerActionDataFormatter.Read(ref reader, options));
+            result.Add(tavro.Network.MP.Messages.Generated.GameMessages_ClientPlayerActionDataFormatter.Read(ref reader, options));
         }
 
         reader.Depth--;

@@ -6,13 +6,13 @@ using MessagePack.Formatters;
 namespace tavro.Network.Formatters;
 
 /// <summary>An array of records, nil for none; a nil element is an empty entry.</summary>
-public sealed class EorPlayerDataArrayFormatter : IMessagePackFormatter<global::tavro.EorPlayerData?[]?>
+public sealed class EorPlayerDataArrayFormatter : IMessagePackFormatter<EorPlayerData?[]?>
 {
-    public void Serialize(ref MessagePackWriter writer, global::tavro.EorPlayerData?[]? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
+    public void Serialize(ref MessagePackWriter writer, EorPlayerData?[]? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
-    public global::tavro.EorPlayerData?[]? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+    public EorPlayerData?[]? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
 
-    internal static void Write(ref MessagePackWriter writer, global::tavro.EorPlayerData?[]? value, MessagePackSerializerOptions options)
+    internal static void Write(ref MessagePackWriter writer, EorPlayerData?[]? value, MessagePackSerializerOptions options)
     {
         if (value is null)
         {
@@ -23,11 +23,11 @@ public sealed class EorPlayerDataArrayFormatter : IMessagePackFormatter<global::
         writer.WriteArrayHeader(value.Length);
         for (var i = 0; i < value.Length; i++)
         {
-            global::tavro.Network.Formatters.tavro.EorPlayerDataFormatter.Write(ref writer, value[i], options);
+            tavro.EorPlayerDataFormatter.Write(ref writer, value[i], options);
         }
     }
 
-    internal static global::tavro.EorPlayerData?[]? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
+    internal static EorPlayerData?[]? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
     {
         if (reader.TryReadNil())
         {
@@ -35,10 +35,10 @@ public sealed class EorPlayerDataArrayFormatter : IMessagePackFormatter<global::
         }
 
         var count = MatchWire.ReadArrayCount(ref reader, options);
-        var result = new global::tavro.EorPlayerData?[count];
+        var result = new EorPlayerData?[count];
         for (var i = 0; i < count; i++)
         {
-            result[i] = global::tavro.Network.Formatters.tavro.EorPlayerDataFormatter.Read(ref reader, options);
+            result[i] = tavro.EorPlayerDataFormatter.Read(ref reader, options);
         }
 
         reader.Depth--;

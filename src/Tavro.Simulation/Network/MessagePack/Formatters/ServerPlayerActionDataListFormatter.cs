@@ -2,17 +2,18 @@
 
 using MessagePack;
 using MessagePack.Formatters;
+using ServerPlayerActionData = global::tavro.Network.MP.Messages.Generated.GameMessages.ServerPlayerActionData;
 
 namespace tavro.Network.Formatters;
 
 /// <summary>An array of records, nil for none; a nil element is an empty entry.</summary>
-public sealed class ServerPlayerActionDataListFormatter : IMessagePackFormatter<global::System.Collections.Generic.List<global::tavro.Network.MP.Messages.Generated.GameMessages.ServerPlayerActionData?>?>
+public sealed class ServerPlayerActionDataListFormatter : IMessagePackFormatter<List<ServerPlayerActionData?>?>
 {
-    public void Serialize(ref MessagePackWriter writer, global::System.Collections.Generic.List<global::tavro.Network.MP.Messages.Generated.GameMessages.ServerPlayerActionData?>? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
+    public void Serialize(ref MessagePackWriter writer, List<ServerPlayerActionData?>? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
-    public global::System.Collections.Generic.List<global::tavro.Network.MP.Messages.Generated.GameMessages.ServerPlayerActionData?>? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+    public List<ServerPlayerActionData?>? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
 
-    internal static void Write(ref MessagePackWriter writer, global::System.Collections.Generic.List<global::tavro.Network.MP.Messages.Generated.GameMessages.ServerPlayerActionData?>? value, MessagePackSerializerOptions options)
+    internal static void Write(ref MessagePackWriter writer, List<ServerPlayerActionData?>? value, MessagePackSerializerOptions options)
     {
         if (value is null)
         {
@@ -23,11 +24,11 @@ public sealed class ServerPlayerActionDataListFormatter : IMessagePackFormatter<
         writer.WriteArrayHeader(value.Count);
         for (var i = 0; i < value.Count; i++)
         {
-            global::tavro.Network.Formatters.tavro.Network.MP.Messages.Generated.GameMessages_ServerPlayerActionDataFormatter.Write(ref writer, value[i], options);
+            tavro.Network.MP.Messages.Generated.GameMessages_ServerPlayerActionDataFormatter.Write(ref writer, value[i], options);
         }
     }
 
-    internal static global::System.Collections.Generic.List<global::tavro.Network.MP.Messages.Generated.GameMessages.ServerPlayerActionData?>? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
+    internal static List<ServerPlayerActionData?>? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
     {
         if (reader.TryReadNil())
         {
@@ -35,10 +36,10 @@ public sealed class ServerPlayerActionDataListFormatter : IMessagePackFormatter<
         }
 
         var count = MatchWire.ReadArrayCount(ref reader, options);
-        var result = new global::System.Collections.Generic.List<global::tavro.Network.MP.Messages.Generated.GameMessages.ServerPlayerActionData?>(count);
+        var result = new List<ServerPlayerActionData?>(count);
         for (var i = 0; i < count; i++)
         {
-            result.Add(global::tavro.Network.Formatters.tavro.Network.MP.Messages.Generated.GameMessages_ServerPlayerActionDataFormatter.Read(ref reader, options));
+            result.Add(tavro.Network.MP.Messages.Generated.GameMessages_ServerPlayerActionDataFormatter.Read(ref reader, options));
         }
 
         reader.Depth--;

@@ -85,7 +85,7 @@ public static class GameMessages
         {
         }
 
-        public OtherPlayerCreated(uint forPlayerId, byte teamId, global::tavro.Network.MP.QuilVec3? spawnPos, string? displayName, string? avatarUrl, string? playFabId)
+        public OtherPlayerCreated(uint forPlayerId, byte teamId, QuilVec3? spawnPos, string? displayName, string? avatarUrl, string? playFabId)
         {
             ForPlayerId = forPlayerId;
             TeamId = teamId;
@@ -97,7 +97,7 @@ public static class GameMessages
 
         public uint ForPlayerId { get; set; }
         public byte TeamId { get; set; }
-        public global::tavro.Network.MP.QuilVec3? SpawnPos { get; set; }
+        public QuilVec3? SpawnPos { get; set; }
         public string? DisplayName { get; set; }
         public string? AvatarUrl { get; set; }
         public string? PlayFabId { get; set; }
@@ -110,12 +110,12 @@ public static class GameMessages
         {
         }
 
-        public ClientPlayerAction(global::System.Collections.Generic.List<global::tavro.Network.MP.Messages.Generated.GameMessages.ClientPlayerActionData?>? data)
+        public ClientPlayerAction(List<ClientPlayerActionData?>? data)
         {
             Data = data;
         }
 
-        public global::System.Collections.Generic.List<global::tavro.Network.MP.Messages.Generated.GameMessages.ClientPlayerActionData?>? Data { get; set; }
+        public List<ClientPlayerActionData?>? Data { get; set; }
     }
 
     /// <summary>Another player's input entries, relayed by the server.</summary>
@@ -125,14 +125,14 @@ public static class GameMessages
         {
         }
 
-        public ServerPlayerAction(uint forPlayerId, global::System.Collections.Generic.List<global::tavro.Network.MP.Messages.Generated.GameMessages.ServerPlayerActionData?>? data)
+        public ServerPlayerAction(uint forPlayerId, List<ServerPlayerActionData?>? data)
         {
             ForPlayerId = forPlayerId;
             Data = data;
         }
 
         public uint ForPlayerId { get; set; }
-        public global::System.Collections.Generic.List<global::tavro.Network.MP.Messages.Generated.GameMessages.ServerPlayerActionData?>? Data { get; set; }
+        public List<ServerPlayerActionData?>? Data { get; set; }
     }
 
     /// <summary>A snapshot of one player's replicated state.</summary>
@@ -142,7 +142,7 @@ public static class GameMessages
         {
         }
 
-        public PlayerStateSyncData(uint forPlayerId, int encodedSpawnInfo, bool cover, bool dead, bool groundSupport, float health, float pitch, global::tavro.Network.MP.QuilVec3? position, bool spawned, int moveState, float xzVelocity, global::tavro.Network.MP.QuilVec3? xzVelocityDirection, float yaw, float yVelocity)
+        public PlayerStateSyncData(uint forPlayerId, int encodedSpawnInfo, bool cover, bool dead, bool groundSupport, float health, float pitch, QuilVec3? position, bool spawned, int moveState, float xzVelocity, QuilVec3? xzVelocityDirection, float yaw, float yVelocity)
         {
             ForPlayerId = forPlayerId;
             EncodedSpawnInfo = encodedSpawnInfo;
@@ -167,11 +167,11 @@ public static class GameMessages
         public bool GroundSupport { get; set; }
         public float Health { get; set; }
         public float Pitch { get; set; }
-        public global::tavro.Network.MP.QuilVec3? Position { get; set; }
+        public QuilVec3? Position { get; set; }
         public bool Spawned { get; set; }
         public int MoveState { get; set; }
         public float XZVelocity { get; set; }
-        public global::tavro.Network.MP.QuilVec3? XZVelocityDirection { get; set; }
+        public QuilVec3? XZVelocityDirection { get; set; }
         public float Yaw { get; set; }
         public float YVelocity { get; set; }
     }
@@ -261,7 +261,7 @@ public static class GameMessages
         {
         }
 
-        public ClientPlayerActionData(byte simType, int? weaponIndex, int? clientTick, global::tavro.Network.MP.QuilVec3? sourcePos, global::tavro.Network.MP.QuilVec3? targetPos, float? targetYaw, float? targetPitch, int? targetEntity)
+        public ClientPlayerActionData(byte simType, int? weaponIndex, int? clientTick, QuilVec3? sourcePos, QuilVec3? targetPos, float? targetYaw, float? targetPitch, int? targetEntity)
         {
             SimType = simType;
             WeaponIndex = weaponIndex;
@@ -276,8 +276,8 @@ public static class GameMessages
         public byte SimType { get; set; }
         public int? WeaponIndex { get; set; }
         public int? ClientTick { get; set; }
-        public global::tavro.Network.MP.QuilVec3? SourcePos { get; set; }
-        public global::tavro.Network.MP.QuilVec3? TargetPos { get; set; }
+        public QuilVec3? SourcePos { get; set; }
+        public QuilVec3? TargetPos { get; set; }
         public float? TargetYaw { get; set; }
         public float? TargetPitch { get; set; }
         public int? TargetEntity { get; set; }
@@ -290,7 +290,7 @@ public static class GameMessages
         {
         }
 
-        public ServerPlayerActionData(int? serverTick, int? clientTick, byte? simType, int? weaponIndex, global::tavro.Network.MP.QuilVec3? sourcePos, global::tavro.Network.MP.QuilVec3? targetPos, float? targetYaw, float? targetPitch, int? targetEntity)
+        public ServerPlayerActionData(int? serverTick, int? clientTick, byte? simType, int? weaponIndex, QuilVec3? sourcePos, QuilVec3? targetPos, float? targetYaw, float? targetPitch, int? targetEntity)
         {
             ServerTick = serverTick;
             ClientTick = clientTick;
@@ -307,8 +307,8 @@ public static class GameMessages
         public int? ClientTick { get; set; }
         public byte? SimType { get; set; }
         public int? WeaponIndex { get; set; }
-        public global::tavro.Network.MP.QuilVec3? SourcePos { get; set; }
-        public global::tavro.Network.MP.QuilVec3? TargetPos { get; set; }
+        public QuilVec3? SourcePos { get; set; }
+        public QuilVec3? TargetPos { get; set; }
         public float? TargetYaw { get; set; }
         public float? TargetPitch { get; set; }
         public int? TargetEntity { get; set; }

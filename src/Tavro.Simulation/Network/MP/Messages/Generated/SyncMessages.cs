@@ -89,7 +89,7 @@ public static class SyncMessages
         {
         }
 
-        public ServerNetworkScoringConfigMessage(global::tavro.GameModeGrouping gameModeGrouping, global::tavro.GameModeSorting gameModeSorting, int killBaseScore, int[]? killCounts, float[]? multipliers, string?[]? bonusResourceNames, int[]? bonusAmount)
+        public ServerNetworkScoringConfigMessage(GameModeGrouping gameModeGrouping, GameModeSorting gameModeSorting, int killBaseScore, int[]? killCounts, float[]? multipliers, string?[]? bonusResourceNames, int[]? bonusAmount)
         {
             GameModeGrouping = gameModeGrouping;
             GameModeSorting = gameModeSorting;
@@ -100,8 +100,8 @@ public static class SyncMessages
             BonusAmount = bonusAmount;
         }
 
-        public global::tavro.GameModeGrouping GameModeGrouping { get; set; }
-        public global::tavro.GameModeSorting GameModeSorting { get; set; }
+        public GameModeGrouping GameModeGrouping { get; set; }
+        public GameModeSorting GameModeSorting { get; set; }
         public int KillBaseScore { get; set; }
         public int[]? KillCounts { get; set; }
         public float[]? Multipliers { get; set; }

@@ -32,7 +32,7 @@ public static class SystemMessages
         {
         }
 
-        public UserIdentifierRequest(string? playFabId, string? playerAuthToken, global::tavro.Network.MP.MpDeviceType deviceType, uint gameClientVersion)
+        public UserIdentifierRequest(string? playFabId, string? playerAuthToken, MpDeviceType deviceType, uint gameClientVersion)
         {
             PlayFabId = playFabId;
             PlayerAuthToken = playerAuthToken;
@@ -42,7 +42,7 @@ public static class SystemMessages
 
         public string? PlayFabId { get; set; }
         public string? PlayerAuthToken { get; set; }
-        public global::tavro.Network.MP.MpDeviceType DeviceType { get; set; }
+        public MpDeviceType DeviceType { get; set; }
         public uint GameClientVersion { get; set; }
 
         /// <summary>The join token travels in the clear by protocol, so the text form never shows it.</summary>
@@ -56,14 +56,14 @@ public static class SystemMessages
         {
         }
 
-        public UserIdentifierResponse(uint assignedId, global::tavro.Network.JoinValidationResult validationResult)
+        public UserIdentifierResponse(uint assignedId, JoinValidationResult validationResult)
         {
             AssignedId = assignedId;
             ValidationResult = validationResult;
         }
 
         public uint AssignedId { get; set; }
-        public global::tavro.Network.JoinValidationResult ValidationResult { get; set; }
+        public JoinValidationResult ValidationResult { get; set; }
     }
 
     /// <summary>The server drops this client with a match disconnect code.</summary>
@@ -103,7 +103,7 @@ public static class SystemMessages
         {
         }
 
-        public ServerAcceptedClient(long serverTime, string? levelName, string? gameMode, int endOfRoundTriggerValue, byte[]? availableTeams, global::System.DateTime sessionWillEndAt)
+        public ServerAcceptedClient(long serverTime, string? levelName, string? gameMode, int endOfRoundTriggerValue, byte[]? availableTeams, DateTime sessionWillEndAt)
         {
             ServerTime = serverTime;
             LevelName = levelName;
@@ -118,7 +118,7 @@ public static class SystemMessages
         public string? GameMode { get; set; }
         public int EndOfRoundTriggerValue { get; set; }
         public byte[]? AvailableTeams { get; set; }
-        public global::System.DateTime SessionWillEndAt { get; set; }
+        public DateTime SessionWillEndAt { get; set; }
     }
 
     /// <summary>The client's goodbye before it closes the connection; the client always sends code 0.</summary>
@@ -188,7 +188,7 @@ public static class SystemMessages
         {
         }
 
-        public SessionRestart(int numPlayersConnected, global::System.DateTime sessionWillEndAt, string? sessionId)
+        public SessionRestart(int numPlayersConnected, DateTime sessionWillEndAt, string? sessionId)
         {
             NumPlayersConnected = numPlayersConnected;
             SessionWillEndAt = sessionWillEndAt;
@@ -196,7 +196,7 @@ public static class SystemMessages
         }
 
         public int NumPlayersConnected { get; set; }
-        public global::System.DateTime SessionWillEndAt { get; set; }
+        public DateTime SessionWillEndAt { get; set; }
         public string? SessionId { get; set; }
     }
 
@@ -207,7 +207,7 @@ public static class SystemMessages
         {
         }
 
-        public EndOfRoundData(ulong totalRoundTime, global::tavro.EorPlayerData?[]? players, byte winningTeamId)
+        public EndOfRoundData(ulong totalRoundTime, EorPlayerData?[]? players, byte winningTeamId)
         {
             TotalRoundTime = totalRoundTime;
             Players = players;
@@ -215,7 +215,7 @@ public static class SystemMessages
         }
 
         public ulong TotalRoundTime { get; set; }
-        public global::tavro.EorPlayerData?[]? Players { get; set; }
+        public EorPlayerData?[]? Players { get; set; }
         public byte WinningTeamId { get; set; }
     }
 
@@ -226,7 +226,7 @@ public static class SystemMessages
         {
         }
 
-        public EndOfRoundRewards(string? playerId, string? gameReportId, string?[]? rewardItemIds, global::System.Collections.Generic.Dictionary<string, int>? currencies)
+        public EndOfRoundRewards(string? playerId, string? gameReportId, string?[]? rewardItemIds, Dictionary<string, int>? currencies)
         {
             PlayerId = playerId;
             GameReportId = gameReportId;
@@ -237,7 +237,7 @@ public static class SystemMessages
         public string? PlayerId { get; set; }
         public string? GameReportId { get; set; }
         public string?[]? RewardItemIds { get; set; }
-        public global::System.Collections.Generic.Dictionary<string, int>? Currencies { get; set; }
+        public Dictionary<string, int>? Currencies { get; set; }
     }
 
     /// <summary>The server sees a problem with this client's traffic.</summary>
@@ -247,12 +247,12 @@ public static class SystemMessages
         {
         }
 
-        public NetworkDegraded(global::tavro.Network.MP.NetworkDegradationTypes degradationType)
+        public NetworkDegraded(NetworkDegradationTypes degradationType)
         {
             DegradationType = degradationType;
         }
 
-        public global::tavro.Network.MP.NetworkDegradationTypes DegradationType { get; set; }
+        public NetworkDegradationTypes DegradationType { get; set; }
     }
 
     /// <summary>The seed of the pickup random stream shared with the server, and how many draws it has already made.</summary>

@@ -2,16 +2,17 @@
 
 using MessagePack;
 using MessagePack.Formatters;
+using EorPlayerData = global::tavro.EorPlayerData;
 
 namespace tavro.Network.Formatters.tavro;
 
-public sealed class EorPlayerDataFormatter : IMessagePackFormatter<global::tavro.EorPlayerData?>
+public sealed class EorPlayerDataFormatter : IMessagePackFormatter<EorPlayerData?>
 {
-    public void Serialize(ref MessagePackWriter writer, global::tavro.EorPlayerData? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
+    public void Serialize(ref MessagePackWriter writer, EorPlayerData? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
-    public global::tavro.EorPlayerData? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+    public EorPlayerData? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
 
-    internal static void Write(ref MessagePackWriter writer, global::tavro.EorPlayerData? value, MessagePackSerializerOptions options)
+    internal static void Write(ref MessagePackWriter writer, EorPlayerData? value, MessagePackSerializerOptions options)
     {
         if (value is null)
         {
@@ -31,14 +32,14 @@ public sealed class EorPlayerDataFormatter : IMessagePackFormatter<global::tavro
         writer.Write(value.AvatarUrl);
     }
 
-    internal static global::tavro.EorPlayerData? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
+    internal static EorPlayerData? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
     {
         if (reader.TryReadNil())
         {
             return null;
         }
 
-        var result = new global::tavro.EorPlayerData();
+        var result = new EorPlayerData();
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {

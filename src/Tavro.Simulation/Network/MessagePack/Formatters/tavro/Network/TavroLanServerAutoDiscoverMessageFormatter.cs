@@ -2,16 +2,17 @@
 
 using MessagePack;
 using MessagePack.Formatters;
+using TavroLanServerAutoDiscoverMessage = global::tavro.Network.TavroLanServerAutoDiscoverMessage;
 
 namespace tavro.Network.Formatters.tavro.Network;
 
-public sealed class TavroLanServerAutoDiscoverMessageFormatter : IMessagePackFormatter<global::tavro.Network.TavroLanServerAutoDiscoverMessage?>
+public sealed class TavroLanServerAutoDiscoverMessageFormatter : IMessagePackFormatter<TavroLanServerAutoDiscoverMessage?>
 {
-    public void Serialize(ref MessagePackWriter writer, global::tavro.Network.TavroLanServerAutoDiscoverMessage? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
+    public void Serialize(ref MessagePackWriter writer, TavroLanServerAutoDiscoverMessage? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
-    public global::tavro.Network.TavroLanServerAutoDiscoverMessage? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+    public TavroLanServerAutoDiscoverMessage? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
 
-    internal static void Write(ref MessagePackWriter writer, global::tavro.Network.TavroLanServerAutoDiscoverMessage? value, MessagePackSerializerOptions options)
+    internal static void Write(ref MessagePackWriter writer, TavroLanServerAutoDiscoverMessage? value, MessagePackSerializerOptions options)
     {
         if (value is null)
         {
@@ -26,14 +27,14 @@ public sealed class TavroLanServerAutoDiscoverMessageFormatter : IMessagePackFor
         writer.Write(value.Identifier);
     }
 
-    internal static global::tavro.Network.TavroLanServerAutoDiscoverMessage? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
+    internal static TavroLanServerAutoDiscoverMessage? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
     {
         if (reader.TryReadNil())
         {
             return null;
         }
 
-        var result = new global::tavro.Network.TavroLanServerAutoDiscoverMessage();
+        var result = new TavroLanServerAutoDiscoverMessage();
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {

@@ -2,16 +2,17 @@
 
 using MessagePack;
 using MessagePack.Formatters;
+using ApplyMovementSpeedOverrides = global::tavro.Network.MP.Messages.Generated.DiagnosticsMessages.ApplyMovementSpeedOverrides;
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class DiagnosticsMessages_ApplyMovementSpeedOverridesFormatter : IMessagePackFormatter<global::tavro.Network.MP.Messages.Generated.DiagnosticsMessages.ApplyMovementSpeedOverrides?>
+public sealed class DiagnosticsMessages_ApplyMovementSpeedOverridesFormatter : IMessagePackFormatter<ApplyMovementSpeedOverrides?>
 {
-    public void Serialize(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.DiagnosticsMessages.ApplyMovementSpeedOverrides? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
+    public void Serialize(ref MessagePackWriter writer, ApplyMovementSpeedOverrides? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
-    public global::tavro.Network.MP.Messages.Generated.DiagnosticsMessages.ApplyMovementSpeedOverrides? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+    public ApplyMovementSpeedOverrides? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
 
-    internal static void Write(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.DiagnosticsMessages.ApplyMovementSpeedOverrides? value, MessagePackSerializerOptions options)
+    internal static void Write(ref MessagePackWriter writer, ApplyMovementSpeedOverrides? value, MessagePackSerializerOptions options)
     {
         if (value is null)
         {
@@ -25,14 +26,14 @@ public sealed class DiagnosticsMessages_ApplyMovementSpeedOverridesFormatter : I
         writer.Write(value.Jump);
     }
 
-    internal static global::tavro.Network.MP.Messages.Generated.DiagnosticsMessages.ApplyMovementSpeedOverrides? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
+    internal static ApplyMovementSpeedOverrides? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
     {
         if (reader.TryReadNil())
         {
             return null;
         }
 
-        var result = new global::tavro.Network.MP.Messages.Generated.DiagnosticsMessages.ApplyMovementSpeedOverrides();
+        var result = new ApplyMovementSpeedOverrides();
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {

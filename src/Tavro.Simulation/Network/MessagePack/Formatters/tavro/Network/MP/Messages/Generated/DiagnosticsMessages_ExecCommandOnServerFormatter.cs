@@ -2,16 +2,17 @@
 
 using MessagePack;
 using MessagePack.Formatters;
+using ExecCommandOnServer = global::tavro.Network.MP.Messages.Generated.DiagnosticsMessages.ExecCommandOnServer;
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class DiagnosticsMessages_ExecCommandOnServerFormatter : IMessagePackFormatter<global::tavro.Network.MP.Messages.Generated.DiagnosticsMessages.ExecCommandOnServer?>
+public sealed class DiagnosticsMessages_ExecCommandOnServerFormatter : IMessagePackFormatter<ExecCommandOnServer?>
 {
-    public void Serialize(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.DiagnosticsMessages.ExecCommandOnServer? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
+    public void Serialize(ref MessagePackWriter writer, ExecCommandOnServer? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
-    public global::tavro.Network.MP.Messages.Generated.DiagnosticsMessages.ExecCommandOnServer? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+    public ExecCommandOnServer? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
 
-    internal static void Write(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.DiagnosticsMessages.ExecCommandOnServer? value, MessagePackSerializerOptions options)
+    internal static void Write(ref MessagePackWriter writer, ExecCommandOnServer? value, MessagePackSerializerOptions options)
     {
         if (value is null)
         {
@@ -25,14 +26,14 @@ public sealed class DiagnosticsMessages_ExecCommandOnServerFormatter : IMessageP
         writer.Write(value.SenderId);
     }
 
-    internal static global::tavro.Network.MP.Messages.Generated.DiagnosticsMessages.ExecCommandOnServer? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
+    internal static ExecCommandOnServer? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
     {
         if (reader.TryReadNil())
         {
             return null;
         }
 
-        var result = new global::tavro.Network.MP.Messages.Generated.DiagnosticsMessages.ExecCommandOnServer();
+        var result = new ExecCommandOnServer();
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {

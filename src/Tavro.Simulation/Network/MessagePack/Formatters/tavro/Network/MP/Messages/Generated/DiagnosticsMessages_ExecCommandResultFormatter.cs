@@ -2,16 +2,17 @@
 
 using MessagePack;
 using MessagePack.Formatters;
+using ExecCommandResult = global::tavro.Network.MP.Messages.Generated.DiagnosticsMessages.ExecCommandResult;
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class DiagnosticsMessages_ExecCommandResultFormatter : IMessagePackFormatter<global::tavro.Network.MP.Messages.Generated.DiagnosticsMessages.ExecCommandResult?>
+public sealed class DiagnosticsMessages_ExecCommandResultFormatter : IMessagePackFormatter<ExecCommandResult?>
 {
-    public void Serialize(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.DiagnosticsMessages.ExecCommandResult? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
+    public void Serialize(ref MessagePackWriter writer, ExecCommandResult? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
-    public global::tavro.Network.MP.Messages.Generated.DiagnosticsMessages.ExecCommandResult? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+    public ExecCommandResult? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
 
-    internal static void Write(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.DiagnosticsMessages.ExecCommandResult? value, MessagePackSerializerOptions options)
+    internal static void Write(ref MessagePackWriter writer, ExecCommandResult? value, MessagePackSerializerOptions options)
     {
         if (value is null)
         {
@@ -26,14 +27,14 @@ public sealed class DiagnosticsMessages_ExecCommandResultFormatter : IMessagePac
         writer.Write(value.SenderId);
     }
 
-    internal static global::tavro.Network.MP.Messages.Generated.DiagnosticsMessages.ExecCommandResult? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
+    internal static ExecCommandResult? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
     {
         if (reader.TryReadNil())
         {
             return null;
         }
 
-        var result = new global::tavro.Network.MP.Messages.Generated.DiagnosticsMessages.ExecCommandResult();
+        var result = new ExecCommandResult();
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {

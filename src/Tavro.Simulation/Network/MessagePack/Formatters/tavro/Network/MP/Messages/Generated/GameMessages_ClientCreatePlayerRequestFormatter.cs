@@ -2,16 +2,17 @@
 
 using MessagePack;
 using MessagePack.Formatters;
+using ClientCreatePlayerRequest = global::tavro.Network.MP.Messages.Generated.GameMessages.ClientCreatePlayerRequest;
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class GameMessages_ClientCreatePlayerRequestFormatter : IMessagePackFormatter<global::tavro.Network.MP.Messages.Generated.GameMessages.ClientCreatePlayerRequest?>
+public sealed class GameMessages_ClientCreatePlayerRequestFormatter : IMessagePackFormatter<ClientCreatePlayerRequest?>
 {
-    public void Serialize(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.GameMessages.ClientCreatePlayerRequest? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
+    public void Serialize(ref MessagePackWriter writer, ClientCreatePlayerRequest? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
-    public global::tavro.Network.MP.Messages.Generated.GameMessages.ClientCreatePlayerRequest? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+    public ClientCreatePlayerRequest? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
 
-    internal static void Write(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.GameMessages.ClientCreatePlayerRequest? value, MessagePackSerializerOptions options)
+    internal static void Write(ref MessagePackWriter writer, ClientCreatePlayerRequest? value, MessagePackSerializerOptions options)
     {
         if (value is null)
         {
@@ -22,7 +23,7 @@ public sealed class GameMessages_ClientCreatePlayerRequestFormatter : IMessagePa
         writer.WriteArrayHeader(0);
     }
 
-    internal static global::tavro.Network.MP.Messages.Generated.GameMessages.ClientCreatePlayerRequest? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
+    internal static ClientCreatePlayerRequest? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
     {
         if (reader.TryReadNil())
         {
@@ -31,6 +32,6 @@ public sealed class GameMessages_ClientCreatePlayerRequestFormatter : IMessagePa
 
         // Whatever single value the body holds stands for the request.
         MatchWire.Skip(ref reader, options);
-        return new global::tavro.Network.MP.Messages.Generated.GameMessages.ClientCreatePlayerRequest();
+        return new ClientCreatePlayerRequest();
     }
 }

@@ -2,16 +2,17 @@
 
 using MessagePack;
 using MessagePack.Formatters;
+using ClientPlayerActionData = global::tavro.Network.MP.Messages.Generated.GameMessages.ClientPlayerActionData;
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class GameMessages_ClientPlayerActionDataFormatter : IMessagePackFormatter<global::tavro.Network.MP.Messages.Generated.GameMessages.ClientPlayerActionData?>
+public sealed class GameMessages_ClientPlayerActionDataFormatter : IMessagePackFormatter<ClientPlayerActionData?>
 {
-    public void Serialize(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.GameMessages.ClientPlayerActionData? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
+    public void Serialize(ref MessagePackWriter writer, ClientPlayerActionData? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
-    public global::tavro.Network.MP.Messages.Generated.GameMessages.ClientPlayerActionData? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+    public ClientPlayerActionData? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
 
-    internal static void Write(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.GameMessages.ClientPlayerActionData? value, MessagePackSerializerOptions options)
+    internal static void Write(ref MessagePackWriter writer, ClientPlayerActionData? value, MessagePackSerializerOptions options)
     {
         if (value is null)
         {
@@ -23,21 +24,21 @@ public sealed class GameMessages_ClientPlayerActionDataFormatter : IMessagePackF
         writer.Write(value.SimType);
         MatchWire.Write(ref writer, value.WeaponIndex);
         MatchWire.Write(ref writer, value.ClientTick);
-        global::tavro.Network.Formatters.tavro.Network.MP.QuilVec3Formatter.Write(ref writer, value.SourcePos);
-        global::tavro.Network.Formatters.tavro.Network.MP.QuilVec3Formatter.Write(ref writer, value.TargetPos);
+        QuilVec3Formatter.Write(ref writer, value.SourcePos);
+        QuilVec3Formatter.Write(ref writer, value.TargetPos);
         MatchWire.Write(ref writer, value.TargetYaw);
         MatchWire.Write(ref writer, value.TargetPitch);
         MatchWire.Write(ref writer, value.TargetEntity);
     }
 
-    internal static global::tavro.Network.MP.Messages.Generated.GameMessages.ClientPlayerActionData? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
+    internal static ClientPlayerActionData? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
     {
         if (reader.TryReadNil())
         {
             return null;
         }
 
-        var result = new global::tavro.Network.MP.Messages.Generated.GameMessages.ClientPlayerActionData();
+        var result = new ClientPlayerActionData();
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {
@@ -53,10 +54,10 @@ public sealed class GameMessages_ClientPlayerActionDataFormatter : IMessagePackF
                     result.ClientTick = MatchWire.ReadNullableInt32(ref reader);
                     break;
                 case 3:
-                    result.SourcePos = global::tavro.Network.Formatters.tavro.Network.MP.QuilVec3Formatter.Read(ref reader, options);
+                    result.SourcePos = QuilVec3Formatter.Read(ref reader, options);
                     break;
                 case 4:
-                    result.TargetPos = global::tavro.Network.Formatters.tavro.Network.MP.QuilVec3Formatter.Read(ref reader, options);
+                    result.TargetPos = QuilVec3Formatter.Read(ref reader, options);
                     break;
                 case 5:
                     result.TargetYaw = MatchWire.ReadNullableSingle(ref reader);

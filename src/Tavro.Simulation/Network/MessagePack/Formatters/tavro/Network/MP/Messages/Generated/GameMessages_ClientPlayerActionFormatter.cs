@@ -2,16 +2,17 @@
 
 using MessagePack;
 using MessagePack.Formatters;
+using ClientPlayerAction = global::tavro.Network.MP.Messages.Generated.GameMessages.ClientPlayerAction;
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class GameMessages_ClientPlayerActionFormatter : IMessagePackFormatter<global::tavro.Network.MP.Messages.Generated.GameMessages.ClientPlayerAction?>
+public sealed class GameMessages_ClientPlayerActionFormatter : IMessagePackFormatter<ClientPlayerAction?>
 {
-    public void Serialize(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.GameMessages.ClientPlayerAction? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
+    public void Serialize(ref MessagePackWriter writer, ClientPlayerAction? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
-    public global::tavro.Network.MP.Messages.Generated.GameMessages.ClientPlayerAction? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+    public ClientPlayerAction? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
 
-    internal static void Write(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.GameMessages.ClientPlayerAction? value, MessagePackSerializerOptions options)
+    internal static void Write(ref MessagePackWriter writer, ClientPlayerAction? value, MessagePackSerializerOptions options)
     {
         if (value is null)
         {
@@ -20,24 +21,24 @@ public sealed class GameMessages_ClientPlayerActionFormatter : IMessagePackForma
         }
 
         writer.WriteArrayHeader(1);
-        global::tavro.Network.Formatters.ClientPlayerActionDataListFormatter.Write(ref writer, value.Data, options);
+        ClientPlayerActionDataListFormatter.Write(ref writer, value.Data, options);
     }
 
-    internal static global::tavro.Network.MP.Messages.Generated.GameMessages.ClientPlayerAction? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
+    internal static ClientPlayerAction? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
     {
         if (reader.TryReadNil())
         {
             return null;
         }
 
-        var result = new global::tavro.Network.MP.Messages.Generated.GameMessages.ClientPlayerAction();
+        var result = new ClientPlayerAction();
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {
             switch (i)
             {
                 case 0:
-                    result.Data = global::tavro.Network.Formatters.ClientPlayerActionDataListFormatter.Read(ref reader, options);
+                    result.Data = ClientPlayerActionDataListFormatter.Read(ref reader, options);
                     break;
                 default:
                     MatchWire.Skip(ref reader, options);

@@ -2,16 +2,17 @@
 
 using MessagePack;
 using MessagePack.Formatters;
+using CreatePlayerResponse = global::tavro.Network.MP.Messages.Generated.GameMessages.CreatePlayerResponse;
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class GameMessages_CreatePlayerResponseFormatter : IMessagePackFormatter<global::tavro.Network.MP.Messages.Generated.GameMessages.CreatePlayerResponse?>
+public sealed class GameMessages_CreatePlayerResponseFormatter : IMessagePackFormatter<CreatePlayerResponse?>
 {
-    public void Serialize(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.GameMessages.CreatePlayerResponse? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
+    public void Serialize(ref MessagePackWriter writer, CreatePlayerResponse? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
-    public global::tavro.Network.MP.Messages.Generated.GameMessages.CreatePlayerResponse? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+    public CreatePlayerResponse? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
 
-    internal static void Write(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.GameMessages.CreatePlayerResponse? value, MessagePackSerializerOptions options)
+    internal static void Write(ref MessagePackWriter writer, CreatePlayerResponse? value, MessagePackSerializerOptions options)
     {
         if (value is null)
         {
@@ -23,14 +24,14 @@ public sealed class GameMessages_CreatePlayerResponseFormatter : IMessagePackFor
         writer.Write(value.TeamId);
     }
 
-    internal static global::tavro.Network.MP.Messages.Generated.GameMessages.CreatePlayerResponse? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
+    internal static CreatePlayerResponse? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
     {
         if (reader.TryReadNil())
         {
             return null;
         }
 
-        var result = new global::tavro.Network.MP.Messages.Generated.GameMessages.CreatePlayerResponse();
+        var result = new CreatePlayerResponse();
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {

@@ -2,16 +2,17 @@
 
 using MessagePack;
 using MessagePack.Formatters;
+using OtherPlayerCreated = global::tavro.Network.MP.Messages.Generated.GameMessages.OtherPlayerCreated;
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class GameMessages_OtherPlayerCreatedFormatter : IMessagePackFormatter<global::tavro.Network.MP.Messages.Generated.GameMessages.OtherPlayerCreated?>
+public sealed class GameMessages_OtherPlayerCreatedFormatter : IMessagePackFormatter<OtherPlayerCreated?>
 {
-    public void Serialize(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.GameMessages.OtherPlayerCreated? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
+    public void Serialize(ref MessagePackWriter writer, OtherPlayerCreated? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
-    public global::tavro.Network.MP.Messages.Generated.GameMessages.OtherPlayerCreated? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+    public OtherPlayerCreated? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
 
-    internal static void Write(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.GameMessages.OtherPlayerCreated? value, MessagePackSerializerOptions options)
+    internal static void Write(ref MessagePackWriter writer, OtherPlayerCreated? value, MessagePackSerializerOptions options)
     {
         if (value is null)
         {
@@ -22,20 +23,20 @@ public sealed class GameMessages_OtherPlayerCreatedFormatter : IMessagePackForma
         writer.WriteArrayHeader(6);
         writer.Write(value.ForPlayerId);
         writer.Write(value.TeamId);
-        global::tavro.Network.Formatters.tavro.Network.MP.QuilVec3Formatter.Write(ref writer, value.SpawnPos);
+        QuilVec3Formatter.Write(ref writer, value.SpawnPos);
         writer.Write(value.DisplayName);
         writer.Write(value.AvatarUrl);
         writer.Write(value.PlayFabId);
     }
 
-    internal static global::tavro.Network.MP.Messages.Generated.GameMessages.OtherPlayerCreated? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
+    internal static OtherPlayerCreated? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
     {
         if (reader.TryReadNil())
         {
             return null;
         }
 
-        var result = new global::tavro.Network.MP.Messages.Generated.GameMessages.OtherPlayerCreated();
+        var result = new OtherPlayerCreated();
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {
@@ -48,7 +49,7 @@ public sealed class GameMessages_OtherPlayerCreatedFormatter : IMessagePackForma
                     result.TeamId = reader.ReadByte();
                     break;
                 case 2:
-                    result.SpawnPos = global::tavro.Network.Formatters.tavro.Network.MP.QuilVec3Formatter.Read(ref reader, options);
+                    result.SpawnPos = QuilVec3Formatter.Read(ref reader, options);
                     break;
                 case 3:
                     result.DisplayName = reader.ReadString();

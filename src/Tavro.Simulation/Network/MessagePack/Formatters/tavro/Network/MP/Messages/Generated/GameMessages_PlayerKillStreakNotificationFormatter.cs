@@ -2,16 +2,17 @@
 
 using MessagePack;
 using MessagePack.Formatters;
+using PlayerKillStreakNotification = global::tavro.Network.MP.Messages.Generated.GameMessages.PlayerKillStreakNotification;
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class GameMessages_PlayerKillStreakNotificationFormatter : IMessagePackFormatter<global::tavro.Network.MP.Messages.Generated.GameMessages.PlayerKillStreakNotification?>
+public sealed class GameMessages_PlayerKillStreakNotificationFormatter : IMessagePackFormatter<PlayerKillStreakNotification?>
 {
-    public void Serialize(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.GameMessages.PlayerKillStreakNotification? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
+    public void Serialize(ref MessagePackWriter writer, PlayerKillStreakNotification? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
-    public global::tavro.Network.MP.Messages.Generated.GameMessages.PlayerKillStreakNotification? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+    public PlayerKillStreakNotification? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
 
-    internal static void Write(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.GameMessages.PlayerKillStreakNotification? value, MessagePackSerializerOptions options)
+    internal static void Write(ref MessagePackWriter writer, PlayerKillStreakNotification? value, MessagePackSerializerOptions options)
     {
         if (value is null)
         {
@@ -26,14 +27,14 @@ public sealed class GameMessages_PlayerKillStreakNotificationFormatter : IMessag
         writer.Write(value.EndedByPlayerId);
     }
 
-    internal static global::tavro.Network.MP.Messages.Generated.GameMessages.PlayerKillStreakNotification? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
+    internal static PlayerKillStreakNotification? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
     {
         if (reader.TryReadNil())
         {
             return null;
         }
 
-        var result = new global::tavro.Network.MP.Messages.Generated.GameMessages.PlayerKillStreakNotification();
+        var result = new PlayerKillStreakNotification();
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {

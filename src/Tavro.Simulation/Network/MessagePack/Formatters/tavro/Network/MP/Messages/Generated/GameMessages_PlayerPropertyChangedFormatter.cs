@@ -2,16 +2,17 @@
 
 using MessagePack;
 using MessagePack.Formatters;
+using PlayerPropertyChanged = global::tavro.Network.MP.Messages.Generated.GameMessages.PlayerPropertyChanged;
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class GameMessages_PlayerPropertyChangedFormatter : IMessagePackFormatter<global::tavro.Network.MP.Messages.Generated.GameMessages.PlayerPropertyChanged?>
+public sealed class GameMessages_PlayerPropertyChangedFormatter : IMessagePackFormatter<PlayerPropertyChanged?>
 {
-    public void Serialize(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.GameMessages.PlayerPropertyChanged? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
+    public void Serialize(ref MessagePackWriter writer, PlayerPropertyChanged? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
-    public global::tavro.Network.MP.Messages.Generated.GameMessages.PlayerPropertyChanged? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+    public PlayerPropertyChanged? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
 
-    internal static void Write(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.GameMessages.PlayerPropertyChanged? value, MessagePackSerializerOptions options)
+    internal static void Write(ref MessagePackWriter writer, PlayerPropertyChanged? value, MessagePackSerializerOptions options)
     {
         if (value is null)
         {
@@ -25,14 +26,14 @@ public sealed class GameMessages_PlayerPropertyChangedFormatter : IMessagePackFo
         MatchWire.WriteBytes(ref writer, value.NewValue);
     }
 
-    internal static global::tavro.Network.MP.Messages.Generated.GameMessages.PlayerPropertyChanged? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
+    internal static PlayerPropertyChanged? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
     {
         if (reader.TryReadNil())
         {
             return null;
         }
 
-        var result = new global::tavro.Network.MP.Messages.Generated.GameMessages.PlayerPropertyChanged();
+        var result = new PlayerPropertyChanged();
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {

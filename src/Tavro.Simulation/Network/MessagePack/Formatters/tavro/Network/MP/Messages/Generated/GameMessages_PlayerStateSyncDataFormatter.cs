@@ -2,16 +2,17 @@
 
 using MessagePack;
 using MessagePack.Formatters;
+using PlayerStateSyncData = global::tavro.Network.MP.Messages.Generated.GameMessages.PlayerStateSyncData;
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class GameMessages_PlayerStateSyncDataFormatter : IMessagePackFormatter<global::tavro.Network.MP.Messages.Generated.GameMessages.PlayerStateSyncData?>
+public sealed class GameMessages_PlayerStateSyncDataFormatter : IMessagePackFormatter<PlayerStateSyncData?>
 {
-    public void Serialize(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.GameMessages.PlayerStateSyncData? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
+    public void Serialize(ref MessagePackWriter writer, PlayerStateSyncData? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
-    public global::tavro.Network.MP.Messages.Generated.GameMessages.PlayerStateSyncData? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+    public PlayerStateSyncData? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
 
-    internal static void Write(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.GameMessages.PlayerStateSyncData? value, MessagePackSerializerOptions options)
+    internal static void Write(ref MessagePackWriter writer, PlayerStateSyncData? value, MessagePackSerializerOptions options)
     {
         if (value is null)
         {
@@ -27,23 +28,23 @@ public sealed class GameMessages_PlayerStateSyncDataFormatter : IMessagePackForm
         writer.Write(value.GroundSupport);
         writer.Write(value.Health);
         writer.Write(value.Pitch);
-        global::tavro.Network.Formatters.tavro.Network.MP.QuilVec3Formatter.Write(ref writer, value.Position);
+        QuilVec3Formatter.Write(ref writer, value.Position);
         writer.Write(value.Spawned);
         writer.Write(value.MoveState);
         writer.Write(value.XZVelocity);
-        global::tavro.Network.Formatters.tavro.Network.MP.QuilVec3Formatter.Write(ref writer, value.XZVelocityDirection);
+        QuilVec3Formatter.Write(ref writer, value.XZVelocityDirection);
         writer.Write(value.Yaw);
         writer.Write(value.YVelocity);
     }
 
-    internal static global::tavro.Network.MP.Messages.Generated.GameMessages.PlayerStateSyncData? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
+    internal static PlayerStateSyncData? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
     {
         if (reader.TryReadNil())
         {
             return null;
         }
 
-        var result = new global::tavro.Network.MP.Messages.Generated.GameMessages.PlayerStateSyncData();
+        var result = new PlayerStateSyncData();
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {
@@ -71,7 +72,7 @@ public sealed class GameMessages_PlayerStateSyncDataFormatter : IMessagePackForm
                     result.Pitch = reader.ReadSingle();
                     break;
                 case 7:
-                    result.Position = global::tavro.Network.Formatters.tavro.Network.MP.QuilVec3Formatter.Read(ref reader, options);
+                    result.Position = QuilVec3Formatter.Read(ref reader, options);
                     break;
                 case 8:
                     result.Spawned = reader.ReadBoolean();
@@ -83,7 +84,7 @@ public sealed class GameMessages_PlayerStateSyncDataFormatter : IMessagePackForm
                     result.XZVelocity = reader.ReadSingle();
                     break;
                 case 11:
-                    result.XZVelocityDirection = global::tavro.Network.Formatters.tavro.Network.MP.QuilVec3Formatter.Read(ref reader, options);
+                    result.XZVelocityDirection = QuilVec3Formatter.Read(ref reader, options);
                     break;
                 case 12:
                     result.Yaw = reader.ReadSingle();

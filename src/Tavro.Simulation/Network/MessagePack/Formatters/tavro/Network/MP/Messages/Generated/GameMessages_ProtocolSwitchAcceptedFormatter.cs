@@ -2,16 +2,17 @@
 
 using MessagePack;
 using MessagePack.Formatters;
+using ProtocolSwitchAccepted = global::tavro.Network.MP.Messages.Generated.GameMessages.ProtocolSwitchAccepted;
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class GameMessages_ProtocolSwitchAcceptedFormatter : IMessagePackFormatter<global::tavro.Network.MP.Messages.Generated.GameMessages.ProtocolSwitchAccepted?>
+public sealed class GameMessages_ProtocolSwitchAcceptedFormatter : IMessagePackFormatter<ProtocolSwitchAccepted?>
 {
-    public void Serialize(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.GameMessages.ProtocolSwitchAccepted? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
+    public void Serialize(ref MessagePackWriter writer, ProtocolSwitchAccepted? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
-    public global::tavro.Network.MP.Messages.Generated.GameMessages.ProtocolSwitchAccepted? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+    public ProtocolSwitchAccepted? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
 
-    internal static void Write(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.GameMessages.ProtocolSwitchAccepted? value, MessagePackSerializerOptions options)
+    internal static void Write(ref MessagePackWriter writer, ProtocolSwitchAccepted? value, MessagePackSerializerOptions options)
     {
         if (value is null)
         {
@@ -23,14 +24,14 @@ public sealed class GameMessages_ProtocolSwitchAcceptedFormatter : IMessagePackF
         writer.Write(value.AssignedId);
     }
 
-    internal static global::tavro.Network.MP.Messages.Generated.GameMessages.ProtocolSwitchAccepted? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
+    internal static ProtocolSwitchAccepted? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
     {
         if (reader.TryReadNil())
         {
             return null;
         }
 
-        var result = new global::tavro.Network.MP.Messages.Generated.GameMessages.ProtocolSwitchAccepted();
+        var result = new ProtocolSwitchAccepted();
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {

@@ -2,16 +2,17 @@
 
 using MessagePack;
 using MessagePack.Formatters;
+using ProtocolSwitch = global::tavro.Network.MP.Messages.Generated.GameMessages.ProtocolSwitch;
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class GameMessages_ProtocolSwitchFormatter : IMessagePackFormatter<global::tavro.Network.MP.Messages.Generated.GameMessages.ProtocolSwitch?>
+public sealed class GameMessages_ProtocolSwitchFormatter : IMessagePackFormatter<ProtocolSwitch?>
 {
-    public void Serialize(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.GameMessages.ProtocolSwitch? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
+    public void Serialize(ref MessagePackWriter writer, ProtocolSwitch? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
-    public global::tavro.Network.MP.Messages.Generated.GameMessages.ProtocolSwitch? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+    public ProtocolSwitch? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
 
-    internal static void Write(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.GameMessages.ProtocolSwitch? value, MessagePackSerializerOptions options)
+    internal static void Write(ref MessagePackWriter writer, ProtocolSwitch? value, MessagePackSerializerOptions options)
     {
         if (value is null)
         {
@@ -24,14 +25,14 @@ public sealed class GameMessages_ProtocolSwitchFormatter : IMessagePackFormatter
         writer.Write(value.AssignedId);
     }
 
-    internal static global::tavro.Network.MP.Messages.Generated.GameMessages.ProtocolSwitch? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
+    internal static ProtocolSwitch? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
     {
         if (reader.TryReadNil())
         {
             return null;
         }
 
-        var result = new global::tavro.Network.MP.Messages.Generated.GameMessages.ProtocolSwitch();
+        var result = new ProtocolSwitch();
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {

@@ -2,16 +2,17 @@
 
 using MessagePack;
 using MessagePack.Formatters;
+using ServerPlayerActionData = global::tavro.Network.MP.Messages.Generated.GameMessages.ServerPlayerActionData;
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class GameMessages_ServerPlayerActionDataFormatter : IMessagePackFormatter<global::tavro.Network.MP.Messages.Generated.GameMessages.ServerPlayerActionData?>
+public sealed class GameMessages_ServerPlayerActionDataFormatter : IMessagePackFormatter<ServerPlayerActionData?>
 {
-    public void Serialize(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.GameMessages.ServerPlayerActionData? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
+    public void Serialize(ref MessagePackWriter writer, ServerPlayerActionData? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
-    public global::tavro.Network.MP.Messages.Generated.GameMessages.ServerPlayerActionData? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+    public ServerPlayerActionData? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
 
-    internal static void Write(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.GameMessages.ServerPlayerActionData? value, MessagePackSerializerOptions options)
+    internal static void Write(ref MessagePackWriter writer, ServerPlayerActionData? value, MessagePackSerializerOptions options)
     {
         if (value is null)
         {
@@ -24,21 +25,21 @@ public sealed class GameMessages_ServerPlayerActionDataFormatter : IMessagePackF
         MatchWire.Write(ref writer, value.ClientTick);
         MatchWire.Write(ref writer, value.SimType);
         MatchWire.Write(ref writer, value.WeaponIndex);
-        global::tavro.Network.Formatters.tavro.Network.MP.QuilVec3Formatter.Write(ref writer, value.SourcePos);
-        global::tavro.Network.Formatters.tavro.Network.MP.QuilVec3Formatter.Write(ref writer, value.TargetPos);
+        QuilVec3Formatter.Write(ref writer, value.SourcePos);
+        QuilVec3Formatter.Write(ref writer, value.TargetPos);
         MatchWire.Write(ref writer, value.TargetYaw);
         MatchWire.Write(ref writer, value.TargetPitch);
         MatchWire.Write(ref writer, value.TargetEntity);
     }
 
-    internal static global::tavro.Network.MP.Messages.Generated.GameMessages.ServerPlayerActionData? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
+    internal static ServerPlayerActionData? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
     {
         if (reader.TryReadNil())
         {
             return null;
         }
 
-        var result = new global::tavro.Network.MP.Messages.Generated.GameMessages.ServerPlayerActionData();
+        var result = new ServerPlayerActionData();
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {
@@ -57,10 +58,10 @@ public sealed class GameMessages_ServerPlayerActionDataFormatter : IMessagePackF
                     result.WeaponIndex = MatchWire.ReadNullableInt32(ref reader);
                     break;
                 case 4:
-                    result.SourcePos = global::tavro.Network.Formatters.tavro.Network.MP.QuilVec3Formatter.Read(ref reader, options);
+                    result.SourcePos = QuilVec3Formatter.Read(ref reader, options);
                     break;
                 case 5:
-                    result.TargetPos = global::tavro.Network.Formatters.tavro.Network.MP.QuilVec3Formatter.Read(ref reader, options);
+                    result.TargetPos = QuilVec3Formatter.Read(ref reader, options);
                     break;
                 case 6:
                     result.TargetYaw = MatchWire.ReadNullableSingle(ref reader);

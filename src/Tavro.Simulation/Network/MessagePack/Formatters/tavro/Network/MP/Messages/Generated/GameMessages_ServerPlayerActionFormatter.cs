@@ -2,16 +2,17 @@
 
 using MessagePack;
 using MessagePack.Formatters;
+using ServerPlayerAction = global::tavro.Network.MP.Messages.Generated.GameMessages.ServerPlayerAction;
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class GameMessages_ServerPlayerActionFormatter : IMessagePackFormatter<global::tavro.Network.MP.Messages.Generated.GameMessages.ServerPlayerAction?>
+public sealed class GameMessages_ServerPlayerActionFormatter : IMessagePackFormatter<ServerPlayerAction?>
 {
-    public void Serialize(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.GameMessages.ServerPlayerAction? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
+    public void Serialize(ref MessagePackWriter writer, ServerPlayerAction? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
-    public global::tavro.Network.MP.Messages.Generated.GameMessages.ServerPlayerAction? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+    public ServerPlayerAction? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
 
-    internal static void Write(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.GameMessages.ServerPlayerAction? value, MessagePackSerializerOptions options)
+    internal static void Write(ref MessagePackWriter writer, ServerPlayerAction? value, MessagePackSerializerOptions options)
     {
         if (value is null)
         {
@@ -21,17 +22,17 @@ public sealed class GameMessages_ServerPlayerActionFormatter : IMessagePackForma
 
         writer.WriteArrayHeader(2);
         writer.Write(value.ForPlayerId);
-        global::tavro.Network.Formatters.ServerPlayerActionDataListFormatter.Write(ref writer, value.Data, options);
+        ServerPlayerActionDataListFormatter.Write(ref writer, value.Data, options);
     }
 
-    internal static global::tavro.Network.MP.Messages.Generated.GameMessages.ServerPlayerAction? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
+    internal static ServerPlayerAction? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
     {
         if (reader.TryReadNil())
         {
             return null;
         }
 
-        var result = new global::tavro.Network.MP.Messages.Generated.GameMessages.ServerPlayerAction();
+        var result = new ServerPlayerAction();
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {
@@ -41,7 +42,7 @@ public sealed class GameMessages_ServerPlayerActionFormatter : IMessagePackForma
                     result.ForPlayerId = reader.ReadUInt32();
                     break;
                 case 1:
-                    result.Data = global::tavro.Network.Formatters.ServerPlayerActionDataListFormatter.Read(ref reader, options);
+                    result.Data = ServerPlayerActionDataListFormatter.Read(ref reader, options);
                     break;
                 default:
                     MatchWire.Skip(ref reader, options);

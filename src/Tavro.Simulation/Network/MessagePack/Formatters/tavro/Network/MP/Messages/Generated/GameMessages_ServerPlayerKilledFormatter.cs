@@ -2,16 +2,17 @@
 
 using MessagePack;
 using MessagePack.Formatters;
+using ServerPlayerKilled = global::tavro.Network.MP.Messages.Generated.GameMessages.ServerPlayerKilled;
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class GameMessages_ServerPlayerKilledFormatter : IMessagePackFormatter<global::tavro.Network.MP.Messages.Generated.GameMessages.ServerPlayerKilled?>
+public sealed class GameMessages_ServerPlayerKilledFormatter : IMessagePackFormatter<ServerPlayerKilled?>
 {
-    public void Serialize(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.GameMessages.ServerPlayerKilled? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
+    public void Serialize(ref MessagePackWriter writer, ServerPlayerKilled? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
-    public global::tavro.Network.MP.Messages.Generated.GameMessages.ServerPlayerKilled? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+    public ServerPlayerKilled? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
 
-    internal static void Write(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.GameMessages.ServerPlayerKilled? value, MessagePackSerializerOptions options)
+    internal static void Write(ref MessagePackWriter writer, ServerPlayerKilled? value, MessagePackSerializerOptions options)
     {
         if (value is null)
         {
@@ -24,14 +25,14 @@ public sealed class GameMessages_ServerPlayerKilledFormatter : IMessagePackForma
         writer.Write(value.VictimPlayerId);
     }
 
-    internal static global::tavro.Network.MP.Messages.Generated.GameMessages.ServerPlayerKilled? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
+    internal static ServerPlayerKilled? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
     {
         if (reader.TryReadNil())
         {
             return null;
         }
 
-        var result = new global::tavro.Network.MP.Messages.Generated.GameMessages.ServerPlayerKilled();
+        var result = new ServerPlayerKilled();
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {

@@ -2,16 +2,17 @@
 
 using MessagePack;
 using MessagePack.Formatters;
+using ServerScoreboardUpdate = global::tavro.Network.MP.Messages.Generated.GameMessages.ServerScoreboardUpdate;
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class GameMessages_ServerScoreboardUpdateFormatter : IMessagePackFormatter<global::tavro.Network.MP.Messages.Generated.GameMessages.ServerScoreboardUpdate?>
+public sealed class GameMessages_ServerScoreboardUpdateFormatter : IMessagePackFormatter<ServerScoreboardUpdate?>
 {
-    public void Serialize(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.GameMessages.ServerScoreboardUpdate? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
+    public void Serialize(ref MessagePackWriter writer, ServerScoreboardUpdate? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
-    public global::tavro.Network.MP.Messages.Generated.GameMessages.ServerScoreboardUpdate? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+    public ServerScoreboardUpdate? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
 
-    internal static void Write(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.GameMessages.ServerScoreboardUpdate? value, MessagePackSerializerOptions options)
+    internal static void Write(ref MessagePackWriter writer, ServerScoreboardUpdate? value, MessagePackSerializerOptions options)
     {
         if (value is null)
         {
@@ -26,14 +27,14 @@ public sealed class GameMessages_ServerScoreboardUpdateFormatter : IMessagePackF
         MatchWire.Write(ref writer, value.Score);
     }
 
-    internal static global::tavro.Network.MP.Messages.Generated.GameMessages.ServerScoreboardUpdate? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
+    internal static ServerScoreboardUpdate? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
     {
         if (reader.TryReadNil())
         {
             return null;
         }
 
-        var result = new global::tavro.Network.MP.Messages.Generated.GameMessages.ServerScoreboardUpdate();
+        var result = new ServerScoreboardUpdate();
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {

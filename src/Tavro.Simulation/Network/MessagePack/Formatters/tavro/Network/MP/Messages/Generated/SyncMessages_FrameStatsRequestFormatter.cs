@@ -2,16 +2,17 @@
 
 using MessagePack;
 using MessagePack.Formatters;
+using FrameStatsRequest = global::tavro.Network.MP.Messages.Generated.SyncMessages.FrameStatsRequest;
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class SyncMessages_FrameStatsRequestFormatter : IMessagePackFormatter<global::tavro.Network.MP.Messages.Generated.SyncMessages.FrameStatsRequest?>
+public sealed class SyncMessages_FrameStatsRequestFormatter : IMessagePackFormatter<FrameStatsRequest?>
 {
-    public void Serialize(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.SyncMessages.FrameStatsRequest? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
+    public void Serialize(ref MessagePackWriter writer, FrameStatsRequest? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
-    public global::tavro.Network.MP.Messages.Generated.SyncMessages.FrameStatsRequest? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+    public FrameStatsRequest? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
 
-    internal static void Write(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.SyncMessages.FrameStatsRequest? value, MessagePackSerializerOptions options)
+    internal static void Write(ref MessagePackWriter writer, FrameStatsRequest? value, MessagePackSerializerOptions options)
     {
         if (value is null)
         {
@@ -23,14 +24,14 @@ public sealed class SyncMessages_FrameStatsRequestFormatter : IMessagePackFormat
         writer.Write(value.FramesRecorded);
     }
 
-    internal static global::tavro.Network.MP.Messages.Generated.SyncMessages.FrameStatsRequest? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
+    internal static FrameStatsRequest? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
     {
         if (reader.TryReadNil())
         {
             return null;
         }
 
-        var result = new global::tavro.Network.MP.Messages.Generated.SyncMessages.FrameStatsRequest();
+        var result = new FrameStatsRequest();
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {

@@ -2,16 +2,17 @@
 
 using MessagePack;
 using MessagePack.Formatters;
+using FrameStatsResponse = global::tavro.Network.MP.Messages.Generated.SyncMessages.FrameStatsResponse;
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class SyncMessages_FrameStatsResponseFormatter : IMessagePackFormatter<global::tavro.Network.MP.Messages.Generated.SyncMessages.FrameStatsResponse?>
+public sealed class SyncMessages_FrameStatsResponseFormatter : IMessagePackFormatter<FrameStatsResponse?>
 {
-    public void Serialize(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.SyncMessages.FrameStatsResponse? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
+    public void Serialize(ref MessagePackWriter writer, FrameStatsResponse? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
-    public global::tavro.Network.MP.Messages.Generated.SyncMessages.FrameStatsResponse? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+    public FrameStatsResponse? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
 
-    internal static void Write(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.SyncMessages.FrameStatsResponse? value, MessagePackSerializerOptions options)
+    internal static void Write(ref MessagePackWriter writer, FrameStatsResponse? value, MessagePackSerializerOptions options)
     {
         if (value is null)
         {
@@ -23,14 +24,14 @@ public sealed class SyncMessages_FrameStatsResponseFormatter : IMessagePackForma
         writer.Write(value.FramesRecorded);
     }
 
-    internal static global::tavro.Network.MP.Messages.Generated.SyncMessages.FrameStatsResponse? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
+    internal static FrameStatsResponse? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
     {
         if (reader.TryReadNil())
         {
             return null;
         }
 
-        var result = new global::tavro.Network.MP.Messages.Generated.SyncMessages.FrameStatsResponse();
+        var result = new FrameStatsResponse();
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {

@@ -2,16 +2,17 @@
 
 using MessagePack;
 using MessagePack.Formatters;
+using PingRequest = global::tavro.Network.MP.Messages.Generated.SyncMessages.PingRequest;
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class SyncMessages_PingRequestFormatter : IMessagePackFormatter<global::tavro.Network.MP.Messages.Generated.SyncMessages.PingRequest?>
+public sealed class SyncMessages_PingRequestFormatter : IMessagePackFormatter<PingRequest?>
 {
-    public void Serialize(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.SyncMessages.PingRequest? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
+    public void Serialize(ref MessagePackWriter writer, PingRequest? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
-    public global::tavro.Network.MP.Messages.Generated.SyncMessages.PingRequest? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+    public PingRequest? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
 
-    internal static void Write(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.SyncMessages.PingRequest? value, MessagePackSerializerOptions options)
+    internal static void Write(ref MessagePackWriter writer, PingRequest? value, MessagePackSerializerOptions options)
     {
         if (value is null)
         {
@@ -24,14 +25,14 @@ public sealed class SyncMessages_PingRequestFormatter : IMessagePackFormatter<gl
         writer.Write(value.TickCount);
     }
 
-    internal static global::tavro.Network.MP.Messages.Generated.SyncMessages.PingRequest? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
+    internal static PingRequest? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
     {
         if (reader.TryReadNil())
         {
             return null;
         }
 
-        var result = new global::tavro.Network.MP.Messages.Generated.SyncMessages.PingRequest();
+        var result = new PingRequest();
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {

@@ -2,16 +2,17 @@
 
 using MessagePack;
 using MessagePack.Formatters;
+using PingResponse = global::tavro.Network.MP.Messages.Generated.SyncMessages.PingResponse;
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class SyncMessages_PingResponseFormatter : IMessagePackFormatter<global::tavro.Network.MP.Messages.Generated.SyncMessages.PingResponse?>
+public sealed class SyncMessages_PingResponseFormatter : IMessagePackFormatter<PingResponse?>
 {
-    public void Serialize(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.SyncMessages.PingResponse? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
+    public void Serialize(ref MessagePackWriter writer, PingResponse? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
-    public global::tavro.Network.MP.Messages.Generated.SyncMessages.PingResponse? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+    public PingResponse? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
 
-    internal static void Write(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.SyncMessages.PingResponse? value, MessagePackSerializerOptions options)
+    internal static void Write(ref MessagePackWriter writer, PingResponse? value, MessagePackSerializerOptions options)
     {
         if (value is null)
         {
@@ -25,14 +26,14 @@ public sealed class SyncMessages_PingResponseFormatter : IMessagePackFormatter<g
         writer.Write(value.TickCount);
     }
 
-    internal static global::tavro.Network.MP.Messages.Generated.SyncMessages.PingResponse? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
+    internal static PingResponse? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
     {
         if (reader.TryReadNil())
         {
             return null;
         }
 
-        var result = new global::tavro.Network.MP.Messages.Generated.SyncMessages.PingResponse();
+        var result = new PingResponse();
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {

@@ -2,16 +2,17 @@
 
 using MessagePack;
 using MessagePack.Formatters;
+using ServerNetworkScoringConfigMessage = global::tavro.Network.MP.Messages.Generated.SyncMessages.ServerNetworkScoringConfigMessage;
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class SyncMessages_ServerNetworkScoringConfigMessageFormatter : IMessagePackFormatter<global::tavro.Network.MP.Messages.Generated.SyncMessages.ServerNetworkScoringConfigMessage?>
+public sealed class SyncMessages_ServerNetworkScoringConfigMessageFormatter : IMessagePackFormatter<ServerNetworkScoringConfigMessage?>
 {
-    public void Serialize(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.SyncMessages.ServerNetworkScoringConfigMessage? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
+    public void Serialize(ref MessagePackWriter writer, ServerNetworkScoringConfigMessage? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
-    public global::tavro.Network.MP.Messages.Generated.SyncMessages.ServerNetworkScoringConfigMessage? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+    public ServerNetworkScoringConfigMessage? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
 
-    internal static void Write(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.SyncMessages.ServerNetworkScoringConfigMessage? value, MessagePackSerializerOptions options)
+    internal static void Write(ref MessagePackWriter writer, ServerNetworkScoringConfigMessage? value, MessagePackSerializerOptions options)
     {
         if (value is null)
         {
@@ -29,14 +30,14 @@ public sealed class SyncMessages_ServerNetworkScoringConfigMessageFormatter : IM
         MatchWire.Write(ref writer, value.BonusAmount);
     }
 
-    internal static global::tavro.Network.MP.Messages.Generated.SyncMessages.ServerNetworkScoringConfigMessage? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
+    internal static ServerNetworkScoringConfigMessage? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
     {
         if (reader.TryReadNil())
         {
             return null;
         }
 
-        var result = new global::tavro.Network.MP.Messages.Generated.SyncMessages.ServerNetworkScoringConfigMessage();
+        var result = new ServerNetworkScoringConfigMessage();
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {

@@ -2,16 +2,17 @@
 
 using MessagePack;
 using MessagePack.Formatters;
+using ClientDisconnectedFromServer = global::tavro.Network.MP.Messages.Generated.SystemMessages.ClientDisconnectedFromServer;
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class SystemMessages_ClientDisconnectedFromServerFormatter : IMessagePackFormatter<global::tavro.Network.MP.Messages.Generated.SystemMessages.ClientDisconnectedFromServer?>
+public sealed class SystemMessages_ClientDisconnectedFromServerFormatter : IMessagePackFormatter<ClientDisconnectedFromServer?>
 {
-    public void Serialize(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.SystemMessages.ClientDisconnectedFromServer? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
+    public void Serialize(ref MessagePackWriter writer, ClientDisconnectedFromServer? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
-    public global::tavro.Network.MP.Messages.Generated.SystemMessages.ClientDisconnectedFromServer? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+    public ClientDisconnectedFromServer? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
 
-    internal static void Write(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.SystemMessages.ClientDisconnectedFromServer? value, MessagePackSerializerOptions options)
+    internal static void Write(ref MessagePackWriter writer, ClientDisconnectedFromServer? value, MessagePackSerializerOptions options)
     {
         if (value is null)
         {
@@ -23,14 +24,14 @@ public sealed class SystemMessages_ClientDisconnectedFromServerFormatter : IMess
         writer.Write(value.ErrorCode);
     }
 
-    internal static global::tavro.Network.MP.Messages.Generated.SystemMessages.ClientDisconnectedFromServer? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
+    internal static ClientDisconnectedFromServer? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
     {
         if (reader.TryReadNil())
         {
             return null;
         }
 
-        var result = new global::tavro.Network.MP.Messages.Generated.SystemMessages.ClientDisconnectedFromServer();
+        var result = new ClientDisconnectedFromServer();
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {

@@ -2,16 +2,17 @@
 
 using MessagePack;
 using MessagePack.Formatters;
+using ClientLeaving = global::tavro.Network.MP.Messages.Generated.SystemMessages.ClientLeaving;
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class SystemMessages_ClientLeavingFormatter : IMessagePackFormatter<global::tavro.Network.MP.Messages.Generated.SystemMessages.ClientLeaving?>
+public sealed class SystemMessages_ClientLeavingFormatter : IMessagePackFormatter<ClientLeaving?>
 {
-    public void Serialize(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.SystemMessages.ClientLeaving? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
+    public void Serialize(ref MessagePackWriter writer, ClientLeaving? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
-    public global::tavro.Network.MP.Messages.Generated.SystemMessages.ClientLeaving? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+    public ClientLeaving? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
 
-    internal static void Write(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.SystemMessages.ClientLeaving? value, MessagePackSerializerOptions options)
+    internal static void Write(ref MessagePackWriter writer, ClientLeaving? value, MessagePackSerializerOptions options)
     {
         if (value is null)
         {
@@ -23,14 +24,14 @@ public sealed class SystemMessages_ClientLeavingFormatter : IMessagePackFormatte
         writer.Write(value.Code);
     }
 
-    internal static global::tavro.Network.MP.Messages.Generated.SystemMessages.ClientLeaving? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
+    internal static ClientLeaving? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
     {
         if (reader.TryReadNil())
         {
             return null;
         }
 
-        var result = new global::tavro.Network.MP.Messages.Generated.SystemMessages.ClientLeaving();
+        var result = new ClientLeaving();
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {

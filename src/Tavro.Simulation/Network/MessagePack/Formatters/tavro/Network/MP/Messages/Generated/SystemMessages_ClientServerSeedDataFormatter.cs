@@ -2,16 +2,17 @@
 
 using MessagePack;
 using MessagePack.Formatters;
+using ClientServerSeedData = global::tavro.Network.MP.Messages.Generated.SystemMessages.ClientServerSeedData;
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class SystemMessages_ClientServerSeedDataFormatter : IMessagePackFormatter<global::tavro.Network.MP.Messages.Generated.SystemMessages.ClientServerSeedData?>
+public sealed class SystemMessages_ClientServerSeedDataFormatter : IMessagePackFormatter<ClientServerSeedData?>
 {
-    public void Serialize(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.SystemMessages.ClientServerSeedData? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
+    public void Serialize(ref MessagePackWriter writer, ClientServerSeedData? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
-    public global::tavro.Network.MP.Messages.Generated.SystemMessages.ClientServerSeedData? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+    public ClientServerSeedData? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
 
-    internal static void Write(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.SystemMessages.ClientServerSeedData? value, MessagePackSerializerOptions options)
+    internal static void Write(ref MessagePackWriter writer, ClientServerSeedData? value, MessagePackSerializerOptions options)
     {
         if (value is null)
         {
@@ -24,14 +25,14 @@ public sealed class SystemMessages_ClientServerSeedDataFormatter : IMessagePackF
         writer.Write(value.UsageCount);
     }
 
-    internal static global::tavro.Network.MP.Messages.Generated.SystemMessages.ClientServerSeedData? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
+    internal static ClientServerSeedData? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
     {
         if (reader.TryReadNil())
         {
             return null;
         }
 
-        var result = new global::tavro.Network.MP.Messages.Generated.SystemMessages.ClientServerSeedData();
+        var result = new ClientServerSeedData();
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {

@@ -2,16 +2,17 @@
 
 using MessagePack;
 using MessagePack.Formatters;
+using EndOfRoundData = global::tavro.Network.MP.Messages.Generated.SystemMessages.EndOfRoundData;
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class SystemMessages_EndOfRoundDataFormatter : IMessagePackFormatter<global::tavro.Network.MP.Messages.Generated.SystemMessages.EndOfRoundData?>
+public sealed class SystemMessages_EndOfRoundDataFormatter : IMessagePackFormatter<EndOfRoundData?>
 {
-    public void Serialize(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.SystemMessages.EndOfRoundData? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
+    public void Serialize(ref MessagePackWriter writer, EndOfRoundData? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
-    public global::tavro.Network.MP.Messages.Generated.SystemMessages.EndOfRoundData? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+    public EndOfRoundData? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
 
-    internal static void Write(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.SystemMessages.EndOfRoundData? value, MessagePackSerializerOptions options)
+    internal static void Write(ref MessagePackWriter writer, EndOfRoundData? value, MessagePackSerializerOptions options)
     {
         if (value is null)
         {
@@ -21,18 +22,18 @@ public sealed class SystemMessages_EndOfRoundDataFormatter : IMessagePackFormatt
 
         writer.WriteArrayHeader(3);
         writer.Write(value.TotalRoundTime);
-        global::tavro.Network.Formatters.EorPlayerDataArrayFormatter.Write(ref writer, value.Players, options);
+        EorPlayerDataArrayFormatter.Write(ref writer, value.Players, options);
         writer.Write(value.WinningTeamId);
     }
 
-    internal static global::tavro.Network.MP.Messages.Generated.SystemMessages.EndOfRoundData? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
+    internal static EndOfRoundData? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
     {
         if (reader.TryReadNil())
         {
             return null;
         }
 
-        var result = new global::tavro.Network.MP.Messages.Generated.SystemMessages.EndOfRoundData();
+        var result = new EndOfRoundData();
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {
@@ -42,7 +43,7 @@ public sealed class SystemMessages_EndOfRoundDataFormatter : IMessagePackFormatt
                     result.TotalRoundTime = reader.ReadUInt64();
                     break;
                 case 1:
-                    result.Players = global::tavro.Network.Formatters.EorPlayerDataArrayFormatter.Read(ref reader, options);
+                    result.Players = EorPlayerDataArrayFormatter.Read(ref reader, options);
                     break;
                 case 2:
                     result.WinningTeamId = reader.ReadByte();

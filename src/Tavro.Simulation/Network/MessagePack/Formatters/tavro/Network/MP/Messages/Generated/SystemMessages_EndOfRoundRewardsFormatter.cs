@@ -2,16 +2,17 @@
 
 using MessagePack;
 using MessagePack.Formatters;
+using EndOfRoundRewards = global::tavro.Network.MP.Messages.Generated.SystemMessages.EndOfRoundRewards;
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class SystemMessages_EndOfRoundRewardsFormatter : IMessagePackFormatter<global::tavro.Network.MP.Messages.Generated.SystemMessages.EndOfRoundRewards?>
+public sealed class SystemMessages_EndOfRoundRewardsFormatter : IMessagePackFormatter<EndOfRoundRewards?>
 {
-    public void Serialize(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.SystemMessages.EndOfRoundRewards? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
+    public void Serialize(ref MessagePackWriter writer, EndOfRoundRewards? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
-    public global::tavro.Network.MP.Messages.Generated.SystemMessages.EndOfRoundRewards? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+    public EndOfRoundRewards? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
 
-    internal static void Write(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.SystemMessages.EndOfRoundRewards? value, MessagePackSerializerOptions options)
+    internal static void Write(ref MessagePackWriter writer, EndOfRoundRewards? value, MessagePackSerializerOptions options)
     {
         if (value is null)
         {
@@ -26,14 +27,14 @@ public sealed class SystemMessages_EndOfRoundRewardsFormatter : IMessagePackForm
         MatchWire.Write(ref writer, value.Currencies);
     }
 
-    internal static global::tavro.Network.MP.Messages.Generated.SystemMessages.EndOfRoundRewards? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
+    internal static EndOfRoundRewards? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
     {
         if (reader.TryReadNil())
         {
             return null;
         }
 
-        var result = new global::tavro.Network.MP.Messages.Generated.SystemMessages.EndOfRoundRewards();
+        var result = new EndOfRoundRewards();
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {

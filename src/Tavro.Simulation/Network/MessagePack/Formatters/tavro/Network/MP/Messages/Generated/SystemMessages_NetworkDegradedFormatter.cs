@@ -2,16 +2,17 @@
 
 using MessagePack;
 using MessagePack.Formatters;
+using NetworkDegraded = global::tavro.Network.MP.Messages.Generated.SystemMessages.NetworkDegraded;
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class SystemMessages_NetworkDegradedFormatter : IMessagePackFormatter<global::tavro.Network.MP.Messages.Generated.SystemMessages.NetworkDegraded?>
+public sealed class SystemMessages_NetworkDegradedFormatter : IMessagePackFormatter<NetworkDegraded?>
 {
-    public void Serialize(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.SystemMessages.NetworkDegraded? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
+    public void Serialize(ref MessagePackWriter writer, NetworkDegraded? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
-    public global::tavro.Network.MP.Messages.Generated.SystemMessages.NetworkDegraded? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+    public NetworkDegraded? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
 
-    internal static void Write(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.SystemMessages.NetworkDegraded? value, MessagePackSerializerOptions options)
+    internal static void Write(ref MessagePackWriter writer, NetworkDegraded? value, MessagePackSerializerOptions options)
     {
         if (value is null)
         {
@@ -23,14 +24,14 @@ public sealed class SystemMessages_NetworkDegradedFormatter : IMessagePackFormat
         writer.Write((byte)value.DegradationType);
     }
 
-    internal static global::tavro.Network.MP.Messages.Generated.SystemMessages.NetworkDegraded? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
+    internal static NetworkDegraded? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
     {
         if (reader.TryReadNil())
         {
             return null;
         }
 
-        var result = new global::tavro.Network.MP.Messages.Generated.SystemMessages.NetworkDegraded();
+        var result = new NetworkDegraded();
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {

@@ -2,16 +2,17 @@
 
 using MessagePack;
 using MessagePack.Formatters;
+using OtherClientDisconnected = global::tavro.Network.MP.Messages.Generated.SystemMessages.OtherClientDisconnected;
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class SystemMessages_OtherClientDisconnectedFormatter : IMessagePackFormatter<global::tavro.Network.MP.Messages.Generated.SystemMessages.OtherClientDisconnected?>
+public sealed class SystemMessages_OtherClientDisconnectedFormatter : IMessagePackFormatter<OtherClientDisconnected?>
 {
-    public void Serialize(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.SystemMessages.OtherClientDisconnected? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
+    public void Serialize(ref MessagePackWriter writer, OtherClientDisconnected? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
-    public global::tavro.Network.MP.Messages.Generated.SystemMessages.OtherClientDisconnected? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+    public OtherClientDisconnected? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
 
-    internal static void Write(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.SystemMessages.OtherClientDisconnected? value, MessagePackSerializerOptions options)
+    internal static void Write(ref MessagePackWriter writer, OtherClientDisconnected? value, MessagePackSerializerOptions options)
     {
         if (value is null)
         {
@@ -23,14 +24,14 @@ public sealed class SystemMessages_OtherClientDisconnectedFormatter : IMessagePa
         writer.Write(value.PlayerId);
     }
 
-    internal static global::tavro.Network.MP.Messages.Generated.SystemMessages.OtherClientDisconnected? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
+    internal static OtherClientDisconnected? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
     {
         if (reader.TryReadNil())
         {
             return null;
         }
 
-        var result = new global::tavro.Network.MP.Messages.Generated.SystemMessages.OtherClientDisconnected();
+        var result = new OtherClientDisconnected();
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {

@@ -2,16 +2,17 @@
 
 using MessagePack;
 using MessagePack.Formatters;
+using PreRoundActivated = global::tavro.Network.MP.Messages.Generated.SystemMessages.PreRoundActivated;
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class SystemMessages_PreRoundActivatedFormatter : IMessagePackFormatter<global::tavro.Network.MP.Messages.Generated.SystemMessages.PreRoundActivated?>
+public sealed class SystemMessages_PreRoundActivatedFormatter : IMessagePackFormatter<PreRoundActivated?>
 {
-    public void Serialize(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.SystemMessages.PreRoundActivated? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
+    public void Serialize(ref MessagePackWriter writer, PreRoundActivated? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
-    public global::tavro.Network.MP.Messages.Generated.SystemMessages.PreRoundActivated? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+    public PreRoundActivated? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
 
-    internal static void Write(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.SystemMessages.PreRoundActivated? value, MessagePackSerializerOptions options)
+    internal static void Write(ref MessagePackWriter writer, PreRoundActivated? value, MessagePackSerializerOptions options)
     {
         if (value is null)
         {
@@ -23,14 +24,14 @@ public sealed class SystemMessages_PreRoundActivatedFormatter : IMessagePackForm
         writer.Write(value.MinimumUsers);
     }
 
-    internal static global::tavro.Network.MP.Messages.Generated.SystemMessages.PreRoundActivated? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
+    internal static PreRoundActivated? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
     {
         if (reader.TryReadNil())
         {
             return null;
         }
 
-        var result = new global::tavro.Network.MP.Messages.Generated.SystemMessages.PreRoundActivated();
+        var result = new PreRoundActivated();
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {

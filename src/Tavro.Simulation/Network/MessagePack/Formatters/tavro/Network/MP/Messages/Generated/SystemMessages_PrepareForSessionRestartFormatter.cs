@@ -2,16 +2,17 @@
 
 using MessagePack;
 using MessagePack.Formatters;
+using PrepareForSessionRestart = global::tavro.Network.MP.Messages.Generated.SystemMessages.PrepareForSessionRestart;
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class SystemMessages_PrepareForSessionRestartFormatter : IMessagePackFormatter<global::tavro.Network.MP.Messages.Generated.SystemMessages.PrepareForSessionRestart?>
+public sealed class SystemMessages_PrepareForSessionRestartFormatter : IMessagePackFormatter<PrepareForSessionRestart?>
 {
-    public void Serialize(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.SystemMessages.PrepareForSessionRestart? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
+    public void Serialize(ref MessagePackWriter writer, PrepareForSessionRestart? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
-    public global::tavro.Network.MP.Messages.Generated.SystemMessages.PrepareForSessionRestart? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+    public PrepareForSessionRestart? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
 
-    internal static void Write(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.SystemMessages.PrepareForSessionRestart? value, MessagePackSerializerOptions options)
+    internal static void Write(ref MessagePackWriter writer, PrepareForSessionRestart? value, MessagePackSerializerOptions options)
     {
         if (value is null)
         {
@@ -23,14 +24,14 @@ public sealed class SystemMessages_PrepareForSessionRestartFormatter : IMessageP
         writer.Write(value.RestartsAtTime);
     }
 
-    internal static global::tavro.Network.MP.Messages.Generated.SystemMessages.PrepareForSessionRestart? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
+    internal static PrepareForSessionRestart? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
     {
         if (reader.TryReadNil())
         {
             return null;
         }
 
-        var result = new global::tavro.Network.MP.Messages.Generated.SystemMessages.PrepareForSessionRestart();
+        var result = new PrepareForSessionRestart();
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {

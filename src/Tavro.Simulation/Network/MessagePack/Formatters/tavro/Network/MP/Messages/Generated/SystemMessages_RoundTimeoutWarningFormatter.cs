@@ -2,16 +2,17 @@
 
 using MessagePack;
 using MessagePack.Formatters;
+using RoundTimeoutWarning = global::tavro.Network.MP.Messages.Generated.SystemMessages.RoundTimeoutWarning;
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class SystemMessages_RoundTimeoutWarningFormatter : IMessagePackFormatter<global::tavro.Network.MP.Messages.Generated.SystemMessages.RoundTimeoutWarning?>
+public sealed class SystemMessages_RoundTimeoutWarningFormatter : IMessagePackFormatter<RoundTimeoutWarning?>
 {
-    public void Serialize(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.SystemMessages.RoundTimeoutWarning? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
+    public void Serialize(ref MessagePackWriter writer, RoundTimeoutWarning? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
-    public global::tavro.Network.MP.Messages.Generated.SystemMessages.RoundTimeoutWarning? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+    public RoundTimeoutWarning? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
 
-    internal static void Write(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.SystemMessages.RoundTimeoutWarning? value, MessagePackSerializerOptions options)
+    internal static void Write(ref MessagePackWriter writer, RoundTimeoutWarning? value, MessagePackSerializerOptions options)
     {
         if (value is null)
         {
@@ -23,14 +24,14 @@ public sealed class SystemMessages_RoundTimeoutWarningFormatter : IMessagePackFo
         writer.Write(value.WillTimeoutInSeconds);
     }
 
-    internal static global::tavro.Network.MP.Messages.Generated.SystemMessages.RoundTimeoutWarning? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
+    internal static RoundTimeoutWarning? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
     {
         if (reader.TryReadNil())
         {
             return null;
         }
 
-        var result = new global::tavro.Network.MP.Messages.Generated.SystemMessages.RoundTimeoutWarning();
+        var result = new RoundTimeoutWarning();
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {

@@ -2,16 +2,17 @@
 
 using MessagePack;
 using MessagePack.Formatters;
+using ServerAcceptedClient = global::tavro.Network.MP.Messages.Generated.SystemMessages.ServerAcceptedClient;
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class SystemMessages_ServerAcceptedClientFormatter : IMessagePackFormatter<global::tavro.Network.MP.Messages.Generated.SystemMessages.ServerAcceptedClient?>
+public sealed class SystemMessages_ServerAcceptedClientFormatter : IMessagePackFormatter<ServerAcceptedClient?>
 {
-    public void Serialize(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.SystemMessages.ServerAcceptedClient? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
+    public void Serialize(ref MessagePackWriter writer, ServerAcceptedClient? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
-    public global::tavro.Network.MP.Messages.Generated.SystemMessages.ServerAcceptedClient? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+    public ServerAcceptedClient? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
 
-    internal static void Write(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.SystemMessages.ServerAcceptedClient? value, MessagePackSerializerOptions options)
+    internal static void Write(ref MessagePackWriter writer, ServerAcceptedClient? value, MessagePackSerializerOptions options)
     {
         if (value is null)
         {
@@ -28,14 +29,14 @@ public sealed class SystemMessages_ServerAcceptedClientFormatter : IMessagePackF
         writer.Write(value.SessionWillEndAt);
     }
 
-    internal static global::tavro.Network.MP.Messages.Generated.SystemMessages.ServerAcceptedClient? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
+    internal static ServerAcceptedClient? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
     {
         if (reader.TryReadNil())
         {
             return null;
         }
 
-        var result = new global::tavro.Network.MP.Messages.Generated.SystemMessages.ServerAcceptedClient();
+        var result = new ServerAcceptedClient();
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {

@@ -2,16 +2,17 @@
 
 using MessagePack;
 using MessagePack.Formatters;
+using SessionRestart = global::tavro.Network.MP.Messages.Generated.SystemMessages.SessionRestart;
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class SystemMessages_SessionRestartFormatter : IMessagePackFormatter<global::tavro.Network.MP.Messages.Generated.SystemMessages.SessionRestart?>
+public sealed class SystemMessages_SessionRestartFormatter : IMessagePackFormatter<SessionRestart?>
 {
-    public void Serialize(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.SystemMessages.SessionRestart? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
+    public void Serialize(ref MessagePackWriter writer, SessionRestart? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
-    public global::tavro.Network.MP.Messages.Generated.SystemMessages.SessionRestart? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+    public SessionRestart? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
 
-    internal static void Write(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.SystemMessages.SessionRestart? value, MessagePackSerializerOptions options)
+    internal static void Write(ref MessagePackWriter writer, SessionRestart? value, MessagePackSerializerOptions options)
     {
         if (value is null)
         {
@@ -25,14 +26,14 @@ public sealed class SystemMessages_SessionRestartFormatter : IMessagePackFormatt
         writer.Write(value.SessionId);
     }
 
-    internal static global::tavro.Network.MP.Messages.Generated.SystemMessages.SessionRestart? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
+    internal static SessionRestart? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
     {
         if (reader.TryReadNil())
         {
             return null;
         }
 
-        var result = new global::tavro.Network.MP.Messages.Generated.SystemMessages.SessionRestart();
+        var result = new SessionRestart();
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {

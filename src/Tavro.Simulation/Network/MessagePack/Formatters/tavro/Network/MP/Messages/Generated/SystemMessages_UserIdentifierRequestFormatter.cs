@@ -2,16 +2,17 @@
 
 using MessagePack;
 using MessagePack.Formatters;
+using UserIdentifierRequest = global::tavro.Network.MP.Messages.Generated.SystemMessages.UserIdentifierRequest;
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class SystemMessages_UserIdentifierRequestFormatter : IMessagePackFormatter<global::tavro.Network.MP.Messages.Generated.SystemMessages.UserIdentifierRequest?>
+public sealed class SystemMessages_UserIdentifierRequestFormatter : IMessagePackFormatter<UserIdentifierRequest?>
 {
-    public void Serialize(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.SystemMessages.UserIdentifierRequest? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
+    public void Serialize(ref MessagePackWriter writer, UserIdentifierRequest? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
-    public global::tavro.Network.MP.Messages.Generated.SystemMessages.UserIdentifierRequest? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+    public UserIdentifierRequest? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
 
-    internal static void Write(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.SystemMessages.UserIdentifierRequest? value, MessagePackSerializerOptions options)
+    internal static void Write(ref MessagePackWriter writer, UserIdentifierRequest? value, MessagePackSerializerOptions options)
     {
         if (value is null)
         {
@@ -26,14 +27,14 @@ public sealed class SystemMessages_UserIdentifierRequestFormatter : IMessagePack
         writer.Write(value.GameClientVersion);
     }
 
-    internal static global::tavro.Network.MP.Messages.Generated.SystemMessages.UserIdentifierRequest? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
+    internal static UserIdentifierRequest? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
     {
         if (reader.TryReadNil())
         {
             return null;
         }
 
-        var result = new global::tavro.Network.MP.Messages.Generated.SystemMessages.UserIdentifierRequest();
+        var result = new UserIdentifierRequest();
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {

@@ -2,16 +2,17 @@
 
 using MessagePack;
 using MessagePack.Formatters;
+using UserIdentifierResponse = global::tavro.Network.MP.Messages.Generated.SystemMessages.UserIdentifierResponse;
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class SystemMessages_UserIdentifierResponseFormatter : IMessagePackFormatter<global::tavro.Network.MP.Messages.Generated.SystemMessages.UserIdentifierResponse?>
+public sealed class SystemMessages_UserIdentifierResponseFormatter : IMessagePackFormatter<UserIdentifierResponse?>
 {
-    public void Serialize(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.SystemMessages.UserIdentifierResponse? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
+    public void Serialize(ref MessagePackWriter writer, UserIdentifierResponse? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
-    public global::tavro.Network.MP.Messages.Generated.SystemMessages.UserIdentifierResponse? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+    public UserIdentifierResponse? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
 
-    internal static void Write(ref MessagePackWriter writer, global::tavro.Network.MP.Messages.Generated.SystemMessages.UserIdentifierResponse? value, MessagePackSerializerOptions options)
+    internal static void Write(ref MessagePackWriter writer, UserIdentifierResponse? value, MessagePackSerializerOptions options)
     {
         if (value is null)
         {
@@ -24,14 +25,14 @@ public sealed class SystemMessages_UserIdentifierResponseFormatter : IMessagePac
         writer.Write((byte)value.ValidationResult);
     }
 
-    internal static global::tavro.Network.MP.Messages.Generated.SystemMessages.UserIdentifierResponse? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
+    internal static UserIdentifierResponse? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
     {
         if (reader.TryReadNil())
         {
             return null;
         }
 
-        var result = new global::tavro.Network.MP.Messages.Generated.SystemMessages.UserIdentifierResponse();
+        var result = new UserIdentifierResponse();
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {

@@ -1,20 +1,6 @@
-using tavro;
 using Tavro.Engine;
 
 namespace Tavro.Game.Tests.Variables;
-
-/// <summary>A component exposing per-instance variables that lookups bind to by name.</summary>
-[Bindable]
-public sealed class TestPlayer : Component
-{
-    [Bindable]
-    public BoolVariable? IsDead { get; set; }
-
-    [Bindable]
-    public FloatVariable? HealthNormalized { get; set; }
-
-    public StringVariable? ReadOnlyName => null;
-}
 
 /// <summary>A component with plain properties that bindings write.</summary>
 public sealed class TestLabel : Component

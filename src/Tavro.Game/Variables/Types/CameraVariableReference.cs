@@ -1,0 +1,16 @@
+using Tavro.Engine;
+
+namespace tavro;
+
+[Serializable]
+[Bindable]
+public sealed class CameraVariableReference : VariableReference<Camera, CameraVariable>
+{
+    public CameraVariableReference()
+    {
+    }
+
+    public CameraVariableReference(Camera value) : base(value)
+    {
+    }
+}

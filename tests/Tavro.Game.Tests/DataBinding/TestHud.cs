@@ -1,0 +1,7 @@
+using tavro;
+
+namespace Tavro.Game.Tests.DataBinding;
+
+public sealed class TestHud : SingletonViewModel<TestHud>
+{
+}

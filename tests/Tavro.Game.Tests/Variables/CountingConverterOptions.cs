@@ -1,0 +1,7 @@
+using tavro;
+
+namespace Tavro.Game.Tests.Variables;
+
+public abstract class CountingConverterOptions : VariableConverterOptions<string, string>
+{
+}

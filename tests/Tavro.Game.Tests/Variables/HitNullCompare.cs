@@ -1,0 +1,7 @@
+using tavro;
+
+namespace Tavro.Game.Tests.Variables;
+
+public sealed class HitNullCompare : VariableNullCompare<HitEventData, EntityVariable, EntityVariableReference>
+{
+}
