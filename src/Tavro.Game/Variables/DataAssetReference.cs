@@ -30,7 +30,7 @@ public class DataAssetReference
     {
         if (!EngineObject.Exists(m_instance))
         {
-            m_instance = DataAssetReferenceManager.Load<DataAsset>(m_assetReferenceResourcePath ?? string.Empty);
+            m_instance = DataAssetReferenceManager.Load<T>(m_assetReferenceResourcePath ?? string.Empty);
         }
         return m_instance as T;
     }

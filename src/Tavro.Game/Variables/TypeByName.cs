@@ -5,7 +5,7 @@ namespace tavro;
 
 /// <summary>
 /// Finds a type by its full name among the program's own assemblies and the core library. Each name is looked up
-/// once; the answer, found or not, is kept.
+/// once; the answer, found or not, is kept until another assembly loads.
 /// </summary>
 internal static class TypeByName
 {
@@ -13,11 +13,26 @@ internal static class TypeByName
 
     private static readonly Dictionary<string, Type?> s_types = new(StringComparer.Ordinal);
 
+    static TypeByName()
+    {
+        // A miss is kept too; an assembly loaded later may hold the type, so a load forgets the misses.
+        AppDomain.CurrentDomain.AssemblyLoad += (_, _) =>
+        {
+            lock (s_types)
+            {
+                s_types.Clear();
+            }
+        };
+    }
+
     public static Type? Find(string fullName)
     {
-        if (s_types.TryGetValue(fullName, out Type? known))
+        lock (s_types)
         {
-            return known;
+            if (s_types.TryGetValue(fullName, out Type? known))
+            {
+                return known;
+            }
         }
         Type? found = typeof(object).Assembly.GetType(fullName, throwOnError: false);
         if (found == null)
@@ -36,8 +51,7 @@ internal static class TypeByName
                 }
             }
         }
-        // Misses are not kept: an assembly loaded later may still hold the type.
-        if (found != null)
+        lock (s_types)
         {
             s_types[fullName] = found;
         }

@@ -16,6 +16,9 @@ public sealed class BuffInstance
     /// <summary>Target point of a rush-forward buff.</summary>
     public Vector3 m_targetPos;
 
+    /// <summary>How many buff contexts currently run this instance; an instance at 0 may be reused.</summary>
+    internal int m_runningCount;
+
     public BuffInstance(ServerBuffData buffData)
     {
         m_buffData = buffData;

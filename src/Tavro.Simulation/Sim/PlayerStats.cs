@@ -193,44 +193,11 @@ public sealed class PlayerStats
         DamageDealt += d;
     }
 
-    public void SetKills(uint n)
-    {
-        foreach (PlayerStatsPerHero entry in HeroStats.Values)
-        {
-            entry.Kills = 0;
-        }
-        if (n != m_kills)
-        {
-            m_kills = n;
-            StatsChanged?.Invoke(this);
-        }
-    }
+    public void SetKills(uint n) => SetTotal(ref m_kills, n, static e => e.Kills = 0);
 
-    public void SetDeaths(uint n)
-    {
-        foreach (PlayerStatsPerHero entry in HeroStats.Values)
-        {
-            entry.Deaths = 0;
-        }
-        if (n != m_deaths)
-        {
-            m_deaths = n;
-            StatsChanged?.Invoke(this);
-        }
-    }
+    public void SetDeaths(uint n) => SetTotal(ref m_deaths, n, static e => e.Deaths = 0);
 
-    public void SetScore(uint n)
-    {
-        foreach (PlayerStatsPerHero entry in HeroStats.Values)
-        {
-            entry.Score = 0;
-        }
-        if (n != m_score)
-        {
-            m_score = n;
-            StatsChanged?.Invoke(this);
-        }
-    }
+    public void SetScore(uint n) => SetTotal(ref m_score, n, static e => e.Score = 0);
 
     public void Reset()
     {
@@ -253,6 +220,20 @@ public sealed class PlayerStats
         foreach (PlayerStatsPerHero entry in HeroStats.Values)
         {
             entry.Reset();
+        }
+    }
+
+    /// <summary>The server's figure replaces the total; the per-hero figures start again from zero.</summary>
+    private void SetTotal(ref uint total, uint n, Action<PlayerStatsPerHero> clearEntry)
+    {
+        foreach (PlayerStatsPerHero entry in HeroStats.Values)
+        {
+            clearEntry(entry);
+        }
+        if (n != total)
+        {
+            total = n;
+            StatsChanged?.Invoke(this);
         }
     }
 

@@ -7,6 +7,7 @@ public sealed class SimBuffAbility : SimAbility
 {
     private SimEntity? m_target;
     private BuffInstance? m_activeBuff;
+    private BuffInstance? m_spareBuff;
 
     public SimBuffAbility(SpawnData spawnData, ServerWeaponData weaponData, SimEntity owner, int weaponIndex)
         : base(spawnData, weaponData, owner, weaponIndex)
@@ -27,7 +28,8 @@ public sealed class SimBuffAbility : SimAbility
             base.Fire(target, targetPos, sourcePos, aimedAtTargetHead);
             return;
         }
-        m_activeBuff ??= new BuffInstance(m_buffData);
+        // A stopped instance that no character runs any more serves as the new one.
+        m_activeBuff ??= m_spareBuff is { m_runningCount: 0 } ? m_spareBuff : new BuffInstance(m_buffData);
         m_activeBuff.m_targetPos = target?.Position ?? targetPos;
         SimEntity? receiver = m_data.m_buffTargetSelf ? m_owner : target;
         m_target = receiver;
@@ -48,6 +50,7 @@ public sealed class SimBuffAbility : SimAbility
         {
             buffable.BuffContext.StopBuff(m_activeBuff);
         }
+        m_spareBuff = m_activeBuff;
         m_activeBuff = null;
     }
 }

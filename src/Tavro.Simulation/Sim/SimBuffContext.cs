@@ -58,6 +58,7 @@ public sealed class SimBuffContext
     public void StartBuff(BuffInstance buff)
     {
         m_buffs.Add(buff);
+        buff.m_runningCount++;
         m_startBuffEventArgs.m_buffInstance = buff;
         SimBuffStartEvent?.Invoke(this, m_startBuffEventArgs);
         UpdateActiveBuffs();
@@ -65,7 +66,10 @@ public sealed class SimBuffContext
 
     public void StopBuff(BuffInstance buff)
     {
-        m_buffs.Remove(buff);
+        if (m_buffs.Remove(buff))
+        {
+            buff.m_runningCount--;
+        }
         m_stopBuffEventArgs.m_buffInstance = buff;
         SimBuffStopEvent?.Invoke(this, m_stopBuffEventArgs);
         UpdateActiveBuffs();
@@ -77,6 +81,7 @@ public sealed class SimBuffContext
         {
             m_stopBuffEventArgs.m_buffInstance = m_buffs[i];
             SimBuffStopEvent?.Invoke(this, m_stopBuffEventArgs);
+            m_buffs[i].m_runningCount--;
             m_buffs.RemoveAt(i);
         }
         UpdateActiveBuffs();
@@ -97,6 +102,7 @@ public sealed class SimBuffContext
             if (buff.m_endTime != 0f && buff.m_endTime < now)
             {
                 m_buffs.RemoveAt(i);
+                buff.m_runningCount--;
                 m_stopBuffEventArgs.m_buffInstance = buff;
                 SimBuffStopEvent?.Invoke(this, m_stopBuffEventArgs);
                 removed = true;

@@ -17,12 +17,12 @@ public sealed partial class SimGame
     public const int c_maxSimId = 1 << 20;
 
     private readonly ITavroLogger m_logger;
-    public readonly bool m_debugCollision;
-    public readonly bool m_debugDamage;
-    public readonly bool m_debugInput;
-    public readonly bool m_debugMissingInput;
-    public readonly bool m_debugSpawn = true;
-    public readonly bool m_errorReportMissingPlayerInputTicks;
+    public bool m_debugCollision;
+    public bool m_debugDamage;
+    public bool m_debugInput;
+    public bool m_debugMissingInput;
+    public bool m_debugSpawn = true;
+    public bool m_errorReportMissingPlayerInputTicks;
 
     private readonly List<SimEntity> m_statics = new(250);
     private readonly List<SimEntity> m_pendingStatics = new(25);

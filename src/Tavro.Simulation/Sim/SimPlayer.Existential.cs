@@ -31,12 +31,12 @@ public sealed partial class SimPlayer
                         game.Logger.LogInformation("Processing Input Player:{0} Tick:{1} Type:{2} Data:{3} ", DisplayName, entry.tick, entry.type, entry.weaponIndex);
                     }
                     HandlePickupEntry(game, entry);
-                    input.RemoveAt(i);
+                    RemoveHandled(input, i);
                     break;
                 case SimInputType.Damage:
                     if (HandleDamageEntry(game, entry))
                     {
-                        input.RemoveAt(i);
+                        RemoveHandled(input, i);
                     }
                     else
                     {
@@ -49,7 +49,7 @@ public sealed partial class SimPlayer
                         game.Logger.LogInformation("Processing Input Player:{0} Tick:{1} Type:{2} Data:{3} ", DisplayName, entry.tick, entry.type, entry.weaponIndex);
                     }
                     HandleSpawnEntry(game, entry, i);
-                    input.RemoveAt(i);
+                    RemoveHandled(input, i);
                     break;
                 default:
                     i++;
@@ -139,6 +139,18 @@ public sealed partial class SimPlayer
         if (Health <= 0f && !Dead)
         {
             Kill(args);
+        }
+    }
+
+    /// <summary>
+    /// Removes a handled entry. A death handled here empties this very queue (a fall or a self-inflicted damage entry),
+    /// and then there is nothing left to remove.
+    /// </summary>
+    private static void RemoveHandled(List<SimInputEntry> input, int index)
+    {
+        if (index < input.Count)
+        {
+            input.RemoveAt(index);
         }
     }
 

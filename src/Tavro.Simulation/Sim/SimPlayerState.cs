@@ -69,144 +69,88 @@ public class SimPlayerState : NetworkablePropertyChanges
     public Vector3 Position
     {
         get => m_position;
-        set
-        {
-            if (Vector3.DistanceSquared(value, m_position) >= c_vectorEpsilonSq)
-            {
-                m_position = value;
-                NotifyPropertyChanged(nameof(Position));
-            }
-        }
+        set => SetVector(ref m_position, value, nameof(Position));
     }
 
     public float Yaw
     {
         get => m_yaw;
-        set
-        {
-            if (value != m_yaw)
-            {
-                m_yaw = value;
-                NotifyPropertyChanged(nameof(Yaw));
-            }
-        }
+        set => SetValue(ref m_yaw, value, nameof(Yaw));
     }
 
     public float Pitch
     {
         get => m_pitch;
-        set
-        {
-            if (value != m_pitch)
-            {
-                m_pitch = value;
-                NotifyPropertyChanged(nameof(Pitch));
-            }
-        }
+        set => SetValue(ref m_pitch, value, nameof(Pitch));
     }
 
     public bool Cover
     {
         get => m_cover;
-        set
-        {
-            if (value != m_cover)
-            {
-                m_cover = value;
-                NotifyPropertyChanged(nameof(Cover));
-            }
-        }
+        set => SetValue(ref m_cover, value, nameof(Cover));
     }
 
     public bool Zoom
     {
         get => m_zoom;
-        set
-        {
-            if (value != m_zoom)
-            {
-                m_zoom = value;
-                NotifyPropertyChanged(nameof(Zoom));
-            }
-        }
+        set => SetValue(ref m_zoom, value, nameof(Zoom));
     }
 
     public float Health
     {
         get => m_health;
-        set
-        {
-            if (value != m_health)
-            {
-                m_health = value;
-                NotifyPropertyChanged(nameof(Health));
-            }
-        }
+        set => SetValue(ref m_health, value, nameof(Health));
     }
 
     /// <summary>A <see cref="tavro.MoveState"/> value.</summary>
     public int MoveState
     {
         get => m_moveState;
-        set
-        {
-            if (value != m_moveState)
-            {
-                m_moveState = value;
-                NotifyPropertyChanged(nameof(MoveState));
-            }
-        }
+        set => SetValue(ref m_moveState, value, nameof(MoveState));
     }
 
     public Vector3 XZVelocityDirection
     {
         get => m_xzVelocityDirection;
-        set
-        {
-            if (Vector3.DistanceSquared(value, m_xzVelocityDirection) >= c_vectorEpsilonSq)
-            {
-                m_xzVelocityDirection = value;
-                NotifyPropertyChanged(nameof(XZVelocityDirection));
-            }
-        }
+        set => SetVector(ref m_xzVelocityDirection, value, nameof(XZVelocityDirection));
     }
 
     public float XZVelocity
     {
         get => m_xzVelocity;
-        set
-        {
-            if (value != m_xzVelocity)
-            {
-                m_xzVelocity = value;
-                NotifyPropertyChanged(nameof(XZVelocity));
-            }
-        }
+        set => SetValue(ref m_xzVelocity, value, nameof(XZVelocity));
     }
 
     public float YVelocity
     {
         get => m_yVelocity;
-        set
-        {
-            if (value != m_yVelocity)
-            {
-                m_yVelocity = value;
-                NotifyPropertyChanged(nameof(YVelocity));
-            }
-        }
+        set => SetValue(ref m_yVelocity, value, nameof(YVelocity));
     }
 
     public bool GroundSupport
     {
         get => m_groundSupport;
-        set
+        set => SetValue(ref m_groundSupport, value, nameof(GroundSupport));
+    }
+
+    /// <summary>Stores a changed value and calls the change hook with its name.</summary>
+    private void SetValue<T>(ref T field, T value, string propertyName)
+        where T : IEquatable<T>
+    {
+        if (!value.Equals(field))
         {
-            if (value != m_groundSupport)
-            {
-                m_groundSupport = value;
-                NotifyPropertyChanged(nameof(GroundSupport));
-            }
+            field = value;
+            NotifyPropertyChanged(propertyName);
+        }
+    }
+
+    /// <summary>Stores a vector that moved by more than the wire's threshold and calls the change hook.</summary>
+    private void SetVector(ref Vector3 field, Vector3 value, string propertyName)
+    {
+        if (Vector3.DistanceSquared(value, field) >= c_vectorEpsilonSq)
+        {
+            field = value;
+            NotifyPropertyChanged(propertyName);
         }
     }
 

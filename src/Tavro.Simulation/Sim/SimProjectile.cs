@@ -114,9 +114,10 @@ public sealed class SimProjectile : SimEntity
         }
 
         float step = m_speed * deltaTime;
-        if (m_travelDistance + step > m_maxTravelDistance)
+        // A projectile that cannot move would never reach its distance limit and never leave the simulation.
+        if (m_travelDistance + step > m_maxTravelDistance || !(step > 0f))
         {
-            step = m_maxTravelDistance - m_travelDistance;
+            step = Math.Max(0f, m_maxTravelDistance - m_travelDistance);
             m_done = true;
         }
         m_travelDistance += step;
@@ -218,7 +219,7 @@ public sealed class SimProjectile : SimEntity
         ServerBuffData? buff = m_simWeapon.BuffData;
         if (buff != null && buff.m_buffType != BuffType.None && !m_weaponData.m_buffTargetSelf && entity is Buffable buffable)
         {
-            buffable.BuffContext.StartBuff(new BuffInstance(buff), buff.m_buffDuration);
+            buffable.BuffContext.StartBuff(SimGame.Current.ProjectilePool.TakeImpactBuff(buff), buff.m_buffDuration);
         }
         EventHandler<SimProjectileImpactEventArgs>? handler = SimProjectileImpactEvent;
         if (handler != null)

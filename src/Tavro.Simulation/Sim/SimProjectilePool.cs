@@ -3,8 +3,9 @@ using System.Numerics;
 namespace tavro;
 
 /// <summary>
-/// Reuses the projectile and grenade objects of one game, with their spawn records, so that a match full of shots
-/// allocates nothing once the busiest moment has been reached. Projectiles carry sim id −1: they are not registered.
+/// Reuses the projectile and grenade objects of one game, with their spawn records, and the buff instances that
+/// impacts start, so that a match full of shots allocates nothing once the busiest moment has been reached.
+/// Projectiles carry sim id −1: they are not registered.
 /// </summary>
 public sealed class SimProjectilePool
 {
@@ -12,6 +13,7 @@ public sealed class SimProjectilePool
 
     private readonly Stack<SimProjectile> m_projectiles = new(64);
     private readonly Stack<SimGrenade> m_grenades = new(16);
+    private readonly Dictionary<ServerBuffData, List<BuffInstance>> m_impactBuffs = new(ReferenceEqualityComparer.Instance);
 
     public int FreeProjectiles => m_projectiles.Count;
 
@@ -38,6 +40,26 @@ public sealed class SimProjectilePool
             return grenade;
         }
         return new SimGrenade(NewRecord(transform, "Grenade", team), owner, gun, targetPos);
+    }
+
+    /// <summary>An instance of <paramref name="buff"/> for an impact: one no character runs any more, or a new one.</summary>
+    public BuffInstance TakeImpactBuff(ServerBuffData buff)
+    {
+        if (!m_impactBuffs.TryGetValue(buff, out List<BuffInstance>? instances))
+        {
+            instances = new List<BuffInstance>(16);
+            m_impactBuffs[buff] = instances;
+        }
+        for (int i = 0; i < instances.Count; i++)
+        {
+            if (instances[i].m_runningCount == 0)
+            {
+                return instances[i];
+            }
+        }
+        var instance = new BuffInstance(buff);
+        instances.Add(instance);
+        return instance;
     }
 
     public void Release(SimProjectile projectile) => m_projectiles.Push(projectile);

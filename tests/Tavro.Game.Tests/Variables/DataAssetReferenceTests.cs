@@ -51,9 +51,18 @@ public class DataAssetReferenceTests : HostedTest
     public void Asking_for_another_type_gives_none_while_the_reference_keeps_its_asset()
     {
         var reference = new DataAssetReference("Vars/Health");
+        Assert.NotNull(reference.Get<FloatVariable>());
         Assert.Null(reference.Get<IntVariable>());
         Assert.NotNull(reference.Get<FloatVariable>());
         Assert.Equal(1, CountOf("Vars/Health"));
+    }
+
+    [Fact]
+    public void The_first_load_of_a_path_fixes_its_object_for_every_later_holder()
+    {
+        Assert.Null(new DataAssetReference("Vars/Health").Get<IntVariable>());
+        Assert.Null(new DataAssetReference("Vars/Health").Get<FloatVariable>());
+        Assert.Equal(2, CountOf("Vars/Health"));
     }
 
     [Fact]

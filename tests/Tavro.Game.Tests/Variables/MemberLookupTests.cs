@@ -27,9 +27,14 @@ public class MemberLookupTests : HostedTest
         reference.Value = true;
         Assert.True(player.IsDead.Value);
 
+        BoolVariable first = player.IsDead;
         player.IsDead = DataAsset.Create<BoolVariable>();
         reference.Init(child.Transform);
-        Assert.NotSame(player.IsDead, reference.Variable);
+        Assert.Same(first, reference.Variable);
+
+        EngineObject.DestroyImmediate(first);
+        reference.Init(child.Transform);
+        Assert.Same(player.IsDead, reference.Variable);
     }
 
     [Fact]

@@ -15,13 +15,11 @@ public class VariableCompareTests : HostedTest
         return fired;
     }
 
-    private static TCompare Make<TCompare>(out SceneObject owner, out List<string> fired) where TCompare : Component
+    private static TCompare Make<TCompare>(out SceneObject owner) where TCompare : Component
     {
         owner = new SceneObject("Compare");
         owner.SetActive(false);
-        var compare = owner.AddComponent<TCompare>();
-        fired = Wire(((dynamic)compare).m_events);
-        return compare;
+        return owner.AddComponent<TCompare>();
     }
 
     public static TheoryData<int, int, int, bool> IntCases => new()
@@ -36,47 +34,49 @@ public class VariableCompareTests : HostedTest
         { 6, 3, 3, false }, { -1, 3, 3, false },
     };
 
+    /// <summary>Fires a compare of two constants with the operator at enable and gives the one event fired.</summary>
+    private static string FiredFor<T, TVariable, TReference, TCompare>(int op, T left, T right)
+        where T : IComparable<T>
+        where TVariable : Variable<T>
+        where TReference : VariableReference<T, TVariable>, new()
+        where TCompare : VariableCompare<T, TVariable, TReference>
+    {
+        var compare = Make<TCompare>(out SceneObject owner);
+        List<string> fired = Wire(compare.m_events);
+        compare.m_compareOperator = (VariableCompare<T, TVariable, TReference>.CompareOperator)op;
+        compare.m_compare = new TReference { m_referenceType = VariableReference.ReferenceType.Constant, m_constantValue = left };
+        compare.m_compareWith = new TReference { m_referenceType = VariableReference.ReferenceType.Constant, m_constantValue = right };
+        owner.SetActive(true);
+        return Assert.Single(fired);
+    }
+
     [Theory]
     [MemberData(nameof(IntCases))]
-    public void The_six_operators_on_ints(int op, int left, int right, bool expected)
-    {
-        var compare = Make<IntVariableCompare>(out SceneObject owner, out List<string> fired);
-        compare.m_compareOperator = (VariableCompare<int, IntVariable, IntVariableReference>.CompareOperator)op;
-        compare.m_compare = new IntVariableReference(left);
-        compare.m_compareWith = new IntVariableReference(right);
-        owner.SetActive(true);
-        Assert.Equal([expected ? "true" : "false"], fired);
-    }
+    public void The_six_operators_on_ints(int op, int left, int right, bool expected) =>
+        Assert.Equal(expected ? "true" : "false", FiredFor<int, IntVariable, IntVariableReference, IntVariableCompare>(op, left, right));
 
     [Theory]
     [InlineData(4, (byte)5, (byte)5, true)]
     [InlineData(5, (byte)5, (byte)5, true)]
     [InlineData(2, (byte)5, (byte)3, true)]
     [InlineData(2, (byte)3, (byte)250, false)]
-    public void Bytes_compare_unsigned(int op, byte left, byte right, bool expected)
-    {
-        var compare = Make<ByteVariableCompare>(out SceneObject owner, out List<string> fired);
-        compare.m_compareOperator = (VariableCompare<byte, ByteVariable, ByteVariableReference>.CompareOperator)op;
-        compare.m_compare = new ByteVariableReference(left);
-        compare.m_compareWith = new ByteVariableReference(right);
-        owner.SetActive(true);
-        Assert.Equal([expected ? "true" : "false"], fired);
-    }
+    public void Bytes_compare_unsigned(int op, byte left, byte right, bool expected) =>
+        Assert.Equal(expected ? "true" : "false", FiredFor<byte, ByteVariable, ByteVariableReference, ByteVariableCompare>(op, left, right));
 
     [Theory]
     [InlineData(0, float.NaN, float.NaN, true)]
     [InlineData(3, float.NaN, 0f, true)]
     [InlineData(4, 1.5f, 1.5f, true)]
     [InlineData(5, 1.5f, 1.5f, true)]
-    public void Floats_order_not_a_number_first_and_equal_to_itself(int op, float left, float right, bool expected)
-    {
-        var compare = Make<FloatVariableCompare>(out SceneObject owner, out List<string> fired);
-        compare.m_compareOperator = (VariableCompare<float, FloatVariable, FloatVariableReference>.CompareOperator)op;
-        compare.m_compare = new FloatVariableReference(left);
-        compare.m_compareWith = new FloatVariableReference(right);
-        owner.SetActive(true);
-        Assert.Equal([expected ? "true" : "false"], fired);
-    }
+    public void Floats_order_not_a_number_first_and_equal_to_itself(int op, float left, float right, bool expected) =>
+        Assert.Equal(expected ? "true" : "false", FiredFor<float, FloatVariable, FloatVariableReference, FloatVariableCompare>(op, left, right));
+
+    [Theory]
+    [InlineData(0, "b", "b", true)]
+    [InlineData(3, "a", "b", true)]
+    [InlineData(2, "a", "b", false)]
+    public void Strings_compare_in_the_current_culture(int op, string left, string right, bool expected) =>
+        Assert.Equal(expected ? "true" : "false", FiredFor<string, StringVariable, StringVariableReference, StringVariableCompare>(op, left, right));
 
     [Theory]
     [InlineData(0)]
@@ -84,7 +84,8 @@ public class VariableCompareTests : HostedTest
     [InlineData(4)]
     public void An_absent_string_fires_false_whatever_the_operator(int op)
     {
-        var compare = Make<StringVariableCompare>(out SceneObject owner, out List<string> fired);
+        var compare = Make<StringVariableCompare>(out SceneObject owner);
+        List<string> fired = Wire(compare.m_events);
         compare.m_compareOperator = (VariableCompare<string, StringVariable, StringVariableReference>.CompareOperator)op;
         compare.m_compare = new StringVariableReference((string)null!);
         compare.m_compareWith = new StringVariableReference("a");
@@ -95,7 +96,8 @@ public class VariableCompareTests : HostedTest
     [Fact]
     public void A_dialog_result_without_a_button_id_compares_unequal_without_failing()
     {
-        var compare = Make<UIDialogResultVariableCompare>(out SceneObject owner, out List<string> fired);
+        var compare = Make<UIDialogResultVariableCompare>(out SceneObject owner);
+        List<string> fired = Wire(compare.m_events);
         compare.m_compare = new UIDialogResultVariableReference(new UIDialogResult(null));
         compare.m_compareWith = new UIDialogResultVariableReference(new UIDialogResult("yes"));
         owner.SetActive(true);
@@ -107,7 +109,8 @@ public class VariableCompareTests : HostedTest
     [Fact]
     public void Only_a_change_of_result_fires_and_enabling_again_fires_the_current_result()
     {
-        var compare = Make<IntVariableCompare>(out SceneObject owner, out List<string> fired);
+        var compare = Make<IntVariableCompare>(out SceneObject owner);
+        List<string> fired = Wire(compare.m_events);
         compare.m_compareOperator = VariableCompare<int, IntVariable, IntVariableReference>.CompareOperator.Compare_Greater;
         compare.m_compare = new IntVariableReference(1);
         compare.m_compareWith = new IntVariableReference(5);
@@ -124,7 +127,8 @@ public class VariableCompareTests : HostedTest
     [Fact]
     public void Without_compare_on_enable_the_first_change_fires()
     {
-        var compare = Make<BoolVariableCompare>(out SceneObject owner, out List<string> fired);
+        var compare = Make<BoolVariableCompare>(out SceneObject owner);
+        List<string> fired = Wire(compare.m_events);
         compare.m_compareOnEnable = false;
         compare.m_compare = new BoolVariableReference(false);
         compare.m_compareWith = new BoolVariableReference(true);
@@ -137,7 +141,8 @@ public class VariableCompareTests : HostedTest
     [Fact]
     public void A_missing_reference_logs_and_fails_the_enable()
     {
-        var compare = Make<IntVariableCompare>(out SceneObject owner, out List<string> fired);
+        var compare = Make<IntVariableCompare>(out SceneObject owner);
+        List<string> fired = Wire(compare.m_events);
         compare.m_compareWith = null;
         owner.SetActive(true);
         Assert.Contains(Errors, line => line.Contains("VariableCompare null error: Compare", StringComparison.Ordinal));
@@ -148,7 +153,8 @@ public class VariableCompareTests : HostedTest
     [Fact]
     public void A_null_compare_fires_true_while_absent_and_false_once_an_object_is_set()
     {
-        var compare = Make<HitNullCompare>(out SceneObject owner, out List<string> fired);
+        var compare = Make<HitNullCompare>(out SceneObject owner);
+        List<string> fired = Wire(compare.m_events);
         compare.m_compare = new EntityVariableReference((HitEventData)null!);
         owner.SetActive(true);
         compare.m_compare.Value = new HitEventData();

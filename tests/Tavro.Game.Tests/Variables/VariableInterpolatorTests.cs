@@ -7,22 +7,25 @@ namespace Tavro.Game.Tests.Variables;
 [Collection(EngineHostCollection.Name)]
 public class VariableInterpolatorTests : HostedTest
 {
-    private (TInterpolator Interpolator, TVariable Eased, SceneObject Owner) Make<TInterpolator, TVariable, TReference>(TReference source)
-        where TInterpolator : Component
-        where TVariable : DataAsset
+    private static (TInterpolator Interpolator, TVariable Eased, SceneObject Owner) Make<TInterpolator, T, TVariable, TReference>(TReference source)
+        where TInterpolator : VariableInterpolator<T, TVariable, TReference>
+        where TVariable : Variable<T>
+        where TReference : VariableReference<T, TVariable>, new()
     {
         var interpolator = AddInactive<TInterpolator>(out SceneObject owner);
         var eased = DataAsset.Create<TVariable>();
-        dynamic fields = interpolator;
-        fields.m_variableReference = source;
-        fields.m_interpolatedVariable = eased;
+        interpolator.m_variableReference = source;
+        interpolator.m_interpolatedVariable = eased;
         return (interpolator, eased, owner);
     }
+
+    private static (FloatVariableInterpolator Interpolator, FloatVariable Eased, SceneObject Owner) MakeFloat(float start) =>
+        Make<FloatVariableInterpolator, float, FloatVariable, FloatVariableReference>(new FloatVariableReference(start));
 
     [Fact]
     public void Enabling_snaps_the_variable_to_the_reference_without_easing()
     {
-        var (interpolator, eased, owner) = Make<FloatVariableInterpolator, FloatVariable, FloatVariableReference>(new FloatVariableReference(250f));
+        var (interpolator, eased, owner) = MakeFloat(250f);
         owner.SetActive(true);
         Assert.Equal(250f, eased.Value);
         Assert.False(interpolator.IsInterpolating);
@@ -31,8 +34,8 @@ public class VariableInterpolatorTests : HostedTest
     [Fact]
     public void A_change_of_500_takes_1_005_seconds_of_unscaled_time_and_moves_in_the_frame_it_arrives()
     {
-        var source = new FloatVariableReference(0f);
-        var (interpolator, eased, owner) = Make<FloatVariableInterpolator, FloatVariable, FloatVariableReference>(source);
+        var (interpolator, eased, owner) = MakeFloat(0f);
+        FloatVariableReference source = interpolator.m_variableReference;
         owner.SetActive(true);
         EngineTime.TimeScale = 0f;
         Host.Step(0.1f);
@@ -60,8 +63,8 @@ public class VariableInterpolatorTests : HostedTest
     [Fact]
     public void A_new_target_half_way_restarts_from_the_intermediate_value()
     {
-        var source = new FloatVariableReference(0f);
-        var (_, eased, owner) = Make<FloatVariableInterpolator, FloatVariable, FloatVariableReference>(source);
+        var (interpolator, eased, owner) = MakeFloat(0f);
+        FloatVariableReference source = interpolator.m_variableReference;
         owner.SetActive(true);
         Host.Step(0.5f);
         source.Value = 1000f;
@@ -79,8 +82,7 @@ public class VariableInterpolatorTests : HostedTest
     public void An_int_interpolation_writes_truncated_values_and_ends_exactly_on_its_target()
     {
         var source = new IntVariableReference(10);
-        var (_, eased, owner) = Make<IntVariableInterpolator, IntVariable, IntVariableReference>(source);
-        var interpolator = owner.GetComponent<IntVariableInterpolator>()!;
+        var (interpolator, eased, owner) = Make<IntVariableInterpolator, int, IntVariable, IntVariableReference>(source);
         interpolator.m_minDuration = 1f;
         interpolator.m_maxDuration = 1f;
         owner.SetActive(true);
@@ -120,8 +122,8 @@ public class VariableInterpolatorTests : HostedTest
     [Fact]
     public void A_change_of_size_zero_still_runs_for_the_minimum_duration()
     {
-        var source = new FloatVariableReference(3f);
-        var (interpolator, eased, owner) = Make<FloatVariableInterpolator, FloatVariable, FloatVariableReference>(source);
+        var (interpolator, eased, owner) = MakeFloat(3f);
+        FloatVariableReference source = interpolator.m_variableReference;
         interpolator.m_minDuration = 0.3f;
         owner.SetActive(true);
         Host.Step(0.1f);

@@ -58,8 +58,17 @@ internal sealed class SimTestMatch
         return new SimTestMatch(game, logger, scene);
     }
 
-    public void StartScoring() =>
-        Game.StartScoring(GameModeGrouping.Team, GameModeSorting.Kills, SimData.Load<ServerMPScoringConfig>("Config/MP/Scoring/MPScoringConfig").ToNetworkScoringConfig());
+    /// <summary>The kill-streak rules built from the scoring data, one step per multiplier record in path order.</summary>
+    public static NetworkScoringConfig LoadScoringConfig()
+    {
+        var data = SimData.Load<ServerMPScoringConfig>("Config/MP/Scoring/MPScoringConfig");
+        var steps = data.m_multiplierPaths.Select(SimData.Load<ServerMPScoreMultiplier>).ToArray();
+        return new NetworkScoringConfig(data.m_baseKillScore, steps.Select(s => s.m_killCount).ToArray(),
+            steps.Select(s => s.m_scoreMultiplier).ToArray(), steps.Select(s => s.m_bonusScoreTypeResourceName).ToArray(),
+            steps.Select(s => s.m_bonusScoreAmount).ToArray());
+    }
+
+    public void StartScoring() => Game.StartScoring(GameModeGrouping.Team, GameModeSorting.Kills, LoadScoringConfig());
 
     /// <summary>A local bot of <paramref name="team"/>, created but not spawned.</summary>
     public SimPlayer AddBot(int team)
@@ -83,11 +92,19 @@ internal sealed class SimTestMatch
         player.InputQueue.Add(new SimInputEntry(SimInputType.SpawnHero, weaponIndex: new HeroSpawnInfo(heroIndex, level, perk0, perk1).m_encodedValue,
             sourcePos: position, targetYaw: yaw), true);
 
-    /// <summary>Spawns the player at once (through its spawn entry and one step).</summary>
-    public SimPlayer Spawn(SimPlayer player, int heroIndex, Vector3 position, float yaw, int level = 0)
+    /// <summary>Spawns the player through its spawn entry and one step.</summary>
+    public SimPlayer Spawn(SimPlayer player, int heroIndex, Vector3 position, float yaw = 0f, int level = 0)
     {
         QueueSpawn(player, heroIndex, position, yaw, level);
         Step();
+        return player;
+    }
+
+    /// <summary>Ends the game mode's spawn protection (and every other buff) and restores the spawn health.</summary>
+    public static SimPlayer WithoutSpawnBuff(SimPlayer player)
+    {
+        player.StopAllBuffs();
+        player.Health = player.InitialHealth;
         return player;
     }
 
@@ -113,7 +130,7 @@ internal sealed class SimTestMatch
         }
     }
 
-    /// <summary>Steps until the condition holds, at most <paramref name="maxSteps"/> steps; true when it held.</summary>
+    /// <summary>Steps until the condition holds, at most <paramref name="maxSteps"/> steps, queuing <paramref name="eachStep"/> before every step.</summary>
     public bool StepUntil(Func<bool> condition, int maxSteps, Action? eachStep = null)
     {
         for (int i = 0; i < maxSteps; i++)
