@@ -43,10 +43,14 @@ internal sealed class BotFixture
     };
 
     /// <summary>A bot of team 1 spawned at <paramref name="position"/> facing <paramref name="yaw"/>, optionally running <paramref name="graph"/>.</summary>
-    public SimBot Bot(Vector3 position, float yaw = 0f, ServerBotData? senses = null, AIStateGraphData? graph = null, int team = 1, int hero = SimTestMatch.c_vex)
+    public SimBot Bot(Vector3 position, float yaw = 0f, ServerBotData? senses = null, AIStateGraphData? graph = null, int team = 1,
+        int hero = SimTestMatch.c_vex, bool spawned = true)
     {
         SimPlayer player = Match.AddBot(team);
-        Match.Spawn(player, hero, position, yaw);
+        if (spawned)
+        {
+            Match.Spawn(player, hero, position, yaw);
+        }
         var bot = new SimBot(senses ?? Senses(), graph, player);
         Game.LocalBots.Add(bot);
         return bot;
@@ -59,7 +63,7 @@ internal sealed class BotFixture
         return Match.Spawn(player, SimTestMatch.c_brakka, position);
     }
 
-    /// <summary>Steps the match while only the bot's own queue is drained, so tests read what the bot pushed.</summary>
+    /// <summary>The entries the bot pushed since the last step.</summary>
     public static List<SimInputEntry> Pushed(SimBot bot) => bot.Player.InputQueue.InputQueue;
 
     public static AIStateGraphData Graph(params AIStateData[] states) => new() { m_states = states.ToList() };

@@ -58,7 +58,8 @@ public class BotFireChildState : AIState
         Vector3 d = eye - p.Position;
         float o = d.Length();
         Vector3 aim = eye;
-        if (o > 0f)
+        // Without spread the shot goes at the eye itself, not at a rounded point on the way there.
+        if (o > 0f && s > 0f)
         {
             Vector3 toEye = d / o;
             Vector3 bent = EngineMath.Normalized(toEye + (random - toEye) * s);
