@@ -8,12 +8,18 @@ internal static class Program
         "usage: Tavro.Tools <command> <level> [--content <folder>]\n" +
         "  bake-nav <level>     re-bake the navigation of the level's scene data from its geometry\n" +
         "  build-level <level>  write the level's scene data from content/Authoring/Levels/<level>.json, then bake\n" +
-        "  --content <folder>   the content folder (default: content/ of the repository around the working folder)";
+        "  --content <folder>   the content folder (default: content/ of the repository around the working folder)\n" +
+        SimRunCommand.c_usage;
 
     private static int Main(string[] args) => Run(args, Console.Out, Console.Error, Environment.CurrentDirectory);
 
     internal static int Run(string[] args, TextWriter output, TextWriter error, string workingFolder)
     {
+        if (args.Length > 0 && args[0] == "sim-run")
+        {
+            return SimRunCommand.Run(args[1..], output, error);
+        }
+
         if (args.Length is not (2 or 4) || (args.Length == 4 && args[2] != "--content"))
         {
             error.WriteLine(c_usage);

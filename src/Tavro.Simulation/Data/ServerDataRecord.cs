@@ -9,6 +9,8 @@ namespace tavro;
 public abstract class ServerDataRecord<T>
     where T : ServerDataRecord<T>
 {
+    // Tools, tests and the match transport's threads may read records at the same time as the main thread.
+    private static readonly Lock s_cacheLock = new();
     private static Dictionary<string, T?> s_cache = new(StringComparer.Ordinal);
 
     /// <summary>The client asset's resource path, without extension (for example "Data/Heroes/AllHeroes").</summary>
@@ -27,16 +29,25 @@ public abstract class ServerDataRecord<T>
     public static T? LoadCachedFromJson(string resourcePath)
     {
         ArgumentNullException.ThrowIfNull(resourcePath);
-        if (s_cache.TryGetValue(resourcePath, out T? cached))
+        lock (s_cacheLock)
         {
-            return cached;
-        }
+            if (s_cache.TryGetValue(resourcePath, out T? cached))
+            {
+                return cached;
+            }
 
-        T? loaded = LoadFromJson(resourcePath);
-        s_cache.Add(resourcePath, loaded);
-        return loaded;
+            T? loaded = LoadFromJson(resourcePath);
+            s_cache.Add(resourcePath, loaded);
+            return loaded;
+        }
     }
 
     /// <summary>Forgets every cached record of this type; the next cached read parses its JSON again.</summary>
-    public static void ClearOnDomainReload() => s_cache = new Dictionary<string, T?>(StringComparer.Ordinal);
+    public static void ClearOnDomainReload()
+    {
+        lock (s_cacheLock)
+        {
+            s_cache = new Dictionary<string, T?>(StringComparer.Ordinal);
+        }
+    }
 }

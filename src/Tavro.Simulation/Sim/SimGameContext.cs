@@ -10,6 +10,9 @@ public static class SimGameContext
 
     public static SimWorld? SimWorld { get; set; }
 
+    /// <summary>The match's navigation graph; set by the match host only when the level has navigation nodes.</summary>
+    public static Pathfinding? Pathfinding { get; set; }
+
     /// <summary>The local human's statistics, kept across matches by the game state.</summary>
     public static PlayerStats? LocalPlayerStats { get; set; }
 
@@ -32,6 +35,7 @@ public static class SimGameContext
     {
         SimGame = null;
         SimWorld = null;
+        Pathfinding = null;
         LocalPlayerStats = null;
         IsIntroLevel = false;
         ClientServerSyncedPickupsRandom = null;

@@ -14,7 +14,8 @@ namespace Tavro.Simulation.Tests.Network;
 /// </summary>
 public sealed class FakeMatchServer : IAsyncDisposable
 {
-    public static readonly TimeSpan s_waitLimit = TimeSpan.FromSeconds(10);
+    /// <summary>Only a guard against a hung test: every wait returns as soon as its condition holds.</summary>
+    public static readonly TimeSpan s_waitLimit = TimeSpan.FromSeconds(30);
 
     private readonly TcpListener m_listener;
     private readonly Socket m_udp;
@@ -57,6 +58,9 @@ public sealed class FakeMatchServer : IAsyncDisposable
     public uint AssignedId { get; set; } = 17;
 
     public byte TeamOfCreatedPlayer { get; set; } = 1;
+
+    /// <summary>Whether a join request is answered at once (else a test answers it with <see cref="AnswerJoinRequest"/>).</summary>
+    public bool AnswerJoins { get; set; } = true;
 
     /// <summary>Whether the server accepts an Ok join with the level, mode, teams and end time below.</summary>
     public bool AcceptAfterJoin { get; set; } = true;
@@ -149,6 +153,19 @@ public sealed class FakeMatchServer : IAsyncDisposable
         foreach (var frame in held)
         {
             m_udp.SendTo(frame, m_clientUdp!);
+        }
+    }
+
+    /// <summary>The answer to a join request: the verdict, then the acceptance when the verdict allows one.</summary>
+    public void AnswerJoinRequest()
+    {
+        var answer = JoinAnswer;
+        var id = answer == JoinValidationResult.Ok ? AssignedId : 0;
+        SendTcp(CommunicatorPackageType.System, (byte)SystemMessages.Types.UserIdentifierResponse, new SystemMessages.UserIdentifierResponse(id, answer));
+        if (answer == JoinValidationResult.Ok && id != 0 && AcceptAfterJoin)
+        {
+            SendTcp(CommunicatorPackageType.System, (byte)SystemMessages.Types.ServerAcceptedClient,
+                new SystemMessages.ServerAcceptedClient(123, LevelName, GameMode, 20, Teams, SessionWillEndAt));
         }
     }
 
@@ -257,16 +274,8 @@ public sealed class FakeMatchServer : IAsyncDisposable
     {
         switch (frame.MessageType, type)
         {
-            case (CommunicatorPackageType.System, (byte)SystemMessages.Types.UserIdentifierRequest):
-                var answer = JoinAnswer;
-                var id = answer == JoinValidationResult.Ok ? AssignedId : 0;
-                SendTcp(CommunicatorPackageType.System, (byte)SystemMessages.Types.UserIdentifierResponse, new SystemMessages.UserIdentifierResponse(id, answer));
-                if (answer == JoinValidationResult.Ok && id != 0 && AcceptAfterJoin)
-                {
-                    SendTcp(CommunicatorPackageType.System, (byte)SystemMessages.Types.ServerAcceptedClient,
-                        new SystemMessages.ServerAcceptedClient(123, LevelName, GameMode, 20, Teams, SessionWillEndAt));
-                }
-
+            case (CommunicatorPackageType.System, (byte)SystemMessages.Types.UserIdentifierRequest) when AnswerJoins:
+                AnswerJoinRequest();
                 break;
             case (CommunicatorPackageType.Game, (byte)GameMessages.Types.ProtocolSwitch):
                 var sw = MatchMessagePack.Deserialize<GameMessages.ProtocolSwitch>(body)!;

@@ -10,6 +10,8 @@ public class NetworkGameClientJoinTests
     public async Task The_join_reaches_playing_with_the_exact_frames_on_the_wire()
     {
         await using var h = new SessionHarness();
+        // Held, so that the state between the request and its answer can be seen.
+        h.Server.AnswerJoins = false;
         Assert.Equal(ClientConnectionState.WaitingForConnect, h.Client.ConnectionState);
 
         h.Client.JoinServer("127.0.0.1", h.Server.TcpPort, h.Server.UdpPort);
@@ -27,7 +29,9 @@ public class NetworkGameClientJoinTests
         Assert.Equal((NetworkType.Tcp, 0u), (request.Channel, request.FrameId));
         // Android (12) and 1 + 2 + 30 + 4 as the version number.
         Assert.Equal(Wire.Hex("01 94 a8 70 6c 61 79 65 72 2d 37 ac 74 6f 6b 65 6e 2d 73 65 63 72 65 74 0c 25"), request.Payload);
+        Assert.Equal(ClientConnectionState.Connected, h.Client.ConnectionState);
 
+        h.Server.AnswerJoinRequest();
         await h.PumpUntilCalled("accepted");
         Assert.Equal(17u, h.Client.LocalPlayerId);
         var accepted = h.Single<SystemMessages.ServerAcceptedClient>("accepted");
@@ -54,7 +58,8 @@ public class NetworkGameClientJoinTests
     [Fact]
     public async Task The_goodbye_leaves_under_the_assigned_id_before_the_connection_closes()
     {
-        await using var h = new SessionHarness();
+        // The stop waits for the goodbye as long as a loaded machine may need; it returns as soon as the goodbye has left.
+        await using var h = new SessionHarness(new NetworkGameClientSettings { TcpDrainTimeout = FakeMatchServer.s_waitLimit });
         await h.JoinToPlaying();
 
         h.Client.StopNetworking(true);

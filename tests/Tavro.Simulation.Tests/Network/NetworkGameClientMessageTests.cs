@@ -5,6 +5,8 @@ using tavro.Network.MP.Messages.Generated;
 
 namespace Tavro.Simulation.Tests.Network;
 
+/// <summary>Some messages write the process-wide match context (the shared pickup seed), so classes that use it run one at a time.</summary>
+[Collection(nameof(SimGameContext))]
 public class NetworkGameClientMessageTests
 {
     private const CommunicatorPackageType c_game = CommunicatorPackageType.Game;
@@ -218,10 +220,14 @@ public class NetworkGameClientMessageTests
         await using var h = new SessionHarness();
         await h.JoinToPlaying();
         h.Client.ClearAllNetworkMessagesCallbacks();
+        var before = h.Client.ReceivedFrames;
 
         h.Server.SendUdp(CommunicatorPackageType.Diagnostics, 1, new DiagnosticsMessages.ApplyMovementSpeedOverrides(1.5f, 1, 2));
         h.Server.SendTcp(c_system, 7, new SystemMessages.PreRoundActivated(4));
+        // Both frames handled, whichever channel was first; then one more frame runs whatever they queued.
+        await Until(h, before + 2);
         await h.PumpUntilCalled("movementOverrides");
+        await h.StepFrames(1);
 
         Assert.Equal(1.5f, h.Single<DiagnosticsMessages.ApplyMovementSpeedOverrides>("movementOverrides").Velocity);
         Assert.Equal(0, h.CountOf("preRound"));

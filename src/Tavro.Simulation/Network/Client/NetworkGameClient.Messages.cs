@@ -80,28 +80,37 @@ public sealed partial class NetworkGameClient
         RegisterForSessionChanged(null, null, null, null, null, null);
     }
 
-    /// <summary>Every received frame, on the reading thread of its channel.</summary>
+    /// <summary>
+    /// Every received frame, on the reading thread of its channel. The frame is counted once its handling is over, so whoever
+    /// sees the count also sees what the frame did (its state, its warning, its queued main-thread action).
+    /// </summary>
     private void OnNetworkMessage(WellFormedNetworkMessage message)
     {
-        Interlocked.Increment(ref m_numRecvPkgs);
-        switch (message.MessageType)
+        try
         {
-            case CommunicatorPackageType.System:
-                m_sysMessagesProducer.ProduceAndDispatchFrom(message, m_sysMessagesDispatcher);
-                break;
-            case CommunicatorPackageType.Sync:
-                m_syncMessagesProducer.ProduceAndDispatchFrom(message, m_syncMessagesDispatcher);
-                break;
-            case CommunicatorPackageType.Game:
-                m_gameMessagesProducer.ProduceAndDispatchFrom(message, m_gameMessagesDispatcher);
-                break;
-            case CommunicatorPackageType.Diagnostics:
-                m_diagnosticsMessagesProducer.ProduceAndDispatchFrom(message, m_diagnosticsMessagesDispatcher);
-                break;
-            default:
-                Interlocked.Increment(ref m_rejectedMessages);
-                m_logger.LogError("Recv. malformed message type. Got {0}", (byte)message.MessageType);
-                break;
+            switch (message.MessageType)
+            {
+                case CommunicatorPackageType.System:
+                    m_sysMessagesProducer.ProduceAndDispatchFrom(message, m_sysMessagesDispatcher);
+                    break;
+                case CommunicatorPackageType.Sync:
+                    m_syncMessagesProducer.ProduceAndDispatchFrom(message, m_syncMessagesDispatcher);
+                    break;
+                case CommunicatorPackageType.Game:
+                    m_gameMessagesProducer.ProduceAndDispatchFrom(message, m_gameMessagesDispatcher);
+                    break;
+                case CommunicatorPackageType.Diagnostics:
+                    m_diagnosticsMessagesProducer.ProduceAndDispatchFrom(message, m_diagnosticsMessagesDispatcher);
+                    break;
+                default:
+                    Interlocked.Increment(ref m_rejectedMessages);
+                    m_logger.LogError("Recv. malformed message type. Got {0}", (byte)message.MessageType);
+                    break;
+            }
+        }
+        finally
+        {
+            Interlocked.Increment(ref m_numRecvPkgs);
         }
     }
 

@@ -28,7 +28,7 @@ public sealed partial class NetworkGameClient
     /// </summary>
     public void Update()
     {
-        if (m_client is null || m_pendingMainThreadActions.Count == 0)
+        if (m_client is null)
         {
             return;
         }
@@ -36,6 +36,12 @@ public sealed partial class NetworkGameClient
         int generation;
         lock (GameUpdateThreadSyncLock)
         {
+            // Read under the lock: the reading threads add to this list, and an unlocked look may miss what they queued.
+            if (m_pendingMainThreadActions.Count == 0)
+            {
+                return;
+            }
+
             m_pendingActions.Clear();
             m_pendingActions.AddRange(m_pendingMainThreadActions);
             m_pendingMainThreadActions.Clear();

@@ -117,7 +117,7 @@ public sealed partial class NetworkGameClient
         ArgumentNullException.ThrowIfNull(host);
         StopNetworking(false);
         m_netClientValidatedAndOk = false;
-        var client = new CommunicatorClient(host, tcpPort, udpPort, OnConnectToServerFailed, m_logger) { ConnectTimeout = m_settings.ConnectTimeout };
+        var client = new CommunicatorClient(host, tcpPort, udpPort, OnConnectToServerFailed, m_logger) { ConnectTimeout = m_settings.ConnectTimeout, DrainTimeout = m_settings.TcpDrainTimeout };
         client.RegisterGameClient(OnNetworkMessage, OnNetworkDisconnected, OnConnectionReadError, () => Interlocked.Increment(ref m_numSentPkgs));
         m_client = client;
         client.Start();
@@ -145,12 +145,14 @@ public sealed partial class NetworkGameClient
             Send(SystemMessages.Types.ClientLeaving, new SystemMessages.ClientLeaving(0));
         }
 
-        ClearPendingActions();
         if (client is not null)
         {
             m_client = null;
             client.Stop();
         }
+
+        // After the channels have stopped, so that nothing their reading threads queued while stopping outlives them.
+        ClearPendingActions();
     }
 
     /// <summary>One fixed simulation step has passed.</summary>
@@ -163,11 +165,13 @@ public sealed partial class NetworkGameClient
             return;
         }
 
-        Send(SystemMessages.Types.UserIdentifierRequest, new SystemMessages.UserIdentifierRequest(
-            m_userInfo.PlayFabId, m_userInfo.AccessToken, MpDeviceType.Android, m_settings.GameClientVersion), playerId: 0);
+        // Before the send: the answer is handled on the TCP reading thread and may come back before this method returns,
+        // and its state and refusal code must not be overwritten by these.
         m_disconnectCode = MpErrorCodes.Ok;
         m_state = ClientConnectionState.Connected;
         m_socketState = (int)SocketError.Success;
+        Send(SystemMessages.Types.UserIdentifierRequest, new SystemMessages.UserIdentifierRequest(
+            m_userInfo.PlayFabId, m_userInfo.AccessToken, MpDeviceType.Android, m_settings.GameClientVersion), playerId: 0);
     }
 
     private void OnUserIdentifierResponse(object? sender, UserIdentifierResponseArgs e)

@@ -22,6 +22,9 @@ public sealed class NetworkGameClientSettings
     /// <summary>How long the TCP connect may block the main thread.</summary>
     public TimeSpan ConnectTimeout { get; init; } = TimeSpan.FromSeconds(5);
 
+    /// <summary>How long a stop may block the main thread while queued TCP frames (such as the goodbye) leave.</summary>
+    public TimeSpan TcpDrainTimeout { get; init; } = TimeSpan.FromMilliseconds(200);
+
     /// <summary>A shared-random catch-up larger than this is treated as corrupt rather than replayed on the main thread.</summary>
     public int MaxSeedUsageCount { get; init; } = 1_000_000;
 

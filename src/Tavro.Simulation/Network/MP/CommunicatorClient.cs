@@ -40,6 +40,9 @@ public sealed class CommunicatorClient
     /// <summary>How long the TCP connect may block the caller.</summary>
     public TimeSpan ConnectTimeout { get; init; } = TimeSpan.FromSeconds(5);
 
+    /// <summary>How long a stop waits for queued TCP frames to leave.</summary>
+    public TimeSpan DrainTimeout { get; init; } = TimeSpan.FromMilliseconds(200);
+
     public bool IsTcpRunning => (m_tcp as TcpBase)?.IsRunning ?? false;
 
     public bool IsUdpRunning => (m_udp as UdpBase)?.IsRunning ?? false;
@@ -63,7 +66,7 @@ public sealed class CommunicatorClient
     public void Start()
     {
         Stop();
-        m_tcp = new TcpBase(NetworkMode.Client, null, null, m_pkgTcpRepo, m_logger) { ConnectTimeout = ConnectTimeout };
+        m_tcp = new TcpBase(NetworkMode.Client, null, null, m_pkgTcpRepo, m_logger) { ConnectTimeout = ConnectTimeout, DrainTimeout = DrainTimeout };
         m_udp = new UdpBase(NetworkMode.Client, null, OnConnectionSendFailure, m_pkgUdpRepo, m_logger);
         m_tcp.RegisterCallbacks(OnNetworkConnectionDisconnected, OnClientSocketError, m_messageSentToServer);
         m_udp.RegisterCallbacks(OnNetworkConnectionDisconnected, OnClientSocketError, m_messageSentToServer);

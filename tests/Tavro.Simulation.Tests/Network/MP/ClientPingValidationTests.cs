@@ -6,6 +6,9 @@ namespace Tavro.Simulation.Tests.Network.MP;
 
 public sealed class ClientPingValidationTests : IDisposable
 {
+    // Each try's time-out only guards against a hung test; on loopback every try ends (echoed, refused, closed) long before.
+    private static readonly int s_guardMs = (int)FakeMatchServer.s_waitLimit.TotalMilliseconds;
+
     private readonly TcpListener m_echo = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource m_stop = new();
 
@@ -51,7 +54,7 @@ public sealed class ClientPingValidationTests : IDisposable
     {
         var probe = new ClientPingValidation(new CapturingLogger(), Loopback);
 
-        var (average, failures) = await probe.Run("match.example", EchoPort, 5, 64, 2000, 32);
+        var (average, failures) = await probe.Run("match.example", EchoPort, 5, 64, s_guardMs, 32);
 
         Assert.Equal(0, failures);
         Assert.True(average >= 0);
@@ -65,7 +68,7 @@ public sealed class ClientPingValidationTests : IDisposable
         var port = ((IPEndPoint)closed.LocalEndpoint).Port;
         closed.Stop();
 
-        var result = await new ClientPingValidation(new CapturingLogger(), Loopback).Run("h", port, 3, 64, 2000, 32);
+        var result = await new ClientPingValidation(new CapturingLogger(), Loopback).Run("h", port, 3, 64, s_guardMs, 32);
 
         Assert.Equal((0.0, 3, false), (result.AverageMs, result.Failures, result.Busy));
     }
@@ -82,7 +85,7 @@ public sealed class ClientPingValidationTests : IDisposable
         });
 
         using var attempt = new PingCatcherClient(IPAddress.Loopback, ((IPEndPoint)silent.LocalEndpoint).Port, 64, 16, true);
-        var response = await attempt.SendAsync(2000);
+        var response = await attempt.SendAsync(s_guardMs);
         await accepting;
 
         Assert.Equal(PingResult.Error, response.Result);
@@ -96,9 +99,9 @@ public sealed class ClientPingValidationTests : IDisposable
         var fail = true;
         var probe = new ClientPingValidation(logger, (h, t) => fail ? throw new SocketException((int)SocketError.HostNotFound) : Loopback(h, t));
 
-        var unresolved = await probe.Run("nowhere", EchoPort, 4, 64, 2000, 8);
+        var unresolved = await probe.Run("nowhere", EchoPort, 4, 64, s_guardMs, 8);
         fail = false;
-        var resolved = await probe.Run("somewhere", EchoPort, 2, 64, 2000, 8);
+        var resolved = await probe.Run("somewhere", EchoPort, 2, 64, s_guardMs, 8);
 
         Assert.Equal((-1.0, 4, true), (unresolved.AverageMs, unresolved.Failures, unresolved.Unresolved));
         Assert.True(logger.Any("Failed to resolve hostname nowhere"));
@@ -111,8 +114,8 @@ public sealed class ClientPingValidationTests : IDisposable
         var gate = new TaskCompletionSource<IPAddress[]>();
         var probe = new ClientPingValidation(new CapturingLogger(), (_, _) => gate.Task);
 
-        var first = probe.Run("h", EchoPort, 2, 64, 2000, 8);
-        var second = await probe.Run("h", EchoPort, 2, 64, 2000, 8);
+        var first = probe.Run("h", EchoPort, 2, 64, s_guardMs, 8);
+        var second = await probe.Run("h", EchoPort, 2, 64, s_guardMs, 8);
         gate.SetResult([IPAddress.Loopback]);
 
         Assert.True(second.Busy);

@@ -1,0 +1,52 @@
+using System.Numerics;
+
+namespace tavro;
+
+/// <summary>Pushes the bot's spawn entry on entry and moves on at the next update.</summary>
+[AIState("Spawn", typeof(AISpawnStateData))]
+public class BotSpawnState : AIState
+{
+    [NodeTransition]
+    public AIState? m_onSpawned;
+
+    public bool m_hasSpawned;
+
+    public BotSpawnState(AIStateData data)
+        : base(data)
+    {
+    }
+
+    public BotSpawnState(AIStateData data, List<AIState> childStates)
+        : base(data, childStates)
+    {
+    }
+
+    private AISpawnStateData Data => (AISpawnStateData)m_data;
+
+    public override void OnEnter()
+    {
+        AISpawnStateData data = Data;
+        List<SpawnData> points = SimGame.Current.SpawnPointData;
+        var index = (int)data.m_spawnPointIndex;
+        if (index < 0 || index >= points.Count)
+        {
+            throw new InvalidOperationException(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                "Spawn state {0} names spawn point {1} but the level has {2}", data.m_id, index, points.Count));
+        }
+        Vector3 position = data.m_useSpawnPos ? data.m_spawnPos : SpawnTransform.Translation(points[index].Transform);
+        BotInput.Spawn(player, (int)data.m_heroIndex, position);
+        m_hasSpawned = true;
+        base.OnEnter();
+    }
+
+    public override void OnUpdate()
+    {
+        if (m_onSpawned != null && m_hasSpawned)
+        {
+            m_hasSpawned = false;
+            StateMachine.Transition(this, m_onSpawned);
+            return;
+        }
+        base.OnUpdate();
+    }
+}

@@ -1,0 +1,230 @@
+using System.Numerics;
+using tavro.Tests.Sim;
+using static tavro.Tests.AI.AIStateGraphDataTests;
+
+namespace tavro.Tests.AI;
+
+[Collection(SimCollection.Name)]
+public sealed class BotStateTests
+{
+    private static readonly ServerBotData s_blind = BotFixture.Senses(fov: 0.001f, aggro: 0.5f);
+
+    [Theory]
+    [InlineData(false, 0f, 0f, -25f)]
+    [InlineData(true, 3f, 0f, -10f)]
+    public void The_spawn_state_pushes_one_spawn_entry_and_moves_on_at_the_next_update(bool useSpawnPos, float x, float y, float z)
+    {
+        BotFixture f = BotFixture.Create();
+        AIStateData spawn = Record("BotSpawnState", "Spawn0", new List<string> { "Playing0" }, null, 2.9f, 1.7f, 0f);
+        spawn.m_boolProperties = new List<bool> { useSpawnPos };
+        spawn.m_vector3Properties = new List<Vector3> { new(3f, 0f, -10f) };
+        SimBot bot = f.Bot(Vector3.Zero, graph: BotFixture.Graph(spawn, Record("BotPlayingState", "Playing0")), senses: s_blind, spawned: false);
+
+        bot.Update(SimTestMatch.c_step);
+
+        SimInputEntry entry = Assert.Single(BotFixture.Pushed(bot));
+        Assert.Equal(SimInputType.SpawnHero, entry.type);
+        Assert.Equal(new HeroSpawnInfo(2, 0, 0, 0).m_encodedValue, entry.weaponIndex);
+        Assert.Equal(new Vector3(x, y, z), entry.sourcePos);
+        Assert.Equal(0f, entry.targetYaw);
+        Assert.Null(entry.tick);
+
+        f.Match.Step();
+        Assert.True(bot.Player.IsSpawned);
+        Assert.Equal(SimTestMatch.c_sable, bot.Player.HeroSpawnInfo.m_heroIndex);
+        Assert.IsType<BotPlayingState>(bot.AIStateMachine!.m_currentState);
+    }
+
+    [Fact]
+    public void A_playing_bot_sends_an_idle_entry_when_its_child_pushed_nothing_and_leaves_when_dead()
+    {
+        BotFixture f = BotFixture.Create();
+        SimBot bot = f.Bot(BotFixture.s_open, senses: s_blind, graph: BotFixture.Graph(
+            Record("BotPlayingState", "Playing0", new List<string> { "Wait0" }),
+            Record("BotWaitForPlayersMainState", "Wait0")));
+        AIStateMachine machine = bot.AIStateMachine!;
+
+        bot.Update(SimTestMatch.c_step);
+        Assert.Equal(SimInputType.Idle, Assert.Single(BotFixture.Pushed(bot)).type);
+        f.Match.Step();
+
+        bot.Player.Kill(new HitEventArgs { target = bot.Player });
+        bot.Update(SimTestMatch.c_step);
+
+        Assert.Empty(BotFixture.Pushed(bot));
+        Assert.Equal("Wait0", machine.m_currentState!.m_data.m_id);
+    }
+
+    [Fact]
+    public void The_first_update_enters_the_first_state_and_its_first_child_and_a_time_limit_fires_strictly_after_it_ran_out()
+    {
+        BotFixture f = BotFixture.Create();
+        SimBot bot = f.Bot(BotFixture.s_open, senses: s_blind, graph: BotFixture.Graph(
+            Record("BotPlayingState", "Playing0", new List<string> { "", "", "Done0" }, new List<string> { "Walk0", "Fire0" }, 0.5f),
+            Record("DumbBotWalkChildState", "Walk0", null, null, 3f),
+            Record("DumbBotFireChildState", "Fire0"),
+            Record("BotWaitForPlayersMainState", "Done0")));
+        AIStateMachine machine = bot.AIStateMachine!;
+        Assert.Equal("null", machine.GetAIStateString());
+
+        bot.Update(SimTestMatch.c_step);
+        float armed = SimTime.CurrentTime + 0.5f;
+
+        Assert.Equal("Playing0\n    Walk0", machine.GetAIStateString());
+        Assert.Equal(armed, machine.m_currentState!.m_timeLimitTimeStamp);
+        Assert.Equal(SimInputType.MoveTo, BotFixture.Pushed(bot)[0].type);
+        float seenByBot = 0f;
+        while (machine.m_currentState.m_data.m_id == "Playing0")
+        {
+            seenByBot = SimTime.CurrentTime;
+            f.Match.Step();
+        }
+        Assert.Equal("Done0", machine.m_currentState.m_data.m_id);
+        Assert.True(seenByBot > armed && seenByBot - SimTestMatch.c_step <= armed, seenByBot + " " + armed);
+        Assert.Same(machine.m_states[1], machine.m_states[0].m_currentChildState);
+    }
+
+    [Fact]
+    public void A_still_target_is_shot_at_the_eye_without_spread_and_on_the_eye_sphere_with_it()
+    {
+        BotFixture f = BotFixture.Create();
+        SimBot exact = f.Bot(BotFixture.s_open, graph: FireGraph(0f));
+        SimBot wild = f.Bot(BotFixture.s_open + new Vector3(1f, 0f, 0f), graph: FireGraph(1f));
+        SimPlayer enemy = f.Enemy(BotFixture.s_open + new Vector3(0f, 0f, 6f));
+        exact.m_activeTarget = enemy;
+        wild.m_activeTarget = enemy;
+
+        exact.Update(SimTestMatch.c_step);
+        wild.Update(SimTestMatch.c_step);
+
+        SimInputEntry shot = BotFixture.Pushed(exact).Single(e => e.type == SimInputType.Fire);
+        Assert.Equal(enemy.EyePosition, shot.targetPos);
+        Assert.Equal(enemy.SimId, shot.targetEntity);
+        Assert.Equal(0, shot.weaponIndex);
+        Assert.Equal(exact.Player.EyePosition, shot.sourcePos);
+        Assert.DoesNotContain(BotFixture.Pushed(exact), e => e.type == SimInputType.RotateTo);
+        SimInputEntry rotate = BotFixture.Pushed(wild).Single(e => e.type == SimInputType.RotateTo);
+        Assert.Equal(TavroMath.ToYaw(enemy.Position - wild.Player.Position), rotate.targetYaw!.Value, 3);
+        SimInputEntry spread = BotFixture.Pushed(wild).Single(e => e.type == SimInputType.Fire);
+        Assert.Equal(Vector3.Distance(enemy.EyePosition, wild.Player.Position), Vector3.Distance(spread.targetPos!.Value, wild.Player.Position), 3);
+        Assert.NotEqual(enemy.EyePosition, spread.targetPos);
+    }
+
+    [Fact]
+    public void The_lead_is_the_flight_time_over_the_distance_and_none_for_a_weapon_without_speed()
+    {
+        BotFixture f = BotFixture.Create();
+        SimBot bot = f.Bot(BotFixture.s_open);
+        SimPlayer enemy = f.Enemy(BotFixture.s_open + new Vector3(0f, 0f, 8f));
+        enemy.xzVelocityDirection = Vector3.UnitX;
+        enemy.xzVelocity = 4f;
+        SimWeapon rifle = bot.Player.Weapons![0];
+        SimWeapon stim = bot.Player.Weapons[1];
+        Assert.Equal(0f, stim.Data.Speed);
+
+        Assert.Equal(new Vector3(4f * 8f / rifle.Data.Speed, 0f, 0f), BotInput.Lead(enemy, rifle, 8f));
+        Assert.Equal(Vector3.Zero, BotInput.Lead(enemy, stim, 8f));
+    }
+
+    [Fact]
+    public void Leaving_the_fire_state_for_a_lost_target_and_coming_back_when_one_is_found()
+    {
+        BotFixture f = BotFixture.Create();
+        SimBot bot = f.Bot(BotFixture.s_open, graph: BotFixture.Graph(
+            Record("BotPlayingState", "Playing0", null, new List<string> { "Fire0", "Wait0" }),
+            Record("BotFireChildState", "Fire0", new List<string> { "Wait0", "Wait0" }, null, 0f, 10f),
+            Record("BotWaitForPlayersMainState", "Wait0")));
+
+        bot.Update(SimTestMatch.c_step);
+
+        Assert.Equal("Wait0", bot.AIStateMachine!.CurrentChildState!.m_data.m_id);
+    }
+
+    [Fact]
+    public void A_strafing_bot_steps_to_alternate_sides_of_the_line_to_its_target()
+    {
+        BotFixture f = BotFixture.Create();
+        AIStateData strafe = Record("BotStrafeJumpFireChildState", "Strafe0", null, null, 3f, 1f, 1f, 20f, 0f);
+        SimBot bot = f.Bot(BotFixture.s_open, 90f, graph: BotFixture.Graph(Record("BotPlayingState", "Playing0", null, new List<string> { "Strafe0" }), strafe));
+        SimPlayer enemy = f.Enemy(BotFixture.s_open + new Vector3(6f, 0f, 0f));
+        bot.m_activeTarget = enemy;
+        var state = (BotStrafeJumpFireChildState)bot.AIStateMachine!.m_states[1];
+
+        bot.Update(SimTestMatch.c_step);
+        Vector3 first = state.m_locoDir;
+        state.m_changeDirTime = -1f;
+        bot.Update(SimTestMatch.c_step);
+
+        Assert.Equal(new Vector3(0f, 0f, -1f), first);
+        Assert.Equal(new Vector3(0f, 0f, 1f), state.m_locoDir);
+        Assert.Equal(bot.Player.Position + new Vector3(0f, 0f, 3f), state.m_locoTarget);
+        Assert.Contains(BotFixture.Pushed(bot), e => e.type == SimInputType.MoveTo && e.targetPos == state.m_locoTarget);
+    }
+
+    [Fact]
+    public void Without_navigation_the_go_to_area_state_warns_and_only_watches_for_targets()
+    {
+        BotFixture f = BotFixture.Create();
+        SimBot bot = f.Bot(BotFixture.s_open, senses: s_blind, graph: BotFixture.Graph(
+            Record("BotPlayingState", "Playing0", null, new List<string> { "GoTo0" }),
+            GoTo("GoTo0", PathfindingAreaType.Combat, 0, "")));
+
+        bot.Update(SimTestMatch.c_step);
+        f.Match.Step();
+
+        Assert.Contains(f.Logger.Warnings, w => w.Contains("needs navigation", StringComparison.Ordinal));
+        Assert.Contains(f.Logger.Warnings, w => w.StartsWith("No pathfinding found", StringComparison.Ordinal));
+        Assert.Equal("Playing0\n    GoTo0\n        Path Failed", bot.AIStateMachine!.GetAIStateString());
+    }
+
+    [Fact]
+    public void A_bot_walks_its_path_to_an_area_of_the_enemy_side_and_takes_the_reached_transition()
+    {
+        BotFixture f = BotFixture.Create(withNavigation: true);
+        SimBot bot = f.Bot(new Vector3(0f, 0f, -25f), senses: s_blind, team: 2, graph: BotFixture.Graph(
+            Record("BotPlayingState", "Playing0", null, new List<string> { "GoTo0", "Done0" }),
+            GoTo("GoTo0", PathfindingAreaType.Spawn, 2, "Done0"),
+            Record("DumbBotFireChildState", "Done0")));
+        var goTo = (BotGoToAreaChildState)bot.AIStateMachine!.m_states[1];
+
+        bot.Update(SimTestMatch.c_step);
+        Vector3 goal = goTo.m_path![^1].pos;
+        Assert.Equal("Playing0\n    GoTo0\n        Following", bot.AIStateMachine.GetAIStateString());
+        bool reached = f.Match.StepUntil(() => bot.AIStateMachine.CurrentChildState is DumbBotFireChildState, 60 * 20);
+
+        // Area team 2 is relative to the bot's side: for a team-2 bot it is the spawn area of team 1, near z = -24.
+        Assert.True(goal.Z < -18f, goal.ToString());
+        Assert.True(reached, bot.Player.Position.ToString());
+        Assert.True(Vector3.Distance(bot.Player.Position, goal) < 1.5f, bot.Player.Position + " " + goal);
+    }
+
+    [Fact]
+    public void The_follow_state_walks_to_where_the_target_was_last_seen_and_hands_over_once_in_range()
+    {
+        BotFixture f = BotFixture.Create(withNavigation: true);
+        SimBot bot = f.Bot(new Vector3(-16f, 0f, 0f), 90f, senses: BotFixture.Senses(follow: 60f, unseen: 60f), graph: BotFixture.Graph(
+            Record("BotPlayingState", "Playing0", null, new List<string> { "Follow0", "Close0" }),
+            Record("BotFollowChildState", "Follow0", new List<string> { "Close0", "", "" }, null, 3f),
+            Record("DumbBotFireChildState", "Close0")));
+        SimPlayer enemy = f.Enemy(new Vector3(-8f, 0f, 0f));
+        bot.m_activeTarget = enemy;
+        bot.m_activeTargetLastSeenTime = SimTime.CurrentTime;
+        bot.m_activeTargetLastSeenPosition = enemy.Position;
+
+        bool handedOver = f.Match.StepUntil(() => bot.AIStateMachine!.CurrentChildState is DumbBotFireChildState, 60 * 20);
+
+        Assert.True(handedOver, bot.Player.Position.ToString());
+        Assert.True(Vector3.Distance(bot.Player.Position, enemy.Position) < 3f);
+    }
+
+    private static AIStateGraphData FireGraph(float spread) => BotFixture.Graph(
+        Record("BotPlayingState", "Playing0", null, new List<string> { "Fire0" }),
+        Record("BotFireChildState", "Fire0", null, null, spread, 30f, 0f));
+
+    private static AIStateData GoTo(string id, PathfindingAreaType type, int team, string onReached)
+    {
+        AIStateData record = Record("BotGoToAreaChildState", id, new List<string> { onReached, "", "" }, null, 0f, 0f);
+        record.m_intProperties = new List<int> { team, (int)type };
+        return record;
+    }
+}
