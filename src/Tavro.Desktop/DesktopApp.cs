@@ -72,10 +72,14 @@ internal static class DesktopApp
     {
         var settings = EngineSettings.CreateDefault() with { DataPath = dataPath };
         using var host = new EngineHost(settings);
-        var scenePath = options.ScenePath ?? c_defaultScene;
+        var scenePath = options.BotMatch != null ? BotMatchScene.c_sceneName : options.ScenePath ?? c_defaultScene;
         DebugLogger.Log($"Tavro starting: scene {scenePath}, data {dataPath}{(options.Headless ? ", headless" : "")}", DebugChannel.System);
         host.RunBeforeFirstScene();
-        if (!OpenScene(scenePath))
+        if (options.BotMatch is { } bots)
+        {
+            BotMatchScene.Open(bots);
+        }
+        else if (!OpenScene(scenePath))
         {
             return c_exitFailure;
         }
@@ -86,7 +90,8 @@ internal static class DesktopApp
             return c_exitOk;
         }
 
-        return new WindowHost(host, options, signal).Run(ActiveSceneName) ? c_exitOk : c_exitFailure;
+        Action? debugDraw = options.BotMatch != null ? new SimDebugDraw().Draw : null;
+        return new WindowHost(host, options, signal, debugDraw).Run(ActiveSceneName) ? c_exitOk : c_exitFailure;
     }
 
     /// <summary>No window: frames of one fixed step each, as fast as they run, until the limit, a quit or a signal.</summary>

@@ -6,7 +6,7 @@ namespace Tavro.Desktop;
 internal sealed record DesktopOptions
 {
     internal const string c_usage =
-        "usage: Tavro [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene PATH]";
+        "usage: Tavro [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene PATH] [--bot-match N]";
 
     /// <summary>No window: the loop steps at the fixed delta as fast as it can.</summary>
     public bool Headless { get; init; }
@@ -23,6 +23,9 @@ internal sealed record DesktopOptions
     /// <summary>Resource path of the scene to open in place of the start-up scene.</summary>
     public string? ScenePath { get; init; }
 
+    /// <summary>Bots of an offline match of the first arena, opened in place of a scene and shown through the debug drawing.</summary>
+    public int? BotMatch { get; init; }
+
     /// <summary>Reads the command line; on failure <paramref name="error"/> says what is wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
     {
@@ -37,7 +40,7 @@ internal sealed record DesktopOptions
                 continue;
             }
 
-            if (name is not ("--frames" or "--screenshot" or "--data-dir" or "--scene"))
+            if (name is not ("--frames" or "--screenshot" or "--data-dir" or "--scene" or "--bot-match"))
             {
                 error = $"unknown option '{name}'";
                 return false;
@@ -64,6 +67,15 @@ internal sealed record DesktopOptions
                 case "--screenshot":
                     options = options with { ScreenshotPath = value };
                     break;
+                case "--bot-match":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var bots) || bots < 1 || bots > 64)
+                    {
+                        error = $"--bot-match needs a number of bots from 1 to 64, not '{value}'";
+                        return false;
+                    }
+
+                    options = options with { BotMatch = bots };
+                    break;
                 case "--data-dir":
                     options = options with { DataDirectory = value };
                     break;
@@ -76,6 +88,12 @@ internal sealed record DesktopOptions
         if (options.ScreenshotPath != null && !options.ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
         {
             error = "--screenshot needs a path ending in .png";
+            return false;
+        }
+
+        if (options.BotMatch != null && options.ScenePath != null)
+        {
+            error = "--bot-match opens its own scene and cannot be combined with --scene";
             return false;
         }
 

@@ -36,16 +36,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         Raylib.ClearBackground(PrimitiveMeshes.ToRaylib(camera.BackgroundColor));
-        var pose = camera.Transform;
-        var position = pose.Position;
-        var view = new Camera3D(
-            Mirror.Point(position),
-            Mirror.Point(position + pose.Forward),
-            Mirror.Point(pose.Up),
-            camera.FieldOfView,
-            RaylibProjection.Perspective);
-        Rlgl.SetClipPlanes(camera.NearClipPlane, MathF.Max(camera.FarClipPlane, camera.NearClipPlane * 2f));
-        Raylib.BeginMode3D(view);
+        Raylib.BeginMode3D(ToRaylibView(camera));
         SetLight();
         foreach (var renderer in PrimitiveRenderer.AllRenderers)
         {
@@ -58,6 +49,20 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         Raylib.EndMode3D();
+    }
+
+    /// <summary>The window library's view of <paramref name="camera"/>; also sets its clip planes for the next 3D pass.</summary>
+    public static Camera3D ToRaylibView(EngineCamera camera)
+    {
+        var pose = camera.Transform;
+        var position = pose.Position;
+        Rlgl.SetClipPlanes(camera.NearClipPlane, MathF.Max(camera.FarClipPlane, camera.NearClipPlane * 2f));
+        return new Camera3D(
+            Mirror.Point(position),
+            Mirror.Point(position + pose.Forward),
+            Mirror.Point(pose.Up),
+            camera.FieldOfView,
+            RaylibProjection.Perspective);
     }
 
     public void Dispose()

@@ -15,12 +15,15 @@ internal sealed class WindowHost
     private readonly EngineHost m_host;
     private readonly DesktopOptions m_options;
     private readonly QuitSignal m_signal;
+    private readonly Action? m_drawOverScene;
 
-    public WindowHost(EngineHost host, DesktopOptions options, QuitSignal signal)
+    /// <param name="drawOverScene">Extra drawing after the scene and before the overlay (the simulation's debug drawing).</param>
+    public WindowHost(EngineHost host, DesktopOptions options, QuitSignal signal, Action? drawOverScene = null)
     {
         m_host = host;
         m_options = options;
         m_signal = signal;
+        m_drawOverScene = drawOverScene;
     }
 
     /// <summary>Runs until the window closes, the game quits or the frame limit is reached; false if the screenshot failed.</summary>
@@ -60,7 +63,7 @@ internal sealed class WindowHost
                     if (m_options.ScreenshotPath != null)
                     {
                         // The last frame the player saw was already shown; draw it once more to keep it.
-                        screenshotWritten = DrawFrame(renderer, overlay, sceneName(), m_options.ScreenshotPath);
+                        screenshotWritten = DrawFrame(renderer, overlay, sceneName(), m_options.ScreenshotPath, m_drawOverScene);
                     }
 
                     break;
@@ -74,7 +77,7 @@ internal sealed class WindowHost
                 previous = now;
                 frames++;
                 var last = frames == m_options.Frames;
-                screenshotWritten = DrawFrame(renderer, overlay, sceneName(), last ? m_options.ScreenshotPath : null);
+                screenshotWritten = DrawFrame(renderer, overlay, sceneName(), last ? m_options.ScreenshotPath : null, m_drawOverScene);
                 if (last)
                 {
                     break;
@@ -91,10 +94,11 @@ internal sealed class WindowHost
         return screenshotWritten;
     }
 
-    private static bool DrawFrame(SceneRenderer renderer, Overlay overlay, string? sceneName, string? screenshotPath)
+    private static bool DrawFrame(SceneRenderer renderer, Overlay overlay, string? sceneName, string? screenshotPath, Action? drawOverScene)
     {
         Raylib.BeginDrawing();
         renderer.Draw();
+        drawOverScene?.Invoke();
         overlay.Draw(sceneName);
         var written = screenshotPath == null || WriteScreenshot(screenshotPath);
         Raylib.EndDrawing();

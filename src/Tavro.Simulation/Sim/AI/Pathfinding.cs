@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace tavro;
 
@@ -18,6 +19,13 @@ public sealed class Pathfinding
 
     private readonly ITavroLogger m_logger;
     private readonly PathfindingOpenSet m_openSet = new();
+
+    // The links of every node in one run of arrays (node i's links are m_linkTargets[m_linkStart[i]..m_linkStart[i + 1]]),
+    // built by Init from the same links as the nodes' lists, so that a search walks flat memory.
+    private int[] m_linkStart = new int[1];
+    private int[] m_linkTargets = Array.Empty<int>();
+    private float[] m_linkCosts = Array.Empty<float>();
+    private Vector3[] m_positions = Array.Empty<Vector3>();
 
     public Vector4 m_worldBounds;
     public NavNode[] m_navNodes = Array.Empty<NavNode>();
@@ -106,6 +114,29 @@ public sealed class Pathfinding
             source.neighbors.Add(d);
             source.neighborCosts.Add(Vector3.Distance(source.pos, m_navNodes[d].pos));
         }
+        FlattenLinks();
+    }
+
+    private void FlattenLinks()
+    {
+        int n = m_navNodes.Length;
+        m_positions = new Vector3[n];
+        m_linkStart = new int[n + 1];
+        int total = 0;
+        for (int i = 0; i < n; i++)
+        {
+            m_positions[i] = m_navNodes[i].pos;
+            m_linkStart[i] = total;
+            total += m_navNodes[i].neighbors.Count;
+        }
+        m_linkStart[n] = total;
+        m_linkTargets = new int[total];
+        m_linkCosts = new float[total];
+        for (int i = 0; i < n; i++)
+        {
+            m_navNodes[i].neighbors.CopyTo(m_linkTargets, m_linkStart[i]);
+            m_navNodes[i].neighborCosts.CopyTo(m_linkCosts, m_linkStart[i]);
+        }
     }
 
     /// <summary>The path from the first node after <paramref name="start"/> to <paramref name="goal"/>, or null when there is none.</summary>
@@ -133,7 +164,7 @@ public sealed class Pathfinding
         PathNode[] records = m_debugVisitedNodes is { Length: var length } existing && length == n + 2 ? existing : new PathNode[n + 2];
         Array.Clear(records);
         m_debugVisitedNodes = records;
-        m_openSet.Reset(records);
+        m_openSet.Reset(records.Length);
 
         // The temporary ends each link one way to the node nearest to them in x-z.
         int startNeighbor = ClosestXZ(start, out float startLinkCost);
@@ -153,12 +184,10 @@ public sealed class Pathfinding
             }
             else
             {
-                NavNode node = m_navNodes[current.id];
-                List<int> neighbors = node.neighbors;
-                List<float> costs = node.neighborCosts;
-                for (int i = 0; i < neighbors.Count; i++)
+                int end = m_linkStart[current.id + 1];
+                for (int i = m_linkStart[current.id]; i < end; i++)
                 {
-                    Relax(records, current, neighbors[i], costs[i], goal);
+                    Relax(records, current, m_linkTargets[i], m_linkCosts[i], goal);
                 }
             }
 
@@ -184,7 +213,7 @@ public sealed class Pathfinding
         path.Add(goalEntry);
         while (current.id != startId)
         {
-            current.pos = m_navNodes[current.id].pos;
+            current.pos = m_positions[current.id];
             path.Add(current);
             if (path.Count > c_maxPathEntries)
             {
@@ -198,6 +227,7 @@ public sealed class Pathfinding
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Relax(PathNode[] records, in PathNode current, int target, float linkCost, Vector3 goal)
     {
         ref PathNode record = ref records[target];
@@ -206,7 +236,7 @@ public sealed class Pathfinding
             return;
         }
         float g = current.cost + linkCost;
-        float f = g + DistanceXZ(m_navNodes[target].pos, goal);
+        float f = g + DistanceXZ(m_positions[target], goal);
         // The open-set flag, not a non-zero estimate, tells a reached record, so that an estimate of exactly 0 is no
         // second entry.
         bool open = m_openSet.Contains(target);
@@ -219,7 +249,7 @@ public sealed class Pathfinding
             throw new InvalidOperationException("Failed to remove node");
         }
         record = new PathNode(target, current.id, g, f);
-        if (!m_openSet.Add(target))
+        if (!m_openSet.Add(target, f))
         {
             throw new InvalidOperationException("Failed to add node");
         }
@@ -336,20 +366,26 @@ public sealed class Pathfinding
     private int ClosestXZ(Vector3 position, out float distance)
     {
         int best = 0;
-        float bestDistance = float.MaxValue;
-        for (int i = 0; i < m_navNodes.Length; i++)
+        float bestSquared = float.MaxValue;
+        Vector3[] positions = m_positions;
+        for (int i = 0; i < positions.Length; i++)
         {
-            float d = DistanceXZ(m_navNodes[i].pos, position);
-            if (d < bestDistance)
+            Vector3 p = positions[i];
+            float dx = p.X - position.X;
+            float dz = p.Z - position.Z;
+            float d = dx * dx + dz * dz;
+            if (d < bestSquared)
             {
-                bestDistance = d;
+                bestSquared = d;
                 best = i;
             }
         }
-        distance = bestDistance;
+        // The distance itself, computed as the search computes it, so that costs stay exactly the same.
+        distance = DistanceXZ(positions[best], position);
         return best;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float DistanceXZ(Vector3 a, Vector3 b)
     {
         float dx = a.X - b.X;

@@ -1,52 +1,49 @@
 namespace tavro;
 
 /// <summary>
-/// The open set of one A* search: a binary min-heap of node ids ordered by <see cref="Pathfinding.CostCompare"/>
-/// over the search's records, with each id's heap slot kept so that a record can be removed in place. Its arrays
-/// grow once to the graph's size and are reused by every later search, so a search allocates nothing.
+/// The open set of one A* search: a binary min-heap ordered by <see cref="Pathfinding.CostCompare"/> (estimate, then
+/// id), with each id's heap slot kept so that a record can be removed in place. Each entry is its order key: the bits
+/// of the estimate above the id, which order exactly as the comparison does because estimates are never negative.
+/// Its arrays grow once to the graph's size and are reused by every later search, so a search allocates nothing.
 /// </summary>
 internal sealed class PathfindingOpenSet
 {
-    private int[] m_heap = Array.Empty<int>();
+    private ulong[] m_heap = Array.Empty<ulong>();
     private int[] m_slotOfId = Array.Empty<int>();
-    private PathNode[] m_records = Array.Empty<PathNode>();
     private int m_count;
 
     public int Count => m_count;
 
-    /// <summary>Empties the set for a search over <paramref name="records"/> (the keys are read from there).</summary>
-    public void Reset(PathNode[] records)
+    /// <summary>Empties the set for a search over <paramref name="idCount"/> ids.</summary>
+    public void Reset(int idCount)
     {
-        if (m_slotOfId.Length < records.Length)
+        if (m_slotOfId.Length < idCount)
         {
-            m_heap = new int[records.Length];
-            m_slotOfId = new int[records.Length];
+            m_heap = new ulong[idCount];
+            m_slotOfId = new int[idCount];
         }
-        Array.Fill(m_slotOfId, -1, 0, records.Length);
-        m_records = records;
+        Array.Fill(m_slotOfId, -1, 0, idCount);
         m_count = 0;
     }
 
     public bool Contains(int id) => m_slotOfId[id] >= 0;
 
-    /// <summary>The id of the cheapest record (lowest estimate, then lowest id).</summary>
-    public int PeekMin() => m_heap[0];
+    /// <summary>The id of the cheapest entry (lowest estimate, then lowest id).</summary>
+    public int PeekMin() => (int)(uint)m_heap[0];
 
-    /// <summary>Adds the id whose key is already stored in the records; false when it is in the set.</summary>
-    public bool Add(int id)
+    /// <summary>Adds the id with its estimate; false when it is in the set.</summary>
+    public bool Add(int id, float totalCostEstimate)
     {
         if (m_slotOfId[id] >= 0)
         {
             return false;
         }
-        m_heap[m_count] = id;
-        m_slotOfId[id] = m_count;
-        m_count++;
-        SiftUp(m_count - 1);
+        int slot = m_count++;
+        SiftUp(slot, Key(id, totalCostEstimate));
         return true;
     }
 
-    /// <summary>Removes the id, whose key must be unchanged since it was added; false when it is not in the set.</summary>
+    /// <summary>Removes the id; false when it is not in the set.</summary>
     public bool Remove(int id)
     {
         int slot = m_slotOfId[id];
@@ -60,44 +57,39 @@ internal sealed class PathfindingOpenSet
         {
             return true;
         }
-        int last = m_heap[m_count];
-        m_heap[slot] = last;
-        m_slotOfId[last] = slot;
-        if (slot > 0 && Less(last, m_heap[(slot - 1) / 2]))
+        ulong last = m_heap[m_count];
+        if (slot > 0 && last < m_heap[(slot - 1) / 2])
         {
-            SiftUp(slot);
+            SiftUp(slot, last);
         }
         else
         {
-            SiftDown(slot);
+            SiftDown(slot, last);
         }
         return true;
     }
 
-    private bool Less(int a, int b) => Pathfinding.CostCompare.Compare(m_records[a], m_records[b]) < 0;
+    private static ulong Key(int id, float totalCostEstimate) =>
+        ((ulong)(uint)BitConverter.SingleToInt32Bits(totalCostEstimate) << 32) | (uint)id;
 
-    private void SiftUp(int slot)
+    private void SiftUp(int slot, ulong key)
     {
-        int id = m_heap[slot];
         while (slot > 0)
         {
             int parent = (slot - 1) / 2;
-            int parentId = m_heap[parent];
-            if (!Less(id, parentId))
+            ulong parentKey = m_heap[parent];
+            if (key >= parentKey)
             {
                 break;
             }
-            m_heap[slot] = parentId;
-            m_slotOfId[parentId] = slot;
+            Place(slot, parentKey);
             slot = parent;
         }
-        m_heap[slot] = id;
-        m_slotOfId[id] = slot;
+        Place(slot, key);
     }
 
-    private void SiftDown(int slot)
+    private void SiftDown(int slot, ulong key)
     {
-        int id = m_heap[slot];
         while (true)
         {
             int child = slot * 2 + 1;
@@ -105,20 +97,25 @@ internal sealed class PathfindingOpenSet
             {
                 break;
             }
-            if (child + 1 < m_count && Less(m_heap[child + 1], m_heap[child]))
+            ulong childKey = m_heap[child];
+            if (child + 1 < m_count && m_heap[child + 1] < childKey)
             {
                 child++;
+                childKey = m_heap[child];
             }
-            int childId = m_heap[child];
-            if (!Less(childId, id))
+            if (key <= childKey)
             {
                 break;
             }
-            m_heap[slot] = childId;
-            m_slotOfId[childId] = slot;
+            Place(slot, childKey);
             slot = child;
         }
-        m_heap[slot] = id;
-        m_slotOfId[id] = slot;
+        Place(slot, key);
+    }
+
+    private void Place(int slot, ulong key)
+    {
+        m_heap[slot] = key;
+        m_slotOfId[(int)(uint)key] = slot;
     }
 }

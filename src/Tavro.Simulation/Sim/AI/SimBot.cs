@@ -49,6 +49,21 @@ public sealed class SimBot : ISimBot
 
     public void Update(float deltaTime) => m_aiStateMachine?.Update();
 
+    /// <summary>The path the bot's active state walks and the index of the entry it heads for, for the developer overlay.</summary>
+    public bool TryGetCurrentPath(out List<PathNode> path, out int nextEntry)
+    {
+        (List<PathNode>? found, int index) = m_aiStateMachine?.CurrentChildState switch
+        {
+            BotGoToAreaChildState goTo => (goTo.m_path, goTo.m_currentPathNode),
+            BotFollowChildState follow => (follow.m_pathFollow.m_path, follow.m_pathFollow.m_currentPathNode),
+            BotFollowLeaderChildState leader => (leader.m_pathFollow.m_path, leader.m_pathFollow.m_currentPathNode),
+            _ => ((List<PathNode>?)null, 0),
+        };
+        path = found!;
+        nextEntry = index;
+        return found != null;
+    }
+
     public void UpdateActiveTarget()
     {
         float now = SimTime.CurrentTime;

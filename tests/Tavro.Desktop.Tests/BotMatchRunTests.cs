@@ -1,0 +1,100 @@
+using Tavro.Engine;
+using tavro;
+
+namespace Tavro.Desktop.Tests;
+
+public sealed class BotMatchRunTests : IDisposable
+{
+    private static readonly Dictionary<string, string?> s_inherit = new();
+    private readonly TemporaryFolder m_folder = new();
+
+    public BotMatchRunTests() => StaticResets.ResetAll();
+
+    public void Dispose()
+    {
+        StaticResets.ResetAll();
+        SimGameContext.Clear();
+        m_folder.Dispose();
+    }
+
+    [Theory]
+    [InlineData(new[] { "--bot-match", "6" }, 6)]
+    [InlineData(new[] { "--headless", "--bot-match", "64", "--frames", "10" }, 64)]
+    public void A_bot_match_is_asked_for_with_its_number_of_bots(string[] args, int bots)
+    {
+        Assert.True(DesktopOptions.TryParse(args, out var options, out var error), error);
+        Assert.Equal(bots, options.BotMatch);
+        Assert.Null(options.ScenePath);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--bot-match", "0" }, "--bot-match needs a number of bots from 1 to 64, not '0'")]
+    [InlineData(new[] { "--bot-match", "65" }, "--bot-match needs a number of bots from 1 to 64, not '65'")]
+    [InlineData(new[] { "--bot-match", "six" }, "--bot-match needs a number of bots from 1 to 64, not 'six'")]
+    [InlineData(new[] { "--bot-match" }, "--bot-match needs a value")]
+    [InlineData(new[] { "--bot-match", "2", "--scene", "Scenes/Sandbox" }, "--bot-match opens its own scene and cannot be combined with --scene")]
+    public void Bad_bot_match_options_are_refused_with_a_reason(string[] args, string expectedError)
+    {
+        Assert.False(DesktopOptions.TryParse(args, out _, out var error));
+        Assert.Equal(expectedError, error);
+    }
+
+    [Fact]
+    public void A_headless_bot_match_steps_the_match_once_per_fixed_step_and_the_bots_spawn_and_move()
+    {
+        var spawned = new HashSet<int>();
+        var ticks = 0;
+        void OnSpawn(object? sender, SimEntityCreatedEventArgs args)
+        {
+            spawned.Add(args.entity!.SimId);
+            ticks = SimTime.Tick;
+        }
+
+        SimGame.SimPlayerSpawnedEvent += OnSpawn;
+        try
+        {
+            var exitCode = DesktopApp.Run(new DesktopOptions { Headless = true, Frames = 300, BotMatch = 4, DataDirectory = m_folder.Path });
+
+            Assert.Equal(DesktopApp.c_exitOk, exitCode);
+        }
+        finally
+        {
+            SimGame.SimPlayerSpawnedEvent -= OnSpawn;
+        }
+
+        Assert.Equal(new[] { 10, 11, 12, 13 }, spawned.Order());
+        Assert.True(ticks < 10, ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(300, SimTime.Tick);
+        Assert.Null(SimGameContext.SimGame);
+        Assert.Contains("Bot match started: Arena01, 4 bots", File.ReadAllText(Path.Combine(m_folder.Path, "Logs", "Tavro.log")));
+    }
+
+    [SkippableFact]
+    public async Task The_real_host_draws_a_bot_match_with_both_teams_in_their_colours()
+    {
+        Skip.IfNot(WindowHost.HasDisplay(), "No display: run under a desktop session or xvfb-run to open the window.");
+        var screenshot = Path.Combine(m_folder.Path, "bots.png");
+
+        var (exitCode, output) = await HostProcess.RunAsync(s_inherit, "--bot-match", "6", "--frames", "120", "--screenshot", screenshot,
+            "--data-dir", m_folder.Path);
+
+        Assert.True(exitCode == 0, $"the host exited with {exitCode}:\n{output}");
+        var image = PngImage.Read(screenshot);
+        Assert.True(CountPixels(image, 80, 160, 255) > 50, "no team 1 player drawn");
+        Assert.True(CountPixels(image, 255, 96, 80) > 50, "no team 2 player drawn");
+    }
+
+    private static int CountPixels(PngImage image, byte r, byte g, byte b)
+    {
+        var count = 0;
+        for (var i = 0; i + 2 < image.Pixels.Length; i += image.Channels)
+        {
+            if (image.Pixels[i] == r && image.Pixels[i + 1] == g && image.Pixels[i + 2] == b)
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+}
