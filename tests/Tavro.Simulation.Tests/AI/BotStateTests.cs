@@ -217,6 +217,46 @@ public sealed class BotStateTests
         Assert.True(Vector3.Distance(bot.Player.Position, enemy.Position) < 3f);
     }
 
+    [Fact]
+    public void A_follow_leader_bot_without_a_leader_pushes_nothing_of_its_own_and_walks_in_front_of_one_once_there_is()
+    {
+        BotFixture f = BotFixture.Create(withNavigation: true);
+        AIStateData follow = Record("BotFollowLeaderChildState", "Lead0", null, null, 40f, 5f, 0f);
+        follow.m_intProperties = new List<int> { (int)PathfindingAreaType.None };
+        SimBot bot = f.Bot(new Vector3(0f, 0f, -25f), senses: s_blind, graph: BotFixture.Graph(
+            Record("BotPlayingState", "Playing0", null, new List<string> { "Lead0" }), follow));
+
+        bot.Update(SimTestMatch.c_step);
+        Assert.Equal(SimInputType.Idle, Assert.Single(BotFixture.Pushed(bot)).type);
+        f.Match.Step();
+
+        SimPlayer leader = f.Enemy(new Vector3(-12f, 0f, -10f), team: 1);
+        leader.IsSquadLeader = true;
+        leader.LaggingYaw = 90f;
+        f.Match.Step(60 * 8);
+
+        var state = (BotFollowLeaderChildState)bot.AIStateMachine!.m_states[1];
+        Assert.True(Vector3.Distance(bot.Player.Position, leader.Position) <= 5.5f, bot.Player.Position.ToString());
+        Assert.True(bot.Player.Position.X > leader.Position.X, "the bot stands in front of the leader's facing");
+        Assert.Contains(state.GetSecondaryString(), new[] { "Complete", "Following", "No path" });
+    }
+
+    [Fact]
+    public void A_dumb_fire_bot_fires_straight_ahead_at_the_weapons_range_whenever_it_is_ready()
+    {
+        BotFixture f = BotFixture.Create();
+        SimBot bot = f.Bot(BotFixture.s_open, 90f, senses: s_blind, graph: BotFixture.Graph(
+            Record("BotPlayingState", "Playing0", null, new List<string> { "Dumb0" }), Record("DumbBotFireChildState", "Dumb0")));
+
+        bot.Update(SimTestMatch.c_step);
+
+        SimInputEntry shot = Assert.Single(BotFixture.Pushed(bot));
+        Assert.Equal(SimInputType.Fire, shot.type);
+        Assert.Equal(0, shot.targetEntity);
+        float range = bot.Player.Weapons![0].Data.Range;
+        Assert.True(Vector3.Distance(bot.Player.EyePosition + new Vector3(range, 0f, 0f), shot.targetPos!.Value) < 1e-3f);
+    }
+
     private static AIStateGraphData FireGraph(float spread) => BotFixture.Graph(
         Record("BotPlayingState", "Playing0", null, new List<string> { "Fire0" }),
         Record("BotFireChildState", "Fire0", null, null, spread, 30f, 0f));
