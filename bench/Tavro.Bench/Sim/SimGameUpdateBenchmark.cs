@@ -13,10 +13,12 @@ public class SimGameUpdateBenchmark
 {
     private const float c_step = 1f / 60f;
     private const int c_warmupSteps = 1800;
+    private const float c_healBelow = 20f;
     private static readonly int[] s_heroes = { 0, 1, 2, 3, 0, 1, 2, 3 };
 
     private SimGame m_game = null!;
     private SimArenaScript m_script = null!;
+    private SimPlayer[] m_players = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -41,10 +43,11 @@ public class SimGameUpdateBenchmark
             SpawnData spawnData = SimPlayer.GetInitialSpawnData(0, i < 4 ? 1 : 2);
             spawnData.SimId = 10 + i;
             players[i] = game.CreatePlayer(spawnData, isLocal: true, isLocalBot: true);
-            // Nobody dies: the measured steps are the steady state of a fight, without the allocations of a respawn.
+            // Nobody dies of a hit: the measured steps are the steady state of a fight, without the allocations of a respawn.
             players[i].MinHealth = 1f;
         }
         m_game = game;
+        m_players = players;
         m_script = new SimArenaScript(game, players, s_heroes);
         for (int i = 0; i < c_warmupSteps; i++)
         {
@@ -55,6 +58,15 @@ public class SimGameUpdateBenchmark
     [Benchmark]
     public void Step()
     {
+        // The scorcher's burning drains health past MinHealth, so a burning player is healed like one who found a pack.
+        for (int i = 0; i < m_players.Length; i++)
+        {
+            SimPlayer player = m_players[i];
+            if (player.IsSpawned && player.Health < c_healBelow)
+            {
+                player.Health = player.InitialHealth;
+            }
+        }
         m_script.QueueInput();
         m_game.Update(c_step);
     }

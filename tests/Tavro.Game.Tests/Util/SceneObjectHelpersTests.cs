@@ -7,14 +7,20 @@ public sealed class SceneObjectHelpersTests : UtilEngineTest
 {
     // root ─┬─ a (Effects) ─── a1 (Effects, inactive)
     //       └─ b ─── b1 (Effects)
-    private readonly SceneObject m_root = new("root");
-    private readonly SceneObject m_a = new("a");
-    private readonly SceneObject m_a1 = new("a1");
-    private readonly SceneObject m_b = new("b");
-    private readonly SceneObject m_b1 = new("b1");
+    private readonly SceneObject m_root;
+    private readonly SceneObject m_a;
+    private readonly SceneObject m_a1;
+    private readonly SceneObject m_b;
+    private readonly SceneObject m_b1;
 
     public SceneObjectHelpersTests()
     {
+        // Engine objects are made here, after the base constructor has installed this test's host.
+        m_root = new SceneObject("root");
+        m_a = new SceneObject("a");
+        m_a1 = new SceneObject("a1");
+        m_b = new SceneObject("b");
+        m_b1 = new SceneObject("b1");
         m_a.Transform.SetParent(m_root.Transform);
         m_a1.Transform.SetParent(m_a.Transform);
         m_b.Transform.SetParent(m_root.Transform);

@@ -57,6 +57,30 @@ public sealed class ContentTests
         Assert.Contains(walker.Problems, p => p.StartsWith("Data/Weapons/Gone (from Data/Heroes/Levels/L1)", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(0, 15f, 0f, false, true)]
+    [InlineData(0, 0f, 30f, false, true)]
+    [InlineData(3, 15f, 0f, false, false)]
+    [InlineData(2, 45f, 0f, false, false)]
+    [InlineData(0, 0f, 0f, true, false)]
+    [InlineData(0, 10f, 0f, true, false)]
+    public void A_damaging_gun_that_launches_nothing_is_reported(int ammoType, float damage, float areaDamage, bool buffOnly, bool reported)
+    {
+        using var content = new TempContent();
+        string radius = areaDamage > 0f ? "2" : "0";
+        content.Write("Data/Weapons/W", $$"""
+            { "FireRate": 2, "Range": 20, "ProjectilesPerShot": 1, "Ammo": 10, "Speed": 50, "AmmoType": {{ammoType}}, "Damage": {{damage}},
+              "AreaDamage": {{areaDamage}}, "DamageRadius": {{radius}}, "m_buffOnly": {{(buffOnly ? "true" : "false")}}, "m_buffTargetSelf": true,
+              "m_zoomData": {}, "m_homingMissileData": {}, "m_resourcePath": "Data/Weapons/W" }
+            """);
+        var walker = new ContentWalker(content.Reader);
+
+        walker.CheckWeapon("Data/Weapons/W", "test");
+
+        bool found = walker.Problems.Contains("Data/Weapons/W: a weapon that deals damage has AmmoType None, so it launches nothing and never hits");
+        Assert.Equal(reported, found);
+    }
+
     [Fact]
     public void A_navigation_link_to_a_node_that_does_not_exist_is_reported()
     {

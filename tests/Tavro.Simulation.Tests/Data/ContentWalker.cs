@@ -146,6 +146,10 @@ public sealed class ContentWalker
         bool flies = weapon.AmmoType is AmmoType.Missile or AmmoType.HomingMissile or AmmoType.Grenade or AmmoType.Cone;
         Require(!flies || weapon.Speed > 0f, path, "a projectile or cone blast needs a Speed to travel");
 
+        // A gun hurts only through what it launches; a buff-only weapon is an ability that starts its buff directly.
+        bool attacks = !weapon.m_buffOnly && (weapon.Damage > 0f || weapon.AreaDamage > 0f);
+        Require(!attacks || weapon.AmmoType != AmmoType.None, path, "a weapon that deals damage has AmmoType None, so it launches nothing and never hits");
+
         // A shot spends one round per projectile, so a magazine smaller than one shot runs dry mid-shot.
         Require(weapon.m_buffOnly || weapon.Ammo < 1 || weapon.Ammo >= weapon.ProjectilesPerShot, path, "Ammo is less than one shot's ProjectilesPerShot");
         Require(!weapon.m_buffFirst || weapon.m_buffTargetSelf, path, "a buff-first strike rushes its owner, so it needs m_buffTargetSelf");

@@ -64,6 +64,35 @@ public sealed class ServerDataLoaderTests
     }
 
     [Fact]
+    public void Concurrent_cached_reads_share_one_record()
+    {
+        const string path = "Data/Buffs/Scorched";
+        ServerBuffData.ClearOnDomainReload();
+        var records = new ServerBuffData?[16];
+        var failures = new System.Collections.Concurrent.ConcurrentQueue<Exception>();
+        using var start = new Barrier(records.Length);
+        var threads = Enumerable.Range(0, records.Length).Select(i => new Thread(() =>
+        {
+            start.SignalAndWait();
+            try
+            {
+                records[i] = ServerBuffData.LoadCachedFromJson(path);
+            }
+            catch (Exception ex)
+            {
+                failures.Enqueue(ex);
+            }
+        })).ToList();
+
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+
+        Assert.Empty(failures);
+        Assert.NotNull(records[0]);
+        Assert.All(records, r => Assert.Same(records[0], r));
+    }
+
+    [Fact]
     public void A_missing_resource_fails_and_is_not_cached()
     {
         const string path = "Data/Weapons/DoesNotExist";

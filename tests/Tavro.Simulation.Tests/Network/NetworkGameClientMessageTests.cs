@@ -2,11 +2,12 @@ using tavro;
 using tavro.Network;
 using tavro.Network.MP;
 using tavro.Network.MP.Messages.Generated;
+using tavro.Tests.Sim;
 
 namespace Tavro.Simulation.Tests.Network;
 
-/// <summary>Some messages write the process-wide match context (the shared pickup seed), so classes that use it run one at a time.</summary>
-[Collection(nameof(SimGameContext))]
+/// <summary>Some messages write the simulation's process-wide statics (the shared pickup seed and random), so these run with the simulation's tests.</summary>
+[Collection(SimCollection.Name)]
 public class NetworkGameClientMessageTests
 {
     private const CommunicatorPackageType c_game = CommunicatorPackageType.Game;

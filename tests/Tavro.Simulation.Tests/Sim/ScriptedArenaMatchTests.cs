@@ -26,11 +26,12 @@ public sealed class ScriptedArenaMatchTests
     }
 
     /// <summary>Fires every step (the weapon decides when it is ready) until the condition holds.</summary>
-    private bool FireUntil(SimPlayer shooter, int weapon, SimPlayer? target, Func<Vector3> aim, Func<bool> done, int maxSteps = 900) =>
+    private bool FireUntil(SimPlayer shooter, int weapon, SimPlayer? target, Func<Vector3> aim, Func<bool> done, int maxSteps = 900, Action? alsoEachStep = null) =>
         m_match.StepUntil(done, maxSteps, () =>
         {
             SimTestMatch.Face(shooter, aim());
             SimTestMatch.Fire(shooter, weapon, target, aim());
+            alsoEachStep?.Invoke();
         });
 
     private SimPlayer SpawnAtTeamPoint(int team, int hero, int pointInTeam)
@@ -117,16 +118,36 @@ public sealed class ScriptedArenaMatchTests
         // A launched grenade bounces off Brakka and explodes beside him.
         brakkaHealth = brakka.Health;
         Assert.True(FireUntil(kettle, 0, brakka, () => brakka.BodyCenterPosition, () => brakka.Health < brakkaHealth, 400));
-        // The scorcher's cone and the two hitscan-style guns fire as well.
+        // The scorcher's cone fires as well.
         FireUntil(kettle, 1, vex, () => vex.BodyCenterPosition, () => fired.ContainsKey(AmmoType.Cone), 60);
-        FireUntil(vex, 0, kettle, () => kettle.BodyCenterPosition, () => fired.GetValueOrDefault(AmmoType.None) >= 2, 120);
-        FireUntil(brakka, 0, kettle, () => kettle.BodyCenterPosition, () => fired.GetValueOrDefault(AmmoType.None) >= 3, 120);
+        // Vex's rifle and Brakka's shotgun hit Kettle, who turns to face each of them: no flank bonus, nobody in cover,
+        // and both inside their first drop-off distance, so every rifle round does 15 and every pellet 9.
+        var kettleHits = new List<(SimWeapon weapon, float damage, DamageType type)>();
+        EventHandler<HitEventArgs> onKettleHit = (_, a) => kettleHits.Add((a.weapon!, a.damage, a.damageType));
+        kettle.SimHitEvent += onKettleHit;
+        float kettleHealth = kettle.Health;
+        SimWeapon rifle = vex.Weapons![0];
+        SimWeapon shotgun = brakka.Weapons![0];
+        Assert.True(SimVector.HorizontalDistance(vex.Position, kettle.Position) < rifle.Data.DamageDropOff![0].distance);
+        Assert.True(SimVector.HorizontalDistance(brakka.Position, kettle.Position) < shotgun.Data.DamageDropOff![0].distance);
+        Assert.True(FireUntil(vex, 0, kettle, () => kettle.BodyCenterPosition, () => kettleHits.Count(h => h.weapon == rifle) >= 2, 120,
+            () => SimTestMatch.Face(kettle, vex.Position)));
+        int shotgunShots = fired.GetValueOrDefault(AmmoType.Missile);
+        Assert.True(FireUntil(brakka, 0, kettle, () => kettle.BodyCenterPosition, () => kettleHits.Any(h => h.weapon == shotgun), 120,
+            () => SimTestMatch.Face(kettle, brakka.Position)));
+        kettle.SimHitEvent -= onKettleHit;
+        Assert.Equal(1, fired[AmmoType.Missile] - shotgunShots);
+        Assert.Equal(2, kettleHits.Count(h => h.weapon == rifle));
+        int pellets = kettleHits.Count(h => h.weapon == shotgun);
+        Assert.InRange(pellets, 1, shotgun.Data.ProjectilesPerShot);
+        Assert.All(kettleHits, h => Assert.Equal((h.weapon == rifle ? 15f : 9f, DamageType.Default), (h.damage, h.type)));
+        Assert.Equal(kettleHealth - 2 * 15f - pellets * 9f, kettle.Health);
         // Vex's stim is a self buff.
         SimTestMatch.Fire(vex, 1, null, vex.BodyCenterPosition + Vector3.UnitZ);
         m_match.Step();
         Assert.True(vex.BuffContext.IsBuffTypeActive(BuffType.Speed));
         // Brakka charges Kettle and strikes once close.
-        float kettleHealth = kettle.Health;
+        kettleHealth = kettle.Health;
         SimTestMatch.Fire(brakka, 1, kettle, kettle.BodyCenterPosition);
         m_match.Step();
         Assert.True(((SimGun)brakka.Weapons![1]).FirePending);
@@ -181,7 +202,7 @@ public sealed class ScriptedArenaMatchTests
         Assert.Equal(expectedWinner, scoring.GetWinningTeamId());
         Assert.Equal(1, expectedWinner);
         Assert.Equal(sable.SimId, scoring.HighestKillCountPlayerId);
-        foreach (AmmoType kind in new[] { AmmoType.Missile, AmmoType.HomingMissile, AmmoType.Grenade, AmmoType.Cone, AmmoType.Melee, AmmoType.None })
+        foreach (AmmoType kind in new[] { AmmoType.Missile, AmmoType.HomingMissile, AmmoType.Grenade, AmmoType.Cone, AmmoType.Melee })
         {
             Assert.True(fired.GetValueOrDefault(kind) > 0, $"no {kind} shot");
         }

@@ -125,6 +125,40 @@ public sealed class WeaponTests
         Assert.Equal(1f, projectile.TravelDistance, 4);
     }
 
+    /// <summary>
+    /// The shipped instant guns through the fire entry, at a target facing the shooter in an open lane: each hit is the
+    /// data's damage cut by the last drop-off entry below the distance (rifle 15, 80 % beyond 20, 60 % beyond 35;
+    /// shotgun 9 per pellet, 70 % beyond 8, 40 % beyond 14), and every shot launches all its pellets.
+    /// </summary>
+    [Theory]
+    [InlineData(SimTestMatch.c_vex, 10f, 15f)]
+    [InlineData(SimTestMatch.c_vex, 25f, 12f)]
+    [InlineData(SimTestMatch.c_vex, 40f, 9f)]
+    [InlineData(SimTestMatch.c_brakka, 5f, 9f)]
+    [InlineData(SimTestMatch.c_brakka, 10f, 6.3f)]
+    [InlineData(SimTestMatch.c_brakka, 16f, 3.6f)]
+    public void The_rifle_and_the_shotgun_hit_for_their_damage_after_drop_off(int hero, float distance, float damagePerHit)
+    {
+        SimTestMatch match = SimTestMatch.Create();
+        SimPlayer shooter = SimTestMatch.WithoutSpawnBuff(match.Spawn(match.AddBot(1), hero, new Vector3(-16, 0, -20), 0f));
+        SimPlayer target = SimTestMatch.WithoutSpawnBuff(match.Spawn(match.AddBot(2), SimTestMatch.c_kettle, new Vector3(-16, 0, -20 + distance), 180f));
+        var gun = (SimGun)shooter.Weapons![0];
+        Assert.Equal(AmmoType.Missile, gun.Data.AmmoType);
+        int shots = 0, projectiles = 0;
+        gun.FireWeaponEvent += (_, _) => shots++;
+        gun.FireProjectileEvent += (_, _) => projectiles++;
+        var hits = new List<(float damage, DamageType type)>();
+        target.SimHitEvent += (_, a) => hits.Add((a.damage, a.damageType));
+
+        Assert.True(match.StepUntil(() => hits.Count > 0, 120, () => SimTestMatch.Fire(shooter, 0, target, target.BodyCenterPosition)));
+        match.Step(10);
+
+        Assert.Equal(shots * gun.Data.ProjectilesPerShot, projectiles);
+        Assert.InRange(hits.Count, 1, projectiles);
+        Assert.All(hits, h => Assert.Equal((damagePerHit, DamageType.Default), (MathF.Round(h.damage, 4), h.type)));
+        Assert.Equal(target.InitialHealth - hits.Count * damagePerHit, target.Health, 3);
+    }
+
     [Fact]
     public void A_melee_strike_without_a_target_fails_without_a_hit_or_ammunition()
     {

@@ -6,28 +6,19 @@ internal static class TaskForgetExtension
     public static void FireAndForget(this Task task, object? context = null)
     {
         ArgumentNullException.ThrowIfNull(task);
-        if (task.IsCompleted)
-        {
-            Report(task, context);
-            return;
-        }
-
+        // Observed where the task ends, without posting to any synchronization context: a forgotten task must not
+        // leave work queued behind it.
         task.ContinueWith(
-            static (t, state) => Report(t, state),
+            static (faulted, state) => LogFailures(faulted.Exception!, state),
             context,
             CancellationToken.None,
-            TaskContinuationOptions.ExecuteSynchronously,
+            TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously,
             TaskScheduler.Default);
     }
 
-    private static void Report(Task task, object? context)
+    private static void LogFailures(AggregateException failure, object? context)
     {
-        if (task.Exception is null)
-        {
-            return;
-        }
-
-        foreach (Exception ex in task.Exception.InnerExceptions)
+        foreach (Exception ex in failure.InnerExceptions)
         {
             if (ex is not OperationCanceledException)
             {

@@ -5,8 +5,15 @@ namespace Tavro.Game.Tests.Util.ObjectPooling;
 
 public sealed class InstantiateObjectPoolTests : UtilEngineTest
 {
-    private readonly PooledItem m_template = new SceneObject("item").AddComponent<PooledItem>();
-    private readonly PlainPool m_pool = new SceneObject("pool").AddComponent<PlainPool>();
+    private readonly PooledItem m_template;
+    private readonly PlainPool m_pool;
+
+    public InstantiateObjectPoolTests()
+    {
+        // Engine objects are made here, after the base constructor has installed this test's host.
+        m_template = new SceneObject("item").AddComponent<PooledItem>();
+        m_pool = new SceneObject("pool").AddComponent<PlainPool>();
+    }
 
     [Fact]
     public void Copies_are_created_without_a_parent_and_reused_after_release()

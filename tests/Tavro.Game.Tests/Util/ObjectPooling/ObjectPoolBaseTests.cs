@@ -6,12 +6,14 @@ namespace Tavro.Game.Tests.Util.ObjectPooling;
 
 public sealed class ObjectPoolBaseTests : UtilEngineTest
 {
-    private readonly SceneObject m_parent = new("parent");
+    private readonly SceneObject m_parent;
     private readonly PooledItem m_template;
     private readonly ItemPool m_pool;
 
     public ObjectPoolBaseTests()
     {
+        // Engine objects are made here, after the base constructor has installed this test's host.
+        m_parent = new SceneObject("parent");
         var template = new SceneObject("item");
         template.Transform.Position = new Vector3(4f, 5f, 6f);
         m_template = template.AddComponent<PooledItem>();

@@ -7,12 +7,15 @@ public sealed class AddressablesTemplateSpawnerTests : UtilEngineTest
 {
     private const string c_crate = "Templates/Crate";
 
-    private readonly SceneObject m_parent = new("shelf");
-    private readonly AddressablesTemplateSpawner m_spawner = new SceneObject("spawner").AddComponent<AddressablesTemplateSpawner>();
+    private readonly SceneObject m_parent;
+    private readonly AddressablesTemplateSpawner m_spawner;
     private readonly List<Exception> m_exceptions = new();
 
     public AddressablesTemplateSpawnerTests()
     {
+        // Engine objects are made here, after the base constructor has installed this test's host.
+        m_parent = new SceneObject("shelf");
+        m_spawner = new SceneObject("spawner").AddComponent<AddressablesTemplateSpawner>();
         WriteResource("Templates/Crate.json", """{ "name": "Crate", "components": [ { "type": "RoutineHost" } ] }""");
         DebugLogger.OnLogException += RecordException;
         OnTestEnd(() => DebugLogger.OnLogException -= RecordException);

@@ -6,14 +6,18 @@ namespace Tavro.Game.Tests.Util.Spawner;
 
 public sealed class TemplateSpawnerTests : UtilEngineTest
 {
-    private readonly SceneObject m_template = new("crate");
-    private readonly SceneObject m_parent = new("shelf");
-    private readonly TemplateSpawner m_spawner = new SceneObject("spawner").AddComponent<TemplateSpawner>();
+    private readonly SceneObject m_template;
+    private readonly SceneObject m_parent;
+    private readonly TemplateSpawner m_spawner;
     private readonly List<string?> m_notices = new();
     private int m_spawns;
 
     public TemplateSpawnerTests()
     {
+        // Engine objects are made here, after the base constructor has installed this test's host.
+        m_template = new SceneObject("crate");
+        m_parent = new SceneObject("shelf");
+        m_spawner = new SceneObject("spawner").AddComponent<TemplateSpawner>();
         m_template.AddComponent<RoutineHost>();
         m_spawner.PropertyChanged += (_, args) => m_notices.Add(args.PropertyName);
         m_spawner.OnSpawned.AddListener(() => m_spawns++);

@@ -8,7 +8,13 @@ public sealed class FrameRoutineHelperTests : UtilEngineTest
 {
     private readonly List<string> m_journal = new();
     private readonly List<Exception?> m_done = new();
-    private readonly RoutineHost m_host = new SceneObject("host").AddComponent<RoutineHost>();
+    private readonly RoutineHost m_host;
+
+    public FrameRoutineHelperTests()
+    {
+        // Engine objects are made here, after the base constructor has installed this test's host.
+        m_host = new SceneObject("host").AddComponent<RoutineHost>();
+    }
 
     [Fact]
     public void A_routine_that_finishes_calls_done_once_with_no_error()
