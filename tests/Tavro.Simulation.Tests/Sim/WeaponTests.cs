@@ -236,6 +236,24 @@ public sealed class WeaponTests
     }
 
     [Fact]
+    public void A_missile_without_speed_ends_where_it_was_fired_and_hits_nothing()
+    {
+        (SimTestMatch match, SimPlayer shooter) = Shooter();
+        SimPlayer target = match.Spawn(match.AddBot(2), SimTestMatch.c_vex, new Vector3(0, 0, -10f), 180f);
+        SimTestMatch.WithoutSpawnBuff(target);
+        ServerWeaponData data = Gun(ammoType: AmmoType.Missile);
+        data.Speed = 0f;
+        SimGun gun = Attach(shooter, data);
+        float health = target.Health;
+        gun.Fire(target, target.BodyCenterPosition, shooter.EyePosition, false);
+        var missile = (SimProjectile)match.Game.Projectiles[^1];
+        Assert.Equal((shooter.EyePosition, true), (missile.Position, missile.Done));
+        match.Step();
+        Assert.DoesNotContain(missile, match.Game.Projectiles);
+        Assert.Equal(health, target.Health);
+    }
+
+    [Fact]
     public void A_wide_cone_covers_its_target_fully()
     {
         (SimTestMatch match, SimPlayer shooter) = Shooter(SimTestMatch.c_kettle);
