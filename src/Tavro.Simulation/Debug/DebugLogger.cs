@@ -146,7 +146,11 @@ public static class DebugLogger
         OnLogEditor = s_noLogEditor;
     }
 
-    /// <summary>Splits <paramref name="message"/> at line feeds into <paramref name="lineBuffer"/> and formats each line; returns the line count.</summary>
+    /// <summary>
+    /// Splits <paramref name="message"/> at line feeds into <paramref name="lineBuffer"/> (the last slot takes the
+    /// rest, line feeds included) and formats each line; returns the line count, 0 for a null message.
+    /// </summary>
+    /// <exception cref="ArgumentNullException">The buffer is null or has no slots.</exception>
     public static int FormatStringWithLineBuffer(DebugChannel channel, DebugChannelConfiguration? channelCfg, string? message, object? context, string[] lineBuffer)
     {
         var count = message.SplitIntoArray('\n', lineBuffer);
