@@ -402,6 +402,24 @@ public sealed class WeaponTests
     }
 
     [Fact]
+    public void A_player_killed_by_its_own_rocket_does_not_move_on_in_that_update()
+    {
+        (SimTestMatch match, SimPlayer shooter) = Shooter();
+        ServerWeaponData data = Gun(ammoType: AmmoType.Missile);
+        data.Speed = 180f;
+        data.AreaDamage = 50f;
+        data.DamageRadius = 3f;
+        shooter.Weapons![0] = Attach(shooter, data);
+        shooter.Health = 1f;
+        Vector3 position = shooter.Position;
+        SimTestMatch.Fire(shooter, 0, null, position + new Vector3(0, 0, 1));
+        SimTestMatch.MoveTo(shooter, position + new Vector3(5, 0, 0));
+        match.Step();
+        Assert.True(shooter.Dead);
+        Assert.Equal(position, shooter.Position);
+    }
+
+    [Fact]
     public void A_wide_cone_covers_its_target_fully()
     {
         (SimTestMatch match, SimPlayer shooter) = Shooter(SimTestMatch.c_kettle);
