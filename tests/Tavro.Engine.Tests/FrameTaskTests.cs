@@ -105,6 +105,28 @@ public sealed class FrameTaskTests : EngineTest
     }
 
     [Fact]
+    public void A_wait_awaited_under_another_context_resumes_in_the_frame_it_completes()
+    {
+        // A test runner's context that forwards to the engine's, as the one around a test body does.
+        SynchronizationContext.SetSynchronizationContext(new ForwardingContext(Host.Context));
+        var resumedIn = new List<int>();
+        Run().Forget();
+
+        Host.Step(3);
+
+        Assert.Equal([1, 3], resumedIn);
+
+        async Task Run()
+        {
+            await FrameTasks.NextFrame();
+            resumedIn.Add(EngineTime.FrameCount);
+            SynchronizationContext.SetSynchronizationContext(new ForwardingContext(Host.Context));
+            await FrameTasks.Delay(0.03f);
+            resumedIn.Add(EngineTime.FrameCount);
+        }
+    }
+
+    [Fact]
     public void Forget_logs_failures_other_than_cancellation()
     {
         Fail().Forget();
@@ -155,4 +177,9 @@ public sealed class FrameTaskTests : EngineTest
             resumedOn = Environment.CurrentManagedThreadId;
         }
     }
+}
+
+internal sealed class ForwardingContext(SynchronizationContext inner) : SynchronizationContext
+{
+    public override void Post(SendOrPostCallback d, object? state) => inner.Post(d, state);
 }

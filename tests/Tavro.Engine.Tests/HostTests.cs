@@ -88,6 +88,31 @@ public sealed class HostTests : EngineTest
     }
 
     [Fact]
+    public void A_failing_sink_does_not_reach_the_caller_and_a_log_line_allocates_nothing()
+    {
+        var sink = new CountingSink();
+        EngineLog.Sink = sink;
+        var context = new object();
+        // The first call of each writer creates its cached delegate.
+        EngineLog.Info("warm-up", context);
+        EngineLog.Warning("warm-up", context);
+        EngineLog.Error("warm-up", context);
+        EngineLog.Exception(new InvalidOperationException(), context);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        EngineLog.Info("plain", context);
+        EngineLog.Warning("careful", context);
+        EngineLog.Error("wrong", context);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(7, sink.m_lines);
+        sink.m_throw = true;
+        EngineLog.Error("sink down");
+        Assert.Equal(7, sink.m_lines);
+    }
+
+    [Fact]
     public void Disposing_the_host_restores_the_previous_log_sink_and_context()
     {
         ILogSink outer = EngineLog.Sink;
@@ -101,5 +126,29 @@ public sealed class HostTests : EngineTest
         Assert.Same(outer, EngineLog.Sink);
         Assert.Same(Host.Context, MainThreadContext.Instance);
         Assert.Same(outerContext, SynchronizationContext.Current);
+    }
+}
+
+internal sealed class CountingSink : ILogSink
+{
+    public int m_lines;
+    public bool m_throw;
+
+    public void Log(string message, object? context) => Count();
+
+    public void LogWarning(string message, object? context) => Count();
+
+    public void LogError(string message, object? context) => Count();
+
+    public void LogException(Exception exception, object? context) => Count();
+
+    private void Count()
+    {
+        if (m_throw)
+        {
+            throw new IOException("sink down");
+        }
+
+        m_lines++;
     }
 }

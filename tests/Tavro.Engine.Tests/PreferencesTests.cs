@@ -33,6 +33,35 @@ public sealed class PreferencesTests : IDisposable
         Assert.False(File.Exists(Preferences.FilePath + ".tmp"));
     }
 
+    [Theory]
+    [InlineData("2026-12-30T08:00:00Z")]
+    [InlineData("2026-12-30T08:00:00+02:00")]
+    [InlineData("2026-12-30")]
+    public void A_string_that_looks_like_a_date_reads_back_unchanged(string value)
+    {
+        using (new HeadlessHost(dataPath: m_dataPath))
+        {
+            Preferences.SetString("lastLogin", value);
+            Preferences.Save();
+        }
+
+        using var host = new HeadlessHost(dataPath: m_dataPath);
+        Assert.Equal(value, Preferences.GetString("lastLogin"));
+    }
+
+    [Fact]
+    public void An_integer_too_large_for_an_int_reads_the_fallback()
+    {
+        Directory.CreateDirectory(m_dataPath);
+        File.WriteAllText(Path.Combine(m_dataPath, "preferences.json"), """{ "huge": 123456789012345678901234567890, "long": 12345678901, "ok": 5 }""");
+        using var host = new HeadlessHost(dataPath: m_dataPath);
+
+        Assert.Equal(-1, Preferences.GetInt("huge", -1));
+        Assert.Equal(-1, Preferences.GetInt("long", -1));
+        Assert.Equal(5, Preferences.GetInt("ok"));
+        Assert.Empty(host.Log.Entries);
+    }
+
     [Fact]
     public void Missing_keys_and_keys_of_another_kind_read_the_defaults()
     {

@@ -57,6 +57,17 @@ public sealed class ResourceTests : EngineTest
     }
 
     [Fact]
+    public void Date_like_text_reads_back_as_written()
+    {
+        const string c_stamp = "2026-12-30T08:00:00+02:00";
+        Content.Write("Heroes/Dated.json", "{\"m_displayName\":\"" + c_stamp + "\"}");
+        Content.Write("Events/Season.json", "{\"start\":\"" + c_stamp + "\"}");
+
+        Assert.Equal(c_stamp, ContentResources.Load<HeroData>("Heroes/Dated")!.m_displayName);
+        Assert.Equal(c_stamp, ContentResources.Load<Dictionary<string, string>>("Events/Season")!["start"]);
+    }
+
+    [Fact]
     public void A_data_asset_file_can_fix_its_guid_and_name_a_derived_type()
     {
         Content.Write("Heroes/Boss.json", "{\"$type\":\"BossData\",\"$guid\":\"0f8fad5b-d9cb-469f-a165-70867728950e\",\"m_phases\":3}");

@@ -112,6 +112,25 @@ public sealed class SceneTests : EngineTest
     }
 
     [Fact]
+    public void Code_awaiting_a_load_resumes_after_the_scene_loaded_handlers()
+    {
+        var order = new List<string>();
+        Scenes.OnSceneLoaded += (scene, _) => order.Add("loaded " + scene.Name + " " + EngineTime.FrameCount);
+        Await().Forget();
+
+        Host.Step(3);
+
+        // Built in frame 1, activated in frame 2, and the awaiting code resumes in that frame.
+        Assert.Equal(["loaded Arena 2", "resumed 2"], order);
+
+        async Task Await()
+        {
+            await Scenes.LoadAsync("Scenes/Arena").Task;
+            order.Add("resumed " + EngineTime.FrameCount);
+        }
+    }
+
+    [Fact]
     public void A_single_load_replaces_the_scenes_but_keeps_objects_marked_to_survive()
     {
         Scenes.Load("Scenes/Lobby");

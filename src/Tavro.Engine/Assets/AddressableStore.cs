@@ -6,6 +6,7 @@ internal sealed class AddressableStore
     private readonly EngineRuntime m_runtime;
     private readonly Dictionary<string, AssetEntry> m_entries = new(StringComparer.Ordinal);
     private readonly List<IAssetHandle> m_pending = new();
+    private readonly List<IAssetHandle> m_scratch = new();
     private readonly List<AssetCatalog> m_catalogs = new();
     private readonly Dictionary<SceneObject, AssetHandle<SceneObject>> m_instances = new(ReferenceEqualityComparer.Instance);
 
@@ -36,8 +37,10 @@ internal sealed class AddressableStore
             return;
         }
 
-        IAssetHandle[] pending = [.. m_pending];
-        foreach (IAssetHandle handle in pending)
+        // Completions resume awaiting code inline, which may start further loads: walk a copy.
+        m_scratch.Clear();
+        m_scratch.AddRange(m_pending);
+        foreach (IAssetHandle handle in m_scratch)
         {
             if (handle.StartFrame >= m_runtime.Time.Frame)
             {
@@ -47,6 +50,8 @@ internal sealed class AddressableStore
             m_pending.Remove(handle);
             Complete(handle);
         }
+
+        m_scratch.Clear();
     }
 
     private void Complete(IAssetHandle handle)

@@ -145,7 +145,7 @@ public sealed class AssetCatalog
     private static AssetCatalog Parse(string folder, string text)
     {
         var entries = new Dictionary<string, AssetCatalogEntry>(StringComparer.Ordinal);
-        if (JObject.Parse(text)["entries"] is JArray array)
+        if (EngineJson.ParseObject(text)["entries"] is JArray array)
         {
             foreach (JToken token in array)
             {

@@ -11,7 +11,11 @@ namespace Tavro.Engine;
 public static class AssetStore
 {
     /// <summary>Starts loading <typeparamref name="T"/> (a template, a component on one, a data asset or text) by key.</summary>
-    public static AssetHandle<T> LoadAsync<T>(string key) where T : class => Store.Load<T>(key);
+    public static AssetHandle<T> LoadAsync<T>(string key) where T : class
+    {
+        EngineRuntime.Current.Context.BindOnMainThread();
+        return Store.Load<T>(key);
+    }
 
     /// <summary>Lets go of the handle's reference; the asset is unloaded when no handle holds it.</summary>
     public static void Release(IAssetHandle? handle)

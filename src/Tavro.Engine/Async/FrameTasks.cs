@@ -60,6 +60,10 @@ public static class FrameTasks
         return Add(WaitCondition.Until(() => !predicate()), cancellationToken);
     }
 
-    private static Task Add(WaitCondition condition, CancellationToken cancellationToken) =>
-        EngineRuntime.Current.TaskWaits.Add(condition, cancellationToken);
+    private static Task Add(WaitCondition condition, CancellationToken cancellationToken)
+    {
+        EngineRuntime runtime = EngineRuntime.Current;
+        runtime.Context.BindOnMainThread();
+        return runtime.TaskWaits.Add(condition, cancellationToken);
+    }
 }

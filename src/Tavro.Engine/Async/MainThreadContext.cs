@@ -68,6 +68,19 @@ public sealed class MainThreadContext : SynchronizationContext
 
     public override SynchronizationContext CreateCopy() => this;
 
+    /// <summary>
+    /// Makes this the current context when called on the loop's thread. An await captures the context current at
+    /// the await; when that is another one (a test runner's, say, or one left between frames) the loop's completion
+    /// cannot resume the awaiter inline and it is posted, reaching the next frame's continuation phase a frame late.
+    /// </summary>
+    internal void BindOnMainThread()
+    {
+        if (IsMainThread && !ReferenceEquals(Current, this))
+        {
+            SetSynchronizationContext(this);
+        }
+    }
+
     /// <summary>Runs the work queued before the call; each item isolated.</summary>
     internal void Drain()
     {

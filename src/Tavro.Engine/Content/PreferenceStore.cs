@@ -25,7 +25,7 @@ internal sealed class PreferenceStore
     {
         lock (m_lock)
         {
-            return Values().TryGetValue(key, out JValue? v) && v.Type == JTokenType.Integer ? ToInt(v) : fallback;
+            return Values().TryGetValue(key, out JValue? v) && v.Type == JTokenType.Integer ? ToInt(v, fallback) : fallback;
         }
     }
 
@@ -129,7 +129,7 @@ internal sealed class PreferenceStore
 
         try
         {
-            var root = JObject.Parse(File.ReadAllText(file));
+            var root = EngineJson.ParseObject(File.ReadAllText(file));
             foreach (JProperty property in root.Properties())
             {
                 if (property.Value is JValue value && value.Type is JTokenType.Integer or JTokenType.Float or JTokenType.String)
@@ -152,15 +152,11 @@ internal sealed class PreferenceStore
         return m_values;
     }
 
-    private static int ToInt(JValue value)
+    // A hand-edited file may hold integers beyond an int (read as long or as a big integer): those read the fallback.
+    private static int ToInt(JValue value, int fallback) => value.Value switch
     {
-        try
-        {
-            return Convert.ToInt32(value.Value, CultureInfo.InvariantCulture);
-        }
-        catch (OverflowException)
-        {
-            return 0;
-        }
-    }
+        int i => i,
+        long l when l is >= int.MinValue and <= int.MaxValue => (int)l,
+        _ => fallback,
+    };
 }

@@ -164,7 +164,7 @@ internal sealed class ResourceStore
         JObject root;
         try
         {
-            root = JObject.Parse(text);
+            root = EngineJson.ParseObject(text);
         }
         catch (JsonException ex)
         {
@@ -266,7 +266,7 @@ internal sealed class ResourceStore
 
         try
         {
-            return JToken.Parse(text).ToObject<T>(EngineJson.CreateSerializer(null));
+            return EngineJson.ParseToken(text).ToObject<T>(EngineJson.CreateSerializer(null));
         }
         catch (JsonException ex)
         {

@@ -14,20 +14,25 @@ public static class EngineLog
         set => s_sink = value ?? new ConsoleLogSink();
     }
 
-    public static void Info(string message, object? context = null) => Guard(() => s_sink.Log(message, context));
+    public static void Info(string message, object? context = null) =>
+        Guard(static (sink, state) => sink.Log(state.message, state.context), (message, context));
 
-    public static void Warning(string message, object? context = null) => Guard(() => s_sink.LogWarning(message, context));
+    public static void Warning(string message, object? context = null) =>
+        Guard(static (sink, state) => sink.LogWarning(state.message, state.context), (message, context));
 
-    public static void Error(string message, object? context = null) => Guard(() => s_sink.LogError(message, context));
+    public static void Error(string message, object? context = null) =>
+        Guard(static (sink, state) => sink.LogError(state.message, state.context), (message, context));
 
-    public static void Exception(Exception exception, object? context = null) => Guard(() => s_sink.LogException(exception, context));
+    public static void Exception(Exception exception, object? context = null) =>
+        Guard(static (sink, state) => sink.LogException(state.exception, state.context), (exception, context));
 
-    // A failing sink must not take the loop down with it; the console is the last resort.
-    private static void Guard(Action write)
+    // A failing sink must not take the loop down with it; the console is the last resort. The writers are static
+    // lambdas over a value-tuple state, so a log line allocates no closure.
+    private static void Guard<TState>(Action<ILogSink, TState> write, TState state)
     {
         try
         {
-            write();
+            write(s_sink, state);
         }
         catch (Exception ex)
         {

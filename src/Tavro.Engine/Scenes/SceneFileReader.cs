@@ -83,7 +83,7 @@ internal static class SceneFileReader
     {
         try
         {
-            return JObject.Parse(text);
+            return EngineJson.ParseObject(text);
         }
         catch (JsonException ex)
         {

@@ -5,6 +5,7 @@ internal sealed class SceneLoadQueue
 {
     private readonly EngineRuntime m_runtime;
     private readonly List<SceneLoadOperation> m_pending = new();
+    private readonly List<SceneLoadOperation> m_scratch = new();
 
     public SceneLoadQueue(EngineRuntime runtime) => m_runtime = runtime;
 
@@ -35,9 +36,11 @@ internal sealed class SceneLoadQueue
             return;
         }
 
-        SceneLoadOperation[] pending = [.. m_pending];
+        // Completions resume awaiting code inline, which may start further loads: walk a copy.
+        m_scratch.Clear();
+        m_scratch.AddRange(m_pending);
         bool blocked = false;
-        foreach (SceneLoadOperation operation in pending)
+        foreach (SceneLoadOperation operation in m_scratch)
         {
             if (!operation.IsBuilt && !operation.IsDone)
             {
@@ -58,6 +61,8 @@ internal sealed class SceneLoadQueue
                 m_pending.Remove(operation);
             }
         }
+
+        m_scratch.Clear();
     }
 
     private void Build(SceneLoadOperation operation)
@@ -105,7 +110,9 @@ internal sealed class SceneLoadQueue
         }
 
         operation.Roots = null;
-        operation.Complete(scene);
+        // The scene-loaded handlers run before code awaiting the load resumes, so what that code sets up is not
+        // undone by a handler that resets state for the new scene.
         SceneRegistry.RaiseLoaded(scene, operation.Mode);
+        operation.Complete(scene);
     }
 }

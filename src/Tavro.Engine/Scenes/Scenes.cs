@@ -32,8 +32,12 @@ public static class Scenes
         EngineRuntime.Current.SceneLoads.LoadNow(path, mode);
 
     /// <summary>Starts an asynchronous load: built on the next frame, activated on a later one (or when released).</summary>
-    public static SceneLoadOperation LoadAsync(string path, SceneLoadMode mode = SceneLoadMode.Single) =>
-        EngineRuntime.Current.SceneLoads.Enqueue(path, mode);
+    public static SceneLoadOperation LoadAsync(string path, SceneLoadMode mode = SceneLoadMode.Single)
+    {
+        EngineRuntime runtime = EngineRuntime.Current;
+        runtime.Context.BindOnMainThread();
+        return runtime.SceneLoads.Enqueue(path, mode);
+    }
 
     /// <summary>Destroys the scene's objects and removes it.</summary>
     public static void Unload(Scene scene) => EngineRuntime.Current.Scenes.Unload(scene);

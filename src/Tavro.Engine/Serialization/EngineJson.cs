@@ -23,6 +23,26 @@ public static class EngineJson
         }
     }
 
+    /// <summary>
+    /// Parses an engine file's text. Strings stay strings: the default reading turns date-like text into dates,
+    /// which then no longer reads back as the text that was written.
+    /// </summary>
+    internal static JToken ParseToken(string text)
+    {
+        using var reader = new JsonTextReader(new StringReader(text)) { DateParseHandling = DateParseHandling.None, MaxDepth = 64 };
+        JToken token = JToken.Load(reader);
+        if (reader.Read() && reader.TokenType != JsonToken.Comment)
+        {
+            throw new JsonReaderException("Additional text found after the JSON value.");
+        }
+
+        return token;
+    }
+
+    /// <summary><see cref="ParseToken"/> for a text that must hold an object.</summary>
+    internal static JObject ParseObject(string text) =>
+        ParseToken(text) as JObject ?? throw new JsonReaderException("The JSON value is not an object.");
+
     /// <summary>A serializer for engine files; <paramref name="references"/> resolves engine-object fields.</summary>
     internal static JsonSerializer CreateSerializer(JsonConverter? references)
     {
@@ -34,6 +54,7 @@ public static class EngineJson
             TypeNameHandling = TypeNameHandling.None,
             ConstructorHandling = ConstructorHandling.AllowNonPublicDefaultConstructor,
             MaxDepth = 64,
+            DateParseHandling = DateParseHandling.None,
         };
         settings.Converters.Add(new NumericsConverter());
         foreach (JsonConverter converter in s_extraConverters)
