@@ -149,6 +149,19 @@ public sealed class SceneTests : EngineTest
     }
 
     [Fact]
+    public void Objects_created_by_destroy_handlers_during_an_unload_go_with_the_scene()
+    {
+        Scenes.Load("Scenes/Lobby");
+        new SceneObject("spawner").AddComponent<SpawnOnDestroy>();
+
+        Scenes.Load("Scenes/Arena");
+        Host.Step();
+
+        Assert.Equal(["r:create", "r:enable", "r:disable", "r:destroy"], Recorder.s_journal.Where(e => e.StartsWith("r:", StringComparison.Ordinal)));
+        Assert.Equal(["Arena"], Scenes.Loaded.Select(s => s.Name));
+    }
+
+    [Fact]
     public void An_additive_load_joins_the_loaded_scenes_without_changing_the_active_one()
     {
         Scene lobby = Scenes.Load("Scenes/Lobby")!;
@@ -223,4 +236,9 @@ public sealed class SceneTests : EngineTest
         Assert.Null(operation.Scene);
         Assert.NotEmpty(Errors);
     }
+}
+
+public sealed class SpawnOnDestroy : Component
+{
+    protected internal override void OnDestroy() => new SceneObject("spawned").AddComponent<Recorder>();
 }
