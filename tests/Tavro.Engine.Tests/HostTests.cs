@@ -45,6 +45,25 @@ public sealed class HostTests : EngineTest
     }
 
     [Fact]
+    public void Registered_resets_run_whole_when_combined_or_bound_to_an_extension_method()
+    {
+        var cache = new List<int> { 1, 2 };
+        int combined = 0;
+        Action both = (Action)(() => combined++) + (() => combined += 10);
+        Action bound = cache.Empty;
+        StaticResets.Register(both);
+        StaticResets.Register(bound);
+
+        StaticResets.ResetAll();
+        StaticResets.Unregister(both);
+        StaticResets.Unregister(bound);
+
+        Assert.Equal(11, combined);
+        Assert.Empty(cache);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void A_throwing_static_event_handler_is_logged_and_the_next_handler_runs()
     {
         Content.Write("Scenes/Empty.json", """{"objects": []}""");
@@ -151,4 +170,9 @@ internal sealed class CountingSink : ILogSink
 
         m_lines++;
     }
+}
+
+internal static class ListResets
+{
+    public static void Empty(this List<int> list) => list.Clear();
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Tavro.Engine.Tests;
 
 /// <summary>A component with serialized fields of every reference kind a scene file can set.</summary>
@@ -10,6 +12,7 @@ public sealed class Linker : Component
     public HeroData? m_data;
     public List<SceneObject> m_list = new();
     public WeaponStats m_stats = new();
+    public Vector3 m_offset;
 
     [NonSerialized] public int m_createCount;
 

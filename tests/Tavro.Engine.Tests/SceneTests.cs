@@ -149,6 +149,19 @@ public sealed class SceneTests : EngineTest
     }
 
     [Fact]
+    public void Objects_created_by_destroy_handlers_during_an_unload_go_with_the_scene()
+    {
+        Scenes.Load("Scenes/Lobby");
+        new SceneObject("spawner").AddComponent<SpawnOnDestroy>();
+
+        Scenes.Load("Scenes/Arena");
+        Host.Step();
+
+        Assert.Equal(["r:create", "r:enable", "r:disable", "r:destroy"], Recorder.s_journal.Where(e => e.StartsWith("r:", StringComparison.Ordinal)));
+        Assert.Equal(["Arena"], Scenes.Loaded.Select(s => s.Name));
+    }
+
+    [Fact]
     public void An_additive_load_joins_the_loaded_scenes_without_changing_the_active_one()
     {
         Scene lobby = Scenes.Load("Scenes/Lobby")!;
@@ -175,6 +188,32 @@ public sealed class SceneTests : EngineTest
         Assert.Equal(2, Host.Log.OfLevel(LogLevel.Error).Count);
     }
 
+    [Fact]
+    public void A_zero_rotation_reads_as_the_identity_and_non_finite_numbers_are_refused()
+    {
+        Content.Write("Scenes/Broken.json", """
+            {"objects": [
+              {"name": "Zero", "transform": {"rotation": [0, 0, 0, 0], "position": [1, 2, 3]}},
+              {"name": "NaN", "transform": {"position": [NaN, 0, 0]}},
+              {"name": "Field", "components": [{"type": "Linker", "fields": {"m_speed": 3, "m_offset": [Infinity, 0, 0]}}]}
+            ]}
+            """);
+
+        Scene scene = Scenes.Load("Scenes/Broken")!;
+
+        Transform zero = scene.RootObjects[0].Transform;
+        Assert.Equal(Quaternion.Identity, zero.Rotation);
+        Assert.Equal(new Vector3(1f, 2f, 3f), zero.Position);
+        Assert.Equal(Vector3.Zero, scene.RootObjects[1].Transform.Position);
+        Linker linker = scene.RootObjects[2].GetComponent<Linker>()!;
+        Assert.Equal(3f, linker.m_speed);
+        Assert.Equal(Vector3.Zero, linker.m_offset);
+        Assert.Equal(2, Host.Log.OfLevel(LogLevel.Error).Count);
+
+        zero.Rotation = default;
+        Assert.Equal(Quaternion.Identity, zero.LocalRotation);
+    }
+
     [Theory]
     [InlineData("Scenes/Missing")]
     [InlineData("../Scenes/Arena")]
@@ -197,4 +236,9 @@ public sealed class SceneTests : EngineTest
         Assert.Null(operation.Scene);
         Assert.NotEmpty(Errors);
     }
+}
+
+public sealed class SpawnOnDestroy : Component
+{
+    protected internal override void OnDestroy() => new SceneObject("spawned").AddComponent<Recorder>();
 }

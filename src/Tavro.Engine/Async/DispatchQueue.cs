@@ -36,8 +36,11 @@ internal sealed class DispatchQueue
                 return;
             }
 
-            m_scratch.AddRange(m_queue);
-            m_queue.Clear();
+            // Dequeued one by one: adding the queue as a range would box its enumerator each frame with work.
+            while (m_queue.TryDequeue(out (Action? Action, IEnumerator? Routine) item))
+            {
+                m_scratch.Add(item);
+            }
         }
 
         foreach ((Action? action, IEnumerator? routine) in m_scratch)

@@ -45,7 +45,16 @@ public static class StaticResets
 
         foreach (Action reset in registered)
         {
-            Run(reset.Method, reset.Target);
+            // Invoked as a delegate, not through its method: a combined delegate runs every part and one bound to
+            // an extension method keeps its bound argument.
+            try
+            {
+                reset();
+            }
+            catch (Exception ex)
+            {
+                EngineLog.Exception(ex);
+            }
         }
 
         foreach (MethodInfo method in MarkedMethods.Find<StaticResetAttribute>())

@@ -52,7 +52,7 @@ public sealed class Transform
     public Quaternion LocalRotation
     {
         get => m_localRotation;
-        set => m_localRotation = Quaternion.Normalize(value);
+        set => m_localRotation = QuaternionMath.NormalizeOrIdentity(value);
     }
 
     public Vector3 LocalScale
@@ -80,8 +80,8 @@ public sealed class Transform
     {
         get => Parent is null ? m_localRotation : Quaternion.Normalize(Parent.Rotation * m_localRotation);
         set => m_localRotation = Parent is null
-            ? Quaternion.Normalize(value)
-            : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
+            ? QuaternionMath.NormalizeOrIdentity(value)
+            : QuaternionMath.NormalizeOrIdentity(Quaternion.Inverse(Parent.Rotation) * value);
     }
 
     /// <summary>World rotation as Euler angles in degrees (0..360 when read).</summary>

@@ -265,7 +265,7 @@ internal sealed class Lifecycle
         m_behaviours.Compact();
     }
 
-    /// <summary>An application event for every live component (registered or not, as long as created and active).</summary>
+    /// <summary>An application event for every enabled component of an active object.</summary>
     public void Broadcast(ComponentCallback callback)
     {
         int count = m_behaviours.Count;

@@ -57,6 +57,16 @@ public static class QuaternionMath
         return wrapped >= 360f ? 0f : wrapped;
     }
 
+    /// <summary>
+    /// The unit quaternion of <paramref name="rotation"/>; the identity for one too short to normalise (the all-zero
+    /// default value, say), which would otherwise give NaN in every component.
+    /// </summary>
+    public static Quaternion NormalizeOrIdentity(Quaternion rotation)
+    {
+        float lengthSquared = rotation.LengthSquared();
+        return lengthSquared > 1e-12f && float.IsFinite(lengthSquared) ? Quaternion.Normalize(rotation) : Quaternion.Identity;
+    }
+
     /// <summary>Rotation by <paramref name="degrees"/> about <paramref name="axis"/> (normalised here).</summary>
     public static Quaternion AngleAxis(float degrees, Vector3 axis)
     {

@@ -71,9 +71,17 @@ internal sealed class SceneRegistry
             return;
         }
 
-        SceneObject[] roots = [.. scene.RootObjects];
-        foreach (SceneObject root in roots)
+        // Destroy handlers may create objects, which land in this scene while it is still the active one: they go
+        // with it rather than live on, updating, in a scene that is no longer loaded.
+        while (scene.RootCount > 0)
         {
+            SceneObject root = scene.RootObjects[0];
+            if (root.IsDestroyed)
+            {
+                scene.RemoveRoot(root);
+                continue;
+            }
+
             m_runtime.Lifecycle.DestroyObject(root);
         }
 

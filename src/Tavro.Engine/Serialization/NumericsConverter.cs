@@ -35,7 +35,7 @@ public sealed class NumericsConverter : JsonConverter
 
         return n.Length == 3
             ? QuaternionMath.Euler(n[0], n[1], n[2])
-            : n.Length == 0 ? Quaternion.Identity : Quaternion.Normalize(new Quaternion(At(n, 0), At(n, 1), At(n, 2), At(n, 3)));
+            : QuaternionMath.NormalizeOrIdentity(new Quaternion(At(n, 0), At(n, 1), At(n, 2), At(n, 3)));
     }
 
     public override void WriteJson(JsonWriter writer, object? value, JsonSerializer serializer)
@@ -52,6 +52,11 @@ public sealed class NumericsConverter : JsonConverter
         writer.WriteEndArray();
     }
 
+    // The reader accepts NaN and Infinity literals; in a placement or a field they would spread through every
+    // transform below.
+    private static float Finite(float value) =>
+        float.IsFinite(value) ? value : throw new JsonSerializationException($"Expected a finite number, found {value}.");
+
     private static float At(float[] numbers, int index) => index < numbers.Length ? numbers[index] : 0f;
 
     private static float[] ReadNumbers(JToken token)
@@ -61,7 +66,7 @@ public sealed class NumericsConverter : JsonConverter
             var result = new float[array.Count];
             for (int i = 0; i < array.Count; i++)
             {
-                result[i] = array[i].Value<float>();
+                result[i] = Finite(array[i].Value<float>());
             }
 
             return result;
@@ -80,7 +85,7 @@ public sealed class NumericsConverter : JsonConverter
                     break;
                 }
 
-                result[count++] = member.Value<float>();
+                result[count++] = Finite(member.Value<float>());
             }
 
             return result[..count];
