@@ -12,7 +12,6 @@ namespace Tavro.Desktop;
 /// </summary>
 internal sealed class SimDebugDraw
 {
-    private const int c_circleSegments = 32;
     private const int c_fontSize = 18;
     private const float c_projectileRadius = 0.25f;
 
@@ -45,26 +44,24 @@ internal sealed class SimDebugDraw
         DrawPlayers(game);
         DrawProjectiles(game);
         DrawBotPaths(game);
+        DebugLines.DrawAndExpire(s_drawLine);
         Raylib.EndMode3D();
         DrawLabels(game, view);
         DrawScoreboard(game);
     }
 
+    private static readonly Action<DebugLines.Line> s_drawLine = static line =>
+        Raylib.DrawLine3D(Mirror.Point(line.Start), Mirror.Point(line.End), PrimitiveMeshes.ToRaylib(line.Color));
+
     private static Raylib_cs.Color Team(int team) => s_teams[team >= 0 && team < s_teams.Length ? team : 0];
 
-    private static void Line(Vector3 a, Vector3 b, Raylib_cs.Color color) => Raylib.DrawLine3D(Mirror.Point(a), Mirror.Point(b), color);
-
-    private static void Circle(Vector3 centre, float radius, Raylib_cs.Color color)
+    private static Tavro.Engine.Color TeamTint(int team)
     {
-        Vector3 previous = centre + new Vector3(radius, 0f, 0f);
-        for (int i = 1; i <= c_circleSegments; i++)
-        {
-            float a = i * MathF.Tau / c_circleSegments;
-            Vector3 next = centre + new Vector3(MathF.Cos(a) * radius, 0f, MathF.Sin(a) * radius);
-            Line(previous, next, color);
-            previous = next;
-        }
+        Raylib_cs.Color c = Team(team);
+        return new Tavro.Engine.Color(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
     }
+
+    private static void Line(Vector3 a, Vector3 b, Raylib_cs.Color color) => Raylib.DrawLine3D(Mirror.Point(a), Mirror.Point(b), color);
 
     private void DrawStatics(SimGame game)
     {
@@ -144,12 +141,12 @@ internal sealed class SimDebugDraw
             Vector3 foot = player.Position;
             Raylib.DrawCylinder(Mirror.Point(foot), radius, radius, height, 10, color);
             Raylib.DrawCylinderWires(Mirror.Point(foot), radius, radius, height, 10, Raylib_cs.Color.White);
-            Vector3 eye = player.EyePosition;
-            Line(eye, eye + TavroMath.YawPitchToFwdVec(player.Yaw, player.Pitch) * 2f, Raylib_cs.Color.White);
+            Tavro.Engine.Color tint = TeamTint(player.Team);
+            DebugDraw.Arrow(foot + new Vector3(0f, 0.1f, 0f), TavroMath.YawToFwdVec(player.Yaw), Tavro.Engine.Color.White, 2f, 0.35f, 1.2f);
             List<SimWeapon>? weapons = player.Weapons;
             if (weapons is { Count: > 0 })
             {
-                Circle(foot + new Vector3(0f, 0.1f, 0f), weapons[0].Data.Range, new Raylib_cs.Color(color.R, color.G, color.B, (byte)45));
+                DebugDraw.Circle(foot + new Vector3(0f, 0.1f, 0f), Vector3.UnitY, weapons[0].Data.Range, new Tavro.Engine.Color(tint.R, tint.G, tint.B, 0.25f));
             }
         }
     }

@@ -21,4 +21,8 @@ public class ComponentProxy : Component
     public Type? ComponentType { get; private set; }
 
     public bool IsInstanceReady { get; private set; }
+
+    /// <summary>The instance when it is a <typeparamref name="T"/>, else none.</summary>
+    public T? GetInstance<T>()
+        where T : class => m_instance as T;
 }

@@ -81,6 +81,8 @@ public sealed class DelayedPropertyChanged
     {
         try
         {
+            // The frame wait treats a negative count as none; a negative delay is the caller's error, not a notice now.
+            ArgumentOutOfRangeException.ThrowIfNegative(framesToDelay);
             await FrameTasks.Frames(framesToDelay);
             eventHandler?.Invoke(this, args);
         }

@@ -12,7 +12,7 @@ public static class ColorExtensions
 
     /// <summary>
     /// The colour at <paramref name="t"/> (clamped to 0..1) along evenly spaced <paramref name="colors"/>, linearly
-    /// interpolated between neighbours; opaque black for no colours.
+    /// interpolated between neighbours; opaque black for no colours. A NaN <paramref name="t"/> reads as 0.
     /// </summary>
     public static Vector4 LerpColorArray(this IReadOnlyList<Vector4>? colors, float t)
     {
@@ -21,7 +21,8 @@ public static class ColorExtensions
             return s_opaqueBlack;
         }
 
-        float scaled = Math.Clamp(t, 0f, 1f) * (colors.Count - 1);
+        // A NaN t (a 0/0 fraction upstream) would survive the clamp and index far outside the list.
+        float scaled = (float.IsNaN(t) ? 0f : Math.Clamp(t, 0f, 1f)) * (colors.Count - 1);
         int i = (int)MathF.Floor(scaled);
         if (i < colors.Count - 1)
         {

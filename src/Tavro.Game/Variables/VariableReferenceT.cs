@@ -93,6 +93,20 @@ public class VariableReference<TType, TVariableType> : VariableReference
     /// <summary>True when a and b are equal by the same test variables use to drop unchanged writes.</summary>
     public static bool Compare<VTType>(VTType a, VTType b) => ValueEquality<VTType>.Equal(a, b);
 
+    /// <summary>
+    /// Splits "&lt;type-name&gt;.&lt;member-name&gt;" at its last period; a type of the engine's namespace keeps only
+    /// its simple name.
+    /// </summary>
+    public static void GetPropertyNameAndComponentType(string viewPropertyName, out string propertyName, out string componentType) =>
+        MemberName.Split(viewPropertyName, out propertyName, out componentType);
+
+    /// <summary>
+    /// The first component of the type (or a subclass) on the transform or its ancestors, a ready proxy of exactly
+    /// that type standing for its instance; none after the root.
+    /// </summary>
+    public static Component? GetComponentInHierarchy(Transform transform, Type componentType) =>
+        ComponentLookup.InHierarchy(transform, componentType) as Component;
+
     public override void Init(Transform transform)
     {
         if (transform == null || m_referenceType != ReferenceType.Lookup)
@@ -185,13 +199,13 @@ public class VariableReference<TType, TVariableType> : VariableReference
             return;
         }
         m_isReferenceVariableInitialized = false;
-        MemberName.Split(m_referenceClassAndPropertyName, out string propertyName, out string componentTypeName);
+        GetPropertyNameAndComponentType(m_referenceClassAndPropertyName, out string propertyName, out string componentTypeName);
         Type? componentType = TypeByName.Find(componentTypeName);
         if (componentType == null)
         {
             return;
         }
-        object component = ComponentLookup.InHierarchy(transform, componentType)
+        object component = GetComponentInHierarchy(transform, componentType)
             ?? ComponentLookup.FirstActiveInScenes(componentType)
             ?? throw new NullReferenceException("Unable to find Component in hierarchy: " + componentTypeName);
         PropertyHandle property = PropertyHandle.Find(component.GetType(), propertyName)

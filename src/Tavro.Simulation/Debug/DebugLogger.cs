@@ -26,6 +26,10 @@ public static class DebugLogger
     // lines of concurrent calls stay together and the shared buffer is never written by two calls at once.
     private static readonly Lock s_lineLock = new();
 
+    // Calls in progress on the thread that holds s_lineLock. A handler or sink that logs again re-enters the lock
+    // on the same thread; it must not overwrite the shared buffer while the outer call is still reading it.
+    private static int s_lineBufferDepth;
+
     private static IDebugLogSink s_sink = new ConsoleDebugLogSink();
     private static Func<object, bool>? s_contextIsAlive;
 
@@ -100,21 +104,29 @@ public static class DebugLogger
         m_runtimeSettings.TryGetChannelConfiguration(DebugChannel.Exception, out var cfg);
         lock (s_lineLock)
         {
-            var sink = Sink;
-            sink.LogException(ex, context);
-            var count = FormatStringWithLineBuffer(DebugChannel.Exception, cfg, ex.ToString(), context, m_lineBuffer);
-            for (var i = 0; i < count; i++)
+            var buffer = EnterLineBuffer();
+            try
             {
-                var line = m_lineBuffer[i];
-                sink.Log(line, context);
-                if (i == count - 1)
+                var sink = Sink;
+                sink.LogException(ex, context);
+                var count = FormatStringWithLineBuffer(DebugChannel.Exception, cfg, ex.ToString(), context, buffer);
+                for (var i = 0; i < count; i++)
                 {
-                    OnLogException(ex, line);
+                    var line = buffer[i];
+                    sink.Log(line, context);
+                    if (i == count - 1)
+                    {
+                        OnLogException(ex, line);
+                    }
+                    else
+                    {
+                        OnLogError(line);
+                    }
                 }
-                else
-                {
-                    OnLogError(line);
-                }
+            }
+            finally
+            {
+                s_lineBufferDepth--;
             }
         }
     }
@@ -134,10 +146,14 @@ public static class DebugLogger
         OnLogEditor = s_noLogEditor;
     }
 
-    /// <summary>Splits <paramref name="message"/> at line feeds into <paramref name="lineBuffer"/> and formats each line; returns the line count.</summary>
+    /// <summary>
+    /// Splits <paramref name="message"/> at line feeds into <paramref name="lineBuffer"/> (the last slot takes the
+    /// rest, line feeds included) and formats each line; returns the line count, 0 for a null message.
+    /// </summary>
+    /// <exception cref="ArgumentNullException">The buffer is null or has no slots.</exception>
     public static int FormatStringWithLineBuffer(DebugChannel channel, DebugChannelConfiguration? channelCfg, string? message, object? context, string[] lineBuffer)
     {
-        var count = SplitLines(message, lineBuffer);
+        var count = message.SplitIntoArray('\n', lineBuffer);
         for (var i = 0; i < count; i++)
         {
             lineBuffer[i] = FormatString(channel, channelCfg, lineBuffer[i], context);
@@ -180,20 +196,28 @@ public static class DebugLogger
         m_runtimeSettings.TryGetChannelConfiguration(channel, out var cfg);
         lock (s_lineLock)
         {
-            var sink = Sink;
-            var count = FormatStringWithLineBuffer(channel, cfg, message, context, m_lineBuffer);
-            for (var i = 0; i < count; i++)
+            var buffer = EnterLineBuffer();
+            try
             {
-                var line = m_lineBuffer[i];
-                sink.Log(line, context);
-                if (editor)
+                var sink = Sink;
+                var count = FormatStringWithLineBuffer(channel, cfg, message, context, buffer);
+                for (var i = 0; i < count; i++)
                 {
-                    OnLogEditor(line);
+                    var line = buffer[i];
+                    sink.Log(line, context);
+                    if (editor)
+                    {
+                        OnLogEditor(line);
+                    }
+                    else
+                    {
+                        OnLog(line);
+                    }
                 }
-                else
-                {
-                    OnLog(line);
-                }
+            }
+            finally
+            {
+                s_lineBufferDepth--;
             }
         }
     }
@@ -203,50 +227,35 @@ public static class DebugLogger
         m_runtimeSettings.TryGetChannelConfiguration(level, out var cfg);
         lock (s_lineLock)
         {
-            var sink = Sink;
-            var count = FormatStringWithLineBuffer(level, cfg, message, context, m_lineBuffer);
-            for (var i = 0; i < count; i++)
+            var buffer = EnterLineBuffer();
+            try
             {
-                var line = m_lineBuffer[i];
-                if (level == DebugChannel.Warning)
+                var sink = Sink;
+                var count = FormatStringWithLineBuffer(level, cfg, message, context, buffer);
+                for (var i = 0; i < count; i++)
                 {
-                    sink.LogWarning(line, context);
-                    OnLogWarning(line);
+                    var line = buffer[i];
+                    if (level == DebugChannel.Warning)
+                    {
+                        sink.LogWarning(line, context);
+                        OnLogWarning(line);
+                    }
+                    else
+                    {
+                        sink.LogError(line, context);
+                        OnLogError(line);
+                    }
                 }
-                else
-                {
-                    sink.LogError(line, context);
-                    OnLogError(line);
-                }
+            }
+            finally
+            {
+                s_lineBufferDepth--;
             }
         }
     }
 
-    // The bounded split: slot after slot takes the text up to the next line feed; the last slot takes whatever
-    // remains, line feeds included. Text after the final line feed is a line of its own, even when empty.
-    private static int SplitLines(string? message, string[] buffer)
-    {
-        if (message == null)
-        {
-            return 0;
-        }
-        var count = 0;
-        var start = 0;
-        while (true)
-        {
-            if (count == buffer.Length - 1)
-            {
-                buffer[count++] = message[start..];
-                return count;
-            }
-            var feed = message.IndexOf('\n', start);
-            if (feed < 0)
-            {
-                buffer[count++] = message[start..];
-                return count;
-            }
-            buffer[count++] = message[start..feed];
-            start = feed + 1;
-        }
-    }
+    // Called under s_lineLock. The outermost call uses the shared buffer; a nested call from a handler or sink
+    // gets its own, so the outer call's remaining lines are still the ones it split.
+    private static string[] EnterLineBuffer() =>
+        s_lineBufferDepth++ == 0 ? m_lineBuffer : new string[c_lineBufferMaxLines];
 }

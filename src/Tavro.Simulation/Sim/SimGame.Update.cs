@@ -53,11 +53,20 @@ public sealed partial class SimGame
                 player.CurrentInput = m_currentTickInput;
                 player.Update(fixedDeltaTime);
                 m_currentTickInput.Clear();
+                if (!player.IsSpawned)
+                {
+                    // It died in its own update (its damage over time, its own rocket): its death dropped the rest of
+                    // its input, and a dead player neither moves, fires nor collects.
+                    break;
+                }
                 m_currentTickInput.Add(entry);
                 key = entry.tick ?? 0;
             }
-            player.CurrentInput = m_currentTickInput;
-            player.Update(fixedDeltaTime);
+            if (player.IsSpawned)
+            {
+                player.CurrentInput = m_currentTickInput;
+                player.Update(fixedDeltaTime);
+            }
             player.CurrentInput = null;
         }
 

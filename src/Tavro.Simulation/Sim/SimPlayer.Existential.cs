@@ -258,6 +258,12 @@ public sealed partial class SimPlayer
             game.Logger.LogWarning("Dropping SpawnHero entry of player {0} with an unknown hero or perk: {1}", SimId, info);
             return;
         }
+        if (!HasSpawnPoint(game))
+        {
+            // The team comes from the server's assignment; a team the level has no spawn point for must not stop the step.
+            game.Logger.LogWarning("Dropping SpawnHero entry of player {0}: no spawn point for team {1}", SimId, Team);
+            return;
+        }
         Matrix4x4 transform = SimVector.TranslationYaw(entry.sourcePos.Value, entry.targetYaw.Value);
         if (game.m_debugSpawn)
         {
@@ -269,5 +275,17 @@ public sealed partial class SimPlayer
         {
             game.Logger.LogError("Weird that spawn is not first in input list for frame");
         }
+    }
+
+    /// <summary>Whether <see cref="TrySpawn"/> finds a spawn point for this player's team and kind.</summary>
+    private bool HasSpawnPoint(SimGame game)
+    {
+        ServerGameModeData? mode = game.GameModeData;
+        if (mode == null)
+        {
+            return game.SpawnPointData.Count > 0;
+        }
+        Dictionary<int, List<int>> points = m_isLocalBot ? game.TeamSpawnPointsBots : game.TeamSpawnPointsPlayers;
+        return mode.m_teamCount > 0 && points.TryGetValue(Team, out List<int>? list) && list.Count > 0;
     }
 }

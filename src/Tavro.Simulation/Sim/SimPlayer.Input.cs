@@ -46,7 +46,7 @@ public sealed partial class SimPlayer
         List<SimInputEntry>? input = CurrentInput;
         if (input != null && input.Count > 0 && !frozen)
         {
-            for (int i = 0; i < input.Count; i++)
+            for (int i = 0; i < input.Count && IsSpawned; i++)
             {
                 SimInputEntry entry = input[i];
                 if (game.m_debugInput)
@@ -98,6 +98,13 @@ public sealed partial class SimPlayer
                         break;
                 }
             }
+        }
+
+        if (!IsSpawned)
+        {
+            // Killed by its own shot in this update (a rocket into the floor at its feet): a dead player neither
+            // moves nor collects.
+            return;
         }
 
         if (m_buffContext.IsBuffTypeActive(BuffType.RushForward))

@@ -114,8 +114,14 @@ public sealed class SimProjectile : SimEntity
         }
 
         float step = m_speed * deltaTime;
-        // A projectile that cannot move would never reach its distance limit and never leave the simulation.
-        if (m_travelDistance + step > m_maxTravelDistance || !(step > 0f))
+        if (!(step > 0f))
+        {
+            // A projectile that cannot move would never reach its distance limit and never leave the simulation; it
+            // ends where it stands instead of jumping to its limit.
+            step = 0f;
+            m_done = true;
+        }
+        else if (m_travelDistance + step > m_maxTravelDistance)
         {
             step = Math.Max(0f, m_maxTravelDistance - m_travelDistance);
             m_done = true;

@@ -162,6 +162,19 @@ public class ViewModelTests : HostedTest
     }
 
     [Fact]
+    public void A_negative_delay_is_logged_sends_nothing_and_frees_its_slot()
+    {
+        var delayed = new DelayedPropertyChanged(1);
+        int calls = 0;
+        _ = delayed.OnPropertyChanged(new PropertyChangedArgs("Gold"), (_, _) => calls++, -1);
+        Host.Step(2);
+
+        Assert.Equal(0, calls);
+        Assert.Equal(0, delayed.PendingCount);
+        Assert.IsType<ArgumentOutOfRangeException>(Assert.Single(Exceptions));
+    }
+
+    [Fact]
     public void Handlers_added_after_a_delayed_request_miss_it_and_removed_ones_still_get_it()
     {
         var wallet = new Wallet();

@@ -16,6 +16,7 @@ public class ColorExtensionsTests
     [InlineData(1f, 0f, 0f, 1f)]
     [InlineData(2f, 0f, 0f, 1f)]
     [InlineData(-1f, 1f, 0f, 0f)]
+    [InlineData(float.NaN, 1f, 0f, 0f)]
     public void Two_colours_interpolate_along_t_clamped(float t, float r, float g, float b)
     {
         Vector4[] colors = [s_red, s_blue];

@@ -93,6 +93,19 @@ public class MemberLookupTests : HostedTest
     }
 
     [Theory]
+    [InlineData("A.B.c", "A.B", "c")]
+    [InlineData("tavro.Player.IsDead", "tavro.Player", "IsDead")]
+    [InlineData("Tavro.Engine.Camera.FieldOfView", "Camera", "FieldOfView")]
+    [InlineData("Tavro.Engine.Rendering.Camera.FieldOfView", "Camera", "FieldOfView")]
+    [InlineData("Tavro.EngineTools.Camera.FieldOfView", "Tavro.EngineTools.Camera", "FieldOfView")]
+    public void A_lookup_string_splits_at_its_last_period_and_engine_types_keep_their_simple_name(
+        string name, string componentType, string propertyName)
+    {
+        BoolVariableReference.GetPropertyNameAndComponentType(name, out string property, out string type);
+        Assert.Equal((componentType, propertyName), (type, property));
+    }
+
+    [Theory]
     [InlineData("IsDead", "No period was found, expected viewPropertyName in the following format: <type-name>.<member-name>. Provided viewPropertyName: IsDead")]
     [InlineData(".IsDead", "Bad format for viewPropertyName, expected viewPropertyName in the following format: <type-name>.<member-name>. Provided viewPropertyName: .IsDead")]
     [InlineData("tavro.Player.", "Bad format for viewPropertyName, expected viewPropertyName in the following format: <type-name>.<member-name>. Provided viewPropertyName: tavro.Player.")]

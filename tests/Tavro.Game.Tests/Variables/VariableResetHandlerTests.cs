@@ -50,6 +50,25 @@ public class VariableResetHandlerTests : HostedTest
     }
 
     [Fact]
+    public void An_unload_resets_neither_a_never_nor_a_scene_change_variable_and_the_next_active_scene_resets_the_latter()
+    {
+        IntVariable onChange = new DataAssetReference("Vars/OnChange").Get<IntVariable>()!;
+        IntVariable never = new DataAssetReference("Vars/Never").Get<IntVariable>()!;
+        Scene main = Scenes.Create("Main");
+        Scenes.SetActive(main);
+        Scene extra = Scenes.Load("Scenes/Empty", SceneLoadMode.Additive)!;
+        Scene second = Scenes.Create("Second");
+        onChange.Value = 40;
+        never.Value = 50;
+
+        Scenes.Unload(extra);
+        Assert.Equal((40, 50), (onChange.Value, never.Value));
+
+        Scenes.SetActive(second);
+        Assert.Equal((4, 50), (onChange.Value, never.Value));
+    }
+
+    [Fact]
     public void A_variable_at_its_default_is_not_notified_by_a_reset()
     {
         IntVariable onLoad = new DataAssetReference("Vars/OnLoad").Get<IntVariable>()!;

@@ -51,6 +51,11 @@ public class VariableTests : HostedTest
         log => Expect(log, DataAsset.Create<Vector3Variable>(), new Vector3(1, 2, 3), new Vector3(1, 2, 3.0001f), true),
         log => Expect(log, DataAsset.Create<QuaternionVariable>(), new Quaternion(float.NaN, 0, 0, 1), new Quaternion(float.NaN, 0, 0, 1), false),
         log => Expect(log, DataAsset.Create<Matrix4Variable>(), Matrix4x4.Identity, Matrix4x4.Identity, false),
+        // A colour compares channel by channel as numbers, so a NaN channel equals NaN.
+        log => Expect(log, DataAsset.Create<ColorVariable>(), new Color(float.NaN, 0, 0, 1), new Color(float.NaN, 0, 0, 1), false),
+        log => Expect(log, DataAsset.Create<ColorVariable>(), new Color(1, 0, 0, 1), new Color(1, 0, 0, 0.5f), true),
+        log => Expect(log, DataAsset.Create<Color32Variable>(), new Rgba32(1, 2, 3, 4), new Rgba32(1, 2, 3, 4), false),
+        log => Expect(log, DataAsset.Create<Color32Variable>(), new Rgba32(1, 2, 3, 4), new Rgba32(1, 2, 3, 5), true),
         log => Expect(log, DataAsset.Create<PositionVelocityVariable>(),
             new PositionVelocity(Vector3.One, Vector3.UnitX), new PositionVelocity(Vector3.One, Vector3.UnitX), false),
         log => Expect(log, DataAsset.Create<StringVariable>(), "a", new string('a', 1), false),

@@ -36,6 +36,24 @@ public sealed class BotStateTests
     }
 
     [Fact]
+    public void A_bot_spawned_in_front_gets_its_spawn_place_by_instance_overrides_and_an_unknown_field_is_an_error()
+    {
+        BotFixture f = BotFixture.Create();
+        AIStateData spawn = Record("BotSpawnState", "Spawn0", null, null, 0f, 0f, 0f);
+        SimBot bot = f.Bot(Vector3.Zero, graph: BotFixture.Graph(spawn), senses: s_blind, spawned: false);
+        AIStateMachine machine = bot.AIStateMachine!;
+
+        machine.ApplyInstanceOverride("Spawn0$m_useSpawnPos", true);
+        machine.ApplyInstanceOverride("Spawn0$m_spawnPos", new Vector3(4f, 0f, -12f));
+        bot.Update(SimTestMatch.c_step);
+
+        Assert.Equal(new Vector3(4f, 0f, -12f), Assert.Single(BotFixture.Pushed(bot)).sourcePos);
+        InvalidOperationException error = Assert.Throws<InvalidOperationException>(() => machine.ApplyInstanceOverride("Spawn0$m_heroIndex", true));
+        Assert.Equal("Field not found: Spawn0$m_heroIndex", error.Message);
+        Assert.Throws<InvalidOperationException>(() => machine.ApplyInstanceOverride("Fire0$m_spawnPos", Vector3.One));
+    }
+
+    [Fact]
     public void A_playing_bot_sends_an_idle_entry_when_its_child_pushed_nothing_and_leaves_when_dead()
     {
         BotFixture f = BotFixture.Create();
@@ -108,6 +126,43 @@ public sealed class BotStateTests
         SimInputEntry spread = BotFixture.Pushed(wild).Single(e => e.type == SimInputType.Fire);
         Assert.Equal(Vector3.Distance(enemy.EyePosition, wild.Player.Position), Vector3.Distance(spread.targetPos!.Value, wild.Player.Position), 3);
         Assert.NotEqual(enemy.EyePosition, spread.targetPos);
+    }
+
+    [Fact]
+    public void A_weapon_with_an_aim_freeze_fires_at_the_point_frozen_when_the_target_was_first_in_range()
+    {
+        BotFixture f = BotFixture.Create();
+        SimBot bot = f.Bot(BotFixture.s_open, graph: FireGraph(0f));
+        SimPlayer enemy = f.Enemy(BotFixture.s_open + new Vector3(0f, 0f, 6f));
+        bot.m_activeTarget = enemy;
+        ServerWeaponData rifle = bot.Player.Weapons![0].Data;
+        Vector3 frozen = enemy.EyePosition;
+        List<SimInputEntry> Shots() => BotFixture.Pushed(bot).Where(e => e.type == SimInputType.Fire).ToList();
+        try
+        {
+            rifle.FreezeAimBeforeFireTime = 0.5f;
+            float start = SimTime.CurrentTime;
+            var fire = (BotFireChildState)bot.AIStateMachine!.m_states[1];
+
+            bot.Update(SimTestMatch.c_step);
+            Assert.Empty(Shots());
+            Assert.Equal(start + 0.5f, fire.m_freezeAimBeforeFireTime);
+            enemy.Position += new Vector3(2f, 0f, 0f);
+            while (SimTime.CurrentTime < start + 0.5f)
+            {
+                bot.Player.InputQueue.Clear();
+                SimTime.Tick++;
+                bot.Update(SimTestMatch.c_step);
+                Assert.True(SimTime.CurrentTime >= start + 0.5f || Shots().Count == 0);
+            }
+
+            Assert.Equal(frozen, Assert.Single(Shots()).targetPos);
+            Assert.Equal(0f, fire.m_freezeAimBeforeFireTime);
+        }
+        finally
+        {
+            rifle.FreezeAimBeforeFireTime = 0f;
+        }
     }
 
     [Fact]
@@ -215,6 +270,46 @@ public sealed class BotStateTests
 
         Assert.True(handedOver, bot.Player.Position.ToString());
         Assert.True(Vector3.Distance(bot.Player.Position, enemy.Position) < 3f);
+    }
+
+    [Fact]
+    public void A_follow_leader_bot_without_a_leader_pushes_nothing_of_its_own_and_walks_in_front_of_one_once_there_is()
+    {
+        BotFixture f = BotFixture.Create(withNavigation: true);
+        AIStateData follow = Record("BotFollowLeaderChildState", "Lead0", null, null, 40f, 5f, 0f);
+        follow.m_intProperties = new List<int> { (int)PathfindingAreaType.None };
+        SimBot bot = f.Bot(new Vector3(0f, 0f, -25f), senses: s_blind, graph: BotFixture.Graph(
+            Record("BotPlayingState", "Playing0", null, new List<string> { "Lead0" }), follow));
+
+        bot.Update(SimTestMatch.c_step);
+        Assert.Equal(SimInputType.Idle, Assert.Single(BotFixture.Pushed(bot)).type);
+        f.Match.Step();
+
+        SimPlayer leader = f.Enemy(new Vector3(-12f, 0f, -10f), team: 1);
+        leader.IsSquadLeader = true;
+        leader.LaggingYaw = 90f;
+        f.Match.Step(60 * 8);
+
+        var state = (BotFollowLeaderChildState)bot.AIStateMachine!.m_states[1];
+        Assert.True(Vector3.Distance(bot.Player.Position, leader.Position) <= 5.5f, bot.Player.Position.ToString());
+        Assert.True(bot.Player.Position.X > leader.Position.X, "the bot stands in front of the leader's facing");
+        Assert.Contains(state.GetSecondaryString(), new[] { "Complete", "Following", "No path" });
+    }
+
+    [Fact]
+    public void A_dumb_fire_bot_fires_straight_ahead_at_the_weapons_range_whenever_it_is_ready()
+    {
+        BotFixture f = BotFixture.Create();
+        SimBot bot = f.Bot(BotFixture.s_open, 90f, senses: s_blind, graph: BotFixture.Graph(
+            Record("BotPlayingState", "Playing0", null, new List<string> { "Dumb0" }), Record("DumbBotFireChildState", "Dumb0")));
+
+        bot.Update(SimTestMatch.c_step);
+
+        SimInputEntry shot = Assert.Single(BotFixture.Pushed(bot));
+        Assert.Equal(SimInputType.Fire, shot.type);
+        Assert.Equal(0, shot.targetEntity);
+        float range = bot.Player.Weapons![0].Data.Range;
+        Assert.True(Vector3.Distance(bot.Player.EyePosition + new Vector3(range, 0f, 0f), shot.targetPos!.Value) < 1e-3f);
     }
 
     private static AIStateGraphData FireGraph(float spread) => BotFixture.Graph(

@@ -178,6 +178,48 @@ public sealed class DebugLoggerTests : IDisposable
     }
 
     [Fact]
+    public void A_handler_that_logs_again_does_not_overwrite_the_lines_still_being_written()
+    {
+        var raised = new List<string>();
+        void Handler(string line)
+        {
+            if (!line.Contains(m_tag, StringComparison.Ordinal))
+            {
+                return;
+            }
+            raised.Add(line);
+            if (line.EndsWith(":a", StringComparison.Ordinal))
+            {
+                DebugLogger.LogError($"{m_tag}:inner1\n{m_tag}:inner2\n{m_tag}:inner3");
+            }
+        }
+        DebugLogger.OnLogError += Handler;
+        try
+        {
+            DebugLogger.LogError($"{m_tag}:a\n{m_tag}:b\n{m_tag}:c");
+        }
+        finally
+        {
+            DebugLogger.OnLogError -= Handler;
+        }
+        string[] expected =
+        [
+            $"[Error] {m_tag}:a", $"[Error] {m_tag}:inner1", $"[Error] {m_tag}:inner2", $"[Error] {m_tag}:inner3",
+            $"[Error] {m_tag}:b", $"[Error] {m_tag}:c",
+        ];
+        Assert.Equal(expected, Mine().Select(e => e.Line));
+        Assert.Equal(expected, raised);
+    }
+
+    [Fact]
+    public void Formatting_into_a_buffer_without_slots_is_refused_naming_the_buffer()
+    {
+        var error = Assert.Throws<ArgumentNullException>(
+            () => DebugLogger.FormatStringWithLineBuffer(DebugChannel.Sim, null, "a\nb", null, []));
+        Assert.Equal("buffer", error.ParamName);
+    }
+
+    [Fact]
     public void Interface_logger_formats_errors_and_is_shared()
     {
         Assert.Same(TavroLogManager.Logger, TavroLogManager.Logger);

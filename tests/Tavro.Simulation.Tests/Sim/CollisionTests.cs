@@ -125,4 +125,18 @@ public sealed class CollisionTests
         Assert.Empty(grid.GetEntitiesOnRay(new Vector3(-25, 1, -5), new Vector3(25, 1, 5), CollisionLayer.Movement));
         Assert.Single(grid.DebugGetBoxesForEntity(wall));
     }
+    [Theory]
+    [InlineData(1e30f)]
+    [InlineData(-1e30f)]
+    [InlineData(3e7f)]
+    public void A_segment_from_far_outside_the_grid_still_finds_what_it_crosses(float farX)
+    {
+        SimTestMatch match = SimTestMatch.Create(withScenery: false);
+        var wall = new SimEntity(Box(new Vector3(0, 1.5f, 0), new Vector3(1, 3, 40)));
+        SimGrid grid = match.Game.World!.Grid;
+        grid.AddEntityCollision(wall);
+        Assert.Same(wall, Assert.Single(grid.GetEntitiesOnRay(new Vector3(farX, 1, 0), new Vector3(-farX, 1, 0), CollisionLayer.Movement)).m_entity);
+        Assert.Same(wall, Assert.Single(grid.GetEntitiesOnRay(new Vector3(farX, 1, 0), new Vector3(0, 1, 1), CollisionLayer.Movement)).m_entity);
+        Assert.Empty(grid.GetEntitiesOnRay(new Vector3(farX, 1, 500), new Vector3(-farX, 1, 500), CollisionLayer.Movement));
+    }
 }

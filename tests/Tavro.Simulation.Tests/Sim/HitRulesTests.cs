@@ -209,6 +209,24 @@ public sealed class HitRulesTests
         Assert.Contains(match.Logger.Warnings, w => w.StartsWith("Dropping SpawnHero entry", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(SimTestMatch.c_teamModePath, 9)]
+    [InlineData("Data/GameModes/FreeForAll", 1)]
+    public void A_spawn_into_a_team_without_spawn_points_is_dropped_without_stopping_the_step(string gameMode, int team)
+    {
+        SimTestMatch match = SimTestMatch.Create(gameMode);
+        SimPlayer stray = match.AddBot(team);
+        SimPlayer other = match.AddBot(1);
+        SimTestMatch.QueueSpawn(stray, SimTestMatch.c_vex, new Vector3(0, 0, -20), 0f);
+        SimTestMatch.QueueSpawn(other, SimTestMatch.c_vex, new Vector3(4, 0, -20), 0f);
+        match.Step();
+        Assert.False(stray.IsSpawned);
+        Assert.Empty(stray.InputQueue.InputQueue);
+        Assert.Contains($"Dropping SpawnHero entry of player {stray.SimId}: no spawn point for team {team}", match.Logger.Warnings);
+        Assert.Equal(1, SimTime.Tick);
+        Assert.Equal(gameMode == SimTestMatch.c_teamModePath, other.IsSpawned);
+    }
+
     [Fact]
     public void Falling_below_the_level_is_a_suicide_without_a_killers_kill()
     {

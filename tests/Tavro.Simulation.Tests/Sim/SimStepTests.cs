@@ -38,6 +38,27 @@ public sealed class SimStepTests
     }
 
     [Fact]
+    public void A_player_that_dies_in_its_own_update_gets_no_update_for_its_later_tick_groups()
+    {
+        SimTestMatch match = SimTestMatch.Create();
+        SimPlayer burning = SimTestMatch.WithoutSpawnBuff(match.Spawn(match.AddBot(1), SimTestMatch.c_vex, new Vector3(0, 0, -20), 0f));
+        burning.BuffContext.StartBuff(new BuffInstance(new ServerBuffData { m_buffType = BuffType.DamageOverTime }));
+        burning.BuffContext.StartBuff(new BuffInstance(new ServerBuffData { m_buffType = BuffType.DamageTaken, m_buffStrength = 1e6f }));
+        Vector3 position = burning.Position;
+        burning.InputQueue.AddRange(new List<SimInputEntry>
+        {
+            new(SimInputType.Idle, tick: 5),
+            new(SimInputType.MoveTo, tick: 6, targetPos: new Vector3(5, 0, -20)),
+            new(SimInputType.Fire, tick: 7, weaponIndex: 0, sourcePos: burning.EyePosition, targetPos: Vector3.Zero, targetEntity: 0),
+        });
+        match.Step();
+        Assert.True(burning.Dead);
+        Assert.Equal(1u, burning.Stats.Deaths);
+        Assert.Equal(position, burning.Position);
+        Assert.Equal(0, burning.Stats.BulletsFired);
+    }
+
+    [Fact]
     public void A_spawned_player_without_input_is_not_updated_and_unspawned_input_is_discarded()
     {
         SimTestMatch match = SimTestMatch.Create();

@@ -236,6 +236,190 @@ public sealed class WeaponTests
     }
 
     [Fact]
+    public void A_missile_without_speed_ends_where_it_was_fired_and_hits_nothing()
+    {
+        (SimTestMatch match, SimPlayer shooter) = Shooter();
+        SimPlayer target = match.Spawn(match.AddBot(2), SimTestMatch.c_vex, new Vector3(0, 0, -10f), 180f);
+        SimTestMatch.WithoutSpawnBuff(target);
+        ServerWeaponData data = Gun(ammoType: AmmoType.Missile);
+        data.Speed = 0f;
+        SimGun gun = Attach(shooter, data);
+        float health = target.Health;
+        gun.Fire(target, target.BodyCenterPosition, shooter.EyePosition, false);
+        var missile = (SimProjectile)match.Game.Projectiles[^1];
+        Assert.Equal((shooter.EyePosition, true), (missile.Position, missile.Done));
+        match.Step();
+        Assert.DoesNotContain(missile, match.Game.Projectiles);
+        Assert.Equal(health, target.Health);
+    }
+
+    private static SimPlayer Enemy(SimTestMatch match, Vector3 position, float yaw = 180f) =>
+        SimTestMatch.WithoutSpawnBuff(match.Spawn(match.AddBot(2), SimTestMatch.c_vex, position, yaw));
+
+    [Theory]
+    [InlineData(false, true, 4f)]
+    [InlineData(false, false, 10f)]
+    [InlineData(true, true, 10f)]
+    [InlineData(true, false, 5f)]
+    public void Area_damage_scales_the_owner_by_its_self_modifier_unless_the_owner_is_invincible(bool invincible, bool self, float expected)
+    {
+        (SimTestMatch match, SimPlayer shooter) = Shooter();
+        SimPlayer other = Enemy(match, new Vector3(0, 0, -14));
+        ServerWeaponData data = Gun(ammoType: AmmoType.Missile);
+        data.AreaDamage = 10f;
+        data.AreaDamageToSelfModifier = 0.4f;
+        SimGun gun = Attach(shooter, data);
+        if (invincible)
+        {
+            shooter.BuffContext.StartBuff(new BuffInstance(new ServerBuffData { m_buffType = BuffType.Invincibility, m_buffStrength = 0.5f }));
+        }
+        SimPlayer target = self ? shooter : other;
+        float damage = -1f;
+        target.SimHitEvent += (_, a) => damage = a.damage;
+        gun.ApplyAreaDamage(target, target.Position + Vector3.UnitX, -Vector3.UnitX);
+        Assert.Equal(expected * shooter.HeroLevelData!.GeneralDamageMultiplier, damage, 4);
+    }
+
+    [Fact]
+    public void A_rocket_hitting_a_player_deals_it_only_direct_damage_and_its_neighbour_the_area_damage()
+    {
+        (SimTestMatch match, SimPlayer shooter) = Shooter();
+        SimPlayer target = Enemy(match, new Vector3(0, 0, -12));
+        SimPlayer neighbour = Enemy(match, new Vector3(1.5f, 0, -12));
+        ServerWeaponData data = Gun(ammoType: AmmoType.Missile);
+        data.AreaDamage = 10f;
+        data.DamageRadius = 3f;
+        SimGun rocket = Attach(shooter, data);
+        var targetHits = new List<float>();
+        var neighbourHits = new List<float>();
+        target.SimHitEvent += (_, a) => targetHits.Add(a.damage);
+        neighbour.SimHitEvent += (_, a) => neighbourHits.Add(a.damage);
+        rocket.Fire(target, target.BodyCenterPosition, shooter.EyePosition, false);
+        match.Step(10);
+        float factor = shooter.HeroLevelData!.GeneralDamageMultiplier;
+        Assert.Equal(20f * factor, Assert.Single(targetHits), 4);
+        Assert.Equal(10f * factor, Assert.Single(neighbourHits), 4);
+    }
+
+    [Fact]
+    public void A_cone_through_the_targets_centre_wider_than_the_target_deals_the_radius_share()
+    {
+        (SimTestMatch match, SimPlayer shooter) = Shooter(SimTestMatch.c_kettle);
+        SimPlayer target = Enemy(match, new Vector3(0, 0, -16f));
+        ServerWeaponData data = Gun(ammoType: AmmoType.Cone, spread: 0.1f);
+        SimGun cone = Attach(shooter, data);
+        float full = cone.CalcDirectDamage(target, target.Position, Vector3.UnitZ, false);
+        var hits = new List<(float damage, Vector3 point)>();
+        target.SimHitEvent += (_, a) => hits.Add((a.damage, a.position));
+        Vector3 start = shooter.BodyCenterPosition;
+        cone.Fire(target, target.BodyCenterPosition, start, false);
+        match.Step(5);
+        (float damage, Vector3 point) = Assert.Single(hits);
+        float c = (point - start).Length() * MathF.Tan(0.1f * MathF.PI);
+        float r = target.MoveInfo.CylinderRadius;
+        Assert.True(c > r);
+        Assert.Equal(full * r / c, damage, 3);
+    }
+
+    [Theory]
+    [InlineData(4f, true)]
+    [InlineData(40f, false)]
+    public void A_launched_grenade_keeps_17_5_percent_of_its_speed_at_a_head_on_bounce_and_explodes_below_1(float speed, bool explodes)
+    {
+        (SimTestMatch match, SimPlayer kettle) = Shooter(SimTestMatch.c_kettle);
+        ServerWeaponData data = Gun(ammoType: AmmoType.Grenade);
+        data.WeaponBehaviour = WeaponBehaviour.GrenadeLauncher;
+        data.Speed = speed;
+        SimGun launcher = Attach(kettle, data);
+        var source = new Vector3(0, 0.3f, -16f);
+        launcher.Fire(null, source - 5f * Vector3.UnitY, source, false);
+        var grenade = (SimGrenade)match.Game.Projectiles[^1];
+        int impacts = 0;
+        EventHandler<SimProjectileImpactEventArgs> onImpact = (sender, _) => impacts += ReferenceEquals(sender, grenade) ? 1 : 0;
+        SimGrenade.SimEntityImpactEvent += onImpact;
+        try
+        {
+            float before = grenade.Speed;
+            while (grenade.Direction.Y < 0f && !grenade.Exploded)
+            {
+                before = grenade.Speed;
+                match.Step();
+            }
+            Assert.Equal(explodes, grenade.Exploded);
+            Assert.Equal(explodes ? 0 : 1, impacts);
+            Assert.True(SimTime.CurrentTime < 0.5f);
+            if (!explodes)
+            {
+                Assert.Equal((before + 9.82f * SimTestMatch.c_step) * 0.5f * 0.35f, grenade.Speed, 3);
+                Assert.Equal(0f, grenade.Position.Y, 4);
+            }
+        }
+        finally
+        {
+            SimGrenade.SimEntityImpactEvent -= onImpact;
+        }
+    }
+
+    [Fact]
+    public void A_homing_missile_with_equal_prediction_distances_aims_at_the_target_itself()
+    {
+        (SimTestMatch match, SimPlayer shooter) = Shooter();
+        SimPlayer target = Enemy(match, new Vector3(6, 0, -8));
+        target.xzVelocityDirection = Vector3.UnitX;
+        target.xzVelocity = 5f;
+        ServerWeaponData data = Gun(ammoType: AmmoType.HomingMissile);
+        data.Speed = 5f;
+        data.m_homingMissileData = new ServerWeaponData.HomingMissileData
+        {
+            m_homingMissileMinDistancePredict = 5f,
+            m_homingMissileMaxDistancePredict = 5f,
+        };
+        SimGun seeker = Attach(shooter, data);
+        seeker.Fire(target, shooter.EyePosition + Vector3.UnitZ, shooter.EyePosition, false);
+        var missile = (SimProjectile)match.Game.Projectiles[^1];
+        Assert.Equal(target.Position, missile.HomingPrediction);
+        match.Step();
+        Assert.Equal(target.Position, missile.HomingPrediction);
+    }
+
+    [Fact]
+    public void A_projectile_reaching_its_distance_limit_exactly_leaves_one_step_after_its_last_move()
+    {
+        (SimTestMatch match, SimPlayer shooter) = Shooter();
+        ServerWeaponData data = Gun(ammoType: AmmoType.Missile);
+        data.Range = 1f;
+        data.Speed = 60f * 2f;
+        SimGun gun = Attach(shooter, data);
+        Vector3 source = shooter.EyePosition;
+        gun.Fire(null, source + 10f * Vector3.UnitZ, source, false);
+        var missile = (SimProjectile)match.Game.Projectiles[^1];
+        Assert.Equal((false, 2f), (missile.Done, MathF.Round(missile.TravelDistance, 4)));
+        match.Step();
+        Assert.Equal((true, 3f), (missile.Done, MathF.Round(missile.TravelDistance, 4)));
+        Assert.Contains(missile, match.Game.Projectiles);
+        match.Step();
+        Assert.DoesNotContain(missile, match.Game.Projectiles);
+    }
+
+    [Fact]
+    public void A_player_killed_by_its_own_rocket_does_not_move_on_in_that_update()
+    {
+        (SimTestMatch match, SimPlayer shooter) = Shooter();
+        ServerWeaponData data = Gun(ammoType: AmmoType.Missile);
+        data.Speed = 180f;
+        data.AreaDamage = 50f;
+        data.DamageRadius = 3f;
+        shooter.Weapons![0] = Attach(shooter, data);
+        shooter.Health = 1f;
+        Vector3 position = shooter.Position;
+        SimTestMatch.Fire(shooter, 0, null, position + new Vector3(0, 0, 1));
+        SimTestMatch.MoveTo(shooter, position + new Vector3(5, 0, 0));
+        match.Step();
+        Assert.True(shooter.Dead);
+        Assert.Equal(position, shooter.Position);
+    }
+
+    [Fact]
     public void A_wide_cone_covers_its_target_fully()
     {
         (SimTestMatch match, SimPlayer shooter) = Shooter(SimTestMatch.c_kettle);

@@ -40,6 +40,9 @@ public sealed class PathAndTypeTests
     [InlineData("Not.A.Loaded.Module|Some.Type")]
     [InlineData("Tavro.Simulation.Tests|No.Such.Type")]
     [InlineData("Tavro.Simulation.Tests")]
+    [InlineData("Tavro.Simulation.Tests|[[Bad, Name")]
+    [InlineData("Tavro.Simulation.Tests|System.Collections.Generic.List`1[[Not.Loaded, Nowhere]]")]
+    [InlineData("Tavro.Simulation.Tests|Some.Type|More")]
     public void Decoding_a_type_that_is_not_loaded_gives_the_void_marker(string text)
     {
         _ = TypeSerialization.SerializeType(TypeSerialization.SerializeType(typeof(Nested)));

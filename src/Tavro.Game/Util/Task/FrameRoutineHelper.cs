@@ -28,19 +28,22 @@ public static class FrameRoutineHelper
     public static Wait WaitForFiveSeconds { get; } = Wait.Seconds(5f);
 
     /// <summary>
-    /// Starts <see cref="RunThrowingIterator"/> as a frame routine on <paramref name="host"/>. A host that cannot run
-    /// routines (inactive or disabled) starts nothing and <paramref name="done"/> gets the error at once.
+    /// Starts <see cref="RunThrowingIterator"/> as a frame routine on <paramref name="host"/>. A host whose object is
+    /// not active in the hierarchy (or that is destroyed) starts nothing and <paramref name="done"/> gets the error at
+    /// once. A disabled host on an active object runs the routine, as the engine does.
     /// </summary>
     public static FrameRoutine StartThrowingFrameRoutine(Component host, IEnumerator iterator, Action<Exception?> done)
     {
         ArgumentNullException.ThrowIfNull(host);
         IEnumerator runner = RunThrowingIterator(iterator, done);
-        // The engine refuses routines on an inactive host; without this the caller would wait for done forever.
-        bool canRun = host.IsActiveAndEnabled;
+        // The engine refuses routines only when the host's object is not active in the hierarchy; without this the
+        // caller would wait for done forever. Testing more than the engine does would call done twice: once here and
+        // once when the routine it did start finishes.
+        bool canRun = EngineObject.Exists(host) && host.SceneObject.ActiveInHierarchy;
         FrameRoutine routine = host.StartRoutine(runner);
         if (!canRun)
         {
-            done(new InvalidOperationException($"Frame routine not started: '{host.Name}' is inactive or disabled."));
+            done(new InvalidOperationException($"Frame routine not started: '{host.Name}' is not active."));
         }
 
         return routine;

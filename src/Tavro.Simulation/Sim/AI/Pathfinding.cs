@@ -27,6 +27,12 @@ public sealed class Pathfinding
     private float[] m_linkCosts = Array.Empty<float>();
     private Vector3[] m_positions = Array.Empty<Vector3>();
 
+    // Per-search scratch, reused: the ids whose records the last search wrote (so that only those are cleared), and
+    // each reached node's heuristic, computed once when the node is first reached.
+    private int[] m_touched = Array.Empty<int>();
+    private int m_touchedCount;
+    private float[] m_heuristic = Array.Empty<float>();
+
     public Vector4 m_worldBounds;
     public NavNode[] m_navNodes = Array.Empty<NavNode>();
 
@@ -161,10 +167,7 @@ public sealed class Pathfinding
             return false;
         }
 
-        PathNode[] records = m_debugVisitedNodes is { Length: var length } existing && length == n + 2 ? existing : new PathNode[n + 2];
-        Array.Clear(records);
-        m_debugVisitedNodes = records;
-        m_openSet.Reset(records.Length);
+        PathNode[] records = StartSearch(n);
 
         // The temporary ends each link one way to the node nearest to them in x-z.
         int startNeighbor = ClosestXZ(start, out float startLinkCost);
@@ -174,6 +177,8 @@ public sealed class Pathfinding
         int goalId = n + 1;
         records[startId] = new PathNode(startId, -1, 0f, 0f);
         records[goalId] = new PathNode(goalId, -1, 0f, 0f);
+        m_touched[m_touchedCount++] = startId;
+        m_touched[m_touchedCount++] = goalId;
         PathNode current = records[startId];
 
         while (true)
@@ -227,26 +232,64 @@ public sealed class Pathfinding
         return true;
     }
 
+    /// <summary>The record array of this search with every record zero, and an empty open set; both reused when the graph is unchanged.</summary>
+    private PathNode[] StartSearch(int n)
+    {
+        PathNode[]? records = m_debugVisitedNodes;
+        if (records == null || records.Length != n + 2 || m_touched.Length != n + 2)
+        {
+            records = new PathNode[n + 2];
+            m_touched = new int[n + 2];
+            m_heuristic = new float[n];
+        }
+        else
+        {
+            for (int i = 0; i < m_touchedCount; i++)
+            {
+                records[m_touched[i]] = default;
+            }
+        }
+        m_touchedCount = 0;
+        m_debugVisitedNodes = records;
+        m_openSet.Reset(records.Length);
+        return records;
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Relax(PathNode[] records, in PathNode current, int target, float linkCost, Vector3 goal)
     {
         ref PathNode record = ref records[target];
-        if (record.visited || !m_navNodes[target].m_walkable)
+        if (record.visited)
         {
             return;
         }
         float g = current.cost + linkCost;
-        float f = g + DistanceXZ(m_positions[target], goal);
         // The open-set flag, not a non-zero estimate, tells a reached record, so that an estimate of exactly 0 is no
-        // second entry.
+        // second entry. An open record's node was walkable when it was reached.
         bool open = m_openSet.Contains(target);
-        if (open && record.totalCostEstimate <= f)
+        float f;
+        if (open)
         {
-            return;
+            f = g + m_heuristic[target];
+            if (record.totalCostEstimate <= f)
+            {
+                return;
+            }
+            if (!m_openSet.Remove(target))
+            {
+                throw new InvalidOperationException("Failed to remove node");
+            }
         }
-        if (open && !m_openSet.Remove(target))
+        else
         {
-            throw new InvalidOperationException("Failed to remove node");
+            if (!m_navNodes[target].m_walkable)
+            {
+                return;
+            }
+            float h = DistanceXZ(m_positions[target], goal);
+            m_heuristic[target] = h;
+            f = g + h;
+            m_touched[m_touchedCount++] = target;
         }
         record = new PathNode(target, current.id, g, f);
         if (!m_openSet.Add(target, f))

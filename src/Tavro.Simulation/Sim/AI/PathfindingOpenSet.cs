@@ -21,8 +21,16 @@ internal sealed class PathfindingOpenSet
         {
             m_heap = new ulong[idCount];
             m_slotOfId = new int[idCount];
+            Array.Fill(m_slotOfId, -1);
         }
-        Array.Fill(m_slotOfId, -1, 0, idCount);
+        else
+        {
+            // Only the ids still in the heap have a slot; every removed id was marked free when it left.
+            for (int i = 0; i < m_count; i++)
+            {
+                m_slotOfId[(int)(uint)m_heap[i]] = -1;
+            }
+        }
         m_count = 0;
     }
 

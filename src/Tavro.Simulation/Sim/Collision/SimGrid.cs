@@ -12,6 +12,9 @@ public sealed class SimGrid
     public static int CellSizeX = 20;
     public static int CellSizeZ = 20;
 
+    /// <summary>A segment whose cell walk is longer than this many times the grid's cell rows and columns is clipped first.</summary>
+    private const long c_maxWalkFactor = 4;
+
     private readonly int m_cellCountX = 20;
     private readonly int m_cellCountZ = 20;
     private readonly Cell[,] m_grid;
@@ -104,14 +107,28 @@ public sealed class SimGrid
     {
         m_tempEntityBoxHashSet.Clear();
         m_tempEntityBoxList.Clear();
-        int g = CellX(rayBegin.X);
-        int m = CellZ(rayBegin.Z);
-        int f = CellX(rayEnd.X);
-        int l = CellZ(rayEnd.Z);
+        Vector2 begin = new(rayBegin.X, rayBegin.Z);
+        Vector2 end = new(rayEnd.X, rayEnd.Z);
+        int g = CellX(begin.X);
+        int m = CellZ(begin.Y);
+        int f = CellX(end.X);
+        int l = CellZ(end.Y);
+        if (Math.Abs((long)f - g) + Math.Abs((long)l - m) > c_maxWalkFactor * ((long)m_cellCountX + m_cellCountZ))
+        {
+            // A segment reaching far beyond the grid (a position from outside the simulation) would walk billions of
+            // empty cells; walk only its part over the grid and a one-cell margin. Cells outside the grid read nothing.
+            if (!ClipToGrid(ref begin, ref end))
+            {
+                return m_tempEntityBoxList;
+            }
+            g = CellX(begin.X);
+            m = CellZ(begin.Y);
+            f = CellX(end.X);
+            l = CellZ(end.Y);
+        }
         int t = Math.Sign(f - g);
         int u = Math.Sign(l - m);
-        Vector2 end = new(rayEnd.X, rayEnd.Z);
-        Vector2 dir = EngineMath.Normalized(end - new Vector2(rayBegin.X, rayBegin.Z));
+        Vector2 dir = EngineMath.Normalized(end - begin);
         bool xDone = g == f;
         bool zDone = m == l;
         while (!(xDone && zDone))
@@ -179,6 +196,47 @@ public sealed class SimGrid
                 m_tempEntityBoxList.Add(c);
             }
         }
+    }
+
+    /// <summary>Clips the horizontal segment to the grid rectangle widened by one cell; false when it misses it.</summary>
+    private bool ClipToGrid(ref Vector2 begin, ref Vector2 end)
+    {
+        double marginX = m_worldSizeX / m_cellCountX;
+        double marginZ = m_worldSizeZ / m_cellCountZ;
+        double xMax = m_worldSizeX / 2.0 + marginX;
+        double zMax = m_worldSizeZ / 2.0 + marginZ;
+        double x0 = begin.X;
+        double z0 = begin.Y;
+        double dx = (double)end.X - x0;
+        double dz = (double)end.Y - z0;
+        double t0 = 0.0;
+        double t1 = 1.0;
+        if (!ClipEdge(-dx, x0 + xMax, ref t0, ref t1) || !ClipEdge(dx, xMax - x0, ref t0, ref t1)
+            || !ClipEdge(-dz, z0 + zMax, ref t0, ref t1) || !ClipEdge(dz, zMax - z0, ref t0, ref t1))
+        {
+            return false;
+        }
+        begin = new Vector2((float)(x0 + dx * t0), (float)(z0 + dz * t0));
+        end = new Vector2((float)(x0 + dx * t1), (float)(z0 + dz * t1));
+        return true;
+    }
+
+    private static bool ClipEdge(double p, double q, ref double t0, ref double t1)
+    {
+        if (p == 0.0)
+        {
+            return q >= 0.0;
+        }
+        double r = q / p;
+        if (p < 0.0)
+        {
+            t0 = Math.Max(t0, r);
+        }
+        else
+        {
+            t1 = Math.Min(t1, r);
+        }
+        return t0 <= t1;
     }
 
     private float StepAngle(Vector2 dir, Vector2 end, int i, int j)

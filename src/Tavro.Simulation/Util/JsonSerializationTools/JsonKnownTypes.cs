@@ -4,15 +4,16 @@ using System.Reflection;
 namespace tavro;
 
 /// <summary>
-/// The registry of types that a "$type" value may name. Code that stores polymorphic values in JSON adds its
-/// concrete types here at start-up (for example every subclass of the AI state data); the binder of the shared
-/// settings reads the registry on every lookup, so types registered after the settings were built still resolve.
-/// Simple names are unique within the registry: the wire form carries only the class name.
+/// The registry of types that a "$type" value may name. It starts with the game's own polymorphic records, every
+/// concrete subclass of <see cref="AIStateData"/>; code that stores other polymorphic values in JSON adds its
+/// concrete types at start-up. The binder of the shared settings reads the registry on every lookup, so types
+/// registered after the settings were built still resolve. Simple names are unique within the registry: the wire
+/// form carries only the class name.
 /// </summary>
 public static class JsonKnownTypes
 {
     private static readonly Lock s_lock = new();
-    private static ReadOnlyCollection<Type> s_types = ReadOnlyCollection<Type>.Empty;
+    private static ReadOnlyCollection<Type> s_types = BuiltInTypes();
 
     /// <summary>A snapshot of the registered types, in registration order; a new snapshot after every change.</summary>
     public static IReadOnlyList<Type> Types => Volatile.Read(ref s_types);
@@ -57,13 +58,30 @@ public static class JsonKnownTypes
         }
     }
 
-    /// <summary>Removes every registered type (test isolation and development-host restarts).</summary>
+    /// <summary>Back to the built-in AI state data types alone (test isolation and development-host restarts).</summary>
     public static void ClearOnDomainReload()
     {
         lock (s_lock)
         {
-            Volatile.Write(ref s_types, ReadOnlyCollection<Type>.Empty);
+            Volatile.Write(ref s_types, BuiltInTypes());
         }
+    }
+
+    // Only the base's own module is scanned: the game's state data classes live beside it, and a type of another
+    // module (a tool or test) sharing a game class's name must not make the registry fail to build.
+    private static ReadOnlyCollection<Type> BuiltInTypes()
+    {
+        Type baseType = typeof(AIStateData);
+        var types = new List<Type>();
+        foreach (Type type in LoadableTypes(baseType.Assembly))
+        {
+            if (type.IsSubclassOf(baseType) && !type.IsAbstract && !type.ContainsGenericParameters)
+            {
+                types.Add(type);
+            }
+        }
+
+        return new ReadOnlyCollection<Type>(types);
     }
 
     internal static IEnumerable<Type> LoadableTypes(Assembly assembly)

@@ -40,7 +40,7 @@ public static class JsonSerializerSettingsUtility
     /// <summary>A new binder that follows the live registry of <see cref="JsonKnownTypes"/>.</summary>
     public static KnownTypesBinder GetKnownTypesBinder() => new();
 
-    /// <summary>A new list holding the currently registered known types.</summary>
+    /// <summary>A new list holding the currently registered known types: the AI state data classes and any added since.</summary>
     public static List<Type> GetKnownTypes() => [.. JsonKnownTypes.Types];
 
     /// <summary>Every non-abstract strict subclass of <paramref name="t"/> over all loaded modules.</summary>

@@ -90,9 +90,31 @@ public class SequencerTests
         var sequencer = new Sequencer(withList ? [] : null);
         int finished = 0;
         sequencer.OnFinished += () => finished++;
+        var warnings = new List<string>();
+        void Record(string line)
+        {
+            lock (warnings)
+            {
+                warnings.Add(line);
+            }
+        }
 
-        sequencer.StartSequence();
+        DebugLogger.OnLogWarning += Record;
+        try
+        {
+            sequencer.StartSequence();
+        }
+        finally
+        {
+            DebugLogger.OnLogWarning -= Record;
+        }
+
         sequencer.Tick();
+
+        lock (warnings)
+        {
+            Assert.Contains(warnings, line => line.Contains("Tried to start deactivation sequence with no segments", StringComparison.Ordinal));
+        }
 
         Assert.Equal(0, sequencer.Count);
         Assert.False(sequencer.IsRunning);

@@ -142,6 +142,18 @@ public sealed class FrameRoutineHelperTests : UtilEngineTest
     }
 
     [Fact]
+    public void A_disabled_host_on_an_active_object_runs_the_routine_and_calls_done_once()
+    {
+        m_host.Enabled = false;
+
+        FrameRoutineHelper.StartThrowingFrameRoutine(m_host, Steps(2), m_done.Add);
+        Host.Step(5, c_frame);
+
+        Assert.Equal(["step 0", "step 1"], m_journal);
+        Assert.Equal([null], m_done);
+    }
+
+    [Fact]
     public void Missing_arguments_are_refused_naming_the_parameter()
     {
         Assert.Equal("iterator", Assert.Throws<ArgumentNullException>(() => FrameRoutineHelper.RunThrowingIterator(null!, m_done.Add)).ParamName);

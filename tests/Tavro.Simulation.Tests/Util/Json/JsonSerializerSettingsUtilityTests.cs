@@ -40,6 +40,42 @@ public sealed class JsonSerializerSettingsUtilityTests
     }
 
     [Fact]
+    public void The_known_types_start_with_every_ai_state_data_class()
+    {
+        List<Type> known = JsonSerializerSettingsUtility.GetKnownTypes();
+
+        Assert.Superset(
+            new HashSet<Type>
+            {
+                typeof(BotGoToAreaChildStateData), typeof(AIBotFollowLeaderStateData), typeof(AISpawnStateData),
+                typeof(AITargetRangeStateData), typeof(AIStrafeJumpFireStateData), typeof(AIBotFireStateData),
+            },
+            known.ToHashSet());
+        Assert.DoesNotContain(typeof(AIStateData), known);
+    }
+
+    [Theory]
+    [MemberData(nameof(BothSettings))]
+    public void An_ai_state_data_record_in_a_base_typed_member_round_trips_by_its_class_name(string settings)
+    {
+        var holder = new AiStateHolder { state = new AISpawnStateData { m_id = "Spawn0", m_heroIndex = 2f } };
+
+        string json = JsonConvert.SerializeObject(holder, Settings(settings));
+        JObject state = (JObject)JObject.Parse(json)["state"]!;
+        Assert.Equal("AISpawnStateData", (string?)state["$type"]);
+
+        // The type name last, as other writers may order it.
+        state.Remove("$type");
+        state.Add("$type", "AISpawnStateData");
+        AiStateHolder? read = JsonConvert.DeserializeObject<AiStateHolder>(
+            new JObject { ["state"] = state }.ToString(Formatting.None), Settings(settings));
+
+        AISpawnStateData spawn = Assert.IsType<AISpawnStateData>(read!.state);
+        Assert.Equal("Spawn0", spawn.m_id);
+        Assert.Equal(2f, spawn.m_heroIndex);
+    }
+
+    [Fact]
     public void An_exactly_typed_member_carries_no_type_name_and_null_members_are_left_out()
     {
         var holder = new JsonTestHolder { exact = new JsonTestSpawnState { level = 1 }, label = null };

@@ -23,6 +23,11 @@ public sealed class JsonTestUnregisteredState : JsonTestState
 {
 }
 
+public sealed class AiStateHolder
+{
+    public AIStateData? state;
+}
+
 public sealed class JsonTestHolder
 {
     public JsonTestState? state;

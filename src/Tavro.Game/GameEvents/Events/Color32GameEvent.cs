@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class Color32GameEvent : GameEvent<Rgba32>
+{
+}

@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class Color32GameEventListener : GameEventListener<Rgba32, Color32GameEvent, Color32EngineEvent>
+{
+}

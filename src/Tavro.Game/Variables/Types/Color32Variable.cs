@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class Color32Variable : Variable<Rgba32>
+{
+}
