@@ -122,6 +122,27 @@ public sealed class AssetStoreTests : EngineTest
         Assert.Contains(Host.Log.OfLevel(LogLevel.Warning), w => w.Message.Contains("escape", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_changed_file_of_the_same_size_is_copied_again()
+    {
+        string remote = Path.Combine(Content.Root, "remote");
+        string local = Path.Combine(Content.Root, "cache");
+        Directory.CreateDirectory(remote);
+        string hero = Path.Combine(remote, "kestrel.json");
+        File.WriteAllText(hero, """{"m_speed": 8}""");
+        File.SetLastWriteTimeUtc(hero, new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+        File.WriteAllText(Path.Combine(remote, AssetCatalog.c_fileName), """{"entries": [{"key": "hero", "path": "kestrel.json", "size": 14}]}""");
+        Assert.True(Host.StepUntilComplete(AssetCatalog.DownloadAsync(remote, local)));
+        Assert.Equal(0, AssetCatalog.GetDownloadSize(remote, local));
+
+        File.WriteAllText(hero, """{"m_speed": 9}""");
+        File.SetLastWriteTimeUtc(hero, new DateTime(2026, 1, 2, 0, 0, 0, DateTimeKind.Utc));
+        Assert.Equal(14, AssetCatalog.GetDownloadSize(remote, local));
+        Assert.True(Host.StepUntilComplete(AssetCatalog.DownloadAsync(remote, local)));
+
+        Assert.Equal("""{"m_speed": 9}""", File.ReadAllText(Path.Combine(local, "kestrel.json")));
+    }
+
     [Theory]
     [InlineData("{ not json")]
     [InlineData("{\"entries\": [5]}")]

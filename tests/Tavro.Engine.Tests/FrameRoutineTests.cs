@@ -89,6 +89,38 @@ public sealed class FrameRoutineTests : EngineTest
     }
 
     [Fact]
+    public void A_routine_waiting_for_a_started_routine_resumes_as_soon_as_it_ends()
+    {
+        m_owner.StartRoutine(Parent());
+
+        Host.Step(3);
+
+        Assert.Equal(["child 1", "child 2 at frame 2", "parent at frame 2", "child end at frame 2", "parent 2 at frame 2"], m_log);
+
+        IEnumerator Parent()
+        {
+            yield return m_owner.StartRoutine(Child());
+            m_log.Add("parent at frame " + EngineTime.FrameCount);
+            yield return m_owner.StartRoutine(EndOfFrameChild());
+            m_log.Add("parent 2 at frame " + EngineTime.FrameCount);
+        }
+
+        IEnumerator Child()
+        {
+            m_log.Add("child 1");
+            yield return null;
+            yield return null;
+            m_log.Add("child 2 at frame " + EngineTime.FrameCount);
+        }
+
+        IEnumerator EndOfFrameChild()
+        {
+            yield return Wait.EndOfFrame;
+            m_log.Add("child end at frame " + EngineTime.FrameCount);
+        }
+    }
+
+    [Fact]
     public void A_throwing_routine_is_logged_and_stops_after_its_earlier_steps()
     {
         FrameRoutine routine = m_owner.StartRoutine(Throws());

@@ -29,6 +29,23 @@ public sealed class PlayerLoopTests : EngineTest
         Assert.Equal(expected, counts);
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(-1f)]
+    public void Time_settings_refuse_values_that_would_stop_or_stall_the_fixed_steps(float value)
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => EngineTime.TimeScale = value);
+        Assert.Throws<ArgumentOutOfRangeException>(() => EngineTime.FixedDeltaTime = value);
+        Assert.Throws<ArgumentOutOfRangeException>(() => EngineTime.MaximumDeltaTime = value);
+        Assert.Throws<ArgumentOutOfRangeException>(() => new HeadlessHost(fixedDeltaTime: value));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new HeadlessHost(maximumDeltaTime: value));
+
+        Assert.Same(Host.Log, EngineLog.Sink);
+        Host.Step();
+        Assert.Equal(1, Host.FixedStepsLastFrame);
+    }
+
     [Fact]
     public void Time_scale_scales_delta_and_time_but_not_the_unscaled_values()
     {

@@ -113,6 +113,8 @@ public sealed class AssetCatalog
             }
 
             File.Move(temp, target, overwrite: true);
+            // The copy carries the original's time, which tells an unchanged copy from a same-sized update later.
+            File.SetLastWriteTimeUtc(target, File.GetLastWriteTimeUtc(source.FullPath(entry)));
         }
 
         string catalogTemp = Path.Combine(destinationFolder, c_fileName + ".part");
@@ -139,7 +141,7 @@ public sealed class AssetCatalog
         }
 
         var copy = new FileInfo(target);
-        return !copy.Exists || copy.Length != original.Length;
+        return !copy.Exists || copy.Length != original.Length || copy.LastWriteTimeUtc != original.LastWriteTimeUtc;
     }
 
     private static AssetCatalog Parse(string folder, string text)

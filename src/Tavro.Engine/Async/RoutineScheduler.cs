@@ -120,6 +120,27 @@ internal sealed class RoutineScheduler
         }
 
         Finish(routine);
+        ResumeWaitersOf(routine);
+    }
+
+    /// <summary>
+    /// Resumes at once the routines that yielded <paramref name="finished"/>, in whichever phase it ended: checked
+    /// only in their own phase they would wait a frame when it ended after them in the pass, or in another phase.
+    /// </summary>
+    private void ResumeWaitersOf(FrameRoutine finished)
+    {
+        for (int i = 0; i < m_waiting.Count; i++)
+        {
+            FrameRoutine waiter = m_waiting[i];
+            if (waiter.IsRunning && waiter.m_condition.Kind == WaitKind.Routine && ReferenceEquals(waiter.m_condition.Target, finished))
+            {
+                m_waiting.RemoveAt(i);
+                waiter.m_queued = false;
+                Advance(waiter);
+                // Resuming may have changed the list; each waiter leaves it before it resumes, so the rescan ends.
+                i = -1;
+            }
+        }
     }
 
     private WaitCondition ToCondition(object? yielded) => yielded switch

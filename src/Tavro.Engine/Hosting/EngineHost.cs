@@ -20,13 +20,14 @@ public class EngineHost : IDisposable
     {
         ArgumentNullException.ThrowIfNull(settings);
         Settings = settings;
+        // Built before anything global changes, so settings it refuses leave the current engine as it was.
+        Runtime = new EngineRuntime(settings);
         m_previousSink = EngineLog.Sink;
         if (logSink is not null)
         {
             EngineLog.Sink = logSink;
         }
 
-        Runtime = new EngineRuntime(settings);
         m_previousRuntime = EngineRuntime.Install(Runtime);
         AppLifecycle.ResetQuitRequest();
         long start = Stopwatch.GetTimestamp();

@@ -25,8 +25,9 @@ internal sealed class EngineRuntime
         Preferences = new PreferenceStore(settings.DataPath);
         SceneLoads = new SceneLoadQueue(this);
         Assets = new AddressableStore(this);
-        Time.m_fixedDeltaTime = settings.FixedDeltaTime;
-        Time.m_maximumDeltaTime = settings.MaximumDeltaTime;
+        // A zero step would never let the fixed-step loop end.
+        Time.m_fixedDeltaTime = EngineTime.RequireStep(settings.FixedDeltaTime, nameof(settings.FixedDeltaTime));
+        Time.m_maximumDeltaTime = EngineTime.RequireStep(settings.MaximumDeltaTime, nameof(settings.MaximumDeltaTime));
     }
 
     /// <summary>The engine in use; a default one (content beside the binaries) is created on first use.</summary>

@@ -71,6 +71,7 @@ public sealed class EngineTime
         set
         {
             ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
+            RequireFinite(value);
             Current.m_fixedDeltaTime = value;
         }
     }
@@ -82,6 +83,7 @@ public sealed class EngineTime
         set
         {
             ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
+            RequireFinite(value);
             Current.m_maximumDeltaTime = value;
         }
     }
@@ -93,6 +95,7 @@ public sealed class EngineTime
         set
         {
             ArgumentOutOfRangeException.ThrowIfNegative(value);
+            RequireFinite(value);
             Current.m_timeScale = value;
         }
     }
@@ -111,5 +114,18 @@ public sealed class EngineTime
     internal Func<double> RealtimeSource = () => 0d;
 
     internal double Realtime() => RealtimeOverride ?? RealtimeSource();
+
+    // NaN passes the sign checks and would stop the fixed steps for good; an infinite scale would never let the
+    // fixed-step loop end.
+    internal static float RequireStep(float value, string name) =>
+        value > 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(name, value, "A step must be a positive finite number of seconds.");
+
+    private static void RequireFinite(float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            throw new ArgumentOutOfRangeException(nameof(value), value, "The value must be a finite number.");
+        }
+    }
 
 }

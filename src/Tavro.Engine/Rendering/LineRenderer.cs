@@ -53,7 +53,16 @@ public sealed class LineRenderer : Component
 
     public void SetPosition(int index, Vector3 position) => m_positions[index] = position;
 
-    public void SetPositions(ReadOnlySpan<Vector3> positions) => m_positions = positions.ToArray();
+    public void SetPositions(ReadOnlySpan<Vector3> positions)
+    {
+        // Lines and trails are set every frame: keep the array while the count stays.
+        if (m_positions.Length != positions.Length)
+        {
+            m_positions = new Vector3[positions.Length];
+        }
+
+        positions.CopyTo(m_positions);
+    }
 
     /// <summary>The world position of point <paramref name="index"/>.</summary>
     public Vector3 GetWorldPosition(int index) =>
