@@ -49,6 +49,21 @@ public class CommunicatorPackagesSerializerTests
     }
 
     [Fact]
+    public void The_sent_count_is_the_next_frame_id_and_removing_the_player_restarts_it()
+    {
+        var serializer = Create();
+        Assert.Equal(0ul, serializer.GetSentFramesCountFor(5));
+        serializer.MakeClientMessage(CommunicatorPackageType.Game, 5, []);
+        serializer.MakeClientMessage(CommunicatorPackageType.Game, 5, []);
+
+        Assert.Equal(2ul, serializer.GetSentFramesCountFor(5));
+        serializer.RemovePlayerTracking(5);
+
+        Assert.Equal(0ul, serializer.GetSentFramesCountFor(5));
+        Assert.Equal(0u, CommunicatorPackagesSerializer.ParseHeader(serializer.MakeClientMessage(CommunicatorPackageType.Game, 5, []).Payload).FrameId);
+    }
+
+    [Fact]
     public void The_frame_id_wraps_after_the_largest_value()
     {
         var serializer = Create();
