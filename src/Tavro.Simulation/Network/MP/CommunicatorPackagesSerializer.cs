@@ -149,7 +149,7 @@ public sealed class CommunicatorPackagesSerializer
             var rest = buffer[consumed..];
             if (!IsValidType(rest[0]))
             {
-                m_logger.LogError("Failed to parse Quillon header from TCP stream: package type {0}", rest[0]);
+                m_logger.LogWarning("Failed to parse Quillon header from TCP stream: package type {0}", rest[0]);
                 status = StreamParseStatus.Corrupt;
                 return consumed;
             }
@@ -157,7 +157,7 @@ public sealed class CommunicatorPackagesSerializer
             var length = BinaryPrimitives.ReadInt32LittleEndian(rest[5..]);
             if (length is < 0 or > MaxPayloadLength)
             {
-                m_logger.LogError("Failed to parse Quillon header from TCP stream: payload length {0}", length);
+                m_logger.LogWarning("Failed to parse Quillon header from TCP stream: payload length {0}", length);
                 status = StreamParseStatus.Corrupt;
                 return consumed;
             }

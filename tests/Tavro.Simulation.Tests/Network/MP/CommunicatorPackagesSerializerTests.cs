@@ -188,6 +188,6 @@ public class CommunicatorPackagesSerializerTests
         Assert.Equal(10, serializer.ParseStream(buffer, s_sender, out var status));
         Assert.Equal(StreamParseStatus.Corrupt, status);
         Assert.Single(m_parsed);
-        Assert.True(m_logger.Any("Failed to parse Quillon header from TCP stream"));
+        Assert.Equal(1, m_logger.Count("warning", "Failed to parse Quillon header from TCP stream"));
     }
 }
