@@ -122,6 +122,7 @@ public class NetworkGameClientMessageTests
         { "a spawned state without a position", s => s.SendUdp(c_game, 8, new GameMessages.PlayerStateSyncData { ForPlayerId = 21, Spawned = true }), "stateSync" },
         { "a property change without a value", s => s.SendUdp(c_game, 9, new GameMessages.PlayerPropertyChanged(21, "Health", null)), "propertyChanged" },
         { "a seed with a huge usage count", s => s.SendTcp(c_system, 14, new SystemMessages.ClientServerSeedData(7, int.MaxValue)), "seed" },
+        { "a seed with a negative usage count", s => s.SendTcp(c_system, 14, new SystemMessages.ClientServerSeedData(7, -3)), "seed" },
         { "a restart time past the calendar", s => s.SendTcp(c_system, 9, new SystemMessages.PrepareForSessionRestart(long.MaxValue)), "prepareRestart" },
     };
 

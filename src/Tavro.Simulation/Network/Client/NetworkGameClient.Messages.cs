@@ -264,7 +264,8 @@ public sealed partial class NetworkGameClient
             return;
         }
 
-        if (message.UsageCount > m_settings.MaxSeedUsageCount)
+        // Draws already made cannot be negative; such a count is as corrupt as a huge one.
+        if (message.UsageCount < 0 || message.UsageCount > m_settings.MaxSeedUsageCount)
         {
             Reject($"shared seed with a usage count of {message.UsageCount}");
             return;

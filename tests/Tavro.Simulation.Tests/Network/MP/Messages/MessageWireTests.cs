@@ -16,6 +16,7 @@ public class MessageWireTests
     public static TheoryData<CommunicatorPackageType, object, string> Payloads => new()
     {
         { CommunicatorPackageType.System, new SystemMessages.UserIdentifierRequest("p", "t", MpDeviceType.Android, 7), "01 94 a1 70 a1 74 0c 07" },
+        { CommunicatorPackageType.System, new SystemMessages.UserIdentifierRequest(null, null, MpDeviceType.Android, 300), "01 94 c0 c0 0c cd 01 2c" },
         { CommunicatorPackageType.System, new SystemMessages.UserIdentifierResponse(5, JoinValidationResult.Ok), "02 92 05 01" },
         { CommunicatorPackageType.System, new SystemMessages.ClientDisconnectedFromServer(12037), "03 91 cd 2f 05" },
         { CommunicatorPackageType.System, new SystemMessages.OtherClientDisconnected(9), "04 91 09" },
@@ -71,6 +72,7 @@ public class MessageWireTests
 
         { CommunicatorPackageType.Diagnostics, new DiagnosticsMessages.ApplyMovementSpeedOverrides(1f, 2f, 0.5f), "01 93 ca 3f 80 00 00 ca 40 00 00 00 ca 3f 00 00 00" },
         { CommunicatorPackageType.Diagnostics, new DiagnosticsMessages.ExecCommandOnServer("eor", ["trigger"], "tavro-cli"), "02 93 a3 65 6f 72 91 a7 74 72 69 67 67 65 72 a9 74 61 76 72 6f 2d 63 6c 69" },
+        { CommunicatorPackageType.Diagnostics, new DiagnosticsMessages.ExecCommandOnServer("clearbots", null, "tavro-cli"), "02 93 a9 63 6c 65 61 72 62 6f 74 73 c0 a9 74 61 76 72 6f 2d 63 6c 69" },
         { CommunicatorPackageType.Diagnostics, new DiagnosticsMessages.ExecCommandResult(-1, "ok", null, "s"), "03 94 ff a2 6f 6b c0 a1 73" },
     };
 
