@@ -6,7 +6,8 @@ namespace tavro;
 
 /// <summary>
 /// Reads and writes 2-, 3- and 4-component vectors as objects with the number members "x", "y", "z" and "w".
-/// Members missing from the object read as 0.
+/// Members missing from the object, or null, read as 0; any other value that is not a number fails the read with a
+/// JSON error, as a twin's own number fields do.
 /// </summary>
 public sealed class VectorJsonConverter : JsonConverter
 {
@@ -61,8 +62,20 @@ public sealed class VectorJsonConverter : JsonConverter
         writer.WriteEndObject();
     }
 
-    private static float Component(JObject o, string name) =>
-        o.TryGetValue(name, StringComparison.OrdinalIgnoreCase, out JToken? token) ? token.Value<float>() : 0f;
+    private static float Component(JObject o, string name)
+    {
+        if (!o.TryGetValue(name, StringComparison.OrdinalIgnoreCase, out JToken? token))
+        {
+            return 0f;
+        }
+
+        return token.Type switch
+        {
+            JTokenType.Integer or JTokenType.Float => (float)(double)token,
+            JTokenType.Null => 0f,
+            _ => throw new JsonSerializationException($"Vector member '{name}' must be a number, found {token.Type} at '{token.Path}'."),
+        };
+    }
 
     private static void Write(JsonWriter writer, string name, float value)
     {

@@ -1,3 +1,5 @@
+using tavro.Network.MP.Messages.Generated;
+
 namespace tavro.Network;
 
 /// <summary>
@@ -16,12 +18,7 @@ public sealed class NetworkScoringConfig
         ArgumentNullException.ThrowIfNull(multipliers);
         ArgumentNullException.ThrowIfNull(bonusResourceNames);
         ArgumentNullException.ThrowIfNull(bonusAmounts);
-        if (multipliers.Length < killCounts.Length || bonusResourceNames.Length < killCounts.Length || bonusAmounts.Length < killCounts.Length)
-        {
-            throw new ArgumentException(
-                $"Scoring configuration has {killCounts.Length} kill counts but {multipliers.Length} multipliers, " +
-                $"{bonusResourceNames.Length} bonus names and {bonusAmounts.Length} bonus amounts");
-        }
+        CheckStepArrays(killCounts.Length, multipliers.Length, bonusResourceNames.Length, bonusAmounts.Length);
 
         KillBaseScore = killBaseScore;
         RawConfigData = (killCounts, multipliers, bonusResourceNames, bonusAmounts);
@@ -29,6 +26,14 @@ public sealed class NetworkScoringConfig
         {
             Add(new NetworkScoreMultiplier(killCounts[i], multipliers[i], bonusResourceNames[i], bonusAmounts[i]));
         }
+    }
+
+    /// <summary>The configuration the match server sent; <see cref="RawConfigData"/> stays four empty arrays.</summary>
+    /// <exception cref="ArgumentException">A step array is shorter than the kill counts.</exception>
+    public NetworkScoringConfig(SyncMessages.ServerNetworkScoringConfigMessage message)
+    {
+        RawConfigData = ([], [], [], []);
+        ApplyFromServer(message);
     }
 
     public int KillBaseScore { get; private set; }
@@ -62,6 +67,39 @@ public sealed class NetworkScoringConfig
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// Replaces the base score and the steps by those of the server's message, one step per kill count. A message whose
+    /// step arrays are shorter than its kill counts is refused before anything changes; missing arrays count as empty.
+    /// </summary>
+    /// <exception cref="ArgumentException">A step array is shorter than the kill counts.</exception>
+    public void ApplyFromServer(SyncMessages.ServerNetworkScoringConfigMessage message)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        var killCounts = message.KillCounts ?? [];
+        var multipliers = message.Multipliers ?? [];
+        var bonusResourceNames = message.BonusResourceNames ?? [];
+        var bonusAmounts = message.BonusAmount ?? [];
+        CheckStepArrays(killCounts.Length, multipliers.Length, bonusResourceNames.Length, bonusAmounts.Length);
+
+        KillBaseScore = message.KillBaseScore;
+        m_multipliers.Clear();
+        HighestMultiplier = null;
+        for (var i = 0; i < killCounts.Length; i++)
+        {
+            Add(new NetworkScoreMultiplier(killCounts[i], multipliers[i], bonusResourceNames[i], bonusAmounts[i]));
+        }
+    }
+
+    private static void CheckStepArrays(int killCounts, int multipliers, int bonusResourceNames, int bonusAmounts)
+    {
+        if (multipliers < killCounts || bonusResourceNames < killCounts || bonusAmounts < killCounts)
+        {
+            throw new ArgumentException(
+                $"Scoring configuration has {killCounts} kill counts but {multipliers} multipliers, " +
+                $"{bonusResourceNames} bonus names and {bonusAmounts} bonus amounts");
+        }
     }
 
     private void Add(NetworkScoreMultiplier step)

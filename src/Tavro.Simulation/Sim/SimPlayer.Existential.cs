@@ -281,11 +281,11 @@ public sealed partial class SimPlayer
     private bool HasSpawnPoint(SimGame game)
     {
         ServerGameModeData? mode = game.GameModeData;
-        if (mode == null)
+        if (mode == null || mode.m_teamCount <= 0)
         {
             return game.SpawnPointData.Count > 0;
         }
         Dictionary<int, List<int>> points = m_isLocalBot ? game.TeamSpawnPointsBots : game.TeamSpawnPointsPlayers;
-        return mode.m_teamCount > 0 && points.TryGetValue(Team, out List<int>? list) && list.Count > 0;
+        return points.TryGetValue(Team, out List<int>? list) && list.Count > 0;
     }
 }

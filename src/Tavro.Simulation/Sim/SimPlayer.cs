@@ -239,8 +239,10 @@ public sealed partial class SimPlayer : SimCharacter
             game.Logger.LogError("Already spawned when spawning playerId:{0} hero:{1}", SimId, heroSpawnInfo.m_heroIndex);
             return;
         }
+        // Without teams (free-for-all) there are no team spawn lists: the entry's own transform places the hero and
+        // the first spawn record serves as its base.
         int spawnPointIndex = 0;
-        if (game.GameModeData != null)
+        if (game.GameModeData is { m_teamCount: > 0 })
         {
             spawnPointIndex = game.GetRandomSpawnPointForTeam(team, m_isLocalBot);
             game.Logger.LogInformation("Player {0} was given spawn index {1} for team {2}", SimId, spawnPointIndex, team);

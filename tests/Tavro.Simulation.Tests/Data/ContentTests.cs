@@ -57,6 +57,19 @@ public sealed class ContentTests
         Assert.Contains(walker.Problems, p => p.StartsWith("Data/Weapons/Gone (from Data/Heroes/Levels/L1)", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_member_name_that_no_field_carries_is_reported()
+    {
+        using var content = new TempContent();
+        content.Write("Data/Buffs/A", """{ "m_buffType": 2, "m_buffDurration": 3, "m_buffDuration": 1, "m_buffStrength": 1, "m_resourcePath": "Data/Buffs/A" }""");
+        var walker = new ContentWalker(content.Reader);
+
+        walker.CheckBuff("Data/Buffs/A", "test");
+
+        string problem = Assert.Single(walker.Problems);
+        Assert.StartsWith("Data/Buffs/A: Could not find member 'm_buffDurration'", problem, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(0, 15f, 0f, false, true)]
     [InlineData(0, 0f, 30f, false, true)]

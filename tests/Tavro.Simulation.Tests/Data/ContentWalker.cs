@@ -1,14 +1,19 @@
+using Newtonsoft.Json;
 using tavro;
 
 namespace Tavro.Simulation.Tests.Data;
 
 /// <summary>
 /// Walks the server data from its roots along every path chain and lists what a match would trip over:
-/// a missing or unreadable file, a missing required value, a buff chain that loops, a broken navigation graph.
+/// a missing or unreadable file, a member name that no field of the record carries (the reader would skip it and
+/// leave the field at 0), a missing required value, a buff chain that loops, a broken navigation graph.
 /// Each record is checked once, however many records point at it.
 /// </summary>
 public sealed class ContentWalker
 {
+    private static readonly JsonSerializerSettings s_strictRecord = Strict(JsonSerializerSettingsUtility.DefaultSettings);
+    private static readonly JsonSerializerSettings s_strictGraph = Strict(JsonSerializerSettingsUtility.DefaultSettings, new VectorJsonConverter());
+
     private readonly TextResourceReader m_resources;
     private readonly HashSet<string> m_visited = new(StringComparer.Ordinal);
 
@@ -422,6 +427,7 @@ public sealed class ContentWalker
         {
             Reached.Add(ClientServerConfiguration.ServerPath + "/" + bot.m_aiNodeGraphAssetPath);
             graph = LoadAIStateGraphData.Load(m_resources, bot.m_aiNodeGraphAssetPath);
+            CheckMembers<AIStateGraphData>(ClientServerConfiguration.ServerPath + "/" + bot.m_aiNodeGraphAssetPath, bot.m_aiNodeGraphAssetPath, s_strictGraph);
         }
         catch (Exception ex) when (ex is IOException or ArgumentException or Newtonsoft.Json.JsonException)
         {
@@ -514,6 +520,10 @@ public sealed class ContentWalker
             {
                 Problems.Add($"{path}{where}: the file holds no {typeof(T).Name}");
             }
+            else if (report)
+            {
+                CheckMembers<T>(ServerDataLoader.GetServerResourcePath(path), path, s_strictRecord);
+            }
 
             return record;
         }
@@ -526,6 +536,26 @@ public sealed class ContentWalker
 
             return null;
         }
+    }
+
+    /// <summary>Reads the text again, refusing members the record type lacks, and reports the first such member.</summary>
+    private void CheckMembers<T>(string resource, string path, JsonSerializerSettings strict)
+    {
+        try
+        {
+            JsonConvert.DeserializeObject<T>(m_resources.Load(resource), strict);
+        }
+        catch (JsonSerializationException ex) when (ex.Message.StartsWith("Could not find member", StringComparison.Ordinal))
+        {
+            Problems.Add($"{path}: {ex.Message}");
+        }
+    }
+
+    private static JsonSerializerSettings Strict(JsonSerializerSettings shared, params JsonConverter[] converters)
+    {
+        var settings = new JsonSerializerSettings(shared) { MissingMemberHandling = MissingMemberHandling.Error };
+        settings.Converters = [.. settings.Converters, .. converters];
+        return settings;
     }
 
     private void CheckResourcePath(string recorded, string path) =>

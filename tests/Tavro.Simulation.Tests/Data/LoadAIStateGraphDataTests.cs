@@ -1,4 +1,5 @@
 using System.Numerics;
+using Newtonsoft.Json;
 using tavro;
 
 namespace Tavro.Simulation.Tests.Data;
@@ -42,5 +43,29 @@ public sealed class LoadAIStateGraphDataTests
         Assert.Equal(new Vector3(1, 2, 3), Assert.Single(state.m_vector3Properties));
         Assert.Equal(new Vector4(1, 2, 3, 4), Assert.Single(state.m_vector4Properties));
         Assert.Empty(state.m_children);
+    }
+
+    [Theory]
+    [InlineData("\"1\"")]
+    [InlineData("true")]
+    [InlineData("{}")]
+    [InlineData("[1]")]
+    public void A_vector_member_that_is_not_a_number_fails_with_a_json_error(string value)
+    {
+        using var content = new TempContent();
+        content.Write("Graph", $$"""{ "m_states": [ { "m_type": "BotSpawnState", "m_id": "Spawn0", "m_vector3Properties": [ { "x": {{value}}, "y": 2, "z": 3 } ] } ] }""");
+
+        Assert.ThrowsAny<JsonException>(() => LoadAIStateGraphData.Load(content.Reader, "Graph"));
+    }
+
+    [Fact]
+    public void A_null_or_missing_vector_member_reads_as_zero()
+    {
+        using var content = new TempContent();
+        content.Write("Graph", """{ "m_states": [ { "m_type": "BotSpawnState", "m_id": "Spawn0", "m_vector3Properties": [ { "x": null, "z": 100000000000000000000 } ] } ] }""");
+
+        AIStateData state = Assert.Single(LoadAIStateGraphData.Load(content.Reader, "Graph")!.m_states);
+
+        Assert.Equal(new Vector3(0f, 0f, 1e20f), Assert.Single(state.m_vector3Properties));
     }
 }

@@ -1,4 +1,6 @@
+using tavro;
 using tavro.Network;
+using tavro.Network.MP.Messages.Generated;
 
 namespace Tavro.Simulation.Tests.Network;
 
@@ -56,5 +58,49 @@ public class NetworkScoringConfigTests
     {
         var ex = Assert.Throws<ArgumentException>(() => new NetworkScoringConfig(50, [3, 5], [1f], ["a", "b"], [1, 2]));
         Assert.Contains("2 kill counts but 1 multipliers", ex.Message, StringComparison.Ordinal);
+    }
+    [Fact]
+    public void The_servers_message_builds_one_step_per_kill_count_and_keeps_no_raw_arrays()
+    {
+        var message = new SyncMessages.ServerNetworkScoringConfigMessage(GameModeGrouping.Team, GameModeSorting.Kills, 40, [3, 5], [1.5f, 2f], ["gold", "gems"], [10, 20]);
+
+        var config = new NetworkScoringConfig(message);
+
+        Assert.Equal(40, config.KillBaseScore);
+        Assert.Equal(new (int, float, string?, int)[] { (3, 1.5f, "gold", 10), (5, 2f, "gems", 20) },
+            config.Multipliers.Select(s => (s.Kills, s.Multiplier, s.BonusResourceName, s.BonusAmount)));
+        Assert.Equal(5, config.HighestMultiplier!.Kills);
+        Assert.Equal(8, config.TryGetFor(8)!.Kills);
+        Assert.All(new Array[] { config.RawConfigData.KillCounts, config.RawConfigData.Multipliers, config.RawConfigData.BonusResourceNames, config.RawConfigData.BonusAmounts },
+            Assert.Empty);
+    }
+
+    [Fact]
+    public void Applying_the_servers_message_replaces_the_designers_steps()
+    {
+        var config = ThreeAndFive();
+
+        config.ApplyFromServer(new SyncMessages.ServerNetworkScoringConfigMessage(GameModeGrouping.Player, GameModeSorting.Score, 25, [2], [1.25f], ["gold"], [5]));
+
+        Assert.Equal(25, config.KillBaseScore);
+        Assert.Equal(2, Assert.Single(config.Multipliers).Kills);
+        Assert.Same(config.Multipliers[0], config.HighestMultiplier);
+        // The designers' 3-kill step is gone: 3 kills now extend the server's longest step.
+        Assert.Equal(1.25f, config.TryGetFor(3)!.Multiplier);
+
+        config.ApplyFromServer(new SyncMessages.ServerNetworkScoringConfigMessage());
+        Assert.Empty(config.Multipliers);
+        Assert.Null(config.HighestMultiplier);
+    }
+
+    [Fact]
+    public void A_server_message_with_short_step_arrays_changes_nothing()
+    {
+        var config = ThreeAndFive();
+
+        Assert.Throws<ArgumentException>(() => config.ApplyFromServer(
+            new SyncMessages.ServerNetworkScoringConfigMessage(GameModeGrouping.Player, GameModeSorting.Score, 10, [2, 4], [1f], ["a", "b"], [1, 2])));
+
+        Assert.Equal((50, 2), (config.KillBaseScore, config.Multipliers.Count));
     }
 }

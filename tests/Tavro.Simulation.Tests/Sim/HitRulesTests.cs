@@ -209,22 +209,36 @@ public sealed class HitRulesTests
         Assert.Contains(match.Logger.Warnings, w => w.StartsWith("Dropping SpawnHero entry", StringComparison.Ordinal));
     }
 
-    [Theory]
-    [InlineData(SimTestMatch.c_teamModePath, 9)]
-    [InlineData("Data/GameModes/FreeForAll", 1)]
-    public void A_spawn_into_a_team_without_spawn_points_is_dropped_without_stopping_the_step(string gameMode, int team)
+    [Fact]
+    public void A_spawn_into_a_team_without_spawn_points_is_dropped_without_stopping_the_step()
     {
-        SimTestMatch match = SimTestMatch.Create(gameMode);
-        SimPlayer stray = match.AddBot(team);
+        SimTestMatch match = SimTestMatch.Create(SimTestMatch.c_teamModePath);
+        SimPlayer stray = match.AddBot(9);
         SimPlayer other = match.AddBot(1);
         SimTestMatch.QueueSpawn(stray, SimTestMatch.c_vex, new Vector3(0, 0, -20), 0f);
         SimTestMatch.QueueSpawn(other, SimTestMatch.c_vex, new Vector3(4, 0, -20), 0f);
         match.Step();
         Assert.False(stray.IsSpawned);
         Assert.Empty(stray.InputQueue.InputQueue);
-        Assert.Contains($"Dropping SpawnHero entry of player {stray.SimId}: no spawn point for team {team}", match.Logger.Warnings);
+        Assert.Contains($"Dropping SpawnHero entry of player {stray.SimId}: no spawn point for team 9", match.Logger.Warnings);
         Assert.Equal(1, SimTime.Tick);
-        Assert.Equal(gameMode == SimTestMatch.c_teamModePath, other.IsSpawned);
+        Assert.True(other.IsSpawned);
+    }
+
+    [Fact]
+    public void In_free_for_all_every_player_spawns_where_its_entry_says()
+    {
+        SimTestMatch match = SimTestMatch.Create("Data/GameModes/FreeForAll");
+        SimPlayer first = match.AddBot(1);
+        SimPlayer second = match.AddBot(2);
+        SimTestMatch.QueueSpawn(first, SimTestMatch.c_vex, new Vector3(0, 0, -20), 0f);
+        SimTestMatch.QueueSpawn(second, SimTestMatch.c_vex, new Vector3(4, 0, -20), 90f);
+        match.Step();
+        Assert.True(first.IsSpawned);
+        Assert.True(second.IsSpawned);
+        Assert.Equal(0f, first.Position.X, 3);
+        Assert.Equal(4f, second.Position.X, 3);
+        Assert.DoesNotContain(match.Logger.Warnings, w => w.StartsWith("Dropping SpawnHero entry", StringComparison.Ordinal));
     }
 
     [Fact]

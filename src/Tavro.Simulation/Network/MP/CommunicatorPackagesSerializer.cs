@@ -54,6 +54,24 @@ public sealed class CommunicatorPackagesSerializer
         return new RawNetworkMessage(frame);
     }
 
+    /// <summary>Server build: the player's next frame id, 0 for a player without a counter.</summary>
+    public ulong GetSentFramesCountFor(uint playerId)
+    {
+        lock (PlayerFrameCountLock)
+        {
+            return m_playersFrameCount.TryGetValue(playerId, out var next) ? next : 0;
+        }
+    }
+
+    /// <summary>Server build: forgets the player's counter; its next frame is numbered 0 again.</summary>
+    public void RemovePlayerTracking(uint playerId)
+    {
+        lock (PlayerFrameCountLock)
+        {
+            m_playersFrameCount.Remove(playerId);
+        }
+    }
+
     public static void WriteHeader(Span<byte> destination, byte type, uint frameId, int length)
     {
         destination[0] = type;
@@ -131,7 +149,7 @@ public sealed class CommunicatorPackagesSerializer
             var rest = buffer[consumed..];
             if (!IsValidType(rest[0]))
             {
-                m_logger.LogError("Failed to parse Quillon header from TCP stream: package type {0}", rest[0]);
+                m_logger.LogWarning("Failed to parse Quillon header from TCP stream: package type {0}", rest[0]);
                 status = StreamParseStatus.Corrupt;
                 return consumed;
             }
@@ -139,7 +157,7 @@ public sealed class CommunicatorPackagesSerializer
             var length = BinaryPrimitives.ReadInt32LittleEndian(rest[5..]);
             if (length is < 0 or > MaxPayloadLength)
             {
-                m_logger.LogError("Failed to parse Quillon header from TCP stream: payload length {0}", length);
+                m_logger.LogWarning("Failed to parse Quillon header from TCP stream: payload length {0}", length);
                 status = StreamParseStatus.Corrupt;
                 return consumed;
             }

@@ -49,6 +49,21 @@ public class CommunicatorPackagesSerializerTests
     }
 
     [Fact]
+    public void The_sent_count_is_the_next_frame_id_and_removing_the_player_restarts_it()
+    {
+        var serializer = Create();
+        Assert.Equal(0ul, serializer.GetSentFramesCountFor(5));
+        serializer.MakeClientMessage(CommunicatorPackageType.Game, 5, []);
+        serializer.MakeClientMessage(CommunicatorPackageType.Game, 5, []);
+
+        Assert.Equal(2ul, serializer.GetSentFramesCountFor(5));
+        serializer.RemovePlayerTracking(5);
+
+        Assert.Equal(0ul, serializer.GetSentFramesCountFor(5));
+        Assert.Equal(0u, CommunicatorPackagesSerializer.ParseHeader(serializer.MakeClientMessage(CommunicatorPackageType.Game, 5, []).Payload).FrameId);
+    }
+
+    [Fact]
     public void The_frame_id_wraps_after_the_largest_value()
     {
         var serializer = Create();
@@ -173,6 +188,6 @@ public class CommunicatorPackagesSerializerTests
         Assert.Equal(10, serializer.ParseStream(buffer, s_sender, out var status));
         Assert.Equal(StreamParseStatus.Corrupt, status);
         Assert.Single(m_parsed);
-        Assert.True(m_logger.Any("Failed to parse Quillon header from TCP stream"));
+        Assert.Equal(1, m_logger.Count("warning", "Failed to parse Quillon header from TCP stream"));
     }
 }
