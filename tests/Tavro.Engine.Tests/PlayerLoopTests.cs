@@ -30,6 +30,22 @@ public sealed class PlayerLoopTests : EngineTest
     }
 
     [Fact]
+    public void Work_already_run_by_frames_leaves_no_stale_wake_up_for_an_idle_host()
+    {
+        for (int i = 0; i < 1000; i++)
+        {
+            Host.Context.Post(static _ => { }, null);
+        }
+
+        Host.Step();
+
+        Assert.Equal(0, Host.Context.PendingCount);
+        Assert.False(Host.Context.WaitForWork(TimeSpan.Zero));
+        Host.Context.Post(static _ => { }, null);
+        Assert.True(Host.Context.WaitForWork(TimeSpan.Zero));
+    }
+
+    [Fact]
     public void A_steady_frame_allocates_nothing()
     {
         var obj = new SceneObject("a");
