@@ -49,6 +49,20 @@ public sealed class MathTests
         }
     }
 
+    [Theory]
+    [InlineData(90f, 30f, 20f)]
+    [InlineData(-90f, 30f, 20f)]
+    [InlineData(100f, 10f, 5f)]
+    [InlineData(89.999f, 200f, 45f)]
+    [InlineData(-60f, 300f, 170f)]
+    public void Euler_angles_read_back_give_the_same_rotation_even_looking_straight_up_or_down(float x, float y, float z)
+    {
+        Quaternion rotation = QuaternionMath.Euler(x, y, z);
+        Vector3 angles = QuaternionMath.ToEulerAngles(rotation);
+
+        Assert.True(QuaternionMath.Angle(rotation, QuaternionMath.Euler(angles)) < 0.05f, $"read back {angles}");
+    }
+
     [Fact]
     public void Look_rotation_points_z_at_forward_with_up_kept_upright()
     {

@@ -29,6 +29,51 @@ public sealed class PlayerLoopTests : EngineTest
         Assert.Equal(expected, counts);
     }
 
+    [Fact]
+    public void Work_already_run_by_frames_leaves_no_stale_wake_up_for_an_idle_host()
+    {
+        for (int i = 0; i < 1000; i++)
+        {
+            Host.Context.Post(static _ => { }, null);
+        }
+
+        Host.Step();
+
+        Assert.Equal(0, Host.Context.PendingCount);
+        Assert.False(Host.Context.WaitForWork(TimeSpan.Zero));
+        Host.Context.Post(static _ => { }, null);
+        Assert.True(Host.Context.WaitForWork(TimeSpan.Zero));
+    }
+
+    [Fact]
+    public void A_steady_frame_allocates_nothing()
+    {
+        var obj = new SceneObject("a");
+        obj.AddComponent<DeltaProbe>();
+        var recorder = obj.AddComponent<Recorder>();
+        recorder.m_recordFrames = false;
+        recorder.StartRoutine(Ticks());
+        MainThreadDispatcher.Enqueue(() => { });
+        EngineLog.Info("warm-up");
+        Host.Step(3);
+        obj.GetComponent<DeltaProbe>()!.m_fixedDeltas.Capacity = 64;
+        obj.GetComponent<DeltaProbe>()!.m_frameDeltas.Capacity = 64;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Step(5);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+
+        static System.Collections.IEnumerator Ticks()
+        {
+            while (true)
+            {
+                yield return null;
+            }
+        }
+    }
+
     [Theory]
     [InlineData(float.NaN)]
     [InlineData(float.PositiveInfinity)]

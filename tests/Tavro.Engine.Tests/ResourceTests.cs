@@ -65,6 +65,9 @@ public sealed class ResourceTests : EngineTest
 
         Assert.Equal(c_stamp, ContentResources.Load<HeroData>("Heroes/Dated")!.m_displayName);
         Assert.Equal(c_stamp, ContentResources.Load<Dictionary<string, string>>("Events/Season")!["start"]);
+
+        Content.Write("Events/Trailing.json", "{\"start\":\"x\"} /* note */ {\"start\":\"y\"}");
+        Assert.Null(ContentResources.Load<Dictionary<string, string>>("Events/Trailing"));
     }
 
     [Fact]

@@ -41,7 +41,12 @@ public sealed class MainThreadContext : SynchronizationContext
             m_queue.Enqueue((d, state));
         }
 
-        m_posted.Release();
+        // One pending wake-up is enough for an idle host; a count per post would grow for as long as the game runs
+        // (posts drained by frames never consume it) until the semaphore overflows and the posting thread throws.
+        if (m_posted.CurrentCount == 0)
+        {
+            m_posted.Release();
+        }
     }
 
     /// <summary>Blocks until something is posted or the timeout passes; for hosts that idle between frames.</summary>
@@ -52,7 +57,16 @@ public sealed class MainThreadContext : SynchronizationContext
             return true;
         }
 
-        return m_posted.Wait(timeout);
+        // A wake-up left by work the frames already ran says nothing: wait again for new work.
+        while (m_posted.Wait(timeout))
+        {
+            if (PendingCount > 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Runs inline on the main thread; from another thread it would block the caller on the loop, which is refused.</summary>

@@ -31,9 +31,12 @@ public static class EngineJson
     {
         using var reader = new JsonTextReader(new StringReader(text)) { DateParseHandling = DateParseHandling.None, MaxDepth = 64 };
         JToken token = JToken.Load(reader);
-        if (reader.Read() && reader.TokenType != JsonToken.Comment)
+        while (reader.Read())
         {
-            throw new JsonReaderException("Additional text found after the JSON value.");
+            if (reader.TokenType != JsonToken.Comment)
+            {
+                throw new JsonReaderException("Additional text found after the JSON value.");
+            }
         }
 
         return token;
