@@ -9,41 +9,11 @@ namespace tavro.Network.Formatters;
 /// </summary>
 internal static class MatchWire
 {
-    public static void Write(ref MessagePackWriter writer, int? value)
-    {
-        if (value.HasValue)
-        {
-            writer.Write(value.GetValueOrDefault());
-        }
-        else
-        {
-            writer.WriteNil();
-        }
-    }
+    public static void Write(ref MessagePackWriter writer, int? value) => WriteNullable<int, Int32Element>(ref writer, value);
 
-    public static void Write(ref MessagePackWriter writer, byte? value)
-    {
-        if (value.HasValue)
-        {
-            writer.Write(value.GetValueOrDefault());
-        }
-        else
-        {
-            writer.WriteNil();
-        }
-    }
+    public static void Write(ref MessagePackWriter writer, byte? value) => WriteNullable<byte, ByteElement>(ref writer, value);
 
-    public static void Write(ref MessagePackWriter writer, float? value)
-    {
-        if (value.HasValue)
-        {
-            writer.Write(value.GetValueOrDefault());
-        }
-        else
-        {
-            writer.WriteNil();
-        }
-    }
+    public static void Write(ref MessagePackWriter writer, float? value) => WriteNullable<float, SingleElement>(ref writer, value);
 
     public static int? ReadNullableInt32(ref MessagePackReader reader) => reader.TryReadNil() ? null : reader.ReadInt32();
 
@@ -69,137 +39,21 @@ internal static class MatchWire
         return bytes.HasValue ? bytes.GetValueOrDefault().ToArray() : null;
     }
 
-    public static void Write(ref MessagePackWriter writer, uint[]? values)
-    {
-        if (values is null)
-        {
-            writer.WriteNil();
-            return;
-        }
+    public static void Write(ref MessagePackWriter writer, uint[]? values) => WriteArray<uint, UInt32Element>(ref writer, values);
 
-        writer.WriteArrayHeader(values.Length);
-        foreach (var v in values)
-        {
-            writer.Write(v);
-        }
-    }
+    public static void Write(ref MessagePackWriter writer, int[]? values) => WriteArray<int, Int32Element>(ref writer, values);
 
-    public static void Write(ref MessagePackWriter writer, int[]? values)
-    {
-        if (values is null)
-        {
-            writer.WriteNil();
-            return;
-        }
+    public static void Write(ref MessagePackWriter writer, float[]? values) => WriteArray<float, SingleElement>(ref writer, values);
 
-        writer.WriteArrayHeader(values.Length);
-        foreach (var v in values)
-        {
-            writer.Write(v);
-        }
-    }
+    public static void Write(ref MessagePackWriter writer, string?[]? values) => WriteArray<string?, StringElement>(ref writer, values);
 
-    public static void Write(ref MessagePackWriter writer, float[]? values)
-    {
-        if (values is null)
-        {
-            writer.WriteNil();
-            return;
-        }
+    public static uint[]? ReadUInt32Array(ref MessagePackReader reader, MessagePackSerializerOptions options) => ReadArray<uint, UInt32Element>(ref reader, options);
 
-        writer.WriteArrayHeader(values.Length);
-        foreach (var v in values)
-        {
-            writer.Write(v);
-        }
-    }
+    public static int[]? ReadInt32Array(ref MessagePackReader reader, MessagePackSerializerOptions options) => ReadArray<int, Int32Element>(ref reader, options);
 
-    public static void Write(ref MessagePackWriter writer, string?[]? values)
-    {
-        if (values is null)
-        {
-            writer.WriteNil();
-            return;
-        }
+    public static float[]? ReadSingleArray(ref MessagePackReader reader, MessagePackSerializerOptions options) => ReadArray<float, SingleElement>(ref reader, options);
 
-        writer.WriteArrayHeader(values.Length);
-        foreach (var v in values)
-        {
-            writer.Write(v);
-        }
-    }
-
-    public static uint[]? ReadUInt32Array(ref MessagePackReader reader, MessagePackSerializerOptions options)
-    {
-        if (reader.TryReadNil())
-        {
-            return null;
-        }
-
-        var count = ReadArrayCount(ref reader, options);
-        var values = new uint[count];
-        for (var i = 0; i < count; i++)
-        {
-            values[i] = reader.ReadUInt32();
-        }
-
-        reader.Depth--;
-        return values;
-    }
-
-    public static int[]? ReadInt32Array(ref MessagePackReader reader, MessagePackSerializerOptions options)
-    {
-        if (reader.TryReadNil())
-        {
-            return null;
-        }
-
-        var count = ReadArrayCount(ref reader, options);
-        var values = new int[count];
-        for (var i = 0; i < count; i++)
-        {
-            values[i] = reader.ReadInt32();
-        }
-
-        reader.Depth--;
-        return values;
-    }
-
-    public static float[]? ReadSingleArray(ref MessagePackReader reader, MessagePackSerializerOptions options)
-    {
-        if (reader.TryReadNil())
-        {
-            return null;
-        }
-
-        var count = ReadArrayCount(ref reader, options);
-        var values = new float[count];
-        for (var i = 0; i < count; i++)
-        {
-            values[i] = reader.ReadSingle();
-        }
-
-        reader.Depth--;
-        return values;
-    }
-
-    public static string?[]? ReadStringArray(ref MessagePackReader reader, MessagePackSerializerOptions options)
-    {
-        if (reader.TryReadNil())
-        {
-            return null;
-        }
-
-        var count = ReadArrayCount(ref reader, options);
-        var values = new string?[count];
-        for (var i = 0; i < count; i++)
-        {
-            values[i] = reader.ReadString();
-        }
-
-        reader.Depth--;
-        return values;
-    }
+    public static string?[]? ReadStringArray(ref MessagePackReader reader, MessagePackSerializerOptions options) => ReadArray<string?, StringElement>(ref reader, options);
 
     public static void Write(ref MessagePackWriter writer, Dictionary<string, int>? map)
     {
@@ -291,5 +145,97 @@ internal static class MatchWire
         {
             throw new MessagePackSerializationException($"Element count {count} exceeds the {reader.Sequence.Length - reader.Consumed} bytes left");
         }
+    }
+
+    private static void WriteNullable<T, TElement>(ref MessagePackWriter writer, T? value)
+        where T : struct
+        where TElement : IElement<T>
+    {
+        if (value.HasValue)
+        {
+            TElement.Write(ref writer, value.GetValueOrDefault());
+        }
+        else
+        {
+            writer.WriteNil();
+        }
+    }
+
+    private static void WriteArray<T, TElement>(ref MessagePackWriter writer, T[]? values)
+        where TElement : IElement<T>
+    {
+        if (values is null)
+        {
+            writer.WriteNil();
+            return;
+        }
+
+        writer.WriteArrayHeader(values.Length);
+        foreach (var v in values)
+        {
+            TElement.Write(ref writer, v);
+        }
+    }
+
+    private static T[]? ReadArray<T, TElement>(ref MessagePackReader reader, MessagePackSerializerOptions options)
+        where TElement : IElement<T>
+    {
+        if (reader.TryReadNil())
+        {
+            return null;
+        }
+
+        var count = ReadArrayCount(ref reader, options);
+        var values = new T[count];
+        for (var i = 0; i < count; i++)
+        {
+            values[i] = TElement.Read(ref reader);
+        }
+
+        reader.Depth--;
+        return values;
+    }
+
+    // Static element codecs let one array and nullable path serve every element type without delegates or boxing.
+    private interface IElement<T>
+    {
+        static abstract void Write(ref MessagePackWriter writer, T value);
+
+        static abstract T Read(ref MessagePackReader reader);
+    }
+
+    private readonly struct UInt32Element : IElement<uint>
+    {
+        public static void Write(ref MessagePackWriter writer, uint value) => writer.Write(value);
+
+        public static uint Read(ref MessagePackReader reader) => reader.ReadUInt32();
+    }
+
+    private readonly struct Int32Element : IElement<int>
+    {
+        public static void Write(ref MessagePackWriter writer, int value) => writer.Write(value);
+
+        public static int Read(ref MessagePackReader reader) => reader.ReadInt32();
+    }
+
+    private readonly struct ByteElement : IElement<byte>
+    {
+        public static void Write(ref MessagePackWriter writer, byte value) => writer.Write(value);
+
+        public static byte Read(ref MessagePackReader reader) => reader.ReadByte();
+    }
+
+    private readonly struct SingleElement : IElement<float>
+    {
+        public static void Write(ref MessagePackWriter writer, float value) => writer.Write(value);
+
+        public static float Read(ref MessagePackReader reader) => reader.ReadSingle();
+    }
+
+    private readonly struct StringElement : IElement<string?>
+    {
+        public static void Write(ref MessagePackWriter writer, string? value) => writer.Write(value);
+
+        public static string? Read(ref MessagePackReader reader) => reader.ReadString();
     }
 }
