@@ -555,6 +555,18 @@ public sealed partial class SimGame
 
     public void InvokeEntityCreated(SimEntityCreatedEventArgs args) => SimEntityCreatedEvent?.Invoke(this, args);
 
+    /// <summary>Puts a new pickup into play and announces it, with pooled arguments so a drop allocates no event.</summary>
+    internal void AddPickup(SimPickup pickup)
+    {
+        m_pickups.Add(pickup);
+        AddSimEntity(pickup);
+        SimEntityCreatedEventArgs args = ClientServerGenericPool<SimEntityCreatedEventArgs>.Get();
+        args.entity = pickup;
+        args.spawnData = pickup.SpawnData;
+        InvokeEntityCreated(args);
+        ClientServerGenericPool<SimEntityCreatedEventArgs>.Release(args);
+    }
+
     public void InvokeProjectileCreated(SimEntityCreatedEventArgs args) => SimProjectileCreatedEvent?.Invoke(this, args);
 
     private void OnPlayerSpawn(object? sender, SimEntityCreatedEventArgs args) => SimPlayerSpawnedEvent?.Invoke(this, args);

@@ -153,14 +153,7 @@ public sealed class SimGrenade : SimEntity
         }
         else
         {
-            EventHandler<SimProjectileImpactEventArgs>? handler = SimEntityImpactEvent;
-            if (handler != null)
-            {
-                SimProjectileImpactEventArgs args = ClientServerGenericPool<SimProjectileImpactEventArgs>.Get();
-                args.raycastHit = hit;
-                handler(this, args);
-                ClientServerGenericPool<SimProjectileImpactEventArgs>.Release(args);
-            }
+            SimProjectileImpactEventArgs.Raise(SimEntityImpactEvent, this, hit);
         }
         m_direction = r;
     }

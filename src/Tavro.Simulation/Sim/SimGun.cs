@@ -353,29 +353,27 @@ public sealed class SimGun : SimWeapon
                 }
                 case AmmoType.Missile:
                 case AmmoType.HomingMissile:
-                {
-                    SimProjectile projectile = game.ProjectilePool.TakeProjectile(SimVector.TranslationLook(sourcePos, direction), "Missile", team,
-                        m_owner, this, end, target as SimPlayer, aimedAtTargetHead);
-                    projectile.Radius = m_data.MissileCollisionRadius;
-                    RaiseProjectileCreated(game, projectile);
-                    projectile.Update(SimTime.TickTime);
-                    RaiseFireProjectile(sourcePos, direction);
-                    RaiseSoundEvent();
+                    LaunchProjectile(game, "Missile", sourcePos, direction, end, team, target as SimPlayer, aimedAtTargetHead);
                     break;
-                }
                 case AmmoType.Cone:
-                {
-                    SimProjectile projectile = game.ProjectilePool.TakeProjectile(SimVector.TranslationLook(sourcePos, aim), "Cone", team,
-                        m_owner, this, aim, target as SimPlayer, aimedAtTargetHead);
-                    projectile.Radius = m_data.MissileCollisionRadius;
-                    RaiseProjectileCreated(game, projectile);
-                    projectile.Update(SimTime.TickTime);
-                    RaiseFireProjectile(sourcePos, aim);
-                    RaiseSoundEvent();
+                    // A cone flies along the unspread aim and takes it as its target point.
+                    LaunchProjectile(game, "Cone", sourcePos, aim, aim, team, target as SimPlayer, aimedAtTargetHead);
                     break;
-                }
             }
         }
+    }
+
+    /// <summary>Takes a pooled projectile of <paramref name="kind"/>, announces it and moves it through its first tick.</summary>
+    private void LaunchProjectile(SimGame game, string kind, Vector3 sourcePos, Vector3 direction, Vector3 targetPoint, int team,
+        SimPlayer? target, bool aimedAtTargetHead)
+    {
+        SimProjectile projectile = game.ProjectilePool.TakeProjectile(SimVector.TranslationLook(sourcePos, direction), kind, team,
+            m_owner, this, targetPoint, target, aimedAtTargetHead);
+        projectile.Radius = m_data.MissileCollisionRadius;
+        RaiseProjectileCreated(game, projectile);
+        projectile.Update(SimTime.TickTime);
+        RaiseFireProjectile(sourcePos, direction);
+        RaiseSoundEvent();
     }
 
     private void RaiseProjectileCreated(SimGame game, SimEntity entity)

@@ -112,13 +112,7 @@ public sealed class SimPickupSpawnManager
             return;
         }
         var pickup = new SimPickup(data, spawnData, (int)data.m_amount, null, true);
-        game.Pickups.Add(pickup);
-        game.AddSimEntity(pickup);
-        SimEntityCreatedEventArgs args = ClientServerGenericPool<SimEntityCreatedEventArgs>.Get();
-        args.entity = pickup;
-        args.spawnData = spawnData;
-        game.InvokeEntityCreated(args);
-        ClientServerGenericPool<SimEntityCreatedEventArgs>.Release(args);
+        game.AddPickup(pickup);
     }
 
     private List<SpawnData>? FindGroup(string key)

@@ -360,14 +360,8 @@ public sealed partial class SimPlayer : SimCharacter
             Team = Team,
         };
         var pickup = new SimPickup(pickupData, spawnData, amount, this, false);
-        game.Pickups.Add(pickup);
-        game.AddSimEntity(pickup);
-        SimEntityCreatedEventArgs args = ClientServerGenericPool<SimEntityCreatedEventArgs>.Get();
-        args.entity = pickup;
-        args.spawnData = spawnData;
-        game.InvokeEntityCreated(args);
+        game.AddPickup(pickup);
         game.m_simIdEnumerator = id + 1;
-        ClientServerGenericPool<SimEntityCreatedEventArgs>.Release(args);
     }
 
     public void SetNetworkedSimId(int networkedSimId)

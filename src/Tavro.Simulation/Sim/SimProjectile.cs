@@ -227,14 +227,7 @@ public sealed class SimProjectile : SimEntity
         {
             buffable.BuffContext.StartBuff(SimGame.Current.ProjectilePool.TakeImpactBuff(buff), buff.m_buffDuration);
         }
-        EventHandler<SimProjectileImpactEventArgs>? handler = SimProjectileImpactEvent;
-        if (handler != null)
-        {
-            SimProjectileImpactEventArgs args = ClientServerGenericPool<SimProjectileImpactEventArgs>.Get();
-            args.raycastHit = hit;
-            handler(this, args);
-            ClientServerGenericPool<SimProjectileImpactEventArgs>.Release(args);
-        }
+        SimProjectileImpactEventArgs.Raise(SimProjectileImpactEvent, this, hit);
     }
 
     /// <summary>

@@ -233,11 +233,8 @@ public sealed class SimWorld
             for (int k = 0; k < planes.Count; k++)
             {
                 CollisionPlane? plane = planes[k];
-                if (plane?.m_xzPlane == null || (plane.m_layers & CollisionLayer.Movement) == 0 || Vector3.Dot(direction, plane.Normal) > 0f)
-                {
-                    continue;
-                }
-                if (!plane.m_xzPlane.IntersectCircle(pos, radius, height, out Vector3 v, out Vector3 q))
+                if (!TryGetMovementFootprint(plane, direction, out CollisionPlane2D? footprint)
+                    || !footprint.IntersectCircle(pos, radius, height, out Vector3 v, out Vector3 q))
                 {
                     continue;
                 }
@@ -260,6 +257,17 @@ public sealed class SimWorld
             }
         }
         return found;
+    }
+
+    /// <summary>
+    /// The footprint of <paramref name="plane"/> when it stops movement along <paramref name="direction"/>: it has one,
+    /// is on the movement layer and does not face away from the move.
+    /// </summary>
+    private static bool TryGetMovementFootprint(CollisionPlane? plane, Vector3 direction,
+        [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out CollisionPlane2D? footprint)
+    {
+        footprint = plane?.m_xzPlane;
+        return footprint != null && (plane!.m_layers & CollisionLayer.Movement) != 0 && !(Vector3.Dot(direction, plane.Normal) > 0f);
     }
 
     public bool CylinderXZCollision(Vector3 startPosition, Vector3 endPosition, Vector3 direction, float cylinderRadius,
@@ -298,12 +306,8 @@ public sealed class SimWorld
                 List<CollisionPlane?> planes = c.m_planes;
                 for (int k = 0; k < planes.Count; k++)
                 {
-                    CollisionPlane? plane = planes[k];
-                    if (plane?.m_xzPlane == null || (plane.m_layers & CollisionLayer.Movement) == 0 || Vector3.Dot(plane.Normal, direction) > 0f)
-                    {
-                        continue;
-                    }
-                    if (plane.m_xzPlane.SweepCircle(startPosition, endPosition, cylinderRadius, out float s) && s < f)
+                    if (TryGetMovementFootprint(planes[k], direction, out CollisionPlane2D? footprint)
+                        && footprint.SweepCircle(startPosition, endPosition, cylinderRadius, out float s) && s < f)
                     {
                         f = s;
                     }

@@ -100,6 +100,16 @@ public class AIState
         return !((!b.m_activeTargetVisible || distance > range) && TryTransition(onTargetOutOfRange));
     }
 
+    /// <summary>
+    /// The bot's weapon when it may shoot now: ready, with the target visible and within the weapon's range at
+    /// <paramref name="distance"/>.
+    /// </summary>
+    protected bool TryGetReadyWeapon(float distance, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out SimWeapon? weapon)
+    {
+        weapon = BotInput.Weapon(player);
+        return weapon != null && weapon.IsReady && distance <= weapon.Data.Range && bot.m_activeTargetVisible;
+    }
+
     /// <summary>Takes the transition <paramref name="target"/> from this state when it is set.</summary>
     protected bool TryTransition(AIState? target)
     {

@@ -32,11 +32,9 @@ public class BotFireChildState : AIState
         {
             return;
         }
-        SimBot b = bot;
         SimPlayer p = player;
         BotInput.TurnTowards(p, target, c);
-        SimWeapon? weapon = BotInput.Weapon(p);
-        if (weapon != null && weapon.IsReady && c <= weapon.Data.Range && b.m_activeTargetVisible)
+        if (TryGetReadyWeapon(c, out SimWeapon? weapon))
         {
             Fire(p, target, weapon, data, c);
         }

@@ -38,7 +38,6 @@ public class BotStrafeJumpFireChildState : AIState
         {
             return;
         }
-        SimBot b = bot;
         SimPlayer p = player;
         Random random = SimGame.Current.Random;
         float now = SimTime.CurrentTime;
@@ -63,8 +62,7 @@ public class BotStrafeJumpFireChildState : AIState
         }
         BotInput.Move(p, m_locoTarget);
         BotInput.TurnTowards(p, target, c);
-        SimWeapon? weapon = BotInput.Weapon(p);
-        if (weapon != null && weapon.IsReady && c <= weapon.Data.Range && b.m_activeTargetVisible)
+        if (TryGetReadyWeapon(c, out SimWeapon? weapon))
         {
             BotInput.AimedFire(p, BotInput.AimPoint(target) + BotInput.Lead(target, weapon, c), target);
         }
