@@ -33,10 +33,7 @@ public sealed class SimGun : SimWeapon
         m_weaponIndex = weaponIndex;
         m_weaponModifiers = weaponModifiers;
         m_ammo = GetAmmoCapacity();
-        if (!string.IsNullOrEmpty(weaponData.m_buffDataResourcePath))
-        {
-            m_buffData = SimData.Load<ServerBuffData>(weaponData.m_buffDataResourcePath);
-        }
+        m_buffData = LoadBuffData(weaponData);
     }
 
     public override ServerWeaponData Data => m_data;
