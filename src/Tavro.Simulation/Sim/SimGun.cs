@@ -353,7 +353,7 @@ public sealed class SimGun : SimWeapon
                     LaunchProjectile(game, "Missile", sourcePos, direction, end, team, target as SimPlayer, aimedAtTargetHead);
                     break;
                 case AmmoType.Cone:
-                    // A cone flies along the unspread aim and takes it as its target point.
+                    // A cone flies along the unspread aim and carries that same direction as its TargetPos.
                     LaunchProjectile(game, "Cone", sourcePos, aim, aim, team, target as SimPlayer, aimedAtTargetHead);
                     break;
             }
