@@ -19,10 +19,7 @@ public class SimAbility : SimWeapon
         m_data = weaponData;
         m_owner = owner;
         m_weaponIndex = weaponIndex;
-        if (!string.IsNullOrEmpty(weaponData.m_buffDataResourcePath))
-        {
-            m_buffData = SimData.Load<ServerBuffData>(weaponData.m_buffDataResourcePath);
-        }
+        m_buffData = LoadBuffData(weaponData);
     }
 
     public override ServerWeaponData Data => m_data;

@@ -33,10 +33,7 @@ public sealed class SimGun : SimWeapon
         m_weaponIndex = weaponIndex;
         m_weaponModifiers = weaponModifiers;
         m_ammo = GetAmmoCapacity();
-        if (!string.IsNullOrEmpty(weaponData.m_buffDataResourcePath))
-        {
-            m_buffData = SimData.Load<ServerBuffData>(weaponData.m_buffDataResourcePath);
-        }
+        m_buffData = LoadBuffData(weaponData);
     }
 
     public override ServerWeaponData Data => m_data;
@@ -356,7 +353,7 @@ public sealed class SimGun : SimWeapon
                     LaunchProjectile(game, "Missile", sourcePos, direction, end, team, target as SimPlayer, aimedAtTargetHead);
                     break;
                 case AmmoType.Cone:
-                    // A cone flies along the unspread aim and takes it as its target point.
+                    // A cone flies along the unspread aim and carries that same direction as its TargetPos.
                     LaunchProjectile(game, "Cone", sourcePos, aim, aim, team, target as SimPlayer, aimedAtTargetHead);
                     break;
             }

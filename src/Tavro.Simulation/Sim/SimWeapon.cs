@@ -63,6 +63,10 @@ public abstract class SimWeapon : SimEntity
 
     public override void Update(float deltaTime) => Update();
 
+    /// <summary>The buff record <paramref name="weaponData"/> names, or null when it names none.</summary>
+    protected static ServerBuffData? LoadBuffData(ServerWeaponData weaponData) =>
+        string.IsNullOrEmpty(weaponData.m_buffDataResourcePath) ? null : SimData.Load<ServerBuffData>(weaponData.m_buffDataResourcePath);
+
     public void InvokeFireWeaponEvent(FireWeaponEventArgs args) => FireWeaponEvent?.Invoke(this, args);
 
     public void InvokeFireProjectileEvent(FireProjectileEventArgs args) => FireProjectileEvent?.Invoke(this, args);
