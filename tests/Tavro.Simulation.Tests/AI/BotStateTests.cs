@@ -312,6 +312,82 @@ public sealed class BotStateTests
         Assert.True(Vector3.Distance(bot.Player.EyePosition + new Vector3(range, 0f, 0f), shot.targetPos!.Value) < 1e-3f);
     }
 
+    [Theory]
+    [InlineData(0.19f, 1.49f, 1)]
+    [InlineData(0.21f, 0f, 0)]
+    [InlineData(0f, 1.5f, 0)]
+    [InlineData(0f, -1.5f, 0)]
+    public void A_go_to_area_node_is_reached_within_0_2_in_x_z_and_below_1_5_in_height(float dx, float dy, int nextNode)
+    {
+        BotFixture f = BotFixture.Create();
+        SimBot bot = f.Bot(BotFixture.s_open, senses: s_blind, graph: BotFixture.Graph(
+            Record("BotPlayingState", "Playing0", null, new List<string> { "GoTo0" }),
+            GoTo("GoTo0", PathfindingAreaType.Combat, 0, "")));
+        var goTo = (BotGoToAreaChildState)bot.AIStateMachine!.m_states[1];
+        bot.Update(SimTestMatch.c_step);
+        Vector3 node = bot.Player.Position + new Vector3(dx, dy, 0f);
+        goTo.m_path = new List<PathNode>
+        {
+            new(0, -1, 0f, 0f) { pos = node },
+            new(1, 0, 0f, 0f) { pos = node + new Vector3(0f, 0f, 6f) },
+        };
+        goTo.m_currentPathNode = 0;
+        BotFixture.Pushed(bot).Clear();
+
+        bot.Update(SimTestMatch.c_step);
+
+        Assert.Equal(nextNode, goTo.m_currentPathNode);
+        // The move names the entry read before stepping on, also when it was just reached.
+        SimInputEntry move = Assert.Single(BotFixture.Pushed(bot));
+        Assert.Equal((SimInputType.MoveTo, node), (move.type, move.targetPos!.Value));
+    }
+
+    [Theory]
+    [InlineData(10.5f, 0.5f, false)]
+    [InlineData(9.5f, 2f, false)]
+    [InlineData(10.5f, 2f, true)]
+    public void The_follow_state_replaces_its_path_only_when_the_target_moved_over_10_from_its_goal_and_a_second_passed(
+        float goalOffset, float secondsSinceSearch, bool replaced)
+    {
+        BotFixture f = BotFixture.Create(withNavigation: true);
+        SimBot bot = f.Bot(BotFixture.s_open, senses: BotFixture.Senses(follow: 60f, unseen: 60f), graph: BotFixture.Graph(
+            Record("BotPlayingState", "Playing0", null, new List<string> { "Follow0" }),
+            Record("BotFollowChildState", "Follow0", null, null, 0.5f)));
+        SimPlayer enemy = f.Enemy(BotFixture.s_open + new Vector3(0f, 0f, 8f));
+        bot.m_activeTarget = enemy;
+        bot.m_activeTargetLastSeenTime = SimTime.CurrentTime;
+        bot.m_activeTargetLastSeenPosition = enemy.Position;
+        var follow = (BotFollowChildState)bot.AIStateMachine!.m_states[1];
+        bot.Update(SimTestMatch.c_step);
+
+        float now = SimTime.CurrentTime;
+        var old = new List<PathNode> { new(0, -1, 0f, 0f) { pos = enemy.Position + new Vector3(goalOffset, 0f, 0f) } };
+        follow.m_pathFollow.m_player = bot.Player;
+        follow.m_pathFollow.m_path = old;
+        follow.m_pathFollow.m_currentPathNode = 0;
+        follow.m_pathFollow.m_lastPathTimeStamp = now - secondsSinceSearch;
+
+        bot.Update(SimTestMatch.c_step);
+
+        Assert.Equal(!replaced, ReferenceEquals(old, follow.m_pathFollow.m_path));
+        Assert.Equal(replaced ? now : now - secondsSinceSearch, follow.m_pathFollow.m_lastPathTimeStamp);
+    }
+
+    [Fact]
+    public void A_time_limit_of_0_never_fires()
+    {
+        BotFixture f = BotFixture.Create();
+        SimBot bot = f.Bot(BotFixture.s_open, senses: s_blind, graph: BotFixture.Graph(
+            Record("BotPlayingState", "Playing0", new List<string> { "", "", "Done0" }, new List<string> { "Walk0" }, 0f),
+            Record("DumbBotWalkChildState", "Walk0", new List<string> { "Done0" }, null, 3f, 0f),
+            Record("BotWaitForPlayersMainState", "Done0")));
+
+        f.Match.Step(60 * 3);
+
+        Assert.Equal("Playing0\n    Walk0", bot.AIStateMachine!.GetAIStateString());
+        Assert.Equal(0f, bot.AIStateMachine.m_currentState!.m_timeLimitTimeStamp);
+    }
+
     private static AIStateGraphData FireGraph(float spread) => BotFixture.Graph(
         Record("BotPlayingState", "Playing0", null, new List<string> { "Fire0" }),
         Record("BotFireChildState", "Fire0", null, null, spread, 30f, 0f));
