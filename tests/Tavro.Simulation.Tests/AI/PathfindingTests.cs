@@ -95,6 +95,22 @@ public sealed class PathfindingTests
     }
 
     [Fact]
+    public void An_area_whose_transform_has_no_inverse_is_skipped_with_a_warning()
+    {
+        var logger = new RecordingLogger();
+        var flat = new ServerPathfindingAreaData(Matrix4x4.CreateScale(1f, 0f, 1f), new Vector3(4f, 1f, 4f)) { m_type = PathfindingAreaType.Combat };
+        var kept = new ServerPathfindingAreaData(Matrix4x4.CreateTranslation(10f, 0f, 0f), new Vector3(4f, 1f, 4f)) { m_type = PathfindingAreaType.Combat };
+        var graph = new Pathfinding(logger);
+
+        graph.Init(new ServerPathfindingData { m_areas = [flat, kept] });
+
+        Assert.Single(graph.m_navAreas[(int)PathfindingAreaType.Combat]!);
+        Assert.False(graph.IsInArea(Vector3.Zero, PathfindingAreaType.Combat));
+        Assert.True(graph.IsInArea(new Vector3(10f, 0f, 1f), PathfindingAreaType.Combat));
+        Assert.Contains(logger.Warnings, w => w.Contains("no inverse", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void An_empty_graph_answers_every_query_as_empty()
     {
         var graph = new Pathfinding(new RecordingLogger());

@@ -56,7 +56,10 @@ public sealed class Pathfinding
 
     public int NodeCount => m_navNodes.Length;
 
-    /// <summary>Builds areas and nodes from the baked data. Links that name a node outside the graph are skipped with a warning.</summary>
+    /// <summary>
+    /// Builds areas and nodes from the baked data. Links that name a node outside the graph, and areas of an unknown
+    /// type or with a transform that has no inverse, are skipped with a warning.
+    /// </summary>
     public void Init(ServerPathfindingData pdata)
     {
         ArgumentNullException.ThrowIfNull(pdata);
@@ -72,10 +75,16 @@ public sealed class Pathfinding
                 m_logger.LogWarning("Skipping navigation area {0} of unknown type {1}", i, type);
                 continue;
             }
+            // A flattened or broken placement has no local frame to test points in; it must not stop the level loading.
+            if (!ColumnMatrix.TryInverseAffine(record.GetTransform(), out Matrix4x4 worldToLocal))
+            {
+                m_logger.LogWarning("Skipping navigation area {0}: its transform has no inverse", i);
+                continue;
+            }
             List<NavArea> slot = m_navAreas[type] ??= new List<NavArea>();
             var area = new NavArea
             {
-                m_worldToLocal = ColumnMatrix.InverseAffine(record.GetTransform()),
+                m_worldToLocal = worldToLocal,
                 m_size = record.m_size,
                 m_team = record.m_team,
             };
