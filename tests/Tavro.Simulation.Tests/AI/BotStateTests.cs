@@ -15,10 +15,7 @@ public sealed class BotStateTests
     public void The_spawn_state_pushes_one_spawn_entry_and_moves_on_at_the_next_update(bool useSpawnPos, float x, float y, float z)
     {
         BotFixture f = BotFixture.Create();
-        AIStateData spawn = Record("BotSpawnState", "Spawn0", new List<string> { "Playing0" }, null, 2.9f, 1.7f, 0f);
-        spawn.m_boolProperties = new List<bool> { useSpawnPos };
-        spawn.m_vector3Properties = new List<Vector3> { new(3f, 0f, -10f) };
-        SimBot bot = f.Bot(Vector3.Zero, graph: BotFixture.Graph(spawn, Record("BotPlayingState", "Playing0")), senses: s_blind, spawned: false);
+        SimBot bot = SpawningBot(f, 2.9f, 1.7f, useSpawnPos);
 
         bot.Update(SimTestMatch.c_step);
 
@@ -33,6 +30,31 @@ public sealed class BotStateTests
         Assert.True(bot.Player.IsSpawned);
         Assert.Equal(SimTestMatch.c_sable, bot.Player.HeroSpawnInfo.m_heroIndex);
         Assert.IsType<BotPlayingState>(bot.AIStateMachine!.m_currentState);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_spawn_point_the_level_lacks_is_logged_and_not_needed_with_an_explicit_position(bool useSpawnPos)
+    {
+        BotFixture f = BotFixture.Create();
+        SimBot bot = SpawningBot(f, 0f, 99f, useSpawnPos);
+
+        bot.Update(SimTestMatch.c_step);
+        bot.Update(SimTestMatch.c_step);
+
+        List<SimInputEntry> pushed = BotFixture.Pushed(bot);
+        if (useSpawnPos)
+        {
+            Assert.Equal(new Vector3(3f, 0f, -10f), Assert.Single(pushed, e => e.type == SimInputType.SpawnHero).sourcePos);
+            Assert.IsType<BotPlayingState>(bot.AIStateMachine!.m_currentState);
+        }
+        else
+        {
+            Assert.Empty(pushed);
+            Assert.IsType<BotSpawnState>(bot.AIStateMachine!.m_currentState);
+            Assert.Contains(f.Logger.Warnings, w => w.Contains("names spawn point 99", StringComparison.Ordinal));
+        }
     }
 
     [Fact]
@@ -386,6 +408,46 @@ public sealed class BotStateTests
 
         Assert.Equal("Playing0\n    Walk0", bot.AIStateMachine!.GetAIStateString());
         Assert.Equal(0f, bot.AIStateMachine.m_currentState!.m_timeLimitTimeStamp);
+    }
+
+    [Fact]
+    public void Leaving_a_main_state_leaves_its_child_and_entering_it_again_resumes_the_child_that_was_active()
+    {
+        BotFixture f = BotFixture.Create();
+        SimBot bot = f.Bot(BotFixture.s_open, senses: s_blind, graph: BotFixture.Graph(
+            Record("BotPlayingState", "Playing0", null, new List<string> { "Fire0", "Walk0" }),
+            Record("BotFireChildState", "Fire0", null, null, 0f, 10f),
+            Record("DumbBotWalkChildState", "Walk0", null, null, 3f),
+            Record("BotWaitForPlayersMainState", "Wait0")));
+        AIStateMachine machine = bot.AIStateMachine!;
+        (AIState playing, var fire, var walk, AIState wait) =
+            (machine.m_states[0], (BotFireChildState)machine.m_states[1], (DumbBotWalkChildState)machine.m_states[2], machine.m_states[3]);
+        bot.Update(SimTestMatch.c_step);
+
+        fire.m_freezeAimBeforeFireTime = 5f;
+        machine.Transition(fire, walk);
+        Assert.Equal(0f, fire.m_freezeAimBeforeFireTime);
+        Assert.Equal("Playing0\n    Walk0", machine.GetAIStateString());
+
+        fire.m_freezeAimBeforeFireTime = 5f;
+        walk.m_targetPos = Vector3.Zero;
+        machine.Transition(playing, wait);
+        Assert.Same(wait, machine.CurrentChildState);
+        Assert.Same(walk, playing.m_currentChildState);
+        Assert.Equal(5f, fire.m_freezeAimBeforeFireTime);
+
+        machine.Transition(wait, playing);
+        Assert.Equal("Playing0\n    Walk0", machine.GetAIStateString());
+        Assert.NotEqual(Vector3.Zero, walk.m_targetPos);
+    }
+
+    /// <summary>An unspawned bot whose graph spawns it (at (3, 0, -10) when <paramref name="useSpawnPos"/>) and then plays.</summary>
+    private static SimBot SpawningBot(BotFixture f, float heroIndex, float spawnPointIndex, bool useSpawnPos)
+    {
+        AIStateData spawn = Record("BotSpawnState", "Spawn0", new List<string> { "Playing0" }, null, heroIndex, spawnPointIndex, 0f);
+        spawn.m_boolProperties = new List<bool> { useSpawnPos };
+        spawn.m_vector3Properties = new List<Vector3> { new(3f, 0f, -10f) };
+        return f.Bot(Vector3.Zero, graph: BotFixture.Graph(spawn, Record("BotPlayingState", "Playing0")), senses: s_blind, spawned: false);
     }
 
     private static AIStateGraphData FireGraph(float spread) => BotFixture.Graph(

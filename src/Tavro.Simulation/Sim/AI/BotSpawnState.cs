@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace tavro;
 
-/// <summary>Pushes the bot's spawn entry on entry and moves on at the next update.</summary>
+/// <summary>Pushes the bot's spawn entry on entry and moves on at the next update; a spawn point the level lacks is logged and not spawned at.</summary>
 [AIState("Spawn", typeof(AISpawnStateData))]
 public class BotSpawnState : AIState
 {
@@ -28,10 +28,14 @@ public class BotSpawnState : AIState
         AISpawnStateData data = Data;
         List<SpawnData> points = SimGame.Current.SpawnPointData;
         var index = (int)data.m_spawnPointIndex;
-        if (index < 0 || index >= points.Count)
+        // A bad index from a graph or an override must not stop the match: it is not needed with an explicit
+        // position, and without one the bot stays unspawned.
+        if ((index < 0 || index >= points.Count) && !data.m_useSpawnPos)
         {
-            throw new InvalidOperationException(string.Format(System.Globalization.CultureInfo.InvariantCulture,
-                "Spawn state {0} names spawn point {1} but the level has {2}", data.m_id, index, points.Count));
+            SimGame.Current.Logger.LogWarning("Spawn state {0} names spawn point {1} but the level has {2}: the bot does not spawn",
+                data.m_id, index, points.Count);
+            base.OnEnter();
+            return;
         }
         Vector3 position = data.m_useSpawnPos ? data.m_spawnPos : SpawnTransform.Translation(points[index].Transform);
         BotInput.Spawn(player, (int)data.m_heroIndex, position);
