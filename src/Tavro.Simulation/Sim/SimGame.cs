@@ -22,6 +22,9 @@ public sealed partial class SimGame
     public bool m_debugInput;
     public bool m_debugMissingInput;
     public bool m_debugSpawn = true;
+
+    // Weapon resource paths a hero level unlocks, built on a hero's first spawn and shared by every later one.
+    private readonly Dictionary<(string heroPath, int level), string[]> m_unlockedWeaponPaths = new();
     public bool m_errorReportMissingPlayerInputTicks;
 
     private readonly List<SimEntity> m_statics = new(250);
@@ -118,6 +121,24 @@ public sealed partial class SimGame
     public SimProjectilePool ProjectilePool => m_projectilePool;
 
     public List<SpawnData> SpawnPointData => m_spawnPointData;
+
+    /// <summary>The resource paths of the weapons <paramref name="level"/> of the hero at <paramref name="heroPath"/> unlocks.</summary>
+    public string[] GetUnlockedWeaponPaths(string heroPath, int level)
+    {
+        if (m_unlockedWeaponPaths.TryGetValue((heroPath, level), out string[]? paths))
+        {
+            return paths;
+        }
+        ServerHeroData heroData = SimData.Load<ServerHeroData>(heroPath);
+        List<ServerWeaponData> weapons = WeaponDataFunctions.GetUnlockedWeapons(heroData, level);
+        paths = new string[weapons.Count];
+        for (int i = 0; i < weapons.Count; i++)
+        {
+            paths[i] = weapons[i].m_resourcePath;
+        }
+        m_unlockedWeaponPaths[(heroPath, level)] = paths;
+        return paths;
+    }
 
     public Dictionary<int, List<int>> TeamSpawnPointsPlayers => m_teamSpawnPointsPlayers;
 

@@ -24,6 +24,7 @@ public sealed partial class SimPlayer : SimCharacter
     private readonly bool m_isLocal;
     private readonly bool m_isLocalBot;
     private readonly Vector3 m_one = Vector3.One;
+    private BuffInstance? m_spawnBuff;
 
     public event EventHandler<SimEntityCreatedEventArgs>? SimSpawnEvent;
 
@@ -201,13 +202,7 @@ public sealed partial class SimPlayer : SimCharacter
             AssetPath = heroPath,
             Team = team,
         };
-        ServerHeroData heroData = SimData.Load<ServerHeroData>(heroPath);
-        List<ServerWeaponData> weapons = WeaponDataFunctions.GetUnlockedWeapons(heroData, heroSpawnInfo.m_heroLevel);
-        string[] paths = new string[weapons.Count];
-        for (int i = 0; i < weapons.Count; i++)
-        {
-            paths[i] = weapons[i].m_resourcePath;
-        }
+        string[] paths = game.GetUnlockedWeaponPaths(heroPath, heroSpawnInfo.m_heroLevel);
         int counter = id + 1;
         spawnData.Children = SpawnData.GetSpawnDataForWeapons(ref counter, paths);
         game.m_simIdEnumerator = counter;
@@ -245,7 +240,10 @@ public sealed partial class SimPlayer : SimCharacter
         if (game.GameModeData is { m_teamCount: > 0 })
         {
             spawnPointIndex = game.GetRandomSpawnPointForTeam(team, m_isLocalBot);
-            game.Logger.LogInformation("Player {0} was given spawn index {1} for team {2}", SimId, spawnPointIndex, team);
+            if (game.m_debugSpawn)
+            {
+                game.Logger.LogInformation("Player {0} was given spawn index {1} for team {2}", SimId, spawnPointIndex, team);
+            }
         }
         SpawnData spawnData = GetSpecificSpawnDataForHero(heroSpawnInfo, spawnPointIndex, team);
         spawnData.Transform = spawnTransform;
@@ -282,9 +280,26 @@ public sealed partial class SimPlayer : SimCharacter
         m_weapons = WeaponDataFunctions.CreateWeapons(spawnData.Children, this, m_weaponModifiers);
         if (game.SpawnBuffData != null)
         {
-            StartBuff(new BuffInstance(game.SpawnBuffData), game.SpawnBuffData.m_buffDuration);
+            StartBuff(TakeSpawnBuff(game.SpawnBuffData), game.SpawnBuffData.m_buffDuration);
         }
-        game.Logger.LogInformation("Player {0}{1} Spawned as {2}", SimId, DisplayName, spawnData.AssetPath);
+        if (game.m_debugSpawn)
+        {
+            game.Logger.LogInformation("Player {0}{1} Spawned as {2}", SimId, DisplayName, spawnData.AssetPath);
+        }
+    }
+
+    /// <summary>The previous life's spawn buff once no context runs it any more, else a new one.</summary>
+    private BuffInstance TakeSpawnBuff(ServerBuffData data)
+    {
+        if (m_spawnBuff is not { m_runningCount: 0 } || m_spawnBuff.m_buffData != data)
+        {
+            m_spawnBuff = new BuffInstance(data);
+            return m_spawnBuff;
+        }
+        m_spawnBuff.m_endTime = 0f;
+        m_spawnBuff.m_targetSelf = false;
+        m_spawnBuff.m_targetPos = Vector3.Zero;
+        return m_spawnBuff;
     }
 
     public void ApplySpawnedState()
