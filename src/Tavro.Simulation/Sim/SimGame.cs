@@ -22,6 +22,7 @@ public sealed partial class SimGame
     public bool m_debugInput;
     public bool m_debugMissingInput;
     public bool m_debugSpawn = true;
+    public bool m_debugPickup = true;
 
     // Weapon resource paths a hero level unlocks, built on a hero's first spawn and shared by every later one.
     private readonly Dictionary<(string heroPath, int level), string[]> m_unlockedWeaponPaths = new();

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace tavro;
 
 /// <summary>A small entity a player collects by walking into it: gold, health, ammunition or a buff.</summary>
@@ -61,14 +63,24 @@ public sealed class SimPickup : SimEntity
                     return;
                 }
                 player.Health = Math.Min(cap, Math.Max(0f, player.Health + Amount));
-                game.Logger.LogInformation("Player {0} picked up Health Pickup", SimId);
+                if (game.m_debugPickup)
+                {
+                    game.Logger.LogInformation("Player {0} picked up Health Pickup", SimId);
+                }
                 break;
             }
             case PickupType.Buff:
                 if (m_buffData != null)
                 {
-                    player.StartBuff(new BuffInstance(m_buffData), m_buffData.m_buffDuration);
-                    game.Logger.LogInformation("Player {0} picked up BuffType.{1}", SimId, m_buffData.m_buffType);
+                    // A pooled instance no character runs any more stands in for a new one.
+                    BuffInstance buff = game.ProjectilePool.TakeImpactBuff(m_buffData);
+                    buff.m_targetSelf = false;
+                    buff.m_targetPos = Vector3.Zero;
+                    player.StartBuff(buff, m_buffData.m_buffDuration);
+                    if (game.m_debugPickup)
+                    {
+                        game.Logger.LogInformation("Player {0} picked up BuffType.{1}", SimId, m_buffData.m_buffType);
+                    }
                 }
                 break;
             case PickupType.Ammo:
@@ -90,7 +102,10 @@ public sealed class SimPickup : SimEntity
                 {
                     return;
                 }
-                game.Logger.LogInformation("Player {0} picked up Ammo Pickup", SimId);
+                if (game.m_debugPickup)
+                {
+                    game.Logger.LogInformation("Player {0} picked up Ammo Pickup", SimId);
+                }
                 break;
             }
         }

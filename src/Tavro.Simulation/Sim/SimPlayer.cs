@@ -25,6 +25,7 @@ public sealed partial class SimPlayer : SimCharacter
     private readonly bool m_isLocalBot;
     private readonly Vector3 m_one = Vector3.One;
     private BuffInstance? m_spawnBuff;
+    private readonly SimEntityCreatedEventArgs m_spawnEventArgs = new();
 
     public event EventHandler<SimEntityCreatedEventArgs>? SimSpawnEvent;
 
@@ -257,7 +258,12 @@ public sealed partial class SimPlayer : SimCharacter
             }
         }
         m_stats.AddSpawnCount(1);
-        SimSpawnEvent?.Invoke(this, new SimEntityCreatedEventArgs(this, SpawnData));
+        if (SimSpawnEvent != null)
+        {
+            m_spawnEventArgs.entity = this;
+            m_spawnEventArgs.spawnData = SpawnData;
+            SimSpawnEvent.Invoke(this, m_spawnEventArgs);
+        }
     }
 
     public void Spawn(SpawnData spawnData, HeroSpawnInfo heroSpawnInfo)
@@ -326,7 +332,11 @@ public sealed partial class SimPlayer : SimCharacter
     {
         Dead = true;
         IsSpawned = false;
-        (SimGameContext.SimGame?.Logger ?? TavroLogManager.Logger).LogInformation("Player {0} Unspawned", DisplayName);
+        SimGame? game = SimGameContext.SimGame;
+        if (game == null || game.m_debugSpawn)
+        {
+            (game?.Logger ?? TavroLogManager.Logger).LogInformation("Player {0} Unspawned", DisplayName);
+        }
     }
 
     public void Kill(HitEventArgs args)
