@@ -282,8 +282,10 @@ public sealed partial class SimPlayer : SimCharacter
         LastSeenPositionValid = false;
         m_targetPos = Vector3.Zero;
         m_hasWallContact = false;
-        m_weapons?.Clear();
-        m_weapons = WeaponDataFunctions.CreateWeapons(spawnData.Children, this, m_weaponModifiers);
+        // The list lives across lives: holders of it already saw it emptied here, now they see the new weapons.
+        m_weapons ??= new List<SimWeapon>(spawnData.Children?.Count ?? 0);
+        m_weapons.Clear();
+        WeaponDataFunctions.CreateWeapons(spawnData.Children, this, m_weaponModifiers, m_weapons);
         if (game.SpawnBuffData != null)
         {
             StartBuff(TakeSpawnBuff(game.SpawnBuffData), game.SpawnBuffData.m_buffDuration);

@@ -37,9 +37,16 @@ public static class WeaponDataFunctions
     public static List<SimWeapon> CreateWeapons(List<SpawnData>? spawnData, SimPlayer owner, WeaponModifiers weaponModifiers)
     {
         var weapons = new List<SimWeapon>(spawnData?.Count ?? 0);
+        CreateWeapons(spawnData, owner, weaponModifiers, weapons);
+        return weapons;
+    }
+
+    /// <summary>As <see cref="CreateWeapons(List{SpawnData}?, SimPlayer, WeaponModifiers)"/>, appending to <paramref name="weapons"/>.</summary>
+    public static void CreateWeapons(List<SpawnData>? spawnData, SimPlayer owner, WeaponModifiers weaponModifiers, List<SimWeapon> weapons)
+    {
         if (spawnData == null)
         {
-            return weapons;
+            return;
         }
         for (int i = 0; i < spawnData.Count; i++)
         {
@@ -48,6 +55,5 @@ public static class WeaponDataFunctions
                 ? new SimBuffAbility(spawnData[i], data, owner, i)
                 : new SimGun(spawnData[i], data, owner, i, weaponModifiers));
         }
-        return weapons;
     }
 }
