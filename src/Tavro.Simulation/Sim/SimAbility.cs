@@ -22,6 +22,14 @@ public class SimAbility : SimWeapon
         m_buffData = LoadBuffData(weaponData);
     }
 
+    internal override void ResetForNewLife(SpawnData spawnData)
+    {
+        base.ResetForNewLife(spawnData);
+        m_readyTime = 0f;
+        m_lastReadyTime = 0f;
+        m_endActivateTime = 0f;
+    }
+
     public override ServerWeaponData Data => m_data;
 
     public ServerBuffData? BuffData => m_buffData;

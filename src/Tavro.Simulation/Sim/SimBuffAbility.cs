@@ -16,6 +16,15 @@ public sealed class SimBuffAbility : SimAbility
 
     public BuffInstance? ActiveBuff => m_activeBuff;
 
+    internal override void ResetForNewLife(SpawnData spawnData)
+    {
+        base.ResetForNewLife(spawnData);
+        m_target = null;
+        // A new ability has no instance; one nobody runs any more serves as its spare.
+        m_spareBuff = Reusable(m_activeBuff) ?? Reusable(m_spareBuff);
+        m_activeBuff = null;
+    }
+
     public override void Fire(SimEntity? target, Vector3 targetPos, Vector3 sourcePos, bool aimedAtTargetHead)
     {
         if (target == null && !m_data.m_buffTargetSelf)

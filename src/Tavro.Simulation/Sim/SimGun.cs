@@ -36,6 +36,19 @@ public sealed class SimGun : SimWeapon
         m_buffData = LoadBuffData(weaponData);
     }
 
+    internal override void ResetForNewLife(SpawnData spawnData)
+    {
+        base.ResetForNewLife(spawnData);
+        m_readyTime = 0f;
+        m_endActivateTime = 0f;
+        m_lastReadyTime = 0f;
+        m_ammo = GetAmmoCapacity();
+        m_reloading = false;
+        m_activeBuff = Reusable(m_activeBuff);
+        m_firePending = false;
+        m_firePendingTarget = null;
+    }
+
     public override ServerWeaponData Data => m_data;
 
     public ServerBuffData? BuffData => m_buffData;

@@ -282,10 +282,9 @@ public sealed partial class SimPlayer : SimCharacter
         LastSeenPositionValid = false;
         m_targetPos = Vector3.Zero;
         m_hasWallContact = false;
-        // The list lives across lives: holders of it already saw it emptied here, now they see the new weapons.
+        // The list and the weapons live across lives of the same hero; a weapon's state is reset as if new.
         m_weapons ??= new List<SimWeapon>(spawnData.Children?.Count ?? 0);
-        m_weapons.Clear();
-        WeaponDataFunctions.CreateWeapons(spawnData.Children, this, m_weaponModifiers, m_weapons);
+        WeaponDataFunctions.RenewWeapons(spawnData.Children, this, m_weaponModifiers, m_weapons);
         if (game.SpawnBuffData != null)
         {
             StartBuff(TakeSpawnBuff(game.SpawnBuffData), game.SpawnBuffData.m_buffDuration);

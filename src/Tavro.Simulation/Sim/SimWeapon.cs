@@ -33,6 +33,37 @@ public abstract class SimWeapon : SimEntity
         c_minTimeBetweenSoundEvents = 1f;
     }
 
+    /// <summary>
+    /// Makes this weapon what a new one built from <paramref name="spawnData"/> would be, for its owner's next life
+    /// with the same hero: new record and sim id, nothing pending, no listeners.
+    /// </summary>
+    internal virtual void ResetForNewLife(SpawnData spawnData)
+    {
+        CollisionEnabled = true;
+        m_roll = 0f;
+        ApplySpawnData(spawnData);
+        ClearMoveHandlers();
+        c_minTimeBetweenSoundEvents = 1f;
+        m_lastSoundEventAt = 0f;
+        FireWeaponEvent = null;
+        FireProjectileEvent = null;
+        StopFireEvent = null;
+        FireFailedEvent = null;
+    }
+
+    /// <summary>A buff instance no character runs any more, cleared as new; else null, to be created on use.</summary>
+    protected static BuffInstance? Reusable(BuffInstance? buff)
+    {
+        if (buff is not { m_runningCount: 0 })
+        {
+            return null;
+        }
+        buff.m_endTime = 0f;
+        buff.m_targetSelf = false;
+        buff.m_targetPos = Vector3.Zero;
+        return buff;
+    }
+
     public abstract ServerWeaponData Data { get; }
 
     public abstract SimEntity Owner { get; }

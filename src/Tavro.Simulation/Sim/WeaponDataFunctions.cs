@@ -41,6 +41,40 @@ public static class WeaponDataFunctions
         return weapons;
     }
 
+    /// <summary>
+    /// The weapons of a new life in <paramref name="weapons"/>, which holds the last life's: a weapon of the same data
+    /// at the same index is reset for the new record, any other is built anew.
+    /// </summary>
+    public static void RenewWeapons(List<SpawnData>? spawnData, SimPlayer owner, WeaponModifiers weaponModifiers, List<SimWeapon> weapons)
+    {
+        int count = spawnData?.Count ?? 0;
+        for (int i = 0; i < count; i++)
+        {
+            SpawnData record = spawnData![i];
+            ServerWeaponData data = SimData.Load<ServerWeaponData>(record.AssetPath);
+            if (i < weapons.Count && ReferenceEquals(weapons[i].Data, data) && ReferenceEquals(weapons[i].Owner, owner))
+            {
+                weapons[i].ResetForNewLife(record);
+                continue;
+            }
+            SimWeapon weapon = data.m_buffOnly
+                ? new SimBuffAbility(record, data, owner, i)
+                : new SimGun(record, data, owner, i, weaponModifiers);
+            if (i < weapons.Count)
+            {
+                weapons[i] = weapon;
+            }
+            else
+            {
+                weapons.Add(weapon);
+            }
+        }
+        if (weapons.Count > count)
+        {
+            weapons.RemoveRange(count, weapons.Count - count);
+        }
+    }
+
     /// <summary>As <see cref="CreateWeapons(List{SpawnData}?, SimPlayer, WeaponModifiers)"/>, appending to <paramref name="weapons"/>.</summary>
     public static void CreateWeapons(List<SpawnData>? spawnData, SimPlayer owner, WeaponModifiers weaponModifiers, List<SimWeapon> weapons)
     {
