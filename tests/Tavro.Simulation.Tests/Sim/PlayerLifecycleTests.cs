@@ -42,6 +42,40 @@ public sealed class PlayerLifecycleTests
     }
 
     [Fact]
+    public void A_respawn_as_the_same_hero_resets_the_last_lifes_weapons_and_another_hero_gets_its_own()
+    {
+        SimTestMatch match = SimTestMatch.Create(withScenery: false);
+        SimPlayer kettle = SimTestMatch.WithoutSpawnBuff(match.Spawn(match.AddBot(1), SimTestMatch.c_kettle, new Vector3(0, 0, -20)));
+        SimGun gun = kettle.Weapons!.OfType<SimGun>().First();
+        SimWeapon[] firstWeapons = kettle.Weapons!.ToArray();
+        int heard = 0;
+        gun.FireWeaponEvent += (_, _) => heard++;
+        SimTestMatch.Fire(kettle, gun.WeaponIndex, null, new Vector3(0, 1, 0));
+        match.Step();
+        Assert.True(heard > 0 && gun.Ammo < gun.GetAmmoCapacity() && !gun.IsReady, heard + " " + gun.Ammo);
+        kettle.Kill(new HitEventArgs { attacker = kettle, target = kettle });
+        match.Step();
+
+        match.Spawn(kettle, SimTestMatch.c_kettle, new Vector3(5, 0, -20));
+        Assert.Equal(firstWeapons, kettle.Weapons!);
+        Assert.Equal((gun.GetAmmoCapacity(), false, false, true), (gun.Ammo, gun.Reloading, gun.FirePending, gun.IsReady));
+        Assert.All(kettle.Weapons!, w => Assert.Same(w, match.Game.GetEntity(w.SimId)));
+        long shots = kettle.Stats.BulletsFired;
+        heard = 0;
+        SimTestMatch.WithoutSpawnBuff(kettle);
+        SimTestMatch.Fire(kettle, gun.WeaponIndex, null, new Vector3(0, 1, 0));
+        match.Step();
+        Assert.True(kettle.Stats.BulletsFired > shots);
+        Assert.Equal(0, heard);
+
+        kettle.Kill(new HitEventArgs { attacker = kettle, target = kettle });
+        match.Step();
+        match.Spawn(kettle, SimTestMatch.c_vex, new Vector3(5, 0, -20));
+        Assert.Empty(kettle.Weapons!.Intersect(firstWeapons));
+        Assert.All(kettle.Weapons!, w => Assert.Same(w, match.Game.GetEntity(w.SimId)));
+    }
+
+    [Fact]
     public void Lagging_yaw_follows_the_short_way_and_wraps()
     {
         SimTestMatch match = SimTestMatch.Create(withScenery: false);
