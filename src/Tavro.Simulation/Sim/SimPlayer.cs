@@ -26,6 +26,8 @@ public sealed partial class SimPlayer : SimCharacter
     private readonly Vector3 m_one = Vector3.One;
     private BuffInstance? m_spawnBuff;
     private readonly SimEntityCreatedEventArgs m_spawnEventArgs = new();
+    // The record of this player's last spawn through TrySpawn, refilled by the next one.
+    private SpawnData? m_renewableSpawnData;
 
     public event EventHandler<SimEntityCreatedEventArgs>? SimSpawnEvent;
 
@@ -189,12 +191,7 @@ public sealed partial class SimPlayer : SimCharacter
     public static SpawnData GetSpecificSpawnDataForHero(HeroSpawnInfo heroSpawnInfo, int spawnPointIndex, int team)
     {
         SimGame game = SimGame.Current;
-        if (heroSpawnInfo.m_heroIndex >= game.AvailableHeroes.Count || heroSpawnInfo.m_heroIndex < 0)
-        {
-            throw new ArgumentOutOfRangeException("m_heroIndex", heroSpawnInfo.m_heroIndex,
-                string.Format(System.Globalization.CultureInfo.InvariantCulture, "heroIndex {0} was out of range. Must be less than {1}.",
-                    heroSpawnInfo.m_heroIndex, game.AvailableHeroes.Count));
-        }
+        CheckHeroIndex(game, heroSpawnInfo);
         int id = game.m_simIdEnumerator;
         SpawnData point = game.SpawnPointData[spawnPointIndex];
         string heroPath = game.AvailableHeroes[heroSpawnInfo.m_heroIndex].assetPath;
@@ -208,6 +205,68 @@ public sealed partial class SimPlayer : SimCharacter
         spawnData.Children = SpawnData.GetSpawnDataForWeapons(ref counter, paths);
         game.m_simIdEnumerator = counter;
         return spawnData;
+    }
+
+    private static void CheckHeroIndex(SimGame game, HeroSpawnInfo heroSpawnInfo)
+    {
+        if (heroSpawnInfo.m_heroIndex >= game.AvailableHeroes.Count || heroSpawnInfo.m_heroIndex < 0)
+        {
+            throw new ArgumentOutOfRangeException("m_heroIndex", heroSpawnInfo.m_heroIndex,
+                string.Format(System.Globalization.CultureInfo.InvariantCulture, "heroIndex {0} was out of range. Must be less than {1}.",
+                    heroSpawnInfo.m_heroIndex, game.AvailableHeroes.Count));
+        }
+    }
+
+    /// <summary>
+    /// What <see cref="GetSpecificSpawnDataForHero"/> gives, with the same sim ids drawn, written into the record of
+    /// this player's last spawn; a weapon record of the same path stays with its weapon and takes its new id.
+    /// </summary>
+    private SpawnData RenewSpawnDataForHero(HeroSpawnInfo heroSpawnInfo, int spawnPointIndex, int team)
+    {
+        if (m_renewableSpawnData == null)
+        {
+            m_renewableSpawnData = GetSpecificSpawnDataForHero(heroSpawnInfo, spawnPointIndex, team);
+            return m_renewableSpawnData;
+        }
+        SimGame game = SimGame.Current;
+        CheckHeroIndex(game, heroSpawnInfo);
+        int id = game.m_simIdEnumerator;
+        SpawnData point = game.SpawnPointData[spawnPointIndex];
+        string heroPath = game.AvailableHeroes[heroSpawnInfo.m_heroIndex].assetPath;
+        SpawnData record = m_renewableSpawnData;
+        record.Transform = point.Transform;
+        record.Size = point.Size;
+        record.AssetPath = heroPath;
+        record.TypeName = "Player";
+        // The record is this player's own: it keeps the player's id, which the spawn writes into it in any case.
+        record.SimId = SimId;
+        record.Team = team;
+        string[] paths = game.GetUnlockedWeaponPaths(heroPath, heroSpawnInfo.m_heroLevel);
+        List<SpawnData> children = record.Children ??= new List<SpawnData>(paths.Length);
+        int counter = id + 1;
+        for (int i = 0; i < paths.Length; i++, counter++)
+        {
+            if (i < children.Count && string.Equals(children[i].AssetPath, paths[i], StringComparison.Ordinal))
+            {
+                children[i].SimId = counter;
+                continue;
+            }
+            var weapon = new SpawnData(Matrix4x4.Identity, Vector3.Zero, paths[i], "Weapon", counter);
+            if (i < children.Count)
+            {
+                children[i] = weapon;
+            }
+            else
+            {
+                children.Add(weapon);
+            }
+        }
+        if (children.Count > paths.Length)
+        {
+            children.RemoveRange(paths.Length, children.Count - paths.Length);
+        }
+        game.m_simIdEnumerator = counter;
+        return record;
     }
 
     public static SpawnData GetGameModeSpawnDataForHero(HeroSpawnInfo heroSpawnInfo, int requestedSpawnPointIndex, int team, bool bot)
@@ -246,7 +305,7 @@ public sealed partial class SimPlayer : SimCharacter
                 game.Logger.LogInformation("Player {0} was given spawn index {1} for team {2}", SimId, spawnPointIndex, team);
             }
         }
-        SpawnData spawnData = GetSpecificSpawnDataForHero(heroSpawnInfo, spawnPointIndex, team);
+        SpawnData spawnData = RenewSpawnDataForHero(heroSpawnInfo, spawnPointIndex, team);
         spawnData.Transform = spawnTransform;
         Spawn(spawnData, heroSpawnInfo);
         game.Characters.Add(this);
