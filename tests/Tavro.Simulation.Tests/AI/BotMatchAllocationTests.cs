@@ -9,10 +9,10 @@ public sealed class BotMatchAllocationTests
     private const int c_measuredSteps = 6000;
 
     /// <summary>
-    /// Ten bots fight with deaths, respawns and pickups. A step that creates an entity (a spawn's hero and weapons
-    /// take new sim ids, a death drops pickups, a pickup comes back) may still allocate the new entity; every other
-    /// step, shooting, hits, buffs, pickups collected and deaths included, allocates nothing. The projectile pool
-    /// grows only when a shot finds its pool empty.
+    /// Ten bots fight with deaths, respawns and pickups. A step that creates an entity (a death drops pickups, a
+    /// pickup comes back, a respawn as another hero or level builds a weapon, a shot finds the projectile pool
+    /// empty) may still allocate the new entity; every other step, shooting, hits, buffs, pickups collected, deaths
+    /// and respawns included, allocates nothing.
     /// </summary>
     [Fact]
     public void A_real_fight_allocates_nothing_in_steps_that_create_no_entity()
@@ -26,7 +26,10 @@ public sealed class BotMatchAllocationTests
             match.Step();
         }
         long deathsBefore = game.Players.Sum(p => p.Stats.Deaths);
+        long spawnsBefore = game.Players.Sum(p => (long)p.Stats.Spawns);
 
+        var knownWeapons = new HashSet<SimWeapon>(ReferenceEqualityComparer.Instance);
+        NewWeapons(game, knownWeapons);
         long quietBytes = 0;
         int quietSteps = 0;
         int creatingSteps = 0;
@@ -34,14 +37,13 @@ public sealed class BotMatchAllocationTests
         for (int i = 0; i < c_measuredSteps; i++)
         {
             int ids = game.m_simIdEnumerator;
-            int pickups = game.Pickups.Count;
             int pendingRespawns = game.PickupSpawnManager.PendingRespawnCount;
             int projectiles = game.Projectiles.Count;
             bool poolEmpty = game.ProjectilePool.FreeProjectiles == 0 || game.ProjectilePool.FreeGrenades == 0;
             long before = GC.GetAllocatedBytesForCurrentThread();
             match.Step();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            bool created = game.m_simIdEnumerator != ids || game.Pickups.Count > pickups
+            bool created = NewWeapons(game, knownWeapons) || DroppedPickup(game, ids)
                 || game.PickupSpawnManager.PendingRespawnCount < pendingRespawns || (poolEmpty && game.Projectiles.Count > projectiles);
             if (created)
             {
@@ -57,9 +59,37 @@ public sealed class BotMatchAllocationTests
         }
 
         long deaths = game.Players.Sum(p => p.Stats.Deaths) - deathsBefore;
-        Assert.True(deaths > 10 && creatingSteps > 10 && quietSteps > c_measuredSteps / 2,
-            deaths + " deaths, " + creatingSteps + " creating and " + quietSteps + " quiet steps");
+        long spawns = game.Players.Sum(p => (long)p.Stats.Spawns) - spawnsBefore;
+        Assert.True(deaths > 10 && spawns > 10 && creatingSteps > 10 && quietSteps > c_measuredSteps / 2,
+            deaths + " deaths, " + spawns + " spawns, " + creatingSteps + " creating and " + quietSteps + " quiet steps");
         Assert.True(quietBytes == 0, quietBytes + " bytes over " + quietSteps + " quiet steps, first at tick " + worstTick);
+    }
+
+    /// <summary>Whether a player holds a weapon not in <paramref name="known"/> (a respawn as another hero or level), which it adds.</summary>
+    private static bool NewWeapons(SimGame game, HashSet<SimWeapon> known)
+    {
+        bool any = false;
+        foreach (SimPlayer player in game.Players)
+        {
+            foreach (SimWeapon weapon in player.Weapons ?? new List<SimWeapon>())
+            {
+                any |= known.Add(weapon);
+            }
+        }
+        return any;
+    }
+
+    /// <summary>Whether a pickup with an id drawn in this step lies in the level: a death drop.</summary>
+    private static bool DroppedPickup(SimGame game, int firstNewId)
+    {
+        foreach (SimEntity pickup in game.Pickups)
+        {
+            if (pickup.SimId >= firstNewId)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Discards every line without formatting it, so the logger itself costs nothing.</summary>
