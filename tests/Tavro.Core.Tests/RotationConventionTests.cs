@@ -1,8 +1,9 @@
 using System.Numerics;
 
-namespace Tavro.Engine.Tests;
+namespace Tavro.Core.Tests;
 
-public sealed class MathTests
+/// <summary>The rotation and vector conventions as the engine's callers rely on them.</summary>
+public sealed class RotationConventionTests
 {
     private const float c_tolerance = 1e-5f;
 
@@ -98,76 +99,6 @@ public sealed class MathTests
     [InlineData(0.0000105f, false)]
     public void Vectors_are_equal_below_the_squared_distance_threshold(float offset, bool equal) =>
         Assert.Equal(equal, VectorMath.AreEqual(new Vector3(1f, 2f, 3f), new Vector3(1f + offset, 2f, 3f)));
-
-    [Fact]
-    public void Columns_hold_the_axes_and_the_translation()
-    {
-        Quaternion rotation = QuaternionMath.Euler(0f, 90f, 0f);
-        Matrix4x4 m = ColumnMatrix.TRS(new Vector3(1f, 2f, 3f), rotation, new Vector3(2f, 2f, 2f));
-
-        AssertClose(new Vector3(0f, 0f, -2f), AsVector3(ColumnMatrix.GetColumn(m, 0)));
-        AssertClose(new Vector3(0f, 2f, 0f), AsVector3(ColumnMatrix.GetColumn(m, 1)));
-        AssertClose(new Vector3(2f, 0f, 0f), AsVector3(ColumnMatrix.GetColumn(m, 2)));
-        Assert.Equal(new Vector4(1f, 2f, 3f, 1f), ColumnMatrix.GetColumn(m, 3));
-        Assert.Equal(new Vector4(0f, 0f, 0f, 1f), ColumnMatrix.GetRow(m, 3));
-
-        AssertClose(new Vector3(3f, 2f, 3f), ColumnMatrix.MultiplyPoint(m, Vector3.UnitZ));
-        AssertClose(new Vector3(2f, 0f, 0f), ColumnMatrix.MultiplyVector(m, Vector3.UnitZ));
-
-        ColumnMatrix.SetColumn(ref m, 3, new Vector4(5f, 6f, 7f, 1f));
-        Assert.Equal(new Vector3(5f, 6f, 7f), ColumnMatrix.GetPosition(m));
-    }
-
-    [Fact]
-    public void The_affine_inverse_undoes_the_transform()
-    {
-        Matrix4x4 m = ColumnMatrix.TRS(new Vector3(-4f, 1f, 9f), QuaternionMath.Euler(10f, 200f, 35f), new Vector3(1f, 3f, 0.5f));
-        Matrix4x4 inverse = ColumnMatrix.InverseAffine(m);
-        var p = new Vector3(0.3f, -7f, 2f);
-
-        AssertClose(p, ColumnMatrix.MultiplyPoint(inverse, ColumnMatrix.MultiplyPoint(m, p)), 1e-4f);
-        Assert.Equal(Matrix4x4.Identity, ColumnMatrix.InverseAffine(ColumnMatrix.TRS(Vector3.One, Quaternion.Identity, Vector3.Zero)));
-    }
-
-    [Fact]
-    public void Transforms_compose_world_placement_through_the_parent()
-    {
-        using var host = new HeadlessHost();
-        var parent = new SceneObject("p");
-        parent.Transform.SetPositionAndRotation(new Vector3(10f, 0f, 0f), QuaternionMath.Euler(0f, 90f, 0f));
-        parent.Transform.LocalScale = new Vector3(2f, 2f, 2f);
-        var child = new SceneObject("c");
-        child.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
-        child.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
-
-        AssertClose(new Vector3(12f, 0f, 0f), child.Transform.Position);
-        AssertClose(Vector3.UnitX, child.Transform.Forward);
-
-        child.Transform.SetParent(null, keepWorldPlacement: true);
-        AssertClose(new Vector3(12f, 0f, 0f), child.Transform.LocalPosition);
-        AssertClose(new Vector3(2f, 2f, 2f), child.Transform.LocalScale);
-        AssertClose(new Vector3(0f, 90f, 0f), child.Transform.EulerAngles, 1e-3f);
-    }
-
-    [Fact]
-    public void Children_keep_their_order_and_a_transform_cannot_be_parented_under_its_own_child()
-    {
-        using var host = new HeadlessHost();
-        var parent = new SceneObject("p");
-        var a = new SceneObject("a");
-        var b = new SceneObject("b");
-        a.Transform.SetParent(parent.Transform);
-        b.Transform.SetParent(parent.Transform);
-        b.Transform.SetAsFirstSibling();
-
-        Assert.Equal(["b", "a"], parent.Transform.Children.Select(c => c.SceneObject.Name));
-        Assert.Equal(1, a.Transform.SiblingIndex);
-        Assert.Same(a.Transform, parent.Transform.FindChild("a"));
-        Assert.Throws<InvalidOperationException>(() => parent.Transform.SetParent(b.Transform));
-        Assert.DoesNotContain(a, parent.Scene!.RootObjects);
-    }
-
-    private static Vector3 AsVector3(Vector4 v) => new(v.X, v.Y, v.Z);
 
     private static void AssertClose(Vector3 expected, Vector3 actual, float tolerance = c_tolerance) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");

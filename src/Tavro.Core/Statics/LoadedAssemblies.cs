@@ -1,14 +1,14 @@
 using System.Reflection;
 
-namespace Tavro.Engine;
+namespace Tavro.Core;
 
-/// <summary>The loaded assemblies that may hold game types: the engine itself and those that reference it.</summary>
-internal static class EngineAssemblies
+/// <summary>The loaded assemblies that can use a given one, and the types of an assembly that load.</summary>
+public static class LoadedAssemblies
 {
-    public static List<Assembly> Referencing()
+    /// <summary>The loaded, non-dynamic assemblies that are <paramref name="defining"/> or reference it.</summary>
+    public static List<Assembly> Referencing(Assembly defining)
     {
-        Assembly engine = typeof(EngineAssemblies).Assembly;
-        string engineName = engine.GetName().Name!;
+        string definingName = defining.GetName().Name!;
         var result = new List<Assembly>();
         foreach (Assembly assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
@@ -17,7 +17,7 @@ internal static class EngineAssemblies
                 continue;
             }
 
-            if (assembly == engine)
+            if (assembly == defining)
             {
                 result.Add(assembly);
                 continue;
@@ -25,7 +25,7 @@ internal static class EngineAssemblies
 
             foreach (AssemblyName reference in assembly.GetReferencedAssemblies())
             {
-                if (reference.Name == engineName)
+                if (reference.Name == definingName)
                 {
                     result.Add(assembly);
                     break;
@@ -36,6 +36,7 @@ internal static class EngineAssemblies
         return result;
     }
 
+    /// <summary>The types of <paramref name="assembly"/>; those that fail to load are left out.</summary>
     public static Type[] TypesOf(Assembly assembly)
     {
         try

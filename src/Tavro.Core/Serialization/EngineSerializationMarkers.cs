@@ -1,24 +1,25 @@
-using Newtonsoft.Json;
-
-namespace tavro;
+namespace Tavro.Core;
 
 /// <summary>
-/// The engine types that <see cref="EngineImitatingContractResolver"/> must recognise: the base types at which
-/// the field walk stops (the engine's base object, its component base and its data-asset base), the base object
-/// whose references are never written, and the attribute that opts a private field into serialisation. The
-/// simulation cannot see the engine, so the client registers them at start-up; tests register their own.
-/// Engine-free records mark their private fields with <see cref="JsonPropertyAttribute"/>, which always counts.
+/// The engine types that <see cref="SerializedFields"/> must recognise: the base types at which the field walk of a
+/// shared record stops (the engine's base object, its component base and its data-asset base), the engine objects
+/// that scene files hold by reference and shared records never write, and the attributes that opt a private field
+/// of a shared record into serialisation. Neither the rule nor the simulation can see the engine, so the engine
+/// registers its types when it loads and the JSON layer its attribute; tests register their own. These are the
+/// process's configuration, set once at start-up, so no static reset clears them.
 /// </summary>
 public static class EngineSerializationMarkers
 {
     private static readonly Lock s_lock = new();
     private static Type[] s_stopTypes = [];
     private static Type[] s_objectBaseTypes = [];
-    private static readonly Type[] s_builtInSerializeFieldAttributes = [typeof(JsonPropertyAttribute)];
-    private static Type[] s_serializeFieldAttributes = s_builtInSerializeFieldAttributes;
+    private static Type[] s_serializeFieldAttributes = [];
 
     /// <summary>Adds a base type whose own fields, and whose bases' fields, are never written.</summary>
-    /// <param name="isEngineObjectBase">True for the engine's base object: fields of that type are skipped.</param>
+    /// <param name="isEngineObjectBase">
+    /// True for a base of the engine's objects: fields of its types are references in scene files and are skipped in
+    /// shared records.
+    /// </param>
     public static void AddStopType(Type type, bool isEngineObjectBase = false)
     {
         ArgumentNullException.ThrowIfNull(type);
@@ -74,16 +75,6 @@ public static class EngineSerializationMarkers
         }
 
         return false;
-    }
-
-    public static void ClearOnDomainReload()
-    {
-        lock (s_lock)
-        {
-            s_stopTypes = [];
-            s_objectBaseTypes = [];
-            s_serializeFieldAttributes = s_builtInSerializeFieldAttributes;
-        }
     }
 
     private static Type[] Append(Type[] types, Type type) =>

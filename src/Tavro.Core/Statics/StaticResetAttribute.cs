@@ -1,8 +1,8 @@
-namespace Tavro.Engine;
+namespace Tavro.Core;
 
 /// <summary>
 /// Marks a parameterless static method that clears a type's static state. <see cref="StaticResets.ResetAll"/> runs
-/// every such method of the loaded assemblies that reference the engine, so tests start each case clean.
+/// every such method of the loaded assemblies, so tests start each case clean.
 /// </summary>
 [AttributeUsage(AttributeTargets.Method, AllowMultiple = false, Inherited = false)]
 public sealed class StaticResetAttribute : Attribute

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tavro.Engine;
+namespace Tavro.Core;
 
 /// <summary>
 /// Rotation conventions of the code base on <see cref="Quaternion"/>: degrees, Euler angles applied z, then x, then
@@ -11,50 +11,42 @@ public static class QuaternionMath
     public const float c_degreesToRadians = MathF.PI / 180f;
     public const float c_radiansToDegrees = 180f / MathF.PI;
 
-    /// <summary>The rotation of Euler angles in degrees: about z first, then x, then y.</summary>
-    public static Quaternion Euler(float x, float y, float z) =>
-        // Yaw (y), pitch (x), roll (z): the library applies roll, then pitch, then yaw, which is our order.
-        Quaternion.CreateFromYawPitchRoll(y * c_degreesToRadians, x * c_degreesToRadians, z * c_degreesToRadians);
+    private const double c_deg2Rad = Math.PI / 180.0;
+    private const double c_rad2Deg = 180.0 / Math.PI;
 
-    /// <inheritdoc cref="Euler(float, float, float)"/>
-    public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
+    /// <summary>The rotation of Euler angles in degrees: about z first, then x, then y.</summary>
+    public static Quaternion Euler(Vector3 degrees) =>
+        Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)(degrees.Y * c_deg2Rad))
+        * Quaternion.CreateFromAxisAngle(Vector3.UnitX, (float)(degrees.X * c_deg2Rad))
+        * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (float)(degrees.Z * c_deg2Rad));
+
+    /// <inheritdoc cref="Euler(Vector3)"/>
+    public static Quaternion Euler(float x, float y, float z) => Euler(new Vector3(x, y, z));
 
     /// <summary>Euler angles in degrees, each in 0..360, such that <see cref="Euler(Vector3)"/> gives the rotation back.</summary>
     public static Vector3 ToEulerAngles(Quaternion rotation)
     {
         Quaternion q = Quaternion.Normalize(rotation);
-        Vector3 forward = Vector3.Transform(Vector3.UnitZ, q);
-        Vector3 up = Vector3.Transform(Vector3.UnitY, q);
-        Vector3 right = Vector3.Transform(Vector3.UnitX, q);
-        float sinPitch = System.Math.Clamp(-forward.Y, -1f, 1f);
-        float x = MathF.Asin(sinPitch);
-        float y;
-        float z;
-        if (MathF.Abs(sinPitch) < 0.99999f)
+        double x = q.X, y = q.Y, z = q.Z, w = q.W;
+
+        // Elements of the column-convention rotation matrix R = Ry * Rx * Rz.
+        double r12 = 2.0 * ((y * z) - (w * x));
+        double pitch = Math.Asin(Math.Clamp(-r12, -1.0, 1.0));
+        double yaw;
+        double roll;
+        if (Math.Abs(r12) < 0.999999)
         {
-            y = MathF.Atan2(forward.X, forward.Z);
-            z = MathF.Atan2(right.Y, up.Y);
+            yaw = Math.Atan2(2.0 * ((x * z) + (w * y)), 1.0 - (2.0 * ((x * x) + (y * y))));
+            roll = Math.Atan2(2.0 * ((x * y) + (w * z)), 1.0 - (2.0 * ((x * x) + (z * z))));
         }
         else
         {
             // Looking straight up or down: yaw and roll share one axis, so all of it goes to yaw.
-            z = 0f;
-            y = MathF.Atan2(-right.Z, right.X);
+            yaw = Math.Atan2(-2.0 * ((x * z) - (w * y)), 1.0 - (2.0 * ((y * y) + (z * z))));
+            roll = 0.0;
         }
 
-        return new Vector3(Wrap360(x * c_radiansToDegrees), Wrap360(y * c_radiansToDegrees), Wrap360(z * c_radiansToDegrees));
-    }
-
-    /// <summary>An angle in degrees wrapped into [0, 360).</summary>
-    public static float Wrap360(float degrees)
-    {
-        float wrapped = degrees % 360f;
-        if (wrapped < 0f)
-        {
-            wrapped += 360f;
-        }
-
-        return wrapped >= 360f ? 0f : wrapped;
+        return new Vector3(Wrap360(pitch * c_rad2Deg), Wrap360(yaw * c_rad2Deg), Wrap360(roll * c_rad2Deg));
     }
 
     /// <summary>
@@ -76,29 +68,35 @@ public static class QuaternionMath
 
     /// <summary>
     /// The rotation whose +z points along <paramref name="forward"/> and whose +y is as close to <paramref name="up"/>
-    /// as possible. A zero forward gives the identity; a forward parallel to up turns +z onto forward directly.
+    /// as possible. A zero forward gives the identity. When <paramref name="up"/> says nothing (zero, or parallel to
+    /// forward) the world's +y stands in for it, so the rotation is forward's yaw and pitch without roll, and straight
+    /// up or down has yaw 0: <c>Euler(∓90, 0, 0)</c>.
     /// </summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {
-        Vector3 z = VectorMath.Normalize(forward);
-        if (z == Vector3.Zero)
+        Vector3 f = VectorMath.Normalize(forward);
+        if (f == Vector3.Zero)
         {
             return Quaternion.Identity;
         }
 
-        Vector3 x = Vector3.Cross(up, z);
-        if (x.LengthSquared() < 1e-12f)
+        // Left-handed, y up: right = up × forward.
+        Vector3 right = VectorMath.Normalize(Vector3.Cross(up, f));
+        if (right == Vector3.Zero)
         {
-            return FromToRotation(Vector3.UnitZ, z);
+            right = VectorMath.Normalize(Vector3.Cross(Vector3.UnitY, f));
+            if (right == Vector3.Zero)
+            {
+                right = Vector3.UnitX;
+            }
         }
 
-        x = Vector3.Normalize(x);
-        Vector3 y = Vector3.Cross(z, x);
+        Vector3 trueUp = Vector3.Cross(f, right);
         // The library's matrix rows are our columns: row i holds the image of axis i.
         var basis = new Matrix4x4(
-            x.X, x.Y, x.Z, 0f,
-            y.X, y.Y, y.Z, 0f,
-            z.X, z.Y, z.Z, 0f,
+            right.X, right.Y, right.Z, 0f,
+            trueUp.X, trueUp.Y, trueUp.Z, 0f,
+            f.X, f.Y, f.Z, 0f,
             0f, 0f, 0f, 1f);
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
     }
@@ -132,17 +130,12 @@ public static class QuaternionMath
         return Quaternion.Normalize(new Quaternion(c.X, c.Y, c.Z, 1f + dot));
     }
 
-    /// <summary>Spherical interpolation along the shortest path, with <paramref name="t"/> clamped to 0..1.</summary>
-    public static Quaternion Slerp(Quaternion a, Quaternion b, float t)
-    {
-        t = System.Math.Clamp(t, 0f, 1f);
-        if (Quaternion.Dot(a, b) < 0f)
-        {
-            b = Quaternion.Negate(b);
-        }
-
-        return Quaternion.Normalize(Quaternion.Slerp(a, b, t));
-    }
+    /// <summary>
+    /// Spherical interpolation along the shortest path, with <paramref name="t"/> clamped to 0..1 (the library's
+    /// interpolation already turns to the nearer of the two signs of <paramref name="to"/>).
+    /// </summary>
+    public static Quaternion Slerp(Quaternion from, Quaternion to, float t) =>
+        Quaternion.Slerp(from, to, Math.Clamp(t, 0f, 1f));
 
     /// <summary>Angle in degrees between two rotations.</summary>
     public static float Angle(Quaternion a, Quaternion b)
@@ -156,5 +149,18 @@ public static class QuaternionMath
     {
         float angle = Angle(from, to);
         return angle == 0f ? to : Slerp(from, to, MathF.Min(1f, maxDegrees / angle));
+    }
+
+    // An angle in degrees wrapped into [0, 360).
+    private static float Wrap360(double degrees)
+    {
+        double wrapped = degrees % 360.0;
+        if (wrapped < 0.0)
+        {
+            wrapped += 360.0;
+        }
+
+        var result = (float)wrapped;
+        return result >= 360f ? 0f : result;
     }
 }

@@ -1,12 +1,11 @@
 using System.Numerics;
-using tavro;
 
-namespace Tavro.Simulation.Tests.Util.Math;
+namespace Tavro.Core.Tests;
 
 public sealed class ColumnMatrixTests
 {
     private static readonly Matrix4x4 s_placement =
-        ColumnMatrix.TRS(new Vector3(1, 2, 3), EngineMath.Euler(0f, 90f, 0f), new Vector3(2, 2, 2));
+        ColumnMatrix.TRS(new Vector3(1, 2, 3), QuaternionMath.Euler(0f, 90f, 0f), new Vector3(2, 2, 2));
 
     [Theory]
     [InlineData(0, 0f, 0f, -2f, 0f)]
@@ -27,6 +26,7 @@ public sealed class ColumnMatrixTests
         VectorAssert.Near(new Vector3(3, 2, 3), ColumnMatrix.MultiplyPoint(s_placement, Vector3.UnitZ));
         VectorAssert.Near(new Vector3(2, 0, 0), ColumnMatrix.MultiplyVector(s_placement, Vector3.UnitZ));
         Assert.Equal(new Vector3(1, 2, 3), ColumnMatrix.GetPosition(s_placement));
+        Assert.Equal(new Vector4(0, 0, 0, 1), ColumnMatrix.GetRow(s_placement, 3));
     }
 
     [Fact]
@@ -49,6 +49,8 @@ public sealed class ColumnMatrixTests
         var point = new Vector3(-4, 5, 0.5f);
 
         VectorAssert.Near(point, ColumnMatrix.MultiplyPoint(inverse, ColumnMatrix.MultiplyPoint(s_placement, point)), 1e-4f);
-        Assert.False(ColumnMatrix.TryInverseAffine(ColumnMatrix.TRS(Vector3.One, Quaternion.Identity, Vector3.Zero), out _));
+        Matrix4x4 collapsed = ColumnMatrix.TRS(Vector3.One, Quaternion.Identity, Vector3.Zero);
+        Assert.False(ColumnMatrix.TryInverseAffine(collapsed, out _));
+        Assert.Equal(Matrix4x4.Identity, ColumnMatrix.InverseAffine(collapsed));
     }
 }

@@ -1,16 +1,21 @@
 using System.Reflection;
+using System.Runtime.ExceptionServices;
 
-namespace Tavro.Engine;
+namespace Tavro.Core;
 
 /// <summary>
 /// The registry of static resets: the hook a development host or a test calls between runs so that singletons and
 /// static caches start fresh. Resets come from <see cref="Register"/> and from methods marked
-/// <see cref="StaticResetAttribute"/>; each runs isolated (an exception is logged and the others still run).
+/// <see cref="StaticResetAttribute"/>; each runs isolated. A reset that throws goes to <see cref="OnResetFailed"/>
+/// (the engine logs it) and the others still run; with no handler the failures are thrown together at the end.
 /// </summary>
 public static class StaticResets
 {
     private static readonly Lock s_lock = new();
     private static readonly List<Action> s_registered = new();
+
+    /// <summary>Receives each exception a reset throws.</summary>
+    public static event Action<Exception>? OnResetFailed;
 
     /// <summary>Adds a reset; adding the same delegate twice keeps one.</summary>
     public static void Register(Action reset)
@@ -35,6 +40,7 @@ public static class StaticResets
     }
 
     /// <summary>Runs every registered and every marked reset.</summary>
+    /// <exception cref="AggregateException">Some resets threw and nothing handles <see cref="OnResetFailed"/>.</exception>
     public static void ResetAll()
     {
         Action[] registered;
@@ -43,6 +49,7 @@ public static class StaticResets
             registered = [.. s_registered];
         }
 
+        List<Exception>? unhandled = null;
         foreach (Action reset in registered)
         {
             // Invoked as a delegate, not through its method: a combined delegate runs every part and one bound to
@@ -53,29 +60,42 @@ public static class StaticResets
             }
             catch (Exception ex)
             {
-                EngineLog.Exception(ex);
+                Report(ex, ref unhandled);
             }
         }
 
         foreach (MethodInfo method in MarkedMethods.Find<StaticResetAttribute>())
         {
-            Run(method, null);
+            try
+            {
+                method.Invoke(null, null);
+            }
+            catch (Exception ex)
+            {
+                Report(ex is TargetInvocationException { InnerException: { } inner } ? inner : ex, ref unhandled);
+            }
+        }
+
+        if (unhandled is not null)
+        {
+            if (unhandled.Count == 1)
+            {
+                ExceptionDispatchInfo.Throw(unhandled[0]);
+            }
+
+            throw new AggregateException("Static resets failed.", unhandled);
         }
     }
 
-    private static void Run(MethodInfo method, object? target)
+    private static void Report(Exception ex, ref List<Exception>? unhandled)
     {
-        try
+        Action<Exception>? handler = OnResetFailed;
+        if (handler is null)
         {
-            method.Invoke(target, null);
+            (unhandled ??= new List<Exception>()).Add(ex);
+            return;
         }
-        catch (TargetInvocationException ex)
-        {
-            EngineLog.Exception(ex.InnerException ?? ex);
-        }
-        catch (Exception ex)
-        {
-            EngineLog.Exception(ex);
-        }
+
+        handler(ex);
     }
 }

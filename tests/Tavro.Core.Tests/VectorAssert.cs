@@ -1,7 +1,8 @@
 using System.Numerics;
 
-namespace Tavro.Simulation.Tests.Util.Math;
+namespace Tavro.Core.Tests;
 
+/// <summary>Vector and rotation comparisons within a tolerance (shared with the simulation tests).</summary>
 internal static class VectorAssert
 {
     public static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-5f)
@@ -20,14 +21,4 @@ internal static class VectorAssert
         float dot = MathF.Abs(Quaternion.Dot(Quaternion.Normalize(expected), Quaternion.Normalize(actual)));
         Assert.True(1f - dot <= tolerance, $"Expected {expected}, got {actual}.");
     }
-}
-
-/// <summary>Hands out fixed draws and counts them.</summary>
-internal sealed class ScriptedRandom(params double[] draws) : tavro.IRandomSource
-{
-    private int m_next;
-
-    public int Draws => m_next;
-
-    public double NextDouble() => draws[m_next++];
 }
