@@ -274,7 +274,7 @@ public sealed class TcpBase : INetworkChannel
                 StreamParseStatus status;
                 try
                 {
-                    consumed = m_pkgRepo.ParseStream(buffer.AsSpan(0, filled), endPoint, out status);
+                    consumed = m_pkgRepo.ParseStream(buffer.AsMemory(0, filled), endPoint, out status);
                 }
                 finally
                 {
