@@ -106,30 +106,39 @@ public sealed class CommunicatorPackagesSerializer
     public void ParseRawMessage(RawNetworkMessage message)
     {
         ArgumentNullException.ThrowIfNull(message);
-        var datagram = message.Payload;
-        if (datagram.Length == 0 || !IsValidType(datagram[0]))
+        ParseDatagram(message.Payload, message.EndPoint);
+    }
+
+    /// <summary>
+    /// One datagram is one frame, read in place: the payload is handed on as a view on <paramref name="datagram"/>, valid
+    /// only while the callback runs, so a receive loop can reuse one buffer for every datagram. A datagram that cannot be
+    /// read is logged, counted and dropped; it never ends reception.
+    /// </summary>
+    public void ParseDatagram(ReadOnlyMemory<byte> datagram, IPEndPoint? endPoint)
+    {
+        var bytes = datagram.Span;
+        if (bytes.Length == 0 || !IsValidType(bytes[0]))
         {
-            Reject(message.EndPoint, datagram.Length == 0 ? "empty datagram" : $"package type {datagram[0]}");
-            m_badDataDetected?.Invoke(message.EndPoint);
+            Reject(endPoint, bytes.Length == 0 ? "empty datagram" : $"package type {bytes[0]}");
+            m_badDataDetected?.Invoke(endPoint);
             return;
         }
 
-        if (datagram.Length < FrameHeaderLength)
+        if (bytes.Length < FrameHeaderLength)
         {
-            Reject(message.EndPoint, $"datagram of {datagram.Length} bytes is shorter than the frame header");
+            Reject(endPoint, $"datagram of {bytes.Length} bytes is shorter than the frame header");
             return;
         }
 
-        var header = ParseHeader(datagram);
-        if (header.Length < 0 || header.Length > datagram.Length - FrameHeaderLength)
+        var header = ParseHeader(bytes);
+        if (header.Length < 0 || header.Length > bytes.Length - FrameHeaderLength)
         {
-            Reject(message.EndPoint, $"payload length {header.Length} does not fit a datagram of {datagram.Length} bytes");
+            Reject(endPoint, $"payload length {header.Length} does not fit a datagram of {bytes.Length} bytes");
             return;
         }
 
-        // The datagram array is fresh per receive, so the payload is a view on it rather than a copy.
-        Dispatch(new WellFormedNetworkMessage((CommunicatorPackageType)header.Type, message.EndPoint, header.FrameId,
-            datagram.AsMemory(FrameHeaderLength, header.Length)));
+        Dispatch(new WellFormedNetworkMessage((CommunicatorPackageType)header.Type, endPoint, header.FrameId,
+            datagram.Slice(FrameHeaderLength, header.Length)));
     }
 
     public void ParseMessages(RawNetworkMessage[] messages)

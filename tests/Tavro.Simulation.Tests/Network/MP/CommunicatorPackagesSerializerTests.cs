@@ -227,6 +227,35 @@ public class CommunicatorPackagesSerializerTests
         int Parse() => inPlace ? serializer.ParseStream(stream.AsMemory(), s_sender, out _) : serializer.ParseStream(stream.AsSpan(), s_sender, out _);
     }
 
+    [Fact]
+    public void Ten_thousand_datagrams_read_through_one_reused_buffer_allocate_nothing()
+    {
+        const int c_datagrams = 10_000;
+        var framer = Create();
+        var datagrams = Enumerable.Range(0, c_datagrams).Select(i => framer.MakeClientMessage(CommunicatorPackageType.Game, 1, new byte[32 + (i % 64)]).Payload).ToArray();
+        var receiveBuffer = new byte[1024];
+        var parsed = 0L;
+        var serializer = Create(m => parsed += m.Data.Length);
+        Receive();
+
+        parsed = 0;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Receive();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(datagrams.Sum(d => d.Length - 9L), parsed);
+
+        void Receive()
+        {
+            foreach (var datagram in datagrams)
+            {
+                datagram.CopyTo(receiveBuffer, 0);
+                serializer.ParseDatagram(receiveBuffer.AsMemory(0, datagram.Length), s_sender);
+            }
+        }
+    }
+
     [Theory]
     [InlineData(0, 4)]
     [InlineData(200, 4)]
