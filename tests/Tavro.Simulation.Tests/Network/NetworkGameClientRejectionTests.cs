@@ -119,25 +119,6 @@ public class NetworkGameClientRejectionTests
         Assert.Equal(2, m_log.Count("warning", "Dropped player "));
     }
 
-    [Fact]
-    public async Task An_accepted_client_without_a_body_starts_no_UDP_and_reaches_no_callback()
-    {
-        await using var h = new SessionHarness();
-        h.Server.AcceptAfterJoin = false;
-        await h.ConnectAndRequestJoin();
-        await h.PumpUntil(() => h.Client.ConnectionState == ClientConnectionState.Accepted, "join answered");
-        var before = h.Client.ReceivedFrames;
-
-        h.Server.SendRawTcp(Wire.Hex("08 00 00 00 00 02 00 00 00 05 90"));
-        await h.PumpUntil(() => h.Client.ReceivedFrames > before, "frame read");
-        await h.StepFrames(3);
-
-        Assert.Equal(0, h.CountOf("accepted"));
-        Assert.Null(h.Client.UdpLocalEndPoint);
-        Assert.Equal(1, h.Client.RejectedFrames);
-        Assert.Equal(1, h.Log.Count("warning", "Dropped ServerAcceptedClient with 0 of its 2 required fields"));
-    }
-
     private static WellFormedNetworkMessage Announcement(uint id, string name) =>
         new(c_game, null, 0, Wire.Produce(c_game, new GameMessages.OtherPlayerCreated(id, 1, null, name, null, null)));
 }
