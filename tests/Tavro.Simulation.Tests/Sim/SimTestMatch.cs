@@ -36,8 +36,7 @@ internal sealed class SimTestMatch
 
     public static SimTestMatch Create(string gameModePath = c_teamModePath, bool withScenery = true, int sharedSeed = 42)
     {
-        SimSession.Clear();
-        SimGameContext.Clear();
+        StaticResets.ResetAll();
         SimGameCheats.GodMode = false;
         SimGameContext.ClientServerSyncedPickupsRandomSeed = sharedSeed;
         SimGameContext.ClientServerSyncedPickupsRandomPullCount = 0;
