@@ -15,6 +15,7 @@ public sealed class SimGrenade : SimEntity
     private const float c_gravity = 9.82f;
 
     private readonly SimGrenadeExplodeEventArgs m_simGrenadeExplodeEventArgs = new();
+    private readonly List<SimEntity> m_charactersInArea = new(8);
     private bool m_exploded;
     private float m_lifetime;
     private Vector3 m_direction;
@@ -110,7 +111,7 @@ public sealed class SimGrenade : SimEntity
         m_simGrenadeExplodeEventArgs.m_hitPosition = hitPosition;
         m_simGrenadeExplodeEventArgs.m_hitNormal = hitNormal;
         SimGrenadeExplodeEvent?.Invoke(this, m_simGrenadeExplodeEventArgs);
-        SimProjectile.DamageEntitiesInArea(this, null);
+        SimProjectile.DamageEntitiesInArea(this, null, m_charactersInArea);
     }
 
     private void Simulate(float timeDelta)

@@ -11,6 +11,7 @@ public sealed class SimProjectile : SimEntity
 {
     private Vector3 m_direction;
     private bool m_done;
+    private readonly List<SimEntity> m_charactersInArea = new(8);
     private bool m_canHeadshot;
     private float m_travelDistance;
     private float m_maxTravelDistance;
@@ -141,8 +142,11 @@ public sealed class SimProjectile : SimEntity
         }
     }
 
-    /// <summary>The area-damage pass of a projectile or grenade: grid entities in the square, then characters in the sphere.</summary>
-    public static void DamageEntitiesInArea(SimEntity projectile, SimEntity? excludeEntity)
+    /// <summary>
+    /// The area-damage pass of a projectile or grenade: grid entities in the square, then characters in the sphere,
+    /// gathered into <paramref name="characters"/>, which the projectile owns.
+    /// </summary>
+    public static void DamageEntitiesInArea(SimEntity projectile, SimEntity? excludeEntity, List<SimEntity> characters)
     {
         SimGun? gun = projectile switch
         {
@@ -166,7 +170,7 @@ public sealed class SimProjectile : SimEntity
                 gun.ApplyAreaDamage(entity, center, entity.Position - center);
             }
         }
-        List<SimEntity> characters = world.GetCharactersInSphere(center, radius);
+        world.GetCharactersInSphere(center, radius, characters);
         for (int i = 0; i < characters.Count; i++)
         {
             SimEntity character = characters[i];
@@ -220,7 +224,7 @@ public sealed class SimProjectile : SimEntity
         }
         if (m_weaponData.AreaDamage > 0f)
         {
-            DamageEntitiesInArea(this, entity);
+            DamageEntitiesInArea(this, entity, m_charactersInArea);
         }
         ServerBuffData? buff = m_simWeapon.BuffData;
         if (buff != null && buff.m_buffType != BuffType.None && !m_weaponData.m_buffTargetSelf && entity is Buffable buffable)

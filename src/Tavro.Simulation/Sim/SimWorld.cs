@@ -30,7 +30,6 @@ public sealed class SimWorld
     private readonly SimGrid m_grid;
     private readonly Dictionary<int, Vector3> m_globalCoversDict = new();
     private List<Vector3> m_globalCovers = new();
-    private readonly List<SimEntity> m_tempEntityList = new(256);
     private readonly List<Vector3> m_tempVec3List = new(256);
     private readonly List<RaycastHit> m_tempRaycastHitList = new(256);
     private readonly List<CollisionPlane> m_tempWorldRectangleList = new(256);
@@ -174,9 +173,11 @@ public sealed class SimWorld
         return !ObstructionRayCast(RayCastType.Physical, from, to, null);
     }
 
-    public List<SimEntity> GetCharactersInSphere(Vector3 center, float radius)
+    /// <summary>Fills <paramref name="result"/> (cleared first) with the characters whose position lies within <paramref name="radius"/> of <paramref name="center"/>.</summary>
+    public void GetCharactersInSphere(Vector3 center, float radius, List<SimEntity> result)
     {
-        m_tempEntityList.Clear();
+        ArgumentNullException.ThrowIfNull(result);
+        result.Clear();
         if (SimGameContext.SimGame is { } game)
         {
             List<SimCharacter> characters = game.Characters;
@@ -185,16 +186,21 @@ public sealed class SimWorld
             {
                 if (Vector3.DistanceSquared(characters[i].Position, center) < r2)
                 {
-                    m_tempEntityList.Add(characters[i]);
+                    result.Add(characters[i]);
                 }
             }
         }
-        return m_tempEntityList;
     }
 
-    public List<SimEntity> GetPickups(SimEntity entity)
+    /// <summary>
+    /// Fills <paramref name="result"/> (cleared first) with the enabled pickups within reach of
+    /// <paramref name="entity"/>: inside their radius horizontally, from 0.5 below to 2.0 above its feet.
+    /// </summary>
+    public void GetPickups(SimEntity entity, List<SimEntity> result)
     {
-        m_tempEntityList.Clear();
+        ArgumentNullException.ThrowIfNull(entity);
+        ArgumentNullException.ThrowIfNull(result);
+        result.Clear();
         if (SimGameContext.SimGame is { } game)
         {
             Vector3 pos = entity.Position;
@@ -208,11 +214,10 @@ public sealed class SimWorld
                 Vector3 p = pickup.Position;
                 if (pickup.Data.m_radius > SimVector.HorizontalDistance(p, pos) && pickup.Enabled && p.Y > pos.Y - 0.5f && p.Y < pos.Y + 2.0f)
                 {
-                    m_tempEntityList.Add(pickup);
+                    result.Add(pickup);
                 }
             }
         }
-        return m_tempEntityList;
     }
 
     public bool CollideIntersectingPlanes(Vector3 pos, Vector3 direction, float radius, float height, out Vector3 correctedPosition,
