@@ -38,7 +38,6 @@ internal sealed class SimTestMatch
         SimGameCapacities? capacities = null)
     {
         StaticResets.ResetAll();
-        SimGameCheats.GodMode = false;
         SimGameContext.ClientServerSyncedPickupsRandomSeed = sharedSeed;
         SimGameContext.ClientServerSyncedPickupsRandomPullCount = 0;
         SimGameContext.SetupSharedRandom(0);
