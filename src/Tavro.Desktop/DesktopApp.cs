@@ -125,9 +125,9 @@ internal static class DesktopApp
 
     private static bool OpenScene(string path)
     {
-        if (Scenes.Load(path) is null)
+        if (Scenes.Load(path, SceneLoadMode.Single, out string? error) is null)
         {
-            DebugLogger.LogError($"The scene {path} could not be opened: there is no readable content/Resources/{path}.json");
+            DebugLogger.LogError($"The scene {path} could not be opened: {error}");
             return false;
         }
 

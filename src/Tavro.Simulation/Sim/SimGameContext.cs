@@ -31,6 +31,7 @@ public static class SimGameContext
     public static int LocalSimPlayerTeam => SimSession.LocalSimPlayer?.Team ?? -1;
 
     /// <summary>A complete reset; the seed and the pull count stay.</summary>
+    [StaticReset]
     public static void Clear()
     {
         SimGame = null;

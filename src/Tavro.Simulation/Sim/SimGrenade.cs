@@ -63,7 +63,7 @@ public sealed class SimGrenade : SimEntity
         Vector3 start = SpawnTransform.Translation(spawnData.Transform);
         if (gun.Data.WeaponBehaviour == WeaponBehaviour.GrenadeLauncher)
         {
-            m_direction = EngineMath.Normalized(targetPosition - start);
+            m_direction = VectorMath.Normalize(targetPosition - start);
             m_speed = gun.Data.Speed;
         }
         else
@@ -97,7 +97,7 @@ public sealed class SimGrenade : SimEntity
         double dy = targetPosition.Y - attackerPosition.Y;
         double a = angle * Math.PI / 180.0;
         var dir = new Vector3((float)dx, (float)(Math.Tan(a) * h), (float)dz);
-        direction = EngineMath.Normalized(dir);
+        direction = VectorMath.Normalize(dir);
         double needed = Math.Sqrt(Math.Abs((dy / Math.Tan(a) + h) * -9.82) / Math.Sin(2.0 * a));
         speed = (float)Math.Min(range, needed);
     }

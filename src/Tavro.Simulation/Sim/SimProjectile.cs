@@ -73,7 +73,7 @@ public sealed class SimProjectile : SimEntity
         Radius = 0f;
         m_weaponData = gun.Data;
         SimGame.Current.Projectiles.Add(this);
-        m_direction = EngineMath.Normalized(SpawnTransform.Forward(spawnData.Transform));
+        m_direction = VectorMath.Normalize(SpawnTransform.Forward(spawnData.Transform));
         m_simWeapon = gun;
         m_owner = owner;
         m_speed = m_weaponData.Speed;
@@ -188,7 +188,7 @@ public sealed class SimProjectile : SimEntity
     private void Steer(float deltaTime)
     {
         Vector3 position = Position;
-        Quaternion rotation = EngineMath.LookRotation(m_direction);
+        Quaternion rotation = QuaternionMath.LookRotation(m_direction);
         SimPlayer target = m_target!;
         float p = 0f;
         if (m_homingMissileMinDistancePredict != m_homingMissileMaxDistancePredict)
@@ -201,7 +201,7 @@ public sealed class SimProjectile : SimEntity
         var wobble = new Vector3(MathF.Cos(SimTime.CurrentTime * m_homingMissileDeviationSpeed), 0f, 0f);
         m_homingMissileDeviatedPrediction = m_homingMissileStandardPrediction
             + Vector3.Transform(wobble, rotation) * m_homingMissileDeviationAmount * p;
-        Quaternion desired = EngineMath.LookRotation(m_homingMissileDeviatedPrediction - position);
+        Quaternion desired = QuaternionMath.LookRotation(m_homingMissileDeviatedPrediction - position);
         float maxDegrees = m_homingMissileRotateSpeed * deltaTime;
         float dot = Math.Abs(Quaternion.Dot(rotation, desired));
         float angle = dot > 0.999999f ? 0f : 2f * MathF.Acos(Math.Min(dot, 1f)) * 180f / MathF.PI;
@@ -252,7 +252,7 @@ public sealed class SimProjectile : SimEntity
         }
         float r = character.MoveInfo.CylinderRadius;
         Vector3 p = character.TrackingPosition;
-        Vector3 n = EngineMath.Normalized(-m_direction);
+        Vector3 n = VectorMath.Normalize(-m_direction);
         Vector3 q = hitPoint - n * Vector3.Dot(n, hitPoint - p);
         float d = (q - p).Length();
         float coverage = (Math.Min(r, d + c) - Math.Max(-r, d - c)) / (2f * c);

@@ -255,7 +255,7 @@ public sealed class SimWorld
                 if (d2 < best)
                 {
                     best = d2;
-                    correctionDir = EngineMath.Normalized(v);
+                    correctionDir = VectorMath.Normalize(v);
                     correctedPosition = new Vector3(q.X + correctionDir.X * radius, pos.Y, q.Z + correctionDir.Z * radius);
                     found = true;
                 }
@@ -396,7 +396,7 @@ public sealed class SimWorld
     public bool FindCover(Vector3 center, Vector3 threat, float collisionRadius, float searchRadius, IReadOnlyList<Vector3>? invalidCovers, out Vector3 result)
     {
         List<EntityCollision> entities = m_grid.GetEntitiesInSquare(center, searchRadius, CollisionLayer.Bullets);
-        Vector2 away = EngineMath.Normalized(SimVector.XZ(center - threat));
+        Vector2 away = VectorMath.Normalize(SimVector.XZ(center - threat));
         float probeY = center.Y + 0.5f;
         m_tempWorldRectangleList.Clear();
         Vector2 c2 = SimVector.XZ(center);
@@ -407,7 +407,7 @@ public sealed class SimWorld
             {
                 continue;
             }
-            Vector2 tt = EngineMath.Normalized(SimVector.XZ(threat - c.m_entity.Position));
+            Vector2 tt = VectorMath.Normalize(SimVector.XZ(threat - c.m_entity.Position));
             foreach (CollisionPlane? plane in c.m_planes)
             {
                 CollisionPlane2D? fp = plane?.m_xzPlane;
@@ -415,8 +415,8 @@ public sealed class SimWorld
                 {
                     continue;
                 }
-                Vector2 a0 = EngineMath.Normalized(c2 - fp.p0);
-                Vector2 a1 = EngineMath.Normalized(c2 - fp.p1);
+                Vector2 a0 = VectorMath.Normalize(c2 - fp.p0);
+                Vector2 a1 = VectorMath.Normalize(c2 - fp.p1);
                 if (Vector2.Dot(away, a0) < 0f && Vector2.Dot(away, a1) < 0f)
                 {
                     continue;
@@ -426,7 +426,7 @@ public sealed class SimWorld
                 {
                     continue;
                 }
-                Vector2 hn = EngineMath.Normalized(new Vector2(plane.Normal.X, plane.Normal.Z));
+                Vector2 hn = VectorMath.Normalize(new Vector2(plane.Normal.X, plane.Normal.Z));
                 if (Vector2.Dot(tt, hn) > -0.5f)
                 {
                     continue;
