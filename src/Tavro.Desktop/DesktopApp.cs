@@ -43,9 +43,8 @@ internal static class DesktopApp
         }
 
         var previousEngineSink = EngineLog.Sink;
-        var previousDebugSink = DebugLogger.Sink;
         EngineLog.Sink = new TeeLogSink(new ConsoleLogSink(), file);
-        EngineDebugLogSink.Install();
+        var gameLogging = EngineDebugLogSink.Install();
         // Scene files name the game's components too.
         TypeCatalog.RegisterAssembly(typeof(EngineDebugLogSink).Assembly);
         AppDomain.CurrentDomain.UnhandledException += LogUnhandled;
@@ -56,13 +55,13 @@ internal static class DesktopApp
         }
         catch (Exception ex)
         {
-            DebugLogger.LogException(ex);
+            HostLog.Exception(ex);
             return c_exitFailure;
         }
         finally
         {
             AppDomain.CurrentDomain.UnhandledException -= LogUnhandled;
-            DebugLogger.Sink = previousDebugSink;
+            gameLogging.Dispose();
             EngineLog.Sink = previousEngineSink;
             file.Dispose();
         }
@@ -73,7 +72,7 @@ internal static class DesktopApp
         var settings = EngineSettings.CreateDefault() with { DataPath = dataPath };
         using var host = new EngineHost(settings);
         var scenePath = options.BotMatch != null ? BotMatchScene.c_sceneName : options.ScenePath ?? c_defaultScene;
-        DebugLogger.Log($"Tavro starting: scene {scenePath}, data {dataPath}{(options.Headless ? ", headless" : "")}", DebugChannel.System);
+        HostLog.System($"Tavro starting: scene {scenePath}, data {dataPath}{(options.Headless ? ", headless" : "")}");
         host.RunBeforeFirstScene();
         if (options.BotMatch is { } bots)
         {
@@ -90,8 +89,7 @@ internal static class DesktopApp
             return c_exitOk;
         }
 
-        Action? debugDraw = options.BotMatch != null ? new SimDebugDraw().Draw : null;
-        return new WindowHost(host, options, signal, debugDraw).Run(ActiveSceneName) ? c_exitOk : c_exitFailure;
+        return new WindowHost(host, options, signal).Run(ActiveSceneName) ? c_exitOk : c_exitFailure;
     }
 
     /// <summary>No window: frames of one fixed step each, as fast as they run, until the limit, a quit or a signal.</summary>
@@ -109,7 +107,7 @@ internal static class DesktopApp
             }
         }
 
-        DebugLogger.Log($"Headless run ended after {frames} frames", DebugChannel.System);
+        HostLog.System($"Headless run ended after {frames} frames");
         host.Quit();
     }
 
@@ -117,7 +115,7 @@ internal static class DesktopApp
     {
         if (e.ExceptionObject is Exception ex)
         {
-            DebugLogger.LogException(ex);
+            HostLog.Exception(ex);
         }
     }
 
@@ -125,7 +123,7 @@ internal static class DesktopApp
     {
         if (Scenes.Load(path) is null)
         {
-            DebugLogger.LogError($"The scene {path} could not be opened: there is no readable content/Resources/{path}.json");
+            HostLog.Error($"The scene {path} could not be opened: there is no readable content/Resources/{path}.json");
             return false;
         }
 
