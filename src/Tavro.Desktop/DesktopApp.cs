@@ -74,9 +74,10 @@ internal static class DesktopApp
         var scenePath = options.BotMatch != null ? BotMatchScene.c_sceneName : options.ScenePath ?? c_defaultScene;
         HostLog.System($"Tavro starting: scene {scenePath}, data {dataPath}{(options.Headless ? ", headless" : "")}");
         host.RunBeforeFirstScene();
+        BotMatchDriver? botMatch = null;
         if (options.BotMatch is { } bots)
         {
-            BotMatchScene.Open(bots);
+            botMatch = BotMatchScene.Open(bots);
         }
         else if (!OpenScene(scenePath))
         {
@@ -86,11 +87,16 @@ internal static class DesktopApp
         if (options.Headless)
         {
             RunHeadless(host, options, signal);
-            return c_exitOk;
+            return BotMatchExitCode(botMatch, c_exitOk);
         }
 
-        return new WindowHost(host, options, signal).Run(ActiveSceneName) ? c_exitOk : c_exitFailure;
+        bool ran = new WindowHost(host, options, signal).Run(ActiveSceneName);
+        return BotMatchExitCode(botMatch, ran ? c_exitOk : c_exitFailure);
     }
+
+    /// <summary>The exit code of a run that ended with its loop: a failure when the bot match stopped on a failing step.</summary>
+    private static int BotMatchExitCode(BotMatchDriver? driver, int loopExitCode) =>
+        driver is { HasFailed: true } ? c_exitFailure : loopExitCode;
 
     /// <summary>No window: frames of one fixed step each, as fast as they run, until the limit, a quit or a signal.</summary>
     private static void RunHeadless(EngineHost host, DesktopOptions options, QuitSignal signal)
@@ -121,9 +127,9 @@ internal static class DesktopApp
 
     private static bool OpenScene(string path)
     {
-        if (Scenes.Load(path) is null)
+        if (Scenes.Load(path, SceneLoadMode.Single, out string? error) is null)
         {
-            HostLog.Error($"The scene {path} could not be opened: there is no readable content/Resources/{path}.json");
+            HostLog.Error($"The scene {path} could not be opened: {error}");
             return false;
         }
 

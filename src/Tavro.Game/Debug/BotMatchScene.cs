@@ -15,8 +15,11 @@ public static class BotMatchScene
     private static readonly Vector3 s_cameraPosition = new(0f, 52f, -40f);
     private const float c_cameraPitch = 53f;
 
-    /// <summary>Opens the scene as the active one, with <paramref name="botCount"/> bots in the default level.</summary>
-    public static Scene Open(int botCount)
+    /// <summary>
+    /// Opens the scene as the active one, with <paramref name="botCount"/> bots in the default level; the returned
+    /// driver tells, once the run is over, whether the match failed.
+    /// </summary>
+    public static BotMatchDriver Open(int botCount)
     {
         Scene scene = Scenes.Create(c_sceneName);
         Scenes.SetActive(scene);
@@ -30,7 +33,8 @@ public static class BotMatchScene
         view.BackgroundColor = new Color(0.08f, 0.09f, 0.11f, 1f);
 
         var match = new SceneObject("Bot Match");
-        match.AddComponent<BotMatchDriver>().BotCount = botCount;
+        BotMatchDriver driver = match.AddComponent<BotMatchDriver>();
+        driver.BotCount = botCount;
         match.AddComponent<DebugDrawBots>();
 
         var debug = new SceneObject("Sim Debug Draw");
@@ -40,6 +44,6 @@ public static class BotMatchScene
         debug.AddComponent<DebugLinesView>();
         // Its own object: each text drawing owns the text renderer of its object.
         new SceneObject("Sim Scoreboard").AddComponent<DebugSimScoreboard>();
-        return scene;
+        return driver;
     }
 }
