@@ -11,7 +11,7 @@ internal static class Program
         "  --content <folder>   the content folder (default: content/ of the repository around the working folder)\n" +
         SimRunCommand.c_usage;
 
-    private static int Main(string[] args) => Run(args, Console.Out, Console.Error, Environment.CurrentDirectory);
+    private static int Main(string[] args) => Run(args, Console.Out, Console.Error, System.Environment.CurrentDirectory);
 
     internal static int Run(string[] args, TextWriter output, TextWriter error, string workingFolder)
     {
