@@ -1,5 +1,4 @@
 using Newtonsoft.Json;
-using Tavro.Engine;
 
 namespace tavro;
 
@@ -7,6 +6,9 @@ namespace tavro;
 [ClientServerClassInfo(staticResourcePath = StaticResourcePathOptions.Single)]
 public class AvailableHeroesData : ClientServerData
 {
+    /// <summary>The hero references the menus use, in roster order.</summary>
+    public AvailableHeroesResourceReferences m_availableHeroes = new();
+
     [JsonProperty]
     public string[] m_availableHeroesResourcePaths = [];
 
@@ -17,16 +19,4 @@ public class AvailableHeroesData : ClientServerData
     /// <summary>Non-zero: bots may play the hero at that index.</summary>
     [JsonProperty]
     public int[] m_allowedAsBot = [];
-
-    /// <summary>The heroes in roster order; a path without a hero asset is skipped.</summary>
-    public IEnumerable<HeroData> Heroes()
-    {
-        foreach (string path in m_availableHeroesResourcePaths)
-        {
-            if (ContentResources.Load<HeroData>(path) is { } hero)
-            {
-                yield return hero;
-            }
-        }
-    }
 }

@@ -31,6 +31,10 @@ public class GameConfiguration : ClientServerData
     [JsonProperty]
     public string m_availableHeroesResourcePath = "";
 
+    /// <summary>The catalogues of the branch.</summary>
+    public PlayFabCatalog[] m_catalogs = [];
+
+    /// <summary>The heroes a new player starts with.</summary>
     public HeroData[] m_heroesUnlockedAtStart = [];
 
     [JsonProperty]

@@ -7,6 +7,9 @@ namespace tavro;
 /// <summary>One hero: its levels, the perks it may equip, its models and camera values, and its catalogue id.</summary>
 public class HeroData : ClientServerData, IPlayFabCatalogItemClassProvider
 {
+    /// <summary>The asset's catalogue entry.</summary>
+    public PlayFabCatalogItem? m_catalogItem;
+
     /// <summary>The catalogue item id; the client configuration finds heroes by it.</summary>
     [JsonProperty]
     public string m_itemId = "";

@@ -5,6 +5,9 @@ namespace tavro;
 /// <summary>One level of a hero: hit points, movement, weapons, perk slots and what the upgrade to it costs.</summary>
 public class HeroLevelDefinition : ClientServerData, IPlayFabCatalogItemClassProvider
 {
+    /// <summary>The asset's catalogue entry.</summary>
+    public PlayFabCatalogItem? m_catalogItem;
+
     [JsonProperty]
     public string m_itemId = "";
 

@@ -5,6 +5,9 @@ namespace tavro;
 /// <summary>A perk a hero may equip, with its levels and the text ids of its name and description.</summary>
 public class HeroPerkData : ClientServerData, IPlayFabCatalogItemClassProvider
 {
+    /// <summary>The asset's catalogue entry.</summary>
+    public PlayFabCatalogItem? m_catalogItem;
+
     [JsonProperty]
     public string m_itemId = "";
 

@@ -5,6 +5,9 @@ namespace tavro;
 /// <summary>One level of a perk: its value and what the upgrade to it costs.</summary>
 public class HeroPerkLevelData : ClientServerData, IPlayFabCatalogItemClassProvider
 {
+    /// <summary>The asset's catalogue entry.</summary>
+    public PlayFabCatalogItem? m_catalogItem;
+
     [JsonProperty]
     public string m_itemId = "";
 

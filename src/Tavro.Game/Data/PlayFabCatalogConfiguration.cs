@@ -6,6 +6,9 @@ namespace tavro;
 [ClientServerClassInfo(serverClassName = "ServerPlayFabCatalogConfiguration", staticResourcePath = StaticResourcePathOptions.Single)]
 public class PlayFabCatalogConfiguration : ClientServerData
 {
+    public PlayFabCatalog? m_catalog;
+
+    /// <summary>The catalogue version and store ids the server reads.</summary>
     [JsonProperty]
     public ServerPlayFabCatalogData? m_serverData;
 }
