@@ -75,9 +75,10 @@ internal static class DesktopApp
         var scenePath = options.BotMatch != null ? BotMatchScene.c_sceneName : options.ScenePath ?? c_defaultScene;
         DebugLogger.Log($"Tavro starting: scene {scenePath}, data {dataPath}{(options.Headless ? ", headless" : "")}", DebugChannel.System);
         host.RunBeforeFirstScene();
+        BotMatchDriver? botMatch = null;
         if (options.BotMatch is { } bots)
         {
-            BotMatchScene.Open(bots);
+            botMatch = BotMatchScene.Open(bots);
         }
         else if (!OpenScene(scenePath))
         {
@@ -87,11 +88,12 @@ internal static class DesktopApp
         if (options.Headless)
         {
             RunHeadless(host, options, signal);
-            return c_exitOk;
+            return BotMatchScene.ExitCode(botMatch, c_exitOk);
         }
 
         Action? debugDraw = options.BotMatch != null ? new SimDebugDraw().Draw : null;
-        return new WindowHost(host, options, signal, debugDraw).Run(ActiveSceneName) ? c_exitOk : c_exitFailure;
+        bool ran = new WindowHost(host, options, signal, debugDraw).Run(ActiveSceneName);
+        return BotMatchScene.ExitCode(botMatch, ran ? c_exitOk : c_exitFailure);
     }
 
     /// <summary>No window: frames of one fixed step each, as fast as they run, until the limit, a quit or a signal.</summary>
@@ -123,9 +125,9 @@ internal static class DesktopApp
 
     private static bool OpenScene(string path)
     {
-        if (Scenes.Load(path) is null)
+        if (Scenes.Load(path, SceneLoadMode.Single, out string? error) is null)
         {
-            DebugLogger.LogError($"The scene {path} could not be opened: there is no readable content/Resources/{path}.json");
+            DebugLogger.LogError($"The scene {path} could not be opened: {error}");
             return false;
         }
 

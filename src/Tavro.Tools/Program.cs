@@ -10,7 +10,8 @@ internal static class Program
         "  build-level <level>  write the level's scene data from content/Authoring/Levels/<level>.json, then bake\n" +
         "  build-texts          write the language databases from the localization source table\n" +
         "  --content <folder>   the content folder (default: content/ of the repository around the working folder)\n" +
-        SimRunCommand.c_usage;
+        SimRunCommand.c_usage +
+        Messages.GenMessagesCommand.c_usage;
 
     private static int Main(string[] args) => Run(args, Console.Out, Console.Error, Environment.CurrentDirectory);
 
@@ -24,6 +25,18 @@ internal static class Program
         if (args.Length > 0 && args[0] == "build-texts")
         {
             return RunBuildTexts(args, output, error, workingFolder);
+        }
+
+        if (args.Length > 0 && args[0] == "gen-messages")
+        {
+            string? root = FindRepositoryRoot(workingFolder);
+            if (root is null)
+            {
+                error.WriteLine("No repository found; run gen-messages inside it.");
+                return 1;
+            }
+
+            return Messages.GenMessagesCommand.Run(args[1..], output, error, root);
         }
 
         if (args.Length is not (2 or 4) || (args.Length == 4 && args[2] != "--content"))
@@ -97,13 +110,17 @@ internal static class Program
     }
 
     /// <summary>The content folder of the repository that holds <paramref name="folder"/>, found by its solution file.</summary>
-    private static string? FindRepositoryContent(string folder)
+    private static string? FindRepositoryContent(string folder) =>
+        FindRepositoryRoot(folder) is { } root ? Path.Combine(root, "content") : null;
+
+    /// <summary>The repository folder that holds <paramref name="folder"/>, found by its solution file.</summary>
+    internal static string? FindRepositoryRoot(string folder)
     {
         for (DirectoryInfo? dir = new(folder); dir is not null; dir = dir.Parent)
         {
             if (File.Exists(Path.Combine(dir.FullName, "Tavro.slnx")))
             {
-                return Path.Combine(dir.FullName, "content");
+                return dir.FullName;
             }
         }
 

@@ -69,6 +69,30 @@ public sealed class BotMatchRunTests : IDisposable
         Assert.Contains("Bot match started: Arena01, 4 bots", File.ReadAllText(Path.Combine(m_folder.Path, "Logs", "Tavro.log")));
     }
 
+    [Fact]
+    public void A_bot_match_whose_step_keeps_failing_stops_with_a_failure_exit_and_logs_the_failure_once()
+    {
+        // Without a running game every later step fails at its first player.
+        void OnSpawn(object? sender, SimEntityCreatedEventArgs args) => SimGameContext.SimGame = null;
+
+        SimGame.SimPlayerSpawnedEvent += OnSpawn;
+        int exitCode;
+        try
+        {
+            exitCode = DesktopApp.Run(new DesktopOptions { Headless = true, Frames = 100_000, BotMatch = 2, DataDirectory = m_folder.Path });
+        }
+        finally
+        {
+            SimGame.SimPlayerSpawnedEvent -= OnSpawn;
+        }
+
+        Assert.Equal(DesktopApp.c_exitFailure, exitCode);
+        string log = File.ReadAllText(Path.Combine(m_folder.Path, "Logs", "Tavro.log"));
+        Assert.Single(log.Split('\n'), line => line.Contains("Bot match step failed at tick 0", StringComparison.Ordinal));
+        Assert.Contains($"Bot match stopped at tick 0: {BotMatchDriver.c_maxFailedStepsInARow} steps in a row failed", log, StringComparison.Ordinal);
+        Assert.Contains($"Headless run ended after {BotMatchDriver.c_maxFailedStepsInARow} frames", log, StringComparison.Ordinal);
+    }
+
     [SkippableFact]
     public async Task The_real_host_draws_a_bot_match_with_both_teams_in_their_colours()
     {

@@ -6,6 +6,7 @@ namespace Tavro.Engine.Tests;
 public sealed class Linker : Component
 {
     public float m_speed;
+    public int m_count;
     public SceneObject? m_target;
     public Transform? m_pivot;
     public Linker? m_partner;

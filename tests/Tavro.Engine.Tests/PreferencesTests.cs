@@ -95,19 +95,108 @@ public sealed class PreferencesTests : IDisposable
 
     [Theory]
     [InlineData("{ this is not json")]
+    [InlineData("{\"volume\": 5, \"name\": \"ab")]
     [InlineData("[1, 2, 3]")]
     [InlineData("")]
-    public void A_corrupt_file_is_logged_and_read_as_empty(string contents)
+    public void An_unreadable_file_is_kept_aside_and_logged_before_the_next_save(string contents)
+    {
+        WriteFile(contents);
+        using var host = new HeadlessHost(dataPath: m_dataPath);
+
+        Assert.False(Preferences.HasKey("volume"));
+        LogEntry error = Assert.Single(host.Log.OfLevel(LogLevel.Error));
+        Assert.Contains("kept as", error.Message, StringComparison.Ordinal);
+
+        Preferences.SetInt("touched", 1);
+        Preferences.Save();
+        Assert.Contains("\"touched\": 1", File.ReadAllText(Preferences.FilePath), StringComparison.Ordinal);
+        string aside = Assert.Single(Directory.GetFiles(m_dataPath, "preferences.unreadable-*.json"));
+        Assert.Equal(contents, File.ReadAllText(aside));
+    }
+
+    [Fact]
+    public void A_file_over_the_size_cap_is_kept_aside_unread()
     {
         Directory.CreateDirectory(m_dataPath);
-        File.WriteAllText(Path.Combine(m_dataPath, "preferences.json"), contents);
+        using (var stream = File.Create(Path.Combine(m_dataPath, "preferences.json")))
+        {
+            stream.SetLength(PreferenceStore.c_maxFileBytes + 1);
+        }
+
         using var host = new HeadlessHost(dataPath: m_dataPath);
 
         Assert.False(Preferences.HasKey("anything"));
-        Assert.Single(host.Log.OfLevel(LogLevel.Error));
+        Assert.Contains("more than", Assert.Single(host.Log.OfLevel(LogLevel.Error)).Message, StringComparison.Ordinal);
+        Assert.False(File.Exists(Preferences.FilePath));
+        Assert.Equal(PreferenceStore.c_maxFileBytes + 1, new FileInfo(Assert.Single(Directory.GetFiles(m_dataPath, "preferences.unreadable-*.json"))).Length);
+    }
 
-        Preferences.SetInt("fresh", 1);
-        Preferences.Save();
-        Assert.Contains("\"fresh\": 1", File.ReadAllText(Preferences.FilePath), StringComparison.Ordinal);
+    [Fact]
+    public void Two_unreadable_files_in_the_same_second_are_both_kept()
+    {
+        WriteFile("{ broken");
+        using (new HeadlessHost(dataPath: m_dataPath))
+        {
+            Assert.False(Preferences.HasKey("x"));
+        }
+
+        WriteFile("{ broken again");
+        using var host = new HeadlessHost(dataPath: m_dataPath);
+        Assert.False(Preferences.HasKey("x"));
+
+        Assert.Equal(2, Directory.GetFiles(m_dataPath, "preferences.unreadable-*.json").Length);
+    }
+
+    [Fact]
+    public void Values_of_kinds_the_store_does_not_serve_survive_a_save_untouched()
+    {
+        WriteFile("""{ "flag": true, "nothing": null, "list": [1, "two", 3.5], "nested": { "a": [ {} ] }, "count": 2 }""");
+        using (var host = new HeadlessHost(dataPath: m_dataPath))
+        {
+            Assert.True(Preferences.HasKey("flag"));
+            Assert.Equal(0, Preferences.GetInt("flag"));
+            Assert.Equal("", Preferences.GetString("list"));
+            Preferences.SetInt("count", 3);
+            Preferences.Save();
+            Assert.Empty(host.Log.Entries);
+        }
+
+        var saved = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(m_dataPath, "preferences.json")));
+        Assert.True((bool)saved["flag"]!);
+        Assert.Equal(Newtonsoft.Json.Linq.JTokenType.Null, saved["nothing"]!.Type);
+        Assert.Equal("""[1,"two",3.5]""", saved["list"]!.ToString(Newtonsoft.Json.Formatting.None));
+        Assert.Equal("""{"a":[{}]}""", saved["nested"]!.ToString(Newtonsoft.Json.Formatting.None));
+        Assert.Equal(3, (int)saved["count"]!);
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void A_non_finite_float_is_refused_and_the_old_value_kept(float value)
+    {
+        using var host = new HeadlessHost(dataPath: m_dataPath);
+        Preferences.SetFloat("AudioVolume", 0.5f);
+
+        Preferences.SetFloat("AudioVolume", value);
+
+        Assert.Equal(0.5f, Preferences.GetFloat("AudioVolume"));
+        Assert.Contains("not a finite number", Assert.Single(host.Log.OfLevel(LogLevel.Error)).Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_float_beyond_the_float_range_in_the_file_reads_the_fallback()
+    {
+        WriteFile("""{ "far": 1e300, "near": 2.5 }""");
+        using var host = new HeadlessHost(dataPath: m_dataPath);
+
+        Assert.Equal(-1f, Preferences.GetFloat("far", -1f));
+        Assert.Equal(2.5f, Preferences.GetFloat("near"));
+    }
+
+    private void WriteFile(string contents)
+    {
+        Directory.CreateDirectory(m_dataPath);
+        File.WriteAllText(Path.Combine(m_dataPath, "preferences.json"), contents);
     }
 }

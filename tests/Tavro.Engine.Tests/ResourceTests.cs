@@ -19,6 +19,57 @@ public sealed class ResourceTests : EngineTest
         Assert.Null(ResourcePath.Normalize(path));
     }
 
+    [Theory]
+    [InlineData("Linked/secret.json", false)]
+    [InlineData("LinkedFolder", true)]
+    public void A_link_inside_the_root_to_a_file_outside_it_is_refused(string link, bool linkTheFolder)
+    {
+        File.WriteAllText(Path.Combine(Content.Root, "secret.json"), "{\"outside\":1}");
+        string linkPath = Path.Combine(Content.ResourcesRoot, link);
+        Directory.CreateDirectory(Path.GetDirectoryName(linkPath)!);
+        if (linkTheFolder)
+        {
+            Directory.CreateSymbolicLink(linkPath, Content.Root);
+        }
+        else
+        {
+            File.CreateSymbolicLink(linkPath, Path.Combine(Content.Root, "secret.json"));
+        }
+
+        string path = linkTheFolder ? link + "/secret" : link;
+        Assert.Null(ContentResources.LoadText(path));
+        Assert.Null(ResourcePath.Resolve(Content.ResourcesRoot, path));
+    }
+
+    [Fact]
+    public void Links_that_stay_inside_the_root_and_a_linked_root_still_load()
+    {
+        Content.Write("Real/data.json", "{\"inside\":1}");
+        Directory.CreateSymbolicLink(Path.Combine(Content.ResourcesRoot, "Alias"), "Real");
+        string linkedRoot = Content.Root + "-link";
+        Directory.CreateSymbolicLink(linkedRoot, Content.ResourcesRoot);
+        try
+        {
+            Assert.Equal("{\"inside\":1}", ContentResources.LoadText("Alias/data"));
+            Assert.NotNull(ResourcePath.Resolve(linkedRoot, "Alias/data.json"));
+        }
+        finally
+        {
+            Directory.Delete(linkedRoot);
+        }
+    }
+
+    [Fact]
+    public void A_cycle_of_links_is_refused()
+    {
+        string a = Path.Combine(Content.ResourcesRoot, "a");
+        string b = Path.Combine(Content.ResourcesRoot, "b");
+        File.CreateSymbolicLink(a, b);
+        File.CreateSymbolicLink(b, a);
+
+        Assert.Null(ResourcePath.Resolve(Content.ResourcesRoot, "a"));
+    }
+
     [Fact]
     public void A_missing_resource_gives_null_without_an_error()
     {

@@ -215,26 +215,42 @@ public sealed class SceneTests : EngineTest
     }
 
     [Theory]
-    [InlineData("Scenes/Missing")]
-    [InlineData("../Scenes/Arena")]
-    [InlineData("Scenes/NotJson")]
-    [InlineData("Scenes/NoObjects")]
-    [InlineData("Scenes/BadLayer")]
-    [InlineData("Scenes/HugeLayer")]
-    public void A_scene_that_cannot_be_read_is_logged(string path)
+    [InlineData("Scenes/Missing", "there is no file")]
+    [InlineData("../Scenes/Arena", "is refused")]
+    [InlineData("Scenes/NotJson", "NotJson.json: not valid JSON")]
+    [InlineData("Scenes/NoObjects", "NoObjects.json: a scene needs an \"objects\" array")]
+    [InlineData("Scenes/BadLayer", "BadLayer.json, line 3: field 'layer' of 'A' holds \"top\", which is not a 32-bit integer")]
+    [InlineData("Scenes/HugeLayer", "HugeLayer.json, line 2: field 'layer' of 'A' holds 99999999999, which is out of the range of a 32-bit integer")]
+    [InlineData("Scenes/BadEnabled", "BadEnabled.json, line 1: field 'enabled' of a component of 'A' holds \"yes\", which is not true or false")]
+    public void A_scene_that_cannot_be_read_says_what_is_wrong_and_where(string path, string expected)
     {
         Content.Write("Scenes/NotJson.json", "{ objects: [");
         Content.Write("Scenes/NoObjects.json", "{}");
-        Content.Write("Scenes/BadLayer.json", """{"objects": [{"name": "A", "layer": "top"}]}""");
-        Content.Write("Scenes/HugeLayer.json", """{"objects": [{"name": "A", "layer": 99999999999}]}""");
+        Content.Write("Scenes/BadLayer.json", "{\"objects\": [{\"name\": \"A\",\n\n \"layer\": \"top\"}]}");
+        Content.Write("Scenes/HugeLayer.json", "{\"objects\": [\n{\"name\": \"A\", \"layer\": 99999999999}]}");
+        Content.Write("Scenes/BadEnabled.json", """{"objects": [{"name": "A", "components": [{"type": "Linker", "enabled": "yes"}]}]}""");
 
-        Assert.Null(Scenes.Load(path));
+        Assert.Null(Scenes.Load(path, SceneLoadMode.Single, out string? error));
         SceneLoadOperation operation = Scenes.LoadAsync(path);
         Host.Step();
 
+        Assert.Contains(expected, error, StringComparison.Ordinal);
         Assert.True(operation.IsDone);
         Assert.Null(operation.Scene);
-        Assert.NotEmpty(Errors);
+        Assert.Equal(error, operation.Error);
+        Assert.Contains(Errors, e => e.Message.Contains(expected, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_component_field_too_large_for_its_type_is_named_with_its_line()
+    {
+        Content.Write("Scenes/Wide.json", "{\"objects\": [{\"name\": \"A\", \"components\": [{\"type\": \"Linker\", \"fields\": {\n\"m_speed\": 2, \"m_count\": 99999999999}}]}]}");
+
+        Scene? scene = Scenes.Load("Scenes/Wide");
+
+        Assert.Equal(2f, scene!.RootObjects[0].GetComponent<Linker>()!.m_speed);
+        LogEntry error = Assert.Single(Errors);
+        Assert.Contains("Wide.json, line 2: field 'm_count' of Linker could not be read: 99999999999 is out of the range of a 32-bit integer", error.Message, StringComparison.Ordinal);
     }
 }
 

@@ -15,7 +15,8 @@ internal static class BotMatchScene
     private static readonly Vector3 s_cameraPosition = new(0f, 52f, -40f);
     private const float c_cameraPitch = 53f;
 
-    public static void Open(int botCount)
+    /// <summary>Opens the scene; the returned driver tells, once the run is over, whether the match failed.</summary>
+    public static BotMatchDriver Open(int botCount)
     {
         Scene scene = Scenes.Create(c_sceneName);
         Scenes.SetActive(scene);
@@ -29,6 +30,12 @@ internal static class BotMatchScene
         view.BackgroundColor = new EngineColor(0.08f, 0.09f, 0.11f, 1f);
 
         var match = new SceneObject("Bot Match");
-        match.AddComponent<BotMatchDriver>().BotCount = botCount;
+        BotMatchDriver driver = match.AddComponent<BotMatchDriver>();
+        driver.BotCount = botCount;
+        return driver;
     }
+
+    /// <summary>The exit code of a run that ended with its loop: a failure when the match stopped on a failing step.</summary>
+    public static int ExitCode(BotMatchDriver? driver, int loopExitCode) =>
+        driver is { HasFailed: true } ? DesktopApp.c_exitFailure : loopExitCode;
 }

@@ -21,7 +21,7 @@ public abstract class DataAsset : EngineObject
     /// <summary>Creates an asset in code (not cached) and enables it.</summary>
     public static T Create<T>(string? name = null) where T : DataAsset
     {
-        var asset = (T)SerializedFields.CreateInstance(typeof(T));
+        var asset = (T)SerializedFieldCopy.CreateInstance(typeof(T));
         asset.Name = name ?? typeof(T).Name;
         asset.Initialise("", Guid.NewGuid());
         asset.Enable();

@@ -41,7 +41,8 @@ public static class ResourcePath
 
     /// <summary>
     /// The full file path of <paramref name="path"/> under <paramref name="resourcesRoot"/>, or null when the path
-    /// is refused. The file need not exist.
+    /// is refused. Symbolic links are followed before the check, so a link inside the root that points outside it is
+    /// refused too. The file need not exist.
     /// </summary>
     public static string? Resolve(string resourcesRoot, string? path)
     {
@@ -53,7 +54,52 @@ public static class ResourcePath
 
         string root = Path.GetFullPath(resourcesRoot);
         string full = Path.GetFullPath(Path.Combine(root, normalized));
-        string rootWithSeparator = Path.EndsInDirectorySeparator(root) ? root : root + Path.DirectorySeparatorChar;
-        return full.StartsWith(rootWithSeparator, StringComparison.Ordinal) ? full : null;
+        string? realRoot = RealPath(root, 0);
+        string? realFull = RealPath(full, 0);
+        if (realRoot is null || realFull is null)
+        {
+            return null;
+        }
+
+        string rootWithSeparator = Path.EndsInDirectorySeparator(realRoot) ? realRoot : realRoot + Path.DirectorySeparatorChar;
+        return realFull.StartsWith(rootWithSeparator, StringComparison.Ordinal) ? full : null;
+    }
+
+    // The operating system gives up on link chains about this long; a cycle ends here too.
+    private const int c_maxLinkHops = 40;
+
+    // The absolute path with every symbolic link along it replaced by its target; null for a cycle or an unreadable
+    // link. Parts that do not exist are kept as written.
+    private static string? RealPath(string full, int hops)
+    {
+        string? parent = Path.GetDirectoryName(full);
+        if (parent is null)
+        {
+            return full;
+        }
+
+        string? realParent = RealPath(parent, hops);
+        if (realParent is null)
+        {
+            return null;
+        }
+
+        string candidate = Path.Combine(realParent, Path.GetFileName(full));
+        string? target;
+        try
+        {
+            target = new FileInfo(candidate).LinkTarget;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+
+        if (target is null)
+        {
+            return candidate;
+        }
+
+        return hops >= c_maxLinkHops ? null : RealPath(Path.GetFullPath(target, realParent), hops + 1);
     }
 }

@@ -191,7 +191,7 @@ internal sealed class ResourceStore
             return null;
         }
 
-        var asset = (DataAsset)SerializedFields.CreateInstance(type);
+        var asset = (DataAsset)SerializedFieldCopy.CreateInstance(type);
         Guid guid = Guid.TryParse(MetadataText(root, "$guid"), out Guid fixedGuid) ? fixedGuid : GuidFromPath(key);
         asset.Name = Path.GetFileName(key);
         asset.Initialise(key, guid);

@@ -22,7 +22,7 @@ internal sealed class EngineRuntime
         Dispatch = new DispatchQueue();
         Loop = new PlayerLoop(this);
         Resources = new ResourceStore(settings.ContentRoot);
-        Preferences = new PreferenceStore(settings.DataPath);
+        Preferences = new PreferenceStore(settings.DataPath, () => Clock.GetUtcNow());
         SceneLoads = new SceneLoadQueue(this);
         Assets = new AddressableStore(this);
         // A zero step would never let the fixed-step loop end.

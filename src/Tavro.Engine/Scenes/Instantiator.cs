@@ -41,7 +41,7 @@ internal static class Instantiator
         SceneObject copy = CopyTree(template, null, remap, pairs);
         foreach ((Component source, Component target) in pairs)
         {
-            SerializedFields.CopyFields(source, target, remap);
+            SerializedFieldCopy.CopyFields(source, target, remap);
         }
 
         Transform t = copy.Transform;
@@ -111,7 +111,7 @@ internal static class Instantiator
                 continue;
             }
 
-            var clone = (Component)SerializedFields.CreateInstance(component.GetType());
+            var clone = (Component)SerializedFieldCopy.CreateInstance(component.GetType());
             clone.Enabled = component.Enabled;
             copy.Attach(clone);
             remap[component] = clone;

@@ -13,10 +13,13 @@ namespace Tavro.Engine;
 /// </summary>
 internal static class SceneFileReader
 {
-    /// <summary>The root objects of a scene file, or null when the file cannot be read.</summary>
-    public static List<SceneObject>? ReadScene(string text, string source)
+    /// <summary>
+    /// The root objects of a scene file, or null when the file cannot be read; <paramref name="error"/> then says
+    /// what is wrong and where (the source, the line, the field), and the same line is logged.
+    /// </summary>
+    public static List<SceneObject>? ReadScene(string text, string source, out string? error)
     {
-        JObject? root = Parse(text, source);
+        JObject? root = Parse(text, source, out error);
         if (root is null)
         {
             return null;
@@ -24,7 +27,7 @@ internal static class SceneFileReader
 
         if (root["objects"] is not JArray objects)
         {
-            EngineLog.Error($"{source}: a scene needs an \"objects\" array.");
+            error = Fail($"{source}: a scene needs an \"objects\" array.");
             return null;
         }
 
@@ -40,9 +43,9 @@ internal static class SceneFileReader
                 }
             }
         }
-        catch (Exception ex) when (IsBadData(ex))
+        catch (InvalidDataException ex)
         {
-            EngineLog.Error($"{source}: {ex.Message}");
+            error = Fail(ex.Message);
             return null;
         }
 
@@ -53,7 +56,7 @@ internal static class SceneFileReader
     /// <summary>The root object of a template file (outside every scene), or null.</summary>
     public static SceneObject? ReadTemplate(string text, string source)
     {
-        JObject? root = Parse(text, source);
+        JObject? root = Parse(text, source, out _);
         if (root is null)
         {
             return null;
@@ -65,9 +68,9 @@ internal static class SceneFileReader
         {
             template = builder.Build(root, null);
         }
-        catch (Exception ex) when (IsBadData(ex))
+        catch (InvalidDataException ex)
         {
-            EngineLog.Error($"{source}: {ex.Message}");
+            Fail(ex.Message);
             return null;
         }
 
@@ -75,19 +78,23 @@ internal static class SceneFileReader
         return template;
     }
 
-    // Values of the wrong kind (a word where a number belongs) surface as these while the objects are built.
-    private static bool IsBadData(Exception ex) =>
-        ex is JsonException or FormatException or InvalidCastException or OverflowException or ArgumentException;
+    private static string Fail(string error)
+    {
+        EngineLog.Error(error);
+        return error;
+    }
 
-    private static JObject? Parse(string text, string source)
+    private static JObject? Parse(string text, string source, out string? error)
     {
         try
         {
+            error = null;
             return EngineJson.ParseObject(text);
         }
         catch (JsonException ex)
         {
-            EngineLog.Error($"{source}: not valid JSON: {ex.Message}");
+            // The reader's message already names the line, the position and the path in the file.
+            error = Fail($"{source}: not valid JSON: {ex.Message}");
             return null;
         }
     }
@@ -99,12 +106,14 @@ internal static class SceneFileReader
 
         public SceneObject Build(JObject definition, SceneObject? parent)
         {
-            var obj = new SceneObject(definition.Value<string>("name") ?? "SceneObject", scene: null);
-            obj.Tag = definition.Value<string>("tag") ?? SceneObject.c_untagged;
-            int layer = definition.Value<int?>("layer") ?? 0;
+            string name = Read<string>(definition, "name", "an object") ?? "SceneObject";
+            var obj = new SceneObject(name, scene: null);
+            string owner = $"'{name}'";
+            obj.Tag = Read<string>(definition, "tag", owner) ?? SceneObject.c_untagged;
+            int layer = Read<int?>(definition, "layer", owner) ?? 0;
             obj.Layer = layer is >= 0 and <= 31 ? layer : 0;
-            obj.ActiveSelfRaw = definition.Value<bool?>("active") ?? true;
-            Register(definition.Value<string>("id"), obj);
+            obj.ActiveSelfRaw = Read<bool?>(definition, "active", owner) ?? true;
+            Register(Read<string>(definition, "id", owner), obj);
             if (parent is not null)
             {
                 obj.Transform.AttachDetached(parent.Transform);
@@ -151,7 +160,8 @@ internal static class SceneFileReader
 
         private void AddComponent(SceneObject obj, JObject definition)
         {
-            string? typeName = definition.Value<string>("type");
+            string owner = $"a component of '{obj.Name}'";
+            string? typeName = Read<string>(definition, "type", owner);
             Type? type = typeName is null ? null : TypeCatalog.ResolveComponent(typeName);
             if (type is null)
             {
@@ -160,11 +170,34 @@ internal static class SceneFileReader
             }
 
             Component component = obj.AddComponent(type);
-            component.Enabled = definition.Value<bool?>("enabled") ?? true;
-            Register(definition.Value<string>("id"), component);
+            component.Enabled = Read<bool?>(definition, "enabled", owner) ?? true;
+            Register(Read<string>(definition, "id", owner), component);
             if (definition["fields"] is JObject fields)
             {
                 m_pendingFields.Add((component, fields));
+            }
+        }
+
+        // A value of the wrong kind (a word where a number belongs, a number too large for its field) stops the build
+        // with a message naming the file, the line and the field.
+        private T? Read<T>(JObject definition, string field, string owner)
+        {
+            JToken? token = definition[field];
+            if (token is null || token.Type == JTokenType.Null)
+            {
+                return default;
+            }
+
+            try
+            {
+                return token.Value<T>();
+            }
+            catch (Exception ex) when (ex is FormatException or InvalidCastException or OverflowException or ArgumentException)
+            {
+                Type wanted = Nullable.GetUnderlyingType(typeof(T)) ?? typeof(T);
+                string problem = ex is OverflowException ? "is out of the range of" : "is not";
+                throw new InvalidDataException(
+                    $"{EngineJson.Where(source, token)}: field '{field}' of {owner} holds {token.ToString(Formatting.None)}, which {problem} {EngineJson.KindName(wanted)}.");
             }
         }
 
@@ -203,7 +236,7 @@ internal static class SceneFileReader
             }
             catch (Exception ex) when (ex is JsonException or FormatException or InvalidCastException)
             {
-                EngineLog.Error($"{source}: transform of '{transform.SceneObject.Name}' could not be read: {ex.Message}");
+                EngineLog.Error($"{EngineJson.Where(source, definition)}: transform of '{transform.SceneObject.Name}' could not be read: {ex.Message}");
             }
         }
     }

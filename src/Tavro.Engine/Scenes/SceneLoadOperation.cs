@@ -34,6 +34,9 @@ public sealed class SceneLoadOperation : IFrameOperation
     /// <summary>The loaded scene; null until done, and null when the load failed.</summary>
     public Scene? Scene { get; private set; }
 
+    /// <summary>Why the load failed (what is wrong and where), or null.</summary>
+    public string? Error { get; internal set; }
+
     /// <summary>Completes with <see cref="Scene"/> when done.</summary>
     public Task<Scene?> Task => m_completion.Task;
 

@@ -9,7 +9,7 @@ internal sealed class SceneLoadQueue
 
     public SceneLoadQueue(EngineRuntime runtime) => m_runtime = runtime;
 
-    public Scene? LoadNow(string path, SceneLoadMode mode)
+    public SceneLoadOperation LoadNow(string path, SceneLoadMode mode)
     {
         var operation = new SceneLoadOperation(path, mode);
         Build(operation);
@@ -18,7 +18,7 @@ internal sealed class SceneLoadQueue
             Activate(operation);
         }
 
-        return operation.Scene;
+        return operation;
     }
 
     public SceneLoadOperation Enqueue(string path, SceneLoadMode mode)
@@ -67,12 +67,29 @@ internal sealed class SceneLoadQueue
 
     private void Build(SceneLoadOperation operation)
     {
-        string? file = m_runtime.Resources.FindJsonFile(operation.Path);
-        string? text = file is null ? null : ResourceStore.ReadFile(file);
-        List<SceneObject>? roots = text is null ? null : SceneFileReader.ReadScene(text, "scene " + operation.Path);
+        ResourceStore resources = m_runtime.Resources;
+        string? file = resources.FindJsonFile(operation.Path);
+        string? error = null;
+        List<SceneObject>? roots = null;
+        if (file is null)
+        {
+            error = ResourcePath.Resolve(resources.ResourcesRoot, operation.Path) is null
+                ? $"the path '{operation.Path}' is refused (it leaves the content root)"
+                : $"there is no file {System.IO.Path.Combine(resources.ResourcesRoot, ResourceStore.Key(operation.Path) ?? operation.Path)}.json";
+        }
+        else if (ResourceStore.ReadFile(file) is not { } text)
+        {
+            error = $"{file} could not be read";
+        }
+        else
+        {
+            roots = SceneFileReader.ReadScene(text, file, out error);
+        }
+
         if (roots is null)
         {
-            EngineLog.Error($"Scene '{operation.Path}' could not be loaded.");
+            operation.Error = error;
+            EngineLog.Error($"Scene '{operation.Path}' could not be loaded: {error}");
             operation.Complete(null);
             return;
         }

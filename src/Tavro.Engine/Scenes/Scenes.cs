@@ -29,7 +29,18 @@ public static class Scenes
 
     /// <summary>Loads and activates a scene now; null (logged) when it cannot be read.</summary>
     public static Scene? Load(string path, SceneLoadMode mode = SceneLoadMode.Single) =>
-        EngineRuntime.Current.SceneLoads.LoadNow(path, mode);
+        EngineRuntime.Current.SceneLoads.LoadNow(path, mode).Scene;
+
+    /// <summary>
+    /// <see cref="Load(string, SceneLoadMode)"/> that also says why a load failed: a missing or refused file, or
+    /// what in the file is wrong and where (file, line, field).
+    /// </summary>
+    public static Scene? Load(string path, SceneLoadMode mode, out string? error)
+    {
+        SceneLoadOperation operation = EngineRuntime.Current.SceneLoads.LoadNow(path, mode);
+        error = operation.Error;
+        return operation.Scene;
+    }
 
     /// <summary>Starts an asynchronous load: built on the next frame, activated on a later one (or when released).</summary>
     public static SceneLoadOperation LoadAsync(string path, SceneLoadMode mode = SceneLoadMode.Single)

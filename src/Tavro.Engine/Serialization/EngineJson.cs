@@ -90,7 +90,7 @@ public static class EngineJson
             var field = SerializedFields.Find(type, property.Name);
             if (field is null)
             {
-                EngineLog.Warning($"{source}: {type.Name} has no serialized field '{property.Name}'.");
+                EngineLog.Warning($"{Where(source, property)}: {type.Name} has no serialized field '{property.Name}'.");
                 continue;
             }
 
@@ -106,8 +106,30 @@ public static class EngineJson
             }
             catch (Exception ex) when (ex is JsonException or FormatException or InvalidCastException or OverflowException or ArgumentException)
             {
-                EngineLog.Error($"{source}: field '{property.Name}' of {type.Name} could not be read: {ex.Message}");
+                string problem = ex is OverflowException || ex.InnerException is OverflowException
+                    ? $"{property.Value.ToString(Formatting.None)} is out of the range of {KindName(field.FieldType)}"
+                    : ex.Message;
+                EngineLog.Error($"{Where(source, property)}: field '{property.Name}' of {type.Name} could not be read: {problem}");
             }
         }
     }
+
+    /// <summary>"source, line N" for a token read with line information, else the source alone.</summary>
+    internal static string Where(string source, JToken token) =>
+        token is IJsonLineInfo info && info.HasLineInfo() ? $"{source}, line {info.LineNumber}" : source;
+
+    /// <summary>A reader's name for a field's type in error messages ("a 32-bit integer", "a string", ...).</summary>
+    internal static string KindName(Type type) => (Nullable.GetUnderlyingType(type) ?? type) switch
+    {
+        Type t when t == typeof(int) => "a 32-bit integer",
+        Type t when t == typeof(long) => "a 64-bit integer",
+        Type t when t == typeof(short) => "a 16-bit integer",
+        Type t when t == typeof(byte) => "a byte",
+        Type t when t == typeof(uint) => "an unsigned 32-bit integer",
+        Type t when t == typeof(float) => "a float",
+        Type t when t == typeof(double) => "a double",
+        Type t when t == typeof(bool) => "true or false",
+        Type t when t == typeof(string) => "a string",
+        Type t => "a " + t.Name,
+    };
 }

@@ -86,7 +86,7 @@ public static class TypeCatalog
         public bool Refresh()
         {
             bool any = false;
-            foreach (Assembly assembly in EngineAssemblies.Referencing())
+            foreach (Assembly assembly in LoadedAssemblies.Referencing(typeof(EngineObject).Assembly))
             {
                 any |= Add(assembly);
             }
@@ -101,7 +101,7 @@ public static class TypeCatalog
                 return false;
             }
 
-            foreach (Type type in EngineAssemblies.TypesOf(assembly))
+            foreach (Type type in LoadedAssemblies.TypesOf(assembly))
             {
                 if (type.IsAbstract || type.IsGenericTypeDefinition || !baseType.IsAssignableFrom(type))
                 {

@@ -13,6 +13,10 @@ public abstract class ServerDataRecord<T>
     private static readonly Lock s_cacheLock = new();
     private static Dictionary<string, T?> s_cache = new(StringComparer.Ordinal);
 
+    // Each record type registers its own cache's reset when first used: a marked method of a generic type has no
+    // single type to run on.
+    static ServerDataRecord() => StaticResets.Register(ClearOnDomainReload);
+
     /// <summary>The client asset's resource path, without extension (for example "Data/Heroes/AllHeroes").</summary>
     public string m_resourcePath = "";
 

@@ -137,6 +137,7 @@ public static class DebugLogger
     }
 
     /// <summary>Puts the five events back to their do-nothing handlers (for a host that restarts play without a new process).</summary>
+    [StaticReset]
     public static void ClearOnDomainReload()
     {
         OnLog = s_noLog;

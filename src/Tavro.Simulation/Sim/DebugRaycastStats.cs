@@ -6,6 +6,7 @@ public static class DebugRaycastStats
     public static int s_entityCount;
     public static int s_planeCount;
 
+    [StaticReset]
     public static void Reset()
     {
         s_entityCount = 0;

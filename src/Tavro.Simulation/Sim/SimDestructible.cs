@@ -15,6 +15,7 @@ public sealed class SimDestructible : SimEntity, Damageable
     private float m_health = 20f;
     private readonly bool m_isDummy;
     private readonly Vector3 m_up = Vector3.UnitY;
+    private readonly List<SimEntity> m_charactersInArea = new(8);
 
     public event EventHandler<HitEventArgs>? SimHitEvent;
 
@@ -123,7 +124,8 @@ public sealed class SimDestructible : SimEntity, Damageable
                 ApplyDamage(this, entity, center);
             }
         }
-        List<SimEntity> characters = world.GetCharactersInSphere(center, radius);
+        List<SimEntity> characters = m_charactersInArea;
+        world.GetCharactersInSphere(center, radius, characters);
         for (int i = 0; i < characters.Count; i++)
         {
             if (characters[i] is Damageable)

@@ -83,7 +83,7 @@ public class SimEntity
         Matrix4x4 transform = data.Transform;
         m_position = SpawnTransform.Translation(transform);
         Vector3 f = SpawnTransform.Forward(transform);
-        Vector3 h = EngineMath.Normalized(new Vector3(f.X, 0f, f.Z));
+        Vector3 h = VectorMath.Normalize(new Vector3(f.X, 0f, f.Z));
         float yaw = (float)(Math.Acos(h.Z) * 180.0 / Math.PI);
         m_yaw = f.X < 0f ? -yaw : yaw;
         m_pitch = (float)(Math.Acos(f.Y) * 180.0 / Math.PI) - 90f;

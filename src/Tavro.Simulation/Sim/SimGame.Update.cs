@@ -4,33 +4,72 @@ namespace tavro;
 public sealed partial class SimGame
 {
     /// <summary>
-    /// Advances the match by one step: pending entities go live, bots queue input, every player gets its existential
-    /// update, spawned players apply their input tick group by tick group, entities update, unspawned characters leave,
-    /// pickups respawn, scoring recomputes, and the tick advances. A failure leaves the step at once.
+    /// Advances the match by one step, stage by stage in the order the rest of the simulation relies on. A failure
+    /// leaves the step at once: the later stages are skipped and the tick does not advance.
     /// </summary>
     public void Update(float fixedDeltaTime)
     {
+        StartStep(fixedDeltaTime);
+        PendingEntitiesGoLive();
+        UpdateBots(fixedDeltaTime);
+        // Players added during the step wait for the next one.
+        int playerCount = m_players.Count;
+        ExistentialPass(fixedDeltaTime, playerCount);
+        InputPass(fixedDeltaTime, playerCount);
+        EntityPass(fixedDeltaTime);
+        UnspawnedCharactersLeave();
+        m_pickupSpawnManager.Update(fixedDeltaTime);
+        m_scoring?.LateUpdate(fixedDeltaTime);
+        SimTime.Tick++;
+    }
+
+    private static void StartStep(float fixedDeltaTime)
+    {
         SimWorld.s_debugCheckVisibilityCount = 0;
         SimTime.TickTime = fixedDeltaTime;
+    }
 
+    private void PendingEntitiesGoLive()
+    {
         GoLive(m_pendingDestructibles, m_destructibles);
         GoLive(m_pendingPickups, m_pickups);
         GoLive(m_pendingProjectiles, m_projectiles);
         GoLive(m_pendingStatics, m_statics);
+    }
 
+    private static void GoLive(List<SimEntity> pending, List<SimEntity> live)
+    {
+        if (pending.Count == 0)
+        {
+            return;
+        }
+        live.AddRange(pending);
+        pending.Clear();
+    }
+
+    /// <summary>Bots only queue input, which the two player passes of this step consume.</summary>
+    private void UpdateBots(float fixedDeltaTime)
+    {
         for (int i = 0; i < m_localBots.Count; i++)
         {
             m_localBots[i].Update(fixedDeltaTime);
         }
+    }
 
-        int n = m_players.Count;
-        for (int i = 0; i < n; i++)
+    /// <summary>Spawning, respawning, death and hero changes, from the input queued since the last step, left queued.</summary>
+    private void ExistentialPass(float fixedDeltaTime, int playerCount)
+    {
+        for (int i = 0; i < playerCount; i++)
         {
             SimPlayer player = m_players[i];
             player.ExistentialUpdate(fixedDeltaTime, player.InputQueue.Peek());
         }
+    }
 
-        for (int i = 0; i < n; i++)
+    /// <summary>Each spawned player applies the input queued since the last step; the input of an unspawned one is dropped.</summary>
+    private void InputPass(float fixedDeltaTime, int playerCount)
+    {
+        for (int i = 0; i < playerCount; i++)
         {
             SimPlayer player = m_players[i];
             List<SimInputEntry> input = player.InputQueue.Pop();
@@ -38,38 +77,51 @@ public sealed partial class SimGame
             {
                 continue;
             }
-            m_currentTickInput.Clear();
-            int key = input[0].tick ?? -1;
-            for (int e = 0; e < input.Count; e++)
-            {
-                SimInputEntry entry = input[e];
-                // Parity with the match server: a tickless first entry groups everything, and a tickless later entry
-                // keys the next group as 0.
-                if (key == -1 || entry.tick == key)
-                {
-                    m_currentTickInput.Add(entry);
-                    continue;
-                }
-                player.CurrentInput = m_currentTickInput;
-                player.Update(fixedDeltaTime);
-                m_currentTickInput.Clear();
-                if (!player.IsSpawned)
-                {
-                    // It died in its own update (its damage over time, its own rocket): its death dropped the rest of
-                    // its input, and a dead player neither moves, fires nor collects.
-                    break;
-                }
-                m_currentTickInput.Add(entry);
-                key = entry.tick ?? 0;
-            }
-            if (player.IsSpawned)
-            {
-                player.CurrentInput = m_currentTickInput;
-                player.Update(fixedDeltaTime);
-            }
+            ApplyInputByTick(player, input, fixedDeltaTime);
             player.CurrentInput = null;
         }
+    }
 
+    /// <summary>
+    /// One player update per group of consecutive entries of one tick, each with the full step length, so that input
+    /// that arrived late catches up.
+    /// </summary>
+    private void ApplyInputByTick(SimPlayer player, List<SimInputEntry> input, float fixedDeltaTime)
+    {
+        m_currentTickInput.Clear();
+        int key = input[0].tick ?? -1;
+        for (int e = 0; e < input.Count; e++)
+        {
+            SimInputEntry entry = input[e];
+            // Parity with the match server: a tickless first entry groups everything, and a tickless later entry
+            // keys the next group as 0.
+            if (key == -1 || entry.tick == key)
+            {
+                m_currentTickInput.Add(entry);
+                continue;
+            }
+            player.CurrentInput = m_currentTickInput;
+            player.Update(fixedDeltaTime);
+            m_currentTickInput.Clear();
+            if (!player.IsSpawned)
+            {
+                // It died in its own update (its damage over time, its own rocket): its death dropped the rest of
+                // its input, and a dead player neither moves, fires nor collects.
+                return;
+            }
+            m_currentTickInput.Add(entry);
+            key = entry.tick ?? 0;
+        }
+        if (player.IsSpawned)
+        {
+            player.CurrentInput = m_currentTickInput;
+            player.Update(fixedDeltaTime);
+        }
+    }
+
+    /// <summary>Projectiles, pickups and destructibles move after the players; one created in the pass is updated in it.</summary>
+    private void EntityPass(float fixedDeltaTime)
+    {
         for (int l = 0; l < m_updatableEntities.Count; l++)
         {
             List<SimEntity> list = m_updatableEntities[l];
@@ -84,7 +136,14 @@ public sealed partial class SimGame
                 }
             }
         }
+    }
 
+    /// <summary>
+    /// Characters no longer spawned leave the world, and the ids of their weapons are freed; a player keeps its own id
+    /// while it belongs to the match.
+    /// </summary>
+    private void UnspawnedCharactersLeave()
+    {
         m_removeList.Clear();
         int characterCount = m_characters.Count;
         for (int i = 0; i < characterCount; i++)
@@ -103,23 +162,9 @@ public sealed partial class SimGame
             {
                 for (int w = 0; w < weapons.Count; w++)
                 {
-                    RemoveSimEntity(weapons[w]);
+                    ReleaseSimEntity(weapons[w]);
                 }
             }
         }
-
-        m_pickupSpawnManager.Update(fixedDeltaTime);
-        m_scoring?.LateUpdate(fixedDeltaTime);
-        SimTime.Tick++;
-    }
-
-    private static void GoLive(List<SimEntity> pending, List<SimEntity> live)
-    {
-        if (pending.Count == 0)
-        {
-            return;
-        }
-        live.AddRange(pending);
-        pending.Clear();
     }
 }

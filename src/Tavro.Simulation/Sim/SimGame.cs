@@ -16,6 +16,9 @@ public sealed partial class SimGame
     /// <summary>Largest sim id the registry accepts, so that an id from outside cannot make it grow without bound.</summary>
     public const int c_maxSimId = 1 << 20;
 
+    /// <summary>Steps a freed id rests before it is handed out again (10 s at 60 Hz): longer than input or a message naming it can lag.</summary>
+    public const int c_simIdReuseDelaySteps = 600;
+
     private readonly ITavroLogger m_logger;
     public bool m_debugCollision;
     public bool m_debugDamage;
@@ -28,20 +31,22 @@ public sealed partial class SimGame
     private readonly Dictionary<(string heroPath, int level), string[]> m_unlockedWeaponPaths = new();
     public bool m_errorReportMissingPlayerInputTicks;
 
-    private readonly List<SimEntity> m_statics = new(250);
-    private readonly List<SimEntity> m_pendingStatics = new(25);
-    private readonly List<SimEntity> m_projectiles = new(700);
-    private readonly List<SimEntity> m_pendingProjectiles = new(350);
-    private readonly List<SimEntity> m_pickups = new(50);
-    private readonly List<SimEntity> m_pendingPickups = new(25);
-    private readonly List<SimEntity> m_destructibles = new(250);
-    private readonly List<SimEntity> m_pendingDestructibles = new(50);
+    private readonly SimGameCapacities m_capacities;
+    private readonly List<SimEntity> m_statics;
+    private readonly List<SimEntity> m_pendingStatics;
+    private readonly List<SimEntity> m_projectiles;
+    private readonly List<SimEntity> m_pendingProjectiles;
+    private readonly List<SimEntity> m_pickups;
+    private readonly List<SimEntity> m_pendingPickups;
+    private readonly List<SimEntity> m_destructibles;
+    private readonly List<SimEntity> m_pendingDestructibles;
     private readonly List<List<SimEntity>> m_updatableEntities;
-    private readonly List<SimPlayer> m_players = new(100);
-    private readonly List<SimCharacter> m_characters = new(100);
+    private readonly List<SimPlayer> m_players;
+    private readonly List<SimCharacter> m_characters;
     private readonly List<ISimBot> m_localBots = new();
     private SimScoring? m_scoring;
-    private readonly List<SimEntity?> m_simIdToEntityMap = new(1000);
+    private readonly List<SimEntity?> m_simIdToEntityMap;
+    private readonly SimIdRecycler m_simIdRecycler = new();
     public int m_simIdEnumerator;
     private SimWorld? m_world;
     private readonly Random m_random;
@@ -50,10 +55,10 @@ public sealed partial class SimGame
     private List<SpawnData> m_spawnPointData = new();
     private readonly Dictionary<int, List<int>> m_teamSpawnPointsPlayers = new();
     private readonly Dictionary<int, List<int>> m_teamSpawnPointsBots = new();
-    private List<HeroInfo> m_availableHeroes = new(20);
-    private List<int> m_availableHeroesIndexProd = new(20);
-    private List<int> m_availableHeroesIndexForBots = new(20);
-    private List<int> m_availableHeroesIndexForBotsProd = new(20);
+    private List<HeroInfo> m_availableHeroes;
+    private List<int> m_availableHeroesIndexProd;
+    private List<int> m_availableHeroesIndexForBots;
+    private List<int> m_availableHeroesIndexForBotsProd;
     private List<PerkInfo> m_availablePerks = new();
     private readonly MoveInfoModifiers m_moveInfoModifiers = new();
     private readonly DamageModifiers m_defaultDamageModifiers = new();
@@ -65,8 +70,8 @@ public sealed partial class SimGame
     private ServerSceneData? m_sceneData;
     private List<ServerPickupData> m_deathDrops = new();
     private ServerBuffData? m_spawnBuffData;
-    private readonly List<SimCharacter> m_removeList = new(32);
-    private readonly List<SimInputEntry> m_currentTickInput = new(16);
+    private readonly List<SimCharacter> m_removeList;
+    private readonly List<SimInputEntry> m_currentTickInput;
     private readonly EventHandler<HitEventArgs> m_onPlayerDeath;
     private readonly EventHandler<SimEntityCreatedEventArgs> m_onPlayerSpawn;
 
@@ -81,10 +86,30 @@ public sealed partial class SimGame
     public static event EventHandler<HitEventArgs>? SimPlayerDeathEvent;
 
     /// <param name="propPlacerSeed">Kept for the host's signature; the simulation's generator always starts from 2042.</param>
-    public SimGame(ServerGameConfiguration config, int propPlacerSeed, ITavroLogger? logger = null)
+    /// <param name="capacities">The list sizes and the sim-id bound; <see cref="SimGameCapacities.Default"/> when absent.</param>
+    public SimGame(ServerGameConfiguration config, int propPlacerSeed, ITavroLogger? logger = null, SimGameCapacities? capacities = null)
     {
         ArgumentNullException.ThrowIfNull(config);
         m_logger = logger ?? TavroLogManager.GetLogger<SimGame>();
+        SimGameCapacities c = capacities ?? SimGameCapacities.Default;
+        m_capacities = c;
+        m_statics = new List<SimEntity>(c.Statics);
+        m_pendingStatics = new List<SimEntity>(c.PendingStatics);
+        m_projectiles = new List<SimEntity>(c.Projectiles);
+        m_pendingProjectiles = new List<SimEntity>(c.PendingProjectiles);
+        m_pickups = new List<SimEntity>(c.Pickups);
+        m_pendingPickups = new List<SimEntity>(c.PendingPickups);
+        m_destructibles = new List<SimEntity>(c.Destructibles);
+        m_pendingDestructibles = new List<SimEntity>(c.PendingDestructibles);
+        m_players = new List<SimPlayer>(c.Players);
+        m_characters = new List<SimCharacter>(c.Characters);
+        m_simIdToEntityMap = new List<SimEntity?>(c.EntityMap);
+        m_availableHeroes = new List<HeroInfo>(c.Heroes);
+        m_availableHeroesIndexProd = new List<int>(c.Heroes);
+        m_availableHeroesIndexForBots = new List<int>(c.Heroes);
+        m_availableHeroesIndexForBotsProd = new List<int>(c.Heroes);
+        m_removeList = new List<SimCharacter>(c.RemoveList);
+        m_currentTickInput = new List<SimInputEntry>(c.TickInput);
         SimTime.Tick = 0;
         m_random = new Random(2042);
         m_serverGameConfig = config;
@@ -169,6 +194,11 @@ public sealed partial class SimGame
 
     public int EntityMapSize => m_simIdToEntityMap.Count;
 
+    public SimGameCapacities Capacities => m_capacities;
+
+    /// <summary>Freed local ids waiting to be handed out again.</summary>
+    public int RecycledSimIdCount => m_simIdRecycler.Count;
+
     public int MinNetworkedSimId => m_minNetworkedSimId;
 
     public int MaxNetworkedSimId => m_maxNetworkedSimId;
@@ -218,10 +248,10 @@ public sealed partial class SimGame
             m_logger.LogWarning("No valid gameModeData, no team spawn point will exits");
         }
 
-        m_availableHeroes = new List<HeroInfo>(20);
-        m_availableHeroesIndexProd = new List<int>(20);
-        m_availableHeroesIndexForBots = new List<int>(20);
-        m_availableHeroesIndexForBotsProd = new List<int>(20);
+        m_availableHeroes = new List<HeroInfo>(m_capacities.Heroes);
+        m_availableHeroesIndexProd = new List<int>(m_capacities.Heroes);
+        m_availableHeroesIndexForBots = new List<int>(m_capacities.Heroes);
+        m_availableHeroesIndexForBotsProd = new List<int>(m_capacities.Heroes);
         string[] heroPaths = m_serverAvailableHeroesData.m_availableHeroesResourcePaths ?? Array.Empty<string>();
         int[] devOnly = m_serverAvailableHeroesData.m_isDevOnlyHero ?? Array.Empty<int>();
         int[] allowedAsBot = m_serverAvailableHeroesData.m_allowedAsBot ?? Array.Empty<int>();
@@ -313,15 +343,63 @@ public sealed partial class SimGame
 
     public void IncreaseEntityMapSizeTo(int maxId)
     {
-        if (maxId < 0 || maxId > c_maxSimId)
+        int limit = m_capacities.MaxSimId;
+        if (maxId < 0 || maxId > limit)
         {
             throw new ArgumentOutOfRangeException(nameof(maxId), maxId,
-                string.Format(CultureInfo.InvariantCulture, "SimId {0} is outside the registry's range 0..{1}", maxId, c_maxSimId));
+                string.Format(CultureInfo.InvariantCulture, "SimId {0} is outside the registry's range 0..{1}", maxId, limit));
         }
         while (m_simIdToEntityMap.Count < maxId + 1)
         {
             m_simIdToEntityMap.Add(null);
         }
+        m_simIdRecycler.EnsureCapacity(m_simIdToEntityMap.Capacity);
+    }
+
+    /// <summary>
+    /// A local sim id for a new entity or weapon record: the next fresh one while the registry's range lasts, then
+    /// the id freed longest ago (<see cref="ReleaseSimEntity"/>), so one match always gets the same ids. An id is
+    /// handed out again only <see cref="c_simIdReuseDelaySteps"/> steps after it was freed.
+    /// </summary>
+    public int TakeSimId()
+    {
+        int id;
+        if (m_simIdEnumerator <= m_capacities.MaxSimId)
+        {
+            id = m_simIdEnumerator++;
+        }
+        else if (!m_simIdRecycler.TryTake(SimTime.Tick, c_simIdReuseDelaySteps, out id))
+        {
+            throw new InvalidOperationException(string.Format(CultureInfo.InvariantCulture,
+                "No free SimId: the ids up to {0} are all in use or were freed less than {1} steps ago", m_capacities.MaxSimId,
+                c_simIdReuseDelaySteps));
+        }
+        IncreaseEntityMapSizeTo(id);
+        m_simIdRecycler.MarkIssued(id);
+        return id;
+    }
+
+    /// <summary>
+    /// Passes over the id a record would have drawn when its owner keeps its own (a respawning player): the fresh
+    /// numbering stays as it was, and once ids are reused nothing is taken.
+    /// </summary>
+    public void SkipSimId()
+    {
+        if (m_simIdEnumerator <= m_capacities.MaxSimId)
+        {
+            m_simIdEnumerator++;
+        }
+    }
+
+    /// <summary>
+    /// Removes <paramref name="e"/> from the registry and, when its id came from <see cref="TakeSimId"/>, queues the
+    /// id to be handed out again. For entities that will not come back under the same id (weapons of a character that
+    /// left, collected or expired drops).
+    /// </summary>
+    public void ReleaseSimEntity(SimEntity e)
+    {
+        RemoveSimEntity(e);
+        m_simIdRecycler.Release(e.SpawnData.SimId, SimTime.Tick);
     }
 
     public void AddSimEntity(SimEntity e)

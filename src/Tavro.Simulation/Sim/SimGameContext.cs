@@ -31,6 +31,7 @@ public static class SimGameContext
     public static int LocalSimPlayerTeam => SimSession.LocalSimPlayer?.Team ?? -1;
 
     /// <summary>A complete reset; the seed and the pull count stay.</summary>
+    [StaticReset]
     public static void Clear()
     {
         SimGame = null;
@@ -46,10 +47,8 @@ public static class SimGameContext
     {
         var random = new TavroRandom(ClientServerSyncedPickupsRandomSeed);
         ClientServerSyncedPickupsRandom = random;
-        for (int i = 0; i < pullCount; i++)
-        {
-            random.Next("SetupSharedRandom");
-        }
+        // A negative count is as good as none.
+        random.Skip("SetupSharedRandom", Math.Max(pullCount, 0));
     }
 
     /// <summary>One shared draw for pickup placement (upper bound exclusive for max of 3 or more).</summary>

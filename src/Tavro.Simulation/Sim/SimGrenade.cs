@@ -15,6 +15,7 @@ public sealed class SimGrenade : SimEntity
     private const float c_gravity = 9.82f;
 
     private readonly SimGrenadeExplodeEventArgs m_simGrenadeExplodeEventArgs = new();
+    private readonly List<SimEntity> m_charactersInArea = new(8);
     private bool m_exploded;
     private float m_lifetime;
     private Vector3 m_direction;
@@ -62,7 +63,7 @@ public sealed class SimGrenade : SimEntity
         Vector3 start = SpawnTransform.Translation(spawnData.Transform);
         if (gun.Data.WeaponBehaviour == WeaponBehaviour.GrenadeLauncher)
         {
-            m_direction = EngineMath.Normalized(targetPosition - start);
+            m_direction = VectorMath.Normalize(targetPosition - start);
             m_speed = gun.Data.Speed;
         }
         else
@@ -96,7 +97,7 @@ public sealed class SimGrenade : SimEntity
         double dy = targetPosition.Y - attackerPosition.Y;
         double a = angle * Math.PI / 180.0;
         var dir = new Vector3((float)dx, (float)(Math.Tan(a) * h), (float)dz);
-        direction = EngineMath.Normalized(dir);
+        direction = VectorMath.Normalize(dir);
         double needed = Math.Sqrt(Math.Abs((dy / Math.Tan(a) + h) * -9.82) / Math.Sin(2.0 * a));
         speed = (float)Math.Min(range, needed);
     }
@@ -110,7 +111,7 @@ public sealed class SimGrenade : SimEntity
         m_simGrenadeExplodeEventArgs.m_hitPosition = hitPosition;
         m_simGrenadeExplodeEventArgs.m_hitNormal = hitNormal;
         SimGrenadeExplodeEvent?.Invoke(this, m_simGrenadeExplodeEventArgs);
-        SimProjectile.DamageEntitiesInArea(this, null);
+        SimProjectile.DamageEntitiesInArea(this, null, m_charactersInArea);
     }
 
     private void Simulate(float timeDelta)

@@ -192,7 +192,7 @@ public sealed class SimGun : SimWeapon
                 InvokeFireWeaponEvent(m_fireWeaponEventArgs);
                 m_firePending = false;
                 m_firePendingTarget = null;
-                PerformHitOnTarget(target, target.Position, EngineMath.Normalized(target.Position - m_owner.Position), m_data.Damage, false);
+                PerformHitOnTarget(target, target.Position, VectorMath.Normalize(target.Position - m_owner.Position), m_data.Damage, false);
                 m_endActivateTime = now + 1f / m_data.FireRate;
             }
         }
@@ -346,7 +346,7 @@ public sealed class SimGun : SimWeapon
             double theta = Math.Acos(2.0 * r2 - 1.0);
             double phi = 2.0 * Math.PI * r1;
             var u = new Vector3((float)(Math.Cos(phi) * Math.Sin(theta)), (float)(Math.Sin(phi) * Math.Sin(theta)), (float)Math.Cos(theta));
-            Vector3 direction = EngineMath.Normalized(aim + spread * (u - aim));
+            Vector3 direction = VectorMath.Normalize(aim + spread * (u - aim));
             Vector3 end = sourcePos + direction * Math.Min(d, range);
             switch (m_data.AmmoType)
             {

@@ -113,8 +113,8 @@ public sealed class SimLocomotion
             if (world.CylinderXZCollision(pos, end, dir, info.CylinderRadius, height, out Vector3 c, storedCollisionPlanes))
             {
                 newXZ = new Vector2(c.X, c.Z);
-                Vector3 push = EngineMath.Normalized(c - planned);
-                Vector3 move = EngineMath.Normalized(step);
+                Vector3 push = VectorMath.Normalize(c - planned);
+                Vector3 move = VectorMath.Normalize(step);
                 float moved = SimVector.HorizontalDistance(pos, c);
                 result = Vector3.Dot(push, move) > -0.8f && moved > StopEpsilon ? LocomotionState.BlockedSliding : LocomotionState.Blocked;
             }

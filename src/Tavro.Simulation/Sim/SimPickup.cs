@@ -132,7 +132,15 @@ public sealed class SimPickup : SimEntity
             return;
         }
         game.Pickups.Remove(this);
-        game.RemoveSimEntity(this);
+        if (m_data.m_respawnTime > 0f || m_data.m_maxSpawnedCount > 0)
+        {
+            // Its placement comes back under the same id.
+            game.RemoveSimEntity(this);
+        }
+        else
+        {
+            game.ReleaseSimEntity(this);
+        }
     }
 
     public void SilentUnspawn()

@@ -70,7 +70,7 @@ public sealed partial class SimPlayer
 
         Vector3 from = HeadPosition;
         Vector3 towards = attackerPlayer?.HeadPosition ?? args.attacker?.Position ?? from;
-        Vector3 d = EngineMath.Normalized(towards - from);
+        Vector3 d = VectorMath.Normalize(towards - from);
         float coverRayLength = m_heroLevelData?.CheckInCoverRaycastLength ?? 0f;
         bool inCover = SimGameContext.SimWorld?.ObstructionRayCast(RayCastType.Physical, from, from + d * coverRayLength, null) ?? false;
 
@@ -81,7 +81,7 @@ public sealed partial class SimPlayer
         }
         bool headshot = args.canHeadshot && args.position.Y > HeadPosition.Y - (m_data?.HeadCollisionSize ?? 0f);
         Vector3 f = SimVector.YawForward(Yaw);
-        Vector3 a = EngineMath.Normalized((args.attacker?.Position ?? Position) - Position);
+        Vector3 a = VectorMath.Normalize((args.attacker?.Position ?? Position) - Position);
         float s = -(a.X * f.X + a.Z * f.Z);
         bool fromBehind = s > -0.5f && !headshot;
         DamageType damageType = fromBehind ? DamageType.HitFromBehind : headshot ? DamageType.Headshot : DamageType.Default;
@@ -228,7 +228,7 @@ public sealed partial class SimPlayer
             notice.target = target;
             notice.damage = entry.targetYaw ?? 0f;
             notice.position = entry.targetPos ?? target.Position;
-            notice.direction = EngineMath.Normalized(target.Position - Position);
+            notice.direction = VectorMath.Normalize(target.Position - Position);
             notice.canHeadshot = false;
             target.InvokeHitEvent(notice);
             SimPools.Release(notice);

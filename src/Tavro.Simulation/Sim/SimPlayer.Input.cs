@@ -5,6 +5,11 @@ namespace tavro;
 /// <summary>Applying one tick group of input: weapons and buffs, movement, turning, firing, zoom, jump, pickups and cover.</summary>
 public sealed partial class SimPlayer
 {
+    /// <summary>
+    /// Applies one tick group of input (<see cref="CurrentInput"/>), stage by stage: the character's weapons and buffs,
+    /// frozen and damage-over-time effects, the speed, the entries, a rush, the fire-less weapons, the move state, the
+    /// locomotion with pickups and cover, and the lagging yaw.
+    /// </summary>
     public override void Update(float deltaTime)
     {
         SimGame game = SimGame.Current;
@@ -16,162 +21,213 @@ public sealed partial class SimPlayer
         Vector3 startPos = Position;
         MoveState startMoveState = MoveState;
 
-        bool frozen = m_buffContext.IsBuffTypeActive(BuffType.Frozen);
-        if (frozen)
+        bool frozen = ApplyFrozen();
+        if (ApplyDamageOverTime(deltaTime))
         {
-            MoveState = MoveState.None;
-            xzVelocity = 0f;
-            yVelocity = 0f;
+            return;
         }
-
-        if (m_buffContext.IsBuffTypeActive(BuffType.DamageOverTime))
-        {
-            Health -= m_buffContext.GetBuffStrength(BuffType.DamageTaken) * deltaTime;
-            if (Health <= 0f && !Dead)
-            {
-                HitEventArgs args = SimPools.TakeHitArgs();
-                args.attacker = this;
-                args.target = this;
-                args.damageType = DamageType.Default;
-                Kill(args);
-                SimPools.Release(args);
-                return;
-            }
-        }
-
-        m_velocityScale = (Zoom ? m_data?.ZoomVelocityFactor ?? 1f : 1f) * (game.SceneData?.m_globalRunSpeedFactor ?? 1f);
-
-        MoveState moveMode = MoveState.None;
-        bool fired = false;
-        List<SimInputEntry>? input = CurrentInput;
-        if (input != null && input.Count > 0 && !frozen)
-        {
-            for (int i = 0; i < input.Count && IsSpawned; i++)
-            {
-                SimInputEntry entry = input[i];
-                if (game.m_debugInput)
-                {
-                    LogInput(game, entry);
-                }
-                switch (entry.type)
-                {
-                    case SimInputType.MoveTo:
-                        if (entry.targetPos.HasValue)
-                        {
-                            moveMode = moveMode == MoveState.Falling ? MoveState.Falling : MoveState.MoveToTarget;
-                            m_targetPos = entry.targetPos.Value;
-                        }
-                        else
-                        {
-                            game.Logger.LogWarning("Dropping MoveTo without target for player {0}", SimId);
-                        }
-                        break;
-                    case SimInputType.RotateTo:
-                        if (entry.targetYaw.HasValue && entry.targetPitch.HasValue)
-                        {
-                            Yaw = entry.targetYaw.Value;
-                            Pitch = entry.targetPitch.Value;
-                            UpdateCoverStatus();
-                        }
-                        else
-                        {
-                            game.Logger.LogWarning("Dropping RotateTo without yaw or pitch for player {0}", SimId);
-                        }
-                        break;
-                    case SimInputType.Fire:
-                        fired = true;
-                        HandleFire(game, entry);
-                        break;
-                    case SimInputType.Zoom:
-                        Zoom = entry.weaponIndex == 1;
-                        break;
-                    case SimInputType.Jump:
-                        if (GroundSupport)
-                        {
-                            GroundSupport = false;
-                            float jumpBuff = m_buffContext.IsBuffTypeActive(BuffType.JumpSpeed)
-                                ? m_buffContext.GetBuffStrength(BuffType.JumpSpeed)
-                                : 1f;
-                            yVelocity = jumpBuff * MoveInfo.JumpVelocity;
-                            moveMode = MoveState.Falling;
-                        }
-                        break;
-                }
-            }
-        }
-
+        UpdateVelocityScale(game);
+        MoveState moveMode = HandleInput(game, frozen, out bool fired);
         if (!IsSpawned)
         {
             // Killed by its own shot in this update (a rocket into the floor at its feet): a dead player neither
             // moves nor collects.
             return;
         }
-
-        if (m_buffContext.IsBuffTypeActive(BuffType.RushForward))
+        ApplyRushForward(ref moveMode);
+        if (!fired)
         {
-            BuffInstance? rush = m_buffContext.GetBuffInstance(BuffType.RushForward);
-            if (rush != null)
-            {
-                if (m_hasWallContact)
-                {
-                    m_buffContext.StopBuff(rush);
-                }
-                else
-                {
-                    m_targetPos = rush.m_targetPos;
-                    moveMode = MoveState.MoveToTarget;
-                }
-            }
+            TellWeaponsNoFireInput();
         }
-
-        if (!fired && m_weapons != null)
-        {
-            for (int i = 0; i < m_weapons.Count; i++)
-            {
-                m_weapons[i].NoFireInput();
-            }
-        }
-
-        if (GroundSupport)
-        {
-            MoveState = moveMode;
-            if (moveMode == MoveState.None)
-            {
-                xzVelocity = 0f;
-                xzVelocityDirection = SimVector.YawForward(Yaw);
-            }
-        }
-        else
-        {
-            MoveState = MoveState.Falling;
-        }
-
-        if (MoveState is MoveState.MoveToTarget or MoveState.Falling)
-        {
-            Array.Clear(m_storedCollisionPlanes);
-            SimLocomotion.LocomotionState result = SimLocomotion.MovePhysicsCapsule(deltaTime, this, moveMode == MoveState.MoveToTarget,
-                m_targetPos, m_velocityScale, game.FallGravity, m_storedCollisionPlanes, false);
-            if (MoveState == MoveState.Falling && GroundSupport)
-            {
-                MoveState = MoveState.None;
-            }
-            if (result is not (SimLocomotion.LocomotionState.Moving or SimLocomotion.LocomotionState.BlockedSliding))
-            {
-                MoveState = MoveState.None;
-            }
-            m_hasWallContact = result is SimLocomotion.LocomotionState.Blocked or SimLocomotion.LocomotionState.BlockedSliding;
-            if (CanApplySimDamage)
-            {
-                UpdatePickups();
-            }
-            UpdateCoverStatus();
-        }
-
+        UpdateMoveState(moveMode);
+        MoveThroughWorld(game, deltaTime, moveMode);
         if (game.m_debugInput)
         {
             game.Logger.LogInformation("PUpdate StartPos:{0} EndPos:{1} StartMtate:{2} EndMState:{3}", startPos, Position, startMoveState, MoveState);
         }
         UpdateLaggingYaw(deltaTime);
+    }
+
+    /// <summary>A frozen player stops at once and takes no input in this update.</summary>
+    private bool ApplyFrozen()
+    {
+        if (!m_buffContext.IsBuffTypeActive(BuffType.Frozen))
+        {
+            return false;
+        }
+        MoveState = MoveState.None;
+        xzVelocity = 0f;
+        yVelocity = 0f;
+        return true;
+    }
+
+    /// <summary>
+    /// Damage over time at the strength of the active damage-taken buff per second; true when it killed the player,
+    /// which ends the update.
+    /// </summary>
+    private bool ApplyDamageOverTime(float deltaTime)
+    {
+        if (!m_buffContext.IsBuffTypeActive(BuffType.DamageOverTime))
+        {
+            return false;
+        }
+        Health -= m_buffContext.GetBuffStrength(BuffType.DamageTaken) * deltaTime;
+        if (Health > 0f || Dead)
+        {
+            return false;
+        }
+        HitEventArgs args = SimPools.TakeHitArgs();
+        args.attacker = this;
+        args.target = this;
+        args.damageType = DamageType.Default;
+        Kill(args);
+        SimPools.Release(args);
+        return true;
+    }
+
+    private void UpdateVelocityScale(SimGame game) =>
+        m_velocityScale = (Zoom ? m_data?.ZoomVelocityFactor ?? 1f : 1f) * (game.SceneData?.m_globalRunSpeedFactor ?? 1f);
+
+    /// <summary>The move, turn, fire, zoom and jump entries in order; the mode they ask for, and whether one fired.</summary>
+    private MoveState HandleInput(SimGame game, bool frozen, out bool fired)
+    {
+        MoveState moveMode = MoveState.None;
+        fired = false;
+        List<SimInputEntry>? input = CurrentInput;
+        if (input == null || input.Count == 0 || frozen)
+        {
+            return moveMode;
+        }
+        for (int i = 0; i < input.Count && IsSpawned; i++)
+        {
+            SimInputEntry entry = input[i];
+            if (game.m_debugInput)
+            {
+                LogInput(game, entry);
+            }
+            switch (entry.type)
+            {
+                case SimInputType.MoveTo:
+                    if (entry.targetPos.HasValue)
+                    {
+                        moveMode = moveMode == MoveState.Falling ? MoveState.Falling : MoveState.MoveToTarget;
+                        m_targetPos = entry.targetPos.Value;
+                    }
+                    else
+                    {
+                        game.Logger.LogWarning("Dropping MoveTo without target for player {0}", SimId);
+                    }
+                    break;
+                case SimInputType.RotateTo:
+                    if (entry.targetYaw.HasValue && entry.targetPitch.HasValue)
+                    {
+                        Yaw = entry.targetYaw.Value;
+                        Pitch = entry.targetPitch.Value;
+                        UpdateCoverStatus();
+                    }
+                    else
+                    {
+                        game.Logger.LogWarning("Dropping RotateTo without yaw or pitch for player {0}", SimId);
+                    }
+                    break;
+                case SimInputType.Fire:
+                    fired = true;
+                    HandleFire(game, entry);
+                    break;
+                case SimInputType.Zoom:
+                    Zoom = entry.weaponIndex == 1;
+                    break;
+                case SimInputType.Jump:
+                    if (GroundSupport)
+                    {
+                        GroundSupport = false;
+                        float jumpBuff = m_buffContext.IsBuffTypeActive(BuffType.JumpSpeed)
+                            ? m_buffContext.GetBuffStrength(BuffType.JumpSpeed)
+                            : 1f;
+                        yVelocity = jumpBuff * MoveInfo.JumpVelocity;
+                        moveMode = MoveState.Falling;
+                    }
+                    break;
+            }
+        }
+        return moveMode;
+    }
+
+    /// <summary>A rush drives the player to its target until it touches a wall, which ends the rush.</summary>
+    private void ApplyRushForward(ref MoveState moveMode)
+    {
+        if (!m_buffContext.IsBuffTypeActive(BuffType.RushForward))
+        {
+            return;
+        }
+        BuffInstance? rush = m_buffContext.GetBuffInstance(BuffType.RushForward);
+        if (rush == null)
+        {
+            return;
+        }
+        if (m_hasWallContact)
+        {
+            m_buffContext.StopBuff(rush);
+        }
+        else
+        {
+            m_targetPos = rush.m_targetPos;
+            moveMode = MoveState.MoveToTarget;
+        }
+    }
+
+    private void TellWeaponsNoFireInput()
+    {
+        if (m_weapons == null)
+        {
+            return;
+        }
+        for (int i = 0; i < m_weapons.Count; i++)
+        {
+            m_weapons[i].NoFireInput();
+        }
+    }
+
+    /// <summary>A grounded player takes the mode the input asked for and stops at once without one; an airborne one falls.</summary>
+    private void UpdateMoveState(MoveState moveMode)
+    {
+        if (!GroundSupport)
+        {
+            MoveState = MoveState.Falling;
+            return;
+        }
+        MoveState = moveMode;
+        if (moveMode == MoveState.None)
+        {
+            xzVelocity = 0f;
+            xzVelocityDirection = SimVector.YawForward(Yaw);
+        }
+    }
+
+    /// <summary>The locomotion step for a moving or falling player, then the pickups it touches and its cover.</summary>
+    private void MoveThroughWorld(SimGame game, float deltaTime, MoveState moveMode)
+    {
+        if (MoveState is not (MoveState.MoveToTarget or MoveState.Falling))
+        {
+            return;
+        }
+        Array.Clear(m_storedCollisionPlanes);
+        SimLocomotion.LocomotionState result = SimLocomotion.MovePhysicsCapsule(deltaTime, this, moveMode == MoveState.MoveToTarget,
+            m_targetPos, m_velocityScale, game.FallGravity, m_storedCollisionPlanes, false);
+        if (MoveState == MoveState.Falling && GroundSupport)
+        {
+            MoveState = MoveState.None;
+        }
+        if (result is not (SimLocomotion.LocomotionState.Moving or SimLocomotion.LocomotionState.BlockedSliding))
+        {
+            MoveState = MoveState.None;
+        }
+        m_hasWallContact = result is SimLocomotion.LocomotionState.Blocked or SimLocomotion.LocomotionState.BlockedSliding;
+        if (CanApplySimDamage)
+        {
+            UpdatePickups();
+        }
+        UpdateCoverStatus();
     }
 
     public void UpdateCoverStatus()
@@ -204,7 +260,8 @@ public sealed partial class SimPlayer
         {
             return;
         }
-        List<SimEntity> pickups = world.GetPickups(this);
+        List<SimEntity> pickups = m_pickupsInReach;
+        world.GetPickups(this, pickups);
         // Collecting removes the pickup from the live list, not from this result, so the walk stays valid.
         for (int i = 0; i < pickups.Count; i++)
         {

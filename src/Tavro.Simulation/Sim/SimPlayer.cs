@@ -17,6 +17,7 @@ public sealed partial class SimPlayer : SimCharacter
     private readonly bool m_debugLogEnabled = false;
     private readonly FixedLog? m_debugLog;
     private readonly CollisionPlane?[] m_storedCollisionPlanes = new CollisionPlane?[c_StoredCollisionPlaneCount];
+    private readonly List<SimEntity> m_pickupsInReach = new(8);
     private bool m_hasWallContact;
     private Vector3 m_targetPos;
     private float m_velocityScale = 1f;
@@ -184,7 +185,7 @@ public sealed partial class SimPlayer : SimCharacter
     {
         SimGame game = SimGame.Current;
         SpawnData point = game.SpawnPointData[spawnPointIndex];
-        int id = game.m_simIdEnumerator++;
+        int id = game.TakeSimId();
         return new SpawnData(point.Transform, point.Size, "", "Player", id) { Team = team };
     }
 
@@ -192,19 +193,47 @@ public sealed partial class SimPlayer : SimCharacter
     {
         SimGame game = SimGame.Current;
         CheckHeroIndex(game, heroSpawnInfo);
-        int id = game.m_simIdEnumerator;
         SpawnData point = game.SpawnPointData[spawnPointIndex];
         string heroPath = game.AvailableHeroes[heroSpawnInfo.m_heroIndex].assetPath;
-        var spawnData = new SpawnData(point.Transform, point.Size, "", "Player", id)
+        var spawnData = new SpawnData(point.Transform, point.Size, "", "Player", game.TakeSimId())
         {
             AssetPath = heroPath,
             Team = team,
         };
         string[] paths = game.GetUnlockedWeaponPaths(heroPath, heroSpawnInfo.m_heroLevel);
-        int counter = id + 1;
-        spawnData.Children = SpawnData.GetSpawnDataForWeapons(ref counter, paths);
-        game.m_simIdEnumerator = counter;
+        spawnData.Children = new List<SpawnData>(paths.Length);
+        FillWeaponRecords(game, spawnData.Children, paths);
         return spawnData;
+    }
+
+    /// <summary>
+    /// One "Weapon" record per path with a newly drawn sim id each; a record already there for the same path is kept
+    /// (its weapon stays with it) and only renumbered.
+    /// </summary>
+    private static void FillWeaponRecords(SimGame game, List<SpawnData> children, string[] paths)
+    {
+        for (int i = 0; i < paths.Length; i++)
+        {
+            int id = game.TakeSimId();
+            if (i < children.Count && string.Equals(children[i].AssetPath, paths[i], StringComparison.Ordinal))
+            {
+                children[i].SimId = id;
+                continue;
+            }
+            var weapon = new SpawnData(Matrix4x4.Identity, Vector3.Zero, paths[i], "Weapon", id);
+            if (i < children.Count)
+            {
+                children[i] = weapon;
+            }
+            else
+            {
+                children.Add(weapon);
+            }
+        }
+        if (children.Count > paths.Length)
+        {
+            children.RemoveRange(paths.Length, children.Count - paths.Length);
+        }
     }
 
     private static void CheckHeroIndex(SimGame game, HeroSpawnInfo heroSpawnInfo)
@@ -230,7 +259,6 @@ public sealed partial class SimPlayer : SimCharacter
         }
         SimGame game = SimGame.Current;
         CheckHeroIndex(game, heroSpawnInfo);
-        int id = game.m_simIdEnumerator;
         SpawnData point = game.SpawnPointData[spawnPointIndex];
         string heroPath = game.AvailableHeroes[heroSpawnInfo.m_heroIndex].assetPath;
         SpawnData record = m_renewableSpawnData;
@@ -239,33 +267,11 @@ public sealed partial class SimPlayer : SimCharacter
         record.AssetPath = heroPath;
         record.TypeName = "Player";
         // The record is this player's own: it keeps the player's id, which the spawn writes into it in any case.
+        game.SkipSimId();
         record.SimId = SimId;
         record.Team = team;
         string[] paths = game.GetUnlockedWeaponPaths(heroPath, heroSpawnInfo.m_heroLevel);
-        List<SpawnData> children = record.Children ??= new List<SpawnData>(paths.Length);
-        int counter = id + 1;
-        for (int i = 0; i < paths.Length; i++, counter++)
-        {
-            if (i < children.Count && string.Equals(children[i].AssetPath, paths[i], StringComparison.Ordinal))
-            {
-                children[i].SimId = counter;
-                continue;
-            }
-            var weapon = new SpawnData(Matrix4x4.Identity, Vector3.Zero, paths[i], "Weapon", counter);
-            if (i < children.Count)
-            {
-                children[i] = weapon;
-            }
-            else
-            {
-                children.Add(weapon);
-            }
-        }
-        if (children.Count > paths.Length)
-        {
-            children.RemoveRange(paths.Length, children.Count - paths.Length);
-        }
-        game.m_simIdEnumerator = counter;
+        FillWeaponRecords(game, record.Children ??= new List<SpawnData>(paths.Length), paths);
         return record;
     }
 
@@ -434,7 +440,7 @@ public sealed partial class SimPlayer : SimCharacter
     public void CreatePickup(ServerPickupData pickupData, int amount)
     {
         SimGame game = SimGame.Current;
-        int id = game.m_simIdEnumerator;
+        int id = game.TakeSimId();
         double a = game.Random.NextDouble();
         double r = game.Random.NextDouble();
         Vector3 p = Position;
@@ -446,7 +452,6 @@ public sealed partial class SimPlayer : SimCharacter
         };
         var pickup = new SimPickup(pickupData, spawnData, amount, this, false);
         game.AddPickup(pickup);
-        game.m_simIdEnumerator = id + 1;
     }
 
     public void SetNetworkedSimId(int networkedSimId)

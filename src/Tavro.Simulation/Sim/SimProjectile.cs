@@ -11,6 +11,7 @@ public sealed class SimProjectile : SimEntity
 {
     private Vector3 m_direction;
     private bool m_done;
+    private readonly List<SimEntity> m_charactersInArea = new(8);
     private bool m_canHeadshot;
     private float m_travelDistance;
     private float m_maxTravelDistance;
@@ -72,7 +73,7 @@ public sealed class SimProjectile : SimEntity
         Radius = 0f;
         m_weaponData = gun.Data;
         SimGame.Current.Projectiles.Add(this);
-        m_direction = EngineMath.Normalized(SpawnTransform.Forward(spawnData.Transform));
+        m_direction = VectorMath.Normalize(SpawnTransform.Forward(spawnData.Transform));
         m_simWeapon = gun;
         m_owner = owner;
         m_speed = m_weaponData.Speed;
@@ -141,8 +142,11 @@ public sealed class SimProjectile : SimEntity
         }
     }
 
-    /// <summary>The area-damage pass of a projectile or grenade: grid entities in the square, then characters in the sphere.</summary>
-    public static void DamageEntitiesInArea(SimEntity projectile, SimEntity? excludeEntity)
+    /// <summary>
+    /// The area-damage pass of a projectile or grenade: grid entities in the square, then characters in the sphere,
+    /// gathered into <paramref name="characters"/>, which the projectile owns.
+    /// </summary>
+    public static void DamageEntitiesInArea(SimEntity projectile, SimEntity? excludeEntity, List<SimEntity> characters)
     {
         SimGun? gun = projectile switch
         {
@@ -166,7 +170,7 @@ public sealed class SimProjectile : SimEntity
                 gun.ApplyAreaDamage(entity, center, entity.Position - center);
             }
         }
-        List<SimEntity> characters = world.GetCharactersInSphere(center, radius);
+        world.GetCharactersInSphere(center, radius, characters);
         for (int i = 0; i < characters.Count; i++)
         {
             SimEntity character = characters[i];
@@ -184,7 +188,7 @@ public sealed class SimProjectile : SimEntity
     private void Steer(float deltaTime)
     {
         Vector3 position = Position;
-        Quaternion rotation = EngineMath.LookRotation(m_direction);
+        Quaternion rotation = QuaternionMath.LookRotation(m_direction);
         SimPlayer target = m_target!;
         float p = 0f;
         if (m_homingMissileMinDistancePredict != m_homingMissileMaxDistancePredict)
@@ -197,7 +201,7 @@ public sealed class SimProjectile : SimEntity
         var wobble = new Vector3(MathF.Cos(SimTime.CurrentTime * m_homingMissileDeviationSpeed), 0f, 0f);
         m_homingMissileDeviatedPrediction = m_homingMissileStandardPrediction
             + Vector3.Transform(wobble, rotation) * m_homingMissileDeviationAmount * p;
-        Quaternion desired = EngineMath.LookRotation(m_homingMissileDeviatedPrediction - position);
+        Quaternion desired = QuaternionMath.LookRotation(m_homingMissileDeviatedPrediction - position);
         float maxDegrees = m_homingMissileRotateSpeed * deltaTime;
         float dot = Math.Abs(Quaternion.Dot(rotation, desired));
         float angle = dot > 0.999999f ? 0f : 2f * MathF.Acos(Math.Min(dot, 1f)) * 180f / MathF.PI;
@@ -220,7 +224,7 @@ public sealed class SimProjectile : SimEntity
         }
         if (m_weaponData.AreaDamage > 0f)
         {
-            DamageEntitiesInArea(this, entity);
+            DamageEntitiesInArea(this, entity, m_charactersInArea);
         }
         ServerBuffData? buff = m_simWeapon.BuffData;
         if (buff != null && buff.m_buffType != BuffType.None && !m_weaponData.m_buffTargetSelf && entity is Buffable buffable)
@@ -248,7 +252,7 @@ public sealed class SimProjectile : SimEntity
         }
         float r = character.MoveInfo.CylinderRadius;
         Vector3 p = character.TrackingPosition;
-        Vector3 n = EngineMath.Normalized(-m_direction);
+        Vector3 n = VectorMath.Normalize(-m_direction);
         Vector3 q = hitPoint - n * Vector3.Dot(n, hitPoint - p);
         float d = (q - p).Length();
         float coverage = (Math.Min(r, d + c) - Math.Max(-r, d - c)) / (2f * c);

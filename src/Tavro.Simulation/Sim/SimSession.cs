@@ -12,6 +12,7 @@ public static class SimSession
     /// <summary>Kill scoring of the current match; its base score is what a kill adds.</summary>
     public static NetworkScoringConfig? ScoringConfig { get; set; }
 
+    [StaticReset]
     public static void Clear()
     {
         LocalSimPlayer = null;

@@ -33,6 +33,6 @@ internal static class SimVector
     /// <summary>A placement at <paramref name="position"/> looking along <paramref name="forward"/>, unit scale.</summary>
     public static Matrix4x4 TranslationLook(Vector3 position, Vector3 forward)
     {
-        return ColumnMatrix.TRS(position, EngineMath.LookRotation(forward), Vector3.One);
+        return ColumnMatrix.TRS(position, QuaternionMath.LookRotation(forward), Vector3.One);
     }
 }

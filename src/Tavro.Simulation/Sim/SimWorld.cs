@@ -30,7 +30,6 @@ public sealed class SimWorld
     private readonly SimGrid m_grid;
     private readonly Dictionary<int, Vector3> m_globalCoversDict = new();
     private List<Vector3> m_globalCovers = new();
-    private readonly List<SimEntity> m_tempEntityList = new(256);
     private readonly List<Vector3> m_tempVec3List = new(256);
     private readonly List<RaycastHit> m_tempRaycastHitList = new(256);
     private readonly List<CollisionPlane> m_tempWorldRectangleList = new(256);
@@ -174,9 +173,11 @@ public sealed class SimWorld
         return !ObstructionRayCast(RayCastType.Physical, from, to, null);
     }
 
-    public List<SimEntity> GetCharactersInSphere(Vector3 center, float radius)
+    /// <summary>Fills <paramref name="result"/> (cleared first) with the characters whose position lies within <paramref name="radius"/> of <paramref name="center"/>.</summary>
+    public void GetCharactersInSphere(Vector3 center, float radius, List<SimEntity> result)
     {
-        m_tempEntityList.Clear();
+        ArgumentNullException.ThrowIfNull(result);
+        result.Clear();
         if (SimGameContext.SimGame is { } game)
         {
             List<SimCharacter> characters = game.Characters;
@@ -185,16 +186,21 @@ public sealed class SimWorld
             {
                 if (Vector3.DistanceSquared(characters[i].Position, center) < r2)
                 {
-                    m_tempEntityList.Add(characters[i]);
+                    result.Add(characters[i]);
                 }
             }
         }
-        return m_tempEntityList;
     }
 
-    public List<SimEntity> GetPickups(SimEntity entity)
+    /// <summary>
+    /// Fills <paramref name="result"/> (cleared first) with the enabled pickups within reach of
+    /// <paramref name="entity"/>: inside their radius horizontally, from 0.5 below to 2.0 above its feet.
+    /// </summary>
+    public void GetPickups(SimEntity entity, List<SimEntity> result)
     {
-        m_tempEntityList.Clear();
+        ArgumentNullException.ThrowIfNull(entity);
+        ArgumentNullException.ThrowIfNull(result);
+        result.Clear();
         if (SimGameContext.SimGame is { } game)
         {
             Vector3 pos = entity.Position;
@@ -208,11 +214,10 @@ public sealed class SimWorld
                 Vector3 p = pickup.Position;
                 if (pickup.Data.m_radius > SimVector.HorizontalDistance(p, pos) && pickup.Enabled && p.Y > pos.Y - 0.5f && p.Y < pos.Y + 2.0f)
                 {
-                    m_tempEntityList.Add(pickup);
+                    result.Add(pickup);
                 }
             }
         }
-        return m_tempEntityList;
     }
 
     public bool CollideIntersectingPlanes(Vector3 pos, Vector3 direction, float radius, float height, out Vector3 correctedPosition,
@@ -250,7 +255,7 @@ public sealed class SimWorld
                 if (d2 < best)
                 {
                     best = d2;
-                    correctionDir = EngineMath.Normalized(v);
+                    correctionDir = VectorMath.Normalize(v);
                     correctedPosition = new Vector3(q.X + correctionDir.X * radius, pos.Y, q.Z + correctionDir.Z * radius);
                     found = true;
                 }
@@ -391,7 +396,7 @@ public sealed class SimWorld
     public bool FindCover(Vector3 center, Vector3 threat, float collisionRadius, float searchRadius, IReadOnlyList<Vector3>? invalidCovers, out Vector3 result)
     {
         List<EntityCollision> entities = m_grid.GetEntitiesInSquare(center, searchRadius, CollisionLayer.Bullets);
-        Vector2 away = EngineMath.Normalized(SimVector.XZ(center - threat));
+        Vector2 away = VectorMath.Normalize(SimVector.XZ(center - threat));
         float probeY = center.Y + 0.5f;
         m_tempWorldRectangleList.Clear();
         Vector2 c2 = SimVector.XZ(center);
@@ -402,7 +407,7 @@ public sealed class SimWorld
             {
                 continue;
             }
-            Vector2 tt = EngineMath.Normalized(SimVector.XZ(threat - c.m_entity.Position));
+            Vector2 tt = VectorMath.Normalize(SimVector.XZ(threat - c.m_entity.Position));
             foreach (CollisionPlane? plane in c.m_planes)
             {
                 CollisionPlane2D? fp = plane?.m_xzPlane;
@@ -410,8 +415,8 @@ public sealed class SimWorld
                 {
                     continue;
                 }
-                Vector2 a0 = EngineMath.Normalized(c2 - fp.p0);
-                Vector2 a1 = EngineMath.Normalized(c2 - fp.p1);
+                Vector2 a0 = VectorMath.Normalize(c2 - fp.p0);
+                Vector2 a1 = VectorMath.Normalize(c2 - fp.p1);
                 if (Vector2.Dot(away, a0) < 0f && Vector2.Dot(away, a1) < 0f)
                 {
                     continue;
@@ -421,7 +426,7 @@ public sealed class SimWorld
                 {
                     continue;
                 }
-                Vector2 hn = EngineMath.Normalized(new Vector2(plane.Normal.X, plane.Normal.Z));
+                Vector2 hn = VectorMath.Normalize(new Vector2(plane.Normal.X, plane.Normal.Z));
                 if (Vector2.Dot(tt, hn) > -0.5f)
                 {
                     continue;

@@ -6,10 +6,13 @@ public sealed class TavroRandom
     public const bool LogUsage = true;
 
     private readonly MersenneTwister m_rand;
+    private readonly ITavroLogger m_logger;
 
-    public TavroRandom(int seed)
+    /// <param name="logger">Where draws are logged; the process-wide logger when absent.</param>
+    public TavroRandom(int seed, ITavroLogger? logger = null)
     {
         m_rand = new MersenneTwister(seed);
+        m_logger = logger ?? TavroLogManager.Logger;
     }
 
     /// <summary>Advances the stream by one double (two outputs); the value only serves to move the generator.</summary>
@@ -17,9 +20,26 @@ public sealed class TavroRandom
     {
         if (LogUsage)
         {
-            TavroLogManager.Logger.LogInformation("TavroRandom called for {0}", caller);
+            m_logger.LogInformation("TavroRandom called for {0}", caller);
         }
         return (int)(m_rand.NextDouble() * -2147483648.0);
+    }
+
+    /// <summary>
+    /// Advances the stream by <paramref name="draws"/> calls of <see cref="Next(string)"/> with one log line for all:
+    /// catching up with a server that has drawn up to a million times must not log, or stall, once per draw.
+    /// </summary>
+    public void Skip(string caller, int draws)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(draws);
+        if (LogUsage)
+        {
+            m_logger.LogInformation("TavroRandom skipped {0} draws for {1}", draws, caller);
+        }
+        for (int i = 0; i < draws; i++)
+        {
+            m_rand.NextDouble();
+        }
     }
 
     /// <summary>For min 0 an index below max; max of 2 or less gives 0 without drawing (parity with the server).</summary>
@@ -27,7 +47,7 @@ public sealed class TavroRandom
     {
         if (LogUsage)
         {
-            TavroLogManager.Logger.LogInformation("TavroRandom called for {0} with min:{1}/max:{2}", caller, min, max);
+            m_logger.LogInformation("TavroRandom called for {0} with min:{1}/max:{2}", caller, min, max);
         }
         int hi = Math.Max(max, 2) - 1;
         return m_rand.Next(min, hi);

@@ -93,6 +93,26 @@ public class VariableCompareTests : HostedTest
         Assert.Equal(["false"], fired);
     }
 
+    [Theory]
+    [InlineData(0, GameOverResult.Condition.Won, GameOverResult.Condition.Won, true)]
+    [InlineData(0, GameOverResult.Condition.Won, GameOverResult.Condition.Lost, false)]
+    [InlineData(3, GameOverResult.Condition.Won, GameOverResult.Condition.Lost, true)]
+    [InlineData(2, GameOverResult.Condition.Quit, GameOverResult.Condition.Undefined, true)]
+    public void Game_over_results_compare_by_their_condition(int op, GameOverResult.Condition left, GameOverResult.Condition right, bool expected) =>
+        Assert.Equal(expected ? "true" : "false", FiredFor<GameOverResult, GameOverResultVariable, GameOverResultVariableReference, GameOverResultVariableCompare>(op, new GameOverResult(left), new GameOverResult(right)));
+
+    [Fact]
+    public void An_absent_game_over_result_compares_false()
+    {
+        var compare = Make<GameOverResultVariableCompare>(out SceneObject owner);
+        List<string> fired = Wire(compare.m_events);
+        compare.m_compare = new GameOverResultVariableReference(new GameOverResult(GameOverResult.Condition.Won));
+        compare.m_compareWith = new GameOverResultVariableReference(null!);
+        owner.SetActive(true);
+        Assert.Equal(["false"], fired);
+        Assert.Empty(EngineExceptions);
+    }
+
     [Fact]
     public void A_dialog_result_without_a_button_id_compares_unequal_without_failing()
     {

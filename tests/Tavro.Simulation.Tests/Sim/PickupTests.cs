@@ -41,7 +41,8 @@ public sealed class PickupTests
         player.Health = 50f;
         SimPickup low = Place(match, Health(), new Vector3(0, -0.5f, 0), 10, 300);
         SimPickup high = Place(match, Health(), new Vector3(0, 1.9f, 0), 10, 301);
-        List<SimEntity> reach = match.Game.World!.GetPickups(player);
+        var reach = new List<SimEntity> { player };
+        match.Game.World!.GetPickups(player, reach);
         Assert.Equal(new SimEntity[] { high }, reach);
         player.InputQueue.Clear();
         SimTestMatch.MoveTo(player, new Vector3(0, 0, 1f));

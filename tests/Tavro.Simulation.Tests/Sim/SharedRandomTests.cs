@@ -89,6 +89,45 @@ public sealed class SharedRandomTests
         Assert.Equal((int)(reference.NextDouble() * 8.0), afterSetup);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(1000)]
+    public void Skipping_draws_stands_where_as_many_draws_stand_with_one_log_line(int draws)
+    {
+        var skipLog = new RecordingLogger();
+        var skipped = new TavroRandom(99, skipLog);
+        skipped.Skip("catch-up", draws);
+        var drawn = new TavroRandom(99, new RecordingLogger());
+        for (int i = 0; i < draws; i++)
+        {
+            drawn.Next("catch-up");
+        }
+
+        Assert.Equal($"TavroRandom skipped {draws} draws for catch-up", Assert.Single(skipLog.Information));
+        for (int i = 0; i < 5; i++)
+        {
+            Assert.Equal(drawn.Next("after", 0, 1000), skipped.Next("after", 0, 1000));
+        }
+    }
+
+    [Fact]
+    public void Setting_up_with_the_largest_allowed_usage_count_allocates_no_more_than_with_none()
+    {
+        int largest = new tavro.Network.NetworkGameClientSettings().MaxSeedUsageCount;
+        SimGameContext.ClientServerSyncedPickupsRandomSeed = 5;
+        SimGameContext.SetupSharedRandom(10);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        SimGameContext.SetupSharedRandom(0);
+        long none = GC.GetAllocatedBytesForCurrentThread() - before;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        SimGameContext.SetupSharedRandom(largest);
+        long most = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(none, most);
+    }
+
     [Fact]
     public void Synced_draw_without_setup_fails()
     {

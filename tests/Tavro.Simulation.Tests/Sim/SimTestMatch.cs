@@ -34,7 +34,8 @@ internal sealed class SimTestMatch
 
     public ServerSceneData Scene { get; }
 
-    public static SimTestMatch Create(string gameModePath = c_teamModePath, bool withScenery = true, int sharedSeed = 42)
+    public static SimTestMatch Create(string gameModePath = c_teamModePath, bool withScenery = true, int sharedSeed = 42,
+        SimGameCapacities? capacities = null)
     {
         SimSession.Clear();
         SimGameContext.Clear();
@@ -44,7 +45,7 @@ internal sealed class SimTestMatch
         SimGameContext.SetupSharedRandom(0);
         var logger = new RecordingLogger();
         var config = SimData.Load<ServerGameConfiguration>("Data/VelmarGameConfig");
-        var game = new SimGame(config, 0, logger);
+        var game = new SimGame(config, 0, logger, capacities);
         SimGameContext.SimGame = game;
         ServerSceneData scene = SimData.Load<ServerSceneData>(c_scenePath);
         ServerGameModeData? mode = gameModePath.Length == 0 ? null : SimData.Load<ServerGameModeData>(gameModePath);

@@ -77,8 +77,25 @@ public sealed class WorldQueryTests
     {
         SimTestMatch match = SimTestMatch.Create();
         SimPlayer player = match.Spawn(match.AddBot(1), SimTestMatch.c_vex, new Vector3(0, 0, -20));
-        Assert.Empty(match.Game.World!.GetCharactersInSphere(new Vector3(2, 0, -20), 2f));
-        Assert.Equal(new SimEntity[] { player }, match.Game.World.GetCharactersInSphere(new Vector3(1.99f, 0, -20), 2f));
+        var found = new List<SimEntity>();
+        match.Game.World!.GetCharactersInSphere(new Vector3(2, 0, -20), 2f, found);
+        Assert.Empty(found);
+        match.Game.World.GetCharactersInSphere(new Vector3(1.99f, 0, -20), 2f, found);
+        Assert.Equal(new SimEntity[] { player }, found);
+    }
+
+    [Fact]
+    public void Each_query_fills_the_list_its_caller_owns_and_leaves_the_others()
+    {
+        SimTestMatch match = SimTestMatch.Create(withScenery: false);
+        SimPlayer player = match.Spawn(match.AddBot(1), SimTestMatch.c_vex, new Vector3(0, 0, -20));
+        var near = new List<SimEntity>();
+        var far = new List<SimEntity>();
+        match.Game.World!.GetCharactersInSphere(new Vector3(1, 0, -20), 2f, near);
+        match.Game.World.GetCharactersInSphere(new Vector3(50, 0, 50), 2f, far);
+        match.Game.World.GetPickups(player, far);
+        Assert.Equal(new SimEntity[] { player }, near);
+        Assert.Empty(far);
     }
 
     [Fact]

@@ -19,6 +19,6 @@ public static class TextLocalization
     /// <summary>The text unchanged when it is not a string id, else its localized text.</summary>
     public static string? Of(string? text) => text.IsUnlocalized() ? text : s_localize(text!);
 
-    [Tavro.Engine.StaticReset]
+    [Tavro.Core.StaticReset]
     private static void Reset() => s_localize = s_identity;
 }

@@ -34,6 +34,12 @@ public static class WaitForSecondsPool
     /// <summary>Drops the entry of <paramref name="seconds"/>; waits already handed out stay usable.</summary>
     public static void Release(float seconds) => s_waitForSecondsPool.Remove(seconds);
 
+    /// <summary>True when a wait for exactly <paramref name="seconds"/> is cached.</summary>
+    public static bool Contains(float seconds) => s_waitForSecondsPool.ContainsKey(seconds);
+
+    /// <summary>How many durations are cached.</summary>
+    public static int Count => s_waitForSecondsPool.Count;
+
     public static void Clear() => s_waitForSecondsPool.Clear();
 
     [StaticReset]

@@ -60,7 +60,7 @@ public class BotFireChildState : AIState
         if (o > 0f && s > 0f)
         {
             Vector3 toEye = d / o;
-            Vector3 bent = EngineMath.Normalized(toEye + (random - toEye) * s);
+            Vector3 bent = VectorMath.Normalize(toEye + (random - toEye) * s);
             aim = p.Position + bent * o;
         }
         aim += BotInput.Lead(target, weapon, c);

@@ -61,7 +61,7 @@ public class BotFollowLeaderChildState : AIState
             float g = Vector3.Distance(leaderPosition, p.Position);
             if (g > 1f)
             {
-                float u = TavroMath.ToYaw(EngineMath.Normalized(leaderPosition - p.Position));
+                float u = TavroMath.ToYaw(VectorMath.Normalize(leaderPosition - p.Position));
                 float a = leader.LaggingYaw - u;
                 if (a > 180f)
                 {

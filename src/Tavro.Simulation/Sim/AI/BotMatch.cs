@@ -38,9 +38,10 @@ public sealed class BotMatch
     /// A match on the first level info named <paramref name="levelName"/> of the match-server configuration, with
     /// <paramref name="botCount"/> bots alternating over the game mode's teams. <paramref name="seed"/> seeds the
     /// shared pickup random and the choice of bot kinds and heroes; the simulation's own generator always starts
-    /// from the same value.
+    /// from the same value. <paramref name="capacities"/> sizes the game (the default when absent).
     /// </summary>
-    public static BotMatch Create(string levelName, int botCount, int seed = c_defaultSeed, ITavroLogger? logger = null)
+    public static BotMatch Create(string levelName, int botCount, int seed = c_defaultSeed, ITavroLogger? logger = null,
+        SimGameCapacities? capacities = null)
     {
         ArgumentNullException.ThrowIfNull(levelName);
         if (botCount < 0 || botCount > 64)
@@ -56,7 +57,7 @@ public sealed class BotMatch
         SimGameContext.ClientServerSyncedPickupsRandomPullCount = 0;
         SimGameContext.SetupSharedRandom(0);
 
-        var game = new SimGame(SimData.Load<ServerGameConfiguration>(mpConfig.m_gameConfigurationAssetPath), seed, logger);
+        var game = new SimGame(SimData.Load<ServerGameConfiguration>(mpConfig.m_gameConfigurationAssetPath), seed, logger, capacities);
         SimGameContext.SimGame = game;
         var scene = SimData.Load<ServerSceneData>(level.m_levelPath);
         var mode = SimData.Load<ServerGameModeData>(level.m_gameModePath);

@@ -71,7 +71,7 @@ public sealed class CollisionPlane
         {
             return null;
         }
-        Vector3 hn3 = EngineMath.Normalized(new Vector3(normal.X, 0f, normal.Z));
+        Vector3 hn3 = VectorMath.Normalize(new Vector3(normal.X, 0f, normal.Z));
         var hn = new Vector2(hn3.X, hn3.Z);
         var t = new Vector2(-hn.Y, hn.X);
         Vector3 c3 = c1 + c2 - c0;

@@ -128,7 +128,7 @@ public sealed class SimGrid
         }
         int t = Math.Sign(f - g);
         int u = Math.Sign(l - m);
-        Vector2 dir = EngineMath.Normalized(end - begin);
+        Vector2 dir = VectorMath.Normalize(end - begin);
         bool xDone = g == f;
         bool zDone = m == l;
         while (!(xDone && zDone))
@@ -244,7 +244,7 @@ public sealed class SimGrid
         var centre = new Vector2(
             m_worldSizeX * ((i + 0.5f) / m_cellCountX - 0.5f),
             m_worldSizeZ * ((j + 0.5f) / m_cellCountZ - 0.5f));
-        Vector2 w = EngineMath.Normalized(end - centre);
+        Vector2 w = VectorMath.Normalize(end - centre);
         return (float)Math.Acos(Vector2.Dot(dir, w));
     }
 }

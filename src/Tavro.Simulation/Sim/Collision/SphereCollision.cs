@@ -9,7 +9,7 @@ public static class SphereCollision
     public static bool Intersect(Vector3 center, float radius, Vector3 rayBegin, Vector3 rayEnd, out Vector3 intersectPos)
     {
         intersectPos = rayBegin;
-        Vector3 dir = EngineMath.Normalized(rayEnd - rayBegin);
+        Vector3 dir = VectorMath.Normalize(rayEnd - rayBegin);
         Vector3 o = rayBegin - center;
         float qb = 2f * Vector3.Dot(o, dir);
         float qa = Vector3.Dot(dir, dir);

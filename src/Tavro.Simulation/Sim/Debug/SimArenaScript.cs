@@ -91,7 +91,7 @@ internal sealed class SimArenaScript
             Vector3 aim = enemy.BodyCenterPosition;
             Vector3 eye = player.EyePosition;
             float yaw = TavroMath.ToYaw(aim - eye);
-            float pitch = TavroMath.ToPitch(EngineMath.Normalized(aim - eye));
+            float pitch = TavroMath.ToPitch(VectorMath.Normalize(aim - eye));
             player.InputQueue.Add(new SimInputEntry(SimInputType.RotateTo, targetYaw: yaw, targetPitch: pitch), true);
             int weapon = (m_step / c_switchWeaponEvery + i) % Math.Max(1, player.Weapons?.Count ?? 1);
             player.InputQueue.Add(new SimInputEntry(SimInputType.Fire, weaponIndex: weapon, sourcePos: eye, targetPos: aim,

@@ -37,7 +37,7 @@ public static class MinMaxRandomDistribution
         float p = probability;
         if (p <= 0f)
         {
-            p = EngineMath.c_floatEpsilon;
+            p = VectorMath.c_floatEpsilon;
         }
         else if (p >= 1f)
         {

@@ -1,5 +1,4 @@
 using System.Collections.ObjectModel;
-using System.Reflection;
 
 namespace tavro;
 
@@ -59,6 +58,7 @@ public static class JsonKnownTypes
     }
 
     /// <summary>Back to the built-in AI state data types alone (test isolation and development-host restarts).</summary>
+    [StaticReset]
     public static void ClearOnDomainReload()
     {
         lock (s_lock)
@@ -73,7 +73,7 @@ public static class JsonKnownTypes
     {
         Type baseType = typeof(AIStateData);
         var types = new List<Type>();
-        foreach (Type type in LoadableTypes(baseType.Assembly))
+        foreach (Type type in LoadedAssemblies.TypesOf(baseType.Assembly))
         {
             if (type.IsSubclassOf(baseType) && !type.IsAbstract && !type.ContainsGenericParameters)
             {
@@ -82,17 +82,5 @@ public static class JsonKnownTypes
         }
 
         return new ReadOnlyCollection<Type>(types);
-    }
-
-    internal static IEnumerable<Type> LoadableTypes(Assembly assembly)
-    {
-        try
-        {
-            return assembly.GetTypes();
-        }
-        catch (ReflectionTypeLoadException ex)
-        {
-            return ex.Types.Where(static t => t is not null)!;
-        }
     }
 }

@@ -50,7 +50,7 @@ public static class JsonSerializerSettingsUtility
         var result = new List<Type>();
         foreach (System.Reflection.Assembly assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
-            foreach (Type type in JsonKnownTypes.LoadableTypes(assembly))
+            foreach (Type type in LoadedAssemblies.TypesOf(assembly))
             {
                 if (type.IsSubclassOf(t) && !type.IsAbstract)
                 {

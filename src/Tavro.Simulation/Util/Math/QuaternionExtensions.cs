@@ -26,14 +26,14 @@ public static class QuaternionExtensions
 
     public static Quaternion IntegrateRotation(this Quaternion Rotation, Vector3 AngularVelocity, float DeltaTime)
     {
-        if (DeltaTime < EngineMath.c_floatEpsilon)
+        if (DeltaTime < VectorMath.c_floatEpsilon)
         {
             return Rotation;
         }
 
         Quaternion deriv = AngVelToDeriv(Rotation, AngularVelocity);
         Vector4 next = ToVector4(Rotation) + (ToVector4(deriv) * DeltaTime);
-        return FromVector4(EngineMath.Normalized(next));
+        return FromVector4(VectorMath.Normalize(next));
     }
 
     /// <summary>
@@ -43,7 +43,7 @@ public static class QuaternionExtensions
     public static Quaternion SmoothDamp(this Quaternion rot, Quaternion target, ref Quaternion deriv, float time,
         float deltaTime)
     {
-        if (deltaTime < EngineMath.c_floatEpsilon)
+        if (deltaTime < VectorMath.c_floatEpsilon)
         {
             return rot;
         }
@@ -54,11 +54,11 @@ public static class QuaternionExtensions
         Vector4 velocity = ToVector4(deriv);
 
         var result = new Vector4(
-            EngineMath.SmoothDamp(current.X, goal.X, ref velocity.X, time, float.PositiveInfinity, deltaTime),
-            EngineMath.SmoothDamp(current.Y, goal.Y, ref velocity.Y, time, float.PositiveInfinity, deltaTime),
-            EngineMath.SmoothDamp(current.Z, goal.Z, ref velocity.Z, time, float.PositiveInfinity, deltaTime),
-            EngineMath.SmoothDamp(current.W, goal.W, ref velocity.W, time, float.PositiveInfinity, deltaTime));
-        result = EngineMath.Normalized(result);
+            VectorMath.SmoothDamp(current.X, goal.X, ref velocity.X, time, float.PositiveInfinity, deltaTime),
+            VectorMath.SmoothDamp(current.Y, goal.Y, ref velocity.Y, time, float.PositiveInfinity, deltaTime),
+            VectorMath.SmoothDamp(current.Z, goal.Z, ref velocity.Z, time, float.PositiveInfinity, deltaTime),
+            VectorMath.SmoothDamp(current.W, goal.W, ref velocity.W, time, float.PositiveInfinity, deltaTime));
+        result = VectorMath.Normalize(result);
 
         float lengthSquared = Vector4.Dot(result, result);
         if (lengthSquared > 0f)
@@ -74,13 +74,13 @@ public static class QuaternionExtensions
     public static Quaternion SmoothDampQuaternion(this Quaternion current, Quaternion target, ref Vector3 currentVelocity,
         float smoothTime, float deltaTime)
     {
-        Vector3 from = EngineMath.ToEulerAngles(current);
-        Vector3 to = EngineMath.ToEulerAngles(target);
+        Vector3 from = QuaternionMath.ToEulerAngles(current);
+        Vector3 to = QuaternionMath.ToEulerAngles(target);
         var result = new Vector3(
             DampAngle(from.X, to.X, ref currentVelocity.X, smoothTime, deltaTime),
             DampAngle(from.Y, to.Y, ref currentVelocity.Y, smoothTime, deltaTime),
             DampAngle(from.Z, to.Z, ref currentVelocity.Z, smoothTime, deltaTime));
-        return EngineMath.Euler(result);
+        return QuaternionMath.Euler(result);
     }
 
     private static float DampAngle(float current, float target, ref float velocity, float smoothTime, float deltaTime)
@@ -92,7 +92,7 @@ public static class QuaternionExtensions
             delta -= 360f;
         }
 
-        return EngineMath.SmoothDamp(current, current + delta, ref velocity, smoothTime, float.PositiveInfinity, deltaTime);
+        return VectorMath.SmoothDamp(current, current + delta, ref velocity, smoothTime, float.PositiveInfinity, deltaTime);
     }
 
     private static Vector4 ToVector4(Quaternion q) => new(q.X, q.Y, q.Z, q.W);

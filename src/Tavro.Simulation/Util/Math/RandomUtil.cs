@@ -73,7 +73,7 @@ public static class RandomUtil
         // A uniform point of the unit disc: angle uniform, radius the square root of a uniform draw.
         float angle = GlobalRandom.Range(0f, MathF.PI * 2f);
         float radius = MathF.Sqrt(GlobalRandom.Range(0f, 1f));
-        return EngineMath.Normalized(new Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius));
+        return VectorMath.Normalize(new Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius));
     }
 
     public static float Range(Vector2 pairMinMax) => GlobalRandom.Range(pairMinMax.X, pairMinMax.Y);

@@ -10,7 +10,7 @@ namespace tavro;
 public static class SmoothDampExtension
 {
     public static Quaternion SmoothDamp(this Quaternion from, Quaternion to, float speed, float dt) =>
-        EngineMath.Slerp(from, to, Factor(speed, dt));
+        QuaternionMath.Slerp(from, to, Factor(speed, dt));
 
     public static Vector4 SmoothDamp(this Vector4 from, Vector4 to, float speed, float dt) =>
         from + ((to - from) * TavroMath.Clamp01(Factor(speed, dt)));

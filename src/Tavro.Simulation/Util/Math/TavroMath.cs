@@ -18,7 +18,7 @@ public static class TavroMath
 
     public static float ToYaw(Vector3 forward)
     {
-        Vector3 flat = EngineMath.Normalized(new Vector3(forward.X, 0f, forward.Z));
+        Vector3 flat = VectorMath.Normalize(new Vector3(forward.X, 0f, forward.Z));
         var angle = (float)(Math.Acos(Math.Clamp(flat.Z, -1f, 1f)) * 180.0 / c_pi);
         return forward.X < 0f ? -angle : angle;
     }
@@ -94,7 +94,7 @@ public static class TavroMath
         out float intersectionFactor)
     {
         intersectionFactor = 0f;
-        Vector3 d = EngineMath.Normalized(rayEnd - rayBegin);
+        Vector3 d = VectorMath.Normalize(rayEnd - rayBegin);
         Vector3 oc = rayBegin - center;
         float a = Vector3.Dot(d, d);
         float b = 2f * Vector3.Dot(oc, d);
@@ -177,7 +177,7 @@ public static class TavroMath
 
         Vector3 along = (lineEnd - lineBegin) / length3 * sIn;
         hitPoint = new Vector3(lineBegin.X + along.X, Math.Clamp(yIn, bottom, top), lineBegin.Z + along.Z);
-        Vector2 normal = EngineMath.Normalized(q - axis);
+        Vector2 normal = VectorMath.Normalize(q - axis);
         hitNormal = new Vector3(normal.X, 0f, normal.Y);
         return true;
     }
@@ -188,7 +188,7 @@ public static class TavroMath
 
     public static Vector3 ProjectPointOnLineSegment(Vector3 linePoint1, Vector3 linePoint2, Vector3 point)
     {
-        Vector3 projected = ProjectPointOnLine(linePoint1, EngineMath.Normalized(linePoint2 - linePoint1), point);
+        Vector3 projected = ProjectPointOnLine(linePoint1, VectorMath.Normalize(linePoint2 - linePoint1), point);
         return PointOnWhichSideOfLineSegment(linePoint1, linePoint2, projected) switch
         {
             0 => projected,
@@ -293,7 +293,7 @@ public static class TavroMath
     public static Vector3 Normalize(Vector3 value, Vector3 zero)
     {
         float length = Magnitude(value);
-        return length > EngineMath.c_floatEpsilon ? value / length : zero;
+        return length > VectorMath.c_floatEpsilon ? value / length : zero;
     }
 
     /// <summary>Each component becomes the truncation of c + 0.5 (1.5 gives 2, -1.7 gives -1).</summary>
@@ -373,7 +373,7 @@ public static class TavroMath
     public static Quaternion ToQuat(in Matrix4x4 other)
     {
         Vector4 up = ColumnMatrix.GetColumn(other, 1);
-        return EngineMath.LookRotation(ForwardColumn(other), new Vector3(up.X, up.Y, up.Z));
+        return QuaternionMath.LookRotation(ForwardColumn(other), new Vector3(up.X, up.Y, up.Z));
     }
 
     private static Vector3 ForwardColumn(in Matrix4x4 matrix)

@@ -13,6 +13,9 @@ public static class ClientServerGenericPool<T> where T : class, new()
 
     private static GenericObjectPool<T> s_pool = CreatePool();
 
+    // One pool per record type, so each registers its own reset when first used.
+    static ClientServerGenericPool() => StaticResets.Register(ClearOnDomainReload);
+
     public static T Get() => s_pool.Get();
 
     public static void Release(T obj) => s_pool.Release(obj);

@@ -30,7 +30,7 @@ public sealed class QuaternionExtensionsTests
     [Fact]
     public void Derivative_and_angular_velocity_convert_back_and_forth()
     {
-        Quaternion current = EngineMath.Euler(10f, 50f, -20f);
+        Quaternion current = QuaternionMath.Euler(10f, 50f, -20f);
         var angularVelocity = new Vector3(0.3f, -1.2f, 2f);
 
         Quaternion deriv = current.AngVelToDeriv(angularVelocity);
@@ -42,7 +42,7 @@ public sealed class QuaternionExtensionsTests
     public void Smooth_damp_reaches_the_target_the_short_way_round()
     {
         Quaternion rotation = Quaternion.Identity;
-        Quaternion target = EngineMath.Euler(0f, 60f, 0f);
+        Quaternion target = QuaternionMath.Euler(0f, 60f, 0f);
         Quaternion negatedTarget = Quaternion.Negate(target);
         Quaternion deriv = default;
 
@@ -58,8 +58,8 @@ public sealed class QuaternionExtensionsTests
     [Fact]
     public void Smooth_damp_of_euler_angles_crosses_zero_the_short_way()
     {
-        Quaternion rotation = EngineMath.Euler(0f, 350f, 0f);
-        Quaternion target = EngineMath.Euler(0f, 10f, 0f);
+        Quaternion rotation = QuaternionMath.Euler(0f, 350f, 0f);
+        Quaternion target = QuaternionMath.Euler(0f, 10f, 0f);
         Vector3 velocity = Vector3.Zero;
 
         rotation = rotation.SmoothDampQuaternion(target, ref velocity, 0.2f, 1f / 60f);
@@ -82,6 +82,6 @@ public sealed class QuaternionExtensionsTests
         VectorAssert.Near(once, twice, 1e-4f);
         Assert.Equal(10f * (1f - MathF.Exp(-3f)), once.X, 4);
         Assert.Equal(0f, 0f.SmoothDamp(10f, 4f, 0f));
-        VectorAssert.SameRotation(Quaternion.Identity, Quaternion.Identity.SmoothDamp(EngineMath.Euler(0, 90, 0), 0f, 1f));
+        VectorAssert.SameRotation(Quaternion.Identity, Quaternion.Identity.SmoothDamp(QuaternionMath.Euler(0, 90, 0), 0f, 1f));
     }
 }

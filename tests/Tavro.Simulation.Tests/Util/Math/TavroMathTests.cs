@@ -42,7 +42,7 @@ public sealed class TavroMathTests
     [Fact]
     public void Yaw_and_pitch_of_a_matrix_come_from_its_forward_column()
     {
-        Matrix4x4 placement = TavroMath.ToMat4(new Vector3(4, 5, 6), EngineMath.Euler(-30f, 90f, 0f));
+        Matrix4x4 placement = TavroMath.ToMat4(new Vector3(4, 5, 6), QuaternionMath.Euler(-30f, 90f, 0f));
 
         Assert.Equal(90f, TavroMath.ToYaw(placement), 3);
         Assert.Equal(-30f, TavroMath.ToPitch(placement), 3);
@@ -314,7 +314,7 @@ public sealed class TavroMathTests
     [Fact]
     public void Transform_direction_ignores_the_translation()
     {
-        Matrix4x4 placement = TavroMath.ToMat4(new Vector3(10, 20, 30), EngineMath.Euler(0f, 90f, 0f));
+        Matrix4x4 placement = TavroMath.ToMat4(new Vector3(10, 20, 30), QuaternionMath.Euler(0f, 90f, 0f));
 
         VectorAssert.Near(Vector3.UnitX, TavroMath.TransformDirection(placement, Vector3.UnitZ));
     }
@@ -322,7 +322,7 @@ public sealed class TavroMathTests
     [Fact]
     public void A_placement_matrix_gives_its_rotation_back()
     {
-        Quaternion rotation = EngineMath.Euler(20f, 130f, 0f);
+        Quaternion rotation = QuaternionMath.Euler(20f, 130f, 0f);
 
         VectorAssert.SameRotation(rotation, TavroMath.ToQuat(TavroMath.ToMat4(Vector3.One, rotation)));
     }

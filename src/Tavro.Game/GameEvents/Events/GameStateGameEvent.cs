@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class GameStateGameEvent : GameEvent<GameStateMachine.GameStateType>
+{
+}

@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class GameOverResultGameEventListener : GameEventListener<GameOverResult, GameOverResultGameEvent, GameOverResultEngineEvent>
+{
+}

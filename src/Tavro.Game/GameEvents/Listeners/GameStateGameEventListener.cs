@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class GameStateGameEventListener : GameEventListener<GameStateMachine.GameStateType, GameStateGameEvent, GameStateEngineEvent>
+{
+}

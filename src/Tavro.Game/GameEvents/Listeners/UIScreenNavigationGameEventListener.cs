@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class UIScreenNavigationGameEventListener : GameEventListener<UIScreenNavigation, UIScreenNavigationGameEvent, UIScreenNavigationEngineEvent>
+{
+}

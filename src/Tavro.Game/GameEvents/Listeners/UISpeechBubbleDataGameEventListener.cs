@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class UISpeechBubbleDataGameEventListener : GameEventListener<UISpeechBubbleChainData, UISpeechBubbleChainGameEvent, UISpeechBubbleChainDataEngineEvent>
+{
+}

@@ -1,0 +1,6 @@
+namespace tavro;
+
+[Serializable]
+public sealed class GameStateEngineEvent : EngineEvent<GameStateMachine.GameStateType>
+{
+}

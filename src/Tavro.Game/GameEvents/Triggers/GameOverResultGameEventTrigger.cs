@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class GameOverResultGameEventTrigger : GameEventTrigger<GameOverResult, GameOverResultGameEvent, GameOverResultVariable, GameOverResultVariableReference>
+{
+}

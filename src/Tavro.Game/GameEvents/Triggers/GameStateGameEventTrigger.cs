@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class GameStateGameEventTrigger : GameEventTrigger<GameStateMachine.GameStateType, GameStateGameEvent, GameStateVariable, GameStateVariableReference>
+{
+}

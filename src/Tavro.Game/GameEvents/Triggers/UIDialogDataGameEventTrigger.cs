@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class UIDialogDataGameEventTrigger : GameEventTrigger<UIDialogData, UIDialogDataGameEvent, UIDialogDataVariable, UIDialogDataVariableReference>
+{
+}

@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class UIScreenNavigationGameEventTrigger : GameEventTrigger<UIScreenNavigation, UIScreenNavigationGameEvent, UIScreenNavigationVariable, UIScreenNavigationVariableReference>
+{
+}

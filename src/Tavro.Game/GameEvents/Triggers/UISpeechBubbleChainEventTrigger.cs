@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class UISpeechBubbleChainEventTrigger : GameEventTrigger<UISpeechBubbleChainData, UISpeechBubbleChainGameEvent, UISpeechBubbleChainDataVariable, UISpeechBubbleChainDataVariableReference>
+{
+}

@@ -1,0 +1,9 @@
+using System.Globalization;
+
+namespace tavro;
+
+/// <summary>The operating system's version as the requests report it: its major number in decimal.</summary>
+public static class DeviceVersion
+{
+    public static string Current { get; } = Environment.OSVersion.Version.Major.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class CopyGameOverResultVariableFromGameEvent : CopyVariableFromGameEvent<GameOverResult, GameOverResultVariable, GameOverResultGameEvent>
+{
+}

@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class GameStateVariableBinding : VariableBinding<GameStateMachine.GameStateType, GameStateVariable, GameStateVariableReference>
+{
+}

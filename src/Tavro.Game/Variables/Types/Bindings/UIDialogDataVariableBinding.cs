@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class UIDialogDataVariableBinding : VariableBinding<UIDialogData, UIDialogDataVariable, UIDialogDataVariableReference>
+{
+}

@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class GameStateVariable : Variable<GameStateMachine.GameStateType>
+{
+}

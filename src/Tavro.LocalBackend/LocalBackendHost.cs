@@ -1,0 +1,139 @@
+using System.Net;
+using System.Security.Cryptography;
+using System.Threading.RateLimiting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.Options;
+using Tavro.LocalBackend.Online;
+using Tavro.LocalBackend.Storage;
+
+namespace Tavro.LocalBackend;
+
+/// <summary>
+/// The embedded backend: the online service and the backend service on one loopback HTTP listener. The desktop
+/// starts it in-process on a free port; it also runs alone (<c>dotnet run --project src/Tavro.LocalBackend</c>).
+/// </summary>
+public sealed class LocalBackendHost : IAsyncDisposable
+{
+    private readonly WebApplication m_app;
+
+    private LocalBackendHost(WebApplication app, Uri address, ApplicationCredential application)
+    {
+        m_app = app;
+        Address = address;
+        Application = application;
+    }
+
+    /// <summary>The base address it listens on, e.g. http://127.0.0.1:40123/.</summary>
+    public Uri Address { get; }
+
+    /// <summary>The application credential a client of this host authenticates with.</summary>
+    public ApplicationCredential Application { get; }
+
+    public IServiceProvider Services => m_app.Services;
+
+    /// <summary>
+    /// Starts an in-process host on 127.0.0.1 at a free port, with a random application credential of its own.
+    /// <paramref name="settings"/> overrides configuration keys (e.g. "ConnectionStrings:Players").
+    /// </summary>
+    public static async Task<LocalBackendHost> StartInProcessAsync(string dataFolder, IReadOnlyDictionary<string, string?>? settings = null, TimeProvider? timeProvider = null, CancellationToken cancellationToken = default)
+    {
+        var application = new ApplicationCredential
+        {
+            ApplicationId = "tavro-" + Convert.ToHexString(RandomNumberGenerator.GetBytes(8)).ToLowerInvariant(),
+            Secret = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)),
+        };
+        var overrides = new Dictionary<string, string?>(settings ?? new Dictionary<string, string?>())
+        {
+            [$"{BackendSettings.c_section}:DataFolder"] = dataFolder,
+            [$"{BackendSettings.c_section}:Applications:0:ApplicationId"] = application.ApplicationId,
+            [$"{BackendSettings.c_section}:Applications:0:Secret"] = application.Secret,
+        };
+        return await StartAsync(["--urls", "http://127.0.0.1:0"], overrides, timeProvider, application, cancellationToken).ConfigureAwait(false);
+    }
+
+    /// <summary>Starts a host from command-line arguments (ASP.NET Core's: --urls, --Key=Value, ...).</summary>
+    public static async Task<LocalBackendHost> StartAsync(string[] args, IReadOnlyDictionary<string, string?>? overrides = null, TimeProvider? timeProvider = null, ApplicationCredential? application = null, CancellationToken cancellationToken = default)
+    {
+        WebApplication app = Build(args, overrides, timeProvider);
+        await app.Services.GetRequiredService<IPlayerStore>().MigrateAsync(cancellationToken).ConfigureAwait(false);
+        await app.StartAsync(cancellationToken).ConfigureAwait(false);
+        string first = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        ApplicationCredential credential = application
+            ?? app.Services.GetRequiredService<IOptions<BackendSettings>>().Value.Applications.FirstOrDefault()
+            ?? new ApplicationCredential();
+        return new LocalBackendHost(app, new Uri(first.EndsWith('/') ? first : first + "/"), credential);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        IPlayerStore? store = m_app.Services.GetService<IPlayerStore>();
+        await m_app.StopAsync().ConfigureAwait(false);
+        await m_app.DisposeAsync().ConfigureAwait(false);
+        (store as IDisposable)?.Dispose();
+    }
+
+    /// <summary>Refuses to serve plain HTTP anywhere but on loopback: tokens and passwords travel in the clear there.</summary>
+    public static void CheckUrls(IEnumerable<string> urls)
+    {
+        ArgumentNullException.ThrowIfNull(urls);
+        foreach (string url in urls)
+        {
+            if (!Uri.TryCreate(url.Replace("://*", "://wildcard", StringComparison.Ordinal).Replace("://+", "://wildcard", StringComparison.Ordinal), UriKind.Absolute, out Uri? uri))
+            {
+                throw new InvalidOperationException($"\"{url}\" is not an address to listen on.");
+            }
+
+            if (uri.Scheme == Uri.UriSchemeHttp && !IsLoopback(uri.Host))
+            {
+                throw new InvalidOperationException($"Plain HTTP is served on loopback only (127.0.0.1, [::1], localhost); \"{url}\" is not.");
+            }
+        }
+    }
+
+    private static bool IsLoopback(string host) =>
+        string.Equals(host, "localhost", StringComparison.OrdinalIgnoreCase)
+        || (IPAddress.TryParse(host.Trim('[', ']'), out IPAddress? address) && IPAddress.IsLoopback(address));
+
+    private static WebApplication Build(string[] args, IReadOnlyDictionary<string, string?>? overrides, TimeProvider? timeProvider)
+    {
+        WebApplicationBuilder builder = WebApplication.CreateBuilder(new WebApplicationOptions
+        {
+            Args = args,
+            ContentRootPath = AppContext.BaseDirectory,
+        });
+        if (overrides is not null)
+        {
+            builder.Configuration.AddInMemoryCollection(overrides);
+        }
+
+        string urls = builder.Configuration["urls"] ?? builder.Configuration["ASPNETCORE_URLS"] ?? "http://127.0.0.1:5080";
+        CheckUrls(urls.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        builder.WebHost.UseUrls(urls);
+
+        builder.Services.Configure<BackendSettings>(builder.Configuration.GetSection(BackendSettings.c_section));
+        builder.Services.Configure<ConfigSettings>(builder.Configuration.GetSection(ConfigSettings.c_section));
+        builder.Services.AddSingleton(timeProvider ?? TimeProvider.System);
+        builder.Services.AddSingleton<IPlayerStore>(services =>
+        {
+            BackendSettings settings = services.GetRequiredService<IOptions<BackendSettings>>().Value;
+            string folder = string.IsNullOrEmpty(settings.DataFolder) ? Path.Combine(AppContext.BaseDirectory, "data") : settings.DataFolder;
+            return PlayerStoreFactory.Create(builder.Configuration.GetConnectionString("Players"), folder);
+        });
+        builder.Services.AddSingleton<TokenService>();
+        builder.Services.ConfigureHttpJsonOptions(options => options.SerializerOptions.PropertyNamingPolicy = null);
+        builder.Services.AddRateLimiter(options =>
+        {
+            options.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
+            options.AddPolicy(OnlineServiceEndpoints.c_authRateLimit, context => RateLimitPartition.GetFixedWindowLimiter(
+                context.Connection.RemoteIpAddress?.ToString() ?? "unknown",
+                static _ => new FixedWindowRateLimiterOptions { PermitLimit = 30, Window = TimeSpan.FromMinutes(1), QueueLimit = 0 }));
+        });
+        builder.WebHost.ConfigureKestrel(options => options.Limits.MaxRequestBodySize = 1024 * 1024);
+
+        WebApplication app = builder.Build();
+        app.UseRateLimiter();
+        OnlineServiceEndpoints.Map(app);
+        return app;
+    }
+}
