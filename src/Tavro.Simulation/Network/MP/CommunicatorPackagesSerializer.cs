@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Net;
 
@@ -46,17 +47,28 @@ public sealed class CommunicatorPackagesSerializer
 
     public RawNetworkMessage MakeClientMessage(CommunicatorPackageType type, uint playerId, ReadOnlySpan<byte> payload)
     {
-        uint frameId;
-        lock (PlayerFrameCountLock)
-        {
-            m_playersFrameCount.TryGetValue(playerId, out frameId);
-            m_playersFrameCount[playerId] = unchecked(frameId + 1);
-        }
-
         var frame = new byte[FrameHeaderLength + payload.Length];
-        WriteHeader(frame, (byte)type, frameId, payload.Length);
         payload.CopyTo(frame.AsSpan(FrameHeaderLength));
+        CompleteFrame(frame, type, playerId);
         return new RawNetworkMessage(frame);
+    }
+
+    /// <summary>Reserves the header of a frame whose payload the caller writes next into the same (empty) buffer.</summary>
+    public static void BeginFrame(IBufferWriter<byte> output)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        output.GetSpan(FrameHeaderLength)[..FrameHeaderLength].Clear();
+        output.Advance(FrameHeaderLength);
+    }
+
+    /// <summary>
+    /// Numbers a frame written in place (its header reserved, its payload after it) and fills the header in, so a frame
+    /// is built in a reused buffer with the bytes <see cref="MakeClientMessage"/> would give.
+    /// </summary>
+    public void CompleteFrame(Span<byte> frame, CommunicatorPackageType type, uint playerId)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(frame.Length, FrameHeaderLength, nameof(frame));
+        WriteHeader(frame, (byte)type, NextFrameId(playerId), frame.Length - FrameHeaderLength);
     }
 
     /// <summary>Server build: the player's next frame id, 0 for a player without a counter.</summary>
@@ -221,6 +233,16 @@ public sealed class CommunicatorPackagesSerializer
     /// <summary>The bytes a buffer must hold for the frame that starts it, or 0 while its header is incomplete.</summary>
     public static int PendingFrameLength(ReadOnlySpan<byte> buffer) =>
         buffer.Length < FrameHeaderLength ? 0 : FrameHeaderLength + Math.Max(0, BinaryPrimitives.ReadInt32LittleEndian(buffer[5..]));
+
+    private uint NextFrameId(uint playerId)
+    {
+        lock (PlayerFrameCountLock)
+        {
+            m_playersFrameCount.TryGetValue(playerId, out var frameId);
+            m_playersFrameCount[playerId] = unchecked(frameId + 1);
+            return frameId;
+        }
+    }
 
     // The callback carries the whole decode and dispatch of the message; its failure drops this frame only.
     private void Dispatch(WellFormedNetworkMessage message)
