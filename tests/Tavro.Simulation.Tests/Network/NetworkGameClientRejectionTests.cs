@@ -119,6 +119,29 @@ public class NetworkGameClientRejectionTests
         Assert.Equal(2, m_log.Count("warning", "Dropped player "));
     }
 
+    [Fact]
+    public void An_accepted_client_without_a_body_starts_no_UDP_and_reaches_no_callback()
+    {
+        using var h = new SessionHarness();
+        h.Server.AcceptAfterJoin = false;
+        h.ConnectAndRequestJoin();
+        h.PumpUntil(() => h.Client.ConnectionState == ClientConnectionState.Accepted, "join answered");
+        var before = h.Client.ReceivedFrames;
+
+        h.Server.SendRawTcp(Wire.Hex("08 00 00 00 00 02 00 00 00 05 90"));
+        h.PumpUntilRead(before, 1);
+        h.StepFrames(3);
+
+        Assert.Equal(0, h.CountOf("accepted"));
+        Assert.Null(h.Client.UdpLocalEndPoint);
+        Assert.Equal(1, h.Client.RejectedFrames);
+        Assert.Equal(1, h.Log.Count("warning", "Dropped ServerAcceptedClient with 0 of its 2 required fields"));
+
+        h.Server.SendTcp(c_system, (byte)SystemMessages.Types.ServerAcceptedClient, new SystemMessages.ServerAcceptedClient(123, "Arena01", "TeamDeathmatch", 20, [1, 2], default));
+        h.PumpUntilCalled("accepted");
+        Assert.NotNull(h.Client.UdpLocalEndPoint);
+    }
+
     private static WellFormedNetworkMessage Announcement(uint id, string name) =>
         new(c_game, null, 0, Wire.Produce(c_game, new GameMessages.OtherPlayerCreated(id, 1, null, name, null, null)));
 }
