@@ -31,6 +31,8 @@ public class NetworkGameClientRejectionTests
         { "an accepted client without a body", c_system, "05 90", "ServerAcceptedClient with 0 of its 2 required fields" },
         { "a property change without its value", c_game, "09 92 15 a6 48 65 61 6c 74 68", "PlayerPropertyChanged with 2 of its 3 required fields" },
         { "a kill without its victim", c_game, "0a 91 11", "ServerPlayerKilled with 1 of its 2 required fields" },
+        { "an accepted client without a level", c_system, "05 92 7b c0", "ServerAcceptedClient without a level" },
+        { "an accepted client with an empty level", c_system, "05 95 7b a0 c0 00 c0", "ServerAcceptedClient without a level" },
         { "a state sync of one field", c_game, "08 91 15", "PlayerStateSyncData with 1 of its 14 required fields" },
         { "a seed without its usage count", c_system, "0e 91 07", "ClientServerSeedData with 1 of its 2 required fields" },
         { "a game type past the family", c_game, "c8 90", "a Game message of unknown type 200" },
