@@ -121,6 +121,26 @@ public sealed class ClientServerContentTests : IDisposable
         Assert.Contains(m_problems, p => p.StartsWith("Data/Heroes/Levels/Vex_L1: Weapons names", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void The_shipped_client_configuration_finds_every_roster_hero_and_the_four_currencies()
+    {
+        var config = ContentResources.Load<GameClientConfig>("Config/GameClientConfig")!;
+
+        foreach (string code in (string[])["SC", "PC", "TR", "XP"])
+        {
+            Assert.Equal(code, config.GetResource(code)?.m_currencyCode);
+        }
+
+        foreach (string heroPath in config.m_allAvailableHeroes!.m_availableHeroesResourcePaths)
+        {
+            HeroData hero = ContentResources.Load<HeroData>(heroPath)!;
+            Assert.Same(hero, config.GetHeroData(hero.m_itemId));
+        }
+
+        Assert.Equal(49011, config.m_mpClientConfig!.m_pingPort);
+        Assert.DoesNotContain(m_host.Log.Entries, e => e.Level != LogLevel.Info);
+    }
+
     private static IEnumerable<string> ResourcePaths(string folder, string[] skip)
     {
         foreach (string file in Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
