@@ -62,9 +62,10 @@ public sealed class ClientServerContentTests : IDisposable
     public void Every_shipped_client_asset_matches_its_server_record()
     {
         int checkedAssets = 0;
-        foreach (string path in ResourcePaths(ResourcesRoot, skip: [ClientServerConfiguration.ServerPath, "Scenes"]))
+        foreach (string path in ResourcePaths(ResourcesRoot, skip: [ClientServerConfiguration.ServerPath]))
         {
-            if (ContentResources.Load<DataAsset>(path) is not ClientServerData asset)
+            // Other resources (scenes, templates, texts, other data assets) are not shared with the server.
+            if (!IsSharedDataFile(path) || ContentResources.Load<ClientServerData>(path) is not { } asset)
             {
                 continue;
             }
@@ -139,6 +140,15 @@ public sealed class ClientServerContentTests : IDisposable
 
         Assert.Equal(49011, config.m_mpClientConfig!.m_pingPort);
         Assert.DoesNotContain(m_host.Log.Entries, e => e.Level != LogLevel.Info);
+    }
+
+    private static bool IsSharedDataFile(string path)
+    {
+        string text = File.ReadAllText(Path.Combine(ResourcesRoot, path + ".json"));
+        return JToken.Parse(text) is JObject root
+            && root["$type"] is JValue { Type: JTokenType.String } typeName
+            && TypeCatalog.ResolveDataAsset((string)typeName!) is { } type
+            && typeof(ClientServerData).IsAssignableFrom(type);
     }
 
     private static IEnumerable<string> ResourcePaths(string folder, string[] skip)
