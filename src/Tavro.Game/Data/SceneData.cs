@@ -42,6 +42,9 @@ public class SceneData : ClientServerData
     [JsonProperty]
     public int m_highestSimId;
 
+    /// <summary>The image of the scene transition.</summary>
+    public Sprite? m_loadingImage;
+
     /// <summary>The level's name (a text id, or a plain name).</summary>
     public string m_sceneName = "";
 
@@ -55,6 +58,8 @@ public class SceneData : ClientServerData
     private const string c_sceneFileExtension = ".json";
     private const string c_sceneFolder = "Scenes/";
     private const string c_sceneDataFolder = "Data/Scenes/";
+
+    public Sprite? LoadingImage => m_loadingImage;
 
     public Vector2 MapPosition => m_mapPosition;
 
