@@ -31,6 +31,8 @@ public class NetworkGameClientRejectionTests
         { "an accepted client without a body", c_system, "05 90", "ServerAcceptedClient with 0 of its 2 required fields" },
         { "a property change without its value", c_game, "09 92 15 a6 48 65 61 6c 74 68", "PlayerPropertyChanged with 2 of its 3 required fields" },
         { "a kill without its victim", c_game, "0a 91 11", "ServerPlayerKilled with 1 of its 2 required fields" },
+        { "an accepted client without a level", c_system, "05 92 7b c0", "ServerAcceptedClient without a level" },
+        { "an accepted client with an empty level", c_system, "05 95 7b a0 c0 00 c0", "ServerAcceptedClient without a level" },
         { "a state sync of one field", c_game, "08 91 15", "PlayerStateSyncData with 1 of its 14 required fields" },
         { "a seed without its usage count", c_system, "0e 91 07", "ClientServerSeedData with 1 of its 2 required fields" },
         { "a game type past the family", c_game, "c8 90", "a Game message of unknown type 200" },
@@ -117,6 +119,29 @@ public class NetworkGameClientRejectionTests
 
         Assert.Equal([3u], client.OtherPlayers.Keys);
         Assert.Equal(2, m_log.Count("warning", "Dropped player "));
+    }
+
+    [Fact]
+    public void An_accepted_client_without_a_body_starts_no_UDP_and_reaches_no_callback()
+    {
+        using var h = new SessionHarness();
+        h.Server.AcceptAfterJoin = false;
+        h.ConnectAndRequestJoin();
+        h.PumpUntil(() => h.Client.ConnectionState == ClientConnectionState.Accepted, "join answered");
+        var before = h.Client.ReceivedFrames;
+
+        h.Server.SendRawTcp(Wire.Hex("08 00 00 00 00 02 00 00 00 05 90"));
+        h.PumpUntilRead(before, 1);
+        h.StepFrames(3);
+
+        Assert.Equal(0, h.CountOf("accepted"));
+        Assert.Null(h.Client.UdpLocalEndPoint);
+        Assert.Equal(1, h.Client.RejectedFrames);
+        Assert.Equal(1, h.Log.Count("warning", "Dropped ServerAcceptedClient with 0 of its 2 required fields"));
+
+        h.Server.SendTcp(c_system, (byte)SystemMessages.Types.ServerAcceptedClient, new SystemMessages.ServerAcceptedClient(123, "Arena01", "TeamDeathmatch", 20, [1, 2], default));
+        h.PumpUntilCalled("accepted");
+        Assert.NotNull(h.Client.UdpLocalEndPoint);
     }
 
     private static WellFormedNetworkMessage Announcement(uint id, string name) =>
