@@ -195,6 +195,12 @@ public sealed class ClientServerContentTests : IDisposable
             return;
         }
 
+        object? loadedBack = typeof(ServerDataAssets).GetMethod(nameof(ServerDataAssets.LoadAsset), [twinType])!.Invoke(null, [twin]);
+        if (!ReferenceEquals(loadedBack, asset))
+        {
+            m_problems.Add($"{path}: its server record does not load this asset back");
+        }
+
         FieldInfo[] shared = SharedFields(clientType);
         FieldInfo[] twinFields = DeclaredPublicFields(twinType);
         string[] expectedOrder = shared.Where(f => f.DeclaringType == clientType && !s_notYetInTwin.Contains((clientType, f.Name))).Select(f => f.Name).ToArray();
