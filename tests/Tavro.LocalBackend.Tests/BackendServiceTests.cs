@@ -4,6 +4,7 @@ using Microsoft.Extensions.Time.Testing;
 using Newtonsoft.Json;
 using tavro;
 using tavro.Web.Models;
+using LoadPlayerNewsFeedRequest = tavro.Web.Models.LoadPlayerNewsFeedRequest;
 using Tavro.Platform.Backend;
 
 namespace Tavro.LocalBackend.Tests;
@@ -343,6 +344,70 @@ public sealed class BackendServiceTests : IAsyncLifetime
         Assert.Equal("QuietStorm", response.Profile!.DisplayName);
         Assert.Null(response.Stats);
         Assert.Equal(HttpStatusCode.NotFound, (await http.PostAsync("/Stats/Player", new StringContent("{\"PlayerId\":\"nobody\"}", System.Text.Encoding.UTF8, "application/json"))).StatusCode);
+    }
+
+    [Fact]
+    public async Task A_display_name_belongs_to_one_player_ignoring_case()
+    {
+        await StartAsync();
+        using HttpClient first = await PlayerHttpAsync("a");
+        using HttpClient second = await PlayerHttpAsync("b");
+        StringContent Body(string name) => new("{\"DisplayName\":\"" + name + "\"}", System.Text.Encoding.UTF8, "application/json");
+
+        Assert.Equal(HttpStatusCode.OK, (await first.PutAsync("/Player/Profile", Body("SwiftFalcon"))).StatusCode);
+        Assert.Equal(HttpStatusCode.Conflict, (await second.PutAsync("/Player/Profile", Body("swiftfalcon"))).StatusCode);
+        Assert.Equal(HttpStatusCode.OK, (await first.PutAsync("/Player/Profile", Body("SWIFTFALCON"))).StatusCode);
+        Assert.Equal(HttpStatusCode.BadRequest, (await second.PutAsync("/Player/Profile", Body("x"))).StatusCode);
+    }
+
+    [Fact]
+    public async Task Leaderboards_rank_the_stored_statistics_and_the_relative_board_centres_on_the_player()
+    {
+        await StartAsync();
+        var store = (Storage.IPlayerStore)Host.Services.GetService(typeof(Storage.IPlayerStore))!;
+        var ids = new List<string>();
+        for (int i = 0; i < 6; i++)
+        {
+            LoginResult login = await SignInAsync(Device("p" + i));
+            ids.Add(login.PlayFabId!);
+            await store.SetDocumentAsync(login.PlayFabId!, "stats", JsonConvert.SerializeObject(new PlayerStatsWithHeroStatsModel { Trophies = 100 * i, TotalKills = 10 - i, TotalDeaths = i }), CancellationToken.None);
+        }
+
+        using HttpClient http = await PlayerHttpAsync("p0");
+        var top = JsonConvert.DeserializeObject<LeaderboardResponse>(await http.GetStringAsync("/Leaderboards/TopPlayers/1/4"))!;
+        Assert.Equal(6, top.Pagination.TotalRows);
+        Assert.Equal([ids[5], ids[4], ids[3], ids[2]], top.Players.Select(static p => p.PlayerId));
+        Assert.Equal([1, 2, 3, 4], top.Players.Select(static p => p.Position!.Value));
+
+        var kd = JsonConvert.DeserializeObject<LeaderboardResponse>(await http.GetStringAsync("/Leaderboards/KdRatio/1/2"))!;
+        Assert.Equal(ids[0], kd.Players[0].PlayerId);
+
+        var around = JsonConvert.DeserializeObject<List<LeaderboardPlayerModel>>(await http.GetStringAsync("/Leaderboards/Relative"))!;
+        Assert.Equal([ids[2], ids[1], ids[0]], around.Select(static p => p.PlayerId));
+        Assert.Equal(HttpStatusCode.NotFound, (await http.GetAsync("/Leaderboards/Nope/1/4")).StatusCode);
+    }
+
+    [Fact]
+    public async Task The_news_feed_keeps_each_players_item_states()
+    {
+        await StartAsync();
+        using HttpClient http = await PlayerHttpAsync("d");
+        using HttpClient other = await PlayerHttpAsync("e");
+
+        var feed = await PostAsync<LoadPlayerNewsFeedResponse>(http, "/NewsFeed", new LoadPlayerNewsFeedRequest { Pagination = new PaginationModel { Page = 1, PageSize = 10 } });
+        Assert.True(feed.NewsItems.Count >= 2);
+        Assert.All(feed.NewsItems, static item => Assert.Equal(NewsFeedItemState.Unread, item.State));
+        string newest = feed.NewsItems[0].Id!;
+
+        StringContent State(string id, NewsFeedItemState state) => new(JsonConvert.SerializeObject(new UpdateNewsItemStateRequest { NewsItemId = id, NewState = state }), System.Text.Encoding.UTF8, "application/json");
+        Assert.Equal(HttpStatusCode.NoContent, (await http.PutAsync("/NewsFeed", State(newest, NewsFeedItemState.Read))).StatusCode);
+        Assert.Equal(HttpStatusCode.NoContent, (await http.PutAsync("/NewsFeed", State(feed.NewsItems[1].Id!, NewsFeedItemState.Removed))).StatusCode);
+        Assert.Equal(HttpStatusCode.NotFound, (await http.PutAsync("/NewsFeed", State("no-such-item", NewsFeedItemState.Read))).StatusCode);
+
+        var mine = await PostAsync<LoadPlayerNewsFeedResponse>(http, "/NewsFeed", new LoadPlayerNewsFeedRequest());
+        Assert.Equal(NewsFeedItemState.Read, mine.NewsItems.Single(i => i.Id == newest).State);
+        Assert.Equal(feed.NewsItems.Count - 1, mine.NewsItems.Count);
+        Assert.All((await PostAsync<LoadPlayerNewsFeedResponse>(other, "/NewsFeed", new LoadPlayerNewsFeedRequest())).NewsItems, static i => Assert.Equal(NewsFeedItemState.Unread, i.State));
     }
 
     [Theory]

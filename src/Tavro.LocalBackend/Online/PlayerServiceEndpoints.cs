@@ -3,7 +3,9 @@ using Newtonsoft.Json;
 using tavro;
 using tavro.Web.Models;
 using tavro.Web.Models.Mp;
-using tavro.Web.Models.Player;
+using PlayerProfileModel = tavro.Web.Models.Player.PlayerProfileModel;
+using RandomNameRequestModel = tavro.Web.Models.Player.RandomNameRequestModel;
+using RandomNameResponseModel = tavro.Web.Models.Player.RandomNameResponseModel;
 using Tavro.LocalBackend.CloudScript;
 using Tavro.LocalBackend.Storage;
 
@@ -23,7 +25,15 @@ public static class PlayerServiceEndpoints
         app.MapPost("/MP/ServerBrowser/Zone", QueryServersForZone);
         app.MapPost("/MP/ServerBrowser/Report", ReportServer);
         app.MapPost("/MP/Servers/Register", RegisterServer);
+        app.MapPut("/Player/Profile", UpdateProfile);
+        app.MapGet("/Leaderboards/Relative", GetRelativeLeaderboard);
+        app.MapGet("/Leaderboards/{type}/{page:int}/{size:int}", GetLeaderboard);
+        app.MapPost("/NewsFeed", LoadNewsFeed);
+        app.MapPut("/NewsFeed", SetNewsItemState);
     }
+
+    private const string c_newsStatesDocument = "newsfeed";
+    private const int c_maxDisplayNameLength = 25;
 
     private const int c_maxNames = 50;
     private const int c_maxPageSize = 100;
@@ -87,7 +97,7 @@ public static class PlayerServiceEndpoints
 
         return Json(new PlayerStatsForPlayerResponse
         {
-            Profile = new tavro.Web.Models.Player.PlayerProfileModel { DisplayName = other.DisplayName, AvatarUrl = other.AvatarUrl, Created = other.CreatedAtUtc },
+            Profile = new PlayerProfileModel { DisplayName = other.DisplayName, AvatarUrl = other.AvatarUrl, Created = other.CreatedAtUtc },
             Stats = stats,
             NextRefreshTimeInUtc = time.GetUtcNow().UtcDateTime.AddMinutes(5),
         });
@@ -202,6 +212,186 @@ public static class PlayerServiceEndpoints
 
         registry.Register(registration);
         return Results.Ok();
+    }
+
+    private static async Task<IResult> UpdateProfile(HttpContext context, TokenService tokens, IPlayerStore store, TimeProvider time, CancellationToken cancellationToken)
+    {
+        string? player = await PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false);
+        if (player is null)
+        {
+            return Results.Unauthorized();
+        }
+
+        string? name = (await ReadAsync<PlayerProfileModel>(context.Request, cancellationToken).ConfigureAwait(false))?.DisplayName?.Trim();
+        if (name is not { Length: >= 3 and <= c_maxDisplayNameLength } || name.Any(char.IsControl))
+        {
+            return Results.BadRequest();
+        }
+
+        string? owner = await store.FindPlayerIdByDisplayNameAsync(name, cancellationToken).ConfigureAwait(false);
+        if (owner is not null && !string.Equals(owner, player, StringComparison.Ordinal))
+        {
+            return Results.Conflict();
+        }
+
+        await store.SetDisplayNameAsync(player, name, cancellationToken).ConfigureAwait(false);
+        PlayerRecord record = (await store.FindPlayerAsync(player, cancellationToken).ConfigureAwait(false))!;
+        return Json(new PlayerProfileModel { DisplayName = record.DisplayName, AvatarUrl = record.AvatarUrl, Created = record.CreatedAtUtc, LastModified = time.GetUtcNow().UtcDateTime });
+    }
+
+    private static async Task<IResult> GetLeaderboard(string type, int page, int size, HttpContext context, TokenService tokens, IPlayerStore store, TimeProvider time, CancellationToken cancellationToken)
+    {
+        if (await PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false) is null)
+        {
+            return Results.Unauthorized();
+        }
+
+        if (!Enum.TryParse(type, ignoreCase: false, out LeaderboardType board) || !Enum.IsDefined(board) || page < 1 || size is < 1 or > c_maxPageSize)
+        {
+            return Results.NotFound();
+        }
+
+        List<LeaderboardPlayerModel> rows = await RankedAsync(store, board, cancellationToken).ConfigureAwait(false);
+        return Json(new LeaderboardResponse
+        {
+            Pagination = new PaginationModel { Page = page, PageSize = size, TotalRows = rows.Count },
+            LeaderboardType = board,
+            Sort = SortOrder.Desc,
+            Players = rows.Skip((page - 1) * size).Take(size).ToList(),
+            NextRefreshTimeInUtc = time.GetUtcNow().UtcDateTime.AddMinutes(1),
+        });
+    }
+
+    private static async Task<IResult> GetRelativeLeaderboard(HttpContext context, TokenService tokens, IPlayerStore store, CancellationToken cancellationToken)
+    {
+        string? player = await PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false);
+        if (player is null)
+        {
+            return Results.Unauthorized();
+        }
+
+        List<LeaderboardPlayerModel> rows = await RankedAsync(store, LeaderboardType.TopPlayers, cancellationToken).ConfigureAwait(false);
+        int index = rows.FindIndex(r => string.Equals(r.PlayerId, player, StringComparison.Ordinal));
+        if (index < 0)
+        {
+            return Json(new List<LeaderboardPlayerModel>());
+        }
+
+        int first = Math.Max(0, index - 2);
+        return Json(rows.Skip(first).Take(Math.Min(rows.Count, index + 3) - first).ToList());
+    }
+
+    private static async Task<List<LeaderboardPlayerModel>> RankedAsync(IPlayerStore store, LeaderboardType board, CancellationToken cancellationToken)
+    {
+        var rows = new List<LeaderboardPlayerModel>();
+        foreach ((PlayerRecord player, string body) in await store.ListDocumentsAsync(CloudScriptDispatcher.c_statsDocument, cancellationToken).ConfigureAwait(false))
+        {
+            PlayerStatsWithHeroStatsModel? stats;
+            try
+            {
+                stats = JsonConvert.DeserializeObject<PlayerStatsWithHeroStatsModel>(body, s_readSettings);
+            }
+            catch (JsonException)
+            {
+                continue;
+            }
+
+            if (stats is null)
+            {
+                continue;
+            }
+
+            rows.Add(new LeaderboardPlayerModel
+            {
+                PlayerId = player.Id,
+                DisplayName = player.DisplayName,
+                AvatarUrl = player.AvatarUrl,
+                City = stats.City,
+                CityLevel = stats.CityLevel,
+                Trophies = stats.Trophies,
+                TotalScore = stats.TotalScore,
+                TotalKills = stats.TotalKills,
+                TotalDeaths = stats.TotalDeaths,
+                TotalSpawns = stats.TotalSpawns,
+                RoundsPlayed = stats.TotalRoundsPlayed,
+                Wins = stats.TotalWins,
+                TotalPlayTimeInMinutes = stats.TotalTimePlayedInMinutes,
+            });
+        }
+
+        Func<LeaderboardPlayerModel, double> key = board switch
+        {
+            LeaderboardType.PlayTime => static r => r.TotalPlayTimeInMinutes,
+            LeaderboardType.MostWins => static r => r.Wins,
+            LeaderboardType.MostKills => static r => r.TotalKills,
+            // No deaths ranks by kills alone, so a flawless player is not lost as infinity or NaN.
+            LeaderboardType.KdRatio => static r => r.TotalDeaths == 0 ? r.TotalKills : r.KdRatio,
+            _ => static r => r.Trophies,
+        };
+        List<LeaderboardPlayerModel> ranked = rows.OrderByDescending(key).ThenByDescending(static r => r.TotalScore).ThenBy(static r => r.PlayerId, StringComparer.Ordinal).ToList();
+        for (int i = 0; i < ranked.Count; i++)
+        {
+            ranked[i].Position = i + 1;
+        }
+
+        return ranked;
+    }
+
+    private static async Task<IResult> LoadNewsFeed(HttpContext context, TokenService tokens, IPlayerStore store, ServiceContent content, CancellationToken cancellationToken)
+    {
+        string? player = await PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false);
+        if (player is null)
+        {
+            return Results.Unauthorized();
+        }
+
+        LoadPlayerNewsFeedRequest request = await ReadAsync<LoadPlayerNewsFeedRequest>(context.Request, cancellationToken).ConfigureAwait(false) ?? new LoadPlayerNewsFeedRequest();
+        Dictionary<string, NewsFeedItemState> states = await NewsStatesAsync(store, player, cancellationToken).ConfigureAwait(false);
+        List<NewsFeedItem> visible = content.NewsItems
+            .Select(item => new NewsFeedItem { Id = item.Id, Title = item.Title, Body = item.Body, HeroImageUri = item.HeroImageUri, Published = item.Published, State = states.GetValueOrDefault(item.Id ?? string.Empty, NewsFeedItemState.Unread) })
+            .Where(static item => item.State != NewsFeedItemState.Removed)
+            .OrderByDescending(static item => item.Published)
+            .ToList();
+        int size = Math.Clamp(request.Pagination.PageSize, 1, c_maxPageSize);
+        int page = Math.Max(1, request.Pagination.Page);
+        return Json(new LoadPlayerNewsFeedResponse
+        {
+            Pagination = new PaginationModel { Page = page, PageSize = size, TotalRows = visible.Count },
+            NewsItems = visible.Skip((page - 1) * size).Take(size).ToList(),
+        });
+    }
+
+    private static async Task<IResult> SetNewsItemState(HttpContext context, TokenService tokens, IPlayerStore store, ServiceContent content, CancellationToken cancellationToken)
+    {
+        string? player = await PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false);
+        if (player is null)
+        {
+            return Results.Unauthorized();
+        }
+
+        UpdateNewsItemStateRequest? request = await ReadAsync<UpdateNewsItemStateRequest>(context.Request, cancellationToken).ConfigureAwait(false);
+        if (request?.NewsItemId is not { } id || !Enum.IsDefined(request.NewState) || !content.NewsItems.Any(item => string.Equals(item.Id, id, StringComparison.Ordinal)))
+        {
+            return Results.NotFound();
+        }
+
+        Dictionary<string, NewsFeedItemState> states = await NewsStatesAsync(store, player, cancellationToken).ConfigureAwait(false);
+        states[id] = request.NewState;
+        await store.SetDocumentAsync(player, c_newsStatesDocument, JsonConvert.SerializeObject(states), cancellationToken).ConfigureAwait(false);
+        return Results.NoContent();
+    }
+
+    private static async Task<Dictionary<string, NewsFeedItemState>> NewsStatesAsync(IPlayerStore store, string player, CancellationToken cancellationToken)
+    {
+        string? body = await store.GetDocumentAsync(player, c_newsStatesDocument, cancellationToken).ConfigureAwait(false);
+        try
+        {
+            return (body is null ? null : JsonConvert.DeserializeObject<Dictionary<string, NewsFeedItemState>>(body, s_readSettings)) ?? new(StringComparer.Ordinal);
+        }
+        catch (JsonException)
+        {
+            return new(StringComparer.Ordinal);
+        }
     }
 
     private static List<string> Pick(List<string> names, int count)

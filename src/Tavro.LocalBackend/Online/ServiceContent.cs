@@ -10,6 +10,7 @@ namespace Tavro.LocalBackend.Online;
 public sealed class ServiceContent
 {
     private readonly Lazy<NameLists> m_names;
+    private readonly Lazy<NewsFeedContent> m_newsFeed;
 
     public ServiceContent(IOptions<BackendSettings> settings, ILogger<ServiceContent> log)
     {
@@ -18,9 +19,13 @@ public sealed class ServiceContent
             ? Path.Combine(AppContext.BaseDirectory, "content", "Backend")
             : settings.Value.ContentFolder;
         m_names = new Lazy<NameLists>(() => Read<NameLists>(Path.Combine(folder, "Names.json"), log) ?? new NameLists());
+        m_newsFeed = new Lazy<NewsFeedContent>(() => Read<NewsFeedContent>(Path.Combine(folder, "NewsFeed.json"), log) ?? new NewsFeedContent());
     }
 
     public NameLists Names => m_names.Value;
+
+    /// <summary>The news items, newest first.</summary>
+    public IReadOnlyList<tavro.Web.Models.NewsFeedItem> NewsItems => m_newsFeed.Value.Items;
 
     private static T? Read<T>(string path, ILogger log)
         where T : class
@@ -34,6 +39,11 @@ public sealed class ServiceContent
             log.LogWarning("Service content {Path} is not readable: {Message}", path, exception.Message);
             return null;
         }
+    }
+
+    public sealed class NewsFeedContent
+    {
+        public List<tavro.Web.Models.NewsFeedItem> Items { get; set; } = [];
     }
 
     public sealed class NameLists
