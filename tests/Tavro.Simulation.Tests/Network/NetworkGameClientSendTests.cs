@@ -67,6 +67,32 @@ public class NetworkGameClientSendTests
         Assert.Equal(frames[0].FrameId + 1, frames[1].FrameId);
     }
 
+    [Fact]
+    public void A_step_after_a_fuller_one_sends_the_exact_bytes_of_its_own_entries()
+    {
+        using var h = new SessionHarness();
+        h.JoinToPlaying();
+        var tick = SimTime.Tick;
+        SimTime.Tick = 10;
+        try
+        {
+            h.Client.SendInput([s_step[2]]);
+            h.Client.SendInput([new SimInputEntry(SimInputType.MoveTo, tick: 99, sourcePos: Vector3.Zero, targetYaw: 90f, targetEntity: -1)]);
+            h.Client.SendInput([]);
+        }
+        finally
+        {
+            SimTime.Tick = tick;
+        }
+
+        h.PumpUntilServerGot(CommunicatorPackageType.Game, c_playerAction, 3);
+
+        // The record reused from the fire entry keeps nothing of its weapon, target position, pitch or entity.
+        var frames = h.Server.FramesOf(CommunicatorPackageType.Game, c_playerAction).ToList();
+        Assert.Equal(Wire.Hex("06 91 91 98 02 c0 0a 93 ca 00 00 00 00 ca 00 00 00 00 ca 00 00 00 00 c0 ca 42 b4 00 00 c0 ff"), frames[1].Payload);
+        Assert.Equal(Wire.Hex("06 91 90"), frames[2].Payload);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(3)]
