@@ -218,6 +218,13 @@ public sealed partial class NetworkGameClient
             return;
         }
 
+        // The game loads the named level next; without one there is no match to play, so nothing starts.
+        if (string.IsNullOrWhiteSpace(message.LevelName))
+        {
+            Reject("ServerAcceptedClient without a level");
+            return;
+        }
+
         message.AvailableTeams ??= [];
         var client = m_client;
         if (client is null || !client.StartUdp())

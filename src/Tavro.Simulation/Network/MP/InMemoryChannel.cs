@@ -14,6 +14,9 @@ public sealed class InMemoryChannel : INetworkChannel
     private readonly object m_stateLock = new();
 
     private StreamFrameBuffer? m_stream;
+
+    // Every datagram is read through this one buffer, as the socket channel's receive loop reads them.
+    private byte[] m_datagram = [];
     private InMemoryChannel? m_peer;
     private IPEndPoint? m_localEndPoint;
     private IPEndPoint? m_remoteEndPoint;
@@ -150,8 +153,13 @@ public sealed class InMemoryChannel : INetworkChannel
 
         if (m_stream is null)
         {
-            // A datagram array is fresh per receive, as the socket channel's are: the parsed payload may keep a view on it.
-            m_frames.ParseRawMessage(new RawNetworkMessage(m_remoteEndPoint, bytes.ToArray()));
+            if (m_datagram.Length < bytes.Length)
+            {
+                m_datagram = new byte[Math.Max(bytes.Length, 2 * m_datagram.Length)];
+            }
+
+            bytes.CopyTo(m_datagram);
+            m_frames.ParseDatagram(m_datagram.AsMemory(0, bytes.Length), m_remoteEndPoint);
             return;
         }
 

@@ -32,7 +32,9 @@ public sealed class StreamFrameBuffer
         ArgumentOutOfRangeException.ThrowIfNegative(read);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(read, m_buffer.Length - m_filled);
         m_filled += read;
-        var consumed = m_frames.ParseStream(m_buffer.AsSpan(0, m_filled), endPoint, out var status);
+
+        // In place: each frame's payload is a view on this buffer, which is not moved or overwritten until the parse returns.
+        var consumed = m_frames.ParseStream(m_buffer.AsMemory(0, m_filled), endPoint, out var status);
         if (status == StreamParseStatus.Corrupt)
         {
             return status;

@@ -90,7 +90,8 @@ public sealed class UdpBase : INetworkChannel
             m_cancellationTokenSource = new CancellationTokenSource();
             m_isRunning = true;
             var token = m_cancellationTokenSource.Token;
-            m_readThread = new Thread(() => ReceiveLoop(socket, token))
+            var server = socket.RemoteEndPoint as IPEndPoint;
+            m_readThread = new Thread(() => ReceiveLoop(socket, server, token))
             {
                 Name = "UDP_Recv",
                 IsBackground = true,
@@ -215,19 +216,19 @@ public sealed class UdpBase : INetworkChannel
         throw new SocketException((int)SocketError.HostNotFound);
     }
 
-    private void ReceiveLoop(Socket socket, CancellationToken token)
+    /// <summary>
+    /// The socket is connected, so every datagram comes from <paramref name="sender"/>, the server; one buffer serves every
+    /// receive, and each frame is handled before the next receive overwrites it.
+    /// </summary>
+    private void ReceiveLoop(Socket socket, IPEndPoint? sender, CancellationToken token)
     {
         var buffer = new byte[c_maxDatagram];
-        EndPoint any = new IPEndPoint(IPAddress.Any, 0);
-        IPEndPoint? sender = null;
         while (m_isRunning && !token.IsCancellationRequested)
         {
             try
             {
-                var received = socket.ReceiveFrom(buffer, ref any);
-                sender = any as IPEndPoint;
-                var datagram = buffer.AsSpan(0, received).ToArray();
-                m_pkgRepo.ParseMessages([new RawNetworkMessage(sender, datagram)]);
+                var received = socket.Receive(buffer.AsSpan());
+                m_pkgRepo.ParseDatagram(buffer.AsMemory(0, received), sender);
             }
             catch (SocketException) when (!m_isRunning)
             {

@@ -181,8 +181,9 @@ public sealed class ChannelTests : IDisposable
         })).ToArray();
         await Task.WhenAll(senders);
 
-        var received = new List<WellFormedNetworkMessage>();
-        var reader = new CommunicatorPackagesSerializer(received.Add, null);
+        // A payload is a view on the read buffer, valid while it is handled: keep a copy.
+        var received = new List<byte[]>();
+        var reader = new CommunicatorPackagesSerializer(m => received.Add(m.Data.ToArray()), null);
         var buffer = new byte[1 << 20];
         var filled = 0;
         while (received.Count < c_threads * c_perThread)
@@ -196,7 +197,7 @@ public sealed class ChannelTests : IDisposable
             filled -= consumed;
         }
 
-        Assert.All(received, m => Assert.True(m.Data.Span.IndexOfAnyExcept(m.Data.Span[0]) < 0));
+        Assert.All(received, m => Assert.True(m.AsSpan().IndexOfAnyExcept(m[0]) < 0));
         tcp.Stop();
     }
 
