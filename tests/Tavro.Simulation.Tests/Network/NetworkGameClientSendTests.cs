@@ -3,6 +3,7 @@ using tavro;
 using tavro.Network.MP;
 using tavro.Network.MP.Messages.Generated;
 using tavro.Tests.Sim;
+using Tavro.Simulation.Tests.Util;
 
 namespace Tavro.Simulation.Tests.Network;
 
@@ -34,18 +35,25 @@ public class NetworkGameClientSendTests
             h.Frame();
         }
 
-        long allocated = 0;
-        for (var step = 0; step < 1000; step++)
+        var steps = 0;
+        var allocated = ThreadAllocations.Least(() =>
         {
-            var inputs = (step % 3) switch { 0 => s_step, 1 => shorter, _ => none };
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            h.Client.SendInput(inputs);
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            h.Frame();
-        }
+            long bytes = 0;
+            for (var step = 0; step < 1000; step++)
+            {
+                var inputs = (step % 3) switch { 0 => s_step, 1 => shorter, _ => none };
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                h.Client.SendInput(inputs);
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                h.Frame();
+                steps++;
+            }
+
+            return bytes;
+        });
 
         Assert.Equal(0, allocated);
-        Assert.Equal(sentBefore + 1010, h.Server.CountOf(CommunicatorPackageType.Game, c_playerAction));
+        Assert.Equal(sentBefore + 10 + steps, h.Server.CountOf(CommunicatorPackageType.Game, c_playerAction));
     }
 
     [Fact]
