@@ -311,11 +311,23 @@ public sealed class TcpBase : INetworkChannel
         }
 
         m_logger.LogInformation("Exiting TCP Read Worker");
-        connection.ReadEnded.Set();
+
+        // Before the reader marks its end: a stop waiting for the reader then returns only after the notice has run,
+        // whichever of the two raised it. A stop from the notice itself does not wait for this thread.
         if (lostConnection)
         {
-            RaiseDisconnected(connection);
+            t_dispatchingChannel = this;
+            try
+            {
+                RaiseDisconnected(connection);
+            }
+            finally
+            {
+                t_dispatchingChannel = null;
+            }
         }
+
+        connection.ReadEnded.Set();
     }
 
     private async Task WriteLoopAsync(Connection connection)
