@@ -1,6 +1,6 @@
 using System.Numerics;
-using Tavro.Engine;
 using tavro;
+using Tavro.Engine;
 using EngineCamera = Tavro.Engine.Camera;
 using EngineColor = Tavro.Engine.Color;
 

@@ -18,7 +18,7 @@ public sealed class TcpBase : INetworkChannel
     private const int c_initialReceiveBuffer = 16 * 1024;
 
     [ThreadStatic]
-    private static TcpBase? t_dispatchingChannel;
+    private static TcpBase? s_dispatchingChannel;
 
     private readonly Dictionary<IPEndPoint, Socket> m_clientAddrMapping = new(100);
     private readonly NetworkMode m_mode;
@@ -188,7 +188,7 @@ public sealed class TcpBase : INetworkChannel
         }
 
         client.Close();
-        if (t_dispatchingChannel != this)
+        if (s_dispatchingChannel != this)
         {
             readEnded?.Wait(TimeSpan.FromSeconds(2));
         }
@@ -269,7 +269,7 @@ public sealed class TcpBase : INetworkChannel
                 }
 
                 filled += read;
-                t_dispatchingChannel = this;
+                s_dispatchingChannel = this;
                 int consumed;
                 StreamParseStatus status;
                 try
@@ -278,7 +278,7 @@ public sealed class TcpBase : INetworkChannel
                 }
                 finally
                 {
-                    t_dispatchingChannel = null;
+                    s_dispatchingChannel = null;
                 }
 
                 if (status == StreamParseStatus.Corrupt)
