@@ -15,15 +15,12 @@ internal sealed class WindowHost
     private readonly EngineHost m_host;
     private readonly DesktopOptions m_options;
     private readonly QuitSignal m_signal;
-    private readonly Action? m_drawOverScene;
 
-    /// <param name="drawOverScene">Extra drawing after the scene and before the overlay (the simulation's debug drawing).</param>
-    public WindowHost(EngineHost host, DesktopOptions options, QuitSignal signal, Action? drawOverScene = null)
+    public WindowHost(EngineHost host, DesktopOptions options, QuitSignal signal)
     {
         m_host = host;
         m_options = options;
         m_signal = signal;
-        m_drawOverScene = drawOverScene;
     }
 
     /// <summary>Runs until the window closes, the game quits or the frame limit is reached; false if the screenshot failed.</summary>
@@ -63,7 +60,7 @@ internal sealed class WindowHost
                     if (m_options.ScreenshotPath != null)
                     {
                         // The last frame the player saw was already shown; draw it once more to keep it.
-                        screenshotWritten = DrawFrame(renderer, overlay, sceneName(), m_options.ScreenshotPath, m_drawOverScene);
+                        screenshotWritten = DrawFrame(renderer, overlay, sceneName(), m_options.ScreenshotPath);
                     }
 
                     break;
@@ -77,7 +74,7 @@ internal sealed class WindowHost
                 previous = now;
                 frames++;
                 var last = frames == m_options.Frames;
-                screenshotWritten = DrawFrame(renderer, overlay, sceneName(), last ? m_options.ScreenshotPath : null, m_drawOverScene);
+                screenshotWritten = DrawFrame(renderer, overlay, sceneName(), last ? m_options.ScreenshotPath : null);
                 if (last)
                 {
                     break;
@@ -94,11 +91,10 @@ internal sealed class WindowHost
         return screenshotWritten;
     }
 
-    private static bool DrawFrame(SceneRenderer renderer, Overlay overlay, string? sceneName, string? screenshotPath, Action? drawOverScene)
+    private static bool DrawFrame(SceneRenderer renderer, Overlay overlay, string? sceneName, string? screenshotPath)
     {
         Raylib.BeginDrawing();
         renderer.Draw();
-        drawOverScene?.Invoke();
         overlay.Draw(sceneName);
         var written = screenshotPath == null || WriteScreenshot(screenshotPath);
         Raylib.EndDrawing();
@@ -116,7 +112,7 @@ internal sealed class WindowHost
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            DebugLogger.LogError($"Screenshot: cannot create the folder of {full}: {ex.Message}");
+            HostLog.Error($"Screenshot: cannot create the folder of {full}: {ex.Message}");
             return false;
         }
 
@@ -125,7 +121,7 @@ internal sealed class WindowHost
         {
             if (!Raylib.ExportImage(image, full))
             {
-                DebugLogger.LogError($"Screenshot: could not write {full}");
+                HostLog.Error($"Screenshot: could not write {full}");
                 return false;
             }
         }
@@ -134,15 +130,15 @@ internal sealed class WindowHost
             Raylib.UnloadImage(image);
         }
 
-        DebugLogger.Log($"Screenshot written to {full}", DebugChannel.Render);
+        HostLog.Render($"Screenshot written to {full}");
         return true;
     }
 
     /// <summary>False on Linux when no X11 or Wayland display is named; other systems always have one.</summary>
     public static bool HasDisplay() =>
         !OperatingSystem.IsLinux()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        || !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     private static void Track(ref bool state, bool now, Action<bool> raise)
     {

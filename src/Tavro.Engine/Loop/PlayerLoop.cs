@@ -3,7 +3,7 @@ namespace Tavro.Engine;
 /// <summary>
 /// One frame of the engine, in order: time, input, queued main-thread work (dispatcher, scene and asset loads),
 /// fixed steps (as many as the accumulated scaled time holds), per-frame updates, async continuations and frame
-/// routines, late updates, deferred destroys, end-of-frame waits. The host draws after <see cref="RunFrame"/>.
+/// routines, tweens, late updates, deferred destroys, the UI pass (placement, layout, drawing order), end-of-frame waits. The host draws after <see cref="RunFrame"/>.
 /// </summary>
 internal sealed class PlayerLoop
 {
@@ -65,11 +65,13 @@ internal sealed class PlayerLoop
             rt.Context.Drain();
             rt.TaskWaits.Resume(WaitPhase.Update);
             rt.Routines.Resume(WaitPhase.Update);
+            rt.Tweens.Update(time.FrameDelta, time.FrameUnscaledDelta);
 
             rt.Lifecycle.RunPendingStarts();
             rt.Lifecycle.RunPhase(ComponentCallback.LateUpdate);
 
             rt.Destroyer.Flush();
+            rt.UI.Update();
 
             rt.TaskWaits.Resume(WaitPhase.EndOfFrame);
             rt.Routines.Resume(WaitPhase.EndOfFrame);

@@ -34,7 +34,7 @@ public class PayloadFamilyTests : HostedTest
         where TReference : VariableReference<T, TVariable>, new()
         where TTrigger : GameEventTrigger<T, TEvent, TVariable, TReference>
         where TListener : GameEventListener<T, TEvent, TResponse>
-        where TResponse : EngineEvent<T>, new()
+        where TResponse : tavro.EngineEvent<T>, new()
     {
         WriteResource("Events/Payload", $$"""{"$type": "{{typeof(TEvent).FullName}}"}""");
         var listener = AddInactive<TListener>(out SceneObject listenerOwner, "Listener");
