@@ -137,8 +137,8 @@ internal sealed class WindowHost
     /// <summary>False on Linux when no X11 or Wayland display is named; other systems always have one.</summary>
     public static bool HasDisplay() =>
         !OperatingSystem.IsLinux()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        || !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     private static void Track(ref bool state, bool now, Action<bool> raise)
     {

@@ -34,7 +34,7 @@ public sealed class IcmpPing : IDisposable
         _destEndPoint = new IPEndPoint(address, 0);
         try
         {
-            _pingId = (ushort)Environment.ProcessId;
+            _pingId = (ushort)System.Environment.ProcessId;
         }
 #pragma warning disable CA1031 // Without a process id any id will do.
         catch (Exception)
