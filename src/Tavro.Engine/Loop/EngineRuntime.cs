@@ -25,6 +25,9 @@ internal sealed class EngineRuntime
         Preferences = new PreferenceStore(settings.DataPath, () => Clock.GetUtcNow());
         SceneLoads = new SceneLoadQueue(this);
         Assets = new AddressableStore(this);
+        UI = new UISystem();
+        UIAssets = new UIAssetCache(Resources);
+        Tweens = new TweenRunner();
         // A zero step would never let the fixed-step loop end.
         Time.m_fixedDeltaTime = EngineTime.RequireStep(settings.FixedDeltaTime, nameof(settings.FixedDeltaTime));
         Time.m_maximumDeltaTime = EngineTime.RequireStep(settings.MaximumDeltaTime, nameof(settings.MaximumDeltaTime));
@@ -88,6 +91,23 @@ internal sealed class EngineRuntime
 
     public AddressableStore Assets { get; }
 
+    /// <summary>The UI pass: canvases, placement, layout and drawing order.</summary>
+    public UISystem UI { get; }
+
+    /// <summary>Textures and whole-image sprites.</summary>
+    public UIAssetCache UIAssets { get; }
+
+    /// <summary>Rectangles whose layout the next UI pass rebuilds.</summary>
+    public HashSet<RectTransform> LayoutDirty { get; } = new();
+
+    /// <summary>Scratch list of the layout rebuild.</summary>
+    public List<RectTransform> LayoutWork { get; } = new();
+
+    /// <summary>True while a layout rebuild runs.</summary>
+    public bool LayoutRebuilding { get; set; }
+
+    /// <summary>The running tweens.</summary>
+    public TweenRunner Tweens { get; }
 
     /// <summary>The host's clock for timers and wall time (the system clock unless a host replaces it).</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;

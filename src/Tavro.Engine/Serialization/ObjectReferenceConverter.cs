@@ -74,6 +74,16 @@ internal sealed class ObjectReferenceConverter : JsonConverter
 
     private object? ResolveAsset(string path, Type type)
     {
+        if (type == typeof(Texture))
+        {
+            return Texture.Load(path);
+        }
+
+        if (type == typeof(Sprite))
+        {
+            return Sprite.Load(path);
+        }
+
         if (typeof(DataAsset).IsAssignableFrom(type))
         {
             DataAsset? asset = EngineRuntime.Current.Resources.LoadDataAsset(path, type);

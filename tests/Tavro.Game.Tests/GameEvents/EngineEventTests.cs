@@ -2,6 +2,7 @@ using tavro;
 using Tavro.Engine;
 using Tavro.Game.Tests.DataBinding;
 using Tavro.Game.Tests.Variables;
+using EngineEvent = tavro.EngineEvent;
 
 namespace Tavro.Game.Tests.GameEvents;
 

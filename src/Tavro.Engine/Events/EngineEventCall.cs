@@ -1,6 +1,4 @@
-using Tavro.Engine;
-
-namespace tavro;
+namespace Tavro.Engine;
 
 /// <summary>
 /// One designer-wired reaction of an engine event: a public method (or property setter) of a target object, named

@@ -1,8 +1,7 @@
 using System.Linq.Expressions;
 using System.Reflection;
-using Tavro.Engine;
 
-namespace tavro;
+namespace Tavro.Engine;
 
 /// <summary>
 /// A wired method compiled once per (target type, name, argument type): a public method taking the event's

@@ -1,0 +1,8 @@
+namespace Tavro.Engine;
+
+/// <summary>An axis of a UI rectangle.</summary>
+public enum RectAxis
+{
+    Horizontal = 0,
+    Vertical = 1,
+}
