@@ -118,4 +118,40 @@ public sealed class PathfindingWorldTests : HostedTest
         Assert.True(obstacles.Count > 10);
         Assert.DoesNotContain(arena.m_pathFindingData!.m_nodes!, n => obstacles.OverlapsSphere(n, PathfindingWorld.c_obstacleTestRadius, (int)CollisionLayer.Movement));
     }
+
+    [Fact]
+    public void A_world_named_after_a_level_tests_its_nodes_against_that_levels_boxes()
+    {
+        PathfindingWorld world = NewObject("world").AddComponent<PathfindingWorld>();
+        world.ObstacleLevel = "Data/Scenes/Arena01";
+        ServerSceneData arena = ServerDataRecord<ServerSceneData>.LoadCachedFromJson("Data/Scenes/Arena01")!;
+        SerializableCollisionSpawnData wall = arena.m_sceneData.First(r => r.m_size.Y > 2f && r.Children is not { Length: > 0 });
+
+        PathfindingNode inWall = world.AddNode(NewObject("container").Transform, wall.GetTransform().Translation with { Y = 0f });
+
+        Assert.IsType<LevelBoxObstacles>(world.Obstacles);
+        Assert.False(inWall.Walkable);
+    }
+
+    [Fact]
+    public void A_world_named_after_a_missing_level_warns_once_and_blocks_nothing()
+    {
+        PathfindingWorld world = NewObject("world").AddComponent<PathfindingWorld>();
+        world.ObstacleLevel = "Data/Scenes/NoSuchLevel";
+        int warnings = 0;
+        void OnWarning(string line) => warnings++;
+        DebugLogger.OnLogWarning += OnWarning;
+        try
+        {
+            Assert.True(world.AddNode(NewObject("container").Transform, Vector3.Zero).Walkable);
+            world.UpdateObstacles();
+        }
+        finally
+        {
+            DebugLogger.OnLogWarning -= OnWarning;
+        }
+
+        Assert.Null(world.Obstacles);
+        Assert.Equal(1, warnings);
+    }
 }

@@ -6,8 +6,9 @@ namespace tavro;
 /// <summary>
 /// The container of a level's authored navigation nodes, which knows where nodes may not stand: a node whose small
 /// sphere overlaps an obstacle on the layers of <see cref="ObstacleMask"/> is not walkable. The obstacles come from
-/// <see cref="Obstacles"/> (the level's collision boxes until the scene has colliders of its own); without them no
-/// node is in an obstacle.
+/// <see cref="Obstacles"/>: the level's collision boxes until the scene has colliders of its own, given in code or
+/// read on first use from the scene data named by <see cref="ObstacleLevel"/>. Without them no node is in an
+/// obstacle.
 /// </summary>
 public sealed class PathfindingWorld : Component
 {
@@ -16,7 +17,9 @@ public sealed class PathfindingWorld : Component
 
     private int m_obstacleMask = (int)CollisionLayer.Movement;
     private List<PathfindingNode?> m_nodes = new();
+    private string m_obstacleLevel = "";
     [NonSerialized] private IPathfindingObstacles? m_obstacles;
+    [NonSerialized] private bool m_obstacleLevelRead;
 
     /// <summary>The layers whose shapes are obstacles.</summary>
     public int ObstacleMask
@@ -25,13 +28,55 @@ public sealed class PathfindingWorld : Component
         set => m_obstacleMask = value;
     }
 
+    /// <summary>The resource path of the scene data whose boxes are the obstacles, for example "Data/Scenes/Arena01".</summary>
+    public string ObstacleLevel
+    {
+        get => m_obstacleLevel;
+        set
+        {
+            m_obstacleLevel = value ?? "";
+            m_obstacleLevelRead = false;
+        }
+    }
+
     public IPathfindingObstacles? Obstacles
     {
-        get => m_obstacles;
+        get
+        {
+            if (m_obstacles == null && !m_obstacleLevelRead && m_obstacleLevel.Length > 0)
+            {
+                m_obstacleLevelRead = true;
+                m_obstacles = ReadLevel();
+            }
+
+            return m_obstacles;
+        }
+
         set => m_obstacles = value;
     }
 
     public IReadOnlyList<PathfindingNode?> Nodes => m_nodes;
+
+    private LevelBoxObstacles? ReadLevel()
+    {
+        string problem;
+        try
+        {
+            if (ServerDataRecord<ServerSceneData>.LoadCachedFromJson(m_obstacleLevel) is { } level)
+            {
+                return new LevelBoxObstacles(level);
+            }
+
+            problem = "there is no scene data";
+        }
+        catch (Exception ex) when (ex is IOException or InvalidDataException or Newtonsoft.Json.JsonException or UnauthorizedAccessException)
+        {
+            problem = ex.Message;
+        }
+
+        DebugLogger.LogWarning($"Pathfinding world '{Name}' cannot read the level '{m_obstacleLevel}' ({problem}); its nodes are tested against nothing", this);
+        return null;
+    }
 
     /// <summary>
     /// A new node "Node n" (n = the container's child count + 1) under <paramref name="container"/> at
@@ -52,7 +97,7 @@ public sealed class PathfindingWorld : Component
     public bool CheckIfNodeInObstacle(PathfindingNode node)
     {
         ArgumentNullException.ThrowIfNull(node);
-        return m_obstacles != null && m_obstacles.OverlapsSphere(node.Position, c_obstacleTestRadius, m_obstacleMask);
+        return Obstacles is { } obstacles && obstacles.OverlapsSphere(node.Position, c_obstacleTestRadius, m_obstacleMask);
     }
 
     /// <summary>Empties the list, then destroys every former node's object at once.</summary>
