@@ -268,6 +268,83 @@ public sealed class BackendServiceTests : IAsyncLifetime
         Assert.Null((await auth.Client.GetTitleDataAsync(new GetTitleDataRequest())).Error);
     }
 
+    private async Task<HttpClient> PlayerHttpAsync(string device)
+    {
+        AuthenticationService auth = Device(device);
+        await SignInAsync(auth);
+        PlayerLoginResultModel login = await FunctionAsync<PlayerLoginResultModel>(auth.Client, "PlayerLogin");
+        var http = new HttpClient { BaseAddress = Host.Address };
+        http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", login.AuthTokenData!.AccessToken);
+        return http;
+    }
+
+    private static async Task<T> PostAsync<T>(HttpClient http, string route, object body)
+    {
+        HttpResponseMessage answer = await http.PostAsync(route, new StringContent(JsonConvert.SerializeObject(body), System.Text.Encoding.UTF8, "application/json"));
+        answer.EnsureSuccessStatusCode();
+        return JsonConvert.DeserializeObject<T>(await answer.Content.ReadAsStringAsync())!;
+    }
+
+    [Fact]
+    public async Task Bot_names_and_name_suggestions_come_from_the_authored_lists()
+    {
+        await StartAsync();
+        using HttpClient http = await PlayerHttpAsync("d");
+
+        var bots = JsonConvert.DeserializeObject<tavro.Web.Models.Player.RandomNameResponseModel>(await http.GetStringAsync("/Tutorial/BotNames/Gen/3"))!;
+        Assert.Equal(3, bots.ReadableNames.Distinct().Count());
+        Assert.Contains(bots.ReadableNames[0], new[] { "Aino", "Bjorn", "Carmen", "Dagny", "Elias", "Freja", "Gustav", "Hanna", "Ilmari", "Jadwiga", "Kalle", "Lucia", "Mateo", "Nilla", "Oskar", "Pilar", "Rasmus", "Sofia", "Tomasz", "Ulla", "Veikko", "Wiktoria", "Ximena", "Zofia" });
+
+        var names = await PostAsync<tavro.Web.Models.Player.RandomNameResponseModel>(http, "/Player/Username/Generate", new tavro.Web.Models.Player.RandomNameRequestModel { NumberOfNames = 500 });
+        Assert.Equal(50, names.RandomNames.Count);
+        Assert.Equal(50, names.ReadableNames.Count);
+    }
+
+    [Fact]
+    public async Task Registered_match_servers_are_found_by_filter_and_zone_until_their_row_expires()
+    {
+        await StartAsync();
+        using HttpClient http = await PlayerHttpAsync("d");
+        using var loopback = new HttpClient { BaseAddress = Host.Address };
+        var registration = new tavro.Web.Models.Mp.MatchServerRegistrationModel
+        {
+            Server = new tavro.Web.Models.Mp.MpServerSnapShotInfoModel { Id = "s1", CurrentGameMode = "Modes/Deathmatch", CurrentLevel = "Arena01", MaxPlayers = 8, CurrentPlayers = 3, SecondsLeftBeforeEoR = 200, KillsLeftBeforeEoR = 20, PublicAddress = "127.0.0.1", Ports = { [7001] = "tcp", [7002] = "udp" } },
+            ZoneIdentifiers = ["zone-1"],
+            EditorVersion = 7,
+        };
+        (await loopback.PostAsync("/MP/Servers/Register", new StringContent(JsonConvert.SerializeObject(registration), System.Text.Encoding.UTF8, "application/json"))).EnsureSuccessStatusCode();
+
+        var filter = new tavro.Web.Models.Mp.QueryServerBrowserRequestModel { GameMode = "Modes/Deathmatch", Level = "Arena01", EditorVersion = 7 };
+        var found = await PostAsync<tavro.Web.Models.Mp.QueryServerBrowserResponseModel>(http, "/MP/ServerBrowser/Filter", filter);
+        Assert.Equal((7001u, 7002u), (Assert.Single(found.Servers).TcpPort, found.Servers[0].UdpPort));
+        Assert.Single((await PostAsync<tavro.Web.Models.Mp.QueryServerBrowserResponseModel>(http, "/MP/ServerBrowser/Zone", new tavro.Web.Models.Mp.QueryServerBrowserByZoneRequestModel { ZoneIdentifier = "zone-1", EditorVersion = 7 })).Servers);
+
+        filter.EditorVersion = 8;
+        Assert.Empty((await PostAsync<tavro.Web.Models.Mp.QueryServerBrowserResponseModel>(http, "/MP/ServerBrowser/Filter", filter)).Servers);
+        filter.EditorVersion = 7;
+        filter.MinimumFreePlayerSlots = 6;
+        Assert.Empty((await PostAsync<tavro.Web.Models.Mp.QueryServerBrowserResponseModel>(http, "/MP/ServerBrowser/Filter", filter)).Servers);
+
+        filter.MinimumFreePlayerSlots = 1;
+        m_time.Advance(TimeSpan.FromSeconds(31));
+        Assert.Empty((await PostAsync<tavro.Web.Models.Mp.QueryServerBrowserResponseModel>(http, "/MP/ServerBrowser/Filter", filter)).Servers);
+    }
+
+    [Fact]
+    public async Task Another_players_stats_come_with_their_public_profile()
+    {
+        await StartAsync();
+        AuthenticationService other = Device("other");
+        LoginResult otherLogin = await SignInAsync(other);
+        await other.Client.UpdateUserTitleDisplayNameAsync(new UpdateUserTitleDisplayNameRequest { DisplayName = "QuietStorm" });
+        using HttpClient http = await PlayerHttpAsync("me");
+
+        var response = await PostAsync<PlayerStatsForPlayerResponse>(http, "/Stats/Player", new PlayerStatsForPlayerRequest { PlayerId = otherLogin.PlayFabId });
+        Assert.Equal("QuietStorm", response.Profile!.DisplayName);
+        Assert.Null(response.Stats);
+        Assert.Equal(HttpStatusCode.NotFound, (await http.PostAsync("/Stats/Player", new StringContent("{\"PlayerId\":\"nobody\"}", System.Text.Encoding.UTF8, "application/json"))).StatusCode);
+    }
+
     [Theory]
     [InlineData("{\"DeviceId\":")]
     [InlineData("{\"DeviceId\":\"short\",\"CreateAccount\":true}")]

@@ -1,6 +1,9 @@
 using System.Text;
 using Newtonsoft.Json;
 using tavro;
+using tavro.Web.Models;
+using tavro.Web.Models.Mp;
+using tavro.Web.Models.Player;
 using Tavro.LocalBackend.CloudScript;
 using Tavro.LocalBackend.Storage;
 
@@ -13,7 +16,17 @@ public static class PlayerServiceEndpoints
     {
         ArgumentNullException.ThrowIfNull(app);
         app.MapGet("/Stats/Mine", GetMyStats);
+        app.MapPost("/Stats/Player", GetPlayerStats);
+        app.MapPost("/Player/Username/Generate", GenerateNames);
+        app.MapGet("/Tutorial/BotNames/Gen/{count:int}", GenerateBotNames);
+        app.MapPost("/MP/ServerBrowser/Filter", QueryServers);
+        app.MapPost("/MP/ServerBrowser/Zone", QueryServersForZone);
+        app.MapPost("/MP/ServerBrowser/Report", ReportServer);
+        app.MapPost("/MP/Servers/Register", RegisterServer);
     }
+
+    private const int c_maxNames = 50;
+    private const int c_maxPageSize = 100;
 
     /// <summary>The player a live online-service token in the "Authorization" header names, or null.</summary>
     public static Task<string?> PlayerOfAsync(HttpContext context, TokenService tokens, CancellationToken cancellationToken)
@@ -26,6 +39,188 @@ public static class PlayerServiceEndpoints
     /// <summary>A JSON answer written with the game's shared settings (enumerations by number).</summary>
     public static IResult Json(object value, int status = StatusCodes.Status200OK) =>
         Results.Text(JsonConvert.SerializeObject(value, JsonSerializerSettingsUtility.DefaultSettings), "application/json", Encoding.UTF8, status);
+
+    /// <summary>The body as <typeparamref name="T"/> with the game's settings and no type names; null when it does not read.</summary>
+    public static async Task<T?> ReadAsync<T>(HttpRequest request, CancellationToken cancellationToken)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        using var reader = new StreamReader(request.Body, Encoding.UTF8);
+        string text = await reader.ReadToEndAsync(cancellationToken).ConfigureAwait(false);
+        try
+        {
+            return JsonConvert.DeserializeObject<T>(text, s_readSettings);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    private static readonly JsonSerializerSettings s_readSettings = new() { TypeNameHandling = TypeNameHandling.None, NullValueHandling = NullValueHandling.Ignore, MaxDepth = 32 };
+
+    private static async Task<IResult> GetPlayerStats(HttpContext context, TokenService tokens, IPlayerStore store, TimeProvider time, CancellationToken cancellationToken)
+    {
+        if (await PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false) is null)
+        {
+            return Results.Unauthorized();
+        }
+
+        PlayerStatsForPlayerRequest? request = await ReadAsync<PlayerStatsForPlayerRequest>(context.Request, cancellationToken).ConfigureAwait(false);
+        if (string.IsNullOrEmpty(request?.PlayerId))
+        {
+            return Results.BadRequest();
+        }
+
+        PlayerRecord? other = await store.FindPlayerAsync(request.PlayerId, cancellationToken).ConfigureAwait(false);
+        if (other is null)
+        {
+            return Results.NotFound();
+        }
+
+        string? body = await store.GetDocumentAsync(other.Id, CloudScriptDispatcher.c_statsDocument, cancellationToken).ConfigureAwait(false);
+        PlayerStatsWithHeroStatsModel? stats = body is null ? null : JsonConvert.DeserializeObject<PlayerStatsWithHeroStatsModel>(body);
+        if (stats is not null)
+        {
+            stats.PlayerId = other.Id;
+        }
+
+        return Json(new PlayerStatsForPlayerResponse
+        {
+            Profile = new tavro.Web.Models.Player.PlayerProfileModel { DisplayName = other.DisplayName, AvatarUrl = other.AvatarUrl, Created = other.CreatedAtUtc },
+            Stats = stats,
+            NextRefreshTimeInUtc = time.GetUtcNow().UtcDateTime.AddMinutes(5),
+        });
+    }
+
+    private static async Task<IResult> GenerateNames(HttpContext context, TokenService tokens, ServiceContent content, CancellationToken cancellationToken)
+    {
+        if (await PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false) is null)
+        {
+            return Results.Unauthorized();
+        }
+
+        RandomNameRequestModel request = await ReadAsync<RandomNameRequestModel>(context.Request, cancellationToken).ConfigureAwait(false) ?? new RandomNameRequestModel();
+        int count = Math.Clamp(request.NumberOfNames, 0, c_maxNames);
+        return Json(new RandomNameResponseModel
+        {
+            ReadableNames = request.PreferFriendlyNames ? Pick(content.Names.ReadableNames, count) : [],
+            RandomNames = Enumerable.Range(0, count).Select(static _ => "Player" + System.Security.Cryptography.RandomNumberGenerator.GetInt32(10000, 100000).ToString(System.Globalization.CultureInfo.InvariantCulture)).ToList(),
+        });
+    }
+
+    private static async Task<IResult> GenerateBotNames(int count, HttpContext context, TokenService tokens, ServiceContent content, CancellationToken cancellationToken)
+    {
+        if (await PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false) is null)
+        {
+            return Results.Unauthorized();
+        }
+
+        int wanted = Math.Clamp(count, 0, c_maxNames);
+        return Json(new RandomNameResponseModel
+        {
+            ReadableNames = Pick(content.Names.BotNames, wanted),
+            RandomNames = Pick(content.Names.ReadableNames, wanted),
+        });
+    }
+
+    private static Task<IResult> QueryServers(HttpContext context, TokenService tokens, MatchServerRegistry registry, CancellationToken cancellationToken) =>
+        QueryAsync<QueryServerBrowserRequestModel>(context, tokens, registry, cancellationToken, static (query, row) =>
+            (query.Level is null || string.Equals(query.Level, row.Server.CurrentLevel, StringComparison.Ordinal))
+            && Matches(row, query.GameMode, query.MinimumFreePlayerSlots, query.MinimumSecondsLeftOfRound, query.MinimumNumberOfKillsLeft, query.AndroidVersion, query.IOSVersion, query.EditorVersion),
+            static query => query.PaginationModel);
+
+    private static Task<IResult> QueryServersForZone(HttpContext context, TokenService tokens, MatchServerRegistry registry, CancellationToken cancellationToken) =>
+        QueryAsync<QueryServerBrowserByZoneRequestModel>(context, tokens, registry, cancellationToken, static (query, row) =>
+            row.ZoneIdentifiers.Contains(query.ZoneIdentifier ?? string.Empty, StringComparer.Ordinal)
+            && Matches(row, query.GameMode, query.MinimumFreePlayerSlots, query.MinimumSecondsLeftOfRound, query.MinimumNumberOfKillsLeft, query.AndroidVersion, query.IOSVersion, query.EditorVersion),
+            static query => query.PaginationModel);
+
+    private static async Task<IResult> QueryAsync<TQuery>(HttpContext context, TokenService tokens, MatchServerRegistry registry, CancellationToken cancellationToken, Func<TQuery, MatchServerRegistrationModel, bool> filter, Func<TQuery, PaginationModel> page)
+        where TQuery : class
+    {
+        if (await PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false) is null)
+        {
+            return Results.Unauthorized();
+        }
+
+        TQuery? query = await ReadAsync<TQuery>(context.Request, cancellationToken).ConfigureAwait(false);
+        if (query is null)
+        {
+            return Results.BadRequest();
+        }
+
+        PaginationModel asked = page(query);
+        int size = Math.Clamp(asked.PageSize, 1, c_maxPageSize);
+        int number = Math.Max(1, asked.Page);
+        List<MpServerSnapShotInfoModel> rows = registry.Find(row => filter(query, row));
+        return Json(new QueryServerBrowserResponseModel
+        {
+            PaginationModel = new PaginationModel { Page = number, PageSize = size, TotalRows = rows.Count },
+            Servers = rows.Skip((number - 1) * size).Take(size).ToList(),
+        });
+    }
+
+    private static bool Matches(MatchServerRegistrationModel row, string? gameMode, int freeSlots, int secondsLeft, int killsLeft, int? android, int? ios, int? editor) =>
+        (gameMode is null || string.Equals(gameMode, row.Server.CurrentGameMode, StringComparison.Ordinal))
+        && row.Server.MaxPlayers - row.Server.CurrentPlayers >= freeSlots
+        && row.Server.SecondsLeftBeforeEoR >= secondsLeft
+        && row.Server.KillsLeftBeforeEoR >= killsLeft
+        && (Same(android, row.AndroidVersion) || Same(ios, row.IOSVersion) || Same(editor, row.EditorVersion));
+
+    // A server serves a client of its own version on the client's platform.
+    private static bool Same(int? client, int? server) => client is not null && client == server;
+
+    private static async Task<IResult> ReportServer(HttpContext context, TokenService tokens, MatchServerRegistry registry, ILoggerFactory loggers, CancellationToken cancellationToken)
+    {
+        if (await PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false) is null)
+        {
+            return Results.Unauthorized();
+        }
+
+        ReportServerIssueRequestModel? report = await ReadAsync<ReportServerIssueRequestModel>(context.Request, cancellationToken).ConfigureAwait(false);
+        registry.CountReport();
+        // The client's text is outside input: logged as a bounded value, never as a format.
+        string message = (report?.ClientMsg ?? string.Empty) is { Length: > 200 } longText ? longText[..200] : report?.ClientMsg ?? string.Empty;
+        loggers.CreateLogger(typeof(PlayerServiceEndpoints)).LogInformation("A client reported match server {Server}: {Message}", report?.ServerId, message);
+        return Results.Ok();
+    }
+
+    private static async Task<IResult> RegisterServer(HttpContext context, MatchServerRegistry registry, CancellationToken cancellationToken)
+    {
+        // Match servers run beside the service: registration is a loopback route.
+        if (context.Connection.RemoteIpAddress is not { } address || !System.Net.IPAddress.IsLoopback(address))
+        {
+            return Results.NotFound();
+        }
+
+        MatchServerRegistrationModel? registration = await ReadAsync<MatchServerRegistrationModel>(context.Request, cancellationToken).ConfigureAwait(false);
+        if (registration?.Server.Id is not { Length: > 0 and <= 128 })
+        {
+            return Results.BadRequest();
+        }
+
+        registry.Register(registration);
+        return Results.Ok();
+    }
+
+    private static List<string> Pick(List<string> names, int count)
+    {
+        var picked = new List<string>(count);
+        if (names.Count == 0)
+        {
+            return picked;
+        }
+
+        int start = System.Security.Cryptography.RandomNumberGenerator.GetInt32(names.Count);
+        for (int i = 0; i < count; i++)
+        {
+            // Names repeat only when more are asked for than the list holds.
+            picked.Add(names[(start + i) % names.Count]);
+        }
+
+        return picked;
+    }
 
     private static async Task<IResult> GetMyStats(HttpContext context, TokenService tokens, IPlayerStore store, CancellationToken cancellationToken)
     {
