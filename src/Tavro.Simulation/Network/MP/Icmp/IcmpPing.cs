@@ -34,7 +34,7 @@ public sealed class IcmpPing : IDisposable
         m_destEndPoint = new IPEndPoint(address, 0);
         try
         {
-            m_pingId = (ushort)Environment.ProcessId;
+            m_pingId = (ushort)System.Environment.ProcessId;
         }
 #pragma warning disable CA1031 // Without a process id any id will do.
         catch (Exception)
