@@ -11,6 +11,7 @@ internal sealed class WindowHost
     private const int c_width = 1280;
     private const int c_height = 720;
     private const string c_title = "Tavro";
+    private const string c_fontVariable = "TAVRO_FONT";
 
     private readonly EngineHost m_host;
     private readonly DesktopOptions m_options;
@@ -49,6 +50,9 @@ internal sealed class WindowHost
         try
         {
             using var renderer = new SceneRenderer();
+            using var fonts = new UiFonts(FindFont(m_options.FontPath));
+            using var ui = new UiRenderer(fonts);
+            TextMetrics.Current = fonts;
             var overlay = new Overlay();
             m_host.Input = new FrameInput(readWindow: true);
             var focused = true;
@@ -63,7 +67,7 @@ internal sealed class WindowHost
                     if (m_options.ScreenshotPath != null)
                     {
                         // The last frame the player saw was already shown; draw it once more to keep it.
-                        screenshotWritten = DrawFrame(renderer, overlay, sceneName(), m_options.ScreenshotPath, m_drawOverScene);
+                        screenshotWritten = DrawFrame(renderer, ui, overlay, sceneName(), m_options.ScreenshotPath, m_drawOverScene);
                     }
 
                     break;
@@ -77,7 +81,7 @@ internal sealed class WindowHost
                 previous = now;
                 frames++;
                 var last = frames == m_options.Frames;
-                screenshotWritten = DrawFrame(renderer, overlay, sceneName(), last ? m_options.ScreenshotPath : null, m_drawOverScene);
+                screenshotWritten = DrawFrame(renderer, ui, overlay, sceneName(), last ? m_options.ScreenshotPath : null, m_drawOverScene);
                 if (last)
                 {
                     break;
@@ -94,11 +98,12 @@ internal sealed class WindowHost
         return screenshotWritten;
     }
 
-    private static bool DrawFrame(SceneRenderer renderer, Overlay overlay, string? sceneName, string? screenshotPath, Action? drawOverScene)
+    private static bool DrawFrame(SceneRenderer renderer, UiRenderer ui, Overlay overlay, string? sceneName, string? screenshotPath, Action? drawOverScene)
     {
         Raylib.BeginDrawing();
         renderer.Draw();
         drawOverScene?.Invoke();
+        ui.Draw();
         overlay.Draw(sceneName);
         var written = screenshotPath == null || WriteScreenshot(screenshotPath);
         Raylib.EndDrawing();
@@ -136,6 +141,30 @@ internal sealed class WindowHost
 
         DebugLogger.Log($"Screenshot written to {full}", DebugChannel.Render);
         return true;
+    }
+
+    /// <summary>
+    /// The UI font: the file the option or the TAVRO_FONT variable names, else the first known family among the
+    /// system's fonts. Nothing found is one error line; texts then use the built-in font.
+    /// </summary>
+    private static FontFiles? FindFont(string? option)
+    {
+        string? setting = option ?? Environment.GetEnvironmentVariable(c_fontVariable);
+        FontFiles? files = FontFiles.Find(setting, FontFiles.SystemFolders(), out string? settingError);
+        if (settingError is not null)
+        {
+            DebugLogger.LogError($"UI font: {settingError}; looking among the system's fonts instead");
+            files = FontFiles.Find(null, FontFiles.SystemFolders(), out _);
+        }
+
+        if (files is null)
+        {
+            DebugLogger.LogError($"UI font: no TTF font found (looked for {FontFiles.c_searched}); texts use the built-in font, which shows only ASCII. Name a font file with --font or {c_fontVariable}.");
+            return null;
+        }
+
+        DebugLogger.Log($"UI font: {files.Regular}", DebugChannel.Render);
+        return files;
     }
 
     /// <summary>False on Linux when no X11 or Wayland display is named; other systems always have one.</summary>
