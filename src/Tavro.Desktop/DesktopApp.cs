@@ -75,6 +75,20 @@ internal static class DesktopApp
         var scenePath = options.BotMatch != null ? BotMatchScene.c_sceneName : options.ScenePath ?? c_defaultScene;
         DebugLogger.Log($"Tavro starting: scene {scenePath}, data {dataPath}{(options.Headless ? ", headless" : "")}", DebugChannel.System);
         host.RunBeforeFirstScene();
+        ScriptRunner? script = null;
+        if (options.ScriptPath is { } scriptPath)
+        {
+            script = ScriptRunner.Load(scriptPath, out string scriptError);
+            if (script is null)
+            {
+                DebugLogger.LogError(scriptError);
+                Console.Error.WriteLine($"Tavro: {scriptError}");
+                return c_exitFailure;
+            }
+
+            script = new ScriptRunner(script, canScreenshot: !options.Headless);
+        }
+
         BotMatchDriver? botMatch = null;
         if (options.BotMatch is { } bots)
         {
@@ -87,25 +101,26 @@ internal static class DesktopApp
 
         if (options.Headless)
         {
-            RunHeadless(host, options, signal);
-            return BotMatchScene.ExitCode(botMatch, c_exitOk);
+            RunHeadless(host, options, signal, script);
+            return ScriptExit(script) ?? BotMatchScene.ExitCode(botMatch, c_exitOk);
         }
 
         Action? debugDraw = options.BotMatch != null ? new SimDebugDraw().Draw : null;
-        bool ran = new WindowHost(host, options, signal, debugDraw).Run(ActiveSceneName);
-        return BotMatchScene.ExitCode(botMatch, ran ? c_exitOk : c_exitFailure);
+        bool ran = new WindowHost(host, options, signal, debugDraw, script).Run(ActiveSceneName);
+        return ScriptExit(script) ?? BotMatchScene.ExitCode(botMatch, ran ? c_exitOk : c_exitFailure);
     }
 
     /// <summary>No window: frames of one fixed step each, as fast as they run, until the limit, a quit or a signal.</summary>
-    private static void RunHeadless(EngineHost host, DesktopOptions options, QuitSignal signal)
+    private static void RunHeadless(EngineHost host, DesktopOptions options, QuitSignal signal, ScriptRunner? script)
     {
         host.Input = new FrameInput(readWindow: false);
         var frames = 0;
         while (!signal.IsRaised && !AppLifecycle.IsQuitRequested && !host.HasQuit)
         {
+            script?.Tick(host.Settings.FixedDeltaTime);
             host.RunFrame(host.Settings.FixedDeltaTime);
             frames++;
-            if (frames == options.Frames)
+            if (frames == options.Frames || script is { State: not ScriptRunState.Running })
             {
                 break;
             }
@@ -113,6 +128,18 @@ internal static class DesktopApp
 
         DebugLogger.Log($"Headless run ended after {frames} frames", DebugChannel.System);
         host.Quit();
+    }
+
+    /// <summary>A script that failed exits 1 (its failure printed); one that finished or still ran leaves the exit code to the rest.</summary>
+    private static int? ScriptExit(ScriptRunner? script)
+    {
+        if (script is { State: ScriptRunState.Failed })
+        {
+            Console.Error.WriteLine($"Tavro: {script.Failure}");
+            return c_exitFailure;
+        }
+
+        return null;
     }
 
     private static void LogUnhandled(object sender, UnhandledExceptionEventArgs e)

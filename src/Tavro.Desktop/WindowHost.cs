@@ -17,17 +17,22 @@ internal sealed class WindowHost
     private readonly DesktopOptions m_options;
     private readonly QuitSignal m_signal;
     private readonly Action? m_drawOverScene;
+    private readonly ScriptRunner? m_script;
 
     /// <param name="drawOverScene">Extra drawing after the scene and before the overlay (the simulation's debug drawing).</param>
-    public WindowHost(EngineHost host, DesktopOptions options, QuitSignal signal, Action? drawOverScene = null)
+    public WindowHost(EngineHost host, DesktopOptions options, QuitSignal signal, Action? drawOverScene = null, ScriptRunner? script = null)
     {
+        m_script = script;
         m_host = host;
         m_options = options;
         m_signal = signal;
         m_drawOverScene = drawOverScene;
     }
 
-    /// <summary>Runs until the window closes, the game quits or the frame limit is reached; false if the screenshot failed.</summary>
+    /// <summary>
+    /// Runs until the window closes, the game quits, the frame limit is reached or the script ends; false if a
+    /// screenshot failed or the script failed.
+    /// </summary>
     public bool Run(Func<string?> sceneName)
     {
         // The window library does not survive a failed start on Linux, so a missing display is caught first.
@@ -77,11 +82,31 @@ internal sealed class WindowHost
                 Track(ref minimised, Raylib.IsWindowMinimized(), m_host.SetPaused);
                 Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 var now = clock.Elapsed;
-                m_host.RunFrame((float)(now - previous).TotalSeconds);
+                var delta = (float)(now - previous).TotalSeconds;
+                m_script?.Tick(delta);
+                m_host.RunFrame(delta);
                 previous = now;
                 frames++;
                 var last = frames == m_options.Frames;
-                screenshotWritten = DrawFrame(renderer, ui, overlay, sceneName(), last ? m_options.ScreenshotPath : null, m_drawOverScene);
+                if (m_script?.PendingScreenshot is { } scripted)
+                {
+                    m_script.ScreenshotTaken(DrawFrame(renderer, ui, overlay, sceneName(), scripted, m_drawOverScene));
+                    if (last && m_options.ScreenshotPath is { } final)
+                    {
+                        screenshotWritten = DrawFrame(renderer, ui, overlay, sceneName(), final, m_drawOverScene);
+                    }
+                }
+                else
+                {
+                    screenshotWritten = DrawFrame(renderer, ui, overlay, sceneName(), last ? m_options.ScreenshotPath : null, m_drawOverScene);
+                }
+
+                if (m_script is { State: not ScriptRunState.Running })
+                {
+                    screenshotWritten &= m_script.State == ScriptRunState.Done;
+                    break;
+                }
+
                 if (last)
                 {
                     break;
