@@ -43,9 +43,8 @@ internal static class DesktopApp
         }
 
         var previousEngineSink = EngineLog.Sink;
-        var previousDebugSink = DebugLogger.Sink;
         EngineLog.Sink = new TeeLogSink(new ConsoleLogSink(), file);
-        EngineDebugLogSink.Install();
+        var gameLogging = EngineDebugLogSink.Install();
         // Scene files name the game's components too.
         TypeCatalog.RegisterAssembly(typeof(EngineDebugLogSink).Assembly);
         AppDomain.CurrentDomain.UnhandledException += LogUnhandled;
@@ -56,13 +55,13 @@ internal static class DesktopApp
         }
         catch (Exception ex)
         {
-            DebugLogger.LogException(ex);
+            HostLog.Exception(ex);
             return c_exitFailure;
         }
         finally
         {
             AppDomain.CurrentDomain.UnhandledException -= LogUnhandled;
-            DebugLogger.Sink = previousDebugSink;
+            gameLogging.Dispose();
             EngineLog.Sink = previousEngineSink;
             file.Dispose();
         }
@@ -73,7 +72,7 @@ internal static class DesktopApp
         var settings = EngineSettings.CreateDefault() with { DataPath = dataPath };
         using var host = new EngineHost(settings);
         var scenePath = options.BotMatch != null ? BotMatchScene.c_sceneName : options.ScenePath ?? c_defaultScene;
-        DebugLogger.Log($"Tavro starting: scene {scenePath}, data {dataPath}{(options.Headless ? ", headless" : "")}", DebugChannel.System);
+        HostLog.System($"Tavro starting: scene {scenePath}, data {dataPath}{(options.Headless ? ", headless" : "")}");
         host.RunBeforeFirstScene();
         ScriptRunner? script = null;
         if (options.ScriptPath is { } scriptPath)
@@ -81,7 +80,7 @@ internal static class DesktopApp
             script = ScriptRunner.Load(scriptPath, out string scriptError);
             if (script is null)
             {
-                DebugLogger.LogError(scriptError);
+                HostLog.Error(scriptError);
                 Console.Error.WriteLine($"Tavro: {scriptError}");
                 return c_exitFailure;
             }
@@ -102,13 +101,16 @@ internal static class DesktopApp
         if (options.Headless)
         {
             RunHeadless(host, options, signal, script);
-            return ScriptExit(script) ?? BotMatchScene.ExitCode(botMatch, c_exitOk);
+            return ScriptExit(script) ?? BotMatchExitCode(botMatch, c_exitOk);
         }
 
-        Action? debugDraw = options.BotMatch != null ? new SimDebugDraw().Draw : null;
-        bool ran = new WindowHost(host, options, signal, debugDraw, script).Run(ActiveSceneName);
-        return ScriptExit(script) ?? BotMatchScene.ExitCode(botMatch, ran ? c_exitOk : c_exitFailure);
+        bool ran = new WindowHost(host, options, signal, script).Run(ActiveSceneName);
+        return ScriptExit(script) ?? BotMatchExitCode(botMatch, ran ? c_exitOk : c_exitFailure);
     }
+
+    /// <summary>The exit code of a run that ended with its loop: a failure when the bot match stopped on a failing step.</summary>
+    private static int BotMatchExitCode(BotMatchDriver? driver, int loopExitCode) =>
+        driver is { HasFailed: true } ? c_exitFailure : loopExitCode;
 
     /// <summary>No window: frames of one fixed step each, as fast as they run, until the limit, a quit or a signal.</summary>
     private static void RunHeadless(EngineHost host, DesktopOptions options, QuitSignal signal, ScriptRunner? script)
@@ -126,7 +128,7 @@ internal static class DesktopApp
             }
         }
 
-        DebugLogger.Log($"Headless run ended after {frames} frames", DebugChannel.System);
+        HostLog.System($"Headless run ended after {frames} frames");
         host.Quit();
     }
 
@@ -146,7 +148,7 @@ internal static class DesktopApp
     {
         if (e.ExceptionObject is Exception ex)
         {
-            DebugLogger.LogException(ex);
+            HostLog.Exception(ex);
         }
     }
 
@@ -154,7 +156,7 @@ internal static class DesktopApp
     {
         if (Scenes.Load(path, SceneLoadMode.Single, out string? error) is null)
         {
-            DebugLogger.LogError($"The scene {path} could not be opened: {error}");
+            HostLog.Error($"The scene {path} could not be opened: {error}");
             return false;
         }
 

@@ -16,17 +16,14 @@ internal sealed class WindowHost
     private readonly EngineHost m_host;
     private readonly DesktopOptions m_options;
     private readonly QuitSignal m_signal;
-    private readonly Action? m_drawOverScene;
     private readonly ScriptRunner? m_script;
 
-    /// <param name="drawOverScene">Extra drawing after the scene and before the overlay (the simulation's debug drawing).</param>
-    public WindowHost(EngineHost host, DesktopOptions options, QuitSignal signal, Action? drawOverScene = null, ScriptRunner? script = null)
+    public WindowHost(EngineHost host, DesktopOptions options, QuitSignal signal, ScriptRunner? script = null)
     {
         m_script = script;
         m_host = host;
         m_options = options;
         m_signal = signal;
-        m_drawOverScene = drawOverScene;
     }
 
     /// <summary>
@@ -72,7 +69,7 @@ internal sealed class WindowHost
                     if (m_options.ScreenshotPath != null)
                     {
                         // The last frame the player saw was already shown; draw it once more to keep it.
-                        screenshotWritten = DrawFrame(renderer, ui, overlay, sceneName(), m_options.ScreenshotPath, m_drawOverScene);
+                        screenshotWritten = DrawFrame(renderer, ui, overlay, sceneName(), m_options.ScreenshotPath);
                     }
 
                     break;
@@ -90,15 +87,15 @@ internal sealed class WindowHost
                 var last = frames == m_options.Frames;
                 if (m_script?.PendingScreenshot is { } scripted)
                 {
-                    m_script.ScreenshotTaken(DrawFrame(renderer, ui, overlay, sceneName(), scripted, m_drawOverScene));
+                    m_script.ScreenshotTaken(DrawFrame(renderer, ui, overlay, sceneName(), scripted));
                     if (last && m_options.ScreenshotPath is { } final)
                     {
-                        screenshotWritten = DrawFrame(renderer, ui, overlay, sceneName(), final, m_drawOverScene);
+                        screenshotWritten = DrawFrame(renderer, ui, overlay, sceneName(), final);
                     }
                 }
                 else
                 {
-                    screenshotWritten = DrawFrame(renderer, ui, overlay, sceneName(), last ? m_options.ScreenshotPath : null, m_drawOverScene);
+                    screenshotWritten = DrawFrame(renderer, ui, overlay, sceneName(), last ? m_options.ScreenshotPath : null);
                 }
 
                 if (m_script is { State: not ScriptRunState.Running })
@@ -123,11 +120,10 @@ internal sealed class WindowHost
         return screenshotWritten;
     }
 
-    private static bool DrawFrame(SceneRenderer renderer, UiRenderer ui, Overlay overlay, string? sceneName, string? screenshotPath, Action? drawOverScene)
+    private static bool DrawFrame(SceneRenderer renderer, UiRenderer ui, Overlay overlay, string? sceneName, string? screenshotPath)
     {
         Raylib.BeginDrawing();
         renderer.Draw();
-        drawOverScene?.Invoke();
         ui.Draw();
         overlay.Draw(sceneName);
         var written = screenshotPath == null || WriteScreenshot(screenshotPath);
@@ -146,7 +142,7 @@ internal sealed class WindowHost
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            DebugLogger.LogError($"Screenshot: cannot create the folder of {full}: {ex.Message}");
+            HostLog.Error($"Screenshot: cannot create the folder of {full}: {ex.Message}");
             return false;
         }
 
@@ -155,7 +151,7 @@ internal sealed class WindowHost
         {
             if (!Raylib.ExportImage(image, full))
             {
-                DebugLogger.LogError($"Screenshot: could not write {full}");
+                HostLog.Error($"Screenshot: could not write {full}");
                 return false;
             }
         }
@@ -164,7 +160,7 @@ internal sealed class WindowHost
             Raylib.UnloadImage(image);
         }
 
-        DebugLogger.Log($"Screenshot written to {full}", DebugChannel.Render);
+        HostLog.Render($"Screenshot written to {full}");
         return true;
     }
 
@@ -174,29 +170,29 @@ internal sealed class WindowHost
     /// </summary>
     private static FontFiles? FindFont(string? option)
     {
-        string? setting = option ?? Environment.GetEnvironmentVariable(c_fontVariable);
+        string? setting = option ?? System.Environment.GetEnvironmentVariable(c_fontVariable);
         FontFiles? files = FontFiles.Find(setting, FontFiles.SystemFolders(), out string? settingError);
         if (settingError is not null)
         {
-            DebugLogger.LogError($"UI font: {settingError}; looking among the system's fonts instead");
+            HostLog.Error($"UI font: {settingError}; looking among the system's fonts instead");
             files = FontFiles.Find(null, FontFiles.SystemFolders(), out _);
         }
 
         if (files is null)
         {
-            DebugLogger.LogError($"UI font: no TTF font found (looked for {FontFiles.c_searched}); texts use the built-in font, which shows only ASCII. Name a font file with --font or {c_fontVariable}.");
+            HostLog.Error($"UI font: no TTF font found (looked for {FontFiles.c_searched}); texts use the built-in font, which shows only ASCII. Name a font file with --font or {c_fontVariable}.");
             return null;
         }
 
-        DebugLogger.Log($"UI font: {files.Regular}", DebugChannel.Render);
+        HostLog.Render($"UI font: {files.Regular}");
         return files;
     }
 
     /// <summary>False on Linux when no X11 or Wayland display is named; other systems always have one.</summary>
     public static bool HasDisplay() =>
         !OperatingSystem.IsLinux()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        || !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     private static void Track(ref bool state, bool now, Action<bool> raise)
     {

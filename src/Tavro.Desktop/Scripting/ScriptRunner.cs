@@ -99,7 +99,7 @@ internal sealed class ScriptRunner
         if (m_index >= m_steps.Count)
         {
             State = ScriptRunState.Done;
-            DebugLogger.Log($"Script {m_source} finished ({m_steps.Count} steps)", DebugChannel.System);
+            HostLog.System($"Script {m_source} finished ({m_steps.Count} steps)");
             return;
         }
 
@@ -110,7 +110,7 @@ internal sealed class ScriptRunner
             m_elapsed = 0f;
             m_phase = 0;
             m_routineDone = false;
-            DebugLogger.Log($"Script {m_source} line {step.Line}: {Describe(step)}", DebugChannel.System);
+            HostLog.System($"Script {m_source} line {step.Line}: {Describe(step)}");
         }
         else
         {
@@ -327,7 +327,7 @@ internal sealed class ScriptRunner
         ScriptStep step = m_steps[m_index];
         Failure = $"Script {m_source} line {step.Line} ({Describe(step)}) failed: {why}";
         State = ScriptRunState.Failed;
-        DebugLogger.LogError(Failure);
+        HostLog.Error(Failure);
     }
 
     // Typed text is shown by its length only: scripts type passwords too.
@@ -378,7 +378,7 @@ internal sealed class ScriptRunner
             obj.AddComponent<EventSystem>();
             TavroInputModule created = obj.AddComponent<TavroInputModule>();
             obj.AddComponent<TavroInput>();
-            DebugLogger.Log("Script: the scene has no event system; one with simulated touches was added", DebugChannel.System);
+            HostLog.System("Script: the scene has no event system; one with simulated touches was added");
             return created;
         }
 
@@ -401,7 +401,7 @@ internal sealed class ScriptRunner
             system.SceneObject.AddComponent<TavroInput>();
         }
 
-        DebugLogger.Log("Script: the event system's input module was replaced by one with simulated touches", DebugChannel.System);
+        HostLog.System("Script: the event system's input module was replaced by one with simulated touches");
         return added;
     }
 }

@@ -407,7 +407,7 @@ internal sealed class UiRenderer : IDisposable
         loaded = Raylib.LoadTexture(texture.FilePath);
         if (loaded.Id == 0)
         {
-            DebugLogger.LogError($"UI: the texture {texture.ResourcePath} could not be loaded");
+            HostLog.Error($"UI: the texture {texture.ResourcePath} could not be loaded");
         }
         else
         {

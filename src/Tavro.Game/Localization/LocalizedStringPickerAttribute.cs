@@ -1,0 +1,7 @@
+namespace tavro;
+
+/// <summary>Marks a string field that holds a string id, so authoring tools can offer the ids to pick from.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class LocalizedStringPickerAttribute : Attribute
+{
+}
