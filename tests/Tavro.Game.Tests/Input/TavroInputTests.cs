@@ -5,6 +5,7 @@ using Tavro.Game.Tests.DataBinding;
 
 namespace Tavro.Game.Tests.Input;
 
+[Collection(EngineHostCollection.Name)]
 public class TavroInputTests : HostedTest
 {
     private readonly TavroInputModule m_module;
