@@ -21,6 +21,9 @@ public static class Input
 
     public static bool AnyKeyDown => State.AnyKeyDown;
 
+    /// <summary>The characters typed in this frame (text input, not keys).</summary>
+    public static ReadOnlySpan<char> TypedCharacters => State.TypedCharacters;
+
     public static Touch GetTouch(int index) => State.GetTouch(index);
 
     public static bool GetKey(KeyCode key) => State.GetKey(key);

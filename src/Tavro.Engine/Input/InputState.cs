@@ -24,6 +24,12 @@ public sealed class InputState
     private readonly bool[] m_buttons = new bool[s_buttonCount];
     private readonly bool[] m_previousButtons = new bool[s_buttonCount];
     private readonly Touch[] m_touches = new Touch[1];
+    private readonly bool[] m_injectedKeys = new bool[s_keyCount];
+    private char[] m_pendingTyped = new char[16];
+    private int m_pendingTypedCount;
+    private char[] m_typed = new char[16];
+    private int m_typedCount;
+    private Vector2? m_injectedPointer;
 
     private Vector2 m_pendingPointer;
     private bool m_pendingPointerPresent;
@@ -79,6 +85,29 @@ public sealed class InputState
 
     public void SetKey(KeyCode key, bool down) => m_pendingKeys[KeyIndex(key)] = down;
 
+    /// <summary>
+    /// Holds a key down on behalf of a script until released here, whatever the device reports (a scripted run's
+    /// key presses).
+    /// </summary>
+    public void InjectKey(KeyCode key, bool down) => m_injectedKeys[KeyIndex(key)] = down;
+
+    /// <summary>Puts the pointer at <paramref name="position"/> whatever the device reports; null gives it back to the device.</summary>
+    public void InjectPointer(Vector2? position) => m_injectedPointer = position;
+
+    /// <summary>Adds a typed character; the characters of a frame are read together as <see cref="TypedCharacters"/>.</summary>
+    public void AddTypedCharacter(char c)
+    {
+        if (m_pendingTypedCount == m_pendingTyped.Length)
+        {
+            Array.Resize(ref m_pendingTyped, m_pendingTyped.Length * 2);
+        }
+
+        m_pendingTyped[m_pendingTypedCount++] = c;
+    }
+
+    /// <summary>The characters typed in this frame, in order (text input, not keys).</summary>
+    public ReadOnlySpan<char> TypedCharacters => m_typed.AsSpan(0, m_typedCount);
+
     public void SetMouseButton(MouseButton button, bool down) => m_pendingButtons[ButtonIndex(button)] = down;
 
     /// <summary>Position in screen pixels, origin bottom-left, y up.</summary>
@@ -97,18 +126,31 @@ public sealed class InputState
         Array.Clear(m_pendingKeys);
         Array.Clear(m_pendingButtons);
         m_pendingScroll = Vector2.Zero;
+        m_pendingTypedCount = 0;
     }
 
     /// <summary>Makes the written device state the current frame's. <paramref name="time"/> is unscaled seconds.</summary>
     public void Commit(float time)
     {
         Array.Copy(m_keys, m_previousKeys, m_keys.Length);
-        Array.Copy(m_pendingKeys, m_keys, m_keys.Length);
+        for (var i = 0; i < m_keys.Length; i++)
+        {
+            m_keys[i] = m_pendingKeys[i] || m_injectedKeys[i];
+        }
+
+        if (m_typed.Length < m_pendingTypedCount)
+        {
+            m_typed = new char[m_pendingTyped.Length];
+        }
+
+        Array.Copy(m_pendingTyped, m_typed, m_pendingTypedCount);
+        m_typedCount = m_pendingTypedCount;
+        m_pendingTypedCount = 0;
         Array.Copy(m_buttons, m_previousButtons, m_buttons.Length);
         Array.Copy(m_pendingButtons, m_buttons, m_buttons.Length);
         var previousPointer = PointerPosition;
-        PointerPosition = m_pendingPointer;
-        PointerPresent = m_pendingPointerPresent;
+        PointerPosition = m_injectedPointer ?? m_pendingPointer;
+        PointerPresent = m_injectedPointer.HasValue || m_pendingPointerPresent;
         ScrollDelta = m_pendingScroll;
         m_pendingScroll = Vector2.Zero;
         UpdatePrimaryTouch(time, previousPointer);

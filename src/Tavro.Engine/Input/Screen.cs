@@ -10,6 +10,33 @@ public static class Screen
 
     public static int Height { get; private set; } = c_defaultHeight;
 
+    private static Rect? s_safeAreaOverride;
+
+    /// <summary>
+    /// The part of the screen that no notch, rounded corner or system bar covers, in pixels (origin bottom-left):
+    /// the whole window on the desktop, or what <see cref="SetSafeArea"/> put in place, kept within the screen.
+    /// </summary>
+    public static Rect SafeArea
+    {
+        get
+        {
+            var whole = new Rect(0f, 0f, Width, Height);
+            if (s_safeAreaOverride is not { } area)
+            {
+                return whole;
+            }
+
+            float x0 = Math.Clamp(area.XMin, 0f, Width);
+            float y0 = Math.Clamp(area.YMin, 0f, Height);
+            float x1 = Math.Clamp(area.XMax, x0, Width);
+            float y1 = Math.Clamp(area.YMax, y0, Height);
+            return new Rect(x0, y0, x1 - x0, y1 - y0);
+        }
+    }
+
+    /// <summary>Puts a safe area in place (tests, device stand-ins); null goes back to the whole window.</summary>
+    public static void SetSafeArea(Rect? area) => s_safeAreaOverride = area;
+
     /// <summary>Set by the host when the window opens or is resized; sizes below 1 pixel are taken as 1.</summary>
     public static void SetSize(int width, int height)
     {
@@ -18,5 +45,9 @@ public static class Screen
     }
 
     [StaticReset]
-    private static void ClearOnDomainReload() => SetSize(c_defaultWidth, c_defaultHeight);
+    private static void ClearOnDomainReload()
+    {
+        SetSize(c_defaultWidth, c_defaultHeight);
+        s_safeAreaOverride = null;
+    }
 }

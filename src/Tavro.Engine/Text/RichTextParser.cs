@@ -6,7 +6,8 @@ namespace Tavro.Engine;
 /// Turns a text with markup into styled elements. Tags: &lt;b&gt;, &lt;i&gt;, &lt;u&gt;, &lt;s&gt;,
 /// &lt;color=#RRGGBB[AA]&gt; or a colour name, &lt;size=N&gt; (pixels), N% or ±N, &lt;sprite name="x"&gt;,
 /// &lt;link="id"&gt;, &lt;br&gt;, &lt;noparse&gt;…&lt;/noparse&gt;, each closed by its &lt;/…&gt; form. Anything else
-/// that looks like a tag is shown as written.
+/// that looks like a tag is shown as written. The entities "&amp;lt;", "&amp;gt;" and "&amp;amp;" stand for the characters
+/// themselves, which is how <see cref="TextLabel.Escape"/> makes untrusted text show as written.
 /// </summary>
 internal sealed class RichTextParser
 {
@@ -14,7 +15,7 @@ internal sealed class RichTextParser
     private readonly List<float> m_sizes = new();
     private readonly List<int> m_links = new();
 
-    public void Parse(string text, bool rich, float baseSize, Color baseColor, FontStyle baseStyle, List<TextElement> output, List<string> linkIds)
+    public void Parse(ReadOnlySpan<char> text, bool rich, float baseSize, Color baseColor, FontStyle baseStyle, List<TextElement> output, List<string> linkIds)
     {
         output.Clear();
         linkIds.Clear();
@@ -31,10 +32,11 @@ internal sealed class RichTextParser
             char c = text[i];
             if (rich && c == '<')
             {
-                int close = text.IndexOf('>', i + 1);
+                int found = text[(i + 1)..].IndexOf('>');
+                int close = found < 0 ? -1 : i + 1 + found;
                 if (close > i)
                 {
-                    ReadOnlySpan<char> tag = text.AsSpan(i + 1, close - i - 1);
+                    ReadOnlySpan<char> tag = text.Slice(i + 1, close - i - 1);
                     if (noparse)
                     {
                         if (tag.Equals("/noparse", StringComparison.OrdinalIgnoreCase))
@@ -53,7 +55,12 @@ internal sealed class RichTextParser
             }
 
             int codepoint = c;
-            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            if (rich && c == '&' && !noparse && TryEntity(text[i..], out char entity, out int length))
+            {
+                codepoint = entity;
+                i += length - 1;
+            }
+            else if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
             {
                 codepoint = char.ConvertToUtf32(c, text[i + 1]);
                 i++;
@@ -213,6 +220,30 @@ internal sealed class RichTextParser
         }
 
         return true;
+    }
+
+    private static bool TryEntity(ReadOnlySpan<char> rest, out char character, out int length)
+    {
+        if (rest.StartsWith("&lt;", StringComparison.Ordinal))
+        {
+            (character, length) = ('<', 4);
+            return true;
+        }
+
+        if (rest.StartsWith("&gt;", StringComparison.Ordinal))
+        {
+            (character, length) = ('>', 4);
+            return true;
+        }
+
+        if (rest.StartsWith("&amp;", StringComparison.Ordinal))
+        {
+            (character, length) = ('&', 5);
+            return true;
+        }
+
+        (character, length) = ('\0', 0);
+        return false;
     }
 
     private static bool Is(ReadOnlySpan<char> name, string tag) => name.Equals(tag, StringComparison.OrdinalIgnoreCase);

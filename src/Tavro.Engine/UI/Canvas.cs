@@ -88,7 +88,7 @@ public sealed class Canvas : Component
     /// <summary>Every enabled canvas that is drawn on its own, in drawing order (as of the last UI pass).</summary>
     public static IReadOnlyList<Canvas> DrawOrder => EngineRuntime.Current.UI.DrawOrder;
 
-    internal bool IsScreenRoot => m_isRoot && m_renderMode != CanvasRenderMode.WorldSpace;
+    internal bool IsScreenRoot => m_renderMode != CanvasRenderMode.WorldSpace && IsActiveAndEnabled && FindParentCanvas() is null;
 
     internal Vector2 RootSize => new(Screen.Width / m_scaleFactor, Screen.Height / m_scaleFactor);
 

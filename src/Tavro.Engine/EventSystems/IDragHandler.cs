@@ -1,0 +1,7 @@
+namespace Tavro.Engine;
+
+/// <summary>Told when a pointer moves while dragging it.</summary>
+public interface IDragHandler : IEventSystemHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

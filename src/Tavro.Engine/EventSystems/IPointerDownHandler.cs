@@ -1,0 +1,7 @@
+namespace Tavro.Engine;
+
+/// <summary>Told when a pointer pressed on it.</summary>
+public interface IPointerDownHandler : IEventSystemHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}

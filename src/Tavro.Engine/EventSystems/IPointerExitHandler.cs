@@ -1,0 +1,7 @@
+namespace Tavro.Engine;
+
+/// <summary>Told when a pointer leaves it.</summary>
+public interface IPointerExitHandler : IEventSystemHandler
+{
+    void OnPointerExit(PointerEventData eventData);
+}

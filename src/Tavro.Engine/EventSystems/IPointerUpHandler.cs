@@ -1,0 +1,7 @@
+namespace Tavro.Engine;
+
+/// <summary>Told when a pointer released after a press on it.</summary>
+public interface IPointerUpHandler : IEventSystemHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}
