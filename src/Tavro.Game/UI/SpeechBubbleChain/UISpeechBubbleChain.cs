@@ -32,6 +32,7 @@ public sealed class UISpeechBubbleChain : Component
         }
 
         SceneObject copy = SceneObject.Instantiate(template, parent);
+        copy.SetActive(true);
         UISpeechBubbleChain? chain = copy.GetComponent<UISpeechBubbleChain>();
         if (chain is null)
         {
@@ -112,7 +113,9 @@ public sealed class UISpeechBubbleChain : Component
             return;
         }
 
-        UISpeechBubble? placed = SceneObject.Instantiate(template, parent).GetComponent<UISpeechBubble>();
+        SceneObject copy = SceneObject.Instantiate(template, parent);
+        copy.SetActive(true);
+        UISpeechBubble? placed = copy.GetComponent<UISpeechBubble>();
         if (placed is null)
         {
             return;
