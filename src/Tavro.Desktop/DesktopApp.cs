@@ -43,9 +43,8 @@ internal static class DesktopApp
         }
 
         var previousEngineSink = EngineLog.Sink;
-        var previousDebugSink = DebugLogger.Sink;
         EngineLog.Sink = new TeeLogSink(new ConsoleLogSink(), file);
-        EngineDebugLogSink.Install();
+        var gameLogging = EngineDebugLogSink.Install();
         // Scene files name the game's components too.
         TypeCatalog.RegisterAssembly(typeof(EngineDebugLogSink).Assembly);
         AppDomain.CurrentDomain.UnhandledException += LogUnhandled;
@@ -56,13 +55,13 @@ internal static class DesktopApp
         }
         catch (Exception ex)
         {
-            DebugLogger.LogException(ex);
+            HostLog.Exception(ex);
             return c_exitFailure;
         }
         finally
         {
             AppDomain.CurrentDomain.UnhandledException -= LogUnhandled;
-            DebugLogger.Sink = previousDebugSink;
+            gameLogging.Dispose();
             EngineLog.Sink = previousEngineSink;
             file.Dispose();
         }
@@ -73,8 +72,22 @@ internal static class DesktopApp
         var settings = EngineSettings.CreateDefault() with { DataPath = dataPath };
         using var host = new EngineHost(settings);
         var scenePath = options.BotMatch != null ? BotMatchScene.c_sceneName : options.ScenePath ?? c_defaultScene;
-        DebugLogger.Log($"Tavro starting: scene {scenePath}, data {dataPath}{(options.Headless ? ", headless" : "")}", DebugChannel.System);
+        HostLog.System($"Tavro starting: scene {scenePath}, data {dataPath}{(options.Headless ? ", headless" : "")}");
         host.RunBeforeFirstScene();
+        ScriptRunner? script = null;
+        if (options.ScriptPath is { } scriptPath)
+        {
+            script = ScriptRunner.Load(scriptPath, out string scriptError);
+            if (script is null)
+            {
+                HostLog.Error(scriptError);
+                Console.Error.WriteLine($"Tavro: {scriptError}");
+                return c_exitFailure;
+            }
+
+            script = new ScriptRunner(script, canScreenshot: !options.Headless);
+        }
+
         BotMatchDriver? botMatch = null;
         if (options.BotMatch is { } bots)
         {
@@ -87,39 +100,55 @@ internal static class DesktopApp
 
         if (options.Headless)
         {
-            RunHeadless(host, options, signal);
-            return BotMatchScene.ExitCode(botMatch, c_exitOk);
+            RunHeadless(host, options, signal, script);
+            return ScriptExit(script) ?? BotMatchExitCode(botMatch, c_exitOk);
         }
 
-        Action? debugDraw = options.BotMatch != null ? new SimDebugDraw().Draw : null;
-        bool ran = new WindowHost(host, options, signal, debugDraw).Run(ActiveSceneName);
-        return BotMatchScene.ExitCode(botMatch, ran ? c_exitOk : c_exitFailure);
+        bool ran = new WindowHost(host, options, signal, script).Run(ActiveSceneName);
+        return ScriptExit(script) ?? BotMatchExitCode(botMatch, ran ? c_exitOk : c_exitFailure);
     }
 
+    /// <summary>The exit code of a run that ended with its loop: a failure when the bot match stopped on a failing step.</summary>
+    private static int BotMatchExitCode(BotMatchDriver? driver, int loopExitCode) =>
+        driver is { HasFailed: true } ? c_exitFailure : loopExitCode;
+
     /// <summary>No window: frames of one fixed step each, as fast as they run, until the limit, a quit or a signal.</summary>
-    private static void RunHeadless(EngineHost host, DesktopOptions options, QuitSignal signal)
+    private static void RunHeadless(EngineHost host, DesktopOptions options, QuitSignal signal, ScriptRunner? script)
     {
         host.Input = new FrameInput(readWindow: false);
         var frames = 0;
         while (!signal.IsRaised && !AppLifecycle.IsQuitRequested && !host.HasQuit)
         {
+            script?.Tick(host.Settings.FixedDeltaTime);
             host.RunFrame(host.Settings.FixedDeltaTime);
             frames++;
-            if (frames == options.Frames)
+            if (frames == options.Frames || script is { State: not ScriptRunState.Running })
             {
                 break;
             }
         }
 
-        DebugLogger.Log($"Headless run ended after {frames} frames", DebugChannel.System);
+        HostLog.System($"Headless run ended after {frames} frames");
         host.Quit();
+    }
+
+    /// <summary>A script that failed exits 1 (its failure printed); one that finished or still ran leaves the exit code to the rest.</summary>
+    private static int? ScriptExit(ScriptRunner? script)
+    {
+        if (script is { State: ScriptRunState.Failed })
+        {
+            Console.Error.WriteLine($"Tavro: {script.Failure}");
+            return c_exitFailure;
+        }
+
+        return null;
     }
 
     private static void LogUnhandled(object sender, UnhandledExceptionEventArgs e)
     {
         if (e.ExceptionObject is Exception ex)
         {
-            DebugLogger.LogException(ex);
+            HostLog.Exception(ex);
         }
     }
 
@@ -127,7 +156,7 @@ internal static class DesktopApp
     {
         if (Scenes.Load(path, SceneLoadMode.Single, out string? error) is null)
         {
-            DebugLogger.LogError($"The scene {path} could not be opened: {error}");
+            HostLog.Error($"The scene {path} could not be opened: {error}");
             return false;
         }
 

@@ -6,12 +6,16 @@ using RaylibProjection = Raylib_cs.CameraProjection;
 
 namespace Tavro.Desktop;
 
-/// <summary>Draws the 3D renderers of the loaded scenes through the main camera, lit by the first light.</summary>
+/// <summary>
+/// Draws the 3D renderers of the loaded scenes through the main camera, lit by the first light, then the debug text
+/// over them.
+/// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     /// <summary>Light that reaches faces turned away from the light, so they keep their shape.</summary>
     private static readonly Vector3 s_ambient = new(0.3f, 0.32f, 0.38f);
     private const int c_lineSides = 6;
+    private const float c_minimumDepth = 1e-3f;
 
     private readonly LitShader m_shader;
     private readonly PrimitiveMeshes m_meshes;
@@ -49,6 +53,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         Raylib.EndMode3D();
+        DrawDebugText(camera);
     }
 
     /// <summary>The window library's view of <paramref name="camera"/>; also sets its clip planes for the next 3D pass.</summary>
@@ -87,26 +92,76 @@ internal sealed class SceneRenderer : IDisposable
 
     private static void DrawLine(LineRenderer line)
     {
-        var count = line.PositionCount;
-        if (count < 2)
+        var radius = line.Width * 0.5f;
+        var segments = line.SegmentCount;
+        if (radius <= 0f)
         {
+            DrawHairlines(line, segments);
             return;
         }
 
-        var color = PrimitiveMeshes.ToRaylib(line.Color);
-        var radius = line.Width * 0.5f;
-        var segments = line.Loop ? count : count - 1;
         for (var i = 0; i < segments; i++)
         {
-            var start = Mirror.Point(line.GetWorldPosition(i));
-            var end = Mirror.Point(line.GetWorldPosition((i + 1) % count));
-            if (radius > 0f)
+            line.GetSegment(i, out var start, out var end, out var color);
+            Raylib.DrawCylinderEx(Mirror.Point(start), Mirror.Point(end), radius, radius, c_lineSides, PrimitiveMeshes.ToRaylib(color));
+        }
+    }
+
+    /// <summary>All hairlines of one renderer in one run of the line batch: debug sets carry thousands of segments.</summary>
+    private static void DrawHairlines(LineRenderer line, int segments)
+    {
+        Rlgl.Begin(DrawMode.Lines);
+        for (var i = 0; i < segments; i++)
+        {
+            // The batch flushes itself when full; each segment must fit whole, as one line is two vertices.
+            Rlgl.CheckRenderBatchLimit(2);
+            line.GetSegment(i, out var worldStart, out var worldEnd, out var color);
+            var start = Mirror.Point(worldStart);
+            var end = Mirror.Point(worldEnd);
+            var c = PrimitiveMeshes.ToRaylib(color);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.Vertex3f(start.X, start.Y, start.Z);
+            Rlgl.Vertex3f(end.X, end.Y, end.Z);
+        }
+
+        Rlgl.End();
+    }
+
+    /// <summary>The debug text items: screen points and projected world points, turned to the window's top-left origin.</summary>
+    private static void DrawDebugText(EngineCamera camera)
+    {
+        var height = Raylib.GetScreenHeight();
+        foreach (var renderer in DebugTextRenderer.AllRenderers)
+        {
+            foreach (var item in renderer.Items)
             {
-                Raylib.DrawCylinderEx(start, end, radius, radius, c_lineSides, color);
-            }
-            else
-            {
-                Raylib.DrawLine3D(start, end, color);
+                var point = new Vector2(item.Position.X, item.Position.Y);
+                if (item.InWorld)
+                {
+                    var screen = camera.WorldToScreenPoint(item.Position);
+                    if (screen.Z < c_minimumDepth)
+                    {
+                        continue;
+                    }
+
+                    point = new Vector2(screen.X, screen.Y);
+                }
+
+                var x = (int)MathF.Round(point.X);
+                var y = height - (int)MathF.Round(point.Y);
+                var color = PrimitiveMeshes.ToRaylib(item.Color);
+                if (item.Text is null)
+                {
+                    Raylib.DrawRectangle(x, y, (int)item.BoxSize.X, (int)item.BoxSize.Y, color);
+                    continue;
+                }
+
+                if (item.Alignment == DebugTextAlignment.Center)
+                {
+                    x -= Raylib.MeasureText(item.Text, item.FontSize) / 2;
+                }
+
+                Raylib.DrawText(item.Text, x, y, item.FontSize, color);
             }
         }
     }

@@ -11,22 +11,25 @@ internal sealed class WindowHost
     private const int c_width = 1280;
     private const int c_height = 720;
     private const string c_title = "Tavro";
+    private const string c_fontVariable = "TAVRO_FONT";
 
     private readonly EngineHost m_host;
     private readonly DesktopOptions m_options;
     private readonly QuitSignal m_signal;
-    private readonly Action? m_drawOverScene;
+    private readonly ScriptRunner? m_script;
 
-    /// <param name="drawOverScene">Extra drawing after the scene and before the overlay (the simulation's debug drawing).</param>
-    public WindowHost(EngineHost host, DesktopOptions options, QuitSignal signal, Action? drawOverScene = null)
+    public WindowHost(EngineHost host, DesktopOptions options, QuitSignal signal, ScriptRunner? script = null)
     {
+        m_script = script;
         m_host = host;
         m_options = options;
         m_signal = signal;
-        m_drawOverScene = drawOverScene;
     }
 
-    /// <summary>Runs until the window closes, the game quits or the frame limit is reached; false if the screenshot failed.</summary>
+    /// <summary>
+    /// Runs until the window closes, the game quits, the frame limit is reached or the script ends; false if a
+    /// screenshot failed or the script failed.
+    /// </summary>
     public bool Run(Func<string?> sceneName)
     {
         // The window library does not survive a failed start on Linux, so a missing display is caught first.
@@ -49,6 +52,9 @@ internal sealed class WindowHost
         try
         {
             using var renderer = new SceneRenderer();
+            using var fonts = new UiFonts(FindFont(m_options.FontPath));
+            using var ui = new UiRenderer(fonts);
+            TextMetrics.Current = fonts;
             var overlay = new Overlay();
             m_host.Input = new FrameInput(readWindow: true);
             var focused = true;
@@ -63,7 +69,7 @@ internal sealed class WindowHost
                     if (m_options.ScreenshotPath != null)
                     {
                         // The last frame the player saw was already shown; draw it once more to keep it.
-                        screenshotWritten = DrawFrame(renderer, overlay, sceneName(), m_options.ScreenshotPath, m_drawOverScene);
+                        screenshotWritten = DrawFrame(renderer, ui, overlay, sceneName(), m_options.ScreenshotPath);
                     }
 
                     break;
@@ -73,11 +79,31 @@ internal sealed class WindowHost
                 Track(ref minimised, Raylib.IsWindowMinimized(), m_host.SetPaused);
                 Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 var now = clock.Elapsed;
-                m_host.RunFrame((float)(now - previous).TotalSeconds);
+                var delta = (float)(now - previous).TotalSeconds;
+                m_script?.Tick(delta);
+                m_host.RunFrame(delta);
                 previous = now;
                 frames++;
                 var last = frames == m_options.Frames;
-                screenshotWritten = DrawFrame(renderer, overlay, sceneName(), last ? m_options.ScreenshotPath : null, m_drawOverScene);
+                if (m_script?.PendingScreenshot is { } scripted)
+                {
+                    m_script.ScreenshotTaken(DrawFrame(renderer, ui, overlay, sceneName(), scripted));
+                    if (last && m_options.ScreenshotPath is { } final)
+                    {
+                        screenshotWritten = DrawFrame(renderer, ui, overlay, sceneName(), final);
+                    }
+                }
+                else
+                {
+                    screenshotWritten = DrawFrame(renderer, ui, overlay, sceneName(), last ? m_options.ScreenshotPath : null);
+                }
+
+                if (m_script is { State: not ScriptRunState.Running })
+                {
+                    screenshotWritten &= m_script.State == ScriptRunState.Done;
+                    break;
+                }
+
                 if (last)
                 {
                     break;
@@ -94,11 +120,11 @@ internal sealed class WindowHost
         return screenshotWritten;
     }
 
-    private static bool DrawFrame(SceneRenderer renderer, Overlay overlay, string? sceneName, string? screenshotPath, Action? drawOverScene)
+    private static bool DrawFrame(SceneRenderer renderer, UiRenderer ui, Overlay overlay, string? sceneName, string? screenshotPath)
     {
         Raylib.BeginDrawing();
         renderer.Draw();
-        drawOverScene?.Invoke();
+        ui.Draw();
         overlay.Draw(sceneName);
         var written = screenshotPath == null || WriteScreenshot(screenshotPath);
         Raylib.EndDrawing();
@@ -116,7 +142,7 @@ internal sealed class WindowHost
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            DebugLogger.LogError($"Screenshot: cannot create the folder of {full}: {ex.Message}");
+            HostLog.Error($"Screenshot: cannot create the folder of {full}: {ex.Message}");
             return false;
         }
 
@@ -125,7 +151,7 @@ internal sealed class WindowHost
         {
             if (!Raylib.ExportImage(image, full))
             {
-                DebugLogger.LogError($"Screenshot: could not write {full}");
+                HostLog.Error($"Screenshot: could not write {full}");
                 return false;
             }
         }
@@ -134,15 +160,39 @@ internal sealed class WindowHost
             Raylib.UnloadImage(image);
         }
 
-        DebugLogger.Log($"Screenshot written to {full}", DebugChannel.Render);
+        HostLog.Render($"Screenshot written to {full}");
         return true;
+    }
+
+    /// <summary>
+    /// The UI font: the file the option or the TAVRO_FONT variable names, else the first known family among the
+    /// system's fonts. Nothing found is one error line; texts then use the built-in font.
+    /// </summary>
+    private static FontFiles? FindFont(string? option)
+    {
+        string? setting = option ?? System.Environment.GetEnvironmentVariable(c_fontVariable);
+        FontFiles? files = FontFiles.Find(setting, FontFiles.SystemFolders(), out string? settingError);
+        if (settingError is not null)
+        {
+            HostLog.Error($"UI font: {settingError}; looking among the system's fonts instead");
+            files = FontFiles.Find(null, FontFiles.SystemFolders(), out _);
+        }
+
+        if (files is null)
+        {
+            HostLog.Error($"UI font: no TTF font found (looked for {FontFiles.c_searched}); texts use the built-in font, which shows only ASCII. Name a font file with --font or {c_fontVariable}.");
+            return null;
+        }
+
+        HostLog.Render($"UI font: {files.Regular}");
+        return files;
     }
 
     /// <summary>False on Linux when no X11 or Wayland display is named; other systems always have one.</summary>
     public static bool HasDisplay() =>
         !OperatingSystem.IsLinux()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        || !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     private static void Track(ref bool state, bool now, Action<bool> raise)
     {

@@ -13,7 +13,7 @@ internal static class Program
         SimRunCommand.c_usage +
         Messages.GenMessagesCommand.c_usage;
 
-    private static int Main(string[] args) => Run(args, Console.Out, Console.Error, Environment.CurrentDirectory);
+    private static int Main(string[] args) => Run(args, Console.Out, Console.Error, System.Environment.CurrentDirectory);
 
     internal static int Run(string[] args, TextWriter output, TextWriter error, string workingFolder)
     {

@@ -13,7 +13,6 @@ public sealed class BotMatchRunTests : IDisposable
     public void Dispose()
     {
         StaticResets.ResetAll();
-        SimGameContext.Clear();
         m_folder.Dispose();
     }
 

@@ -11,6 +11,9 @@ public sealed class PlayerLoopTests : EngineTest
         { 1f / 60f, 0.25f, [1f / 120f, 1f / 120f, 1f / 120f, 1f / 120f], [0, 1, 0, 1] },
         { 0.02f, 0.1f, [0.5f], [5] },
         { 0.02f, 0.1f, [0f, 0.03f, 0.01f], [0, 1, 1] },
+        // Twelve frames of 1/144 s are exactly five steps of 1/60 s, and six of 1/60 s five steps of 1/50 s.
+        { 1f / 60f, 0.25f, Enumerable.Repeat(1f / 144f, 12).ToArray(), [0, 0, 1, 0, 1, 0, 0, 1, 0, 1, 0, 1] },
+        { 0.02f, 0.25f, Enumerable.Repeat(1f / 60f, 6).ToArray(), [0, 1, 1, 1, 1, 1] },
     };
 
     [Theory]

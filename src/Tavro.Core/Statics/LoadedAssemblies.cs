@@ -5,35 +5,44 @@ namespace Tavro.Core;
 /// <summary>The loaded assemblies that can use a given one, and the types of an assembly that load.</summary>
 public static class LoadedAssemblies
 {
-    /// <summary>The loaded, non-dynamic assemblies that are <paramref name="defining"/> or reference it.</summary>
+    /// <summary>The loaded assemblies that are <paramref name="defining"/> or reference it.</summary>
     public static List<Assembly> Referencing(Assembly defining)
     {
-        string definingName = defining.GetName().Name!;
         var result = new List<Assembly>();
         foreach (Assembly assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
-            if (assembly.IsDynamic)
-            {
-                continue;
-            }
-
-            if (assembly == defining)
+            if (CanUse(assembly, defining))
             {
                 result.Add(assembly);
-                continue;
-            }
-
-            foreach (AssemblyName reference in assembly.GetReferencedAssemblies())
-            {
-                if (reference.Name == definingName)
-                {
-                    result.Add(assembly);
-                    break;
-                }
             }
         }
 
         return result;
+    }
+
+    /// <summary>True when <paramref name="assembly"/> is <paramref name="defining"/> or a non-dynamic one referencing it.</summary>
+    public static bool CanUse(Assembly assembly, Assembly defining)
+    {
+        if (assembly.IsDynamic)
+        {
+            return false;
+        }
+
+        if (assembly == defining)
+        {
+            return true;
+        }
+
+        string definingName = defining.GetName().Name!;
+        foreach (AssemblyName reference in assembly.GetReferencedAssemblies())
+        {
+            if (reference.Name == definingName)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>The types of <paramref name="assembly"/>; those that fail to load are left out.</summary>

@@ -1,30 +1,48 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Tavro.Core;
 
 /// <summary>
 /// Finds static parameterless methods carrying an attribute, in the loaded assemblies that can carry it: the one
-/// that defines the attribute and those that reference that one.
+/// that defines the attribute and those that reference that one. An assembly is scanned once per attribute (an
+/// assembly's types never change once loaded), so tests may look the methods up before every case.
 /// </summary>
 public static class MarkedMethods
 {
+    private static readonly ConcurrentDictionary<(Assembly Assembly, Type Attribute), MethodInfo[]> s_byAssembly = new();
+
     public static List<MethodInfo> Find<TAttribute>() where TAttribute : Attribute
     {
         var found = new List<MethodInfo>();
-        foreach (Assembly assembly in LoadedAssemblies.Referencing(typeof(TAttribute).Assembly))
+        Assembly defining = typeof(TAttribute).Assembly;
+        foreach (Assembly assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
-            foreach (Type type in LoadedAssemblies.TypesOf(assembly))
+            found.AddRange(s_byAssembly.GetOrAdd((assembly, typeof(TAttribute)), static (key, defining) => Scan(key.Assembly, key.Attribute, defining), defining));
+        }
+
+        return found;
+    }
+
+    private static MethodInfo[] Scan(Assembly assembly, Type attribute, Assembly defining)
+    {
+        if (!LoadedAssemblies.CanUse(assembly, defining))
+        {
+            return [];
+        }
+
+        var found = new List<MethodInfo>();
+        foreach (Type type in LoadedAssemblies.TypesOf(assembly))
+        {
+            foreach (MethodInfo method in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                foreach (MethodInfo method in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (method.GetParameters().Length == 0 && !method.ContainsGenericParameters && method.IsDefined(attribute, false))
                 {
-                    if (method.GetParameters().Length == 0 && !method.ContainsGenericParameters && method.IsDefined(typeof(TAttribute), false))
-                    {
-                        found.Add(method);
-                    }
+                    found.Add(method);
                 }
             }
         }
 
-        return found;
+        return [.. found];
     }
 }

@@ -14,10 +14,7 @@ namespace Tavro.Engine;
 public abstract class Component : EngineObject
 {
     [NonSerialized] internal SceneObject? m_sceneObject;
-    [NonSerialized] private bool m_enabled = true;
-    [NonSerialized] internal bool m_created;
-    [NonSerialized] internal bool m_started;
-    [NonSerialized] internal bool m_registered;
+    [NonSerialized] private ComponentStates m_state = ComponentStates.Enabled;
     [NonSerialized] internal int m_loopIndex = -1;
     [NonSerialized] internal List<FrameRoutine>? m_routines;
     [NonSerialized] private CancellationTokenSource? m_destroySource;
@@ -50,15 +47,15 @@ public abstract class Component : EngineObject
     /// </summary>
     public bool Enabled
     {
-        get => m_enabled;
+        get => Has(ComponentStates.Enabled);
         set
         {
-            if (m_enabled == value || IsDestroyed)
+            if (Has(ComponentStates.Enabled) == value || IsDestroyed)
             {
                 return;
             }
 
-            m_enabled = value;
+            Set(ComponentStates.Enabled, value);
             if (m_sceneObject is not null && m_sceneObject.ActiveInHierarchy)
             {
                 EngineRuntime.Current.Lifecycle.ApplyEnabled(this, value);
@@ -67,7 +64,12 @@ public abstract class Component : EngineObject
     }
 
     /// <summary>Enabled and its object active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => m_enabled && m_registered;
+    public bool IsActiveAndEnabled => Has(ComponentStates.Enabled | ComponentStates.InLoop);
+
+    /// <summary>True when every state of <paramref name="states"/> holds.</summary>
+    internal bool Has(ComponentStates states) => (m_state & states) == states;
+
+    internal void Set(ComponentStates states, bool on) => m_state = on ? m_state | states : m_state & ~states;
 
     /// <summary>Cancelled when this component is destroyed (created on first read).</summary>
     public CancellationToken DestroyCancellationToken

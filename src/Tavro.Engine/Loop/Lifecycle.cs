@@ -52,13 +52,13 @@ internal sealed class Lifecycle
             return;
         }
 
-        if (!c.m_created)
+        if (!c.Has(ComponentStates.Created))
         {
-            c.m_created = true;
+            c.Set(ComponentStates.Created, true);
             Invoke(c, ComponentCallback.Create);
         }
 
-        if (c.Enabled && !c.m_registered && !c.IsDestroyed && c.m_sceneObject is { ActiveInHierarchy: true })
+        if (c.Enabled && !c.Has(ComponentStates.InLoop) && !c.IsDestroyed && c.m_sceneObject is { ActiveInHierarchy: true })
         {
             Register(c);
             Invoke(c, ComponentCallback.Enable);
@@ -71,7 +71,7 @@ internal sealed class Lifecycle
         {
             Awaken(c);
         }
-        else if (c.m_registered)
+        else if (c.Has(ComponentStates.InLoop))
         {
             Unregister(c);
             Invoke(c, ComponentCallback.Disable);
@@ -133,7 +133,7 @@ internal sealed class Lifecycle
         Component[] components = obj.m_components.ToArray();
         foreach (Component c in components)
         {
-            if (c.m_registered)
+            if (c.Has(ComponentStates.InLoop))
             {
                 Unregister(c);
                 Invoke(c, ComponentCallback.Disable);
@@ -154,13 +154,13 @@ internal sealed class Lifecycle
             return;
         }
 
-        if (c.m_registered)
+        if (c.Has(ComponentStates.InLoop))
         {
             Unregister(c);
             Invoke(c, ComponentCallback.Disable);
         }
 
-        if (c.m_created)
+        if (c.Has(ComponentStates.Created))
         {
             Invoke(c, ComponentCallback.Destroy);
         }
@@ -193,7 +193,7 @@ internal sealed class Lifecycle
                 continue;
             }
 
-            if (c.m_created)
+            if (c.Has(ComponentStates.Created))
             {
                 Invoke(c, ComponentCallback.Destroy);
             }
@@ -213,9 +213,9 @@ internal sealed class Lifecycle
 
     private void Register(Component c)
     {
-        c.m_registered = true;
+        c.Set(ComponentStates.InLoop, true);
         m_behaviours.Add(c);
-        if (!c.m_started)
+        if (!c.Has(ComponentStates.Started))
         {
             m_pendingStart.Add(c);
         }
@@ -223,7 +223,7 @@ internal sealed class Lifecycle
 
     private void Unregister(Component c)
     {
-        c.m_registered = false;
+        c.Set(ComponentStates.InLoop, false);
         m_behaviours.Remove(c);
         c.StopAllRoutines();
     }
@@ -238,9 +238,9 @@ internal sealed class Lifecycle
             m_pendingStart.Clear();
             foreach (Component c in m_startScratch)
             {
-                if (!c.m_started && c.m_registered && !c.IsDestroyed)
+                if (!c.Has(ComponentStates.Started) && c.Has(ComponentStates.InLoop) && !c.IsDestroyed)
                 {
-                    c.m_started = true;
+                    c.Set(ComponentStates.Started, true);
                     Invoke(c, ComponentCallback.Start);
                 }
             }
@@ -256,7 +256,7 @@ internal sealed class Lifecycle
         for (int i = 0; i < count; i++)
         {
             Component? c = m_behaviours[i];
-            if (c is not null && c.m_started && c.m_registered)
+            if (c is not null && c.Has(ComponentStates.Started | ComponentStates.InLoop))
             {
                 Invoke(c, callback);
             }
@@ -272,7 +272,7 @@ internal sealed class Lifecycle
         for (int i = 0; i < count; i++)
         {
             Component? c = m_behaviours[i];
-            if (c is not null && c.m_registered)
+            if (c is not null && c.Has(ComponentStates.InLoop))
             {
                 Invoke(c, callback);
             }

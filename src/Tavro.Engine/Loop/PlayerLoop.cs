@@ -7,8 +7,19 @@ namespace Tavro.Engine;
 /// </summary>
 internal sealed class PlayerLoop
 {
+    /// <summary>
+    /// The loop counts scaled time in ticks of 1/3,603,600 s. The usual step and frame lengths (1/30 to 1/240 s,
+    /// 1/144, 1/165, 0.01, 0.02, 0.25 s) are whole numbers of these ticks, and a tick is coarse enough that
+    /// rounding a single-precision delta of up to two seconds to the nearest tick gives back the length it stands
+    /// for: a frame of 1/30 s holds exactly two steps of 1/60 s, with no tolerance on the comparison.
+    /// </summary>
+    internal const long c_ticksPerSecond = 3_603_600;
+
+    // Far beyond any clamped frame, and far from overflow when a frame's ticks are added to the remainder.
+    private const long c_maximumFrameTicks = long.MaxValue / 4;
+
     private readonly EngineRuntime m_runtime;
-    private double m_accumulator;
+    private long m_accumulatedTicks;
 
     public PlayerLoop(EngineRuntime runtime) => m_runtime = runtime;
 
@@ -81,18 +92,22 @@ internal sealed class PlayerLoop
         time.UnscaledTimeDouble += raw;
         time.FrameDelta = scaled;
         time.TimeDouble += scaled;
-        m_accumulator += scaled;
+        m_accumulatedTicks += ToTicks(scaled);
     }
+
+    /// <summary>Seconds as the nearest whole number of ticks (not negative, bounded).</summary>
+    internal static long ToTicks(double seconds) =>
+        (long)System.Math.Min(System.Math.Round(System.Math.Max(seconds, 0d) * c_ticksPerSecond, MidpointRounding.AwayFromZero), c_maximumFrameTicks);
 
     private void RunFixedSteps(EngineRuntime rt, EngineTime time)
     {
-        // A hair of tolerance so that frames of exactly one step (1/60 in float) are not lost to rounding.
         double step = time.m_fixedDeltaTime;
-        double tolerance = step * 1e-4;
+        // A step shorter than half a tick still takes one, so that the loop ends.
+        long stepTicks = System.Math.Max(ToTicks(step), 1L);
         int steps = 0;
-        while (m_accumulator + tolerance >= step)
+        while (m_accumulatedTicks >= stepTicks)
         {
-            m_accumulator -= step;
+            m_accumulatedTicks -= stepTicks;
             steps++;
             rt.FixedStepCount++;
             time.FixedTimeDouble += step;
@@ -111,13 +126,6 @@ internal sealed class PlayerLoop
             rt.Routines.Resume(WaitPhase.FixedStep);
         }
 
-        if (m_accumulator < 0d)
-        {
-            m_accumulator = 0d;
-        }
-
         LastFrameFixedSteps = steps;
     }
-
-    public void ResetAccumulator() => m_accumulator = 0d;
 }

@@ -2,24 +2,44 @@ using System.Numerics;
 
 namespace Tavro.Engine;
 
-/// <summary>An unlit polyline through a list of points, in world space or in its object's local space.</summary>
+/// <summary>
+/// An unlit polyline through a list of points, in world space or in its object's local space. With
+/// <see cref="Segments"/> set it is a list of separate segments instead (points 0–1, 2–3, …), and with point
+/// colours each segment takes the colour of its first point, so one renderer can carry a whole set of debug lines.
+/// </summary>
 public sealed class LineRenderer : Component
 {
     private static readonly List<LineRenderer> s_enabled = new();
 
+    // Lines are rewritten every frame with changing counts: the arrays only grow, the count says what is used.
     private Vector3[] m_positions = [];
+    private Color[] m_pointColors = [];
+    private int m_count;
+    private bool m_hasPointColors;
     private float m_width = 0.05f;
     private Color m_color = Color.White;
     private bool m_useWorldSpace = true;
     private bool m_loop;
+    private bool m_segments;
 
     /// <summary>Enabled line renderers of active objects, the set the host draws.</summary>
     public static IReadOnlyList<LineRenderer> AllRenderers => s_enabled;
 
     public int PositionCount
     {
-        get => m_positions.Length;
-        set => Array.Resize(ref m_positions, Math.Max(0, value));
+        get => m_count;
+        set
+        {
+            var count = Math.Max(0, value);
+            Reserve(count);
+            if (count > m_count)
+            {
+                Array.Clear(m_positions, m_count, count - m_count);
+                Array.Fill(m_pointColors, m_color, m_count, count - m_count);
+            }
+
+            m_count = count;
+        }
     }
 
     /// <summary>World units; 0 draws a hairline of one pixel.</summary>
@@ -29,6 +49,7 @@ public sealed class LineRenderer : Component
         set => m_width = MathF.Max(0f, value);
     }
 
+    /// <summary>The colour of the whole line, unless it has point colours.</summary>
     public Color Color
     {
         get => m_color;
@@ -42,31 +63,83 @@ public sealed class LineRenderer : Component
         set => m_useWorldSpace = value;
     }
 
-    /// <summary>Closes the line from the last point back to the first.</summary>
+    /// <summary>Closes the line from the last point back to the first; a segment list ignores it.</summary>
     public bool Loop
     {
         get => m_loop;
         set => m_loop = value;
     }
 
-    public Vector3 GetPosition(int index) => m_positions[index];
+    /// <summary>Each pair of points is a segment of its own (an odd last point is not drawn).</summary>
+    public bool Segments
+    {
+        get => m_segments;
+        set => m_segments = value;
+    }
 
-    public void SetPosition(int index, Vector3 position) => m_positions[index] = position;
+    /// <summary>Whether <see cref="SetColors"/> gave every point its own colour.</summary>
+    public bool HasPointColors => m_hasPointColors;
 
+    /// <summary>The segments drawn: pairs of a segment list, else the joins of the polyline (with the closing one of a loop).</summary>
+    public int SegmentCount =>
+        m_segments ? m_count / 2 : m_count < 2 ? 0 : m_loop ? m_count : m_count - 1;
+
+    public Vector3 GetPosition(int index) => m_positions[CheckIndex(index)];
+
+    public void SetPosition(int index, Vector3 position) => m_positions[CheckIndex(index)] = position;
+
+    /// <summary>Replaces the points; no allocation while the count stays within what the line has held before.</summary>
     public void SetPositions(ReadOnlySpan<Vector3> positions)
     {
-        // Lines and trails are set every frame: keep the array while the count stays.
-        if (m_positions.Length != positions.Length)
+        Reserve(positions.Length);
+        positions.CopyTo(m_positions);
+        if (positions.Length > m_count)
         {
-            m_positions = new Vector3[positions.Length];
+            Array.Fill(m_pointColors, m_color, m_count, positions.Length - m_count);
         }
 
-        positions.CopyTo(m_positions);
+        m_count = positions.Length;
+    }
+
+    /// <summary>Gives each point its own colour (as many colours as points); an empty span goes back to <see cref="Color"/>.</summary>
+    public void SetColors(ReadOnlySpan<Color> colors)
+    {
+        if (colors.IsEmpty)
+        {
+            m_hasPointColors = false;
+            return;
+        }
+
+        if (colors.Length != m_count)
+        {
+            throw new ArgumentException($"The line has {m_count} points but {colors.Length} colours were given.", nameof(colors));
+        }
+
+        colors.CopyTo(m_pointColors);
+        m_hasPointColors = true;
+    }
+
+    /// <summary>The colour point <paramref name="index"/> is drawn in.</summary>
+    public Color GetColor(int index) => m_hasPointColors ? m_pointColors[CheckIndex(index)] : m_color;
+
+    /// <summary>The world ends and colour of segment <paramref name="index"/> (0 ≤ index &lt; <see cref="SegmentCount"/>).</summary>
+    public void GetSegment(int index, out Vector3 start, out Vector3 end, out Color color)
+    {
+        if ((uint)index >= (uint)SegmentCount)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"The line has {SegmentCount} segments.");
+        }
+
+        var first = m_segments ? 2 * index : index;
+        var second = m_segments ? first + 1 : (index + 1) % m_count;
+        start = GetWorldPosition(first);
+        end = GetWorldPosition(second);
+        color = GetColor(first);
     }
 
     /// <summary>The world position of point <paramref name="index"/>.</summary>
     public Vector3 GetWorldPosition(int index) =>
-        m_useWorldSpace ? m_positions[index] : Transform.TransformPoint(m_positions[index]);
+        m_useWorldSpace ? m_positions[CheckIndex(index)] : Transform.TransformPoint(m_positions[CheckIndex(index)]);
 
     protected internal override void OnEnable() => s_enabled.Add(this);
 
@@ -74,4 +147,19 @@ public sealed class LineRenderer : Component
 
     [StaticReset]
     private static void ClearOnDomainReload() => s_enabled.Clear();
+
+    private void Reserve(int count)
+    {
+        if (count <= m_positions.Length)
+        {
+            return;
+        }
+
+        var capacity = Math.Max(count, m_positions.Length * 2);
+        Array.Resize(ref m_positions, capacity);
+        Array.Resize(ref m_pointColors, capacity);
+    }
+
+    private int CheckIndex(int index) =>
+        (uint)index < (uint)m_count ? index : throw new ArgumentOutOfRangeException(nameof(index), index, $"The line has {m_count} points.");
 }

@@ -31,32 +31,16 @@ public static class DebugDraw
 
     /// <summary>Twenty segments round <paramref name="center"/> in the plane of <paramref name="v1"/> and <paramref name="v2"/>.</summary>
     [Conditional("DEVELOPMENT_BUILD")]
-    public static void CircleInternal(Vector3 center, Vector3 v1, Vector3 v2, float radius, Color color, float duration)
-    {
-        Vector3 previous = center + v1 * radius;
-        for (int i = 1; i <= c_circleSegments; i++)
-        {
-            float a = i * c_segmentAngle;
-            Vector3 point = center + v1 * MathF.Cos(a) * radius + v2 * MathF.Sin(a) * radius;
-            DebugLines.Add(previous, point, color, duration);
-            previous = point;
-        }
-    }
+    public static void CircleInternal(Vector3 center, Vector3 v1, Vector3 v2, float radius, Color color, float duration) =>
+        CircleTo(new TimedLines(duration), center, v1, v2, radius, color);
 
     [Conditional("DEVELOPMENT_BUILD")]
-    public static void Circle(Vector3 center, Vector3 normal, float radius, Color color)
-    {
-        CalculatePlaneVectorsFromNormal(normal, out Vector3 v1, out Vector3 v2);
-        CircleInternal(center, v1, v2, radius, color, 0f);
-    }
+    public static void Circle(Vector3 center, Vector3 normal, float radius, Color color) =>
+        CircleTo(new TimedLines(0f), center, normal, radius, color);
 
     [Conditional("DEVELOPMENT_BUILD")]
-    public static void Sphere(Vector3 center, float radius, Color color, float duration)
-    {
-        CircleInternal(center, s_right, s_up, radius, color, duration);
-        CircleInternal(center, s_forward, s_up, radius, color, duration);
-        CircleInternal(center, s_right, s_forward, radius, color, duration);
-    }
+    public static void Sphere(Vector3 center, float radius, Color color, float duration) =>
+        SphereTo(new TimedLines(duration), center, radius, color);
 
     /// <summary>Draws nothing.</summary>
     [Conditional("DEVELOPMENT_BUILD")]
@@ -66,19 +50,8 @@ public static class DebugDraw
 
     /// <summary>End circles at ± <paramref name="halfHeight"/> along <paramref name="normal"/> and twenty side lines.</summary>
     [Conditional("DEVELOPMENT_BUILD")]
-    public static void Cylinder(Vector3 center, Vector3 normal, float radius, float halfHeight, Color color, float duration)
-    {
-        CalculatePlaneVectorsFromNormal(normal, out Vector3 v1, out Vector3 v2);
-        Vector3 offset = normal * halfHeight;
-        CircleInternal(center - offset, v1, v2, radius, color, duration);
-        CircleInternal(center + offset, v1, v2, radius, color, duration);
-        for (int i = 0; i < c_circleSegments; i++)
-        {
-            float a = i * c_segmentAngle;
-            Vector3 p = center + v1 * MathF.Cos(a) * radius + v2 * MathF.Sin(a) * radius;
-            DebugLines.Add(p - offset, p + offset, color, duration);
-        }
-    }
+    public static void Cylinder(Vector3 center, Vector3 normal, float radius, float halfHeight, Color color, float duration) =>
+        CylinderTo(new TimedLines(duration), center, normal, radius, halfHeight, color);
 
     /// <summary>The two end circles of a capsule along <paramref name="dir"/>, each in the plane of the axis and its side.</summary>
     [Conditional("DEVELOPMENT_BUILD")]
@@ -87,13 +60,63 @@ public static class DebugDraw
         Vector3 reference = dir.LengthSquared() < 1e-30f || AngleDegrees(dir, s_up) <= 0.001f ? s_left : s_up;
         float body = height - 2f * radius;
         Vector3 side = Vector3.Cross(dir, reference);
-        CircleInternal(center + dir * (body / 2f), dir, side, radius, color, duration);
-        CircleInternal(center - dir * (body / 2f), dir, side, radius, color, duration);
+        var sink = new TimedLines(duration);
+        CircleTo(sink, center + dir * (body / 2f), dir, side, radius, color);
+        CircleTo(sink, center - dir * (body / 2f), dir, side, radius, color);
     }
 
     /// <summary>An arrow outline of seven lines in the plane of the direction and the up axis, for one frame.</summary>
     [Conditional("DEVELOPMENT_BUILD")]
-    public static void Arrow(Vector3 pos, Vector3 direction, Color color, float length, float tipSize, float width)
+    public static void Arrow(Vector3 pos, Vector3 direction, Color color, float length, float tipSize, float width) =>
+        ArrowTo(new TimedLines(0f), pos, direction, color, length, tipSize, width);
+
+    /// <summary>Twenty segments round <paramref name="center"/> in the plane of <paramref name="v1"/> and <paramref name="v2"/>, into <paramref name="sink"/>.</summary>
+    internal static void CircleTo<TSink>(TSink sink, Vector3 center, Vector3 v1, Vector3 v2, float radius, Color color)
+        where TSink : IDebugLineSink
+    {
+        Vector3 previous = center + v1 * radius;
+        for (int i = 1; i <= c_circleSegments; i++)
+        {
+            float a = i * c_segmentAngle;
+            Vector3 point = center + v1 * MathF.Cos(a) * radius + v2 * MathF.Sin(a) * radius;
+            sink.Add(previous, point, color);
+            previous = point;
+        }
+    }
+
+    internal static void CircleTo<TSink>(TSink sink, Vector3 center, Vector3 normal, float radius, Color color)
+        where TSink : IDebugLineSink
+    {
+        CalculatePlaneVectorsFromNormal(normal, out Vector3 v1, out Vector3 v2);
+        CircleTo(sink, center, v1, v2, radius, color);
+    }
+
+    /// <summary>A wire sphere: three circles round <paramref name="center"/> in the planes of the world axes.</summary>
+    internal static void SphereTo<TSink>(TSink sink, Vector3 center, float radius, Color color)
+        where TSink : IDebugLineSink
+    {
+        CircleTo(sink, center, s_right, s_up, radius, color);
+        CircleTo(sink, center, s_forward, s_up, radius, color);
+        CircleTo(sink, center, s_right, s_forward, radius, color);
+    }
+
+    internal static void CylinderTo<TSink>(TSink sink, Vector3 center, Vector3 normal, float radius, float halfHeight, Color color)
+        where TSink : IDebugLineSink
+    {
+        CalculatePlaneVectorsFromNormal(normal, out Vector3 v1, out Vector3 v2);
+        Vector3 offset = normal * halfHeight;
+        CircleTo(sink, center - offset, v1, v2, radius, color);
+        CircleTo(sink, center + offset, v1, v2, radius, color);
+        for (int i = 0; i < c_circleSegments; i++)
+        {
+            float a = i * c_segmentAngle;
+            Vector3 p = center + v1 * MathF.Cos(a) * radius + v2 * MathF.Sin(a) * radius;
+            sink.Add(p - offset, p + offset, color);
+        }
+    }
+
+    internal static void ArrowTo<TSink>(TSink sink, Vector3 pos, Vector3 direction, Color color, float length, float tipSize, float width)
+        where TSink : IDebugLineSink
     {
         float directionLength = direction.Length();
         Vector3 d = directionLength > 0.00001f ? direction / directionLength : Vector3.Zero;
@@ -106,13 +129,13 @@ public static class DebugDraw
         Vector3 dd = pos - s * 0.5f + d * shaft;
         Vector3 t = pos + d * length;
         Vector3 f = a + d * shaft;
-        DebugLines.Add(a, b, color, 0f);
-        DebugLines.Add(b, c, color, 0f);
-        DebugLines.Add(c, dd, color, 0f);
-        DebugLines.Add(dd, t, color, 0f);
-        DebugLines.Add(t, e, color, 0f);
-        DebugLines.Add(e, f, color, 0f);
-        DebugLines.Add(f, a, color, 0f);
+        sink.Add(a, b, color);
+        sink.Add(b, c, color);
+        sink.Add(c, dd, color);
+        sink.Add(dd, t, color);
+        sink.Add(t, e, color);
+        sink.Add(e, f, color);
+        sink.Add(f, a, color);
     }
 
     /// <summary>Draws nothing.</summary>
@@ -136,5 +159,11 @@ public static class DebugDraw
         }
         float dot = Math.Clamp(Vector3.Dot(a, b) / denominator, -1f, 1f);
         return MathF.Acos(dot) * (180f / MathF.PI);
+    }
+
+    /// <summary>Lines into the timed debug lines, all with one duration.</summary>
+    private readonly struct TimedLines(float duration) : IDebugLineSink
+    {
+        public void Add(Vector3 start, Vector3 end, Color color) => DebugLines.Add(start, end, color, duration);
     }
 }

@@ -5,8 +5,13 @@ namespace tavro;
 /// <summary>Sends the channel logger's lines to the engine's log, so the host's sinks receive the game's logging too.</summary>
 public sealed class EngineDebugLogSink : IDebugLogSink
 {
-    /// <summary>Makes this the channel logger's sink.</summary>
-    public static void Install() => DebugLogger.Sink = new EngineDebugLogSink();
+    /// <summary>Makes this the channel logger's sink; disposing the result puts the previous sink back.</summary>
+    public static IDisposable Install()
+    {
+        var restore = new SinkRestore(DebugLogger.Sink);
+        DebugLogger.Sink = new EngineDebugLogSink();
+        return restore;
+    }
 
     public void Log(string line, object? context) => EngineLog.Info(line, context);
 
@@ -18,4 +23,9 @@ public sealed class EngineDebugLogSink : IDebugLogSink
     // was thrown; forwarding the whole exception would print its stack trace twice.
     public void LogException(Exception exception, object? context) =>
         EngineLog.Error(exception.GetType().FullName + ": " + exception.Message, context);
+
+    private sealed class SinkRestore(IDebugLogSink previous) : IDisposable
+    {
+        public void Dispose() => DebugLogger.Sink = previous;
+    }
 }

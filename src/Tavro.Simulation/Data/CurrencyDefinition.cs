@@ -1,6 +1,7 @@
 namespace tavro;
 
 /// <summary>An amount of one currency, named by its code ("SC" gold, "PC" diamonds, "TR" trophies, "XP").</summary>
+[Serializable]
 public class CurrencyDefinition
 {
     public string Type = "";

@@ -3,6 +3,7 @@ using Newtonsoft.Json;
 namespace tavro;
 
 /// <summary>One reward of a day's pool of the daily login streak.</summary>
+[Serializable]
 public class DailyLoginStreakReward
 {
     /// <summary>Catalogue item id.</summary>

@@ -3,6 +3,7 @@ using Newtonsoft.Json;
 namespace tavro;
 
 /// <summary>One entry of the daily login streak: the reward pools of days 1 to 7.</summary>
+[Serializable]
 public class DailyLoginStreakRewardConfig
 {
     [JsonProperty("D1")]

@@ -1,6 +1,7 @@
 namespace tavro;
 
 /// <summary>Data generated from a destructible's model: its collision boxes, extra entities and navigation.</summary>
+[Serializable]
 public class ModelGeneratedData
 {
     public int[] m_doorIndices = [];

@@ -1,6 +1,7 @@
 namespace tavro;
 
 /// <summary>A hero level, and that hero's perks, a preset progression sets.</summary>
+[Serializable]
 public class PreDefinedHeroProgressionData
 {
     /// <summary>Hero resource path.</summary>

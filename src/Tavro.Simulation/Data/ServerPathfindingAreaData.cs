@@ -4,6 +4,7 @@ using Newtonsoft.Json;
 namespace tavro;
 
 /// <summary>One navigation area: an oriented box tagged with a type and a team, and the nodes inside it.</summary>
+[Serializable]
 public class ServerPathfindingAreaData
 {
     public Vector3 m_left;

@@ -7,6 +7,7 @@ namespace tavro;
 /// <c>m_linkDestinations[i]</c>; all links of one source stand together, in ascending source order.
 /// A level without nodes has no pathfinding.
 /// </summary>
+[Serializable]
 public class ServerPathfindingData
 {
     /// <summary>Node positions; index = node id.</summary>

@@ -3,6 +3,7 @@ using Newtonsoft.Json;
 namespace tavro;
 
 /// <summary>The backend catalogue settings the server uses.</summary>
+[Serializable]
 public class ServerPlayFabCatalogData
 {
     [JsonProperty("cv")]

@@ -3,6 +3,7 @@ using Newtonsoft.Json;
 namespace tavro;
 
 /// <summary>One reward of the reward road as the server knows it.</summary>
+[Serializable]
 public class ServerVornRoadReward
 {
     [JsonProperty("ID")]

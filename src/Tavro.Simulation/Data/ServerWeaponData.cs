@@ -81,6 +81,7 @@ public class ServerWeaponData : ServerDataRecord<ServerWeaponData>
     public string m_buffDataResourcePath = "";
 
     /// <summary>How a homing missile steers; the defaults are the designers' starting values.</summary>
+    [Serializable]
     public class HomingMissileData
     {
         /// <summary>Degrees per second.</summary>

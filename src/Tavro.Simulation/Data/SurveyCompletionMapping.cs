@@ -1,6 +1,7 @@
 namespace tavro;
 
 /// <summary>The catalogue item given for completing one survey.</summary>
+[Serializable]
 public class SurveyCompletionMapping
 {
     public string m_surveyName = "";

@@ -1,6 +1,7 @@
 namespace tavro;
 
 /// <summary>A weapon's values while zoomed; when both camera values are 0 the weapon has no zoom.</summary>
+[Serializable]
 public class WeaponZoomData
 {
     /// <summary>Field of view while zoomed, degrees.</summary>

@@ -3,6 +3,7 @@ using System.Numerics;
 namespace tavro;
 
 /// <summary>An authored collision box of a destructible model or scene object.</summary>
+[Serializable]
 public class CollisionData
 {
     public Vector3 m_left;

@@ -4,6 +4,7 @@ namespace tavro;
 /// Movement values of one hero level: speeds (units per second), accelerations (units per second squared) and the
 /// character's collision cylinder. The defaults are the designers' starting values of a new hero level.
 /// </summary>
+[Serializable]
 public class MoveInfo
 {
     public float MaxVelocity = 5f;

@@ -1,6 +1,7 @@
 namespace tavro;
 
 /// <summary>One persisted child shape of a level entity (a box of a wall or destructible).</summary>
+[Serializable]
 public class SerializableCollisionChildSpawnData : SerializableSpawnData
 {
     public CollisionType m_collisionType;

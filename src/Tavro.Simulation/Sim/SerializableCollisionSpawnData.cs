@@ -1,6 +1,7 @@
 namespace tavro;
 
 /// <summary>A persisted level entity: a spawn record with its collision shape and optional child shapes.</summary>
+[Serializable]
 public class SerializableCollisionSpawnData : SerializableSpawnData
 {
     public CollisionType m_collisionType;

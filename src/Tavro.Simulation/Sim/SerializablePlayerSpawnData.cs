@@ -1,6 +1,7 @@
 namespace tavro;
 
 /// <summary>A persisted player spawn point. The hero and bot paths travel in the file but are not converted.</summary>
+[Serializable]
 public class SerializablePlayerSpawnData : SerializableSpawnData
 {
     /// <summary>The source team as authored in the scene (numbered from 1).</summary>

@@ -3,6 +3,7 @@ using System.Numerics;
 namespace tavro;
 
 /// <summary>The persisted form of a spawn record; the field names are the keys of the scene data.</summary>
+[Serializable]
 public class SerializableSpawnData
 {
     public Vector3 m_left;

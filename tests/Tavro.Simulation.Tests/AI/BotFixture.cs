@@ -23,7 +23,6 @@ internal sealed class BotFixture
     public static BotFixture Create(bool withNavigation = false)
     {
         SimTestMatch match = SimTestMatch.Create();
-        SimGameCheats.IncogMode = false;
         if (withNavigation)
         {
             var pathfinding = new Pathfinding(match.Logger);

@@ -1,9 +1,12 @@
 using System.Numerics;
 using Newtonsoft.Json;
 using tavro;
+using tavro.Tests.Sim;
 
 namespace Tavro.Simulation.Tests.Data;
 
+// The static reset these tests call clears every simulation static, so they run apart from other test classes.
+[Collection(SimCollection.Name)]
 public sealed class ServerDataLoaderTests
 {
     private const string c_rifle = "Data/Weapons/PulseRifle";
@@ -58,7 +61,7 @@ public sealed class ServerDataLoaderTests
         const string path = "Data/Buffs/Burning";
         ServerBuffData? before = ServerBuffData.LoadCachedFromJson(path);
 
-        ServerBuffData.ClearOnDomainReload();
+        StaticResets.ResetAll();
 
         Assert.NotSame(before, ServerBuffData.LoadCachedFromJson(path));
     }
@@ -67,7 +70,7 @@ public sealed class ServerDataLoaderTests
     public void Concurrent_cached_reads_share_one_record()
     {
         const string path = "Data/Buffs/Scorched";
-        ServerBuffData.ClearOnDomainReload();
+        StaticResets.ResetAll();
         var records = new ServerBuffData?[16];
         var failures = new System.Collections.Concurrent.ConcurrentQueue<Exception>();
         using var start = new Barrier(records.Length);

@@ -1,7 +1,5 @@
 using System.Collections.Concurrent;
 using System.Net;
-using System.Net.Sockets;
-using tavro;
 using tavro.Network;
 using tavro.Network.MP;
 using tavro.Network.MP.Messages.Generated;
@@ -9,48 +7,34 @@ using tavro.Network.MP.Messages.Generated;
 namespace Tavro.Simulation.Tests.Network;
 
 /// <summary>
-/// A match server for tests, on 127.0.0.1 with ephemeral TCP and UDP ports. It answers the join as a test asks, relays
-/// player actions, sends whatever a test hands it, and can drop, hold back, duplicate or corrupt its UDP frames.
+/// A match server for tests on an in-memory network. It answers the join as a test asks, relays player actions, sends
+/// whatever a test hands it, and can drop, hold back, duplicate or corrupt its UDP frames. It reacts while the network
+/// delivers, so it runs on the test's thread in the order the frames were sent.
 /// </summary>
-public sealed class FakeMatchServer : IAsyncDisposable
+public sealed class FakeMatchServer
 {
-    /// <summary>Only a guard against a hung test: every wait returns as soon as its condition holds.</summary>
-    public static readonly TimeSpan s_waitLimit = TimeSpan.FromSeconds(30);
+    public const int c_tcpPort = 7000;
+    public const int c_udpPort = 7001;
 
-    private readonly TcpListener m_listener;
-    private readonly Socket m_udp;
-    private readonly CancellationTokenSource m_stop = new();
-    private readonly CommunicatorPackagesSerializer m_tcpFrames;
-    private readonly CommunicatorPackagesSerializer m_udpFrames;
-    private readonly CommunicatorPackagesSerializer m_tcpReader;
-    private readonly CommunicatorPackagesSerializer m_udpReader;
+    private readonly CommunicatorPackagesSerializer m_tcpFrames = new(_ => { }, null);
+    private readonly CommunicatorPackagesSerializer m_udpFrames = new(_ => { }, null);
     private readonly ConcurrentQueue<ReceivedFrame> m_received = new();
-    private readonly List<(Func<bool> Condition, TaskCompletionSource Signal)> m_waiters = new();
     private readonly List<byte[]> m_held = new();
-    private readonly object m_lock = new();
-    private readonly TaskCompletionSource m_tcpClientConnected = new(TaskCreationOptions.RunContinuationsAsynchronously);
-    private readonly TaskCompletionSource m_tcpClientClosed = new(TaskCreationOptions.RunContinuationsAsynchronously);
-    private Socket? m_tcpClient;
-    private IPEndPoint? m_clientUdp;
+    private InMemoryChannel? m_tcpClient;
+    private InMemoryChannel? m_udpClient;
     private int m_dropNextUdp;
 
-    public FakeMatchServer()
+    public FakeMatchServer(InMemoryNetwork network)
     {
-        m_listener = new TcpListener(IPAddress.Loopback, 0);
-        m_listener.Start();
-        m_udp = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
-        m_udp.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-        m_tcpFrames = new CommunicatorPackagesSerializer(_ => { }, null);
-        m_udpFrames = new CommunicatorPackagesSerializer(_ => { }, null);
-        m_tcpReader = new CommunicatorPackagesSerializer(f => OnFrame(NetworkType.Tcp, f), null);
-        m_udpReader = new CommunicatorPackagesSerializer(f => OnFrame(NetworkType.Udp, f), null);
-        _ = AcceptAsync();
-        _ = ReceiveUdpAsync();
+        ArgumentNullException.ThrowIfNull(network);
+        network.Listen(NetworkType.Tcp, c_tcpPort, new CommunicatorPackagesSerializer(f => OnFrame(NetworkType.Tcp, f), null), client =>
+        {
+            m_tcpClient = client;
+            ClientClosed = false;
+            client.RegisterCallbacks(() => ClientClosed = true, null, null);
+        });
+        network.Listen(NetworkType.Udp, c_udpPort, new CommunicatorPackagesSerializer(f => OnFrame(NetworkType.Udp, f), null), client => m_udpClient = client);
     }
-
-    public int TcpPort => ((IPEndPoint)m_listener.LocalEndpoint).Port;
-
-    public int UdpPort => ((IPEndPoint)m_udp.LocalEndPoint!).Port;
 
     /// <summary>The verdict on the next join request, and the id it assigns.</summary>
     public JoinValidationResult JoinAnswer { get; set; } = JoinValidationResult.Ok;
@@ -86,49 +70,40 @@ public sealed class FakeMatchServer : IAsyncDisposable
 
     public IReadOnlyCollection<ReceivedFrame> Received => m_received;
 
-    public Task ClientConnected => m_tcpClientConnected.Task;
+    public bool ClientConnected => m_tcpClient is not null;
 
-    public Task ClientClosed => m_tcpClientClosed.Task;
+    /// <summary>Whether the client's TCP connection has closed since it connected.</summary>
+    public bool ClientClosed { get; private set; }
 
-    /// <summary>The client's UDP end point, known once its protocol switch arrived.</summary>
-    public IPEndPoint? ClientUdp => m_clientUdp;
+    /// <summary>The client's UDP end point, known once its first datagram arrived.</summary>
+    public IPEndPoint? ClientUdp { get; private set; }
 
-    public void DropNextUdp(int count) => Interlocked.Exchange(ref m_dropNextUdp, count);
+    public void DropNextUdp(int count) => m_dropNextUdp = count;
 
     public void SendTcp<T>(CommunicatorPackageType family, byte type, T message) => SendRawTcp(Frame(m_tcpFrames, family, type, message));
 
     public void SendUdp<T>(CommunicatorPackageType family, byte type, T message) => SendRawUdp(Frame(m_udpFrames, family, type, message));
 
-    public void SendRawTcp(byte[] bytes)
-    {
-        var client = m_tcpClient ?? throw new InvalidOperationException("No client connected");
-        lock (m_lock)
-        {
-            client.Send(bytes);
-        }
-    }
+    public void SendRawTcp(byte[] bytes) => (m_tcpClient ?? throw new InvalidOperationException("No client connected")).Send(bytes);
 
     public void SendRawUdp(byte[] bytes)
     {
-        var target = m_clientUdp ?? throw new InvalidOperationException("The client has not switched to UDP");
-        if (Interlocked.Decrement(ref m_dropNextUdp) >= 0)
+        var target = m_udpClient ?? throw new InvalidOperationException("The client has not started UDP");
+        if (m_dropNextUdp-- > 0)
         {
             return;
         }
 
-        lock (m_lock)
+        if (HoldUdp)
         {
-            if (HoldUdp)
-            {
-                m_held.Add(bytes);
-                return;
-            }
+            m_held.Add(bytes);
+            return;
         }
 
-        m_udp.SendTo(bytes, target);
+        target.Send(bytes);
         if (DuplicateUdp)
         {
-            m_udp.SendTo(bytes, target);
+            target.Send(bytes);
         }
     }
 
@@ -142,18 +117,13 @@ public sealed class FakeMatchServer : IAsyncDisposable
 
     public void ReleaseHeld()
     {
-        byte[][] held;
-        lock (m_lock)
+        HoldUdp = false;
+        foreach (var frame in m_held)
         {
-            HoldUdp = false;
-            held = m_held.ToArray();
-            m_held.Clear();
+            m_udpClient!.Send(frame);
         }
 
-        foreach (var frame in held)
-        {
-            m_udp.SendTo(frame, m_clientUdp!);
-        }
+        m_held.Clear();
     }
 
     /// <summary>The answer to a join request: the verdict, then the acceptance when the verdict allows one.</summary>
@@ -170,107 +140,30 @@ public sealed class FakeMatchServer : IAsyncDisposable
     }
 
     /// <summary>Closes the client's TCP connection from the server side.</summary>
-    public void CloseClient()
-    {
-        m_tcpClient?.Shutdown(SocketShutdown.Both);
-        m_tcpClient?.Close();
-    }
+    public void CloseClient() => m_tcpClient?.Stop();
 
     public IEnumerable<ReceivedFrame> FramesOf(CommunicatorPackageType family, byte type) =>
         m_received.Where(f => f.Family == family && f.Type == type);
 
-    /// <summary>Completes once the server has received <paramref name="count"/> frames of one type.</summary>
-    public Task WaitForFrames(CommunicatorPackageType family, byte type, int count = 1) =>
-        WaitUntil(() => FramesOf(family, type).Count() >= count, $"{count} frame(s) {family} {type}");
-
-    public async Task WaitUntil(Func<bool> condition, string what)
-    {
-        var signal = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        lock (m_waiters)
-        {
-            if (condition())
-            {
-                return;
-            }
-
-            m_waiters.Add((condition, signal));
-        }
-
-        if (await Task.WhenAny(signal.Task, Task.Delay(s_waitLimit)) != signal.Task)
-        {
-            throw new TimeoutException("The fake server never saw " + what);
-        }
-    }
-
-    public async ValueTask DisposeAsync()
-    {
-        await m_stop.CancelAsync();
-        m_listener.Stop();
-        m_udp.Dispose();
-        m_tcpClient?.Dispose();
-        m_stop.Dispose();
-    }
+    public int CountOf(CommunicatorPackageType family, byte type) => FramesOf(family, type).Count();
 
     private static byte[] Frame<T>(CommunicatorPackagesSerializer frames, CommunicatorPackageType family, byte type, T message) =>
         frames.MakeClientMessage(family, 0, MatchMessagePack.ProducePayload(type, message)).Payload;
-
-    private async Task AcceptAsync()
-    {
-        try
-        {
-            var client = await m_listener.AcceptSocketAsync(m_stop.Token);
-            m_tcpClient = client;
-            m_tcpClientConnected.TrySetResult();
-            var buffer = new byte[128 * 1024];
-            var filled = 0;
-            while (true)
-            {
-                var read = await client.ReceiveAsync(buffer.AsMemory(filled), SocketFlags.None, m_stop.Token);
-                if (read == 0)
-                {
-                    break;
-                }
-
-                filled += read;
-                var consumed = m_tcpReader.ParseStream(buffer.AsSpan(0, filled), client.RemoteEndPoint as IPEndPoint, out _);
-                buffer.AsSpan(consumed, filled - consumed).CopyTo(buffer);
-                filled -= consumed;
-            }
-        }
-        catch (Exception ex) when (ex is OperationCanceledException or SocketException or ObjectDisposedException)
-        {
-        }
-
-        m_tcpClientClosed.TrySetResult();
-        Signal();
-    }
-
-    private async Task ReceiveUdpAsync()
-    {
-        var buffer = new byte[65535];
-        try
-        {
-            while (true)
-            {
-                var result = await m_udp.ReceiveFromAsync(buffer, SocketFlags.None, new IPEndPoint(IPAddress.Any, 0), m_stop.Token);
-                m_udpReader.ParseRawMessage(new RawNetworkMessage((IPEndPoint)result.RemoteEndPoint, buffer.AsSpan(0, result.ReceivedBytes).ToArray()));
-            }
-        }
-        catch (Exception ex) when (ex is OperationCanceledException or SocketException or ObjectDisposedException)
-        {
-        }
-    }
 
     private void OnFrame(NetworkType channel, WellFormedNetworkMessage frame)
     {
         var type = frame.Data.Span[0];
         var body = frame.Data[1..];
         m_received.Enqueue(new ReceivedFrame(channel, frame.MessageType, type, frame.FrameId, frame.Data.ToArray()));
-        React(channel, frame, type, body);
-        Signal();
+        if (channel == NetworkType.Udp)
+        {
+            ClientUdp ??= frame.EndPoint;
+        }
+
+        React(frame, type, body);
     }
 
-    private void React(NetworkType channel, WellFormedNetworkMessage frame, byte type, ReadOnlyMemory<byte> body)
+    private void React(WellFormedNetworkMessage frame, byte type, ReadOnlyMemory<byte> body)
     {
         switch (frame.MessageType, type)
         {
@@ -279,7 +172,6 @@ public sealed class FakeMatchServer : IAsyncDisposable
                 break;
             case (CommunicatorPackageType.Game, (byte)GameMessages.Types.ProtocolSwitch):
                 var sw = MatchMessagePack.Deserialize<GameMessages.ProtocolSwitch>(body)!;
-                m_clientUdp = frame.EndPoint;
                 SendUdp(CommunicatorPackageType.Game, (byte)GameMessages.Types.ProtocolSwitchAccepted, new GameMessages.ProtocolSwitchAccepted(sw.AssignedId));
                 break;
             case (CommunicatorPackageType.Game, (byte)GameMessages.Types.ClientCreatePlayerRequest):
@@ -292,24 +184,8 @@ public sealed class FakeMatchServer : IAsyncDisposable
                 break;
             case (CommunicatorPackageType.Sync, (byte)SyncMessages.Types.PingRequest) when AnswerPings:
                 var ping = MatchMessagePack.Deserialize<SyncMessages.PingRequest>(body)!;
-                m_clientUdp ??= frame.EndPoint;
                 SendUdp(CommunicatorPackageType.Sync, (byte)SyncMessages.Types.PingResponse, new SyncMessages.PingResponse(ping.Timestamp, 0, 900));
                 break;
-        }
-    }
-
-    private void Signal()
-    {
-        lock (m_waiters)
-        {
-            for (var i = m_waiters.Count - 1; i >= 0; i--)
-            {
-                if (m_waiters[i].Condition())
-                {
-                    m_waiters[i].Signal.TrySetResult();
-                    m_waiters.RemoveAt(i);
-                }
-            }
         }
     }
 

@@ -7,23 +7,23 @@ namespace Tavro.Simulation.Tests.Network;
 public class NetworkGameClientJoinTests
 {
     [Fact]
-    public async Task The_join_reaches_playing_with_the_exact_frames_on_the_wire()
+    public void The_join_reaches_playing_with_the_exact_frames_on_the_wire()
     {
-        await using var h = new SessionHarness();
+        using var h = new SessionHarness();
         // Held, so that the state between the request and its answer can be seen.
         h.Server.AnswerJoins = false;
         Assert.Equal(ClientConnectionState.WaitingForConnect, h.Client.ConnectionState);
 
-        h.Client.JoinServer("127.0.0.1", h.Server.TcpPort, h.Server.UdpPort);
-        await h.Server.ClientConnected;
+        h.Client.JoinServer("127.0.0.1", FakeMatchServer.c_tcpPort, FakeMatchServer.c_udpPort);
+        Assert.True(h.Server.ClientConnected);
         h.Time.Advance(TimeSpan.FromSeconds(0.499));
-        h.Client.Update();
+        h.Frame();
         Assert.Empty(h.Server.Received);
 
         h.Time.Advance(TimeSpan.FromSeconds(0.001));
         h.Client.Update();
         Assert.Equal(ClientConnectionState.Connected, h.Client.ConnectionState);
-        await h.Server.WaitForFrames(CommunicatorPackageType.System, (byte)SystemMessages.Types.UserIdentifierRequest);
+        h.PumpUntilServerGot(CommunicatorPackageType.System, (byte)SystemMessages.Types.UserIdentifierRequest);
 
         var request = Assert.Single(h.Server.Received);
         Assert.Equal((NetworkType.Tcp, 0u), (request.Channel, request.FrameId));
@@ -32,19 +32,19 @@ public class NetworkGameClientJoinTests
         Assert.Equal(ClientConnectionState.Connected, h.Client.ConnectionState);
 
         h.Server.AnswerJoinRequest();
-        await h.PumpUntilCalled("accepted");
+        h.PumpUntilCalled("accepted");
         Assert.Equal(17u, h.Client.LocalPlayerId);
         var accepted = h.Single<SystemMessages.ServerAcceptedClient>("accepted");
         Assert.Equal(("Arena01", "TeamDeathmatch"), (accepted.LevelName, accepted.GameMode));
         Assert.Equal(new byte[] { 1, 2 }, accepted.AvailableTeams);
         Assert.Equal(h.Server.SessionWillEndAt, accepted.SessionWillEndAt);
 
-        await h.PumpUntil(() => h.Client.ClientConnectedAndValidated, "validated");
+        h.PumpUntil(() => h.Client.ClientConnectedAndValidated, "validated");
         Assert.Equal(17u, h.Single<GameMessages.ProtocolSwitchAccepted>("protocolSwitchAccepted").AssignedId);
         Assert.Equal(ClientConnectionState.Accepted, h.Client.ConnectionState);
 
         h.Client.SendCreateLocalPlayer();
-        await h.PumpUntilCalled("assignedToTeam");
+        h.PumpUntilCalled("assignedToTeam");
         Assert.Equal((17u, (byte)1), h.Single<(uint, byte)>("assignedToTeam"));
         Assert.Equal(ClientConnectionState.ConnectedPlaying, h.Client.ConnectionState);
 
@@ -56,14 +56,15 @@ public class NetworkGameClientJoinTests
     }
 
     [Fact]
-    public async Task The_goodbye_leaves_under_the_assigned_id_before_the_connection_closes()
+    public void The_goodbye_leaves_under_the_assigned_id_before_the_connection_closes()
     {
-        // The stop waits for the goodbye as long as a loaded machine may need; it returns as soon as the goodbye has left.
-        await using var h = new SessionHarness(new NetworkGameClientSettings { TcpDrainTimeout = FakeMatchServer.s_waitLimit });
-        await h.JoinToPlaying();
+        using var h = new SessionHarness();
+        h.JoinToPlaying();
 
         h.Client.StopNetworking(true);
-        await h.Server.ClientClosed;
+        h.Network.Deliver();
+
+        Assert.True(h.Server.ClientClosed);
 
         var goodbye = h.Server.FramesOf(CommunicatorPackageType.System, (byte)SystemMessages.Types.ClientLeaving).Single();
         Assert.Equal(Wire.Hex("06 91 00"), goodbye.Payload);
@@ -74,15 +75,11 @@ public class NetworkGameClientJoinTests
     }
 
     [Fact]
-    public async Task A_refused_port_fails_the_connect_with_12029_at_the_next_pump()
+    public void A_port_nobody_listens_on_fails_the_connect_with_12029_at_the_next_pump()
     {
-        await using var h = new SessionHarness();
-        var closed = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
-        closed.Start();
-        var port = ((System.Net.IPEndPoint)closed.LocalEndpoint).Port;
-        closed.Stop();
+        using var h = new SessionHarness();
 
-        h.Client.JoinServer("127.0.0.1", port, h.Server.UdpPort);
+        h.Client.JoinServer("127.0.0.1", FakeMatchServer.c_tcpPort + 100, FakeMatchServer.c_udpPort);
         Assert.Equal(0, h.CountOf("connectFailed"));
         h.Client.Update();
 
@@ -100,13 +97,13 @@ public class NetworkGameClientJoinTests
     [InlineData(JoinValidationResult.GenericError, MpErrorCodes.CannotConnect)]
     [InlineData(JoinValidationResult.InvalidPlayerData, MpErrorCodes.CannotConnect)]
     [InlineData((JoinValidationResult)99, MpErrorCodes.CannotConnect)]
-    public async Task A_refused_join_fails_with_its_code(JoinValidationResult answer, int code)
+    public void A_refused_join_fails_with_its_code(JoinValidationResult answer, int code)
     {
-        await using var h = new SessionHarness();
+        using var h = new SessionHarness();
         h.Server.JoinAnswer = answer;
 
-        await h.ConnectAndRequestJoin();
-        await h.PumpUntilCalled("connectFailed");
+        h.ConnectAndRequestJoin();
+        h.PumpUntilCalled("connectFailed");
 
         Assert.Equal(code, h.Single<int>("connectFailed"));
         Assert.Equal(code, h.Client.DisconnectCode);
@@ -116,103 +113,105 @@ public class NetworkGameClientJoinTests
     }
 
     [Fact]
-    public async Task Ok_with_player_id_0_is_a_failed_join()
+    public void Ok_with_player_id_0_is_a_failed_join()
     {
-        await using var h = new SessionHarness();
+        using var h = new SessionHarness();
         h.Server.AssignedId = 0;
 
-        await h.ConnectAndRequestJoin();
-        await h.PumpUntilCalled("connectFailed");
+        h.ConnectAndRequestJoin();
+        h.PumpUntilCalled("connectFailed");
 
         Assert.Equal(MpErrorCodes.CannotConnect, h.Single<int>("connectFailed"));
         Assert.Equal(0u, h.Client.LocalPlayerId);
     }
 
     [Fact]
-    public async Task A_failed_UDP_start_reaches_the_game_as_12029()
+    public void A_failed_UDP_start_reaches_the_game_as_12029()
     {
-        await using var h = new SessionHarness();
+        using var h = new SessionHarness();
         // No UDP socket can connect to a port past 65535, so the UDP start fails after the server's acceptance.
-        h.Client.JoinServer("127.0.0.1", h.Server.TcpPort, 70000);
-        await h.Server.ClientConnected;
+        h.Client.JoinServer("127.0.0.1", FakeMatchServer.c_tcpPort, 70000);
         h.Time.Advance(TimeSpan.FromSeconds(0.5));
         h.Client.Update();
 
-        await h.PumpUntilCalled("connectFailed");
+        h.PumpUntilCalled("connectFailed");
 
         Assert.Equal(MpErrorCodes.CannotConnect, h.Single<int>("connectFailed"));
         Assert.Equal(0, h.CountOf("accepted"));
-        await h.Server.ClientClosed;
+        h.PumpUntil(() => h.Server.ClientClosed, "client closed");
     }
 
     [Theory]
     [InlineData(12037u, MpErrorCodes.KickedByServer)]
     [InlineData(12038u, MpErrorCodes.KickedAndTempBannedByServer)]
     [InlineData(0u, MpErrorCodes.Ok)]
-    public async Task The_servers_disconnect_reason_is_kept(uint sent, int code)
+    public void The_servers_disconnect_reason_is_kept(uint sent, int code)
     {
-        await using var h = new SessionHarness();
-        await h.JoinToPlaying();
+        using var h = new SessionHarness();
+        h.JoinToPlaying();
 
         h.Server.SendTcp(CommunicatorPackageType.System, (byte)SystemMessages.Types.ClientDisconnectedFromServer, new SystemMessages.ClientDisconnectedFromServer(sent));
-        await h.PumpUntil(() => h.Client.ConnectionState == ClientConnectionState.Disconnected, "disconnected");
+        h.PumpUntil(() => h.Client.ConnectionState == ClientConnectionState.Disconnected, "disconnected");
 
         Assert.Equal(code, h.Client.DisconnectCode);
-        await h.Server.ClientClosed;
+        h.PumpUntil(() => h.Server.ClientClosed, "client closed");
     }
 
     [Fact]
-    public async Task A_server_close_is_a_lost_connection()
+    public void A_server_close_is_a_lost_connection()
     {
-        await using var h = new SessionHarness();
-        await h.JoinToPlaying();
+        using var h = new SessionHarness();
+        h.JoinToPlaying();
 
         h.Server.CloseClient();
-        await h.PumpUntilCalled("connectionLost");
+        h.PumpUntilCalled("connectionLost");
+        h.StepFrames(3);
 
+        // The channels' stop reports the same end again; the game hears of it once.
+        Assert.Equal(1, h.CountOf("connectionLost"));
         Assert.Equal(ClientConnectionState.Disconnected, h.Client.ConnectionState);
         Assert.Equal(System.Net.Sockets.SocketError.ConnectionAborted, h.Client.SocketState);
     }
 
     [Fact]
-    public async Task A_corrupt_TCP_header_ends_the_connection_instead_of_desynchronising_it()
+    public void A_corrupt_TCP_header_ends_the_connection_instead_of_desynchronising_it()
     {
-        await using var h = new SessionHarness();
-        await h.JoinToPlaying();
+        using var h = new SessionHarness();
+        h.JoinToPlaying();
 
         h.Server.SendRawTcp(Wire.Hex("08 00 00 00 00 ff ff ff 7f 00"));
-        await h.PumpUntilCalled("connectionLost");
+        h.PumpUntilCalled("connectionLost");
 
         Assert.True(h.Log.Any("Failed to parse Quillon header from TCP stream"));
     }
 
     [Fact]
-    public async Task A_payload_that_arrives_late_is_still_read()
+    public void A_payload_that_arrives_late_is_still_read()
     {
-        await using var h = new SessionHarness();
-        await h.JoinToPlaying();
+        using var h = new SessionHarness();
+        h.JoinToPlaying();
 
         var frame = new CommunicatorPackagesSerializer(_ => { }, null).MakeClientMessage(CommunicatorPackageType.System,
             0, tavro.Network.MatchMessagePack.ProducePayload((byte)SystemMessages.Types.PreRoundActivated, new SystemMessages.PreRoundActivated(4))).Payload;
         h.Server.SendRawTcp(frame[..9]);
         var framesBefore = h.Client.ReceivedFrames;
-        await h.StepFrames(20);
+        h.StepFrames(20);
         Assert.Equal(framesBefore, h.Client.ReceivedFrames);
         h.Server.SendRawTcp(frame[9..]);
 
-        await h.PumpUntilCalled("preRound");
+        h.PumpUntilCalled("preRound");
         Assert.Equal(4, h.Single<int>("preRound"));
     }
 
     [Fact]
-    public async Task A_new_join_runs_nothing_queued_for_the_earlier_connection()
+    public void A_new_join_runs_nothing_queued_for_the_earlier_connection()
     {
-        await using var h = new SessionHarness();
-        await h.JoinToPlaying();
+        using var h = new SessionHarness();
+        h.JoinToPlaying();
         var ran = false;
         h.Client.RunOnGameUpdateThread(() => ran = true);
 
-        h.Client.JoinServer("127.0.0.1", h.Server.TcpPort, h.Server.UdpPort);
+        h.Client.JoinServer("127.0.0.1", FakeMatchServer.c_tcpPort, FakeMatchServer.c_udpPort);
         h.Client.Update();
 
         Assert.False(ran);

@@ -13,34 +13,34 @@ public class NetworkGameClientMessageTests
     private const CommunicatorPackageType c_game = CommunicatorPackageType.Game;
     private const CommunicatorPackageType c_system = CommunicatorPackageType.System;
 
-    private static Task Until(SessionHarness h, long frames) => h.PumpUntil(() => h.Client.ReceivedFrames >= frames, $"{frames} frames read");
+    private static void Until(SessionHarness h, long frames) => h.PumpUntil(() => h.Client.ReceivedFrames >= frames, $"{frames} frames read");
 
     [Fact]
-    public async Task A_state_sync_waits_for_the_players_announcement()
+    public void A_state_sync_waits_for_the_players_announcement()
     {
-        await using var h = new SessionHarness();
-        await h.JoinToPlaying();
+        using var h = new SessionHarness();
+        h.JoinToPlaying();
         var sync = new GameMessages.PlayerStateSyncData { ForPlayerId = 21, Health = 80, Position = new QuilVec3(1, 0, 2), Spawned = true };
 
         var before = h.Client.ReceivedFrames;
         h.Server.SendUdp(c_game, (byte)GameMessages.Types.PlayerStateSyncData, sync);
-        await Until(h, before + 1);
+        Until(h, before + 1);
         Assert.Equal(0, h.CountOf("stateSync"));
         Assert.Equal(1, h.Log.Count("warning", "!!!!!!! IGNORING STATE SYNC FROM PLAYER 21"));
 
-        await h.AnnouncePlayer(21);
+        h.AnnouncePlayer(21);
         h.Server.SendUdp(c_game, (byte)GameMessages.Types.PlayerStateSyncData, sync);
-        await h.PumpUntilCalled("stateSync");
+        h.PumpUntilCalled("stateSync");
         Assert.Equal(80f, h.Single<GameMessages.PlayerStateSyncData>("stateSync").Health);
         Assert.Equal("Rival", h.Client.OtherPlayers[21].DisplayName);
     }
 
     [Fact]
-    public async Task Actions_kills_and_property_changes_pass_only_for_known_players()
+    public void Actions_kills_and_property_changes_pass_only_for_known_players()
     {
-        await using var h = new SessionHarness();
-        await h.JoinToPlaying();
-        await h.AnnouncePlayer(21);
+        using var h = new SessionHarness();
+        h.JoinToPlaying();
+        h.AnnouncePlayer(21);
         var before = h.Client.ReceivedFrames;
 
         h.Server.SendUdp(c_game, (byte)GameMessages.Types.ServerPlayerKilled, new GameMessages.ServerPlayerKilled(21, 17));
@@ -48,8 +48,8 @@ public class NetworkGameClientMessageTests
         h.Server.SendUdp(c_game, (byte)GameMessages.Types.PlayerPropertyChanged, new GameMessages.PlayerPropertyChanged(99, "Health", [0xc3]));
         h.Server.SendUdp(c_game, (byte)GameMessages.Types.ServerPlayerKilled, new GameMessages.ServerPlayerKilled(17, 21));
         h.Server.SendUdp(c_game, (byte)GameMessages.Types.PlayerPropertyChanged, new GameMessages.PlayerPropertyChanged(21, "Cover", [0xc3]));
-        await Until(h, before + 5);
-        await h.PumpUntilCalled("propertyChanged");
+        Until(h, before + 5);
+        h.PumpUntilCalled("propertyChanged");
 
         Assert.Equal(21u, h.Single<GameMessages.ServerPlayerKilled>("killed").VictimPlayerId);
         Assert.Equal(0, h.CountOf("serverPlayerAction"));
@@ -57,18 +57,18 @@ public class NetworkGameClientMessageTests
     }
 
     [Fact]
-    public async Task The_local_players_input_travels_and_comes_back_relayed_for_another_player()
+    public void The_local_players_input_travels_and_comes_back_relayed_for_another_player()
     {
-        await using var h = new SessionHarness();
-        await h.JoinToPlaying();
-        await h.AnnouncePlayer(21);
+        using var h = new SessionHarness();
+        h.JoinToPlaying();
+        h.AnnouncePlayer(21);
 
         h.Client.SendPlayerActions(
         [
             new GameMessages.ClientPlayerActionData { SimType = 2, TargetPos = new QuilVec3(0, 0, 0) },
             new GameMessages.ClientPlayerActionData { SimType = 4, WeaponIndex = 1, TargetYaw = 90 },
         ], clientTick: 640);
-        await h.PumpUntilCalled("serverPlayerAction");
+        h.PumpUntilCalled("serverPlayerAction");
 
         var sent = h.Server.FramesOf(c_game, (byte)GameMessages.Types.ClientPlayerAction).Single();
         Assert.Equal(NetworkType.Udp, sent.Channel);
@@ -80,10 +80,10 @@ public class NetworkGameClientMessageTests
     }
 
     [Fact]
-    public async Task Input_entries_carry_the_current_tick_and_keep_zero_positions()
+    public void Input_entries_carry_the_current_tick_and_keep_zero_positions()
     {
-        await using var h = new SessionHarness();
-        await h.JoinToPlaying();
+        using var h = new SessionHarness();
+        h.JoinToPlaying();
         var tick = SimTime.Tick;
 
         h.Client.SendInput(
@@ -91,7 +91,7 @@ public class NetworkGameClientMessageTests
             new SimInputEntry(SimInputType.MoveTo, tick: 3, sourcePos: System.Numerics.Vector3.Zero),
             new SimInputEntry(SimInputType.Fire, tick: 4, weaponIndex: 1, targetYaw: 45, targetEntity: 8),
         ]);
-        await h.Server.WaitForFrames(c_game, (byte)GameMessages.Types.ClientPlayerAction);
+        h.PumpUntilServerGot(c_game, (byte)GameMessages.Types.ClientPlayerAction);
 
         var data = h.Server.FramesOf(c_game, (byte)GameMessages.Types.ClientPlayerAction).Single().Decode<GameMessages.ClientPlayerAction>()!.Data!;
         Assert.Equal(new int?[] { tick, tick }, data.Select(d => d!.ClientTick));
@@ -102,13 +102,13 @@ public class NetworkGameClientMessageTests
     }
 
     [Fact]
-    public async Task An_empty_step_still_sends_an_empty_action()
+    public void An_empty_step_still_sends_an_empty_action()
     {
-        await using var h = new SessionHarness();
-        await h.JoinToPlaying();
+        using var h = new SessionHarness();
+        h.JoinToPlaying();
 
         h.Client.SendPlayerActions([], clientTick: 3);
-        await h.Server.WaitForFrames(c_game, (byte)GameMessages.Types.ClientPlayerAction);
+        h.PumpUntilServerGot(c_game, (byte)GameMessages.Types.ClientPlayerAction);
 
         Assert.Equal(Wire.Hex("06 91 90"), h.Server.FramesOf(c_game, (byte)GameMessages.Types.ClientPlayerAction).Single().Payload);
     }
@@ -128,17 +128,17 @@ public class NetworkGameClientMessageTests
 
     [Theory]
     [MemberData(nameof(Unusable))]
-    public async Task Content_that_cannot_be_applied_is_dropped_with_a_warning(string name, Action<FakeMatchServer> send, string callback)
+    public void Content_that_cannot_be_applied_is_dropped_with_a_warning(string name, Action<FakeMatchServer> send, string callback)
     {
-        await using var h = new SessionHarness();
+        using var h = new SessionHarness();
         SimGameContext.ClientServerSyncedPickupsRandomSeed = 5;
-        await h.JoinToPlaying();
-        await h.AnnouncePlayer(21);
+        h.JoinToPlaying();
+        h.AnnouncePlayer(21);
         var before = h.Client.ReceivedFrames;
 
         send(h.Server);
-        await Until(h, before + 1);
-        await h.StepFrames(3);
+        Until(h, before + 1);
+        h.StepFrames(3);
 
         Assert.True(h.CountOf(callback) == 0 && SimGameContext.ClientServerSyncedPickupsRandomSeed == 5, name);
         Assert.Equal(1, h.Log.Count("warning", "Dropped "));
@@ -149,17 +149,17 @@ public class NetworkGameClientMessageTests
         new CommunicatorPackagesSerializer(_ => { }, null).MakeClientMessage(family, 0, payload).Payload;
 
     [Fact]
-    public async Task Missing_lists_reach_the_game_as_empty_ones()
+    public void Missing_lists_reach_the_game_as_empty_ones()
     {
-        await using var h = new SessionHarness();
-        await h.JoinToPlaying();
-        await h.AnnouncePlayer(21);
+        using var h = new SessionHarness();
+        h.JoinToPlaying();
+        h.AnnouncePlayer(21);
 
         h.Server.SendTcp(c_game, 11, new GameMessages.ServerScoreboardUpdate(null, null, null, null));
         h.Server.SendUdp(c_game, 7, new GameMessages.ServerPlayerAction(21, [null, new GameMessages.ServerPlayerActionData { ClientTick = 4 }]));
         h.Server.SendTcp(c_system, 11, new SystemMessages.EndOfRoundData(10, null, 1));
         h.Server.SendTcp(c_system, 12, new SystemMessages.EndOfRoundRewards("p", null, null, null));
-        await h.PumpUntil(() => h.CountOf("scoreboard") + h.CountOf("serverPlayerAction") + h.CountOf("endOfRound") + h.CountOf("rewards") == 4, "all four");
+        h.PumpUntil(() => h.CountOf("scoreboard") + h.CountOf("serverPlayerAction") + h.CountOf("endOfRound") + h.CountOf("rewards") == 4, "all four");
 
         Assert.Empty(h.Single<GameMessages.ServerScoreboardUpdate>("scoreboard").PlayerIDs!);
         Assert.Equal(4, Assert.Single(h.Single<GameMessages.ServerPlayerAction>("serverPlayerAction").Data!)!.ClientTick);
@@ -168,10 +168,10 @@ public class NetworkGameClientMessageTests
     }
 
     [Fact]
-    public async Task Round_and_session_messages_reach_their_callbacks()
+    public void Round_and_session_messages_reach_their_callbacks()
     {
-        await using var h = new SessionHarness();
-        await h.JoinToPlaying();
+        using var h = new SessionHarness();
+        h.JoinToPlaying();
 
         h.Server.SendTcp(c_system, 7, new SystemMessages.PreRoundActivated(4));
         h.Server.SendTcp(c_system, 8, new SystemMessages.RoundTimeoutWarning(30));
@@ -180,7 +180,7 @@ public class NetworkGameClientMessageTests
         h.Server.SendTcp(c_system, 4, new SystemMessages.OtherClientDisconnected(21));
         h.Server.SendTcp(c_system, 13, new SystemMessages.NetworkDegraded((NetworkDegradationTypes)7));
         h.Server.SendTcp(c_system, 10, new SystemMessages.SessionRestart(2, SessionHarness.s_start.UtcDateTime, "abc"));
-        await h.PumpUntilCalled("restarted");
+        h.PumpUntilCalled("restarted");
 
         Assert.Equal(4, h.Single<int>("preRound"));
         Assert.Equal(30f, h.Single<SystemMessages.RoundTimeoutWarning>("timeoutWarning").WillTimeoutInSeconds);
@@ -201,45 +201,45 @@ public class NetworkGameClientMessageTests
     }
 
     [Fact]
-    public async Task End_of_round_results_are_not_queued_without_a_callback()
+    public void End_of_round_results_are_not_queued_without_a_callback()
     {
-        await using var h = new SessionHarness();
-        await h.JoinToPlaying();
+        using var h = new SessionHarness();
+        h.JoinToPlaying();
         h.Client.RegisterForSessionChanged(null, null, null, null, null, null);
         var before = h.Client.ReceivedFrames;
 
         h.Server.SendTcp(c_system, 11, new SystemMessages.EndOfRoundData(10, [], 1));
-        await Until(h, before + 1);
+        Until(h, before + 1);
         h.Client.RegisterForSessionChanged(null, null, m => h.Calls.Enqueue(("late", m)), null, null, null);
-        await h.StepFrames(3);
+        h.StepFrames(3);
 
         Assert.Equal(0, h.CountOf("late"));
     }
 
     [Fact]
-    public async Task Movement_overrides_outlive_the_cleared_callbacks()
+    public void Movement_overrides_outlive_the_cleared_callbacks()
     {
-        await using var h = new SessionHarness();
-        await h.JoinToPlaying();
+        using var h = new SessionHarness();
+        h.JoinToPlaying();
         h.Client.ClearAllNetworkMessagesCallbacks();
         var before = h.Client.ReceivedFrames;
 
         h.Server.SendUdp(CommunicatorPackageType.Diagnostics, 1, new DiagnosticsMessages.ApplyMovementSpeedOverrides(1.5f, 1, 2));
         h.Server.SendTcp(c_system, 7, new SystemMessages.PreRoundActivated(4));
         // Both frames handled, whichever channel was first; then one more frame runs whatever they queued.
-        await Until(h, before + 2);
-        await h.PumpUntilCalled("movementOverrides");
-        await h.StepFrames(1);
+        Until(h, before + 2);
+        h.PumpUntilCalled("movementOverrides");
+        h.StepFrames(1);
 
         Assert.Equal(1.5f, h.Single<DiagnosticsMessages.ApplyMovementSpeedOverrides>("movementOverrides").Velocity);
         Assert.Equal(0, h.CountOf("preRound"));
     }
 
     [Fact]
-    public async Task The_pump_runs_every_action_even_when_one_throws_and_defers_what_they_queue()
+    public void The_pump_runs_every_action_even_when_one_throws_and_defers_what_they_queue()
     {
-        await using var h = new SessionHarness();
-        await h.JoinToPlaying();
+        using var h = new SessionHarness();
+        h.JoinToPlaying();
         var order = new List<string>();
 
         h.Client.RunOnGameUpdateThread(() => throw new InvalidOperationException("broken callback"));
@@ -257,10 +257,10 @@ public class NetworkGameClientMessageTests
     }
 
     [Fact]
-    public async Task A_junk_datagram_does_not_stop_UDP()
+    public void A_junk_datagram_does_not_stop_UDP()
     {
-        await using var h = new SessionHarness();
-        await h.JoinToPlaying();
+        using var h = new SessionHarness();
+        h.JoinToPlaying();
 
         foreach (var junk in new[] { Wire.Hex("08 01 02"), Wire.Hex("20 00 00 00 00 ff ff ff ff 01"), Wire.Hex("20 00 00 00 00 09 00 00 00 01"), Array.Empty<byte>() })
         {
@@ -269,7 +269,7 @@ public class NetworkGameClientMessageTests
 
         h.Server.SendCorruptUdp(CommunicatorPackageType.Sync, 1, new SyncMessages.PingRequest(300, 5), payloadByte: 1);
         h.Server.SendUdp(CommunicatorPackageType.Sync, 1, new SyncMessages.PingRequest(301, 6));
-        await h.Server.WaitForFrames(CommunicatorPackageType.Sync, (byte)SyncMessages.Types.PingResponse);
+        h.PumpUntilServerGot(CommunicatorPackageType.Sync, (byte)SyncMessages.Types.PingResponse);
 
         Assert.Equal(301, h.Server.FramesOf(CommunicatorPackageType.Sync, 2).Single().Decode<SyncMessages.PingResponse>()!.RequestTimestamp);
         Assert.Equal(5, h.Client.RejectedFrames);
@@ -277,32 +277,32 @@ public class NetworkGameClientMessageTests
     }
 
     [Fact]
-    public async Task Duplicated_and_dropped_datagrams_change_nothing_but_counts()
+    public void Duplicated_and_dropped_datagrams_change_nothing_but_counts()
     {
-        await using var h = new SessionHarness();
-        await h.JoinToPlaying();
-        await h.AnnouncePlayer(21);
+        using var h = new SessionHarness();
+        h.JoinToPlaying();
+        h.AnnouncePlayer(21);
 
         h.Server.DuplicateUdp = true;
         h.Server.SendUdp(c_game, 10, new GameMessages.ServerPlayerKilled(17, 21));
         h.Server.DuplicateUdp = false;
         h.Server.DropNextUdp(1);
         h.Server.SendUdp(c_game, 10, new GameMessages.ServerPlayerKilled(17, 21));
-        await h.PumpUntilCalled("killed", 2);
-        await h.StepFrames(3);
+        h.PumpUntilCalled("killed", 2);
+        h.StepFrames(3);
 
         Assert.Equal(2, h.CountOf("killed"));
     }
 
     [Fact]
-    public async Task A_frame_of_no_family_is_logged_and_dropped()
+    public void A_frame_of_no_family_is_logged_and_dropped()
     {
-        await using var h = new SessionHarness();
-        await h.JoinToPlaying();
+        using var h = new SessionHarness();
+        h.JoinToPlaying();
         var before = h.Client.ReceivedFrames;
 
         h.Server.SendRawTcp(new CommunicatorPackagesSerializer(_ => { }, null).MakeClientMessage((CommunicatorPackageType)5, 0, [1, 0x90]).Payload);
-        await Until(h, before + 1);
+        Until(h, before + 1);
 
         Assert.True(h.Log.Any("Recv. malformed message type. Got 5"));
         Assert.Equal(ClientConnectionState.ConnectedPlaying, h.Client.ConnectionState);
@@ -310,13 +310,13 @@ public class NetworkGameClientMessageTests
 
 #if DEVELOPMENT_BUILD
     [Fact]
-    public async Task Developer_commands_go_out_over_UDP_with_the_sender_label()
+    public void Developer_commands_go_out_over_UDP_with_the_sender_label()
     {
-        await using var h = new SessionHarness();
-        await h.JoinToPlaying();
+        using var h = new SessionHarness();
+        h.JoinToPlaying();
 
         h.Client.SendServerCommand("addbot", ["Bots/Grunt", "2", "1", new QuilVec3(1, 0, 5).ToLine()]);
-        await h.Server.WaitForFrames(CommunicatorPackageType.Diagnostics, 2);
+        h.PumpUntilServerGot(CommunicatorPackageType.Diagnostics, 2);
 
         var frame = h.Server.FramesOf(CommunicatorPackageType.Diagnostics, 2).Single();
         var command = frame.Decode<DiagnosticsMessages.ExecCommandOnServer>()!;
@@ -326,10 +326,10 @@ public class NetworkGameClientMessageTests
     }
 #else
     [Fact]
-    public async Task A_shipping_build_sends_no_developer_commands()
+    public void A_shipping_build_sends_no_developer_commands()
     {
-        await using var h = new SessionHarness();
-        await h.JoinToPlaying();
+        using var h = new SessionHarness();
+        h.JoinToPlaying();
 
         h.Client.SendServerCommand("eor", ["trigger"]);
 
@@ -353,12 +353,12 @@ public class NetworkGameClientMessageTests
     }
 
     [Fact]
-    public async Task The_overlay_rows_follow_the_session()
+    public void The_overlay_rows_follow_the_session()
     {
-        await using var h = new SessionHarness();
-        await h.JoinToPlaying();
+        using var h = new SessionHarness();
+        h.JoinToPlaying();
         h.Server.SendUdp(CommunicatorPackageType.Sync, 1, new SyncMessages.PingRequest(300, 5));
-        await h.Server.WaitForFrames(CommunicatorPackageType.Sync, 2);
+        h.PumpUntilServerGot(CommunicatorPackageType.Sync, 2);
 
         var rows = h.Client.GetDebugRows();
         Assert.Equal((220, 300, "Network State: ConnectedPlaying"), rows[0]);

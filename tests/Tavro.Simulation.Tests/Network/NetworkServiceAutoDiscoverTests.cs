@@ -26,7 +26,7 @@ public sealed class NetworkServiceAutoDiscoverTests : IDisposable
     private async Task AnnounceAndWait(byte[] datagram, Func<bool> handled)
     {
         m_sender.Send(datagram, m_listener.LocalEndPoint);
-        var deadline = DateTime.UtcNow + FakeMatchServer.s_waitLimit;
+        var deadline = DateTime.UtcNow + Loopback.s_waitLimit;
         while (!handled())
         {
             Assert.True(DateTime.UtcNow < deadline, "the listener never handled the announcement");

@@ -6,14 +6,21 @@ using tavro.Network.MP.Messages.Generated;
 
 namespace Tavro.Simulation.Tests.Network;
 
-/// <summary>A session against the fake server on a fake clock, with every callback recorded in call order.</summary>
-internal sealed class SessionHarness : IAsyncDisposable
+/// <summary>
+/// A session against the fake server on an in-memory network and a fake clock, with every callback recorded in call order.
+/// A frame of the main loop delivers what the network holds, then pumps the session once; nothing runs between frames.
+/// </summary>
+internal sealed class SessionHarness : IDisposable
 {
     public static readonly DateTimeOffset s_start = new(2030, 1, 1, 0, 0, 0, TimeSpan.Zero);
 
+    /// <summary>Only a guard against a session that never gets there: every wait returns as soon as its condition holds.</summary>
+    private const int c_maxFrames = 1000;
+
     public SessionHarness(NetworkGameClientSettings? settings = null)
     {
-        Client = new NetworkGameClient(new QuilAuthInfo("player-7", "token-secret"), settings ?? new NetworkGameClientSettings { ClientVersion = new Version(1, 2, 30, 4) }, Time, Log);
+        Server = new FakeMatchServer(Network);
+        Client = new NetworkGameClient(new QuilAuthInfo("player-7", "token-secret"), settings ?? new NetworkGameClientSettings { ClientVersion = new Version(1, 2, 30, 4) }, Time, Log, Network);
         Client.RegisterForNetworkCallbacks0(
             code => Add("connectFailed", code),
             accepted => Add("accepted", accepted),
@@ -42,7 +49,9 @@ internal sealed class SessionHarness : IAsyncDisposable
 
     public FakeTimeProvider Time { get; } = new(s_start);
 
-    public FakeMatchServer Server { get; } = new();
+    public InMemoryNetwork Network { get; } = new();
+
+    public FakeMatchServer Server { get; }
 
     public CapturingLogger Log { get; } = new();
 
@@ -56,72 +65,73 @@ internal sealed class SessionHarness : IAsyncDisposable
 
     public int CountOf(string name) => ValuesOf(name).Count();
 
-    /// <summary>Steps main-loop frames (one pump each) until the condition holds; frames are a millisecond apart in real time.</summary>
-    public async Task PumpUntil(Func<bool> condition, string what)
+    /// <summary>Steps main-loop frames until the condition holds.</summary>
+    public void PumpUntil(Func<bool> condition, string what)
     {
-        var deadline = DateTime.UtcNow + FakeMatchServer.s_waitLimit;
-        while (true)
+        for (var frame = 0; frame < c_maxFrames; frame++)
         {
-            Client.Update();
+            Frame();
             if (condition())
             {
                 return;
             }
-
-            if (DateTime.UtcNow > deadline)
-            {
-                throw new TimeoutException("The session never reached: " + what);
-            }
-
-            await Task.Delay(1);
         }
+
+        throw new InvalidOperationException("The session never reached: " + what);
     }
 
-    /// <summary>Steps a number of main-loop frames a millisecond apart.</summary>
-    public async Task StepFrames(int count)
+    public void StepFrames(int count)
     {
         for (var i = 0; i < count; i++)
         {
-            Client.Update();
-            await Task.Delay(1);
+            Frame();
         }
     }
 
-    public Task PumpUntilCalled(string name, int count = 1) => PumpUntil(() => CountOf(name) >= count, name);
+    /// <summary>One main-loop frame: what the network holds arrives, then the session runs what that queued.</summary>
+    public void Frame()
+    {
+        Network.Deliver();
+        Client.Update();
+    }
+
+    public void PumpUntilCalled(string name, int count = 1) => PumpUntil(() => CountOf(name) >= count, name);
+
+    public void PumpUntilServerGot(CommunicatorPackageType family, byte type, int count = 1) =>
+        PumpUntil(() => Server.CountOf(family, type) >= count, $"{count} frame(s) {family} {type} at the server");
+
+    /// <summary>Steps frames until the session has read <paramref name="count"/> more frames than before.</summary>
+    public void PumpUntilRead(long before, int count) => PumpUntil(() => Client.ReceivedFrames >= before + count, $"{count} more frames read");
 
     /// <summary>TCP connect and the join request after the 0.5 s delay.</summary>
-    public async Task ConnectAndRequestJoin()
+    public void ConnectAndRequestJoin()
     {
-        Client.JoinServer("127.0.0.1", Server.TcpPort, Server.UdpPort);
-        await Server.ClientConnected;
+        Client.JoinServer("127.0.0.1", FakeMatchServer.c_tcpPort, FakeMatchServer.c_udpPort);
+        Assert.True(Server.ClientConnected);
         Time.Advance(TimeSpan.FromSeconds(0.5));
         Client.Update();
-        await Server.WaitForFrames(CommunicatorPackageType.System, (byte)SystemMessages.Types.UserIdentifierRequest);
+        PumpUntilServerGot(CommunicatorPackageType.System, (byte)SystemMessages.Types.UserIdentifierRequest);
     }
 
     /// <summary>The whole join, up to a created local player.</summary>
-    public async Task JoinToPlaying()
+    public void JoinToPlaying()
     {
-        await ConnectAndRequestJoin();
-        await PumpUntilCalled("accepted");
-        await PumpUntil(() => Client.ClientConnectedAndValidated, "validated");
+        ConnectAndRequestJoin();
+        PumpUntilCalled("accepted");
+        PumpUntil(() => Client.ClientConnectedAndValidated, "validated");
         Client.SendCreateLocalPlayer();
-        await PumpUntilCalled("assignedToTeam");
+        PumpUntilCalled("assignedToTeam");
     }
 
-    /// <summary>Announces another player over TCP and waits until the session knows it.</summary>
-    public async Task AnnouncePlayer(uint id, string name = "Rival")
+    /// <summary>Announces another player over TCP and steps until the session knows it.</summary>
+    public void AnnouncePlayer(uint id, string name = "Rival")
     {
         Server.SendTcp(CommunicatorPackageType.Game, (byte)GameMessages.Types.OtherPlayerCreated,
             new GameMessages.OtherPlayerCreated(id, 2, null, name, null, "pf-" + id));
-        await PumpUntil(() => ValuesOf("otherPlayerCreated").Any(m => ((GameMessages.OtherPlayerCreated)m!).ForPlayerId == id), "player announced");
+        PumpUntil(() => ValuesOf("otherPlayerCreated").Any(m => ((GameMessages.OtherPlayerCreated)m!).ForPlayerId == id), "player announced");
     }
 
-    public async ValueTask DisposeAsync()
-    {
-        Client.StopNetworking(false);
-        await Server.DisposeAsync();
-    }
+    public void Dispose() => Client.StopNetworking(false);
 
     private void Add(string name, object? value) => Calls.Enqueue((name, value));
 }

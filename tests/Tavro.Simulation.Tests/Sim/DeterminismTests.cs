@@ -8,8 +8,11 @@ public sealed class DeterminismTests
 {
     private static readonly int[] s_heroes = { 0, 1, 2, 3, 0, 1, 2, 3 };
 
-    /// <summary>Eight scripted players in the first arena for <paramref name="steps"/> steps; the final state as text.</summary>
-    internal static (string state, SimTestMatch match, SimPlayer[] players) Run(int steps, int sharedSeed = 42)
+    /// <summary>
+    /// Eight scripted players in the first arena for <paramref name="steps"/> steps; the final state as text and the
+    /// state hash after every step.
+    /// </summary>
+    private static (string state, SimPlayer[] players, ulong[] hashes) Run(int steps, int sharedSeed = 42)
     {
         SimTestMatch match = SimTestMatch.Create(sharedSeed: sharedSeed);
         SimSession.ScoringConfig = SimTestMatch.LoadScoringConfig();
@@ -20,10 +23,12 @@ public sealed class DeterminismTests
             players[i] = match.AddBot(i < 4 ? 1 : 2);
         }
         var script = new SimArenaScript(match.Game, players, s_heroes);
+        var hashes = new ulong[steps];
         for (int i = 0; i < steps; i++)
         {
             script.QueueInput();
             match.Step();
+            hashes[i] = SimStateHash.Of(match.Game);
         }
         var text = new StringBuilder();
         foreach (SimPlayer p in players)
@@ -38,18 +43,19 @@ public sealed class DeterminismTests
         }
         text.AppendFormat(CultureInfo.InvariantCulture, "pickups {0} projectiles {1} pulls {2}\n", match.Game.Pickups.Count,
             match.Game.Projectiles.Count, SimGameContext.ClientServerSyncedPickupsRandomPullCount);
-        return (text.ToString(), match, players);
+        return (text.ToString(), players, hashes);
     }
 
+    /// <summary>The hashes are compared step by step, so a difference names the first step at which the runs parted.</summary>
     [Fact]
     public void The_same_seed_and_input_give_the_same_match_over_3600_steps()
     {
-        (string first, SimTestMatch match, SimPlayer[] players) = Run(3600);
-        (string second, _, _) = Run(3600);
+        (string first, SimPlayer[] players, ulong[] firstHashes) = Run(3600);
+        (string second, _, ulong[] secondHashes) = Run(3600);
+        Assert.Equal(firstHashes, secondHashes);
         Assert.Equal(first, second);
         Assert.True(players.Sum(p => p.Stats.Deaths) > 0, first);
         Assert.True(players.All(p => p.Stats.BulletsFired > 0), first);
         Assert.Equal(3600, SimTime.Tick);
-        Assert.NotNull(match);
     }
 }

@@ -131,7 +131,7 @@ public sealed class SharedRandomTests
     [Fact]
     public void Synced_draw_without_setup_fails()
     {
-        SimGameContext.Clear();
+        StaticResets.ResetAll();
         Assert.Throws<InvalidOperationException>(() => SimGameContext.GetNextSyncedPickupRandom(0, 3));
     }
 
@@ -147,11 +147,17 @@ public sealed class SharedRandomTests
     }
 
     [Fact]
-    public void Session_clear_leaves_no_local_player_and_the_default_kill_score()
+    public void The_static_reset_leaves_no_local_player_the_default_kill_score_and_no_cheats()
     {
-        SimSession.Clear();
+        SimGameCheats.GodMode = true;
+        SimGameCheats.IncogMode = true;
+
+        StaticResets.ResetAll();
+
         Assert.Equal(-1, SimGameContext.LocalSimPlayerId);
         Assert.Equal(-1, SimGameContext.LocalSimPlayerTeam);
         Assert.Equal(50, SimSession.ScoringConfig!.KillBaseScore);
+        Assert.False(SimGameCheats.GodMode);
+        Assert.False(SimGameCheats.IncogMode);
     }
 }

@@ -193,7 +193,7 @@ public sealed class SimGameRegistryTests
         Assert.Equal("11        Local     0         1         2         0         0         100       ", lines[1]);
         Assert.StartsWith("5         Remote", lines[2], StringComparison.Ordinal);
 
-        SimGameContext.Clear();
+        StaticResets.ResetAll();
         Assert.Equal("SimGameContext.SimGame is null, invalid state querying for player info!", SimDebugPlayers.GetPlayersText());
     }
 }

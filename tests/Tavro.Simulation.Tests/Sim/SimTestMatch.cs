@@ -37,9 +37,7 @@ internal sealed class SimTestMatch
     public static SimTestMatch Create(string gameModePath = c_teamModePath, bool withScenery = true, int sharedSeed = 42,
         SimGameCapacities? capacities = null)
     {
-        SimSession.Clear();
-        SimGameContext.Clear();
-        SimGameCheats.GodMode = false;
+        StaticResets.ResetAll();
         SimGameContext.ClientServerSyncedPickupsRandomSeed = sharedSeed;
         SimGameContext.ClientServerSyncedPickupsRandomPullCount = 0;
         SimGameContext.SetupSharedRandom(0);

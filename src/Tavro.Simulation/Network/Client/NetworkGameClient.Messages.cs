@@ -1,4 +1,6 @@
+using MessagePack;
 using tavro.Network.MP;
+using tavro.Network.MP.Messages;
 using tavro.Network.MP.Messages.Generated;
 
 namespace tavro.Network;
@@ -26,6 +28,10 @@ public sealed partial class NetworkGameClient
     private Action<SystemMessages.SessionRestart>? m_sessionRestarted;
     private Action<SystemMessages.RoundTimeoutWarning>? m_roundTimeoutWarning;
     private Action<DiagnosticsMessages.ApplyMovementSpeedOverrides>? m_playersMovementOverrides;
+
+    // Guards the size check and the add of a known player; the warning about a full match is given once until it has room again.
+    private readonly object m_otherPlayersLock = new();
+    private bool m_otherPlayersFull;
 
     public void RegisterForNetworkCallbacks0(Action<int>? connectToServerFailed, Action<SystemMessages.ServerAcceptedClient>? connectedAndAccepted,
         Action<SyncMessages.ServerNetworkScoringConfigMessage>? scoringConfigFromServer, Action? connectionLost)
@@ -84,10 +90,15 @@ public sealed partial class NetworkGameClient
     /// Every received frame, on the reading thread of its channel. The frame is counted once its handling is over, so whoever
     /// sees the count also sees what the frame did (its state, its warning, its queued main-thread action).
     /// </summary>
-    private void OnNetworkMessage(WellFormedNetworkMessage message)
+    internal void OnNetworkMessage(WellFormedNetworkMessage message)
     {
         try
         {
+            if (!IsAcceptableFromServer(message))
+            {
+                return;
+            }
+
             switch (message.MessageType)
             {
                 case CommunicatorPackageType.System:
@@ -112,6 +123,48 @@ public sealed partial class NetworkGameClient
         {
             Interlocked.Increment(ref m_numRecvPkgs);
         }
+    }
+
+    /// <summary>
+    /// What the family's catalogue says of a frame before anything is decoded: a type byte the family lacks, a message only
+    /// clients send, and a body shorter than the message's required fields are dropped with a warning and counted. Frames
+    /// of no family and empty payloads go on to the handling that reports them.
+    /// </summary>
+    private bool IsAcceptableFromServer(WellFormedNetworkMessage message)
+    {
+        var catalog = MatchMessageCatalogs.Of(message.MessageType);
+        var payload = message.Data.Span;
+        if (catalog is null || payload.IsEmpty)
+        {
+            return true;
+        }
+
+        if (!catalog.TryGet(payload[0], out var info))
+        {
+            Reject($"a {catalog.Family} message of unknown type {payload[0]}");
+            return false;
+        }
+
+        if (info.Sender == MessageSender.Client)
+        {
+            Reject($"{catalog.Family} message {info.Name}, which only a client sends");
+            return false;
+        }
+
+        if (info.RequiredFieldCount > 0 && BodyFieldCount(message.Data[1..]) is { } count && count < info.RequiredFieldCount)
+        {
+            Reject($"{info.Name} with {count} of its {info.RequiredFieldCount} required fields");
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>The element count of a body that starts with an array header; null for any other body, which the decoder judges.</summary>
+    private static int? BodyFieldCount(ReadOnlyMemory<byte> body)
+    {
+        var reader = new MessagePackReader(body);
+        return !reader.End && reader.NextMessagePackType == MessagePackType.Array && reader.TryReadArrayHeader(out var count) ? count : null;
     }
 
     private void SubscribeToMessages()
@@ -307,16 +360,53 @@ public sealed partial class NetworkGameClient
             return;
         }
 
-        m_otherPlayers.AddOrUpdate(message.ForPlayerId,
-            static (id, name) => new NetworkPlayerInfo { Id = id, DisplayName = name },
-            static (_, known, name) =>
-            {
-                known.DisplayName = name;
-                return known;
-            },
-            message.DisplayName);
+        if (!TryAddOtherPlayer(message))
+        {
+            return;
+        }
+
         m_logger.LogDebug("New player joined game session. Player Id {0}", message.ForPlayerId);
         RunOnGameUpdateThread(() => m_otherPlayerCreated?.Invoke(message));
+    }
+
+    /// <summary>
+    /// Adds or renames a known player; a new player beyond the match's maximum is dropped and counted, with a warning each
+    /// time the session comes to be full.
+    /// </summary>
+    private bool TryAddOtherPlayer(GameMessages.OtherPlayerCreated message)
+    {
+        var limit = Math.Max(0, m_settings.MaxPlayersPerMatch - 1);
+        bool warn;
+        lock (m_otherPlayersLock)
+        {
+            var hasRoom = m_otherPlayers.Count < limit;
+            if (hasRoom || m_otherPlayers.ContainsKey(message.ForPlayerId))
+            {
+                // Room again (after a stop emptied the map): the next time the match is full is worth a warning.
+                m_otherPlayersFull &= !hasRoom;
+                m_otherPlayers.AddOrUpdate(message.ForPlayerId,
+                    static (id, name) => new NetworkPlayerInfo { Id = id, DisplayName = name },
+                    static (_, known, name) =>
+                    {
+                        known.DisplayName = name;
+                        return known;
+                    },
+                    message.DisplayName);
+                return true;
+            }
+
+            warn = !m_otherPlayersFull;
+            m_otherPlayersFull = true;
+        }
+
+        Interlocked.Increment(ref m_rejectedMessages);
+        if (warn)
+        {
+            m_logger.LogWarning("Dropped player {0} from the match server: the match holds at most {1} players, and further ones are dropped too",
+                message.ForPlayerId, m_settings.MaxPlayersPerMatch);
+        }
+
+        return false;
     }
 
     private void OnServerPlayerAction(object? sender, ServerPlayerActionArgs e)

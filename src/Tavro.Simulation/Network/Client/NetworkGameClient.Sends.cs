@@ -9,9 +9,18 @@ public sealed partial class NetworkGameClient
     /// <summary>The sender label of developer commands.</summary>
     public const string c_commandSenderId = "tavro-cli";
 
+    private const int c_initialInputRecords = 8;
+
+    // The records of one step's input, reused every step: a pooled record keeps its two vectors for when a field is set.
+    private readonly object m_inputSendLock = new();
+    private readonly List<GameMessages.ClientPlayerActionData?> m_inputRecords = new(c_initialInputRecords);
+    private readonly List<PooledInputRecord> m_inputRecordPool = new(c_initialInputRecords);
+    private readonly GameMessages.ClientPlayerAction m_playerAction = new();
+
     /// <summary>
     /// Sends the local player's input entries of one step as one player action, every record carrying the simulation's
-    /// current tick rather than the entry's own; positions keep zero vectors. Also sent when the list is empty.
+    /// current tick rather than the entry's own; positions keep zero vectors. Also sent when the list is empty. The records
+    /// are reused from step to step, so a step's send allocates nothing.
     /// </summary>
     public void SendInput(List<SimInputEntry> inputs)
     {
@@ -21,15 +30,22 @@ public sealed partial class NetworkGameClient
             return;
         }
 
-        var records = new List<GameMessages.ClientPlayerActionData?>(inputs.Count);
-        foreach (var entry in inputs)
+        lock (m_inputSendLock)
         {
-            records.Add(new GameMessages.ClientPlayerActionData(
-                (byte)entry.type, entry.weaponIndex, null, entry.sourcePos.ToQuil(), entry.targetPos.ToQuil(),
-                entry.targetYaw, entry.targetPitch, entry.targetEntity));
-        }
+            m_inputRecords.Clear();
+            for (var i = 0; i < inputs.Count; i++)
+            {
+                if (i == m_inputRecordPool.Count)
+                {
+                    m_inputRecordPool.Add(new PooledInputRecord());
+                }
 
-        SendPlayerActions(records, SimTime.Tick, SimGameContext.SimGame?.m_debugInput ?? false);
+                m_inputRecords.Add(m_inputRecordPool[i].Fill(inputs[i]));
+            }
+
+            SendPlayerActions(m_inputRecords, SimTime.Tick, SimGameContext.SimGame?.m_debugInput ?? false);
+            m_inputRecords.Clear();
+        }
     }
 
     /// <summary>
@@ -57,7 +73,13 @@ public sealed partial class NetworkGameClient
             m_logger.LogInformation("Player input sent for tick: {0}", clientTick);
         }
 
-        Send(GameMessages.Types.ClientPlayerAction, new GameMessages.ClientPlayerAction(records));
+        lock (m_inputSendLock)
+        {
+            // The message is written out before the send returns, so one instance serves every step; it keeps no caller's list.
+            m_playerAction.Data = records;
+            Send(GameMessages.Types.ClientPlayerAction, m_playerAction);
+            m_playerAction.Data = null;
+        }
     }
 
     /// <summary>The server has the local player's state change; nothing in the client calls it.</summary>
@@ -128,14 +150,53 @@ public sealed partial class NetworkGameClient
     }
 
     private void Send<T>(SystemMessages.Types type, T message, uint? playerId = null) =>
-        m_client?.Send(CommunicatorPackageType.System, QuillonTransport.Select.From(type), playerId ?? m_playerId, m_sysMessagesProducer.ProduceForWrite(type, message));
+        m_client?.Send(CommunicatorPackageType.System, QuillonTransport.Select.From(type), playerId ?? m_playerId, (Producer: m_sysMessagesProducer, Type: type, Message: message),
+            static (output, s) => s.Producer.ProduceForWrite(s.Type, s.Message, output));
 
     private void Send<T>(SyncMessages.Types type, T message) =>
-        m_client?.Send(CommunicatorPackageType.Sync, QuillonTransport.Select.From(type), m_playerId, m_syncMessagesProducer.ProduceForWrite(type, message));
+        m_client?.Send(CommunicatorPackageType.Sync, QuillonTransport.Select.From(type), m_playerId, (Producer: m_syncMessagesProducer, Type: type, Message: message),
+            static (output, s) => s.Producer.ProduceForWrite(s.Type, s.Message, output));
 
     private void Send<T>(GameMessages.Types type, T message) =>
-        m_client?.Send(CommunicatorPackageType.Game, QuillonTransport.Select.From(type), m_playerId, m_gameMessagesProducer.ProduceForWrite(type, message));
+        m_client?.Send(CommunicatorPackageType.Game, QuillonTransport.Select.From(type), m_playerId, (Producer: m_gameMessagesProducer, Type: type, Message: message),
+            static (output, s) => s.Producer.ProduceForWrite(s.Type, s.Message, output));
 
     private void Send<T>(DiagnosticsMessages.Types type, T message) =>
-        m_client?.Send(CommunicatorPackageType.Diagnostics, QuillonTransport.Select.From(type), m_playerId, m_diagnosticsMessagesProducer.ProduceForWrite(type, message));
+        m_client?.Send(CommunicatorPackageType.Diagnostics, QuillonTransport.Select.From(type), m_playerId, (Producer: m_diagnosticsMessagesProducer, Type: type, Message: message),
+            static (output, s) => s.Producer.ProduceForWrite(s.Type, s.Message, output));
+
+    /// <summary>One reused input record and the two vectors it points at when its entry has positions.</summary>
+    private sealed class PooledInputRecord
+    {
+        private readonly GameMessages.ClientPlayerActionData m_record = new();
+        private readonly QuilVec3 m_sourcePos = new();
+        private readonly QuilVec3 m_targetPos = new();
+
+        /// <summary>The fields an entry's record carries; the tick is set for the whole message.</summary>
+        public GameMessages.ClientPlayerActionData Fill(in SimInputEntry entry)
+        {
+            m_record.SimType = (byte)entry.type;
+            m_record.WeaponIndex = entry.weaponIndex;
+            m_record.ClientTick = null;
+            m_record.SourcePos = Set(m_sourcePos, entry.sourcePos);
+            m_record.TargetPos = Set(m_targetPos, entry.targetPos);
+            m_record.TargetYaw = entry.targetYaw;
+            m_record.TargetPitch = entry.targetPitch;
+            m_record.TargetEntity = entry.targetEntity;
+            return m_record;
+        }
+
+        private static QuilVec3? Set(QuilVec3 reused, System.Numerics.Vector3? value)
+        {
+            if (!value.HasValue)
+            {
+                return null;
+            }
+
+            reused.X = value.Value.X;
+            reused.Y = value.Value.Y;
+            reused.Z = value.Value.Z;
+            return reused;
+        }
+    }
 }

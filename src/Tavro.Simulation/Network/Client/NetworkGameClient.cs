@@ -22,6 +22,7 @@ public sealed partial class NetworkGameClient
     private readonly NetworkGameClientSettings m_settings;
     private readonly TimeProvider m_time;
     private readonly ITavroLogger m_logger;
+    private readonly INetworkChannelFactory m_channels;
 
     private readonly SystemMessagesProducer m_sysMessagesProducer = new();
     private readonly SystemMessagesDispatcher m_sysMessagesDispatcher = new();
@@ -54,7 +55,12 @@ public sealed partial class NetworkGameClient
     private long m_numSentPkgs;
     private DateTime? m_sessionRestartsAt;
 
-    public NetworkGameClient(QuilAuthInfo userInfo, NetworkGameClientSettings settings, TimeProvider? timeProvider = null, ITavroLogger? logger = null)
+    // Both channels, and the stop of the first one's loss, may each report the same lost connection.
+    private bool m_connectionLostRaised;
+
+    /// <param name="channels">Builds each connection's channels; real sockets with the settings' time-outs when none is given.</param>
+    public NetworkGameClient(QuilAuthInfo userInfo, NetworkGameClientSettings settings, TimeProvider? timeProvider = null, ITavroLogger? logger = null,
+        INetworkChannelFactory? channels = null)
     {
         ArgumentNullException.ThrowIfNull(userInfo);
         ArgumentNullException.ThrowIfNull(settings);
@@ -62,6 +68,7 @@ public sealed partial class NetworkGameClient
         m_settings = settings;
         m_time = timeProvider ?? TimeProvider.System;
         m_logger = logger ?? TavroLogManager.Logger;
+        m_channels = channels ?? new SocketChannelFactory { ConnectTimeout = settings.ConnectTimeout, DrainTimeout = settings.TcpDrainTimeout };
         SubscribeToMessages();
         m_disconnectCode = MpErrorCodes.Ok;
         m_socketState = (int)SocketError.Success;
@@ -117,7 +124,8 @@ public sealed partial class NetworkGameClient
         ArgumentNullException.ThrowIfNull(host);
         StopNetworking(false);
         m_netClientValidatedAndOk = false;
-        var client = new CommunicatorClient(host, tcpPort, udpPort, OnConnectToServerFailed, m_logger) { ConnectTimeout = m_settings.ConnectTimeout, DrainTimeout = m_settings.TcpDrainTimeout };
+        m_connectionLostRaised = false;
+        var client = new CommunicatorClient(host, tcpPort, udpPort, OnConnectToServerFailed, m_logger, m_channels);
         client.RegisterGameClient(OnNetworkMessage, OnNetworkDisconnected, OnConnectionReadError, () => Interlocked.Increment(ref m_numSentPkgs));
         m_client = client;
         client.Start();
@@ -207,6 +215,13 @@ public sealed partial class NetworkGameClient
     {
         if (!TryGetMessage(e.Message, out var message))
         {
+            return;
+        }
+
+        // The game loads the named level next; without one there is no match to play, so nothing starts.
+        if (string.IsNullOrWhiteSpace(message.LevelName))
+        {
+            Reject("ServerAcceptedClient without a level");
             return;
         }
 
@@ -407,12 +422,17 @@ public sealed partial class NetworkGameClient
         m_connectToServerFailed?.Invoke(code);
     }
 
+    /// <summary>The game hears of a lost connection once, however many of its channels report it.</summary>
     private void OnNetworkDisconnected() => RunOnGameUpdateThread(() =>
     {
         m_client?.Stop();
         m_state = ClientConnectionState.Disconnected;
         m_socketState = (int)SocketError.ConnectionAborted;
-        m_connectionLost?.Invoke();
+        if (!m_connectionLostRaised)
+        {
+            m_connectionLostRaised = true;
+            m_connectionLost?.Invoke();
+        }
     });
 
     private void OnConnectionReadError(int error) => RunOnGameUpdateThread(() =>
@@ -434,6 +454,7 @@ public sealed partial class NetworkGameClient
             m_disconnectCode = MpErrorCodes.ConnectionDegradedError;
         }
 
+        m_connectionLostRaised = true;
         m_connectionLost?.Invoke();
     });
 }

@@ -28,6 +28,12 @@ public sealed class NetworkGameClientSettings
     /// <summary>A shared-random catch-up larger than this is treated as corrupt rather than replayed on the main thread.</summary>
     public int MaxSeedUsageCount { get; init; } = 1_000_000;
 
+    /// <summary>
+    /// The most players a match holds, the local player included; announcements of further players are dropped. Above the
+    /// largest game mode, so that bots added to a match still fit.
+    /// </summary>
+    public int MaxPlayersPerMatch { get; init; } = 64;
+
     public uint GameClientVersion
     {
         get

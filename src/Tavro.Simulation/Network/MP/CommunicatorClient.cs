@@ -1,6 +1,8 @@
+using System.Buffers;
+using System.Diagnostics.CodeAnalysis;
 using System.Net;
 using System.Net.Sockets;
-using tavro.MP.Server.Network;
+using System.Runtime.InteropServices;
 
 namespace tavro.Network.MP;
 
@@ -10,6 +12,11 @@ namespace tavro.Network.MP;
 /// </summary>
 public sealed class CommunicatorClient
 {
+    private const int c_initialFrameCapacity = 512;
+
+    [ThreadStatic]
+    private static ArrayBufferWriter<byte>? s_threadFrame;
+
     private readonly string m_host;
     private readonly int m_tcpPort;
     private readonly int m_udpPort;
@@ -17,6 +24,7 @@ public sealed class CommunicatorClient
     private readonly CommunicatorPackagesSerializer m_pkgUdpRepo;
     private readonly CommunicatorPackagesSerializer m_pkgTcpRepo;
     private readonly ITavroLogger m_logger;
+    private readonly INetworkChannelFactory m_channels;
 
     private INetworkChannel? m_udp;
     private INetworkChannel? m_tcp;
@@ -25,7 +33,9 @@ public sealed class CommunicatorClient
     private Action? m_messageSentToServer;
     private Action m_disconnected = static () => { };
 
-    public CommunicatorClient(string host, int tcpPort, int udpPort, Action? connectToServerFailed, ITavroLogger? logger = null)
+    /// <param name="channels">Builds the two channels at each start; real sockets when none is given.</param>
+    public CommunicatorClient(string host, int tcpPort, int udpPort, Action? connectToServerFailed, ITavroLogger? logger = null,
+        INetworkChannelFactory? channels = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         m_host = host;
@@ -33,22 +43,17 @@ public sealed class CommunicatorClient
         m_udpPort = udpPort;
         m_connectToServerFailed = connectToServerFailed;
         m_logger = logger ?? TavroLogManager.Logger;
+        m_channels = channels ?? new SocketChannelFactory();
         m_pkgUdpRepo = new CommunicatorPackagesSerializer(OnMessageParsed, null, m_logger);
         m_pkgTcpRepo = new CommunicatorPackagesSerializer(OnMessageParsed, null, m_logger);
     }
 
-    /// <summary>How long the TCP connect may block the caller.</summary>
-    public TimeSpan ConnectTimeout { get; init; } = TimeSpan.FromSeconds(5);
+    public bool IsTcpRunning => m_tcp?.IsRunning ?? false;
 
-    /// <summary>How long a stop waits for queued TCP frames to leave.</summary>
-    public TimeSpan DrainTimeout { get; init; } = TimeSpan.FromMilliseconds(200);
-
-    public bool IsTcpRunning => (m_tcp as TcpBase)?.IsRunning ?? false;
-
-    public bool IsUdpRunning => (m_udp as UdpBase)?.IsRunning ?? false;
+    public bool IsUdpRunning => m_udp?.IsRunning ?? false;
 
     /// <summary>The UDP channel's local end point while it runs (the server sees this as the client's address).</summary>
-    public IPEndPoint? UdpLocalEndPoint => (m_udp as UdpBase)?.LocalEndPoint;
+    public IPEndPoint? UdpLocalEndPoint => m_udp?.LocalEndPoint;
 
     /// <summary>Frames the two serializers dropped.</summary>
     public long RejectedFrames => m_pkgTcpRepo.RejectedFrames + m_pkgUdpRepo.RejectedFrames;
@@ -66,8 +71,8 @@ public sealed class CommunicatorClient
     public void Start()
     {
         Stop();
-        m_tcp = new TcpBase(NetworkMode.Client, null, null, m_pkgTcpRepo, m_logger) { ConnectTimeout = ConnectTimeout, DrainTimeout = DrainTimeout };
-        m_udp = new UdpBase(NetworkMode.Client, null, OnConnectionSendFailure, m_pkgUdpRepo, m_logger);
+        m_tcp = m_channels.CreateTcp(m_pkgTcpRepo, m_logger);
+        m_udp = m_channels.CreateUdp(m_pkgUdpRepo, OnConnectionSendFailure, m_logger);
         m_tcp.RegisterCallbacks(OnNetworkConnectionDisconnected, OnClientSocketError, m_messageSentToServer);
         m_udp.RegisterCallbacks(OnNetworkConnectionDisconnected, OnClientSocketError, m_messageSentToServer);
         StartTcp();
@@ -95,6 +100,7 @@ public sealed class CommunicatorClient
         return false;
     }
 
+    /// <summary>Stops both channels; the TCP channel raises its disconnected notice for the connection it ends.</summary>
     public void Stop()
     {
         m_tcp?.Stop();
@@ -106,15 +112,26 @@ public sealed class CommunicatorClient
     /// <summary>Frames the payload with the serializer of the chosen channel and hands it over; nothing after a stop.</summary>
     public void Send(CommunicatorPackageType packageType, NetworkType channel, uint playerId, ReadOnlySpan<byte> payload)
     {
-        var tcp = m_tcp;
-        var udp = m_udp;
-        if (tcp is null || udp is null)
+        if (TryBeginFrame(out var frame))
         {
-            return;
+            payload.CopyTo(frame.GetSpan(payload.Length));
+            frame.Advance(payload.Length);
+            CompleteAndSend(frame, packageType, channel, playerId);
         }
+    }
 
-        var (target, serializer) = channel == NetworkType.Udp ? (udp, m_pkgUdpRepo) : (tcp, m_pkgTcpRepo);
-        target.Send(new TargetRawNetworkMessage(null, serializer.MakeClientMessage(packageType, playerId, payload)), null);
+    /// <summary>
+    /// Writes the payload straight into this thread's reused frame buffer, behind the header, and hands the frame to the
+    /// chosen channel, which sends or copies it before returning: no buffer, copy or message object per frame.
+    /// </summary>
+    public void Send<TState>(CommunicatorPackageType packageType, NetworkType channel, uint playerId, TState state, PayloadWriter<TState> writePayload)
+    {
+        ArgumentNullException.ThrowIfNull(writePayload);
+        if (TryBeginFrame(out var frame))
+        {
+            writePayload(frame, state);
+            CompleteAndSend(frame, packageType, channel, playerId);
+        }
     }
 
     public void OnNetworkConnectionDisconnected() => m_disconnected();
@@ -134,4 +151,34 @@ public sealed class CommunicatorClient
     }
 
     private void OnMessageParsed(WellFormedNetworkMessage message) => m_wellFormedMessageAvailableCallback(message);
+
+    private bool TryBeginFrame([NotNullWhen(true)] out ArrayBufferWriter<byte>? frame)
+    {
+        if (m_tcp is null || m_udp is null)
+        {
+            frame = null;
+            return false;
+        }
+
+        // One per thread: the session sends from the main thread, the ping timer and the channels' reading threads.
+        frame = s_threadFrame ??= new ArrayBufferWriter<byte>(c_initialFrameCapacity);
+        frame.ResetWrittenCount();
+        CommunicatorPackagesSerializer.BeginFrame(frame);
+        return true;
+    }
+
+    private void CompleteAndSend(ArrayBufferWriter<byte> frame, CommunicatorPackageType packageType, NetworkType channel, uint playerId)
+    {
+        var tcp = m_tcp;
+        var udp = m_udp;
+        if (tcp is null || udp is null)
+        {
+            return;
+        }
+
+        var (target, serializer) = channel == NetworkType.Udp ? (udp, m_pkgUdpRepo) : (tcp, m_pkgTcpRepo);
+        var bytes = MemoryMarshal.AsMemory(frame.WrittenMemory).Span;
+        serializer.CompleteFrame(bytes, packageType, playerId);
+        target.Send(bytes);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Net;
 
@@ -20,11 +21,16 @@ public sealed class CommunicatorPackagesSerializer
     /// <summary>The largest payload a reader holds; a longer header is corrupt rather than something to wait for.</summary>
     public const int MaxPayloadLength = 64 * 1024;
 
+    private const int c_initialScratchLength = 1024;
+
     private readonly Action<WellFormedNetworkMessage> m_messageParsed;
     private readonly Action<IPEndPoint?>? m_badDataDetected;
     private readonly ITavroLogger m_logger;
     private readonly Dictionary<uint, uint> m_playersFrameCount = new();
     private long m_rejectedFrames;
+
+    // The span parse's payload copies; grown to the largest payload seen and reused, never shrunk.
+    private byte[] m_scratch = new byte[c_initialScratchLength];
 
     public CommunicatorPackagesSerializer(Action<WellFormedNetworkMessage> messageParsed, Action<IPEndPoint?>? badDataDetected, ITavroLogger? logger = null)
     {
@@ -41,17 +47,28 @@ public sealed class CommunicatorPackagesSerializer
 
     public RawNetworkMessage MakeClientMessage(CommunicatorPackageType type, uint playerId, ReadOnlySpan<byte> payload)
     {
-        uint frameId;
-        lock (PlayerFrameCountLock)
-        {
-            m_playersFrameCount.TryGetValue(playerId, out frameId);
-            m_playersFrameCount[playerId] = unchecked(frameId + 1);
-        }
-
         var frame = new byte[FrameHeaderLength + payload.Length];
-        WriteHeader(frame, (byte)type, frameId, payload.Length);
         payload.CopyTo(frame.AsSpan(FrameHeaderLength));
+        CompleteFrame(frame, type, playerId);
         return new RawNetworkMessage(frame);
+    }
+
+    /// <summary>Reserves the header of a frame whose payload the caller writes next into the same (empty) buffer.</summary>
+    public static void BeginFrame(IBufferWriter<byte> output)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        output.GetSpan(FrameHeaderLength)[..FrameHeaderLength].Clear();
+        output.Advance(FrameHeaderLength);
+    }
+
+    /// <summary>
+    /// Numbers a frame written in place (its header reserved, its payload after it) and fills the header in, so a frame
+    /// is built in a reused buffer with the bytes <see cref="MakeClientMessage"/> would give.
+    /// </summary>
+    public void CompleteFrame(Span<byte> frame, CommunicatorPackageType type, uint playerId)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(frame.Length, FrameHeaderLength, nameof(frame));
+        WriteHeader(frame, (byte)type, NextFrameId(playerId), frame.Length - FrameHeaderLength);
     }
 
     /// <summary>Server build: the player's next frame id, 0 for a player without a counter.</summary>
@@ -101,30 +118,39 @@ public sealed class CommunicatorPackagesSerializer
     public void ParseRawMessage(RawNetworkMessage message)
     {
         ArgumentNullException.ThrowIfNull(message);
-        var datagram = message.Payload;
-        if (datagram.Length == 0 || !IsValidType(datagram[0]))
+        ParseDatagram(message.Payload, message.EndPoint);
+    }
+
+    /// <summary>
+    /// One datagram is one frame, read in place: the payload is handed on as a view on <paramref name="datagram"/>, valid
+    /// only while the callback runs, so a receive loop can reuse one buffer for every datagram. A datagram that cannot be
+    /// read is logged, counted and dropped; it never ends reception.
+    /// </summary>
+    public void ParseDatagram(ReadOnlyMemory<byte> datagram, IPEndPoint? endPoint)
+    {
+        var bytes = datagram.Span;
+        if (bytes.Length == 0 || !IsValidType(bytes[0]))
         {
-            Reject(message.EndPoint, datagram.Length == 0 ? "empty datagram" : $"package type {datagram[0]}");
-            m_badDataDetected?.Invoke(message.EndPoint);
+            Reject(endPoint, bytes.Length == 0 ? "empty datagram" : $"package type {bytes[0]}");
+            m_badDataDetected?.Invoke(endPoint);
             return;
         }
 
-        if (datagram.Length < FrameHeaderLength)
+        if (bytes.Length < FrameHeaderLength)
         {
-            Reject(message.EndPoint, $"datagram of {datagram.Length} bytes is shorter than the frame header");
+            Reject(endPoint, $"datagram of {bytes.Length} bytes is shorter than the frame header");
             return;
         }
 
-        var header = ParseHeader(datagram);
-        if (header.Length < 0 || header.Length > datagram.Length - FrameHeaderLength)
+        var header = ParseHeader(bytes);
+        if (header.Length < 0 || header.Length > bytes.Length - FrameHeaderLength)
         {
-            Reject(message.EndPoint, $"payload length {header.Length} does not fit a datagram of {datagram.Length} bytes");
+            Reject(endPoint, $"payload length {header.Length} does not fit a datagram of {bytes.Length} bytes");
             return;
         }
 
-        // The datagram array is fresh per receive, so the payload is a view on it rather than a copy.
-        Dispatch(new WellFormedNetworkMessage((CommunicatorPackageType)header.Type, message.EndPoint, header.FrameId,
-            datagram.AsMemory(FrameHeaderLength, header.Length)));
+        Dispatch(new WellFormedNetworkMessage((CommunicatorPackageType)header.Type, endPoint, header.FrameId,
+            datagram.Slice(FrameHeaderLength, header.Length)));
     }
 
     public void ParseMessages(RawNetworkMessage[] messages)
@@ -138,10 +164,22 @@ public sealed class CommunicatorPackagesSerializer
 
     /// <summary>
     /// Parses every whole frame at the start of a TCP stream buffer and returns the bytes consumed; a partial frame at the
-    /// end is left for the next read. A header that cannot start a frame means the stream has lost its frame boundaries:
-    /// <paramref name="status"/> is then <see cref="StreamParseStatus.Corrupt"/> and the caller must drop the connection.
+    /// end is left for the next read. Each frame's payload is handed on as a view on <paramref name="buffer"/> itself, so
+    /// parsing allocates and copies nothing; the view is valid only while the callback runs. A header that cannot start a
+    /// frame means the stream has lost its frame boundaries: <paramref name="status"/> is then
+    /// <see cref="StreamParseStatus.Corrupt"/> and the caller must drop the connection.
     /// </summary>
-    public int ParseStream(ReadOnlySpan<byte> buffer, IPEndPoint? endPoint, out StreamParseStatus status)
+    public int ParseStream(ReadOnlyMemory<byte> buffer, IPEndPoint? endPoint, out StreamParseStatus status) =>
+        ParseFrames(buffer.Span, buffer, endPoint, out status);
+
+    /// <summary>
+    /// As the in-place parse, for a caller that holds only a span: each payload is copied into this serializer's reused
+    /// scratch buffer, which the next frame overwrites, so the view is again valid only while the callback runs.
+    /// </summary>
+    public int ParseStream(ReadOnlySpan<byte> buffer, IPEndPoint? endPoint, out StreamParseStatus status) =>
+        ParseFrames(buffer, null, endPoint, out status);
+
+    private int ParseFrames(ReadOnlySpan<byte> buffer, ReadOnlyMemory<byte>? inPlace, IPEndPoint? endPoint, out StreamParseStatus status)
     {
         var consumed = 0;
         while (buffer.Length - consumed >= FrameHeaderLength)
@@ -168,7 +206,22 @@ public sealed class CommunicatorPackagesSerializer
             }
 
             var frameId = BinaryPrimitives.ReadUInt32LittleEndian(rest[1..]);
-            var payload = rest.Slice(FrameHeaderLength, length).ToArray();
+            ReadOnlyMemory<byte> payload;
+            if (inPlace is { } memory)
+            {
+                payload = memory.Slice(consumed + FrameHeaderLength, length);
+            }
+            else
+            {
+                if (m_scratch.Length < length)
+                {
+                    m_scratch = new byte[Math.Max(length, Math.Min(m_scratch.Length * 2, MaxPayloadLength))];
+                }
+
+                rest.Slice(FrameHeaderLength, length).CopyTo(m_scratch);
+                payload = m_scratch.AsMemory(0, length);
+            }
+
             consumed += FrameHeaderLength + length;
             Dispatch(new WellFormedNetworkMessage((CommunicatorPackageType)rest[0], endPoint, frameId, payload));
         }
@@ -180,6 +233,16 @@ public sealed class CommunicatorPackagesSerializer
     /// <summary>The bytes a buffer must hold for the frame that starts it, or 0 while its header is incomplete.</summary>
     public static int PendingFrameLength(ReadOnlySpan<byte> buffer) =>
         buffer.Length < FrameHeaderLength ? 0 : FrameHeaderLength + Math.Max(0, BinaryPrimitives.ReadInt32LittleEndian(buffer[5..]));
+
+    private uint NextFrameId(uint playerId)
+    {
+        lock (PlayerFrameCountLock)
+        {
+            m_playersFrameCount.TryGetValue(playerId, out var frameId);
+            m_playersFrameCount[playerId] = unchecked(frameId + 1);
+            return frameId;
+        }
+    }
 
     // The callback carries the whole decode and dispatch of the message; its failure drops this frame only.
     private void Dispatch(WellFormedNetworkMessage message)

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Net;
 using System.Net.Sockets;
 using System.Threading.Channels;
@@ -15,8 +16,6 @@ public sealed class TcpBase : INetworkChannel
     public static readonly object ClientsAddrMappingLock = new();
     public static readonly object ClientReadJobsLock = new();
 
-    private const int c_initialReceiveBuffer = 16 * 1024;
-
     [ThreadStatic]
     private static TcpBase? t_dispatchingChannel;
 
@@ -28,15 +27,9 @@ public sealed class TcpBase : INetworkChannel
     private readonly ITavroLogger m_logger;
     private readonly object m_stateLock = new();
 
-    private CancellationTokenSource? m_cancellationTokenSource;
-    private Socket? m_client;
-    private NetworkStream? m_stream;
-    private Channel<PendingWrite>? m_sendQueue;
-    private ManualResetEventSlim? m_readEnded;
-    private ManualResetEventSlim? m_writeEnded;
+    private Connection? m_connection;
     private Action m_tcpDisconnected = static () => { };
     private volatile bool m_isRunning;
-    private int m_disconnectRaised;
 
     public TcpBase(NetworkMode mode, Func<IPEndPoint, IncomingConnectionValidationResult>? connectionActivated,
         Action<IPEndPoint?>? clientDisconnected, CommunicatorPackagesSerializer pkgRepo, ITavroLogger logger)
@@ -60,7 +53,9 @@ public sealed class TcpBase : INetworkChannel
 
     public bool IsRunning => m_isRunning;
 
-    public IPEndPoint? RemoteEndPoint { get; private set; }
+    public IPEndPoint? RemoteEndPoint => m_connection?.RemoteEndPoint;
+
+    public IPEndPoint? LocalEndPoint => m_connection?.LocalEndPoint;
 
     /// <summary>Only the disconnected notice applies: a TCP read failure ends the connection, and sends are not counted.</summary>
     public void RegisterCallbacks(Action? disconnected, Action<IPEndPoint?, int>? connectionError, Action? messageSent) =>
@@ -71,7 +66,7 @@ public sealed class TcpBase : INetworkChannel
     {
         lock (m_stateLock)
         {
-            if (m_client is not null)
+            if (m_connection is not null)
             {
                 return false;
             }
@@ -102,23 +97,11 @@ public sealed class TcpBase : INetworkChannel
                 return false;
             }
 
-            m_client = socket;
-            RemoteEndPoint = socket.RemoteEndPoint as IPEndPoint;
-            m_stream = new NetworkStream(socket, ownsSocket: false);
-            m_cancellationTokenSource = new CancellationTokenSource();
-            m_sendQueue = Channel.CreateUnbounded<PendingWrite>(new UnboundedChannelOptions { SingleReader = true });
-            m_readEnded = new ManualResetEventSlim(false);
-            m_writeEnded = new ManualResetEventSlim(false);
-            m_disconnectRaised = 0;
+            var connection = new Connection(socket);
+            m_connection = connection;
             m_isRunning = true;
-
-            var token = m_cancellationTokenSource.Token;
-            var stream = m_stream;
-            var queue = m_sendQueue;
-            var readEnded = m_readEnded;
-            var writeEnded = m_writeEnded;
-            _ = Task.Run(() => ReadLoopAsync(stream, readEnded, token), CancellationToken.None);
-            _ = Task.Run(() => WriteLoopAsync(stream, queue.Reader, writeEnded, token), CancellationToken.None);
+            _ = Task.Run(() => ReadLoopAsync(connection), CancellationToken.None);
+            _ = Task.Run(() => WriteLoopAsync(connection), CancellationToken.None);
             return true;
         }
     }
@@ -126,17 +109,7 @@ public sealed class TcpBase : INetworkChannel
     public void Send(TargetRawNetworkMessage message, Action<RawNetworkMessage>? callback)
     {
         ArgumentNullException.ThrowIfNull(message);
-        var queue = m_sendQueue;
-        if (!m_isRunning || queue is null)
-        {
-            m_logger.LogError("Failed to send to {0} due to error {1}", RemoteEndPoint?.ToString() ?? "unknown", "channel not connected");
-            return;
-        }
-
-        if (!queue.Writer.TryWrite(new PendingWrite(message.Message, callback)))
-        {
-            m_logger.LogError("Failed to send to {0} due to error {1}", RemoteEndPoint?.ToString() ?? "unknown", "channel stopping");
-        }
+        Enqueue(new PendingWrite(message.Message.Payload, message.Message.Payload.Length, false, message.Message, callback));
     }
 
     public void Send(IEnumerable<TargetRawNetworkMessage> messages, Action<RawNetworkMessage>? callback)
@@ -148,55 +121,69 @@ public sealed class TcpBase : INetworkChannel
         }
     }
 
+    /// <summary>Copies the frame into a pooled buffer that the writer returns once the bytes have left.</summary>
+    public void Send(ReadOnlySpan<byte> frame)
+    {
+        var copy = ArrayPool<byte>.Shared.Rent(frame.Length);
+        frame.CopyTo(copy);
+        if (!Enqueue(new PendingWrite(copy, frame.Length, true, null, null)))
+        {
+            ArrayPool<byte>.Shared.Return(copy);
+        }
+    }
+
     /// <summary>
-    /// Lets queued frames leave (bounded), then closes the connection and waits up to 2 s for the reader. A stop asked for
-    /// by the channel's own owner raises no disconnected notice; only a connection that ends by itself does.
+    /// Lets queued frames leave (bounded), closes the connection, waits up to 2 s for the reader, then raises the
+    /// disconnected notice, once per connection whichever of the stop and the reader comes first.
     /// </summary>
     public void Stop()
     {
-        Socket? client;
-        CancellationTokenSource? cts;
-        ManualResetEventSlim? readEnded;
-        ManualResetEventSlim? writeEnded;
+        Connection? connection;
         lock (m_stateLock)
         {
-            client = m_client;
-            if (client is null)
+            connection = m_connection;
+            if (connection is null)
             {
                 return;
             }
 
             m_isRunning = false;
-            m_sendQueue?.Writer.TryComplete();
-            cts = m_cancellationTokenSource;
-            readEnded = m_readEnded;
-            writeEnded = m_writeEnded;
-            m_client = null;
-            m_sendQueue = null;
-            m_cancellationTokenSource = null;
+            connection.Queue.Writer.TryComplete();
+            m_connection = null;
         }
 
-        writeEnded?.Wait(DrainTimeout);
-        cts?.Cancel();
+        connection.WriteEnded.Wait(DrainTimeout);
+
+        connection.Cancellation.Cancel();
         try
         {
-            client.Shutdown(SocketShutdown.Both);
+            connection.Socket.Shutdown(SocketShutdown.Both);
         }
         catch (SocketException)
         {
             // Already reset by the peer.
         }
 
-        client.Close();
+        connection.Socket.Close();
         if (t_dispatchingChannel != this)
         {
-            readEnded?.Wait(TimeSpan.FromSeconds(2));
+            connection.ReadEnded.Wait(TimeSpan.FromSeconds(2));
         }
 
-        m_stream?.Dispose();
-        m_stream = null;
-        client.Dispose();
-        cts?.Dispose();
+        connection.Stream.Dispose();
+        connection.Socket.Dispose();
+        RaiseDisconnected(connection);
+    }
+
+    /// <summary>
+    /// Drops the connection whose write failed: the channel stops (with its one disconnected notice), then the owner's drop
+    /// callback runs with no end point. A client build holds only its own connection; a server build's is closed too.
+    /// </summary>
+    public void Disconnect(TcpClient? client)
+    {
+        Stop();
+        client?.Dispose();
+        m_clientDisconnected?.Invoke(null);
     }
 
     /// <summary>Server build: drops one mapped connection.</summary>
@@ -251,30 +238,46 @@ public sealed class TcpBase : INetworkChannel
         socket.EndConnect(pending);
     }
 
-    private async Task ReadLoopAsync(NetworkStream stream, ManualResetEventSlim ended, CancellationToken token)
+    private bool Enqueue(PendingWrite write)
     {
-        var buffer = new byte[c_initialReceiveBuffer];
-        var filled = 0;
-        var endPoint = RemoteEndPoint;
+        var connection = m_connection;
+        if (!m_isRunning || connection is null)
+        {
+            m_logger.LogError("Failed to send to {0} due to error {1}", "unknown", "channel not connected");
+            return false;
+        }
+
+        if (!connection.Queue.Writer.TryWrite(write))
+        {
+            m_logger.LogError("Failed to send to {0} due to error {1}", connection.RemoteEndPoint?.ToString() ?? "unknown", "channel stopping");
+            return false;
+        }
+
+        return true;
+    }
+
+    private async Task ReadLoopAsync(Connection connection)
+    {
+        var received = new StreamFrameBuffer(m_pkgRepo);
+        var endPoint = connection.RemoteEndPoint;
+        var token = connection.Cancellation.Token;
         var lostConnection = false;
         try
         {
             while (!token.IsCancellationRequested)
             {
-                var read = await stream.ReadAsync(buffer.AsMemory(filled), token).ConfigureAwait(false);
+                var read = await connection.Stream.ReadAsync(received.FreeSpace, token).ConfigureAwait(false);
                 if (read == 0)
                 {
                     lostConnection = true;
                     break;
                 }
 
-                filled += read;
-                t_dispatchingChannel = this;
-                int consumed;
                 StreamParseStatus status;
+                t_dispatchingChannel = this;
                 try
                 {
-                    consumed = m_pkgRepo.ParseStream(buffer.AsSpan(0, filled), endPoint, out status);
+                    status = received.Commit(read, endPoint);
                 }
                 finally
                 {
@@ -285,18 +288,6 @@ public sealed class TcpBase : INetworkChannel
                 {
                     lostConnection = true;
                     break;
-                }
-
-                filled -= consumed;
-                if (filled > 0 && consumed > 0)
-                {
-                    buffer.AsSpan(consumed, filled).CopyTo(buffer);
-                }
-
-                var needed = CommunicatorPackagesSerializer.PendingFrameLength(buffer.AsSpan(0, filled));
-                if (needed > buffer.Length)
-                {
-                    Array.Resize(ref buffer, needed);
                 }
             }
         }
@@ -320,23 +311,40 @@ public sealed class TcpBase : INetworkChannel
         }
 
         m_logger.LogInformation("Exiting TCP Read Worker");
-        ended.Set();
+        connection.ReadEnded.Set();
         if (lostConnection)
         {
-            RaiseDisconnected();
+            RaiseDisconnected(connection);
         }
     }
 
-    private async Task WriteLoopAsync(NetworkStream stream, ChannelReader<PendingWrite> queue, ManualResetEventSlim ended, CancellationToken token)
+    private async Task WriteLoopAsync(Connection connection)
     {
+        var queue = connection.Queue.Reader;
+        var token = connection.Cancellation.Token;
+        var failed = false;
         try
         {
             while (await queue.WaitToReadAsync(token).ConfigureAwait(false))
             {
                 while (queue.TryRead(out var item))
                 {
-                    await stream.WriteAsync(item.Message.Payload, token).ConfigureAwait(false);
-                    item.Callback?.Invoke(item.Message);
+                    try
+                    {
+                        await connection.Stream.WriteAsync(item.Bytes.AsMemory(0, item.Length), token).ConfigureAwait(false);
+                    }
+                    finally
+                    {
+                        if (item.Pooled)
+                        {
+                            ArrayPool<byte>.Shared.Return(item.Bytes);
+                        }
+                    }
+
+                    if (item.Callback is not null && item.Message is not null)
+                    {
+                        item.Callback(item.Message);
+                    }
                 }
             }
         }
@@ -347,25 +355,62 @@ public sealed class TcpBase : INetworkChannel
         {
             if (m_isRunning)
             {
-                m_logger.LogError("Failed to send to {0} due to error {1}", RemoteEndPoint?.ToString() ?? "unknown", ex.Message);
-                RaiseDisconnected();
+                m_logger.LogError("Failed to send to {0} due to error {1}", connection.RemoteEndPoint?.ToString() ?? "unknown", ex.Message);
+                failed = true;
             }
         }
         finally
         {
-            ended.Set();
+            connection.WriteEnded.Set();
         }
-    }
 
-    private void RaiseDisconnected()
-    {
-        if (!m_isRunning || Interlocked.Exchange(ref m_disconnectRaised, 1) != 0)
+        // After the writer has marked its end, so the stop this starts does not wait out the drain time for it.
+        if (failed && m_connection == connection)
         {
-            return;
+            Disconnect((TcpClient?)null);
         }
-
-        m_tcpDisconnected();
     }
 
-    private readonly record struct PendingWrite(RawNetworkMessage Message, Action<RawNetworkMessage>? Callback);
+    private void RaiseDisconnected(Connection connection)
+    {
+        if (Interlocked.Exchange(ref connection.DisconnectRaised, 1) == 0)
+        {
+            m_tcpDisconnected();
+        }
+    }
+
+    /// <summary>Everything of one connection, so that a late reader of an old connection never touches a new one.</summary>
+    private sealed class Connection
+    {
+        public Connection(Socket socket)
+        {
+            Socket = socket;
+            RemoteEndPoint = socket.RemoteEndPoint as IPEndPoint;
+            LocalEndPoint = socket.LocalEndPoint as IPEndPoint;
+            Stream = new NetworkStream(socket, ownsSocket: false);
+        }
+
+        public Socket Socket { get; }
+
+        public NetworkStream Stream { get; }
+
+        public IPEndPoint? RemoteEndPoint { get; }
+
+        public IPEndPoint? LocalEndPoint { get; }
+
+        public CancellationTokenSource Cancellation { get; } = new();
+
+        public Channel<PendingWrite> Queue { get; } = Channel.CreateUnbounded<PendingWrite>(new UnboundedChannelOptions { SingleReader = true });
+
+        public ManualResetEventSlim ReadEnded { get; } = new(false);
+
+        public ManualResetEventSlim WriteEnded { get; } = new(false);
+
+#pragma warning disable SA1401, CA1051 // Exchanged with Interlocked, so a field.
+        public int DisconnectRaised;
+#pragma warning restore SA1401, CA1051
+    }
+
+    /// <summary>A frame waiting for the writer; a pooled copy goes back to the pool once written.</summary>
+    private readonly record struct PendingWrite(byte[] Bytes, int Length, bool Pooled, RawNetworkMessage? Message, Action<RawNetworkMessage>? Callback);
 }

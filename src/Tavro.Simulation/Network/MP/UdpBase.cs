@@ -90,7 +90,8 @@ public sealed class UdpBase : INetworkChannel
             m_cancellationTokenSource = new CancellationTokenSource();
             m_isRunning = true;
             var token = m_cancellationTokenSource.Token;
-            m_readThread = new Thread(() => ReceiveLoop(socket, token))
+            var server = socket.RemoteEndPoint as IPEndPoint;
+            m_readThread = new Thread(() => ReceiveLoop(socket, server, token))
             {
                 Name = "UDP_Recv",
                 IsBackground = true,
@@ -101,18 +102,11 @@ public sealed class UdpBase : INetworkChannel
         }
     }
 
-    /// <summary>Sends one datagram without waiting. Before the channel is up the frame is dropped, not reported as a failure.</summary>
+    /// <summary>Sends one datagram. Before the channel is up the frame is dropped, not reported as a failure.</summary>
     public void Send(TargetRawNetworkMessage message, Action<RawNetworkMessage>? callback)
     {
         ArgumentNullException.ThrowIfNull(message);
-        var socket = m_client;
-        if (!m_isRunning || socket is null)
-        {
-            m_logger.LogDebug("UDP channel not started; frame dropped");
-            return;
-        }
-
-        _ = SendAsync(socket, message.Message);
+        Send(message.Message.Payload);
     }
 
     public void Send(IEnumerable<TargetRawNetworkMessage> messages, Action<RawNetworkMessage>? callback)
@@ -121,6 +115,53 @@ public sealed class UdpBase : INetworkChannel
         foreach (var message in messages)
         {
             Send(message, callback);
+        }
+    }
+
+    /// <summary>
+    /// Sends the frame as one datagram on the calling thread: a datagram send does not wait for the peer, and sending from
+    /// the caller's buffer needs no copy. A datagram that cannot leave is dropped and reported, never retried.
+    /// </summary>
+    public void Send(ReadOnlySpan<byte> frame)
+    {
+        var socket = m_client;
+        if (!m_isRunning || socket is null)
+        {
+            m_logger.LogDebug("UDP channel not started; frame dropped");
+            return;
+        }
+
+        try
+        {
+            var sent = socket.Send(frame, SocketFlags.None);
+            if (sent != frame.Length)
+            {
+                m_logger.LogError("UDP GAME CLIENT Send issue. Sent bytes {0} does not add upp to expected {1}", sent, frame.Length);
+            }
+
+            m_messageSentToServer?.Invoke();
+        }
+        catch (SocketException ex) when (ex.SocketErrorCode is SocketError.ConnectionRefused or SocketError.ConnectionReset)
+        {
+            // The peer's host refused an earlier datagram (Linux reports it on the next send): this one is lost, the channel is not.
+        }
+        catch (SocketException ex)
+        {
+            if (m_isRunning)
+            {
+                m_connectionSendFailure?.Invoke(new RawNetworkMessage(frame.ToArray()), (int)ex.SocketErrorCode);
+            }
+        }
+        catch (ObjectDisposedException)
+        {
+            // Stopped while the datagram was on its way: nothing to report.
+        }
+#pragma warning disable CA1031 // A failed datagram is dropped and reported, never thrown into the sender's loop.
+        catch (Exception ex)
+#pragma warning restore CA1031
+        {
+            m_logger.LogWarning("Failed to send payload (msg will be dropped). Error: {0}", ex.Message);
+            m_connectionSendFailure?.Invoke(new RawNetworkMessage(frame.ToArray()), -1);
         }
     }
 
@@ -175,19 +216,19 @@ public sealed class UdpBase : INetworkChannel
         throw new SocketException((int)SocketError.HostNotFound);
     }
 
-    private void ReceiveLoop(Socket socket, CancellationToken token)
+    /// <summary>
+    /// The socket is connected, so every datagram comes from <paramref name="sender"/>, the server; one buffer serves every
+    /// receive, and each frame is handled before the next receive overwrites it.
+    /// </summary>
+    private void ReceiveLoop(Socket socket, IPEndPoint? sender, CancellationToken token)
     {
         var buffer = new byte[c_maxDatagram];
-        EndPoint any = new IPEndPoint(IPAddress.Any, 0);
-        IPEndPoint? sender = null;
         while (m_isRunning && !token.IsCancellationRequested)
         {
             try
             {
-                var received = socket.ReceiveFrom(buffer, ref any);
-                sender = any as IPEndPoint;
-                var datagram = buffer.AsSpan(0, received).ToArray();
-                m_pkgRepo.ParseMessages([new RawNetworkMessage(sender, datagram)]);
+                var received = socket.Receive(buffer.AsSpan());
+                m_pkgRepo.ParseDatagram(buffer.AsMemory(0, received), sender);
             }
             catch (SocketException) when (!m_isRunning)
             {
@@ -227,42 +268,6 @@ public sealed class UdpBase : INetworkChannel
         if (m_isRunning)
         {
             m_udpDisconnected();
-        }
-    }
-
-    private async Task SendAsync(Socket socket, RawNetworkMessage message)
-    {
-        try
-        {
-            var sent = await socket.SendAsync(message.Payload, SocketFlags.None).ConfigureAwait(false);
-            if (sent != message.Payload.Length)
-            {
-                m_logger.LogError("UDP GAME CLIENT Send issue. Sent bytes {0} does not add upp to expected {1}", sent, message.Payload.Length);
-            }
-
-            m_messageSentToServer?.Invoke();
-        }
-        catch (SocketException ex) when (ex.SocketErrorCode is SocketError.ConnectionRefused or SocketError.ConnectionReset)
-        {
-            // The peer's host refused an earlier datagram (Linux reports it on the next send): this one is lost, the channel is not.
-        }
-        catch (SocketException ex)
-        {
-            if (m_isRunning)
-            {
-                m_connectionSendFailure?.Invoke(message, (int)ex.SocketErrorCode);
-            }
-        }
-        catch (ObjectDisposedException)
-        {
-            // Stopped while the datagram was on its way: nothing to report.
-        }
-#pragma warning disable CA1031 // A failed datagram is dropped and reported, never thrown on a pool thread.
-        catch (Exception ex)
-#pragma warning restore CA1031
-        {
-            m_logger.LogWarning("Failed to send payload (msg will be dropped). Error: {0}", ex.Message);
-            m_connectionSendFailure?.Invoke(message, -1);
         }
     }
 }

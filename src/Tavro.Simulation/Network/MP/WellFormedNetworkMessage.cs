@@ -2,8 +2,11 @@ using System.Net;
 
 namespace tavro.Network.MP;
 
-/// <summary>A received frame whose header was valid: its family, sender, frame id and payload without the header.</summary>
-public sealed class WellFormedNetworkMessage
+/// <summary>
+/// A received frame whose header was valid: its family, sender, frame id and payload without the header. A value, so
+/// that parsing a frame allocates nothing.
+/// </summary>
+public readonly struct WellFormedNetworkMessage
 {
     public WellFormedNetworkMessage(CommunicatorPackageType messageType, IPEndPoint? endPoint, uint frameId, ReadOnlyMemory<byte> data)
     {
@@ -22,6 +25,9 @@ public sealed class WellFormedNetworkMessage
     public IPEndPoint? EndPoint { get; }
     public uint FrameId { get; }
 
-    /// <summary>Exactly the frame's payload; the memory is owned by this message and never reused.</summary>
+    /// <summary>
+    /// Exactly the frame's payload, as a view on the receive buffer: valid only while the frame is being handled. Whoever
+    /// keeps payload bytes past that copies them.
+    /// </summary>
     public ReadOnlyMemory<byte> Data { get; }
 }

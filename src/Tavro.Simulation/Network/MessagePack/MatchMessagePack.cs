@@ -48,7 +48,6 @@ public static class MatchMessagePack
     /// <exception cref="InvalidDataException">The payload is empty.</exception>
     public static ReadOnlyMemory<byte> TypeByteOf(WellFormedNetworkMessage msg, out byte type)
     {
-        ArgumentNullException.ThrowIfNull(msg);
         var data = msg.Data;
         if (data.IsEmpty)
         {

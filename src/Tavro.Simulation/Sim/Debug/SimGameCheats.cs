@@ -8,4 +8,12 @@ public static class SimGameCheats
 
     /// <summary>Bots ignore every player that is not a local bot.</summary>
     public static bool IncogMode { get; set; }
+
+    /// <summary>Both switches off.</summary>
+    [StaticReset]
+    public static void Clear()
+    {
+        GodMode = false;
+        IncogMode = false;
+    }
 }

@@ -81,7 +81,7 @@ public sealed class ChannelTests : IDisposable
         revived.Bind(server);
         revived.SendTo(new byte[] { 8, 0, 0, 0, 0, 0, 0, 0, 0 }, udp.LocalEndPoint!);
 
-        Assert.Same(arrived.Task, await Task.WhenAny(arrived.Task, Task.Delay(FakeMatchServer.s_waitLimit)));
+        Assert.Same(arrived.Task, await Task.WhenAny(arrived.Task, Task.Delay(Loopback.s_waitLimit)));
         Assert.True(udp.IsRunning);
         Assert.Empty(errors);
         Assert.Equal(0, lost);
@@ -101,24 +101,58 @@ public sealed class ChannelTests : IDisposable
         Assert.True(udp.Start("127.0.0.1", PeerPort));
         m_peer.SendTo(new byte[] { 8, 0, 0, 0, 0, 0, 0, 0, 0 }, udp.LocalEndPoint!);
 
-        Assert.Same(stopped.Task, await Task.WhenAny(stopped.Task, Task.Delay(FakeMatchServer.s_waitLimit)));
+        Assert.Same(stopped.Task, await Task.WhenAny(stopped.Task, Task.Delay(Loopback.s_waitLimit)));
         Assert.False(udp.IsRunning);
     }
 
     [Fact]
-    public void A_TCP_channel_starts_once_and_stops_quietly()
+    public void A_TCP_channel_starts_once_and_its_stop_raises_one_disconnected_notice()
     {
         using var listener = new TcpListenerScope();
         var disconnected = 0;
         var tcp = new TcpBase(NetworkMode.Client, null, null, Frames(), m_logger);
-        tcp.RegisterCallbacks(() => disconnected++, null, null);
+        tcp.RegisterCallbacks(() => Interlocked.Increment(ref disconnected), null, null);
 
         Assert.True(tcp.Start("127.0.0.1", listener.Port));
         Assert.False(tcp.Start("127.0.0.1", listener.Port));
         tcp.Stop();
         tcp.Stop();
 
-        Assert.Equal(0, disconnected);
+        Assert.Equal(1, disconnected);
+        Assert.False(tcp.IsRunning);
+    }
+
+    [Fact]
+    public void A_TCP_connect_that_is_never_accepted_gives_up_after_the_connect_time_out()
+    {
+        // A backlog of 0 holds one connection nobody accepts; the next connect's handshake then goes unanswered.
+        using var listener = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        listener.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        listener.Listen(0);
+        var port = ((IPEndPoint)listener.LocalEndPoint!).Port;
+        using var queued = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        queued.Connect(IPAddress.Loopback, port);
+        var tcp = new TcpBase(NetworkMode.Client, null, null, Frames(), m_logger) { ConnectTimeout = TimeSpan.FromMilliseconds(200) };
+
+        Assert.False(tcp.Start("127.0.0.1", port));
+
+        Assert.Equal(1, m_logger.Count("warning", "Failed to connect TCP socket. Error: TimedOut"));
+        Assert.False(tcp.IsRunning);
+    }
+
+    [Fact]
+    public void Disconnecting_a_TCP_client_stops_the_channel_then_reports_the_drop_without_an_end_point()
+    {
+        using var listener = new TcpListenerScope();
+        var order = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        var tcp = new TcpBase(NetworkMode.Client, null, e => order.Enqueue("dropped " + (e?.ToString() ?? "no end point")), Frames(), m_logger);
+        tcp.RegisterCallbacks(() => order.Enqueue("disconnected"), null, null);
+        Assert.True(tcp.Start("127.0.0.1", listener.Port));
+        using var server = new TcpClient();
+
+        tcp.Disconnect(server);
+
+        Assert.Equal(new[] { "disconnected", "dropped no end point" }, order);
         Assert.False(tcp.IsRunning);
     }
 
@@ -153,8 +187,9 @@ public sealed class ChannelTests : IDisposable
         })).ToArray();
         await Task.WhenAll(senders);
 
-        var received = new List<WellFormedNetworkMessage>();
-        var reader = new CommunicatorPackagesSerializer(received.Add, null);
+        // A payload is a view on the read buffer, valid while it is handled: keep a copy.
+        var received = new List<byte[]>();
+        var reader = new CommunicatorPackagesSerializer(m => received.Add(m.Data.ToArray()), null);
         var buffer = new byte[1 << 20];
         var filled = 0;
         while (received.Count < c_threads * c_perThread)
@@ -168,7 +203,7 @@ public sealed class ChannelTests : IDisposable
             filled -= consumed;
         }
 
-        Assert.All(received, m => Assert.True(m.Data.Span.IndexOfAnyExcept(m.Data.Span[0]) < 0));
+        Assert.All(received, m => Assert.True(m.AsSpan().IndexOfAnyExcept(m[0]) < 0));
         tcp.Stop();
     }
 

@@ -7,7 +7,7 @@ namespace Tavro.Simulation.Tests.Network.MP;
 public sealed class ClientPingValidationTests : IDisposable
 {
     // Each try's time-out only guards against a hung test; on loopback every try ends (echoed, refused, closed) long before.
-    private static readonly int s_guardMs = (int)FakeMatchServer.s_waitLimit.TotalMilliseconds;
+    private static readonly int s_guardMs = (int)Tavro.Simulation.Tests.Network.Loopback.s_waitLimit.TotalMilliseconds;
 
     private readonly TcpListener m_echo = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource m_stop = new();

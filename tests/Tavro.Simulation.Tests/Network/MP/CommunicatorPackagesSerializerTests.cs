@@ -172,7 +172,88 @@ public class CommunicatorPackagesSerializerTests
         Assert.Equal(StreamParseStatus.NeedMoreData, status);
         Assert.Equal(13, CommunicatorPackagesSerializer.PendingFrameLength(partial));
         Assert.Single(m_parsed);
-        Assert.Equal(0, serializer.ParseStream(buffer.AsSpan(0, 5), s_sender, out _));
+        Assert.Equal(0, serializer.ParseStream(buffer.AsMemory(0, 5), s_sender, out _));
+    }
+
+    [Fact]
+    public void A_stream_payload_is_handed_on_as_a_view_on_the_receive_buffer()
+    {
+        var buffer = Frame(8, 0, 2, 1, 2).Concat(Frame(16, 1, 3, 3, 4, 5)).ToArray();
+        var views = new List<(byte[]? Array, int Offset, int Count)>();
+        var serializer = Create(m => views.Add(System.Runtime.InteropServices.MemoryMarshal.TryGetArray(m.Data, out var segment)
+            ? (segment.Array, segment.Offset, segment.Count)
+            : (null, 0, 0)));
+
+        serializer.ParseStream(buffer.AsMemory(), s_sender, out _);
+
+        Assert.Equal([(buffer, 9, 2), (buffer, 20, 3)], views);
+    }
+
+    [Fact]
+    public void A_span_parse_gives_each_frame_its_own_bytes_while_it_is_handled()
+    {
+        var frames = new[] { Frame(8, 0, 1, 7), Frame(8, 1, 3000, new byte[3000]), Frame(32, 2, 2, 5, 6) };
+        frames[1].AsSpan(9).Fill(0xAB);
+        var copies = new List<byte[]>();
+        var serializer = Create(m => copies.Add(m.Data.ToArray()));
+
+        var stream = frames.SelectMany(f => f).ToArray();
+        Assert.Equal(stream.Length, serializer.ParseStream(stream.AsSpan(), s_sender, out _));
+
+        Assert.Equal([[7], Enumerable.Repeat((byte)0xAB, 3000).ToArray(), [5, 6]], copies);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Parsing_ten_thousand_stream_frames_allocates_nothing(bool inPlace)
+    {
+        const int c_frames = 10_000;
+        var framer = Create();
+        var stream = Enumerable.Range(0, c_frames)
+            .SelectMany(i => framer.MakeClientMessage(CommunicatorPackageType.Game, 1, new byte[32 + (i % 64)]).Payload).ToArray();
+        var parsed = 0L;
+        var serializer = Create(m => parsed += m.Data.Length + (byte)m.MessageType);
+        Parse();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var consumed = Parse();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(stream.Length, consumed);
+        Assert.Equal(0, allocated);
+        Assert.True(parsed > 2 * c_frames * 32);
+
+        int Parse() => inPlace ? serializer.ParseStream(stream.AsMemory(), s_sender, out _) : serializer.ParseStream(stream.AsSpan(), s_sender, out _);
+    }
+
+    [Fact]
+    public void Ten_thousand_datagrams_read_through_one_reused_buffer_allocate_nothing()
+    {
+        const int c_datagrams = 10_000;
+        var framer = Create();
+        var datagrams = Enumerable.Range(0, c_datagrams).Select(i => framer.MakeClientMessage(CommunicatorPackageType.Game, 1, new byte[32 + (i % 64)]).Payload).ToArray();
+        var receiveBuffer = new byte[1024];
+        var parsed = 0L;
+        var serializer = Create(m => parsed += m.Data.Length);
+        Receive();
+
+        parsed = 0;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Receive();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(datagrams.Sum(d => d.Length - 9L), parsed);
+
+        void Receive()
+        {
+            foreach (var datagram in datagrams)
+            {
+                datagram.CopyTo(receiveBuffer, 0);
+                serializer.ParseDatagram(receiveBuffer.AsMemory(0, datagram.Length), s_sender);
+            }
+        }
     }
 
     [Theory]

@@ -72,7 +72,7 @@ public class IcmpPingTests
     public async Task Loopback_answers_our_echo_request()
     {
         using var ping = new IcmpPing(IPAddress.Loopback, 64, 16, false);
-        var result = await ping.SendAsync(FakeMatchServer.s_waitLimit);
+        var result = await ping.SendAsync(Loopback.s_waitLimit);
 
         Skip.If(result.Result == PingResult.Error && result.SocketErrorDetails is (int)SocketError.AccessDenied or (int)SocketError.ProtocolNotSupported or (int)SocketError.SocketNotSupported,
             $"Raw ICMP sockets are not available to this process (socket error {result.SocketErrorDetails}); the echo round trip is not tested here.");

@@ -81,15 +81,14 @@ public sealed class TestRoundedHolder
 
 internal static class JsonSettingsFixtures
 {
-    private static readonly Lazy<bool> s_registered = new(() =>
+    // Every registration is idempotent, and the known types go back to the built-in ones at each static reset, so
+    // each test registers again.
+    public static void EnsureRegistered()
     {
         JsonKnownTypes.Register(typeof(JsonTestSpawnState));
         JsonKnownTypes.Register(typeof(JsonTestFireState));
         EngineSerializationMarkers.AddStopType(typeof(TestEngineObject), isEngineObjectBase: true);
         EngineSerializationMarkers.AddStopType(typeof(TestEngineComponent));
         EngineSerializationMarkers.AddSerializeFieldAttribute(typeof(TestSerializeFieldAttribute));
-        return true;
-    });
-
-    public static void EnsureRegistered() => _ = s_registered.Value;
+    }
 }

@@ -39,7 +39,7 @@ public static class MatchMessageCatalogs
         new("ProtocolSwitchAccepted", MessageSender.Server, 1, 0),
         new("ClientCreatePlayerRequest", MessageSender.Client, 0, 0),
         new("CreatePlayerResponse", MessageSender.Server, 1, 1),
-        new("OtherPlayerCreated", MessageSender.Server, 6, 2),
+        new("OtherPlayerCreated", MessageSender.Server, 6, 1),
         new("ClientPlayerAction", MessageSender.Client, 1, 0),
         new("ServerPlayerAction", MessageSender.Server, 2, 1),
         new("PlayerStateSyncData", MessageSender.Server, 14, 14),

@@ -18,7 +18,6 @@ public class SystemMessagesProducer
     /// <exception cref="KeyNotFoundException">The type byte is not one of the family.</exception>
     public void ProduceAndDispatchFrom(WellFormedNetworkMessage msg, SystemMessagesDispatcher dispatcher)
     {
-        ArgumentNullException.ThrowIfNull(msg);
         ArgumentNullException.ThrowIfNull(dispatcher);
         var data = MatchMessagePack.TypeByteOf(msg, out var type);
         dispatcher[(SystemMessages.Types)type](msg, data);

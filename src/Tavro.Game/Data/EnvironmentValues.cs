@@ -1,0 +1,21 @@
+namespace tavro;
+
+/// <summary>The values of one backend environment: the online service's app id, secret and addresses, and its title data.</summary>
+[Serializable]
+public class EnvironmentValues
+{
+    public string? TavroAppId;
+
+    /// <summary>Passed only to the configuration loader; never logged or shown.</summary>
+    public string? TavroAppSecret;
+
+    public string? OnlineServicesUrl;
+    public string? PreDefinedServerAdminUrl;
+    public PlayFabTitleData? PlayFabTitleData;
+
+    /// <summary>A new record with the same values.</summary>
+    public EnvironmentValues Copy() => (EnvironmentValues)MemberwiseClone();
+
+    // The record travels into logs and dialogs by accident more easily than its fields: keep the secret out.
+    public override string ToString() => $"EnvironmentValues {{ TavroAppId = {TavroAppId}, OnlineServicesUrl = {OnlineServicesUrl} }}";
+}
