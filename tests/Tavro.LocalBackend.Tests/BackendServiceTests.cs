@@ -4,8 +4,8 @@ using Microsoft.Extensions.Time.Testing;
 using Newtonsoft.Json;
 using tavro;
 using tavro.Web.Models;
-using LoadPlayerNewsFeedRequest = tavro.Web.Models.LoadPlayerNewsFeedRequest;
 using Tavro.Platform.Backend;
+using LoadPlayerNewsFeedRequest = tavro.Web.Models.LoadPlayerNewsFeedRequest;
 
 namespace Tavro.LocalBackend.Tests;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using Tavro.Engine;
 using tavro;
+using Tavro.Engine;
 using EngineColor = Tavro.Engine.Color;
 using EngineImage = Tavro.Engine.Image;
 using EngineTexture = Tavro.Engine.Texture;

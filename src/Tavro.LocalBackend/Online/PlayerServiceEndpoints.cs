@@ -3,11 +3,11 @@ using Newtonsoft.Json;
 using tavro;
 using tavro.Web.Models;
 using tavro.Web.Models.Mp;
+using Tavro.LocalBackend.CloudScript;
+using Tavro.LocalBackend.Storage;
 using PlayerProfileModel = tavro.Web.Models.Player.PlayerProfileModel;
 using RandomNameRequestModel = tavro.Web.Models.Player.RandomNameRequestModel;
 using RandomNameResponseModel = tavro.Web.Models.Player.RandomNameResponseModel;
-using Tavro.LocalBackend.CloudScript;
-using Tavro.LocalBackend.Storage;
 
 namespace Tavro.LocalBackend.Online;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using System.Reflection;
+using tavro;
 using Tavro.Engine;
 using Tavro.Game.Tests.DataBinding;
-using tavro;
 using Environment = tavro.Environment;
 
 namespace Tavro.Game.Tests.Util;

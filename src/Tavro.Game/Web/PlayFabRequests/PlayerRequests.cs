@@ -1,7 +1,7 @@
 using Newtonsoft.Json;
 using tavro.Http;
-using PlayerProfileModel = tavro.Web.Models.Player.PlayerProfileModel;
 using Tavro.Platform.Backend;
+using PlayerProfileModel = tavro.Web.Models.Player.PlayerProfileModel;
 
 namespace tavro;
 

@@ -1,7 +1,7 @@
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 using tavro.Http;
 using tavro.Web.Models.Player;
-using Newtonsoft.Json.Linq;
 using Tavro.Platform.Backend;
 
 namespace tavro;
