@@ -17,7 +17,7 @@ public sealed class TcpBase : INetworkChannel
     public static readonly object ClientReadJobsLock = new();
 
     [ThreadStatic]
-    private static TcpBase? t_dispatchingChannel;
+    private static TcpBase? s_dispatchingChannel;
 
     private readonly Dictionary<IPEndPoint, Socket> m_clientAddrMapping = new(100);
     private readonly NetworkMode m_mode;
@@ -165,7 +165,7 @@ public sealed class TcpBase : INetworkChannel
         }
 
         connection.Socket.Close();
-        if (t_dispatchingChannel != this)
+        if (s_dispatchingChannel != this)
         {
             connection.ReadEnded.Wait(TimeSpan.FromSeconds(2));
         }
@@ -274,14 +274,14 @@ public sealed class TcpBase : INetworkChannel
                 }
 
                 StreamParseStatus status;
-                t_dispatchingChannel = this;
+                s_dispatchingChannel = this;
                 try
                 {
                     status = received.Commit(read, endPoint);
                 }
                 finally
                 {
-                    t_dispatchingChannel = null;
+                    s_dispatchingChannel = null;
                 }
 
                 if (status == StreamParseStatus.Corrupt)
