@@ -316,14 +316,14 @@ public sealed class TcpBase : INetworkChannel
         // whichever of the two raised it. A stop from the notice itself does not wait for this thread.
         if (lostConnection)
         {
-            t_dispatchingChannel = this;
+            s_dispatchingChannel = this;
             try
             {
                 RaiseDisconnected(connection);
             }
             finally
             {
-                t_dispatchingChannel = null;
+                s_dispatchingChannel = null;
             }
         }
 
