@@ -13,7 +13,7 @@ public class TavroInputTests : HostedTest
 
     public TavroInputTests()
     {
-        Host.Input = new CommitInput();
+        Host.Input = new StateInput();
         var events = NewObject("EventSystem");
         events.AddComponent<EventSystem>();
         m_module = events.AddComponent<TavroInputModule>();
@@ -198,10 +198,5 @@ public class TavroInputTests : HostedTest
 
         var error = Assert.Throws<InvalidOperationException>(() => debugger.RemoveCursor(new AIWrappedTouch(controller, Vector3.Zero)));
         Assert.Equal("Trying to remove cursor for an unmanaged touch", error.Message);
-    }
-
-    private sealed class CommitInput : IFrameInput
-    {
-        public void PollInput() => Tavro.Engine.Input.State.Commit(EngineTime.RealtimeSinceStartup);
     }
 }
