@@ -174,8 +174,7 @@ internal sealed class WindowHost
         FontFiles? files = FontFiles.Find(setting, FontFiles.SystemFolders(), out string? settingError);
         if (settingError is not null)
         {
-            HostLog.Error($"UI font: {settingError}; looking among the system's fonts instead");
-            files = FontFiles.Find(null, FontFiles.SystemFolders(), out _);
+            HostLog.Error($"UI font: {settingError}; the system's fonts are used instead");
         }
 
         if (files is null)
