@@ -127,6 +127,11 @@ public sealed class LocalBackendHost : IAsyncDisposable
         builder.Services.AddSingleton<PlayerAccounts>();
         builder.Services.AddSingleton<CloudScriptDispatcher>();
         builder.Services.AddSingleton<FaultTable>();
+        builder.Services.AddSingleton<ServiceContent>();
+        builder.Services.AddSingleton(services => new MatchServerRegistry(services.GetRequiredService<TimeProvider>())
+        {
+            RowLifetime = TimeSpan.FromSeconds(Math.Max(1, services.GetRequiredService<IOptions<BackendSettings>>().Value.MatchServerRowSeconds)),
+        });
         builder.Services.ConfigureHttpJsonOptions(options => options.SerializerOptions.PropertyNamingPolicy = null);
         builder.Services.AddRateLimiter(options =>
         {

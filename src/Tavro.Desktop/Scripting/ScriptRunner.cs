@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Tavro.Engine;
 using tavro;
+using Tavro.Engine;
 
 namespace Tavro.Desktop;
 

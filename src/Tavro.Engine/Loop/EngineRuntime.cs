@@ -28,6 +28,7 @@ internal sealed class EngineRuntime
         UI = new UISystem();
         UIAssets = new UIAssetCache(Resources);
         Tweens = new TweenRunner();
+        Audio = new AudioEngine(Resources);
         // A zero step would never let the fixed-step loop end.
         Time.m_fixedDeltaTime = EngineTime.RequireStep(settings.FixedDeltaTime, nameof(settings.FixedDeltaTime));
         Time.m_maximumDeltaTime = EngineTime.RequireStep(settings.MaximumDeltaTime, nameof(settings.MaximumDeltaTime));
@@ -108,6 +109,9 @@ internal sealed class EngineRuntime
 
     /// <summary>True while a layout rebuild runs.</summary>
     public bool LayoutRebuilding { get; set; }
+
+    /// <summary>Sources, listener, one-shots and the sound device.</summary>
+    public AudioEngine Audio { get; }
 
     /// <summary>The running tweens.</summary>
     public TweenRunner Tweens { get; }

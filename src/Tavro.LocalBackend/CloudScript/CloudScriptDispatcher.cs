@@ -3,6 +3,7 @@ using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using tavro;
 using tavro.Web.Models;
+using tavro.Web.Models.Mp;
 using Tavro.LocalBackend.Storage;
 
 namespace Tavro.LocalBackend.CloudScript;

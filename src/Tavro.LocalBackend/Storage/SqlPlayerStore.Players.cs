@@ -257,6 +257,41 @@ public abstract partial class SqlPlayerStore
             ("body", body)).ConfigureAwait(false);
     }
 
+    public async Task<List<(PlayerRecord Player, string Body)>> ListDocumentsAsync(string kind, CancellationToken cancellationToken)
+    {
+        var rows = new List<(PlayerRecord, string)>();
+        await using DbConnection connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
+        await using DbCommand command = Command(
+            connection,
+            null,
+            "SELECT p.id, p.created_at, p.last_login, p.display_name, p.avatar_url, d.body FROM player_documents d JOIN players p ON p.id = d.player_id WHERE d.kind = @kind ORDER BY p.id",
+            ("kind", kind));
+        await using DbDataReader reader = await command.ExecuteReaderAsync(cancellationToken).ConfigureAwait(false);
+        while (await reader.ReadAsync(cancellationToken).ConfigureAwait(false))
+        {
+            var player = new PlayerRecord(
+                reader.GetString(0),
+                FromUnixMilliseconds(reader.GetInt64(1)),
+                reader.IsDBNull(2) ? null : FromUnixMilliseconds(reader.GetInt64(2)),
+                NullableString(reader, 3),
+                NullableString(reader, 4),
+                null,
+                null,
+                null,
+                null);
+            rows.Add((player, reader.GetString(5)));
+        }
+
+        return rows;
+    }
+
+    public async Task<string?> FindPlayerIdByDisplayNameAsync(string displayName, CancellationToken cancellationToken)
+    {
+        await using DbConnection connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
+        await using DbCommand command = Command(connection, null, "SELECT id FROM players WHERE LOWER(display_name) = LOWER(@name)", ("name", displayName));
+        return await command.ExecuteScalarAsync(cancellationToken).ConfigureAwait(false) as string;
+    }
+
     public async Task<bool> DeletePlayerAsync(string playerId, CancellationToken cancellationToken)
     {
         await using DbConnection connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
