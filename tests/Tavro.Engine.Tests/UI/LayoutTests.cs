@@ -90,6 +90,32 @@ public sealed class LayoutTests : UiTest
     }
 
     [Fact]
+    public void New_font_metrics_fit_the_text_again()
+    {
+        RectTransform rect = Rect(CanvasObject, "Text", Vector2.Zero, Vector2.Zero, new Vector2(10f, 10f), new Vector2(100f, 100f));
+        var label = rect.SceneObject.AddComponent<TextLabel>();
+        label.FontSize = 20f;
+        label.Text = "abc";
+        rect.SceneObject.AddComponent<ContentSizeFitter>().HorizontalFit = SizeFitMode.PreferredSize;
+        Host.Step(2);
+        Assert.Equal(30f, rect.Size.X);
+
+        TextMetrics.Current = new WideMetrics();
+        Host.Step(2);
+
+        Assert.Equal(60f, rect.Size.X);
+    }
+
+    private sealed class WideMetrics : IFontMetrics
+    {
+        public float GetAdvance(int codepoint, float size, FontStyle style) => size;
+
+        public float GetAscent(float size) => size;
+
+        public float GetLineHeight(float size) => size;
+    }
+
+    [Fact]
     public void A_grid_places_cells_in_rows_of_its_column_count()
     {
         RectTransform panel = Rect(CanvasObject, "Grid", Vector2.Zero, Vector2.Zero, new Vector2(300f, 300f), new Vector2(150f, 150f));
