@@ -42,7 +42,7 @@ public sealed class ScriptRunnerTests : IDisposable
         rect.SizeDelta = new Vector2(200f, 60f);
         rect.AnchoredPosition = center;
         obj.AddComponent<Image>();
-        return obj.AddComponent<T>();
+        return obj.GetComponent<T>() ?? obj.AddComponent<T>();
     }
 
     private ScriptRunner Play(params string[] lines)
@@ -91,6 +91,22 @@ public sealed class ScriptRunnerTests : IDisposable
 
         Assert.Equal(ScriptRunState.Failed, runner.State);
         Assert.Equal("Script test.txt line 2 (click NoSuchButton 0.5) failed: element 'NoSuchButton' not found within 0.5 s", runner.Failure);
+    }
+
+    [Fact]
+    public void A_click_waits_while_something_covers_the_element_and_fails_naming_the_cover()
+    {
+        int clicks = 0;
+        m_button.OnClick.AddListener(() => clicks++);
+        SceneObject cover = AddControl<Image>(m_button.SceneObject.Transform.Parent!.SceneObject, "Fade", new Vector2(200f, 600f)).SceneObject;
+
+        ScriptRunner covered = Play("click PlayButton 0.3");
+        Assert.Equal("Script test.txt line 1 (click PlayButton 0.3) failed: element 'PlayButton' is covered by 'Fade' within 0.3 s", covered.Failure);
+        Assert.Equal(0, clicks);
+
+        cover.SetActive(false);
+        Assert.Equal(ScriptRunState.Done, Play("click PlayButton 0.3").State);
+        Assert.Equal(1, clicks);
     }
 
     [Fact]
