@@ -52,10 +52,10 @@ public sealed class UIScreenHelpViewModel : ViewModelComponent
             return;
         }
 
-        if (e.m_uiScreen is { } screen)
+        if (e.m_uiScreen is { HelpText.Length: > 0 } screen)
         {
             HelpText = screen.HelpText;
-            HasHelpText = !string.IsNullOrEmpty(screen.HelpText);
+            HasHelpText = true;
         }
         else
         {
