@@ -71,4 +71,25 @@ public sealed class RectExtensionTests : UiGameTest
         Assert.Equal(new Vector2(0, 1), rt.Pivot);
         Assert.Equal(before, rt.GetWorldRect());
     }
+
+    [Theory]
+    [InlineData(RectTransformSize.Axis.Y, 100f, 60f)]
+    [InlineData(RectTransformSize.Axis.X, 80f, 50f)]
+    [InlineData(RectTransformSize.Axis.XY, 80f, 60f)]
+    [InlineData(RectTransformSize.Axis.None, 100f, 50f)]
+    public void A_size_component_sizes_its_rectangle_along_its_axes_when_enabled(RectTransformSize.Axis axis, float width, float height)
+    {
+        var owner = new SceneObject("Sized");
+        owner.SetActive(false);
+        RectTransform rt = owner.AddComponent<RectTransform>();
+        rt.SizeDelta = new Vector2(100, 50);
+        RectTransformSize size = owner.AddComponent<RectTransformSize>();
+        size.m_axis = axis;
+        size.m_width = 80;
+        size.m_height = 60;
+
+        owner.SetActive(true);
+
+        Assert.Equal(new Vector2(width, height), rt.Size);
+    }
 }
