@@ -1,5 +1,5 @@
-using Tavro.Engine;
 using tavro;
+using Tavro.Engine;
 
 namespace Tavro.Desktop;
 
@@ -71,6 +71,7 @@ internal static class DesktopApp
     {
         var settings = EngineSettings.CreateDefault() with { DataPath = dataPath };
         using var host = new EngineHost(settings);
+        using var audio = DesktopAudio.Open(options.Headless);
         var scenePath = options.BotMatch != null ? BotMatchScene.c_sceneName : options.ScenePath ?? c_defaultScene;
         HostLog.System($"Tavro starting: scene {scenePath}, data {dataPath}{(options.Headless ? ", headless" : "")}");
         host.RunBeforeFirstScene();

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
-using Tavro.Engine;
 using tavro;
+using Tavro.Engine;
 
 namespace Tavro.Desktop;
 
@@ -57,6 +57,9 @@ internal sealed class WindowHost
             TextMetrics.Current = fonts;
             var overlay = new Overlay();
             m_host.Input = new FrameInput(readWindow: true);
+            // Made once: a method group passed each frame would be a new delegate each frame.
+            Action<bool> setFocused = m_host.SetFocused;
+            Action<bool> setPaused = m_host.SetPaused;
             var focused = true;
             var minimised = false;
             var clock = Stopwatch.StartNew();
@@ -75,8 +78,8 @@ internal sealed class WindowHost
                     break;
                 }
 
-                Track(ref focused, Raylib.IsWindowFocused(), m_host.SetFocused);
-                Track(ref minimised, Raylib.IsWindowMinimized(), m_host.SetPaused);
+                Track(ref focused, Raylib.IsWindowFocused(), setFocused);
+                Track(ref minimised, Raylib.IsWindowMinimized(), setPaused);
                 Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 var now = clock.Elapsed;
                 var delta = (float)(now - previous).TotalSeconds;
@@ -174,8 +177,7 @@ internal sealed class WindowHost
         FontFiles? files = FontFiles.Find(setting, FontFiles.SystemFolders(), out string? settingError);
         if (settingError is not null)
         {
-            HostLog.Error($"UI font: {settingError}; looking among the system's fonts instead");
-            files = FontFiles.Find(null, FontFiles.SystemFolders(), out _);
+            HostLog.Error($"UI font: {settingError}; the system's fonts are used instead");
         }
 
         if (files is null)

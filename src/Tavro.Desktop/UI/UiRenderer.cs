@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using Tavro.Engine;
 using tavro;
+using Tavro.Engine;
 using EngineColor = Tavro.Engine.Color;
 using EngineImage = Tavro.Engine.Image;
 using EngineTexture = Tavro.Engine.Texture;
@@ -155,7 +155,6 @@ internal sealed class UiRenderer : IDisposable
     private void DrawText(TextLabel label, EngineColor color)
     {
         IReadOnlyList<TextGlyph> glyphs = label.Glyphs;
-        Matrix4x4 toWorld = label.Transform.LocalToWorld;
         float scale = Scale(label);
         for (int i = 0; i < glyphs.Count; i++)
         {
@@ -168,7 +167,7 @@ internal sealed class UiRenderer : IDisposable
             float pixels = g.Size * scale;
             // Glyph colour (markup) times the label's own colour, tint and group alpha.
             var tint = new EngineColor(g.Color.R * color.R, g.Color.G * color.G, g.Color.B * color.B, g.Color.A * color.A);
-            Vector3 top = ColumnMatrix.MultiplyPoint(toWorld, new Vector3(g.X, g.Baseline + m_fonts.GetAscent(g.Size), 0f));
+            Vector3 top = label.Transform.TransformPoint(new Vector3(g.X, g.Baseline + m_fonts.GetAscent(g.Size), 0f));
             var at = new Vector2(MathF.Round(top.X), MathF.Round(m_screenHeight - top.Y));
             if (g.Sprite is not null)
             {
@@ -235,9 +234,8 @@ internal sealed class UiRenderer : IDisposable
             }
         }
 
-        Matrix4x4 toWorld = label.Transform.LocalToWorld;
-        Vector3 top = ColumnMatrix.MultiplyPoint(toWorld, new Vector3(x, baseline + m_fonts.GetAscent(label.FontSize), 0f));
-        Vector3 bottom = ColumnMatrix.MultiplyPoint(toWorld, new Vector3(x, baseline - (label.FontSize * 0.2f), 0f));
+        Vector3 top = label.Transform.TransformPoint(new Vector3(x, baseline + m_fonts.GetAscent(label.FontSize), 0f));
+        Vector3 bottom = label.Transform.TransformPoint(new Vector3(x, baseline - (label.FontSize * 0.2f), 0f));
         Raylib.DrawRectangleRec(new Rectangle(top.X + 1f, m_screenHeight - top.Y, 2f, top.Y - bottom.Y), ToRaylib(color));
     }
 

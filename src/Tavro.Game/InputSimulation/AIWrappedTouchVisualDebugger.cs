@@ -9,13 +9,13 @@ public sealed class AIWrappedTouchVisualDebugger
     private const int c_cursorSortingOrder = 1000;
     private static readonly Vector2 s_cursorSize = new(20f, 20f);
 
-    private readonly AIInputController m_AIInputController;
+    private readonly AIInputController m_aiInputController;
     private readonly Dictionary<AIWrappedTouch, Image> m_touchCursorDictionary = new();
     private Canvas? m_cursorCanvas;
 
     public AIWrappedTouchVisualDebugger(AIInputController controller)
     {
-        m_AIInputController = controller ?? throw new ArgumentNullException(nameof(controller));
+        m_aiInputController = controller ?? throw new ArgumentNullException(nameof(controller));
         CreateCursorCanvas();
     }
 
@@ -26,7 +26,7 @@ public sealed class AIWrappedTouchVisualDebugger
     /// <summary>Each touch's cursor follows its touch.</summary>
     public void Step()
     {
-        foreach (AIWrappedTouch touch in m_AIInputController.Touches)
+        foreach (AIWrappedTouch touch in m_aiInputController.Touches)
         {
             if (m_touchCursorDictionary.TryGetValue(touch, out Image? cursor) && EngineObject.Exists(cursor))
             {

@@ -16,14 +16,14 @@ public sealed class FakeInputTester : Component
     public Button? m_button;
     public Image? m_scrollViewPanel;
 
-    [NonSerialized] private AIInputController? m_AIInputController;
+    [NonSerialized] private AIInputController? m_aiInputController;
 
     public void ClickButton(float delay) => StartRoutine(ClickEvery(delay));
 
     /// <summary>Drags from the panel's centre a fifth of the screen down (or up), then back the other way, for ever.</summary>
     public void DragScrollField(bool scrollDown)
     {
-        if (m_scrollViewPanel is null || m_AIInputController is null)
+        if (m_scrollViewPanel is null || m_aiInputController is null)
         {
             return;
         }
@@ -31,7 +31,7 @@ public sealed class FakeInputTester : Component
         Vector2 start = GetCenterRectPos(m_scrollViewPanel.RectTransform);
         float viewportY = (start.Y / Screen.Height) + (scrollDown ? -c_dragViewportShift : c_dragViewportShift);
         var end = new Vector2(start.X, viewportY * Screen.Height);
-        m_AIInputController.Drag(start, end, () => DragScrollField(!scrollDown), c_dragSeconds);
+        m_aiInputController.Drag(start, end, () => DragScrollField(!scrollDown), c_dragSeconds);
     }
 
     /// <summary>The mean of the rectangle's bottom-left and top-right world corners, used as a screen position.</summary>
@@ -44,7 +44,7 @@ public sealed class FakeInputTester : Component
         return new Vector2(centre.X, centre.Y);
     }
 
-    protected override void OnCreate() => m_AIInputController = SceneObject.GetComponent<AIInputController>();
+    protected override void OnCreate() => m_aiInputController = SceneObject.GetComponent<AIInputController>();
 
     protected override void OnStart() => ClickButton(1f);
 
@@ -54,7 +54,7 @@ public sealed class FakeInputTester : Component
         while (true)
         {
             yield return wait;
-            if (m_button is { } button && EngineObject.Exists(button) && m_AIInputController is { } controller)
+            if (m_button is { } button && EngineObject.Exists(button) && m_aiInputController is { } controller)
             {
                 controller.Click(GetCenterRectPos(button.RectTransform), null);
             }
