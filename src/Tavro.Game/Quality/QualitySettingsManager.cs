@@ -91,7 +91,8 @@ public sealed class QualitySettingsManager : Singleton<QualitySettingsManager>
         }
         else
         {
-            index = m_resolvedVariable is not null ? m_resolvedVariable.Value : -1;
+            bool hasChoice = m_resolvedVariable is not null || m_qualityVariable.m_referenceType == VariableReference.ReferenceType.Constant;
+            index = hasChoice ? m_qualityVariable.Value : -1;
         }
 
         if (!cfg.HasQualityLevel(index))
