@@ -46,6 +46,7 @@ internal sealed class WindowHost
         try
         {
             using var renderer = new SceneRenderer();
+            using var display = new DisplaySettings();
             var overlay = new Overlay();
             m_host.Input = new FrameInput(readWindow: true);
             var focused = true;
@@ -60,7 +61,7 @@ internal sealed class WindowHost
                     if (m_options.ScreenshotPath != null)
                     {
                         // The last frame the player saw was already shown; draw it once more to keep it.
-                        screenshotWritten = DrawFrame(renderer, overlay, sceneName(), m_options.ScreenshotPath);
+                        screenshotWritten = DrawFrame(renderer, display, overlay, sceneName(), m_options.ScreenshotPath);
                     }
 
                     break;
@@ -70,11 +71,12 @@ internal sealed class WindowHost
                 Track(ref minimised, Raylib.IsWindowMinimized(), m_host.SetPaused);
                 Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 var now = clock.Elapsed;
+                display.BeginFrame((float)(now - previous).TotalSeconds);
                 m_host.RunFrame((float)(now - previous).TotalSeconds);
                 previous = now;
                 frames++;
                 var last = frames == m_options.Frames;
-                screenshotWritten = DrawFrame(renderer, overlay, sceneName(), last ? m_options.ScreenshotPath : null);
+                screenshotWritten = DrawFrame(renderer, display, overlay, sceneName(), last ? m_options.ScreenshotPath : null);
                 if (last)
                 {
                     break;
@@ -91,12 +93,13 @@ internal sealed class WindowHost
         return screenshotWritten;
     }
 
-    private static bool DrawFrame(SceneRenderer renderer, Overlay overlay, string? sceneName, string? screenshotPath)
+    private static bool DrawFrame(SceneRenderer renderer, DisplaySettings display, Overlay overlay, string? sceneName, string? screenshotPath)
     {
         Raylib.BeginDrawing();
-        renderer.Draw();
+        display.DrawScene(renderer);
         overlay.Draw(sceneName);
         var written = screenshotPath == null || WriteScreenshot(screenshotPath);
+        display.EndWork();
         Raylib.EndDrawing();
         return written;
     }

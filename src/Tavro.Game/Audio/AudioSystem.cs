@@ -56,6 +56,9 @@ public sealed class AudioSystem : Singleton<AudioSystem>
     [NonSerialized]
     private Func<bool> m_isMusicLockFree = null!;
 
+    [NonSerialized]
+    private int m_playedCount;
+
     /// <summary>
     /// Whether any active screen asks for SFX to be silenced; installed by the screen layer. While none is installed
     /// (a run without screens) SFX are not silenced.
@@ -96,6 +99,9 @@ public sealed class AudioSystem : Singleton<AudioSystem>
     public int ActiveMusicAudioSourceIndex => m_activeMusicAudioSourceIndex;
 
     public bool IsMusicBusy => m_musicAudioSourceBusy;
+
+    /// <summary>Sounds started since creation: one-shots and positional ones.</summary>
+    public int PlayedCount => m_playedCount;
 
     public AudioMixerGroup? MasterAudioMixerGroup { get; set; }
 
@@ -146,6 +152,7 @@ public sealed class AudioSystem : Singleton<AudioSystem>
         float volume = audioData.Volume.VolumeFor(GlobalRandom.Range(0f, 1f));
         float pitch = audioData.Volume.PitchFor(GlobalRandom.Range(0f, 1f));
         Start(pooled, audioData, clip!, position, volume, pitch, loop);
+        m_playedCount++;
         if (!loop)
         {
             pooled.ReleaseToPool(clip!.GetDurationWithTimeScaleAndPitch(pitch, m_timeScale), fadeOutVolume: false);
@@ -179,6 +186,7 @@ public sealed class AudioSystem : Singleton<AudioSystem>
         float drawnPitch = audioData.Volume.PitchFor(GlobalRandom.Range(0f, 1f)) * pitch;
         pooled.SetAudioDataVolumeAndPitch(drawnVolume, drawnPitch);
         Start(pooled, audioData, clip!, position, drawnVolume * volume, drawnPitch, loop);
+        m_playedCount++;
         if (playHaptic)
         {
             audioData.Haptic.Play();
@@ -569,6 +577,7 @@ public sealed class AudioSystem : Singleton<AudioSystem>
 
         source.Loop = false;
         source.PlayOneShot(clip, audioData.Volume.VolumeFor(GlobalRandom.Range(0f, 1f)));
+        m_playedCount++;
         audioData.Haptic.Play();
     }
 
@@ -577,7 +586,7 @@ public sealed class AudioSystem : Singleton<AudioSystem>
 
     private PooledAudioSource? TakeSource()
     {
-        if (!Exists(m_audioSourcePoolSFX))
+        if (!Exists(m_audioSourcePoolSFX) || m_audioSourcePoolSFX.IsFull)
         {
             return null;
         }

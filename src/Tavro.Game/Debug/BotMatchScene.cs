@@ -36,6 +36,8 @@ public static class BotMatchScene
         BotMatchDriver driver = match.AddComponent<BotMatchDriver>();
         driver.BotCount = botCount;
         match.AddComponent<DebugDrawBots>();
+        match.AddComponent<tavro.audio.MatchSounds>();
+        tavro.audio.MatchAmbience.Spawn(camera.Transform);
 
         var debug = new SceneObject("Sim Debug Draw");
         // The match view shows the fight as it is; the impact record stays available to switch on.

@@ -91,6 +91,19 @@ public sealed class AudioSystemTests : UtilEngineTest
     }
 
     [Fact]
+    public async Task Sounds_beyond_the_most_sounding_at_once_are_dropped()
+    {
+        AudioSystem system = AudioRig.Build();
+        system.Pool!.m_maxActiveCount = 2;
+        AudioData sound = AudioRig.Sound(1f);
+        Assert.NotNull(await system.LoadAndPlayAsync(sound, Vector3.Zero, false, false));
+        Assert.NotNull(await system.LoadAndPlayAsync(sound, Vector3.Zero, false, false));
+        Assert.Null(await system.LoadAndPlayAsync(sound, Vector3.Zero, false, false));
+        Host.Step(25, c_frame);
+        Assert.NotNull(await system.LoadAndPlayAsync(sound, Vector3.Zero, false, false));
+    }
+
+    [Fact]
     public async Task A_managed_sound_records_its_drawn_volume_and_pitch_and_waits_for_its_caller()
     {
         AudioSystem system = AudioRig.Build();

@@ -13,6 +13,9 @@ public sealed class AudioSourcePool : ObjectPoolBase<PooledAudioSource>
     internal int m_initialCount = 15;
     internal int m_maxCount = 20;
 
+    /// <summary>The most sources sounding at once (0: no limit); a request beyond it plays nothing.</summary>
+    internal int m_maxActiveCount;
+
     public int MaxCount => m_maxCount;
 
     /// <summary>Idle sources held.</summary>
@@ -20,6 +23,9 @@ public sealed class AudioSourcePool : ObjectPoolBase<PooledAudioSource>
 
     /// <summary>Sources handed out and not yet returned.</summary>
     public int ActiveCount => IsCreated ? Pool.CountActive : 0;
+
+    /// <summary>True while the most sources allowed are handed out.</summary>
+    public bool IsFull => m_maxActiveCount > 0 && ActiveCount >= m_maxActiveCount;
 
     [NonSerialized]
     private bool m_created;

@@ -1,0 +1,23 @@
+using Tavro.Engine;
+
+namespace tavro.audio;
+
+/// <summary>Places a level's ambient areas from their template and names whose position the ambience follows.</summary>
+public static class MatchAmbience
+{
+    public const string c_arenaTemplate = "Audio/Ambient/ArenaAmbience";
+
+    /// <summary>The ambience of <paramref name="templatePath"/> heard at <paramref name="listener"/>; null (logged) without the template.</summary>
+    public static SceneObject? Spawn(Transform listener, string templatePath = c_arenaTemplate)
+    {
+        SceneObject? template = ContentResources.Load<SceneObject>(templatePath);
+        if (template is null)
+        {
+            DebugLogger.LogWarning($"Ambience '{templatePath}' not found: the level has no ambient sound");
+            return null;
+        }
+
+        AmbientSoundSystem.LocalPlayer = listener;
+        return SceneObject.Instantiate(template);
+    }
+}
