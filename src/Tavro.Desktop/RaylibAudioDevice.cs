@@ -1,6 +1,6 @@
 using Raylib_cs;
-using Tavro.Engine;
 using tavro;
+using Tavro.Engine;
 
 namespace Tavro.Desktop;
 

@@ -1,5 +1,6 @@
 namespace Tavro.LocalBackend;
 
+
 /// <summary>The service's own settings (section "Backend").</summary>
 public sealed class BackendSettings
 {
@@ -14,4 +15,28 @@ public sealed class BackendSettings
     public int ApplicationTokenLifetimeMinutes { get; set; } = 60;
 
     public List<ApplicationCredential> Applications { get; set; } = [];
+
+    public int SessionTicketLifetimeMinutes { get; set; } = 24 * 60;
+
+    /// <summary>How long the online-service token of a signed-in player lives.</summary>
+    public int PlayerTokenLifetimeMinutes { get; set; } = 60;
+
+    public int PlayerRefreshTokenLifetimeMinutes { get; set; } = 7 * 24 * 60;
+
+    /// <summary>Tutorial rounds a new player plays before the tutorial counts as done.</summary>
+    public int TutorialRounds { get; set; } = 3;
+
+    public string TitleId { get; set; } = "TAVRO";
+
+    public Dictionary<string, string> TitleData { get; set; } = [];
+
+    public List<TitleNewsSettings> TitleNews { get; set; } = [];
+
+    public List<Faults.FaultRule> Faults { get; set; } = [];
+
+    /// <summary>Where the service's authored data lives; empty means content/Backend beside the binaries.</summary>
+    public string ContentFolder { get; set; } = string.Empty;
+
+    /// <summary>How long a match server's registration stays listed without being repeated.</summary>
+    public int MatchServerRowSeconds { get; set; } = 30;
 }

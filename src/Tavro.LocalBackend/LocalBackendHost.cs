@@ -4,7 +4,10 @@ using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.Options;
+using Tavro.LocalBackend.CloudScript;
+using Tavro.LocalBackend.Faults;
 using Tavro.LocalBackend.Online;
+using Tavro.LocalBackend.Service;
 using Tavro.LocalBackend.Storage;
 
 namespace Tavro.LocalBackend;
@@ -121,6 +124,15 @@ public sealed class LocalBackendHost : IAsyncDisposable
             return PlayerStoreFactory.Create(builder.Configuration.GetConnectionString("Players"), folder);
         });
         builder.Services.AddSingleton<TokenService>();
+        builder.Services.AddSingleton<PlayerAccounts>();
+        builder.Services.AddSingleton<CloudScriptDispatcher>();
+        builder.Services.AddSingleton<FaultTable>();
+        builder.Services.AddSingleton<ServiceContent>();
+        builder.Services.AddSingleton<Progression.GameRules>();
+        builder.Services.AddSingleton(services => new MatchServerRegistry(services.GetRequiredService<TimeProvider>())
+        {
+            RowLifetime = TimeSpan.FromSeconds(Math.Max(1, services.GetRequiredService<IOptions<BackendSettings>>().Value.MatchServerRowSeconds)),
+        });
         builder.Services.ConfigureHttpJsonOptions(options => options.SerializerOptions.PropertyNamingPolicy = null);
         builder.Services.AddRateLimiter(options =>
         {
@@ -134,6 +146,9 @@ public sealed class LocalBackendHost : IAsyncDisposable
         WebApplication app = builder.Build();
         app.UseRateLimiter();
         OnlineServiceEndpoints.Map(app);
+        BackendServiceEndpoints.Map(app);
+        PlayerServiceEndpoints.Map(app);
+        Progression.ProgressionEndpoints.Map(app);
         return app;
     }
 }

@@ -70,12 +70,53 @@ internal sealed class LevelFiles
             ?? throw new InvalidDataException($"The level description of '{level}' is empty.");
     }
 
+    /// <summary>The file of the level's client scene-data asset, which carries the twin's values too.</summary>
+    public string SceneAssetFile(string level) => Resources.GetFilePath(SceneResourcePath(level));
+
+    /// <summary>
+    /// Writes the level's twin, and the same shared values into its client asset: the values the level build fills
+    /// (spawn records, navigation, highest id) live in both, so the two never disagree. The asset's client-only
+    /// values (its name, map position, identity) stay as they were; a new asset is named after the level.
+    /// </summary>
     public void WriteScene(string level, ServerSceneData scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
         string file = SceneFile(level);
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.WriteAllText(file, ToJson(scene), new UTF8Encoding(false));
+        WriteSceneAsset(level, scene);
+    }
+
+    private void WriteSceneAsset(string level, ServerSceneData scene)
+    {
+        string file = SceneAssetFile(level);
+        JObject asset = File.Exists(file)
+            ? JObject.Parse(File.ReadAllText(file))
+            : new JObject
+            {
+                ["$type"] = typeof(SceneData).FullName,
+                ["$guid"] = Guid.NewGuid().ToString(),
+                [nameof(SceneData.m_sceneName)] = level,
+            };
+        var shared = (JObject)JToken.Parse(ToJson(scene));
+        var merged = new JObject();
+        foreach (JProperty property in asset.Properties().Where(p => p.Name.StartsWith('$')))
+        {
+            merged.Add(property.Name, property.Value);
+        }
+
+        foreach (JProperty property in shared.Properties())
+        {
+            merged.Add(property.Name, property.Value);
+        }
+
+        foreach (JProperty property in asset.Properties().Where(p => !p.Name.StartsWith('$') && shared.Property(p.Name) is null))
+        {
+            merged.Add(property.Name, property.Value);
+        }
+
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, CompactJson.Write(merged), new UTF8Encoding(false));
     }
 
     /// <summary>The twin's text: every value written out, vectors as x/y/z objects, laid out for readable diffs.</summary>

@@ -46,6 +46,67 @@ public sealed class PlayerStoreTests : IDisposable
         Assert.Equal("s", (await store.FindTokenAsync(c_hostile, CancellationToken.None))?.Subject);
     }
 
+    [SkippableTheory]
+    [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
+    public async Task A_purchase_is_all_or_nothing(string kind)
+    {
+        IPlayerStore store = StoreKinds.Create(kind, m_folder.Path);
+        await store.MigrateAsync(CancellationToken.None);
+        var at = new DateTime(2027, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        await store.CreatePlayerAsync(new PlayerRecord("P1", at, null, null, null, null, null, null, null), "D1", CancellationToken.None);
+        await store.SetCurrencyAsync("P1", "SC", 100, CancellationToken.None);
+
+        Assert.Equal(PurchaseOutcome.Purchased, await store.PurchaseAsync("P1", "SC", 60, [new ItemRecord("I1", "box", "RewardBox", at)], CancellationToken.None));
+        Assert.Equal(PurchaseOutcome.InsufficientFunds, await store.PurchaseAsync("P1", "SC", 60, [new ItemRecord("I2", "box", "RewardBox", at)], CancellationToken.None));
+        Assert.Equal(PurchaseOutcome.InsufficientFunds, await store.PurchaseAsync("P1", "PC", 1, [new ItemRecord("I3", "gem", null, at)], CancellationToken.None));
+
+        Assert.Equal(40, (await store.GetCurrenciesAsync("P1", CancellationToken.None))["SC"]);
+        Assert.Equal(["I1"], (await store.GetItemsAsync("P1", CancellationToken.None)).Select(static i => i.InstanceId));
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
+    public async Task Deleting_a_player_removes_what_is_kept_for_them_and_nobody_else(string kind)
+    {
+        IPlayerStore store = StoreKinds.Create(kind, m_folder.Path);
+        await store.MigrateAsync(CancellationToken.None);
+        var at = new DateTime(2027, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        foreach (string id in new[] { "P1", "P2" })
+        {
+            await store.CreatePlayerAsync(new PlayerRecord(id, at, null, null, null, null, null, null, null), "D" + id, CancellationToken.None);
+            await store.UpdateUserDataAsync(id, false, new Dictionary<string, string> { ["k"] = "v" }, [], "Private", at, CancellationToken.None);
+            await store.SetDocumentAsync(id, "stats", "{}", CancellationToken.None);
+            await store.SaveTokenAsync(new TokenRecord("T" + id, "ticket", id, at.AddDays(1)), CancellationToken.None);
+        }
+
+        Assert.True(await store.DeletePlayerAsync("P1", CancellationToken.None));
+        Assert.False(await store.DeletePlayerAsync("P1", CancellationToken.None));
+
+        Assert.Null(await store.FindPlayerAsync("P1", CancellationToken.None));
+        Assert.Null(await store.FindPlayerIdByDeviceAsync("DP1", CancellationToken.None));
+        Assert.Empty(await store.GetUserDataAsync("P1", false, null, CancellationToken.None));
+        Assert.Null(await store.FindTokenAsync("TP1", CancellationToken.None));
+        Assert.Equal("P2", await store.FindPlayerIdByDeviceAsync("DP2", CancellationToken.None));
+        Assert.Equal("{}", await store.GetDocumentAsync("P2", "stats", CancellationToken.None));
+        Assert.NotNull(await store.FindTokenAsync("TP2", CancellationToken.None));
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
+    public async Task An_email_address_belongs_to_one_account(string kind)
+    {
+        IPlayerStore store = StoreKinds.Create(kind, m_folder.Path);
+        await store.MigrateAsync(CancellationToken.None);
+        var at = new DateTime(2027, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        await store.CreatePlayerAsync(new PlayerRecord("P1", at, null, null, null, null, null, null, null), null, CancellationToken.None);
+        await store.CreatePlayerAsync(new PlayerRecord("P2", at, null, null, null, null, null, null, null), null, CancellationToken.None);
+
+        Assert.True(await store.SetEmailLoginAsync("P1", "a@b.se", "hash", CancellationToken.None));
+        Assert.False(await store.SetEmailLoginAsync("P2", "a@b.se", "hash2", CancellationToken.None));
+        Assert.True(await store.SetEmailLoginAsync("P1", "a@b.se", "hash3", CancellationToken.None));
+        Assert.Equal("hash3", (await store.FindPlayerByEmailAsync("a@b.se", CancellationToken.None))!.PasswordHash);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("Mode=ReadOnly")]

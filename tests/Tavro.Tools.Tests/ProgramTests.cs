@@ -1,3 +1,4 @@
+using Newtonsoft.Json.Linq;
 using tavro;
 
 namespace Tavro.Tools.Tests;
@@ -20,6 +21,8 @@ public sealed class ProgramTests : IDisposable
     }
 
     private string SceneFile => Path.Combine(m_content, "Resources", "ServerData", "Data", "Scenes", "Arena01.json");
+
+    private string SceneAssetFile => Path.Combine(m_content, "Resources", "Data", "Scenes", "Arena01.json");
 
     public void Dispose()
     {
@@ -55,6 +58,37 @@ public sealed class ProgramTests : IDisposable
 
         Assert.Equal(0, code);
         Assert.Equal(shipped, File.ReadAllText(SceneFile));
+    }
+
+    [Fact]
+    public void Bake_nav_writes_the_baked_values_into_the_client_asset_and_keeps_its_own()
+    {
+        string shipped = File.ReadAllText(SceneAssetFile);
+        var asset = JObject.Parse(shipped);
+        asset.Remove("m_pathFindingData");
+        asset["m_highestSimId"] = 0;
+        File.WriteAllText(SceneAssetFile, asset.ToString());
+
+        int code = Program.Run(["bake-nav", "Arena01", "--content", m_content], m_output, m_error, m_content);
+
+        Assert.Equal(0, code);
+        Assert.Equal(shipped, File.ReadAllText(SceneAssetFile));
+    }
+
+    [Fact]
+    public void Build_level_makes_a_missing_client_asset_named_after_the_level()
+    {
+        File.Delete(SceneAssetFile);
+
+        int code = Program.Run(["build-level", "Arena01", "--content", m_content], m_output, m_error, m_content);
+
+        Assert.Equal(0, code);
+        var asset = JObject.Parse(File.ReadAllText(SceneAssetFile));
+        var twin = JObject.Parse(File.ReadAllText(SceneFile));
+        Assert.Equal("tavro.SceneData", (string?)asset["$type"]);
+        Assert.True(Guid.TryParse((string?)asset["$guid"], out _));
+        Assert.Equal("Arena01", (string?)asset["m_sceneName"]);
+        Assert.All(twin.Properties(), p => Assert.True(JToken.DeepEquals(p.Value, asset[p.Name]), p.Name));
     }
 
     [Theory]

@@ -30,14 +30,29 @@ public static class SerializedFields
     /// <summary>The serialized fields of <paramref name="type"/> in scene and asset files, base classes first.</summary>
     public static FieldInfo[] Of(Type type) => s_fields.GetOrAdd(type, CollectSceneFields);
 
-    /// <summary>The serialized field named <paramref name="name"/> of <see cref="Of"/>, or null.</summary>
+    /// <summary>
+    /// The serialized field named <paramref name="name"/> of <see cref="Of"/>, else the one that carried that name
+    /// before a rename (<see cref="PreviouslySerializedAsAttribute"/>), or null.
+    /// </summary>
     public static FieldInfo? Find(Type type, string name)
     {
-        foreach (FieldInfo field in Of(type))
+        FieldInfo[] fields = Of(type);
+        foreach (FieldInfo field in fields)
         {
             if (field.Name == name)
             {
                 return field;
+            }
+        }
+
+        foreach (FieldInfo field in fields)
+        {
+            foreach (PreviouslySerializedAsAttribute previous in field.GetCustomAttributes<PreviouslySerializedAsAttribute>(inherit: false))
+            {
+                if (previous.OldName == name)
+                {
+                    return field;
+                }
             }
         }
 

@@ -104,6 +104,9 @@ internal sealed class EngineRuntime
     /// <summary>Scratch list of the layout rebuild.</summary>
     public List<RectTransform> LayoutWork { get; } = new();
 
+    /// <summary>Layout roots rebuilt since the engine started.</summary>
+    public int LayoutRebuildCount { get; set; }
+
     /// <summary>True while a layout rebuild runs.</summary>
     public bool LayoutRebuilding { get; set; }
 

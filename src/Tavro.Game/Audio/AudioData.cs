@@ -21,7 +21,7 @@ public sealed class AudioData : DataAsset
     public Haptic m_haptic = new();
 
     [NonSerialized]
-    private AudioSystem? m_AudioSystem;
+    private AudioSystem? m_audioSystem;
 
     public AddressableAssetReference<AudioClip>[] AudioClipRefs => m_audioClipRefs;
 
@@ -44,12 +44,12 @@ public sealed class AudioData : DataAsset
     {
         get
         {
-            if (!Exists(m_AudioSystem))
+            if (!Exists(m_audioSystem))
             {
-                m_AudioSystem = AudioSystem.Current;
+                m_audioSystem = AudioSystem.Current;
             }
 
-            return m_AudioSystem;
+            return m_audioSystem;
         }
     }
 

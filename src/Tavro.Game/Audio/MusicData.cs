@@ -8,7 +8,7 @@ public sealed class MusicData : DataAsset
     public AddressableAssetReference<AudioClip> m_audioClip = new();
 
     [NonSerialized]
-    private AudioSystem? m_AudioSystem;
+    private AudioSystem? m_audioSystem;
 
     public AddressableAssetReference<AudioClip> AudioClip => m_audioClip;
 
@@ -16,12 +16,12 @@ public sealed class MusicData : DataAsset
     {
         get
         {
-            if (!Exists(m_AudioSystem))
+            if (!Exists(m_audioSystem))
             {
-                m_AudioSystem = AudioSystem.Current;
+                m_audioSystem = AudioSystem.Current;
             }
 
-            return m_AudioSystem;
+            return m_audioSystem;
         }
     }
 

@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Tavro.Engine;
 
 namespace tavro;
 
@@ -21,6 +22,11 @@ public class BuffData : ClientServerData
 
     public BuffData? m_additionalBuff;
 
+    /// <summary>The buff's icon.</summary>
+    public Sprite? m_sprite;
+
     [JsonProperty]
     public string m_additionalBuffDataResourcePath = "";
+
+    public Sprite? Sprite => m_sprite;
 }

@@ -5,8 +5,9 @@ namespace tavro;
 /// <summary>One rank (city level) of a city: the trophies to enter it, won and lost per round, and its costs and rewards.</summary>
 public class CityRankConfig : ClientServerData
 {
-    /// <summary>Trophies needed to enter the rank; files of an older layout name it "m_trophiesToEnter".</summary>
+    /// <summary>Trophies needed to enter the rank; assets of an older layout name it "m_trophiesToEnter".</summary>
     [JsonProperty]
+    [PreviouslySerializedAs("m_trophiesToEnter")]
     public int m_trophiesToEnterLevel;
 
     [JsonProperty]
@@ -37,10 +38,4 @@ public class CityRankConfig : ClientServerData
     /// <summary>When above 0, added to the pot of gold paid out to the winning side.</summary>
     [JsonProperty]
     public int m_goldBasePot = 100;
-
-    /// <summary>The older layout's name, read into <see cref="m_trophiesToEnterLevel"/>.</summary>
-    public int m_trophiesToEnter
-    {
-        set => m_trophiesToEnterLevel = value;
-    }
 }

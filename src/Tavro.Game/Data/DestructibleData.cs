@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Tavro.Engine;
 
 namespace tavro;
 
@@ -6,7 +7,7 @@ namespace tavro;
 public class DestructibleData : ClientServerData
 {
     /// <summary>The destructible object's model.</summary>
-    public AddressableTemplateReference m_template = new();
+    public SceneObject? m_template;
 
     [JsonProperty]
     public float HitPoints = 30f;

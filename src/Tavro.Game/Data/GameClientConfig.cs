@@ -14,6 +14,9 @@ public class GameClientConfig : DataAsset
     /// <summary>The values of <see cref="Environment.Prod"/> and of any environment value that is not Dev or QA.</summary>
     public EnvironmentValues? m_environmentValuesProd;
 
+    /// <summary>The text languages and tables.</summary>
+    public LocalizationConfiguration? m_localizationConfiguration;
+
     /// <summary>Every hero of the game; its references serve the hero lookups.</summary>
     public AvailableHeroesData? m_allAvailableHeroes;
 

@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Tavro.Engine;
 
 namespace tavro;
 
@@ -71,7 +72,7 @@ public class GameModeData : ClientServerData
     public int m_scoreForKillAssist = 25;
 
     /// <summary>The game mode's HUD template.</summary>
-    public AddressableTemplateReference m_hudTemplate = new();
+    public SceneObject? m_hudTemplate;
 
     [JsonProperty]
     public string[] m_deathDropResourcePaths = [];

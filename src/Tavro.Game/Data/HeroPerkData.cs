@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Tavro.Engine;
 
 namespace tavro;
 
@@ -23,6 +24,11 @@ public class HeroPerkData : ClientServerData, IPlayFabCatalogItemClassProvider
     /// <summary>Paths of <see cref="m_levels"/>; index = perk level.</summary>
     [JsonProperty]
     public string[] m_levelsResourcePaths = [];
+
+    /// <summary>The perk's icon.</summary>
+    public Sprite? m_image;
+
+    public Sprite? Image => m_image;
 
     public string GetItemClass() => "tavro.HeroPerkData";
 

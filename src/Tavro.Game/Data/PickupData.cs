@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Tavro.Engine;
 
 namespace tavro;
 
@@ -6,7 +7,7 @@ namespace tavro;
 public class PickupData : ClientServerData
 {
     /// <summary>The pickup's model.</summary>
-    public AddressableTemplateReference m_model = new();
+    public SceneObject? m_model;
 
     [JsonProperty]
     public PickupType m_type;

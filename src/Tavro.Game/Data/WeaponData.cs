@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Tavro.Engine;
 
 namespace tavro;
 
@@ -18,6 +19,12 @@ public class WeaponData : ClientServerData
     public float m_renderScale = 1f;
 
     public bool m_hasButton;
+
+    /// <summary>Icon of the weapon's own fire button.</summary>
+    public Texture? m_buttonIcon;
+
+    /// <summary>Icon on the hero statistics screen.</summary>
+    public Sprite? m_statIcon;
 
     [JsonProperty]
     public WeaponZoomData m_zoomData = new();
@@ -46,6 +53,8 @@ public class WeaponData : ClientServerData
 
     [JsonProperty]
     public AmmoType AmmoType;
+
+    public Sprite? m_ammoIcon;
 
     [JsonProperty]
     public WeaponBehaviour WeaponBehaviour;
@@ -148,6 +157,9 @@ public class WeaponData : ClientServerData
     [JsonProperty]
     public bool m_buffTargetSelf;
 
+    /// <summary>The weapon's menu image.</summary>
+    public Texture? m_uiTexture;
+
     /// <summary>Text id of the weapon's name.</summary>
     public string m_displayName = "";
 
@@ -158,4 +170,8 @@ public class WeaponData : ClientServerData
     public string m_buffDataResourcePath = "";
 
     public CrosshairType CrosshairType => m_crosshairType;
+
+    public Sprite? StatIcon => m_statIcon;
+
+    public Sprite? AmmoIcon => m_ammoIcon;
 }

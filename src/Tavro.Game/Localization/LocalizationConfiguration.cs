@@ -6,7 +6,7 @@ namespace tavro;
 /// Where the language databases live, which languages the game supports and an optional forced language.
 /// The source table and spreadsheet fields serve the authoring tools only.
 /// </summary>
-public sealed class LocalizationConfiguration : DataAsset
+public sealed class LocalizationConfiguration : DataAsset, IServerResourceGenerator
 {
     /// <summary>Resource path of the source table the databases are built from (authoring only).</summary>
     public string m_csvLocalizationSource = "";

@@ -18,13 +18,13 @@ public sealed class QualityLevelListener : Component
     protected override void OnEnable()
     {
         m_handler ??= (_, _) => Evaluate();
-        QualitySettingsManager.QualityLevelChangedEvent += m_handler;
+        QualitySettingsManager.OnQualityLevelChanged += m_handler;
         Evaluate();
     }
 
     protected override void OnDisable()
     {
-        QualitySettingsManager.QualityLevelChangedEvent -= m_handler;
+        QualitySettingsManager.OnQualityLevelChanged -= m_handler;
         m_lastQualityIndex = -1;
     }
 

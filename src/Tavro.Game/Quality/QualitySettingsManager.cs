@@ -27,7 +27,7 @@ public sealed class QualitySettingsManager : Singleton<QualitySettingsManager>
     private Action<Variable<int>>? m_onQualitySettingChanged;
 
     /// <summary>Raised with the manager and the new level after each change.</summary>
-    public static event Action<object, QualityLevel> QualityLevelChangedEvent
+    public static event Action<object, QualityLevel> OnQualityLevelChanged
     {
         add => StaticEventHandlers.Add(ref s_qualityLevelChanged, value);
         remove => StaticEventHandlers.Remove(ref s_qualityLevelChanged, value);
@@ -35,7 +35,7 @@ public sealed class QualitySettingsManager : Singleton<QualitySettingsManager>
 
     public QualitySettingsConfiguration? Configuration => m_qualitySettingsConfiguration;
 
-    /// <summary>The level in use; setting another applies it and raises <see cref="QualityLevelChangedEvent"/>.</summary>
+    /// <summary>The level in use; setting another applies it and raises <see cref="OnQualityLevelChanged"/>.</summary>
     public QualityLevel? CurrentQualityLevel
     {
         get => m_currentQualityLevel;

@@ -27,13 +27,13 @@ public sealed class FrameTimingUpdater : Singleton<FrameTimingUpdater>
     private uint m_capturedFramesCount;
 
     [NonSerialized]
-    private double m_GPUFrameTime;
+    private double m_gpuFrameTime;
 
     [NonSerialized]
-    private double m_CPUFrameTime;
+    private double m_cpuFrameTime;
 
     [NonSerialized]
-    private double m_GPUTimeDelta;
+    private double m_gpuTimeDelta;
 
     /// <summary>The timings of the latest finished frame, or none; the default measures the unscaled frame time.</summary>
     public static Func<FrameTiming?> Source { get; set; } = DefaultSource;
@@ -46,11 +46,11 @@ public sealed class FrameTimingUpdater : Singleton<FrameTimingUpdater>
 
     public uint CapturedFramesCount => m_capturedFramesCount;
 
-    public double GPUFrameTime => m_GPUFrameTime;
+    public double GPUFrameTime => m_gpuFrameTime;
 
-    public double CPUFrameTime => m_CPUFrameTime;
+    public double CPUFrameTime => m_cpuFrameTime;
 
-    public double GPUTimeDelta => m_GPUTimeDelta;
+    public double GPUTimeDelta => m_gpuTimeDelta;
 
     public void RequstUpdate()
     {
@@ -66,9 +66,9 @@ public sealed class FrameTimingUpdater : Singleton<FrameTimingUpdater>
     public void StopUpdating()
     {
         m_isUpdating = false;
-        m_GPUFrameTime = 0;
-        m_CPUFrameTime = 0;
-        m_GPUTimeDelta = 0;
+        m_gpuFrameTime = 0;
+        m_cpuFrameTime = 0;
+        m_gpuTimeDelta = 0;
     }
 
     [StaticReset]
@@ -112,13 +112,13 @@ public sealed class FrameTimingUpdater : Singleton<FrameTimingUpdater>
             return;
         }
 
-        if (m_GPUFrameTime != 0)
+        if (m_gpuFrameTime != 0)
         {
-            m_GPUTimeDelta = timing.GpuFrameTime - m_GPUFrameTime;
+            m_gpuTimeDelta = timing.GpuFrameTime - m_gpuFrameTime;
         }
 
-        m_GPUFrameTime = timing.GpuFrameTime;
-        m_CPUFrameTime = timing.CpuFrameTime;
+        m_gpuFrameTime = timing.GpuFrameTime;
+        m_cpuFrameTime = timing.CpuFrameTime;
     }
 
     private static FrameTiming? DefaultSource()

@@ -17,28 +17,28 @@ public sealed class RenderSystemQualityLevel : SystemQualityLevel
     public const string c_dynamicBatchingSettingName = "DynamicBatching";
 
     private static bool s_isInitialized;
-    private static DynamicResolutionScaler? m_dynamicResolutionScaler;
-    private static RenderSystemQualityLevel? m_current;
-    private static UserSettingIntChoise? m_renderScaleUserSetting;
-    private static UserSettingBool? m_SRPBatcherUserSetting;
-    private static UserSettingBool? m_dynamicBatchingUserSetting;
-    private static float m_resolutionRenderScale = 1f;
+    private static DynamicResolutionScaler? s_dynamicResolutionScaler;
+    private static RenderSystemQualityLevel? s_current;
+    private static UserSettingIntChoise? s_renderScaleUserSetting;
+    private static UserSettingBool? s_batcherUserSetting;
+    private static UserSettingBool? s_dynamicBatchingUserSetting;
+    private static float s_resolutionRenderScale = 1f;
 
     public Vector2 m_desiredResolution = new(1920f, 1080f);
     public bool m_enableDynamicResolution = true;
     public float m_minDynamicResolutionScaleFactor = 0.5f;
 
-    public static RenderSystemQualityLevel? Current => m_current;
+    public static RenderSystemQualityLevel? Current => s_current;
 
     public static bool IsInitialized => s_isInitialized;
 
-    public static DynamicResolutionScaler? Scaler => m_dynamicResolutionScaler;
+    public static DynamicResolutionScaler? Scaler => s_dynamicResolutionScaler;
 
     /// <summary>How much smaller the 3D pass renders because the screen kept a larger size than asked for (0.1..1).</summary>
     public static float ResolutionRenderScale
     {
-        get => m_resolutionRenderScale;
-        set => m_resolutionRenderScale = value;
+        get => s_resolutionRenderScale;
+        set => s_resolutionRenderScale = value;
     }
 
     public Vector2 DesiredResolution => m_desiredResolution;
@@ -75,12 +75,12 @@ public sealed class RenderSystemQualityLevel : SystemQualityLevel
             return;
         }
 
-        m_dynamicResolutionScaler = new DynamicResolutionScaler();
-        m_renderScaleUserSetting = UserSettings.FindSetting(c_renderScaleSettingName) as UserSettingIntChoise
+        s_dynamicResolutionScaler = new DynamicResolutionScaler();
+        s_renderScaleUserSetting = UserSettings.FindSetting(c_renderScaleSettingName) as UserSettingIntChoise
             ?? throw new NullReferenceException("m_renderScaleUserSetting");
-        m_SRPBatcherUserSetting = UserSettings.FindSetting(c_batcherSettingName) as UserSettingBool
+        s_batcherUserSetting = UserSettings.FindSetting(c_batcherSettingName) as UserSettingBool
             ?? throw new NullReferenceException("m_SRPBatcherUserSetting");
-        m_dynamicBatchingUserSetting = UserSettings.FindSetting(c_dynamicBatchingSettingName) as UserSettingBool
+        s_dynamicBatchingUserSetting = UserSettings.FindSetting(c_dynamicBatchingSettingName) as UserSettingBool
             ?? throw new NullReferenceException("m_dynamicBatchingUserSetting");
         RenderQualityDriver.OnBeforeCameraRender += BeforeCameraRender;
         _ = RenderQualityDriver.Instance;
@@ -100,7 +100,7 @@ public sealed class RenderSystemQualityLevel : SystemQualityLevel
 
     public override void Apply(int qualityLevel)
     {
-        m_current = this;
+        s_current = this;
         QualitySettings.VSyncCount = 0;
         QualitySettings.TargetFrameRate = 60;
         int screenWidth = Screen.Width;
@@ -125,29 +125,29 @@ public sealed class RenderSystemQualityLevel : SystemQualityLevel
     /// <summary>The step before a camera renders: render settings, render scale, dynamic resolution.</summary>
     public static void BeforeCameraRender(Camera? camera)
     {
-        if (m_current is null)
+        if (s_current is null)
         {
             DebugLogger.LogError("Current RenderSystemQualityLevel not set");
             return;
         }
 
-        if (m_SRPBatcherUserSetting is { } batcher && batcher.Value != QualitySettings.Batching)
+        if (s_batcherUserSetting is { } batcher && batcher.Value != QualitySettings.Batching)
         {
             QualitySettings.Batching = batcher.Value;
         }
 
-        if (m_dynamicBatchingUserSetting is { } dynamic && dynamic.Value != QualitySettings.DynamicBatching)
+        if (s_dynamicBatchingUserSetting is { } dynamic && dynamic.Value != QualitySettings.DynamicBatching)
         {
             QualitySettings.DynamicBatching = dynamic.Value;
         }
 
-        float scale = m_resolutionRenderScale * RenderScaleOfChoice(m_renderScaleUserSetting?.GetValue() ?? 2);
+        float scale = s_resolutionRenderScale * RenderScaleOfChoice(s_renderScaleUserSetting?.GetValue() ?? 2);
         if (scale != QualitySettings.RenderScale)
         {
             QualitySettings.RenderScale = scale;
         }
 
-        m_dynamicResolutionScaler?.Update(camera, m_current.m_enableDynamicResolution, m_current.m_minDynamicResolutionScaleFactor);
+        s_dynamicResolutionScaler?.Update(camera, s_current.m_enableDynamicResolution, s_current.m_minDynamicResolutionScaleFactor);
     }
 
     [StaticReset]
@@ -155,20 +155,20 @@ public sealed class RenderSystemQualityLevel : SystemQualityLevel
     {
         RenderQualityDriver.OnBeforeCameraRender -= BeforeCameraRender;
         s_isInitialized = false;
-        m_dynamicResolutionScaler = null;
-        m_current = null;
-        m_renderScaleUserSetting = null;
-        m_SRPBatcherUserSetting = null;
-        m_dynamicBatchingUserSetting = null;
-        m_resolutionRenderScale = 1f;
+        s_dynamicResolutionScaler = null;
+        s_current = null;
+        s_renderScaleUserSetting = null;
+        s_batcherUserSetting = null;
+        s_dynamicBatchingUserSetting = null;
+        s_resolutionRenderScale = 1f;
     }
 
     private static async Task FollowUpAsync(int width, int height)
     {
         await FrameTasks.NextFrame();
-        m_resolutionRenderScale = ResolutionScaleFor(width, height, Screen.Width, Screen.Height);
+        s_resolutionRenderScale = ResolutionScaleFor(width, height, Screen.Width, Screen.Height);
         DebugLogger.Log(
-            string.Format(CultureInfo.InvariantCulture, "Resolution {0}x{1} asked, screen {2}x{3}: render scale {4}", width, height, Screen.Width, Screen.Height, m_resolutionRenderScale),
+            string.Format(CultureInfo.InvariantCulture, "Resolution {0}x{1} asked, screen {2}x{3}: render scale {4}", width, height, Screen.Width, Screen.Height, s_resolutionRenderScale),
             DebugChannel.Render);
     }
 }

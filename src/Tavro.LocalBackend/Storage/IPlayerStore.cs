@@ -13,4 +13,63 @@ public interface IPlayerStore
     Task<TokenRecord?> FindTokenAsync(string tokenHash, CancellationToken cancellationToken);
 
     Task<int> DeleteExpiredTokensAsync(DateTime nowUtc, CancellationToken cancellationToken);
+
+    Task CreatePlayerAsync(PlayerRecord player, string? deviceHash, CancellationToken cancellationToken);
+
+    Task<PlayerRecord?> FindPlayerAsync(string playerId, CancellationToken cancellationToken);
+
+    Task<string?> FindPlayerIdByDeviceAsync(string deviceHash, CancellationToken cancellationToken);
+
+    Task<PlayerRecord?> FindPlayerByEmailAsync(string email, CancellationToken cancellationToken);
+
+    /// <summary>Links an e-mail login; false when another account already uses the address.</summary>
+    Task<bool> SetEmailLoginAsync(string playerId, string email, string passwordHash, CancellationToken cancellationToken);
+
+    Task SetLastLoginAsync(string playerId, DateTime atUtc, CancellationToken cancellationToken);
+
+    Task SetDisplayNameAsync(string playerId, string displayName, CancellationToken cancellationToken);
+
+    Task SetAvatarUrlAsync(string playerId, string avatarUrl, CancellationToken cancellationToken);
+
+    Task<Dictionary<string, UserDataEntry>> GetUserDataAsync(string playerId, bool readOnly, IReadOnlyCollection<string>? keys, CancellationToken cancellationToken);
+
+    /// <summary>Writes and removes keys of one player's data in one transaction.</summary>
+    Task UpdateUserDataAsync(string playerId, bool readOnly, IReadOnlyDictionary<string, string> values, IReadOnlyCollection<string> keysToRemove, string permission, DateTime atUtc, CancellationToken cancellationToken);
+
+    Task<Dictionary<string, long>> GetCurrenciesAsync(string playerId, CancellationToken cancellationToken);
+
+    /// <summary>Sets one balance; the developer functions use it.</summary>
+    Task SetCurrencyAsync(string playerId, string code, long balance, CancellationToken cancellationToken);
+
+    Task<List<ItemRecord>> GetItemsAsync(string playerId, CancellationToken cancellationToken);
+
+    /// <summary>Debits <paramref name="price"/> of <paramref name="currency"/> and grants the items, all or nothing.</summary>
+    Task<PurchaseOutcome> PurchaseAsync(string playerId, string currency, long price, IReadOnlyList<ItemRecord> items, CancellationToken cancellationToken);
+
+    Task AddTagAsync(string playerId, string tag, CancellationToken cancellationToken);
+
+    Task<List<string>> GetTagsAsync(string playerId, CancellationToken cancellationToken);
+
+    Task AddPlayerEventAsync(string eventId, string playerId, string name, string body, DateTime atUtc, CancellationToken cancellationToken);
+
+    Task<int> CountPlayerEventsAsync(string playerId, string name, CancellationToken cancellationToken);
+
+    Task<string?> GetDocumentAsync(string playerId, string kind, CancellationToken cancellationToken);
+
+    Task SetDocumentAsync(string playerId, string kind, string body, CancellationToken cancellationToken);
+
+    /// <summary>
+    /// Spends <paramref name="cost"/> of <paramref name="currency"/> and replaces a document that still reads
+    /// <paramref name="expectedBody"/> (null: absent) with <paramref name="newBody"/>, in one transaction.
+    /// </summary>
+    Task<DocumentChange> SpendAndWriteDocumentAsync(string playerId, string kind, string? expectedBody, string newBody, string currency, long cost, CancellationToken cancellationToken);
+
+    /// <summary>Every player's document of <paramref name="kind"/>, with the player's display and avatar.</summary>
+    Task<List<(PlayerRecord Player, string Body)>> ListDocumentsAsync(string kind, CancellationToken cancellationToken);
+
+    /// <summary>The account whose display name equals <paramref name="displayName"/> ignoring case, or null.</summary>
+    Task<string?> FindPlayerIdByDisplayNameAsync(string displayName, CancellationToken cancellationToken);
+
+    /// <summary>Removes the account and everything kept for it, in one transaction.</summary>
+    Task<bool> DeletePlayerAsync(string playerId, CancellationToken cancellationToken);
 }

@@ -7,7 +7,7 @@ namespace Tavro.LocalBackend.Storage;
 /// The store over any ADO.NET database whose SQL the two supported engines share: texts, 64-bit integers for
 /// times (Unix milliseconds) and named parameters. Schema versions are applied in order, each in a transaction.
 /// </summary>
-public abstract class SqlPlayerStore : IPlayerStore
+public abstract partial class SqlPlayerStore : IPlayerStore
 {
     // Each entry upgrades the schema by one version; never edit a shipped entry, append a new one.
     private static readonly string[][] s_migrations =
@@ -15,6 +15,18 @@ public abstract class SqlPlayerStore : IPlayerStore
         [
             "CREATE TABLE tokens (token_hash TEXT PRIMARY KEY, kind TEXT NOT NULL, subject TEXT NOT NULL, expires_at BIGINT NOT NULL)",
             "CREATE INDEX tokens_expiry ON tokens (expires_at)",
+        ],
+        [
+            "CREATE TABLE players (id TEXT PRIMARY KEY, created_at BIGINT NOT NULL, last_login BIGINT NULL, display_name TEXT NULL, avatar_url TEXT NULL, email TEXT NULL, password_hash TEXT NULL, banned_until BIGINT NULL, ban_reason TEXT NULL)",
+            "CREATE UNIQUE INDEX players_email ON players (email)",
+            "CREATE TABLE devices (device_hash TEXT PRIMARY KEY, player_id TEXT NOT NULL)",
+            "CREATE TABLE user_data (player_id TEXT NOT NULL, read_only INTEGER NOT NULL, data_key TEXT NOT NULL, data_value TEXT NOT NULL, permission TEXT NOT NULL, updated_at BIGINT NOT NULL, PRIMARY KEY (player_id, read_only, data_key))",
+            "CREATE TABLE currencies (player_id TEXT NOT NULL, code TEXT NOT NULL, balance BIGINT NOT NULL, PRIMARY KEY (player_id, code))",
+            "CREATE TABLE items (instance_id TEXT PRIMARY KEY, player_id TEXT NOT NULL, item_id TEXT NOT NULL, item_class TEXT NULL, acquired_at BIGINT NOT NULL)",
+            "CREATE INDEX items_player ON items (player_id)",
+            "CREATE TABLE player_tags (player_id TEXT NOT NULL, tag TEXT NOT NULL, PRIMARY KEY (player_id, tag))",
+            "CREATE TABLE player_events (event_id TEXT PRIMARY KEY, player_id TEXT NOT NULL, name TEXT NOT NULL, body TEXT NOT NULL, at BIGINT NOT NULL)",
+            "CREATE TABLE player_documents (player_id TEXT NOT NULL, kind TEXT NOT NULL, body TEXT NOT NULL, PRIMARY KEY (player_id, kind))",
         ],
     ];
 

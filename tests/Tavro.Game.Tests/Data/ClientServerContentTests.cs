@@ -2,8 +2,8 @@ using System.Collections;
 using System.Reflection;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
-using Tavro.Engine;
 using tavro;
+using Tavro.Engine;
 using Tavro.Game.Tests.Util;
 
 namespace Tavro.Game.Tests.Data;
@@ -62,9 +62,10 @@ public sealed class ClientServerContentTests : IDisposable
     public void Every_shipped_client_asset_matches_its_server_record()
     {
         int checkedAssets = 0;
-        foreach (string path in ResourcePaths(ResourcesRoot, skip: [ClientServerConfiguration.ServerPath, "Scenes"]))
+        foreach (string path in ResourcePaths(ResourcesRoot, skip: [ClientServerConfiguration.ServerPath]))
         {
-            if (ContentResources.Load<DataAsset>(path) is not ClientServerData asset)
+            // Other resources (scenes, templates, texts, other data assets) are not shared with the server.
+            if (!IsSharedDataFile(path) || ContentResources.Load<ClientServerData>(path) is not { } asset)
             {
                 continue;
             }
@@ -121,6 +122,35 @@ public sealed class ClientServerContentTests : IDisposable
         Assert.Contains(m_problems, p => p.StartsWith("Data/Heroes/Levels/Vex_L1: Weapons names", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void The_shipped_client_configuration_finds_every_roster_hero_and_the_four_currencies()
+    {
+        var config = ContentResources.Load<GameClientConfig>("Config/GameClientConfig")!;
+
+        foreach (string code in (string[])["SC", "PC", "TR", "XP"])
+        {
+            Assert.Equal(code, config.GetResource(code)?.m_currencyCode);
+        }
+
+        foreach (string heroPath in config.m_allAvailableHeroes!.m_availableHeroesResourcePaths)
+        {
+            HeroData hero = ContentResources.Load<HeroData>(heroPath)!;
+            Assert.Same(hero, config.GetHeroData(hero.m_itemId));
+        }
+
+        Assert.Equal(49011, config.m_mpClientConfig!.m_pingPort);
+        Assert.DoesNotContain(m_host.Log.Entries, e => e.Level != LogLevel.Info);
+    }
+
+    private static bool IsSharedDataFile(string path)
+    {
+        string text = File.ReadAllText(Path.Combine(ResourcesRoot, path + ".json"));
+        return JToken.Parse(text) is JObject root
+            && root["$type"] is JValue { Type: JTokenType.String } typeName
+            && TypeCatalog.ResolveDataAsset((string)typeName!) is { } type
+            && typeof(ClientServerData).IsAssignableFrom(type);
+    }
+
     private static IEnumerable<string> ResourcePaths(string folder, string[] skip)
     {
         foreach (string file in Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
@@ -163,6 +193,12 @@ public sealed class ClientServerContentTests : IDisposable
         {
             m_problems.Add($"{path}: its server record is empty");
             return;
+        }
+
+        object? loadedBack = typeof(ServerDataAssets).GetMethod(nameof(ServerDataAssets.LoadAsset), [twinType])!.Invoke(null, [twin]);
+        if (!ReferenceEquals(loadedBack, asset))
+        {
+            m_problems.Add($"{path}: its server record does not load this asset back");
         }
 
         FieldInfo[] shared = SharedFields(clientType);

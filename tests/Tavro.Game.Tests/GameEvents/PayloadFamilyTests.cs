@@ -15,6 +15,7 @@ public class PayloadFamilyTests : HostedTest
         { "UIDialogData", t => t.Relay<UIDialogData, UIDialogDataGameEvent, UIDialogDataVariable, UIDialogDataVariableReference, UIDialogDataGameEventTrigger, UIDialogDataGameEventListener, UIDialogDataEngineEvent>(new UIDialogData { m_header = "SID_Title", m_preLocalizedHeader = false }) },
         { "UIScreenNavigation", t => t.Relay<UIScreenNavigation, UIScreenNavigationGameEvent, UIScreenNavigationVariable, UIScreenNavigationVariableReference, UIScreenNavigationGameEventTrigger, UIScreenNavigationGameEventListener, UIScreenNavigationEngineEvent>(new UIScreenNavigation { m_navigationCommands = [new() { m_navigateBack = true }] }) },
         { "UISpeechBubbleChainData", t => t.Relay<UISpeechBubbleChainData, UISpeechBubbleChainGameEvent, UISpeechBubbleChainDataVariable, UISpeechBubbleChainDataVariableReference, UISpeechBubbleChainEventTrigger, UISpeechBubbleDataGameEventListener, UISpeechBubbleChainDataEngineEvent>(new UISpeechBubbleChainData { m_chain = DataAsset.Create<SpeechBubbleChain>() }) },
+        { "HeroData", t => t.Relay<HeroData, HeroDataGameEvent, HeroDataVariable, HeroDataVariableReference, HeroDataGameEventTrigger, HeroDataGameEventListener, HeroDataEngineEvent>(DataAsset.Create<HeroData>("Vex")) },
         { "GameOverResult", t => t.Relay<GameOverResult, GameOverResultGameEvent, GameOverResultVariable, GameOverResultVariableReference, GameOverResultGameEventTrigger, GameOverResultGameEventListener, GameOverResultEngineEvent>(new GameOverResult(GameOverResult.Condition.Won)) },
     };
 

@@ -116,8 +116,8 @@ public sealed class QualityTests : UtilEngineTest
         manager.Initialize(cfg, null);
         var announced = new List<int>();
         Action<object, QualityLevel> onChange = (_, level) => announced.Add(level.Index);
-        QualitySettingsManager.QualityLevelChangedEvent += onChange;
-        OnTestEnd(() => QualitySettingsManager.QualityLevelChangedEvent -= onChange);
+        QualitySettingsManager.OnQualityLevelChanged += onChange;
+        OnTestEnd(() => QualitySettingsManager.OnQualityLevelChanged -= onChange);
         manager.CurrentQualityLevel = cfg.GetQualityLevel(0);
         manager.CurrentQualityLevel = cfg.GetQualityLevel(0);
         Assert.Equal([0], announced);

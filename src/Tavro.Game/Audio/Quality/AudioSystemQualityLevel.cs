@@ -4,14 +4,14 @@ namespace tavro.audio;
 public sealed class AudioSystemQualityLevel : SystemQualityLevel
 {
     private static bool s_isInitialized;
-    private static AudioSystemQualityLevel? m_current;
+    private static AudioSystemQualityLevel? s_current;
 
     public bool m_3DSoundEnabled = true;
     public int m_maxRealVoices = 32;
     public int m_maxVirtualVoices = 512;
     public int m_maxActiveAmbientSoundAreas = 3;
 
-    public static AudioSystemQualityLevel? Current => m_current;
+    public static AudioSystemQualityLevel? Current => s_current;
 
     public static bool IsInitialized => s_isInitialized;
 
@@ -25,7 +25,7 @@ public sealed class AudioSystemQualityLevel : SystemQualityLevel
 
     public override void Apply(int qualityLevel)
     {
-        m_current = this;
+        s_current = this;
         AmbientSoundSystem.GetInstance()?.SetSettings(m_maxActiveAmbientSoundAreas);
     }
 
@@ -37,6 +37,6 @@ public sealed class AudioSystemQualityLevel : SystemQualityLevel
     public static void ClearOnDomainReload()
     {
         s_isInitialized = false;
-        m_current = null;
+        s_current = null;
     }
 }

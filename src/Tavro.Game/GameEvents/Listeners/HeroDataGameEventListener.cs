@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class HeroDataGameEventListener : GameEventListener<HeroData, HeroDataGameEvent, HeroDataEngineEvent>
+{
+}

@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class HeroDataGameEventTrigger : GameEventTrigger<HeroData, HeroDataGameEvent, HeroDataVariable, HeroDataVariableReference>
+{
+}

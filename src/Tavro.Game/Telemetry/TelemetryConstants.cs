@@ -1,0 +1,8 @@
+namespace tavro;
+
+/// <summary>Names of analytics events.</summary>
+public static class TelemetryConstants
+{
+    public const string ServerApiFailure = "server_api_failure";
+    public const string GameStart = "game_start";
+}

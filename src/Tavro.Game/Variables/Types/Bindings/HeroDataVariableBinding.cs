@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class HeroDataVariableBinding : VariableBinding<HeroData, HeroDataVariable, HeroDataVariableReference>
+{
+}

@@ -1,0 +1,14 @@
+namespace tavro;
+
+[Serializable]
+[Bindable]
+public sealed class HeroDataVariableReference : VariableReference<HeroData, HeroDataVariable>
+{
+    public HeroDataVariableReference()
+    {
+    }
+
+    public HeroDataVariableReference(HeroData value) : base(value)
+    {
+    }
+}

@@ -1,0 +1,21 @@
+using Tavro.Platform.Backend;
+
+namespace tavro;
+
+/// <summary>The reward road's claim.</summary>
+public sealed class VornRoadRequests
+{
+    private readonly ServerApi m_apiBase;
+
+    public VornRoadRequests(ServerApi apiBase)
+    {
+        m_apiBase = apiBase ?? throw new ArgumentNullException(nameof(apiBase));
+    }
+
+    /// <summary>Claims one reward; claims of different rewards run side by side.</summary>
+    public Task<BackendResult<ExecuteFunctionResult>> ClaimRewardAsync(IBackendUser user, string rewardId, CancellationToken cancellationToken = default)
+    {
+        var args = new ServerVornRoadControllerArgs { Action = ServerVornRoadControllerAction.ClaimReward, VornRoadRewardIdToClaim = rewardId };
+        return m_apiBase.RunGuardedAsync(user, "ClaimRewardAsync_" + rewardId, "ClaimRewardAsync", "VornRoadRequests.ClaimRewardAsync", "VornRoad", new ArgsParameter<ServerVornRoadControllerArgs>(args), false, cancellationToken);
+    }
+}

@@ -1,0 +1,20 @@
+namespace Tavro.LocalBackend.Faults;
+
+/// <summary>
+/// A failure the service plays on purpose so clients can be tried against it: the next <see cref="Count"/> calls
+/// of <see cref="Target"/> (a route such as "/Client/GetTitleData", or a cloud-script function name) wait
+/// <see cref="DelayMs"/> and then answer <see cref="Status"/> with <see cref="ErrorCode"/>. A count of 0 or less
+/// means every call; a status of 0 only delays.
+/// </summary>
+public sealed class FaultRule
+{
+    public string Target { get; set; } = string.Empty;
+
+    public int Status { get; set; }
+
+    public int ErrorCode { get; set; }
+
+    public int Count { get; set; }
+
+    public int DelayMs { get; set; }
+}

@@ -1,0 +1,313 @@
+using System.Diagnostics;
+using System.Net;
+using System.Security.Cryptography;
+using Microsoft.Extensions.Options;
+using Newtonsoft.Json;
+using Tavro.LocalBackend.CloudScript;
+using Tavro.LocalBackend.Faults;
+using Tavro.LocalBackend.Online;
+using Tavro.LocalBackend.Storage;
+using Tavro.Platform.Backend;
+
+namespace Tavro.LocalBackend.Service;
+
+/// <summary>
+/// The backend service's routes. Every route but the logins needs a live session ticket in "X-Authorization" and
+/// acts only for the player it names.
+/// </summary>
+public static class BackendServiceEndpoints
+{
+    private const int c_maxUserDataKeys = 64;
+    private const int c_maxUserDataValueLength = 64 * 1024;
+    private const int c_maxDisplayNameLength = 25;
+    private const int c_maxEventNameLength = 64;
+
+    public static void Map(WebApplication app)
+    {
+        ArgumentNullException.ThrowIfNull(app);
+        app.MapPost("/Client/LoginWithDevice", LoginWithDevice).RequireRateLimiting(OnlineServiceEndpoints.c_authRateLimit);
+        app.MapPost("/Client/LoginWithEmailAddress", LoginWithEmail).RequireRateLimiting(OnlineServiceEndpoints.c_authRateLimit);
+        app.MapPost("/Client/AddUsernamePassword", (HttpContext c, PlayerAccounts a, IPlayerStore s, FaultTable f, CancellationToken t) =>
+            WithPlayer<AddUsernamePasswordRequest>(c, a, f, t, async (player, body) =>
+                await a.LinkEmailAsync(player, body, t).ConfigureAwait(false) ?? BackendCall.Ok(new AddUsernamePasswordResult { Username = body.Username }))).RequireRateLimiting(OnlineServiceEndpoints.c_authRateLimit);
+        app.MapPost("/Client/GetAccountInfo", (HttpContext c, PlayerAccounts a, IPlayerStore s, FaultTable f, CancellationToken t) =>
+            WithPlayer<GetAccountInfoRequest>(c, a, f, t, async (player, body) =>
+            {
+                if (!IsSelf(player, body.PlayFabId))
+                {
+                    return BackendCall.NotAuthorized("Account info is only given to its owner.");
+                }
+
+                PlayerRecord? record = await s.FindPlayerAsync(player, t).ConfigureAwait(false);
+                return record is null ? AccountGone() : BackendCall.Ok(new GetAccountInfoResult { AccountInfo = PlayerAccounts.AccountInfo(record) });
+            }));
+        app.MapPost("/Client/GetPlayerProfile", (HttpContext c, PlayerAccounts a, IPlayerStore s, FaultTable f, CancellationToken t) =>
+            WithPlayer<GetPlayerProfileRequest>(c, a, f, t, async (player, body) =>
+            {
+                // Profiles are public: any signed-in player may read another's.
+                PlayerRecord? record = await s.FindPlayerAsync(string.IsNullOrEmpty(body.PlayFabId) ? player : body.PlayFabId, t).ConfigureAwait(false);
+                return record is null ? AccountGone() : BackendCall.Ok(new GetPlayerProfileResult { PlayerProfile = PlayerAccounts.Profile(record, body.ProfileConstraints) });
+            }));
+        app.MapPost("/Client/GetPlayerCombinedInfo", (HttpContext c, PlayerAccounts a, FaultTable f, CancellationToken t) =>
+            WithPlayer<GetPlayerCombinedInfoRequest>(c, a, f, t, async (player, body) =>
+                BackendCall.Ok(new GetPlayerCombinedInfoResult { PlayFabId = player, InfoResultPayload = await a.CombinedInfoAsync(player, body.InfoRequestParameters, t).ConfigureAwait(false) })));
+        app.MapPost("/Client/GetTitleData", (HttpContext c, PlayerAccounts a, FaultTable f, CancellationToken t) =>
+            WithPlayer<GetTitleDataRequest>(c, a, f, t, (_, body) => Task.FromResult(BackendCall.Ok(new GetTitleDataResult { Data = a.TitleData(body.Keys) }))));
+        app.MapPost("/Client/GetTitleNews", (HttpContext c, PlayerAccounts a, FaultTable f, IOptionsSnapshot<BackendSettings> settings, CancellationToken t) =>
+            WithPlayer<GetTitleNewsRequest>(c, a, f, t, (_, body) => Task.FromResult(BackendCall.Ok(TitleNews(settings.Value, body.Count)))));
+        app.MapPost("/Client/GetUserData", (HttpContext c, PlayerAccounts a, IPlayerStore s, FaultTable f, CancellationToken t) =>
+            WithPlayer<GetUserDataRequest>(c, a, f, t, (player, body) => GetUserDataAsync(s, player, body, false, t)));
+        app.MapPost("/Client/GetUserReadOnlyData", (HttpContext c, PlayerAccounts a, IPlayerStore s, FaultTable f, CancellationToken t) =>
+            WithPlayer<GetUserDataRequest>(c, a, f, t, (player, body) => GetUserDataAsync(s, player, body, true, t)));
+        app.MapPost("/Client/UpdateUserData", (HttpContext c, PlayerAccounts a, IPlayerStore s, FaultTable f, TimeProvider time, CancellationToken t) =>
+            WithPlayer<UpdateUserDataRequest>(c, a, f, t, (player, body) => UpdateUserDataAsync(s, time, player, body, t)));
+        app.MapPost("/Client/GetUserInventory", (HttpContext c, PlayerAccounts a, IPlayerStore s, FaultTable f, CancellationToken t) =>
+            WithPlayer<EmptyResult>(c, a, f, t, async (player, _) => BackendCall.Ok(new GetUserInventoryResult
+            {
+                Inventory = PlayerAccounts.ToItems(await s.GetItemsAsync(player, t).ConfigureAwait(false)),
+                VirtualCurrency = PlayerAccounts.ToBalances(await s.GetCurrenciesAsync(player, t).ConfigureAwait(false)),
+            })));
+        app.MapPost("/Client/UpdateUserTitleDisplayName", (HttpContext c, PlayerAccounts a, IPlayerStore s, FaultTable f, CancellationToken t) =>
+            WithPlayer<UpdateUserTitleDisplayNameRequest>(c, a, f, t, async (player, body) =>
+            {
+                string? name = body.DisplayName?.Trim();
+                if (name is not { Length: >= 3 and <= c_maxDisplayNameLength } || name.Any(char.IsControl))
+                {
+                    return BackendCall.InvalidParams($"A display name holds 3 to {c_maxDisplayNameLength} printable characters.");
+                }
+
+                await s.SetDisplayNameAsync(player, name, t).ConfigureAwait(false);
+                return BackendCall.Ok(new UpdateUserTitleDisplayNameResult { DisplayName = name });
+            }));
+        app.MapPost("/Client/UpdateAvatarUrl", (HttpContext c, PlayerAccounts a, IPlayerStore s, FaultTable f, CancellationToken t) =>
+            WithPlayer<UpdateAvatarUrlRequest>(c, a, f, t, async (player, body) =>
+            {
+                if (!Uri.TryCreate(body.ImageUrl, UriKind.Absolute, out Uri? url) || url.Scheme is not ("https" or "http") || body.ImageUrl!.Length > 2048)
+                {
+                    return BackendCall.InvalidParams("An avatar address is an absolute http or https URL.");
+                }
+
+                await s.SetAvatarUrlAsync(player, url.ToString(), t).ConfigureAwait(false);
+                return BackendCall.Ok(new EmptyResult());
+            }));
+        app.MapPost("/Client/WritePlayerEvent", (HttpContext c, PlayerAccounts a, IPlayerStore s, FaultTable f, TimeProvider time, CancellationToken t) =>
+            WithPlayer<WriteClientPlayerEventRequest>(c, a, f, t, async (player, body) =>
+            {
+                if (body.EventName is not { Length: > 0 and <= c_maxEventNameLength })
+                {
+                    return BackendCall.InvalidParams($"An event name holds 1 to {c_maxEventNameLength} characters.");
+                }
+
+                string id = Convert.ToHexString(RandomNumberGenerator.GetBytes(12));
+                await s.AddPlayerEventAsync(id, player, body.EventName, body.Body?.ToString(Formatting.None) ?? "{}", time.GetUtcNow().UtcDateTime, t).ConfigureAwait(false);
+                return BackendCall.Ok(new WriteEventResponse { EventId = id });
+            }));
+        app.MapPost("/CloudScript/ExecuteFunction", ExecuteFunction);
+        app.MapPost("/Admin/Faults", AddFault);
+        app.MapDelete("/Admin/Faults", (HttpContext c, FaultTable f) =>
+        {
+            if (!IsLoopback(c))
+            {
+                return Results.NotFound();
+            }
+
+            f.Clear();
+            return Results.NoContent();
+        });
+    }
+
+    /// <summary>Runs <paramref name="handler"/> for the ticket's player after the fault table had its say.</summary>
+    public static async Task<IResult> WithPlayer<TBody>(HttpContext context, PlayerAccounts accounts, FaultTable faults, CancellationToken cancellationToken, Func<string, TBody, Task<IResult>> handler)
+        where TBody : class, new()
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        ArgumentNullException.ThrowIfNull(accounts);
+        ArgumentNullException.ThrowIfNull(handler);
+        if (await PlayFaultAsync(context, faults, context.Request.Path.Value ?? string.Empty, cancellationToken).ConfigureAwait(false) is { } fault)
+        {
+            return fault;
+        }
+
+        string? player = await accounts.PlayerOfTicketAsync(context.Request.Headers[BackendCall.c_ticketHeader].ToString(), cancellationToken).ConfigureAwait(false);
+        if (player is null)
+        {
+            return BackendCall.NotAuthenticated();
+        }
+
+        (TBody? body, IResult? failure) = await BackendCall.ReadAsync<TBody>(context.Request, cancellationToken).ConfigureAwait(false);
+        return failure ?? await handler(player, body!).ConfigureAwait(false);
+    }
+
+    private static async Task<IResult?> PlayFaultAsync(HttpContext context, FaultTable faults, string target, CancellationToken cancellationToken)
+    {
+        FaultRule? rule = faults.Take(target);
+        if (rule is null)
+        {
+            return null;
+        }
+
+        if (rule.DelayMs > 0)
+        {
+            await Task.Delay(TimeSpan.FromMilliseconds(rule.DelayMs), context.RequestServices.GetRequiredService<TimeProvider>(), cancellationToken).ConfigureAwait(false);
+        }
+
+        return rule.Status == 0
+            ? null
+            : BackendCall.Fail(rule.Status, rule.ErrorCode == 0 ? BackendErrorCode.c_serviceUnavailable : rule.ErrorCode, "InjectedFault", $"A fault from the fault table for \"{target}\".");
+    }
+
+    private static async Task<IResult> LoginWithDevice(HttpContext context, PlayerAccounts accounts, FaultTable faults, CancellationToken cancellationToken)
+    {
+        if (await PlayFaultAsync(context, faults, "/Client/LoginWithDevice", cancellationToken).ConfigureAwait(false) is { } fault)
+        {
+            return fault;
+        }
+
+        (LoginWithDeviceRequest? body, IResult? failure) = await BackendCall.ReadAsync<LoginWithDeviceRequest>(context.Request, cancellationToken).ConfigureAwait(false);
+        if (failure is not null)
+        {
+            return failure;
+        }
+
+        (LoginResult? result, IResult? refused) = await accounts.LoginWithDeviceAsync(body!, cancellationToken).ConfigureAwait(false);
+        return refused ?? BackendCall.Ok(result);
+    }
+
+    private static async Task<IResult> LoginWithEmail(HttpContext context, PlayerAccounts accounts, FaultTable faults, CancellationToken cancellationToken)
+    {
+        if (await PlayFaultAsync(context, faults, "/Client/LoginWithEmailAddress", cancellationToken).ConfigureAwait(false) is { } fault)
+        {
+            return fault;
+        }
+
+        (LoginWithEmailAddressRequest? body, IResult? failure) = await BackendCall.ReadAsync<LoginWithEmailAddressRequest>(context.Request, cancellationToken).ConfigureAwait(false);
+        if (failure is not null)
+        {
+            return failure;
+        }
+
+        (LoginResult? result, IResult? refused) = await accounts.LoginWithEmailAsync(body!, cancellationToken).ConfigureAwait(false);
+        return refused ?? BackendCall.Ok(result);
+    }
+
+    private static async Task<IResult> ExecuteFunction(HttpContext context, PlayerAccounts accounts, CloudScriptDispatcher dispatcher, IPlayerStore store, FaultTable faults, TimeProvider time, ILoggerFactory loggers, CancellationToken cancellationToken)
+    {
+        // Functions run for an entity: the entity token proves it.
+        string? entity = await accounts.EntityOfTokenAsync(context.Request.Headers[BackendCall.c_entityTokenHeader].ToString(), cancellationToken).ConfigureAwait(false);
+        if (entity is null)
+        {
+            return BackendCall.NotAuthenticated();
+        }
+
+        (ExecuteFunctionRequest? body, IResult? failure) = await BackendCall.ReadAsync<ExecuteFunctionRequest>(context.Request, cancellationToken).ConfigureAwait(false);
+        if (failure is not null)
+        {
+            return failure;
+        }
+
+        if (body!.Entity?.Id is { Length: > 0 } asked && !string.Equals(asked, entity, StringComparison.Ordinal))
+        {
+            loggers.CreateLogger(typeof(BackendServiceEndpoints)).LogWarning("Refused a function execution for another entity than the token's");
+            return BackendCall.NotAuthorized("A function runs only for the entity of its token.");
+        }
+
+        if (string.IsNullOrEmpty(body.FunctionName) || !dispatcher.Knows(body.FunctionName))
+        {
+            return BackendCall.Fail(StatusCodes.Status404NotFound, BackendErrorCode.c_functionNotFound, "FunctionNotFound", $"There is no function \"{body.FunctionName}\".");
+        }
+
+        if (await PlayFaultAsync(context, faults, body.FunctionName, cancellationToken).ConfigureAwait(false) is { } fault)
+        {
+            return fault;
+        }
+
+        long started = Stopwatch.GetTimestamp();
+        CloudScriptOutcome outcome = await dispatcher.RunAsync(new CloudScriptContext(entity, body.FunctionName, body.FunctionParameter), cancellationToken).ConfigureAwait(false);
+        if (body.GeneratePlayStreamEvent)
+        {
+            string eventBody = JsonConvert.SerializeObject(new { body.FunctionName, Succeeded = outcome.Error is null }, BackendJson.Settings);
+            await store.AddPlayerEventAsync(Convert.ToHexString(RandomNumberGenerator.GetBytes(12)), entity, "function_executed", eventBody, time.GetUtcNow().UtcDateTime, cancellationToken).ConfigureAwait(false);
+        }
+
+        return BackendCall.Ok(new ExecuteFunctionResult
+        {
+            FunctionName = body.FunctionName,
+            FunctionResult = outcome.Result,
+            Error = outcome.Error is null ? null : new FunctionExecutionError { Error = outcome.Error, Message = outcome.Message },
+            ExecutionTimeMilliseconds = (int)Stopwatch.GetElapsedTime(started).TotalMilliseconds,
+        });
+    }
+
+    private static async Task<IResult> AddFault(HttpContext context, FaultTable faults, CancellationToken cancellationToken)
+    {
+        // Operators' tool for trying clients: never reachable from another machine.
+        if (!IsLoopback(context))
+        {
+            return Results.NotFound();
+        }
+
+        (FaultRule? rule, IResult? failure) = await BackendCall.ReadAsync<FaultRule>(context.Request, cancellationToken).ConfigureAwait(false);
+        if (failure is not null)
+        {
+            return failure;
+        }
+
+        if (string.IsNullOrEmpty(rule!.Target) || rule.Status is < 0 or > 599 || rule.DelayMs is < 0 or > 60_000)
+        {
+            return BackendCall.InvalidParams("A fault names a target, a status of 0 or 100 to 599, and a delay of at most a minute.");
+        }
+
+        faults.Add(rule);
+        return BackendCall.Ok(new EmptyResult());
+    }
+
+    private static bool IsLoopback(HttpContext context) => context.Connection.RemoteIpAddress is { } address && IPAddress.IsLoopback(address);
+
+    private static bool IsSelf(string player, string? asked) => string.IsNullOrEmpty(asked) || string.Equals(asked, player, StringComparison.Ordinal);
+
+    private static IResult AccountGone() => BackendCall.Fail(StatusCodes.Status404NotFound, BackendErrorCode.c_accountNotFound, "AccountNotFound", "There is no such account.");
+
+    private static GetTitleNewsResult TitleNews(BackendSettings settings, int? count)
+    {
+        int take = Math.Clamp(count ?? 10, 0, 100);
+        return new GetTitleNewsResult
+        {
+            News = settings.TitleNews
+                .OrderByDescending(static n => n.Timestamp)
+                .Take(take)
+                .Select(static n => new TitleNewsItem { NewsId = n.NewsId, Title = n.Title, Body = n.Body, Timestamp = n.Timestamp })
+                .ToList(),
+        };
+    }
+
+    private static async Task<IResult> GetUserDataAsync(IPlayerStore store, string player, GetUserDataRequest body, bool readOnly, CancellationToken cancellationToken)
+    {
+        string owner = string.IsNullOrEmpty(body.PlayFabId) ? player : body.PlayFabId;
+        Dictionary<string, UserDataEntry> entries = await store.GetUserDataAsync(owner, readOnly, body.Keys, cancellationToken).ConfigureAwait(false);
+        if (!string.Equals(owner, player, StringComparison.Ordinal))
+        {
+            // Another player's data: only what its owner made public.
+            foreach (string key in entries.Where(static e => e.Value.Permission != nameof(UserDataPermission.Public)).Select(static e => e.Key).ToList())
+            {
+                entries.Remove(key);
+            }
+        }
+
+        return BackendCall.Ok(new GetUserDataResult { Data = PlayerAccounts.ToRecords(entries) });
+    }
+
+    private static async Task<IResult> UpdateUserDataAsync(IPlayerStore store, TimeProvider time, string player, UpdateUserDataRequest body, CancellationToken cancellationToken)
+    {
+        Dictionary<string, string> values = body.Data ?? [];
+        List<string> remove = body.KeysToRemove ?? [];
+        if (values.Count + remove.Count > c_maxUserDataKeys
+            || values.Any(static pair => pair.Key.Length is 0 or > 128 || pair.Value is null || pair.Value.Length > c_maxUserDataValueLength))
+        {
+            return BackendCall.InvalidParams($"At most {c_maxUserDataKeys} keys of 1 to 128 characters, each value at most {c_maxUserDataValueLength} characters.");
+        }
+
+        string permission = (body.Permission ?? UserDataPermission.Private).ToString();
+        await store.UpdateUserDataAsync(player, false, values, remove, permission, time.GetUtcNow().UtcDateTime, cancellationToken).ConfigureAwait(false);
+        return BackendCall.Ok(new UpdateUserDataResult());
+    }
+}

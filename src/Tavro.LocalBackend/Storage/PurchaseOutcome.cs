@@ -1,0 +1,7 @@
+namespace Tavro.LocalBackend.Storage;
+
+public enum PurchaseOutcome
+{
+    Purchased,
+    InsufficientFunds,
+}

@@ -1,0 +1,3 @@
+namespace Tavro.LocalBackend.Storage;
+
+public sealed record UserDataEntry(string Value, string Permission, DateTime UpdatedAtUtc);

@@ -1,0 +1,6 @@
+namespace Tavro.Platform.Backend;
+
+public sealed class GetPlayerCombinedInfoRequest
+{
+    public GetPlayerCombinedInfoRequestParams? InfoRequestParameters { get; set; }
+}

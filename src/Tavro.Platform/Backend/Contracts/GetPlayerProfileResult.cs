@@ -1,0 +1,6 @@
+namespace Tavro.Platform.Backend;
+
+public sealed class GetPlayerProfileResult
+{
+    public PlayerProfileModel? PlayerProfile { get; set; }
+}

@@ -1,0 +1,6 @@
+namespace Tavro.Platform.Backend;
+
+public sealed class GetTitleNewsRequest
+{
+    public int? Count { get; set; }
+}

@@ -1,0 +1,6 @@
+namespace Tavro.Platform.Backend;
+
+public sealed class GetTitleNewsResult
+{
+    public List<TitleNewsItem> News { get; set; } = [];
+}

@@ -1,0 +1,6 @@
+namespace Tavro.Platform.Backend;
+
+public sealed class PurchaseItemResult
+{
+    public List<ItemInstance> Items { get; set; } = [];
+}

@@ -1,0 +1,6 @@
+namespace Tavro.Platform.Backend;
+
+public sealed class UpdateAvatarUrlRequest
+{
+    public string? ImageUrl { get; set; }
+}

@@ -1,0 +1,6 @@
+namespace Tavro.Platform.Backend;
+
+public sealed class UpdateUserDataResult
+{
+    public uint DataVersion { get; set; }
+}

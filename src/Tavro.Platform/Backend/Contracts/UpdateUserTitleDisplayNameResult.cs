@@ -1,0 +1,6 @@
+namespace Tavro.Platform.Backend;
+
+public sealed class UpdateUserTitleDisplayNameResult
+{
+    public string? DisplayName { get; set; }
+}

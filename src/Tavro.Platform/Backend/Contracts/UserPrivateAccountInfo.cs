@@ -1,0 +1,6 @@
+namespace Tavro.Platform.Backend;
+
+public sealed class UserPrivateAccountInfo
+{
+    public string? Email { get; set; }
+}

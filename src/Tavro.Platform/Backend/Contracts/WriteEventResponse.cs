@@ -1,0 +1,6 @@
+namespace Tavro.Platform.Backend;
+
+public sealed class WriteEventResponse
+{
+    public string? EventId { get; set; }
+}

@@ -1,0 +1,7 @@
+namespace tavro;
+
+public class DeletePlayerResult
+{
+    /// <summary>The account was deleted.</summary>
+    public bool Result { get; set; }
+}

@@ -1,0 +1,7 @@
+#pragma warning disable CA1051
+namespace tavro;
+
+public class PlayerProgressionWithTutorialDataModel : PlayerProgressionDataModel
+{
+    public TutorialProgressionModel? TutorialProgression;
+}

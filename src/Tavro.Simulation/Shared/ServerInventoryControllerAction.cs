@@ -1,0 +1,7 @@
+namespace tavro;
+
+public enum ServerInventoryControllerAction
+{
+    GrantItems = 0,
+    RevokeItems = 1,
+}

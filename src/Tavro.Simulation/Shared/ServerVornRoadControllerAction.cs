@@ -1,0 +1,6 @@
+namespace tavro;
+
+public enum ServerVornRoadControllerAction
+{
+    ClaimReward = 0,
+}

@@ -1,0 +1,6 @@
+namespace tavro;
+
+public class TitleNewsSeenControllerResult
+{
+    public List<string> SeenItems { get; set; } = [];
+}

@@ -1,0 +1,495 @@
+using System.Net;
+using System.Net.Http.Headers;
+using Microsoft.Extensions.Time.Testing;
+using Newtonsoft.Json;
+using tavro;
+using tavro.Web.Models;
+using Tavro.Platform.Backend;
+using LoadPlayerNewsFeedRequest = tavro.Web.Models.LoadPlayerNewsFeedRequest;
+
+namespace Tavro.LocalBackend.Tests;
+
+public sealed class BackendServiceTests : IAsyncLifetime
+{
+    private readonly TempFolder m_folder = new();
+    private readonly FakeTimeProvider m_time = new(new DateTimeOffset(2027, 3, 1, 12, 0, 0, TimeSpan.Zero));
+    private readonly Dictionary<string, string?> m_settings = new()
+    {
+        ["Backend:TitleData:KillSwitches"] = "[\"shop\"]",
+        ["Backend:TitleData:TelemetryEnabled"] = "1",
+    };
+
+    private LocalBackendHost? m_host;
+    private readonly List<BackendServiceClient> m_clients = [];
+
+    private LocalBackendHost Host => m_host ?? throw new InvalidOperationException("not started");
+
+    public Task InitializeAsync() => Task.CompletedTask;
+
+    public async Task DisposeAsync()
+    {
+        m_clients.ForEach(static c => c.Dispose());
+        if (m_host is not null)
+        {
+            await m_host.DisposeAsync();
+        }
+
+        m_folder.Dispose();
+    }
+
+    private async Task StartAsync() => m_host = await LocalBackendHost.StartInProcessAsync(m_folder.Path, m_settings, m_time);
+
+    private BackendServiceClient NewClient()
+    {
+        var client = new BackendServiceClient(Host.Address);
+        m_clients.Add(client);
+        return client;
+    }
+
+    private AuthenticationService Device(string name) => new(NewClient(), Path.Combine(m_folder.Path, name));
+
+    private static async Task<LoginResult> SignInAsync(AuthenticationService auth)
+    {
+        LoginResult? success = null;
+        BackendError? failure = null;
+        auth.OnLoginSuccess += r => success = r;
+        auth.OnPlayFabError += e => failure = e;
+        await auth.Authenticate();
+        Assert.Null(failure);
+        return success!;
+    }
+
+    private static async Task<T> FunctionAsync<T>(BackendServiceClient client, string name, object? parameter = null)
+    {
+        BackendResult<ExecuteFunctionResult> result = await client.ExecuteFunctionAsync(client.Entity!, name, parameter, false);
+        Assert.Null(result.Error);
+        Assert.Null(result.Result!.Error);
+        return JsonConvert.DeserializeObject<T>(result.Result.FunctionResult!.ToString(), JsonSerializerSettingsUtility.DefaultSettings)!;
+    }
+
+    [Fact]
+    public async Task A_device_login_makes_an_account_once_and_keeps_its_credentials_inside()
+    {
+        await StartAsync();
+        AuthenticationService auth = Device("device-a");
+        auth.InfoRequestParams = new GetPlayerCombinedInfoRequestParams { GetUserAccountInfo = true, GetPlayerProfile = true, GetUserVirtualCurrency = true };
+
+        LoginResult first = await SignInAsync(auth);
+        LoginResult again = await SignInAsync(auth);
+
+        Assert.True(first.NewlyCreated);
+        Assert.False(again.NewlyCreated);
+        Assert.Equal(first.PlayFabId, again.PlayFabId);
+        Assert.Equal(first.PlayFabId, first.InfoResultPayload!.AccountInfo!.PlayFabId);
+        Assert.Null(first.SessionTicket);
+        Assert.Null(first.EntityToken!.EntityToken);
+        Assert.Equal(first.PlayFabId, auth.Client.Entity!.Id);
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(m_folder.Path, "device-a", AuthenticationService.c_deviceIdFileName)));
+        }
+
+        LoginResult other = await SignInAsync(Device("device-b"));
+        Assert.NotEqual(first.PlayFabId, other.PlayFabId);
+    }
+
+    [Fact]
+    public async Task The_login_function_mints_a_token_the_online_service_accepts()
+    {
+        await StartAsync();
+        AuthenticationService auth = Device("d");
+        LoginResult login = await SignInAsync(auth);
+
+        PlayerLoginResultModel model = await FunctionAsync<PlayerLoginResultModel>(auth.Client, "PlayerLogin");
+        Assert.True(model.Result);
+        Assert.True(model.IsNewUser);
+        Assert.Equal(m_time.GetUtcNow().UtcDateTime, model.ServerDateTimeUtc);
+        Assert.Equal(49011, model.MpClientNetworkConditions!.PingPort);
+        Assert.False((await FunctionAsync<PlayerLoginResultModel>(auth.Client, "PlayerLogin")).IsNewUser);
+
+        using var http = new HttpClient { BaseAddress = Host.Address };
+        using var request = new HttpRequestMessage(HttpMethod.Get, "/Stats/Mine");
+        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", model.AuthTokenData!.AccessToken);
+        HttpResponseMessage stats = await http.SendAsync(request);
+        Assert.Equal(HttpStatusCode.OK, stats.StatusCode);
+        Assert.Equal(login.PlayFabId, JsonConvert.DeserializeObject<PlayerStatsWithHeroStatsModel>(await stats.Content.ReadAsStringAsync())!.PlayerId);
+
+        // The refresh token and the session ticket are not online-service tokens.
+        using var refused = new HttpRequestMessage(HttpMethod.Get, "/Stats/Mine");
+        refused.Headers.Authorization = new AuthenticationHeaderValue("Bearer", model.AuthTokenData.RefreshToken);
+        Assert.Equal(HttpStatusCode.Unauthorized, (await http.SendAsync(refused)).StatusCode);
+    }
+
+    [Fact]
+    public async Task A_function_for_another_players_entity_is_refused()
+    {
+        await StartAsync();
+        AuthenticationService a = Device("a");
+        AuthenticationService b = Device("b");
+        await SignInAsync(a);
+        LoginResult victim = await SignInAsync(b);
+
+        BackendResult<ExecuteFunctionResult> result = await a.Client.ExecuteFunctionAsync(b.Client.Entity!, "PlayerLogin", null, false);
+        Assert.Equal(BackendErrorCode.c_notAuthorized, result.Error!.Code);
+
+        // Deleting another id is refused by the function; the victim can still log in.
+        BackendResult<ExecuteFunctionResult> delete = await a.Client.ExecuteFunctionAsync(a.Client.Entity!, "DeletePlayer", new { playerId = victim.PlayFabId }, false);
+        Assert.Equal("NotAuthorized", delete.Result!.Error!.Error);
+        Assert.Equal(victim.PlayFabId, (await SignInAsync(b)).PlayFabId);
+    }
+
+    [Fact]
+    public async Task An_expired_ticket_fails_and_a_new_login_works_again()
+    {
+        await StartAsync();
+        AuthenticationService auth = Device("d");
+        await SignInAsync(auth);
+        Assert.Null((await auth.Client.GetTitleDataAsync(new GetTitleDataRequest())).Error);
+
+        m_time.Advance(TimeSpan.FromDays(2));
+
+        Assert.Equal(BackendErrorCode.c_notAuthenticated, (await auth.Client.GetTitleDataAsync(new GetTitleDataRequest())).Error!.Code);
+        Assert.Equal(BackendErrorCode.c_notAuthenticated, (await auth.Client.ExecuteFunctionAsync(auth.Client.Entity!, "PlayerLogin", null, false)).Error!.Code);
+        await SignInAsync(auth);
+        Assert.Equal("[\"shop\"]", (await auth.Client.GetTitleDataAsync(new GetTitleDataRequest { Keys = ["KillSwitches"] })).Result!.Data["KillSwitches"]);
+    }
+
+    [Fact]
+    public async Task An_email_login_is_linked_once_and_checks_its_password()
+    {
+        await StartAsync();
+        AuthenticationService device = Device("d");
+        LoginResult account = await SignInAsync(device);
+        Assert.Null((await device.LinkEmailAsync("Player@Example.com", "correct horse")).Error);
+        AuthenticationService second = Device("x");
+        await SignInAsync(second);
+        Assert.Equal(BackendErrorCode.c_emailAddressNotAvailable, (await second.LinkEmailAsync("player@example.com", "another one")).Error!.Code);
+        Assert.Equal(BackendErrorCode.c_invalidPassword, (await second.LinkEmailAsync("second@example.com", "short")).Error!.Code);
+
+        var byEmail = new AuthenticationService(NewClient(), Path.Combine(m_folder.Path, "e"))
+        {
+            AuthType = AuthenticationType.EmailAndPassword,
+            Email = "player@example.com",
+            Password = "correct horse",
+            InfoRequestParams = new GetPlayerCombinedInfoRequestParams { GetUserAccountInfo = true },
+        };
+        LoginResult signedIn = await SignInAsync(byEmail);
+        Assert.Equal(account.PlayFabId, signedIn.PlayFabId);
+        Assert.Equal("player@example.com", signedIn.InfoResultPayload!.AccountInfo!.PrivateInfo!.Email);
+
+        byEmail.Password = "wrong horse";
+        BackendError? error = null;
+        byEmail.OnPlayFabError += e => error = e;
+        await byEmail.Authenticate();
+        Assert.Equal(BackendErrorCode.c_invalidEmailOrPassword, error!.Code);
+
+        byEmail.Email = "nobody@example.com";
+        await byEmail.Authenticate();
+        Assert.Equal(BackendErrorCode.c_accountNotFound, error!.Code);
+    }
+
+    [Fact]
+    public async Task Developer_functions_need_the_development_switch_and_unruled_functions_fail()
+    {
+        await StartAsync();
+        AuthenticationService auth = Device("d");
+        await SignInAsync(auth);
+
+        BackendResult<ExecuteFunctionResult> dev = await auth.Client.ExecuteFunctionAsync(auth.Client.Entity!, "DevDebug", new { action = "SetVirtualCurrency", amount = 500, currencyCode = "SC" }, false);
+        Assert.Equal("NotAuthorized", dev.Result!.Error!.Error);
+        foreach (string name in new[] { "GrantTownHall", "SpeedupUpgrade", "ClaimReward" })
+        {
+            Assert.Equal("NotSupported", (await auth.Client.ExecuteFunctionAsync(auth.Client.Entity!, name, null, false)).Result!.Error!.Error);
+        }
+
+        Assert.Equal(BackendErrorCode.c_functionNotFound, (await auth.Client.ExecuteFunctionAsync(auth.Client.Entity!, "Nope", null, false)).Error!.Code);
+    }
+
+    [Fact]
+    public async Task Developer_currency_and_tutorial_progress_are_kept()
+    {
+        m_settings["Backend:Development"] = "true";
+        await StartAsync();
+        AuthenticationService auth = Device("d");
+        await SignInAsync(auth);
+
+        Assert.Equal(500, (await FunctionAsync<DevDebugResult>(auth.Client, "DevDebug", new { action = "SetVirtualCurrency", amount = 500, currencyCode = "SC" })).VirtualCurrencyResult);
+        Assert.Equal(500, (await FunctionAsync<DevDebugResult>(auth.Client, "DevDebug", new { action = "GetVirtualCurrency", currencyCode = "SC" })).VirtualCurrencyResult);
+        Assert.Equal(500, (await auth.Client.GetUserInventoryAsync()).Result!.VirtualCurrency["SC"]);
+
+        TutorialProgressionUpdatedModel step = await FunctionAsync<TutorialProgressionUpdatedModel>(auth.Client, "Tutorial", new { stepData = new TutorialProgressionModel { Step = 3, RoundsPlayed = 3 } });
+        Assert.True(step.HasCompletedAllTutorialRounds);
+        // A late, older step does not undo the stored one.
+        await FunctionAsync<TutorialProgressionUpdatedModel>(auth.Client, "Tutorial", new { stepData = new TutorialProgressionModel { Step = 1 } });
+        Assert.Equal(3, (await FunctionAsync<PlayerLoginResultModel>(auth.Client, "PlayerLogin")).TutorialProgression!.Step);
+    }
+
+    [Fact]
+    public async Task Flagged_executions_and_tags_are_stored_for_the_player()
+    {
+        await StartAsync();
+        AuthenticationService auth = Device("d");
+        LoginResult login = await SignInAsync(auth);
+
+        await auth.Client.ExecuteFunctionAsync(auth.Client.Entity!, "MarkPlayerWithTag", new { tag = "TestLab" }, true);
+        var store = (Storage.IPlayerStore)Host.Services.GetService(typeof(Storage.IPlayerStore))!;
+        Assert.Equal(["TestLab"], await store.GetTagsAsync(login.PlayFabId!, CancellationToken.None));
+        Assert.Equal(1, await store.CountPlayerEventsAsync(login.PlayFabId!, "function_executed", CancellationToken.None));
+    }
+
+    [Fact]
+    public async Task User_data_is_the_owners_and_only_public_keys_show_to_others()
+    {
+        await StartAsync();
+        AuthenticationService a = Device("a");
+        AuthenticationService b = Device("b");
+        LoginResult owner = await SignInAsync(a);
+        await SignInAsync(b);
+
+        await a.Client.UpdateUserDataAsync(new UpdateUserDataRequest { Data = new() { ["AppReviewData"] = "{}" }, Permission = UserDataPermission.Public });
+        await a.Client.UpdateUserDataAsync(new UpdateUserDataRequest { Data = new() { ["Secret"] = "x" } });
+
+        Assert.Equal(["AppReviewData", "Secret"], (await a.Client.GetUserDataAsync(new GetUserDataRequest())).Result!.Data.Keys.Order());
+        Assert.Equal(["AppReviewData"], (await b.Client.GetUserDataAsync(new GetUserDataRequest { PlayFabId = owner.PlayFabId })).Result!.Data.Keys);
+        Assert.Equal(BackendErrorCode.c_notAuthorized, (await b.Client.GetAccountInfoAsync(new GetAccountInfoRequest { PlayFabId = owner.PlayFabId })).Error!.Code);
+    }
+
+    [Fact]
+    public async Task The_fault_table_plays_its_failures_and_then_lets_calls_through()
+    {
+        m_settings["Backend:Faults:0:Target"] = "/Client/GetTitleData";
+        m_settings["Backend:Faults:0:Status"] = "503";
+        m_settings["Backend:Faults:0:Count"] = "2";
+        await StartAsync();
+        AuthenticationService auth = Device("d");
+        await SignInAsync(auth);
+
+        Assert.Equal(503, (await auth.Client.GetTitleDataAsync(new GetTitleDataRequest())).Error!.HttpStatus);
+        Assert.Equal(503, (await auth.Client.GetTitleDataAsync(new GetTitleDataRequest())).Error!.HttpStatus);
+        Assert.Null((await auth.Client.GetTitleDataAsync(new GetTitleDataRequest())).Error);
+    }
+
+    private async Task<HttpClient> PlayerHttpAsync(string device)
+    {
+        AuthenticationService auth = Device(device);
+        await SignInAsync(auth);
+        PlayerLoginResultModel login = await FunctionAsync<PlayerLoginResultModel>(auth.Client, "PlayerLogin");
+        var http = new HttpClient { BaseAddress = Host.Address };
+        http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", login.AuthTokenData!.AccessToken);
+        return http;
+    }
+
+    private static async Task<T> PostAsync<T>(HttpClient http, string route, object body)
+    {
+        HttpResponseMessage answer = await http.PostAsync(route, new StringContent(JsonConvert.SerializeObject(body), System.Text.Encoding.UTF8, "application/json"));
+        answer.EnsureSuccessStatusCode();
+        return JsonConvert.DeserializeObject<T>(await answer.Content.ReadAsStringAsync())!;
+    }
+
+    [Fact]
+    public async Task Bot_names_and_name_suggestions_come_from_the_authored_lists()
+    {
+        await StartAsync();
+        using HttpClient http = await PlayerHttpAsync("d");
+
+        var bots = JsonConvert.DeserializeObject<tavro.Web.Models.Player.RandomNameResponseModel>(await http.GetStringAsync("/Tutorial/BotNames/Gen/3"))!;
+        Assert.Equal(3, bots.ReadableNames.Distinct().Count());
+        Assert.Contains(bots.ReadableNames[0], new[] { "Aino", "Bjorn", "Carmen", "Dagny", "Elias", "Freja", "Gustav", "Hanna", "Ilmari", "Jadwiga", "Kalle", "Lucia", "Mateo", "Nilla", "Oskar", "Pilar", "Rasmus", "Sofia", "Tomasz", "Ulla", "Veikko", "Wiktoria", "Ximena", "Zofia" });
+
+        var names = await PostAsync<tavro.Web.Models.Player.RandomNameResponseModel>(http, "/Player/Username/Generate", new tavro.Web.Models.Player.RandomNameRequestModel { NumberOfNames = 500 });
+        Assert.Equal(50, names.RandomNames.Count);
+        Assert.Equal(50, names.ReadableNames.Count);
+    }
+
+    [Fact]
+    public async Task Registered_match_servers_are_found_by_filter_and_zone_until_their_row_expires()
+    {
+        await StartAsync();
+        using HttpClient http = await PlayerHttpAsync("d");
+        using var loopback = new HttpClient { BaseAddress = Host.Address };
+        var registration = new tavro.Web.Models.Mp.MatchServerRegistrationModel
+        {
+            Server = new tavro.Web.Models.Mp.MpServerSnapShotInfoModel { Id = "s1", CurrentGameMode = "Modes/Deathmatch", CurrentLevel = "Arena01", MaxPlayers = 8, CurrentPlayers = 3, SecondsLeftBeforeEoR = 200, KillsLeftBeforeEoR = 20, PublicAddress = "127.0.0.1", Ports = { [7001] = "tcp", [7002] = "udp" } },
+            ZoneIdentifiers = ["zone-1"],
+            EditorVersion = 7,
+        };
+        (await loopback.PostAsync("/MP/Servers/Register", new StringContent(JsonConvert.SerializeObject(registration), System.Text.Encoding.UTF8, "application/json"))).EnsureSuccessStatusCode();
+
+        var filter = new tavro.Web.Models.Mp.QueryServerBrowserRequestModel { GameMode = "Modes/Deathmatch", Level = "Arena01", EditorVersion = 7 };
+        var found = await PostAsync<tavro.Web.Models.Mp.QueryServerBrowserResponseModel>(http, "/MP/ServerBrowser/Filter", filter);
+        Assert.Equal((7001u, 7002u), (Assert.Single(found.Servers).TcpPort, found.Servers[0].UdpPort));
+        Assert.Single((await PostAsync<tavro.Web.Models.Mp.QueryServerBrowserResponseModel>(http, "/MP/ServerBrowser/Zone", new tavro.Web.Models.Mp.QueryServerBrowserByZoneRequestModel { ZoneIdentifier = "zone-1", EditorVersion = 7 })).Servers);
+
+        filter.EditorVersion = 8;
+        Assert.Empty((await PostAsync<tavro.Web.Models.Mp.QueryServerBrowserResponseModel>(http, "/MP/ServerBrowser/Filter", filter)).Servers);
+        filter.EditorVersion = 7;
+        filter.MinimumFreePlayerSlots = 6;
+        Assert.Empty((await PostAsync<tavro.Web.Models.Mp.QueryServerBrowserResponseModel>(http, "/MP/ServerBrowser/Filter", filter)).Servers);
+
+        filter.MinimumFreePlayerSlots = 1;
+        m_time.Advance(TimeSpan.FromSeconds(31));
+        Assert.Empty((await PostAsync<tavro.Web.Models.Mp.QueryServerBrowserResponseModel>(http, "/MP/ServerBrowser/Filter", filter)).Servers);
+    }
+
+    [Fact]
+    public async Task Another_players_stats_come_with_their_public_profile()
+    {
+        await StartAsync();
+        AuthenticationService other = Device("other");
+        LoginResult otherLogin = await SignInAsync(other);
+        await other.Client.UpdateUserTitleDisplayNameAsync(new UpdateUserTitleDisplayNameRequest { DisplayName = "QuietStorm" });
+        using HttpClient http = await PlayerHttpAsync("me");
+
+        var response = await PostAsync<PlayerStatsForPlayerResponse>(http, "/Stats/Player", new PlayerStatsForPlayerRequest { PlayerId = otherLogin.PlayFabId });
+        Assert.Equal("QuietStorm", response.Profile!.DisplayName);
+        Assert.Null(response.Stats);
+        Assert.Equal(HttpStatusCode.NotFound, (await http.PostAsync("/Stats/Player", new StringContent("{\"PlayerId\":\"nobody\"}", System.Text.Encoding.UTF8, "application/json"))).StatusCode);
+    }
+
+    [Fact]
+    public async Task A_display_name_belongs_to_one_player_ignoring_case()
+    {
+        await StartAsync();
+        using HttpClient first = await PlayerHttpAsync("a");
+        using HttpClient second = await PlayerHttpAsync("b");
+        StringContent Body(string name) => new("{\"DisplayName\":\"" + name + "\"}", System.Text.Encoding.UTF8, "application/json");
+
+        Assert.Equal(HttpStatusCode.OK, (await first.PutAsync("/Player/Profile", Body("SwiftFalcon"))).StatusCode);
+        Assert.Equal(HttpStatusCode.Conflict, (await second.PutAsync("/Player/Profile", Body("swiftfalcon"))).StatusCode);
+        Assert.Equal(HttpStatusCode.OK, (await first.PutAsync("/Player/Profile", Body("SWIFTFALCON"))).StatusCode);
+        Assert.Equal(HttpStatusCode.BadRequest, (await second.PutAsync("/Player/Profile", Body("x"))).StatusCode);
+    }
+
+    [Fact]
+    public async Task Leaderboards_rank_the_stored_statistics_and_the_relative_board_centres_on_the_player()
+    {
+        await StartAsync();
+        var store = (Storage.IPlayerStore)Host.Services.GetService(typeof(Storage.IPlayerStore))!;
+        var ids = new List<string>();
+        for (int i = 0; i < 6; i++)
+        {
+            LoginResult login = await SignInAsync(Device("p" + i));
+            ids.Add(login.PlayFabId!);
+            await store.SetDocumentAsync(login.PlayFabId!, "stats", JsonConvert.SerializeObject(new PlayerStatsWithHeroStatsModel { Trophies = 100 * i, TotalKills = 10 - i, TotalDeaths = i }), CancellationToken.None);
+        }
+
+        using HttpClient http = await PlayerHttpAsync("p0");
+        var top = JsonConvert.DeserializeObject<LeaderboardResponse>(await http.GetStringAsync("/Leaderboards/TopPlayers/1/4"))!;
+        Assert.Equal(6, top.Pagination.TotalRows);
+        Assert.Equal([ids[5], ids[4], ids[3], ids[2]], top.Players.Select(static p => p.PlayerId));
+        Assert.Equal([1, 2, 3, 4], top.Players.Select(static p => p.Position!.Value));
+
+        var kd = JsonConvert.DeserializeObject<LeaderboardResponse>(await http.GetStringAsync("/Leaderboards/KdRatio/1/2"))!;
+        Assert.Equal(ids[0], kd.Players[0].PlayerId);
+
+        var around = JsonConvert.DeserializeObject<List<LeaderboardPlayerModel>>(await http.GetStringAsync("/Leaderboards/Relative"))!;
+        Assert.Equal([ids[2], ids[1], ids[0]], around.Select(static p => p.PlayerId));
+        Assert.Equal(HttpStatusCode.NotFound, (await http.GetAsync("/Leaderboards/Nope/1/4")).StatusCode);
+    }
+
+    [Fact]
+    public async Task The_news_feed_keeps_each_players_item_states()
+    {
+        await StartAsync();
+        using HttpClient http = await PlayerHttpAsync("d");
+        using HttpClient other = await PlayerHttpAsync("e");
+
+        var feed = await PostAsync<LoadPlayerNewsFeedResponse>(http, "/NewsFeed", new LoadPlayerNewsFeedRequest { Pagination = new PaginationModel { Page = 1, PageSize = 10 } });
+        Assert.True(feed.NewsItems.Count >= 2);
+        Assert.All(feed.NewsItems, static item => Assert.Equal(NewsFeedItemState.Unread, item.State));
+        string newest = feed.NewsItems[0].Id!;
+
+        StringContent State(string id, NewsFeedItemState state) => new(JsonConvert.SerializeObject(new UpdateNewsItemStateRequest { NewsItemId = id, NewState = state }), System.Text.Encoding.UTF8, "application/json");
+        Assert.Equal(HttpStatusCode.NoContent, (await http.PutAsync("/NewsFeed", State(newest, NewsFeedItemState.Read))).StatusCode);
+        Assert.Equal(HttpStatusCode.NoContent, (await http.PutAsync("/NewsFeed", State(feed.NewsItems[1].Id!, NewsFeedItemState.Removed))).StatusCode);
+        Assert.Equal(HttpStatusCode.NotFound, (await http.PutAsync("/NewsFeed", State("no-such-item", NewsFeedItemState.Read))).StatusCode);
+
+        var mine = await PostAsync<LoadPlayerNewsFeedResponse>(http, "/NewsFeed", new LoadPlayerNewsFeedRequest());
+        Assert.Equal(NewsFeedItemState.Read, mine.NewsItems.Single(i => i.Id == newest).State);
+        Assert.Equal(feed.NewsItems.Count - 1, mine.NewsItems.Count);
+        Assert.All((await PostAsync<LoadPlayerNewsFeedResponse>(other, "/NewsFeed", new LoadPlayerNewsFeedRequest())).NewsItems, static i => Assert.Equal(NewsFeedItemState.Unread, i.State));
+    }
+
+    [Fact]
+    public async Task A_hero_level_costs_its_cards_and_gold_in_one_change()
+    {
+        await StartAsync();
+        AuthenticationService auth = Device("d");
+        LoginResult login = await SignInAsync(auth);
+        using HttpClient http = await PlayerHttpAsync("d");
+        var store = (Storage.IPlayerStore)Host.Services.GetService(typeof(Storage.IPlayerStore))!;
+
+        var start = JsonConvert.DeserializeObject<PlayerProgressionDataModel>(await http.GetStringAsync("/Player/Progression"))!;
+        Assert.Equal(["Data/Heroes/Brakka", "Data/Heroes/Vex"], start.HeroLevels.Keys.Order());
+        Assert.All(start.HeroLevels.Values, static h => Assert.Equal(0, h.HeroLevel));
+
+        async Task<(HttpStatusCode Status, ProgressionUpgradeLevelResultModel Answer)> Upgrade(string path)
+        {
+            HttpResponseMessage answer = await http.PostAsync("/Heroes/Upgrade", new StringContent(JsonConvert.SerializeObject(new ProgressionUpgradeLevelModel { ResourcePath = path }), System.Text.Encoding.UTF8, "application/json"));
+            return (answer.StatusCode, JsonConvert.DeserializeObject<ProgressionUpgradeLevelResultModel>(await answer.Content.ReadAsStringAsync())!);
+        }
+
+        Assert.Equal(ProgressionUpgradeError.NotEnoughCards, (await Upgrade("Data/Heroes/Brakka")).Answer.Error);
+        Assert.Equal(ProgressionUpgradeError.InvalidState, (await Upgrade("Data/Heroes/Sable")).Answer.Error);
+
+        start.HeroLevels["Data/Heroes/Brakka"].Cards = 12;
+        await store.SetDocumentAsync(login.PlayFabId!, "progression", JsonConvert.SerializeObject(start), CancellationToken.None);
+        await store.SetCurrencyAsync(login.PlayFabId!, "SC", 100, CancellationToken.None);
+        (HttpStatusCode poor, ProgressionUpgradeLevelResultModel refused) = await Upgrade("Data/Heroes/Brakka");
+        Assert.Equal((HttpStatusCode.BadRequest, ProgressionUpgradeError.NotEnoughGold, 100), (poor, refused.Error, refused.Currencies["SC"]));
+
+        await store.SetCurrencyAsync(login.PlayFabId!, "SC", 300, CancellationToken.None);
+        (HttpStatusCode ok, ProgressionUpgradeLevelResultModel upgraded) = await Upgrade("Data/Heroes/Brakka");
+        Assert.Equal((HttpStatusCode.OK, 1, 2, 50), (ok, upgraded.NewLevel, upgraded.CardsLeft, upgraded.Currencies["SC"]));
+        Assert.Equal(1, JsonConvert.DeserializeObject<PlayerProgressionDataModel>(await http.GetStringAsync("/Player/Progression"))!.HeroLevels["Data/Heroes/Brakka"].HeroLevel);
+        Assert.Equal(1, (await FunctionAsync<PlayerLoginResultModel>(auth.Client, "PlayerLogin")).Progression!.HeroLevels["Data/Heroes/Brakka"].HeroLevel);
+    }
+
+    [Fact]
+    public async Task Perks_are_slotted_only_when_owned_allowed_and_within_the_heroes_slots()
+    {
+        await StartAsync();
+        LoginResult login = await SignInAsync(Device("d"));
+        using HttpClient http = await PlayerHttpAsync("d");
+        var store = (Storage.IPlayerStore)Host.Services.GetService(typeof(Storage.IPlayerStore))!;
+        var progression = JsonConvert.DeserializeObject<PlayerProgressionDataModel>(await http.GetStringAsync("/Player/Progression"))!;
+        Assert.Equal(HttpStatusCode.BadRequest, (await http.PostAsync("/Heroes/SlotPerk", new StringContent("{\"Hero\":\"Data/Heroes/Brakka\",\"Perks\":[\"Data/Perks/SpringBoots\"]}", System.Text.Encoding.UTF8, "application/json"))).StatusCode);
+        progression.HeroLevels["Data/Heroes/Brakka"].HeroLevel = 1;
+        progression.PerkLevels["Data/Perks/SpringBoots"] = new HeroPerkProgressionModel { Perk = "Data/Perks/SpringBoots" };
+        progression.PerkLevels["Data/Perks/ExtendedMags"] = new HeroPerkProgressionModel { Perk = "Data/Perks/ExtendedMags" };
+        await store.SetDocumentAsync(login.PlayFabId!, "progression", JsonConvert.SerializeObject(progression), CancellationToken.None);
+
+        async Task<HttpStatusCode> Post(string route, params string[] perks) =>
+            (await http.PostAsync(route, new StringContent(JsonConvert.SerializeObject(new HeroProgressionModel { Hero = "Data/Heroes/Brakka", Perks = [.. perks] }), System.Text.Encoding.UTF8, "application/json"))).StatusCode;
+
+        Assert.Equal(HttpStatusCode.OK, await Post("/Heroes/SlotPerk", "Data/Perks/SpringBoots"));
+        Assert.Equal(HttpStatusCode.BadRequest, await Post("/Heroes/SlotPerk", "Data/Perks/SpringBoots", "Data/Perks/ExtendedMags"));
+        Assert.Equal(HttpStatusCode.BadRequest, await Post("/Heroes/SlotPerk", "Data/Perks/Unknown"));
+        Assert.Equal(HttpStatusCode.BadRequest, await Post("/Heroes/RemovePerk", "Data/Perks/ExtendedMags"));
+        Assert.Equal(HttpStatusCode.OK, await Post("/Heroes/RemovePerk"));
+        Assert.Empty(JsonConvert.DeserializeObject<PlayerProgressionDataModel>(await http.GetStringAsync("/Player/Progression"))!.HeroLevels["Data/Heroes/Brakka"].Perks);
+    }
+
+    [Theory]
+    [InlineData("{\"DeviceId\":")]
+    [InlineData("{\"DeviceId\":\"short\",\"CreateAccount\":true}")]
+    [InlineData("{\"$type\":\"System.IO.FileInfo, System.IO\",\"DeviceId\":\"long-enough-id\"}")]
+    public async Task Unreadable_or_invalid_login_bodies_are_parameter_errors(string body)
+    {
+        await StartAsync();
+        using var http = new HttpClient { BaseAddress = Host.Address };
+        HttpResponseMessage answer = await http.PostAsync("/Client/LoginWithDevice", new StringContent(body, System.Text.Encoding.UTF8, "application/json"));
+        string text = await answer.Content.ReadAsStringAsync();
+
+        if (body.Contains("$type", StringComparison.Ordinal))
+        {
+            // Type names are never honoured: the body reads as a plain request (and this one asks for no account).
+            Assert.Equal(BackendErrorCode.c_accountNotFound, JsonConvert.DeserializeObject<BackendEnvelope>(text)!.ErrorCode);
+        }
+        else
+        {
+            Assert.Equal(HttpStatusCode.BadRequest, answer.StatusCode);
+            Assert.Equal(BackendErrorCode.c_invalidParams, JsonConvert.DeserializeObject<BackendEnvelope>(text)!.ErrorCode);
+        }
+    }
+}
