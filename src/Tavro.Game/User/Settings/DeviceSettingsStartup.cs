@@ -14,6 +14,7 @@ public static class DeviceSettingsStartup
     public const string c_targetFrameRate = "TargetFrameRate";
     public const string c_fullScreen = "FullScreen";
     public const string c_perfOverlay = "PerfOverlay";
+    public const string c_localizationConfigurationPath = "Localization/LocalizationConfiguration";
 
     private static DeviceSettingsConfig? s_config;
     private static readonly EventHandler<EventArgs> s_onSettingsApplied = static (_, _) => ApplyUserSettings();
@@ -33,6 +34,7 @@ public static class DeviceSettingsStartup
         s_config = config;
         UserSettings.Use(config.m_userSettings);
         config.m_userSettings.Load();
+        StartLocalization();
 
         AutoDetectQualityManager detector = AutoDetectQualityManager.Instance!;
         detector.Configure(config.m_android, config.m_ios, config.m_desktop);
@@ -99,6 +101,27 @@ public static class DeviceSettingsStartup
     {
         s_config = null;
         UserSettings.OnSettingsApplied -= s_onSettingsApplied;
+    }
+
+    // The language follows the "Language" setting as loaded; a change applies at the next start.
+    private static void StartLocalization()
+    {
+        if (Localization.Current is not null
+            || ContentResources.Load<LocalizationConfiguration>(c_localizationConfigurationPath) is not { } configuration)
+        {
+            return;
+        }
+
+        var localization = new Localization();
+        try
+        {
+            localization.Init(configuration);
+            Localization.Current = localization;
+        }
+        catch (InvalidOperationException ex)
+        {
+            DebugLogger.LogException(ex);
+        }
     }
 
     private static void SpawnAudioSystem(string templatePath)
