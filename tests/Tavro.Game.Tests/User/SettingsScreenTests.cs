@@ -49,6 +49,15 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
+    public void Every_button_click_is_heard()
+    {
+        tavro.audio.AudioSystem system = tavro.audio.AudioSystem.Current!;
+        int before = system.PlayedCount;
+        Press("MusicVolumeNext");
+        Assert.Equal(before + 1, system.PlayedCount);
+    }
+
+    [Fact]
     public void Reset_returns_the_listed_settings_to_their_defaults()
     {
         Press("MusicVolumeNext");

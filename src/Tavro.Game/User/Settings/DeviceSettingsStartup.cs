@@ -57,6 +57,7 @@ public static class DeviceSettingsStartup
         UserSettings.OnSettingsApplied -= s_onSettingsApplied;
         UserSettings.OnSettingsApplied += s_onSettingsApplied;
         SpawnAudioSystem(config.m_audioSystemTemplate);
+        UIClickSounds.Start();
         return true;
     }
 

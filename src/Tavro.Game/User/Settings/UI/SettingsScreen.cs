@@ -9,11 +9,10 @@ namespace tavro;
 /// The settings screen: one row per available setting of its <see cref="UserSettingsViewModel"/> (a switch, a
 /// stepped value or a choice with previous and next), then reset and apply. Applying saves through the settings; a
 /// change that needs a restart asks here whether to quit. Rows are named after their setting ("AudioVolume", with
-/// "AudioVolumeNext" / "AudioVolumePrevious" or "AudioVolumeToggle"), so scripts can reach them. Buttons click.
+/// "AudioVolumeNext" / "AudioVolumePrevious" or "AudioVolumeToggle"), so scripts can reach them. Every button clicks through the game's UI click sound.
 /// </summary>
 public sealed class SettingsScreen : Component
 {
-    public const string c_clickSound = "Audio/UI/Click";
     public const string c_dialogOpenSound = "Audio/UI/DialogOpen";
     public const string c_dialogCloseSound = "Audio/UI/DialogClose";
 
@@ -38,9 +37,6 @@ public sealed class SettingsScreen : Component
     [NonSerialized]
     private System.ComponentModel.PropertyChangedEventHandler? m_onSettingChanged;
 
-    [NonSerialized]
-    private AudioData? m_click;
-
     /// <summary>True while the restart question is shown.</summary>
     public bool IsAskingForRestart => m_restartAnswer is not null;
 
@@ -64,7 +60,6 @@ public sealed class SettingsScreen : Component
     {
         m_model = GetComponent<UserSettingsViewModel>() ?? SceneObject.AddComponent<UserSettingsViewModel>();
         m_model.Populate();
-        m_click = ContentResources.Load<AudioData>(c_clickSound);
         m_onSettingChanged = (sender, _) => Refresh(sender as UserSetting);
         Build();
     }
@@ -238,11 +233,7 @@ public sealed class SettingsScreen : Component
 
         rect.SceneObject.AddComponent<Image>().Color = color ?? s_button;
         Button button = rect.SceneObject.AddComponent<Button>();
-        button.OnClick.AddListener(() =>
-        {
-            m_click?.PlayOneShotUI();
-            onClick();
-        });
+        button.OnClick.AddListener(onClick);
         if (text.Length > 0)
         {
             RectTransform caption = Child(rect.SceneObject, "Caption", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
