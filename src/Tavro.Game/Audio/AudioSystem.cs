@@ -113,7 +113,10 @@ public sealed class AudioSystem : Singleton<AudioSystem>
 
     public AudioListener? AudioListener => m_audioListener;
 
-    /// <summary>The camera whose listener hears; setting another camera takes its listener (adding one when it has none).</summary>
+    /// <summary>
+    /// The camera whose listener hears: setting another camera takes the listener on it or below it (a spectator
+    /// camera carries its ears ahead of it), adding one to the camera when there is none.
+    /// </summary>
     public Camera? Camera
     {
         get => m_camera;
@@ -125,7 +128,7 @@ public sealed class AudioSystem : Singleton<AudioSystem>
             }
 
             m_camera = value;
-            m_audioListener = value is null ? null : value.GetComponent<AudioListener>() ?? value.SceneObject.AddComponent<AudioListener>();
+            m_audioListener = value is null ? null : value.GetComponentInChildren<AudioListener>() ?? value.SceneObject.AddComponent<AudioListener>();
         }
     }
 

@@ -73,7 +73,8 @@ public sealed class GameSoundContentTests : IDisposable
         m_host.Step(900);
 
         AudioSystem system = AudioSystem.Current!;
-        Assert.True(system.PlayedCount > 20, $"only {system.PlayedCount} sounds");
+        Assert.True(system.PlayedCount > 50, $"only {system.PlayedCount} sounds");
+        Assert.Equal("Spectator Ears", system.AudioListener!.SceneObject.Name);
         AudioSource music = system.GetActiveMusicAudioSource();
         Assert.Equal("Match", music.Clip!.Name);
         Assert.True(music.IsPlaying);
