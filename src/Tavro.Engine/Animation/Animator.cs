@@ -26,6 +26,7 @@ public sealed class Animator : Component
     [NonSerialized] private Vector3[] m_bindPositions = [];
     [NonSerialized] private Quaternion[] m_poseRotations = [];
     [NonSerialized] private Vector3[] m_poseOffsets = [];
+    [NonSerialized] private bool[] m_poseTouched = [];
     [NonSerialized] private readonly Dictionary<string, int> m_boneIndex = new(StringComparer.Ordinal);
     [NonSerialized] private LayerRuntime[] m_layers = [];
     [NonSerialized] private Action<AnimationEventMarker>? m_raise;
@@ -162,6 +163,7 @@ public sealed class Animator : Component
         m_bindPositions = new Vector3[m_bones.Length];
         m_poseRotations = new Quaternion[m_bones.Length];
         m_poseOffsets = new Vector3[m_bones.Length];
+        m_poseTouched = new bool[m_bones.Length];
         for (var i = 0; i < m_bones.Length; i++)
         {
             m_bindRotations[i] = m_bones[i].LocalRotation;
@@ -194,6 +196,7 @@ public sealed class Animator : Component
         {
             m_poseRotations[b] = Quaternion.Identity;
             m_poseOffsets[b] = Vector3.Zero;
+            m_poseTouched[b] = false;
         }
 
         for (var l = 0; l < m_layers.Length; l++)
@@ -205,8 +208,14 @@ public sealed class Animator : Component
             }
         }
 
+        // Only bones some clip moves are written: other objects below (a held weapon, a dropped one) keep their own placement.
         for (var b = 0; b < m_bones.Length; b++)
         {
+            if (!m_poseTouched[b])
+            {
+                continue;
+            }
+
             m_bones[b].SetLocalPositionAndRotation(m_bindPositions[b] + m_poseOffsets[b], m_bindRotations[b] * m_poseRotations[b]);
         }
 
@@ -411,6 +420,7 @@ public sealed class Animator : Component
                 offset = Vector3.Lerp(oldOffset, offset, fade);
             }
 
+            m_poseTouched[b] = true;
             m_poseRotations[b] = weight >= 1f ? rotation : Quaternion.Slerp(m_poseRotations[b], rotation, weight);
             m_poseOffsets[b] = weight >= 1f ? offset : Vector3.Lerp(m_poseOffsets[b], offset, weight);
         }

@@ -1,0 +1,28 @@
+using System.Numerics;
+using Tavro.Engine;
+using Tavro.Game.Tests.DataBinding;
+using tavro;
+
+namespace Tavro.Game.Tests.Presentation;
+
+[Collection(EngineHostCollection.Name)]
+public sealed class MatchPresentationTests : PresentedMatchTest
+{
+    [Fact]
+    public void The_arena_is_dressed_with_the_simulations_boxes_as_drawn_and_colliding_walls()
+    {
+        OpenMatch(4);
+        Host.Step(3);
+
+        var walls = SceneObject.FindAll<PresentationCollider>().Where(c => c.SceneObject.Name is "Wall" or "Floor" or "Cover").ToList();
+        Assert.Equal(Game.Statics.Count, walls.Count);
+        var wall = walls.First(w => w.SceneObject.Name == "Wall");
+        Assert.Contains(wall.GetComponent<MeshRenderer>()!, MeshRenderer.AllRenderers);
+        Host.Step(220);
+        Assert.Contains(wall.GetComponent<MeshRenderer>()!, MeshRenderer.AllRenderers);
+        Assert.True(wall.Transform.Position.Y > 0.5f, wall.Transform.Position.ToString());
+        Assert.True(RenderSettings.Skybox);
+        Assert.True(RenderSettings.FogDensity > 0f);
+        Assert.Empty(Errors);
+    }
+}
