@@ -60,6 +60,8 @@ internal sealed class PresentationRenderer : IDisposable
     public void Draw(EngineCamera camera, Vector3 light, Vector3 lightColor, Vector3 ambient)
     {
         var fogDensity = RenderSettings.FogDensity;
+        var sceneAmbient = RenderSettings.AmbientLight;
+        ambient = lightColor == Vector3.Zero ? ambient : new Vector3(sceneAmbient.R, sceneAmbient.G, sceneAmbient.B);
         m_shader.SetFrame(light, lightColor, ambient, Mirror.Point(camera.Transform.Position), RenderSettings.FogColor, fogDensity);
         DrawRenderers(transparent: false);
         DrawInstanced(transparent: false);

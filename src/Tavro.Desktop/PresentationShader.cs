@@ -129,6 +129,8 @@ internal sealed class PresentationShader : IDisposable
         private readonly int m_emission;
         private readonly int m_unlit;
         private readonly int m_flash;
+        private Engine.Material? m_last;
+        private int m_lastVersion;
 
         public unsafe Program(Shader shader, bool instanced)
         {
@@ -164,6 +166,7 @@ internal sealed class PresentationShader : IDisposable
 
         public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition, Engine.Color fog, float fogDensity)
         {
+            m_last = null;
             Raylib.SetShaderValue(Shader, m_lightDirection, VectorMath.Normalize(lightDirection), ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, m_lightColor, lightColor, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, m_ambient, ambient, ShaderUniformDataType.Vec3);
@@ -174,6 +177,13 @@ internal sealed class PresentationShader : IDisposable
 
         public void SetMaterial(Engine.Material material)
         {
+            if (ReferenceEquals(material, m_last) && material.Version == m_lastVersion)
+            {
+                return;
+            }
+
+            m_last = material;
+            m_lastVersion = material.Version;
             var team = material.HasProperty(Engine.Material.TeamColorId) && material.Shader == ShaderKind.TeamTint
                 ? material.GetColor(Engine.Material.TeamColorId)
                 : new Engine.Color(1f, 1f, 1f, 0f);

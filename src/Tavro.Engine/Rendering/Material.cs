@@ -18,6 +18,7 @@ public sealed class Material
     public static readonly int FlashId = PropertyToId("_Flash");
 
     private readonly Dictionary<int, Vector4> m_values = new();
+    private ShaderKind m_shader;
 
     public Material(ShaderKind shader, Color color, string name = "Material")
     {
@@ -28,7 +29,18 @@ public sealed class Material
 
     public string Name { get; set; }
 
-    public ShaderKind Shader { get; set; }
+    /// <summary>Grows with every change of a value or the shader, so a host can skip re-sending unchanged values.</summary>
+    public int Version { get; private set; }
+
+    public ShaderKind Shader
+    {
+        get => m_shader;
+        set
+        {
+            m_shader = value;
+            Version++;
+        }
+    }
 
     /// <summary>Drawn with blending after the opaque pass when the colour's alpha is below 1.</summary>
     public bool IsTransparent => Shader == ShaderKind.SeeThrough || GetColor(ColorId).A < 0.999f;
@@ -57,16 +69,20 @@ public sealed class Material
 
     public bool HasProperty(int id) => m_values.ContainsKey(id);
 
-    public void SetColor(int id, Color color) => m_values[id] = new Vector4(color.R, color.G, color.B, color.A);
+    public void SetColor(int id, Color color) => SetVector(id, new Vector4(color.R, color.G, color.B, color.A));
 
     public Color GetColor(int id) => m_values.TryGetValue(id, out var v) ? new Color(v.X, v.Y, v.Z, v.W) : Color.White;
 
-    public void SetFloat(int id, float value) => m_values[id] = new Vector4(value, 0f, 0f, 0f);
+    public void SetFloat(int id, float value) => SetVector(id, new Vector4(value, 0f, 0f, 0f));
 
     /// <summary>0 for a property never set.</summary>
     public float GetFloat(int id) => m_values.TryGetValue(id, out var v) ? v.X : 0f;
 
-    public void SetVector(int id, Vector4 value) => m_values[id] = value;
+    public void SetVector(int id, Vector4 value)
+    {
+        m_values[id] = value;
+        Version++;
+    }
 
     public Vector4 GetVector(int id) => m_values.TryGetValue(id, out var v) ? v : Vector4.Zero;
 

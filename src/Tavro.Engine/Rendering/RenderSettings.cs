@@ -15,6 +15,14 @@ public static class RenderSettings
     private static float s_fogDensity;
     private static Color s_screenTint = new(1f, 0f, 0f, 0f);
     private static Matrix4x4 s_colorMatrix = Matrix4x4.Identity;
+    private static Color s_ambientLight = new(0.3f, 0.32f, 0.38f);
+
+    /// <summary>Light that reaches every surface of the presentation's lit shaders, added to the directional light.</summary>
+    public static Color AmbientLight
+    {
+        get => s_ambientLight;
+        set => s_ambientLight = value;
+    }
 
     /// <summary>Whether the host clears to the sky gradient instead of the camera's background colour.</summary>
     public static bool Skybox
@@ -72,6 +80,7 @@ public static class RenderSettings
         s_fogDensity = 0f;
         s_screenTint = new Color(1f, 0f, 0f, 0f);
         s_colorMatrix = Matrix4x4.Identity;
+        s_ambientLight = new Color(0.3f, 0.32f, 0.38f);
         s_skyTop = new Color(0.32f, 0.5f, 0.78f);
         s_skyHorizon = new Color(0.75f, 0.82f, 0.9f);
         s_fogColor = new Color(0.72f, 0.78f, 0.86f);

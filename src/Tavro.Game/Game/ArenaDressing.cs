@@ -46,6 +46,7 @@ public static class ArenaDressing
         var light = sky.AddComponent<Light>();
         light.Color = new Color(1f, 0.95f, 0.86f);
         light.Intensity = 1.05f;
+        RenderSettings.AmbientLight = new Color(0.46f, 0.48f, 0.54f);
         RenderSettings.Skybox = true;
         RenderSettings.SkyTop = new Color(0.28f, 0.46f, 0.74f);
         RenderSettings.SkyHorizon = new Color(0.78f, 0.83f, 0.88f);

@@ -137,6 +137,7 @@ public sealed class MatchPresentation : Component
 
         m_arena = ArenaDressing.Build(game);
         SceneDecoration.Decorate(m_arena.Transform, game, ContentResources.Load<DecorationData>(DecorationData.c_defaultPath));
+        StaticBatcher.Combine(m_arena.Transform, "Arena Static").Transform.SetParent(m_arena.Transform, false);
         foreach (var destructible in game.Destructibles)
         {
             m_barrels.Add(ArenaDressing.AddBarrel(m_arena.Transform, destructible));

@@ -35,10 +35,12 @@ public static class SceneDecoration
             placed++;
         }
 
+        // Birds move: they live apart from the props, which may be baked together.
+        var birds = data.m_seagulls.Length > 0 ? new SceneObject("Birds") : null;
         for (var i = 0; i < data.m_seagulls.Length; i++)
         {
             var gull = new SceneObject("Seagull");
-            gull.Transform.SetParent(parent, false);
+            gull.Transform.SetParent(birds!.Transform, false);
             gull.Transform.Position = data.m_seagulls[i];
             var wing = gull.AddComponent<MeshRenderer>();
             wing.Primitive = PrimitiveKind.Box;
