@@ -1,5 +1,5 @@
-using Tavro.Engine;
 using tavro;
+using Tavro.Engine;
 
 namespace Tavro.Desktop;
 
@@ -71,9 +71,24 @@ internal static class DesktopApp
     {
         var settings = EngineSettings.CreateDefault() with { DataPath = dataPath };
         using var host = new EngineHost(settings);
+        using var audio = DesktopAudio.Open(options.Headless);
         var scenePath = options.BotMatch != null ? BotMatchScene.c_sceneName : options.ScenePath ?? c_defaultScene;
         HostLog.System($"Tavro starting: scene {scenePath}, data {dataPath}{(options.Headless ? ", headless" : "")}");
         host.RunBeforeFirstScene();
+        ScriptRunner? script = null;
+        if (options.ScriptPath is { } scriptPath)
+        {
+            script = ScriptRunner.Load(scriptPath, out string scriptError);
+            if (script is null)
+            {
+                HostLog.Error(scriptError);
+                Console.Error.WriteLine($"Tavro: {scriptError}");
+                return c_exitFailure;
+            }
+
+            script = new ScriptRunner(script, canScreenshot: !options.Headless);
+        }
+
         BotMatchDriver? botMatch = null;
         if (options.BotMatch is { } bots)
         {
@@ -87,12 +102,12 @@ internal static class DesktopApp
 
         if (options.Headless)
         {
-            RunHeadless(host, options, signal);
-            return BotMatchExitCode(botMatch, c_exitOk);
+            RunHeadless(host, options, signal, script);
+            return ScriptExit(script) ?? BotMatchExitCode(botMatch, c_exitOk);
         }
 
-        bool ran = new WindowHost(host, options, signal).Run(ActiveSceneName);
-        return BotMatchExitCode(botMatch, ran ? c_exitOk : c_exitFailure);
+        bool ran = new WindowHost(host, options, signal, script).Run(ActiveSceneName);
+        return ScriptExit(script) ?? BotMatchExitCode(botMatch, ran ? c_exitOk : c_exitFailure);
     }
 
     /// <summary>The exit code of a run that ended with its loop: a failure when the bot match stopped on a failing step.</summary>
@@ -100,15 +115,16 @@ internal static class DesktopApp
         driver is { HasFailed: true } ? c_exitFailure : loopExitCode;
 
     /// <summary>No window: frames of one fixed step each, as fast as they run, until the limit, a quit or a signal.</summary>
-    private static void RunHeadless(EngineHost host, DesktopOptions options, QuitSignal signal)
+    private static void RunHeadless(EngineHost host, DesktopOptions options, QuitSignal signal, ScriptRunner? script)
     {
         host.Input = new FrameInput(readWindow: false);
         var frames = 0;
         while (!signal.IsRaised && !AppLifecycle.IsQuitRequested && !host.HasQuit)
         {
+            script?.Tick(host.Settings.FixedDeltaTime);
             host.RunFrame(host.Settings.FixedDeltaTime);
             frames++;
-            if (frames == options.Frames)
+            if (frames == options.Frames || script is { State: not ScriptRunState.Running })
             {
                 break;
             }
@@ -116,6 +132,18 @@ internal static class DesktopApp
 
         HostLog.System($"Headless run ended after {frames} frames");
         host.Quit();
+    }
+
+    /// <summary>A script that failed exits 1 (its failure printed); one that finished or still ran leaves the exit code to the rest.</summary>
+    private static int? ScriptExit(ScriptRunner? script)
+    {
+        if (script is { State: ScriptRunState.Failed })
+        {
+            Console.Error.WriteLine($"Tavro: {script.Failure}");
+            return c_exitFailure;
+        }
+
+        return null;
     }
 
     private static void LogUnhandled(object sender, UnhandledExceptionEventArgs e)

@@ -6,7 +6,7 @@ namespace Tavro.Desktop;
 internal sealed record DesktopOptions
 {
     internal const string c_usage =
-        "usage: Tavro [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene PATH] [--bot-match N] [--stress-projectiles N]";
+        "usage: Tavro [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene PATH] [--bot-match N] [--stress-projectiles N] [--script FILE] [--font FILE]";
 
     /// <summary>No window: the loop steps at the fixed delta as fast as it can.</summary>
     public bool Headless { get; init; }
@@ -29,6 +29,12 @@ internal sealed record DesktopOptions
     /// <summary>Extra projectiles kept flying over a bot match, to measure the frame under load (0 for none).</summary>
     public int StressProjectiles { get; init; }
 
+    /// <summary>A script of input steps played through the simulated touches (see the README).</summary>
+    public string? ScriptPath { get; init; }
+
+    /// <summary>The TTF file of the UI font, in place of the system's.</summary>
+    public string? FontPath { get; init; }
+
     /// <summary>Reads the command line; on failure <paramref name="error"/> says what is wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
     {
@@ -43,7 +49,7 @@ internal sealed record DesktopOptions
                 continue;
             }
 
-            if (name is not ("--frames" or "--screenshot" or "--data-dir" or "--scene" or "--bot-match" or "--stress-projectiles"))
+            if (name is not ("--frames" or "--screenshot" or "--data-dir" or "--scene" or "--bot-match" or "--stress-projectiles" or "--script" or "--font"))
             {
                 error = $"unknown option '{name}'";
                 return false;
@@ -87,6 +93,12 @@ internal sealed record DesktopOptions
                     }
 
                     options = options with { StressProjectiles = stress };
+                    break;
+                case "--script":
+                    options = options with { ScriptPath = value };
+                    break;
+                case "--font":
+                    options = options with { FontPath = value };
                     break;
                 case "--data-dir":
                     options = options with { DataDirectory = value };

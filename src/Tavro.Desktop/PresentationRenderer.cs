@@ -246,7 +246,7 @@ internal sealed class PresentationRenderer : IDisposable
                 Rlgl.CheckRenderBatchLimit(6);
                 var a = trail.GetPoint(i);
                 var b = trail.GetPoint(i + 1);
-                var side = VectorMath.Normalize(Vector3.Cross(b - a, eye - a));
+                var side = Mirror.Unit(Vector3.Cross(b - a, eye - a));
                 var ageA = trail.GetPointAge(i, now);
                 var ageB = trail.GetPointAge(i + 1, now);
                 var widthA = Lerp(trail.StartWidth, trail.EndWidth, ageA) * 0.5f;

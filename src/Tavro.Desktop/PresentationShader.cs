@@ -167,7 +167,7 @@ internal sealed class PresentationShader : IDisposable
         public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition, Engine.Color fog, float fogDensity)
         {
             m_last = null;
-            Raylib.SetShaderValue(Shader, m_lightDirection, VectorMath.Normalize(lightDirection), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, m_lightDirection, Mirror.Unit(lightDirection), ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, m_lightColor, lightColor, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, m_ambient, ambient, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, m_viewPosition, viewPosition, ShaderUniformDataType.Vec3);

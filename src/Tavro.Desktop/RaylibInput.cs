@@ -58,6 +58,13 @@ internal static class RaylibInput
 
         input.SetPointer(ToEngineScreen(Raylib.GetMousePosition(), Raylib.GetScreenHeight()), Raylib.IsCursorOnScreen());
         input.AddScroll(Raylib.GetMouseWheelMoveV());
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c <= char.MaxValue)
+            {
+                input.AddTypedCharacter((char)c);
+            }
+        }
     }
 
     /// <summary>The window's top-left, y-down pixels as the engine's bottom-left, y-up pixels.</summary>

@@ -71,8 +71,9 @@ internal sealed class SceneRenderer : IDisposable
             Mirror.Point(position),
             Mirror.Point(position + pose.Forward),
             Mirror.Point(pose.Up),
-            camera.FieldOfView,
-            RaylibProjection.Perspective);
+            // An orthographic view takes the full view height where a perspective one takes its angle.
+            camera.Orthographic ? 2f * camera.OrthographicSize : camera.FieldOfView,
+            camera.Orthographic ? RaylibProjection.Orthographic : RaylibProjection.Perspective);
     }
 
     public void Dispose()

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
-using Tavro.Engine;
 using tavro;
+using Tavro.Engine;
 
 namespace Tavro.Desktop;
 
@@ -11,19 +11,25 @@ internal sealed class WindowHost
     private const int c_width = 1280;
     private const int c_height = 720;
     private const string c_title = "Tavro";
+    private const string c_fontVariable = "TAVRO_FONT";
 
     private readonly EngineHost m_host;
     private readonly DesktopOptions m_options;
     private readonly QuitSignal m_signal;
+    private readonly ScriptRunner? m_script;
 
-    public WindowHost(EngineHost host, DesktopOptions options, QuitSignal signal)
+    public WindowHost(EngineHost host, DesktopOptions options, QuitSignal signal, ScriptRunner? script = null)
     {
+        m_script = script;
         m_host = host;
         m_options = options;
         m_signal = signal;
     }
 
-    /// <summary>Runs until the window closes, the game quits or the frame limit is reached; false if the screenshot failed.</summary>
+    /// <summary>
+    /// Runs until the window closes, the game quits, the frame limit is reached or the script ends; false if a
+    /// screenshot failed or the script failed.
+    /// </summary>
     public bool Run(Func<string?> sceneName)
     {
         // The window library does not survive a failed start on Linux, so a missing display is caught first.
@@ -46,6 +52,9 @@ internal sealed class WindowHost
         try
         {
             using var renderer = new SceneRenderer();
+            using var fonts = new UiFonts(FindFont(m_options.FontPath));
+            using var ui = new UiRenderer(fonts);
+            TextMetrics.Current = fonts;
             var overlay = new Overlay();
             m_host.Input = new FrameInput(readWindow: true);
             var focused = true;
@@ -60,7 +69,7 @@ internal sealed class WindowHost
                     if (m_options.ScreenshotPath != null)
                     {
                         // The last frame the player saw was already shown; draw it once more to keep it.
-                        screenshotWritten = DrawFrame(renderer, overlay, sceneName(), m_options.ScreenshotPath);
+                        screenshotWritten = DrawFrame(renderer, ui, overlay, sceneName(), m_options.ScreenshotPath);
                     }
 
                     break;
@@ -70,11 +79,31 @@ internal sealed class WindowHost
                 Track(ref minimised, Raylib.IsWindowMinimized(), m_host.SetPaused);
                 Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 var now = clock.Elapsed;
-                m_host.RunFrame((float)(now - previous).TotalSeconds);
+                var delta = (float)(now - previous).TotalSeconds;
+                m_script?.Tick(delta);
+                m_host.RunFrame(delta);
                 previous = now;
                 frames++;
                 var last = frames == m_options.Frames;
-                screenshotWritten = DrawFrame(renderer, overlay, sceneName(), last ? m_options.ScreenshotPath : null);
+                if (m_script?.PendingScreenshot is { } scripted)
+                {
+                    m_script.ScreenshotTaken(DrawFrame(renderer, ui, overlay, sceneName(), scripted));
+                    if (last && m_options.ScreenshotPath is { } final)
+                    {
+                        screenshotWritten = DrawFrame(renderer, ui, overlay, sceneName(), final);
+                    }
+                }
+                else
+                {
+                    screenshotWritten = DrawFrame(renderer, ui, overlay, sceneName(), last ? m_options.ScreenshotPath : null);
+                }
+
+                if (m_script is { State: not ScriptRunState.Running })
+                {
+                    screenshotWritten &= m_script.State == ScriptRunState.Done;
+                    break;
+                }
+
                 if (last)
                 {
                     break;
@@ -91,10 +120,11 @@ internal sealed class WindowHost
         return screenshotWritten;
     }
 
-    private static bool DrawFrame(SceneRenderer renderer, Overlay overlay, string? sceneName, string? screenshotPath)
+    private static bool DrawFrame(SceneRenderer renderer, UiRenderer ui, Overlay overlay, string? sceneName, string? screenshotPath)
     {
         Raylib.BeginDrawing();
         renderer.Draw();
+        ui.Draw();
         overlay.Draw(sceneName);
         var written = screenshotPath == null || WriteScreenshot(screenshotPath);
         Raylib.EndDrawing();
@@ -132,6 +162,30 @@ internal sealed class WindowHost
 
         HostLog.Render($"Screenshot written to {full}");
         return true;
+    }
+
+    /// <summary>
+    /// The UI font: the file the option or the TAVRO_FONT variable names, else the first known family among the
+    /// system's fonts. Nothing found is one error line; texts then use the built-in font.
+    /// </summary>
+    private static FontFiles? FindFont(string? option)
+    {
+        string? setting = option ?? System.Environment.GetEnvironmentVariable(c_fontVariable);
+        FontFiles? files = FontFiles.Find(setting, FontFiles.SystemFolders(), out string? settingError);
+        if (settingError is not null)
+        {
+            HostLog.Error($"UI font: {settingError}; looking among the system's fonts instead");
+            files = FontFiles.Find(null, FontFiles.SystemFolders(), out _);
+        }
+
+        if (files is null)
+        {
+            HostLog.Error($"UI font: no TTF font found (looked for {FontFiles.c_searched}); texts use the built-in font, which shows only ASCII. Name a font file with --font or {c_fontVariable}.");
+            return null;
+        }
+
+        HostLog.Render($"UI font: {files.Regular}");
+        return files;
     }
 
     /// <summary>False on Linux when no X11 or Wayland display is named; other systems always have one.</summary>

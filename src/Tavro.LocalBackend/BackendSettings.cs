@@ -33,4 +33,10 @@ public sealed class BackendSettings
     public List<TitleNewsSettings> TitleNews { get; set; } = [];
 
     public List<Faults.FaultRule> Faults { get; set; } = [];
+
+    /// <summary>Where the service's authored data lives; empty means content/Backend beside the binaries.</summary>
+    public string ContentFolder { get; set; } = string.Empty;
+
+    /// <summary>How long a match server's registration stays listed without being repeated.</summary>
+    public int MatchServerRowSeconds { get; set; } = 30;
 }

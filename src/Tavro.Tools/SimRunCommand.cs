@@ -5,8 +5,9 @@ using tavro;
 namespace Tavro.Tools;
 
 /// <summary>
-/// <c>sim-run</c>: builds an offline bot match, steps it at 60 Hz as fast as it can and prints the tick, each
-/// player's kills, deaths and score, the winner and a state hash.
+/// <c>sim-run</c>: builds an offline bot match, steps it at 60 Hz as fast as it can and prints the tick, the speed of
+/// the first simulated minute (while the runtime is still compiling the match code) apart from the speed after it,
+/// each player's kills, deaths and score, the winner and a state hash.
 /// </summary>
 internal static class SimRunCommand
 {
@@ -18,6 +19,8 @@ internal static class SimRunCommand
         "  --seed K         seed of the shared random and the bot choice (default 42)";
 
     private const int c_maxSeconds = 3600;
+    private const int c_stepsPerSecond = 60;
+    private const int c_warmupSteps = 60 * c_stepsPerSecond;
 
     internal sealed record Options(string Level, int Bots, int Seconds, int Seed);
 
@@ -85,11 +88,18 @@ internal static class SimRunCommand
             return 2;
         }
 
-        int steps = options.Seconds * 60;
+        int steps = options.Seconds * c_stepsPerSecond;
+        int warmupSteps = Math.Min(steps, c_warmupSteps);
         var clock = Stopwatch.StartNew();
+        TimeSpan warmup;
         try
         {
-            for (int i = 0; i < steps; i++)
+            for (int i = 0; i < warmupSteps; i++)
+            {
+                match.Step();
+            }
+            warmup = clock.Elapsed;
+            for (int i = warmupSteps; i < steps; i++)
             {
                 match.Step();
             }
@@ -100,17 +110,23 @@ internal static class SimRunCommand
             return 3;
         }
         clock.Stop();
-        Report(match, options, clock.Elapsed, output);
+        Report(match, options, new Timing(clock.Elapsed, steps, warmupSteps, warmup), output);
         return 0;
     }
 
-    private static void Report(BotMatch match, Options options, TimeSpan wall, TextWriter output)
+    /// <summary>The wall time of all <see cref="Steps"/> steps and of the first <see cref="WarmupSteps"/> of them.</summary>
+    private readonly record struct Timing(TimeSpan Wall, int Steps, int WarmupSteps, TimeSpan Warmup);
+
+    private static void Report(BotMatch match, Options options, Timing timing, TextWriter output)
     {
+        TimeSpan wall = timing.Wall;
         SimGame game = match.Game;
         CultureInfo c = CultureInfo.InvariantCulture;
         output.WriteLine(string.Format(c, "level {0} ({1}), {2} bots, seed {3}", options.Level, match.Level.m_gameModePath, options.Bots, options.Seed));
         output.WriteLine(string.Format(c, "tick {0} ({1:F1} s simulated in {2:F2} s, {3:F0} simulated s per wall s)", SimTime.Tick,
             SimTime.CurrentTime, wall.TotalSeconds, wall.TotalSeconds > 0 ? SimTime.CurrentTime / wall.TotalSeconds : 0));
+        output.WriteLine(Speed("warm-up", "first", timing.WarmupSteps, timing.Warmup));
+        output.WriteLine(Speed("steady", "remaining", timing.Steps - timing.WarmupSteps, wall - timing.Warmup));
         output.WriteLine("player  team  kills  deaths  score  spawns  hero");
         foreach (SimPlayer p in game.Players)
         {
@@ -134,6 +150,13 @@ internal static class SimRunCommand
         }
         output.WriteLine(string.Format(c, "hash {0:x16}", match.StateHash()));
     }
+
+    /// <summary>"warm-up: first 60.0 s simulated at 41.2 µs per step", or "warm-up: -" for a phase without steps.</summary>
+    internal static string Speed(string phase, string which, int steps, TimeSpan wall) =>
+        steps <= 0
+            ? phase + ": -"
+            : string.Format(CultureInfo.InvariantCulture, "{0}: {1} {2:F1} s simulated at {3:F1} µs per step", phase, which,
+                steps / (double)c_stepsPerSecond, wall.TotalMicroseconds / steps);
 
     private static bool TryInt(string text, int min, int max, out int value) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;

@@ -5,6 +5,7 @@ using Newtonsoft.Json;
 using tavro;
 using tavro.Web.Models;
 using Tavro.Platform.Backend;
+using LoadPlayerNewsFeedRequest = tavro.Web.Models.LoadPlayerNewsFeedRequest;
 
 namespace Tavro.LocalBackend.Tests;
 
@@ -266,6 +267,207 @@ public sealed class BackendServiceTests : IAsyncLifetime
         Assert.Equal(503, (await auth.Client.GetTitleDataAsync(new GetTitleDataRequest())).Error!.HttpStatus);
         Assert.Equal(503, (await auth.Client.GetTitleDataAsync(new GetTitleDataRequest())).Error!.HttpStatus);
         Assert.Null((await auth.Client.GetTitleDataAsync(new GetTitleDataRequest())).Error);
+    }
+
+    private async Task<HttpClient> PlayerHttpAsync(string device)
+    {
+        AuthenticationService auth = Device(device);
+        await SignInAsync(auth);
+        PlayerLoginResultModel login = await FunctionAsync<PlayerLoginResultModel>(auth.Client, "PlayerLogin");
+        var http = new HttpClient { BaseAddress = Host.Address };
+        http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", login.AuthTokenData!.AccessToken);
+        return http;
+    }
+
+    private static async Task<T> PostAsync<T>(HttpClient http, string route, object body)
+    {
+        HttpResponseMessage answer = await http.PostAsync(route, new StringContent(JsonConvert.SerializeObject(body), System.Text.Encoding.UTF8, "application/json"));
+        answer.EnsureSuccessStatusCode();
+        return JsonConvert.DeserializeObject<T>(await answer.Content.ReadAsStringAsync())!;
+    }
+
+    [Fact]
+    public async Task Bot_names_and_name_suggestions_come_from_the_authored_lists()
+    {
+        await StartAsync();
+        using HttpClient http = await PlayerHttpAsync("d");
+
+        var bots = JsonConvert.DeserializeObject<tavro.Web.Models.Player.RandomNameResponseModel>(await http.GetStringAsync("/Tutorial/BotNames/Gen/3"))!;
+        Assert.Equal(3, bots.ReadableNames.Distinct().Count());
+        Assert.Contains(bots.ReadableNames[0], new[] { "Aino", "Bjorn", "Carmen", "Dagny", "Elias", "Freja", "Gustav", "Hanna", "Ilmari", "Jadwiga", "Kalle", "Lucia", "Mateo", "Nilla", "Oskar", "Pilar", "Rasmus", "Sofia", "Tomasz", "Ulla", "Veikko", "Wiktoria", "Ximena", "Zofia" });
+
+        var names = await PostAsync<tavro.Web.Models.Player.RandomNameResponseModel>(http, "/Player/Username/Generate", new tavro.Web.Models.Player.RandomNameRequestModel { NumberOfNames = 500 });
+        Assert.Equal(50, names.RandomNames.Count);
+        Assert.Equal(50, names.ReadableNames.Count);
+    }
+
+    [Fact]
+    public async Task Registered_match_servers_are_found_by_filter_and_zone_until_their_row_expires()
+    {
+        await StartAsync();
+        using HttpClient http = await PlayerHttpAsync("d");
+        using var loopback = new HttpClient { BaseAddress = Host.Address };
+        var registration = new tavro.Web.Models.Mp.MatchServerRegistrationModel
+        {
+            Server = new tavro.Web.Models.Mp.MpServerSnapShotInfoModel { Id = "s1", CurrentGameMode = "Modes/Deathmatch", CurrentLevel = "Arena01", MaxPlayers = 8, CurrentPlayers = 3, SecondsLeftBeforeEoR = 200, KillsLeftBeforeEoR = 20, PublicAddress = "127.0.0.1", Ports = { [7001] = "tcp", [7002] = "udp" } },
+            ZoneIdentifiers = ["zone-1"],
+            EditorVersion = 7,
+        };
+        (await loopback.PostAsync("/MP/Servers/Register", new StringContent(JsonConvert.SerializeObject(registration), System.Text.Encoding.UTF8, "application/json"))).EnsureSuccessStatusCode();
+
+        var filter = new tavro.Web.Models.Mp.QueryServerBrowserRequestModel { GameMode = "Modes/Deathmatch", Level = "Arena01", EditorVersion = 7 };
+        var found = await PostAsync<tavro.Web.Models.Mp.QueryServerBrowserResponseModel>(http, "/MP/ServerBrowser/Filter", filter);
+        Assert.Equal((7001u, 7002u), (Assert.Single(found.Servers).TcpPort, found.Servers[0].UdpPort));
+        Assert.Single((await PostAsync<tavro.Web.Models.Mp.QueryServerBrowserResponseModel>(http, "/MP/ServerBrowser/Zone", new tavro.Web.Models.Mp.QueryServerBrowserByZoneRequestModel { ZoneIdentifier = "zone-1", EditorVersion = 7 })).Servers);
+
+        filter.EditorVersion = 8;
+        Assert.Empty((await PostAsync<tavro.Web.Models.Mp.QueryServerBrowserResponseModel>(http, "/MP/ServerBrowser/Filter", filter)).Servers);
+        filter.EditorVersion = 7;
+        filter.MinimumFreePlayerSlots = 6;
+        Assert.Empty((await PostAsync<tavro.Web.Models.Mp.QueryServerBrowserResponseModel>(http, "/MP/ServerBrowser/Filter", filter)).Servers);
+
+        filter.MinimumFreePlayerSlots = 1;
+        m_time.Advance(TimeSpan.FromSeconds(31));
+        Assert.Empty((await PostAsync<tavro.Web.Models.Mp.QueryServerBrowserResponseModel>(http, "/MP/ServerBrowser/Filter", filter)).Servers);
+    }
+
+    [Fact]
+    public async Task Another_players_stats_come_with_their_public_profile()
+    {
+        await StartAsync();
+        AuthenticationService other = Device("other");
+        LoginResult otherLogin = await SignInAsync(other);
+        await other.Client.UpdateUserTitleDisplayNameAsync(new UpdateUserTitleDisplayNameRequest { DisplayName = "QuietStorm" });
+        using HttpClient http = await PlayerHttpAsync("me");
+
+        var response = await PostAsync<PlayerStatsForPlayerResponse>(http, "/Stats/Player", new PlayerStatsForPlayerRequest { PlayerId = otherLogin.PlayFabId });
+        Assert.Equal("QuietStorm", response.Profile!.DisplayName);
+        Assert.Null(response.Stats);
+        Assert.Equal(HttpStatusCode.NotFound, (await http.PostAsync("/Stats/Player", new StringContent("{\"PlayerId\":\"nobody\"}", System.Text.Encoding.UTF8, "application/json"))).StatusCode);
+    }
+
+    [Fact]
+    public async Task A_display_name_belongs_to_one_player_ignoring_case()
+    {
+        await StartAsync();
+        using HttpClient first = await PlayerHttpAsync("a");
+        using HttpClient second = await PlayerHttpAsync("b");
+        StringContent Body(string name) => new("{\"DisplayName\":\"" + name + "\"}", System.Text.Encoding.UTF8, "application/json");
+
+        Assert.Equal(HttpStatusCode.OK, (await first.PutAsync("/Player/Profile", Body("SwiftFalcon"))).StatusCode);
+        Assert.Equal(HttpStatusCode.Conflict, (await second.PutAsync("/Player/Profile", Body("swiftfalcon"))).StatusCode);
+        Assert.Equal(HttpStatusCode.OK, (await first.PutAsync("/Player/Profile", Body("SWIFTFALCON"))).StatusCode);
+        Assert.Equal(HttpStatusCode.BadRequest, (await second.PutAsync("/Player/Profile", Body("x"))).StatusCode);
+    }
+
+    [Fact]
+    public async Task Leaderboards_rank_the_stored_statistics_and_the_relative_board_centres_on_the_player()
+    {
+        await StartAsync();
+        var store = (Storage.IPlayerStore)Host.Services.GetService(typeof(Storage.IPlayerStore))!;
+        var ids = new List<string>();
+        for (int i = 0; i < 6; i++)
+        {
+            LoginResult login = await SignInAsync(Device("p" + i));
+            ids.Add(login.PlayFabId!);
+            await store.SetDocumentAsync(login.PlayFabId!, "stats", JsonConvert.SerializeObject(new PlayerStatsWithHeroStatsModel { Trophies = 100 * i, TotalKills = 10 - i, TotalDeaths = i }), CancellationToken.None);
+        }
+
+        using HttpClient http = await PlayerHttpAsync("p0");
+        var top = JsonConvert.DeserializeObject<LeaderboardResponse>(await http.GetStringAsync("/Leaderboards/TopPlayers/1/4"))!;
+        Assert.Equal(6, top.Pagination.TotalRows);
+        Assert.Equal([ids[5], ids[4], ids[3], ids[2]], top.Players.Select(static p => p.PlayerId));
+        Assert.Equal([1, 2, 3, 4], top.Players.Select(static p => p.Position!.Value));
+
+        var kd = JsonConvert.DeserializeObject<LeaderboardResponse>(await http.GetStringAsync("/Leaderboards/KdRatio/1/2"))!;
+        Assert.Equal(ids[0], kd.Players[0].PlayerId);
+
+        var around = JsonConvert.DeserializeObject<List<LeaderboardPlayerModel>>(await http.GetStringAsync("/Leaderboards/Relative"))!;
+        Assert.Equal([ids[2], ids[1], ids[0]], around.Select(static p => p.PlayerId));
+        Assert.Equal(HttpStatusCode.NotFound, (await http.GetAsync("/Leaderboards/Nope/1/4")).StatusCode);
+    }
+
+    [Fact]
+    public async Task The_news_feed_keeps_each_players_item_states()
+    {
+        await StartAsync();
+        using HttpClient http = await PlayerHttpAsync("d");
+        using HttpClient other = await PlayerHttpAsync("e");
+
+        var feed = await PostAsync<LoadPlayerNewsFeedResponse>(http, "/NewsFeed", new LoadPlayerNewsFeedRequest { Pagination = new PaginationModel { Page = 1, PageSize = 10 } });
+        Assert.True(feed.NewsItems.Count >= 2);
+        Assert.All(feed.NewsItems, static item => Assert.Equal(NewsFeedItemState.Unread, item.State));
+        string newest = feed.NewsItems[0].Id!;
+
+        StringContent State(string id, NewsFeedItemState state) => new(JsonConvert.SerializeObject(new UpdateNewsItemStateRequest { NewsItemId = id, NewState = state }), System.Text.Encoding.UTF8, "application/json");
+        Assert.Equal(HttpStatusCode.NoContent, (await http.PutAsync("/NewsFeed", State(newest, NewsFeedItemState.Read))).StatusCode);
+        Assert.Equal(HttpStatusCode.NoContent, (await http.PutAsync("/NewsFeed", State(feed.NewsItems[1].Id!, NewsFeedItemState.Removed))).StatusCode);
+        Assert.Equal(HttpStatusCode.NotFound, (await http.PutAsync("/NewsFeed", State("no-such-item", NewsFeedItemState.Read))).StatusCode);
+
+        var mine = await PostAsync<LoadPlayerNewsFeedResponse>(http, "/NewsFeed", new LoadPlayerNewsFeedRequest());
+        Assert.Equal(NewsFeedItemState.Read, mine.NewsItems.Single(i => i.Id == newest).State);
+        Assert.Equal(feed.NewsItems.Count - 1, mine.NewsItems.Count);
+        Assert.All((await PostAsync<LoadPlayerNewsFeedResponse>(other, "/NewsFeed", new LoadPlayerNewsFeedRequest())).NewsItems, static i => Assert.Equal(NewsFeedItemState.Unread, i.State));
+    }
+
+    [Fact]
+    public async Task A_hero_level_costs_its_cards_and_gold_in_one_change()
+    {
+        await StartAsync();
+        AuthenticationService auth = Device("d");
+        LoginResult login = await SignInAsync(auth);
+        using HttpClient http = await PlayerHttpAsync("d");
+        var store = (Storage.IPlayerStore)Host.Services.GetService(typeof(Storage.IPlayerStore))!;
+
+        var start = JsonConvert.DeserializeObject<PlayerProgressionDataModel>(await http.GetStringAsync("/Player/Progression"))!;
+        Assert.Equal(["Data/Heroes/Brakka", "Data/Heroes/Vex"], start.HeroLevels.Keys.Order());
+        Assert.All(start.HeroLevels.Values, static h => Assert.Equal(0, h.HeroLevel));
+
+        async Task<(HttpStatusCode Status, ProgressionUpgradeLevelResultModel Answer)> Upgrade(string path)
+        {
+            HttpResponseMessage answer = await http.PostAsync("/Heroes/Upgrade", new StringContent(JsonConvert.SerializeObject(new ProgressionUpgradeLevelModel { ResourcePath = path }), System.Text.Encoding.UTF8, "application/json"));
+            return (answer.StatusCode, JsonConvert.DeserializeObject<ProgressionUpgradeLevelResultModel>(await answer.Content.ReadAsStringAsync())!);
+        }
+
+        Assert.Equal(ProgressionUpgradeError.NotEnoughCards, (await Upgrade("Data/Heroes/Brakka")).Answer.Error);
+        Assert.Equal(ProgressionUpgradeError.InvalidState, (await Upgrade("Data/Heroes/Sable")).Answer.Error);
+
+        start.HeroLevels["Data/Heroes/Brakka"].Cards = 12;
+        await store.SetDocumentAsync(login.PlayFabId!, "progression", JsonConvert.SerializeObject(start), CancellationToken.None);
+        await store.SetCurrencyAsync(login.PlayFabId!, "SC", 100, CancellationToken.None);
+        (HttpStatusCode poor, ProgressionUpgradeLevelResultModel refused) = await Upgrade("Data/Heroes/Brakka");
+        Assert.Equal((HttpStatusCode.BadRequest, ProgressionUpgradeError.NotEnoughGold, 100), (poor, refused.Error, refused.Currencies["SC"]));
+
+        await store.SetCurrencyAsync(login.PlayFabId!, "SC", 300, CancellationToken.None);
+        (HttpStatusCode ok, ProgressionUpgradeLevelResultModel upgraded) = await Upgrade("Data/Heroes/Brakka");
+        Assert.Equal((HttpStatusCode.OK, 1, 2, 50), (ok, upgraded.NewLevel, upgraded.CardsLeft, upgraded.Currencies["SC"]));
+        Assert.Equal(1, JsonConvert.DeserializeObject<PlayerProgressionDataModel>(await http.GetStringAsync("/Player/Progression"))!.HeroLevels["Data/Heroes/Brakka"].HeroLevel);
+        Assert.Equal(1, (await FunctionAsync<PlayerLoginResultModel>(auth.Client, "PlayerLogin")).Progression!.HeroLevels["Data/Heroes/Brakka"].HeroLevel);
+    }
+
+    [Fact]
+    public async Task Perks_are_slotted_only_when_owned_allowed_and_within_the_heroes_slots()
+    {
+        await StartAsync();
+        LoginResult login = await SignInAsync(Device("d"));
+        using HttpClient http = await PlayerHttpAsync("d");
+        var store = (Storage.IPlayerStore)Host.Services.GetService(typeof(Storage.IPlayerStore))!;
+        var progression = JsonConvert.DeserializeObject<PlayerProgressionDataModel>(await http.GetStringAsync("/Player/Progression"))!;
+        Assert.Equal(HttpStatusCode.BadRequest, (await http.PostAsync("/Heroes/SlotPerk", new StringContent("{\"Hero\":\"Data/Heroes/Brakka\",\"Perks\":[\"Data/Perks/SpringBoots\"]}", System.Text.Encoding.UTF8, "application/json"))).StatusCode);
+        progression.HeroLevels["Data/Heroes/Brakka"].HeroLevel = 1;
+        progression.PerkLevels["Data/Perks/SpringBoots"] = new HeroPerkProgressionModel { Perk = "Data/Perks/SpringBoots" };
+        progression.PerkLevels["Data/Perks/ExtendedMags"] = new HeroPerkProgressionModel { Perk = "Data/Perks/ExtendedMags" };
+        await store.SetDocumentAsync(login.PlayFabId!, "progression", JsonConvert.SerializeObject(progression), CancellationToken.None);
+
+        async Task<HttpStatusCode> Post(string route, params string[] perks) =>
+            (await http.PostAsync(route, new StringContent(JsonConvert.SerializeObject(new HeroProgressionModel { Hero = "Data/Heroes/Brakka", Perks = [.. perks] }), System.Text.Encoding.UTF8, "application/json"))).StatusCode;
+
+        Assert.Equal(HttpStatusCode.OK, await Post("/Heroes/SlotPerk", "Data/Perks/SpringBoots"));
+        Assert.Equal(HttpStatusCode.BadRequest, await Post("/Heroes/SlotPerk", "Data/Perks/SpringBoots", "Data/Perks/ExtendedMags"));
+        Assert.Equal(HttpStatusCode.BadRequest, await Post("/Heroes/SlotPerk", "Data/Perks/Unknown"));
+        Assert.Equal(HttpStatusCode.BadRequest, await Post("/Heroes/RemovePerk", "Data/Perks/ExtendedMags"));
+        Assert.Equal(HttpStatusCode.OK, await Post("/Heroes/RemovePerk"));
+        Assert.Empty(JsonConvert.DeserializeObject<PlayerProgressionDataModel>(await http.GetStringAsync("/Player/Progression"))!.HeroLevels["Data/Heroes/Brakka"].Perks);
     }
 
     [Theory]

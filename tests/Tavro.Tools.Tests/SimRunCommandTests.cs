@@ -46,12 +46,21 @@ public sealed class SimRunCommandTests
 
         string[] lines = first.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.StartsWith("tick 1800 ", lines[1], StringComparison.Ordinal);
+        Assert.StartsWith("warm-up: first 30.0 s simulated at ", lines[2], StringComparison.Ordinal);
+        Assert.Equal("steady: -", lines[3]);
         Assert.Equal(4, lines.Count(l => l.TrimStart().StartsWith("1", StringComparison.Ordinal) && l.Contains("Data/Heroes/", StringComparison.Ordinal)));
         Assert.Contains(lines, l => l.StartsWith("winner: team ", StringComparison.Ordinal));
         string hash = lines[^1];
         Assert.Matches("^hash [0-9a-f]{16}$", hash);
         Assert.Equal(hash, second.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1]);
     }
+
+    [Theory]
+    [InlineData("warm-up", "first", 3600, 90_000, "warm-up: first 60.0 s simulated at 25.0 µs per step")]
+    [InlineData("steady", "remaining", 14_400, 144_000, "steady: remaining 240.0 s simulated at 10.0 µs per step")]
+    [InlineData("steady", "remaining", 0, 0, "steady: -")]
+    public void The_speed_of_a_phase_is_the_wall_time_per_step(string phase, string which, int steps, long microseconds, string line) =>
+        Assert.Equal(line, SimRunCommand.Speed(phase, which, steps, TimeSpan.FromMicroseconds(microseconds)));
 
     [Fact]
     public void An_unknown_level_fails_to_build_the_match()

@@ -4,9 +4,10 @@ using tavro;
 namespace Tavro.Bench.AI;
 
 /// <summary>
-/// One fixed step of the first arena with ten bots fighting: states, target checks, path following and the input
-/// they push, then the players' step. Nobody dies (a health floor), so the measured steps are the steady state of
-/// a fight without the allocations of a respawn; the match is warmed up first.
+/// One fixed step of the first arena with ten bots fighting as in a real match: states, target checks, path following
+/// and the input they push, then the players' step, with the deaths, death drops, respawns and pickup returns that
+/// follow. The match is warmed up first (its first deaths and respawns included); each operation is one step, so the
+/// figures are the mean over many steps of the fight and its deaths.
 /// </summary>
 [MemoryDiagnoser]
 public class BotMatchStepBenchmark
@@ -20,14 +21,25 @@ public class BotMatchStepBenchmark
     {
         m_match = BotMatch.Create(BotMatch.c_defaultLevel, 10, BotMatch.c_defaultSeed, new QuietLogger());
         m_match.Game.m_debugSpawn = false;
-        foreach (SimBot bot in m_match.Bots)
-        {
-            bot.Player.MinHealth = 1f;
-        }
+        m_match.Game.m_debugPickup = false;
         for (int i = 0; i < c_warmupSteps; i++)
         {
             m_match.Step();
         }
+    }
+
+    /// <summary>Deaths and respawns so far, printed at the end so the run shows that the measured fight had them.</summary>
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        long deaths = 0;
+        long spawns = 0;
+        foreach (SimPlayer player in m_match.Game.Players)
+        {
+            deaths += player.Stats.Deaths;
+            spawns += player.Stats.Spawns;
+        }
+        Console.WriteLine($"// bot match: tick {SimTime.Tick}, {deaths} deaths, {spawns} spawns");
     }
 
     [Benchmark]

@@ -48,8 +48,17 @@ public class NetworkMessageCodecBenchmarks
         m_sync = new GameMessages.PlayerStateSyncData(21, 0x0102, false, false, true, 87.5f, -4.25f, new QuilVec3(10.5f, 0, -3.25f), true, 2, 5.5f, new QuilVec3(0.6f, 0, 0.8f), 87.5f, 0);
         m_libSync = new LibPlayerStateSyncData
         {
-            ForPlayerId = 21, EncodedSpawnInfo = 0x0102, GroundSupport = true, Health = 87.5f, Pitch = -4.25f, Position = Lib(m_sync.Position),
-            Spawned = true, MoveState = 2, XZVelocity = 5.5f, XZVelocityDirection = Lib(m_sync.XZVelocityDirection), Yaw = 87.5f,
+            ForPlayerId = 21,
+            EncodedSpawnInfo = 0x0102,
+            GroundSupport = true,
+            Health = 87.5f,
+            Pitch = -4.25f,
+            Position = Lib(m_sync.Position),
+            Spawned = true,
+            MoveState = 2,
+            XZVelocity = 5.5f,
+            XZVelocityDirection = Lib(m_sync.XZVelocityDirection),
+            Yaw = 87.5f,
         };
         m_actionBytes = MessagePackSerializer.Serialize(m_action, MatchMessagePack.Options);
         m_syncBytes = MessagePackSerializer.Serialize(m_sync, MatchMessagePack.Options);

@@ -132,6 +132,12 @@ internal sealed class AddressableStore
 
     private AssetEntry LoadEntry(string key, Type type)
     {
+        if (type == typeof(AudioClip))
+        {
+            AudioClip clip = m_runtime.Audio.Clips.Load(key) ?? throw new KeyNotFoundException($"No audio clip with key '{key}'.");
+            return new AssetEntry(key, clip, ownsTemplate: false);
+        }
+
         string? file = FindFile(key, type == typeof(string));
         if (file is null)
         {

@@ -111,6 +111,7 @@ public class EngineHost : IDisposable
         Runtime.IsQuitting = true;
         AppLifecycle.RaiseQuit();
         Runtime.Scenes.DestroyAll();
+        Runtime.Audio.Clear();
         Runtime.Assets.Clear();
         Runtime.Resources.DisableAllDataAssets();
         Runtime.Preferences.Save();

@@ -28,6 +28,7 @@ internal sealed class EngineRuntime
         UI = new UISystem();
         UIAssets = new UIAssetCache(Resources);
         Tweens = new TweenRunner();
+        Audio = new AudioEngine(Resources);
         // A zero step would never let the fixed-step loop end.
         Time.m_fixedDeltaTime = EngineTime.RequireStep(settings.FixedDeltaTime, nameof(settings.FixedDeltaTime));
         Time.m_maximumDeltaTime = EngineTime.RequireStep(settings.MaximumDeltaTime, nameof(settings.MaximumDeltaTime));
@@ -103,8 +104,14 @@ internal sealed class EngineRuntime
     /// <summary>Scratch list of the layout rebuild.</summary>
     public List<RectTransform> LayoutWork { get; } = new();
 
+    /// <summary>Layout roots rebuilt since the engine started.</summary>
+    public int LayoutRebuildCount { get; set; }
+
     /// <summary>True while a layout rebuild runs.</summary>
     public bool LayoutRebuilding { get; set; }
+
+    /// <summary>Sources, listener, one-shots and the sound device.</summary>
+    public AudioEngine Audio { get; }
 
     /// <summary>The running tweens.</summary>
     public TweenRunner Tweens { get; }

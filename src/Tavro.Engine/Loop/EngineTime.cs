@@ -18,7 +18,7 @@ public sealed class EngineTime
     internal double FixedTimeDouble;
     internal bool InFixedStep;
 
-        internal static EngineTime Current => EngineRuntime.Current.Time;
+    internal static EngineTime Current => EngineRuntime.Current.Time;
 
     /// <summary>Scaled seconds since the previous frame, clamped to <see cref="MaximumDeltaTime"/>.</summary>
     public static float DeltaTime

@@ -71,6 +71,7 @@ internal sealed class PlayerLoop
             rt.Lifecycle.RunPhase(ComponentCallback.LateUpdate);
 
             rt.Destroyer.Flush();
+            rt.Audio.Update(time.FrameUnscaledDelta);
             rt.UI.Update();
 
             rt.TaskWaits.Resume(WaitPhase.EndOfFrame);

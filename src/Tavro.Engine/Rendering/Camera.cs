@@ -3,12 +3,14 @@ using System.Numerics;
 namespace Tavro.Engine;
 
 /// <summary>
-/// A perspective camera looking along its object's forward axis (+z). The host draws the scene through
-/// <see cref="Main"/>. Screen points are pixels of <see cref="Screen"/>, origin bottom-left, y up.
+/// A camera looking along its object's forward axis (+z), perspective or orthographic. The host draws the scene
+/// through <see cref="Main"/>. Screen points are pixels of <see cref="Screen"/>, origin bottom-left, y up.
 /// </summary>
 public sealed class Camera : Component
 {
     public const string c_mainCameraTag = "MainCamera";
+
+    public const float c_defaultOrthographicSize = 5f;
 
     private static readonly List<Camera> s_enabled = new();
 
@@ -16,6 +18,8 @@ public sealed class Camera : Component
     private float m_nearClipPlane = 0.3f;
     private float m_farClipPlane = 1000f;
     private Color m_backgroundColor = new(0.19f, 0.3f, 0.47f);
+    private bool m_orthographic;
+    private float m_orthographicSize = c_defaultOrthographicSize;
 
     /// <summary>The first enabled camera whose object is tagged "MainCamera", or null.</summary>
     public static Camera? Main
@@ -63,6 +67,20 @@ public sealed class Camera : Component
         set => m_backgroundColor = value;
     }
 
+    /// <summary>Parallel projection instead of perspective: sizes on screen no longer shrink with distance.</summary>
+    public bool Orthographic
+    {
+        get => m_orthographic;
+        set => m_orthographic = value;
+    }
+
+    /// <summary>World units from the centre of an orthographic view to its top edge (at least 0.001).</summary>
+    public float OrthographicSize
+    {
+        get => m_orthographicSize;
+        set => m_orthographicSize = MathF.Max(value, 0.001f);
+    }
+
     public int PixelWidth => Screen.Width;
 
     public int PixelHeight => Screen.Height;
@@ -71,7 +89,8 @@ public sealed class Camera : Component
 
     /// <summary>The camera's projection at its current pose and the current screen size.</summary>
     public CameraProjection Projection =>
-        new(Transform.Position, Transform.Rotation, Math.Clamp(m_fieldOfView, 1f, 179f), MathF.Max(m_nearClipPlane, 0.001f), PixelWidth, PixelHeight);
+        new(Transform.Position, Transform.Rotation, Math.Clamp(m_fieldOfView, 1f, 179f), MathF.Max(m_nearClipPlane, 0.001f), PixelWidth, PixelHeight,
+            m_orthographic, MathF.Max(m_orthographicSize, 0.001f));
 
     /// <summary>(x, y) in screen pixels and z the signed depth along the view, negative behind the camera.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world) => Projection.WorldToScreenPoint(world);

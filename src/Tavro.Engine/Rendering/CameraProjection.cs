@@ -3,9 +3,11 @@ using System.Numerics;
 namespace Tavro.Engine;
 
 /// <summary>
-/// Perspective projection of a camera at a world pose looking along its local +z (the world is left-handed,
-/// y up). Screen points are pixels with the origin bottom-left and y up; the depth of a point is its signed
-/// distance along the camera's forward axis, negative behind the camera.
+/// Projection of a camera at a world pose looking along its local +z (the world is left-handed, y up):
+/// perspective through the vertical field of view, or, when <see cref="Orthographic"/>, parallel with a view
+/// <see cref="OrthographicSize"/> world units from the centre to the top edge. Screen points are pixels with the
+/// origin bottom-left and y up; the depth of a point is its signed distance along the camera's forward axis,
+/// negative behind the camera.
 /// </summary>
 public readonly record struct CameraProjection(
     Vector3 Position,
@@ -13,7 +15,9 @@ public readonly record struct CameraProjection(
     float FieldOfView,
     float NearClipPlane,
     float PixelWidth,
-    float PixelHeight)
+    float PixelHeight,
+    bool Orthographic = false,
+    float OrthographicSize = Camera.c_defaultOrthographicSize)
 {
     public float Aspect => PixelWidth / PixelHeight;
 
@@ -31,6 +35,11 @@ public readonly record struct CameraProjection(
     {
         var view = Vector3.Transform(world - Position, Quaternion.Conjugate(Rotation));
         var depth = view.Z;
+        if (Orthographic)
+        {
+            return new Vector3(((view.X / (OrthographicSize * Aspect)) + 1f) * 0.5f, ((view.Y / OrthographicSize) + 1f) * 0.5f, depth);
+        }
+
         // A point in the camera's own plane has no projection; keep it finite, far off the screen.
         var w = MathF.Abs(depth) < 1e-6f ? (depth < 0f ? -1e-6f : 1e-6f) : depth;
         var tan = TanHalfFov;
@@ -39,12 +48,18 @@ public readonly record struct CameraProjection(
         return new Vector3((ndcX + 1f) * 0.5f, (ndcY + 1f) * 0.5f, depth);
     }
 
-    /// <summary>A ray from the near plane through the screen point (pixels, origin bottom-left).</summary>
+    /// <summary>A ray from the near plane through the screen point (pixels, origin bottom-left); parallel to the view when orthographic.</summary>
     public Ray ScreenPointToRay(Vector2 screen)
     {
-        var tan = TanHalfFov;
         var ndcX = ((screen.X / PixelWidth) * 2f) - 1f;
         var ndcY = ((screen.Y / PixelHeight) * 2f) - 1f;
+        if (Orthographic)
+        {
+            var offset = new Vector3(ndcX * OrthographicSize * Aspect, ndcY * OrthographicSize, NearClipPlane);
+            return new Ray(Position + Vector3.Transform(offset, Rotation), Vector3.Transform(Vector3.UnitZ, Rotation));
+        }
+
+        var tan = TanHalfFov;
         var local = new Vector3(ndcX * tan * Aspect, ndcY * tan, 1f);
         var direction = Vector3.Normalize(Vector3.Transform(local, Rotation));
         var origin = Position + Vector3.Transform(local * NearClipPlane, Rotation);

@@ -84,6 +84,11 @@ internal sealed class ObjectReferenceConverter : JsonConverter
             return Sprite.Load(path);
         }
 
+        if (type == typeof(AudioClip))
+        {
+            return AudioClip.Load(path);
+        }
+
         if (typeof(DataAsset).IsAssignableFrom(type))
         {
             DataAsset? asset = EngineRuntime.Current.Resources.LoadDataAsset(path, type);

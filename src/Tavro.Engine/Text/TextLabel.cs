@@ -33,6 +33,7 @@ public sealed class TextLabel : Graphic, ILayoutElement
     [NonSerialized] private readonly TextLayout m_layout = new();
     [NonSerialized] private readonly TextLayout m_measure = new();
     [NonSerialized] private bool m_parsed;
+    [NonSerialized] private string? m_plainText;
     [NonSerialized] private int m_characterCount;
     [NonSerialized] private bool m_laidOut;
     [NonSerialized] private Rect m_layoutRect;
@@ -163,6 +164,30 @@ public sealed class TextLabel : Graphic, ILayoutElement
         {
             EnsureParsed();
             return m_characterCount;
+        }
+    }
+
+    /// <summary>The characters the text shows, without markup and sprites (line breaks as '\n').</summary>
+    public string PlainText
+    {
+        get
+        {
+            EnsureParsed();
+            if (m_plainText is null)
+            {
+                var sb = new StringBuilder(m_elements.Count);
+                foreach (TextElement e in m_elements)
+                {
+                    if (e.Sprite is null)
+                    {
+                        sb.Append(e.LineBreak ? "\n" : char.ConvertFromUtf32(e.Codepoint));
+                    }
+                }
+
+                m_plainText = sb.ToString();
+            }
+
+            return m_plainText;
         }
     }
 
@@ -454,6 +479,7 @@ public sealed class TextLabel : Graphic, ILayoutElement
     private void Changed()
     {
         m_parsed = false;
+        m_plainText = null;
         m_contentVersion++;
         SetLayoutDirty();
     }

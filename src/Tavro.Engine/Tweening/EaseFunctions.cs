@@ -43,29 +43,29 @@ public static class EaseFunctions
             case Ease.InBack: return ((c_back + 1f) * t * t * t) - (c_back * t * t);
             case Ease.OutBack: return 1f + ((c_back + 1f) * MathF.Pow(t - 1f, 3f)) + (c_back * MathF.Pow(t - 1f, 2f));
             case Ease.InOutBack:
-                {
-                    const float c2 = c_back * 1.525f;
-                    return t < 0.5f
-                        ? MathF.Pow(2f * t, 2f) * (((c2 + 1f) * 2f * t) - c2) * 0.5f
-                        : ((MathF.Pow((2f * t) - 2f, 2f) * (((c2 + 1f) * ((t * 2f) - 2f)) + c2)) + 2f) * 0.5f;
-                }
+            {
+                const float c2 = c_back * 1.525f;
+                return t < 0.5f
+                    ? MathF.Pow(2f * t, 2f) * (((c2 + 1f) * 2f * t) - c2) * 0.5f
+                    : ((MathF.Pow((2f * t) - 2f, 2f) * (((c2 + 1f) * ((t * 2f) - 2f)) + c2)) + 2f) * 0.5f;
+            }
 
             case Ease.InElastic:
                 return t is 0f or 1f ? t : -MathF.Pow(2f, (10f * t) - 10f) * MathF.Sin(((t * 10f) - 10.75f) * (2f * MathF.PI / 3f));
             case Ease.OutElastic:
                 return t is 0f or 1f ? t : (MathF.Pow(2f, -10f * t) * MathF.Sin(((t * 10f) - 0.75f) * (2f * MathF.PI / 3f))) + 1f;
             case Ease.InOutElastic:
+            {
+                if (t is 0f or 1f)
                 {
-                    if (t is 0f or 1f)
-                    {
-                        return t;
-                    }
-
-                    const float c5 = 2f * MathF.PI / 4.5f;
-                    return t < 0.5f
-                        ? -(MathF.Pow(2f, (20f * t) - 10f) * MathF.Sin(((20f * t) - 11.125f) * c5)) * 0.5f
-                        : (MathF.Pow(2f, (-20f * t) + 10f) * MathF.Sin(((20f * t) - 11.125f) * c5) * 0.5f) + 1f;
+                    return t;
                 }
+
+                const float c5 = 2f * MathF.PI / 4.5f;
+                return t < 0.5f
+                    ? -(MathF.Pow(2f, (20f * t) - 10f) * MathF.Sin(((20f * t) - 11.125f) * c5)) * 0.5f
+                    : (MathF.Pow(2f, (-20f * t) + 10f) * MathF.Sin(((20f * t) - 11.125f) * c5) * 0.5f) + 1f;
+            }
 
             case Ease.InBounce: return 1f - OutBounce(1f - t);
             case Ease.OutBounce: return OutBounce(t);

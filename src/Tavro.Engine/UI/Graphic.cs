@@ -61,7 +61,8 @@ public abstract class Graphic : Component
     /// <summary>Whether a pointer at <paramref name="screenPoint"/> hits this graphic (inside its rectangle and clip).</summary>
     public virtual bool Raycast(Vector2 screenPoint)
     {
-        if (m_clipped && !m_clipRect.Contains(screenPoint))
+        // The recorded screen bounds hold the whole rectangle, however it is turned: outside them is a miss.
+        if (!m_screenRect.Contains(screenPoint) || (m_clipped && !m_clipRect.Contains(screenPoint)))
         {
             return false;
         }

@@ -7,6 +7,9 @@ namespace Tavro.Engine;
 /// </summary>
 public static class LayoutRebuilder
 {
+    /// <summary>Layout roots rebuilt so far in this engine (a steady screen adds none).</summary>
+    public static int RebuildCount => EngineRuntime.Current.LayoutRebuildCount;
+
     /// <summary>Marks the layout that <paramref name="rect"/> takes part in for the next UI pass.</summary>
     public static void MarkLayoutForRebuild(RectTransform rect)
     {
@@ -69,6 +72,7 @@ public static class LayoutRebuilder
     private static void Rebuild(RectTransform root)
     {
         EngineRuntime runtime = EngineRuntime.Current;
+        runtime.LayoutRebuildCount++;
         bool outer = !runtime.LayoutRebuilding;
         runtime.LayoutRebuilding = true;
         try

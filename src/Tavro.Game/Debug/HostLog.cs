@@ -12,6 +12,8 @@ public static class HostLog
     /// <summary>Lines about drawing and screenshots.</summary>
     public static void Render(string message) => DebugLogger.Log(message, DebugChannel.Render);
 
+    public static void Audio(string message) => DebugLogger.Log(message, DebugChannel.Audio);
+
     public static void Error(string message) => DebugLogger.LogError(message);
 
     public static void Exception(Exception exception) => DebugLogger.LogException(exception);

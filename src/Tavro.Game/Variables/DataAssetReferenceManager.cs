@@ -17,14 +17,14 @@ public static class DataAssetReferenceManager
         public DataAsset? Object;
     }
 
-    private static Dictionary<string, ResourceObject> m_objects = new(c_initialCapacity, StringComparer.Ordinal);
+    private static Dictionary<string, ResourceObject> s_objects = new(c_initialCapacity, StringComparer.Ordinal);
 
-    public static IReadOnlyDictionary<string, ResourceObject> Objects => m_objects;
+    public static IReadOnlyDictionary<string, ResourceObject> Objects => s_objects;
 
     /// <summary>Acquires the entry for the path and gives its object as T, or none.</summary>
     public static T? Load<T>(string resourcePath) where T : DataAsset
     {
-        if (m_objects.TryGetValue(resourcePath, out ResourceObject? entry))
+        if (s_objects.TryGetValue(resourcePath, out ResourceObject? entry))
         {
             entry.RefCount++;
             // An asset destroyed by other means is loaded again rather than handed out dead.
@@ -40,21 +40,21 @@ public static class DataAssetReferenceManager
             return null;
         }
         T? loaded = ContentResources.Load<T>(resourcePath);
-        m_objects.Add(resourcePath, new ResourceObject { RefCount = 1, Object = loaded });
+        s_objects.Add(resourcePath, new ResourceObject { RefCount = 1, Object = loaded });
         return loaded;
     }
 
     /// <summary>Drops one acquisition; the release that takes the count to zero unloads the asset.</summary>
     public static void Release(string resourcePath)
     {
-        if (!m_objects.TryGetValue(resourcePath, out ResourceObject? entry))
+        if (!s_objects.TryGetValue(resourcePath, out ResourceObject? entry))
         {
             return;
         }
         entry.RefCount--;
         if (entry.RefCount == 0)
         {
-            m_objects.Remove(resourcePath);
+            s_objects.Remove(resourcePath);
             if (entry.Object != null)
             {
                 // Unloading destroys the asset, so every holder of the old instance sees it as absent.
@@ -66,9 +66,9 @@ public static class DataAssetReferenceManager
     /// <summary>The cached assets as they are now, so a walk survives loads and releases made during it.</summary>
     internal static DataAsset?[] Snapshot()
     {
-        var objects = new DataAsset?[m_objects.Count];
+        var objects = new DataAsset?[s_objects.Count];
         int index = 0;
-        foreach (ResourceObject entry in m_objects.Values)
+        foreach (ResourceObject entry in s_objects.Values)
         {
             objects[index++] = entry.Object;
         }
@@ -76,5 +76,5 @@ public static class DataAssetReferenceManager
     }
 
     [StaticReset]
-    private static void ClearOnDomainReload() => m_objects = new Dictionary<string, ResourceObject>(c_initialCapacity, StringComparer.Ordinal);
+    private static void ClearOnDomainReload() => s_objects = new Dictionary<string, ResourceObject>(c_initialCapacity, StringComparer.Ordinal);
 }

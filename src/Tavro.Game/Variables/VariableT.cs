@@ -10,7 +10,7 @@ namespace tavro;
 [Bindable]
 public abstract class Variable<T> : Variable
 {
-    private static readonly Type m_variableType = typeof(T);
+    private static readonly Type s_variableType = typeof(T);
 
     public T m_defaultValue = default!;
     [NonSerialized] private T m_value = default!;
@@ -21,7 +21,7 @@ public abstract class Variable<T> : Variable
     private readonly PropertyChangedArgs m_valueProp = new("Value");
 
     /// <summary>The value type this variable holds.</summary>
-    public static Type VariableType => m_variableType;
+    public static Type VariableType => s_variableType;
 
     [Bindable]
     public T Value

@@ -1,8 +1,8 @@
 using System.Net.Sockets;
 using Polly;
 using Polly.Retry;
-using Tavro.Platform.Backend;
 using tavro.Http;
+using Tavro.Platform.Backend;
 
 namespace tavro;
 

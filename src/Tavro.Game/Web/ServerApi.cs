@@ -25,6 +25,9 @@ public sealed class ServerApi
     private readonly Lazy<StreakRequests> m_streakRequests;
     private readonly Lazy<TitleNewsRequests> m_titleNewsRequests;
     private readonly Lazy<TutorialRequests> m_tutorialRequests;
+    private readonly Lazy<NewsFeedRequests> m_newsFeedRequests;
+    private readonly Lazy<ProgressionRequests> m_progressionRequests;
+    private readonly Lazy<LeaderboardsApi> m_leaderboarsApi;
 
     private ServerApi()
     {
@@ -36,12 +39,21 @@ public sealed class ServerApi
         m_streakRequests = new(() => new StreakRequests(this), LazyThreadSafetyMode.ExecutionAndPublication);
         m_titleNewsRequests = new(() => new TitleNewsRequests(this), LazyThreadSafetyMode.ExecutionAndPublication);
         m_tutorialRequests = new(() => new TutorialRequests(this), LazyThreadSafetyMode.ExecutionAndPublication);
+        m_progressionRequests = new(() => new ProgressionRequests(this), LazyThreadSafetyMode.ExecutionAndPublication);
+        m_newsFeedRequests = new(() => new NewsFeedRequests(this, EnvironmentConfig), LazyThreadSafetyMode.ExecutionAndPublication);
+        m_leaderboarsApi = new(() => new LeaderboardsApi(this, EnvironmentConfig), LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     public static ServerApi Instance => Volatile.Read(ref s_instance).Value;
 
     /// <summary>The backend client the groups call; start-up sets it once the backend is known.</summary>
     public ICloudScriptClient? BackendClient { get; set; }
+
+    /// <summary>The current environment configuration; start-up sets it when the configuration is loaded.</summary>
+    public ConfigurationDataService? EnvironmentConfig { get; set; }
+
+    /// <summary>Where the online-service calls of the groups send; tests put a scripted handler here.</summary>
+    public Func<HttpMessageHandler>? HttpHandlerFactory { get; set; }
 
     public CancellationTokenSource AppQuittingTokenSource => m_appQuittingTokenSource;
 
@@ -60,6 +72,14 @@ public sealed class ServerApi
     public TitleNewsRequests TitleNews => m_titleNewsRequests.Value;
 
     public TutorialRequests Tutorial => m_tutorialRequests.Value;
+
+    public ProgressionRequests Progression => m_progressionRequests.Value;
+
+    /// <summary>Made on first use with the configuration current then, which it keeps.</summary>
+    public NewsFeedRequests NewsFeed => m_newsFeedRequests.Value;
+
+    /// <summary>Made on first use with the configuration current then, which it keeps.</summary>
+    public LeaderboardsApi Leaderboards => m_leaderboarsApi.Value;
 
     /// <summary>Replaces the instance with a fresh one on next use.</summary>
     [StaticReset]
@@ -117,9 +137,14 @@ public sealed class ServerApi
     }
 
     /// <summary>An HTTP client for one online-service call: gzip and deflate undone, 30 s time-out, bearer token.</summary>
-    public static HttpClient CreateClient(string url, string accessToken)
+    public static HttpClient CreateClient(string url, string accessToken) => CreateClient(url, accessToken, null);
+
+    /// <summary>A client for one call of a group, through <see cref="HttpHandlerFactory"/> when one is set.</summary>
+    internal HttpClient CreateGroupClient(string url, string? accessToken) => CreateClient(url, accessToken ?? string.Empty, HttpHandlerFactory);
+
+    private static HttpClient CreateClient(string url, string accessToken, Func<HttpMessageHandler>? handlerFactory)
     {
-        var handler = new HttpClientHandler { AutomaticDecompression = DecompressionMethods.GZip | DecompressionMethods.Deflate };
+        HttpMessageHandler handler = handlerFactory?.Invoke() ?? new HttpClientHandler { AutomaticDecompression = DecompressionMethods.GZip | DecompressionMethods.Deflate };
         var client = new HttpClient(handler, disposeHandler: true)
         {
             BaseAddress = new Uri(url),

@@ -1,8 +1,13 @@
 using System.Text;
 using Newtonsoft.Json;
 using tavro;
+using tavro.Web.Models;
+using tavro.Web.Models.Mp;
 using Tavro.LocalBackend.CloudScript;
 using Tavro.LocalBackend.Storage;
+using PlayerProfileModel = tavro.Web.Models.Player.PlayerProfileModel;
+using RandomNameRequestModel = tavro.Web.Models.Player.RandomNameRequestModel;
+using RandomNameResponseModel = tavro.Web.Models.Player.RandomNameResponseModel;
 
 namespace Tavro.LocalBackend.Online;
 
@@ -13,7 +18,25 @@ public static class PlayerServiceEndpoints
     {
         ArgumentNullException.ThrowIfNull(app);
         app.MapGet("/Stats/Mine", GetMyStats);
+        app.MapPost("/Stats/Player", GetPlayerStats);
+        app.MapPost("/Player/Username/Generate", GenerateNames);
+        app.MapGet("/Tutorial/BotNames/Gen/{count:int}", GenerateBotNames);
+        app.MapPost("/MP/ServerBrowser/Filter", QueryServers);
+        app.MapPost("/MP/ServerBrowser/Zone", QueryServersForZone);
+        app.MapPost("/MP/ServerBrowser/Report", ReportServer);
+        app.MapPost("/MP/Servers/Register", RegisterServer);
+        app.MapPut("/Player/Profile", UpdateProfile);
+        app.MapGet("/Leaderboards/Relative", GetRelativeLeaderboard);
+        app.MapGet("/Leaderboards/{type}/{page:int}/{size:int}", GetLeaderboard);
+        app.MapPost("/NewsFeed", LoadNewsFeed);
+        app.MapPut("/NewsFeed", SetNewsItemState);
     }
+
+    private const string c_newsStatesDocument = "newsfeed";
+    private const int c_maxDisplayNameLength = 25;
+
+    private const int c_maxNames = 50;
+    private const int c_maxPageSize = 100;
 
     /// <summary>The player a live online-service token in the "Authorization" header names, or null.</summary>
     public static Task<string?> PlayerOfAsync(HttpContext context, TokenService tokens, CancellationToken cancellationToken)
@@ -26,6 +49,368 @@ public static class PlayerServiceEndpoints
     /// <summary>A JSON answer written with the game's shared settings (enumerations by number).</summary>
     public static IResult Json(object value, int status = StatusCodes.Status200OK) =>
         Results.Text(JsonConvert.SerializeObject(value, JsonSerializerSettingsUtility.DefaultSettings), "application/json", Encoding.UTF8, status);
+
+    /// <summary>The body as <typeparamref name="T"/> with the game's settings and no type names; null when it does not read.</summary>
+    public static async Task<T?> ReadAsync<T>(HttpRequest request, CancellationToken cancellationToken)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        using var reader = new StreamReader(request.Body, Encoding.UTF8);
+        string text = await reader.ReadToEndAsync(cancellationToken).ConfigureAwait(false);
+        try
+        {
+            return JsonConvert.DeserializeObject<T>(text, s_readSettings);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    private static readonly JsonSerializerSettings s_readSettings = new() { TypeNameHandling = TypeNameHandling.None, NullValueHandling = NullValueHandling.Ignore, MaxDepth = 32 };
+
+    private static async Task<IResult> GetPlayerStats(HttpContext context, TokenService tokens, IPlayerStore store, TimeProvider time, CancellationToken cancellationToken)
+    {
+        if (await PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false) is null)
+        {
+            return Results.Unauthorized();
+        }
+
+        PlayerStatsForPlayerRequest? request = await ReadAsync<PlayerStatsForPlayerRequest>(context.Request, cancellationToken).ConfigureAwait(false);
+        if (string.IsNullOrEmpty(request?.PlayerId))
+        {
+            return Results.BadRequest();
+        }
+
+        PlayerRecord? other = await store.FindPlayerAsync(request.PlayerId, cancellationToken).ConfigureAwait(false);
+        if (other is null)
+        {
+            return Results.NotFound();
+        }
+
+        string? body = await store.GetDocumentAsync(other.Id, CloudScriptDispatcher.c_statsDocument, cancellationToken).ConfigureAwait(false);
+        PlayerStatsWithHeroStatsModel? stats = body is null ? null : JsonConvert.DeserializeObject<PlayerStatsWithHeroStatsModel>(body);
+        if (stats is not null)
+        {
+            stats.PlayerId = other.Id;
+        }
+
+        return Json(new PlayerStatsForPlayerResponse
+        {
+            Profile = new PlayerProfileModel { DisplayName = other.DisplayName, AvatarUrl = other.AvatarUrl, Created = other.CreatedAtUtc },
+            Stats = stats,
+            NextRefreshTimeInUtc = time.GetUtcNow().UtcDateTime.AddMinutes(5),
+        });
+    }
+
+    private static async Task<IResult> GenerateNames(HttpContext context, TokenService tokens, ServiceContent content, CancellationToken cancellationToken)
+    {
+        if (await PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false) is null)
+        {
+            return Results.Unauthorized();
+        }
+
+        RandomNameRequestModel request = await ReadAsync<RandomNameRequestModel>(context.Request, cancellationToken).ConfigureAwait(false) ?? new RandomNameRequestModel();
+        int count = Math.Clamp(request.NumberOfNames, 0, c_maxNames);
+        return Json(new RandomNameResponseModel
+        {
+            ReadableNames = request.PreferFriendlyNames ? Pick(content.Names.ReadableNames, count) : [],
+            RandomNames = Enumerable.Range(0, count).Select(static _ => "Player" + System.Security.Cryptography.RandomNumberGenerator.GetInt32(10000, 100000).ToString(System.Globalization.CultureInfo.InvariantCulture)).ToList(),
+        });
+    }
+
+    private static async Task<IResult> GenerateBotNames(int count, HttpContext context, TokenService tokens, ServiceContent content, CancellationToken cancellationToken)
+    {
+        if (await PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false) is null)
+        {
+            return Results.Unauthorized();
+        }
+
+        int wanted = Math.Clamp(count, 0, c_maxNames);
+        return Json(new RandomNameResponseModel
+        {
+            ReadableNames = Pick(content.Names.BotNames, wanted),
+            RandomNames = Pick(content.Names.ReadableNames, wanted),
+        });
+    }
+
+    private static Task<IResult> QueryServers(HttpContext context, TokenService tokens, MatchServerRegistry registry, CancellationToken cancellationToken) =>
+        QueryAsync<QueryServerBrowserRequestModel>(context, tokens, registry, cancellationToken, static (query, row) =>
+            (query.Level is null || string.Equals(query.Level, row.Server.CurrentLevel, StringComparison.Ordinal))
+            && Matches(row, query.GameMode, query.MinimumFreePlayerSlots, query.MinimumSecondsLeftOfRound, query.MinimumNumberOfKillsLeft, query.AndroidVersion, query.IOSVersion, query.EditorVersion),
+            static query => query.PaginationModel);
+
+    private static Task<IResult> QueryServersForZone(HttpContext context, TokenService tokens, MatchServerRegistry registry, CancellationToken cancellationToken) =>
+        QueryAsync<QueryServerBrowserByZoneRequestModel>(context, tokens, registry, cancellationToken, static (query, row) =>
+            row.ZoneIdentifiers.Contains(query.ZoneIdentifier ?? string.Empty, StringComparer.Ordinal)
+            && Matches(row, query.GameMode, query.MinimumFreePlayerSlots, query.MinimumSecondsLeftOfRound, query.MinimumNumberOfKillsLeft, query.AndroidVersion, query.IOSVersion, query.EditorVersion),
+            static query => query.PaginationModel);
+
+    private static async Task<IResult> QueryAsync<TQuery>(HttpContext context, TokenService tokens, MatchServerRegistry registry, CancellationToken cancellationToken, Func<TQuery, MatchServerRegistrationModel, bool> filter, Func<TQuery, PaginationModel> page)
+        where TQuery : class
+    {
+        if (await PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false) is null)
+        {
+            return Results.Unauthorized();
+        }
+
+        TQuery? query = await ReadAsync<TQuery>(context.Request, cancellationToken).ConfigureAwait(false);
+        if (query is null)
+        {
+            return Results.BadRequest();
+        }
+
+        PaginationModel asked = page(query);
+        int size = Math.Clamp(asked.PageSize, 1, c_maxPageSize);
+        int number = Math.Max(1, asked.Page);
+        List<MpServerSnapShotInfoModel> rows = registry.Find(row => filter(query, row));
+        return Json(new QueryServerBrowserResponseModel
+        {
+            PaginationModel = new PaginationModel { Page = number, PageSize = size, TotalRows = rows.Count },
+            Servers = rows.Skip((number - 1) * size).Take(size).ToList(),
+        });
+    }
+
+    private static bool Matches(MatchServerRegistrationModel row, string? gameMode, int freeSlots, int secondsLeft, int killsLeft, int? android, int? ios, int? editor) =>
+        (gameMode is null || string.Equals(gameMode, row.Server.CurrentGameMode, StringComparison.Ordinal))
+        && row.Server.MaxPlayers - row.Server.CurrentPlayers >= freeSlots
+        && row.Server.SecondsLeftBeforeEoR >= secondsLeft
+        && row.Server.KillsLeftBeforeEoR >= killsLeft
+        && (Same(android, row.AndroidVersion) || Same(ios, row.IOSVersion) || Same(editor, row.EditorVersion));
+
+    // A server serves a client of its own version on the client's platform.
+    private static bool Same(int? client, int? server) => client is not null && client == server;
+
+    private static async Task<IResult> ReportServer(HttpContext context, TokenService tokens, MatchServerRegistry registry, ILoggerFactory loggers, CancellationToken cancellationToken)
+    {
+        if (await PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false) is null)
+        {
+            return Results.Unauthorized();
+        }
+
+        ReportServerIssueRequestModel? report = await ReadAsync<ReportServerIssueRequestModel>(context.Request, cancellationToken).ConfigureAwait(false);
+        registry.CountReport();
+        // The client's text is outside input: logged as a bounded value, never as a format.
+        string message = (report?.ClientMsg ?? string.Empty) is { Length: > 200 } longText ? longText[..200] : report?.ClientMsg ?? string.Empty;
+        loggers.CreateLogger(typeof(PlayerServiceEndpoints)).LogInformation("A client reported match server {Server}: {Message}", report?.ServerId, message);
+        return Results.Ok();
+    }
+
+    private static async Task<IResult> RegisterServer(HttpContext context, MatchServerRegistry registry, CancellationToken cancellationToken)
+    {
+        // Match servers run beside the service: registration is a loopback route.
+        if (context.Connection.RemoteIpAddress is not { } address || !System.Net.IPAddress.IsLoopback(address))
+        {
+            return Results.NotFound();
+        }
+
+        MatchServerRegistrationModel? registration = await ReadAsync<MatchServerRegistrationModel>(context.Request, cancellationToken).ConfigureAwait(false);
+        if (registration?.Server.Id is not { Length: > 0 and <= 128 })
+        {
+            return Results.BadRequest();
+        }
+
+        registry.Register(registration);
+        return Results.Ok();
+    }
+
+    private static async Task<IResult> UpdateProfile(HttpContext context, TokenService tokens, IPlayerStore store, TimeProvider time, CancellationToken cancellationToken)
+    {
+        string? player = await PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false);
+        if (player is null)
+        {
+            return Results.Unauthorized();
+        }
+
+        string? name = (await ReadAsync<PlayerProfileModel>(context.Request, cancellationToken).ConfigureAwait(false))?.DisplayName?.Trim();
+        if (name is not { Length: >= 3 and <= c_maxDisplayNameLength } || name.Any(char.IsControl))
+        {
+            return Results.BadRequest();
+        }
+
+        string? owner = await store.FindPlayerIdByDisplayNameAsync(name, cancellationToken).ConfigureAwait(false);
+        if (owner is not null && !string.Equals(owner, player, StringComparison.Ordinal))
+        {
+            return Results.Conflict();
+        }
+
+        await store.SetDisplayNameAsync(player, name, cancellationToken).ConfigureAwait(false);
+        PlayerRecord record = (await store.FindPlayerAsync(player, cancellationToken).ConfigureAwait(false))!;
+        return Json(new PlayerProfileModel { DisplayName = record.DisplayName, AvatarUrl = record.AvatarUrl, Created = record.CreatedAtUtc, LastModified = time.GetUtcNow().UtcDateTime });
+    }
+
+    private static async Task<IResult> GetLeaderboard(string type, int page, int size, HttpContext context, TokenService tokens, IPlayerStore store, TimeProvider time, CancellationToken cancellationToken)
+    {
+        if (await PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false) is null)
+        {
+            return Results.Unauthorized();
+        }
+
+        if (!Enum.TryParse(type, ignoreCase: false, out LeaderboardType board) || !Enum.IsDefined(board) || page < 1 || size is < 1 or > c_maxPageSize)
+        {
+            return Results.NotFound();
+        }
+
+        List<LeaderboardPlayerModel> rows = await RankedAsync(store, board, cancellationToken).ConfigureAwait(false);
+        return Json(new LeaderboardResponse
+        {
+            Pagination = new PaginationModel { Page = page, PageSize = size, TotalRows = rows.Count },
+            LeaderboardType = board,
+            Sort = SortOrder.Desc,
+            Players = rows.Skip((page - 1) * size).Take(size).ToList(),
+            NextRefreshTimeInUtc = time.GetUtcNow().UtcDateTime.AddMinutes(1),
+        });
+    }
+
+    private static async Task<IResult> GetRelativeLeaderboard(HttpContext context, TokenService tokens, IPlayerStore store, CancellationToken cancellationToken)
+    {
+        string? player = await PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false);
+        if (player is null)
+        {
+            return Results.Unauthorized();
+        }
+
+        List<LeaderboardPlayerModel> rows = await RankedAsync(store, LeaderboardType.TopPlayers, cancellationToken).ConfigureAwait(false);
+        int index = rows.FindIndex(r => string.Equals(r.PlayerId, player, StringComparison.Ordinal));
+        if (index < 0)
+        {
+            return Json(new List<LeaderboardPlayerModel>());
+        }
+
+        int first = Math.Max(0, index - 2);
+        return Json(rows.Skip(first).Take(Math.Min(rows.Count, index + 3) - first).ToList());
+    }
+
+    private static async Task<List<LeaderboardPlayerModel>> RankedAsync(IPlayerStore store, LeaderboardType board, CancellationToken cancellationToken)
+    {
+        var rows = new List<LeaderboardPlayerModel>();
+        foreach ((PlayerRecord player, string body) in await store.ListDocumentsAsync(CloudScriptDispatcher.c_statsDocument, cancellationToken).ConfigureAwait(false))
+        {
+            PlayerStatsWithHeroStatsModel? stats;
+            try
+            {
+                stats = JsonConvert.DeserializeObject<PlayerStatsWithHeroStatsModel>(body, s_readSettings);
+            }
+            catch (JsonException)
+            {
+                continue;
+            }
+
+            if (stats is null)
+            {
+                continue;
+            }
+
+            rows.Add(new LeaderboardPlayerModel
+            {
+                PlayerId = player.Id,
+                DisplayName = player.DisplayName,
+                AvatarUrl = player.AvatarUrl,
+                City = stats.City,
+                CityLevel = stats.CityLevel,
+                Trophies = stats.Trophies,
+                TotalScore = stats.TotalScore,
+                TotalKills = stats.TotalKills,
+                TotalDeaths = stats.TotalDeaths,
+                TotalSpawns = stats.TotalSpawns,
+                RoundsPlayed = stats.TotalRoundsPlayed,
+                Wins = stats.TotalWins,
+                TotalPlayTimeInMinutes = stats.TotalTimePlayedInMinutes,
+            });
+        }
+
+        Func<LeaderboardPlayerModel, double> key = board switch
+        {
+            LeaderboardType.PlayTime => static r => r.TotalPlayTimeInMinutes,
+            LeaderboardType.MostWins => static r => r.Wins,
+            LeaderboardType.MostKills => static r => r.TotalKills,
+            // No deaths ranks by kills alone, so a flawless player is not lost as infinity or NaN.
+            LeaderboardType.KdRatio => static r => r.TotalDeaths == 0 ? r.TotalKills : r.KdRatio,
+            _ => static r => r.Trophies,
+        };
+        List<LeaderboardPlayerModel> ranked = rows.OrderByDescending(key).ThenByDescending(static r => r.TotalScore).ThenBy(static r => r.PlayerId, StringComparer.Ordinal).ToList();
+        for (int i = 0; i < ranked.Count; i++)
+        {
+            ranked[i].Position = i + 1;
+        }
+
+        return ranked;
+    }
+
+    private static async Task<IResult> LoadNewsFeed(HttpContext context, TokenService tokens, IPlayerStore store, ServiceContent content, CancellationToken cancellationToken)
+    {
+        string? player = await PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false);
+        if (player is null)
+        {
+            return Results.Unauthorized();
+        }
+
+        LoadPlayerNewsFeedRequest request = await ReadAsync<LoadPlayerNewsFeedRequest>(context.Request, cancellationToken).ConfigureAwait(false) ?? new LoadPlayerNewsFeedRequest();
+        Dictionary<string, NewsFeedItemState> states = await NewsStatesAsync(store, player, cancellationToken).ConfigureAwait(false);
+        List<NewsFeedItem> visible = content.NewsItems
+            .Select(item => new NewsFeedItem { Id = item.Id, Title = item.Title, Body = item.Body, HeroImageUri = item.HeroImageUri, Published = item.Published, State = states.GetValueOrDefault(item.Id ?? string.Empty, NewsFeedItemState.Unread) })
+            .Where(static item => item.State != NewsFeedItemState.Removed)
+            .OrderByDescending(static item => item.Published)
+            .ToList();
+        int size = Math.Clamp(request.Pagination.PageSize, 1, c_maxPageSize);
+        int page = Math.Max(1, request.Pagination.Page);
+        return Json(new LoadPlayerNewsFeedResponse
+        {
+            Pagination = new PaginationModel { Page = page, PageSize = size, TotalRows = visible.Count },
+            NewsItems = visible.Skip((page - 1) * size).Take(size).ToList(),
+        });
+    }
+
+    private static async Task<IResult> SetNewsItemState(HttpContext context, TokenService tokens, IPlayerStore store, ServiceContent content, CancellationToken cancellationToken)
+    {
+        string? player = await PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false);
+        if (player is null)
+        {
+            return Results.Unauthorized();
+        }
+
+        UpdateNewsItemStateRequest? request = await ReadAsync<UpdateNewsItemStateRequest>(context.Request, cancellationToken).ConfigureAwait(false);
+        if (request?.NewsItemId is not { } id || !Enum.IsDefined(request.NewState) || !content.NewsItems.Any(item => string.Equals(item.Id, id, StringComparison.Ordinal)))
+        {
+            return Results.NotFound();
+        }
+
+        Dictionary<string, NewsFeedItemState> states = await NewsStatesAsync(store, player, cancellationToken).ConfigureAwait(false);
+        states[id] = request.NewState;
+        await store.SetDocumentAsync(player, c_newsStatesDocument, JsonConvert.SerializeObject(states), cancellationToken).ConfigureAwait(false);
+        return Results.NoContent();
+    }
+
+    private static async Task<Dictionary<string, NewsFeedItemState>> NewsStatesAsync(IPlayerStore store, string player, CancellationToken cancellationToken)
+    {
+        string? body = await store.GetDocumentAsync(player, c_newsStatesDocument, cancellationToken).ConfigureAwait(false);
+        try
+        {
+            return (body is null ? null : JsonConvert.DeserializeObject<Dictionary<string, NewsFeedItemState>>(body, s_readSettings)) ?? new(StringComparer.Ordinal);
+        }
+        catch (JsonException)
+        {
+            return new(StringComparer.Ordinal);
+        }
+    }
+
+    private static List<string> Pick(List<string> names, int count)
+    {
+        var picked = new List<string>(count);
+        if (names.Count == 0)
+        {
+            return picked;
+        }
+
+        int start = System.Security.Cryptography.RandomNumberGenerator.GetInt32(names.Count);
+        for (int i = 0; i < count; i++)
+        {
+            // Names repeat only when more are asked for than the list holds.
+            picked.Add(names[(start + i) % names.Count]);
+        }
+
+        return picked;
+    }
 
     private static async Task<IResult> GetMyStats(HttpContext context, TokenService tokens, IPlayerStore store, CancellationToken cancellationToken)
     {

@@ -19,8 +19,8 @@ public static class DebugLogger
     private static readonly Action<Exception, string> s_noLogException = static (_, _) => { };
     private static readonly Action<string> s_noLogEditor = static _ => { };
 
-    private static readonly DebugLoggerEditorSettings.Settings m_runtimeSettings;
-    private static readonly string[] m_lineBuffer;
+    private static readonly DebugLoggerEditorSettings.Settings s_runtimeSettings;
+    private static readonly string[] s_lineBuffer;
 
     // The transport logs from its network threads: one call's split, output and events run under this lock so
     // lines of concurrent calls stay together and the shared buffer is never written by two calls at once.
@@ -46,11 +46,11 @@ public static class DebugLogger
         OnLogError = s_noLogError;
         OnLogException = s_noLogException;
         OnLogEditor = s_noLogEditor;
-        m_runtimeSettings = new DebugLoggerEditorSettings.Settings();
-        m_lineBuffer = new string[c_lineBufferMaxLines];
+        s_runtimeSettings = new DebugLoggerEditorSettings.Settings();
+        s_lineBuffer = new string[c_lineBufferMaxLines];
     }
 
-    public static DebugLoggerEditorSettings.Settings Settings => m_runtimeSettings;
+    public static DebugLoggerEditorSettings.Settings Settings => s_runtimeSettings;
 
     /// <summary>Where lines are written. The host replaces the console sink with the engine's log.</summary>
     public static IDebugLogSink Sink
@@ -101,7 +101,7 @@ public static class DebugLogger
     public static void LogException(Exception ex, object? context = null)
     {
         ArgumentNullException.ThrowIfNull(ex);
-        m_runtimeSettings.TryGetChannelConfiguration(DebugChannel.Exception, out var cfg);
+        s_runtimeSettings.TryGetChannelConfiguration(DebugChannel.Exception, out var cfg);
         lock (s_lineLock)
         {
             var buffer = EnterLineBuffer();
@@ -168,7 +168,7 @@ public static class DebugLogger
         var builder = ZString.CreateUtf8StringBuilder();
         try
         {
-            if (channelCfg != null && m_runtimeSettings.ShouldAppendChannelName(channel))
+            if (channelCfg != null && s_runtimeSettings.ShouldAppendChannelName(channel))
             {
                 builder.Append('[');
                 builder.Append(channelCfg.m_name ?? string.Empty);
@@ -190,11 +190,11 @@ public static class DebugLogger
 
     private static void LogChannel(string? message, DebugChannel channel, object? context, bool editor)
     {
-        if (m_runtimeSettings.IsChannelMuted(channel))
+        if (s_runtimeSettings.IsChannelMuted(channel))
         {
             return;
         }
-        m_runtimeSettings.TryGetChannelConfiguration(channel, out var cfg);
+        s_runtimeSettings.TryGetChannelConfiguration(channel, out var cfg);
         lock (s_lineLock)
         {
             var buffer = EnterLineBuffer();
@@ -225,7 +225,7 @@ public static class DebugLogger
 
     private static void LogLevel(string? message, DebugChannel level, object? context)
     {
-        m_runtimeSettings.TryGetChannelConfiguration(level, out var cfg);
+        s_runtimeSettings.TryGetChannelConfiguration(level, out var cfg);
         lock (s_lineLock)
         {
             var buffer = EnterLineBuffer();
@@ -258,5 +258,5 @@ public static class DebugLogger
     // Called under s_lineLock. The outermost call uses the shared buffer; a nested call from a handler or sink
     // gets its own, so the outer call's remaining lines are still the ones it split.
     private static string[] EnterLineBuffer() =>
-        s_lineBufferDepth++ == 0 ? m_lineBuffer : new string[c_lineBufferMaxLines];
+        s_lineBufferDepth++ == 0 ? s_lineBuffer : new string[c_lineBufferMaxLines];
 }

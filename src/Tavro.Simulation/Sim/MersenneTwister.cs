@@ -6,59 +6,59 @@ namespace tavro;
 /// </summary>
 public sealed class MersenneTwister
 {
-    private const int N = 624;
-    private const int M = 397;
-    private const uint MatrixA = 0x9908B0DF;
-    private const uint UpperMask = 0x80000000;
-    private const uint LowerMask = 0x7FFFFFFF;
-    private const uint TemperingMaskB = 0x9D2C5680;
-    private const uint TemperingMaskC = 0xEFC60000;
+    private const int c_n = 624;
+    private const int c_m = 397;
+    private const uint c_matrixA = 0x9908B0DF;
+    private const uint c_upperMask = 0x80000000;
+    private const uint c_lowerMask = 0x7FFFFFFF;
+    private const uint c_temperingMaskB = 0x9D2C5680;
+    private const uint c_temperingMaskC = 0xEFC60000;
     private const double c_53BitMax = 9007199254740991.0;
     private const double c_53BitRange = 9007199254740992.0;
     private const double c_inverse53BitMax = 1.0 / c_53BitMax;
     private const double c_inverse53BitRange = 1.0 / c_53BitRange;
 
-    private readonly uint[] _mt = new uint[N];
-    private short _mti;
-    private readonly uint[] _mag01 = { 0x0u, MatrixA };
+    private readonly uint[] m_mt = new uint[c_n];
+    private short m_mti;
+    private readonly uint[] m_mag01 = { 0x0u, c_matrixA };
 
     public MersenneTwister(int seed)
     {
-        _mt[0] = unchecked((uint)seed);
-        for (int i = 1; i < N; i++)
+        m_mt[0] = unchecked((uint)seed);
+        for (int i = 1; i < c_n; i++)
         {
-            uint prev = _mt[i - 1];
-            _mt[i] = unchecked(1812433253u * (prev ^ (prev >> 30)) + (uint)i);
+            uint prev = m_mt[i - 1];
+            m_mt[i] = unchecked(1812433253u * (prev ^ (prev >> 30)) + (uint)i);
         }
-        _mti = N;
+        m_mti = c_n;
     }
 
     /// <summary>One raw 32-bit output (the reference genrand_int32).</summary>
     public uint NextUInt32()
     {
         uint y;
-        if (_mti >= N)
+        if (m_mti >= c_n)
         {
             int kk;
-            for (kk = 0; kk < N - M; kk++)
+            for (kk = 0; kk < c_n - c_m; kk++)
             {
-                y = (_mt[kk] & UpperMask) | (_mt[kk + 1] & LowerMask);
-                _mt[kk] = _mt[kk + M] ^ (y >> 1) ^ _mag01[y & 0x1];
+                y = (m_mt[kk] & c_upperMask) | (m_mt[kk + 1] & c_lowerMask);
+                m_mt[kk] = m_mt[kk + c_m] ^ (y >> 1) ^ m_mag01[y & 0x1];
             }
-            for (; kk < N - 1; kk++)
+            for (; kk < c_n - 1; kk++)
             {
-                y = (_mt[kk] & UpperMask) | (_mt[kk + 1] & LowerMask);
-                _mt[kk] = _mt[kk + (M - N)] ^ (y >> 1) ^ _mag01[y & 0x1];
+                y = (m_mt[kk] & c_upperMask) | (m_mt[kk + 1] & c_lowerMask);
+                m_mt[kk] = m_mt[kk + (c_m - c_n)] ^ (y >> 1) ^ m_mag01[y & 0x1];
             }
-            y = (_mt[N - 1] & UpperMask) | (_mt[0] & LowerMask);
-            _mt[N - 1] = _mt[M - 1] ^ (y >> 1) ^ _mag01[y & 0x1];
-            _mti = 0;
+            y = (m_mt[c_n - 1] & c_upperMask) | (m_mt[0] & c_lowerMask);
+            m_mt[c_n - 1] = m_mt[c_m - 1] ^ (y >> 1) ^ m_mag01[y & 0x1];
+            m_mti = 0;
         }
 
-        y = _mt[_mti++];
+        y = m_mt[m_mti++];
         y ^= y >> 11;
-        y ^= (y << 7) & TemperingMaskB;
-        y ^= (y << 15) & TemperingMaskC;
+        y ^= (y << 7) & c_temperingMaskB;
+        y ^= (y << 15) & c_temperingMaskC;
         y ^= y >> 18;
         return y;
     }

@@ -8,7 +8,7 @@ namespace tavro;
 /// </summary>
 public abstract class SimWeapon : SimEntity
 {
-    protected float c_minTimeBetweenSoundEvents;
+    protected float m_minTimeBetweenSoundEvents;
     protected float m_lastSoundEventAt;
 
     protected readonly FireWeaponEventArgs m_fireWeaponEventArgs = new();
@@ -25,12 +25,12 @@ public abstract class SimWeapon : SimEntity
     public event EventHandler? FireFailedEvent;
 
     /// <summary>Raised when a weapon's shot is heard by the bots (a heard weapon's missiles and cones).</summary>
-    public static event EventHandler<SimWeaponSoundEventArgs>? SimWeaponSoundEvent;
+    public static event EventHandler<SimWeaponSoundEventArgs>? OnSimWeaponSound;
 
     protected SimWeapon(SpawnData spawnData)
         : base(spawnData)
     {
-        c_minTimeBetweenSoundEvents = 1f;
+        m_minTimeBetweenSoundEvents = 1f;
     }
 
     /// <summary>
@@ -43,7 +43,7 @@ public abstract class SimWeapon : SimEntity
         m_roll = 0f;
         ApplySpawnData(spawnData);
         ClearMoveHandlers();
-        c_minTimeBetweenSoundEvents = 1f;
+        m_minTimeBetweenSoundEvents = 1f;
         m_lastSoundEventAt = 0f;
         FireWeaponEvent = null;
         FireProjectileEvent = null;
@@ -132,10 +132,10 @@ public abstract class SimWeapon : SimEntity
             return;
         }
         float now = SimTime.CurrentTime;
-        if (now - m_lastSoundEventAt > c_minTimeBetweenSoundEvents)
+        if (now - m_lastSoundEventAt > m_minTimeBetweenSoundEvents)
         {
             m_lastSoundEventAt = now;
-            EventHandler<SimWeaponSoundEventArgs>? handler = SimWeaponSoundEvent;
+            EventHandler<SimWeaponSoundEventArgs>? handler = OnSimWeaponSound;
             if (handler != null)
             {
                 SimWeaponSoundEventArgs args = ClientServerGenericPool<SimWeaponSoundEventArgs>.Get();

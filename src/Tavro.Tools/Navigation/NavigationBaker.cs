@@ -1,12 +1,14 @@
 using System.Numerics;
 using tavro;
+using Tavro.Engine;
 
 namespace Tavro.Tools.Navigation;
 
 /// <summary>
 /// Bakes a level's navigation graph from its collision geometry: nodes on a regular grid over walkable ground,
 /// links between grid neighbours whose straight line keeps clear of every wall, and the nodes of each navigation
-/// area. Only the largest connected part of the graph is kept, so bots never pick a goal they cannot reach.
+/// area. Only the largest connected part of the graph is kept, so bots never pick a goal they cannot reach. The
+/// placed nodes become authored navigation, from which <see cref="PathfindingDataFunctions.Generate"/> writes the data.
 /// The same level always bakes to the same graph.
 /// </summary>
 internal static class NavigationBaker
@@ -100,7 +102,7 @@ internal static class NavigationBaker
             }
         }
 
-        return Build(candidates, links, areas);
+        return Build(scene, candidates, links, areas);
     }
 
     /// <summary>Whether a character walks straight from <paramref name="a"/> to <paramref name="b"/> without touching a wall.</summary>
@@ -190,54 +192,71 @@ internal static class NavigationBaker
     private static bool BlocksBody(Footprint wall, float groundY) =>
         wall.YMax > groundY + c_stepHeight && wall.YMin < groundY + c_characterHeight;
 
-    private static ServerPathfindingData Build(List<Vector3> candidates, List<int>[] links, IReadOnlyList<ServerPathfindingAreaData> areas)
+    /// <summary>
+    /// The kept part of the graph as authored navigation (a world of linked nodes and the areas), baked by the one
+    /// generator of navigation data. The nodes are linked in node order to the neighbours after them, so that each
+    /// node's links keep the baker's neighbour order: the neighbours before it, then those after it.
+    /// </summary>
+    private static ServerPathfindingData Build(ServerSceneData scene, List<Vector3> candidates, List<int>[] links, IReadOnlyList<ServerPathfindingAreaData> areas)
     {
         int[] newIndex = KeepLargestPart(links);
-        var nodes = new List<Vector3>();
-        for (int i = 0; i < candidates.Count; i++)
+        var root = new SceneObject("Navigation Bake " + scene.m_resourcePath);
+        try
         {
-            if (newIndex[i] >= 0)
+            PathfindingWorld world = root.AddComponent<PathfindingWorld>();
+            world.Obstacles = new LevelBoxObstacles(scene);
+            var container = new SceneObject("Nodes");
+            container.Transform.SetParent(root.Transform, keepWorldPlacement: false);
+            var nodes = new List<PathfindingNode>();
+            for (int i = 0; i < candidates.Count; i++)
             {
-                nodes.Add(candidates[i]);
-            }
-        }
-
-        var sources = new List<int>();
-        var destinations = new List<int>();
-        for (int i = 0; i < candidates.Count; i++)
-        {
-            if (newIndex[i] < 0)
-            {
-                continue;
+                if (newIndex[i] >= 0)
+                {
+                    nodes.Add(world.AddNode(container.Transform, candidates[i]));
+                }
             }
 
-            foreach (int to in links[i])
+            for (int i = 0; i < candidates.Count; i++)
             {
-                sources.Add(newIndex[i]);
-                destinations.Add(newIndex[to]);
+                if (newIndex[i] < 0)
+                {
+                    continue;
+                }
+
+                foreach (int to in links[i])
+                {
+                    if (newIndex[to] > newIndex[i])
+                    {
+                        nodes[newIndex[i]].AddLink(nodes[newIndex[to]]);
+                    }
+                }
             }
-        }
 
-        var bakedAreas = new ServerPathfindingAreaData[areas.Count];
-        for (int a = 0; a < areas.Count; a++)
-        {
-            ServerPathfindingAreaData source = areas[a];
-            var area = new ServerPathfindingAreaData(source.GetTransform(), source.m_size)
+            int blocked = nodes.Count(n => !n.Walkable);
+            if (blocked > 0)
             {
-                m_type = source.m_type,
-                m_team = source.m_team,
-                m_nodes = NodesInArea(source, nodes),
-            };
-            bakedAreas[a] = area;
-        }
+                DebugLogger.LogWarning($"{blocked} navigation nodes of '{scene.m_resourcePath}' stand in an obstacle");
+            }
 
-        return new ServerPathfindingData
+            for (int a = 0; a < areas.Count; a++)
+            {
+                ServerPathfindingAreaData source = areas[a];
+                var obj = new SceneObject("Area " + (a + 1));
+                obj.Transform.SetParent(root.Transform, keepWorldPlacement: false);
+                Matrix4x4 placement = source.GetTransform();
+                obj.Transform.SetPositionAndRotation(placement.Translation, Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(placement)));
+                obj.Transform.LocalScale = source.m_size;
+                PathfindingArea area = obj.AddComponent<PathfindingArea>();
+                area.AreaType = source.m_type;
+                area.Team = source.m_team;
+            }
+
+            return PathfindingDataFunctions.Generate(PathfindingDataFunctions.AllObjects(root), scene.m_resourcePath);
+        }
+        finally
         {
-            m_nodes = [.. nodes],
-            m_linkSources = [.. sources],
-            m_linkDestinations = [.. destinations],
-            m_areas = bakedAreas,
-        };
+            EngineObject.DestroyImmediate(root);
+        }
     }
 
     /// <summary>
@@ -292,27 +311,5 @@ internal static class NavigationBaker
         }
 
         return newIndex;
-    }
-
-    /// <summary>The nodes inside the area's full box, faces included, in ascending order.</summary>
-    private static int[] NodesInArea(ServerPathfindingAreaData area, List<Vector3> nodes)
-    {
-        if (!Matrix4x4.Invert(area.GetTransform(), out Matrix4x4 worldToLocal))
-        {
-            throw new InvalidOperationException("A navigation area has a degenerate transform.");
-        }
-
-        Vector3 half = 0.5f * area.m_size;
-        var inside = new List<int>();
-        for (int i = 0; i < nodes.Count; i++)
-        {
-            Vector3 local = Vector3.Transform(nodes[i], worldToLocal);
-            if (MathF.Abs(local.X) <= half.X && MathF.Abs(local.Y) <= half.Y && MathF.Abs(local.Z) <= half.Z)
-            {
-                inside.Add(i);
-            }
-        }
-
-        return [.. inside];
     }
 }

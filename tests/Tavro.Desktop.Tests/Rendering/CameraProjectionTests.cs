@@ -57,4 +57,37 @@ public sealed class CameraProjectionTests
         Assert.Equal(px, far.X, 0.05f);
         Assert.Equal(py, far.Y, 0.05f);
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 10f, 640f, 360f)]
+    [InlineData(0f, 0f, 500f, 640f, 360f)]
+    // Size 5: the top edge is 5 up at any depth, the right edge 5 * 16/9 across.
+    [InlineData(0f, 5f, 1f, 640f, 720f)]
+    [InlineData(0f, 5f, 200f, 640f, 720f)]
+    [InlineData(-8.888889f, -5f, 30f, 0f, 0f)]
+    public void An_orthographic_view_projects_in_parallel_whatever_the_depth(float x, float y, float z, float screenX, float screenY)
+    {
+        var camera = new CameraProjection(Vector3.Zero, Quaternion.Identity, 60f, 0.3f, 1280f, 720f, Orthographic: true, OrthographicSize: 5f);
+
+        var screen = camera.WorldToScreenPoint(new Vector3(x, y, z));
+
+        Assert.Equal(screenX, screen.X, 0.01f);
+        Assert.Equal(screenY, screen.Y, 0.01f);
+        Assert.Equal(z, screen.Z, 1e-4f);
+    }
+
+    [Fact]
+    public void An_orthographic_ray_starts_on_the_near_plane_under_the_point_and_runs_along_the_view()
+    {
+        var camera = new CameraProjection(new Vector3(1f, 2f, 3f), s_yaw90, 60f, 0.5f, 1280f, 720f, Orthographic: true, OrthographicSize: 4f);
+
+        Ray ray = camera.ScreenPointToRay(new Vector2(640f, 720f));
+
+        Assert.True(Vector3.Distance(Vector3.UnitX, ray.Direction) < 1e-5f);
+        // Turned to +x: the near plane lies 0.5 along x, the top edge 4 up.
+        Assert.True(Vector3.Distance(new Vector3(1.5f, 6f, 3f), ray.Origin) < 1e-4f);
+        Vector3 back = camera.WorldToScreenPoint(ray.Origin + (ray.Direction * 20f));
+        Assert.Equal(640f, back.X, 0.01f);
+        Assert.Equal(720f, back.Y, 0.01f);
+    }
 }

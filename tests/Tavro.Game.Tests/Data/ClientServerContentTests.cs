@@ -2,8 +2,8 @@ using System.Collections;
 using System.Reflection;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
-using Tavro.Engine;
 using tavro;
+using Tavro.Engine;
 using Tavro.Game.Tests.Util;
 
 namespace Tavro.Game.Tests.Data;

@@ -1,6 +1,6 @@
 using Newtonsoft.Json;
-using Tavro.Engine;
 using tavro;
+using Tavro.Engine;
 using Tavro.Game.Tests.Util;
 
 namespace Tavro.Game.Tests.Data;

@@ -1,5 +1,5 @@
-using Tavro.Game.Tests.DataBinding;
 using tavro;
+using Tavro.Game.Tests.DataBinding;
 
 namespace Tavro.Game.Tests.Debug;
 

@@ -17,9 +17,12 @@ public sealed class MatchPresentationTests : PresentedMatchTest
         var walls = SceneObject.FindAll<PresentationCollider>().Where(c => c.SceneObject.Name is "Wall" or "Floor" or "Cover").ToList();
         Assert.Equal(Game.Statics.Count, walls.Count);
         var wall = walls.First(w => w.SceneObject.Name == "Wall");
-        Assert.Contains(wall.GetComponent<MeshRenderer>()!, MeshRenderer.AllRenderers);
-        Host.Step(220);
-        Assert.Contains(wall.GetComponent<MeshRenderer>()!, MeshRenderer.AllRenderers);
+        // The boxes never move: they draw through the arena's baked meshes, one per surface material.
+        Assert.DoesNotContain(wall.GetComponent<MeshRenderer>()!, MeshRenderer.AllRenderers);
+        var baked = MeshRenderer.AllRenderers.Where(r => r.SceneObject.Name.StartsWith("Arena Static", StringComparison.Ordinal)).ToList();
+        Assert.Contains(baked, r => r.Material.Name == "Concrete");
+        Assert.Contains(baked, r => r.Material.Name == "Stone");
+        Assert.All(baked, r => Assert.InRange(r.Mesh!.VertexCount, 1, StaticBatcher.c_maxVertices));
         Assert.True(wall.Transform.Position.Y > 0.5f, wall.Transform.Position.ToString());
         Assert.True(RenderSettings.Skybox);
         Assert.True(RenderSettings.FogDensity > 0f);

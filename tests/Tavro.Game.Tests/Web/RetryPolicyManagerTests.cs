@@ -1,7 +1,7 @@
 using System.Net;
-using Tavro.Platform.Backend;
 using tavro;
 using tavro.Http;
+using Tavro.Platform.Backend;
 
 namespace Tavro.Game.Tests.Web;
 

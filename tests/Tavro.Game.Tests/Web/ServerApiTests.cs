@@ -3,6 +3,7 @@ using Tavro.Platform.Backend;
 
 namespace Tavro.Game.Tests.Web;
 
+[Collection(ServerApiCollection.c_name)]
 public sealed class ServerApiTests : IDisposable
 {
     private readonly RecordingCloudScriptClient m_client = new();

@@ -11,5 +11,5 @@ internal sealed class TestBackendUser : IBackendUser
 
     public string EntityType { get; init; } = "title_player_account";
 
-    public AuthTokenLoginResponseModel? AuthToken { get; init; }
+    public AuthTokenLoginResponseModel? AuthToken { get; set; }
 }

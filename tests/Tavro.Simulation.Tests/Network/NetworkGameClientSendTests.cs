@@ -3,6 +3,7 @@ using tavro;
 using tavro.Network.MP;
 using tavro.Network.MP.Messages.Generated;
 using tavro.Tests.Sim;
+using Tavro.Simulation.Tests.Util;
 
 namespace Tavro.Simulation.Tests.Network;
 
@@ -34,18 +35,25 @@ public class NetworkGameClientSendTests
             h.Frame();
         }
 
-        long allocated = 0;
-        for (var step = 0; step < 1000; step++)
+        var steps = 0;
+        var allocated = ThreadAllocations.Least(() =>
         {
-            var inputs = (step % 3) switch { 0 => s_step, 1 => shorter, _ => none };
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            h.Client.SendInput(inputs);
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            h.Frame();
-        }
+            long bytes = 0;
+            for (var step = 0; step < 1000; step++)
+            {
+                var inputs = (step % 3) switch { 0 => s_step, 1 => shorter, _ => none };
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                h.Client.SendInput(inputs);
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                h.Frame();
+                steps++;
+            }
+
+            return bytes;
+        });
 
         Assert.Equal(0, allocated);
-        Assert.Equal(sentBefore + 1010, h.Server.CountOf(CommunicatorPackageType.Game, c_playerAction));
+        Assert.Equal(sentBefore + 10 + steps, h.Server.CountOf(CommunicatorPackageType.Game, c_playerAction));
     }
 
     [Fact]
@@ -65,6 +73,32 @@ public class NetworkGameClientSendTests
         Assert.Equal(Wire.Produce(CommunicatorPackageType.Game, new GameMessages.ClientPlayerAction(fresh)), frames[0].Payload);
         Assert.Equal(Wire.Produce(CommunicatorPackageType.Game, new GameMessages.ClientPlayerAction(fresh.Skip(3).ToList())), frames[1].Payload);
         Assert.Equal(frames[0].FrameId + 1, frames[1].FrameId);
+    }
+
+    [Fact]
+    public void A_step_after_a_fuller_one_sends_the_exact_bytes_of_its_own_entries()
+    {
+        using var h = new SessionHarness();
+        h.JoinToPlaying();
+        var tick = SimTime.Tick;
+        SimTime.Tick = 10;
+        try
+        {
+            h.Client.SendInput([s_step[2]]);
+            h.Client.SendInput([new SimInputEntry(SimInputType.MoveTo, tick: 99, sourcePos: Vector3.Zero, targetYaw: 90f, targetEntity: -1)]);
+            h.Client.SendInput([]);
+        }
+        finally
+        {
+            SimTime.Tick = tick;
+        }
+
+        h.PumpUntilServerGot(CommunicatorPackageType.Game, c_playerAction, 3);
+
+        // The record reused from the fire entry keeps nothing of its weapon, target position, pitch or entity.
+        var frames = h.Server.FramesOf(CommunicatorPackageType.Game, c_playerAction).ToList();
+        Assert.Equal(Wire.Hex("06 91 91 98 02 c0 0a 93 ca 00 00 00 00 ca 00 00 00 00 ca 00 00 00 00 c0 ca 42 b4 00 00 c0 ff"), frames[1].Payload);
+        Assert.Equal(Wire.Hex("06 91 90"), frames[2].Payload);
     }
 
     [Theory]

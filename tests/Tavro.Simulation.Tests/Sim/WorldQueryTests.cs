@@ -125,7 +125,7 @@ public sealed class WorldQueryTests
         var rocket = (SimGun)sable.Weapons![0];
         int sounds = 0;
         EventHandler<SimWeaponSoundEventArgs> onSound = (_, a) => sounds += a.source == sable ? 1 : 0;
-        SimWeapon.SimWeaponSoundEvent += onSound;
+        SimWeapon.OnSimWeaponSound += onSound;
         try
         {
             match.Step(70);
@@ -139,7 +139,7 @@ public sealed class WorldQueryTests
         }
         finally
         {
-            SimWeapon.SimWeaponSoundEvent -= onSound;
+            SimWeapon.OnSimWeaponSound -= onSound;
         }
     }
 }

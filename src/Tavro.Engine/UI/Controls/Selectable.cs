@@ -46,6 +46,8 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         }
     }
 
+    public RectTransform RectTransform => SceneObject.GetOrAddComponent<RectTransform>();
+
     public bool IsPointerInside => m_hovered;
 
     public bool IsPressed => m_pressed;

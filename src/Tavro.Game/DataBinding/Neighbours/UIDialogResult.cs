@@ -4,7 +4,7 @@ namespace tavro;
 
 /// <summary>
 /// The answer of a dialog: the id of the button that closed it. The cancelled result a dialog receives when a new
-/// dialog replaces it carries no id; such a result never equals another.
+/// dialog replaces it carries no id, which orders as the empty id.
 /// </summary>
 [Serializable]
 public class UIDialogResult : IComparable<UIDialogResult>
@@ -22,18 +22,17 @@ public class UIDialogResult : IComparable<UIDialogResult>
 
     public string? ButtonId => m_buttonId;
 
-    /// <summary>-1 against a missing result; else the culture-aware order of the two button ids, 0 for the same id.</summary>
+    /// <summary>True for the cancelled result: no button id, or an empty one.</summary>
+    public bool IsCancelled() => string.IsNullOrEmpty(m_buttonId);
+
+    /// <summary>-1 against a missing result; else the culture-aware order of the two button ids, a missing id as "".</summary>
     public int CompareTo(UIDialogResult? other)
     {
-        if (other == null || m_buttonId == null)
+        if (other == null)
         {
             return -1;
         }
-        if (other.m_buttonId == null)
-        {
-            return 1;
-        }
-        return string.Compare(m_buttonId, other.m_buttonId, StringComparison.CurrentCulture);
+        return string.Compare(m_buttonId ?? "", other.m_buttonId ?? "", StringComparison.CurrentCulture);
     }
 
     public override string ToString() => m_buttonId ?? string.Empty;

@@ -23,7 +23,7 @@ public sealed class CameraManager : Component
 
     public static CameraManager? Instance => s_instance is not null && EngineObject.Exists(s_instance) ? s_instance : null;
 
-    public static event EventHandler<CameraRigCameraChangedEventArgs>? CameraRigCameraChanged;
+    public static event EventHandler<CameraRigCameraChangedEventArgs>? OnCameraRigCameraChanged;
 
     public Camera? Camera => m_camera;
 
@@ -165,13 +165,13 @@ public sealed class CameraManager : Component
         CameraRigCameraTag = incoming.Tag;
         m_changedArgs.CameraRigCamera = incoming;
         m_changedArgs.Tag = incoming.Tag;
-        CameraRigCameraChanged?.Invoke(this, m_changedArgs);
+        OnCameraRigCameraChanged?.Invoke(this, m_changedArgs);
     }
 
     [Tavro.Core.StaticReset]
     private static void ClearOnDomainReload()
     {
         s_instance = null;
-        CameraRigCameraChanged = null;
+        OnCameraRigCameraChanged = null;
     }
 }

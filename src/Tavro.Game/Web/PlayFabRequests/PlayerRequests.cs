@@ -1,5 +1,7 @@
 using Newtonsoft.Json;
+using tavro.Http;
 using Tavro.Platform.Backend;
+using PlayerProfileModel = tavro.Web.Models.Player.PlayerProfileModel;
 
 namespace tavro;
 
@@ -28,6 +30,35 @@ public sealed class PlayerRequests
 
     public Task<BackendResult<ExecuteFunctionResult>> GrantTownhallAsync(IBackendUser user, CancellationToken cancellationToken = default) =>
         m_apiBase.RunGuardedAsync(user, "GrantTownhallAsync", "GrantTownhallAsync", "PlayerRequests.GrantTownhallAsync", "GrantTownHall", null, false, cancellationToken);
+
+    /// <summary>
+    /// Takes <paramref name="newUsername"/> as the player's name on the online service: the stored profile, or null
+    /// when the name is taken (409), the answer failed, or there is no configuration or token to ask with.
+    /// </summary>
+    public async Task<PlayerProfileModel?> TryUpdateDisplayName(IBackendUser user, string newUsername)
+    {
+        ArgumentNullException.ThrowIfNull(user);
+        string? url = m_apiBase.EnvironmentConfig?.ServicesApiUrl;
+        string? token = user.AuthToken?.AccessToken;
+        if (string.IsNullOrEmpty(url) || string.IsNullOrEmpty(token))
+        {
+            DebugLogger.LogError("Failed to update display name: no environment configuration or player token");
+            return null;
+        }
+
+        try
+        {
+            using HttpClient client = m_apiBase.CreateGroupClient(url, token);
+            HttpResult<PlayerProfileModel> result = await HttpTools.PutJsonReadJson<PlayerProfileModel, PlayerProfileModel>(client, "/Player/Profile", new PlayerProfileModel { DisplayName = newUsername }, CancellationToken.None);
+            // Only a successful answer carries the stored profile; a failure's body is never taken as one.
+            return result.IsSuccess ? result.Result : null;
+        }
+        catch (Exception exception) when (exception is HttpRequestException or OperationCanceledException or IOException or Newtonsoft.Json.JsonException)
+        {
+            DebugLogger.LogError($"Failed to update display name: {exception}");
+            return null;
+        }
+    }
 
     internal sealed class TagParameter
     {

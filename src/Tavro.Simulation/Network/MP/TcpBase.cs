@@ -17,7 +17,7 @@ public sealed class TcpBase : INetworkChannel
     public static readonly object ClientReadJobsLock = new();
 
     [ThreadStatic]
-    private static TcpBase? t_dispatchingChannel;
+    private static TcpBase? s_dispatchingChannel;
 
     private readonly Dictionary<IPEndPoint, Socket> m_clientAddrMapping = new(100);
     private readonly NetworkMode m_mode;
@@ -165,7 +165,7 @@ public sealed class TcpBase : INetworkChannel
         }
 
         connection.Socket.Close();
-        if (t_dispatchingChannel != this)
+        if (s_dispatchingChannel != this)
         {
             connection.ReadEnded.Wait(TimeSpan.FromSeconds(2));
         }
@@ -274,14 +274,14 @@ public sealed class TcpBase : INetworkChannel
                 }
 
                 StreamParseStatus status;
-                t_dispatchingChannel = this;
+                s_dispatchingChannel = this;
                 try
                 {
                     status = received.Commit(read, endPoint);
                 }
                 finally
                 {
-                    t_dispatchingChannel = null;
+                    s_dispatchingChannel = null;
                 }
 
                 if (status == StreamParseStatus.Corrupt)
@@ -311,11 +311,23 @@ public sealed class TcpBase : INetworkChannel
         }
 
         m_logger.LogInformation("Exiting TCP Read Worker");
-        connection.ReadEnded.Set();
+
+        // Before the reader marks its end: a stop waiting for the reader then returns only after the notice has run,
+        // whichever of the two raised it. A stop from the notice itself does not wait for this thread.
         if (lostConnection)
         {
-            RaiseDisconnected(connection);
+            s_dispatchingChannel = this;
+            try
+            {
+                RaiseDisconnected(connection);
+            }
+            finally
+            {
+                s_dispatchingChannel = null;
+            }
         }
+
+        connection.ReadEnded.Set();
     }
 
     private async Task WriteLoopAsync(Connection connection)

@@ -27,6 +27,10 @@ public sealed class Pathfinding
     private float[] m_linkCosts = Array.Empty<float>();
     private Vector3[] m_positions = Array.Empty<Vector3>();
 
+    // Cells of about four nodes each, so that finding the node nearest to a search's ends looks at a few cells
+    // instead of every node; none for an empty graph.
+    private NavNodeGrid? m_nodeGrid;
+
     // Per-search scratch, reused: the ids whose records the last search wrote (so that only those are cleared), and
     // each reached node's heuristic, computed once when the node is first reached.
     private int[] m_touched = Array.Empty<int>();
@@ -145,6 +149,7 @@ public sealed class Pathfinding
             total += m_navNodes[i].neighbors.Count;
         }
         m_linkStart[n] = total;
+        m_nodeGrid = n > 0 ? new NavNodeGrid(m_positions) : null;
         m_linkTargets = new int[total];
         m_linkCosts = new float[total];
         for (int i = 0; i < n; i++)
@@ -415,25 +420,12 @@ public sealed class Pathfinding
 
     private static bool TeamMatches(NavArea area, int team) => team == 0 || area.m_team == 0 || area.m_team == team;
 
+    /// <summary>The node nearest in x-z (the lower id on equal distances); the graph must have nodes.</summary>
     private int ClosestXZ(Vector3 position, out float distance)
     {
-        int best = 0;
-        float bestSquared = float.MaxValue;
-        Vector3[] positions = m_positions;
-        for (int i = 0; i < positions.Length; i++)
-        {
-            Vector3 p = positions[i];
-            float dx = p.X - position.X;
-            float dz = p.Z - position.Z;
-            float d = dx * dx + dz * dz;
-            if (d < bestSquared)
-            {
-                bestSquared = d;
-                best = i;
-            }
-        }
+        int best = m_nodeGrid!.Nearest(position, out _);
         // The distance itself, computed as the search computes it, so that costs stay exactly the same.
-        distance = DistanceXZ(positions[best], position);
+        distance = DistanceXZ(m_positions[best], position);
         return best;
     }
 

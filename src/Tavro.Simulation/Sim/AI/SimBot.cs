@@ -24,7 +24,7 @@ public sealed class SimBot : ISimBot
 
     static SimBot()
     {
-        SimWeapon.SimWeaponSoundEvent += OnWeaponSound;
+        SimWeapon.OnSimWeaponSound += OnWeaponSound;
     }
 
     public SimBot(ServerBotData botData, AIStateGraphData? aiData, SimPlayer player)

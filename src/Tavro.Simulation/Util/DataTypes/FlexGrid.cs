@@ -39,7 +39,7 @@ public sealed class FlexGrid<TNode> where TNode : FlexGridNode, new()
         OnNodeCreated = onNodeCreated;
 
         // Halves round to the even neighbour; a degenerate size or radius gives an empty grid.
-        m_gridSize = new Vector2Int(CellCount(worldSize.X, m_nodeDiameter), CellCount(worldSize.Y, m_nodeDiameter));
+        m_gridSize = new Vector2Int(FlexGridSize.CellCount(worldSize.X, m_nodeDiameter), FlexGridSize.CellCount(worldSize.Y, m_nodeDiameter));
         if (createOnConstruct)
         {
             CreateGrid();
@@ -134,11 +134,5 @@ public sealed class FlexGrid<TNode> where TNode : FlexGridNode, new()
         }
 
         return neighbours;
-    }
-
-    private static int CellCount(float extent, float diameter)
-    {
-        float count = MathF.Round(extent / diameter, MidpointRounding.ToEven);
-        return float.IsFinite(count) && count > 0f ? (int)count : 0;
     }
 }

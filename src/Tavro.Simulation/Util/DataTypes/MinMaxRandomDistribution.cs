@@ -9,17 +9,17 @@ public static class MinMaxRandomDistribution
     private const float c_lowTail = 0.02425f;
     private const float c_highTail = 1f - c_lowTail;
 
-    private static readonly float[] m_a;
-    private static readonly float[] m_b;
-    private static readonly float[] m_c;
-    private static readonly float[] m_d;
+    private static readonly float[] s_a;
+    private static readonly float[] s_b;
+    private static readonly float[] s_c;
+    private static readonly float[] s_d;
 
     static MinMaxRandomDistribution()
     {
-        m_a = [-39.69683028665376f, 220.9460984245205f, -275.9285104469687f, 138.3577518672690f, -30.66479806614716f, 2.506628277459239f];
-        m_b = [-54.47609879822406f, 161.5858368580409f, -155.6989798598866f, 66.80131188771972f, -13.28068155288572f];
-        m_c = [-0.007784894002430293f, -0.3223964580411365f, -2.400758277161838f, -2.549732539343734f, 4.374664141464968f, 2.938163982698783f];
-        m_d = [0.007784695709041462f, 0.3224671290700398f, 2.445134137142996f, 3.754408661907416f];
+        s_a = [-39.69683028665376f, 220.9460984245205f, -275.9285104469687f, 138.3577518672690f, -30.66479806614716f, 2.506628277459239f];
+        s_b = [-54.47609879822406f, 161.5858368580409f, -155.6989798598866f, 66.80131188771972f, -13.28068155288572f];
+        s_c = [-0.007784894002430293f, -0.3223964580411365f, -2.400758277161838f, -2.549732539343734f, 4.374664141464968f, 2.938163982698783f];
+        s_d = [0.007784695709041462f, 0.3224671290700398f, 2.445134137142996f, 3.754408661907416f];
     }
 
     /// <summary>
@@ -55,8 +55,8 @@ public static class MinMaxRandomDistribution
         {
             float q = p - 0.5f;
             float r = q * q;
-            float numerator = (((((((((m_a[0] * r) + m_a[1]) * r) + m_a[2]) * r) + m_a[3]) * r) + m_a[4]) * r) + m_a[5];
-            float denominator = (((((((((m_b[0] * r) + m_b[1]) * r) + m_b[2]) * r) + m_b[3]) * r) + m_b[4]) * r) + 1f;
+            float numerator = (((((((((s_a[0] * r) + s_a[1]) * r) + s_a[2]) * r) + s_a[3]) * r) + s_a[4]) * r) + s_a[5];
+            float denominator = (((((((((s_b[0] * r) + s_b[1]) * r) + s_b[2]) * r) + s_b[3]) * r) + s_b[4]) * r) + 1f;
             return numerator * q / denominator;
         }
 
@@ -69,8 +69,8 @@ public static class MinMaxRandomDistribution
 
     private static float Tail(float q)
     {
-        float numerator = (((((((((m_c[0] * q) + m_c[1]) * q) + m_c[2]) * q) + m_c[3]) * q) + m_c[4]) * q) + m_c[5];
-        float denominator = (((((((m_d[0] * q) + m_d[1]) * q) + m_d[2]) * q) + m_d[3]) * q) + 1f;
+        float numerator = (((((((((s_c[0] * q) + s_c[1]) * q) + s_c[2]) * q) + s_c[3]) * q) + s_c[4]) * q) + s_c[5];
+        float denominator = (((((((s_d[0] * q) + s_d[1]) * q) + s_d[2]) * q) + s_d[3]) * q) + 1f;
         return numerator / denominator;
     }
 }

@@ -1,3 +1,5 @@
+using tavro.Web.Models.Mp;
+
 namespace tavro.Web.Models;
 
 /// <summary>The answer of the game's login function: the player's online-service token and starting data.</summary>

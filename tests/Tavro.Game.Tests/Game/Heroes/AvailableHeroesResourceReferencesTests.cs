@@ -1,5 +1,5 @@
-using Tavro.Engine;
 using tavro;
+using Tavro.Engine;
 using Tavro.Game.Tests.Util;
 
 namespace Tavro.Game.Tests.Game.Heroes;

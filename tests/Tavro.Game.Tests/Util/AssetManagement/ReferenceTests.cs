@@ -1,6 +1,6 @@
 using System.Numerics;
-using Tavro.Engine;
 using tavro;
+using Tavro.Engine;
 
 namespace Tavro.Game.Tests.Util.AssetManagement;
 

@@ -1,6 +1,6 @@
 using System.Collections;
-using Tavro.Engine;
 using tavro;
+using Tavro.Engine;
 
 namespace Tavro.Game.Tests.Util.Tasks;
 

@@ -125,16 +125,10 @@ public sealed class ChannelTests : IDisposable
     [Fact]
     public void A_TCP_connect_that_is_never_accepted_gives_up_after_the_connect_time_out()
     {
-        // A backlog of 0 holds one connection nobody accepts; the next connect's handshake then goes unanswered.
-        using var listener = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-        listener.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-        listener.Listen(0);
-        var port = ((IPEndPoint)listener.LocalEndPoint!).Port;
-        using var queued = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-        queued.Connect(IPAddress.Loopback, port);
+        using var listener = new Loopback.NeverAccepting();
         var tcp = new TcpBase(NetworkMode.Client, null, null, Frames(), m_logger) { ConnectTimeout = TimeSpan.FromMilliseconds(200) };
 
-        Assert.False(tcp.Start("127.0.0.1", port));
+        Assert.False(tcp.Start("127.0.0.1", listener.Port));
 
         Assert.Equal(1, m_logger.Count("warning", "Failed to connect TCP socket. Error: TimedOut"));
         Assert.False(tcp.IsRunning);

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
+using tavro.MP.Server.Network;
 using tavro.Network;
 using tavro.Network.MP;
 
@@ -71,6 +72,34 @@ public sealed class CommunicatorClientSocketTests : IDisposable
 
         Assert.Equal(new[] { MpErrorCodes.CannotConnect }, failures);
         Assert.Equal(1, m_logger.Count("warning", "Failed to connect TCP socket. Error: ConnectionRefused"));
+    }
+
+    [Fact]
+    public void A_session_whose_connect_is_never_answered_fails_with_12029_once_its_connect_bound_has_passed()
+    {
+        using var listener = new Loopback.NeverAccepting();
+        var failures = new List<int>();
+        var session = new NetworkGameClient(new QuilAuthInfo("p", "t"), new NetworkGameClientSettings { ConnectTimeout = TimeSpan.FromMilliseconds(200) }, logger: m_logger);
+        session.RegisterForNetworkCallbacks0(failures.Add, null, null, null);
+
+        session.JoinServer("127.0.0.1", listener.Port, UdpPort);
+        session.Update();
+
+        Assert.Equal(new[] { MpErrorCodes.CannotConnect }, failures);
+        Assert.Equal(1, m_logger.Count("warning", "Failed to connect TCP socket. Error: TimedOut"));
+        Assert.Equal(ClientConnectionState.Disconnected, session.ConnectionState);
+    }
+
+    [Fact]
+    public void A_connect_may_block_the_caller_for_5_s_unless_told_otherwise()
+    {
+        var frames = new CommunicatorPackagesSerializer(_ => { }, null);
+
+        Assert.Equal(TimeSpan.FromSeconds(5), new NetworkGameClientSettings().ConnectTimeout);
+        Assert.Equal(TimeSpan.FromSeconds(5), ((TcpBase)new SocketChannelFactory().CreateTcp(frames, m_logger)).ConnectTimeout);
+        var bounded = new SocketChannelFactory { ConnectTimeout = TimeSpan.FromSeconds(1), DrainTimeout = TimeSpan.FromSeconds(2) };
+        var tcp = (TcpBase)bounded.CreateTcp(frames, m_logger);
+        Assert.Equal((TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(2)), (tcp.ConnectTimeout, tcp.DrainTimeout));
     }
 
     public void Dispose()

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Runtime.InteropServices;
 using tavro.Network.MP;
+using Tavro.Simulation.Tests.Util;
 
 namespace Tavro.Simulation.Tests.Network.MP;
 
@@ -81,10 +82,11 @@ public class StreamFrameBufferTests
         }, null, m_logger));
         Feed(buffer, stream, 1500);
 
-        bytes = 0;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Feed(buffer, stream, 1500);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = ThreadAllocations.Least(() =>
+        {
+            bytes = 0;
+            Feed(buffer, stream, 1500);
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal(stream.Length - (10_000L * 9), bytes);

@@ -13,43 +13,43 @@ public sealed class IcmpPing : IDisposable
     private const byte c_payloadByte = 0x77;
 
     private readonly IPAddress m_address;
-    private readonly int _pingTtl;
-    private readonly bool _dontFragment;
-    private readonly ushort _pingId;
-    private readonly int _pingPayloadLength;
-    private readonly IPEndPoint _destEndPoint;
-    private Socket? _socket;
-    private ushort _pingSequence;
-    private byte[] _pingPayload = [];
-    private IcmpHeader? _icmpHeader;
-    private PingResponseData? _pingResult;
+    private readonly int m_pingTtl;
+    private readonly bool m_dontFragment;
+    private readonly ushort m_pingId;
+    private readonly int m_pingPayloadLength;
+    private readonly IPEndPoint m_destEndPoint;
+    private Socket? m_socket;
+    private ushort m_pingSequence;
+    private byte[] m_pingPayload = [];
+    private IcmpHeader? m_icmpHeader;
+    private PingResponseData? m_pingResult;
 
     public IcmpPing(IPAddress address, int ttlValue, int payloadSize, bool dontFragment)
     {
         ArgumentNullException.ThrowIfNull(address);
         m_address = address;
-        _pingTtl = ttlValue;
-        _pingPayloadLength = Math.Max(0, payloadSize);
-        _dontFragment = dontFragment;
-        _destEndPoint = new IPEndPoint(address, 0);
+        m_pingTtl = ttlValue;
+        m_pingPayloadLength = Math.Max(0, payloadSize);
+        m_dontFragment = dontFragment;
+        m_destEndPoint = new IPEndPoint(address, 0);
         try
         {
-            _pingId = (ushort)Environment.ProcessId;
+            m_pingId = (ushort)System.Environment.ProcessId;
         }
 #pragma warning disable CA1031 // Without a process id any id will do.
         catch (Exception)
 #pragma warning restore CA1031
         {
-            _pingId = (ushort)Random.Shared.Next(1001, 65534);
+            m_pingId = (ushort)Random.Shared.Next(1001, 65534);
         }
     }
 
-    public ushort Id => _pingId;
+    public ushort Id => m_pingId;
 
     /// <summary>One echo request and its reply; every failure becomes a result.</summary>
     public async Task<PingResponseData> SendAsync(TimeSpan timeout)
     {
-        if (_socket is null)
+        if (m_socket is null)
         {
             var opened = Open();
             if (opened is not null)
@@ -58,57 +58,57 @@ public sealed class IcmpPing : IDisposable
             }
         }
 
-        _icmpHeader ??= new IcmpHeader { icmpType = IcmpHeader.EchoRequestType, icmpCode = IcmpHeader.EchoRequestCode, Id = _pingId };
-        if (_pingPayload.Length != _pingPayloadLength)
+        m_icmpHeader ??= new IcmpHeader { icmpType = IcmpHeader.EchoRequestType, icmpCode = IcmpHeader.EchoRequestCode, Id = m_pingId };
+        if (m_pingPayload.Length != m_pingPayloadLength)
         {
-            _pingPayload = new byte[_pingPayloadLength];
-            Array.Fill(_pingPayload, c_payloadByte);
+            m_pingPayload = new byte[m_pingPayloadLength];
+            Array.Fill(m_pingPayload, c_payloadByte);
         }
 
-        var buffer = new byte[Ipv4Header.Ipv4HeaderLength + 40 + IcmpHeader.IcmpHeaderLength + _pingPayloadLength];
-        _pingSequence = unchecked((ushort)(_pingSequence + 1));
-        var packet = BuildRequest(_icmpHeader, _pingSequence, _pingPayload);
+        var buffer = new byte[Ipv4Header.Ipv4HeaderLength + 40 + IcmpHeader.IcmpHeaderLength + m_pingPayloadLength];
+        m_pingSequence = unchecked((ushort)(m_pingSequence + 1));
+        var packet = BuildRequest(m_icmpHeader, m_pingSequence, m_pingPayload);
         using var cts = new CancellationTokenSource(timeout);
         try
         {
             var started = Stopwatch.GetTimestamp();
-            await _socket!.SendToAsync(packet, SocketFlags.None, _destEndPoint, cts.Token).ConfigureAwait(false);
+            await m_socket!.SendToAsync(packet, SocketFlags.None, m_destEndPoint, cts.Token).ConfigureAwait(false);
             while (true)
             {
-                var received = await _socket.ReceiveFromAsync(buffer, SocketFlags.None, new IPEndPoint(IPAddress.Any, 0), cts.Token).ConfigureAwait(false);
-                var reply = ParseReply(buffer.AsSpan(0, received.ReceivedBytes), _pingId, _pingSequence);
+                var received = await m_socket.ReceiveFromAsync(buffer, SocketFlags.None, new IPEndPoint(IPAddress.Any, 0), cts.Token).ConfigureAwait(false);
+                var reply = ParseReply(buffer.AsSpan(0, received.ReceivedBytes), m_pingId, m_pingSequence);
                 if (reply is not null)
                 {
-                    _pingResult = new PingResponseData
+                    m_pingResult = new PingResponseData
                     {
                         Address = m_address,
                         Result = PingResult.Success,
                         Ttl = reply.Value.Ttl,
                         RoundtripTime = Stopwatch.GetElapsedTime(started).TotalMilliseconds,
                     };
-                    return _pingResult;
+                    return m_pingResult;
                 }
             }
         }
         catch (OperationCanceledException)
         {
-            _pingResult = new PingResponseData { Address = m_address, Result = PingResult.Timeout };
+            m_pingResult = new PingResponseData { Address = m_address, Result = PingResult.Timeout };
         }
         catch (SocketException ex)
         {
-            _pingResult = new PingResponseData { Address = m_address, Result = PingResult.Error, SocketErrorDetails = (int)ex.SocketErrorCode };
+            m_pingResult = new PingResponseData { Address = m_address, Result = PingResult.Error, SocketErrorDetails = (int)ex.SocketErrorCode };
         }
 #pragma warning disable CA1031 // No failure leaves the ping; each becomes a result.
         catch (Exception)
 #pragma warning restore CA1031
         {
-            _pingResult = new PingResponseData { Address = m_address, Result = PingResult.Error, SocketErrorDetails = -1 };
+            m_pingResult = new PingResponseData { Address = m_address, Result = PingResult.Error, SocketErrorDetails = -1 };
         }
 
-        return _pingResult;
+        return m_pingResult;
     }
 
-    public void Dispose() => _socket?.Dispose();
+    public void Dispose() => m_socket?.Dispose();
 
     /// <summary>The request packet: header with the checksum over the whole packet, then the payload.</summary>
     public static byte[] BuildRequest(IcmpHeader header, ushort sequence, byte[] payload)
@@ -152,11 +152,11 @@ public sealed class IcmpPing : IDisposable
         try
         {
             socket = new Socket(AddressFamily.InterNetwork, SocketType.Raw, ProtocolType.Icmp);
-            socket.DontFragment = _dontFragment;
+            socket.DontFragment = m_dontFragment;
             socket.Bind(new IPEndPoint(IPAddress.IsLoopback(m_address) ? IPAddress.Loopback : IPAddress.Any, 0));
-            socket.Ttl = (short)_pingTtl;
+            socket.Ttl = (short)m_pingTtl;
             socket.ReceiveTimeout = 500;
-            _socket = socket;
+            m_socket = socket;
             return null;
         }
         catch (SocketException ex)

@@ -1,4 +1,4 @@
-namespace tavro.Web.Models;
+namespace tavro.Web.Models.Mp;
 
 /// <summary>The ping rules the client applies to match servers before it connects.</summary>
 public class MpClientNetworkConditionsModel

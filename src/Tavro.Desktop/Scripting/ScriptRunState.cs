@@ -1,0 +1,8 @@
+namespace Tavro.Desktop;
+
+internal enum ScriptRunState
+{
+    Running,
+    Done,
+    Failed,
+}

@@ -1,0 +1,407 @@
+using System.Globalization;
+using System.Numerics;
+using tavro;
+using Tavro.Engine;
+
+namespace Tavro.Desktop;
+
+/// <summary>
+/// Plays an input script, one step after another, through the game's simulated touches (clicks and drags), scripted
+/// keys, an injected pointer and typed characters. <see cref="Tick"/> runs once per frame before the engine's frame;
+/// a screenshot step asks the host to write the next drawn frame. A step that cannot finish within its time-out
+/// fails the run with a message that names its line. What a script types is never logged.
+/// </summary>
+internal sealed class ScriptRunner
+{
+    private readonly List<ScriptStep> m_steps;
+    private readonly string m_source;
+    private int m_index;
+    private bool m_started;
+    private float m_elapsed;
+    private int m_phase;
+    private bool m_routineDone;
+    private AIInputController? m_controller;
+
+    public ScriptRunner(List<ScriptStep> steps, string source, bool canScreenshot = true)
+    {
+        m_steps = steps;
+        m_source = source;
+        CanScreenshot = canScreenshot;
+    }
+
+    /// <summary>The same script, with or without screenshots.</summary>
+    public ScriptRunner(ScriptRunner script, bool canScreenshot)
+        : this(script.m_steps, script.m_source, canScreenshot)
+    {
+    }
+
+    public ScriptRunState State { get; private set; } = ScriptRunState.Running;
+
+    /// <summary>Why the run failed, naming the script, the line and the step.</summary>
+    public string? Failure { get; private set; }
+
+    /// <summary>A screenshot the host should write of the next frame it draws, or null.</summary>
+    public string? PendingScreenshot { get; private set; }
+
+    /// <summary>Whether screenshots can be taken (false without a window).</summary>
+    public bool CanScreenshot { get; }
+
+    public static ScriptRunner? Load(string path, out string error)
+    {
+        error = "";
+        string[] lines;
+        try
+        {
+            lines = File.ReadAllLines(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"the script {path} cannot be read: {ex.Message}";
+            return null;
+        }
+
+        if (!ScriptParser.TryParse(lines, out List<ScriptStep> steps, out string parseError))
+        {
+            error = $"script {path} {parseError}";
+            return null;
+        }
+
+        return new ScriptRunner(steps, path);
+    }
+
+    /// <summary>The host wrote (or failed to write) the screenshot it was asked for.</summary>
+    public void ScreenshotTaken(bool written)
+    {
+        if (PendingScreenshot is null)
+        {
+            return;
+        }
+
+        string path = PendingScreenshot;
+        PendingScreenshot = null;
+        if (!written)
+        {
+            Fail($"the screenshot {path} could not be written");
+            return;
+        }
+
+        Next();
+    }
+
+    /// <summary>Advances the current step by one frame of <paramref name="unscaledDelta"/> seconds.</summary>
+    public void Tick(float unscaledDelta)
+    {
+        if (State != ScriptRunState.Running || PendingScreenshot is not null)
+        {
+            return;
+        }
+
+        if (m_index >= m_steps.Count)
+        {
+            State = ScriptRunState.Done;
+            HostLog.System($"Script {m_source} finished ({m_steps.Count} steps)");
+            return;
+        }
+
+        ScriptStep step = m_steps[m_index];
+        if (!m_started)
+        {
+            m_started = true;
+            m_elapsed = 0f;
+            m_phase = 0;
+            m_routineDone = false;
+            HostLog.System($"Script {m_source} line {step.Line}: {Describe(step)}");
+        }
+        else
+        {
+            m_elapsed += unscaledDelta;
+        }
+
+        try
+        {
+            Run(step);
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException)
+        {
+            Fail(ex.Message);
+        }
+    }
+
+    private void Run(ScriptStep step)
+    {
+        switch (step.Kind)
+        {
+            case ScriptStepKind.Wait:
+                if (m_elapsed >= step.Seconds)
+                {
+                    Next();
+                }
+
+                break;
+            case ScriptStepKind.WaitScene:
+                Until(Scenes.Loaded.Count > 0 && IsScene(Scenes.Active, step.Text), step, $"the scene '{step.Text}' was not active");
+                break;
+            case ScriptStepKind.WaitScreen:
+                Until(string.Equals(UIAutomation.CurrentScreenName, step.Text, StringComparison.Ordinal), step,
+                    UIAutomation.Screens is null ? $"no screen manager reports screens (waiting for '{step.Text}')" : $"the screen '{step.Text}' was not shown (the screen is '{UIAutomation.CurrentScreenName ?? "none"}')");
+                break;
+            case ScriptStepKind.WaitText:
+                Until(UIAutomation.IsTextShown(step.Text), step, $"no text showing \"{step.Text}\" appeared");
+                break;
+            case ScriptStepKind.WaitElement:
+                Until(UIAutomation.FindElement(step.Text) is not null, step, $"element '{step.Text}' not found");
+                break;
+            case ScriptStepKind.Click:
+                ClickElement(step);
+                break;
+            case ScriptStepKind.ClickAt:
+                Routine(() => Controller().Click(ToEngine(step.From), RoutineDone));
+                break;
+            case ScriptStepKind.Press:
+                PressKey(step.Key, release: m_phase > 0);
+                break;
+            case ScriptStepKind.Hold:
+                PressKey(step.Key, release: m_phase > 0 && m_elapsed >= step.Seconds);
+                break;
+            case ScriptStepKind.Move:
+                Tavro.Engine.Input.State.InjectPointer(ToEngine(step.From));
+                Next();
+                break;
+            case ScriptStepKind.Drag:
+                Routine(() => Controller().Drag(ToEngine(step.From), ToEngine(step.To), RoutineDone, step.Seconds));
+                break;
+            case ScriptStepKind.DragElement:
+                DragElement(step);
+                break;
+            case ScriptStepKind.Scroll:
+                ScrollElement(step);
+                break;
+            case ScriptStepKind.Type:
+                foreach (char c in step.Text)
+                {
+                    Tavro.Engine.Input.State.AddTypedCharacter(c);
+                }
+
+                Next();
+                break;
+            case ScriptStepKind.Screenshot:
+                if (!CanScreenshot)
+                {
+                    Fail("a screenshot needs a window (run without --headless)");
+                    return;
+                }
+
+                PendingScreenshot = step.Text;
+                break;
+        }
+    }
+
+    private void ClickElement(ScriptStep step)
+    {
+        if (m_phase == 0)
+        {
+            if (UIAutomation.FindElement(step.Text) is { } rect)
+            {
+                m_phase = 1;
+                Controller().Click(Centre(rect), RoutineDone);
+                return;
+            }
+
+            TimedOut(step, $"element '{step.Text}' not found");
+            return;
+        }
+
+        if (m_routineDone)
+        {
+            Next();
+        }
+    }
+
+    private void DragElement(ScriptStep step)
+    {
+        if (m_phase == 0)
+        {
+            if (UIAutomation.FindElement(step.Text) is { } rect)
+            {
+                m_phase = 1;
+                Vector2 from = Centre(rect);
+                Controller().Drag(from, from + new Vector2(step.To.X, -step.To.Y), RoutineDone, step.Seconds);
+                return;
+            }
+
+            TimedOut(step with { Seconds = ScriptParser.c_defaultTimeout }, $"element '{step.Text}' not found");
+            return;
+        }
+
+        if (m_routineDone)
+        {
+            Next();
+        }
+    }
+
+    // The pointer goes over the element first, so the wheel turns over it in the next frame.
+    private void ScrollElement(ScriptStep step)
+    {
+        switch (m_phase)
+        {
+            case 0:
+                if (UIAutomation.FindElement(step.Text) is not { } rect)
+                {
+                    TimedOut(step with { Seconds = ScriptParser.c_defaultTimeout }, $"element '{step.Text}' not found");
+                    return;
+                }
+
+                Tavro.Engine.Input.State.InjectPointer(Centre(rect));
+                m_phase = 1;
+                break;
+            case 1:
+                Tavro.Engine.Input.State.AddScroll(step.To);
+                m_phase = 2;
+                break;
+            default:
+                Next();
+                break;
+        }
+    }
+
+    private void PressKey(KeyCode key, bool release)
+    {
+        if (m_phase == 0)
+        {
+            Tavro.Engine.Input.State.InjectKey(key, true);
+            m_phase = 1;
+            return;
+        }
+
+        if (release)
+        {
+            Tavro.Engine.Input.State.InjectKey(key, false);
+            Next();
+        }
+    }
+
+    private void Routine(Action start)
+    {
+        if (m_phase == 0)
+        {
+            m_phase = 1;
+            start();
+            return;
+        }
+
+        if (m_routineDone)
+        {
+            Next();
+        }
+    }
+
+    private void RoutineDone() => m_routineDone = true;
+
+    private void Until(bool holds, ScriptStep step, string failure)
+    {
+        if (holds)
+        {
+            Next();
+            return;
+        }
+
+        TimedOut(step, failure);
+    }
+
+    private void TimedOut(ScriptStep step, string failure)
+    {
+        if (m_elapsed >= step.Seconds)
+        {
+            Fail(string.Create(CultureInfo.InvariantCulture, $"{failure} within {step.Seconds:0.##} s"));
+        }
+    }
+
+    private void Next()
+    {
+        m_index++;
+        m_started = false;
+    }
+
+    private void Fail(string why)
+    {
+        ScriptStep step = m_steps[m_index];
+        Failure = $"Script {m_source} line {step.Line} ({Describe(step)}) failed: {why}";
+        State = ScriptRunState.Failed;
+        HostLog.Error(Failure);
+    }
+
+    // Typed text is shown by its length only: scripts type passwords too.
+    private static string Describe(ScriptStep step) =>
+        step.Kind == ScriptStepKind.Type ? $"type ({step.Text.Length} characters)" : step.Source;
+
+    private static bool IsScene(Scene scene, string name) =>
+        string.Equals(scene.Name, name, StringComparison.Ordinal) || string.Equals(scene.Path, name, StringComparison.Ordinal)
+        || scene.Path.EndsWith("/" + name, StringComparison.Ordinal);
+
+    private static Vector2 ToEngine(Vector2 window) => new(window.X, Screen.Height - window.Y);
+
+    private static Vector2 Centre(RectTransform rect) => FakeInputTester.GetCenterRectPos(rect);
+
+    /// <summary>The controller over the current event system's simulated-touch module, made when missing.</summary>
+    private AIInputController Controller()
+    {
+        TavroInputModule module = EnsureModule();
+        if (m_controller is { } c && EngineObject.Exists(c) && ReferenceEquals(c.InputModule, module))
+        {
+            return c;
+        }
+
+        if (m_controller is { } old && EngineObject.Exists(old))
+        {
+            EngineObject.Destroy(old.SceneObject);
+        }
+
+        var obj = new SceneObject("Script Input");
+        obj.SetActive(false);
+        m_controller = obj.AddComponent<AIInputController>();
+        m_controller.m_visualDebug = false;
+        obj.SetActive(true);
+        if (!ReferenceEquals(m_controller.InputModule, module))
+        {
+            throw new InvalidOperationException("the scene has more than one simulated-touch input module");
+        }
+
+        return m_controller;
+    }
+
+    private static TavroInputModule EnsureModule()
+    {
+        EventSystem? system = EventSystem.Current;
+        if (system is null)
+        {
+            var obj = new SceneObject("Script EventSystem");
+            obj.AddComponent<EventSystem>();
+            TavroInputModule created = obj.AddComponent<TavroInputModule>();
+            obj.AddComponent<TavroInput>();
+            HostLog.System("Script: the scene has no event system; one with simulated touches was added");
+            return created;
+        }
+
+        if (system.CurrentInputModule is TavroInputModule module)
+        {
+            return module;
+        }
+
+        foreach (Component component in system.SceneObject.Components)
+        {
+            if (component is BaseInputModule other)
+            {
+                other.Enabled = false;
+            }
+        }
+
+        TavroInputModule added = system.SceneObject.AddComponent<TavroInputModule>();
+        if (system.SceneObject.GetComponent<TavroInput>() is null)
+        {
+            system.SceneObject.AddComponent<TavroInput>();
+        }
+
+        HostLog.System("Script: the event system's input module was replaced by one with simulated touches");
+        return added;
+    }
+}

@@ -1,0 +1,21 @@
+namespace Tavro.Desktop;
+
+/// <summary>The steps an input script can take.</summary>
+internal enum ScriptStepKind
+{
+    Wait,
+    WaitScene,
+    WaitScreen,
+    WaitText,
+    WaitElement,
+    Click,
+    ClickAt,
+    Press,
+    Hold,
+    Move,
+    Drag,
+    DragElement,
+    Scroll,
+    Type,
+    Screenshot,
+}

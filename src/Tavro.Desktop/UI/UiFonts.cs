@@ -1,0 +1,136 @@
+using Raylib_cs;
+using Tavro.Engine;
+using FontStyle = Tavro.Engine.FontStyle;
+
+namespace Tavro.Desktop;
+
+/// <summary>
+/// The UI font's glyph atlases: one per face and pixel size, built the first time that size is drawn and kept, so
+/// no frame after the first at a size builds one. It also measures for the engine's text layout (from a 64-pixel
+/// atlas per face), so layout and drawing agree. Without a TTF the window library's built-in font stands in for
+/// what it can show (ASCII).
+/// </summary>
+internal sealed class UiFonts : IFontMetrics, IDisposable
+{
+    private const int c_measureSize = 64;
+    private const int c_minPixels = 6;
+    private const int c_maxPixels = 200;
+
+    /// <summary>Latin-1 and Latin Extended-A, with the dashes, quotes, bullet, ellipsis and euro sign texts use.</summary>
+    private static readonly int[] s_codepoints = BuildCodepoints();
+
+    private readonly FontFiles? m_files;
+    private readonly Dictionary<int, Font> m_atlases = new();
+    private readonly Font[] m_measure = new Font[4];
+    private readonly float[] m_ascent = new float[4];
+    private bool m_disposed;
+
+    public UiFonts(FontFiles? files)
+    {
+        m_files = files;
+        for (int face = 0; face < 4; face++)
+        {
+            m_measure[face] = Atlas(face, c_measureSize);
+            GlyphInfo h = Raylib.GetGlyphInfo(m_measure[face], 'H');
+            Rectangle rec = Raylib.GetGlyphAtlasRec(m_measure[face], 'H');
+            float fromTop = h.OffsetY + rec.Height;
+            m_ascent[face] = (fromTop > 0 ? fromTop : m_measure[face].BaseSize * 0.8f) / m_measure[face].BaseSize;
+        }
+    }
+
+    public bool HasTrueType => m_files is not null;
+
+    /// <summary>Atlases built so far (each size of each face counts once).</summary>
+    public int AtlasCount => m_atlases.Count;
+
+    /// <summary>Whether bold text has a bold face to draw with (else it is drawn twice, a pixel apart).</summary>
+    public bool HasBoldFace(FontStyle style) => m_files is not null && Face(style) switch
+    {
+        1 => m_files.Bold is not null,
+        3 => m_files.BoldItalic is not null || m_files.Bold is not null,
+        _ => true,
+    };
+
+    /// <summary>The atlas for <paramref name="style"/> at <paramref name="pixels"/> (rounded, within 6..200).</summary>
+    public Font Get(FontStyle style, float pixels) => Atlas(Face(style), Math.Clamp((int)MathF.Round(pixels), c_minPixels, c_maxPixels));
+
+    public float GetAdvance(int codepoint, float size, FontStyle style)
+    {
+        Font font = m_measure[Face(style)];
+        GlyphInfo glyph = Raylib.GetGlyphInfo(font, codepoint);
+        float advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : Raylib.GetGlyphAtlasRec(font, codepoint).Width + 1f;
+        return advance * size / font.BaseSize;
+    }
+
+    /// <summary>Top of the line to the baseline, for the pixel size.</summary>
+    public float GetAscent(float size) => m_ascent[0] * size;
+
+    public float GetLineHeight(float size) => size * 1.2f;
+
+    public void Dispose()
+    {
+        if (m_disposed)
+        {
+            return;
+        }
+
+        m_disposed = true;
+        if (m_files is null)
+        {
+            return;
+        }
+
+        foreach (Font font in m_atlases.Values)
+        {
+            Raylib.UnloadFont(font);
+        }
+
+        m_atlases.Clear();
+    }
+
+    private static int Face(FontStyle style) => ((style & FontStyle.Bold) != 0 ? 1 : 0) + ((style & FontStyle.Italic) != 0 ? 2 : 0);
+
+    private string? FilePath(int face) => m_files is null ? null : face switch
+    {
+        1 => m_files.Bold ?? m_files.Regular,
+        2 => m_files.Italic ?? m_files.Regular,
+        3 => m_files.BoldItalic ?? m_files.Bold ?? m_files.Italic ?? m_files.Regular,
+        _ => m_files.Regular,
+    };
+
+    private Font Atlas(int face, int pixels)
+    {
+        if (m_files is null)
+        {
+            return Raylib.GetFontDefault();
+        }
+
+        int key = (face << 16) | pixels;
+        if (m_atlases.TryGetValue(key, out Font font))
+        {
+            return font;
+        }
+
+        font = Raylib.LoadFontEx(FilePath(face)!, pixels, s_codepoints, s_codepoints.Length);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        m_atlases[key] = font;
+        return font;
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c <= 126; c++)
+        {
+            list.Add(c);
+        }
+
+        for (int c = 160; c <= 0x17F; c++)
+        {
+            list.Add(c);
+        }
+
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x20AC, 0xFFFD]);
+        return [.. list];
+    }
+}

@@ -1,0 +1,449 @@
+using System.Numerics;
+using Raylib_cs;
+using tavro;
+using Tavro.Engine;
+using EngineColor = Tavro.Engine.Color;
+using EngineImage = Tavro.Engine.Image;
+using EngineTexture = Tavro.Engine.Texture;
+using FontStyle = Tavro.Engine.FontStyle;
+using RaylibColor = Raylib_cs.Color;
+using Rect = Tavro.Engine.Rect;
+
+namespace Tavro.Desktop;
+
+/// <summary>
+/// Draws the screen canvases after the 3D world, in the engine's drawing order, from what the last UI pass recorded:
+/// images (plain, simple, sliced, tiled, filled), raw images and texts, clipped by their masks. Engine screen space
+/// (origin bottom-left) becomes the window's (top-left) here. Textures are loaded once per file; nothing is
+/// allocated per frame once every texture and glyph size has been seen.
+/// </summary>
+internal sealed class UiRenderer : IDisposable
+{
+    private const int c_radialSegments = 48;
+
+    private readonly UiFonts m_fonts;
+    private readonly Dictionary<EngineTexture, Texture2D> m_textures = new();
+    private int m_screenHeight;
+    private Rect? m_scissor;
+
+    public UiRenderer(UiFonts fonts) => m_fonts = fonts;
+
+    public void Draw()
+    {
+        m_screenHeight = Raylib.GetScreenHeight();
+        IReadOnlyList<Canvas> canvases = Canvas.DrawOrder;
+        for (int c = 0; c < canvases.Count; c++)
+        {
+            Canvas canvas = canvases[c];
+            if (!EngineObject.Exists(canvas) || !canvas.IsActiveAndEnabled || canvas.RenderMode == CanvasRenderMode.WorldSpace)
+            {
+                continue;
+            }
+
+            IReadOnlyList<Graphic> graphics = canvas.Graphics;
+            for (int i = 0; i < graphics.Count; i++)
+            {
+                Graphic g = graphics[i];
+                if (EngineObject.Exists(g) && g.IsActiveAndEnabled)
+                {
+                    DrawGraphic(g);
+                }
+            }
+        }
+
+        SetScissor(null);
+    }
+
+    public void Dispose()
+    {
+        foreach (Texture2D texture in m_textures.Values)
+        {
+            Raylib.UnloadTexture(texture);
+        }
+
+        m_textures.Clear();
+    }
+
+    private void DrawGraphic(Graphic graphic)
+    {
+        EngineColor color = graphic.DrawColor;
+        if (color.A <= 0f)
+        {
+            return;
+        }
+
+        SetScissor(graphic.IsClipped ? graphic.ClipRect : null);
+        switch (graphic)
+        {
+            case EngineImage image:
+                DrawImage(image, color);
+                break;
+            case RawImage raw:
+                DrawRaw(raw, color);
+                break;
+            case TextLabel text:
+                DrawText(text, color);
+                break;
+        }
+
+        if (graphic is TextLabel { } label && label.SceneObject.GetComponentInParent<InputField>() is { CaretVisible: true } field && ReferenceEquals(field.TextComponent, label))
+        {
+            DrawCaret(label, color);
+        }
+    }
+
+    private void DrawImage(EngineImage image, EngineColor color)
+    {
+        Rect rect = image.ScreenRect;
+        Sprite? sprite = image.Sprite;
+        Texture2D? texture = sprite?.Texture is { } t ? TextureOf(t) : null;
+        if (sprite is null || texture is not { } tex)
+        {
+            DrawPlain(image, rect, color);
+            return;
+        }
+
+        Rect source = sprite.Rect;
+        float scale = Scale(image);
+        switch (image.Type)
+        {
+            case ImageType.Sliced when sprite.HasBorder:
+                DrawSliced(tex, source, sprite.Border, rect, scale, image.FillCenter, color);
+                break;
+            case ImageType.Tiled:
+                DrawTiled(tex, source, rect, scale, color);
+                break;
+            case ImageType.Filled:
+                DrawFilled(image, tex, source, rect, color);
+                break;
+            default:
+                DrawPart(tex, source, image.AspectFitted(rect), color);
+                break;
+        }
+    }
+
+    private void DrawPlain(EngineImage image, Rect rect, EngineColor color)
+    {
+        if (image.Type != ImageType.Filled || image.FillAmount >= 1f)
+        {
+            Raylib.DrawRectangleRec(ToWindow(rect), ToRaylib(color));
+            return;
+        }
+
+        if (image.FillMethod == FillMethod.Radial360)
+        {
+            DrawRadial(null, default, rect, image.FillAmount, image.FillOrigin, image.FillClockwise, color);
+            return;
+        }
+
+        Raylib.DrawRectangleRec(ToWindow(FillPart(rect, image.FillMethod, image.FillOrigin, image.FillAmount)), ToRaylib(color));
+    }
+
+    private void DrawRaw(RawImage raw, EngineColor color)
+    {
+        Rect rect = raw.ScreenRect;
+        if (raw.Texture is not { } t || TextureOf(t) is not { } tex)
+        {
+            Raylib.DrawRectangleRec(ToWindow(rect), ToRaylib(color));
+            return;
+        }
+
+        Rect uv = raw.UVRect;
+        DrawPart(tex, new Rect(uv.X * tex.Width, uv.Y * tex.Height, uv.Width * tex.Width, uv.Height * tex.Height), rect, color);
+    }
+
+    private void DrawText(TextLabel label, EngineColor color)
+    {
+        IReadOnlyList<TextGlyph> glyphs = label.Glyphs;
+        float scale = Scale(label);
+        for (int i = 0; i < glyphs.Count; i++)
+        {
+            TextGlyph g = glyphs[i];
+            if (!g.Visible || g.IsWhiteSpace || g.Codepoint == '\n')
+            {
+                continue;
+            }
+
+            float pixels = g.Size * scale;
+            // Glyph colour (markup) times the label's own colour, tint and group alpha.
+            var tint = new EngineColor(g.Color.R * color.R, g.Color.G * color.G, g.Color.B * color.B, g.Color.A * color.A);
+            Vector3 top = label.Transform.TransformPoint(new Vector3(g.X, g.Baseline + m_fonts.GetAscent(g.Size), 0f));
+            var at = new Vector2(MathF.Round(top.X), MathF.Round(m_screenHeight - top.Y));
+            if (g.Sprite is not null)
+            {
+                DrawTextSprite(g, at, pixels, tint);
+                continue;
+            }
+
+            Font font = m_fonts.Get(g.Style, pixels);
+            RaylibColor c = ToRaylib(tint);
+            Raylib.DrawTextCodepoint(font, g.Codepoint, at, pixels, c);
+            if ((g.Style & FontStyle.Bold) != 0 && !m_fonts.HasBoldFace(g.Style))
+            {
+                Raylib.DrawTextCodepoint(font, g.Codepoint, at + Vector2.UnitX, pixels, c);
+            }
+
+            DrawDecorations(g, at, pixels, scale, c);
+        }
+    }
+
+    private void DrawTextSprite(TextGlyph g, Vector2 at, float pixels, EngineColor tint)
+    {
+        if (TextSprites.Find(g.Sprite) is not { Texture: { } t } sprite || TextureOf(t) is not { } tex)
+        {
+            return;
+        }
+
+        // The sprite sits on the baseline at the text's size, tinted only by alpha (icons keep their colours).
+        float ascent = m_fonts.GetAscent(pixels);
+        var dest = new Rectangle(at.X, at.Y + ascent - pixels, pixels, pixels);
+        Raylib.DrawTexturePro(tex, Source(tex, sprite.Rect), dest, Vector2.Zero, 0f, ToRaylib(new EngineColor(1f, 1f, 1f, tint.A)));
+    }
+
+    private void DrawDecorations(TextGlyph g, Vector2 at, float pixels, float scale, RaylibColor c)
+    {
+        float width = g.Advance * scale;
+        float thickness = MathF.Max(1f, pixels / 14f);
+        float ascent = m_fonts.GetAscent(pixels);
+        if ((g.Style & FontStyle.Underline) != 0)
+        {
+            Raylib.DrawRectangleRec(new Rectangle(at.X, at.Y + ascent + thickness, width, thickness), c);
+        }
+
+        if ((g.Style & FontStyle.Strikethrough) != 0)
+        {
+            Raylib.DrawRectangleRec(new Rectangle(at.X, at.Y + (ascent * 0.65f), width, thickness), c);
+        }
+    }
+
+    private void DrawCaret(TextLabel label, EngineColor color)
+    {
+        IReadOnlyList<TextLine> lines = label.Lines;
+        Rect rect = label.RectTransform.Rect;
+        float x = rect.XMin;
+        float baseline = rect.YMax - m_fonts.GetAscent(label.FontSize);
+        if (lines.Count > 0)
+        {
+            TextLine last = lines[^1];
+            baseline = last.Baseline;
+            IReadOnlyList<TextGlyph> glyphs = label.Glyphs;
+            x = last.GlyphCount > 0 ? glyphs[last.FirstGlyph + last.GlyphCount - 1].X + glyphs[last.FirstGlyph + last.GlyphCount - 1].Advance : rect.XMin;
+            if (last.GlyphCount == 0 && label.HorizontalAlignment == HorizontalTextAlignment.Center)
+            {
+                x = rect.Center.X;
+            }
+        }
+
+        Vector3 top = label.Transform.TransformPoint(new Vector3(x, baseline + m_fonts.GetAscent(label.FontSize), 0f));
+        Vector3 bottom = label.Transform.TransformPoint(new Vector3(x, baseline - (label.FontSize * 0.2f), 0f));
+        Raylib.DrawRectangleRec(new Rectangle(top.X + 1f, m_screenHeight - top.Y, 2f, top.Y - bottom.Y), ToRaylib(color));
+    }
+
+    private void DrawSliced(Texture2D tex, Rect source, Vector4 border, Rect dest, float scale, bool fillCenter, EngineColor color)
+    {
+        // Border order: left, bottom, right, top (pixels of the sprite); on screen they keep their size times the canvas scale.
+        float l = border.X, b = border.Y, r = border.Z, t = border.W;
+        float dl = l * scale, db = b * scale, dr = r * scale, dt = t * scale;
+        float shrink = MathF.Min(1f, MathF.Min(dest.Width / MathF.Max(1e-3f, dl + dr), dest.Height / MathF.Max(1e-3f, db + dt)));
+        dl *= shrink;
+        dr *= shrink;
+        db *= shrink;
+        dt *= shrink;
+        Span<float> sx = [source.XMin, source.XMin + l, source.XMax - r, source.XMax];
+        Span<float> sy = [source.YMin, source.YMin + b, source.YMax - t, source.YMax];
+        Span<float> dx = [dest.XMin, dest.XMin + dl, dest.XMax - dr, dest.XMax];
+        Span<float> dy = [dest.YMin, dest.YMin + db, dest.YMax - dt, dest.YMax];
+        for (int row = 0; row < 3; row++)
+        {
+            for (int col = 0; col < 3; col++)
+            {
+                if (row == 1 && col == 1 && !fillCenter)
+                {
+                    continue;
+                }
+
+                var s = new Rect(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
+                var d = new Rect(dx[col], dy[row], dx[col + 1] - dx[col], dy[row + 1] - dy[row]);
+                if (s.Width > 0f && s.Height > 0f && d.Width > 0f && d.Height > 0f)
+                {
+                    DrawPart(tex, s, d, color);
+                }
+            }
+        }
+    }
+
+    private void DrawTiled(Texture2D tex, Rect source, Rect dest, float scale, EngineColor color)
+    {
+        float w = MathF.Max(1f, source.Width * scale);
+        float h = MathF.Max(1f, source.Height * scale);
+        for (float y = dest.YMin; y < dest.YMax; y += h)
+        {
+            for (float x = dest.XMin; x < dest.XMax; x += w)
+            {
+                float fw = MathF.Min(1f, (dest.XMax - x) / w);
+                float fh = MathF.Min(1f, (dest.YMax - y) / h);
+                DrawPart(tex, new Rect(source.X, source.Y, source.Width * fw, source.Height * fh), new Rect(x, y, w * fw, h * fh), color);
+            }
+        }
+    }
+
+    private void DrawFilled(EngineImage image, Texture2D tex, Rect source, Rect dest, EngineColor color)
+    {
+        float amount = image.FillAmount;
+        if (amount <= 0f)
+        {
+            return;
+        }
+
+        if (image.FillMethod == FillMethod.Radial360)
+        {
+            DrawRadial(tex, source, dest, amount, image.FillOrigin, image.FillClockwise, color);
+            return;
+        }
+
+        DrawPart(tex, FillPart(source, image.FillMethod, image.FillOrigin, amount), FillPart(dest, image.FillMethod, image.FillOrigin, amount), color);
+    }
+
+    private static Rect FillPart(Rect rect, FillMethod method, int origin, float amount)
+    {
+        if (method == FillMethod.Horizontal)
+        {
+            float w = rect.Width * amount;
+            return origin == 1 ? new Rect(rect.XMax - w, rect.Y, w, rect.Height) : new Rect(rect.X, rect.Y, w, rect.Height);
+        }
+
+        float h = rect.Height * amount;
+        return origin == 1 ? new Rect(rect.X, rect.YMax - h, rect.Width, h) : new Rect(rect.X, rect.Y, rect.Width, h);
+    }
+
+    // A sweep from the origin side (0 bottom, 1 right, 2 top, 3 left) around the centre, as a fan of triangles.
+    private void DrawRadial(Texture2D? tex, Rect source, Rect dest, float amount, int origin, bool clockwise, EngineColor color)
+    {
+        float start = (origin & 3) switch
+        {
+            1 => 0f,
+            2 => MathF.PI * 0.5f,
+            3 => MathF.PI,
+            _ => MathF.PI * 1.5f,
+        };
+        float sweep = MathF.Tau * amount * (clockwise ? -1f : 1f);
+        int segments = Math.Max(1, (int)MathF.Ceiling(c_radialSegments * amount));
+        Vector2 centre = dest.Center;
+        RaylibColor c = ToRaylib(color);
+        // The fan's winding depends on the sweep direction; draw both faces.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        // A new mode starts a draw call with the default texture: the texture is set after it.
+        Rlgl.Begin(DrawMode.Triangles);
+        if (tex is { } t)
+        {
+            Rlgl.SetTexture(t.Id);
+        }
+
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        for (int i = 0; i < segments; i++)
+        {
+            Vector2 a = EdgePoint(dest, start + (sweep * i / segments));
+            Vector2 b = EdgePoint(dest, start + (sweep * (i + 1) / segments));
+            // Counter-clockwise on the window (y down) so the triangle faces the viewer.
+            if (clockwise)
+            {
+                Vertex(tex, source, dest, centre);
+                Vertex(tex, source, dest, a);
+                Vertex(tex, source, dest, b);
+            }
+            else
+            {
+                Vertex(tex, source, dest, centre);
+                Vertex(tex, source, dest, b);
+                Vertex(tex, source, dest, a);
+            }
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void Vertex(Texture2D? tex, Rect source, Rect dest, Vector2 p)
+    {
+        if (tex is { } t)
+        {
+            float u = (source.X + ((p.X - dest.X) / dest.Width * source.Width)) / t.Width;
+            float v = 1f - ((source.Y + ((p.Y - dest.Y) / dest.Height * source.Height)) / t.Height);
+            Rlgl.TexCoord2f(u, v);
+        }
+
+        Rlgl.Vertex2f(p.X, m_screenHeight - p.Y);
+    }
+
+    private static Vector2 EdgePoint(Rect rect, float angle)
+    {
+        Vector2 dir = new(MathF.Cos(angle), MathF.Sin(angle));
+        Vector2 half = rect.Size * 0.5f;
+        float tx = MathF.Abs(dir.X) > 1e-6f ? half.X / MathF.Abs(dir.X) : float.PositiveInfinity;
+        float ty = MathF.Abs(dir.Y) > 1e-6f ? half.Y / MathF.Abs(dir.Y) : float.PositiveInfinity;
+        return rect.Center + (dir * MathF.Min(tx, ty));
+    }
+
+    private void DrawPart(Texture2D tex, Rect source, Rect dest, EngineColor color) =>
+        Raylib.DrawTexturePro(tex, Source(tex, source), ToWindow(dest), Vector2.Zero, 0f, ToRaylib(color));
+
+    // Sprite rectangles count from the texture's bottom-left; the window library's from its top-left.
+    private static Rectangle Source(Texture2D tex, Rect source) => new(source.X, tex.Height - source.YMax, source.Width, source.Height);
+
+    private Rectangle ToWindow(Rect rect) => new(rect.X, m_screenHeight - rect.YMax, rect.Width, rect.Height);
+
+    private Texture2D? TextureOf(EngineTexture texture)
+    {
+        if (m_textures.TryGetValue(texture, out Texture2D loaded))
+        {
+            return loaded.Id == 0 ? null : loaded;
+        }
+
+        loaded = Raylib.LoadTexture(texture.FilePath);
+        if (loaded.Id == 0)
+        {
+            HostLog.Error($"UI: the texture {texture.ResourcePath} could not be loaded");
+        }
+        else
+        {
+            Raylib.SetTextureFilter(loaded, TextureFilter.Bilinear);
+        }
+
+        m_textures[texture] = loaded;
+        return loaded.Id == 0 ? null : loaded;
+    }
+
+    private void SetScissor(Rect? clip)
+    {
+        if (clip == m_scissor)
+        {
+            return;
+        }
+
+        if (m_scissor is not null)
+        {
+            Raylib.EndScissorMode();
+        }
+
+        m_scissor = clip;
+        if (clip is { } r)
+        {
+            Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(m_screenHeight - r.YMax), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        }
+    }
+
+    private static float Scale(Graphic graphic)
+    {
+        float s = MathF.Abs(graphic.Transform.LossyScale.X);
+        return s > 1e-5f ? s : 1f;
+    }
+
+    private static RaylibColor ToRaylib(EngineColor c) => new(
+        (byte)Math.Clamp((int)MathF.Round(c.R * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.G * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.B * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.A * 255f), 0, 255));
+}

@@ -1,0 +1,7 @@
+namespace tavro;
+
+public enum NodePortDirection
+{
+    Input = 0,
+    Output = 1,
+}

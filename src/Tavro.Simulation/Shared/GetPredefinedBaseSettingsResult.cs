@@ -1,0 +1,6 @@
+namespace tavro;
+
+public class GetPredefinedBaseSettingsResult
+{
+    public PredefinedBaseSettings? Settings { get; set; }
+}

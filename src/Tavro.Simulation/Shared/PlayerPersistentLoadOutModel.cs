@@ -1,0 +1,6 @@
+namespace tavro;
+
+public class PlayerPersistentLoadOutModel
+{
+    public List<LoadoutSlotModel> Slots { get; set; } = [];
+}

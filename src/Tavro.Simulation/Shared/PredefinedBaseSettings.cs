@@ -1,0 +1,6 @@
+namespace tavro;
+
+public class PredefinedBaseSettings
+{
+    public bool RetainLoot { get; set; }
+}

@@ -1,0 +1,6 @@
+namespace tavro;
+
+public class SetPredefinedBaseSettingsResult
+{
+    public bool Result { get; set; }
+}

@@ -1,0 +1,7 @@
+namespace tavro.Web.Models;
+
+public enum SortOrder
+{
+    Asc = 0,
+    Desc = 1,
+}

@@ -1,0 +1,18 @@
+namespace tavro.Web.Models.Mp;
+
+/// <summary>
+/// What a match server tells the online service about itself, again every few seconds while it runs: its
+/// snapshot, the zones of the zone map it serves and the client versions it accepts.
+/// </summary>
+public class MatchServerRegistrationModel
+{
+    public MpServerSnapShotInfoModel Server { get; set; } = new();
+
+    public List<string> ZoneIdentifiers { get; set; } = [];
+
+    public int? AndroidVersion { get; set; }
+
+    public int? IOSVersion { get; set; }
+
+    public int? EditorVersion { get; set; }
+}

@@ -1,0 +1,8 @@
+#pragma warning disable CA1051 // records shared with the online service keep public fields
+namespace tavro.Web.Models.Mp;
+
+public class QueryServerBrowserResponseModel
+{
+    public PaginationModel PaginationModel = new();
+    public List<MpServerSnapShotInfoModel> Servers = [];
+}

@@ -1,0 +1,7 @@
+#pragma warning disable CA1051 // records shared with the online service keep public fields
+namespace tavro.Web.Models;
+
+public class LoadPlayerNewsFeedRequest
+{
+    public PaginationModel Pagination = new();
+}

@@ -1,0 +1,9 @@
+#pragma warning disable CA1051 // records shared with the online service keep public fields
+namespace tavro.Web.Models.Player;
+
+public class RevokePlayerUnlockRequest
+{
+    public string? PlayerId;
+    public string? UnlockName;
+    public string? AssetType;
+}

@@ -1,0 +1,178 @@
+using tavro;
+using Tavro.Engine;
+
+namespace Tavro.Game.Tests.UI;
+
+public sealed class UIDialogTests : UiGameTest
+{
+    private readonly UIConfig m_config;
+    private readonly UIScreenManager m_manager;
+    private readonly List<bool> m_dialogStates = new();
+
+    public UIDialogTests()
+    {
+        m_config = DataAsset.Create<UIConfig>();
+        m_config.m_dialogHeaderVariable = DataAsset.Create<StringVariable>("DialogHeader");
+        m_config.m_dialogTextVariable = DataAsset.Create<StringVariable>("DialogText");
+        m_config.m_dialogs = [Template("ok", "ok"), Template("yesno", "yes", "no"), Template("wait")];
+        UIConfig.Instance = m_config;
+        m_manager = Manager();
+        UIScreenManager.ActiveDialogChanged += (_, e) => m_dialogStates.Add(e.IsDialogActive);
+    }
+
+    private static SceneObject Template(string id, params string[] buttons)
+    {
+        var template = new SceneObject(id + "Dialog");
+        template.SetActive(false);
+        template.AddComponent<UIDialog>().m_name = id;
+        foreach (string button in buttons)
+        {
+            var child = new SceneObject(button);
+            child.Transform.SetParent(template.Transform);
+            child.AddComponent<UIDialogButton>().m_buttonId = button;
+        }
+
+        return template;
+    }
+
+    private static void Press(UIDialog dialog, string button) =>
+        dialog.SceneObject.GetComponentsInChildren<UIDialogButton>(includeInactive: true).Single(b => b.m_buttonId == button).Press();
+
+    [Fact]
+    public void A_yes_no_dialog_tells_its_opener_which_button_was_pressed_and_closes()
+    {
+        UIDialogResult? answer = null;
+        UIDialog dialog = m_manager.ShowDialog("yesno", "Quit?", true, "Leave the match?", true, resultCallback: (_, r) => answer = r)!;
+        Assert.True(dialog.SceneObject.ActiveInHierarchy);
+        Assert.Equal("Quit?", m_config.m_dialogHeaderVariable!.Value);
+        Assert.Equal("Leave the match?", m_config.m_dialogTextVariable!.Value);
+        Assert.True(dialog.UseTextVariable);
+
+        Press(dialog, "yes");
+        Step();
+
+        Assert.Equal("yes", answer!.ButtonId);
+        Assert.False(answer.IsCancelled());
+        Assert.False(m_manager.IsDialogActive);
+        Assert.False(EngineObject.Exists(dialog.SceneObject));
+        Assert.Equal([true, false], m_dialogStates);
+    }
+
+    [Fact]
+    public void A_result_reaches_the_dialog_s_result_event_too()
+    {
+        var resultEvent = DataAsset.Create<UIDialogResultGameEvent>();
+        UIDialogResult? raised = null;
+        resultEvent.RegisterListener(r => raised = r);
+        var data = new UIDialogData { m_template = m_config.GetDialog("ok"), m_gameEventToSendResult = resultEvent };
+        UIDialog dialog = m_manager.ShowDialog(data, null, null, null)!;
+
+        Press(dialog, "ok");
+
+        Assert.Equal("ok", raised!.ButtonId);
+    }
+
+    [Fact]
+    public void A_new_dialog_cancels_the_open_one_first()
+    {
+        var results = new List<string>();
+        UIDialog first = m_manager.ShowDialog("ok", "A", true, "a", true, resultCallback: (_, r) => results.Add(r.IsCancelled() ? "cancelled" : r.ButtonId!))!;
+
+        UIDialog second = m_manager.ShowDialog("yesno", "B", true, "b", true)!;
+        Step();
+
+        Assert.Equal(["cancelled"], results);
+        Assert.False(EngineObject.Exists(first.SceneObject));
+        Assert.Same(second, m_manager.GetActiveDialog());
+        Assert.True(m_manager.IsDialogActive);
+    }
+
+    [Fact]
+    public void A_dialog_that_does_not_close_on_a_result_stays_below_and_comes_back()
+    {
+        UIDialog waiting = m_manager.ShowDialog("wait", "Please wait", true, "Joining", true, initCallback: d => d.CloseOnButtonResponse = false)!;
+
+        UIDialog question = m_manager.ShowDialog("yesno", "Really?", true, "Sure?", true)!;
+        Assert.False(waiting.SceneObject.ActiveInHierarchy);
+        Assert.Equal(2, m_manager.DialogStack.Count);
+
+        Press(question, "no");
+        Step();
+
+        Assert.Same(waiting, m_manager.GetActiveDialog());
+        Assert.True(waiting.SceneObject.ActiveInHierarchy);
+        Assert.True(m_manager.IsDialogActive);
+        m_manager.HideDialog();
+        Assert.False(m_manager.IsDialogActive);
+    }
+
+    [Fact]
+    public void A_dialog_without_a_header_or_text_shows_them_empty_not_the_previous_dialog_s()
+    {
+        UIDialog first = m_manager.ShowDialog("ok", "Old header", true, "Old text", true)!;
+        Press(first, "ok");
+
+        UIDialog second = m_manager.ShowDialog("ok", null, true, null, true)!;
+
+        Assert.Equal("", m_config.m_dialogHeaderVariable!.Value);
+        Assert.Equal("", m_config.m_dialogTextVariable!.Value);
+        Assert.False(second.UseTextVariable);
+    }
+
+    [Fact]
+    public void Headers_and_texts_given_as_string_ids_are_localized()
+    {
+        TextLocalization.Localize = id => id == "SID_QUIT" ? "Quit" : id;
+
+        m_manager.ShowDialog("ok", "SID_QUIT", false, "SID_MISSING", false);
+
+        Assert.Equal("Quit", m_config.m_dialogHeaderVariable!.Value);
+        Assert.Equal("SID_MISSING", m_config.m_dialogTextVariable!.Value);
+    }
+
+    [Fact]
+    public void An_unknown_dialog_id_fails_with_its_message()
+    {
+        var failure = Assert.Throws<NullReferenceException>(() => m_manager.ShowDialog("nope", "h", true, "t", true));
+
+        Assert.Equal("unable to find Dialog id: nope ", failure.Message);
+        Assert.False(m_manager.IsDialogActive);
+    }
+
+    [Fact]
+    public void An_update_callback_runs_every_frame_while_the_dialog_is_open()
+    {
+        int left = 3;
+        UIDialog dialog = m_manager.ShowDialog("wait", "Respawn", true, "3", true, updateCallback: d => d.SetText((left--).ToString(System.Globalization.CultureInfo.InvariantCulture)))!;
+
+        Assert.Equal("3", m_config.m_dialogTextVariable!.Value);
+        Step(2);
+        Assert.Equal("1", m_config.m_dialogTextVariable!.Value);
+
+        m_manager.HideDialog();
+        Step(2);
+        Assert.Equal("1", m_config.m_dialogTextVariable.Value);
+        Assert.False(EngineObject.Exists(dialog));
+    }
+
+    [Fact]
+    public void Hiding_with_no_dialog_open_raises_nothing()
+    {
+        m_manager.HideDialog();
+
+        Assert.Empty(m_dialogStates);
+        Assert.False(m_manager.IsDialogActive);
+    }
+
+    [Theory]
+    [InlineData(null, null, 0)]
+    [InlineData(null, "", 0)]
+    [InlineData("yes", "yes", 0)]
+    [InlineData(null, "no", -1)]
+    [InlineData("yes", null, 1)]
+    public void Dialog_results_order_by_button_id_with_a_missing_id_as_empty(string? a, string? b, int sign) =>
+        Assert.Equal(sign, Math.Sign(new UIDialogResult(a).CompareTo(new UIDialogResult(b))));
+
+    [Fact]
+    public void A_result_against_no_result_orders_first() => Assert.Equal(-1, new UIDialogResult("ok").CompareTo(null));
+}
