@@ -78,8 +78,7 @@ internal sealed class PresentationShader : IDisposable
             {
                 vec3 n = normalize(fragNormal);
                 float lambert = max(dot(n, -lightDirection), 0.0);
-                float rim = pow(1.0 - max(dot(n, normalize(viewPosition - fragWorld)), 0.0), 3.0) * 0.25;
-                rgb = base.rgb * (ambientColor + lightColor * lambert) + rim * ambientColor;
+                rgb = base.rgb * (ambientColor + lightColor * lambert);
             }
             rgb += emission;
             rgb = mix(rgb, vec3(1.0), clamp(flash, 0.0, 1.0));

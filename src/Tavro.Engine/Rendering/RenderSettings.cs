@@ -16,6 +16,17 @@ public static class RenderSettings
     private static Color s_screenTint = new(1f, 0f, 0f, 0f);
     private static Matrix4x4 s_colorMatrix = Matrix4x4.Identity;
     private static Color s_ambientLight = new(0.3f, 0.32f, 0.38f);
+    private static bool s_multisampling = true;
+
+    /// <summary>
+    /// Whether the window is opened with 4× multisampling (read once, when the window opens). Under software GL it
+    /// costs about a third of the frame, so a quality level may turn it off.
+    /// </summary>
+    public static bool Multisampling
+    {
+        get => s_multisampling;
+        set => s_multisampling = value;
+    }
 
     /// <summary>Light that reaches every surface of the presentation's lit shaders, added to the directional light.</summary>
     public static Color AmbientLight
@@ -81,6 +92,7 @@ public static class RenderSettings
         s_screenTint = new Color(1f, 0f, 0f, 0f);
         s_colorMatrix = Matrix4x4.Identity;
         s_ambientLight = new Color(0.3f, 0.32f, 0.38f);
+        s_multisampling = true;
         s_skyTop = new Color(0.32f, 0.5f, 0.78f);
         s_skyHorizon = new Color(0.75f, 0.82f, 0.9f);
         s_fogColor = new Color(0.72f, 0.78f, 0.86f);

@@ -124,6 +124,11 @@ public sealed class MatchPresentation : Component
         if (FollowedPlayer is { } followed && m_characters.TryGetValue(followed, out var character))
         {
             m_cameraManager?.SetPlayer(character.Transform);
+            // Watching a bot, not playing it: the shoulder camera keeps the followed hero in frame.
+            if (m_cameraManager?.FindVirtualCameraWithTag(CameraTags.s_tacticoolCameraTag) is { } shoulder)
+            {
+                shoulder.LookAt = character.Transform;
+            }
         }
     }
 
