@@ -67,7 +67,7 @@ public static class ModelBuilder
                 // Tinted solids are white in the mesh: the team shader paints white vertices in the team colour.
                 var color = tinted ? Color.White : part.m_color;
                 var place = Matrix4x4.CreateFromQuaternion(QuaternionMath.Euler(part.m_euler)) * Matrix4x4.CreateTranslation(part.m_offset);
-                MeshBuilder.Shape(mesh, part.m_shape, part.m_size, place, color);
+                SolidMeshes.Shape(mesh, part.m_shape, part.m_size, place, color);
             }
         }
 

@@ -73,14 +73,14 @@ public static class StaticBatcher
         switch (kind)
         {
             case PrimitiveKind.Sphere:
-                MeshBuilder.Sphere(mesh, 0.5f, 10, 16, Matrix4x4.CreateScale(size), Color.White);
+                SolidMeshes.Sphere(mesh, 0.5f, 10, 16, Matrix4x4.CreateScale(size), Color.White);
                 break;
             case PrimitiveKind.Cylinder:
             case PrimitiveKind.Capsule:
-                MeshBuilder.Cylinder(mesh, 0.5f, 1f, 16, Matrix4x4.CreateScale(size), Color.White);
+                SolidMeshes.Cylinder(mesh, 0.5f, 1f, 16, Matrix4x4.CreateScale(size), Color.White);
                 break;
             default:
-                MeshBuilder.Box(mesh, size, Matrix4x4.Identity, Color.White);
+                SolidMeshes.Box(mesh, size, Matrix4x4.Identity, Color.White);
                 break;
         }
     }

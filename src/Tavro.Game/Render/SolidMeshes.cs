@@ -8,7 +8,7 @@ namespace tavro;
 /// a matrix and filled with one vertex colour. Faces are flat-shaded where the solid has edges and smooth where it is
 /// round; every triangle faces outward.
 /// </summary>
-public static class MeshBuilder
+public static class SolidMeshes
 {
     public const int c_defaultSides = 12;
 
@@ -46,9 +46,9 @@ public static class MeshBuilder
             var b1 = Add(mesh, transform, (d1 * bottomRadius) + new Vector3(0f, y0, 0f), n1, color);
             var t0 = Add(mesh, transform, (d0 * topRadius) + new Vector3(0f, y1, 0f), n0, color);
             var t1 = Add(mesh, transform, (d1 * topRadius) + new Vector3(0f, y1, 0f), n1, color);
-            // Seen from outside, b0 -> t0 -> t1 runs clockwise.
-            mesh.AddTriangle(b0, t0, t1);
-            mesh.AddTriangle(b0, t1, b1);
+            // Seen from outside, b0 -> t1 -> t0 runs clockwise.
+            mesh.AddTriangle(b0, t1, t0);
+            mesh.AddTriangle(b0, b1, t1);
         }
 
         Disc(mesh, topRadius, y1, sides, up: true, transform, color);
@@ -81,8 +81,8 @@ public static class MeshBuilder
             {
                 var a = start + (r * (sides + 1)) + s;
                 var b = a + sides + 1;
-                mesh.AddTriangle(a, a + 1, b + 1);
-                mesh.AddTriangle(a, b + 1, b);
+                mesh.AddTriangle(a, b + 1, a + 1);
+                mesh.AddTriangle(a, b, b + 1);
             }
         }
     }
