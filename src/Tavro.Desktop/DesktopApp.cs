@@ -93,7 +93,8 @@ internal static class DesktopApp
         BotMatchDriver? botMatch = null;
         if (options.BotMatch is { } bots)
         {
-            botMatch = BotMatchScene.Open(bots);
+            // The window shows the match as a game; a headless run only plays it.
+            botMatch = BotMatchScene.Open(bots, presented: !options.Headless, options.StressProjectiles);
         }
         else if (!OpenScene(scenePath))
         {
