@@ -87,13 +87,9 @@ public sealed class UITooltipManager : Tavro.Engine.Component
         {
             // A touch in the frame that opened the tooltip is not the one that closes it.
             await FrameTasks.NextFrame(token);
-            while (true)
+            while (!IsButtonPressed())
             {
-                await FrameTasks.EndOfFrame(token);
-                if (IsButtonPressed())
-                {
-                    break;
-                }
+                await FrameTasks.NextFrame(token);
             }
         }
         catch (OperationCanceledException)
