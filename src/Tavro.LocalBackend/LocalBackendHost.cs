@@ -128,6 +128,7 @@ public sealed class LocalBackendHost : IAsyncDisposable
         builder.Services.AddSingleton<CloudScriptDispatcher>();
         builder.Services.AddSingleton<FaultTable>();
         builder.Services.AddSingleton<ServiceContent>();
+        builder.Services.AddSingleton<Progression.GameRules>();
         builder.Services.AddSingleton(services => new MatchServerRegistry(services.GetRequiredService<TimeProvider>())
         {
             RowLifetime = TimeSpan.FromSeconds(Math.Max(1, services.GetRequiredService<IOptions<BackendSettings>>().Value.MatchServerRowSeconds)),
@@ -147,6 +148,7 @@ public sealed class LocalBackendHost : IAsyncDisposable
         OnlineServiceEndpoints.Map(app);
         BackendServiceEndpoints.Map(app);
         PlayerServiceEndpoints.Map(app);
+        Progression.ProgressionEndpoints.Map(app);
         return app;
     }
 }

@@ -410,6 +410,66 @@ public sealed class BackendServiceTests : IAsyncLifetime
         Assert.All((await PostAsync<LoadPlayerNewsFeedResponse>(other, "/NewsFeed", new LoadPlayerNewsFeedRequest())).NewsItems, static i => Assert.Equal(NewsFeedItemState.Unread, i.State));
     }
 
+    [Fact]
+    public async Task A_hero_level_costs_its_cards_and_gold_in_one_change()
+    {
+        await StartAsync();
+        AuthenticationService auth = Device("d");
+        LoginResult login = await SignInAsync(auth);
+        using HttpClient http = await PlayerHttpAsync("d");
+        var store = (Storage.IPlayerStore)Host.Services.GetService(typeof(Storage.IPlayerStore))!;
+
+        var start = JsonConvert.DeserializeObject<PlayerProgressionDataModel>(await http.GetStringAsync("/Player/Progression"))!;
+        Assert.Equal(["Data/Heroes/Brakka", "Data/Heroes/Vex"], start.HeroLevels.Keys.Order());
+        Assert.All(start.HeroLevels.Values, static h => Assert.Equal(0, h.HeroLevel));
+
+        async Task<(HttpStatusCode Status, ProgressionUpgradeLevelResultModel Answer)> Upgrade(string path)
+        {
+            HttpResponseMessage answer = await http.PostAsync("/Heroes/Upgrade", new StringContent(JsonConvert.SerializeObject(new ProgressionUpgradeLevelModel { ResourcePath = path }), System.Text.Encoding.UTF8, "application/json"));
+            return (answer.StatusCode, JsonConvert.DeserializeObject<ProgressionUpgradeLevelResultModel>(await answer.Content.ReadAsStringAsync())!);
+        }
+
+        Assert.Equal(ProgressionUpgradeError.NotEnoughCards, (await Upgrade("Data/Heroes/Brakka")).Answer.Error);
+        Assert.Equal(ProgressionUpgradeError.InvalidState, (await Upgrade("Data/Heroes/Sable")).Answer.Error);
+
+        start.HeroLevels["Data/Heroes/Brakka"].Cards = 12;
+        await store.SetDocumentAsync(login.PlayFabId!, "progression", JsonConvert.SerializeObject(start), CancellationToken.None);
+        await store.SetCurrencyAsync(login.PlayFabId!, "SC", 100, CancellationToken.None);
+        (HttpStatusCode poor, ProgressionUpgradeLevelResultModel refused) = await Upgrade("Data/Heroes/Brakka");
+        Assert.Equal((HttpStatusCode.BadRequest, ProgressionUpgradeError.NotEnoughGold, 100), (poor, refused.Error, refused.Currencies["SC"]));
+
+        await store.SetCurrencyAsync(login.PlayFabId!, "SC", 300, CancellationToken.None);
+        (HttpStatusCode ok, ProgressionUpgradeLevelResultModel upgraded) = await Upgrade("Data/Heroes/Brakka");
+        Assert.Equal((HttpStatusCode.OK, 1, 2, 50), (ok, upgraded.NewLevel, upgraded.CardsLeft, upgraded.Currencies["SC"]));
+        Assert.Equal(1, JsonConvert.DeserializeObject<PlayerProgressionDataModel>(await http.GetStringAsync("/Player/Progression"))!.HeroLevels["Data/Heroes/Brakka"].HeroLevel);
+        Assert.Equal(1, (await FunctionAsync<PlayerLoginResultModel>(auth.Client, "PlayerLogin")).Progression!.HeroLevels["Data/Heroes/Brakka"].HeroLevel);
+    }
+
+    [Fact]
+    public async Task Perks_are_slotted_only_when_owned_allowed_and_within_the_heroes_slots()
+    {
+        await StartAsync();
+        LoginResult login = await SignInAsync(Device("d"));
+        using HttpClient http = await PlayerHttpAsync("d");
+        var store = (Storage.IPlayerStore)Host.Services.GetService(typeof(Storage.IPlayerStore))!;
+        var progression = JsonConvert.DeserializeObject<PlayerProgressionDataModel>(await http.GetStringAsync("/Player/Progression"))!;
+        Assert.Equal(HttpStatusCode.BadRequest, (await http.PostAsync("/Heroes/SlotPerk", new StringContent("{\"Hero\":\"Data/Heroes/Brakka\",\"Perks\":[\"Data/Perks/SpringBoots\"]}", System.Text.Encoding.UTF8, "application/json"))).StatusCode);
+        progression.HeroLevels["Data/Heroes/Brakka"].HeroLevel = 1;
+        progression.PerkLevels["Data/Perks/SpringBoots"] = new HeroPerkProgressionModel { Perk = "Data/Perks/SpringBoots" };
+        progression.PerkLevels["Data/Perks/ExtendedMags"] = new HeroPerkProgressionModel { Perk = "Data/Perks/ExtendedMags" };
+        await store.SetDocumentAsync(login.PlayFabId!, "progression", JsonConvert.SerializeObject(progression), CancellationToken.None);
+
+        async Task<HttpStatusCode> Post(string route, params string[] perks) =>
+            (await http.PostAsync(route, new StringContent(JsonConvert.SerializeObject(new HeroProgressionModel { Hero = "Data/Heroes/Brakka", Perks = [.. perks] }), System.Text.Encoding.UTF8, "application/json"))).StatusCode;
+
+        Assert.Equal(HttpStatusCode.OK, await Post("/Heroes/SlotPerk", "Data/Perks/SpringBoots"));
+        Assert.Equal(HttpStatusCode.BadRequest, await Post("/Heroes/SlotPerk", "Data/Perks/SpringBoots", "Data/Perks/ExtendedMags"));
+        Assert.Equal(HttpStatusCode.BadRequest, await Post("/Heroes/SlotPerk", "Data/Perks/Unknown"));
+        Assert.Equal(HttpStatusCode.BadRequest, await Post("/Heroes/RemovePerk", "Data/Perks/ExtendedMags"));
+        Assert.Equal(HttpStatusCode.OK, await Post("/Heroes/RemovePerk"));
+        Assert.Empty(JsonConvert.DeserializeObject<PlayerProgressionDataModel>(await http.GetStringAsync("/Player/Progression"))!.HeroLevels["Data/Heroes/Brakka"].Perks);
+    }
+
     [Theory]
     [InlineData("{\"DeviceId\":")]
     [InlineData("{\"DeviceId\":\"short\",\"CreateAccount\":true}")]

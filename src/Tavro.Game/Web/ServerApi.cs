@@ -26,6 +26,7 @@ public sealed class ServerApi
     private readonly Lazy<TitleNewsRequests> m_titleNewsRequests;
     private readonly Lazy<TutorialRequests> m_tutorialRequests;
     private readonly Lazy<NewsFeedRequests> m_newsFeedRequests;
+    private readonly Lazy<ProgressionRequests> m_progressionRequests;
     private readonly Lazy<LeaderboardsApi> m_leaderboarsApi;
 
     private ServerApi()
@@ -38,6 +39,7 @@ public sealed class ServerApi
         m_streakRequests = new(() => new StreakRequests(this), LazyThreadSafetyMode.ExecutionAndPublication);
         m_titleNewsRequests = new(() => new TitleNewsRequests(this), LazyThreadSafetyMode.ExecutionAndPublication);
         m_tutorialRequests = new(() => new TutorialRequests(this), LazyThreadSafetyMode.ExecutionAndPublication);
+        m_progressionRequests = new(() => new ProgressionRequests(this), LazyThreadSafetyMode.ExecutionAndPublication);
         m_newsFeedRequests = new(() => new NewsFeedRequests(this, EnvironmentConfig), LazyThreadSafetyMode.ExecutionAndPublication);
         m_leaderboarsApi = new(() => new LeaderboardsApi(this, EnvironmentConfig), LazyThreadSafetyMode.ExecutionAndPublication);
     }
@@ -70,6 +72,8 @@ public sealed class ServerApi
     public TitleNewsRequests TitleNews => m_titleNewsRequests.Value;
 
     public TutorialRequests Tutorial => m_tutorialRequests.Value;
+
+    public ProgressionRequests Progression => m_progressionRequests.Value;
 
     /// <summary>Made on first use with the configuration current then, which it keeps.</summary>
     public NewsFeedRequests NewsFeed => m_newsFeedRequests.Value;

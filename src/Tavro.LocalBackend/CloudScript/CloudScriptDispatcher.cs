@@ -37,9 +37,11 @@ public sealed class CloudScriptDispatcher
     private readonly TimeProvider m_time;
     private readonly IOptions<BackendSettings> m_settings;
     private readonly ILogger<CloudScriptDispatcher> m_log;
+    private readonly Progression.GameRules m_rules;
 
-    public CloudScriptDispatcher(IPlayerStore store, TokenService tokens, TimeProvider time, IOptions<BackendSettings> settings, ILogger<CloudScriptDispatcher> log)
+    public CloudScriptDispatcher(IPlayerStore store, TokenService tokens, TimeProvider time, IOptions<BackendSettings> settings, ILogger<CloudScriptDispatcher> log, Progression.GameRules rules)
     {
+        m_rules = rules;
         m_store = store;
         m_tokens = tokens;
         m_time = time;
@@ -114,7 +116,7 @@ public sealed class CloudScriptDispatcher
                 TokenExpiresAtUtc = accessExpires,
                 RefreshTokenExpiresAtUtc = refreshExpires,
             },
-            Progression = await ReadDocumentAsync<PlayerProgressionDataModel>(player.Id, c_progressionDocument, cancellationToken).ConfigureAwait(false) ?? new PlayerProgressionDataModel(),
+            Progression = (await Progression.ProgressionEndpoints.ReadAsync(m_store, m_rules, player.Id, cancellationToken).ConfigureAwait(false)).Progression,
             TutorialProgression = await ReadDocumentAsync<TutorialProgressionModel>(player.Id, c_tutorialDocument, cancellationToken).ConfigureAwait(false) ?? new TutorialProgressionModel(),
             CompletedSurveys = await ReadDocumentAsync<List<string>>(player.Id, c_surveysDocument, cancellationToken).ConfigureAwait(false) ?? [],
             PlayerStats = stats,
@@ -201,27 +203,27 @@ public sealed class CloudScriptDispatcher
         switch (action)
         {
             case "GetVirtualCurrency" when code is { Length: > 0 }:
-            {
-                Dictionary<string, long> balances = await m_store.GetCurrenciesAsync(context.PlayerId, cancellationToken).ConfigureAwait(false);
-                return CloudScriptOutcome.Answer(new DevDebugResult { Result = true, VirtualCurrencyResult = (int)balances.GetValueOrDefault(code) });
-            }
-
-            case "SetVirtualCurrency" when code is { Length: > 0 } && context.Number("amount") is { } amount:
-            {
-                int clamped = (int)Math.Clamp(amount, 0, int.MaxValue);
-                await m_store.SetCurrencyAsync(context.PlayerId, code, clamped, cancellationToken).ConfigureAwait(false);
-                return CloudScriptOutcome.Answer(new DevDebugResult { Result = true, VirtualCurrencyResult = clamped });
-            }
-
-            case "PlayerDataReset":
-            {
-                foreach (string document in new[] { c_progressionDocument, c_tutorialDocument, c_statsDocument, c_surveysDocument })
                 {
-                    await m_store.SetDocumentAsync(context.PlayerId, document, "null", cancellationToken).ConfigureAwait(false);
+                    Dictionary<string, long> balances = await m_store.GetCurrenciesAsync(context.PlayerId, cancellationToken).ConfigureAwait(false);
+                    return CloudScriptOutcome.Answer(new DevDebugResult { Result = true, VirtualCurrencyResult = (int)balances.GetValueOrDefault(code) });
                 }
 
-                return CloudScriptOutcome.Answer(new DevDebugResult { Result = true, ProgressionData = new PlayerProgressionDataModel() });
-            }
+            case "SetVirtualCurrency" when code is { Length: > 0 } && context.Number("amount") is { } amount:
+                {
+                    int clamped = (int)Math.Clamp(amount, 0, int.MaxValue);
+                    await m_store.SetCurrencyAsync(context.PlayerId, code, clamped, cancellationToken).ConfigureAwait(false);
+                    return CloudScriptOutcome.Answer(new DevDebugResult { Result = true, VirtualCurrencyResult = clamped });
+                }
+
+            case "PlayerDataReset":
+                {
+                    foreach (string document in new[] { c_progressionDocument, c_tutorialDocument, c_statsDocument, c_surveysDocument })
+                    {
+                        await m_store.SetDocumentAsync(context.PlayerId, document, "null", cancellationToken).ConfigureAwait(false);
+                    }
+
+                    return CloudScriptOutcome.Answer(new DevDebugResult { Result = true, ProgressionData = new PlayerProgressionDataModel() });
+                }
 
             default:
                 return CloudScriptOutcome.Answer(new DevDebugResult { Result = false, Error = $"Unknown or incomplete action \"{action}\"." });

@@ -58,6 +58,12 @@ public interface IPlayerStore
 
     Task SetDocumentAsync(string playerId, string kind, string body, CancellationToken cancellationToken);
 
+    /// <summary>
+    /// Spends <paramref name="cost"/> of <paramref name="currency"/> and replaces a document that still reads
+    /// <paramref name="expectedBody"/> (null: absent) with <paramref name="newBody"/>, in one transaction.
+    /// </summary>
+    Task<DocumentChange> SpendAndWriteDocumentAsync(string playerId, string kind, string? expectedBody, string newBody, string currency, long cost, CancellationToken cancellationToken);
+
     /// <summary>Every player's document of <paramref name="kind"/>, with the player's display and avatar.</summary>
     Task<List<(PlayerRecord Player, string Body)>> ListDocumentsAsync(string kind, CancellationToken cancellationToken);
 

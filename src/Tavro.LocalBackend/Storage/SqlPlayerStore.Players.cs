@@ -257,6 +257,41 @@ public abstract partial class SqlPlayerStore
             ("body", body)).ConfigureAwait(false);
     }
 
+    public async Task<DocumentChange> SpendAndWriteDocumentAsync(string playerId, string kind, string? expectedBody, string newBody, string currency, long cost, CancellationToken cancellationToken)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(cost);
+        await using DbConnection connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
+        await using DbTransaction transaction = await connection.BeginTransactionAsync(cancellationToken).ConfigureAwait(false);
+        if (cost > 0)
+        {
+            int debited = await ExecuteAsync(
+                connection,
+                transaction,
+                "UPDATE currencies SET balance = balance - @cost WHERE player_id = @id AND code = @code AND balance >= @cost",
+                cancellationToken,
+                ("cost", cost),
+                ("id", playerId),
+                ("code", currency)).ConfigureAwait(false);
+            if (debited != 1)
+            {
+                await transaction.RollbackAsync(cancellationToken).ConfigureAwait(false);
+                return DocumentChange.InsufficientFunds;
+            }
+        }
+
+        int written = expectedBody is null
+            ? await ExecuteAsync(connection, transaction, "INSERT INTO player_documents (player_id, kind, body) VALUES (@id, @kind, @body) ON CONFLICT (player_id, kind) DO NOTHING", cancellationToken, ("id", playerId), ("kind", kind), ("body", newBody)).ConfigureAwait(false)
+            : await ExecuteAsync(connection, transaction, "UPDATE player_documents SET body = @body WHERE player_id = @id AND kind = @kind AND body = @expected", cancellationToken, ("body", newBody), ("id", playerId), ("kind", kind), ("expected", expectedBody)).ConfigureAwait(false);
+        if (written != 1)
+        {
+            await transaction.RollbackAsync(cancellationToken).ConfigureAwait(false);
+            return DocumentChange.Conflict;
+        }
+
+        await transaction.CommitAsync(cancellationToken).ConfigureAwait(false);
+        return DocumentChange.Written;
+    }
+
     public async Task<List<(PlayerRecord Player, string Body)>> ListDocumentsAsync(string kind, CancellationToken cancellationToken)
     {
         var rows = new List<(PlayerRecord, string)>();

@@ -135,6 +135,40 @@ public sealed class OnlineGroupsTests : IDisposable
         Assert.Single(m_handler.Requests);
     }
 
+    [Theory]
+    [InlineData(HttpStatusCode.NotFound, "gone", "Failed to load Progression data. Status code: 404 / gone")]
+    [InlineData(HttpStatusCode.OK, "null", "Failed to load Progression data. Status code: 200 / ")]
+    public async Task A_progression_download_without_a_model_is_null_and_logged(HttpStatusCode status, string body, string line)
+    {
+        m_handler.Answer(status, body);
+        Assert.Null(await Api.Progression.GetAsync(m_user));
+        Assert.Contains(Logged(), l => l.EndsWith(line, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_refused_upgrade_hands_its_reason_to_the_caller()
+    {
+        m_handler.Answer(HttpStatusCode.BadRequest, "{\"ResourcePath\":\"Data/Heroes/Vex\",\"Error\":2}");
+        tavro.Http.HttpResult<ProgressionUpgradeLevelResultModel> result = await Api.Progression.UpgradeHeroLevelAsync(m_user, "Data/Heroes/Vex");
+        Assert.False(result.IsSuccess);
+        Assert.Equal(ProgressionUpgradeError.NotEnoughCards, result.Result!.Error);
+    }
+
+    [Fact]
+    public async Task A_reward_box_id_is_one_escaped_path_segment_with_an_empty_body()
+    {
+        m_handler.Answer(HttpStatusCode.OK, "{}").Answer(HttpStatusCode.NotFound);
+        await Api.Progression.OpenRewardBoxAsync(m_user, "box_gold");
+        await Api.Progression.OpenRewardBoxAsync(m_user, "../../Admin/Faults");
+        Assert.Equal("/Progression/Rewards/Claim/box_gold", m_handler.Requests[0].Path);
+        Assert.Equal(string.Empty, m_handler.Requests[0].Body);
+        Assert.Equal("/Progression/Rewards/Claim/..%2F..%2FAdmin%2FFaults", m_handler.Requests[1].Path);
+    }
+
+    [Fact]
+    public async Task Progression_calls_need_the_players_token() =>
+        await Assert.ThrowsAsync<InvalidOperationException>(() => Api.Progression.GetAsync(new TestBackendUser()));
+
     private List<string> Logged()
     {
         lock (m_logged)

@@ -1,0 +1,251 @@
+using Microsoft.Extensions.Options;
+using Newtonsoft.Json;
+using tavro;
+using Tavro.LocalBackend.CloudScript;
+using Tavro.LocalBackend.Online;
+using Tavro.LocalBackend.Storage;
+
+namespace Tavro.LocalBackend.Progression;
+
+/// <summary>
+/// The player's hero progression on the online service: the download, level upgrades paid in gold and cards,
+/// perk slots and preset steps. Every change checks the game's rules and is written with its cost in one
+/// transaction against the progression it was computed from.
+/// </summary>
+public static class ProgressionEndpoints
+{
+    public const string c_gold = "SC";
+    private const int c_attempts = 3;
+
+    public static void Map(WebApplication app)
+    {
+        ArgumentNullException.ThrowIfNull(app);
+        app.MapGet("/Player/Progression", GetProgression);
+        app.MapPost("/Heroes/Upgrade", (HttpContext c, TokenService t, IPlayerStore s, GameRules r, CancellationToken ct) => UpgradeAsync(c, t, s, r, isHero: true, ct));
+        app.MapPost("/Perks/Upgrade", (HttpContext c, TokenService t, IPlayerStore s, GameRules r, CancellationToken ct) => UpgradeAsync(c, t, s, r, isHero: false, ct));
+        app.MapPost("/Heroes/SlotPerk", (HttpContext c, TokenService t, IPlayerStore s, GameRules r, CancellationToken ct) => ChangePerksAsync(c, t, s, r, slot: true, ct));
+        app.MapPost("/Heroes/RemovePerk", (HttpContext c, TokenService t, IPlayerStore s, GameRules r, CancellationToken ct) => ChangePerksAsync(c, t, s, r, slot: false, ct));
+        app.MapPost("/Progression/Rewards/Claim/{rewardItemId}", ClaimRewardBox);
+        app.MapPost("/Progression/PreDefinedStep/{identifier}", ApplyPresetStep);
+    }
+
+    /// <summary>The stored progression and its text, or a new player's progression and null.</summary>
+    public static async Task<(PlayerProgressionDataModel Progression, string? Body)> ReadAsync(IPlayerStore store, GameRules rules, string player, CancellationToken cancellationToken)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        ArgumentNullException.ThrowIfNull(rules);
+        string? body = await store.GetDocumentAsync(player, CloudScriptDispatcher.c_progressionDocument, cancellationToken).ConfigureAwait(false);
+        PlayerProgressionDataModel? stored = body is null or "null" ? null : JsonConvert.DeserializeObject<PlayerProgressionDataModel>(body, JsonSerializerSettingsUtility.DefaultSettings);
+        return stored is null ? (rules.NewProgression(), body) : (stored, body);
+    }
+
+    private static async Task<IResult> GetProgression(HttpContext context, TokenService tokens, IPlayerStore store, GameRules rules, CancellationToken cancellationToken)
+    {
+        string? player = await PlayerServiceEndpoints.PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false);
+        if (player is null)
+        {
+            return Results.Unauthorized();
+        }
+
+        (PlayerProgressionDataModel progression, _) = await ReadAsync(store, rules, player, cancellationToken).ConfigureAwait(false);
+        return PlayerServiceEndpoints.Json(progression);
+    }
+
+    private static async Task<IResult> UpgradeAsync(HttpContext context, TokenService tokens, IPlayerStore store, GameRules rules, bool isHero, CancellationToken cancellationToken)
+    {
+        string? player = await PlayerServiceEndpoints.PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false);
+        if (player is null)
+        {
+            return Results.Unauthorized();
+        }
+
+        string? path = (await PlayerServiceEndpoints.ReadAsync<ProgressionUpgradeLevelModel>(context.Request, cancellationToken).ConfigureAwait(false))?.ResourcePath;
+        for (int attempt = 0; attempt < c_attempts; attempt++)
+        {
+            (PlayerProgressionDataModel progression, string? body) = await ReadAsync(store, rules, player, cancellationToken).ConfigureAwait(false);
+            var answer = new ProgressionUpgradeLevelResultModel { ResourcePath = path };
+            (int cards, int cost, ProgressionUpgradeError error) = isHero ? UpgradeHero(progression, rules, path, answer) : UpgradePerk(progression, rules, path, answer);
+            if (error != ProgressionUpgradeError.None)
+            {
+                answer.Error = error;
+                answer.Currencies = PlayerAccountsBalances(await store.GetCurrenciesAsync(player, cancellationToken).ConfigureAwait(false));
+                return PlayerServiceEndpoints.Json(answer, StatusCodes.Status400BadRequest);
+            }
+
+            string written = JsonConvert.SerializeObject(progression, JsonSerializerSettingsUtility.DefaultSettings);
+            DocumentChange change = await store.SpendAndWriteDocumentAsync(player, CloudScriptDispatcher.c_progressionDocument, body, written, c_gold, cost, cancellationToken).ConfigureAwait(false);
+            if (change == DocumentChange.InsufficientFunds)
+            {
+                answer.Error = ProgressionUpgradeError.NotEnoughGold;
+                answer.Currencies = PlayerAccountsBalances(await store.GetCurrenciesAsync(player, cancellationToken).ConfigureAwait(false));
+                return PlayerServiceEndpoints.Json(answer, StatusCodes.Status400BadRequest);
+            }
+
+            if (change == DocumentChange.Written)
+            {
+                answer.CardsLeft = cards;
+                answer.Currencies = PlayerAccountsBalances(await store.GetCurrenciesAsync(player, cancellationToken).ConfigureAwait(false));
+                return PlayerServiceEndpoints.Json(answer);
+            }
+
+            // Another change of this player's progression came first: compute again from the stored one.
+        }
+
+        return Results.Conflict();
+    }
+
+    private static (int CardsLeft, int Cost, ProgressionUpgradeError Error) UpgradeHero(PlayerProgressionDataModel progression, GameRules rules, string? path, ProgressionUpgradeLevelResultModel answer)
+    {
+        if (path is null || !progression.HeroLevels.TryGetValue(path, out HeroProgressionModel? hero) || !rules.Heroes.TryGetValue(path, out var data))
+        {
+            return (0, 0, ProgressionUpgradeError.InvalidState);
+        }
+
+        int next = hero.HeroLevel + 1;
+        if (next >= data.Levels.Length)
+        {
+            return (hero.Cards, 0, ProgressionUpgradeError.HeroAlreadyAtMaxLevel);
+        }
+
+        ServerHeroLevelDefinition level = data.Levels[next];
+        if (hero.Cards < level.CardsNeededForLevel)
+        {
+            return (hero.Cards, 0, ProgressionUpgradeError.NotEnoughCards);
+        }
+
+        hero.Cards -= level.CardsNeededForLevel;
+        hero.HeroLevel = next;
+        hero.LastUpdated = DateTime.UtcNow;
+        answer.NewLevel = next;
+        return (hero.Cards, level.CostInGold, ProgressionUpgradeError.None);
+    }
+
+    private static (int CardsLeft, int Cost, ProgressionUpgradeError Error) UpgradePerk(PlayerProgressionDataModel progression, GameRules rules, string? path, ProgressionUpgradeLevelResultModel answer)
+    {
+        if (path is null || !progression.PerkLevels.TryGetValue(path, out HeroPerkProgressionModel? perk) || !rules.Perks.TryGetValue(path, out var data))
+        {
+            return (0, 0, ProgressionUpgradeError.InvalidState);
+        }
+
+        int next = perk.PerkLevel + 1;
+        if (next >= data.Levels.Length)
+        {
+            return (perk.Cards, 0, ProgressionUpgradeError.HeroAlreadyAtMaxLevel);
+        }
+
+        ServerHeroPerkLevelData level = data.Levels[next];
+        if (perk.Cards < level.CardsNeeded)
+        {
+            return (perk.Cards, 0, ProgressionUpgradeError.NotEnoughCards);
+        }
+
+        perk.Cards -= level.CardsNeeded;
+        perk.PerkLevel = next;
+        perk.LastUpdated = DateTime.UtcNow;
+        answer.NewLevel = next;
+        return (perk.Cards, level.CostInGold, ProgressionUpgradeError.None);
+    }
+
+    private static async Task<IResult> ChangePerksAsync(HttpContext context, TokenService tokens, IPlayerStore store, GameRules rules, bool slot, CancellationToken cancellationToken)
+    {
+        string? player = await PlayerServiceEndpoints.PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false);
+        if (player is null)
+        {
+            return Results.Unauthorized();
+        }
+
+        HeroProgressionModel? asked = await PlayerServiceEndpoints.ReadAsync<HeroProgressionModel>(context.Request, cancellationToken).ConfigureAwait(false);
+        for (int attempt = 0; attempt < c_attempts; attempt++)
+        {
+            (PlayerProgressionDataModel progression, string? body) = await ReadAsync(store, rules, player, cancellationToken).ConfigureAwait(false);
+            if (asked?.Hero is null || !progression.HeroLevels.TryGetValue(asked.Hero, out HeroProgressionModel? hero) || !rules.Heroes.TryGetValue(asked.Hero, out var data))
+            {
+                return Results.BadRequest("The hero is not the player's.");
+            }
+
+            List<string?> perks = asked.Perks.Distinct(StringComparer.Ordinal).ToList();
+            int slots = data.Levels.Length > hero.HeroLevel ? data.Levels[hero.HeroLevel].PerkSlots : 0;
+            bool allowed = perks.All(p => p is not null && data.Hero.AllowedPerksPaths.Contains(p, StringComparer.Ordinal) && progression.PerkLevels.ContainsKey(p));
+            // Slotting may only add to the stored slots, removing only take from them.
+            bool direction = slot
+                ? hero.Perks.All(p => perks.Contains(p, StringComparer.Ordinal))
+                : perks.All(p => hero.Perks.Contains(p, StringComparer.Ordinal));
+            if (!allowed || !direction || perks.Count > slots)
+            {
+                return Results.BadRequest("The perks do not fit the hero's slots.");
+            }
+
+            hero.Perks = perks;
+            hero.LastUpdated = DateTime.UtcNow;
+            string written = JsonConvert.SerializeObject(progression, JsonSerializerSettingsUtility.DefaultSettings);
+            if (await store.SpendAndWriteDocumentAsync(player, CloudScriptDispatcher.c_progressionDocument, body, written, c_gold, 0, cancellationToken).ConfigureAwait(false) == DocumentChange.Written)
+            {
+                return PlayerServiceEndpoints.Json(hero);
+            }
+        }
+
+        return Results.Conflict();
+    }
+
+    private static async Task<IResult> ClaimRewardBox(string rewardItemId, HttpContext context, TokenService tokens, IPlayerStore store, GameRules rules, CancellationToken cancellationToken)
+    {
+        string? player = await PlayerServiceEndpoints.PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false);
+        if (player is null)
+        {
+            return Results.Unauthorized();
+        }
+
+        (PlayerProgressionDataModel progression, _) = await ReadAsync(store, rules, player, cancellationToken).ConfigureAwait(false);
+        // Reward boxes open by the rules of the reward catalogue; a box the player does not hold is never opened.
+        return progression.UnopenedRewardBoxes.Contains(rewardItemId, StringComparer.Ordinal)
+            ? Results.Problem("Reward boxes have no contents on this service yet.", statusCode: StatusCodes.Status501NotImplemented)
+            : Results.NotFound();
+    }
+
+    private static async Task<IResult> ApplyPresetStep(string identifier, HttpContext context, TokenService tokens, IPlayerStore store, GameRules rules, IOptions<BackendSettings> settings, CancellationToken cancellationToken)
+    {
+        string? player = await PlayerServiceEndpoints.PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false);
+        if (player is null)
+        {
+            return Results.Unauthorized();
+        }
+
+        // A developer tool: it sets levels and balances outright.
+        if (!settings.Value.Development)
+        {
+            return Results.Forbid();
+        }
+
+        if (!rules.PresetSteps.TryGetValue(identifier, out ServerPreDefinedProgressionStepData? step))
+        {
+            return Results.NotFound();
+        }
+
+        var progression = new PlayerProgressionWithTutorialDataModel
+        {
+            City = step.City,
+            CityLevel = step.CityLevel,
+            TutorialProgression = new TutorialProgressionModel { Step = step.TutorialStep, RoundsPlayed = step.TutorialRoundsPlayed, TutorialCompleted = step.TutorialCompleted },
+        };
+        foreach (PreDefinedHeroProgressionData hero in step.HeroProgressions)
+        {
+            progression.HeroLevels[hero.Hero] = new HeroProgressionModel { Hero = hero.Hero, HeroLevel = hero.Level, Perks = [.. hero.Perks.Select(static p => (string?)p.HeroPerk)] };
+        }
+
+        foreach (PreDefinedHeroPerkProgressionData perk in step.PerkProgressions)
+        {
+            progression.PerkLevels[perk.HeroPerk] = new HeroPerkProgressionModel { Perk = perk.HeroPerk, PerkLevel = perk.Level };
+        }
+
+        foreach (CurrencyDefinition currency in step.Currencies)
+        {
+            await store.SetCurrencyAsync(player, currency.Type, currency.Amount, cancellationToken).ConfigureAwait(false);
+        }
+
+        await store.SetDocumentAsync(player, CloudScriptDispatcher.c_progressionDocument, JsonConvert.SerializeObject((PlayerProgressionDataModel)progression, JsonSerializerSettingsUtility.DefaultSettings), cancellationToken).ConfigureAwait(false);
+        await store.SetDocumentAsync(player, CloudScriptDispatcher.c_tutorialDocument, JsonConvert.SerializeObject(progression.TutorialProgression, JsonSerializerSettingsUtility.DefaultSettings), cancellationToken).ConfigureAwait(false);
+        return PlayerServiceEndpoints.Json(progression);
+    }
+
+    private static Dictionary<string, int> PlayerAccountsBalances(Dictionary<string, long> balances) => Service.PlayerAccounts.ToBalances(balances);
+}
