@@ -75,6 +75,7 @@ internal static class DesktopApp
         var scenePath = options.BotMatch != null ? BotMatchScene.c_sceneName : options.ScenePath ?? c_defaultScene;
         HostLog.System($"Tavro starting: scene {scenePath}, data {dataPath}{(options.Headless ? ", headless" : "")}");
         host.RunBeforeFirstScene();
+        DeveloperMenu.Install();
         ScriptRunner? script = null;
         if (options.ScriptPath is { } scriptPath)
         {

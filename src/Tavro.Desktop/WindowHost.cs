@@ -56,6 +56,7 @@ internal sealed class WindowHost
             using var ui = new UiRenderer(fonts);
             TextMetrics.Current = fonts;
             var overlay = new Overlay();
+            var gui = new ImmediateGuiRenderer(fonts);
             m_host.Input = new FrameInput(readWindow: true);
             var focused = true;
             var minimised = false;
@@ -69,7 +70,7 @@ internal sealed class WindowHost
                     if (m_options.ScreenshotPath != null)
                     {
                         // The last frame the player saw was already shown; draw it once more to keep it.
-                        screenshotWritten = DrawFrame(renderer, ui, overlay, sceneName(), m_options.ScreenshotPath);
+                        screenshotWritten = DrawFrame(renderer, ui, gui, overlay, sceneName(), m_options.ScreenshotPath);
                     }
 
                     break;
@@ -82,20 +83,21 @@ internal sealed class WindowHost
                 var delta = (float)(now - previous).TotalSeconds;
                 m_script?.Tick(delta);
                 m_host.RunFrame(delta);
+                ImmediateGui.RunFrame();
                 previous = now;
                 frames++;
                 var last = frames == m_options.Frames;
                 if (m_script?.PendingScreenshot is { } scripted)
                 {
-                    m_script.ScreenshotTaken(DrawFrame(renderer, ui, overlay, sceneName(), scripted));
+                    m_script.ScreenshotTaken(DrawFrame(renderer, ui, gui, overlay, sceneName(), scripted));
                     if (last && m_options.ScreenshotPath is { } final)
                     {
-                        screenshotWritten = DrawFrame(renderer, ui, overlay, sceneName(), final);
+                        screenshotWritten = DrawFrame(renderer, ui, gui, overlay, sceneName(), final);
                     }
                 }
                 else
                 {
-                    screenshotWritten = DrawFrame(renderer, ui, overlay, sceneName(), last ? m_options.ScreenshotPath : null);
+                    screenshotWritten = DrawFrame(renderer, ui, gui, overlay, sceneName(), last ? m_options.ScreenshotPath : null);
                 }
 
                 if (m_script is { State: not ScriptRunState.Running })
@@ -120,12 +122,13 @@ internal sealed class WindowHost
         return screenshotWritten;
     }
 
-    private static bool DrawFrame(SceneRenderer renderer, UiRenderer ui, Overlay overlay, string? sceneName, string? screenshotPath)
+    private static bool DrawFrame(SceneRenderer renderer, UiRenderer ui, ImmediateGuiRenderer gui, Overlay overlay, string? sceneName, string? screenshotPath)
     {
         Raylib.BeginDrawing();
         renderer.Draw();
         ui.Draw();
         overlay.Draw(sceneName);
+        gui.Draw();
         var written = screenshotPath == null || WriteScreenshot(screenshotPath);
         Raylib.EndDrawing();
         return written;
