@@ -142,6 +142,14 @@ public sealed class PlayerWebApiTests : IDisposable
         Assert.Equal(pages, new PaginationModel { TotalRows = rows, PageSize = size }.NumberOfPages);
 
     [Fact]
+    public void The_fallback_ping_rules_are_the_client_configurations_stricter_defaults()
+    {
+        MpClientNetworkConditionsModel rules = MpClientNetworkConditionsModel.FromClientSettings(new MPClientConfig());
+        Assert.Equal((49011, 32, 5, 250, 64, 90.0), (rules.PingPort, rules.PingPayloadSize, rules.PingCount, rules.PingTimeoutInMs, rules.PingTtl, rules.PingMaxLatencyInMs));
+        Assert.Equal(500, new MpClientNetworkConditionsModel().PingTimeoutInMs);
+    }
+
+    [Fact]
     public void A_server_without_the_protocol_has_port_zero() =>
         Assert.Equal((0u, 0u), (new MpServerSnapShotInfoModel { Ports = { [7000] = "TCP" } }.TcpPort, new MpServerSnapShotInfoModel().UdpPort));
 
