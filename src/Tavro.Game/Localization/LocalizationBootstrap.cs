@@ -62,4 +62,7 @@ public sealed class LocalizationBootstrap : Component
             s_started = null;
         }
     }
+
+    [StaticReset]
+    public static void ClearOnDomainReload() => s_started = null;
 }
