@@ -75,6 +75,7 @@ internal static class DesktopApp
         var scenePath = options.BotMatch != null ? BotMatchScene.c_sceneName : options.ScenePath ?? c_defaultScene;
         HostLog.System($"Tavro starting: scene {scenePath}, data {dataPath}{(options.Headless ? ", headless" : "")}");
         host.RunBeforeFirstScene();
+        DeviceSettingsStartup.Start();
         ScriptRunner? script = null;
         if (options.ScriptPath is { } scriptPath)
         {
@@ -92,12 +93,15 @@ internal static class DesktopApp
         BotMatchDriver? botMatch = null;
         if (options.BotMatch is { } bots)
         {
-            botMatch = BotMatchScene.Open(bots);
+            // The window shows the match as a game; a headless run only plays it.
+            botMatch = BotMatchScene.Open(bots, presented: !options.Headless, options.StressProjectiles);
         }
         else if (!OpenScene(scenePath))
         {
             return c_exitFailure;
         }
+
+        DeviceSettingsStartup.PlayMusic(match: botMatch is not null);
 
         if (options.Headless)
         {

@@ -39,7 +39,7 @@ internal sealed class WindowHost
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (RenderSettings.Multisampling ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(c_width, c_height, c_title);
         if (!Raylib.IsWindowReady())
         {
@@ -52,6 +52,7 @@ internal sealed class WindowHost
         try
         {
             using var renderer = new SceneRenderer();
+            using var display = new DisplaySettings();
             using var fonts = new UiFonts(FindFont(m_options.FontPath));
             using var ui = new UiRenderer(fonts);
             TextMetrics.Current = fonts;
@@ -72,7 +73,7 @@ internal sealed class WindowHost
                     if (m_options.ScreenshotPath != null)
                     {
                         // The last frame the player saw was already shown; draw it once more to keep it.
-                        screenshotWritten = DrawFrame(renderer, ui, overlay, sceneName(), m_options.ScreenshotPath);
+                        screenshotWritten = DrawFrame(renderer, display, ui, overlay, sceneName(), m_options.ScreenshotPath);
                     }
 
                     break;
@@ -83,6 +84,7 @@ internal sealed class WindowHost
                 Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 var now = clock.Elapsed;
                 var delta = (float)(now - previous).TotalSeconds;
+                display.BeginFrame(delta);
                 m_script?.Tick(delta);
                 m_host.RunFrame(delta);
                 previous = now;
@@ -90,15 +92,15 @@ internal sealed class WindowHost
                 var last = frames == m_options.Frames;
                 if (m_script?.PendingScreenshot is { } scripted)
                 {
-                    m_script.ScreenshotTaken(DrawFrame(renderer, ui, overlay, sceneName(), scripted));
+                    m_script.ScreenshotTaken(DrawFrame(renderer, display, ui, overlay, sceneName(), scripted));
                     if (last && m_options.ScreenshotPath is { } final)
                     {
-                        screenshotWritten = DrawFrame(renderer, ui, overlay, sceneName(), final);
+                        screenshotWritten = DrawFrame(renderer, display, ui, overlay, sceneName(), final);
                     }
                 }
                 else
                 {
-                    screenshotWritten = DrawFrame(renderer, ui, overlay, sceneName(), last ? m_options.ScreenshotPath : null);
+                    screenshotWritten = DrawFrame(renderer, display, ui, overlay, sceneName(), last ? m_options.ScreenshotPath : null);
                 }
 
                 if (m_script is { State: not ScriptRunState.Running })
@@ -123,13 +125,14 @@ internal sealed class WindowHost
         return screenshotWritten;
     }
 
-    private static bool DrawFrame(SceneRenderer renderer, UiRenderer ui, Overlay overlay, string? sceneName, string? screenshotPath)
+    private static bool DrawFrame(SceneRenderer renderer, DisplaySettings display, UiRenderer ui, Overlay overlay, string? sceneName, string? screenshotPath)
     {
         Raylib.BeginDrawing();
-        renderer.Draw();
+        display.DrawScene(renderer);
         ui.Draw();
         overlay.Draw(sceneName);
         var written = screenshotPath == null || WriteScreenshot(screenshotPath);
+        display.EndWork();
         Raylib.EndDrawing();
         return written;
     }

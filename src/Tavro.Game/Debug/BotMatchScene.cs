@@ -5,7 +5,8 @@ namespace tavro;
 
 /// <summary>
 /// The scene of an offline bot match: a camera over the arena, the object that runs the match, and the
-/// simulation's debug drawing (level, navigation, players, paths, projectiles, scoreboard) as engine renderers.
+/// simulation's debug drawing (level, navigation, players, paths, projectiles, scoreboard) as engine renderers; when
+/// presented, also the match drawn as a game (the debug drawing then one key away).
 /// </summary>
 public static class BotMatchScene
 {
@@ -15,11 +16,14 @@ public static class BotMatchScene
     private static readonly Vector3 s_cameraPosition = new(0f, 52f, -40f);
     private const float c_cameraPitch = 53f;
 
+    /// <summary>How far ahead of the camera the match is heard: near the arena's middle.</summary>
+    private const float c_earsAhead = 55f;
+
     /// <summary>
     /// Opens the scene as the active one, with <paramref name="botCount"/> bots in the default level; the returned
     /// driver tells, once the run is over, whether the match failed.
     /// </summary>
-    public static BotMatchDriver Open(int botCount)
+    public static BotMatchDriver Open(int botCount, bool presented = false, int stressProjectiles = 0)
     {
         Scene scene = Scenes.Create(c_sceneName);
         Scenes.SetActive(scene);
@@ -36,6 +40,8 @@ public static class BotMatchScene
         BotMatchDriver driver = match.AddComponent<BotMatchDriver>();
         driver.BotCount = botCount;
         match.AddComponent<DebugDrawBots>();
+        match.AddComponent<tavro.audio.MatchSounds>();
+        tavro.audio.MatchAmbience.Spawn(tavro.audio.MatchAmbience.AddSpectatorEars(camera.Transform, c_earsAhead));
 
         var debug = new SceneObject("Sim Debug Draw");
         // The match view shows the fight as it is; the impact record stays available to switch on.
@@ -44,6 +50,11 @@ public static class BotMatchScene
         debug.AddComponent<DebugLinesView>();
         // Its own object: each text drawing owns the text renderer of its object.
         new SceneObject("Sim Scoreboard").AddComponent<DebugSimScoreboard>();
+        if (presented)
+        {
+            MatchPresentationScene.Add(stressProjectiles);
+        }
+
         return driver;
     }
 }
