@@ -55,4 +55,17 @@ public sealed class LocalizationBootstrapTests : IDisposable
 
         Assert.Equal("English", tavro.Localization.Current!.Language);
     }
+
+    [Fact]
+    public void With_user_settings_the_choice_goes_into_the_language_setting_as_its_index()
+    {
+        Tavro.Game.Tests.User.SettingsRig.Standard();
+        LocalizationBootstrap bootstrap = new SceneObject("Texts").AddComponent<LocalizationBootstrap>();
+
+        bootstrap.ChooseLanguage("Swedish");
+
+        Assert.Equal(2, Preferences.GetInt(UserSettings.c_languageSettingName));
+        Assert.Equal("Swedish", tavro.Localization.Current!.Language);
+        Assert.False(Preferences.HasKey(LocalizationBootstrap.c_languageKey));
+    }
 }
