@@ -76,6 +76,7 @@ internal static class DesktopApp
         HostLog.System($"Tavro starting: scene {scenePath}, data {dataPath}{(options.Headless ? ", headless" : "")}");
         host.RunBeforeFirstScene();
         DeviceSettingsStartup.Start();
+        DeveloperMenu.Install();
         ScriptRunner? script = null;
         if (options.ScriptPath is { } scriptPath)
         {

@@ -57,6 +57,7 @@ internal sealed class WindowHost
             using var ui = new UiRenderer(fonts);
             TextMetrics.Current = fonts;
             var overlay = new Overlay();
+            var gui = new ImmediateGuiRenderer(fonts);
             m_host.Input = new FrameInput(readWindow: true);
             // Made once: a method group passed each frame would be a new delegate each frame.
             Action<bool> setFocused = m_host.SetFocused;
@@ -73,7 +74,7 @@ internal sealed class WindowHost
                     if (m_options.ScreenshotPath != null)
                     {
                         // The last frame the player saw was already shown; draw it once more to keep it.
-                        screenshotWritten = DrawFrame(renderer, display, ui, overlay, sceneName(), m_options.ScreenshotPath);
+                        screenshotWritten = DrawFrame(renderer, display, ui, gui, overlay, sceneName(), m_options.ScreenshotPath);
                     }
 
                     break;
@@ -87,20 +88,21 @@ internal sealed class WindowHost
                 display.BeginFrame(delta);
                 m_script?.Tick(delta);
                 m_host.RunFrame(delta);
+                ImmediateGui.RunFrame();
                 previous = now;
                 frames++;
                 var last = frames == m_options.Frames;
                 if (m_script?.PendingScreenshot is { } scripted)
                 {
-                    m_script.ScreenshotTaken(DrawFrame(renderer, display, ui, overlay, sceneName(), scripted));
+                    m_script.ScreenshotTaken(DrawFrame(renderer, display, ui, gui, overlay, sceneName(), scripted));
                     if (last && m_options.ScreenshotPath is { } final)
                     {
-                        screenshotWritten = DrawFrame(renderer, display, ui, overlay, sceneName(), final);
+                        screenshotWritten = DrawFrame(renderer, display, ui, gui, overlay, sceneName(), final);
                     }
                 }
                 else
                 {
-                    screenshotWritten = DrawFrame(renderer, display, ui, overlay, sceneName(), last ? m_options.ScreenshotPath : null);
+                    screenshotWritten = DrawFrame(renderer, display, ui, gui, overlay, sceneName(), last ? m_options.ScreenshotPath : null);
                 }
 
                 if (m_script is { State: not ScriptRunState.Running })
@@ -125,12 +127,13 @@ internal sealed class WindowHost
         return screenshotWritten;
     }
 
-    private static bool DrawFrame(SceneRenderer renderer, DisplaySettings display, UiRenderer ui, Overlay overlay, string? sceneName, string? screenshotPath)
+    private static bool DrawFrame(SceneRenderer renderer, DisplaySettings display, UiRenderer ui, ImmediateGuiRenderer gui, Overlay overlay, string? sceneName, string? screenshotPath)
     {
         Raylib.BeginDrawing();
         display.DrawScene(renderer);
         ui.Draw();
         overlay.Draw(sceneName);
+        gui.Draw();
         var written = screenshotPath == null || WriteScreenshot(screenshotPath);
         display.EndWork();
         Raylib.EndDrawing();
