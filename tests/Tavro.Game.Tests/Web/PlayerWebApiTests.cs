@@ -8,6 +8,7 @@ using Tavro.Tests.Http;
 
 namespace Tavro.Game.Tests.Web;
 
+[Collection(ServerApiCollection.c_name)]
 public sealed class PlayerWebApiTests : IDisposable
 {
     private readonly ScriptedHttpHandler m_handler = new();
