@@ -8,7 +8,7 @@ namespace Tavro.Platform.Analytics;
 /// folder, plus a log line. It is ready once <see cref="MarkReady"/> ran (or from the start when made ready), never
 /// while <see cref="NeverReady"/> is set.
 /// </summary>
-public sealed class RecordingTelemetrySink : ITelemetrySink, ITelemetryConsentSink, IDisposable
+public sealed class RecordingTelemetrySink : ITelemetrySink, ITelemetryConsentSink, ITelemetryUserPropertySink, IDisposable
 {
     public const string c_folderName = "telemetry";
 
@@ -61,6 +61,16 @@ public sealed class RecordingTelemetrySink : ITelemetrySink, ITelemetryConsentSi
 
     public void SetCollectionEnabled(bool enabled) =>
         Record("set_collection_enabled", enabled ? "True" : "False");
+
+    public void SetUserProperty(string name, string value) =>
+        Record("set_user_property", name, new Dictionary<string, object?> { ["value"] = value });
+
+    /// <summary>Starts the service (at sign-in: the player's id and the environment); it is ready from then on.</summary>
+    public void Start(string externalUserId, string environmentName)
+    {
+        Record("initialize", environmentName, new Dictionary<string, object?> { ["external_user_id"] = externalUserId, ["environment"] = environmentName });
+        MarkReady();
+    }
 
     public void Dispose() => m_file.Dispose();
 }
