@@ -75,6 +75,9 @@ internal static class DesktopApp
         // Analytics events go to JSON-lines files under the data folder once the player has consented.
         using var telemetry = new TelemetryServices(dataPath);
         telemetry.Install();
+        using var share = new Tavro.Platform.Sharing.DesktopShareService(dataPath, options.Headless ? null : Raylib_cs.Raylib.SetClipboardText);
+        NativeSharing.Service = share;
+        GameNotificationsManager.PlatformFactory = () => new Tavro.Platform.Notifications.DesktopNotificationsPlatform(dataPath, options.NotificationIntent);
         GameProperties.DataPath = dataPath;
         var scenePath = options.BotMatch != null ? BotMatchScene.c_sceneName : options.ScenePath ?? c_defaultScene;
         HostLog.System($"Tavro starting: scene {scenePath}, data {dataPath}{(options.Headless ? ", headless" : "")}");
@@ -107,6 +110,10 @@ internal static class DesktopApp
         }
 
         DeviceSettingsStartup.PlayMusic(match: botMatch is not null);
+        if (options.TestLabScenario is { } scenario)
+        {
+            TestLabScenarios.Start(scenario, options.TestLabResults);
+        }
 
         if (options.Headless)
         {
