@@ -29,7 +29,7 @@ public sealed class PresentationAllocationTests : PresentedMatchTest
         Host.Step(600);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(InstancedDrawList.Count >= 1);
-        Assert.True(SceneObject.FindAll<Character>().Count >= 12);
+        Assert.Equal(12, SceneObject.FindAll<Character>(includeInactive: true).Count);
         Assert.Equal(0, bytes);
     }
 }
