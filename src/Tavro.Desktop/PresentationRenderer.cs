@@ -99,7 +99,9 @@ internal sealed class PresentationRenderer : IDisposable
     /// </summary>
     public void BeginColorPass()
     {
-        m_colorPass = RenderSettings.HasColorMatrix;
+        // A scaled 3D pass is already drawn into the host's texture, and texture passes do not nest: the filter then waits
+        // for full scale.
+        m_colorPass = RenderSettings.HasColorMatrix && QualitySettings.EffectiveRenderScale >= 1f;
         if (!m_colorPass)
         {
             return;
