@@ -40,6 +40,8 @@ public sealed class MatchPresentation : Component
     [NonSerialized] private readonly List<ShaderEffect> m_effects = new();
     [NonSerialized] private Func<SimPlayer?>? m_followedPlayer;
     [NonSerialized] private GrenadePathVisualizer? m_grenadePreview;
+    [NonSerialized] private readonly Dictionary<Character, VFX> m_auras = new(ReferenceEqualityComparer.Instance);
+    [NonSerialized] private VFXData? m_auraVfx;
     [NonSerialized] private int m_followed;
     [NonSerialized] private bool m_debugVisible;
 
@@ -65,6 +67,7 @@ public sealed class MatchPresentation : Component
         m_projectiles.OnImpact += m_onImpact;
         m_trails = SceneObject.AddComponent<BulletTrailRendererSpawner>();
         m_trails.MaxIdle = 24;
+        SceneObject.AddComponent<InvincibilityWorldEffect>().LocalPlayer = () => FollowedPlayer;
         SceneObject.AddComponent<PresentationTriggers>();
     }
 
@@ -73,6 +76,7 @@ public sealed class MatchPresentation : Component
         m_surfaceImpacts = ContentResources.Load<PhysicMaterialImpactConfiguration>(PhysicMaterialImpactConfiguration.c_defaultPath);
         m_hitVfx = ContentResources.Load<VFXData>("Data/Presentation/VFX/HitSpark");
         m_deathVfx = ContentResources.Load<VFXData>("Data/Presentation/VFX/DeathBurst");
+        m_auraVfx = ContentResources.Load<VFXData>("Data/Presentation/VFX/BuffAura");
         SetDebugVisible(false);
     }
 
@@ -131,6 +135,8 @@ public sealed class MatchPresentation : Component
         {
             m_effects[i].Update();
         }
+
+        UpdateAuras();
         if (FollowedPlayer is { } followed && m_characters.TryGetValue(followed, out var character))
         {
             m_cameraManager?.SetPlayer(character.Transform);
@@ -215,6 +221,37 @@ public sealed class MatchPresentation : Component
                     character.Revive();
                     character.RestoreWeapons(SocketOf);
                 }
+            }
+        }
+    }
+
+    /// <summary>A hero under a buff carries the buff aura; it stops when the last buff ends.</summary>
+    private void UpdateAuras()
+    {
+        if (m_auraVfx is null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < m_order.Count; i++)
+        {
+            var player = m_order[i];
+            var character = m_characters[player];
+            var buffed = player.IsSpawned && !player.Dead && player.BuffContext.Buffs.Count > 0;
+            m_auras.TryGetValue(character, out var aura);
+            var playing = aura is not null && EngineObject.Exists(aura) && aura.IsPlaying;
+            if (buffed && !playing)
+            {
+                var played = m_auraVfx.Play(character.Transform.Position + Vector3.UnitY, Vector3.UnitY, Vector3.Zero, character.Transform);
+                if (played is not null)
+                {
+                    m_auras[character] = played;
+                }
+            }
+            else if (!buffed && playing)
+            {
+                aura!.Stop(0f);
+                m_auras.Remove(character);
             }
         }
     }

@@ -64,4 +64,21 @@ public sealed class PlayerEffectTests : PresentedMatchTest
         Assert.Equal(20, fx.ImagesMade);
         Assert.False(fx.IsTrailActive);
     }
+
+    [Fact]
+    public void Invincibility_shows_for_another_living_player_above_the_lowest_quality_only()
+    {
+        OpenMatch(2);
+        Host.Step(3);
+        var effect = SceneObject.FindFirst<InvincibilityWorldEffect>()!;
+        var (a, b) = (Game.Players[0], Game.Players[1]);
+        Assert.True(effect.ShouldInvincibilityBeEnabled(a, b));
+        Assert.False(effect.ShouldInvincibilityBeEnabled(a, a));
+        Assert.False(effect.ShouldInvincibilityBeEnabled(null, b));
+        Assert.False(effect.ShouldInvincibilityBeEnabled(a, null));
+        effect.ShowOnLocalPlayer = true;
+        Assert.True(effect.ShouldInvincibilityBeEnabled(a, a));
+        VFXData.QualityIndex = 0;
+        Assert.False(effect.ShouldInvincibilityBeEnabled(a, b));
+    }
 }
