@@ -3,13 +3,16 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>
-/// While a player is invincible, a light full-screen tint in the colour of whether that player is a teammate of the
+/// While a player near the viewer is invincible, a light full-screen tint in the colour of whether that player is a teammate of the
 /// player the view stands for. Off at the lowest quality level, for a dead player, and for the viewer's own
 /// invincibility unless asked.
 /// </summary>
 public sealed class InvincibilityWorldEffect : Component
 {
-    public const float c_tintAlpha = 0.1f;
+    public const float c_tintAlpha = 0.06f;
+
+    /// <summary>The effect is centred on the invincible player: beyond this distance from the viewer it is not seen.</summary>
+    public const float c_maskRadius = 12f;
 
     private bool m_showOnLocalPlayer;
     private Color m_friendlyColor = new(0f, 0f, 1f, 1f);
@@ -40,7 +43,8 @@ public sealed class InvincibilityWorldEffect : Component
             var players = game.Players;
             for (var i = 0; i < players.Count; i++)
             {
-                if (players[i].BuffContext.IsBuffTypeActive(BuffType.Invincibility))
+                if (players[i].BuffContext.IsBuffTypeActive(BuffType.Invincibility)
+                    && System.Numerics.Vector3.DistanceSquared(players[i].Position, local.Position) <= c_maskRadius * c_maskRadius)
                 {
                     invincible = players[i];
                     break;
