@@ -95,6 +95,32 @@ public sealed class MatchPresentation : Component
         }
     }
 
+    /// <summary>Off, then each kind of colour blindness in turn, then off again.</summary>
+    public void CycleColorBlindFilter()
+    {
+        var filter = SceneObject.GetComponent<Colorblind>();
+        if (filter is null)
+        {
+            filter = SceneObject.AddComponent<Colorblind>();
+            filter.Blindness = Blindness.protanopia;
+            return;
+        }
+
+        if (!filter.Enabled)
+        {
+            filter.Enabled = true;
+            filter.Blindness = Blindness.protanopia;
+        }
+        else if (filter.Blindness == Blindness.tritanopia)
+        {
+            filter.Enabled = false;
+        }
+        else
+        {
+            filter.Blindness = filter.Blindness + 1;
+        }
+    }
+
     /// <summary>Follows the next player in join order.</summary>
     public void FollowNext()
     {
@@ -126,6 +152,11 @@ public sealed class MatchPresentation : Component
         if (Input.GetKeyDown(KeyCode.F3))
         {
             SetDebugVisible(!m_debugVisible);
+        }
+
+        if (Input.GetKeyDown(KeyCode.C))
+        {
+            CycleColorBlindFilter();
         }
 
         SyncCharacters(game);
