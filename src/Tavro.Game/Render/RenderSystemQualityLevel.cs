@@ -28,6 +28,12 @@ public sealed class RenderSystemQualityLevel : SystemQualityLevel
     public bool m_enableDynamicResolution = true;
     public float m_minDynamicResolutionScaleFactor = 0.5f;
 
+    /// <summary>
+    /// Whether the window opens with 4× multisampling; under software GL it costs about a third of the frame. Read
+    /// when the window opens, so a change takes effect at the next start.
+    /// </summary>
+    public bool m_multisampling = true;
+
     public static RenderSystemQualityLevel? Current => s_current;
 
     public static bool IsInitialized => s_isInitialized;
@@ -101,6 +107,7 @@ public sealed class RenderSystemQualityLevel : SystemQualityLevel
     public override void Apply(int qualityLevel)
     {
         s_current = this;
+        RenderSettings.Multisampling = m_multisampling;
         QualitySettings.VSyncCount = 0;
         QualitySettings.TargetFrameRate = 60;
         int screenWidth = Screen.Width;

@@ -43,4 +43,25 @@ public sealed class DecorationComponentTests : HostedTest
         Assert.Equal(5f, new Vector2(p.X, p.Z).Length(), 3);
         Assert.Equal(10f, p.Y, 3);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_render_quality_level_chooses_multisampling(bool multisampling)
+    {
+        var level = DataAsset.Create<RenderSystemQualityLevel>();
+        level.m_multisampling = multisampling;
+        level.Apply(0);
+        Assert.Equal(multisampling, RenderSettings.Multisampling);
+    }
+
+    [Theory]
+    [InlineData("Quality/LowRender", false)]
+    [InlineData("Quality/MediumRender", false)]
+    [InlineData("Quality/HighRender", true)]
+    public void Only_the_high_render_level_multisamples(string path, bool expected)
+    {
+        var file = Path.Combine(AppContext.BaseDirectory, "content", "Resources", path + ".json");
+        Assert.Contains($"\"m_multisampling\": {(expected ? "true" : "false")}", File.ReadAllText(file), StringComparison.Ordinal);
+    }
 }
