@@ -60,8 +60,7 @@ public sealed class AudioSystem : Singleton<AudioSystem>
     private int m_playedCount;
 
     /// <summary>
-    /// Whether any active screen asks for SFX to be silenced; installed by the screen layer. While none is installed
-    /// (a run without screens) SFX are not silenced.
+    /// Replaces the SFX mute rule (for tests and tools); null uses the screen manager's active screens.
     /// </summary>
     public static Func<bool>? ScreensWantToMuteSoundFX { get; set; }
 
@@ -408,8 +407,33 @@ public sealed class AudioSystem : Singleton<AudioSystem>
 
     public void AdvanceToNextMusicAudioSource() => m_activeMusicAudioSourceIndex = Wrap(m_activeMusicAudioSourceIndex + 1);
 
-    /// <summary>Whether SFX are silenced by an active screen (see <see cref="ScreensWantToMuteSoundFX"/>).</summary>
-    public bool DoesAnyScreenWantToMuteSoundFX() => ScreensWantToMuteSoundFX is { } query && query();
+    /// <summary>
+    /// Whether SFX are silenced: true while any active screen of the screen manager has its mute flag set. A scene
+    /// without a screen manager (a match without menus) keeps its effects.
+    /// </summary>
+    public bool DoesAnyScreenWantToMuteSoundFX()
+    {
+        if (ScreensWantToMuteSoundFX is { } query)
+        {
+            return query();
+        }
+
+        if (UIScreenManager.Current is not { } manager)
+        {
+            return false;
+        }
+
+        IReadOnlyList<UIScreen> screens = manager.GetActiveScreens();
+        for (int i = 0; i < screens.Count; i++)
+        {
+            if (screens[i] is { MuteSoundFX: true })
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>The per-frame application of the audio settings to the listener, the mixer and the one-shot and music sources.</summary>
     public void UpdateEnabledAndDisabledState()
