@@ -76,6 +76,7 @@ internal static class DesktopApp
         HostLog.System($"Tavro starting: scene {scenePath}, data {dataPath}{(options.Headless ? ", headless" : "")}");
         host.RunBeforeFirstScene();
         DeviceSettingsStartup.Start();
+        DeveloperMenu.Install();
         ScriptRunner? script = null;
         if (options.ScriptPath is { } scriptPath)
         {
@@ -93,7 +94,8 @@ internal static class DesktopApp
         BotMatchDriver? botMatch = null;
         if (options.BotMatch is { } bots)
         {
-            botMatch = BotMatchScene.Open(bots);
+            // The window shows the match as a game; a headless run only plays it.
+            botMatch = BotMatchScene.Open(bots, presented: !options.Headless, options.StressProjectiles);
         }
         else if (!OpenScene(scenePath))
         {

@@ -84,6 +84,9 @@ internal sealed class UiRenderer : IDisposable
             case TextLabel text:
                 DrawText(text, color);
                 break;
+            case UIPolyline line:
+                ImmediateGuiRenderer.DrawPolyline(line, color, m_screenHeight);
+                break;
         }
 
         if (graphic is TextLabel { } label && label.SceneObject.GetComponentInParent<InputField>() is { CaretVisible: true } field && ReferenceEquals(field.TextComponent, label))

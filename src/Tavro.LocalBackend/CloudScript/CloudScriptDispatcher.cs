@@ -203,27 +203,27 @@ public sealed class CloudScriptDispatcher
         switch (action)
         {
             case "GetVirtualCurrency" when code is { Length: > 0 }:
-                {
-                    Dictionary<string, long> balances = await m_store.GetCurrenciesAsync(context.PlayerId, cancellationToken).ConfigureAwait(false);
-                    return CloudScriptOutcome.Answer(new DevDebugResult { Result = true, VirtualCurrencyResult = (int)balances.GetValueOrDefault(code) });
-                }
+            {
+                Dictionary<string, long> balances = await m_store.GetCurrenciesAsync(context.PlayerId, cancellationToken).ConfigureAwait(false);
+                return CloudScriptOutcome.Answer(new DevDebugResult { Result = true, VirtualCurrencyResult = (int)balances.GetValueOrDefault(code) });
+            }
 
             case "SetVirtualCurrency" when code is { Length: > 0 } && context.Number("amount") is { } amount:
-                {
-                    int clamped = (int)Math.Clamp(amount, 0, int.MaxValue);
-                    await m_store.SetCurrencyAsync(context.PlayerId, code, clamped, cancellationToken).ConfigureAwait(false);
-                    return CloudScriptOutcome.Answer(new DevDebugResult { Result = true, VirtualCurrencyResult = clamped });
-                }
+            {
+                int clamped = (int)Math.Clamp(amount, 0, int.MaxValue);
+                await m_store.SetCurrencyAsync(context.PlayerId, code, clamped, cancellationToken).ConfigureAwait(false);
+                return CloudScriptOutcome.Answer(new DevDebugResult { Result = true, VirtualCurrencyResult = clamped });
+            }
 
             case "PlayerDataReset":
+            {
+                foreach (string document in new[] { c_progressionDocument, c_tutorialDocument, c_statsDocument, c_surveysDocument })
                 {
-                    foreach (string document in new[] { c_progressionDocument, c_tutorialDocument, c_statsDocument, c_surveysDocument })
-                    {
-                        await m_store.SetDocumentAsync(context.PlayerId, document, "null", cancellationToken).ConfigureAwait(false);
-                    }
-
-                    return CloudScriptOutcome.Answer(new DevDebugResult { Result = true, ProgressionData = new PlayerProgressionDataModel() });
+                    await m_store.SetDocumentAsync(context.PlayerId, document, "null", cancellationToken).ConfigureAwait(false);
                 }
+
+                return CloudScriptOutcome.Answer(new DevDebugResult { Result = true, ProgressionData = new PlayerProgressionDataModel() });
+            }
 
             default:
                 return CloudScriptOutcome.Answer(new DevDebugResult { Result = false, Error = $"Unknown or incomplete action \"{action}\"." });

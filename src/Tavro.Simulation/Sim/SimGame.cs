@@ -311,22 +311,22 @@ public sealed partial class SimGame
                 case "Player":
                     throw new InvalidOperationException("Player should spawn through input instead");
                 case "Pickup":
-                    {
-                        ServerPickupData data = SimData.Load<ServerPickupData>(record.AssetPath);
-                        entity = new SimPickup(data, record, (int)data.m_amount, null, false);
-                        m_pendingPickups.Add(entity);
-                        break;
-                    }
+                {
+                    ServerPickupData data = SimData.Load<ServerPickupData>(record.AssetPath);
+                    entity = new SimPickup(data, record, (int)data.m_amount, null, false);
+                    m_pendingPickups.Add(entity);
+                    break;
+                }
                 case "Building":
                     throw new InvalidOperationException("Buildings not supported atm");
                 case "Destructible":
-                    {
-                        ServerDestructibleData? data = string.IsNullOrEmpty(record.AssetPath) ? null : SimData.Load<ServerDestructibleData>(record.AssetPath);
-                        entity = new SimDestructible(data, record);
-                        m_pendingDestructibles.Add(entity);
-                        world.Grid.AddEntityCollision(entity);
-                        break;
-                    }
+                {
+                    ServerDestructibleData? data = string.IsNullOrEmpty(record.AssetPath) ? null : SimData.Load<ServerDestructibleData>(record.AssetPath);
+                    entity = new SimDestructible(data, record);
+                    m_pendingDestructibles.Add(entity);
+                    world.Grid.AddEntityCollision(entity);
+                    break;
+                }
                 case "Wall":
                 case "Collision":
                     entity = new SimEntity(record);

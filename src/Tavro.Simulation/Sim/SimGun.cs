@@ -354,13 +354,13 @@ public sealed class SimGun : SimWeapon
                     PerformHitOnTarget(target!, targetPos, direction, damage, false);
                     break;
                 case AmmoType.Grenade:
-                    {
-                        Vector3 grenadeTarget = m_data.WeaponBehaviour == WeaponBehaviour.GrenadeLauncher ? end : targetPos;
-                        SimGrenade grenade = game.ProjectilePool.TakeGrenade(SimVector.TranslationLook(sourcePos, u), team, m_owner, this, grenadeTarget);
-                        RaiseProjectileCreated(game, grenade);
-                        RaiseFireProjectile(sourcePos, direction);
-                        break;
-                    }
+                {
+                    Vector3 grenadeTarget = m_data.WeaponBehaviour == WeaponBehaviour.GrenadeLauncher ? end : targetPos;
+                    SimGrenade grenade = game.ProjectilePool.TakeGrenade(SimVector.TranslationLook(sourcePos, u), team, m_owner, this, grenadeTarget);
+                    RaiseProjectileCreated(game, grenade);
+                    RaiseFireProjectile(sourcePos, direction);
+                    break;
+                }
                 case AmmoType.Missile:
                 case AmmoType.HomingMissile:
                     LaunchProjectile(game, "Missile", sourcePos, direction, end, team, target as SimPlayer, aimedAtTargetHead);

@@ -218,33 +218,33 @@ public sealed class SimLocomotion
             {
                 case LocomotionEventType.AimAtTarget:
                 case LocomotionEventType.AimAtPosition:
+                {
+                    Vector3 aim = e.m_type == LocomotionEventType.AimAtTarget ? e.m_target!.Position : e.m_targetPos;
+                    if (TurnToward(deltaTime, entity, e, aim))
                     {
-                        Vector3 aim = e.m_type == LocomotionEventType.AimAtTarget ? e.m_target!.Position : e.m_targetPos;
-                        if (TurnToward(deltaTime, entity, e, aim))
-                        {
-                            m_eventsToPop.Add(e);
-                        }
-                        break;
+                        m_eventsToPop.Add(e);
                     }
+                    break;
+                }
                 default:
+                {
+                    Vector3 point = e.m_type == LocomotionEventType.MoveToTarget ? e.m_target!.Position : e.m_targetPos;
+                    LocomotionState state = MovePhysicsCapsule(deltaTime, movable, true, point, 1f, fallGravity, null, e.m_decelerateToTarget);
+                    e.m_locoState = state;
+                    if (state is LocomotionState.Moving or LocomotionState.BlockedSliding)
                     {
-                        Vector3 point = e.m_type == LocomotionEventType.MoveToTarget ? e.m_target!.Position : e.m_targetPos;
-                        LocomotionState state = MovePhysicsCapsule(deltaTime, movable, true, point, 1f, fallGravity, null, e.m_decelerateToTarget);
-                        e.m_locoState = state;
-                        if (state is LocomotionState.Moving or LocomotionState.BlockedSliding)
-                        {
-                            moving = true;
-                        }
-                        if (state == LocomotionState.AtTarget)
-                        {
-                            e.m_completed = true;
-                        }
-                        if (TurnToward(deltaTime, entity, e, point) && !moving)
-                        {
-                            m_eventsToPop.Add(e);
-                        }
-                        break;
+                        moving = true;
                     }
+                    if (state == LocomotionState.AtTarget)
+                    {
+                        e.m_completed = true;
+                    }
+                    if (TurnToward(deltaTime, entity, e, point) && !moving)
+                    {
+                        m_eventsToPop.Add(e);
+                    }
+                    break;
+                }
             }
         }
         for (int i = 0; i < m_eventsToPop.Count; i++)

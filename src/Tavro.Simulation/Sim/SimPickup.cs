@@ -56,19 +56,19 @@ public sealed class SimPickup : SimEntity
         switch (m_data.m_type)
         {
             case PickupType.Health:
+            {
+                float cap = player.InitialHealth + player.InitialHealth * 1.5f;
+                if (player.Health >= cap)
                 {
-                    float cap = player.InitialHealth + player.InitialHealth * 1.5f;
-                    if (player.Health >= cap)
-                    {
-                        return;
-                    }
-                    player.Health = Math.Min(cap, Math.Max(0f, player.Health + Amount));
-                    if (game.m_debugPickup)
-                    {
-                        game.Logger.LogInformation("Player {0} picked up Health Pickup", SimId);
-                    }
-                    break;
+                    return;
                 }
+                player.Health = Math.Min(cap, Math.Max(0f, player.Health + Amount));
+                if (game.m_debugPickup)
+                {
+                    game.Logger.LogInformation("Player {0} picked up Health Pickup", SimId);
+                }
+                break;
+            }
             case PickupType.Buff:
                 if (m_buffData != null)
                 {
@@ -84,30 +84,30 @@ public sealed class SimPickup : SimEntity
                 }
                 break;
             case PickupType.Ammo:
+            {
+                bool any = false;
+                List<SimWeapon>? weapons = player.Weapons;
+                if (weapons != null)
                 {
-                    bool any = false;
-                    List<SimWeapon>? weapons = player.Weapons;
-                    if (weapons != null)
+                    for (int i = 0; i < weapons.Count; i++)
                     {
-                        for (int i = 0; i < weapons.Count; i++)
+                        if (weapons[i].CanReload())
                         {
-                            if (weapons[i].CanReload())
-                            {
-                                weapons[i].InstantReload();
-                                any = true;
-                            }
+                            weapons[i].InstantReload();
+                            any = true;
                         }
                     }
-                    if (!any)
-                    {
-                        return;
-                    }
-                    if (game.m_debugPickup)
-                    {
-                        game.Logger.LogInformation("Player {0} picked up Ammo Pickup", SimId);
-                    }
-                    break;
                 }
+                if (!any)
+                {
+                    return;
+                }
+                if (game.m_debugPickup)
+                {
+                    game.Logger.LogInformation("Player {0} picked up Ammo Pickup", SimId);
+                }
+                break;
+            }
         }
         m_pickupEventArgs.Player = player;
         m_pickupEventArgs.PickupType = m_data.m_type;

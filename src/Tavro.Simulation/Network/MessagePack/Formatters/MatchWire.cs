@@ -107,30 +107,30 @@ internal static class MatchWire
         switch (reader.NextMessagePackType)
         {
             case MessagePackType.Array:
+            {
+                var count = ReadArrayCount(ref reader, options);
+                for (var i = 0; i < count; i++)
                 {
-                    var count = ReadArrayCount(ref reader, options);
-                    for (var i = 0; i < count; i++)
-                    {
-                        Skip(ref reader, options);
-                    }
-
-                    reader.Depth--;
-                    break;
+                    Skip(ref reader, options);
                 }
+
+                reader.Depth--;
+                break;
+            }
 
             case MessagePackType.Map:
+            {
+                options.Security.DepthStep(ref reader);
+                var count = reader.ReadMapHeader();
+                CheckCount(ref reader, count * 2L);
+                for (var i = 0; i < count * 2; i++)
                 {
-                    options.Security.DepthStep(ref reader);
-                    var count = reader.ReadMapHeader();
-                    CheckCount(ref reader, count * 2L);
-                    for (var i = 0; i < count * 2; i++)
-                    {
-                        Skip(ref reader, options);
-                    }
-
-                    reader.Depth--;
-                    break;
+                    Skip(ref reader, options);
                 }
+
+                reader.Depth--;
+                break;
+            }
 
             default:
                 reader.Skip();

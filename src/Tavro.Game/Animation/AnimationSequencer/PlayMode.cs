@@ -1,0 +1,7 @@
+namespace tavro.AnimationSequencer;
+
+public enum PlayMode
+{
+    OnEnable = 0,
+    Manual = 1,
+}

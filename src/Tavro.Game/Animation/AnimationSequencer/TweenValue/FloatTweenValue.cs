@@ -1,0 +1,6 @@
+namespace tavro.AnimationSequencer;
+
+[Serializable]
+public sealed class FloatTweenValue : TweenValue<float>
+{
+}

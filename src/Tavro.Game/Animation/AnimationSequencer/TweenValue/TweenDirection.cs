@@ -1,0 +1,8 @@
+namespace tavro.AnimationSequencer;
+
+/// <summary>Whether a tween runs away from its value (<see cref="From"/>) or towards it (<see cref="To"/>).</summary>
+public enum TweenDirection
+{
+    From = 0,
+    To = 1,
+}

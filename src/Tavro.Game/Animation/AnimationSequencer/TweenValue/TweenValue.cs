@@ -1,0 +1,10 @@
+namespace tavro.AnimationSequencer;
+
+/// <summary>A tween's value with the direction it is used in.</summary>
+[Serializable]
+public abstract class TweenValue
+{
+    public abstract void ToggleDirection();
+
+    public abstract TweenDirection GetDirection();
+}

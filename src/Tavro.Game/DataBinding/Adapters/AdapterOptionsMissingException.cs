@@ -1,0 +1,10 @@
+namespace tavro;
+
+/// <summary>An adapter that needs options was given none or options of another type.</summary>
+public sealed class AdapterOptionsMissingException : InvalidOperationException
+{
+    public AdapterOptionsMissingException(string message)
+        : base(message)
+    {
+    }
+}

@@ -1,0 +1,7 @@
+namespace tavro;
+
+public sealed class BoolToLocalizedStringAdapterOptions : AdapterOptions
+{
+    public string TrueValueString = "";
+    public string FalseValueString = "";
+}

@@ -1,0 +1,10 @@
+namespace tavro;
+
+[Flags]
+public enum CompareTrigger
+{
+    None = 0,
+    OnEnable = 2,
+    OnChanged = 4,
+    OnTrigger = 8,
+}

@@ -1,0 +1,7 @@
+namespace tavro;
+
+public enum MultiCompareType
+{
+    All = 0,
+    Any = 1,
+}

@@ -1,0 +1,9 @@
+namespace tavro;
+
+[Flags]
+public enum MultiToggleMode
+{
+    Nothing = 0,
+    ToggleChildren = 2,
+    FireEvent = 4,
+}

@@ -1,0 +1,7 @@
+namespace tavro;
+
+public enum ToggleActiveBehavior
+{
+    ToggleActivate = 0,
+    SkipToggleActivate = 1,
+}

@@ -1,0 +1,13 @@
+namespace tavro;
+
+/// <summary>What the build-information line reports; the graphics figures are absent during start-up.</summary>
+public sealed record BuildFacts(
+    string TargetName,
+    string ClientVersion,
+    string EngineVersion,
+    string? ContentBadge,
+    string? Commit,
+    bool IsLocalBuild,
+    (int Width, int Height, float RenderScale)? Graphics,
+    bool Vsync,
+    int RefreshRate);

@@ -1,0 +1,390 @@
+using System.Globalization;
+using System.Numerics;
+using System.Reflection;
+using Tavro.Engine;
+
+namespace tavro;
+
+/// <summary>
+/// The developer menu, in every scene: F1 opens and closes it. It switches the debug settings (kept in the
+/// preferences), the cheats and the bot spawner (development builds only), the free-fly camera, and the overlays:
+/// build information, frame-time graph with memory figures, the on-screen log and the variable and collection
+/// listers. The overlays stay while the menu is closed.
+/// </summary>
+public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
+{
+    public const string c_objectName = "Developer Menu";
+    public const KeyCode c_toggleKey = KeyCode.F1;
+    private const int c_frameHistory = 120;
+    private const float c_menuWidth = 360f;
+
+    private static DeveloperMenu? s_instance;
+
+    [NonSerialized] private readonly FrameTimeHistory m_frames = new(c_frameHistory);
+    [NonSerialized] private readonly SimpleMovingAverage m_frameAverage = new(32);
+    [NonSerialized] private DebugCheats? m_cheats;
+    [NonSerialized] private DebugSpawnBots? m_spawnBots;
+    [NonSerialized] private DebugScreenLogger? m_screenLog;
+    [NonSerialized] private Vector2 m_menuPosition = new(20f, 40f);
+    [NonSerialized] private Vector2 m_framePosition;
+    [NonSerialized] private Vector2 m_logPosition;
+    [NonSerialized] private Vector2 m_listPosition;
+    [NonSerialized] private string m_tab = "Overlays";
+    [NonSerialized] private string m_buildLine = "";
+    [NonSerialized] private string m_frameLine = "";
+    [NonSerialized] private string m_memoryLine = "";
+    [NonSerialized] private string m_variableFilter = "";
+    [NonSerialized] private float m_timeScale = 1f;
+    [NonSerialized] private long m_lastAllocated;
+    [NonSerialized] private int m_textFrame;
+
+    public static DeveloperMenu? Instance => s_instance;
+
+    public bool IsOpen { get; set; }
+
+    public bool ShowBuildInfo { get; set; } = true;
+
+    public bool ShowFrameTime { get; set; } = true;
+
+    public bool ShowScreenLog { get; set; } = true;
+
+    public bool ShowVariables { get; set; } = true;
+
+    public bool ShowCollections { get; set; }
+
+    public int GuiOrder => 100;
+
+    public DebugCheats? Cheats => m_cheats;
+
+    public DebugSpawnBots? SpawnBots => m_spawnBots;
+
+    public FrameTimeHistory Frames => m_frames;
+
+    /// <summary>Creates the menu's object, kept across scene loads, unless it exists; restores the saved debug settings.</summary>
+    public static DeveloperMenu Install()
+    {
+        if (s_instance is not null && Exists(s_instance))
+        {
+            return s_instance;
+        }
+
+        var obj = new SceneObject(c_objectName);
+        obj.KeepAcrossSceneLoads();
+        obj.AddComponent<DebugCheats>();
+        obj.AddComponent<DebugSpawnBots>();
+        obj.AddComponent<DebugScreenLogger>();
+        return obj.AddComponent<DeveloperMenu>();
+    }
+
+    [StaticReset]
+    public static void ClearOnDomainReload() => s_instance = null;
+
+    public void OnGui()
+    {
+        if (ShowBuildInfo)
+        {
+            DrawBuildInfo();
+        }
+
+        if (!IsOpen)
+        {
+            return;
+        }
+
+        DrawMenu();
+        if (ShowFrameTime)
+        {
+            DrawFrameTime();
+        }
+
+        if (ShowScreenLog && m_screenLog is not null)
+        {
+            DrawScreenLog();
+        }
+
+        if (ShowVariables || ShowCollections)
+        {
+            DrawListers();
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        s_instance = this;
+        m_cheats = SceneObject.GetComponent<DebugCheats>();
+        m_spawnBots = SceneObject.GetComponent<DebugSpawnBots>();
+        m_screenLog = SceneObject.GetComponent<DebugScreenLogger>();
+        DebugSettingsPreferences.Restore();
+    }
+
+    protected override void OnEnable() => ImmediateGui.Register(this);
+
+    protected override void OnDisable() => ImmediateGui.Unregister(this);
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(s_instance, this))
+        {
+            s_instance = null;
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Input.GetKeyDown(c_toggleKey) && !ImmediateGui.WantsKeyboard)
+        {
+            IsOpen = !IsOpen;
+        }
+
+        float ms = EngineTime.UnscaledDeltaTime * 1000f;
+        m_frames.Add(ms);
+        double average = m_frameAverage.Update((long)(ms * 1000f)) / 1000.0;
+        // The texts change a few times a second, not every frame, so they stay readable and cost little.
+        if (m_textFrame-- <= 0)
+        {
+            m_textFrame = 15;
+            long allocated = GC.GetTotalAllocatedBytes(false);
+            m_frameLine = string.Format(CultureInfo.InvariantCulture, "frame {0:F1} ms (avg {1:F1}, max {2:F1})  {3:F0} FPS", ms, average, m_frames.Max(), average > 0 ? 1000.0 / average : 0.0);
+            m_memoryLine = string.Format(CultureInfo.InvariantCulture, "managed heap {0:F1} MB  allocated {1:F1} KB since last  GCs {2}", GC.GetTotalMemory(false) / 1048576.0, (allocated - m_lastAllocated) / 1024.0, GC.CollectionCount(0));
+            m_lastAllocated = allocated;
+            m_buildLine = DebugBuildInfo.BuildString(BuildInfo.All, DebugBuildInfo.Current(startingUp: false)) + "  scene " + (Scenes.Active?.Name ?? "none");
+        }
+    }
+
+    private void DrawBuildInfo()
+    {
+        float width = ImmediateGui.MeasureWidth(m_buildLine, 14f);
+        ImmediateGui.Fill(new Rect(4f, Screen.Height - 24f, width + 12f, 20f), new Tavro.Engine.Color(0f, 0f, 0f, 0.6f));
+        ImmediateGui.Text(new Vector2(10f, Screen.Height - 22f), m_buildLine, GuiStyle.s_text, 14f);
+    }
+
+    private void DrawMenu()
+    {
+        ImmediateGui.BeginWindow("Developer menu (F1)", ref m_menuPosition, c_menuWidth, MathF.Min(480f, Screen.Height - 80f));
+        Tabs("Overlays", "Settings", "Cheats", "Bots", "Camera");
+        ImmediateGui.Space(4f);
+        switch (m_tab)
+        {
+            case "Settings":
+                DrawSettings();
+                break;
+            case "Cheats":
+                DrawCheats();
+                break;
+            case "Bots":
+                DrawBots();
+                break;
+            case "Camera":
+                DrawCamera();
+                break;
+            default:
+                ShowBuildInfo = ImmediateGui.Toggle(ShowBuildInfo, "Build information");
+                ShowFrameTime = ImmediateGui.Toggle(ShowFrameTime, "Frame time");
+                ShowScreenLog = ImmediateGui.Toggle(ShowScreenLog, "Screen log");
+                ShowVariables = ImmediateGui.Toggle(ShowVariables, "Variables");
+                ShowCollections = ImmediateGui.Toggle(ShowCollections, "Collections");
+                m_timeScale = ImmediateGui.Slider("Time scale " + m_timeScale.ToString("F2", CultureInfo.InvariantCulture), m_timeScale, 0f, 2f);
+                if (MathF.Abs(EngineTime.TimeScale - m_timeScale) > 0.001f)
+                {
+                    EngineTime.TimeScale = m_timeScale;
+                }
+
+                break;
+        }
+
+        ImmediateGui.EndWindow();
+    }
+
+    private void Tabs(params string[] tabs)
+    {
+        foreach (string tab in tabs)
+        {
+            if (ImmediateGui.Button((tab == m_tab ? "> " : "  ") + tab))
+            {
+                m_tab = tab;
+            }
+        }
+    }
+
+    private static void DrawSettings()
+    {
+        ImmediateGui.BeginScrollArea("debug-settings", 300f);
+        foreach (PropertyInfo setting in DebugSettingsPreferences.Switches)
+        {
+            bool value = (bool)setting.GetValue(null)!;
+            bool after = ImmediateGui.Toggle(value, setting.Name);
+            if (after != value)
+            {
+                DebugSettingsPreferences.Set(setting, after);
+            }
+        }
+
+        ImmediateGui.EndScrollArea();
+    }
+
+    private void DrawCheats()
+    {
+        if (!DebugCheats.CheatsAllowed || m_cheats is null)
+        {
+            ImmediateGui.Label("Cheats exist only in development builds.", GuiStyle.s_dimText);
+            return;
+        }
+
+        if (ImmediateGui.Toggle(m_cheats.GodMode, "God mode") != m_cheats.GodMode)
+        {
+            m_cheats.ToggleGodMode();
+        }
+
+        if (ImmediateGui.Toggle(m_cheats.IncogMode, "Incognito mode") != m_cheats.IncogMode)
+        {
+            m_cheats.ToggleIncogMode();
+        }
+
+        if (ImmediateGui.Button("Apply modes"))
+        {
+            m_cheats.ApplyModes();
+        }
+
+        ImmediateGui.Label($"In the match: god {SimGameCheats.GodMode}, incognito {SimGameCheats.IncogMode}", GuiStyle.s_dimText);
+    }
+
+    private void DrawBots()
+    {
+        BotMatchDriver? driver = SceneObject.FindFirst<BotMatchDriver>();
+        if (!DebugCheats.CheatsAllowed || m_spawnBots is null || driver?.Match is not { } match)
+        {
+            ImmediateGui.Label("Bots spawn into a running bot match (--bot-match N).", GuiStyle.s_dimText);
+            return;
+        }
+
+        if (m_spawnBots.BotScript.Length == 0)
+        {
+            string[] scripts = ServerMPConfig.LoadCachedFromJson(ServerMPConfig.ResourcePath)?.m_availableBotPaths ?? [];
+            m_spawnBots.SetChoices(scripts, match.Game.AvailableHeroesData.m_availableHeroesResourcePaths);
+            m_spawnBots.ToggleBotScript();
+            m_spawnBots.ToggleBotHero();
+            m_spawnBots.ToggleBotTeam();
+        }
+
+        ImmediateGui.Label($"Players {match.Game.Players.Count}, bots {match.Game.LocalBots.Count}");
+        if (ImmediateGui.Button("Script: " + m_spawnBots.BotScript))
+        {
+            m_spawnBots.ToggleBotScript();
+        }
+
+        if (ImmediateGui.Button("Hero: " + m_spawnBots.BotHero))
+        {
+            m_spawnBots.ToggleBotHero();
+        }
+
+        if (ImmediateGui.Button("Team: " + m_spawnBots.BotTeam))
+        {
+            m_spawnBots.ToggleBotTeam();
+        }
+
+        if (ImmediateGui.Button("Spawn bot"))
+        {
+            m_spawnBots.SpawnBot(match);
+        }
+    }
+
+    private static void DrawCamera()
+    {
+        Camera? main = Camera.Main;
+        if (main is null)
+        {
+            ImmediateGui.Label("This scene has no main camera.", GuiStyle.s_dimText);
+            return;
+        }
+
+        LevelEditorCamera fly = main.SceneObject.GetComponent<LevelEditorCamera>() ?? main.SceneObject.AddComponent<LevelEditorCamera>();
+        fly.Camera ??= main;
+        bool on = ImmediateGui.Toggle(fly.FreeFly, "Free-fly camera (WASD, Q/E, right drag)");
+        if (on != fly.FreeFly)
+        {
+            fly.FreeFly = on;
+        }
+
+        Vector3 p = main.Transform.Position;
+        ImmediateGui.Label(string.Format(CultureInfo.InvariantCulture, "position {0:F1}, {1:F1}, {2:F1}", p.X, p.Y, p.Z), GuiStyle.s_dimText);
+    }
+
+    private void DrawFrameTime()
+    {
+        if (m_framePosition == Vector2.Zero)
+        {
+            m_framePosition = new Vector2(Screen.Width - 400f, 230f);
+        }
+
+        ImmediateGui.BeginWindow("Frame time", ref m_framePosition, 380f, 170f);
+        ImmediateGui.Label(m_frameLine);
+        ImmediateGui.Graph(m_frames.Ordered(), 50f, 1000f / 60f, 70f);
+        ImmediateGui.Label(m_memoryLine, GuiStyle.s_dimText);
+        ImmediateGui.EndWindow();
+    }
+
+    private void DrawScreenLog()
+    {
+        if (m_logPosition == Vector2.Zero)
+        {
+            m_logPosition = new Vector2(Screen.Width - 620f, Screen.Height - 290f);
+        }
+
+        ImmediateGui.BeginWindow("Screen log", ref m_logPosition, 600f, 250f);
+        ImmediateGui.BeginScrollArea("screen-log", 210f);
+        int skip = Math.Max(0, m_screenLog!.Lines.Count - 9);
+        foreach (var (line, color) in m_screenLog.Lines)
+        {
+            if (skip-- > 0)
+            {
+                continue;
+            }
+
+            ImmediateGui.Label(line, color);
+        }
+
+        ImmediateGui.EndScrollArea();
+        ImmediateGui.EndWindow();
+    }
+
+    private void DrawListers()
+    {
+        if (m_listPosition == Vector2.Zero)
+        {
+            m_listPosition = new Vector2(c_menuWidth + 40f, 40f);
+        }
+
+        ImmediateGui.BeginWindow("Variables and collections", ref m_listPosition, 420f, 330f);
+        ImmediateGui.Label("Filter (click and type):", GuiStyle.s_dimText);
+        m_variableFilter = ImmediateGui.TextField("variable-filter", m_variableFilter);
+        ImmediateGui.BeginScrollArea("listers", 234f);
+        if (ShowVariables)
+        {
+            List<Variable> variables = VariableDebugLogger.Loaded();
+            if (variables.Count == 0)
+            {
+                ImmediateGui.Label("No variables loaded.", GuiStyle.s_dimText);
+            }
+
+            foreach (Variable variable in variables)
+            {
+                string line = VariableDebugLogger.Line(variable);
+                if (m_variableFilter.Length == 0 || line.Contains(m_variableFilter, StringComparison.OrdinalIgnoreCase))
+                {
+                    ImmediateGui.Label(line);
+                }
+            }
+        }
+
+        if (ShowCollections)
+        {
+            foreach (Collection collection in CollectionDebugLogger.Loaded())
+            {
+                ImmediateGui.Label(CollectionDebugLogger.Line(collection), GuiStyle.s_accent);
+            }
+        }
+
+        ImmediateGui.EndScrollArea();
+        ImmediateGui.EndWindow();
+    }
+}

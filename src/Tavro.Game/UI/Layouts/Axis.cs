@@ -1,0 +1,7 @@
+namespace tavro;
+
+public enum Axis
+{
+    Horizontal = 0,
+    Vertical = 1,
+}

@@ -1,0 +1,7 @@
+namespace tavro;
+
+public enum Interpolation
+{
+    None = 0,
+    Smooth = 1,
+}

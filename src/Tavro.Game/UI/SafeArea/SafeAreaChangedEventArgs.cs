@@ -1,0 +1,12 @@
+using Tavro.Engine;
+
+namespace tavro;
+
+public sealed class SafeAreaChangedEventArgs : EventArgs
+{
+    public Rect SafeArea { get; set; }
+
+    public int ScreenWidth { get; set; }
+
+    public int ScreenHeight { get; set; }
+}

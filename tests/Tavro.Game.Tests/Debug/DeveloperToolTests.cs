@@ -1,0 +1,146 @@
+using System.Reflection;
+using tavro;
+using Tavro.Engine;
+using Tavro.Game.Tests.UI;
+
+namespace Tavro.Game.Tests.Debug;
+
+public sealed class DeveloperToolTests : UiGameTest
+{
+    [Fact]
+    public void God_mode_toggled_twice_is_as_before_and_a_new_component_restores_the_stored_value()
+    {
+        var cheats = new SceneObject("Cheats").AddComponent<DebugCheats>();
+        cheats.ToggleGodMode();
+        Assert.Equal(1, Preferences.GetInt(DebugCheats.c_godModeKey));
+        cheats.ToggleGodMode();
+        Assert.Equal(0, Preferences.GetInt(DebugCheats.c_godModeKey));
+        cheats.ToggleIncogMode();
+
+        var again = new SceneObject("Cheats again").AddComponent<DebugCheats>();
+        Assert.False(again.GodMode);
+        Assert.True(again.IncogMode);
+        Assert.True(again.ApplyModes());
+        Assert.False(SimGameCheats.GodMode);
+        Assert.True(SimGameCheats.IncogMode);
+    }
+
+    [Fact]
+    public void Debug_settings_start_off_and_the_menu_restores_the_saved_ones()
+    {
+        PropertyInfo[] switches = DebugSettingsPreferences.Switches;
+        Assert.Equal(23, switches.Length);
+        Assert.All(switches, s => Assert.False((bool)s.GetValue(null)!));
+        PropertyInfo weapons = switches.Single(s => s.Name == nameof(DebugSettings.WeaponDebugging));
+        DebugSettingsPreferences.Set(weapons, true);
+        DebugSettings.WeaponDebugging = false;
+        DebugSettingsPreferences.Restore();
+        Assert.True(DebugSettings.WeaponDebugging);
+        DebugSettings.WeaponDebugging = false;
+    }
+
+    [Fact]
+    public void Cycling_three_scripts_from_the_first_wraps_around_and_is_stored()
+    {
+        var obj = new SceneObject("Bots");
+        obj.SetActive(false);
+        var bots = obj.AddComponent<DebugSpawnBots>();
+        bots.SetChoices(["Bots/Rush", "Bots/Sniper", "Bots/Medic"], ["Heroes/A"]);
+        obj.SetActive(true);
+        Step();
+        Assert.Equal("Rush", bots.BotScript);
+        var seen = new List<string>();
+        for (int i = 0; i < 4; i++)
+        {
+            bots.ToggleBotScript();
+            seen.Add(bots.BotScript);
+        }
+
+        Assert.Equal(["Sniper", "Medic", "Rush", "Sniper"], seen);
+        Assert.Equal("Sniper", Preferences.GetString(DebugSpawnBots.c_scriptKey));
+        Assert.Equal("enemy", bots.BotTeam);
+        Assert.False(bots.SpawnBot(null));
+    }
+
+    [Fact]
+    public void The_moving_average_rises_from_zero_over_its_length()
+    {
+        var average = new SimpleMovingAverage(32);
+        Assert.Equal(0.078125, average.Update(2_500_000) * 1e-6, 6);
+        double last = 0;
+        for (int i = 1; i < 32; i++)
+        {
+            last = average.Update(2_500_000);
+        }
+
+        Assert.Equal(2.5, last * 1e-6, 6);
+    }
+
+    [Fact]
+    public void Aggregates_give_zero_for_a_member_never_measured_and_old_samples_are_discarded()
+    {
+        var history = new PerformanceFrameTimeSampleHistory(100);
+        for (int i = 1; i <= 100; i++)
+        {
+            history.Add(new PerformanceFrameTimeSample { framesPerSecond = 60f, fullFrameTime = i, GPUFrameTime = 0f });
+        }
+
+        history.ComputeAggregateValues();
+        Assert.Equal(0f, history.SampleAverage.GPUFrameTime);
+        Assert.Equal(0f, history.SampleMin.GPUFrameTime);
+        Assert.Equal(0f, history.SampleMax.GPUFrameTime);
+        Assert.Equal(1f, history.SampleMin.fullFrameTime);
+        Assert.Equal(100f, history.SampleMax.fullFrameTime);
+        Assert.Equal(50.5f, history.SampleAverage.fullFrameTime, 3);
+        history.DiscardOldSamples(60);
+        Assert.Equal(59, history.Count);
+        Assert.Equal(42f, history[0].fullFrameTime);
+    }
+
+    [Theory]
+    [InlineData(BuildInfo.All, false, "Linux - 2.1.0 Tavro engine 1.0.0 (CCB: b7) Commit: abc123 Spw: 1280 Sph: 720 Rs: 1 Vsync True RefreshRate 60")]
+    [InlineData(BuildInfo.All, true, "Linux - 2.1.0 Tavro engine 1.0.0 (CCB: b7)  Spw: 1280 Sph: 720 Rs: 1 Vsync True RefreshRate 60")]
+    [InlineData(BuildInfo.None, false, "")]
+    [InlineData(BuildInfo.GraphicSettings, false, " Spw: 1280 Sph: 720 Rs: 1")]
+    public void The_build_line_shows_the_chosen_parts_and_never_a_local_builds_commit(BuildInfo parts, bool local, string expected)
+    {
+        var facts = new BuildFacts("Linux", "2.1.0", "1.0.0", "b7", "abc123", local, (1280, 720, 1f), true, 60);
+        Assert.Equal(expected, DebugBuildInfo.BuildString(parts, facts));
+    }
+
+    [Fact]
+    public void The_graphics_part_reads_not_available_while_starting_up()
+    {
+        var facts = DebugBuildInfo.Current(startingUp: true);
+        Assert.Equal(" Spw: N/A Sph: N/A Rs: N/A", DebugBuildInfo.BuildString(BuildInfo.GraphicSettings, facts));
+    }
+
+    [Fact]
+    public void F1_opens_and_closes_the_developer_menu_which_lists_loaded_variables()
+    {
+        Host.Input = new KeyInput();
+        DeveloperMenu menu = DeveloperMenu.Install();
+        Assert.Same(menu, DeveloperMenu.Install());
+        Tavro.Engine.Input.State.SetKey(KeyCode.F1, true);
+        Step();
+        Tavro.Engine.Input.State.SetKey(KeyCode.F1, false);
+        Step();
+        Assert.True(menu.IsOpen);
+        ImmediateGui.RunFrame();
+        Assert.True(ImmediateGui.TryFindText("Developer menu", out _));
+        Assert.True(ImmediateGui.TryFindText("Frame time", out _));
+        Assert.True(ImmediateGui.TryFindText("Screen log", out _));
+        Assert.True(ImmediateGui.TryFindText("Variables and collections", out _));
+
+        Tavro.Engine.Input.State.SetKey(KeyCode.F1, true);
+        Step();
+        Assert.False(menu.IsOpen);
+        ImmediateGui.RunFrame();
+        Assert.False(ImmediateGui.TryFindText("Developer menu", out _));
+    }
+
+    private sealed class KeyInput : IFrameInput
+    {
+        public void PollInput() => Tavro.Engine.Input.State.Commit(EngineTime.UnscaledTime);
+    }
+}
