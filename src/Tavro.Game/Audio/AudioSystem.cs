@@ -59,6 +59,15 @@ public sealed class AudioSystem : Singleton<AudioSystem>
     [NonSerialized]
     private int m_playedCount;
 
+    [NonSerialized]
+    private UIScreenManager? m_screenManager;
+
+    [NonSerialized]
+    private bool m_screenManagerStale = true;
+
+    [NonSerialized]
+    private Action<Scene, SceneLoadMode>? m_onSceneLoaded;
+
     /// <summary>
     /// Replaces the SFX mute rule (for tests and tools); null uses the screen manager's active screens.
     /// </summary>
@@ -418,7 +427,14 @@ public sealed class AudioSystem : Singleton<AudioSystem>
             return query();
         }
 
-        if (UIScreenManager.Current is not { } manager)
+        if (m_screenManagerStale)
+        {
+            // Looked up once per scene change: a search of every object each frame would cost more than the sound.
+            m_screenManager = UIScreenManager.Current;
+            m_screenManagerStale = false;
+        }
+
+        if (m_screenManager is not { } manager || !Exists(manager))
         {
             return false;
         }
@@ -536,6 +552,15 @@ public sealed class AudioSystem : Singleton<AudioSystem>
     }
 
     protected override void OnStart() => m_isInitialized = true;
+
+    protected override void OnEnable()
+    {
+        m_onSceneLoaded ??= (_, _) => m_screenManagerStale = true;
+        Scenes.OnSceneLoaded += m_onSceneLoaded;
+        m_screenManagerStale = true;
+    }
+
+    protected override void OnDisable() => Scenes.OnSceneLoaded -= m_onSceneLoaded;
 
     protected override void OnUpdate()
     {
