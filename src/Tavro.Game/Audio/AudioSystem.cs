@@ -570,7 +570,11 @@ public sealed class AudioSystem : Singleton<AudioSystem>
         }
 
         m_timeScale = EngineTime.TimeScale;
-        if (!Exists(m_camera) || !m_camera.IsActiveAndEnabled)
+        if (CameraManager.Instance is { Camera: { } rendering })
+        {
+            Camera = rendering;
+        }
+        else if (!Exists(m_camera) || !m_camera.IsActiveAndEnabled)
         {
             // Without a camera rig the main camera hears.
             Camera = Camera.Main;
