@@ -154,7 +154,7 @@ public sealed class AudioSystem : Singleton<AudioSystem>
         }
 
         AudioClip? clip = await LoadAudioClipAsync(audioData);
-        PooledAudioSource? pooled = clip is null ? null : TakeSource();
+        PooledAudioSource? pooled = clip is null ? null : TakeSource(audioData.Priority);
         if (pooled is null)
         {
             return null;
@@ -187,7 +187,7 @@ public sealed class AudioSystem : Singleton<AudioSystem>
         }
 
         AudioClip? clip = await LoadAudioClipAsync(audioData);
-        PooledAudioSource? pooled = clip is null ? null : TakeSource();
+        PooledAudioSource? pooled = clip is null ? null : TakeSource(audioData.Priority);
         if (pooled is null)
         {
             return null;
@@ -640,14 +640,27 @@ public sealed class AudioSystem : Singleton<AudioSystem>
     private async Task<AudioClip?> LoadReferenceAsync(AddressableAssetReference<AudioClip> reference) =>
         await m_audioClipLoader.LoadAssetAsync(reference);
 
-    private PooledAudioSource? TakeSource()
+    // A full pool gives the source of a less important sound, released at once; nothing when none is less important.
+    private PooledAudioSource? TakeSource(int priority)
     {
-        if (!Exists(m_audioSourcePoolSFX) || m_audioSourcePoolSFX.IsFull)
+        if (!Exists(m_audioSourcePoolSFX))
         {
             return null;
         }
 
-        return m_audioSourcePoolSFX.Get();
+        if (m_audioSourcePoolSFX.IsFull)
+        {
+            if (m_audioSourcePoolSFX.FindLeastImportant(priority) is not { } victim)
+            {
+                return null;
+            }
+
+            victim.ReleaseToPool(0f, fadeOutVolume: false);
+        }
+
+        PooledAudioSource source = m_audioSourcePoolSFX.Get();
+        source.Priority = priority;
+        return source;
     }
 
     private static void Start(PooledAudioSource pooled, AudioData audioData, AudioClip clip, Vector3 position, float volume, float pitch, bool loop)
