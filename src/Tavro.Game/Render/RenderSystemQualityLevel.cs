@@ -16,6 +16,9 @@ public sealed class RenderSystemQualityLevel : SystemQualityLevel
     public const string c_batcherSettingName = "SRPBatcher";
     public const string c_dynamicBatchingSettingName = "DynamicBatching";
 
+    /// <summary>The dots per inch reported for a desktop screen, which tells the engine none.</summary>
+    private const int c_desktopDpi = 96;
+
     private static bool s_isInitialized;
     private static DynamicResolutionScaler? s_dynamicResolutionScaler;
     private static RenderSystemQualityLevel? s_current;
@@ -177,5 +180,14 @@ public sealed class RenderSystemQualityLevel : SystemQualityLevel
         DebugLogger.Log(
             string.Format(CultureInfo.InvariantCulture, "Resolution {0}x{1} asked, screen {2}x{3}: render scale {4}", width, height, Screen.Width, Screen.Height, s_resolutionRenderScale),
             DebugChannel.Render);
+        if (TelemetryEvent.IsTelemetryEnabled)
+        {
+            TelemetryEvent.SendAsync(TelemetryConstants.ResolutionChanged, new Dictionary<string, object?>
+            {
+                ["resolution"] = string.Format(CultureInfo.InvariantCulture, "{0}x{1}", Screen.Width, Screen.Height),
+                ["renderScale"] = s_resolutionRenderScale.ToString(CultureInfo.InvariantCulture),
+                ["DPI"] = c_desktopDpi.ToString(CultureInfo.InvariantCulture),
+            }).FireAndForget();
+        }
     }
 }

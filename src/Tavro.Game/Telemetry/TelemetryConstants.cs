@@ -5,4 +5,5 @@ public static class TelemetryConstants
 {
     public const string ServerApiFailure = "server_api_failure";
     public const string GameStart = "game_start";
+    public const string ResolutionChanged = "res_changed";
 }
