@@ -76,6 +76,7 @@ internal static class DesktopApp
         HostLog.System($"Tavro starting: scene {scenePath}, data {dataPath}{(options.Headless ? ", headless" : "")}");
         host.RunBeforeFirstScene();
         DeveloperMenu.Install();
+        DeviceSettingsStartup.Start();
         ScriptRunner? script = null;
         if (options.ScriptPath is { } scriptPath)
         {
@@ -99,6 +100,8 @@ internal static class DesktopApp
         {
             return c_exitFailure;
         }
+
+        DeviceSettingsStartup.PlayMusic(match: botMatch is not null);
 
         if (options.Headless)
         {

@@ -32,6 +32,13 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Draw()
     {
+        Draw3D();
+        DrawText();
+    }
+
+    /// <summary>The background and the 3D renderers (into whatever target is bound: the window or a scaled texture).</summary>
+    public void Draw3D()
+    {
         var camera = ViewCamera;
         if (camera is null)
         {
@@ -53,7 +60,15 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         Raylib.EndMode3D();
-        DrawDebugText(camera);
+    }
+
+    /// <summary>The debug text over the 3D pass, at window resolution.</summary>
+    public void DrawText()
+    {
+        if (ViewCamera is { } camera)
+        {
+            DrawDebugText(camera);
+        }
     }
 
     /// <summary>The window library's view of <paramref name="camera"/>; also sets its clip planes for the next 3D pass.</summary>

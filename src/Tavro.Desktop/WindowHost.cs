@@ -52,12 +52,16 @@ internal sealed class WindowHost
         try
         {
             using var renderer = new SceneRenderer();
+            using var display = new DisplaySettings();
             using var fonts = new UiFonts(FindFont(m_options.FontPath));
             using var ui = new UiRenderer(fonts);
             TextMetrics.Current = fonts;
             var overlay = new Overlay();
             var gui = new ImmediateGuiRenderer(fonts);
             m_host.Input = new FrameInput(readWindow: true);
+            // Made once: a method group passed each frame would be a new delegate each frame.
+            Action<bool> setFocused = m_host.SetFocused;
+            Action<bool> setPaused = m_host.SetPaused;
             var focused = true;
             var minimised = false;
             var clock = Stopwatch.StartNew();
@@ -70,17 +74,18 @@ internal sealed class WindowHost
                     if (m_options.ScreenshotPath != null)
                     {
                         // The last frame the player saw was already shown; draw it once more to keep it.
-                        screenshotWritten = DrawFrame(renderer, ui, gui, overlay, sceneName(), m_options.ScreenshotPath);
+                        screenshotWritten = DrawFrame(renderer, display, ui, gui, overlay, sceneName(), m_options.ScreenshotPath);
                     }
 
                     break;
                 }
 
-                Track(ref focused, Raylib.IsWindowFocused(), m_host.SetFocused);
-                Track(ref minimised, Raylib.IsWindowMinimized(), m_host.SetPaused);
+                Track(ref focused, Raylib.IsWindowFocused(), setFocused);
+                Track(ref minimised, Raylib.IsWindowMinimized(), setPaused);
                 Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 var now = clock.Elapsed;
                 var delta = (float)(now - previous).TotalSeconds;
+                display.BeginFrame(delta);
                 m_script?.Tick(delta);
                 m_host.RunFrame(delta);
                 ImmediateGui.RunFrame();
@@ -89,15 +94,15 @@ internal sealed class WindowHost
                 var last = frames == m_options.Frames;
                 if (m_script?.PendingScreenshot is { } scripted)
                 {
-                    m_script.ScreenshotTaken(DrawFrame(renderer, ui, gui, overlay, sceneName(), scripted));
+                    m_script.ScreenshotTaken(DrawFrame(renderer, display, ui, gui, overlay, sceneName(), scripted));
                     if (last && m_options.ScreenshotPath is { } final)
                     {
-                        screenshotWritten = DrawFrame(renderer, ui, gui, overlay, sceneName(), final);
+                        screenshotWritten = DrawFrame(renderer, display, ui, gui, overlay, sceneName(), final);
                     }
                 }
                 else
                 {
-                    screenshotWritten = DrawFrame(renderer, ui, gui, overlay, sceneName(), last ? m_options.ScreenshotPath : null);
+                    screenshotWritten = DrawFrame(renderer, display, ui, gui, overlay, sceneName(), last ? m_options.ScreenshotPath : null);
                 }
 
                 if (m_script is { State: not ScriptRunState.Running })
@@ -122,14 +127,15 @@ internal sealed class WindowHost
         return screenshotWritten;
     }
 
-    private static bool DrawFrame(SceneRenderer renderer, UiRenderer ui, ImmediateGuiRenderer gui, Overlay overlay, string? sceneName, string? screenshotPath)
+    private static bool DrawFrame(SceneRenderer renderer, DisplaySettings display, UiRenderer ui, ImmediateGuiRenderer gui, Overlay overlay, string? sceneName, string? screenshotPath)
     {
         Raylib.BeginDrawing();
-        renderer.Draw();
+        display.DrawScene(renderer);
         ui.Draw();
         overlay.Draw(sceneName);
         gui.Draw();
         var written = screenshotPath == null || WriteScreenshot(screenshotPath);
+        display.EndWork();
         Raylib.EndDrawing();
         return written;
     }
@@ -177,8 +183,7 @@ internal sealed class WindowHost
         FontFiles? files = FontFiles.Find(setting, FontFiles.SystemFolders(), out string? settingError);
         if (settingError is not null)
         {
-            HostLog.Error($"UI font: {settingError}; looking among the system's fonts instead");
-            files = FontFiles.Find(null, FontFiles.SystemFolders(), out _);
+            HostLog.Error($"UI font: {settingError}; the system's fonts are used instead");
         }
 
         if (files is null)

@@ -39,4 +39,7 @@ public sealed class BackendSettings
 
     /// <summary>How long a match server's registration stays listed without being repeated.</summary>
     public int MatchServerRowSeconds { get; set; } = 30;
+
+    /// <summary>The key that signs entity file addresses; empty makes a random one per run.</summary>
+    public string BlobSigningKey { get; set; } = string.Empty;
 }

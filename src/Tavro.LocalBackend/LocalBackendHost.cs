@@ -129,6 +129,7 @@ public sealed class LocalBackendHost : IAsyncDisposable
         builder.Services.AddSingleton<FaultTable>();
         builder.Services.AddSingleton<ServiceContent>();
         builder.Services.AddSingleton<Progression.GameRules>();
+        builder.Services.AddSingleton<Entities.BlobSigner>();
         builder.Services.AddSingleton(services => new MatchServerRegistry(services.GetRequiredService<TimeProvider>())
         {
             RowLifetime = TimeSpan.FromSeconds(Math.Max(1, services.GetRequiredService<IOptions<BackendSettings>>().Value.MatchServerRowSeconds)),
@@ -149,6 +150,7 @@ public sealed class LocalBackendHost : IAsyncDisposable
         BackendServiceEndpoints.Map(app);
         PlayerServiceEndpoints.Map(app);
         Progression.ProgressionEndpoints.Map(app);
+        Entities.EntityEndpoints.Map(app);
         return app;
     }
 }

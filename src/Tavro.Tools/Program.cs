@@ -11,6 +11,7 @@ internal static class Program
         "  build-texts          write the language databases from the localization source table\n" +
         "  --content <folder>   the content folder (default: content/ of the repository around the working folder)\n" +
         SimRunCommand.c_usage +
+        Sounds.SoundCommands.c_usage +
         Messages.GenMessagesCommand.c_usage;
 
     private static int Main(string[] args) => Run(args, Console.Out, Console.Error, System.Environment.CurrentDirectory);
@@ -20,6 +21,11 @@ internal static class Program
         if (args.Length > 0 && args[0] == "sim-run")
         {
             return SimRunCommand.Run(args[1..], output, error);
+        }
+
+        if (args.Length > 0 && args[0] == "build-sounds")
+        {
+            return RunBuildSounds(args, output, error, workingFolder);
         }
 
         if (args.Length > 0 && args[0] == "build-texts")
@@ -78,6 +84,33 @@ internal static class Program
             or Newtonsoft.Json.JsonException or UnauthorizedAccessException)
         {
             error.WriteLine($"{command} {level} failed: {ex.Message}");
+            return 2;
+        }
+    }
+
+    private static int RunBuildSounds(string[] args, TextWriter output, TextWriter error, string workingFolder)
+    {
+        if (args.Length is not (1 or 3) || (args.Length == 3 && args[1] != "--content"))
+        {
+            error.WriteLine(c_usage);
+            return 1;
+        }
+
+        string? content = args.Length == 3 ? args[2] : FindRepositoryContent(workingFolder);
+        if (content is null || !Directory.Exists(content))
+        {
+            error.WriteLine("No content folder found; run inside the repository or pass --content <folder>.");
+            return 1;
+        }
+
+        try
+        {
+            Sounds.SoundCommands.Build(content, output);
+            return 0;
+        }
+        catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException or Newtonsoft.Json.JsonException)
+        {
+            error.WriteLine($"build-sounds failed: {ex.Message}");
             return 2;
         }
     }

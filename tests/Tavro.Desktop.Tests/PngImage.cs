@@ -36,6 +36,25 @@ internal sealed class PngImage
         return seen.Count;
     }
 
+    /// <summary>Pixels in the window rectangle (top-left origin) whose red, green and blue are all at least <paramref name="level"/>.</summary>
+    public int CountBright(int x, int y, int width, int height, byte level)
+    {
+        var count = 0;
+        for (var row = y; row < Math.Min(Height, y + height); row++)
+        {
+            for (var col = x; col < Math.Min(Width, x + width); col++)
+            {
+                var i = ((row * Width) + col) * Channels;
+                if (Pixels[i] >= level && Pixels[i + 1] >= level && Pixels[i + 2] >= level)
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
+    }
+
     public static PngImage Read(string path)
     {
         var bytes = File.ReadAllBytes(path);

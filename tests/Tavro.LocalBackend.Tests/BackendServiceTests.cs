@@ -470,6 +470,96 @@ public sealed class BackendServiceTests : IAsyncLifetime
         Assert.Empty(JsonConvert.DeserializeObject<PlayerProgressionDataModel>(await http.GetStringAsync("/Player/Progression"))!.HeroLevels["Data/Heroes/Brakka"].Perks);
     }
 
+    [Fact]
+    public async Task Entity_files_travel_through_signed_addresses_and_objects_as_json()
+    {
+        await StartAsync();
+        AuthenticationService auth = Device("d");
+        await SignInAsync(auth);
+        BackendServiceClient client = auth.Client;
+        EntityKey me = client.Entity!;
+        using var http = new HttpClient();
+
+        BackendResult<InitiateFileUploadsResponse> initiated = await client.InitiateFileUploadsAsync(me, ["save.bin"]);
+        Assert.Equal(BackendErrorCode.c_entityFileOperationPending, (await client.InitiateFileUploadsAsync(me, ["other.bin"])).Error!.Code);
+        string uploadUrl = initiated.Result!.UploadDetails.Single().UploadUrl!;
+        Assert.Equal(HttpStatusCode.Forbidden, (await http.PutAsync(uploadUrl.Replace("sig=", "sig=0", StringComparison.Ordinal), new ByteArrayContent([9]))).StatusCode);
+        Assert.Equal(HttpStatusCode.OK, (await http.PutAsync(uploadUrl, new ByteArrayContent([1, 2, 3]))).StatusCode);
+        Assert.Null((await client.FinalizeFileUploadsAsync(me, ["save.bin"])).Error);
+        Assert.Equal(HttpStatusCode.Forbidden, (await http.PutAsync(uploadUrl, new ByteArrayContent([4]))).StatusCode);
+
+        GetFileMetadata file = (await client.GetFilesAsync(me)).Result!.Metadata!["save.bin"];
+        Assert.Equal(3, file.Size);
+        Assert.Equal([1, 2, 3], await http.GetByteArrayAsync(file.DownloadUrl));
+        m_time.Advance(TimeSpan.FromHours(1));
+        Assert.Equal(HttpStatusCode.Forbidden, (await http.GetAsync(file.DownloadUrl)).StatusCode);
+
+        Assert.Null((await client.SetObjectsAsync(me, [new SetObject { ObjectName = "loadout", EscapedDataObject = "{\"Slots\":[]}" }])).Error);
+        Assert.Equal("{\"Slots\":[]}", (await client.GetObjectsAsync(me)).Result!.Objects!["loadout"].EscapedDataObject);
+        Assert.Equal(BackendErrorCode.c_invalidParams, (await client.SetObjectsAsync(me, [new SetObject { ObjectName = "bad", EscapedDataObject = "{not json" }])).Error!.Code);
+        await client.SetObjectsAsync(me, [new SetObject { ObjectName = "loadout", DeleteObject = true }]);
+        Assert.Empty((await client.GetObjectsAsync(me)).Result!.Objects!);
+    }
+
+    [Fact]
+    public async Task Another_entitys_files_and_objects_are_refused_and_names_cannot_leave_the_entity()
+    {
+        await StartAsync();
+        AuthenticationService a = Device("a");
+        AuthenticationService b = Device("b");
+        await SignInAsync(a);
+        await SignInAsync(b);
+
+        Assert.Equal(BackendErrorCode.c_notAuthorized, (await a.Client.GetFilesAsync(b.Client.Entity!)).Error!.Code);
+        Assert.Equal(BackendErrorCode.c_notAuthorized, (await a.Client.SetObjectsAsync(b.Client.Entity!, [new SetObject { ObjectName = "x", EscapedDataObject = "1" }])).Error!.Code);
+        Assert.Equal(BackendErrorCode.c_invalidParams, (await a.Client.InitiateFileUploadsAsync(a.Client.Entity!, ["../escape"])).Error!.Code);
+    }
+
+    [Fact]
+    public async Task The_game_store_uploads_and_loads_a_file_against_the_service()
+    {
+        await StartAsync();
+        AuthenticationService auth = Device("d");
+        LoginResult login = await SignInAsync(auth);
+        var storage = new EntityStorage(auth.Client, new ImmediateWaits(), m_time);
+        storage.Init(new EntityUser(login.PlayFabId!, auth.Client.Entity!));
+
+        // "hello" as a one-record object graph in the remoting binary format.
+        storage.UploadFile("greeting", [0x00, 1, 0, 0, 0, 0xFF, 0xFF, 0xFF, 0xFF, 1, 0, 0, 0, 0, 0, 0, 0, 0x06, 1, 0, 0, 0, 5, (byte)'h', (byte)'e', (byte)'l', (byte)'l', (byte)'o', 0x0B]);
+        await storage.LastFileRun!;
+        var fresh = new EntityStorage(auth.Client, new ImmediateWaits(), m_time);
+        fresh.Init(new EntityUser(login.PlayFabId!, auth.Client.Entity!));
+        Assert.Equal("hello", await fresh.LoadFileAsync<string>("greeting"));
+
+        await fresh.DeleteAllFilesAsync();
+        Assert.Empty((await auth.Client.GetFilesAsync(auth.Client.Entity!)).Result!.Metadata!);
+    }
+
+    private sealed class ImmediateWaits : IEntityStorageWaits
+    {
+        public Task DelayUnscaled(int milliseconds, CancellationToken cancellationToken) => Task.CompletedTask;
+
+        public async Task WaitUntil(Func<bool> condition, CancellationToken cancellationToken)
+        {
+            while (!condition())
+            {
+                cancellationToken.ThrowIfCancellationRequested();
+                await Task.Yield();
+            }
+        }
+    }
+
+    private sealed class EntityUser(string playerId, EntityKey entity) : IBackendUser
+    {
+        public string PlayFabId => playerId;
+
+        public string EntityId => entity.Id!;
+
+        public string EntityType => entity.Type!;
+
+        public AuthTokenLoginResponseModel? AuthToken => null;
+    }
+
     [Theory]
     [InlineData("{\"DeviceId\":")]
     [InlineData("{\"DeviceId\":\"short\",\"CreateAccount\":true}")]

@@ -85,4 +85,24 @@ public sealed class TextCommandsTests : IDisposable
 
         Assert.Contains("must name", m_error.ToString(), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void The_checked_in_string_id_table_is_what_the_source_table_generates()
+    {
+        string root = Program.FindRepositoryRoot(AppContext.BaseDirectory)!;
+        string table = TextCommands.SidTable(TextCommands.ReadSource(s_shipped));
+
+        Assert.Equal(File.ReadAllText(Path.Combine(root, TextCommands.c_sidTablePath)), table);
+        Assert.Contains("    public const string SID_UNITS_STAFFED = \"SID_UNITS STAFFED\";\n", table, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Building_texts_outside_the_repository_never_writes_the_string_id_table()
+    {
+        File.WriteAllText(SourceFile, "id,English,Swedish,Finnish,Polish,Spanish\nSID_OK,a,b,c,d,e\n");
+
+        Assert.Equal(0, BuildTexts());
+
+        Assert.DoesNotContain("string-id table", m_output.ToString(), StringComparison.Ordinal);
+    }
 }

@@ -200,14 +200,20 @@ internal sealed class ScriptRunner
     {
         if (m_phase == 0)
         {
-            if (UIAutomation.FindElement(step.Text) is { } rect)
+            if (UIAutomation.FindElement(step.Text) is not { } rect)
             {
-                m_phase = 1;
-                Controller().Click(Centre(rect), RoutineDone);
+                TimedOut(step, $"element '{step.Text}' not found");
                 return;
             }
 
-            TimedOut(step, $"element '{step.Text}' not found");
+            if (!IsReachable(rect, out string why))
+            {
+                TimedOut(step, $"element '{step.Text}' {why}");
+                return;
+            }
+
+            m_phase = 1;
+            Controller().Click(Centre(rect), RoutineDone);
             return;
         }
 
@@ -337,6 +343,50 @@ internal sealed class ScriptRunner
     private static bool IsScene(Scene scene, string name) =>
         string.Equals(scene.Name, name, StringComparison.Ordinal) || string.Equals(scene.Path, name, StringComparison.Ordinal)
         || scene.Path.EndsWith("/" + name, StringComparison.Ordinal);
+
+    /// <summary>
+    /// Whether a press on the element's centre would reach it: what is hit there is the element, something in it, or
+    /// something it is in (its panel). Anything else covers it (a dialog, a fade), and a click would land there.
+    /// </summary>
+    private static bool IsReachable(RectTransform rect, out string why)
+    {
+        why = "";
+        SceneObject? hit = EventSystem.Current?.RaycastTopmost(Centre(rect)).SceneObject
+            ?? (EventSystem.Current is null ? TopmostWithoutSystem(Centre(rect)) : null);
+        if (hit is null)
+        {
+            why = "has nothing at its centre that takes the pointer";
+            return false;
+        }
+
+        if (IsWithin(hit.Transform, rect.Transform) || IsWithin(rect.Transform, hit.Transform))
+        {
+            return true;
+        }
+
+        why = $"is covered by '{hit.Name}'";
+        return false;
+    }
+
+    private static SceneObject? TopmostWithoutSystem(Vector2 point)
+    {
+        var hits = new List<RaycastResult>();
+        EventSystem.RaycastAll(point, hits);
+        return hits.Count > 0 ? hits[0].SceneObject : null;
+    }
+
+    private static bool IsWithin(Transform inner, Transform outer)
+    {
+        for (Transform? t = inner; t is not null; t = t.Parent)
+        {
+            if (ReferenceEquals(t, outer))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private static Vector2 ToEngine(Vector2 window) => new(window.X, Screen.Height - window.Y);
 

@@ -19,7 +19,8 @@ internal sealed record FontFiles(string Regular, string? Bold, string? Italic, s
 
     /// <summary>
     /// The font named by <paramref name="settingPath"/> (a TTF file; its own faces only), else the first family found
-    /// in <paramref name="folders"/> (searched with their subfolders). Null when there is none.
+    /// in <paramref name="folders"/> (searched with their subfolders). Null when there is none. A named file that is
+    /// no TTF sets <paramref name="error"/> and the search goes on in the folders.
     /// </summary>
     public static FontFiles? Find(string? settingPath, IEnumerable<string> folders, out string? error)
     {

@@ -13,6 +13,10 @@ public sealed class Transform
     private Vector3 m_localPosition;
     private Quaternion m_localRotation = Quaternion.Identity;
     private Vector3 m_localScale = Vector3.One;
+    private Matrix4x4 m_localMatrix = Matrix4x4.Identity;
+
+    // The local matrix is made again only after a local value changed (UI passes read it for every rectangle).
+    private bool m_localMatrixValid = true;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -46,42 +50,66 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => m_localPosition;
-        set => m_localPosition = value;
+        set
+        {
+            m_localPosition = value;
+            m_localMatrixValid = false;
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => m_localRotation;
-        set => m_localRotation = QuaternionMath.NormalizeOrIdentity(value);
+        set
+        {
+            m_localRotation = QuaternionMath.NormalizeOrIdentity(value);
+            m_localMatrixValid = false;
+        }
     }
 
     public Vector3 LocalScale
     {
         get => m_localScale;
-        set => m_localScale = value;
+        set
+        {
+            m_localScale = value;
+            m_localMatrixValid = false;
+        }
     }
 
     /// <summary>Local rotation as Euler angles in degrees (0..360 when read).</summary>
     public Vector3 LocalEulerAngles
     {
         get => QuaternionMath.ToEulerAngles(m_localRotation);
-        set => m_localRotation = QuaternionMath.Euler(value);
+        set
+        {
+            m_localRotation = QuaternionMath.Euler(value);
+            m_localMatrixValid = false;
+        }
     }
 
     /// <summary>World position.</summary>
     public Vector3 Position
     {
         get => Parent is null ? m_localPosition : ColumnMatrix.MultiplyPoint(Parent.LocalToWorld, m_localPosition);
-        set => m_localPosition = Parent is null ? value : ColumnMatrix.MultiplyPoint(Parent.WorldToLocal, value);
+        set
+        {
+            m_localPosition = Parent is null ? value : ColumnMatrix.MultiplyPoint(Parent.WorldToLocal, value);
+            m_localMatrixValid = false;
+        }
     }
 
     /// <summary>World rotation.</summary>
     public Quaternion Rotation
     {
         get => Parent is null ? m_localRotation : Quaternion.Normalize(Parent.Rotation * m_localRotation);
-        set => m_localRotation = Parent is null
-            ? QuaternionMath.NormalizeOrIdentity(value)
-            : QuaternionMath.NormalizeOrIdentity(Quaternion.Inverse(Parent.Rotation) * value);
+        set
+        {
+            m_localRotation = Parent is null
+                ? QuaternionMath.NormalizeOrIdentity(value)
+                : QuaternionMath.NormalizeOrIdentity(Quaternion.Inverse(Parent.Rotation) * value);
+            m_localMatrixValid = false;
+        }
     }
 
     /// <summary>World rotation as Euler angles in degrees (0..360 when read).</summary>
@@ -108,7 +136,19 @@ public sealed class Transform
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     /// <summary>Local-to-parent matrix.</summary>
-    public Matrix4x4 LocalMatrix => ColumnMatrix.TRS(m_localPosition, m_localRotation, m_localScale);
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            if (!m_localMatrixValid)
+            {
+                m_localMatrix = ColumnMatrix.TRS(m_localPosition, m_localRotation, m_localScale);
+                m_localMatrixValid = true;
+            }
+
+            return m_localMatrix;
+        }
+    }
 
     /// <summary>Local-to-world matrix.</summary>
     public Matrix4x4 LocalToWorld => Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
@@ -119,6 +159,7 @@ public sealed class Transform
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         m_localPosition = position;
+        m_localMatrixValid = false;
         LocalRotation = rotation;
     }
 
@@ -273,6 +314,7 @@ public sealed class Transform
                 parentScale.X == 0f ? worldScale.X : worldScale.X / parentScale.X,
                 parentScale.Y == 0f ? worldScale.Y : worldScale.Y / parentScale.Y,
                 parentScale.Z == 0f ? worldScale.Z : worldScale.Z / parentScale.Z);
+            m_localMatrixValid = false;
         }
 
         EngineRuntime.Current.Lifecycle.HierarchyActivationChanged(SceneObject, wasActive);
@@ -303,5 +345,6 @@ public sealed class Transform
         m_localPosition = source.m_localPosition;
         m_localRotation = source.m_localRotation;
         m_localScale = source.m_localScale;
+        m_localMatrixValid = false;
     }
 }

@@ -14,6 +14,9 @@ public sealed class InputState
     private const float c_multiTapPixels = 24f;
     private const float c_stationaryDeltaSquared = 1e-10f;
 
+    /// <summary>Typed characters kept for one frame; more in one frame are dropped (no one types that fast).</summary>
+    private const int c_maxTypedPerFrame = 1024;
+
     private static readonly int s_keyCount = Enum.GetValues<KeyCode>().Length;
     private static readonly int s_buttonCount = Enum.GetValues<MouseButton>().Length;
 
@@ -97,6 +100,11 @@ public sealed class InputState
     /// <summary>Adds a typed character; the characters of a frame are read together as <see cref="TypedCharacters"/>.</summary>
     public void AddTypedCharacter(char c)
     {
+        if (m_pendingTypedCount >= c_maxTypedPerFrame)
+        {
+            return;
+        }
+
         if (m_pendingTypedCount == m_pendingTyped.Length)
         {
             Array.Resize(ref m_pendingTyped, m_pendingTyped.Length * 2);

@@ -180,7 +180,18 @@ public sealed class TextLabel : Graphic, ILayoutElement
                 {
                     if (e.Sprite is null)
                     {
-                        sb.Append(e.LineBreak ? "\n" : char.ConvertFromUtf32(e.Codepoint));
+                        if (e.LineBreak)
+                        {
+                            sb.Append('\n');
+                        }
+                        else if (e.Codepoint <= char.MaxValue)
+                        {
+                            sb.Append((char)e.Codepoint);
+                        }
+                        else
+                        {
+                            sb.Append(char.ConvertFromUtf32(e.Codepoint));
+                        }
                     }
                 }
 
@@ -418,6 +429,8 @@ public sealed class TextLabel : Graphic, ILayoutElement
         }
 
         EnsureChars();
+        // A size read from a scene file did not pass the setter's check.
+        m_fontSize = float.IsFinite(m_fontSize) ? Math.Clamp(m_fontSize, 1f, 400f) : 24f;
         s_parser.Parse(m_chars.AsSpan(0, m_length), m_richText, m_fontSize, Color.White, m_fontStyle, m_elements, m_linkIds);
         int count = 0;
         foreach (TextElement e in m_elements)

@@ -13,6 +13,7 @@ internal sealed class UISystem
     private readonly List<Canvas> m_canvases = new();
     private readonly List<Canvas> m_drawOrder = new();
     private int m_nextEnableIndex;
+    private int m_metricsVersion = TextMetrics.Version;
 
     public IReadOnlyList<Canvas> DrawOrder => m_drawOrder;
 
@@ -35,6 +36,13 @@ internal sealed class UISystem
     {
         LastPassFrame = EngineTime.FrameCount;
         Walk(markChanges: true);
+        if (m_metricsVersion != TextMetrics.Version)
+        {
+            // Texts measured with other font metrics: the layouts they size are measured again.
+            m_metricsVersion = TextMetrics.Version;
+            MarkTextsDirty();
+        }
+
         if (LayoutRebuilder.RebuildDirty())
         {
             // The rebuild moved and sized rectangles: place them and record the graphics where they now are.
@@ -151,6 +159,20 @@ internal sealed class UISystem
             if (child.ActiveSelf && !child.IsDestroyed)
             {
                 Visit(child, drawing, state, markChanges);
+            }
+        }
+    }
+
+    private void MarkTextsDirty()
+    {
+        foreach (Canvas canvas in m_drawOrder)
+        {
+            foreach (Graphic graphic in canvas.m_graphics)
+            {
+                if (graphic is TextLabel)
+                {
+                    graphic.SetLayoutDirty();
+                }
             }
         }
     }

@@ -15,6 +15,9 @@ public static class BotMatchScene
     private static readonly Vector3 s_cameraPosition = new(0f, 52f, -40f);
     private const float c_cameraPitch = 53f;
 
+    /// <summary>How far ahead of the camera the match is heard: near the arena's middle.</summary>
+    private const float c_earsAhead = 55f;
+
     /// <summary>
     /// Opens the scene as the active one, with <paramref name="botCount"/> bots in the default level; the returned
     /// driver tells, once the run is over, whether the match failed.
@@ -36,6 +39,8 @@ public static class BotMatchScene
         BotMatchDriver driver = match.AddComponent<BotMatchDriver>();
         driver.BotCount = botCount;
         match.AddComponent<DebugDrawBots>();
+        match.AddComponent<tavro.audio.MatchSounds>();
+        tavro.audio.MatchAmbience.Spawn(tavro.audio.MatchAmbience.AddSpectatorEars(camera.Transform, c_earsAhead));
 
         var debug = new SceneObject("Sim Debug Draw");
         // The match view shows the fight as it is; the impact record stays available to switch on.

@@ -1047,4 +1047,23 @@ public static class LocalizationSids
     public const string SID_TIP_TANNER = "SID_TIP_TANNER";
     public const string SID_TIP_MERGE = "SID_TIP_MERGE";
     public const string SID_TIP_EXPLORE = "SID_TIP_EXPLORE";
+    public const string SID_RESTART_HEADER = "SID_RESTART_HEADER";
+    public const string SID_SETTINGS_QUIT_FOR_RESTART = "SID_SETTINGS_QUIT_FOR_RESTART";
+    public const string SID_SETTINGS_RESET = "SID_SETTINGS_RESET";
+    public const string SID_SETTINGS_EFFECTS_VOLUME = "SID_SETTINGS_EFFECTS_VOLUME";
+    public const string SID_SETTINGS_UI_VOLUME = "SID_SETTINGS_UI_VOLUME";
+    public const string SID_SETTINGS_VSYNC = "SID_SETTINGS_VSYNC";
+    public const string SID_SETTINGS_TARGET_FRAME_RATE = "SID_SETTINGS_TARGET_FRAME_RATE";
+    public const string SID_SETTINGS_FULL_SCREEN = "SID_SETTINGS_FULL_SCREEN";
+    public const string SID_SETTINGS_FRAME_RATE_OVERLAY = "SID_SETTINGS_FRAME_RATE_OVERLAY";
+    public const string SID_SETTINGS_ON = "SID_SETTINGS_ON";
+    public const string SID_SETTINGS_OFF = "SID_SETTINGS_OFF";
+    public const string SID_FRAME_RATE_30 = "SID_FRAME_RATE_30";
+    public const string SID_FRAME_RATE_60 = "SID_FRAME_RATE_60";
+    public const string SID_FRAME_RATE_120 = "SID_FRAME_RATE_120";
+    public const string SID_FRAME_RATE_144 = "SID_FRAME_RATE_144";
+    public const string SID_FRAME_RATE_UNLIMITED = "SID_FRAME_RATE_UNLIMITED";
+    public const string SID_RENDER_SCALE_HALF = "SID_RENDER_SCALE_HALF";
+    public const string SID_RENDER_SCALE_THREE_QUARTERS = "SID_RENDER_SCALE_THREE_QUARTERS";
+    public const string SID_RENDER_SCALE_FULL = "SID_RENDER_SCALE_FULL";
 }

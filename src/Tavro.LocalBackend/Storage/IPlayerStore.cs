@@ -70,6 +70,30 @@ public interface IPlayerStore
     /// <summary>The account whose display name equals <paramref name="displayName"/> ignoring case, or null.</summary>
     Task<string?> FindPlayerIdByDisplayNameAsync(string displayName, CancellationToken cancellationToken);
 
+    /// <summary>Starts an upload of <paramref name="fileNames"/>; false while another upload of the entity is pending.</summary>
+    Task<bool> BeginUploadsAsync(string entityId, IReadOnlyList<string> fileNames, DateTime nowUtc, TimeSpan pendingLifetime, CancellationToken cancellationToken);
+
+    /// <summary>Keeps the content of a pending upload; false when no upload of the name is pending.</summary>
+    Task<bool> StageUploadAsync(string entityId, string fileName, byte[] body, CancellationToken cancellationToken);
+
+    Task<bool> IsUploadPendingAsync(string entityId, string fileName, CancellationToken cancellationToken);
+
+    /// <summary>Makes the staged contents the entity's files and ends its pending upload, in one transaction.</summary>
+    Task FinalizeUploadsAsync(string entityId, IReadOnlyList<string> fileNames, Func<byte[], string> checksum, DateTime nowUtc, CancellationToken cancellationToken);
+
+    Task AbortUploadsAsync(string entityId, CancellationToken cancellationToken);
+
+    Task<List<EntityFileRecord>> ListFilesAsync(string entityId, CancellationToken cancellationToken);
+
+    Task<byte[]?> ReadFileAsync(string entityId, string fileName, CancellationToken cancellationToken);
+
+    Task DeleteFilesAsync(string entityId, IReadOnlyList<string> fileNames, CancellationToken cancellationToken);
+
+    Task<Dictionary<string, string>> GetObjectsAsync(string entityId, CancellationToken cancellationToken);
+
+    /// <summary>Writes objects (a null body deletes), in one transaction.</summary>
+    Task SetObjectsAsync(string entityId, IReadOnlyList<(string Name, string? Json)> writes, CancellationToken cancellationToken);
+
     /// <summary>Removes the account and everything kept for it, in one transaction.</summary>
     Task<bool> DeletePlayerAsync(string playerId, CancellationToken cancellationToken);
 }

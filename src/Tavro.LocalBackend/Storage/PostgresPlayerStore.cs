@@ -13,6 +13,8 @@ public sealed class PostgresPlayerStore : SqlPlayerStore, IDisposable
         m_dataSource = NpgsqlDataSource.Create(connectionString ?? throw new ArgumentNullException(nameof(connectionString)));
     }
 
+    protected override string BinaryType => "BYTEA";
+
     public void Dispose() => m_dataSource.Dispose();
 
     protected override DbConnection CreateConnection() => m_dataSource.CreateConnection();

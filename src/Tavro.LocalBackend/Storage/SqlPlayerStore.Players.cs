@@ -337,6 +337,11 @@ public abstract partial class SqlPlayerStore
         }
 
         await ExecuteAsync(connection, transaction, $"DELETE FROM tokens WHERE subject = @id AND kind IN ({c_playerTokenKinds})", cancellationToken, ("id", playerId)).ConfigureAwait(false);
+        foreach (string table in s_entityTables)
+        {
+            await ExecuteAsync(connection, transaction, $"DELETE FROM {table} WHERE entity_id = @id", cancellationToken, ("id", playerId)).ConfigureAwait(false);
+        }
+
         int deleted = await ExecuteAsync(connection, transaction, "DELETE FROM players WHERE id = @id", cancellationToken, ("id", playerId)).ConfigureAwait(false);
         await transaction.CommitAsync(cancellationToken).ConfigureAwait(false);
         return deleted == 1;
@@ -344,6 +349,9 @@ public abstract partial class SqlPlayerStore
 
     // Constant table names only: never built from input.
     private static readonly string[] s_playerTables = ["devices", "user_data", "currencies", "items", "player_tags", "player_events", "player_documents"];
+
+    // The player's title entity has the player's id.
+    private static readonly string[] s_entityTables = ["entity_files", "entity_uploads", "entity_objects"];
 
     private static object? Millis(DateTime? utc) => utc is { } value ? ToUnixMilliseconds(value) : null;
 

@@ -28,7 +28,15 @@ public abstract partial class SqlPlayerStore : IPlayerStore
             "CREATE TABLE player_events (event_id TEXT PRIMARY KEY, player_id TEXT NOT NULL, name TEXT NOT NULL, body TEXT NOT NULL, at BIGINT NOT NULL)",
             "CREATE TABLE player_documents (player_id TEXT NOT NULL, kind TEXT NOT NULL, body TEXT NOT NULL, PRIMARY KEY (player_id, kind))",
         ],
+        [
+            "CREATE TABLE entity_files (entity_id TEXT NOT NULL, file_name TEXT NOT NULL, body {binary} NOT NULL, checksum TEXT NOT NULL, updated_at BIGINT NOT NULL, PRIMARY KEY (entity_id, file_name))",
+            "CREATE TABLE entity_uploads (entity_id TEXT NOT NULL, file_name TEXT NOT NULL, body {binary} NULL, started_at BIGINT NOT NULL, PRIMARY KEY (entity_id, file_name))",
+            "CREATE TABLE entity_objects (entity_id TEXT NOT NULL, object_name TEXT NOT NULL, body TEXT NOT NULL, PRIMARY KEY (entity_id, object_name))",
+        ],
     ];
+
+    /// <summary>The column type of byte content in this database's SQL.</summary>
+    protected virtual string BinaryType => "BLOB";
 
     public static int LatestSchemaVersion => s_migrations.Length;
 
@@ -44,7 +52,7 @@ public abstract partial class SqlPlayerStore : IPlayerStore
             await using DbTransaction transaction = await connection.BeginTransactionAsync(cancellationToken).ConfigureAwait(false);
             foreach (string statement in s_migrations[version])
             {
-                await ExecuteAsync(connection, transaction, statement, cancellationToken).ConfigureAwait(false);
+                await ExecuteAsync(connection, transaction, statement.Replace("{binary}", BinaryType, StringComparison.Ordinal), cancellationToken).ConfigureAwait(false);
             }
 
             await ExecuteAsync(connection, transaction, "DELETE FROM schema_version", cancellationToken).ConfigureAwait(false);

@@ -10,7 +10,7 @@ namespace Tavro.Platform.Backend;
 /// or an unreadable answer is an error value, never an exception; only cancellation throws. The session ticket
 /// and the entity token of the last login stay inside this object and are never logged.
 /// </summary>
-public sealed class BackendServiceClient : ICloudScriptClient, IDisposable
+public sealed class BackendServiceClient : ICloudScriptClient, IEntityStorageClient, IDisposable
 {
     private const string c_ticketHeader = "X-Authorization";
     private const string c_entityTokenHeader = "X-EntityToken";
@@ -107,6 +107,27 @@ public sealed class BackendServiceClient : ICloudScriptClient, IDisposable
         };
         return PostAsync<ExecuteFunctionResult>("/CloudScript/ExecuteFunction", request, Credential.EntityToken, cancellationToken);
     }
+
+    public Task<BackendResult<InitiateFileUploadsResponse>> InitiateFileUploadsAsync(EntityKey entity, List<string> fileNames, CancellationToken cancellationToken = default) =>
+        PostAsync<InitiateFileUploadsResponse>("/File/InitiateFileUploads", new EntityFilesRequest { Entity = entity, FileNames = fileNames }, Credential.EntityToken, cancellationToken);
+
+    public Task<BackendResult<EntityFilesResponse>> FinalizeFileUploadsAsync(EntityKey entity, List<string> fileNames, CancellationToken cancellationToken = default) =>
+        PostAsync<EntityFilesResponse>("/File/FinalizeFileUploads", new EntityFilesRequest { Entity = entity, FileNames = fileNames }, Credential.EntityToken, cancellationToken);
+
+    public Task<BackendResult<EntityFilesResponse>> AbortFileUploadsAsync(EntityKey entity, List<string> fileNames, CancellationToken cancellationToken = default) =>
+        PostAsync<EntityFilesResponse>("/File/AbortFileUploads", new EntityFilesRequest { Entity = entity, FileNames = fileNames }, Credential.EntityToken, cancellationToken);
+
+    public Task<BackendResult<GetFilesResponse>> GetFilesAsync(EntityKey entity, CancellationToken cancellationToken = default) =>
+        PostAsync<GetFilesResponse>("/File/GetFiles", new EntityFilesRequest { Entity = entity }, Credential.EntityToken, cancellationToken);
+
+    public Task<BackendResult<EntityFilesResponse>> DeleteFilesAsync(EntityKey entity, List<string> fileNames, CancellationToken cancellationToken = default) =>
+        PostAsync<EntityFilesResponse>("/File/DeleteFiles", new EntityFilesRequest { Entity = entity, FileNames = fileNames }, Credential.EntityToken, cancellationToken);
+
+    public Task<BackendResult<GetObjectsResponse>> GetObjectsAsync(EntityKey entity, CancellationToken cancellationToken = default) =>
+        PostAsync<GetObjectsResponse>("/Object/GetObjects", new GetObjectsRequest { Entity = entity }, Credential.EntityToken, cancellationToken);
+
+    public Task<BackendResult<SetObjectsResponse>> SetObjectsAsync(EntityKey entity, List<SetObject> objects, CancellationToken cancellationToken = default) =>
+        PostAsync<SetObjectsResponse>("/Object/SetObjects", new SetObjectsRequest { Entity = entity, Objects = objects }, Credential.EntityToken, cancellationToken);
 
     /// <summary>One call: the body as JSON, the answer's envelope read into <typeparamref name="T"/> or an error.</summary>
     internal async Task<BackendResult<T>> PostAsync<T>(string route, object body, Credential credential, CancellationToken cancellationToken)

@@ -82,17 +82,74 @@ internal static class TextCommands
         return files;
     }
 
-    /// <summary>Writes the databases and returns how many ids each holds.</summary>
+    /// <summary>Where the string-id table lives in the repository.</summary>
+    public const string c_sidTablePath = "src/Tavro.Game/Localization/LocalizationSids.cs";
+
+    /// <summary>The C# table of the source's ids as constants, in the source's order; a space in an id is an underscore in its name.</summary>
+    public static string SidTable(TextTable table)
+    {
+        var text = new System.Text.StringBuilder();
+        text.Append("namespace tavro;\n\n");
+        text.Append("/// <summary>\n");
+        text.Append("/// The string ids of the game's texts as named constants, in the order of the localization source. A constant's\n");
+        text.Append("/// name is its id with each space written as an underscore.\n");
+        text.Append("/// </summary>\n");
+        text.Append("public static class LocalizationSids\n{\n");
+        foreach ((string id, _) in table.Rows)
+        {
+            if (id.Contains('"', StringComparison.Ordinal) || id.Contains('\\', StringComparison.Ordinal))
+            {
+                throw new InvalidDataException($"the id '{id}' cannot be a constant: it holds a quote or a backslash.");
+            }
+
+            text.Append("    public const string ").Append(id.Replace(' ', '_')).Append(" = \"").Append(id).Append("\";\n");
+        }
+
+        text.Append("}\n");
+        return text.ToString();
+    }
+
+    /// <summary>The source table the configuration of <paramref name="contentFolder"/> names.</summary>
+    public static TextTable ReadSource(string contentFolder)
+    {
+        JObject config = JObject.Parse(File.ReadAllText(Path.Combine(contentFolder, "Resources", c_configurationPath + ".json")));
+        string source = (string?)config["m_csvLocalizationSource"] ?? "";
+        if (source.Length == 0 || !IsInside(contentFolder, source))
+        {
+            throw new InvalidDataException("m_csvLocalizationSource must name a file inside the content folder.");
+        }
+
+        using var reader = new StreamReader(Path.Combine(contentFolder, source));
+        return TextTable.Read(reader, source);
+    }
+
+    /// <summary>
+    /// Writes the databases and returns how many ids each holds. With the configuration's table flag set, and the
+    /// content folder inside the repository, the string-id table is written again too.
+    /// </summary>
     public static int BuildTexts(string contentFolder, TextWriter output)
     {
         SortedDictionary<string, string> files = BuildDatabases(contentFolder);
+        JObject config = JObject.Parse(File.ReadAllText(Path.Combine(contentFolder, "Resources", c_configurationPath + ".json")));
+        string? root = Program.FindRepositoryRoot(contentFolder);
+        if ((bool?)config["m_generateSidTable"] == true && root is not null && Path.GetFullPath(Path.Combine(root, "content")) == Path.GetFullPath(contentFolder))
+        {
+            files[Path.Combine(root, c_sidTablePath)] = SidTable(ReadSource(contentFolder));
+        }
         int ids = 0;
         foreach ((string path, string json) in files)
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             File.WriteAllText(path, json);
-            ids = JObject.Parse(json)["m_keys"]!.Count();
-            output.WriteLine($"{ids} texts -> {path}");
+            if (path.EndsWith(".json", StringComparison.Ordinal))
+            {
+                ids = JObject.Parse(json)["m_keys"]!.Count();
+                output.WriteLine($"{ids} texts -> {path}");
+            }
+            else
+            {
+                output.WriteLine($"string-id table -> {path}");
+            }
         }
 
         return ids;

@@ -4,7 +4,7 @@ namespace Tavro.Engine.Tests.UI;
 
 public sealed class UiAllocationTests : EngineTest
 {
-    public UiAllocationTests() => Host.Input = new CommitInput();
+    public UiAllocationTests() => Host.Input = new StateInput();
 
     [Fact]
     public void A_screen_of_200_text_widgets_lays_out_once_and_then_runs_and_draws_its_frames_without_allocating()
@@ -57,10 +57,5 @@ public sealed class UiAllocationTests : EngineTest
     private static void MovePointer(int frame)
     {
         Input.State.SetPointer(new Vector2(20f + (frame * 37 % 1200), 700f - (frame * 13 % 680)), present: true);
-    }
-
-    private sealed class CommitInput : IFrameInput
-    {
-        public void PollInput() => Input.State.Commit(EngineTime.RealtimeSinceStartup);
     }
 }

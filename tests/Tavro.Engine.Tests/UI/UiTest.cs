@@ -10,7 +10,7 @@ public abstract class UiTest : EngineTest
 {
     protected UiTest()
     {
-        Host.Input = new CommitInput();
+        Host.Input = new StateInput();
         CanvasObject = new SceneObject("Canvas");
         Canvas = CanvasObject.AddComponent<Canvas>();
         CanvasObject.AddComponent<GraphicRaycaster>();
@@ -56,10 +56,5 @@ public abstract class UiTest : EngineTest
         Host.Step();
         Pointer(to, down: false);
         Host.Step();
-    }
-
-    private sealed class CommitInput : IFrameInput
-    {
-        public void PollInput() => Input.State.Commit(EngineTime.RealtimeSinceStartup);
     }
 }

@@ -13,7 +13,7 @@ public class TavroInputTests : HostedTest
 
     public TavroInputTests()
     {
-        Host.Input = new CommitInput();
+        Host.Input = new StateInput();
         var events = NewObject("EventSystem");
         events.AddComponent<EventSystem>();
         m_module = events.AddComponent<TavroInputModule>();
@@ -183,6 +183,24 @@ public class TavroInputTests : HostedTest
     }
 
     [Fact]
+    public void The_test_driver_clicks_its_button_once_a_second_through_its_controller()
+    {
+        Button button = AddButton(new Vector2(300f, 200f), out _);
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        var obj = NewObject("Tester");
+        obj.SetActive(false);
+        obj.AddComponent<AIInputController>().m_visualDebug = false;
+        obj.AddComponent<FakeInputTester>().m_button = button;
+        obj.SetActive(true);
+
+        Host.Step(150);
+
+        Assert.Equal(2, clicks);
+        Assert.Equal(new Vector2(300f, 200f), FakeInputTester.GetCenterRectPos(button.RectTransform));
+    }
+
+    [Fact]
     public void The_visual_debugger_shows_a_red_square_per_scripted_touch_and_refuses_to_remove_an_unknown_one()
     {
         AddButton(new Vector2(300f, 200f), out _);
@@ -198,10 +216,5 @@ public class TavroInputTests : HostedTest
 
         var error = Assert.Throws<InvalidOperationException>(() => debugger.RemoveCursor(new AIWrappedTouch(controller, Vector3.Zero)));
         Assert.Equal("Trying to remove cursor for an unmanaged touch", error.Message);
-    }
-
-    private sealed class CommitInput : IFrameInput
-    {
-        public void PollInput() => Tavro.Engine.Input.State.Commit(EngineTime.RealtimeSinceStartup);
     }
 }

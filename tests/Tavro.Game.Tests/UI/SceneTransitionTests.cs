@@ -5,8 +5,9 @@ namespace Tavro.Game.Tests.UI;
 
 public sealed class SceneTransitionTests : UiGameTest
 {
-    private static SceneTransition Fade(float inSeconds = 1f, float outSeconds = 1f)
+    private SceneTransition Fade(float inSeconds = 1f, float outSeconds = 1f)
     {
+        UseEngineContext();
         SceneTransition fade = SceneTransition.Instance!;
         fade.m_transitionInTimeSeconds = inSeconds;
         fade.m_transitionOutTimeSeconds = outSeconds;

@@ -128,6 +128,7 @@ public sealed class TagTests : UiGameTest
     [Fact]
     public void An_element_follows_the_tagged_rectangle_and_stays_put_while_none_is_there()
     {
+        UseEngineContext();
         var follower = new SceneObject("Follower");
         follower.SetActive(false);
         follower.AddComponent<RectTransform>();

@@ -142,6 +142,7 @@ public sealed class UIDialogTests : UiGameTest
     [Fact]
     public void An_update_callback_runs_every_frame_while_the_dialog_is_open()
     {
+        UseEngineContext();
         int left = 3;
         UIDialog dialog = m_manager.ShowDialog("wait", "Respawn", true, "3", true, updateCallback: d => d.SetText((left--).ToString(System.Globalization.CultureInfo.InvariantCulture)))!;
 

@@ -92,6 +92,7 @@ public sealed class UINotificationTests : UiGameTest
     [Fact]
     public void A_listener_shows_nothing_until_the_player_is_ready_then_fires_once()
     {
+        UseEngineContext();
         Badge("Heroes");
         bool ready = false;
         UINotificationListener.UserInitialized = () => ready;

@@ -13,6 +13,7 @@ public abstract class UiGameTest : IDisposable
 {
     protected const float c_frame = 0.1f;
 
+    private readonly SynchronizationContext? m_engineContext;
     private readonly string m_contentRoot = Path.Combine(Path.GetTempPath(), "tavro-ui-" + Guid.NewGuid().ToString("N"));
 
     protected UiGameTest()
@@ -20,6 +21,7 @@ public abstract class UiGameTest : IDisposable
         Directory.CreateDirectory(Path.Combine(m_contentRoot, "Resources"));
         StaticResets.ResetAll();
         Host = new HeadlessHost(contentRoot: m_contentRoot, dataPath: Path.Combine(m_contentRoot, "data"), maximumDeltaTime: 0.25f);
+        m_engineContext = SynchronizationContext.Current;
         DebugLogger.OnLogError += Errors.Add;
         DebugLogger.OnLogWarning += Warnings.Add;
     }
@@ -32,7 +34,14 @@ public abstract class UiGameTest : IDisposable
 
     protected IReadOnlyList<Exception> EngineExceptions => Host.Log.OfLevel(LogLevel.Exception).Select(e => e.Exception!).ToList();
 
-    protected void Step(int frames = 1, float delta = c_frame) => Host.Step(frames, delta);
+    protected void Step(int frames = 1, float delta = c_frame)
+    {
+        UseEngineContext();
+        Host.Step(frames, delta);
+    }
+
+    /// <summary>Work a test starts resumes in the engine's frames, not on the test framework's threads.</summary>
+    protected void UseEngineContext() => SynchronizationContext.SetSynchronizationContext(m_engineContext);
 
     /// <summary>A screen description whose template (inactive, outside any screen root) carries a screen with the given tabs.</summary>
     protected static UIScreenData Screen(string name, UITransitionClip? inClip = null, UITransitionClip? outClip = null, params UITabData[] tabs)
@@ -68,6 +77,7 @@ public abstract class UiGameTest : IDisposable
     /// <summary>A manager with its screen root, started (its default screens open) after one frame.</summary>
     protected UIScreenManager Manager(params UIScreenData[] defaultScreens)
     {
+        UseEngineContext();
         var owner = new SceneObject("ScreenManager");
         owner.SetActive(false);
         var root = new SceneObject("Screens");
@@ -97,6 +107,7 @@ public abstract class UiGameTest : IDisposable
     /// <summary>Runs a navigation to its end, stepping frames while it waits on transitions.</summary>
     protected void Run(Task navigation)
     {
+        UseEngineContext();
         Assert.True(Host.StepUntilComplete(navigation, maxFrames: 200, c_frame));
         Assert.Null(navigation.Exception);
     }

@@ -7,6 +7,9 @@ public sealed class Button : Selectable, IPointerClickHandler
 
     public EngineEvent OnClick => m_onClick;
 
+    /// <summary>Raised for every click of any button, before its own handlers (the game's click sound listens).</summary>
+    public static event Action<Button>? OnAnyClick;
+
     public void OnPointerClick(PointerEventData eventData)
     {
         if (eventData.Button != MouseButton.Left || !IsInteractable())
@@ -25,6 +28,10 @@ public sealed class Button : Selectable, IPointerClickHandler
             return;
         }
 
+        StaticEvents.Raise(OnAnyClick, this);
         m_onClick.Invoke();
     }
+
+    [StaticReset]
+    private static void ClearOnDomainReload() => OnAnyClick = null;
 }

@@ -9,7 +9,7 @@ namespace tavro;
 /// Dialogs stack above the screens; speech-bubble chains queue beside them. While anything is open, and for a short
 /// delay after, gameplay input is blocked. The back key (Escape) pops one screen per press.
 /// </summary>
-public class UIScreenManager : Component
+public class UIScreenManager : Component, IScreenNameSource
 {
     public static event EventHandler OnScreenTransitionStarted = static (_, _) => { };
 
@@ -81,6 +81,9 @@ public class UIScreenManager : Component
         }
     }
 
+    /// <summary>The name of the top screen once its show transition ended (null before), for scripted runs.</summary>
+    public string? CurrentScreenName => GetActiveScreen() is { IsTransitioning: false } top ? top.ScreenData?.m_name : null;
+
     public IReadOnlyDictionary<string, UIScreen> ScreenInstances => m_screenInstances;
 
     public bool IsAnyScreenActive => m_activeScreens.Count > 0;
@@ -111,6 +114,11 @@ public class UIScreenManager : Component
             s_current = this;
         }
 
+        if (ReferenceEquals(s_current, this))
+        {
+            UIAutomation.Screens = this;
+        }
+
         InitScreenManager().FireAndForget(this);
     }
 
@@ -121,6 +129,11 @@ public class UIScreenManager : Component
         if (ReferenceEquals(s_current, this))
         {
             s_current = null;
+        }
+
+        if (ReferenceEquals(UIAutomation.Screens, this))
+        {
+            UIAutomation.Screens = null;
         }
     }
 

@@ -22,4 +22,5 @@ public static class BackendErrorCode
     public const int c_functionNotFound = 1300;
     public const int c_requestTooLarge = 1301;
     public const int c_serviceUnavailable = 1123;
+    public const int c_entityFileOperationPending = 1350;
 }

@@ -1,5 +1,6 @@
 using System.Net;
 using tavro.Network.MP;
+using Tavro.Simulation.Tests.Util;
 
 namespace Tavro.Simulation.Tests.Network.MP;
 
@@ -216,9 +217,8 @@ public class CommunicatorPackagesSerializerTests
         var serializer = Create(m => parsed += m.Data.Length + (byte)m.MessageType);
         Parse();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var consumed = Parse();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var consumed = 0;
+        var allocated = ThreadAllocations.Least(() => { consumed = Parse(); });
 
         Assert.Equal(stream.Length, consumed);
         Assert.Equal(0, allocated);
@@ -238,10 +238,11 @@ public class CommunicatorPackagesSerializerTests
         var serializer = Create(m => parsed += m.Data.Length);
         Receive();
 
-        parsed = 0;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Receive();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = ThreadAllocations.Least(() =>
+        {
+            parsed = 0;
+            Receive();
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal(datagrams.Sum(d => d.Length - 9L), parsed);

@@ -1,11 +1,13 @@
 // The one list of names that keep their form against the project's naming rules (.editorconfig: fields m_, s_, c_,
-// events On…). Each is fixed by something outside this code base's choice:
+// events On…). It is compiled into every project (Directory.Build.props), so a name of any project goes here. Each is
+// fixed by something outside this code base's choice:
 // - the simulation's public events keep the names the match server, which shares this simulation, and the client
-//   presentation subscribe to;
+//   presentation subscribe to; the game's the names its screens and other subsystems subscribe to;
 // - the match-message dispatchers are written by `Tavro.Tools gen-messages`, whose event names follow the messages
 //   of the table ("<Message>Message") as the peers know them; a new message family is covered by its namespace;
 // - PropertyChanged is the name the .NET change-notification convention gives that event.
-// A name goes here only for such a reason; everything else follows the rules.
+// A name goes here only for such a reason; everything else follows the rules. An entry for a type of another project
+// is ignored where that type does not exist.
 
 using System.Diagnostics.CodeAnalysis;
 
@@ -36,3 +38,5 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Event subscribed by name", Scope = "member", Target = "~E:tavro.SimWeapon.FireProjectileEvent")]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Event subscribed by name", Scope = "member", Target = "~E:tavro.SimWeapon.StopFireEvent")]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Event subscribed by name", Scope = "member", Target = "~E:tavro.SimWeapon.FireFailedEvent")]
+
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Event subscribed by name", Scope = "member", Target = "~E:tavro.UIScreenManager.ActiveDialogChanged")]

@@ -1,0 +1,117 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Tavro.Engine;
+using tavro;
+
+namespace Tavro.Desktop;
+
+/// <summary>
+/// Applies the engine's display settings to the window every frame (vertical sync, target frame rate, full screen),
+/// draws the 3D pass into a texture scaled by the render scale and dynamic resolution, and measures each frame's
+/// work (without the wait for the display) as the frame time dynamic resolution reads.
+/// </summary>
+internal sealed class DisplaySettings : IDisposable
+{
+    private const float c_fullSize = 0.999f;
+
+    private readonly Stopwatch m_clock = Stopwatch.StartNew();
+    private int m_vSync = -1;
+    private int m_targetFrameRate = int.MinValue;
+    private bool m_fullScreen;
+    private double m_workStart;
+    private double m_lastWorkMilliseconds;
+    private RenderTexture2D m_target;
+    private bool m_hasTarget;
+
+    public DisplaySettings()
+    {
+        FrameTimingUpdater.Source = LastWork;
+    }
+
+    /// <summary>Called first in a frame: applies what changed and starts the work clock.</summary>
+    public void BeginFrame(float unscaledDelta)
+    {
+        m_workStart = m_clock.Elapsed.TotalMilliseconds;
+        FrameRateOverlay.Sample(unscaledDelta);
+        if (QualitySettings.VSyncCount != m_vSync)
+        {
+            m_vSync = QualitySettings.VSyncCount;
+            if (m_vSync > 0)
+            {
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+        }
+
+        if (QualitySettings.TargetFrameRate != m_targetFrameRate)
+        {
+            m_targetFrameRate = QualitySettings.TargetFrameRate;
+            Raylib.SetTargetFPS(m_targetFrameRate > 0 ? m_targetFrameRate : 0);
+        }
+
+        if (QualitySettings.FullScreen != m_fullScreen)
+        {
+            m_fullScreen = QualitySettings.FullScreen;
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    /// <summary>Draws the scene: straight into the window at full scale, else through the scaled texture.</summary>
+    public void DrawScene(SceneRenderer renderer)
+    {
+        float scale = QualitySettings.EffectiveRenderScale;
+        int width = Raylib.GetScreenWidth();
+        int height = Raylib.GetScreenHeight();
+        if (scale >= c_fullSize || width <= 0 || height <= 0)
+        {
+            renderer.Draw();
+            return;
+        }
+
+        int w = Math.Max(1, (int)(width * scale));
+        int h = Math.Max(1, (int)(height * scale));
+        EnsureTarget(w, h);
+        Raylib.BeginTextureMode(m_target);
+        renderer.Draw3D();
+        Raylib.EndTextureMode();
+        // A render texture is stored upside down.
+        Raylib.DrawTexturePro(m_target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        renderer.DrawText();
+    }
+
+    /// <summary>Called just before the frame is shown.</summary>
+    public void EndWork() => m_lastWorkMilliseconds = m_clock.Elapsed.TotalMilliseconds - m_workStart;
+
+    public void Dispose()
+    {
+        FrameTimingUpdater.Source = () => null;
+        if (m_hasTarget)
+        {
+            Raylib.UnloadRenderTexture(m_target);
+            m_hasTarget = false;
+        }
+    }
+
+    private FrameTiming? LastWork() =>
+        m_lastWorkMilliseconds > 0 ? new FrameTiming(m_lastWorkMilliseconds, m_lastWorkMilliseconds, 1, 1) : null;
+
+    private void EnsureTarget(int width, int height)
+    {
+        if (m_hasTarget && m_target.Texture.Width == width && m_target.Texture.Height == height)
+        {
+            return;
+        }
+
+        if (m_hasTarget)
+        {
+            Raylib.UnloadRenderTexture(m_target);
+        }
+
+        m_target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(m_target.Texture, TextureFilter.Bilinear);
+        m_hasTarget = true;
+    }
+}

@@ -1,0 +1,8 @@
+namespace tavro.audio;
+
+public enum BoundsType
+{
+    /// <summary>Height is ignored: the boxes are unbounded vertically.</summary>
+    XZ = 0,
+    XYZ = 1,
+}

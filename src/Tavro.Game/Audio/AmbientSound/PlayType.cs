@@ -1,0 +1,7 @@
+namespace tavro.audio;
+
+public enum PlayType
+{
+    Loop = 0,
+    Repeat = 1,
+}

@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class QualityLevelGameEventTrigger : GameEventTrigger<QualityLevel, QualityLevelGameEvent, QualityLevelVariable, QualityLevelVariableReference>
+{
+}

@@ -1,0 +1,6 @@
+namespace tavro;
+
+public sealed class AutoDetectQualityResult
+{
+    public DevicePerformance? DevicePerformance { get; set; }
+}

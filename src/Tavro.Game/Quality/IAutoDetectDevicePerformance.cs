@@ -1,0 +1,13 @@
+namespace tavro;
+
+/// <summary>A detector of one platform: designer lists of known models, a forced class, and its own rule.</summary>
+public interface IAutoDetectDevicePerformance
+{
+    PredefinedDevices PreDefinedDevices { get; }
+
+    DevicePerformance GetDevicePerformance();
+
+    bool ForceDevicePerformance { get; }
+
+    DevicePerformanceLevel ForceDevicePerformanceLevel { get; }
+}

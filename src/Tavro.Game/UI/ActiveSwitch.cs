@@ -1,0 +1,13 @@
+using Tavro.Engine;
+
+namespace tavro;
+
+/// <summary>Switches its object on and off from designer events (a badge graphic, a panel).</summary>
+public sealed class ActiveSwitch : Component
+{
+    public SceneObject? m_target;
+
+    public void Show() => (m_target ?? SceneObject).SetActive(true);
+
+    public void Hide() => (m_target ?? SceneObject).SetActive(false);
+}

@@ -1,0 +1,17 @@
+namespace tavro;
+
+/// <summary>A heading row; holds nothing.</summary>
+public sealed class UserSettingCategory : UserSetting
+{
+    public override void ResetToDefault()
+    {
+    }
+
+    public override void Load()
+    {
+    }
+
+    public override void Save()
+    {
+    }
+}

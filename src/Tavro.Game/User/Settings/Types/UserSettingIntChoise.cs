@@ -1,0 +1,6 @@
+namespace tavro;
+
+/// <summary>A choice among integer values.</summary>
+public sealed class UserSettingIntChoise : UserSettingChoise<int>
+{
+}

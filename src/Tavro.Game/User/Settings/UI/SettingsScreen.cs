@@ -1,0 +1,273 @@
+using System.Globalization;
+using System.Numerics;
+using Tavro.Engine;
+using tavro.audio;
+
+namespace tavro;
+
+/// <summary>
+/// The settings screen: one row per available setting of its <see cref="UserSettingsViewModel"/> (a switch, a
+/// stepped value or a choice with previous and next), then reset and apply. Applying saves through the settings; a
+/// change that needs a restart asks here whether to quit. Rows are named after their setting ("AudioVolume", with
+/// "AudioVolumeNext" / "AudioVolumePrevious" or "AudioVolumeToggle"), so scripts can reach them. Every button clicks through the game's UI click sound.
+/// </summary>
+public sealed class SettingsScreen : Component
+{
+    public const string c_dialogOpenSound = "Audio/UI/DialogOpen";
+    public const string c_dialogCloseSound = "Audio/UI/DialogClose";
+
+    private const float c_rowHeight = 31f;
+    private static readonly Color s_panel = new(0.13f, 0.15f, 0.21f, 0.96f);
+    private static readonly Color s_row = new(0.19f, 0.22f, 0.3f, 1f);
+    private static readonly Color s_button = new(0.29f, 0.36f, 0.52f, 1f);
+    private static readonly Color s_accent = new(0.95f, 0.68f, 0.2f, 1f);
+
+    [NonSerialized]
+    private readonly List<(UserSetting Setting, TextLabel Value)> m_rows = new();
+
+    [NonSerialized]
+    private UserSettingsViewModel? m_model;
+
+    [NonSerialized]
+    private RectTransform? m_restartPanel;
+
+    [NonSerialized]
+    private TaskCompletionSource<bool>? m_restartAnswer;
+
+    [NonSerialized]
+    private System.ComponentModel.PropertyChangedEventHandler? m_onSettingChanged;
+
+    /// <summary>True while the restart question is shown.</summary>
+    public bool IsAskingForRestart => m_restartAnswer is not null;
+
+    protected override void OnEnable()
+    {
+        UserSettings.RestartPrompt = AskForRestartAsync;
+    }
+
+    protected override void OnDisable()
+    {
+        if (UserSettings.RestartPrompt == AskForRestartAsync)
+        {
+            UserSettings.RestartPrompt = null;
+        }
+
+        m_restartAnswer?.TrySetResult(false);
+        m_restartAnswer = null;
+    }
+
+    protected override void OnStart()
+    {
+        m_model = GetComponent<UserSettingsViewModel>() ?? SceneObject.AddComponent<UserSettingsViewModel>();
+        m_model.Populate();
+        m_onSettingChanged = (sender, _) => Refresh(sender as UserSetting);
+        Build();
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach ((UserSetting setting, _) in m_rows)
+        {
+            setting.PropertyChanged -= m_onSettingChanged;
+        }
+    }
+
+    private void Build()
+    {
+        var canvasObject = new SceneObject("Settings Canvas");
+        canvasObject.Transform.SetParent(Transform, keepWorldPlacement: false);
+        canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1280f, 720f);
+        canvasObject.AddComponent<GraphicRaycaster>();
+
+        RectTransform title = Child(canvasObject, "Title", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(900f, 44f));
+        title.Pivot = new Vector2(0.5f, 1f);
+        Label(title, Localize("SID_SETTINGS"), 32f, HorizontalTextAlignment.Center, bold: true);
+
+        RectTransform panel = Child(canvasObject, "SettingsPanel", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 8f), new Vector2(900f, 556f));
+        panel.SceneObject.AddComponent<Image>().Color = s_panel;
+        var column = panel.SceneObject.AddComponent<VerticalLayoutGroup>();
+        column.Padding = new RectOffset(14, 14, 10, 10);
+        column.Spacing = 3f;
+        column.ChildForceExpandHeight = false;
+        column.ChildControlHeight = true;
+        foreach (UserSetting setting in m_model!.Settings)
+        {
+            AddRow(panel.SceneObject, setting);
+        }
+
+        RectTransform actions = Child(canvasObject, "Actions", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(900f, 44f));
+        actions.Pivot = new Vector2(0.5f, 0f);
+        Button(actions.SceneObject, "ResetButton", Localize("SID_SETTINGS_RESET"), new Vector2(-130f, 0f), new Vector2(220f, 44f), ResetAll);
+        Button(actions.SceneObject, "ApplyButton", Localize("SID_APPLY"), new Vector2(130f, 0f), new Vector2(220f, 44f), Apply, s_accent);
+
+        m_restartPanel = BuildRestartPanel(canvasObject);
+        m_restartPanel.SceneObject.SetActive(false);
+    }
+
+    private void AddRow(SceneObject parent, UserSetting setting)
+    {
+        var rowObject = new SceneObject(setting.SettingName);
+        rowObject.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
+        rowObject.AddComponent<RectTransform>();
+        rowObject.AddComponent<Image>().Color = s_row;
+        LayoutElement size = rowObject.AddComponent<LayoutElement>();
+        size.PreferredHeight = c_rowHeight;
+        size.FlexibleHeight = 0f;
+
+        RectTransform name = Child(rowObject, "Label", new Vector2(0f, 0f), new Vector2(0.55f, 1f), new Vector2(16f, 0f), new Vector2(-16f, 0f));
+        name.Pivot = new Vector2(0f, 0.5f);
+        Label(name, setting.LocalizedDisplayName, 19f, HorizontalTextAlignment.Left);
+
+        RectTransform valueRect = Child(rowObject, "Value", new Vector2(0.55f, 0f), new Vector2(1f, 1f), Vector2.Zero, new Vector2(-120f, 0f));
+        TextLabel value = Label(valueRect, "", 19f, HorizontalTextAlignment.Center, bold: true);
+        string id = setting.SettingName;
+        switch (setting)
+        {
+            case UserSettingBool toggle:
+                Button(rowObject, id + "Toggle", "< >", new Vector2(-65f, 0f), new Vector2(104f, 25f), toggle.Toggle, anchorX: 1f);
+                break;
+            case UserSettingFloatRange range:
+                Button(rowObject, id + "Previous", "-", new Vector2(-95f, 0f), new Vector2(44f, 25f), range.Decrease, anchorX: 1f);
+                Button(rowObject, id + "Next", "+", new Vector2(-35f, 0f), new Vector2(44f, 25f), range.Increase, anchorX: 1f);
+                break;
+            case UserSettingIntChoise choice:
+                Button(rowObject, id + "Previous", "<", new Vector2(-95f, 0f), new Vector2(44f, 25f), choice.DecreaseIndex, anchorX: 1f);
+                Button(rowObject, id + "Next", ">", new Vector2(-35f, 0f), new Vector2(44f, 25f), choice.IncreaseIndex, anchorX: 1f);
+                break;
+            case UserSettingStringChoise choice:
+                Button(rowObject, id + "Previous", "<", new Vector2(-95f, 0f), new Vector2(44f, 25f), choice.DecreaseIndex, anchorX: 1f);
+                Button(rowObject, id + "Next", ">", new Vector2(-35f, 0f), new Vector2(44f, 25f), choice.IncreaseIndex, anchorX: 1f);
+                break;
+            case UserSettingButton link:
+                Button(rowObject, id + "Open", ">", new Vector2(-35f, 0f), new Vector2(44f, 25f), link.OnButtonClicked, anchorX: 1f);
+                break;
+        }
+
+        m_rows.Add((setting, value));
+        setting.PropertyChanged += m_onSettingChanged;
+        Refresh(setting);
+    }
+
+    private void Refresh(UserSetting? setting)
+    {
+        foreach ((UserSetting s, TextLabel value) in m_rows)
+        {
+            if (setting is null || ReferenceEquals(s, setting))
+            {
+                value.Text = ValueText(s);
+            }
+        }
+    }
+
+    /// <summary>How a setting's value reads on its row.</summary>
+    public static string ValueText(UserSetting setting) => setting switch
+    {
+        UserSettingBool toggle => Localize(toggle.Value ? "SID_SETTINGS_ON" : "SID_SETTINGS_OFF"),
+        UserSettingFloatRange range => range.WholeNumber
+            ? range.Value.ToString("0", CultureInfo.InvariantCulture)
+            : string.Create(CultureInfo.InvariantCulture, $"{MathF.Round(range.NormalizedValue * 100f):0} %"),
+        UserSettingIntChoise choice => choice.IndexName,
+        UserSettingStringChoise choice => choice.IndexName,
+        _ => "",
+    };
+
+    private void ResetAll()
+    {
+        m_model?.ResetToDefault();
+        Refresh(null);
+    }
+
+    private void Apply() => m_model?.Save();
+
+    private Task<bool> AskForRestartAsync(string headerSid, string textSid, CancellationToken token)
+    {
+        m_restartAnswer?.TrySetResult(false);
+        var answer = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        m_restartAnswer = answer;
+        if (m_restartPanel is not null)
+        {
+            m_restartPanel.SceneObject.GetComponentInChildren<RestartTexts>(includeInactive: true)?.Show(Localize(headerSid), Localize(textSid) + "\n" + Localize("SID_SETTINGS_QUIT_FOR_RESTART"));
+            m_restartPanel.SceneObject.SetActive(true);
+            ContentResources.Load<AudioData>(c_dialogOpenSound)?.PlayOneShotUI();
+        }
+
+        token.Register(static state => ((TaskCompletionSource<bool>)state!).TrySetCanceled(), answer);
+        return answer.Task;
+    }
+
+    private void Answer(bool yes)
+    {
+        m_restartPanel?.SceneObject.SetActive(false);
+        ContentResources.Load<AudioData>(c_dialogCloseSound)?.PlayOneShotUI();
+        TaskCompletionSource<bool>? answer = m_restartAnswer;
+        m_restartAnswer = null;
+        answer?.TrySetResult(yes);
+    }
+
+    private RectTransform BuildRestartPanel(SceneObject canvas)
+    {
+        RectTransform cover = Child(canvas, "RestartDialog", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        cover.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.6f);
+        RectTransform box = Child(cover.SceneObject, "RestartBox", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 250f));
+        box.SceneObject.AddComponent<Image>().Color = new Color(0.2f, 0.23f, 0.33f, 1f);
+        RectTransform header = Child(box.SceneObject, "RestartHeader", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -16f), new Vector2(-40f, 40f));
+        header.Pivot = new Vector2(0.5f, 1f);
+        TextLabel headerLabel = Label(header, "", 26f, HorizontalTextAlignment.Center, bold: true);
+        RectTransform text = Child(box.SceneObject, "RestartText", new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(0f, 10f), new Vector2(-40f, -130f));
+        TextLabel textLabel = Label(text, "", 19f, HorizontalTextAlignment.Center);
+        textLabel.Wrap = true;
+        box.SceneObject.AddComponent<RestartTexts>().Bind(headerLabel, textLabel);
+        Button(box.SceneObject, "RestartNo", Localize("SID_NO"), new Vector2(-110f, 22f), new Vector2(180f, 42f), () => Answer(false), anchorY: 0f);
+        Button(box.SceneObject, "RestartYes", Localize("SID_YES"), new Vector2(110f, 22f), new Vector2(180f, 42f), () => Answer(true), s_accent, anchorY: 0f);
+        return cover;
+    }
+
+    private RectTransform Button(SceneObject parent, string name, string text, Vector2 position, Vector2 size, Action onClick, Color? color = null, float anchorX = 0.5f, float anchorY = 0.5f)
+    {
+        RectTransform rect = Child(parent, name, new Vector2(anchorX, anchorY), new Vector2(anchorX, anchorY), position, size);
+        if (anchorY == 0f)
+        {
+            rect.Pivot = new Vector2(0.5f, 0f);
+        }
+
+        rect.SceneObject.AddComponent<Image>().Color = color ?? s_button;
+        Button button = rect.SceneObject.AddComponent<Button>();
+        button.OnClick.AddListener(onClick);
+        if (text.Length > 0)
+        {
+            RectTransform caption = Child(rect.SceneObject, "Caption", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+            Label(caption, text, 20f, HorizontalTextAlignment.Center, bold: true);
+        }
+
+        return rect;
+    }
+
+    private static TextLabel Label(RectTransform rect, string text, float size, HorizontalTextAlignment alignment, bool bold = false)
+    {
+        TextLabel label = rect.SceneObject.AddComponent<TextLabel>();
+        label.FontSize = size;
+        label.FontStyle = bold ? FontStyle.Bold : FontStyle.Normal;
+        label.HorizontalAlignment = alignment;
+        label.VerticalAlignment = VerticalTextAlignment.Middle;
+        label.RaycastTarget = false;
+        label.RichText = false;
+        label.Color = Color.White;
+        label.Text = text;
+        return label;
+    }
+
+    private static RectTransform Child(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
+        RectTransform rect = obj.AddComponent<RectTransform>();
+        rect.AnchorMin = anchorMin;
+        rect.AnchorMax = anchorMax;
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+        return rect;
+    }
+
+    private static string Localize(string sid) => Localization.Current?.Localize(sid) ?? sid;
+}

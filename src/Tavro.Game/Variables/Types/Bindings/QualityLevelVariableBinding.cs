@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class QualityLevelVariableBinding : VariableBinding<QualityLevel, QualityLevelVariable, QualityLevelVariableReference>
+{
+}

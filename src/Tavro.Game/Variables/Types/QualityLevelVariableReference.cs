@@ -1,0 +1,14 @@
+namespace tavro;
+
+[Serializable]
+[Bindable]
+public sealed class QualityLevelVariableReference : VariableReference<QualityLevel, QualityLevelVariable>
+{
+    public QualityLevelVariableReference()
+    {
+    }
+
+    public QualityLevelVariableReference(QualityLevel value) : base(value)
+    {
+    }
+}

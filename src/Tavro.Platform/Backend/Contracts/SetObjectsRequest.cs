@@ -1,0 +1,10 @@
+namespace Tavro.Platform.Backend;
+
+public sealed class SetObjectsRequest
+{
+    public EntityKey? Entity { get; set; }
+
+    public List<SetObject> Objects { get; set; } = [];
+
+    public int? ExpectedProfileVersion { get; set; }
+}

@@ -1,0 +1,92 @@
+using Tavro.Engine;
+using Tavro.Game.Tests.DataBinding;
+using tavro;
+using tavro.audio;
+
+namespace Tavro.Game.Tests.Audio;
+
+/// <summary>The shipped sound content and device settings, started as the desktop starts them.</summary>
+[Collection(EngineHostCollection.Name)]
+public sealed class GameSoundContentTests : IDisposable
+{
+    private readonly HeadlessHost m_host;
+    private readonly List<string> m_errors = new();
+
+    public GameSoundContentTests()
+    {
+        StaticResets.ResetAll();
+        m_host = new HeadlessHost();
+        DebugLogger.OnLogError += m_errors.Add;
+    }
+
+    public static TheoryData<string> SoundAssets()
+    {
+        string root = Path.Combine(AppContext.BaseDirectory, "content", "Resources");
+        var data = new TheoryData<string>();
+        foreach (string file in Directory.EnumerateFiles(Path.Combine(root, "Audio"), "*.json", SearchOption.AllDirectories))
+        {
+            string path = Path.GetRelativePath(root, file).Replace('\\', '/')[..^".json".Length];
+            if (path.Contains("/Sfx/", StringComparison.Ordinal) || path.Contains("/Announcer/", StringComparison.Ordinal)
+                || path.StartsWith("Audio/UI/", StringComparison.Ordinal) || path.EndsWith("Ambient/ArenaWind", StringComparison.Ordinal)
+                || path.EndsWith("Ambient/ArenaHum", StringComparison.Ordinal) || path.EndsWith("Ambient/MetalCreak", StringComparison.Ordinal))
+            {
+                data.Add(path);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(SoundAssets))]
+    public void Every_shipped_sound_has_clips_that_load(string path)
+    {
+        AudioData sound = Assert.IsType<AudioData>(ContentResources.Load<AudioData>(path));
+        Assert.NotEmpty(sound.AudioClips);
+        Assert.All(sound.AudioClips, clip => Assert.True(clip is { Length: > 0.01f }, path));
+        Assert.Equal(sound.Range.MaxDistance * sound.Range.MaxDistance, sound.Range.MaxDistanceSquared);
+    }
+
+    [Fact]
+    public void The_start_up_loads_every_setting_applies_a_quality_level_and_makes_the_audio_system()
+    {
+        Assert.True(DeviceSettingsStartup.Start());
+        Assert.Equal(16, UserSettings.Active!.Settings.Count);
+        Assert.All(UserSettings.Active.Settings, s => Assert.False(string.IsNullOrEmpty(s.m_name)));
+        Assert.Equal(2, QualitySettingsManager.Instance!.CurrentQualityLevel!.Index);
+        Assert.NotNull(AudioSystemQualityLevel.Current);
+        Assert.NotNull(RenderSystemQualityLevel.Current);
+        m_host.Step(2);
+        AudioSystem system = Assert.IsType<AudioSystem>(AudioSystem.Current);
+        Assert.True(system.IsAudioEnabled);
+        Assert.True(system.Mixer!.GetFloat("SFXVolume", out float sfx));
+        Assert.Equal(AudioVolumeDecibelConverter.ConvertLinearVolumeToDecibelVolume(0.8f), sfx, 3);
+        Assert.Empty(m_errors);
+    }
+
+    [Fact]
+    public void A_bot_match_is_heard_with_its_music_and_ambience()
+    {
+        Assert.True(DeviceSettingsStartup.Start());
+        BotMatchScene.Open(6);
+        DeviceSettingsStartup.PlayMusic(match: true);
+        m_host.Step(900);
+
+        AudioSystem system = AudioSystem.Current!;
+        Assert.True(system.PlayedCount > 50, $"only {system.PlayedCount} sounds");
+        Assert.Equal("Spectator Ears", system.AudioListener!.SceneObject.Name);
+        AudioSource music = system.GetActiveMusicAudioSource();
+        Assert.Equal("Match", music.Clip!.Name);
+        Assert.True(music.IsPlaying);
+        Assert.Contains(SceneObject.FindAll<AmbientSoundArea>(), a => a.IsActivated);
+        Assert.Empty(m_errors);
+    }
+
+    public void Dispose()
+    {
+        DebugLogger.OnLogError -= m_errors.Add;
+        SimGameContext.Clear();
+        m_host.Dispose();
+        StaticResets.ResetAll();
+    }
+}

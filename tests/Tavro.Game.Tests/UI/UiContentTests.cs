@@ -1,0 +1,84 @@
+using tavro;
+using Tavro.Engine;
+using Tavro.Game.Tests.DataBinding;
+
+namespace Tavro.Game.Tests.UI;
+
+/// <summary>The shipped UI configuration and gallery content.</summary>
+[Collection(EngineHostCollection.Name)]
+public sealed class UiContentTests : IDisposable
+{
+    private readonly HeadlessHost m_host;
+    private readonly SynchronizationContext? m_engineContext;
+
+    public UiContentTests()
+    {
+        StaticResets.ResetAll();
+        m_host = new HeadlessHost(contentRoot: Path.Combine(AppContext.BaseDirectory, "content"));
+        m_engineContext = SynchronizationContext.Current;
+    }
+
+    private string? OpenDialogsScreen(UIScreenManager manager)
+    {
+        SceneObject.FindFirst<UINavigateToScreen>(includeInactive: false)!.Navigate(
+            new UIScreenNavigation { m_navigationCommands = [new() { m_screen = ContentResources.Load<UIScreenData>("UI/Gallery/Screens/Dialogs") }] });
+        m_host.StepUntil(() => manager.CurrentScreenName == "Dialogs", 20, 0.1f);
+        return manager.CurrentScreenName;
+    }
+
+    public void Dispose()
+    {
+        m_host.Dispose();
+        StaticResets.ResetAll();
+    }
+
+    [Theory]
+    [InlineData("ok")]
+    [InlineData("yesno")]
+    [InlineData("wait")]
+    [InlineData("respawn")]
+    [InlineData("quittohomescreen")]
+    [InlineData("contentcompleted")]
+    [InlineData("setdisplayname")]
+    [InlineData("UpdateDisplayName")]
+    [InlineData("ChoosePassword")]
+    [InlineData("LinkEmail")]
+    [InlineData("LinkGravatar")]
+    [InlineData("Banned")]
+    [InlineData("PurchaseConfirmed")]
+    public void Every_dialog_the_game_asks_for_has_a_template(string id)
+    {
+        UIConfig config = UIConfig.Instance!;
+
+        SceneObject? template = config.GetDialog(id);
+
+        Assert.NotNull(template);
+        Assert.Equal(id, template.GetComponent<UIDialog>()!.DialogId);
+        Assert.Equal(2, template.GetComponentsInChildren<StringVariableBinding>(includeInactive: true).Count);
+        Assert.NotNull(config.m_dialogHeaderVariable);
+        Assert.NotNull(config.m_dialogTextVariable);
+    }
+
+    [Fact]
+    public void The_gallery_opens_on_its_home_screen_and_shows_every_dialog_id()
+    {
+        // The scene's components start their work in this method: it must resume in the engine's frames.
+        SynchronizationContext.SetSynchronizationContext(m_engineContext);
+        Assert.NotNull(Scenes.Load("Scenes/UiGallery"));
+        m_host.Step(5, 0.1f);
+        UIScreenManager manager = UIScreenManager.Current!;
+
+        Assert.Equal("Home", manager.CurrentScreenName);
+        Assert.NotNull(tavro.Localization.Current);
+        Assert.Equal("Dialogs", OpenDialogsScreen(manager));
+        foreach (UiGalleryButton button in SceneObject.FindAll<UiGalleryButton>().Where(b => b.m_action == UiGalleryAction.Dialog))
+        {
+            button.Run();
+            Assert.True(manager.IsDialogActive, button.m_argument);
+            manager.HideDialog();
+        }
+
+        Assert.Empty(m_host.Log.OfLevel(LogLevel.Exception));
+        Assert.Empty(m_host.Log.OfLevel(LogLevel.Error));
+    }
+}

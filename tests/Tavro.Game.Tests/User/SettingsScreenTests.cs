@@ -1,0 +1,85 @@
+using Tavro.Engine;
+using Tavro.Game.Tests.DataBinding;
+using tavro;
+
+namespace Tavro.Game.Tests.User;
+
+/// <summary>The settings screen over the shipped settings.</summary>
+[Collection(EngineHostCollection.Name)]
+public sealed class SettingsScreenTests : IDisposable
+{
+    private readonly HeadlessHost m_host;
+
+    public SettingsScreenTests()
+    {
+        StaticResets.ResetAll();
+        m_host = new HeadlessHost();
+        Assert.True(DeviceSettingsStartup.Start());
+        Assert.NotNull(Scenes.Load("Scenes/Settings", SceneLoadMode.Single, out _));
+        m_host.Step(2);
+    }
+
+    [Fact]
+    public void Every_available_setting_has_a_row_and_its_buttons_change_it()
+    {
+        Assert.NotNull(Row("AudioVolume"));
+        Assert.Null(Row("Vibrations"));
+        Press("AudioVolumePrevious");
+        Press("QualityPrevious");
+        Press("PerfOverlayToggle");
+        Assert.Equal(0.95f, ((UserSettingFloatRange)UserSettings.FindSetting("AudioVolume")!).Value, 4);
+        Assert.Equal(1, ((UserSettingIntChoise)UserSettings.FindSetting("Quality")!).Index);
+        Assert.Equal(1, QualitySettingsManager.Instance!.CurrentQualityLevel!.Index);
+        Assert.Equal("95 %", ValueOf("AudioVolume"));
+    }
+
+    [Fact]
+    public void Applying_a_new_language_asks_for_a_restart_and_no_keeps_the_game_running()
+    {
+        Press("LanguageNext");
+        Press("ApplyButton");
+        m_host.Step(2);
+        SettingsScreen screen = SceneObject.FindFirst<SettingsScreen>()!;
+        Assert.True(screen.IsAskingForRestart);
+        Press("RestartNo");
+        m_host.Step(2);
+        Assert.False(screen.IsAskingForRestart);
+        Assert.False(AppLifecycle.IsQuitRequested);
+        Assert.Equal(1, Preferences.GetInt("Language"));
+    }
+
+    [Fact]
+    public void Every_button_click_is_heard()
+    {
+        tavro.audio.AudioSystem system = tavro.audio.AudioSystem.Current!;
+        int before = system.PlayedCount;
+        Press("MusicVolumeNext");
+        Assert.Equal(before + 1, system.PlayedCount);
+    }
+
+    [Fact]
+    public void Reset_returns_the_listed_settings_to_their_defaults()
+    {
+        Press("MusicVolumeNext");
+        Press("ResetButton");
+        Assert.Equal(0.6f, ((UserSettingFloatRange)UserSettings.FindSetting("MusicVolume")!).Value, 4);
+        Assert.Equal("60 %", ValueOf("MusicVolume"));
+    }
+
+    public void Dispose()
+    {
+        m_host.Dispose();
+        StaticResets.ResetAll();
+    }
+
+    private static SceneObject? Row(string name) => SceneObject.FindAll<RectTransform>().FirstOrDefault(r => r.SceneObject.Name == name)?.SceneObject;
+
+    private static string ValueOf(string setting) =>
+        Row(setting)!.Transform.Children.First(c => c.SceneObject.Name == "Value").SceneObject.GetComponent<TextLabel>()!.Text;
+
+    private static void Press(string name)
+    {
+        Button button = SceneObject.FindAll<Button>().Single(b => b.SceneObject.Name == name);
+        button.Press();
+    }
+}
