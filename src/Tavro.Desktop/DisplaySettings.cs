@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
-using Tavro.Engine;
 using tavro;
+using Tavro.Engine;
 
 namespace Tavro.Desktop;
 

@@ -1,8 +1,8 @@
 using BenchmarkDotNet.Attributes;
+using tavro.audio;
 using Tavro.Core;
 using Tavro.Engine;
 using Tavro.Game.Tests.Audio;
-using tavro.audio;
 
 namespace Tavro.Bench.Audio;
 

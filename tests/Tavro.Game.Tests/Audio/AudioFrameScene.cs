@@ -1,7 +1,7 @@
 using System.Numerics;
-using Tavro.Engine;
 using tavro;
 using tavro.audio;
+using Tavro.Engine;
 
 namespace Tavro.Game.Tests.Audio;
 

@@ -1,6 +1,6 @@
-using Tavro.Engine;
 using tavro;
 using tavro.audio;
+using Tavro.Engine;
 
 namespace Tavro.Game.Tests.Audio;
 

@@ -1,7 +1,7 @@
-using Tavro.Engine;
-using Tavro.Game.Tests.DataBinding;
 using tavro;
 using tavro.audio;
+using Tavro.Engine;
+using Tavro.Game.Tests.DataBinding;
 
 namespace Tavro.Game.Tests.Audio;
 

@@ -1,6 +1,6 @@
+using tavro.audio;
 using Tavro.Engine;
 using Tavro.Game.Tests.Util;
-using tavro.audio;
 
 namespace Tavro.Game.Tests.Audio;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Tavro.Engine;
-using Tavro.Game.Tests.Util;
 using tavro;
 using tavro.audio;
+using Tavro.Engine;
+using Tavro.Game.Tests.Util;
 
 namespace Tavro.Game.Tests.Audio;
 

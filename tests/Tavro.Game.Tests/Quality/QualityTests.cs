@@ -1,8 +1,8 @@
+using tavro;
+using tavro.audio;
 using Tavro.Engine;
 using Tavro.Game.Tests.User;
 using Tavro.Game.Tests.Util;
-using tavro;
-using tavro.audio;
 
 namespace Tavro.Game.Tests.Quality;
 

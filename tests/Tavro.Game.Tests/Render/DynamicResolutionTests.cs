@@ -1,7 +1,7 @@
+using tavro;
 using Tavro.Engine;
 using Tavro.Game.Tests.User;
 using Tavro.Game.Tests.Util;
-using tavro;
 
 namespace Tavro.Game.Tests.Render;
 

@@ -1,5 +1,5 @@
-using Tavro.Engine;
 using tavro;
+using Tavro.Engine;
 
 namespace Tavro.Game.Tests.User;
 

@@ -1,5 +1,5 @@
-using Tavro.Engine;
 using tavro.audio;
+using Tavro.Engine;
 
 namespace tavro;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Tavro.Engine;
 using tavro.audio;
+using Tavro.Engine;
 
 namespace tavro;
 
