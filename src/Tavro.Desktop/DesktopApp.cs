@@ -72,11 +72,15 @@ internal static class DesktopApp
         var settings = EngineSettings.CreateDefault() with { DataPath = dataPath };
         using var host = new EngineHost(settings);
         using var audio = DesktopAudio.Open(options.Headless);
+        // Analytics events go to a JSON-lines file in the data folder; the game's services hand them over.
+        using var analytics = new Tavro.Platform.Analytics.JsonLinesEventRecorder(dataPath);
+        TelemetryEvent.Recorder = analytics;
+        GameProperties.DataPath = dataPath;
         var scenePath = options.BotMatch != null ? BotMatchScene.c_sceneName : options.ScenePath ?? c_defaultScene;
         HostLog.System($"Tavro starting: scene {scenePath}, data {dataPath}{(options.Headless ? ", headless" : "")}");
         host.RunBeforeFirstScene();
-        DeveloperMenu.Install();
         DeviceSettingsStartup.Start();
+        DeveloperMenu.Install();
         ScriptRunner? script = null;
         if (options.ScriptPath is { } scriptPath)
         {
@@ -94,7 +98,8 @@ internal static class DesktopApp
         BotMatchDriver? botMatch = null;
         if (options.BotMatch is { } bots)
         {
-            botMatch = BotMatchScene.Open(bots);
+            // The window shows the match as a game; a headless run only plays it.
+            botMatch = BotMatchScene.Open(bots, presented: !options.Headless, options.StressProjectiles);
         }
         else if (!OpenScene(scenePath))
         {

@@ -6,7 +6,7 @@ namespace Tavro.Desktop;
 internal sealed record DesktopOptions
 {
     internal const string c_usage =
-        "usage: Tavro [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene PATH] [--bot-match N] [--script FILE] [--font FILE]";
+        "usage: Tavro [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene PATH] [--bot-match N] [--stress-projectiles N] [--script FILE] [--font FILE]";
 
     /// <summary>No window: the loop steps at the fixed delta as fast as it can.</summary>
     public bool Headless { get; init; }
@@ -25,6 +25,9 @@ internal sealed record DesktopOptions
 
     /// <summary>Bots of an offline match of the first arena, opened in place of a scene and shown through the debug drawing.</summary>
     public int? BotMatch { get; init; }
+
+    /// <summary>Extra projectiles kept flying over a bot match, to measure the frame under load (0 for none).</summary>
+    public int StressProjectiles { get; init; }
 
     /// <summary>A script of input steps played through the simulated touches (see the README).</summary>
     public string? ScriptPath { get; init; }
@@ -46,7 +49,7 @@ internal sealed record DesktopOptions
                 continue;
             }
 
-            if (name is not ("--frames" or "--screenshot" or "--data-dir" or "--scene" or "--bot-match" or "--script" or "--font"))
+            if (name is not ("--frames" or "--screenshot" or "--data-dir" or "--scene" or "--bot-match" or "--stress-projectiles" or "--script" or "--font"))
             {
                 error = $"unknown option '{name}'";
                 return false;
@@ -82,6 +85,15 @@ internal sealed record DesktopOptions
 
                     options = options with { BotMatch = bots };
                     break;
+                case "--stress-projectiles":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var stress) || stress > 100_000)
+                    {
+                        error = $"--stress-projectiles needs a number of projectiles from 0 to 100000, not '{value}'";
+                        return false;
+                    }
+
+                    options = options with { StressProjectiles = stress };
+                    break;
                 case "--script":
                     options = options with { ScriptPath = value };
                     break;
@@ -100,6 +112,12 @@ internal sealed record DesktopOptions
         if (options.ScreenshotPath != null && !options.ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
         {
             error = "--screenshot needs a path ending in .png";
+            return false;
+        }
+
+        if (options.StressProjectiles > 0 && options.BotMatch == null)
+        {
+            error = "--stress-projectiles needs --bot-match";
             return false;
         }
 

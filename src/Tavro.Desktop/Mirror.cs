@@ -15,4 +15,11 @@ internal static class Mirror
 
     /// <summary>A world matrix (row-vector layout) as the window library's model matrix (column layout).</summary>
     public static Matrix4x4 ModelMatrix(Matrix4x4 localToWorld) => Matrix4x4.Transpose(s_flipZ * localToWorld * s_flipZ);
+
+    /// <summary>The unit vector along <paramref name="v"/>, or zero for a vector too short to have a direction.</summary>
+    public static Vector3 Unit(Vector3 v)
+    {
+        var length = v.Length();
+        return length > 1e-5f ? v / length : Vector3.Zero;
+    }
 }

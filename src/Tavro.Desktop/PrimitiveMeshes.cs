@@ -11,7 +11,7 @@ internal sealed class PrimitiveMeshes : IDisposable
     private readonly Mesh m_sphere;
     private readonly Mesh m_cylinder;
     private readonly Mesh m_plane;
-    private Material m_material;
+    private Raylib_cs.Material m_material;
 
     public PrimitiveMeshes(Shader shader)
     {

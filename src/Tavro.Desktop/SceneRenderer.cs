@@ -19,11 +19,13 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly LitShader m_shader;
     private readonly PrimitiveMeshes m_meshes;
+    private readonly PresentationRenderer m_presentation;
 
     public SceneRenderer()
     {
         m_shader = new LitShader();
         m_meshes = new PrimitiveMeshes(m_shader.Shader);
+        m_presentation = new PresentationRenderer();
     }
 
     /// <summary>The camera a frame is drawn through: the main camera, else the first enabled one.</summary>
@@ -47,6 +49,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         Raylib.ClearBackground(PrimitiveMeshes.ToRaylib(camera.BackgroundColor));
+        PresentationRenderer.DrawSky();
         Raylib.BeginMode3D(ToRaylibView(camera));
         SetLight();
         foreach (var renderer in PrimitiveRenderer.AllRenderers)
@@ -59,7 +62,9 @@ internal sealed class SceneRenderer : IDisposable
             DrawLine(line);
         }
 
+        m_presentation.Draw(camera, m_lightDirection, m_lightColor, m_lightAmbient);
         Raylib.EndMode3D();
+        PresentationRenderer.DrawScreenTint();
     }
 
     /// <summary>The debug text over the 3D pass, at window resolution.</summary>
@@ -88,6 +93,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        m_presentation.Dispose();
         m_meshes.Dispose();
         m_shader.Dispose();
     }
@@ -97,13 +103,25 @@ internal sealed class SceneRenderer : IDisposable
         if (Light.AllLights.Count == 0)
         {
             // Unlit: every surface shows its own colour.
-            m_shader.SetLight(-Vector3.UnitY, Vector3.Zero, Vector3.One);
+            SetLight(-Vector3.UnitY, Vector3.Zero, Vector3.One);
             return;
         }
 
         var light = Light.AllLights[0];
         var color = new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
-        m_shader.SetLight(Mirror.Point(light.Transform.Forward), color, s_ambient);
+        SetLight(Mirror.Point(light.Transform.Forward), color, s_ambient);
+    }
+
+    private Vector3 m_lightDirection = -Vector3.UnitY;
+    private Vector3 m_lightColor;
+    private Vector3 m_lightAmbient = Vector3.One;
+
+    private void SetLight(Vector3 direction, Vector3 color, Vector3 ambient)
+    {
+        m_lightDirection = direction;
+        m_lightColor = color;
+        m_lightAmbient = ambient;
+        m_shader.SetLight(direction, color, ambient);
     }
 
     private static void DrawLine(LineRenderer line)

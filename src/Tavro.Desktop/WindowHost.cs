@@ -39,7 +39,7 @@ internal sealed class WindowHost
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (RenderSettings.Multisampling ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(c_width, c_height, c_title);
         if (!Raylib.IsWindowReady())
         {

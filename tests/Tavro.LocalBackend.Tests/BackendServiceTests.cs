@@ -535,6 +535,56 @@ public sealed class BackendServiceTests : IAsyncLifetime
         Assert.Empty((await auth.Client.GetFilesAsync(auth.Client.Entity!)).Result!.Metadata!);
     }
 
+    [Fact]
+    public async Task A_survey_is_answered_once_through_the_games_player_calls()
+    {
+        await StartAsync();
+        AuthenticationService auth = Device("d");
+        LoginResult login = await SignInAsync(auth);
+        PlayerLoginResultModel token = await FunctionAsync<PlayerLoginResultModel>(auth.Client, "PlayerLogin");
+        var user = new EntityUser(login.PlayFabId!, auth.Client.Entity!) { Token = token.AuthTokenData };
+        var api = new PlayerWebApi(Host.Address.ToString(), null);
+
+        tavro.Web.Models.Survey.LoadPlayerSurveyResponse loaded = (await api.LoadPlayerSurveyByNameAsync(user, "FirstRounds"))!;
+        Assert.False(loaded.PlayerHasCompletedSurvey);
+        Assert.Equal(4, loaded.Survey!.Questions.Count);
+        Assert.Null(await api.LoadPlayerSurveyByNameAsync(user, "NoSuchSurvey"));
+
+        var outOfRange = new tavro.Web.Models.Survey.SubmitSurveyResponsesModel { SurveyName = "FirstRounds", Answers = [new() { SurveyQuestionId = "fun", RangeAnswer = 9 }] };
+        Assert.False((await api.CompletePlayerSurveyAsync(user, "FirstRounds", outOfRange))!.Success);
+
+        var answers = new tavro.Web.Models.Survey.SubmitSurveyResponsesModel
+        {
+            SurveyName = "FirstRounds",
+            PlayerId = login.PlayFabId,
+            Answers = [new() { SurveyQuestionId = "fun", RangeAnswer = 4 }, new() { SurveyQuestionId = "favourite-hero", TextAnswer = "Sable" }],
+        };
+        Assert.True((await api.CompletePlayerSurveyAsync(user, "FirstRounds", answers))!.Success);
+        Assert.False((await api.CompletePlayerSurveyAsync(user, "FirstRounds", answers))!.Success);
+        Assert.True((await api.LoadPlayerSurveyByNameAsync(user, "FirstRounds"))!.PlayerHasCompletedSurvey);
+        Assert.Equal(["FirstRounds"], (await FunctionAsync<PlayerLoginResultModel>(auth.Client, "PlayerLogin")).CompletedSurveys);
+    }
+
+    [Fact]
+    public async Task A_purchase_charges_the_catalogue_price_once_and_grants_the_item()
+    {
+        await StartAsync();
+        AuthenticationService auth = Device("d");
+        LoginResult login = await SignInAsync(auth);
+        var store = (Storage.IPlayerStore)Host.Services.GetService(typeof(Storage.IPlayerStore))!;
+        await store.SetCurrencyAsync(login.PlayFabId!, "SC", 3000, CancellationToken.None);
+
+        Assert.Equal(BackendErrorCode.c_priceMismatch, (await auth.Client.PurchaseItemAsync(new PurchaseItemRequest { ItemId = "hero_sable", VirtualCurrency = "SC", Price = 1 })).Error!.Code);
+        Assert.Equal(BackendErrorCode.c_itemNotFound, (await auth.Client.PurchaseItemAsync(new PurchaseItemRequest { ItemId = "hero_sable", VirtualCurrency = "XX", Price = 1 })).Error!.Code);
+        BackendResult<PurchaseItemResult> bought = await auth.Client.PurchaseItemAsync(new PurchaseItemRequest { ItemId = "hero_sable", VirtualCurrency = "SC", Price = 2500 });
+        Assert.Equal("hero_sable", Assert.Single(bought.Result!.Items).ItemId);
+        Assert.Equal(BackendErrorCode.c_insufficientFunds, (await auth.Client.PurchaseItemAsync(new PurchaseItemRequest { ItemId = "hero_sable", VirtualCurrency = "SC", Price = 2500 })).Error!.Code);
+
+        GetUserInventoryResult inventory = (await auth.Client.GetUserInventoryAsync()).Result!;
+        Assert.Equal(500, inventory.VirtualCurrency["SC"]);
+        Assert.Equal(["hero_sable"], inventory.Inventory.Select(static i => i.ItemId));
+    }
+
     private sealed class ImmediateWaits : IEntityStorageWaits
     {
         public Task DelayUnscaled(int milliseconds, CancellationToken cancellationToken) => Task.CompletedTask;
@@ -557,7 +607,9 @@ public sealed class BackendServiceTests : IAsyncLifetime
 
         public string EntityType => entity.Type!;
 
-        public AuthTokenLoginResponseModel? AuthToken => null;
+        public AuthTokenLoginResponseModel? Token { get; init; }
+
+        public AuthTokenLoginResponseModel? AuthToken => Token;
     }
 
     [Theory]

@@ -5,7 +5,8 @@ namespace tavro;
 
 /// <summary>
 /// The scene of an offline bot match: a camera over the arena, the object that runs the match, and the
-/// simulation's debug drawing (level, navigation, players, paths, projectiles, scoreboard) as engine renderers.
+/// simulation's debug drawing (level, navigation, players, paths, projectiles, scoreboard) as engine renderers; when
+/// presented, also the match drawn as a game (the debug drawing then one key away).
 /// </summary>
 public static class BotMatchScene
 {
@@ -22,7 +23,7 @@ public static class BotMatchScene
     /// Opens the scene as the active one, with <paramref name="botCount"/> bots in the default level; the returned
     /// driver tells, once the run is over, whether the match failed.
     /// </summary>
-    public static BotMatchDriver Open(int botCount)
+    public static BotMatchDriver Open(int botCount, bool presented = false, int stressProjectiles = 0)
     {
         Scene scene = Scenes.Create(c_sceneName);
         Scenes.SetActive(scene);
@@ -49,6 +50,11 @@ public static class BotMatchScene
         debug.AddComponent<DebugLinesView>();
         // Its own object: each text drawing owns the text renderer of its object.
         new SceneObject("Sim Scoreboard").AddComponent<DebugSimScoreboard>();
+        if (presented)
+        {
+            MatchPresentationScene.Add(stressProjectiles);
+        }
+
         return driver;
     }
 }

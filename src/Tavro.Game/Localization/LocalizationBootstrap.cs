@@ -3,17 +3,16 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>
-/// Starts the localization service for a scene opened on its own (the game client starts it in the full game):
-/// the language comes from the "Language" preference when one is stored, else from the device. Choosing a language
-/// stores the preference and shows the scene's texts in it at once.
+/// Starts the localization service for a scene opened on its own when nobody started it (the device start-up does
+/// in the desktop app). Choosing a language shows the scene's texts in it at once and keeps the choice: in the
+/// "Language" user setting when the client has one, else under a preference of its own.
 /// </summary>
 public sealed class LocalizationBootstrap : Component
 {
-    public const string c_languageKey = "Language";
+    /// <summary>The preference that keeps the choice when no user settings are loaded (the settings keep theirs as an index).</summary>
+    public const string c_languageKey = "LocalizationBootstrap.Language";
 
     public string m_configurationPath = "Localization/LocalizationConfiguration";
-
-    private static Localization? s_started;
 
     protected override void OnCreate()
     {
@@ -23,10 +22,35 @@ public sealed class LocalizationBootstrap : Component
         }
     }
 
-    /// <summary>Stores <paramref name="language"/> as the player's choice and re-shows every text of the loaded scenes in it.</summary>
+    /// <summary>Keeps <paramref name="language"/> as the player's choice and re-shows every text of the loaded scenes in it.</summary>
     public void ChooseLanguage(string language)
     {
-        Preferences.SetString(c_languageKey, language);
+        if (UserSettings.FindSetting(UserSettings.c_languageSettingName) is UserSettingStringChoise setting)
+        {
+            int index = -1;
+            for (int i = 0; i < setting.Choises.Count; i++)
+            {
+                if (string.Equals(setting.Choises[i].m_value, language, StringComparison.Ordinal))
+                {
+                    index = i;
+                    break;
+                }
+            }
+
+            if (index < 0)
+            {
+                DebugLogger.LogWarning($"The language setting offers no {language}; the texts stay as they are.", this);
+                return;
+            }
+
+            setting.Index = index;
+            setting.Save();
+        }
+        else
+        {
+            Preferences.SetString(c_languageKey, language);
+        }
+
         Preferences.Save();
         Start();
         foreach (LocalizedStringComponent text in SceneObject.FindAll<LocalizedStringComponent>(includeInactive: true))
@@ -37,7 +61,11 @@ public sealed class LocalizationBootstrap : Component
 
     private void Start()
     {
-        LocalizationUtil.UserLanguageSetting = static () => Preferences.HasKey(c_languageKey) ? Preferences.GetString(c_languageKey) : null;
+        if (UserSettings.Active is null)
+        {
+            LocalizationUtil.UserLanguageSetting = static () => Preferences.HasKey(c_languageKey) ? Preferences.GetString(c_languageKey) : null;
+        }
+
         var localization = new Localization();
         try
         {
@@ -49,17 +77,8 @@ public sealed class LocalizationBootstrap : Component
             return;
         }
 
-        s_started = localization;
         Localization.Current = localization;
         TextLocalization.Localize = localization.Localize;
         DebugLogger.Log($"Texts are shown in {localization.Language}.", this);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Localization.Current, s_started))
-        {
-            s_started = null;
-        }
     }
 }

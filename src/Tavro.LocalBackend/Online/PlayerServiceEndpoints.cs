@@ -3,6 +3,7 @@ using Newtonsoft.Json;
 using tavro;
 using tavro.Web.Models;
 using tavro.Web.Models.Mp;
+using tavro.Web.Models.Survey;
 using Tavro.LocalBackend.CloudScript;
 using Tavro.LocalBackend.Storage;
 using PlayerProfileModel = tavro.Web.Models.Player.PlayerProfileModel;
@@ -30,7 +31,11 @@ public static class PlayerServiceEndpoints
         app.MapGet("/Leaderboards/{type}/{page:int}/{size:int}", GetLeaderboard);
         app.MapPost("/NewsFeed", LoadNewsFeed);
         app.MapPut("/NewsFeed", SetNewsItemState);
+        app.MapPost("/PlayerSurvey/Load", LoadSurvey);
+        app.MapPost("/PlayerSurvey/Complete", CompleteSurvey);
     }
+
+    private const int c_maxAnswerChars = 1000;
 
     private const string c_newsStatesDocument = "newsfeed";
     private const int c_maxDisplayNameLength = 25;
@@ -391,6 +396,100 @@ public static class PlayerServiceEndpoints
         catch (JsonException)
         {
             return new(StringComparer.Ordinal);
+        }
+    }
+
+    private static async Task<IResult> LoadSurvey(HttpContext context, TokenService tokens, IPlayerStore store, ServiceContent content, CancellationToken cancellationToken)
+    {
+        string? player = await PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false);
+        if (player is null)
+        {
+            return Results.Unauthorized();
+        }
+
+        LoadPlayerSurveyRequest? request = await ReadAsync<LoadPlayerSurveyRequest>(context.Request, cancellationToken).ConfigureAwait(false);
+        if (content.Survey(request?.SurveyName) is not { } survey)
+        {
+            return Results.NotFound();
+        }
+
+        List<string> completed = await CompletedSurveysAsync(store, player, cancellationToken).ConfigureAwait(false);
+        return Json(new LoadPlayerSurveyResponse { Survey = survey, PlayerHasCompletedSurvey = completed.Contains(survey.Name!, StringComparer.Ordinal) });
+    }
+
+    private static async Task<IResult> CompleteSurvey(HttpContext context, TokenService tokens, IPlayerStore store, ServiceContent content, TimeProvider time, CancellationToken cancellationToken)
+    {
+        string? player = await PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false);
+        if (player is null)
+        {
+            return Results.Unauthorized();
+        }
+
+        SubmitSurveyRequest? request = await ReadAsync<SubmitSurveyRequest>(context.Request, cancellationToken).ConfigureAwait(false);
+        if (content.Survey(request?.SurveyName) is not { } survey || request!.Response is not { } response)
+        {
+            return Results.NotFound();
+        }
+
+        // A submission speaks only for its own player and only with answers the survey can take.
+        if (response.PlayerId is { Length: > 0 } claimed && !string.Equals(claimed, player, StringComparison.Ordinal))
+        {
+            return Results.Forbid();
+        }
+
+        if (!AnswersFit(survey, response.Answers ?? []))
+        {
+            return Results.BadRequest();
+        }
+
+        List<string> completed = await CompletedSurveysAsync(store, player, cancellationToken).ConfigureAwait(false);
+        if (completed.Contains(survey.Name!, StringComparer.Ordinal))
+        {
+            return Json(new SubmitSurveyResponse { Success = false });
+        }
+
+        completed.Add(survey.Name!);
+        List<SurveyResponseModel> rows = (response.Answers ?? []).Select(a => new SurveyResponseModel { Id = Guid.NewGuid().ToString("N"), SurveyId = survey.Id, PlayerId = player, SurveyQuestionId = a.SurveyQuestionId, RangeAnswer = a.RangeAnswer, TextAnswer = a.TextAnswer, OptionalFeedback = a.OptionalFeedback }).ToList();
+        await store.SetDocumentAsync(player, "survey:" + survey.Name, JsonConvert.SerializeObject(new { Submitted = time.GetUtcNow().UtcDateTime, Answers = rows }), cancellationToken).ConfigureAwait(false);
+        await store.SetDocumentAsync(player, CloudScriptDispatcher.c_surveysDocument, JsonConvert.SerializeObject(completed), cancellationToken).ConfigureAwait(false);
+        return Json(new SubmitSurveyResponse { Success = true });
+    }
+
+    private static bool AnswersFit(SurveyModel survey, List<SurveyAnswerModel> answers)
+    {
+        foreach (SurveyAnswerModel answer in answers)
+        {
+            SurveyQuestionModel? question = survey.Questions.Find(q => string.Equals(q.Id, answer.SurveyQuestionId, StringComparison.Ordinal));
+            SurveyQuestionTypeModel? type = question?.QuestionType;
+            if (type is null || (answer.TextAnswer?.Length ?? 0) > c_maxAnswerChars || (answer.OptionalFeedback?.Length ?? 0) > c_maxAnswerChars)
+            {
+                return false;
+            }
+
+            bool fits = type.IsRange
+                ? answer.RangeAnswer >= type.RangeMin && answer.RangeAnswer <= type.RangeMax
+                : type.AnswerSelections.Count == 0 || type.AllowFreeText || answer.TextAnswer is null
+                    || answer.TextAnswer.Split(',').All(choice => type.AnswerSelections.Contains(choice.Trim(), StringComparer.Ordinal));
+            if (!fits)
+            {
+                return false;
+            }
+        }
+
+        // Questions that may not be skipped need an answer.
+        return survey.Questions.Where(static q => !q.AllowSkippingAnswer).All(q => answers.Exists(a => string.Equals(a.SurveyQuestionId, q.Id, StringComparison.Ordinal)));
+    }
+
+    private static async Task<List<string>> CompletedSurveysAsync(IPlayerStore store, string player, CancellationToken cancellationToken)
+    {
+        string? body = await store.GetDocumentAsync(player, CloudScriptDispatcher.c_surveysDocument, cancellationToken).ConfigureAwait(false);
+        try
+        {
+            return (body is null ? null : JsonConvert.DeserializeObject<List<string>>(body, s_readSettings)) ?? [];
+        }
+        catch (JsonException)
+        {
+            return [];
         }
     }
 

@@ -11,6 +11,8 @@ public sealed class ServiceContent
 {
     private readonly Lazy<NameLists> m_names;
     private readonly Lazy<NewsFeedContent> m_newsFeed;
+    private readonly Lazy<SurveyContent> m_surveys;
+    private readonly Lazy<CatalogContent> m_catalog;
 
     public ServiceContent(IOptions<BackendSettings> settings, ILogger<ServiceContent> log)
     {
@@ -20,6 +22,8 @@ public sealed class ServiceContent
             : settings.Value.ContentFolder;
         m_names = new Lazy<NameLists>(() => Read<NameLists>(Path.Combine(folder, "Names.json"), log) ?? new NameLists());
         m_newsFeed = new Lazy<NewsFeedContent>(() => Read<NewsFeedContent>(Path.Combine(folder, "NewsFeed.json"), log) ?? new NewsFeedContent());
+        m_catalog = new Lazy<CatalogContent>(() => Read<CatalogContent>(Path.Combine(folder, "Catalog.json"), log) ?? new CatalogContent());
+        m_surveys = new Lazy<SurveyContent>(() => Read<SurveyContent>(Path.Combine(folder, "Surveys.json"), log) ?? new SurveyContent());
     }
 
     public NameLists Names => m_names.Value;
@@ -39,6 +43,25 @@ public sealed class ServiceContent
             log.LogWarning("Service content {Path} is not readable: {Message}", path, exception.Message);
             return null;
         }
+    }
+
+    /// <summary>The survey of <paramref name="name"/>, or null.</summary>
+    public tavro.Web.Models.Survey.SurveyModel? Survey(string? name) =>
+        m_surveys.Value.Surveys.Find(s => string.Equals(s.Name, name, StringComparison.Ordinal));
+
+    /// <summary>The catalogue item of <paramref name="itemId"/>, or null.</summary>
+    public CatalogItem? CatalogItem(string? itemId) => m_catalog.Value.Items.Find(i => string.Equals(i.ItemId, itemId, StringComparison.Ordinal));
+
+    public sealed class CatalogContent
+    {
+        public string CatalogVersion { get; set; } = string.Empty;
+
+        public List<CatalogItem> Items { get; set; } = [];
+    }
+
+    public sealed class SurveyContent
+    {
+        public List<tavro.Web.Models.Survey.SurveyModel> Surveys { get; set; } = [];
     }
 
     public sealed class NewsFeedContent

@@ -90,6 +90,25 @@ public static class BackendServiceEndpoints
                 await s.SetAvatarUrlAsync(player, url.ToString(), t).ConfigureAwait(false);
                 return BackendCall.Ok(new EmptyResult());
             }));
+        app.MapPost("/Client/PurchaseItem", (HttpContext c, PlayerAccounts a, IPlayerStore s, FaultTable f, ServiceContent content, TimeProvider time, CancellationToken t) =>
+            WithPlayer<PurchaseItemRequest>(c, a, f, t, async (player, body) =>
+            {
+                // The price is the catalogue's: a client that saw another price is refused, never charged it.
+                if (content.CatalogItem(body.ItemId) is not { } item || body.VirtualCurrency is null || !item.Prices.TryGetValue(body.VirtualCurrency, out int price))
+                {
+                    return BackendCall.Fail(StatusCodes.Status400BadRequest, BackendErrorCode.c_itemNotFound, "ItemNotFound", "The catalogue has no such item for that currency.");
+                }
+
+                if (price != body.Price)
+                {
+                    return BackendCall.Fail(StatusCodes.Status400BadRequest, BackendErrorCode.c_priceMismatch, "WrongPrice", "The item's price has changed.");
+                }
+
+                var granted = new ItemRecord(Convert.ToHexString(RandomNumberGenerator.GetBytes(8)), item.ItemId, item.ItemClass, time.GetUtcNow().UtcDateTime);
+                return await s.PurchaseAsync(player, body.VirtualCurrency, price, [granted], t).ConfigureAwait(false) == PurchaseOutcome.Purchased
+                    ? BackendCall.Ok(new PurchaseItemResult { Items = PlayerAccounts.ToItems([granted]) })
+                    : BackendCall.Fail(StatusCodes.Status400BadRequest, BackendErrorCode.c_insufficientFunds, "InsufficientFunds", "Not enough virtual currency.");
+            }));
         app.MapPost("/Client/WritePlayerEvent", (HttpContext c, PlayerAccounts a, IPlayerStore s, FaultTable f, TimeProvider time, CancellationToken t) =>
             WithPlayer<WriteClientPlayerEventRequest>(c, a, f, t, async (player, body) =>
             {

@@ -1,4 +1,3 @@
-using System.Threading.Channels;
 using Newtonsoft.Json;
 using Tavro.Engine;
 
@@ -6,15 +5,17 @@ namespace Tavro.Platform.Analytics;
 
 /// <summary>
 /// The desktop's analytics service: one JSON line per event ({"time", "name", "parameters"}) appended to a file
-/// in the data folder by a background writer, so the caller's thread never waits on the disk.
+/// in the data folder. Events are few and short, so each is written and flushed at once under a lock, from
+/// whichever thread sends it; a failing disk is one warning and counted drops, never an exception.
 /// </summary>
-public sealed class JsonLinesEventRecorder : IEventRecorder, IAsyncDisposable
+public sealed class JsonLinesEventRecorder : IEventRecorder, IDisposable
 {
     public const string c_fileName = "analytics-events.jsonl";
 
-    private readonly Channel<string> m_lines = Channel.CreateBounded<string>(new BoundedChannelOptions(4096) { FullMode = BoundedChannelFullMode.DropWrite, SingleReader = true });
+    private readonly Lock m_lock = new();
     private readonly TimeProvider m_time;
-    private readonly Task m_writer;
+    private StreamWriter? m_writer;
+    private bool m_warned;
     private long m_dropped;
 
     public JsonLinesEventRecorder(string dataFolder, TimeProvider? time = null)
@@ -22,12 +23,11 @@ public sealed class JsonLinesEventRecorder : IEventRecorder, IAsyncDisposable
         ArgumentNullException.ThrowIfNull(dataFolder);
         m_time = time ?? TimeProvider.System;
         FilePath = Path.Combine(dataFolder, c_fileName);
-        m_writer = Task.Run(WriteAsync);
     }
 
     public string FilePath { get; }
 
-    /// <summary>Events not recorded because the writer fell behind or a value could not be written.</summary>
+    /// <summary>Events not recorded because a value could not be written or the file could not be opened.</summary>
     public long Dropped => Interlocked.Read(ref m_dropped);
 
     public void Record(string name, IReadOnlyDictionary<string, object?> parameters)
@@ -43,42 +43,38 @@ public sealed class JsonLinesEventRecorder : IEventRecorder, IAsyncDisposable
             return;
         }
 
-        if (!m_lines.Writer.TryWrite(line))
+        lock (m_lock)
         {
-            Interlocked.Increment(ref m_dropped);
-        }
-    }
-
-    /// <summary>Writes what is queued and stops.</summary>
-    public async ValueTask DisposeAsync()
-    {
-        m_lines.Writer.TryComplete();
-        await m_writer.ConfigureAwait(false);
-    }
-
-    private async Task WriteAsync()
-    {
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            await using var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
-            await using var writer = new StreamWriter(stream);
-            await foreach (string line in m_lines.Reader.ReadAllAsync().ConfigureAwait(false))
+            try
             {
-                await writer.WriteLineAsync(line).ConfigureAwait(false);
-                if (m_lines.Reader.Count == 0)
+                m_writer ??= Open();
+                m_writer.WriteLine(line);
+                m_writer.Flush();
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                Interlocked.Increment(ref m_dropped);
+                if (!m_warned)
                 {
-                    await writer.FlushAsync().ConfigureAwait(false);
+                    m_warned = true;
+                    EngineLog.Warning("Analytics events are not recorded: " + exception.Message);
                 }
             }
         }
-        catch (IOException exception)
+    }
+
+    public void Dispose()
+    {
+        lock (m_lock)
         {
-            EngineLog.Warning("Analytics events are not recorded: " + exception.Message);
+            m_writer?.Dispose();
+            m_writer = null;
         }
-        catch (UnauthorizedAccessException exception)
-        {
-            EngineLog.Warning("Analytics events are not recorded: " + exception.Message);
-        }
+    }
+
+    private StreamWriter Open()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        return new StreamWriter(new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read));
     }
 }

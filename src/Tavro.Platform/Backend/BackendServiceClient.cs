@@ -83,6 +83,10 @@ public sealed class BackendServiceClient : ICloudScriptClient, IEntityStorageCli
     public Task<BackendResult<GetUserInventoryResult>> GetUserInventoryAsync(CancellationToken cancellationToken = default) =>
         PostAsync<GetUserInventoryResult>("/Client/GetUserInventory", new EmptyResult(), Credential.Ticket, cancellationToken);
 
+    /// <summary>Buys one catalogue item with virtual currency at the price the player was shown.</summary>
+    public Task<BackendResult<PurchaseItemResult>> PurchaseItemAsync(PurchaseItemRequest request, CancellationToken cancellationToken = default) =>
+        PostAsync<PurchaseItemResult>("/Client/PurchaseItem", request, Credential.Ticket, cancellationToken);
+
     public Task<BackendResult<UpdateUserTitleDisplayNameResult>> UpdateUserTitleDisplayNameAsync(UpdateUserTitleDisplayNameRequest request, CancellationToken cancellationToken = default) =>
         PostAsync<UpdateUserTitleDisplayNameResult>("/Client/UpdateUserTitleDisplayName", request, Credential.Ticket, cancellationToken);
 

@@ -81,4 +81,21 @@ public sealed class UiContentTests : IDisposable
         Assert.Empty(m_host.Log.OfLevel(LogLevel.Exception));
         Assert.Empty(m_host.Log.OfLevel(LogLevel.Error));
     }
+
+    [Fact]
+    public void The_gallery_roster_marks_the_tab_it_shows()
+    {
+        SynchronizationContext.SetSynchronizationContext(m_engineContext);
+        Assert.NotNull(Scenes.Load("Scenes/UiGallery"));
+        m_host.Step(5, 0.1f);
+        UIScreenManager manager = UIScreenManager.Current!;
+        UITabData weapons = ContentResources.Load<UITabData>("UI/Gallery/Tabs/Weapons")!;
+
+        manager.NavigateTo(new UIScreenNavigation { m_navigationCommands = [new() { m_screen = ContentResources.Load<UIScreenData>("UI/Gallery/Screens/Roster"), m_tab = weapons }] });
+        m_host.StepUntil(() => manager.CurrentScreenName == "Roster", 20, 0.1f);
+
+        Transform roster = manager.GetActiveScreen()!.Transform;
+        Assert.True(roster.FindChild("WeaponsTab")!.FindChild("Selected")!.SceneObject.ActiveSelf);
+        Assert.False(roster.FindChild("HeroesTab")!.FindChild("Selected")!.SceneObject.ActiveSelf);
+    }
 }

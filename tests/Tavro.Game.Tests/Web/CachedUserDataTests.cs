@@ -4,6 +4,7 @@ using Environment = tavro.Environment;
 
 namespace Tavro.Game.Tests.Web;
 
+[Collection(ServerApiCollection.c_name)]
 public sealed class CachedUserDataTests : IDisposable
 {
     private readonly string m_folder = Path.Combine(Path.GetTempPath(), "tavro-login-" + Guid.NewGuid().ToString("N"));

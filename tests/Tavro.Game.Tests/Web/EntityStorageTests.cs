@@ -7,6 +7,7 @@ using Tavro.Tests.Http;
 
 namespace Tavro.Game.Tests.Web;
 
+[Collection(ServerApiCollection.c_name)]
 public sealed class EntityStorageTests : IDisposable
 {
     // "hello" as a one-record object graph in the remoting binary format.

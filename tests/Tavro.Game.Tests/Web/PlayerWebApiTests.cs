@@ -8,6 +8,7 @@ using Tavro.Tests.Http;
 
 namespace Tavro.Game.Tests.Web;
 
+[Collection(ServerApiCollection.c_name)]
 public sealed class PlayerWebApiTests : IDisposable
 {
     private readonly ScriptedHttpHandler m_handler = new();
@@ -140,6 +141,14 @@ public sealed class PlayerWebApiTests : IDisposable
     [InlineData(5, -1, 0)]
     public void Pages_round_up_and_a_page_size_of_zero_has_none(int rows, int size, int pages) =>
         Assert.Equal(pages, new PaginationModel { TotalRows = rows, PageSize = size }.NumberOfPages);
+
+    [Fact]
+    public void The_fallback_ping_rules_are_the_client_configurations_stricter_defaults()
+    {
+        MpClientNetworkConditionsModel rules = MpClientNetworkConditionsModel.FromClientSettings(new MPClientConfig());
+        Assert.Equal((49011, 32, 5, 250, 64, 90.0), (rules.PingPort, rules.PingPayloadSize, rules.PingCount, rules.PingTimeoutInMs, rules.PingTtl, rules.PingMaxLatencyInMs));
+        Assert.Equal(500, new MpClientNetworkConditionsModel().PingTimeoutInMs);
+    }
 
     [Fact]
     public void A_server_without_the_protocol_has_port_zero() =>

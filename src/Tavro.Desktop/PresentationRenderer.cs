@@ -1,0 +1,281 @@
+using System.Numerics;
+using Raylib_cs;
+using Tavro.Engine;
+using EngineCamera = Tavro.Engine.Camera;
+using EngineColor = Tavro.Engine.Color;
+
+namespace Tavro.Desktop;
+
+/// <summary>
+/// Draws the presentation's renderers inside the 3D pass of <see cref="SceneRenderer"/>: mesh renderers (opaque,
+/// then transparent, then see-through over everything), the frame's instanced batches, and trail ribbons; before the
+/// pass the sky gradient and after it the full-screen tint.
+/// </summary>
+internal sealed class PresentationRenderer : IDisposable
+{
+    private const int c_maxVertices = ushort.MaxValue;
+
+    private readonly PresentationShader m_shader;
+    private readonly MeshUploads m_uploads = new();
+    private readonly Mesh m_cube;
+    private readonly Mesh m_sphere;
+    private readonly Mesh m_lowSphere;
+    private readonly Mesh m_cylinder;
+    private readonly Mesh m_plane;
+    private readonly Matrix4x4[] m_instanceScratch = new Matrix4x4[InstancedDrawList.c_maxInstancesPerBatch];
+    private Raylib_cs.Material m_plainMaterial;
+    private Raylib_cs.Material m_instancedMaterial;
+
+    public PresentationRenderer()
+    {
+        m_shader = new PresentationShader();
+        m_cube = Raylib.GenMeshCube(1f, 1f, 1f);
+        m_sphere = Raylib.GenMeshSphere(0.5f, 16, 20);
+        // Projectiles and particles are small on screen: a coarse sphere keeps hundreds of them cheap.
+        m_lowSphere = Raylib.GenMeshSphere(0.5f, 6, 8);
+        m_cylinder = Raylib.GenMeshCylinder(0.5f, 1f, 16);
+        m_plane = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+        m_plainMaterial = Raylib.LoadMaterialDefault();
+        m_plainMaterial.Shader = m_shader.Plain;
+        m_instancedMaterial = Raylib.LoadMaterialDefault();
+        m_instancedMaterial.Shader = m_shader.Instanced;
+    }
+
+    /// <summary>Draws built meshes and instanced batches this frame (the debug view off) or not.</summary>
+    public static bool HasContent => MeshRenderer.AllRenderers.Count > 0 || InstancedDrawList.Count > 0 || TrailRenderer.AllRenderers.Count > 0;
+
+    /// <summary>The sky gradient over the whole view, when the scene asks for one.</summary>
+    public static void DrawSky()
+    {
+        if (!RenderSettings.Skybox)
+        {
+            return;
+        }
+
+        Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(),
+            PrimitiveMeshes.ToRaylib(RenderSettings.SkyTop), PrimitiveMeshes.ToRaylib(RenderSettings.SkyHorizon));
+    }
+
+    /// <summary>Everything of the presentation in the open 3D pass; <paramref name="light"/> travels in the window library's space.</summary>
+    public void Draw(EngineCamera camera, Vector3 light, Vector3 lightColor, Vector3 ambient)
+    {
+        var fogDensity = RenderSettings.FogDensity;
+        var sceneAmbient = RenderSettings.AmbientLight;
+        ambient = lightColor == Vector3.Zero ? ambient : new Vector3(sceneAmbient.R, sceneAmbient.G, sceneAmbient.B);
+        m_shader.SetFrame(light, lightColor, ambient, Mirror.Point(camera.Transform.Position), RenderSettings.FogColor, fogDensity);
+        DrawRenderers(transparent: false);
+        DrawInstanced(transparent: false);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        DrawInstanced(transparent: true);
+        DrawRenderers(transparent: true);
+        DrawTrails(camera);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        DrawSeeThrough();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Raylib.EndBlendMode();
+    }
+
+    /// <summary>The full-screen tint of the render settings over the finished 3D view.</summary>
+    public static void DrawScreenTint()
+    {
+        var tint = RenderSettings.ScreenTint;
+        if (tint.A <= 0f)
+        {
+            return;
+        }
+
+        Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), PrimitiveMeshes.ToRaylib(tint));
+    }
+
+    public unsafe void Dispose()
+    {
+        Raylib.MemFree(m_plainMaterial.Maps);
+        Raylib.MemFree(m_instancedMaterial.Maps);
+        m_uploads.Dispose();
+        Raylib.UnloadMesh(m_cube);
+        Raylib.UnloadMesh(m_sphere);
+        Raylib.UnloadMesh(m_lowSphere);
+        Raylib.UnloadMesh(m_cylinder);
+        Raylib.UnloadMesh(m_plane);
+        m_shader.Dispose();
+    }
+
+    private void DrawRenderers(bool transparent)
+    {
+        var renderers = MeshRenderer.AllRenderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            var material = renderer.Material;
+            if (material.Shader == ShaderKind.SeeThrough || material.IsTransparent != transparent)
+            {
+                continue;
+            }
+
+            DrawOne(renderer, material);
+        }
+    }
+
+    private void DrawSeeThrough()
+    {
+        var renderers = MeshRenderer.AllRenderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i].Material.Shader == ShaderKind.SeeThrough)
+            {
+                DrawOne(renderers[i], renderers[i].Material);
+            }
+        }
+    }
+
+    private unsafe void DrawOne(MeshRenderer renderer, Engine.Material material)
+    {
+        if (!TryResolve(renderer.Mesh, renderer.Primitive, renderer.Size, false, out var mesh, out var shape))
+        {
+            return;
+        }
+
+        var color = material.Color;
+        if (material.Shader == ShaderKind.SeeThrough)
+        {
+            var alpha = material.HasProperty(Engine.Material.SeeThroughAlphaId) ? material.GetFloat(Engine.Material.SeeThroughAlphaId) : 0.35f;
+            color = new EngineColor(color.R, color.G, color.B, color.A * alpha);
+        }
+
+        m_shader.SetMaterial(material, instanced: false);
+        m_plainMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = PrimitiveMeshes.ToRaylib(color);
+        Raylib.DrawMesh(mesh, m_plainMaterial, Mirror.ModelMatrix(shape * renderer.Transform.LocalToWorld));
+    }
+
+    private unsafe void DrawInstanced(bool transparent)
+    {
+        var batches = InstancedDrawList.Batches;
+        for (var b = 0; b < batches.Length; b++)
+        {
+            var batch = batches[b];
+            if (batch.Material.IsTransparent != transparent || batch.Count <= 0
+                || !TryResolve(batch.Mesh, batch.Primitive, batch.Size, true, out var mesh, out var shape))
+            {
+                continue;
+            }
+
+            var color = PrimitiveMeshes.ToRaylib(batch.Material.Color);
+            if (!InstancedDrawList.SupportsInstancing)
+            {
+                m_shader.SetMaterial(batch.Material, instanced: false);
+                m_plainMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+                for (var i = 0; i < batch.Count; i++)
+                {
+                    Raylib.DrawMesh(mesh, m_plainMaterial, Mirror.ModelMatrix(shape * batch.Matrices[batch.Start + i]));
+                }
+
+                continue;
+            }
+
+            for (var i = 0; i < batch.Count; i++)
+            {
+                m_instanceScratch[i] = Mirror.ModelMatrix(shape * batch.Matrices[batch.Start + i]);
+            }
+
+            m_shader.SetMaterial(batch.Material, instanced: true);
+            m_instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+            Raylib.DrawMeshInstanced(mesh, m_instancedMaterial, m_instanceScratch, batch.Count);
+        }
+    }
+
+    /// <summary>The window library's mesh for a built mesh or a primitive, and the shape matrix that sizes the primitive.</summary>
+    private bool TryResolve(MeshData? data, PrimitiveKind primitive, Vector3 size, bool small, out Mesh mesh, out Matrix4x4 shape)
+    {
+        if (data is not null)
+        {
+            shape = Matrix4x4.Identity;
+            mesh = default;
+            if (data.VertexCount == 0 || data.VertexCount > c_maxVertices)
+            {
+                return false;
+            }
+
+            mesh = m_uploads.Get(data);
+            return true;
+        }
+
+        switch (primitive)
+        {
+            case PrimitiveKind.Sphere:
+                mesh = small ? m_lowSphere : m_sphere;
+                shape = Matrix4x4.CreateScale(size);
+                return true;
+            case PrimitiveKind.Cylinder:
+            case PrimitiveKind.Capsule:
+                mesh = m_cylinder;
+                shape = Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * Matrix4x4.CreateScale(size);
+                return true;
+            case PrimitiveKind.Plane:
+                mesh = m_plane;
+                shape = Matrix4x4.CreateScale(size.X, 1f, size.Z);
+                return true;
+            default:
+                mesh = m_cube;
+                shape = Matrix4x4.CreateScale(size);
+                return true;
+        }
+    }
+
+    /// <summary>Each trail as a ribbon facing the camera, narrowing and fading toward its oldest point.</summary>
+    private static void DrawTrails(EngineCamera camera)
+    {
+        var trails = TrailRenderer.AllRenderers;
+        if (trails.Count == 0)
+        {
+            return;
+        }
+
+        var now = EngineTime.Time;
+        var eye = camera.Transform.Position;
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Triangles);
+        for (var t = 0; t < trails.Count; t++)
+        {
+            var trail = trails[t];
+            var count = trail.PointCount;
+            for (var i = 0; i + 1 < count; i++)
+            {
+                Rlgl.CheckRenderBatchLimit(6);
+                var a = trail.GetPoint(i);
+                var b = trail.GetPoint(i + 1);
+                var side = Mirror.Unit(Vector3.Cross(b - a, eye - a));
+                var ageA = trail.GetPointAge(i, now);
+                var ageB = trail.GetPointAge(i + 1, now);
+                var widthA = Lerp(trail.StartWidth, trail.EndWidth, ageA) * 0.5f;
+                var widthB = Lerp(trail.StartWidth, trail.EndWidth, ageB) * 0.5f;
+                var colorA = Fade(trail.Color, 1f - ageA);
+                var colorB = Fade(trail.Color, 1f - ageB);
+                Vertex(a - (side * widthA), colorA);
+                Vertex(a + (side * widthA), colorA);
+                Vertex(b + (side * widthB), colorB);
+                Vertex(a - (side * widthA), colorA);
+                Vertex(b + (side * widthB), colorB);
+                Vertex(b - (side * widthB), colorB);
+            }
+        }
+
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Vertex(Vector3 world, Raylib_cs.Color color)
+    {
+        var p = Mirror.Point(world);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private static Raylib_cs.Color Fade(EngineColor color, float alpha) =>
+        PrimitiveMeshes.ToRaylib(new EngineColor(color.R, color.G, color.B, color.A * Math.Clamp(alpha, 0f, 1f)));
+
+    private static float Lerp(float a, float b, float t) => a + ((b - a) * t);
+}

@@ -1,0 +1,197 @@
+using System.Numerics;
+using Raylib_cs;
+using Tavro.Engine;
+
+namespace Tavro.Desktop;
+
+/// <summary>
+/// The lit, team-tinted, see-through and unlit look of the presentation in one GLSL 330 program, with a variant
+/// whose model matrix comes per instance. Vertex colours that are pure white take the team colour; distance fog
+/// and the directional light are uniforms set once per frame.
+/// </summary>
+internal sealed class PresentationShader : IDisposable
+{
+    private const string c_vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec3 fragWorld;
+        void main()
+        {
+            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            fragColor = vertexColor;
+            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string c_instancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec3 fragWorld;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
+            fragColor = vertexColor;
+            fragWorld = world.xyz;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    private const string c_fragment = """
+        #version 330
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in vec3 fragWorld;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        uniform vec4 teamColor;
+        uniform vec3 emission;
+        uniform float unlit;
+        uniform float flash;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = fragColor * colDiffuse;
+            float tintMask = step(0.99, min(fragColor.r, min(fragColor.g, fragColor.b)));
+            base.rgb = mix(base.rgb, colDiffuse.rgb * teamColor.rgb, tintMask * teamColor.a);
+            vec3 rgb = base.rgb;
+            if (unlit < 0.5)
+            {
+                vec3 n = normalize(fragNormal);
+                float lambert = max(dot(n, -lightDirection), 0.0);
+                rgb = base.rgb * (ambientColor + lightColor * lambert);
+            }
+            rgb += emission;
+            rgb = mix(rgb, vec3(1.0), clamp(flash, 0.0, 1.0));
+            float d = length(fragWorld - viewPosition) * fogDensity;
+            rgb = mix(rgb, fogColor, clamp(1.0 - exp(-d * d), 0.0, 1.0));
+            finalColor = vec4(rgb, base.a);
+        }
+        """;
+
+    private readonly Program m_plain;
+    private readonly Program m_instanced;
+
+    public unsafe PresentationShader()
+    {
+        m_plain = new Program(Raylib.LoadShaderFromMemory(c_vertex, c_fragment), instanced: false);
+        m_instanced = new Program(Raylib.LoadShaderFromMemory(c_instancedVertex, c_fragment), instanced: true);
+    }
+
+    public Shader Plain => m_plain.Shader;
+
+    public Shader Instanced => m_instanced.Shader;
+
+    public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition, Engine.Color fog, float fogDensity)
+    {
+        m_plain.SetFrame(lightDirection, lightColor, ambient, viewPosition, fog, fogDensity);
+        m_instanced.SetFrame(lightDirection, lightColor, ambient, viewPosition, fog, fogDensity);
+    }
+
+    /// <summary>Sets the per-draw values of <paramref name="material"/> on the program used for it.</summary>
+    public void SetMaterial(Engine.Material material, bool instanced) => (instanced ? m_instanced : m_plain).SetMaterial(material);
+
+    public void Dispose()
+    {
+        Raylib.UnloadShader(m_plain.Shader);
+        Raylib.UnloadShader(m_instanced.Shader);
+    }
+
+    private sealed class Program
+    {
+        private readonly int m_lightDirection;
+        private readonly int m_lightColor;
+        private readonly int m_ambient;
+        private readonly int m_viewPosition;
+        private readonly int m_fogColor;
+        private readonly int m_fogDensity;
+        private readonly int m_teamColor;
+        private readonly int m_emission;
+        private readonly int m_unlit;
+        private readonly int m_flash;
+        private Engine.Material? m_last;
+        private int m_lastVersion;
+
+        public unsafe Program(Shader shader, bool instanced)
+        {
+            if (!Raylib.IsShaderValid(shader))
+            {
+                throw new InvalidOperationException("The presentation shader did not compile.");
+            }
+
+            Shader = shader;
+            if (instanced)
+            {
+                shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+            }
+            else
+            {
+                shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(shader, "matModel");
+                shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(shader, "matNormal");
+            }
+
+            m_lightDirection = Raylib.GetShaderLocation(shader, "lightDirection");
+            m_lightColor = Raylib.GetShaderLocation(shader, "lightColor");
+            m_ambient = Raylib.GetShaderLocation(shader, "ambientColor");
+            m_viewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
+            m_fogColor = Raylib.GetShaderLocation(shader, "fogColor");
+            m_fogDensity = Raylib.GetShaderLocation(shader, "fogDensity");
+            m_teamColor = Raylib.GetShaderLocation(shader, "teamColor");
+            m_emission = Raylib.GetShaderLocation(shader, "emission");
+            m_unlit = Raylib.GetShaderLocation(shader, "unlit");
+            m_flash = Raylib.GetShaderLocation(shader, "flash");
+        }
+
+        public Shader Shader { get; }
+
+        public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition, Engine.Color fog, float fogDensity)
+        {
+            m_last = null;
+            Raylib.SetShaderValue(Shader, m_lightDirection, Mirror.Unit(lightDirection), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, m_lightColor, lightColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, m_ambient, ambient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, m_viewPosition, viewPosition, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, m_fogColor, new Vector3(fog.R, fog.G, fog.B), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, m_fogDensity, fogDensity, ShaderUniformDataType.Float);
+        }
+
+        public void SetMaterial(Engine.Material material)
+        {
+            if (ReferenceEquals(material, m_last) && material.Version == m_lastVersion)
+            {
+                return;
+            }
+
+            m_last = material;
+            m_lastVersion = material.Version;
+            var team = material.HasProperty(Engine.Material.TeamColorId) && material.Shader == ShaderKind.TeamTint
+                ? material.GetColor(Engine.Material.TeamColorId)
+                : new Engine.Color(1f, 1f, 1f, 0f);
+            var emission = material.GetColor(Engine.Material.EmissionId);
+            var emissionRgb = material.HasProperty(Engine.Material.EmissionId) ? new Vector3(emission.R, emission.G, emission.B) * emission.A : Vector3.Zero;
+            Raylib.SetShaderValue(Shader, m_teamColor, new Vector4(team.R, team.G, team.B, team.A), ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(Shader, m_emission, emissionRgb, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, m_unlit, material.Shader == ShaderKind.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, m_flash, material.GetFloat(Engine.Material.FlashId), ShaderUniformDataType.Float);
+        }
+    }
+}

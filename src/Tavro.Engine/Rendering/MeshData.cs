@@ -1,0 +1,112 @@
+using System.Numerics;
+
+namespace Tavro.Engine;
+
+/// <summary>
+/// A triangle mesh built in code: positions, normals and vertex colours in the mesh's local space (left-handed,
+/// y up), and a triangle list whose triangles wind clockwise seen from their front. <see cref="Version"/> grows on
+/// every change, so a host that uploads meshes knows when its copy is stale.
+/// </summary>
+public sealed class MeshData
+{
+    private readonly List<Vector3> m_positions = new();
+    private readonly List<Vector3> m_normals = new();
+    private readonly List<Color> m_colors = new();
+    private readonly List<int> m_indices = new();
+
+    public MeshData(string name = "Mesh") => Name = name;
+
+    public string Name { get; set; }
+
+    public int Version { get; private set; }
+
+    public IReadOnlyList<Vector3> Positions => m_positions;
+
+    public IReadOnlyList<Vector3> Normals => m_normals;
+
+    public IReadOnlyList<Color> Colors => m_colors;
+
+    public IReadOnlyList<int> Indices => m_indices;
+
+    public int VertexCount => m_positions.Count;
+
+    public int TriangleCount => m_indices.Count / 3;
+
+    /// <summary>Adds one vertex and returns its index.</summary>
+    public int AddVertex(Vector3 position, Vector3 normal, Color color)
+    {
+        m_positions.Add(position);
+        m_normals.Add(normal);
+        m_colors.Add(color);
+        Version++;
+        return m_positions.Count - 1;
+    }
+
+    /// <exception cref="ArgumentOutOfRangeException">An index names no vertex.</exception>
+    public void AddTriangle(int a, int b, int c)
+    {
+        CheckVertex(a);
+        CheckVertex(b);
+        CheckVertex(c);
+        m_indices.Add(a);
+        m_indices.Add(b);
+        m_indices.Add(c);
+        Version++;
+    }
+
+    /// <summary>Appends every vertex and triangle of <paramref name="other"/>, each vertex moved by <paramref name="transform"/>.</summary>
+    public void Append(MeshData other, Matrix4x4 transform)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        var offset = m_positions.Count;
+        for (var i = 0; i < other.VertexCount; i++)
+        {
+            m_positions.Add(Vector3.Transform(other.m_positions[i], transform));
+            m_normals.Add(VectorMath.Normalize(Vector3.TransformNormal(other.m_normals[i], transform)));
+            m_colors.Add(other.m_colors[i]);
+        }
+
+        for (var i = 0; i < other.m_indices.Count; i++)
+        {
+            m_indices.Add(other.m_indices[i] + offset);
+        }
+
+        Version++;
+    }
+
+    /// <summary>The smallest box holding every vertex; zero size for an empty mesh.</summary>
+    public (Vector3 Min, Vector3 Max) Bounds()
+    {
+        if (m_positions.Count == 0)
+        {
+            return (Vector3.Zero, Vector3.Zero);
+        }
+
+        var min = m_positions[0];
+        var max = min;
+        foreach (var p in m_positions)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+
+        return (min, max);
+    }
+
+    public void Clear()
+    {
+        m_positions.Clear();
+        m_normals.Clear();
+        m_colors.Clear();
+        m_indices.Clear();
+        Version++;
+    }
+
+    private void CheckVertex(int index)
+    {
+        if ((uint)index >= (uint)m_positions.Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"The mesh has {m_positions.Count} vertices.");
+        }
+    }
+}

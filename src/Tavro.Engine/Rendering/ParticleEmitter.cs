@@ -1,0 +1,167 @@
+using System.Numerics;
+
+namespace Tavro.Engine;
+
+/// <summary>
+/// A small particle system: up to <see cref="Capacity"/> cubes flying from bursts, slowed by drag, pulled by
+/// gravity, shrinking and fading over their life, and drawn as one instanced batch. Its random numbers are its own,
+/// so effects never disturb any other stream.
+/// </summary>
+public sealed class ParticleEmitter : Component
+{
+    private const int c_defaultCapacity = 128;
+
+    private Vector3[] m_positions = new Vector3[c_defaultCapacity];
+    private Vector3[] m_velocities = new Vector3[c_defaultCapacity];
+    private float[] m_ages = new float[c_defaultCapacity];
+    private float[] m_lifetimes = new float[c_defaultCapacity];
+    private Matrix4x4[] m_matrices = new Matrix4x4[c_defaultCapacity];
+    private int m_count;
+    private Random m_random = new(1);
+    private Material m_material = new(ShaderKind.Unlit, new Color(1f, 0.7f, 0.3f, 1f));
+    private float m_lifetime = 0.6f;
+    private float m_speed = 6f;
+    private float m_spread = 0.6f;
+    private float m_size = 0.15f;
+    private float m_gravity = 9.81f;
+    private float m_drag = 1.5f;
+
+    public int Capacity => m_positions.Length;
+
+    public int AliveCount => m_count;
+
+    public Material Material
+    {
+        get => m_material;
+        set => m_material = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>Seconds a particle lives; at most 0 a burst makes none.</summary>
+    public float Lifetime
+    {
+        get => m_lifetime;
+        set => m_lifetime = value;
+    }
+
+    public float Speed
+    {
+        get => m_speed;
+        set => m_speed = value;
+    }
+
+    /// <summary>0 all along the burst's direction, 1 any direction of the hemisphere around it and beyond.</summary>
+    public float Spread
+    {
+        get => m_spread;
+        set => m_spread = Math.Clamp(value, 0f, 2f);
+    }
+
+    public float Size
+    {
+        get => m_size;
+        set => m_size = MathF.Max(0f, value);
+    }
+
+    public float Gravity
+    {
+        get => m_gravity;
+        set => m_gravity = value;
+    }
+
+    public float Drag
+    {
+        get => m_drag;
+        set => m_drag = MathF.Max(0f, value);
+    }
+
+    /// <summary>Resizes the particle store (dropping live particles) and reseeds its random stream.</summary>
+    public void Configure(int capacity, int seed)
+    {
+        capacity = Math.Max(1, capacity);
+        m_positions = new Vector3[capacity];
+        m_velocities = new Vector3[capacity];
+        m_ages = new float[capacity];
+        m_lifetimes = new float[capacity];
+        m_matrices = new Matrix4x4[capacity];
+        m_count = 0;
+        m_random = new Random(seed);
+    }
+
+    /// <summary>Starts up to <paramref name="count"/> particles at <paramref name="position"/> around <paramref name="direction"/>; extra ones are dropped when full.</summary>
+    public void Emit(int count, Vector3 position, Vector3 direction)
+    {
+        if (m_lifetime <= 0f)
+        {
+            return;
+        }
+
+        var axis = VectorMath.Normalize(direction);
+        if (axis == Vector3.Zero)
+        {
+            axis = Vector3.UnitY;
+        }
+
+        for (var i = 0; i < count && m_count < m_positions.Length; i++)
+        {
+            var jitter = new Vector3(NextSigned(), NextSigned(), NextSigned()) * m_spread;
+            var dir = VectorMath.Normalize(axis + jitter);
+            m_positions[m_count] = position;
+            m_velocities[m_count] = dir * (m_speed * (0.5f + (0.5f * (float)m_random.NextDouble())));
+            m_ages[m_count] = 0f;
+            m_lifetimes[m_count] = m_lifetime * (0.7f + (0.3f * (float)m_random.NextDouble()));
+            m_count++;
+        }
+    }
+
+    public Vector3 GetPosition(int index) => m_positions[index];
+
+    /// <summary>Moves and ages the particles by <paramref name="deltaTime"/> seconds; a zero or negative step changes nothing.</summary>
+    public void Simulate(float deltaTime)
+    {
+        if (deltaTime <= 0f)
+        {
+            return;
+        }
+
+        var damping = MathF.Max(0f, 1f - (m_drag * deltaTime));
+        var i = 0;
+        while (i < m_count)
+        {
+            m_ages[i] += deltaTime;
+            if (m_ages[i] >= m_lifetimes[i])
+            {
+                m_count--;
+                m_positions[i] = m_positions[m_count];
+                m_velocities[i] = m_velocities[m_count];
+                m_ages[i] = m_ages[m_count];
+                m_lifetimes[i] = m_lifetimes[m_count];
+                continue;
+            }
+
+            m_velocities[i] = (m_velocities[i] * damping) - new Vector3(0f, m_gravity * deltaTime, 0f);
+            m_positions[i] += m_velocities[i] * deltaTime;
+            i++;
+        }
+    }
+
+    protected internal override void OnUpdate() => Simulate(EngineTime.DeltaTime);
+
+    protected internal override void OnLateUpdate()
+    {
+        if (m_count == 0)
+        {
+            return;
+        }
+
+        for (var i = 0; i < m_count; i++)
+        {
+            var life = 1f - (m_ages[i] / m_lifetimes[i]);
+            var size = m_size * life;
+            m_matrices[i] = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(m_positions[i]);
+        }
+
+        InstancedDrawList.Draw(PrimitiveKind.Box, Vector3.One, m_material, m_matrices, m_count);
+    }
+
+    private float NextSigned() => ((float)m_random.NextDouble() * 2f) - 1f;
+}

@@ -1,0 +1,177 @@
+using Tavro.Engine;
+
+namespace tavro;
+
+/// <summary>
+/// The match scene's access point to its camera rig: the rendering camera and its brain, the scene's virtual
+/// cameras by tag, which one is active, and the followed player. Activating a camera switches its object on and
+/// every other listed camera off; the brain blends to it.
+/// </summary>
+public sealed class CameraManager : Component
+{
+    private static CameraManager? s_instance;
+
+    [NonSerialized] private readonly Dictionary<string, VirtualCamera> m_virtualCameraLookup = new(StringComparer.Ordinal);
+    [NonSerialized] private readonly CameraRigCameraChangedEventArgs m_changedArgs = new();
+    [NonSerialized] private VirtualCamera[] m_virtualCameras = [];
+    [NonSerialized] private VirtualCamera? m_defaultVirtualCamera;
+    [NonSerialized] private Camera? m_camera;
+    [NonSerialized] private CameraBrain? m_brain;
+    [NonSerialized] private Transform? m_nullTarget;
+    [NonSerialized] private Transform? m_followed;
+    [NonSerialized] private Action<VirtualCamera, VirtualCamera?>? m_onActivated;
+
+    public static CameraManager? Instance => s_instance is not null && EngineObject.Exists(s_instance) ? s_instance : null;
+
+    public static event EventHandler<CameraRigCameraChangedEventArgs>? OnCameraRigCameraChanged;
+
+    public Camera? Camera => m_camera;
+
+    public CameraBrain? Brain => m_brain;
+
+    public VirtualCamera? CameraRigCamera { get; private set; }
+
+    public string? CameraRigCameraTag { get; private set; }
+
+    public bool FPSCameraActive => IsFpsCamera(CameraRigCamera);
+
+    public Transform? Followed => m_followed;
+
+    protected override void OnCreate() => s_instance = this;
+
+    /// <summary>Wires the manager to its camera, brain and virtual cameras; a later camera with a tag already seen replaces the earlier.</summary>
+    public void Setup(Camera camera, CameraBrain brain, VirtualCamera[] virtualCameras, VirtualCamera? defaultCamera)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        ArgumentNullException.ThrowIfNull(brain);
+        m_camera = camera;
+        if (m_brain is not null && m_onActivated is not null)
+        {
+            m_brain.OnCameraActivated -= m_onActivated;
+        }
+
+        m_brain = brain;
+        m_onActivated ??= OnVirtualCameraActivated;
+        brain.OnCameraActivated += m_onActivated;
+        m_virtualCameras = virtualCameras ?? [];
+        m_defaultVirtualCamera = defaultCamera;
+        m_virtualCameraLookup.Clear();
+        foreach (var vc in m_virtualCameras)
+        {
+            if (vc is not null)
+            {
+                m_virtualCameraLookup[vc.Tag] = vc;
+            }
+        }
+
+        m_nullTarget ??= new SceneObject("Camera Null Target").Transform;
+        CameraRigCamera = brain.ActiveVirtualCamera;
+        CameraRigCameraTag = CameraRigCamera?.Tag;
+        SetDefaultCameraRigCamera();
+    }
+
+    public void SetDefaultCameraRigCamera()
+    {
+        if (m_defaultVirtualCamera is not null)
+        {
+            ActivateCameraRigCamera(m_defaultVirtualCamera);
+        }
+    }
+
+    public VirtualCamera? FindVirtualCameraWithTag(string tag) => m_virtualCameraLookup.GetValueOrDefault(tag);
+
+    /// <summary>Activates the camera registered under <paramref name="tag"/>; an unknown tag is logged and changes nothing.</summary>
+    public void ActivateCameraRigCamera(string tag)
+    {
+        if (FindVirtualCameraWithTag(tag) is not { } camera)
+        {
+            DebugLogger.LogError("VirtualCamera with tag " + tag + " not found");
+            return;
+        }
+
+        ActivateCameraRigCamera(camera);
+    }
+
+    public void ActivateCameraRigCamera(VirtualCamera camera)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        if (IsFpsCamera(camera))
+        {
+            camera.LookAt ??= m_nullTarget;
+            camera.Follow ??= m_nullTarget;
+        }
+
+        camera.SceneObject.SetActive(true);
+        foreach (var other in m_virtualCameras)
+        {
+            if (other is not null && !ReferenceEquals(other, camera))
+            {
+                other.SceneObject.SetActive(false);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The player the cameras follow: the first-person and third-person cameras follow <paramref name="target"/>, the
+    /// first-person ones also look at it. The same target again changes nothing.
+    /// </summary>
+    public void SetPlayer(Transform? target)
+    {
+        if (target is null || ReferenceEquals(target, m_followed))
+        {
+            return;
+        }
+
+        m_followed = target;
+        foreach (var vc in m_virtualCameras)
+        {
+            if (vc is null)
+            {
+                continue;
+            }
+
+            var tag = vc.Tag;
+            if (tag is CameraTags.s_fpsCameraTag or CameraTags.s_fpsCameraZoomTag or CameraTags.s_tacticoolCameraTag)
+            {
+                vc.Follow = target;
+            }
+
+            if (tag is CameraTags.s_fpsCameraTag or CameraTags.s_fpsCameraZoomTag)
+            {
+                vc.LookAt = target;
+            }
+        }
+    }
+
+    public static bool IsFpsCamera(VirtualCamera? camera) =>
+        camera is not null && camera.Tag is CameraTags.s_fpsCameraTag or CameraTags.s_fpsCameraZoomTag;
+
+    protected override void OnDestroy()
+    {
+        if (m_brain is not null && m_onActivated is not null)
+        {
+            m_brain.OnCameraActivated -= m_onActivated;
+        }
+
+        if (ReferenceEquals(s_instance, this))
+        {
+            s_instance = null;
+        }
+    }
+
+    private void OnVirtualCameraActivated(VirtualCamera incoming, VirtualCamera? outgoing)
+    {
+        CameraRigCamera = incoming;
+        CameraRigCameraTag = incoming.Tag;
+        m_changedArgs.CameraRigCamera = incoming;
+        m_changedArgs.Tag = incoming.Tag;
+        OnCameraRigCameraChanged?.Invoke(this, m_changedArgs);
+    }
+
+    [Tavro.Core.StaticReset]
+    private static void ClearOnDomainReload()
+    {
+        s_instance = null;
+        OnCameraRigCameraChanged = null;
+    }
+}

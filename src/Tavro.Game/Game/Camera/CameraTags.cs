@@ -1,0 +1,11 @@
+namespace tavro;
+
+/// <summary>The tags the match scene's virtual cameras carry.</summary>
+public static class CameraTags
+{
+    public const string s_fpsCameraTag = "FPSCamera";
+    public const string s_fpsCameraZoomTag = "FPSCameraZoom";
+    public const string s_tacticoolCameraTag = "TacticoolCamera";
+    public const string s_overviewCameraTag = "OverviewCamera";
+    public const string s_killCamTag = "KillCam";
+}

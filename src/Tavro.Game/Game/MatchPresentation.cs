@@ -1,0 +1,330 @@
+using System.Numerics;
+using Tavro.Engine;
+
+namespace tavro;
+
+/// <summary>
+/// The presentation of the running match: the dressed arena, a hero model with its weapons for each simulated
+/// player, projectiles, tracers and effects, and the third-person camera following one player. Tab follows the next
+/// player, F3 switches the simulation's debug drawing on and off over the picture. Reads the simulation only.
+/// </summary>
+public sealed class MatchPresentation : Component
+{
+    public const string c_heroModels = "Data/Presentation/Models/Heroes/";
+    public const string c_fallbackHero = "Vex";
+    public const string c_debugDrawObject = "Sim Debug Draw";
+
+    private static readonly Vector3 s_followOffset = new(0f, 2.6f, -6f);
+    private static readonly Vector3 s_shoulderOffset = new(0.7f, 0f, 0f);
+    private static readonly Vector3 s_lookAtOffset = new(0f, 1.6f, 0f);
+
+    [NonSerialized] private readonly Dictionary<SimPlayer, Character> m_characters = new(ReferenceEqualityComparer.Instance);
+    [NonSerialized] private readonly List<SimPlayer> m_order = new();
+    [NonSerialized] private readonly List<MeshRenderer> m_barrels = new();
+    [NonSerialized] private readonly List<SimEntity> m_barrelEntities = new();
+    [NonSerialized] private readonly Dictionary<int, Material> m_teamMaterials = new();
+    [NonSerialized] private readonly Material m_bodyMaterial = new(ShaderKind.Lit, Color.White, "Hero body");
+    [NonSerialized] private SimGame? m_game;
+    [NonSerialized] private SceneObject? m_arena;
+    [NonSerialized] private CameraManager? m_cameraManager;
+    [NonSerialized] private BulletTrailRendererSpawner? m_trails;
+    [NonSerialized] private PhysicMaterialImpactConfiguration? m_surfaceImpacts;
+    [NonSerialized] private ProjectilesRenderer? m_projectiles;
+    [NonSerialized] private EventHandler<EffectEventArgs>? m_onMuzzle;
+    [NonSerialized] private EventHandler<EffectEventArgs>? m_onFire;
+    [NonSerialized] private EventHandler<EffectEventArgs>? m_onImpact;
+    [NonSerialized] private EventHandler<EffectEventArgs>? m_onHit;
+    [NonSerialized] private EventHandler<EffectEventArgs>? m_onDeath;
+    [NonSerialized] private VFXData? m_hitVfx;
+    [NonSerialized] private VFXData? m_deathVfx;
+    [NonSerialized] private int m_followed;
+    [NonSerialized] private bool m_debugVisible;
+
+    public IReadOnlyDictionary<SimPlayer, Character> Characters => m_characters;
+
+    public bool DebugVisible => m_debugVisible;
+
+    /// <summary>The simulated player the camera follows, or null before the match has players.</summary>
+    public SimPlayer? FollowedPlayer => m_order.Count == 0 ? null : m_order[m_followed % m_order.Count];
+
+    public CameraManager? CameraManager => m_cameraManager;
+
+    protected override void OnCreate()
+    {
+        m_onMuzzle = OnWeaponMuzzle;
+        m_onFire = OnWeaponFire;
+        m_onImpact = OnProjectileImpact;
+        m_onHit = OnCharacterHit;
+        m_onDeath = OnCharacterDeath;
+        m_projectiles = SceneObject.AddComponent<ProjectilesRenderer>();
+        m_projectiles.OnImpact += m_onImpact;
+        m_trails = SceneObject.AddComponent<BulletTrailRendererSpawner>();
+        m_trails.MaxIdle = 24;
+        SceneObject.AddComponent<PresentationTriggers>();
+    }
+
+    protected override void OnStart()
+    {
+        m_surfaceImpacts = ContentResources.Load<PhysicMaterialImpactConfiguration>(PhysicMaterialImpactConfiguration.c_defaultPath);
+        m_hitVfx = ContentResources.Load<VFXData>("Data/Presentation/VFX/HitSpark");
+        m_deathVfx = ContentResources.Load<VFXData>("Data/Presentation/VFX/DeathBurst");
+        SetDebugVisible(false);
+    }
+
+    /// <summary>Shows or hides the simulation's debug drawing over the presentation.</summary>
+    public void SetDebugVisible(bool visible)
+    {
+        m_debugVisible = visible;
+        foreach (var obj in SceneObject.FindAll<DebugDrawSimGame>(includeInactive: true))
+        {
+            obj.SceneObject.SetActive(visible);
+        }
+
+        foreach (var bots in SceneObject.FindAll<DebugDrawBots>(includeInactive: true))
+        {
+            bots.Enabled = visible;
+        }
+    }
+
+    /// <summary>Follows the next player in join order.</summary>
+    public void FollowNext()
+    {
+        if (m_order.Count > 0)
+        {
+            m_followed = (m_followed + 1) % m_order.Count;
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        var game = SimGameContext.SimGame;
+        if (game is null)
+        {
+            return;
+        }
+
+        // The level's boxes go live in the match's first step, which a short first frame may not have run yet.
+        if (!ReferenceEquals(game, m_game) && game.Statics.Count > 0)
+        {
+            Build(game);
+        }
+
+        if (Input.GetKeyDown(KeyCode.Tab))
+        {
+            FollowNext();
+        }
+
+        if (Input.GetKeyDown(KeyCode.F3))
+        {
+            SetDebugVisible(!m_debugVisible);
+        }
+
+        SyncCharacters(game);
+        SyncBarrels();
+        if (FollowedPlayer is { } followed && m_characters.TryGetValue(followed, out var character))
+        {
+            m_cameraManager?.SetPlayer(character.Transform);
+            // Watching a bot, not playing it: the shoulder camera keeps the followed hero in frame.
+            if (m_cameraManager?.FindVirtualCameraWithTag(CameraTags.s_tacticoolCameraTag) is { } shoulder)
+            {
+                shoulder.LookAt = character.Transform;
+            }
+        }
+    }
+
+    private void Build(SimGame game)
+    {
+        m_game = game;
+        if (m_arena is not null)
+        {
+            SceneObject.Destroy(m_arena);
+        }
+
+        m_arena = ArenaDressing.Build(game);
+        SceneDecoration.Decorate(m_arena.Transform, game, ContentResources.Load<DecorationData>(DecorationData.c_defaultPath));
+        StaticBatcher.Combine(m_arena.Transform, "Arena Static").Transform.SetParent(m_arena.Transform, false);
+        foreach (var destructible in game.Destructibles)
+        {
+            m_barrels.Add(ArenaDressing.AddBarrel(m_arena.Transform, destructible));
+            m_barrelEntities.Add(destructible);
+        }
+
+        SetupCamera();
+    }
+
+    private void SetupCamera()
+    {
+        var camera = Camera.Main;
+        if (camera is null)
+        {
+            return;
+        }
+
+        camera.FarClipPlane = 400f;
+        var brain = camera.SceneObject.GetOrAddComponent<CameraBrain>();
+        var follow = new SceneObject("Third Person Camera") { Tag = CameraTags.s_tacticoolCameraTag };
+        var tacticool = follow.AddComponent<VirtualCamera>();
+        tacticool.FollowOffset = s_followOffset;
+        tacticool.ShoulderOffset = s_shoulderOffset;
+        tacticool.LookAtOffset = s_lookAtOffset;
+        tacticool.FieldOfView = 60f;
+        tacticool.PositionDamping = 6f;
+        follow.AddComponent<CameraCollision>();
+        var overviewObject = new SceneObject("Overview Camera") { Tag = CameraTags.s_overviewCameraTag };
+        overviewObject.Transform.SetPositionAndRotation(camera.Transform.Position, camera.Transform.Rotation);
+        var overview = overviewObject.AddComponent<VirtualCamera>();
+        overview.FieldOfView = camera.FieldOfView;
+        m_cameraManager = SceneObject.GetOrAddComponent<CameraManager>();
+        m_cameraManager.Setup(camera, brain, [tacticool, overview], tacticool);
+    }
+
+    private void SyncCharacters(SimGame game)
+    {
+        var players = game.Players;
+        for (var i = 0; i < players.Count; i++)
+        {
+            var player = players[i];
+            if (!m_characters.TryGetValue(player, out var character))
+            {
+                if (!player.IsSpawned)
+                {
+                    continue;
+                }
+
+                character = CreateCharacter(player);
+                m_characters.Add(player, character);
+                m_order.Add(player);
+            }
+
+            var visible = player.IsSpawned;
+            if (character.SceneObject.ActiveSelf != visible)
+            {
+                character.SceneObject.SetActive(visible);
+                if (visible)
+                {
+                    character.Revive();
+                    character.RestoreWeapons(SocketOf);
+                }
+            }
+        }
+    }
+
+    private void SyncBarrels()
+    {
+        for (var i = 0; i < m_barrels.Count; i++)
+        {
+            var standing = m_barrelEntities[i] is not SimDestructible { Health: <= 0f };
+            if (m_barrels[i].SceneObject.ActiveSelf != standing)
+            {
+                m_barrels[i].SceneObject.SetActive(standing);
+            }
+        }
+    }
+
+    private Character CreateCharacter(SimPlayer player)
+    {
+        var heroPath = player.Data?.m_resourcePath ?? "";
+        var heroName = heroPath[(heroPath.LastIndexOf('/') + 1)..];
+        var model = (heroName.Length > 0 ? ContentResources.Load<ModelData>(c_heroModels + heroName) : null)
+            ?? ContentResources.Load<ModelData>(c_heroModels + c_fallbackHero);
+        var root = model is null ? new SceneObject("Hero") : ModelBuilder.Build(model, $"Hero {player.SimId} {heroName}", Transform, m_bodyMaterial, TeamMaterial(player.Team));
+        if (model?.m_animator is { Length: > 0 } animatorPath && ContentResources.Load<AnimatorController>(animatorPath) is { } controller)
+        {
+            root.AddComponent<Animator>().Controller = controller;
+        }
+
+        root.Transform.FindChild("Hips")?.SceneObject.AddComponent<WeaponIK>();
+        var character = root.AddComponent<Character>();
+        character.WeaponSocket = FindDeep(root.Transform, model?.m_weaponBone ?? "");
+        character.OnHit += m_onHit;
+        character.OnDeath += m_onDeath;
+        character.FindParts();
+        character.Bind(player, (simWeapon, index) => CreateWeaponView(character, simWeapon, index));
+        return character;
+    }
+
+    private Weapon? CreateWeaponView(Character character, SimWeapon simWeapon, int index)
+    {
+        var view = WeaponViewData.ForWeapon(simWeapon.Data.m_resourcePath);
+        var socket = index == 0 ? character.WeaponSocket : FindDeep(character.Transform, "BackSocket");
+        if (view?.Model is not { } model || socket is null)
+        {
+            return null;
+        }
+
+        var weaponObject = ModelBuilder.Build(model, "Weapon " + model.Name, socket, m_bodyMaterial, TeamMaterial(character.Player?.Team ?? 0));
+        var weapon = weaponObject.AddComponent<Weapon>();
+        weapon.OnFireMuzzle += m_onMuzzle;
+        weapon.OnFire += m_onFire;
+        return weapon;
+    }
+
+    private Transform? SocketOf(Weapon weapon)
+    {
+        var character = weapon.Owner;
+        if (character is null)
+        {
+            return null;
+        }
+
+        return weapon.Index == 0 ? character.WeaponSocket : FindDeep(character.Transform, "BackSocket");
+    }
+
+    private Material TeamMaterial(int team)
+    {
+        if (!m_teamMaterials.TryGetValue(team, out var material))
+        {
+            material = new Material(ShaderKind.TeamTint, Color.White, "Team " + team);
+            var color = DebugColors.Team(team);
+            material.SetColor(Material.TeamColorId, new Color(color.R, color.G, color.B, 1f));
+            m_teamMaterials.Add(team, material);
+        }
+
+        return material;
+    }
+
+    private void OnWeaponMuzzle(object? sender, EffectEventArgs args)
+    {
+        if (sender is Weapon { ViewData.MuzzleVfx: { } vfx })
+        {
+            vfx.Play(args.Position, args.Direction, Vector3.Zero, null);
+        }
+    }
+
+    private void OnWeaponFire(object? sender, EffectEventArgs args)
+    {
+        if (sender is Weapon { ViewData.m_tracer: true } && m_trails is not null)
+        {
+            m_trails.OnFire(sender, args);
+        }
+    }
+
+    private void OnProjectileImpact(object? sender, EffectEventArgs args) => m_surfaceImpacts?.OnImpact(args.Position, args.Velocity);
+
+    private void OnCharacterHit(object? sender, EffectEventArgs args) => m_hitVfx?.Play(args.Position, -args.Direction, Vector3.Zero, null);
+
+    private void OnCharacterDeath(object? sender, EffectEventArgs args) => m_deathVfx?.Play(args.Position, Vector3.UnitY, Vector3.Zero, null);
+
+    private static Transform? FindDeep(Transform root, string name)
+    {
+        if (name.Length == 0)
+        {
+            return null;
+        }
+
+        foreach (var child in root.Children)
+        {
+            if (child.SceneObject.Name == name)
+            {
+                return child;
+            }
+
+            if (FindDeep(child, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,192 @@
+using System.Numerics;
+using Tavro.Engine;
+
+namespace tavro;
+
+/// <summary>
+/// The drawn view of one simulated weapon: its model in the owner's hand, its muzzle, and the presentation events of
+/// its shots (fire, muzzle, stop, reload, failure) for effects to listen to. The direction of a shot is the owner's
+/// own aim (a remote shooter's tracer flies where that shooter aimed), else the muzzle's forward.
+/// </summary>
+public sealed class Weapon : Component
+{
+    private static readonly string[] s_muzzleNames = ["MuzzleTransform", "Muzzle", "MuzzleFlash"];
+
+    [NonSerialized] private SimWeapon? m_simWeapon;
+    [NonSerialized] private WeaponData? m_weaponData;
+    [NonSerialized] private WeaponViewData? m_viewData;
+    [NonSerialized] private Character? m_owner;
+    [NonSerialized] private Transform? m_muzzleTransform;
+    [NonSerialized] private Vector3 m_direction;
+    [NonSerialized] private Vector3 m_ownerVelocity;
+    [NonSerialized] private bool m_fireButtonHeld;
+    [NonSerialized] private readonly EffectEventArgs m_fireArgs = new();
+    [NonSerialized] private readonly EffectEventArgs m_muzzleArgs = new();
+    [NonSerialized] private readonly EffectEventArgs m_stopArgs = new();
+    [NonSerialized] private readonly EffectEventArgs m_magazineArgs = new();
+    [NonSerialized] private readonly EffectEventArgs m_failedArgs = new();
+    [NonSerialized] private EventHandler<FireWeaponEventArgs>? m_onFireWeapon;
+    [NonSerialized] private EventHandler<FireProjectileEventArgs>? m_onFireProjectile;
+    [NonSerialized] private EventHandler? m_onStopFire;
+    [NonSerialized] private EventHandler? m_onFireFailed;
+    [NonSerialized] private EventHandler? m_onReload;
+
+    public event EventHandler<EffectEventArgs>? OnFire;
+
+    public event EventHandler<EffectEventArgs>? OnFireMuzzle;
+
+    public event EventHandler<EffectEventArgs>? OnStopFire;
+
+    public event EventHandler<EffectEventArgs>? OnReloadMagazine;
+
+    public event EventHandler<EffectEventArgs>? OnFireFailed;
+
+    public SimWeapon? SimWeapon => m_simWeapon;
+
+    /// <summary>The weapon's designer data; null when its asset could not be loaded.</summary>
+    public WeaponData? WeaponData => m_weaponData;
+
+    public WeaponViewData? ViewData => m_viewData;
+
+    public Character? Owner => m_owner;
+
+    public int Index { get; set; } = -1;
+
+    /// <summary>The direction of the last shot (unit, or zero).</summary>
+    public Vector3 Direction => m_direction;
+
+    public bool FireButtonHeld => m_fireButtonHeld;
+
+    public Transform MuzzleTransform => m_muzzleTransform ?? Transform;
+
+    /// <summary>Binds the view to its simulated weapon and owner; <paramref name="weaponData"/> may be null.</summary>
+    public void Init(SimWeapon simWeapon, Character owner, WeaponData? weaponData, WeaponViewData? viewData)
+    {
+        ArgumentNullException.ThrowIfNull(simWeapon);
+        Unsubscribe();
+        m_simWeapon = simWeapon;
+        m_owner = owner;
+        m_weaponData = weaponData;
+        m_viewData = viewData;
+        m_muzzleTransform ??= FindMuzzle(Transform);
+        m_onFireWeapon ??= OnFireWeaponEvent;
+        m_onFireProjectile ??= OnFireProjectileEvent;
+        m_onStopFire ??= OnStopFireEvent;
+        m_onFireFailed ??= OnFireFailedEvent;
+        m_onReload ??= OnReloadEvent;
+        simWeapon.FireWeaponEvent += m_onFireWeapon;
+        simWeapon.FireProjectileEvent += m_onFireProjectile;
+        simWeapon.StopFireEvent += m_onStopFire;
+        simWeapon.FireFailedEvent += m_onFireFailed;
+        if (simWeapon is SimGun gun)
+        {
+            gun.ReloadEvent += m_onReload;
+        }
+
+        WeaponViews.Register(simWeapon, this);
+    }
+
+    /// <summary>Where the owner aims: the simulated player's yaw and pitch, else the muzzle's forward.</summary>
+    public Vector3 AimDirection()
+    {
+        if (m_simWeapon?.Owner is SimPlayer player)
+        {
+            return Vector3.Transform(Vector3.UnitZ, QuaternionMath.Euler(player.Pitch, player.Yaw, 0f));
+        }
+
+        return MuzzleTransform.Forward;
+    }
+
+    /// <summary>The muzzle and its effects for one shot toward <paramref name="target"/>.</summary>
+    public void Fire(Vector3 target)
+    {
+        var muzzle = MuzzleTransform;
+        m_direction = VectorMath.Normalize(target - muzzle.Position);
+        m_fireButtonHeld = true;
+        m_muzzleArgs.Set(muzzle.Position, muzzle.Forward, Vector3.Zero, muzzle);
+        OnFireMuzzle?.Invoke(this, m_muzzleArgs);
+    }
+
+    public void StopFire()
+    {
+        if (m_fireButtonHeld && m_muzzleTransform is not null)
+        {
+            m_stopArgs.Set(m_muzzleTransform.Position, m_muzzleTransform.Forward, m_ownerVelocity, m_muzzleTransform);
+            OnStopFire?.Invoke(this, m_stopArgs);
+        }
+
+        m_fireButtonHeld = false;
+    }
+
+    protected override void OnUpdate() =>
+        m_ownerVelocity = m_simWeapon?.Owner is SimCharacter character ? character.GetVelocity() : Vector3.Zero;
+
+    protected override void OnDestroy() => Unsubscribe();
+
+    private void OnFireWeaponEvent(object? sender, FireWeaponEventArgs args)
+    {
+        // Every shooter, local or remote, aims its own way.
+        Fire(MuzzleTransform.Position + AimDirection());
+    }
+
+    private void OnFireProjectileEvent(object? sender, FireProjectileEventArgs args)
+    {
+        var muzzle = MuzzleTransform;
+        m_fireArgs.Set(muzzle.Position, args.m_direction, args.m_direction * args.m_velocity, muzzle);
+        OnFire?.Invoke(this, m_fireArgs);
+    }
+
+    private void OnStopFireEvent(object? sender, EventArgs args) => StopFire();
+
+    private void OnFireFailedEvent(object? sender, EventArgs args) => OnFireFailed?.Invoke(this, m_failedArgs);
+
+    private void OnReloadEvent(object? sender, EventArgs args)
+    {
+        StopFire();
+        m_magazineArgs.Set(Transform.Position, Transform.Up, m_ownerVelocity, Transform);
+        OnReloadMagazine?.Invoke(this, m_magazineArgs);
+    }
+
+    private void Unsubscribe()
+    {
+        if (m_simWeapon is null)
+        {
+            return;
+        }
+
+        m_simWeapon.FireWeaponEvent -= m_onFireWeapon;
+        m_simWeapon.FireProjectileEvent -= m_onFireProjectile;
+        m_simWeapon.StopFireEvent -= m_onStopFire;
+        m_simWeapon.FireFailedEvent -= m_onFireFailed;
+        if (m_simWeapon is SimGun gun)
+        {
+            gun.ReloadEvent -= m_onReload;
+        }
+
+        WeaponViews.Unregister(m_simWeapon, this);
+        m_simWeapon = null;
+    }
+
+    /// <summary>The first transform on or below <paramref name="root"/>, in hierarchy order, named like a muzzle.</summary>
+    public static Transform? FindMuzzle(Transform root)
+    {
+        foreach (var name in s_muzzleNames)
+        {
+            if (root.SceneObject.Name == name)
+            {
+                return root;
+            }
+        }
+
+        foreach (var child in root.Children)
+        {
+            var found = FindMuzzle(child);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Tavro.Engine;
+
+namespace tavro;
+
+/// <summary>Puts a level's decoration in place under a parent: the terrain, the props the quality level allows, and circling birds.</summary>
+public static class SceneDecoration
+{
+    public static int Decorate(Transform parent, SimGame game, DecorationData? data)
+    {
+        if (data is null)
+        {
+            return 0;
+        }
+
+        var terrain = new SceneObject("Terrain");
+        terrain.Transform.SetParent(parent, false);
+        var renderer = terrain.AddComponent<MeshRenderer>();
+        renderer.Mesh = HeightmapTerrain.Build(data.m_terrainSize, data.m_terrainResolution, data.m_terrainHeight, data.m_flatRadius, data.m_terrainLow, data.m_terrainHigh);
+        renderer.Material = new Material(ShaderKind.Lit, Color.White, "Terrain");
+        var body = new Material(ShaderKind.Lit, Color.White, "Prop");
+        var placed = 0;
+        foreach (var prop in data.m_props)
+        {
+            if (prop.m_minimumQuality > VFXData.QualityIndex || ContentResources.Load<ModelData>(prop.m_model) is not { } model)
+            {
+                continue;
+            }
+
+            var obj = ModelBuilder.Build(model, "Prop " + model.Name, parent, body, body);
+            // Props stand on the terrain: the authored height is above the ground there.
+            var ground = HeightmapTerrain.HeightAt(prop.m_position.X, prop.m_position.Z, data.m_terrainHeight, data.m_flatRadius, HeightmapTerrain.c_defaultSeed);
+            obj.Transform.SetPositionAndRotation(prop.m_position + new Vector3(0f, MathF.Max(0f, ground) - 0.1f, 0f), QuaternionMath.Euler(0f, prop.m_yaw, 0f));
+            obj.Transform.LocalScale = new Vector3(MathF.Max(0.01f, prop.m_scale));
+            placed++;
+        }
+
+        // Birds move: they live apart from the props, which may be baked together.
+        var birds = data.m_seagulls.Length > 0 ? new SceneObject("Birds") : null;
+        for (var i = 0; i < data.m_seagulls.Length; i++)
+        {
+            var gull = new SceneObject("Seagull");
+            gull.Transform.SetParent(birds!.Transform, false);
+            gull.Transform.Position = data.m_seagulls[i];
+            var wing = gull.AddComponent<MeshRenderer>();
+            wing.Primitive = PrimitiveKind.Box;
+            wing.Size = new Vector3(0.9f, 0.05f, 0.25f);
+            wing.Material = new Material(ShaderKind.Lit, new Color(0.92f, 0.92f, 0.9f), "Seagull");
+            var roaming = gull.AddComponent<RoamingSeagull>();
+            roaming.Radius = 6f + (i * 2f);
+            roaming.Speed = 0.35f + (0.05f * i);
+            roaming.PathTimeOffset = i * 1.7f;
+        }
+
+        return placed;
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Tavro.Engine;
+
+namespace tavro;
+
+/// <summary>
+/// Static batching: the mesh renderers of objects that never move are baked, in world space, into a few combined
+/// meshes (one set per material, each under the vertex limit of one draw), and the originals stop drawing. Colliders
+/// and the objects themselves stay.
+/// </summary>
+public static class StaticBatcher
+{
+    public const int c_maxVertices = 60000;
+
+    /// <summary>Combines every enabled mesh renderer at or below <paramref name="root"/>; returns the combined renderers' object.</summary>
+    public static SceneObject Combine(Transform root, string name)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var renderers = new List<MeshRenderer>();
+        Collect(root, renderers);
+        var holder = new SceneObject(name);
+        var meshes = new Dictionary<Material, MeshData>(ReferenceEqualityComparer.Instance);
+        var scratch = new MeshData("Scratch");
+        foreach (var renderer in renderers)
+        {
+            var world = renderer.Transform.LocalToWorld;
+            MeshData source;
+            if (renderer.Mesh is { } mesh)
+            {
+                source = mesh;
+            }
+            else
+            {
+                scratch.Clear();
+                AppendPrimitive(scratch, renderer.Primitive, renderer.Size);
+                source = scratch;
+            }
+
+            if (!meshes.TryGetValue(renderer.Material, out var target) || target.VertexCount + source.VertexCount > c_maxVertices)
+            {
+                if (target is not null)
+                {
+                    AddRenderer(holder, target, renderer.Material);
+                }
+
+                target = new MeshData($"{name} {renderer.Material.Name}");
+                meshes[renderer.Material] = target;
+            }
+
+            target.Append(source, world);
+            renderer.Enabled = false;
+        }
+
+        foreach (var pair in meshes)
+        {
+            AddRenderer(holder, pair.Value, pair.Key);
+        }
+
+        return holder;
+    }
+
+    private static void AddRenderer(SceneObject holder, MeshData mesh, Material material)
+    {
+        var obj = new SceneObject(mesh.Name);
+        obj.Transform.SetParent(holder.Transform, false);
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = material;
+    }
+
+    private static void AppendPrimitive(MeshData mesh, PrimitiveKind kind, Vector3 size)
+    {
+        switch (kind)
+        {
+            case PrimitiveKind.Sphere:
+                SolidMeshes.Sphere(mesh, 0.5f, 10, 16, Matrix4x4.CreateScale(size), Color.White);
+                break;
+            case PrimitiveKind.Cylinder:
+            case PrimitiveKind.Capsule:
+                SolidMeshes.Cylinder(mesh, 0.5f, 1f, 16, Matrix4x4.CreateScale(size), Color.White);
+                break;
+            default:
+                SolidMeshes.Box(mesh, size, Matrix4x4.Identity, Color.White);
+                break;
+        }
+    }
+
+    private static void Collect(Transform transform, List<MeshRenderer> renderers)
+    {
+        if (!transform.SceneObject.ActiveSelf)
+        {
+            return;
+        }
+
+        foreach (var component in transform.SceneObject.GetComponents<MeshRenderer>())
+        {
+            if (component.Enabled && !component.Material.IsTransparent)
+            {
+                renderers.Add(component);
+            }
+        }
+
+        foreach (var child in transform.Children)
+        {
+            Collect(child, renderers);
+        }
+    }
+}
