@@ -79,7 +79,9 @@ internal static class DesktopApp
         NativeSharing.Service = share;
         GameNotificationsManager.PlatformFactory = () => new Tavro.Platform.Notifications.DesktopNotificationsPlatform(dataPath, options.NotificationIntent);
         GameProperties.DataPath = dataPath;
-        var scenePath = options.BotMatch != null ? BotMatchScene.c_sceneName : options.ScenePath ?? c_defaultScene;
+        var scenePath = options.BotMatch != null ? BotMatchScene.c_sceneName
+            : options.PlayAlone != null ? PlayAloneScene.c_sceneName
+            : options.ScenePath ?? c_defaultScene;
         HostLog.System($"Tavro starting: scene {scenePath}, data {dataPath}{(options.Headless ? ", headless" : "")}");
         host.RunBeforeFirstScene();
         DeviceSettingsStartup.Start();
@@ -104,12 +106,16 @@ internal static class DesktopApp
             // The window shows the match as a game; a headless run only plays it.
             botMatch = BotMatchScene.Open(bots, presented: !options.Headless, options.StressProjectiles);
         }
+        else if (options.PlayAlone is { } hero)
+        {
+            PlayAloneScene.Open(hero, presented: !options.Headless).RoundSeconds = options.RoundSeconds ?? 0;
+        }
         else if (!OpenScene(scenePath))
         {
             return c_exitFailure;
         }
 
-        DeviceSettingsStartup.PlayMusic(match: botMatch is not null);
+        DeviceSettingsStartup.PlayMusic(match: botMatch is not null || options.PlayAlone != null);
         if (options.TestLabScenario is { } scenario)
         {
             TestLabScenarios.Start(scenario, options.TestLabResults);
