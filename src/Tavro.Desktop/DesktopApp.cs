@@ -78,6 +78,10 @@ internal static class DesktopApp
         using var share = new Tavro.Platform.Sharing.DesktopShareService(dataPath, options.Headless ? null : Raylib_cs.Raylib.SetClipboardText);
         NativeSharing.Service = share;
         GameNotificationsManager.PlatformFactory = () => new Tavro.Platform.Notifications.DesktopNotificationsPlatform(dataPath, options.NotificationIntent);
+        using var push = new Tavro.Platform.Push.DesktopPushMessagingService(dataPath);
+        PushNotification.Service = push;
+        using var review = new Tavro.Platform.Review.DesktopReviewService(dataPath);
+        AppReview.Service = review;
         GameProperties.DataPath = dataPath;
         var scenePath = options.BotMatch != null ? BotMatchScene.c_sceneName
             : options.PlayAlone != null ? PlayAloneScene.c_sceneName
