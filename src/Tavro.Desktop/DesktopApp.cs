@@ -72,11 +72,13 @@ internal static class DesktopApp
         var settings = EngineSettings.CreateDefault() with { DataPath = dataPath };
         using var host = new EngineHost(settings);
         using var audio = DesktopAudio.Open(options.Headless);
-        // Analytics events go to a JSON-lines file in the data folder; the game's services hand them over.
-        using var analytics = new Tavro.Platform.Analytics.JsonLinesEventRecorder(dataPath);
-        TelemetryEvent.Recorder = analytics;
+        // Analytics events go to JSON-lines files under the data folder once the player has consented.
+        using var telemetry = new TelemetryServices(dataPath);
+        telemetry.Install();
         GameProperties.DataPath = dataPath;
-        var scenePath = options.BotMatch != null ? BotMatchScene.c_sceneName : options.ScenePath ?? c_defaultScene;
+        var scenePath = options.BotMatch != null ? BotMatchScene.c_sceneName
+            : options.PlayAlone != null ? PlayAloneScene.c_sceneName
+            : options.ScenePath ?? c_defaultScene;
         HostLog.System($"Tavro starting: scene {scenePath}, data {dataPath}{(options.Headless ? ", headless" : "")}");
         host.RunBeforeFirstScene();
         DeviceSettingsStartup.Start();
@@ -101,12 +103,16 @@ internal static class DesktopApp
             // The window shows the match as a game; a headless run only plays it.
             botMatch = BotMatchScene.Open(bots, presented: !options.Headless, options.StressProjectiles);
         }
+        else if (options.PlayAlone is { } hero)
+        {
+            PlayAloneScene.Open(hero, presented: !options.Headless).RoundSeconds = options.RoundSeconds ?? 0;
+        }
         else if (!OpenScene(scenePath))
         {
             return c_exitFailure;
         }
 
-        DeviceSettingsStartup.PlayMusic(match: botMatch is not null);
+        DeviceSettingsStartup.PlayMusic(match: botMatch is not null || options.PlayAlone != null);
 
         if (options.Headless)
         {
