@@ -34,9 +34,23 @@ public sealed class DesktopOptionsTests
     [InlineData(new[] { "--frames", "99999999999" }, "--frames needs a whole number of at least 1, not '99999999999'")]
     [InlineData(new[] { "--screenshot", "shot.jpg" }, "--screenshot needs a path ending in .png")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs a window and cannot be combined with --headless")]
+    [InlineData(new[] { "--round-seconds", "20" }, "--round-seconds needs --play-alone")]
+    [InlineData(new[] { "--play-alone", "--round-seconds", "0" }, "--round-seconds needs a number of seconds from 1 to 3600, not '0'")]
+    [InlineData(new[] { "--play-alone", "--bot-match", "3" }, "--play-alone opens its own scene and cannot be combined with --bot-match or --scene")]
     public void Invalid_command_lines_are_refused_with_a_reason(string[] args, string expectedError)
     {
         Assert.False(DesktopOptions.TryParse(args, out _, out var error));
         Assert.Equal(expectedError, error);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--play-alone" }, "", null)]
+    [InlineData(new[] { "--play-alone", "Brakka", "--headless" }, "Brakka", null)]
+    [InlineData(new[] { "--play-alone", "--round-seconds", "20" }, "", 20)]
+    public void Play_alone_takes_an_optional_hero_and_round_length(string[] args, string hero, int? roundSeconds)
+    {
+        Assert.True(DesktopOptions.TryParse(args, out var options, out var error), error);
+        Assert.Equal(hero, options.PlayAlone);
+        Assert.Equal(roundSeconds, options.RoundSeconds);
     }
 }
