@@ -72,9 +72,9 @@ internal static class DesktopApp
         var settings = EngineSettings.CreateDefault() with { DataPath = dataPath };
         using var host = new EngineHost(settings);
         using var audio = DesktopAudio.Open(options.Headless);
-        // Analytics events go to a JSON-lines file in the data folder; the game's services hand them over.
-        using var analytics = new Tavro.Platform.Analytics.JsonLinesEventRecorder(dataPath);
-        TelemetryEvent.Recorder = analytics;
+        // Analytics events go to JSON-lines files under the data folder once the player has consented.
+        using var telemetry = new TelemetryServices(dataPath);
+        telemetry.Install();
         GameProperties.DataPath = dataPath;
         var scenePath = options.BotMatch != null ? BotMatchScene.c_sceneName
             : options.PlayAlone != null ? PlayAloneScene.c_sceneName

@@ -9,6 +9,13 @@ public sealed class DynamicResolutionTests : UtilEngineTest
 {
     private const double c_budget = 1000.0 / 60.0;
 
+    private sealed class Recorded : Tavro.Platform.Analytics.IEventRecorder
+    {
+        public List<(string Name, IReadOnlyDictionary<string, object?> Parameters)> Events { get; } = new();
+
+        public void Record(string name, IReadOnlyDictionary<string, object?> parameters) => Events.Add((name, parameters));
+    }
+
     [Fact]
     public void A_frame_over_budget_drops_the_scale_by_the_relative_overrun()
     {
@@ -118,6 +125,9 @@ public sealed class DynamicResolutionTests : UtilEngineTest
     public void Applying_a_render_level_asks_for_its_width_at_the_screen_aspect_and_renders_smaller_when_refused()
     {
         Screen.SetSize(2400, 1080);
+        var recorded = new Recorded();
+        TelemetryEvent.Recorder = recorded;
+        OnTestEnd(() => TelemetryEvent.Recorder = null);
         RenderSystemQualityLevel level = DataAsset.Create<RenderSystemQualityLevel>();
         level.m_desiredResolution = new System.Numerics.Vector2(1920f, 1080f);
         level.Apply(2);
@@ -126,6 +136,10 @@ public sealed class DynamicResolutionTests : UtilEngineTest
         Assert.Equal(60, QualitySettings.TargetFrameRate);
         Host.Step(2, c_frame);
         Assert.Equal(0.8f, RenderSystemQualityLevel.ResolutionRenderScale, 4);
+        (string name, IReadOnlyDictionary<string, object?> parameters) = Assert.Single(recorded.Events);
+        Assert.Equal("res_changed", name);
+        Assert.Equal("2400x1080", parameters["resolution"]);
+        Assert.Equal("0.8", parameters["renderScale"]);
     }
 
     [Fact]
