@@ -9,13 +9,6 @@ public sealed class DynamicResolutionTests : UtilEngineTest
 {
     private const double c_budget = 1000.0 / 60.0;
 
-    private sealed class Recorded : Tavro.Platform.Analytics.IEventRecorder
-    {
-        public List<(string Name, IReadOnlyDictionary<string, object?> Parameters)> Events { get; } = new();
-
-        public void Record(string name, IReadOnlyDictionary<string, object?> parameters) => Events.Add((name, parameters));
-    }
-
     [Fact]
     public void A_frame_over_budget_drops_the_scale_by_the_relative_overrun()
     {
@@ -125,9 +118,8 @@ public sealed class DynamicResolutionTests : UtilEngineTest
     public void Applying_a_render_level_asks_for_its_width_at_the_screen_aspect_and_renders_smaller_when_refused()
     {
         Screen.SetSize(2400, 1080);
-        var recorded = new Recorded();
-        TelemetryEvent.Recorder = recorded;
-        OnTestEnd(() => TelemetryEvent.Recorder = null);
+        var recorded = new Tavro.Game.Tests.Web.RecordingEventRecorder();
+        OnTestEnd(recorded.Dispose);
         RenderSystemQualityLevel level = DataAsset.Create<RenderSystemQualityLevel>();
         level.m_desiredResolution = new System.Numerics.Vector2(1920f, 1080f);
         level.Apply(2);
