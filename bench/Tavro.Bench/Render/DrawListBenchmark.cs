@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
+using tavro;
 using Tavro.Core;
 using Tavro.Engine;
-using tavro;
 
 namespace Tavro.Bench.Render;
 

@@ -1,6 +1,6 @@
+using tavro;
 using Tavro.Engine;
 using Tavro.Game.Tests.DataBinding;
-using tavro;
 
 namespace Tavro.Game.Tests.Presentation;
 
