@@ -1,6 +1,7 @@
 using tavro;
 using tavro.Network;
 using tavro.Network.MP;
+using tavro.Network.MP.Messages.Generated;
 using tavro.Web.Models.Mp;
 using Tavro.Game.Tests.DataBinding;
 using Tavro.Simulation.Tests.Network;
@@ -162,5 +163,85 @@ public sealed class NetworkManagerTests : HostedTest
         Assert.Null(m_manager.NetworkClient);
         Assert.Empty(m_disconnects);
         Assert.Empty(m_manager.ServersToConnectTo);
+    }
+
+    [Fact]
+    public void A_networked_match_creates_the_remote_player_spawns_it_where_the_server_says_and_follows_the_scoreboard()
+    {
+        Task join = Join();
+        FramesUntil(() => join.IsCompleted);
+        var host = new ClientSimGame();
+        var joined = new List<string>();
+        var left = new List<string>();
+        host.PlayerConnected = joined.Add;
+        host.PlayerDisconnected = left.Add;
+        host.StartListeningOnNetwork(m_manager);
+        host.LoadLevel(ServerMPLevelInfo.LoadCachedFromJson("Config/MP/Levels/Arena01_TeamDeathmatch")!);
+        SimGame game = host.SimGame!;
+        game.StartScoring(GameModeGrouping.Team, GameModeSorting.Kills, m_manager.ScoringConfig ?? SimSession.ScoringConfig!);
+        SimPlayer local = host.CreateLocalPlayer(allowNetworking: true);
+        FramesUntil(() => m_manager.ConnectionState == ClientConnectionState.ConnectedPlaying);
+        Assert.Equal((int)m_server.AssignedId, local.SimId);
+        Assert.Equal(m_server.TeamOfCreatedPlayer, m_manager.LocalPlayerTeamId);
+
+        m_server.SendTcp(CommunicatorPackageType.Game, (byte)GameMessages.Types.OtherPlayerCreated,
+            new GameMessages.OtherPlayerCreated(21, 2, null, "<b>Rival</b>", null, "pf-21"));
+        FramesUntil(() => SimSession.RemotePlayers.ContainsKey(21));
+        SimPlayer remote = SimSession.RemotePlayers[21];
+        Assert.Equal(["<b>Rival</b>"], joined);
+        Assert.False(remote.IsSpawned);
+
+        var at = new QuilVec3(4f, 0f, 20f);
+        m_server.SendTcp(CommunicatorPackageType.Game, (byte)GameMessages.Types.PlayerStateSyncData, new GameMessages.PlayerStateSyncData
+        {
+            ForPlayerId = 21,
+            EncodedSpawnInfo = new HeroSpawnInfo(0, 0, 0, 0).m_encodedValue,
+            Health = 100f,
+            Position = at,
+            Spawned = true,
+            Yaw = 180f,
+        });
+        FramesUntil(() => remote.InputQueue.Peek().Count > 0);
+        host.Update(1f / 60f);
+        Assert.True(remote.IsSpawned);
+        Assert.Equal(4f, remote.Position.X, 3);
+        Assert.Equal(20f, remote.Position.Z, 3);
+
+        m_server.SendTcp(CommunicatorPackageType.Game, (byte)GameMessages.Types.ServerScoreboardUpdate,
+            new GameMessages.ServerScoreboardUpdate([21, 999, 17], [3, 1, 2], [1, 1, 4], [300, 5, 200]));
+        FramesUntil(() => remote.Stats.Kills == 3);
+        Assert.Equal(300u, remote.Stats.Score);
+        // The unknown second row is skipped; the third still reaches the local player.
+        Assert.Equal((2u, 4u, 200u), (local.Stats.Kills, local.Stats.Deaths, local.Stats.Score));
+
+        m_server.SendTcp(CommunicatorPackageType.System, (byte)SystemMessages.Types.OtherClientDisconnected, new SystemMessages.OtherClientDisconnected(21));
+        FramesUntil(() => !SimSession.RemotePlayers.ContainsKey(21));
+        Assert.Equal(["<b>Rival</b>"], left);
+        Assert.DoesNotContain(remote, game.Players);
+        host.Destroy();
+    }
+
+    [Fact]
+    public void A_spawn_sync_without_a_position_is_rejected_and_the_session_goes_on()
+    {
+        Task join = Join();
+        FramesUntil(() => join.IsCompleted);
+        var host = new ClientSimGame();
+        host.StartListeningOnNetwork(m_manager);
+        host.LoadLevel(ServerMPLevelInfo.LoadCachedFromJson("Config/MP/Levels/Arena01_TeamDeathmatch")!);
+        m_server.SendTcp(CommunicatorPackageType.Game, (byte)GameMessages.Types.OtherPlayerCreated,
+            new GameMessages.OtherPlayerCreated(21, 2, null, "Rival", null, "pf-21"));
+        FramesUntil(() => SimSession.RemotePlayers.ContainsKey(21));
+
+        long rejected = m_manager.NetworkClient!.RejectedFrames;
+        m_server.SendTcp(CommunicatorPackageType.Game, (byte)GameMessages.Types.PlayerStateSyncData,
+            new GameMessages.PlayerStateSyncData { ForPlayerId = 21, Health = 80f, Spawned = true });
+        FramesUntil(() => m_manager.NetworkClient!.RejectedFrames > rejected);
+
+        SimPlayer remote = SimSession.RemotePlayers[21];
+        Assert.Empty(remote.InputQueue.Peek());
+        Assert.False(remote.IsSpawned);
+        Assert.Equal(ClientConnectionState.Accepted, m_manager.ConnectionState);
+        host.Destroy();
     }
 }
