@@ -77,7 +77,7 @@ internal static class DesktopApp
         telemetry.Install();
         GameProperties.DataPath = dataPath;
         var scenePath = options.BotMatch != null ? BotMatchScene.c_sceneName
-            : options.PlayAlone != null ? PlayAloneScene.c_sceneName
+            : options.PlayAlone != null || options.Tutorial ? PlayAloneScene.c_sceneName
             : options.ScenePath ?? c_defaultScene;
         HostLog.System($"Tavro starting: scene {scenePath}, data {dataPath}{(options.Headless ? ", headless" : "")}");
         host.RunBeforeFirstScene();
@@ -103,6 +103,10 @@ internal static class DesktopApp
             // The window shows the match as a game; a headless run only plays it.
             botMatch = BotMatchScene.Open(bots, presented: !options.Headless, options.StressProjectiles);
         }
+        else if (options.Tutorial)
+        {
+            PlayAloneScene.Open("", presented: !options.Headless, tutorial: true);
+        }
         else if (options.PlayAlone is { } hero)
         {
             PlayAloneScene.Open(hero, presented: !options.Headless).RoundSeconds = options.RoundSeconds ?? 0;
@@ -112,7 +116,7 @@ internal static class DesktopApp
             return c_exitFailure;
         }
 
-        DeviceSettingsStartup.PlayMusic(match: botMatch is not null || options.PlayAlone != null);
+        DeviceSettingsStartup.PlayMusic(match: botMatch is not null || options.PlayAlone != null || options.Tutorial);
 
         if (options.Headless)
         {

@@ -37,6 +37,7 @@ public sealed class DesktopOptionsTests
     [InlineData(new[] { "--round-seconds", "20" }, "--round-seconds needs --play-alone")]
     [InlineData(new[] { "--play-alone", "--round-seconds", "0" }, "--round-seconds needs a number of seconds from 1 to 3600, not '0'")]
     [InlineData(new[] { "--play-alone", "--bot-match", "3" }, "--play-alone opens its own scene and cannot be combined with --bot-match or --scene")]
+    [InlineData(new[] { "--tutorial", "--play-alone" }, "--tutorial opens its own round and cannot be combined with --play-alone, --bot-match, --scene or --round-seconds")]
     public void Invalid_command_lines_are_refused_with_a_reason(string[] args, string expectedError)
     {
         Assert.False(DesktopOptions.TryParse(args, out _, out var error));

@@ -53,6 +53,10 @@ public sealed partial class MatchHud : Component
             text.AddText(clock, new Vector2(Screen.Width * 0.5f, top), c_clockSize, time.IsCriticalTime ? s_critical : s_text, DebugTextAlignment.Center);
         }
         DrawFeed(text, top);
+        if (State.ObjectiveText is { Length: > 0 } objective && !State.EndOfRound)
+        {
+            text.AddText(objective, new Vector2(Screen.Width * 0.5f, top - 44f), c_feedSize + 3, s_local, DebugTextAlignment.Center);
+        }
         if (State.ShowPlayerDied && !State.EndOfRound)
         {
             text.AddText("YOU DIED - respawning", new Vector2(Screen.Width * 0.5f, Screen.Height * 0.6f), c_clockSize, s_critical, DebugTextAlignment.Center);
