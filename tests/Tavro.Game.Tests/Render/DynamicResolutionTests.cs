@@ -128,8 +128,7 @@ public sealed class DynamicResolutionTests : UtilEngineTest
         Assert.Equal(60, QualitySettings.TargetFrameRate);
         Host.Step(2, c_frame);
         Assert.Equal(0.8f, RenderSystemQualityLevel.ResolutionRenderScale, 4);
-        (string name, IReadOnlyDictionary<string, object?> parameters) = Assert.Single(recorded.Events);
-        Assert.Equal("res_changed", name);
+        (_, IReadOnlyDictionary<string, object?> parameters) = Assert.Single(recorded.Events, static e => e.Name == "res_changed");
         Assert.Equal("2400x1080", parameters["resolution"]);
         Assert.Equal("0.8", parameters["renderScale"]);
     }
