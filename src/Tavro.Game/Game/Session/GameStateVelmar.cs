@@ -83,6 +83,9 @@ public sealed class GameStateVelmar : Component, ITeamDataLookup
 
     public MPTutorialServerShim? TutorialServerShim => m_tutorialServerShim;
 
+    /// <summary>The tutorial's rounds; the shipped asset when not given.</summary>
+    public MPTutorialRoundsConfig? TutorialRounds { get; set; }
+
     /// <summary>Names for the tutorial's bots; none leaves the simulation's names.</summary>
     public Func<int, CancellationToken, Task<tavro.Web.Models.Player.RandomNameResponseModel?>>? BotNameSource { get; set; }
 
@@ -132,7 +135,7 @@ public sealed class GameStateVelmar : Component, ITeamDataLookup
         ServerMPLevelInfo level;
         if (Tutorial)
         {
-            MPTutorialRoundsConfig rounds = MPTutorialRoundsConfig.LoadCachedFromJson(MPTutorialRoundsConfig.c_resourcePath)
+            MPTutorialRoundsConfig rounds = TutorialRounds ?? MPTutorialRoundsConfig.Load()
                 ?? throw new InvalidDataException("Missing server data: " + MPTutorialRoundsConfig.c_resourcePath);
             m_tutorialServerShim = new MPTutorialServerShim(rounds) { BotNameSource = BotNameSource };
             m_tutorialServerShim.LoadGameMode(MPTutorial.TutorialStepIndex);

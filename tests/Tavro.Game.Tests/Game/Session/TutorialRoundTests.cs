@@ -7,10 +7,16 @@ namespace Tavro.Game.Tests.Game.Session;
 [Collection(EngineHostCollection.Name)]
 public sealed class TutorialRoundTests : HostedTest
 {
+    /// <summary>The shipped tutorial rounds, read from the content folder (the test engine's own content is empty).</summary>
+    private static MPTutorialRoundsConfig ShippedRounds() =>
+        Newtonsoft.Json.JsonConvert.DeserializeObject<MPTutorialRoundsConfig>(
+            File.ReadAllText(Path.Combine(TextResourceReader.Default.Root, MPTutorialRoundsConfig.c_resourcePath + ".json")))!;
+
     private GameStateVelmar Start(Func<int, CancellationToken, Task<RandomNameResponseModel?>>? names)
     {
         GameStateVelmar state = NewObject("Match").AddComponent<GameStateVelmar>();
         state.Tutorial = true;
+        state.TutorialRounds = ShippedRounds();
         state.BotNameSource = names;
         state.InputSource = new MatchAutopilot();
         state.TimeProvider = Host.Clock;
@@ -54,7 +60,7 @@ public sealed class TutorialRoundTests : HostedTest
     [InlineData(7)]
     public void A_round_index_outside_the_list_takes_the_nearest_round(int index)
     {
-        var shim = new MPTutorialServerShim(MPTutorialRoundsConfig.LoadCachedFromJson(MPTutorialRoundsConfig.c_resourcePath)!);
+        var shim = new MPTutorialServerShim(ShippedRounds());
 
         ServerGameModeData mode = shim.LoadGameMode(index);
 
