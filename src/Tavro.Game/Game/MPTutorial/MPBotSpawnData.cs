@@ -1,6 +1,7 @@
 namespace tavro;
 
 /// <summary>One bot of a tutorial round.</summary>
+[Serializable]
 public sealed class MPBotSpawnData
 {
     public string m_scriptPath = "";

@@ -1,6 +1,7 @@
 namespace tavro;
 
 /// <summary>One tutorial round: its game mode, level, bots and how hard it is on the player.</summary>
+[Serializable]
 public sealed class MPTutorialRoundData
 {
     public string m_gameModePath = "";
