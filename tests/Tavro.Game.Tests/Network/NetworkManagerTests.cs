@@ -244,4 +244,21 @@ public sealed class NetworkManagerTests : HostedTest
         Assert.Equal(ClientConnectionState.Accepted, m_manager.ConnectionState);
         host.Destroy();
     }
+
+    [Fact]
+    public void A_server_that_goes_silent_after_the_join_ends_in_a_disconnect_with_a_code()
+    {
+        ConnectionLost indicator = NewObject("Connection Lost").AddComponent<ConnectionLost>();
+        indicator.TimeProvider = Host.Clock;
+        Task join = Join();
+        FramesUntil(() => join.IsCompleted);
+        Assert.Empty(m_disconnects);
+
+        m_server.AnswerPings = false;
+        FramesUntil(() => m_disconnects.Count > 0, max: 100 * 60);
+
+        Assert.NotEqual(MpErrorCodes.Ok, m_disconnects[0]);
+        Assert.Equal(m_disconnects[0], NetworkManager.MpLastDisconnectCode);
+        Assert.Null(m_manager.NetworkClient);
+    }
 }

@@ -16,11 +16,16 @@ public sealed class NetworkManager : Component
 {
     public static readonly TimeSpan s_validationWait = TimeSpan.FromSeconds(10);
 
+    /// <summary>A joined server that sends nothing (not even ping answers) this long counts as a lost connection.</summary>
+    public static readonly TimeSpan s_silenceCountsAsLost = TimeSpan.FromSeconds(8);
+
     [NonSerialized] private NetworkGameClient? m_netClient;
     [NonSerialized] private NetworkScoringConfig? m_netScoringConfig;
     [NonSerialized] private TimeProvider m_time = TimeProvider.System;
     [NonSerialized] private TaskCompletionSource<bool>? m_joinWait;
     [NonSerialized] private DateTimeOffset m_joinDeadline;
+    [NonSerialized] private long m_lastReceivedFrames = -1;
+    [NonSerialized] private DateTimeOffset m_lastReceivedAt;
 
     public static NetworkManager? Instance { get; private set; }
 
@@ -197,6 +202,36 @@ public sealed class NetworkManager : Component
     {
         m_netClient?.Update();
         CheckJoinWait();
+        WatchServerSilence();
+    }
+
+    /// <summary>
+    /// Tells the connection-loss indicator whether the joined server still sends; when the indicator gives the player
+    /// up, the session ends with <see cref="MpErrorCodes.ConnectionLost"/>, so a silent server never holds a match.
+    /// </summary>
+    private void WatchServerSilence()
+    {
+        if (m_netClient is not { } client || ConnectionState is not (ClientConnectionState.Accepted or ClientConnectionState.ConnectedPlaying))
+        {
+            m_lastReceivedFrames = -1;
+            return;
+        }
+        DateTimeOffset now = m_time.GetUtcNow();
+        long received = client.ReceivedFrames;
+        if (received != m_lastReceivedFrames)
+        {
+            m_lastReceivedFrames = received;
+            m_lastReceivedAt = now;
+            ConnectionLost.Instance?.OnConnectionStateEvent(true);
+        }
+        else if (now - m_lastReceivedAt >= s_silenceCountsAsLost)
+        {
+            ConnectionLost.Instance?.OnConnectionStateEvent(false);
+        }
+        if (ConnectionLost.Instance is { Disconnected: true })
+        {
+            DisconnectAndReset(true, MpErrorCodes.ConnectionLost);
+        }
     }
 
     protected override void OnFixedStep() => m_netClient?.FixedStep();
