@@ -27,11 +27,12 @@ public sealed class MPTutorialServerShim
     public MPTutorialServerShim(MPTutorialRoundsConfig config)
     {
         ArgumentNullException.ThrowIfNull(config);
+        m_config = config;
         if (config.m_rounds.Length == 0)
         {
-            throw new InvalidDataException("The tutorial lists no rounds");
+            DebugLogger.LogError("The tutorial lists no rounds; the match plays the configuration's default game mode");
+            return;
         }
-        m_config = config;
         MPTutorial.RoundCount = config.m_rounds.Length;
     }
 
@@ -40,6 +41,9 @@ public sealed class MPTutorialServerShim
 
     public MPTutorialRoundData? Round => m_round;
 
+    /// <summary>False when the tutorial lists no rounds: there is nothing for the shim to play.</summary>
+    public bool HasRounds => m_config.m_rounds.Length > 0;
+
     public bool IsRunning => m_isRunning;
 
     public float TimeLeftOfRound => m_timeLeftOfRound;
@@ -47,6 +51,10 @@ public sealed class MPTutorialServerShim
     /// <summary>The round's game mode; an index outside the list takes the nearest round.</summary>
     public ServerGameModeData LoadGameMode(int tutorialRoundIndex)
     {
+        if (!HasRounds)
+        {
+            throw new InvalidOperationException("The tutorial lists no rounds");
+        }
         m_round = m_config.m_rounds[Math.Clamp(tutorialRoundIndex, 0, m_config.m_rounds.Length - 1)];
         m_mode = ServerGameModeData.LoadCachedFromJson(m_round.m_gameModePath) ?? throw new InvalidDataException("Missing server data: " + m_round.m_gameModePath);
         return m_mode;

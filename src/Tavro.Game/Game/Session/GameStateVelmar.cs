@@ -138,8 +138,16 @@ public sealed class GameStateVelmar : Component, ITeamDataLookup
             MPTutorialRoundsConfig rounds = TutorialRounds ?? MPTutorialRoundsConfig.Load()
                 ?? throw new InvalidDataException("Missing server data: " + MPTutorialRoundsConfig.c_resourcePath);
             m_tutorialServerShim = new MPTutorialServerShim(rounds) { BotNameSource = BotNameSource };
-            m_tutorialServerShim.LoadGameMode(MPTutorial.TutorialStepIndex);
-            level = m_tutorialServerShim.LevelInfo(FindLevel(config, m_tutorialServerShim.Round!.m_levelName));
+            if (m_tutorialServerShim.HasRounds)
+            {
+                m_tutorialServerShim.LoadGameMode(MPTutorial.TutorialStepIndex);
+                level = m_tutorialServerShim.LevelInfo(FindLevel(config, m_tutorialServerShim.Round!.m_levelName));
+            }
+            else
+            {
+                m_tutorialServerShim = null;
+                level = FindLevel(config, m_levelName);
+            }
         }
         else
         {

@@ -67,4 +67,21 @@ public sealed class TutorialRoundTests : HostedTest
         Assert.Equal(3, mode.m_endOfRoundTriggerValue);
         Assert.Equal(EndOfRoundTrigger.Kills, mode.m_endOfRoundTrigger);
     }
+
+    [Fact]
+    public void A_tutorial_without_rounds_logs_and_plays_the_default_game_mode()
+    {
+        GameStateVelmar state = NewObject("Match").AddComponent<GameStateVelmar>();
+        state.Tutorial = true;
+        state.TutorialRounds = new MPTutorialRoundsConfig();
+        state.TimeProvider = Host.Clock;
+
+        Host.Step();
+
+        Assert.Null(state.TutorialServerShim);
+        Assert.NotNull(state.Round);
+        Assert.Equal("Data/GameModes/TeamDeathmatch", GameContext.GameModeData!.m_resourcePath);
+        Assert.Contains(Errors, e => e.Contains("lists no rounds", StringComparison.Ordinal));
+        Assert.Empty(Exceptions);
+    }
 }
