@@ -84,7 +84,7 @@ internal static class DesktopApp
         AppReview.Service = review;
         GameProperties.DataPath = dataPath;
         var scenePath = options.BotMatch != null ? BotMatchScene.c_sceneName
-            : options.PlayAlone != null ? PlayAloneScene.c_sceneName
+            : options.PlayAlone != null || options.Tutorial ? PlayAloneScene.c_sceneName
             : options.ScenePath ?? c_defaultScene;
         HostLog.System($"Tavro starting: scene {scenePath}, data {dataPath}{(options.Headless ? ", headless" : "")}");
         host.RunBeforeFirstScene();
@@ -110,6 +110,10 @@ internal static class DesktopApp
             // The window shows the match as a game; a headless run only plays it.
             botMatch = BotMatchScene.Open(bots, presented: !options.Headless, options.StressProjectiles);
         }
+        else if (options.Tutorial)
+        {
+            PlayAloneScene.Open("", presented: !options.Headless, tutorial: true);
+        }
         else if (options.PlayAlone is { } hero)
         {
             PlayAloneScene.Open(hero, presented: !options.Headless).RoundSeconds = options.RoundSeconds ?? 0;
@@ -119,7 +123,7 @@ internal static class DesktopApp
             return c_exitFailure;
         }
 
-        DeviceSettingsStartup.PlayMusic(match: botMatch is not null || options.PlayAlone != null);
+        DeviceSettingsStartup.PlayMusic(match: botMatch is not null || options.PlayAlone != null || options.Tutorial);
         if (options.TestLabScenario is { } scenario)
         {
             TestLabScenarios.Start(scenario, options.TestLabResults);

@@ -7,7 +7,7 @@ namespace Tavro.Desktop;
 internal sealed record DesktopOptions
 {
     internal const string c_usage =
-        "usage: Tavro [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene PATH] [--bot-match N] [--play-alone [HERO]] [--round-seconds N] [--stress-projectiles N] [--script FILE] [--font FILE] [--notification-intent JSON] [--test-lab-scenario N --test-lab-results FILE]";
+        "usage: Tavro [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene PATH] [--bot-match N] [--play-alone [HERO]] [--tutorial] [--round-seconds N] [--stress-projectiles N] [--script FILE] [--font FILE] [--notification-intent JSON] [--test-lab-scenario N --test-lab-results FILE]";
 
     /// <summary>No window: the loop steps at the fixed delta as fast as it can.</summary>
     public bool Headless { get; init; }
@@ -29,6 +29,9 @@ internal sealed record DesktopOptions
 
     /// <summary>A round played alone against bots in the first arena, as this hero (empty: the first); null when not asked for.</summary>
     public string? PlayAlone { get; init; }
+
+    /// <summary>The tutorial's next round against the local server shim, in the first arena.</summary>
+    public bool Tutorial { get; init; }
 
     /// <summary>The length of a round played alone, in place of its game mode's; null keeps the game mode's.</summary>
     public int? RoundSeconds { get; init; }
@@ -62,6 +65,12 @@ internal sealed record DesktopOptions
             if (name == "--headless")
             {
                 options = options with { Headless = true };
+                continue;
+            }
+
+            if (name == "--tutorial")
+            {
+                options = options with { Tutorial = true };
                 continue;
             }
 
@@ -177,6 +186,12 @@ internal sealed record DesktopOptions
         if (options.PlayAlone != null && (options.BotMatch != null || options.ScenePath != null))
         {
             error = "--play-alone opens its own scene and cannot be combined with --bot-match or --scene";
+            return false;
+        }
+
+        if (options.Tutorial && (options.PlayAlone != null || options.BotMatch != null || options.ScenePath != null || options.RoundSeconds != null))
+        {
+            error = "--tutorial opens its own round and cannot be combined with --play-alone, --bot-match, --scene or --round-seconds";
             return false;
         }
 

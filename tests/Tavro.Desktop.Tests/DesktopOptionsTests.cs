@@ -36,6 +36,10 @@ public sealed class DesktopOptionsTests
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs a window and cannot be combined with --headless")]
     [InlineData(new[] { "--test-lab-scenario", "9", "--test-lab-results", "o.txt" }, "--test-lab-scenario needs a scenario number from 1 to 5, not '9'")]
     [InlineData(new[] { "--test-lab-scenario", "1" }, "--test-lab-scenario and --test-lab-results go together")]
+    [InlineData(new[] { "--round-seconds", "20" }, "--round-seconds needs --play-alone")]
+    [InlineData(new[] { "--play-alone", "--round-seconds", "0" }, "--round-seconds needs a number of seconds from 1 to 3600, not '0'")]
+    [InlineData(new[] { "--play-alone", "--bot-match", "3" }, "--play-alone opens its own scene and cannot be combined with --bot-match or --scene")]
+    [InlineData(new[] { "--tutorial", "--play-alone" }, "--tutorial opens its own round and cannot be combined with --play-alone, --bot-match, --scene or --round-seconds")]
     public void Invalid_command_lines_are_refused_with_a_reason(string[] args, string expectedError)
     {
         Assert.False(DesktopOptions.TryParse(args, out _, out var error));
@@ -48,5 +52,16 @@ public sealed class DesktopOptionsTests
         Assert.True(DesktopOptions.TryParse(["--headless", "--test-lab-scenario", "3", "--test-lab-results", "out.txt", "--notification-intent", "{\"Type\":\"Friend\"}"], out var options, out var error), error);
 
         Assert.Equal((3, "out.txt", "{\"Type\":\"Friend\"}"), (options.TestLabScenario!.Value, options.TestLabResults, options.NotificationIntent));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--play-alone" }, "", null)]
+    [InlineData(new[] { "--play-alone", "Brakka", "--headless" }, "Brakka", null)]
+    [InlineData(new[] { "--play-alone", "--round-seconds", "20" }, "", 20)]
+    public void Play_alone_takes_an_optional_hero_and_round_length(string[] args, string hero, int? roundSeconds)
+    {
+        Assert.True(DesktopOptions.TryParse(args, out var options, out var error), error);
+        Assert.Equal(hero, options.PlayAlone);
+        Assert.Equal(roundSeconds, options.RoundSeconds);
     }
 }

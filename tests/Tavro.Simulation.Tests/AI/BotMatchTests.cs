@@ -34,6 +34,21 @@ public sealed class BotMatchTests
     }
 
     [Fact]
+    public void A_bot_skips_a_sim_id_from_10_up_that_the_level_already_holds()
+    {
+        BotMatch match = BotMatch.Create(BotMatch.c_defaultLevel, 0, BotMatch.c_defaultSeed, new RecordingLogger());
+        SimGame game = match.Game;
+        var taken = new SpawnData(game.SpawnPointData[0].Transform, game.SpawnPointData[0].Size, "", "Player", 10) { Team = 1 };
+        game.CreatePlayer(taken, isLocal: false, isLocalBot: false);
+
+        SimBot first = BotMatch.AddLocalBot(game, "Data/Bots/BotSoldier", new HeroSpawnInfo(0, 0, 0, 0), 1, 0);
+        SimBot second = BotMatch.AddLocalBot(game, "Data/Bots/BotSoldier", new HeroSpawnInfo(0, 0, 0, 0), 2, 4);
+
+        Assert.Equal(11, first.Player.SimId);
+        Assert.Equal(12, second.Player.SimId);
+    }
+
+    [Fact]
     public void Bots_alternate_over_the_teams_with_ids_from_10_and_their_own_spawn_points()
     {
         BotMatch match = BotMatch.Create(BotMatch.c_defaultLevel, 5, BotMatch.c_defaultSeed, new RecordingLogger());

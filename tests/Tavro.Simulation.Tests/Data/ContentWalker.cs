@@ -29,6 +29,29 @@ public sealed class ContentWalker
     {
         CheckGameConfiguration(ServerGameConfiguration.ResourcePath);
         CheckMatchServer(ServerMPConfig.ResourcePath);
+        CheckTutorialRounds(c_tutorialRoundsPath);
+    }
+
+    /// <summary>The client's tutorial rounds: each names a server game mode and bot kinds the offline round plays by.</summary>
+    private const string c_tutorialRoundsPath = "Config/MP/Tutorial/MPTutorialRounds";
+
+    public void CheckTutorialRounds(string path)
+    {
+        string file = Path.Combine(m_resources.Root, path + ".json");
+        if (!File.Exists(file))
+        {
+            return;
+        }
+        var rounds = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(file))["m_rounds"] as Newtonsoft.Json.Linq.JArray ?? [];
+        Require(rounds.Count > 0, path, "no tutorial rounds");
+        foreach (var round in rounds)
+        {
+            CheckGameMode((string?)round["m_gameModePath"] ?? "", path);
+            foreach (var bot in round["m_bots"] as Newtonsoft.Json.Linq.JArray ?? [])
+            {
+                CheckBot((string?)bot["m_scriptPath"] ?? "", path);
+            }
+        }
     }
 
     public void CheckGameConfiguration(string path)

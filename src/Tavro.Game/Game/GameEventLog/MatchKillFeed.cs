@@ -35,7 +35,8 @@ public static class MatchKillFeed
         return Colored(Name(killer), killerFriendly) + " killed " + victimText;
     }
 
-    private static string Info(string text) => "<color=" + c_playerInfoColor + ">" + text + "</color>";
+    /// <summary>A line of game information in the player-info colour; <paramref name="text"/> must already be safe rich text.</summary>
+    public static string Info(string text) => "<color=" + c_playerInfoColor + ">" + text + "</color>";
 
     private static string Colored(string name, bool friendly) => "<color=" + (friendly ? c_friendColor : c_enemyColor) + ">" + name + "</color>";
 

@@ -8,7 +8,7 @@ namespace tavro;
 /// and the bots, sends the local player's queued input before each step and advances the simulation by one fixed
 /// step, and tears it down at the end. A plain object, registered as <see cref="GameContext.ClientSimGame"/>.
 /// </summary>
-public sealed class ClientSimGame
+public sealed partial class ClientSimGame
 {
     public const string c_mpConfigPath = "Config/MP/MPConfig";
 
@@ -154,8 +154,17 @@ public sealed class ClientSimGame
         {
             IsNetworked = false;
         }
+        else if (IsNetworked && m_manager?.NetworkClient is { } client)
+        {
+            player.CanApplySimDamage = true;
+            player.InputQueue.SendInputToServer = SendInput;
+            client.SendCreateLocalPlayer();
+        }
         return player;
     }
+
+    /// <summary>Hands the local player's queued entries to the session, which sends them as one player-action message.</summary>
+    public void SendInput(SimPlayer fromPlayer, List<SimInputEntry> inputs) => m_manager?.NetworkClient?.SendInput(inputs);
 
     /// <summary>Queues the local player's spawn as hero <paramref name="heroIndex"/> at a spawn point of its team.</summary>
     public void SpawnLocalPlayer(int heroIndex, int spawnPointIndex)

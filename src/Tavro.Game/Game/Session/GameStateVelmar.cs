@@ -28,6 +28,8 @@ public sealed class GameStateVelmar : Component, ITeamDataLookup
     [NonSerialized] private int m_stepsDead;
     [NonSerialized] private bool m_started;
     [NonSerialized] private EventHandler<HitEventArgs>? m_deathHandler;
+    [NonSerialized] private MPTutorialServerShim? m_tutorialServerShim;
+    [NonSerialized] private readonly CancellationTokenSource m_connectToken = new();
 
     /// <summary>Name of the level info to play (empty: the first of the match configuration).</summary>
     public string LevelName
@@ -76,6 +78,32 @@ public sealed class GameStateVelmar : Component, ITeamDataLookup
 
     public IReadOnlyList<string> KillFeed => m_killFeed;
 
+    /// <summary>Plays the tutorial's next round against the local server shim in place of a round alone.</summary>
+    public bool Tutorial { get; set; }
+
+    public MPTutorialServerShim? TutorialServerShim => m_tutorialServerShim;
+
+    /// <summary>The tutorial's rounds; the shipped asset when not given.</summary>
+    public MPTutorialRoundsConfig? TutorialRounds { get; set; }
+
+    /// <summary>Names for the tutorial's bots; none leaves the simulation's names.</summary>
+    public Func<int, CancellationToken, Task<tavro.Web.Models.Player.RandomNameResponseModel?>>? BotNameSource { get; set; }
+
+    /// <summary>The tutorial round's objective as shown on the HUD, or empty outside the tutorial.</summary>
+    public string ObjectiveText
+    {
+        get
+        {
+            if (m_tutorialServerShim == null || GameContext.GameModeData is not { } mode || m_host?.SimGame?.Scoring is not { } scoring)
+            {
+                return "";
+            }
+            int target = mode.m_endOfRoundTriggerValue;
+            int kills = Math.Min(target, scoring.GetTeamKills(FriendlyTeam));
+            return string.Format(CultureInfo.InvariantCulture, "Objective: your team defeats {0} enemies ({1}/{0})", target, kills);
+        }
+    }
+
     public bool ShowLobby { get; private set; }
 
     public bool ShowPlayerDied { get; private set; }
@@ -104,7 +132,27 @@ public sealed class GameStateVelmar : Component, ITeamDataLookup
         ShowLobby = true;
         ServerMPConfig config = ServerMPConfig.LoadCachedFromJson(ClientSimGame.c_mpConfigPath)
             ?? throw new InvalidDataException("Missing server data: " + ClientSimGame.c_mpConfigPath);
-        ServerMPLevelInfo level = FindLevel(config, m_levelName);
+        ServerMPLevelInfo level;
+        if (Tutorial)
+        {
+            MPTutorialRoundsConfig rounds = TutorialRounds ?? MPTutorialRoundsConfig.Load()
+                ?? throw new InvalidDataException("Missing server data: " + MPTutorialRoundsConfig.c_resourcePath);
+            m_tutorialServerShim = new MPTutorialServerShim(rounds) { BotNameSource = BotNameSource };
+            if (m_tutorialServerShim.HasRounds)
+            {
+                m_tutorialServerShim.LoadGameMode(MPTutorial.TutorialStepIndex);
+                level = m_tutorialServerShim.LevelInfo(FindLevel(config, m_tutorialServerShim.Round!.m_levelName));
+            }
+            else
+            {
+                m_tutorialServerShim = null;
+                level = FindLevel(config, m_levelName);
+            }
+        }
+        else
+        {
+            level = FindLevel(config, m_levelName);
+        }
         m_host = new ClientSimGame();
         m_host.LoadLevel(level);
         if (HeroName.Length > 0)
@@ -127,16 +175,26 @@ public sealed class GameStateVelmar : Component, ITeamDataLookup
         local.SpawnData.Team = teamCount >= 2 ? firstTeam : 0;
         local.DisplayName = "You";
         SimSession.ScoringConfig = scoring;
-        AddBots(game, config, firstTeam, teamCount);
-        m_round = new OfflineRound(game, mode, m_timeProvider, m_roundSeconds);
-        GameContext.MpRoundEndsAt = m_round.EndsAt;
+        if (m_tutorialServerShim != null)
+        {
+            local.MinHealth = m_tutorialServerShim.Round!.m_playerMinHealth;
+            SpawnTutorialBotsAsync(firstTeam, firstTeam + 1).Forget();
+            GameContext.MpRoundEndsAt = m_tutorialServerShim.StartRound(game, m_timeProvider, OnEorDataAvailable, OnRoundTimeoutWarning,
+                OnPlayerKillStreakNotification);
+        }
+        else
+        {
+            AddBots(game, config, firstTeam, teamCount);
+            m_round = new OfflineRound(game, mode, m_timeProvider, m_roundSeconds);
+            GameContext.MpRoundEndsAt = m_round.EndsAt;
+        }
         SpawnLocal(game, local);
-        DebugLogger.Log($"Offline round started: {level.m_name}, hero {m_heroIndex}, {m_botCount} bots, {m_round.RoundSeconds} s", DebugChannel.Sim);
+        DebugLogger.Log($"Offline round started: {level.m_name} ({level.m_gameModePath}), hero {m_heroIndex}{(Tutorial ? ", tutorial" : "")}", DebugChannel.Sim);
     }
 
     protected override void OnFixedStep()
     {
-        if (m_host?.SimGame is not { } game || m_round == null || m_round.IsOver)
+        if (m_host?.SimGame is not { } game || EndOfRound || (m_round == null && m_tutorialServerShim == null))
         {
             return;
         }
@@ -155,7 +213,11 @@ public sealed class GameStateVelmar : Component, ITeamDataLookup
         }
         float step = EngineTime.FixedDeltaTime;
         m_host.Update(step);
-        if (m_round.Step())
+        if (m_tutorialServerShim != null)
+        {
+            m_tutorialServerShim.FixedStep(step);
+        }
+        else if (m_round!.Step())
         {
             OnEorDataAvailable(m_round.Result!);
         }
@@ -202,6 +264,54 @@ public sealed class GameStateVelmar : Component, ITeamDataLookup
             ShowLobby = false;
             ShowPlayerDied = true;
         }
+    }
+
+    private async Task SpawnTutorialBotsAsync(int friendlyTeam, int enemyTeam)
+    {
+        List<SimBot> bots = await m_tutorialServerShim!.SpawnAI(m_host!, friendlyTeam, enemyTeam, m_connectToken.Token);
+        DebugLogger.Log($"Tutorial bots: {string.Join(", ", bots.Select(b => b.Player.DisplayName))}", DebugChannel.Tutorial);
+    }
+
+    private void OnRoundTimeoutWarning(SystemMessages.RoundTimeoutWarning warning) =>
+        PostLine(MatchKillFeed.Info(string.Format(CultureInfo.InvariantCulture, "{0:0} SECONDS LEFT", warning.WillTimeoutInSeconds)));
+
+    /// <summary>A kill streak: a line for others' streaks and for every ended streak.</summary>
+    public void OnPlayerKillStreakNotification(GameMessages.PlayerKillStreakNotification message)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        SimGame? game = m_host?.SimGame;
+        SimPlayer? player = FindPlayer(game, message.PlayerId);
+        if (player == null)
+        {
+            return;
+        }
+        if (message.Ended)
+        {
+            if (FindPlayer(game, message.EndedByPlayerId) is { } killer)
+            {
+                PostLine(MatchKillFeed.KillStreakEnded(player.DisplayName, killer.DisplayName));
+            }
+        }
+        else if (player != SimSession.LocalSimPlayer)
+        {
+            PostLine(MatchKillFeed.KillStreak(player.DisplayName, (int)message.Kills));
+        }
+    }
+
+    private static SimPlayer? FindPlayer(SimGame? game, uint simId)
+    {
+        if (game == null)
+        {
+            return null;
+        }
+        foreach (SimPlayer player in game.Players)
+        {
+            if ((uint)player.SimId == simId)
+            {
+                return player;
+            }
+        }
+        return null;
     }
 
     private void PostLine(string line)
@@ -312,6 +422,9 @@ public sealed class GameStateVelmar : Component, ITeamDataLookup
 
     protected override void OnDestroy()
     {
+        m_connectToken.Cancel();
+        m_connectToken.Dispose();
+        m_tutorialServerShim?.EndRound();
         if (m_deathHandler != null)
         {
             SimGame.SimPlayerDeathEvent -= m_deathHandler;

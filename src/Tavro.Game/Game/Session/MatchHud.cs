@@ -53,6 +53,10 @@ public sealed partial class MatchHud : Component
             text.AddText(clock, new Vector2(Screen.Width * 0.5f, top), c_clockSize, time.IsCriticalTime ? s_critical : s_text, DebugTextAlignment.Center);
         }
         DrawFeed(text, top);
+        if (State.ObjectiveText is { Length: > 0 } objective && !State.EndOfRound)
+        {
+            text.AddText(objective, new Vector2(Screen.Width * 0.5f, top - 44f), c_feedSize + 3, s_local, DebugTextAlignment.Center);
+        }
         if (State.ShowPlayerDied && !State.EndOfRound)
         {
             text.AddText("YOU DIED - respawning", new Vector2(Screen.Width * 0.5f, Screen.Height * 0.6f), c_clockSize, s_critical, DebugTextAlignment.Center);
@@ -94,14 +98,26 @@ public sealed partial class MatchHud : Component
         bool won = eor.m_players.Exists(p => p.m_isLocalPlayer && p.m_simTeam == eor.m_winner.m_team);
         string title = (won ? "VICTORY" : "DEFEAT") + "  -  team " + eor.m_winner.m_team.ToString(CultureInfo.InvariantCulture) + " wins";
         text.AddText(title, new Vector2(Screen.Width * 0.5f, top - 12f), c_clockSize, won ? s_local : s_critical, DebugTextAlignment.Center);
-        text.AddText("PLAYER                 TEAM   KILLS  DEATHS  SCORE", new Vector2(left + 20f, top - 56f), c_tableSize - 2, s_text);
+        float rowTop = top - 56f;
+        DrawRow(text, left, rowTop, "PLAYER", "TEAM", "KILLS", "DEATHS", "SCORE", c_tableSize - 2, s_text);
         for (int i = 0; i < eor.m_players.Count; i++)
         {
             EndOfRoundData.PlayerData row = eor.m_players[i];
-            string line = string.Format(CultureInfo.InvariantCulture, "{0,-22} {1,4} {2,7} {3,7} {4,6}", row.m_topPlayerDisplayName, row.m_simTeam,
-                row.m_kills, row.m_deaths, row.m_score);
-            text.AddText(line, new Vector2(left + 20f, top - 56f - ((i + 1) * lineHeight)), c_tableSize, row.m_isLocalPlayer ? s_local : s_text);
+            DrawRow(text, left, rowTop - ((i + 1) * lineHeight), row.m_topPlayerDisplayName, row.m_simTeam.ToString(CultureInfo.InvariantCulture),
+                row.m_kills.ToString(CultureInfo.InvariantCulture), row.m_deaths.ToString(CultureInfo.InvariantCulture),
+                row.m_score.ToString(CultureInfo.InvariantCulture), c_tableSize, row.m_isLocalPlayer ? s_local : s_text);
         }
+    }
+
+    // Each column starts at its own x: the font is proportional, so padding with spaces would not line up.
+    private static void DrawRow(DebugTextRenderer text, float left, float y, string name, string team, string kills, string deaths, string score,
+        int size, Color color)
+    {
+        text.AddText(name, new Vector2(left + 20f, y), size, color);
+        text.AddText(team, new Vector2(left + 300f, y), size, color, DebugTextAlignment.Center);
+        text.AddText(kills, new Vector2(left + 370f, y), size, color, DebugTextAlignment.Center);
+        text.AddText(deaths, new Vector2(left + 440f, y), size, color, DebugTextAlignment.Center);
+        text.AddText(score, new Vector2(left + 510f, y), size, color, DebugTextAlignment.Center);
     }
 
     protected override void OnDisable() => m_text?.Clear();

@@ -4,7 +4,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>
-/// The scene of a round played alone in the first arena against bots: a camera over the arena, the match state
+/// The scene of a round played alone in the first arena against bots, or of the tutorial's next round: a camera over the arena, the match state
 /// driven by the keyboard, the round clock and the HUD, the simulation's debug drawing and, when presented, the
 /// match drawn as a game.
 /// </summary>
@@ -16,7 +16,7 @@ public static class PlayAloneScene
     private const float c_cameraPitch = 53f;
 
     /// <summary>Opens the scene as the active one; <paramref name="hero"/> names the hero (or its roster index), empty for the first.</summary>
-    public static GameStateVelmar Open(string hero, bool presented, IMatchInputSource? input = null)
+    public static GameStateVelmar Open(string hero, bool presented, IMatchInputSource? input = null, bool tutorial = false)
     {
         Scene scene = Scenes.Create(c_sceneName);
         Scenes.SetActive(scene);
@@ -32,6 +32,7 @@ public static class PlayAloneScene
         var match = new SceneObject("Match");
         GameStateVelmar state = match.AddComponent<GameStateVelmar>();
         state.HeroName = hero;
+        state.Tutorial = tutorial;
         state.InputSource = input ?? new KeyboardMatchInput();
         match.AddComponent<GameTime>();
         new SceneObject("Match HUD").AddComponent<MatchHud>().State = state;

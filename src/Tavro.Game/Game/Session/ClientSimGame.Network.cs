@@ -1,0 +1,255 @@
+using System.Globalization;
+using tavro.Network;
+using tavro.Network.MP;
+using tavro.Network.MP.Messages.Generated;
+
+namespace tavro;
+
+/// <summary>
+/// The match server's messages applied to the simulation: remote players appear, take the server's input and state,
+/// change team and leave; statistics follow the scoreboard; round events reach the match state's callbacks. Runs on
+/// the main thread; remote-player changes are made under <see cref="RemotePlayersLock"/>.
+/// </summary>
+public sealed partial class ClientSimGame
+{
+    /// <summary>Messages the server sent that this client could not apply (unknown players, unequal arrays, ...).</summary>
+    public int SkippedServerMessages { get; private set; }
+
+    /// <summary>A remote player was created, with its display name.</summary>
+    public Action<string> PlayerConnected = static _ => { };
+
+    /// <summary>A remote player left, with its display name.</summary>
+    public Action<string> PlayerDisconnected = static _ => { };
+
+    public Action<SystemMessages.EndOfRoundData> EndOfRoundDataAvailable = static _ => { };
+
+    public Action<GameMessages.ServerPlayerKilled> PlayerKilled = static _ => { };
+
+    public Action<GameMessages.PlayerKillStreakNotification> PlayerKillStreakNotification = static _ => { };
+
+    /// <summary>Registers the handlers of the server's messages with the manager's session.</summary>
+    public void StartListeningOnNetwork(NetworkManager manager)
+    {
+        ArgumentNullException.ThrowIfNull(manager);
+        IsNetworked = true;
+        NetworkGameClient client = manager.NetworkClient ?? throw new InvalidOperationException("No match session to listen to");
+        m_manager = manager;
+        client.RegisterForNetworkCallbacks1(
+            OnProtocolSwitchAccepted,
+            OnOtherNetworkedPlayerCreated,
+            OnPlayerActionFromServer,
+            OnPlayerAssignedToTeam,
+            null,
+            m => PlayerKilled(m),
+            m => PlayerKillStreakNotification(m),
+            OnPlayerStateSync,
+            OnRemotePlayerDisconnected);
+        client.RegisterForScoreboardUpdate(OnScoreboardUpdatedFromServer);
+        client.RegisterForSessionChanged(null, null, m => EndOfRoundDataAvailable(m), null, null, null);
+    }
+
+    /// <summary>A remote player under the server's id, unspawned, on <paramref name="team"/>.</summary>
+    public SimPlayer? CreateRemotePlayer(int spawnPointIndex, int team, uint networkedSimId)
+    {
+        SimGame? game = m_simGame;
+        if (game == null || game.SpawnPointData.Count == 0 || networkedSimId > int.MaxValue)
+        {
+            return null;
+        }
+        SpawnData point = game.SpawnPointData[Math.Clamp(spawnPointIndex, 0, game.SpawnPointData.Count - 1)];
+        var spawnData = new SpawnData(point.Transform, point.Size, "", "Player", (int)networkedSimId) { Team = team };
+        if (game.GetEntityChecked(spawnData.SimId) != null)
+        {
+            return null;
+        }
+        return game.CreatePlayer(spawnData, isLocal: false, isLocalBot: false);
+    }
+
+    private NetworkManager? m_manager;
+
+    private void OnProtocolSwitchAccepted(GameMessages.ProtocolSwitchAccepted message) =>
+        DebugLogger.Log("Network protocol switch accepted by server - Assigned ID: " + message.AssignedId.ToString(CultureInfo.InvariantCulture), DebugChannel.Online);
+
+    private void OnOtherNetworkedPlayerCreated(GameMessages.OtherPlayerCreated message)
+    {
+        string name;
+        lock (RemotePlayersLock)
+        {
+            if (SimSession.RemotePlayers.ContainsKey(message.ForPlayerId))
+            {
+                return;
+            }
+            SimPlayer? player = CreateRemotePlayer(0, message.TeamId, message.ForPlayerId);
+            if (player == null)
+            {
+                Skip("Failed to create remote player for network player " + message.ForPlayerId.ToString(CultureInfo.InvariantCulture));
+                return;
+            }
+            SimSession.RemotePlayers[message.ForPlayerId] = player;
+            player.SpawnData.Team = message.TeamId;
+            if (message.SpawnPos.ToEngineVec() is { } position)
+            {
+                player.State.Position = position;
+            }
+            player.BackendPlayerId = message.PlayFabId;
+            player.DisplayName = message.DisplayName;
+            player.AvatarUrl = message.AvatarUrl;
+            name = message.DisplayName ?? "";
+        }
+        PlayerConnected(name);
+    }
+
+    private void OnPlayerStateSync(GameMessages.PlayerStateSyncData message)
+    {
+        lock (RemotePlayersLock)
+        {
+            if (!SimSession.RemotePlayers.TryGetValue(message.ForPlayerId, out SimPlayer? player))
+            {
+                Skip("Skipping Sim Player State sync for nonexisting player " + message.ForPlayerId.ToString(CultureInfo.InvariantCulture));
+                return;
+            }
+            SimPlayerState state = player.State;
+            state.Cover = message.Cover;
+            state.Dead = message.Dead;
+            state.GroundSupport = message.GroundSupport;
+            state.Health = message.Health;
+            state.Pitch = message.Pitch;
+            bool spawn = false;
+            if (message.Position.ToEngineVec() is { } position)
+            {
+                state.Position = position;
+                spawn = message.Spawned && !state.Spawned;
+            }
+            else if (message.Spawned)
+            {
+                // The spawn cannot be placed; the rest of the state still applies and the next sync may carry it.
+                Skip("Spawned player does not have position: " + message.ForPlayerId.ToString(CultureInfo.InvariantCulture));
+            }
+            state.MoveState = message.MoveState;
+            state.XZVelocity = message.XZVelocity;
+            state.XZVelocityDirection = message.XZVelocityDirection.ToEngineVec() ?? System.Numerics.Vector3.Zero;
+            state.Yaw = message.Yaw;
+            state.YVelocity = message.YVelocity;
+            if (spawn)
+            {
+                player.InputQueue.Add(new SimInputEntry(SimInputType.SpawnHero, weaponIndex: message.EncodedSpawnInfo, sourcePos: state.Position,
+                    targetYaw: message.Yaw), true);
+            }
+        }
+    }
+
+    private void OnPlayerActionFromServer(GameMessages.ServerPlayerAction message)
+    {
+        if (m_manager?.NetworkClient is { } client && message.ForPlayerId == client.LocalPlayerId)
+        {
+            return;
+        }
+        lock (RemotePlayersLock)
+        {
+            if (!SimSession.RemotePlayers.TryGetValue(message.ForPlayerId, out SimPlayer? player) || message.Data == null)
+            {
+                return;
+            }
+            foreach (GameMessages.ServerPlayerActionData? data in message.Data)
+            {
+                if (data == null)
+                {
+                    continue;
+                }
+                var entry = new SimInputEntry((SimInputType)(data.SimType ?? (byte)SimInputType.Idle), data.ClientTick, data.WeaponIndex,
+                    data.SourcePos.ToEngineVec(), data.TargetPos.ToEngineVec(), data.TargetYaw, data.TargetPitch, data.TargetEntity)
+                {
+                    sentToServer = true,
+                };
+                player.InputQueue.Add(entry, true);
+            }
+        }
+    }
+
+    private void OnPlayerAssignedToTeam(uint playerId, byte teamId)
+    {
+        if (m_manager?.NetworkClient is { } client && playerId == client.LocalPlayerId)
+        {
+            m_manager.LocalPlayerId = playerId;
+            m_manager.LocalPlayerTeamId = teamId;
+            if (SimSession.LocalSimPlayer is { } local && m_simGame != null && playerId <= int.MaxValue)
+            {
+                local.SpawnData.Team = teamId;
+                m_simGame.RemoveSimEntity(local);
+                local.SetNetworkedSimId((int)playerId);
+                m_simGame.AddSimEntity(local);
+            }
+            return;
+        }
+        lock (RemotePlayersLock)
+        {
+            if (SimSession.RemotePlayers.TryGetValue(playerId, out SimPlayer? player))
+            {
+                player.SpawnData.Team = teamId;
+            }
+            else
+            {
+                Skip("Remote player " + playerId.ToString(CultureInfo.InvariantCulture) + " does not exist locally! Remove player state is out of sync with server!");
+            }
+        }
+    }
+
+    private void OnRemotePlayerDisconnected(uint playerId)
+    {
+        string name;
+        lock (RemotePlayersLock)
+        {
+            if (!SimSession.RemotePlayers.TryGetValue(playerId, out SimPlayer? player))
+            {
+                return;
+            }
+            name = player.DisplayName ?? "";
+            GameContext.SourceMapping?.Remove(player.SimId);
+            m_simGame?.DestroyPlayer(player);
+            SimSession.RemotePlayers.Remove(playerId);
+        }
+        if (name.Length > 0)
+        {
+            PlayerDisconnected(name);
+        }
+    }
+
+    /// <summary>Sets each known player's statistics from its row; arrays of unequal length are walked to the shortest.</summary>
+    private void OnScoreboardUpdatedFromServer(GameMessages.ServerScoreboardUpdate message)
+    {
+        if (m_simGame == null)
+        {
+            return;
+        }
+        uint[] ids = message.PlayerIDs ?? [];
+        uint[] kills = message.Kills ?? [];
+        uint[] deaths = message.Deaths ?? [];
+        uint[] scores = message.Score ?? [];
+        int rows = Math.Min(Math.Min(ids.Length, kills.Length), Math.Min(deaths.Length, scores.Length));
+        if (rows != ids.Length || rows != kills.Length || rows != deaths.Length || rows != scores.Length)
+        {
+            Skip(string.Format(CultureInfo.InvariantCulture, "Scoreboard arrays differ in length (ids {0}, kills {1}, deaths {2}, score {3}); {4} rows applied",
+                ids.Length, kills.Length, deaths.Length, scores.Length, rows));
+        }
+        List<SimPlayer> players = m_simGame.Players;
+        for (int i = 0; i < rows; i++)
+        {
+            for (int p = 0; p < players.Count; p++)
+            {
+                if ((uint)players[p].SimId == ids[i])
+                {
+                    players[p].Stats.SetDeaths(deaths[i]);
+                    players[p].Stats.SetKills(kills[i]);
+                    players[p].Stats.SetScore(scores[i]);
+                    break;
+                }
+            }
+        }
+    }
+
+    private void Skip(string line)
+    {
+        SkippedServerMessages++;
+        DebugLogger.LogError(line);
+    }
+}

@@ -1,0 +1,36 @@
+using tavro;
+using Tavro.Engine;
+using Tavro.Game.Tests.DataBinding;
+
+namespace Tavro.Game.Tests.Game.Session;
+
+[Collection(EngineHostCollection.Name)]
+public sealed class ShippedTutorialRoundsTests : IDisposable
+{
+    private readonly HeadlessHost m_host;
+
+    public ShippedTutorialRoundsTests()
+    {
+        StaticResets.ResetAll();
+        m_host = new HeadlessHost();
+    }
+
+    public void Dispose()
+    {
+        m_host.Dispose();
+        StaticResets.ResetAll();
+    }
+
+    [Fact]
+    public void The_shipped_tutorial_rounds_load_with_every_field_and_their_game_modes()
+    {
+        MPTutorialRoundsConfig? config = MPTutorialRoundsConfig.Load();
+
+        Assert.NotNull(config);
+        MPTutorialRoundData round = Assert.Single(config!.m_rounds);
+        Assert.Equal(3, round.m_bots.Length);
+        Assert.Contains(round.m_bots, b => b.m_friendly);
+        Assert.NotNull(ServerGameModeData.LoadCachedFromJson(round.m_gameModePath));
+        Assert.DoesNotContain(m_host.Log.Entries, e => e.Level != LogLevel.Info);
+    }
+}

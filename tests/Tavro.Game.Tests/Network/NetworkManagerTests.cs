@@ -1,0 +1,264 @@
+using tavro;
+using tavro.Network;
+using tavro.Network.MP;
+using tavro.Network.MP.Messages.Generated;
+using tavro.Web.Models.Mp;
+using Tavro.Game.Tests.DataBinding;
+using Tavro.Simulation.Tests.Network;
+
+namespace Tavro.Game.Tests.Network;
+
+[Collection(EngineHostCollection.Name)]
+public sealed class NetworkManagerTests : HostedTest
+{
+    private readonly InMemoryNetwork m_network = new();
+    private readonly FakeMatchServer m_server;
+    private readonly NetworkManager m_manager;
+    private readonly List<int> m_disconnects = new();
+
+    public NetworkManagerTests()
+    {
+        m_server = new FakeMatchServer(m_network);
+        m_manager = NewObject("Network Manager").AddComponent<NetworkManager>();
+        m_manager.TimeProvider = Host.Clock;
+        m_manager.ClientFactory = () => new NetworkGameClient(new QuilAuthInfo("player-7", "token-secret"),
+            new NetworkGameClientSettings { ClientVersion = new Version(1, 2, 30, 4) }, Host.Clock, new CapturingLogger(), m_network);
+        m_manager.OnDisconnected += (_, code) => m_disconnects.Add(code);
+    }
+
+    protected override void OnDispose() => m_manager.StopNetworking(false);
+
+    private Task Join() => m_manager.ConnectAsync("127.0.0.1", FakeMatchServer.c_tcpPort, FakeMatchServer.c_udpPort, CancellationToken.None);
+
+    /// <summary>One frame: the network delivers, then the engine runs the manager's update.</summary>
+    private void Frames(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            m_network.Deliver();
+            Host.Step();
+        }
+    }
+
+    private void FramesUntil(Func<bool> condition, int max = 2000)
+    {
+        for (int i = 0; i < max && !condition(); i++)
+        {
+            Frames(1);
+        }
+        Assert.True(condition());
+    }
+
+    [Fact]
+    public void A_join_that_the_server_validates_reaches_the_level_and_the_teams()
+    {
+        string? accepted = null;
+        m_manager.OnServerAccepted += (_, level) => accepted = level;
+
+        Task join = Join();
+        Assert.True(m_manager.IsConnecting);
+        FramesUntil(() => join.IsCompleted);
+
+        Assert.True(join.IsCompletedSuccessfully);
+        Assert.False(m_manager.IsConnecting);
+        Assert.Equal("Data/Scenes/Arena01", accepted);
+        Assert.Equal(new byte[] { 1, 2 }, m_manager.AvailableTeamIDs);
+        Assert.Equal(m_server.SessionWillEndAt, GameContext.MpRoundEndsAt);
+        Assert.Equal(0, NetworkManager.MpLastDisconnectCode);
+        Assert.Equal(ClientConnectionState.Accepted, m_manager.ConnectionState);
+
+        m_manager.NetworkClient!.SendCreateLocalPlayer();
+        FramesUntil(() => m_manager.ConnectionState == ClientConnectionState.ConnectedPlaying);
+        Assert.Empty(m_disconnects);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_server_that_never_validates_the_join_ends_it_after_10_seconds_with_cannot_connect(bool answersJoin, bool accepts)
+    {
+        m_server.AnswerJoins = answersJoin;
+        m_server.AcceptAfterJoin = accepts;
+        Task join = Join();
+
+        Frames(9 * 60);
+        Assert.False(join.IsCompleted);
+        Assert.True(m_manager.IsConnecting);
+        Frames(62);
+
+        Assert.True(join.IsCompleted);
+        Assert.False(m_manager.IsConnecting);
+        Assert.Equal([MpErrorCodes.CannotConnect], m_disconnects);
+        Assert.Equal(MpErrorCodes.CannotConnect, NetworkManager.MpLastDisconnectCode);
+        Assert.Null(m_manager.NetworkClient);
+        Assert.Equal(ClientConnectionState.Disconnected, m_manager.ConnectionState);
+    }
+
+    [Theory]
+    [InlineData(JoinValidationResult.ServerFull, MpErrorCodes.ServerFull)]
+    [InlineData(JoinValidationResult.OldClient, MpErrorCodes.ClientVersionTooOld)]
+    [InlineData(JoinValidationResult.AuthError, MpErrorCodes.FailedToAuthenticate)]
+    public void A_refused_join_ends_with_the_refusal_code(JoinValidationResult answer, int code)
+    {
+        m_server.JoinAnswer = answer;
+        Task join = Join();
+
+        FramesUntil(() => join.IsCompleted);
+
+        Assert.Equal([code], m_disconnects);
+        Assert.Equal(code, NetworkManager.MpLastDisconnectCode);
+        Assert.False(m_manager.IsConnecting);
+    }
+
+    [Fact]
+    public void A_lost_connection_after_the_join_ends_with_a_failure_code()
+    {
+        Task join = Join();
+        FramesUntil(() => join.IsCompleted);
+        SimSession.LocalSimPlayer = null;
+
+        m_server.CloseClient();
+        FramesUntil(() => m_disconnects.Count > 0);
+
+        Assert.True(m_disconnects[0] is MpErrorCodes.ConnectionLost or MpErrorCodes.ConnectionAborted or MpErrorCodes.ConnectionDegradedError);
+        Assert.NotEqual(MpErrorCodes.Ok, NetworkManager.MpLastDisconnectCode);
+        Assert.Null(m_manager.NetworkClient);
+    }
+
+    [Fact]
+    public void A_server_naming_a_level_outside_the_content_is_disconnected()
+    {
+        m_server.LevelName = "../../../etc/passwd";
+        string? accepted = null;
+        m_manager.OnServerAccepted += (_, level) => accepted = level;
+        Task join = Join();
+
+        FramesUntil(() => m_disconnects.Count > 0);
+
+        Assert.Null(accepted);
+        Assert.Equal([MpErrorCodes.CannotConnect], m_disconnects);
+        FramesUntil(() => join.IsCompleted);
+    }
+
+    [Theory]
+    [InlineData("Arena01", "Data/Scenes/Arena01")]
+    [InlineData("Data/Scenes/Arena01", "Data/Scenes/Arena01")]
+    [InlineData("Arena99", null)]
+    [InlineData("/etc/passwd", null)]
+    [InlineData("Data/../../secret", null)]
+    [InlineData("..\\Arena01", null)]
+    [InlineData("", null)]
+    public void A_level_name_from_the_server_maps_only_to_a_level_of_this_client(string name, string? path) =>
+        Assert.Equal(path, NetworkManager.LevelPathOf(name));
+
+    [Fact]
+    public void Connecting_with_no_candidate_server_does_nothing()
+    {
+        Task connect = m_manager.ConnectAsync(CancellationToken.None);
+        m_manager.ServersToConnectTo.Add(new MpServerSnapShotInfoModel { PublicAddress = "" });
+        Task second = m_manager.ConnectAsync(CancellationToken.None);
+
+        Assert.True(connect.IsCompletedSuccessfully);
+        Assert.True(second.IsCompletedSuccessfully);
+        Assert.Null(m_manager.NetworkClient);
+        Assert.Empty(m_disconnects);
+        Assert.Empty(m_manager.ServersToConnectTo);
+    }
+
+    [Fact]
+    public void A_networked_match_creates_the_remote_player_spawns_it_where_the_server_says_and_follows_the_scoreboard()
+    {
+        Task join = Join();
+        FramesUntil(() => join.IsCompleted);
+        var host = new ClientSimGame();
+        var joined = new List<string>();
+        var left = new List<string>();
+        host.PlayerConnected = joined.Add;
+        host.PlayerDisconnected = left.Add;
+        host.StartListeningOnNetwork(m_manager);
+        host.LoadLevel(ServerMPLevelInfo.LoadCachedFromJson("Config/MP/Levels/Arena01_TeamDeathmatch")!);
+        SimGame game = host.SimGame!;
+        game.StartScoring(GameModeGrouping.Team, GameModeSorting.Kills, m_manager.ScoringConfig ?? SimSession.ScoringConfig!);
+        SimPlayer local = host.CreateLocalPlayer(allowNetworking: true);
+        FramesUntil(() => m_manager.ConnectionState == ClientConnectionState.ConnectedPlaying);
+        Assert.Equal((int)m_server.AssignedId, local.SimId);
+        Assert.Equal(m_server.TeamOfCreatedPlayer, m_manager.LocalPlayerTeamId);
+
+        m_server.SendTcp(CommunicatorPackageType.Game, (byte)GameMessages.Types.OtherPlayerCreated,
+            new GameMessages.OtherPlayerCreated(21, 2, null, "<b>Rival</b>", null, "pf-21"));
+        FramesUntil(() => SimSession.RemotePlayers.ContainsKey(21));
+        SimPlayer remote = SimSession.RemotePlayers[21];
+        Assert.Equal(["<b>Rival</b>"], joined);
+        Assert.False(remote.IsSpawned);
+
+        var at = new QuilVec3(4f, 0f, 20f);
+        m_server.SendTcp(CommunicatorPackageType.Game, (byte)GameMessages.Types.PlayerStateSyncData, new GameMessages.PlayerStateSyncData
+        {
+            ForPlayerId = 21,
+            EncodedSpawnInfo = new HeroSpawnInfo(0, 0, 0, 0).m_encodedValue,
+            Health = 100f,
+            Position = at,
+            Spawned = true,
+            Yaw = 180f,
+        });
+        FramesUntil(() => remote.InputQueue.Peek().Count > 0);
+        host.Update(1f / 60f);
+        Assert.True(remote.IsSpawned);
+        Assert.Equal(4f, remote.Position.X, 3);
+        Assert.Equal(20f, remote.Position.Z, 3);
+
+        m_server.SendTcp(CommunicatorPackageType.Game, (byte)GameMessages.Types.ServerScoreboardUpdate,
+            new GameMessages.ServerScoreboardUpdate([21, 999, 17], [3, 1, 2], [1, 1, 4], [300, 5, 200]));
+        FramesUntil(() => remote.Stats.Kills == 3);
+        Assert.Equal(300u, remote.Stats.Score);
+        // The unknown second row is skipped; the third still reaches the local player.
+        Assert.Equal((2u, 4u, 200u), (local.Stats.Kills, local.Stats.Deaths, local.Stats.Score));
+
+        m_server.SendTcp(CommunicatorPackageType.System, (byte)SystemMessages.Types.OtherClientDisconnected, new SystemMessages.OtherClientDisconnected(21));
+        FramesUntil(() => !SimSession.RemotePlayers.ContainsKey(21));
+        Assert.Equal(["<b>Rival</b>"], left);
+        Assert.DoesNotContain(remote, game.Players);
+        host.Destroy();
+    }
+
+    [Fact]
+    public void A_spawn_sync_without_a_position_is_rejected_and_the_session_goes_on()
+    {
+        Task join = Join();
+        FramesUntil(() => join.IsCompleted);
+        var host = new ClientSimGame();
+        host.StartListeningOnNetwork(m_manager);
+        host.LoadLevel(ServerMPLevelInfo.LoadCachedFromJson("Config/MP/Levels/Arena01_TeamDeathmatch")!);
+        m_server.SendTcp(CommunicatorPackageType.Game, (byte)GameMessages.Types.OtherPlayerCreated,
+            new GameMessages.OtherPlayerCreated(21, 2, null, "Rival", null, "pf-21"));
+        FramesUntil(() => SimSession.RemotePlayers.ContainsKey(21));
+
+        long rejected = m_manager.NetworkClient!.RejectedFrames;
+        m_server.SendTcp(CommunicatorPackageType.Game, (byte)GameMessages.Types.PlayerStateSyncData,
+            new GameMessages.PlayerStateSyncData { ForPlayerId = 21, Health = 80f, Spawned = true });
+        FramesUntil(() => m_manager.NetworkClient!.RejectedFrames > rejected);
+
+        SimPlayer remote = SimSession.RemotePlayers[21];
+        Assert.Empty(remote.InputQueue.Peek());
+        Assert.False(remote.IsSpawned);
+        Assert.Equal(ClientConnectionState.Accepted, m_manager.ConnectionState);
+        host.Destroy();
+    }
+
+    [Fact]
+    public void A_server_that_goes_silent_after_the_join_ends_in_a_disconnect_with_a_code()
+    {
+        ConnectionLost indicator = NewObject("Connection Lost").AddComponent<ConnectionLost>();
+        indicator.TimeProvider = Host.Clock;
+        Task join = Join();
+        FramesUntil(() => join.IsCompleted);
+        Assert.Empty(m_disconnects);
+
+        m_server.AnswerPings = false;
+        FramesUntil(() => m_disconnects.Count > 0, max: 100 * 60);
+
+        Assert.NotEqual(MpErrorCodes.Ok, m_disconnects[0]);
+        Assert.Equal(m_disconnects[0], NetworkManager.MpLastDisconnectCode);
+        Assert.Null(m_manager.NetworkClient);
+    }
+}
