@@ -7,7 +7,7 @@ namespace Tavro.Desktop;
 internal static class DesktopApp
 {
     /// <summary>The scene opened when the command line names none.</summary>
-    public const string c_defaultScene = "Scenes/Sandbox";
+    public const string c_defaultScene = "Scenes/Startup";
 
     public const int c_exitOk = 0;
     public const int c_exitFailure = 1;
@@ -76,7 +76,10 @@ internal static class DesktopApp
         using var analytics = new Tavro.Platform.Analytics.JsonLinesEventRecorder(dataPath);
         TelemetryEvent.Recorder = analytics;
         GameProperties.DataPath = dataPath;
+        GameClient.AcceptTermsUnattended = options.AcceptTerms;
         var scenePath = options.BotMatch != null ? BotMatchScene.c_sceneName : options.ScenePath ?? c_defaultScene;
+        // The service starts beside the window; the game client waits for its address before it asks anything.
+        using var backend = scenePath == c_defaultScene ? BackendConnection.Start(options.BackendUrl, dataPath) : null;
         HostLog.System($"Tavro starting: scene {scenePath}, data {dataPath}{(options.Headless ? ", headless" : "")}");
         host.RunBeforeFirstScene();
         DeviceSettingsStartup.Start();

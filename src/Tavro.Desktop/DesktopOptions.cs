@@ -6,7 +6,7 @@ namespace Tavro.Desktop;
 internal sealed record DesktopOptions
 {
     internal const string c_usage =
-        "usage: Tavro [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene PATH] [--bot-match N] [--stress-projectiles N] [--script FILE] [--font FILE]";
+        "usage: Tavro [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene PATH] [--bot-match N] [--stress-projectiles N] [--script FILE] [--font FILE] [--backend-url URL] [--accept-terms]";
 
     /// <summary>No window: the loop steps at the fixed delta as fast as it can.</summary>
     public bool Headless { get; init; }
@@ -35,6 +35,12 @@ internal sealed record DesktopOptions
     /// <summary>The TTF file of the UI font, in place of the system's.</summary>
     public string? FontPath { get; init; }
 
+    /// <summary>The online service to use in place of the embedded one (its application pair from TAVRO_APP_ID / TAVRO_APP_SECRET).</summary>
+    public string? BackendUrl { get; init; }
+
+    /// <summary>The terms of service count as accepted without asking (unattended runs).</summary>
+    public bool AcceptTerms { get; init; }
+
     /// <summary>Reads the command line; on failure <paramref name="error"/> says what is wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
     {
@@ -49,7 +55,13 @@ internal sealed record DesktopOptions
                 continue;
             }
 
-            if (name is not ("--frames" or "--screenshot" or "--data-dir" or "--scene" or "--bot-match" or "--stress-projectiles" or "--script" or "--font"))
+            if (name == "--accept-terms")
+            {
+                options = options with { AcceptTerms = true };
+                continue;
+            }
+
+            if (name is not ("--backend-url" or "--frames" or "--screenshot" or "--data-dir" or "--scene" or "--bot-match" or "--stress-projectiles" or "--script" or "--font"))
             {
                 error = $"unknown option '{name}'";
                 return false;
@@ -99,6 +111,15 @@ internal sealed record DesktopOptions
                     break;
                 case "--font":
                     options = options with { FontPath = value };
+                    break;
+                case "--backend-url":
+                    if (!Uri.TryCreate(value, UriKind.Absolute, out Uri? backend) || (backend.Scheme != Uri.UriSchemeHttp && backend.Scheme != Uri.UriSchemeHttps))
+                    {
+                        error = $"--backend-url needs an absolute http or https address, not '{value}'";
+                        return false;
+                    }
+
+                    options = options with { BackendUrl = value };
                     break;
                 case "--data-dir":
                     options = options with { DataDirectory = value };
