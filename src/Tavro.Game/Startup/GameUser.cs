@@ -26,6 +26,7 @@ public sealed class GameUser : IBackendUser
     private readonly AuthenticationService m_authentication;
     private readonly Environment m_environment;
     private readonly TimeProvider m_time;
+    private readonly TimeProvider m_retryWaits;
     private readonly CancellationTokenSource m_cancellationTokenSource = new();
     private readonly Dictionary<string, int> m_currencies = new(StringComparer.Ordinal);
     private readonly object m_refreshLock = new();
@@ -36,17 +37,23 @@ public sealed class GameUser : IBackendUser
     private string m_displayName = string.Empty;
     private bool m_handlersRegistered;
 
-    public GameUser(AuthenticationService authentication, Environment environment, TimeProvider? time = null)
+    /// <param name="time">The clock of the sign-in retry and the token expiry.</param>
+    /// <param name="retryWaits">The clock of the request retries' waits (the same clock unless a test hands in another).</param>
+    public GameUser(AuthenticationService authentication, Environment environment, TimeProvider? time = null, TimeProvider? retryWaits = null)
     {
         m_authentication = authentication ?? throw new ArgumentNullException(nameof(authentication));
         m_environment = environment;
         m_time = time ?? TimeProvider.System;
+        m_retryWaits = retryWaits ?? m_time;
     }
 
     /// <summary>Raised when a player becomes initialised (sender: the player).</summary>
     public static event EventHandler OnUserInitialized = static (_, _) => { };
 
     public event EventHandler OnUserDisplayNameUpdated = static (_, _) => { };
+
+    /// <summary>Raised when the login (its download or the game's login function) fails.</summary>
+    public event EventHandler OnLoginFailed = static (_, _) => { };
 
     /// <summary>Raised whenever the balances were read from the backend.</summary>
     public event EventHandler OnCurrenciesUpdated = static (_, _) => { };
@@ -215,7 +222,7 @@ public sealed class GameUser : IBackendUser
     /// <summary>The inventory and the balances, read again from the backend.</summary>
     public async Task DownloadPlayerInventory()
     {
-        BackendResult<GetUserInventoryResult> result = await RetryPolicyManager.CreateDefaultPlayfabResponsePolicy<GetUserInventoryResult>(m_time)
+        BackendResult<GetUserInventoryResult> result = await RetryPolicyManager.CreateDefaultPlayfabResponsePolicy<GetUserInventoryResult>(m_retryWaits)
             .ExecuteAsync(async t => await m_authentication.Client.GetUserInventoryAsync(t), CancellationToken);
         if (result.Result is { } inventory)
         {
@@ -344,7 +351,7 @@ public sealed class GameUser : IBackendUser
     private async Task DownloadPlayerData()
     {
         CancellationToken cancellationToken = CancellationToken;
-        BackendResult<GetAccountInfoResult> account = await RetryPolicyManager.CreateDefaultPlayfabResponsePolicy<GetAccountInfoResult>(m_time)
+        BackendResult<GetAccountInfoResult> account = await RetryPolicyManager.CreateDefaultPlayfabResponsePolicy<GetAccountInfoResult>(m_retryWaits)
             .ExecuteAsync(async t => await m_authentication.Client.GetAccountInfoAsync(new GetAccountInfoRequest { PlayFabId = PlayFabId }, t), cancellationToken);
         if (account.Result is null)
         {
@@ -352,7 +359,7 @@ public sealed class GameUser : IBackendUser
             return;
         }
 
-        BackendResult<GetPlayerProfileResult> profile = await RetryPolicyManager.CreateDefaultPlayfabResponsePolicy<GetPlayerProfileResult>(m_time)
+        BackendResult<GetPlayerProfileResult> profile = await RetryPolicyManager.CreateDefaultPlayfabResponsePolicy<GetPlayerProfileResult>(m_retryWaits)
             .ExecuteAsync(
                 async t => await m_authentication.Client.GetPlayerProfileAsync(
                     new GetPlayerProfileRequest
@@ -378,7 +385,7 @@ public sealed class GameUser : IBackendUser
 
     private async Task DownloadTitleData()
     {
-        BackendResult<GetTitleDataResult> result = await RetryPolicyManager.CreateDefaultPlayfabResponsePolicy<GetTitleDataResult>(m_time)
+        BackendResult<GetTitleDataResult> result = await RetryPolicyManager.CreateDefaultPlayfabResponsePolicy<GetTitleDataResult>(m_retryWaits)
             .ExecuteAsync(async t => await m_authentication.Client.GetTitleDataAsync(new GetTitleDataRequest(), t), CancellationToken);
         if (result.Result is not { } titleData)
         {
@@ -451,6 +458,7 @@ public sealed class GameUser : IBackendUser
         OnPlayerLoginFailed = true;
         OnPlayerLoginFailedMessage = c_unknownError;
         DebugLogger.LogError(log);
+        OnLoginFailed(this, EventArgs.Empty);
     }
 
     private static string? ReadJsonItem(string key, string? value)
