@@ -72,12 +72,14 @@ internal static class DesktopApp
         var settings = EngineSettings.CreateDefault() with { DataPath = dataPath };
         using var host = new EngineHost(settings);
         using var audio = DesktopAudio.Open(options.Headless);
-        // Analytics events go to a JSON-lines file in the data folder; the game's services hand them over.
-        using var analytics = new Tavro.Platform.Analytics.JsonLinesEventRecorder(dataPath);
-        TelemetryEvent.Recorder = analytics;
+        // Analytics events go to JSON-lines files under the data folder once the player has consented.
+        using var telemetry = new TelemetryServices(dataPath);
+        telemetry.Install();
         GameProperties.DataPath = dataPath;
         GameClient.AcceptTermsUnattended = options.AcceptTerms;
-        var scenePath = options.BotMatch != null ? BotMatchScene.c_sceneName : options.ScenePath ?? c_defaultScene;
+        var scenePath = options.BotMatch != null ? BotMatchScene.c_sceneName
+            : options.PlayAlone != null ? PlayAloneScene.c_sceneName
+            : options.ScenePath ?? c_defaultScene;
         // The service starts beside the window; the game client waits for its address before it asks anything.
         using var backend = scenePath == c_defaultScene ? BackendConnection.Start(options.BackendUrl, dataPath) : null;
         HostLog.System($"Tavro starting: scene {scenePath}, data {dataPath}{(options.Headless ? ", headless" : "")}");
@@ -104,12 +106,16 @@ internal static class DesktopApp
             // The window shows the match as a game; a headless run only plays it.
             botMatch = BotMatchScene.Open(bots, presented: !options.Headless, options.StressProjectiles);
         }
+        else if (options.PlayAlone is { } hero)
+        {
+            PlayAloneScene.Open(hero, presented: !options.Headless).RoundSeconds = options.RoundSeconds ?? 0;
+        }
         else if (!OpenScene(scenePath))
         {
             return c_exitFailure;
         }
 
-        DeviceSettingsStartup.PlayMusic(match: botMatch is not null);
+        DeviceSettingsStartup.PlayMusic(match: botMatch is not null || options.PlayAlone != null);
 
         if (options.Headless)
         {

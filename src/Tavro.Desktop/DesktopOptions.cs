@@ -6,7 +6,7 @@ namespace Tavro.Desktop;
 internal sealed record DesktopOptions
 {
     internal const string c_usage =
-        "usage: Tavro [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene PATH] [--bot-match N] [--stress-projectiles N] [--script FILE] [--font FILE] [--backend-url URL] [--accept-terms]";
+        "usage: Tavro [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene PATH] [--bot-match N] [--play-alone [HERO]] [--round-seconds N] [--stress-projectiles N] [--script FILE] [--font FILE] [--backend-url URL] [--accept-terms]";
 
     /// <summary>No window: the loop steps at the fixed delta as fast as it can.</summary>
     public bool Headless { get; init; }
@@ -25,6 +25,12 @@ internal sealed record DesktopOptions
 
     /// <summary>Bots of an offline match of the first arena, opened in place of a scene and shown through the debug drawing.</summary>
     public int? BotMatch { get; init; }
+
+    /// <summary>A round played alone against bots in the first arena, as this hero (empty: the first); null when not asked for.</summary>
+    public string? PlayAlone { get; init; }
+
+    /// <summary>The length of a round played alone, in place of its game mode's; null keeps the game mode's.</summary>
+    public int? RoundSeconds { get; init; }
 
     /// <summary>Extra projectiles kept flying over a bot match, to measure the frame under load (0 for none).</summary>
     public int StressProjectiles { get; init; }
@@ -61,7 +67,14 @@ internal sealed record DesktopOptions
                 continue;
             }
 
-            if (name is not ("--backend-url" or "--frames" or "--screenshot" or "--data-dir" or "--scene" or "--bot-match" or "--stress-projectiles" or "--script" or "--font"))
+            if (name == "--play-alone")
+            {
+                string hero = i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : "";
+                options = options with { PlayAlone = hero };
+                continue;
+            }
+
+            if (name is not ("--backend-url" or "--frames" or "--round-seconds" or "--screenshot" or "--data-dir" or "--scene" or "--bot-match" or "--stress-projectiles" or "--script" or "--font"))
             {
                 error = $"unknown option '{name}'";
                 return false;
@@ -84,6 +97,15 @@ internal sealed record DesktopOptions
                     }
 
                     options = options with { Frames = frames };
+                    break;
+                case "--round-seconds":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var roundSeconds) || roundSeconds < 1 || roundSeconds > 3600)
+                    {
+                        error = $"--round-seconds needs a number of seconds from 1 to 3600, not '{value}'";
+                        return false;
+                    }
+
+                    options = options with { RoundSeconds = roundSeconds };
                     break;
                 case "--screenshot":
                     options = options with { ScreenshotPath = value };
@@ -139,6 +161,18 @@ internal sealed record DesktopOptions
         if (options.StressProjectiles > 0 && options.BotMatch == null)
         {
             error = "--stress-projectiles needs --bot-match";
+            return false;
+        }
+
+        if (options.PlayAlone != null && (options.BotMatch != null || options.ScenePath != null))
+        {
+            error = "--play-alone opens its own scene and cannot be combined with --bot-match or --scene";
+            return false;
+        }
+
+        if (options.RoundSeconds != null && options.PlayAlone == null)
+        {
+            error = "--round-seconds needs --play-alone";
             return false;
         }
 

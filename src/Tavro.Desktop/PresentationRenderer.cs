@@ -23,6 +23,9 @@ internal sealed class PresentationRenderer : IDisposable
     private readonly Mesh m_cylinder;
     private readonly Mesh m_plane;
     private readonly Matrix4x4[] m_instanceScratch = new Matrix4x4[InstancedDrawList.c_maxInstancesPerBatch];
+    private ColorMatrixShader? m_colorMatrix;
+    private RenderTexture2D m_colorTarget;
+    private bool m_colorPass;
     private Raylib_cs.Material m_plainMaterial;
     private Raylib_cs.Material m_instancedMaterial;
 
@@ -90,8 +93,60 @@ internal sealed class PresentationRenderer : IDisposable
         Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), PrimitiveMeshes.ToRaylib(tint));
     }
 
+    /// <summary>
+    /// With a colour matrix set, the scene is drawn into a texture of the window's size first; <see cref="EndColorPass"/>
+    /// then draws that texture through the matrix. Without one, nothing happens.
+    /// </summary>
+    public void BeginColorPass()
+    {
+        // A scaled 3D pass is already drawn into the host's texture, and texture passes do not nest: the filter then waits
+        // for full scale.
+        m_colorPass = RenderSettings.HasColorMatrix && QualitySettings.EffectiveRenderScale >= 1f;
+        if (!m_colorPass)
+        {
+            return;
+        }
+
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        if (m_colorTarget.Texture.Width != width || m_colorTarget.Texture.Height != height)
+        {
+            if (m_colorTarget.Id != 0)
+            {
+                Raylib.UnloadRenderTexture(m_colorTarget);
+            }
+
+            m_colorTarget = Raylib.LoadRenderTexture(width, height);
+        }
+
+        m_colorMatrix ??= new ColorMatrixShader();
+        Raylib.BeginTextureMode(m_colorTarget);
+    }
+
+    public void EndColorPass()
+    {
+        if (!m_colorPass)
+        {
+            return;
+        }
+
+        Raylib.EndTextureMode();
+        m_colorMatrix!.SetMatrix(RenderSettings.ColorMatrix);
+        Raylib.BeginShaderMode(m_colorMatrix.Shader);
+        var texture = m_colorTarget.Texture;
+        // Render textures are stored bottom-up: drawn with a negative height they come out the right way round.
+        Raylib.DrawTextureRec(texture, new Rectangle(0, 0, texture.Width, -texture.Height), Vector2.Zero, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
+    }
+
     public unsafe void Dispose()
     {
+        if (m_colorTarget.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(m_colorTarget);
+        }
+
+        m_colorMatrix?.Dispose();
         Raylib.MemFree(m_plainMaterial.Maps);
         Raylib.MemFree(m_instancedMaterial.Maps);
         m_uploads.Dispose();
@@ -119,16 +174,37 @@ internal sealed class PresentationRenderer : IDisposable
         }
     }
 
+    private static readonly int s_seeThroughFlag = Engine.Material.PropertyToId("_IsEnabled");
+
+    /// <summary>See-through materials, and materials flagged for it (a teammate behind a wall), over everything, faded.</summary>
     private void DrawSeeThrough()
     {
         var renderers = MeshRenderer.AllRenderers;
         for (var i = 0; i < renderers.Count; i++)
         {
-            if (renderers[i].Material.Shader == ShaderKind.SeeThrough)
+            var material = renderers[i].Material;
+            if (material.Shader == ShaderKind.SeeThrough)
             {
-                DrawOne(renderers[i], renderers[i].Material);
+                DrawOne(renderers[i], material);
+            }
+            else if (material.GetFloat(s_seeThroughFlag) > 0.5f)
+            {
+                DrawGhost(renderers[i], material);
             }
         }
+    }
+
+    private unsafe void DrawGhost(MeshRenderer renderer, Engine.Material material)
+    {
+        if (!TryResolve(renderer.Mesh, renderer.Primitive, renderer.Size, false, out var mesh, out var shape))
+        {
+            return;
+        }
+
+        var team = material.HasProperty(Engine.Material.TeamColorId) ? material.GetColor(Engine.Material.TeamColorId) : material.Color;
+        m_shader.SetMaterial(material, instanced: false);
+        m_plainMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = PrimitiveMeshes.ToRaylib(new EngineColor(team.R, team.G, team.B, 0.22f));
+        Raylib.DrawMesh(mesh, m_plainMaterial, Mirror.ModelMatrix(shape * renderer.Transform.LocalToWorld));
     }
 
     private unsafe void DrawOne(MeshRenderer renderer, Engine.Material material)

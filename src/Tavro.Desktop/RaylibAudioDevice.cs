@@ -27,6 +27,8 @@ internal sealed class RaylibAudioDevice : IAudioDevice
     /// <summary>Opens the default output; null when there is none (the window library's device stays closed).</summary>
     public static RaylibAudioDevice? TryOpen()
     {
+        // The library's own warning would repeat what the host logs once; the window sets its log level afterwards.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady())
         {

@@ -48,6 +48,7 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
 
+        m_presentation.BeginColorPass();
         Raylib.ClearBackground(PrimitiveMeshes.ToRaylib(camera.BackgroundColor));
         PresentationRenderer.DrawSky();
         Raylib.BeginMode3D(ToRaylibView(camera));
@@ -64,6 +65,7 @@ internal sealed class SceneRenderer : IDisposable
 
         m_presentation.Draw(camera, m_lightDirection, m_lightColor, m_lightAmbient);
         Raylib.EndMode3D();
+        m_presentation.EndColorPass();
         PresentationRenderer.DrawScreenTint();
     }
 

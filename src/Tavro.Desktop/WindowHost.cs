@@ -41,6 +41,7 @@ internal sealed class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (RenderSettings.Multisampling ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(c_width, c_height, c_title);
+        HostLog.Render($"Window {c_width}x{c_height}, quality level {QualitySettings.GetQualityLevel()}, multisampling {(RenderSettings.Multisampling ? "4x" : "off")}");
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be opened (is there a display?); --headless runs without one.");

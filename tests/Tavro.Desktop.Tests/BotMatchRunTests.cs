@@ -93,7 +93,7 @@ public sealed class BotMatchRunTests : IDisposable
     }
 
     [SkippableFact]
-    public async Task The_real_host_draws_a_bot_match_with_both_teams_in_their_colours()
+    public async Task The_real_host_draws_a_bot_match_as_a_game_under_a_sky_with_team_coloured_heroes()
     {
         Skip.IfNot(WindowHost.HasDisplay(), "No display: run under a desktop session or xvfb-run to open the window.");
         var screenshot = Path.Combine(m_folder.Path, "bots.png");
@@ -103,16 +103,18 @@ public sealed class BotMatchRunTests : IDisposable
 
         Assert.True(exitCode == 0, $"the host exited with {exitCode}:\n{output}");
         var image = PngImage.Read(screenshot);
-        Assert.True(CountPixels(image, 80, 160, 255) > 50, "no team 1 player drawn");
-        Assert.True(CountPixels(image, 255, 96, 80) > 50, "no team 2 player drawn");
+        // The camera follows the first bot, of team 1: its lit, team-tinted chest is in the picture.
+        Assert.True(CountNear(image, 80, 160, 255, 70) > 200, "no team 1 hero drawn");
+        Assert.True(CountNear(image, 82, 128, 196, 50) > 2000, "no sky drawn");
+        Assert.Contains("Frame time (match)", output, StringComparison.Ordinal);
     }
 
-    private static int CountPixels(PngImage image, byte r, byte g, byte b)
+    private static int CountNear(PngImage image, int r, int g, int b, int tolerance)
     {
         var count = 0;
         for (var i = 0; i + 2 < image.Pixels.Length; i += image.Channels)
         {
-            if (image.Pixels[i] == r && image.Pixels[i + 1] == g && image.Pixels[i + 2] == b)
+            if (Math.Abs(image.Pixels[i] - r) + Math.Abs(image.Pixels[i + 1] - g) + Math.Abs(image.Pixels[i + 2] - b) <= tolerance)
             {
                 count++;
             }
@@ -120,4 +122,5 @@ public sealed class BotMatchRunTests : IDisposable
 
         return count;
     }
+
 }

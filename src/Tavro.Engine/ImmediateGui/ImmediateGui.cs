@@ -25,6 +25,8 @@ public static class ImmediateGui
 
     private static Vector2 s_pointer;
     private static Vector2 s_previousPointer;
+    private static Vector2 s_simulatedAt;
+    private static bool s_simulatedDown;
     private static bool s_pointerDown;
     private static bool s_pointerPressed;
     private static bool s_pointerReleased;
@@ -50,6 +52,27 @@ public static class ImmediateGui
 
     public static int DrawerCount => s_drawers.Count;
 
+    /// <summary>
+    /// A simulated touch (scripted input, engine screen space) that stands for the mouse while it exists; the game
+    /// installs the reader of its own input source.
+    /// </summary>
+    public static Func<Touch?>? SimulatedTouch { get; set; }
+
+    /// <summary>Whether a window of the last frame covers <paramref name="screenPoint"/> (engine screen space, y up).</summary>
+    public static bool HitsWindow(Vector2 screenPoint)
+    {
+        var gui = new Vector2(screenPoint.X, Screen.Height - screenPoint.Y);
+        for (int i = 0; i < s_windowsThisFrame.Count; i++)
+        {
+            if (s_windowsThisFrame[i].Contains(gui))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     public static void Register(IImmediateGuiDrawer drawer)
     {
         if (!s_drawers.Contains(drawer))
@@ -67,13 +90,30 @@ public static class ImmediateGui
     /// </summary>
     public static void RunFrame()
     {
-        Vector2 mouse = Input.MousePosition;
-        BeginFrame(
-            new Vector2(mouse.X, Screen.Height - mouse.Y),
-            Input.GetMouseButton(MouseButton.Left),
-            Input.GetMouseButtonDown(MouseButton.Left),
-            Input.GetMouseButtonUp(MouseButton.Left),
-            Input.MouseScrollDelta.Y);
+        if (SimulatedTouch?.Invoke() is { } touch)
+        {
+            bool ended = touch.Phase is TouchPhase.Ended or TouchPhase.Canceled;
+            s_simulatedAt = new Vector2(touch.Position.X, Screen.Height - touch.Position.Y);
+            BeginFrame(s_simulatedAt, !ended, touch.Phase == TouchPhase.Began || !s_simulatedDown, ended, 0f);
+            s_simulatedDown = !ended;
+        }
+        else if (s_simulatedDown)
+        {
+            // The simulated touch ended and was gone before this pass saw its last phase: release where it was.
+            s_simulatedDown = false;
+            BeginFrame(s_simulatedAt, false, false, true, 0f);
+        }
+        else
+        {
+            Vector2 mouse = Input.MousePosition;
+            BeginFrame(
+                new Vector2(mouse.X, Screen.Height - mouse.Y),
+                Input.GetMouseButton(MouseButton.Left),
+                Input.GetMouseButtonDown(MouseButton.Left),
+                Input.GetMouseButtonUp(MouseButton.Left),
+                Input.MouseScrollDelta.Y);
+        }
+
         for (int i = 0; i < s_drawers.Count; i++)
         {
             try
@@ -428,6 +468,8 @@ public static class ImmediateGui
         s_activeId = 0;
         s_focusId = 0;
         s_wantsPointer = false;
+        SimulatedTouch = null;
+        s_simulatedDown = false;
     }
 
     private static Rect CurrentClip => s_clipDepth > 0 ? s_clipStack[s_clipDepth - 1] : default;

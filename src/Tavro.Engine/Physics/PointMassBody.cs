@@ -130,8 +130,10 @@ public sealed class PointMassBody : Component
 
         m_velocity *= MathF.Max(0f, 1f - (m_drag * deltaTime));
         var position = Transform.Position + (m_velocity * deltaTime);
-        foreach (var collider in PresentationCollider.AllColliders)
+        var colliders = PresentationCollider.AllColliders;
+        for (var c = 0; c < colliders.Count; c++)
         {
+            var collider = colliders[c];
             if (collider.IsTrigger)
             {
                 continue;

@@ -188,8 +188,9 @@ public sealed class PresentationCollider : Component
     internal void UpdateTrigger(IReadOnlyList<PointMassBody> bodies)
     {
         m_scratch.Clear();
-        foreach (var body in bodies)
+        for (var i = 0; i < bodies.Count; i++)
         {
+            var body = bodies[i];
             var inside = OverlapsSphere(body.Transform.Position, body.Radius);
             if (inside && m_inside.Add(body))
             {

@@ -20,8 +20,10 @@ public static class PresentationPhysics
         }
 
         ray = new Ray(ray.Origin, direction);
-        foreach (var collider in PresentationCollider.AllColliders)
+        var colliders = PresentationCollider.AllColliders;
+        for (var c = 0; c < colliders.Count; c++)
         {
+            var collider = colliders[c];
             if ((!includeTriggers && collider.IsTrigger) || (layerMask & (1 << collider.Layer)) == 0)
             {
                 continue;
@@ -42,8 +44,10 @@ public static class PresentationPhysics
     {
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
-        foreach (var collider in PresentationCollider.AllColliders)
+        var colliders = PresentationCollider.AllColliders;
+        for (var c = 0; c < colliders.Count; c++)
         {
+            var collider = colliders[c];
             if ((!includeTriggers && collider.IsTrigger) || (layerMask & (1 << collider.Layer)) == 0)
             {
                 continue;
@@ -65,8 +69,10 @@ public static class PresentationPhysics
     public static int AddExplosionForce(float strength, Vector3 position, float radius, float upwardsModifier = 0f)
     {
         var pushed = 0;
-        foreach (var body in PointMassBody.AllBodies)
+        var bodies = PointMassBody.AllBodies;
+        for (var i = 0; i < bodies.Count; i++)
         {
+            var body = bodies[i];
             if (body.AddExplosionForce(strength, position, radius, upwardsModifier))
             {
                 pushed++;

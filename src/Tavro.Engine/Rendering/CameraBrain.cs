@@ -140,8 +140,10 @@ public sealed class CameraBrain : Component
     private static VirtualCamera? PickBest()
     {
         VirtualCamera? best = null;
-        foreach (var candidate in VirtualCamera.AllEnabled)
+        var cameras = VirtualCamera.AllEnabled;
+        for (var i = 0; i < cameras.Count; i++)
         {
+            var candidate = cameras[i];
             if (best is null || candidate.Priority > best.Priority
                 || (candidate.Priority == best.Priority && candidate.ActivationOrder > best.ActivationOrder))
             {

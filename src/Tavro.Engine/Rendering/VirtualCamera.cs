@@ -14,6 +14,7 @@ public sealed class VirtualCamera : Component
     private static int s_activationCounter;
 
     private readonly List<Action<VirtualCamera, CameraPoseState>> m_bodyHooks = new();
+    private readonly CameraPoseState m_poseState = new();
     private int m_priority = 10;
     private Transform? m_follow;
     private Transform? m_lookAt;
@@ -114,7 +115,9 @@ public sealed class VirtualCamera : Component
             position = Vector3.Lerp(previous, desired, t);
         }
 
-        var state = new CameraPoseState { RawPosition = position };
+        var state = m_poseState;
+        state.RawPosition = position;
+        state.PositionCorrection = Vector3.Zero;
         foreach (var hook in m_bodyHooks)
         {
             hook(this, state);

@@ -299,6 +299,21 @@ public sealed class TextLabel : Graphic, ILayoutElement
         return new Vector2(PreferredWidth, m_preferredHeight);
     }
 
+    /// <summary>
+    /// Recolours one laid-out glyph until the text is laid out again (a new text, size or rectangle); the host
+    /// draws the glyph in that colour from the next frame on. Returns the colour it had.
+    /// </summary>
+    public Color SetGlyphColor(int glyphIndex, Color color)
+    {
+        EnsureLayout();
+        List<TextGlyph> glyphs = m_layout.Glyphs;
+        TextGlyph glyph = glyphs[glyphIndex];
+        Color previous = glyph.Color;
+        glyph.Color = color;
+        glyphs[glyphIndex] = glyph;
+        return previous;
+    }
+
     /// <summary>The id of the link drawn under <paramref name="screenPoint"/>, or null.</summary>
     public string? FindLinkAt(Vector2 screenPoint)
     {

@@ -11,6 +11,8 @@ namespace tavro.audio;
 /// </summary>
 public sealed class AudioData : DataAsset
 {
+    public const int c_defaultPriority = 128;
+
     public AddressableAssetReference<AudioClip>[] m_audioClipRefs = [];
     public AudioClip[] m_audioClips = [];
     public AudioClipProbability m_probability = new();
@@ -19,6 +21,9 @@ public sealed class AudioData : DataAsset
     public AudioClipRange m_range = new();
     public float m_spatialBlend = 1f;
     public Haptic m_haptic = new();
+
+    /// <summary>0 is the most important: when every pooled source sounds, a sound takes the source of a less important one.</summary>
+    public int m_priority = c_defaultPriority;
 
     [NonSerialized]
     private AudioSystem? m_audioSystem;
@@ -38,6 +43,8 @@ public sealed class AudioData : DataAsset
     public float SpatialBlend => m_spatialBlend;
 
     public Haptic Haptic => m_haptic;
+
+    public int Priority => m_priority;
 
     /// <summary>The audio system, cached once found; null while there is none.</summary>
     public AudioSystem? AudioSystem

@@ -59,9 +59,17 @@ public sealed class AudioSystem : Singleton<AudioSystem>
     [NonSerialized]
     private int m_playedCount;
 
+    [NonSerialized]
+    private UIScreenManager? m_screenManager;
+
+    [NonSerialized]
+    private bool m_screenManagerStale = true;
+
+    [NonSerialized]
+    private Action<Scene, SceneLoadMode>? m_onSceneLoaded;
+
     /// <summary>
-    /// Whether any active screen asks for SFX to be silenced; installed by the screen layer. While none is installed
-    /// (a run without screens) SFX are not silenced.
+    /// Replaces the SFX mute rule (for tests and tools); null uses the screen manager's active screens.
     /// </summary>
     public static Func<bool>? ScreensWantToMuteSoundFX { get; set; }
 
@@ -146,7 +154,7 @@ public sealed class AudioSystem : Singleton<AudioSystem>
         }
 
         AudioClip? clip = await LoadAudioClipAsync(audioData);
-        PooledAudioSource? pooled = clip is null ? null : TakeSource();
+        PooledAudioSource? pooled = clip is null ? null : TakeSource(audioData.Priority);
         if (pooled is null)
         {
             return null;
@@ -179,7 +187,7 @@ public sealed class AudioSystem : Singleton<AudioSystem>
         }
 
         AudioClip? clip = await LoadAudioClipAsync(audioData);
-        PooledAudioSource? pooled = clip is null ? null : TakeSource();
+        PooledAudioSource? pooled = clip is null ? null : TakeSource(audioData.Priority);
         if (pooled is null)
         {
             return null;
@@ -408,8 +416,40 @@ public sealed class AudioSystem : Singleton<AudioSystem>
 
     public void AdvanceToNextMusicAudioSource() => m_activeMusicAudioSourceIndex = Wrap(m_activeMusicAudioSourceIndex + 1);
 
-    /// <summary>Whether SFX are silenced by an active screen (see <see cref="ScreensWantToMuteSoundFX"/>).</summary>
-    public bool DoesAnyScreenWantToMuteSoundFX() => ScreensWantToMuteSoundFX is { } query && query();
+    /// <summary>
+    /// Whether SFX are silenced: true while any active screen of the screen manager has its mute flag set. A scene
+    /// without a screen manager (a match without menus) keeps its effects.
+    /// </summary>
+    public bool DoesAnyScreenWantToMuteSoundFX()
+    {
+        if (ScreensWantToMuteSoundFX is { } query)
+        {
+            return query();
+        }
+
+        if (m_screenManagerStale)
+        {
+            // Looked up once per scene change: a search of every object each frame would cost more than the sound.
+            m_screenManager = UIScreenManager.Current;
+            m_screenManagerStale = false;
+        }
+
+        if (m_screenManager is not { } manager || !Exists(manager))
+        {
+            return false;
+        }
+
+        IReadOnlyList<UIScreen> screens = manager.GetActiveScreens();
+        for (int i = 0; i < screens.Count; i++)
+        {
+            if (screens[i] is { MuteSoundFX: true })
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>The per-frame application of the audio settings to the listener, the mixer and the one-shot and music sources.</summary>
     public void UpdateEnabledAndDisabledState()
@@ -513,6 +553,15 @@ public sealed class AudioSystem : Singleton<AudioSystem>
 
     protected override void OnStart() => m_isInitialized = true;
 
+    protected override void OnEnable()
+    {
+        m_onSceneLoaded ??= (_, _) => m_screenManagerStale = true;
+        Scenes.OnSceneLoaded += m_onSceneLoaded;
+        m_screenManagerStale = true;
+    }
+
+    protected override void OnDisable() => Scenes.OnSceneLoaded -= m_onSceneLoaded;
+
     protected override void OnUpdate()
     {
         if (!m_isInitialized)
@@ -521,7 +570,11 @@ public sealed class AudioSystem : Singleton<AudioSystem>
         }
 
         m_timeScale = EngineTime.TimeScale;
-        if (!Exists(m_camera) || !m_camera.IsActiveAndEnabled)
+        if (CameraManager.Instance is { Camera: { } rendering })
+        {
+            Camera = rendering;
+        }
+        else if (!Exists(m_camera) || !m_camera.IsActiveAndEnabled)
         {
             // Without a camera rig the main camera hears.
             Camera = Camera.Main;
@@ -587,14 +640,27 @@ public sealed class AudioSystem : Singleton<AudioSystem>
     private async Task<AudioClip?> LoadReferenceAsync(AddressableAssetReference<AudioClip> reference) =>
         await m_audioClipLoader.LoadAssetAsync(reference);
 
-    private PooledAudioSource? TakeSource()
+    // A full pool gives the source of a less important sound, released at once; nothing when none is less important.
+    private PooledAudioSource? TakeSource(int priority)
     {
-        if (!Exists(m_audioSourcePoolSFX) || m_audioSourcePoolSFX.IsFull)
+        if (!Exists(m_audioSourcePoolSFX))
         {
             return null;
         }
 
-        return m_audioSourcePoolSFX.Get();
+        if (m_audioSourcePoolSFX.IsFull)
+        {
+            if (m_audioSourcePoolSFX.FindLeastImportant(priority) is not { } victim)
+            {
+                return null;
+            }
+
+            victim.ReleaseToPool(0f, fadeOutVolume: false);
+        }
+
+        PooledAudioSource source = m_audioSourcePoolSFX.Get();
+        source.Priority = priority;
+        return source;
     }
 
     private static void Start(PooledAudioSource pooled, AudioData audioData, AudioClip clip, Vector3 position, float volume, float pitch, bool loop)

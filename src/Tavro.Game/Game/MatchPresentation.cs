@@ -37,6 +37,11 @@ public sealed class MatchPresentation : Component
     [NonSerialized] private EventHandler<EffectEventArgs>? m_onDeath;
     [NonSerialized] private VFXData? m_hitVfx;
     [NonSerialized] private VFXData? m_deathVfx;
+    [NonSerialized] private readonly List<ShaderEffect> m_effects = new();
+    [NonSerialized] private Func<SimPlayer?>? m_followedPlayer;
+    [NonSerialized] private GrenadePathVisualizer? m_grenadePreview;
+    [NonSerialized] private readonly Dictionary<Character, VFX> m_auras = new(ReferenceEqualityComparer.Instance);
+    [NonSerialized] private VFXData? m_auraVfx;
     [NonSerialized] private int m_followed;
     [NonSerialized] private bool m_debugVisible;
 
@@ -51,6 +56,8 @@ public sealed class MatchPresentation : Component
 
     protected override void OnCreate()
     {
+        // The watched bot stands for the local player: its teammates show through walls.
+        m_followedPlayer = () => FollowedPlayer;
         m_onMuzzle = OnWeaponMuzzle;
         m_onFire = OnWeaponFire;
         m_onImpact = OnProjectileImpact;
@@ -60,6 +67,7 @@ public sealed class MatchPresentation : Component
         m_projectiles.OnImpact += m_onImpact;
         m_trails = SceneObject.AddComponent<BulletTrailRendererSpawner>();
         m_trails.MaxIdle = 24;
+        SceneObject.AddComponent<InvincibilityWorldEffect>().LocalPlayer = () => FollowedPlayer;
         SceneObject.AddComponent<PresentationTriggers>();
     }
 
@@ -68,6 +76,7 @@ public sealed class MatchPresentation : Component
         m_surfaceImpacts = ContentResources.Load<PhysicMaterialImpactConfiguration>(PhysicMaterialImpactConfiguration.c_defaultPath);
         m_hitVfx = ContentResources.Load<VFXData>("Data/Presentation/VFX/HitSpark");
         m_deathVfx = ContentResources.Load<VFXData>("Data/Presentation/VFX/DeathBurst");
+        m_auraVfx = ContentResources.Load<VFXData>("Data/Presentation/VFX/BuffAura");
         SetDebugVisible(false);
     }
 
@@ -83,6 +92,32 @@ public sealed class MatchPresentation : Component
         foreach (var bots in SceneObject.FindAll<DebugDrawBots>(includeInactive: true))
         {
             bots.Enabled = visible;
+        }
+    }
+
+    /// <summary>Off, then each kind of colour blindness in turn, then off again.</summary>
+    public void CycleColorBlindFilter()
+    {
+        var filter = SceneObject.GetComponent<Colorblind>();
+        if (filter is null)
+        {
+            filter = SceneObject.AddComponent<Colorblind>();
+            filter.Blindness = Blindness.protanopia;
+            return;
+        }
+
+        if (!filter.Enabled)
+        {
+            filter.Enabled = true;
+            filter.Blindness = Blindness.protanopia;
+        }
+        else if (filter.Blindness == Blindness.tritanopia)
+        {
+            filter.Enabled = false;
+        }
+        else
+        {
+            filter.Blindness = filter.Blindness + 1;
         }
     }
 
@@ -119,8 +154,20 @@ public sealed class MatchPresentation : Component
             SetDebugVisible(!m_debugVisible);
         }
 
+        if (Input.GetKeyDown(KeyCode.C))
+        {
+            CycleColorBlindFilter();
+        }
+
         SyncCharacters(game);
         SyncBarrels();
+        UpdateGrenadePreview();
+        for (var i = 0; i < m_effects.Count; i++)
+        {
+            m_effects[i].Update();
+        }
+
+        UpdateAuras();
         if (FollowedPlayer is { } followed && m_characters.TryGetValue(followed, out var character))
         {
             m_cameraManager?.SetPlayer(character.Transform);
@@ -209,14 +256,95 @@ public sealed class MatchPresentation : Component
         }
     }
 
+    /// <summary>A hero under a buff carries the buff aura; it stops when the last buff ends.</summary>
+    private void UpdateAuras()
+    {
+        if (m_auraVfx is null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < m_order.Count; i++)
+        {
+            var player = m_order[i];
+            var character = m_characters[player];
+            var buffed = player.IsSpawned && !player.Dead && player.BuffContext.Buffs.Count > 0;
+            m_auras.TryGetValue(character, out var aura);
+            var playing = aura is not null && EngineObject.Exists(aura) && aura.IsPlaying;
+            if (buffed && !playing)
+            {
+                var played = m_auraVfx.Play(character.Transform.Position + Vector3.UnitY, Vector3.UnitY, Vector3.Zero, character.Transform);
+                if (played is not null)
+                {
+                    m_auras[character] = played;
+                }
+            }
+            else if (!buffed && playing)
+            {
+                aura!.Stop(0f);
+                m_auras.Remove(character);
+            }
+        }
+    }
+
+    /// <summary>While the followed bot aims a grenade weapon at a target, the preview shows that throw.</summary>
+    private void UpdateGrenadePreview()
+    {
+        m_grenadePreview ??= new SceneObject("Grenade Path").AddComponent<GrenadePathVisualizer>();
+        var followed = FollowedPlayer;
+        m_grenadePreview.Player = followed;
+        m_grenadePreview.TargetPosition = null;
+        if (followed?.Weapons is not { } weapons || SimGameContext.SimGame is not { } game)
+        {
+            return;
+        }
+
+        SimWeapon? grenadeWeapon = null;
+        foreach (var weapon in weapons)
+        {
+            if (weapon.Data.AmmoType == AmmoType.Grenade)
+            {
+                grenadeWeapon = weapon;
+                break;
+            }
+        }
+
+        if (grenadeWeapon is null)
+        {
+            return;
+        }
+
+        foreach (var bot in game.LocalBots)
+        {
+            if (bot is SimBot simBot && ReferenceEquals(simBot.Player, followed) && simBot.ActiveTarget is { } target)
+            {
+                m_grenadePreview.Range = grenadeWeapon.Data.Range;
+                m_grenadePreview.DamageRadius = MathF.Max(0.5f, grenadeWeapon.Data.DamageRadius);
+                m_grenadePreview.TargetPosition = target.Position;
+                return;
+            }
+        }
+    }
+
     private void SyncBarrels()
     {
         for (var i = 0; i < m_barrels.Count; i++)
         {
             var standing = m_barrelEntities[i] is not SimDestructible { Health: <= 0f };
-            if (m_barrels[i].SceneObject.ActiveSelf != standing)
+            var barrel = m_barrels[i];
+            if (barrel.Enabled == standing)
             {
-                m_barrels[i].SceneObject.SetActive(standing);
+                continue;
+            }
+
+            if (standing)
+            {
+                barrel.Enabled = true;
+            }
+            else
+            {
+                // A barrel that blows up breaks into tumbling pieces and leaves its collider behind.
+                barrel.SceneObject.GetOrAddComponent<MeshDestroy>().DestroyMesh();
             }
         }
     }
@@ -227,7 +355,11 @@ public sealed class MatchPresentation : Component
         var heroName = heroPath[(heroPath.LastIndexOf('/') + 1)..];
         var model = (heroName.Length > 0 ? ContentResources.Load<ModelData>(c_heroModels + heroName) : null)
             ?? ContentResources.Load<ModelData>(c_heroModels + c_fallbackHero);
-        var root = model is null ? new SceneObject("Hero") : ModelBuilder.Build(model, $"Hero {player.SimId} {heroName}", Transform, m_bodyMaterial, TeamMaterial(player.Team));
+        // Each hero has its own materials: its shader effects set values per hero.
+        var body = m_bodyMaterial.Clone();
+        var team = TeamMaterial(player.Team).Clone();
+        var root = model is null ? new SceneObject("Hero") : ModelBuilder.Build(model, $"Hero {player.SimId} {heroName}", Transform, body, team);
+        root.Tag = PlayerShaderEffect.c_characterMeshTag;
         if (model?.m_animator is { Length: > 0 } animatorPath && ContentResources.Load<AnimatorController>(animatorPath) is { } controller)
         {
             root.AddComponent<Animator>().Controller = controller;
@@ -240,6 +372,9 @@ public sealed class MatchPresentation : Component
         character.OnDeath += m_onDeath;
         character.FindParts();
         character.Bind(player, (simWeapon, index) => CreateWeaponView(character, simWeapon, index));
+        root.AddComponent<CharacterSpeedFX>();
+        m_effects.Add(new PlayerSeeThroughEffect(character, m_followedPlayer!));
+        m_effects.Add(new PlayerTeamColorEffect(character, m_followedPlayer!));
         return character;
     }
 
@@ -252,7 +387,7 @@ public sealed class MatchPresentation : Component
             return null;
         }
 
-        var weaponObject = ModelBuilder.Build(model, "Weapon " + model.Name, socket, m_bodyMaterial, TeamMaterial(character.Player?.Team ?? 0));
+        var weaponObject = ModelBuilder.Build(model, "Weapon " + model.Name, socket, m_bodyMaterial.Clone(), TeamMaterial(character.Player?.Team ?? 0).Clone());
         var weapon = weaponObject.AddComponent<Weapon>();
         weapon.OnFireMuzzle += m_onMuzzle;
         weapon.OnFire += m_onFire;

@@ -73,6 +73,12 @@ public sealed class AIInputController : Component
     /// <summary>Whether a UI element is under <paramref name="position"/> (screen pixels).</summary>
     public bool IsUIElementOnPosition(Vector3 position)
     {
+        // A window of the developer GUI counts as UI too, so scripted clicks reach it.
+        if (ImmediateGui.HitsWindow(new Vector2(position.X, position.Y)))
+        {
+            return true;
+        }
+
         if (EventSystem.Current is null)
         {
             return false;

@@ -16,6 +16,9 @@ public sealed class RenderSystemQualityLevel : SystemQualityLevel
     public const string c_batcherSettingName = "SRPBatcher";
     public const string c_dynamicBatchingSettingName = "DynamicBatching";
 
+    /// <summary>The dots per inch reported for a desktop screen, which tells the engine none.</summary>
+    private const int c_desktopDpi = 96;
+
     private static bool s_isInitialized;
     private static DynamicResolutionScaler? s_dynamicResolutionScaler;
     private static RenderSystemQualityLevel? s_current;
@@ -27,6 +30,12 @@ public sealed class RenderSystemQualityLevel : SystemQualityLevel
     public Vector2 m_desiredResolution = new(1920f, 1080f);
     public bool m_enableDynamicResolution = true;
     public float m_minDynamicResolutionScaleFactor = 0.5f;
+
+    /// <summary>
+    /// Whether the window opens with 4× multisampling; under software GL it costs about a third of the frame. Read
+    /// when the window opens, so a change takes effect at the next start.
+    /// </summary>
+    public bool m_multisampling = true;
 
     public static RenderSystemQualityLevel? Current => s_current;
 
@@ -101,6 +110,7 @@ public sealed class RenderSystemQualityLevel : SystemQualityLevel
     public override void Apply(int qualityLevel)
     {
         s_current = this;
+        RenderSettings.Multisampling = m_multisampling;
         QualitySettings.VSyncCount = 0;
         QualitySettings.TargetFrameRate = 60;
         int screenWidth = Screen.Width;
@@ -170,5 +180,14 @@ public sealed class RenderSystemQualityLevel : SystemQualityLevel
         DebugLogger.Log(
             string.Format(CultureInfo.InvariantCulture, "Resolution {0}x{1} asked, screen {2}x{3}: render scale {4}", width, height, Screen.Width, Screen.Height, s_resolutionRenderScale),
             DebugChannel.Render);
+        if (TelemetryEvent.IsTelemetryEnabled)
+        {
+            TelemetryEvent.SendAsync(TelemetryConstants.ResolutionChanged, new Dictionary<string, object?>
+            {
+                ["resolution"] = string.Format(CultureInfo.InvariantCulture, "{0}x{1}", Screen.Width, Screen.Height),
+                ["renderScale"] = s_resolutionRenderScale.ToString(CultureInfo.InvariantCulture),
+                ["DPI"] = c_desktopDpi.ToString(CultureInfo.InvariantCulture),
+            }).FireAndForget();
+        }
     }
 }

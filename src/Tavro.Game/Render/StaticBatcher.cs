@@ -59,6 +59,34 @@ public static class StaticBatcher
         return holder;
     }
 
+    /// <summary>Every enabled mesh renderer at or below <paramref name="root"/> baked, in world space, into one new mesh.</summary>
+    public static MeshData BakeWorld(Transform root, string name)
+    {
+        var renderers = new List<MeshRenderer>();
+        Collect(root, renderers);
+        var mesh = new MeshData(name);
+        var scratch = new MeshData("Scratch");
+        foreach (var renderer in renderers)
+        {
+            var source = renderer.Mesh;
+            if (source is null)
+            {
+                scratch.Clear();
+                AppendPrimitive(scratch, renderer.Primitive, renderer.Size);
+                source = scratch;
+            }
+
+            if (mesh.VertexCount + source.VertexCount > c_maxVertices)
+            {
+                break;
+            }
+
+            mesh.Append(source, renderer.Transform.LocalToWorld);
+        }
+
+        return mesh;
+    }
+
     private static void AddRenderer(SceneObject holder, MeshData mesh, Material material)
     {
         var obj = new SceneObject(mesh.Name);

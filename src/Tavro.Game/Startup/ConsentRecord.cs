@@ -27,7 +27,7 @@ public static class ConsentRecord
             return false;
         }
 
-        _ = TelemetryEvent.SendAsync(TelemetryConstants.GdprAccepted);
+        _ = TelemetryEvent.SendAsync(TelemetryConstants.GDPRAccepted);
         return true;
     }
 }

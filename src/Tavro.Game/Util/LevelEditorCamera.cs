@@ -36,9 +36,10 @@ public sealed class LevelEditorCamera : Component
             m_freeFly = value;
             if (value && Exists(m_camera))
             {
-                Vector3 euler = m_camera.Transform.EulerAngles;
-                m_pitch = euler.X > 180f ? euler.X - 360f : euler.X;
-                m_yaw = euler.Y;
+                // From the view direction, not the Euler angles: those may carry a half-turn roll.
+                Vector3 forward = m_camera.Transform.Forward;
+                m_yaw = MathF.Atan2(forward.X, forward.Z) * (180f / MathF.PI);
+                m_pitch = MathF.Asin(Math.Clamp(-forward.Y, -1f, 1f)) * (180f / MathF.PI);
             }
         }
     }

@@ -201,7 +201,12 @@ public sealed partial class SimGame
 
     public int MinNetworkedSimId => m_minNetworkedSimId;
 
-    public int MaxNetworkedSimId => m_maxNetworkedSimId;
+    /// <summary>The end of the networked id range; an offline match sets 0, so every id counts as networked.</summary>
+    public int MaxNetworkedSimId
+    {
+        get => m_maxNetworkedSimId;
+        set => m_maxNetworkedSimId = value;
+    }
 
     public byte[]? AvailableTeamIDs { get; set; }
 

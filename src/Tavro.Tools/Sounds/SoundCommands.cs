@@ -89,6 +89,7 @@ internal static partial class SoundCommands
             ["m_range"] = new JObject { ["m_maxDistance"] = rules.Range, ["m_maxDistanceSquared"] = rules.Range * rules.Range },
             ["m_spatialBlend"] = rules.SpatialBlend,
             ["m_haptic"] = new JObject { ["m_hapticType"] = haptic.ToString() },
+            ["m_priority"] = Math.Clamp(rules.Priority, 0, 256),
         };
     }
 

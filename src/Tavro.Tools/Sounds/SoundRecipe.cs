@@ -139,6 +139,10 @@ internal sealed class SoundRules
 
     [JsonProperty("haptic")]
     public string Haptic { get; set; } = "None";
+
+    /// <summary>0 is the most important sound when the pooled sources run out.</summary>
+    [JsonProperty("priority")]
+    public int Priority { get; set; } = 128;
 }
 
 /// <summary>A music loop: a chord progression with bass, pad, arpeggio and drums.</summary>

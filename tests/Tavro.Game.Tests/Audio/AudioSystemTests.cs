@@ -104,6 +104,25 @@ public sealed class AudioSystemTests : UtilEngineTest
     }
 
     [Fact]
+    public async Task With_every_source_sounding_an_important_sound_takes_the_source_of_a_less_important_one()
+    {
+        AudioSystem system = AudioRig.Build();
+        system.Pool!.m_maxActiveCount = 2;
+        AudioData footstep = AudioRig.Sound(5f, d => d.m_priority = 200);
+        AudioData shot = AudioRig.Sound(5f, d => d.m_priority = 64);
+        AudioData explosion = AudioRig.Sound(5f, d => d.m_priority = 32);
+        PooledAudioSource first = (await system.LoadAndPlayAsync(footstep, Vector3.Zero, false, false))!;
+        await system.LoadAndPlayAsync(shot, Vector3.Zero, false, false);
+
+        PooledAudioSource? boom = await system.LoadAndPlayAsync(explosion, Vector3.Zero, false, false);
+        Assert.NotNull(boom);
+        Assert.Same(first, boom);
+        Assert.Equal(32, boom.Priority);
+        Assert.Null(await system.LoadAndPlayAsync(footstep, Vector3.Zero, false, false));
+        Assert.Equal(2, system.Pool.ActiveCount);
+    }
+
+    [Fact]
     public async Task A_managed_sound_records_its_drawn_volume_and_pitch_and_waits_for_its_caller()
     {
         AudioSystem system = AudioRig.Build();

@@ -94,6 +94,28 @@ public sealed class PooledAudioSourceTests : UtilEngineTest
     }
 
     [Fact]
+    public void A_follow_component_with_a_duration_fades_out_after_it_and_returns_its_source()
+    {
+        AudioSystem system = AudioRig.Build();
+        var owner = new SceneObject("Alarm");
+        owner.SetActive(false);
+        PlayAudioAndFollowTransform follow = owner.AddComponent<PlayAudioAndFollowTransform>();
+        follow.m_audioData = AudioRig.Sound(0.5f);
+        follow.m_duration = 2f;
+        follow.m_fadeOutVolumeWhenStopped = true;
+        follow.m_fadeOutVolumeDuration = 1f;
+        owner.SetActive(true);
+        PooledAudioSource source = follow.PooledAudioSource!;
+        Host.Step(38, c_frame);
+        Assert.Equal(1f, source.AudioSource.Volume);
+        Host.Step(12, c_frame);
+        Assert.InRange(source.AudioSource.Volume, 0.3f, 0.7f);
+        Assert.Equal(1, system.Pool!.ActiveCount);
+        Host.Step(12, c_frame);
+        Assert.Equal(0, system.Pool.ActiveCount);
+    }
+
+    [Fact]
     public void A_follow_component_disabled_while_its_clip_loads_releases_the_late_source()
     {
         string file = Path.Combine(ContentRoot, "Resources", "Audio", "hum.wav");

@@ -118,6 +118,8 @@ public sealed class DynamicResolutionTests : UtilEngineTest
     public void Applying_a_render_level_asks_for_its_width_at_the_screen_aspect_and_renders_smaller_when_refused()
     {
         Screen.SetSize(2400, 1080);
+        var recorded = new Tavro.Game.Tests.Web.RecordingEventRecorder();
+        OnTestEnd(recorded.Dispose);
         RenderSystemQualityLevel level = DataAsset.Create<RenderSystemQualityLevel>();
         level.m_desiredResolution = new System.Numerics.Vector2(1920f, 1080f);
         level.Apply(2);
@@ -126,6 +128,9 @@ public sealed class DynamicResolutionTests : UtilEngineTest
         Assert.Equal(60, QualitySettings.TargetFrameRate);
         Host.Step(2, c_frame);
         Assert.Equal(0.8f, RenderSystemQualityLevel.ResolutionRenderScale, 4);
+        (_, IReadOnlyDictionary<string, object?> parameters) = Assert.Single(recorded.Events, static e => e.Name == "res_changed");
+        Assert.Equal("2400x1080", parameters["resolution"]);
+        Assert.Equal("0.8", parameters["renderScale"]);
     }
 
     [Fact]

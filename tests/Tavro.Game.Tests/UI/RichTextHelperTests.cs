@@ -38,6 +38,21 @@ public sealed class RichTextHelperTests : UiGameTest
     }
 
     [Fact]
+    public void A_links_visible_characters_take_the_colour_and_the_old_colours_come_back()
+    {
+        TextLabel label = Label("Read the <link=\"terms\">terms</link> and <link=\"privacy\">privacy</link>");
+        label.MaxVisibleCharacters = "Read the ter".Length;
+        var gold = new Color(1f, 0.8f, 0f, 1f);
+
+        List<Color> before = RichTextExtension.SetLinkToColor(label, 0, gold);
+
+        Assert.Equal("terms".Length, before.Count);
+        IReadOnlyList<TextGlyph> glyphs = label.Glyphs;
+        Assert.Equal([gold, gold, gold, before[3], before[4]], glyphs.Where(static g => g.Link == 0).Select(static g => g.Color));
+        Assert.DoesNotContain(glyphs, static g => g.Link == 1 && g.Color == new Color(1f, 0.8f, 0f, 1f));
+    }
+
+    [Fact]
     public void Bold_switches_only_the_bold_flag_and_announces_a_change_once()
     {
         TextLabel label = Label("x");

@@ -49,6 +49,19 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_new_quality_level_keeps_the_player_s_vertical_sync_and_frame_rate()
+    {
+        Assert.Equal(1, QualitySettings.VSyncCount);
+        Press("TargetFrameRateNext");
+        Press("ApplyButton");
+        m_host.Step(2);
+        Assert.Equal(120, QualitySettings.TargetFrameRate);
+        Press("QualityPrevious");
+        Assert.Equal(1, QualitySettings.VSyncCount);
+        Assert.Equal(120, QualitySettings.TargetFrameRate);
+    }
+
+    [Fact]
     public void Every_button_click_is_heard()
     {
         tavro.audio.AudioSystem system = tavro.audio.AudioSystem.Current!;

@@ -15,7 +15,6 @@ public sealed class ServerApiTests : IDisposable
     {
         ServerApi.ClearOnDomainReload();
         ServerApi.Instance.BackendClient = m_client;
-        TelemetryEvent.Recorder = m_events;
         DebugLogger.OnLogError += OnError;
     }
 
@@ -24,7 +23,7 @@ public sealed class ServerApiTests : IDisposable
     public void Dispose()
     {
         DebugLogger.OnLogError -= OnError;
-        TelemetryEvent.Recorder = null;
+        m_events.Dispose();
         ServerApi.ClearOnDomainReload();
     }
 

@@ -30,6 +30,9 @@ public sealed class AudioSourcePool : ObjectPoolBase<PooledAudioSource>
     [NonSerialized]
     private bool m_created;
 
+    [NonSerialized]
+    private readonly List<PooledAudioSource> m_active = new(32);
+
     private bool IsCreated => m_created;
 
     /// <summary>A source from the pool, active; the pool is set up on first use when its first frame has not come yet.</summary>
@@ -59,10 +62,35 @@ public sealed class AudioSourcePool : ObjectPoolBase<PooledAudioSource>
         return source;
     }
 
-    protected override void GetSetup(PooledAudioSource obj) => obj.SceneObject.SetActive(true);
+    /// <summary>
+    /// The sounding source least important to keep for a sound of <paramref name="priority"/> (0 is the most
+    /// important): the one with the largest priority number above it, the oldest among equals; null when every
+    /// sounding source matters as much or more.
+    /// </summary>
+    public PooledAudioSource? FindLeastImportant(int priority)
+    {
+        PooledAudioSource? victim = null;
+        for (int i = 0; i < m_active.Count; i++)
+        {
+            PooledAudioSource source = m_active[i];
+            if (source.Priority > priority && (victim is null || source.Priority > victim.Priority))
+            {
+                victim = source;
+            }
+        }
+
+        return victim;
+    }
+
+    protected override void GetSetup(PooledAudioSource obj)
+    {
+        obj.SceneObject.SetActive(true);
+        m_active.Add(obj);
+    }
 
     protected override void ReleaseSetup(PooledAudioSource obj)
     {
+        m_active.Remove(obj);
         if (Exists(obj.AudioSource) && obj.AudioSource.Clip is not null)
         {
             obj.AudioSource.Clip = null;

@@ -30,6 +30,9 @@ public sealed class PooledAudioSource : Component
 
     public float AudioDataVolume => m_audioDataVolume;
 
+    /// <summary>The priority of the sound playing on it (0 is the most important).</summary>
+    public int Priority { get; set; } = AudioData.c_defaultPriority;
+
     /// <summary>True while a release is waiting or fading.</summary>
     public bool IsReleasing => m_cancellationTokenSource is not null;
 

@@ -37,6 +37,8 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
     [NonSerialized] private float m_timeScale = 1f;
     [NonSerialized] private long m_lastAllocated;
     [NonSerialized] private int m_textFrame;
+    [NonSerialized] private TavroInput? m_input;
+    [NonSerialized] private int m_nextInputSearch;
 
     public static DeveloperMenu? Instance => s_instance;
 
@@ -117,9 +119,17 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
         DebugSettingsPreferences.Restore();
     }
 
-    protected override void OnEnable() => ImmediateGui.Register(this);
+    protected override void OnEnable()
+    {
+        ImmediateGui.Register(this);
+        ImmediateGui.SimulatedTouch = ReadSimulatedTouch;
+    }
 
-    protected override void OnDisable() => ImmediateGui.Unregister(this);
+    protected override void OnDisable()
+    {
+        ImmediateGui.Unregister(this);
+        ImmediateGui.SimulatedTouch = null;
+    }
 
     protected override void OnDestroy()
     {
@@ -149,6 +159,27 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
             m_lastAllocated = allocated;
             m_buildLine = DebugBuildInfo.BuildString(BuildInfo.All, DebugBuildInfo.Current(startingUp: false)) + "  scene " + (Scenes.Active?.Name ?? "none");
         }
+    }
+
+    /// <summary>The first simulated touch of the scene's input source (scripted runs), looked for every ten frames.</summary>
+    private Touch? ReadSimulatedTouch()
+    {
+        if (m_input is null || !Exists(m_input))
+        {
+            if (EngineTime.FrameCount < m_nextInputSearch)
+            {
+                return null;
+            }
+
+            m_nextInputSearch = EngineTime.FrameCount + 10;
+            m_input = SceneObject.FindFirst<TavroInput>();
+            if (m_input is null)
+            {
+                return null;
+            }
+        }
+
+        return m_input.FakeTouches.Count > 0 ? m_input.FakeTouches[0].Touch : null;
     }
 
     private void DrawBuildInfo()

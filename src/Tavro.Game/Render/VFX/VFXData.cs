@@ -10,20 +10,23 @@ namespace tavro;
 /// </summary>
 public sealed class VFXData : DataAsset
 {
-    private static int s_qualityIndex = 2;
+    private static int? s_qualityOverride;
 
     public VFXDataQuality m_lowQuality = new();
     public VFXDataQuality m_mediumQuality = new();
     public VFXDataQuality m_highQuality = new();
 
-    /// <summary>The quality level index effects use: 0 low, 1 medium, anything else high.</summary>
+    /// <summary>
+    /// The quality level index effects use: 0 low, 1 medium, anything else high; the quality manager's current level
+    /// (high without one) unless set here.
+    /// </summary>
     public static int QualityIndex
     {
-        get => s_qualityIndex;
-        set => s_qualityIndex = value;
+        get => s_qualityOverride ?? QualitySettingsManager.GetCurrentQualityIndex(2);
+        set => s_qualityOverride = value;
     }
 
-    public VFXDataQuality Current => s_qualityIndex switch
+    public VFXDataQuality Current => QualityIndex switch
     {
         0 => m_lowQuality,
         1 => m_mediumQuality,
@@ -60,5 +63,5 @@ public sealed class VFXData : DataAsset
     }
 
     [StaticReset]
-    private static void ClearOnDomainReload() => s_qualityIndex = 2;
+    private static void ClearOnDomainReload() => s_qualityOverride = null;
 }

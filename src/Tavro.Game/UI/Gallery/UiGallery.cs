@@ -43,6 +43,17 @@ public sealed class UiGallery : Component
             case UiGalleryAction.Language:
                 m_localization?.ChooseLanguage(argument);
                 break;
+            case UiGalleryAction.Scene:
+                OpenScene(argument);
+                break;
+        }
+    }
+
+    private static void OpenScene(string path)
+    {
+        if (Scenes.Load(path, SceneLoadMode.Single, out string? error) is null)
+        {
+            DebugLogger.LogError($"The gallery cannot open {path}: {error}");
         }
     }
 

@@ -7,4 +7,7 @@ public enum UiGalleryAction
     SpeechBubbles = 1,
     Fade = 2,
     Language = 3,
+
+    /// <summary>Opens the scene named by the argument (the settings screen).</summary>
+    Scene = 4,
 }

@@ -19,6 +19,9 @@ public static class DeviceSettingsStartup
     private static DeviceSettingsConfig? s_config;
     private static readonly EventHandler<EventArgs> s_onSettingsApplied = static (_, _) => ApplyUserSettings();
 
+    // A quality level sets its own frame pacing; the player's vsync and frame-rate choices win over it.
+    private static readonly Action<object, QualityLevel> s_onQualityChanged = static (_, _) => ApplyUserSettings();
+
     public static DeviceSettingsConfig? Config => s_config;
 
     /// <summary>Runs the start-up from <paramref name="configPath"/>; false (logged) when the configuration is missing.</summary>
@@ -56,6 +59,8 @@ public static class DeviceSettingsStartup
         ApplyUserSettings();
         UserSettings.OnSettingsApplied -= s_onSettingsApplied;
         UserSettings.OnSettingsApplied += s_onSettingsApplied;
+        QualitySettingsManager.OnQualityLevelChanged -= s_onQualityChanged;
+        QualitySettingsManager.OnQualityLevelChanged += s_onQualityChanged;
         SpawnAudioSystem(config.m_audioSystemTemplate);
         UIClickSounds.Start();
         return true;
@@ -102,6 +107,7 @@ public static class DeviceSettingsStartup
     {
         s_config = null;
         UserSettings.OnSettingsApplied -= s_onSettingsApplied;
+        QualitySettingsManager.OnQualityLevelChanged -= s_onQualityChanged;
     }
 
     // The language follows the "Language" setting as loaded; a change applies at the next start.

@@ -15,6 +15,8 @@ public sealed class UserSettings
     public const string c_languageSettingName = "Language";
     public const string c_restartHeaderSid = "SID_RESTART_HEADER";
     public const string c_restartTextSid = "SID_REQUIRESRESTART";
+    public const string c_restartDialogId = "yesno";
+    public const string c_yesButtonId = "yes";
 
     private static EventHandler<EventArgs> s_settingsApplied = static (_, _) => { };
     private static UserSettings? s_active;
@@ -172,7 +174,8 @@ public sealed class UserSettings
             return;
         }
 
-        if (RestartPrompt is not { } prompt)
+        Func<string, string, CancellationToken, Task<bool>>? prompt = RestartPrompt ?? (UIScreenManager.Current is { } screens ? (h, t, c) => AskWithDialog(screens, h, t, c) : null);
+        if (prompt is null)
         {
             DebugLogger.Log("A changed setting takes effect after a restart", DebugChannel.Default);
             return;
@@ -182,6 +185,24 @@ public sealed class UserSettings
         {
             AppLifecycle.RequestQuit();
         }
+    }
+
+    /// <summary>The screen manager's "yesno" dialog; true when it closes with "yes". A missing dialog is logged and answers no.</summary>
+    private static Task<bool> AskWithDialog(UIScreenManager screens, string headerSid, string textSid, CancellationToken token)
+    {
+        var answer = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        try
+        {
+            screens.ShowDialog(c_restartDialogId, headerSid, false, textSid, false, null, (_, result) => answer.TrySetResult(result?.m_buttonId == c_yesButtonId));
+        }
+        catch (NullReferenceException ex)
+        {
+            DebugLogger.LogException(ex);
+            answer.TrySetResult(false);
+        }
+
+        token.Register(static state => ((TaskCompletionSource<bool>)state!).TrySetCanceled(), answer);
+        return answer.Task;
     }
 
     [StaticReset]

@@ -14,6 +14,9 @@ public sealed class BotMatch
     public const int c_defaultSeed = 42;
     public const float c_step = 1f / 60f;
 
+    /// <summary>Bots take ids from here up, below the level's own range.</summary>
+    public const int c_firstBotSimId = 10;
+
     private const string c_spawnHeroKey = "Spawn0$m_heroIndex";
     private const string c_spawnPointKey = "Spawn0$m_spawnPointIndex";
 
@@ -86,19 +89,14 @@ public sealed class BotMatch
     }
 
     /// <summary>
-    /// Adds one local bot as the match host does: sim id one above the largest of 9 and the current bots' ids, a
+    /// Adds one local bot as the match host does: the first sim id from 10 up that no entity of the match holds, a
     /// player of <paramref name="teamId"/>, the bot's graph with its overrides, the requested hero (unless -1) and
     /// the spawn point.
     /// </summary>
     public static SimBot AddLocalBot(SimGame game, string botDataPath, HeroSpawnInfo heroSpawnInfo, int teamId, int spawnPointIndex)
     {
         ArgumentNullException.ThrowIfNull(game);
-        int simId = 9;
-        foreach (ISimBot existing in game.LocalBots)
-        {
-            simId = Math.Max(simId, existing.Player.SimId);
-        }
-        simId++;
+        int simId = FirstFreeBotSimId(game);
         SpawnData spawnData = SimPlayer.GetSpecificSpawnDataForHero(heroSpawnInfo, 0, teamId);
         spawnData.SimId = simId;
         SimPlayer player = game.CreatePlayer(spawnData, isLocal: true, isLocalBot: true);
@@ -114,6 +112,18 @@ public sealed class BotMatch
         var bot = new SimBot(botData, graph, player);
         game.LocalBots.Add(bot);
         return bot;
+    }
+
+    /// <summary>The first id from <see cref="c_firstBotSimId"/> up that no entity of <paramref name="game"/> holds; a level may own ids there.</summary>
+    public static int FirstFreeBotSimId(SimGame game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        int id = c_firstBotSimId;
+        while (id < game.EntityMapSize && game.GetEntity(id) != null)
+        {
+            id++;
+        }
+        return id;
     }
 
     public void Step() => Game.Update(c_step);

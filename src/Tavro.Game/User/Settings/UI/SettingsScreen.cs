@@ -22,6 +22,9 @@ public sealed class SettingsScreen : Component
     private static readonly Color s_button = new(0.29f, 0.36f, 0.52f, 1f);
     private static readonly Color s_accent = new(0.95f, 0.68f, 0.2f, 1f);
 
+    /// <summary>The scene the back button (or Escape) returns to; empty shows no back button.</summary>
+    internal string m_returnScene = "";
+
     [NonSerialized]
     private readonly List<(UserSetting Setting, TextLabel Value)> m_rows = new();
 
@@ -84,7 +87,12 @@ public sealed class SettingsScreen : Component
         title.Pivot = new Vector2(0.5f, 1f);
         Label(title, Localize("SID_SETTINGS"), 32f, HorizontalTextAlignment.Center, bold: true);
 
-        RectTransform panel = Child(canvasObject, "SettingsPanel", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 8f), new Vector2(900f, 556f));
+        if (m_returnScene.Length > 0)
+        {
+            Button(canvasObject, "BackButton", "<  " + Localize("SID_BACK"), new Vector2(-110f, -16f), new Vector2(180f, 44f), Back, anchorX: 1f, anchorY: 1f);
+        }
+
+        RectTransform panel = Child(canvasObject, "SettingsPanel", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 14f), new Vector2(900f, 550f));
         panel.SceneObject.AddComponent<Image>().Color = s_panel;
         var column = panel.SceneObject.AddComponent<VerticalLayoutGroup>();
         column.Padding = new RectOffset(14, 14, 10, 10);
@@ -96,7 +104,7 @@ public sealed class SettingsScreen : Component
             AddRow(panel.SceneObject, setting);
         }
 
-        RectTransform actions = Child(canvasObject, "Actions", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(900f, 44f));
+        RectTransform actions = Child(canvasObject, "Actions", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(900f, 44f));
         actions.Pivot = new Vector2(0.5f, 0f);
         Button(actions.SceneObject, "ResetButton", Localize("SID_SETTINGS_RESET"), new Vector2(-130f, 0f), new Vector2(220f, 44f), ResetAll);
         Button(actions.SceneObject, "ApplyButton", Localize("SID_APPLY"), new Vector2(130f, 0f), new Vector2(220f, 44f), Apply, s_accent);
@@ -172,6 +180,32 @@ public sealed class SettingsScreen : Component
         _ => "",
     };
 
+    protected override void OnUpdate()
+    {
+        if (!Input.GetKeyDown(KeyCode.Escape))
+        {
+            return;
+        }
+
+        if (IsAskingForRestart)
+        {
+            Answer(false);
+        }
+        else
+        {
+            Back();
+        }
+    }
+
+    /// <summary>Leaves the screen for <see cref="m_returnScene"/>; changes not applied stay in memory only.</summary>
+    private void Back()
+    {
+        if (m_returnScene.Length > 0 && Scenes.Load(m_returnScene, SceneLoadMode.Single, out string? error) is null)
+        {
+            DebugLogger.LogError($"The settings screen cannot return to {m_returnScene}: {error}");
+        }
+    }
+
     private void ResetAll()
     {
         m_model?.ResetToDefault();
@@ -229,6 +263,10 @@ public sealed class SettingsScreen : Component
         if (anchorY == 0f)
         {
             rect.Pivot = new Vector2(0.5f, 0f);
+        }
+        else if (anchorY == 1f)
+        {
+            rect.Pivot = new Vector2(0.5f, 1f);
         }
 
         rect.SceneObject.AddComponent<Image>().Color = color ?? s_button;

@@ -4,43 +4,39 @@ using Tavro.Engine;
 namespace Tavro.Platform.Analytics;
 
 /// <summary>
-/// The desktop's analytics service: one JSON line per event ({"time", "name", "parameters"}) appended to a file
-/// in the data folder. Events are few and short, so each is written and flushed at once under a lock, from
-/// whichever thread sends it; a failing disk is one warning and counted drops, never an exception.
+/// An append-only file of JSON lines, written and flushed line by line under a lock from any thread. A failing disk
+/// is one warning and counted drops, never an exception.
 /// </summary>
-public sealed class JsonLinesEventRecorder : IEventRecorder, IDisposable
+public sealed class JsonLinesFile : IDisposable
 {
-    public const string c_fileName = "analytics-events.jsonl";
-
     private readonly Lock m_lock = new();
-    private readonly TimeProvider m_time;
     private StreamWriter? m_writer;
     private bool m_warned;
     private long m_dropped;
 
-    public JsonLinesEventRecorder(string dataFolder, TimeProvider? time = null)
+    public JsonLinesFile(string path)
     {
-        ArgumentNullException.ThrowIfNull(dataFolder);
-        m_time = time ?? TimeProvider.System;
-        FilePath = Path.Combine(dataFolder, c_fileName);
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        FilePath = path;
     }
 
     public string FilePath { get; }
 
-    /// <summary>Events not recorded because a value could not be written or the file could not be opened.</summary>
+    /// <summary>Lines not written because a value could not be serialized or the file could not be written.</summary>
     public long Dropped => Interlocked.Read(ref m_dropped);
 
-    public void Record(string name, IReadOnlyDictionary<string, object?> parameters)
+    /// <summary>Serializes <paramref name="value"/> as one line and appends it; false (counted) when that failed.</summary>
+    public bool Append(object value)
     {
         string line;
         try
         {
-            line = JsonConvert.SerializeObject(new { time = m_time.GetUtcNow().UtcDateTime, name, parameters }, Formatting.None);
+            line = JsonConvert.SerializeObject(value, Formatting.None);
         }
         catch (JsonException)
         {
             Interlocked.Increment(ref m_dropped);
-            return;
+            return false;
         }
 
         lock (m_lock)
@@ -50,6 +46,7 @@ public sealed class JsonLinesEventRecorder : IEventRecorder, IDisposable
                 m_writer ??= Open();
                 m_writer.WriteLine(line);
                 m_writer.Flush();
+                return true;
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {
@@ -57,8 +54,10 @@ public sealed class JsonLinesEventRecorder : IEventRecorder, IDisposable
                 if (!m_warned)
                 {
                     m_warned = true;
-                    EngineLog.Warning("Analytics events are not recorded: " + exception.Message);
+                    EngineLog.Warning($"Cannot write {Path.GetFileName(FilePath)}: {exception.Message}");
                 }
+
+                return false;
             }
         }
     }
@@ -74,7 +73,7 @@ public sealed class JsonLinesEventRecorder : IEventRecorder, IDisposable
 
     private StreamWriter Open()
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
         return new StreamWriter(new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read));
     }
 }

@@ -1,0 +1,56 @@
+using BenchmarkDotNet.Attributes;
+using tavro;
+using Tavro.Core;
+using Tavro.Engine;
+
+namespace Tavro.Bench.Render;
+
+/// <summary>
+/// The presentation's frame in a headless engine: a drawn 12-bot match with 200 extra projectiles, after half a minute
+/// of fighting. With the match running, a frame is a whole frame (simulation step, hero views, effects and the draw list);
+/// frozen, it holds the match still and measures what builds the draw list alone: animation and
+/// aiming of twelve heroes, the camera rig, and the instanced projectile batches. Both read the frame's batches as
+/// the host does.
+/// </summary>
+[MemoryDiagnoser]
+public class DrawListBenchmark
+{
+    private HeadlessHost m_host = null!;
+    private BotMatchDriver m_driver = null!;
+
+    [Params(false, true)]
+    public bool Frozen { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        StaticResets.ResetAll();
+        m_host = new HeadlessHost();
+        TypeCatalog.RegisterAssembly(typeof(MatchPresentation).Assembly);
+        BotMatchScene.Open(12, presented: true, stressProjectiles: 200);
+        m_host.Step(1800);
+        m_driver = SceneObject.FindFirst<BotMatchDriver>()!;
+        m_driver.Enabled = !Frozen;
+        m_host.Step(700);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        SimGameContext.Clear();
+        m_host.Dispose();
+    }
+
+    [Benchmark]
+    public int Frame()
+    {
+        m_host.Step();
+        var instances = 0;
+        foreach (var batch in InstancedDrawList.Batches)
+        {
+            instances += batch.Count;
+        }
+
+        return instances + MeshRenderer.AllRenderers.Count;
+    }
+}

@@ -1,0 +1,114 @@
+using System.Globalization;
+using Tavro.Engine;
+
+namespace tavro;
+
+/// <summary>
+/// The round clock: the time left until <see cref="GameContext.MpRoundEndsAt"/>, refreshed every 60 frames, as
+/// seconds, milliseconds and a "m:ss" text, and whether the time is critical (under 30 s).
+/// </summary>
+public sealed class GameTime : Component
+{
+    public const int c_refreshFrames = 60;
+    public const float c_criticalTimeThreshold = 30f;
+
+    [NonSerialized] private TimeProvider m_timeProvider = TimeProvider.System;
+    [NonSerialized] private int m_framesUntilRefresh;
+    [NonSerialized] private bool m_stopped;
+    [NonSerialized] private float m_timeLeft;
+    [NonSerialized] private int m_shownSeconds = -1;
+
+    public static GameTime? Instance { get; private set; }
+
+    public float TimeLeft => m_timeLeft;
+
+    public string? TimeLeftString { get; private set; }
+
+    public int TimeLeftMilliseconds { get; private set; }
+
+    public bool IsCriticalTime { get; private set; }
+
+    /// <summary>The clock the remaining time is read from; tests hand in a fake one.</summary>
+    public TimeProvider TimeProvider
+    {
+        get => m_timeProvider;
+        set => m_timeProvider = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public static float GetCriticalTimeThreshold() => c_criticalTimeThreshold;
+
+    /// <summary>
+    /// "m:ss" of <paramref name="seconds"/>, the minutes counted in full (an hour and two minutes is "62:05"), the
+    /// fraction of a second dropped.
+    /// </summary>
+    public static string Format(float seconds)
+    {
+        long whole = seconds > 0f ? (long)seconds : 0;
+        return (whole / 60).ToString(CultureInfo.InvariantCulture) + ":" + (whole % 60).ToString("00", CultureInfo.InvariantCulture);
+    }
+
+    protected override void OnEnable()
+    {
+        Instance = this;
+        m_stopped = false;
+        m_framesUntilRefresh = 0;
+        IsCriticalTime = false;
+    }
+
+    protected override void OnDisable()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (m_stopped || --m_framesUntilRefresh > 0)
+        {
+            return;
+        }
+        m_framesUntilRefresh = c_refreshFrames;
+        Refresh();
+    }
+
+    /// <summary>Reads the round end again now.</summary>
+    public void Refresh()
+    {
+        if (GameContext.MpRoundEndsAt is not { } endsAt)
+        {
+            return;
+        }
+        double left = Math.Max(0.0, (endsAt - m_timeProvider.GetUtcNow().UtcDateTime).TotalSeconds);
+        TimeLeftMilliseconds = (int)(left * 1000.0);
+        SetTimeLeft((float)left);
+    }
+
+    /// <summary>Stops the clock at zero with an empty text and forgets the round end.</summary>
+    public void Stop()
+    {
+        GameContext.MpRoundEndsAt = null;
+        m_stopped = true;
+        SetTimeLeft(0f);
+        TimeLeftString = "";
+        m_shownSeconds = -1;
+    }
+
+    private void SetTimeLeft(float value)
+    {
+        if (value == m_timeLeft && TimeLeftString != null)
+        {
+            return;
+        }
+        m_timeLeft = value;
+        int seconds = (int)value;
+        // The text changes once a second at most; it is built only then.
+        if (seconds != m_shownSeconds || TimeLeftString == null)
+        {
+            m_shownSeconds = seconds;
+            TimeLeftString = Format(value);
+        }
+        IsCriticalTime = value < c_criticalTimeThreshold;
+    }
+}

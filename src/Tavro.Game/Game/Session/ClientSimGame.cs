@@ -1,0 +1,235 @@
+using System.Globalization;
+using tavro.Network;
+
+namespace tavro;
+
+/// <summary>
+/// Hosts one match simulation on the client: builds it from the level's server scene data, creates the local player
+/// and the bots, sends the local player's queued input before each step and advances the simulation by one fixed
+/// step, and tears it down at the end. A plain object, registered as <see cref="GameContext.ClientSimGame"/>.
+/// </summary>
+public sealed class ClientSimGame
+{
+    public const string c_mpConfigPath = "Config/MP/MPConfig";
+
+    /// <summary>The one lock under which remote-player state is changed.</summary>
+    public static readonly object RemotePlayersLock = new();
+
+    private SimGame? m_simGame;
+    private Pathfinding? m_pathfinding;
+    private bool m_networked;
+    private ServerMPConfig? m_mpConfig;
+
+    public ClientSimGame()
+    {
+        GameContext.ClientSimGame = this;
+    }
+
+    /// <summary>Raised once the level is built and its scene entities bound.</summary>
+    public event EventHandler? OnLoadLevelComplete;
+
+    public SimGame? SimGame => m_simGame;
+
+    public Pathfinding? Pathfinding => m_pathfinding;
+
+    public bool IsNetworked
+    {
+        get => m_networked;
+        set => m_networked = value;
+    }
+
+    /// <summary>Bots the level's own spawn points asked for and that could not be placed; logged once each.</summary>
+    public int SkippedLevelBots { get; private set; }
+
+    /// <summary>
+    /// Builds the simulation of <paramref name="level"/>: server scene data, game mode, shared random, game, level
+    /// entities, navigation, local sim-id counter, and the level's own bots.
+    /// </summary>
+    public void LoadLevel(ServerMPLevelInfo level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        GameContext.SourceMapping = new SourceMapping();
+        GameContext.AddressablesLoader = new AddressablesAssetLoader();
+        m_mpConfig = ServerMPConfig.LoadCachedFromJson(c_mpConfigPath) ?? throw new InvalidDataException("Missing server data: " + c_mpConfigPath);
+
+        var sceneData = ServerSceneData.LoadCachedFromJson(level.m_levelPath) ?? throw new InvalidDataException("Missing server data: " + level.m_levelPath);
+        List<SpawnData> sceneSpawns = SpawnData.ToSpawnData(sceneData.m_sceneData);
+        List<SpawnData> spawnPoints = SpawnData.ToSpawnData(sceneData.m_playerData);
+        ServerGameModeData? mode = string.IsNullOrEmpty(level.m_gameModePath) ? null : ServerGameModeData.LoadCachedFromJson(level.m_gameModePath) ?? throw new InvalidDataException("Missing server data: " + level.m_gameModePath);
+        GameContext.GameModeData = mode;
+
+        SimGameContext.SetupSharedRandom(0);
+        ServerGameConfiguration config = ServerGameConfiguration.LoadCachedFromJson(m_mpConfig.m_gameConfigurationAssetPath)
+            ?? throw new InvalidDataException("Missing server data: " + m_mpConfig.m_gameConfigurationAssetPath);
+        var game = new SimGame(config, 0);
+        m_simGame = game;
+        SimGameContext.SimGame = game;
+        game.Init(sceneData, mode, spawnPoints);
+        game.Spawn(sceneSpawns, true);
+
+        if (sceneData.m_pathFindingData?.m_nodes is { Length: > 0 })
+        {
+            m_pathfinding = new Pathfinding(game.Logger);
+            m_pathfinding.Init(sceneData.m_pathFindingData);
+            SimGameContext.Pathfinding = m_pathfinding;
+        }
+
+        game.m_simIdEnumerator = sceneData.m_highestSimId + 1;
+        game.IncreaseEntityMapSizeTo(game.m_simIdEnumerator);
+        SpawnLevelBots(game, mode);
+
+        GameContext.SourceMapping.SimInit(game.m_simIdEnumerator, game.GetEntityChecked);
+        GameContext.FireSimCreatedEvent();
+        OnLoadLevelComplete?.Invoke(this, EventArgs.Empty);
+    }
+
+    /// <summary>
+    /// The bot kind a level's own spawn points use: the second configured bot when there is one, else the first,
+    /// else none.
+    /// </summary>
+    public static string? LevelBotPath(string[] availableBotPaths)
+    {
+        ArgumentNullException.ThrowIfNull(availableBotPaths);
+        return availableBotPaths.Length switch
+        {
+            0 => null,
+            1 => availableBotPaths[0],
+            _ => availableBotPaths[1],
+        };
+    }
+
+    private void SpawnLevelBots(SimGame game, ServerGameModeData? mode)
+    {
+        List<SpawnData> points = game.SpawnPointData;
+        string? botPath = null;
+        for (int i = 0; i < points.Count; i++)
+        {
+            SpawnData point = points[i];
+            if (point.AssetPath.Length == 0 || point.ExcludeForBots)
+            {
+                continue;
+            }
+            botPath ??= LevelBotPath(m_mpConfig!.m_availableBotPaths);
+            if (botPath == null)
+            {
+                SkippedLevelBots++;
+                DebugLogger.LogError("Level bot at spawn point " + i.ToString(CultureInfo.InvariantCulture) + " skipped: the match configuration lists no bots");
+                continue;
+            }
+            int hero = game.GetHeroIndexByPath(point.AssetPath);
+            if (hero < 0)
+            {
+                string name = point.AssetPath[(point.AssetPath.LastIndexOf('/') + 1)..];
+                hero = HeroIndexByName(game, name);
+            }
+            AddLocalBot(botPath, new HeroSpawnInfo(Math.Max(hero, 0), 0, 0, 0), mode == null ? point.Team : game.SourceTeamToActualTeam(point.Team), i);
+        }
+    }
+
+    private static int HeroIndexByName(SimGame game, string name)
+    {
+        for (int i = 0; i < game.AvailableHeroes.Count; i++)
+        {
+            string path = game.AvailableHeroes[i].assetPath;
+            if (string.Equals(path[(path.LastIndexOf('/') + 1)..], name, StringComparison.Ordinal))
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    /// <summary>Creates the local simulated player at spawn point 0; without networking the player is offline.</summary>
+    public SimPlayer CreateLocalPlayer(bool allowNetworking)
+    {
+        SimGame game = m_simGame ?? throw new InvalidOperationException("Level not loaded");
+        if (SimSession.LocalSimPlayer != null)
+        {
+            throw new InvalidOperationException("Local player already created");
+        }
+        SpawnData spawnData = SimPlayer.GetInitialSpawnData(0, 0);
+        SimPlayer player = game.CreatePlayer(spawnData, isLocal: true, isLocalBot: false);
+        SimSession.LocalSimPlayer = player;
+        if (!allowNetworking)
+        {
+            IsNetworked = false;
+        }
+        return player;
+    }
+
+    /// <summary>Queues the local player's spawn as hero <paramref name="heroIndex"/> at a spawn point of its team.</summary>
+    public void SpawnLocalPlayer(int heroIndex, int spawnPointIndex)
+    {
+        SimGame game = m_simGame ?? throw new InvalidOperationException("Level not loaded");
+        SimPlayer player = SimSession.LocalSimPlayer ?? throw new InvalidOperationException("Local player not created");
+        if (player.IsSpawned)
+        {
+            throw new InvalidOperationException("Can not spawn when already spawned");
+        }
+        if (heroIndex < 0 || heroIndex >= game.AvailableHeroes.Count)
+        {
+            DebugLogger.LogError("Hero index " + heroIndex.ToString(CultureInfo.InvariantCulture) + " does not exist. Spawning hero 0 instead");
+            heroIndex = 0;
+        }
+        SpawnData point = game.SpawnPointData[Math.Clamp(spawnPointIndex, 0, game.SpawnPointData.Count - 1)];
+        float yaw = TavroMath.ToYaw(point.Transform);
+        player.InputQueue.Add(new SimInputEntry(SimInputType.SpawnHero, weaponIndex: new HeroSpawnInfo(heroIndex, 0, 0, 0).m_encodedValue,
+            sourcePos: point.Transform.Translation, targetYaw: yaw), true);
+    }
+
+    /// <summary>Adds an offline bot of <paramref name="teamId"/> under the first free bot sim id.</summary>
+    public SimBot AddLocalBot(string botDataPath, HeroSpawnInfo heroSpawnInfo, int teamId, int spawnPointIndex)
+    {
+        SimGame game = m_simGame ?? throw new InvalidOperationException("Level not loaded");
+        SimBot bot = BotMatch.AddLocalBot(game, botDataPath, heroSpawnInfo, teamId, spawnPointIndex);
+        return bot;
+    }
+
+    public void RemoveLocalBots()
+    {
+        if (m_simGame == null)
+        {
+            return;
+        }
+        for (int i = m_simGame.LocalBots.Count - 1; i >= 0; i--)
+        {
+            SimPlayer player = m_simGame.LocalBots[i].Player;
+            m_simGame.LocalBots.RemoveAt(i);
+            m_simGame.DestroyPlayer(player);
+        }
+    }
+
+    /// <summary>One fixed step: the local player's queued input goes out first, then the simulation advances.</summary>
+    public void Update(float fixedDeltaTime)
+    {
+        if (m_simGame == null)
+        {
+            return;
+        }
+        if (SimSession.LocalSimPlayer is { } local)
+        {
+            local.InputQueue.SendQueue(local.IsSpawned);
+        }
+        m_simGame.Update(fixedDeltaTime);
+    }
+
+    /// <summary>Ends the simulation and clears the match's registry and session.</summary>
+    public void Destroy()
+    {
+        if (m_simGame != null)
+        {
+            GameContext.FireSimDestroyedEvent();
+        }
+        if (SimGameContext.SimGame == m_simGame)
+        {
+            SimGameContext.Clear();
+        }
+        m_simGame = null;
+        m_pathfinding = null;
+        SimSession.Clear();
+        if (GameContext.ClientSimGame == this)
+        {
+            GameContext.Clear();
+        }
+    }
+}

@@ -1,0 +1,43 @@
+namespace tavro;
+
+/// <summary>
+/// The registry of the running match: its client host, source mapping, asset loader, game mode, team lookup and
+/// round end time, and the events raised when the simulation is created and destroyed. Cleared when the match ends.
+/// </summary>
+public static class GameContext
+{
+    public static ClientSimGame? ClientSimGame { get; set; }
+
+    public static SourceMapping? SourceMapping { get; set; }
+
+    public static AddressablesAssetLoader? AddressablesLoader { get; set; }
+
+    /// <summary>The game mode of the running match (the server twin the simulation plays by).</summary>
+    public static ServerGameModeData? GameModeData { get; set; }
+
+    public static ITeamDataLookup? TeamDataLookup { get; set; }
+
+    /// <summary>When the round ends, UTC; none before the server (or the offline round) says.</summary>
+    public static DateTime? MpRoundEndsAt { get; set; }
+
+    public static event EventHandler OnSimCreated = static (_, _) => { };
+
+    public static event EventHandler OnSimDestroyed = static (_, _) => { };
+
+    public static void FireSimCreatedEvent() => OnSimCreated(null, EventArgs.Empty);
+
+    public static void FireSimDestroyedEvent() => OnSimDestroyed(null, EventArgs.Empty);
+
+    [StaticReset]
+    public static void Clear()
+    {
+        ClientSimGame = null;
+        SourceMapping = null;
+        AddressablesLoader = null;
+        GameModeData = null;
+        TeamDataLookup = null;
+        MpRoundEndsAt = null;
+        OnSimCreated = static (_, _) => { };
+        OnSimDestroyed = static (_, _) => { };
+    }
+}

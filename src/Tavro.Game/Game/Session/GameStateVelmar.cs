@@ -1,0 +1,323 @@
+using System.Globalization;
+using tavro.Network;
+using tavro.Network.MP.Messages.Generated;
+using Tavro.Engine;
+
+namespace tavro;
+
+/// <summary>
+/// The match state of an offline round played alone: builds the client host on the first level of the match
+/// configuration, the local player on the first team against bots, and drives it every fixed step with the local
+/// player's input first; keeps the kill feed and the UI flow flags (lobby, player died, end of round) and, when the
+/// round ends, the end-of-round data.
+/// </summary>
+public sealed class GameStateVelmar : Component, ITeamDataLookup
+{
+    public const int c_defaultBotCount = 5;
+    public const int c_maxKillFeedLines = 6;
+
+    private string m_levelName = "";
+    private int m_heroIndex;
+    private int m_botCount = c_defaultBotCount;
+    private int m_roundSeconds;
+    [NonSerialized] private ClientSimGame? m_host;
+    [NonSerialized] private OfflineRound? m_round;
+    [NonSerialized] private IMatchInputSource? m_inputSource;
+    [NonSerialized] private TimeProvider m_timeProvider = TimeProvider.System;
+    [NonSerialized] private readonly List<string> m_killFeed = new();
+    [NonSerialized] private int m_stepsDead;
+    [NonSerialized] private bool m_started;
+    [NonSerialized] private EventHandler<HitEventArgs>? m_deathHandler;
+
+    /// <summary>Name of the level info to play (empty: the first of the match configuration).</summary>
+    public string LevelName
+    {
+        get => m_levelName;
+        set => m_levelName = value ?? "";
+    }
+
+    /// <summary>The hero by its name ("Brakka") or roster index ("2"); when set it wins over <see cref="HeroIndex"/>.</summary>
+    public string HeroName { get; set; } = "";
+
+    public int HeroIndex
+    {
+        get => m_heroIndex;
+        set => m_heroIndex = value;
+    }
+
+    public int BotCount
+    {
+        get => m_botCount;
+        set => m_botCount = Math.Clamp(value, 0, 32);
+    }
+
+    /// <summary>When above 0, the round lasts this long in place of the game mode's time.</summary>
+    public int RoundSeconds
+    {
+        get => m_roundSeconds;
+        set => m_roundSeconds = Math.Max(0, value);
+    }
+
+    public IMatchInputSource? InputSource
+    {
+        get => m_inputSource;
+        set => m_inputSource = value;
+    }
+
+    public TimeProvider TimeProvider
+    {
+        get => m_timeProvider;
+        set => m_timeProvider = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public ClientSimGame? Host => m_host;
+
+    public OfflineRound? Round => m_round;
+
+    public IReadOnlyList<string> KillFeed => m_killFeed;
+
+    public bool ShowLobby { get; private set; }
+
+    public bool ShowPlayerDied { get; private set; }
+
+    public bool EndOfRound { get; private set; }
+
+    /// <summary>The round's end-of-round data once it ended.</summary>
+    public EndOfRoundData? EndOfRoundData { get; private set; }
+
+    public event EventHandler<EndOfRoundData>? OnEndOfRoundData;
+
+    public int FriendlyTeam => SimGameContext.LocalSimPlayerTeam;
+
+    public bool IsFriendly(int simTeam) => simTeam == FriendlyTeam && simTeam != 0;
+
+    protected override void OnStart() => StartLocalSimGame();
+
+    /// <summary>Builds the offline match; called once, when the state first runs.</summary>
+    public void StartLocalSimGame()
+    {
+        if (m_started)
+        {
+            return;
+        }
+        m_started = true;
+        ShowLobby = true;
+        ServerMPConfig config = ServerMPConfig.LoadCachedFromJson(ClientSimGame.c_mpConfigPath)
+            ?? throw new InvalidDataException("Missing server data: " + ClientSimGame.c_mpConfigPath);
+        ServerMPLevelInfo level = FindLevel(config, m_levelName);
+        m_host = new ClientSimGame();
+        m_host.LoadLevel(level);
+        if (HeroName.Length > 0)
+        {
+            m_heroIndex = ResolveHero(m_host.SimGame!, HeroName);
+        }
+        GameContext.TeamDataLookup = this;
+        SimGame game = m_host.SimGame!;
+        NetworkScoringConfig scoring = LoadScoringConfig(config.m_mpScoringConfigPath);
+        game.StartScoring(GameModeGrouping.Team, GameModeSorting.Kills, scoring);
+        game.Scoring!.AddPlayers(game.Players);
+        m_deathHandler = OnPlayerDeath;
+        SimGame.SimPlayerDeathEvent += m_deathHandler;
+        game.MaxNetworkedSimId = 0;
+        SimPlayer local = m_host.CreateLocalPlayer(allowNetworking: false);
+        ServerGameModeData? mode = GameContext.GameModeData;
+        int firstTeam = mode?.m_teamIdStartsFrom ?? 1;
+        int teamCount = mode?.m_teamCount ?? 0;
+        game.AvailableTeamIDs = teamCount >= 2 ? [(byte)firstTeam, (byte)(firstTeam + 1)] : [(byte)firstTeam];
+        local.SpawnData.Team = teamCount >= 2 ? firstTeam : 0;
+        local.DisplayName = "You";
+        SimSession.ScoringConfig = scoring;
+        AddBots(game, config, firstTeam, teamCount);
+        m_round = new OfflineRound(game, mode, m_timeProvider, m_roundSeconds);
+        GameContext.MpRoundEndsAt = m_round.EndsAt;
+        SpawnLocal(game, local);
+        DebugLogger.Log($"Offline round started: {level.m_name}, hero {m_heroIndex}, {m_botCount} bots, {m_round.RoundSeconds} s", DebugChannel.Sim);
+    }
+
+    protected override void OnFixedStep()
+    {
+        if (m_host?.SimGame is not { } game || m_round == null || m_round.IsOver)
+        {
+            return;
+        }
+        if (SimSession.LocalSimPlayer is { } local)
+        {
+            if (local.IsSpawned && !local.Dead)
+            {
+                m_stepsDead = 0;
+                m_inputSource?.QueueInput(local, game);
+            }
+            else if (++m_stepsDead >= RespawnSteps())
+            {
+                m_stepsDead = 0;
+                SpawnLocal(game, local);
+            }
+        }
+        float step = EngineTime.FixedDeltaTime;
+        m_host.Update(step);
+        if (m_round.Step())
+        {
+            OnEorDataAvailable(m_round.Result!);
+        }
+    }
+
+    /// <summary>The end-of-round message arrived: the screens' data, then the end-of-round flag.</summary>
+    public void OnEorDataAvailable(SystemMessages.EndOfRoundData message)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        IReadOnlyList<HeroInfo> heroes = m_host?.SimGame?.AvailableHeroes ?? (IReadOnlyList<HeroInfo>)[];
+        EndOfRoundData data = EndOfRoundBuilder.ToView(message, heroes, SimGameContext.LocalSimPlayerId, SimGameContext.LocalSimPlayerTeam,
+            m_timeProvider.GetUtcNow().UtcDateTime.AddSeconds(30), "");
+        if (m_host?.SimGame?.Scoring is { } scoring)
+        {
+            data.m_friendlyTeamKills = scoring.GetTeamKills(FriendlyTeam);
+            foreach (KeyValuePair<int, int> team in scoring.TeamKills)
+            {
+                if (team.Key != FriendlyTeam)
+                {
+                    data.m_enemyTeamKills += team.Value;
+                }
+            }
+        }
+        EndOfRoundData = data;
+        GameTime.Instance?.Stop();
+        ShowLobby = false;
+        ShowPlayerDied = false;
+        EndOfRound = true;
+        DebugLogger.Log($"Round over: team {data.m_winner.m_team} wins, {data.m_players.Count} players", DebugChannel.Sim);
+        OnEndOfRoundData?.Invoke(this, data);
+    }
+
+    private void OnPlayerDeath(object? sender, HitEventArgs e)
+    {
+        if (e.target is not SimPlayer victim)
+        {
+            return;
+        }
+        var killer = e.attacker as SimPlayer;
+        PostLine(MatchKillFeed.PlayerDeath(victim.DisplayName, IsFriendly(victim.Team) || victim == SimSession.LocalSimPlayer,
+            killer?.DisplayName, killer != null && (IsFriendly(killer.Team) || killer == SimSession.LocalSimPlayer)));
+        if (victim == SimSession.LocalSimPlayer)
+        {
+            ShowLobby = false;
+            ShowPlayerDied = true;
+        }
+    }
+
+    private void PostLine(string line)
+    {
+        m_killFeed.Add(line);
+        if (m_killFeed.Count > c_maxKillFeedLines)
+        {
+            m_killFeed.RemoveAt(0);
+        }
+    }
+
+    private void SpawnLocal(SimGame game, SimPlayer local)
+    {
+        int point = 0;
+        if (game.TeamSpawnPointsPlayers.TryGetValue(local.Team, out List<int>? points) && points.Count > 0)
+        {
+            point = points[0];
+        }
+        m_host!.SpawnLocalPlayer(m_heroIndex, point);
+        ShowPlayerDied = false;
+    }
+
+    private int RespawnSteps()
+    {
+        int seconds = GameContext.GameModeData?.m_reSpawnDelayInSeconds ?? 3;
+        return Math.Max(1, (int)(seconds / EngineTime.FixedDeltaTime));
+    }
+
+    private void AddBots(SimGame game, ServerMPConfig config, int firstTeam, int teamCount)
+    {
+        string[] botPaths = config.m_availableBotPaths;
+        if (botPaths.Length == 0 || m_botCount == 0)
+        {
+            return;
+        }
+        var used = new Dictionary<int, int>();
+        for (int i = 0; i < m_botCount; i++)
+        {
+            // The enemy team fills first, so the player's side never outnumbers it.
+            int team = teamCount >= 2 ? firstTeam + ((i + 1) % teamCount) : 0;
+            if (!game.TeamSpawnPointsBots.TryGetValue(team, out List<int>? points) || points.Count == 0)
+            {
+                DebugLogger.LogError("No bot spawn point for team " + team.ToString(CultureInfo.InvariantCulture) + "; bot skipped");
+                continue;
+            }
+            used.TryGetValue(team, out int n);
+            used[team] = n + 1;
+            int hero = game.GetRandomHeroIndex(false, true);
+            SimBot bot = m_host!.AddLocalBot(botPaths[i % botPaths.Length], new HeroSpawnInfo(Math.Max(0, hero), 0, 0, 0), team, points[n % points.Count]);
+            bot.Player.DisplayName = "Bot_" + (i + 1).ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>The roster index of a hero name (its asset's file name, any case) or index; an unknown hero logs and gives 0.</summary>
+    public static int ResolveHero(SimGame game, string hero)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        ArgumentNullException.ThrowIfNull(hero);
+        if (int.TryParse(hero, NumberStyles.None, CultureInfo.InvariantCulture, out int index) && index < game.AvailableHeroes.Count)
+        {
+            return index;
+        }
+        for (int i = 0; i < game.AvailableHeroes.Count; i++)
+        {
+            string path = game.AvailableHeroes[i].assetPath;
+            if (string.Equals(path[(path.LastIndexOf('/') + 1)..], hero, StringComparison.OrdinalIgnoreCase))
+            {
+                return i;
+            }
+        }
+        DebugLogger.LogError("No hero '" + hero + "' in the roster; playing the first hero");
+        return 0;
+    }
+
+    private static ServerMPLevelInfo FindLevel(ServerMPConfig config, string name)
+    {
+        foreach (string path in config.m_levelInfoPaths)
+        {
+            ServerMPLevelInfo? info = ServerMPLevelInfo.LoadCachedFromJson(path);
+            if (info != null && (name.Length == 0 || string.Equals(info.m_name, name, StringComparison.Ordinal)))
+            {
+                return info;
+            }
+        }
+        throw new InvalidDataException("No level '" + name + "' in the match configuration");
+    }
+
+    /// <summary>The kill scoring read afresh from its files.</summary>
+    public static NetworkScoringConfig LoadScoringConfig(string path)
+    {
+        ServerMPScoringConfig data = ServerMPScoringConfig.LoadFromJson(path) ?? throw new InvalidDataException("Missing server data: " + path);
+        int n = data.m_multiplierPaths.Length;
+        var kills = new int[n];
+        var multipliers = new float[n];
+        var names = new string[n];
+        var amounts = new int[n];
+        for (int i = 0; i < n; i++)
+        {
+            ServerMPScoreMultiplier step = ServerMPScoreMultiplier.LoadFromJson(data.m_multiplierPaths[i])
+                ?? throw new InvalidDataException("Missing server data: " + data.m_multiplierPaths[i]);
+            kills[i] = step.m_killCount;
+            multipliers[i] = step.m_scoreMultiplier;
+            names[i] = step.m_bonusScoreTypeResourceName;
+            amounts[i] = step.m_bonusScoreAmount;
+        }
+        return new NetworkScoringConfig(data.m_baseKillScore, kills, multipliers, names, amounts);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (m_deathHandler != null)
+        {
+            SimGame.SimPlayerDeathEvent -= m_deathHandler;
+            m_deathHandler = null;
+        }
+        m_host?.Destroy();
+        m_host = null;
+    }
+}

@@ -1,0 +1,21 @@
+namespace tavro;
+
+/// <summary>Input entries shared by the local player's input sources.</summary>
+public static class MatchInput
+{
+    /// <summary>Turns <paramref name="player"/> to <paramref name="target"/>'s body and, when <paramref name="fire"/>, fires at it.</summary>
+    public static void AimAndFire(SimPlayer player, SimPlayer target, bool fire)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        ArgumentNullException.ThrowIfNull(target);
+        var aim = target.BodyCenterPosition;
+        var eye = player.EyePosition;
+        float yaw = TavroMath.ToYaw(aim - eye);
+        float pitch = TavroMath.ToPitch(VectorMath.Normalize(aim - eye));
+        player.InputQueue.Add(new SimInputEntry(SimInputType.RotateTo, targetYaw: yaw, targetPitch: pitch), true);
+        if (fire)
+        {
+            player.InputQueue.Add(new SimInputEntry(SimInputType.Fire, weaponIndex: 0, sourcePos: eye, targetPos: aim, targetEntity: target.SimId), true);
+        }
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Tavro.Engine;
+
+namespace tavro;
+
+/// <summary>
+/// The scene of a round played alone in the first arena against bots: a camera over the arena, the match state
+/// driven by the keyboard, the round clock and the HUD, the simulation's debug drawing and, when presented, the
+/// match drawn as a game.
+/// </summary>
+public static class PlayAloneScene
+{
+    public const string c_sceneName = "PlayAlone";
+
+    private static readonly Vector3 s_cameraPosition = new(0f, 52f, -40f);
+    private const float c_cameraPitch = 53f;
+
+    /// <summary>Opens the scene as the active one; <paramref name="hero"/> names the hero (or its roster index), empty for the first.</summary>
+    public static GameStateVelmar Open(string hero, bool presented, IMatchInputSource? input = null)
+    {
+        Scene scene = Scenes.Create(c_sceneName);
+        Scenes.SetActive(scene);
+
+        var camera = new SceneObject("Main Camera") { Tag = Camera.c_mainCameraTag };
+        camera.Transform.SetPositionAndRotation(s_cameraPosition, QuaternionMath.Euler(c_cameraPitch, 0f, 0f));
+        Camera view = camera.AddComponent<Camera>();
+        view.FieldOfView = 55f;
+        view.NearClipPlane = 0.5f;
+        view.FarClipPlane = 300f;
+        view.BackgroundColor = new Color(0.08f, 0.09f, 0.11f, 1f);
+
+        var match = new SceneObject("Match");
+        GameStateVelmar state = match.AddComponent<GameStateVelmar>();
+        state.HeroName = hero;
+        state.InputSource = input ?? new KeyboardMatchInput();
+        match.AddComponent<GameTime>();
+        new SceneObject("Match HUD").AddComponent<MatchHud>().State = state;
+
+        var debug = new SceneObject("Sim Debug Draw");
+        debug.AddComponent<DebugDrawSimGame>().DrawImpacts = false;
+        debug.AddComponent<DebugLinesView>();
+        if (presented)
+        {
+            MatchPresentationScene.Add();
+        }
+        return state;
+    }
+}

@@ -1,0 +1,24 @@
+using System.Numerics;
+using Tavro.Engine;
+
+namespace tavro;
+
+/// <summary>Keeps its object at a fixed offset from the main camera (a sky dome, weather around the view).</summary>
+public sealed class FollowCameraPosition : Component
+{
+    private Vector3 m_offset;
+
+    public Vector3 Offset
+    {
+        get => m_offset;
+        set => m_offset = value;
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (Camera.Main is { } camera)
+        {
+            Transform.Position = camera.Transform.Position + m_offset;
+        }
+    }
+}

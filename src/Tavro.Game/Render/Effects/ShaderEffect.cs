@@ -1,0 +1,34 @@
+using Tavro.Engine;
+
+namespace tavro;
+
+/// <summary>The base of effects that drive shader values of a player's meshes, ticked by their owner every frame.</summary>
+public abstract class ShaderEffect
+{
+    public abstract void Update();
+
+    /// <summary>Appends the renderers at and below every transform of <paramref name="sceneObject"/> carrying <paramref name="tag"/> (parents first).</summary>
+    protected static void FindRenderers(SceneObject? sceneObject, string tag, ref List<MeshRenderer> renderers)
+    {
+        if (sceneObject is null)
+        {
+            return;
+        }
+
+        Collect(sceneObject.Transform, tag, renderers, tagged: false);
+    }
+
+    private static void Collect(Transform transform, string tag, List<MeshRenderer> renderers, bool tagged)
+    {
+        tagged |= transform.SceneObject.Tag == tag;
+        if (tagged)
+        {
+            renderers.AddRange(transform.SceneObject.GetComponents<MeshRenderer>());
+        }
+
+        foreach (var child in transform.Children)
+        {
+            Collect(child, tag, renderers, tagged);
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace tavro.Git.Vennick.Editor.Models;
+
+public sealed class ReleaseLockError
+{
+    public FileLockInfo? File { get; set; }
+
+    public string? Error { get; set; }
+}

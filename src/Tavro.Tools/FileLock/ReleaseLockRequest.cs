@@ -1,0 +1,10 @@
+using tavro.Git.Models;
+
+namespace tavro.Git.Vennick.Editor.Models;
+
+public sealed class ReleaseLockRequest
+{
+    public UserInfo? User { get; set; }
+
+    public List<FileLockInfo> Files { get; set; } = new();
+}

@@ -1,0 +1,99 @@
+using tavro;
+using Tavro.Engine;
+using Tavro.Game.Tests.DataBinding;
+
+namespace Tavro.Game.Tests.Game.Session;
+
+[Collection(EngineHostCollection.Name)]
+public sealed class PlayAloneMatchTests : HostedTest
+{
+    /// <summary>Records, for every step, that the input was handed in while the simulation still stood at the step before.</summary>
+    private sealed class RecordingInput : IMatchInputSource
+    {
+        private readonly MatchAutopilot m_autopilot = new();
+
+        public List<int> TicksSeen { get; } = new();
+
+        public void QueueInput(SimPlayer localPlayer, SimGame game)
+        {
+            TicksSeen.Add(SimTime.Tick);
+            m_autopilot.QueueInput(localPlayer, game);
+        }
+    }
+
+    private GameStateVelmar Start(int botCount, int roundSeconds, IMatchInputSource? input = null)
+    {
+        GameStateVelmar state = NewObject("Match").AddComponent<GameStateVelmar>();
+        state.BotCount = botCount;
+        state.RoundSeconds = roundSeconds;
+        state.InputSource = input;
+        state.TimeProvider = Host.Clock;
+        Host.Step();
+        return state;
+    }
+
+    [Fact]
+    public void A_round_alone_runs_600_steps_with_the_input_handed_in_before_each_step()
+    {
+        var input = new RecordingInput();
+        GameStateVelmar state = Start(botCount: 5, roundSeconds: 600, input);
+        int startTick = SimTime.Tick;
+
+        Host.Step(600);
+
+        SimGame game = state.Host!.SimGame!;
+        // The level's own spawn points may bring bots of their own beside the five asked for.
+        Assert.True(game.LocalBots.Count >= 5);
+        Assert.Equal(1 + game.LocalBots.Count, game.Players.Count);
+        SimPlayer local = SimSession.LocalSimPlayer!;
+        Assert.True(local.Stats.Spawns > 0);
+        // The input reached the simulation: the player fired at the bots it walked up to.
+        Assert.True(local.Stats.BulletsFired > 0);
+        Assert.True(input.TicksSeen.Count > 100);
+        // Input is asked for once per step while the player lives, never twice for one step.
+        for (int i = 1; i < input.TicksSeen.Count; i++)
+        {
+            Assert.True(input.TicksSeen[i] > input.TicksSeen[i - 1]);
+        }
+        Assert.True(SimTime.Tick > startTick + 590);
+        Assert.False(state.EndOfRound);
+        Assert.Empty(Exceptions);
+        Assert.Same(state.Host, GameContext.ClientSimGame);
+    }
+
+    [Fact]
+    public void A_round_that_runs_out_of_time_ends_in_the_end_of_round_data()
+    {
+        GameStateVelmar state = Start(botCount: 3, roundSeconds: 5, new MatchAutopilot());
+        EndOfRoundData? seen = null;
+        state.OnEndOfRoundData += (_, data) => seen = data;
+
+        Host.Step(5 * 60 + 5);
+
+        Assert.True(state.EndOfRound);
+        Assert.NotNull(seen);
+        Assert.Same(seen, state.EndOfRoundData);
+        Assert.Equal(state.Host!.SimGame!.Players.Count, seen!.m_players.Count);
+        Assert.Single(seen.m_players, p => p.m_isLocalPlayer);
+        Assert.All(seen.m_players, p => Assert.NotEqual("", p.m_heroResourcePath));
+        Assert.Equal("#1 " + seen.m_players[0].m_name, seen.m_players[0].m_topPlayerDisplayName);
+        Assert.True(seen.m_players[0].m_evenRow);
+        int tick = SimTime.Tick;
+        Host.Step(30);
+        Assert.Equal(tick, SimTime.Tick);
+    }
+
+    [Fact]
+    public void Destroying_the_match_state_clears_the_registry_and_the_session()
+    {
+        GameStateVelmar state = Start(botCount: 2, roundSeconds: 60);
+        Host.Step(10);
+
+        EngineObject.Destroy(state.SceneObject);
+        Host.Step();
+
+        Assert.Null(GameContext.ClientSimGame);
+        Assert.Null(SimSession.LocalSimPlayer);
+        Assert.Null(SimGameContext.SimGame);
+    }
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+using tavro;
+using Tavro.Engine;
+using Tavro.Game.Tests.DataBinding;
+
+namespace Tavro.Game.Tests.Presentation;
+
+[Collection(EngineHostCollection.Name)]
+public sealed class DecorationComponentTests : HostedTest
+{
+    [Fact]
+    public void The_fog_switch_turns_the_scenes_fog_off_and_back_on_at_its_density()
+    {
+        RenderSettings.FogDensity = 0.02f;
+        var fog = NewObject("Fog").AddComponent<GradientFogController>();
+        fog.SetControllerEnabled(false);
+        Assert.Equal(0f, RenderSettings.FogDensity);
+        fog.SetControllerEnabled(true);
+        Assert.Equal(0.02f, RenderSettings.FogDensity);
+    }
+
+    [Fact]
+    public void An_object_following_the_camera_keeps_its_offset()
+    {
+        var camera = NewObject("Main Camera");
+        camera.Tag = Camera.c_mainCameraTag;
+        camera.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(4, 5, 6);
+        NewObject("Dome").AddComponent<FollowCameraPosition>().Offset = new Vector3(0, -1, 0);
+        Host.Step();
+        Assert.Equal(new Vector3(4, 4, 6), SceneObject.FindFirst<FollowCameraPosition>()!.Transform.Position);
+    }
+
+    [Fact]
+    public void A_seagull_circles_its_start_point()
+    {
+        var gull = NewObject("Gull");
+        gull.Transform.Position = new Vector3(0, 10, 0);
+        var roaming = gull.AddComponent<RoamingSeagull>();
+        roaming.Radius = 5f;
+        Host.Step();
+        var p = roaming.GetPathPosition(MathF.PI / 2f, 0f);
+        Assert.Equal(5f, new Vector2(p.X, p.Z).Length(), 3);
+        Assert.Equal(10f, p.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_render_quality_level_chooses_multisampling(bool multisampling)
+    {
+        var level = DataAsset.Create<RenderSystemQualityLevel>();
+        level.m_multisampling = multisampling;
+        level.Apply(0);
+        Assert.Equal(multisampling, RenderSettings.Multisampling);
+    }
+
+    [Theory]
+    [InlineData("Quality/LowRender", false)]
+    [InlineData("Quality/MediumRender", false)]
+    [InlineData("Quality/HighRender", true)]
+    public void Only_the_high_render_level_multisamples(string path, bool expected)
+    {
+        var file = Path.Combine(AppContext.BaseDirectory, "content", "Resources", path + ".json");
+        Assert.Contains($"\"m_multisampling\": {(expected ? "true" : "false")}", File.ReadAllText(file), StringComparison.Ordinal);
+    }
+}

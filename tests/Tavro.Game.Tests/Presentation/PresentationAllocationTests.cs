@@ -1,0 +1,35 @@
+using tavro;
+using Tavro.Engine;
+using Tavro.Game.Tests.DataBinding;
+
+namespace Tavro.Game.Tests.Presentation;
+
+[Collection(EngineHostCollection.Name)]
+public sealed class PresentationAllocationTests : PresentedMatchTest
+{
+    /// <summary>
+    /// Twelve heroes fought for half a minute, then the match holds still while the effects of the fight run out:
+    /// every frame still animates the heroes, aims their weapons, moves the camera rig, steps the presentation's
+    /// bodies and draws 200 extra projectiles in instanced batches, and allocates nothing doing it.
+    /// </summary>
+    [Fact]
+    public void Drawing_a_match_frame_allocates_nothing_once_warm()
+    {
+        OpenMatch(12, stress: 200);
+        Host.Step(1800);
+        SceneObject.FindFirst<BotMatchDriver>()!.Enabled = false;
+        foreach (var scoreboard in SceneObject.FindAll<DebugSimScoreboard>())
+        {
+            // The developer scoreboard rewrites its text lines; it is not part of the presentation.
+            scoreboard.Enabled = false;
+        }
+
+        Host.Step(700);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Step(600);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(InstancedDrawList.Count >= 1);
+        Assert.Equal(12, SceneObject.FindAll<Character>(includeInactive: true).Count);
+        Assert.Equal(0, bytes);
+    }
+}

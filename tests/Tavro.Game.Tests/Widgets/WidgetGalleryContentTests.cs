@@ -1,0 +1,55 @@
+using tavro;
+using Tavro.Engine;
+using Tavro.Game.Tests.DataBinding;
+
+namespace Tavro.Game.Tests.Widgets;
+
+/// <summary>The shipped widget gallery page: it loads cleanly and its widgets follow the live values.</summary>
+[Collection(EngineHostCollection.Name)]
+public sealed class WidgetGalleryContentTests : IDisposable
+{
+    private readonly HeadlessHost m_host;
+    private readonly List<string> m_problems = new();
+
+    public WidgetGalleryContentTests()
+    {
+        StaticResets.ResetAll();
+        m_host = new HeadlessHost(contentRoot: Path.Combine(AppContext.BaseDirectory, "content"), maximumDeltaTime: 0.25f);
+        m_host.RunBeforeFirstScene();
+        DebugLogger.OnLogError += m_problems.Add;
+        DebugLogger.OnLogWarning += m_problems.Add;
+    }
+
+    public void Dispose()
+    {
+        m_host.Dispose();
+        StaticResets.ResetAll();
+    }
+
+    private static T Find<T>(string objectName) where T : Component =>
+        SceneObject.FindAll<T>(includeInactive: true).First(c => c.SceneObject.Name == objectName);
+
+    [Fact]
+    public void The_page_loads_without_errors_and_its_widgets_follow_the_live_values()
+    {
+        Assert.NotNull(Scenes.Load("Scenes/WidgetGallery"));
+        m_host.Step(12, 0.1f);
+        Assert.Equal(1f, SceneObject.FindAll<CanvasGroup>().First(g => g.SceneObject.Name == "HintText").Alpha, 2);
+        m_host.Step(18, 0.1f);
+
+        Assert.Empty(m_host.Log.OfLevel(LogLevel.Exception));
+        Assert.Empty(m_host.Log.OfLevel(LogLevel.Error));
+        Assert.Empty(m_problems);
+        WidgetGalleryModel model = SceneObject.FindFirst<WidgetGalleryModel>()!;
+        ProgressBarUtility percent = Find<ProgressBarUtility>("BarPercent");
+        Assert.Equal(model.Progress, percent.Value, 1);
+        Assert.StartsWith("Filled (Percent) ", percent.m_progressText!.Text);
+        Assert.Equal(CountdownText(model.CountdownSeconds), Find<TextLabel>("CountdownPlain").Text);
+        Assert.False(string.IsNullOrEmpty(Find<StartupHints>("Hints").HintText));
+        Assert.NotEqual(0f, Find<RectTransform>("Slide").AnchoredPosition.X - (-170f));
+        Assert.Equal(model.Ammo <= 3, Find<TextLabel>("Warning").SceneObject.ActiveSelf);
+        Assert.True(Find<UIPolyline>("LinePath").Points.Count == 3);
+    }
+
+    private static string CountdownText(int seconds) => (string)new IntToTimeCountdownAdapter().Convert(seconds, null)!;
+}
