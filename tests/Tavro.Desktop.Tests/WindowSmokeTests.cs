@@ -31,7 +31,7 @@ public sealed class WindowSmokeTests
         var (exitCode, output) = await HostProcess.RunAsync(s_inherit, "--data-dir", folder.Path, "--accept-terms", "--frames", "900", "--screenshot", screenshot);
 
         Assert.True(exitCode == 0, $"the host exited with {exitCode}:\n{output}");
-        string events = await File.ReadAllTextAsync(Path.Combine(folder.Path, "analytics-events.jsonl"));
+        string events = await File.ReadAllTextAsync(Path.Combine(folder.Path, "telemetry", "mobile-analytics.jsonl"));
         int accepted = events.IndexOf("\"gdpr_accepted\"", StringComparison.Ordinal);
         int started = events.IndexOf("\"game_start\"", StringComparison.Ordinal);
         Assert.True(accepted >= 0 && started > accepted, $"consent, then the signed-in start, expected in:\n{events}");

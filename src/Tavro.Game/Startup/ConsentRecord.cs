@@ -2,18 +2,15 @@ using Tavro.Engine;
 
 namespace tavro;
 
-/// <summary>The player's consent to the terms of service, kept in the device preference "GDPR_Terms" (2 = accepted).</summary>
+/// <summary>Recording the player's consent to the terms of service (kept as <see cref="TelemetryConsent"/> reads it).</summary>
 public static class ConsentRecord
 {
-    public const string c_preferenceKey = "GDPR_Terms";
-    public const int c_accepted = 2;
-
-    public static bool IsAccepted => Preferences.GetInt(c_preferenceKey, 0) == c_accepted;
+    public static bool IsAccepted => TelemetryConsent.IsGiven();
 
     /// <summary>Records the acceptance and reports it once it reads back as accepted.</summary>
     public static void Accept()
     {
-        Preferences.SetInt(c_preferenceKey, c_accepted);
+        Preferences.SetInt(TelemetryConsent.c_preferenceKey, TelemetryConsent.c_accepted);
         Preferences.Save();
         OnClosed();
     }
