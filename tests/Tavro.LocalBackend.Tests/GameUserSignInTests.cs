@@ -15,6 +15,8 @@ public sealed class GameUserSignInTests : IAsyncLifetime
     {
         ["Backend:TitleData:KillSwitches"] = "[\"shop\", 7]",
         ["Backend:TitleData:TelemetryEnabled"] = "1",
+        ["Backend:StartingBalances:SC"] = "500",
+        ["Backend:StartingBalances:PC"] = "25",
     };
 
     private readonly List<BackendServiceClient> m_clients = [];
@@ -60,6 +62,23 @@ public sealed class GameUserSignInTests : IAsyncLifetime
         Assert.Equal(user.PlayFabId, await CachedUserData.ReadPlayFabIdAsync(tavro.Environment.Prod));
         Assert.True(KillSwitchSystem.IsDisabled("shop"));
         Assert.True(user.TitleData.ContainsKey(KillSwitchSystem.c_titleDataKey));
+        Assert.Equal(500, user.GetBalance("SC"));
+        Assert.Equal(25, user.GetBalance("PC"));
+    }
+
+    [Fact]
+    public async Task The_starting_balances_are_granted_once_and_the_next_login_reads_what_the_backend_keeps()
+    {
+        await StartAsync();
+        GameUser user = NewUser();
+        await SignInUntilInitialisedAsync(user);
+        var changed = 0;
+        user.OnCurrenciesUpdated += (_, _) => changed++;
+
+        Assert.True(await user.RefreshAuthentication());
+
+        Assert.Equal(500, user.GetBalance("SC"));
+        Assert.Equal(1, changed);
     }
 
     [Fact]
