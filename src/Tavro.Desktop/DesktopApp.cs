@@ -60,6 +60,7 @@ internal static class DesktopApp
         }
         finally
         {
+            GameClient.OnAnyStateSceneLoaded -= LogStateEntered;
             AppDomain.CurrentDomain.UnhandledException -= LogUnhandled;
             gameLogging.Dispose();
             EngineLog.Sink = previousEngineSink;
@@ -83,6 +84,7 @@ internal static class DesktopApp
         // The service starts beside the window; the game client waits for its address before it asks anything.
         using var backend = scenePath == c_defaultScene ? BackendConnection.Start(options.BackendUrl, dataPath) : null;
         HostLog.System($"Tavro starting: scene {scenePath}, data {dataPath}{(options.Headless ? ", headless" : "")}");
+        GameClient.OnAnyStateSceneLoaded += LogStateEntered;
         host.RunBeforeFirstScene();
         DeviceSettingsStartup.Start();
         DeveloperMenu.Install();
@@ -161,6 +163,12 @@ internal static class DesktopApp
         }
 
         return null;
+    }
+
+    private static void LogStateEntered(GameStateMachine.GameStateType state)
+    {
+        TimeSpan sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        HostLog.System($"Entered the game state {state} {sinceStart.TotalSeconds:0.00} s after the process started");
     }
 
     private static void LogUnhandled(object sender, UnhandledExceptionEventArgs e)

@@ -87,6 +87,9 @@ public sealed partial class GameClient : Component
 
     public bool IsFirstSceneLoaded { get; private set; }
 
+    /// <summary>Raised after any client loaded a state's scene (argument: the state); the host times the start with it.</summary>
+    public static event Action<GameStateMachine.GameStateType>? OnAnyStateSceneLoaded;
+
     /// <summary>Raised after a state's scene was loaded (argument: the state).</summary>
     public event Action<GameStateMachine.GameStateType> OnStateSceneLoaded = static _ => { };
 
@@ -286,5 +289,6 @@ public sealed partial class GameClient : Component
 
         IsFirstSceneLoaded = true;
         OnStateSceneLoaded(state);
+        OnAnyStateSceneLoaded?.Invoke(state);
     }
 }
