@@ -64,4 +64,24 @@ public sealed class DecorationComponentTests : HostedTest
         var file = Path.Combine(AppContext.BaseDirectory, "content", "Resources", path + ".json");
         Assert.Contains($"\"m_multisampling\": {(expected ? "true" : "false")}", File.ReadAllText(file), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_penguin_walks_its_closed_path_facing_ahead_and_calls_now_and_then()
+    {
+        var penguin = NewObject("Penguin").AddComponent<RoamingPenguin>();
+        penguin.SetPath([new Vector3(0, 0, 0), new Vector3(10, 0, 0), new Vector3(10, 0, 10), new Vector3(0, 0, 10)]);
+        penguin.PathDuration = 10f;
+        Host.Step();
+        var seen = new List<Vector3>();
+        for (var i = 0; i < 600; i++)
+        {
+            penguin.Advance(1f / 60f);
+            seen.Add(penguin.Transform.Position);
+        }
+
+        Assert.InRange(penguin.Calls, 1, 4);
+        Assert.True(seen.Max(p => p.X) > 8f && seen.Max(p => p.Z) > 8f);
+        Assert.True(Vector3.Distance(seen[0], seen[^1]) < 1f);
+        Assert.All(seen, p => Assert.Equal(0f, p.Y, 3));
+    }
 }

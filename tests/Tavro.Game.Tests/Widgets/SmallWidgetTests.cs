@@ -182,4 +182,21 @@ public sealed class SmallWidgetTests : WidgetTest
         Assert.Equal(before, scroll.NormalizedPosition);
         Assert.False(float.IsNaN(scroll.NormalizedPosition.X));
     }
+
+    [Fact]
+    public void The_layout_size_trigger_writes_only_the_chosen_sizes_one_frame_later()
+    {
+        RectTransform rect = Rect("Sized", new Vector2(10f, 10f));
+        var element = rect.SceneObject.AddComponent<LayoutElement>();
+        var trigger = rect.SceneObject.AddComponent<SetLayoutSizeTrigger>();
+        trigger.m_target = element;
+        trigger.m_setPreferredWidth = true;
+        trigger.m_preferredWidth = 120f;
+        trigger.m_minHeight = 55f;
+        trigger.Trigger();
+        Assert.Equal(-1f, element.PreferredWidth);
+        Step();
+        Assert.Equal(120f, element.PreferredWidth);
+        Assert.Equal(-1f, element.MinHeight);
+    }
 }

@@ -26,6 +26,9 @@ public sealed class DebugSpawnBots : Tavro.Engine.Component
 
     public string BotTeam => m_botTeam;
 
+    /// <summary>Whether the lists to cycle through were given.</summary>
+    public bool HasChoices => m_scripts.Length > 0;
+
     /// <summary>The resource paths of the bot scripts and of the heroes to cycle through.</summary>
     public void SetChoices(string[] scriptPaths, string[] heroPaths)
     {

@@ -288,13 +288,25 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
             return;
         }
 
-        if (m_spawnBots.BotScript.Length == 0)
+        if (!m_spawnBots.HasChoices)
         {
+            // The stored choices stay; only empty ones start at the first entry.
             string[] scripts = ServerMPConfig.LoadCachedFromJson(ServerMPConfig.ResourcePath)?.m_availableBotPaths ?? [];
             m_spawnBots.SetChoices(scripts, match.Game.AvailableHeroesData.m_availableHeroesResourcePaths);
-            m_spawnBots.ToggleBotScript();
-            m_spawnBots.ToggleBotHero();
-            m_spawnBots.ToggleBotTeam();
+            if (m_spawnBots.BotScript.Length == 0)
+            {
+                m_spawnBots.ToggleBotScript();
+            }
+
+            if (m_spawnBots.BotHero.Length == 0)
+            {
+                m_spawnBots.ToggleBotHero();
+            }
+
+            if (m_spawnBots.BotTeam.Length == 0)
+            {
+                m_spawnBots.ToggleBotTeam();
+            }
         }
 
         ImmediateGui.Label($"Players {match.Game.Players.Count}, bots {match.Game.LocalBots.Count}");

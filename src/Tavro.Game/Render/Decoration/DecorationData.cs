@@ -13,6 +13,9 @@ public sealed class DecorationData : DataAsset
 
     public DecorationProp[] m_props = [];
     public Vector3[] m_seagulls = [];
+    /// <summary>The control points of a walker's closed path, and its model ("" for none).</summary>
+    public Vector3[] m_penguinPath = [];
+    public string m_penguinModel = "";
     public float m_terrainSize = 260f;
     public int m_terrainResolution = 48;
     public float m_terrainHeight = 14f;

@@ -52,6 +52,13 @@ public static class SceneDecoration
             roaming.PathTimeOffset = i * 1.7f;
         }
 
+        if (data.m_penguinPath.Length >= 2 && data.m_penguinModel.Length > 0 && ContentResources.Load<ModelData>(data.m_penguinModel) is { } penguinModel)
+        {
+            var penguin = ModelBuilder.Build(penguinModel, "Penguin", null, body, body);
+            penguin.Transform.Position = data.m_penguinPath[0];
+            penguin.AddComponent<RoamingPenguin>().SetPath(data.m_penguinPath);
+        }
+
         return placed;
     }
 }

@@ -33,7 +33,6 @@ public sealed class BulletTrailRendererSpawner : Component
             trail.TrailRenderer.Time = view.m_tracerTime;
         }
 
-        trail.Init(m_kill);
         trail.OnFire(sender, args);
     }
 
@@ -59,6 +58,7 @@ public sealed class BulletTrailRendererSpawner : Component
 
         trail.TrailRenderer.Clear();
         trail.SceneObject.SetActive(true);
+        trail.Init(m_kill);
         m_live++;
         return trail;
     }

@@ -1,0 +1,12 @@
+namespace tavro;
+
+[Serializable]
+public sealed class ColorStyle
+{
+    public string m_styleName = "";
+    public ColorState[] m_states = [];
+
+    public string StyleName => m_styleName;
+
+    public ColorState[] States => m_states;
+}
