@@ -1,4 +1,6 @@
 using tavro;
+using tavro.Http;
+using tavro.Web.Models;
 using Tavro.Engine;
 using Tavro.Game.Tests.UI;
 
@@ -54,6 +56,51 @@ public sealed class GameClientTests : UiGameTest
         Assert.Contains(Errors, e => e.Contains("RenderExperiments has no scene", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(90.5, "Back soon\n\nCheck back again in ~91 minutes")]
+    [InlineData(90, "Back soon\n\nCheck back again in ~90 minutes")]
+    public void An_active_maintenance_window_keeps_the_configuration_and_gives_its_reason(double minutes, string reason)
+    {
+        GameClient client = new SceneObject("Client").AddComponent<GameClient>();
+        var now = new DateTime(2027, 1, 2, 10, 0, 0, DateTimeKind.Utc);
+        var config = new ConfigurationResultModel { ActiveMaintenanceWindow = new MaintenanceWindowModel { Message = "Back soon", EndTime = now.AddMinutes(minutes) } };
+
+        client.ApplyConfigurationAnswer(new HttpResult<CachedConfigData>(200, new CachedConfigData { Config = config, AuthToken = Token(now) }, null), now);
+
+        Assert.Equal(new EnvironmentConfigResponseData(EnvironmentConfigResponseType.MaintenanceWorkInProgress, reason, 200), client.ConfigResponseResult);
+        Assert.NotNull(client.EnvironmentConfig);
+        Assert.True(client.TokenRefresher!.IsRunning);
+        EngineObject.Destroy(client.SceneObject);
+        Step();
+    }
+
+    [Theory]
+    [InlineData(200, false, EnvironmentConfigResponseType.Fail)]
+    [InlineData(426, true, EnvironmentConfigResponseType.ClientUpgradeRequired)]
+    [InlineData(503, false, EnvironmentConfigResponseType.ConnectionNotWorking)]
+    [InlineData(0, false, EnvironmentConfigResponseType.ConnectionNotWorking)]
+    public void Each_configuration_answer_gives_its_outcome(int status, bool withConfig, EnvironmentConfigResponseType expected)
+    {
+        GameClient client = new SceneObject("Client").AddComponent<GameClient>();
+        var now = new DateTime(2027, 1, 2, 10, 0, 0, DateTimeKind.Utc);
+        var config = new ConfigurationResultModel();
+        config.Config[ConfigurationDataService.c_googlePlayStoreUrlKey] = "https://example.org/get";
+        CachedConfigData? data = withConfig ? new CachedConfigData { Config = config, AuthToken = Token(now) } : null;
+
+        client.ApplyConfigurationAnswer(new HttpResult<CachedConfigData>(status, data, "reason"), now);
+
+        Assert.Equal(expected, client.ConfigResponseResult.ConfigResponseType);
+        Assert.Equal(status, client.ConfigResponseResult.FailureCode);
+        Assert.Equal(
+            expected switch
+            {
+                EnvironmentConfigResponseType.ClientUpgradeRequired => "https://example.org/get",
+                EnvironmentConfigResponseType.ConnectionNotWorking => GameClient.c_defaultUpgradeUrl,
+                _ => null,
+            },
+            client.ConfigResponseResult.PlatformUpgradeUrl);
+    }
+
     [Fact]
     public void The_session_id_is_taken_on_first_read_and_kept()
     {
@@ -62,4 +109,6 @@ public sealed class GameClientTests : UiGameTest
         Assert.Equal(first, GameClient.SessionId);
         Assert.True(first > 0);
     }
+
+    private static AcquireTokenWithSecretResponsModel Token(DateTime now) => new() { AccessToken = "app-token", TokenExpiresAtUtc = now.AddHours(1) };
 }
