@@ -100,6 +100,23 @@ public sealed class GameUserSignInTests : IAsyncLifetime
         Assert.True(second.IsAccountLinkedToEmail);
     }
 
+    [Theory]
+    [InlineData("{not json", null)]
+    [InlineData("{\"NextReview\":3}", "{\"NextReview\":3}")]
+    public async Task A_malformed_review_record_is_skipped_and_the_sign_in_goes_on(string stored, string? expected)
+    {
+        await StartAsync();
+        GameUser first = NewUser();
+        await SignInUntilInitialisedAsync(first);
+        Assert.Null((await m_clients[0].UpdateUserDataAsync(new UpdateUserDataRequest { Data = new() { [GameUser.c_appReviewDataKey] = stored } })).Error);
+
+        GameUser second = NewUser();
+        await SignInUntilInitialisedAsync(second);
+
+        Assert.Equal(expected, second.AppReviewData);
+        Assert.Equal(first.PlayFabId, second.PlayFabId);
+    }
+
     [Fact]
     public async Task Refused_parameters_sign_in_again_three_times_then_wait_30_seconds_before_the_next_try()
     {
