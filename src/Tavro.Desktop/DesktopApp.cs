@@ -76,6 +76,13 @@ internal static class DesktopApp
         // Analytics events go to JSON-lines files under the data folder once the player has consented.
         using var telemetry = new TelemetryServices(dataPath);
         telemetry.Install();
+        using var share = new Tavro.Platform.Sharing.DesktopShareService(dataPath, options.Headless ? null : Raylib_cs.Raylib.SetClipboardText);
+        NativeSharing.Service = share;
+        GameNotificationsManager.PlatformFactory = () => new Tavro.Platform.Notifications.DesktopNotificationsPlatform(dataPath, options.NotificationIntent);
+        using var push = new Tavro.Platform.Push.DesktopPushMessagingService(dataPath);
+        PushNotification.Service = push;
+        using var review = new Tavro.Platform.Review.DesktopReviewService(dataPath);
+        AppReview.Service = review;
         GameProperties.DataPath = dataPath;
         GameClient.AcceptTermsUnattended = options.AcceptTerms;
         var scenePath = options.BotMatch != null ? BotMatchScene.c_sceneName
@@ -118,6 +125,10 @@ internal static class DesktopApp
         }
 
         DeviceSettingsStartup.PlayMusic(match: botMatch is not null || options.PlayAlone != null);
+        if (options.TestLabScenario is { } scenario)
+        {
+            TestLabScenarios.Start(scenario, options.TestLabResults);
+        }
 
         if (options.Headless)
         {

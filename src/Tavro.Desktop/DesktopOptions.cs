@@ -1,4 +1,5 @@
 using System.Globalization;
+using tavro;
 
 namespace Tavro.Desktop;
 
@@ -6,7 +7,7 @@ namespace Tavro.Desktop;
 internal sealed record DesktopOptions
 {
     internal const string c_usage =
-        "usage: Tavro [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene PATH] [--bot-match N] [--play-alone [HERO]] [--round-seconds N] [--stress-projectiles N] [--script FILE] [--font FILE] [--backend-url URL] [--accept-terms]";
+        "usage: Tavro [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene PATH] [--bot-match N] [--play-alone [HERO]] [--round-seconds N] [--stress-projectiles N] [--script FILE] [--font FILE] [--backend-url URL] [--accept-terms] [--notification-intent JSON] [--test-lab-scenario N --test-lab-results FILE]";
 
     /// <summary>No window: the loop steps at the fixed delta as fast as it can.</summary>
     public bool Headless { get; init; }
@@ -47,6 +48,15 @@ internal sealed record DesktopOptions
     /// <summary>The terms of service count as accepted without asking (unattended runs).</summary>
     public bool AcceptTerms { get; init; }
 
+    /// <summary>The intent of the notification the game was opened from (JSON).</summary>
+    public string? NotificationIntent { get; init; }
+
+    /// <summary>A device-test scenario to run; the run ends when it completes.</summary>
+    public int? TestLabScenario { get; init; }
+
+    /// <summary>The file the scenario's result lines are appended to.</summary>
+    public string? TestLabResults { get; init; }
+
     /// <summary>Reads the command line; on failure <paramref name="error"/> says what is wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
     {
@@ -74,7 +84,7 @@ internal sealed record DesktopOptions
                 continue;
             }
 
-            if (name is not ("--backend-url" or "--frames" or "--round-seconds" or "--screenshot" or "--data-dir" or "--scene" or "--bot-match" or "--stress-projectiles" or "--script" or "--font"))
+            if (name is not ("--backend-url" or "--frames" or "--round-seconds" or "--screenshot" or "--data-dir" or "--scene" or "--bot-match" or "--stress-projectiles" or "--script" or "--font" or "--notification-intent" or "--test-lab-scenario" or "--test-lab-results"))
             {
                 error = $"unknown option '{name}'";
                 return false;
@@ -143,6 +153,21 @@ internal sealed record DesktopOptions
 
                     options = options with { BackendUrl = value };
                     break;
+                case "--notification-intent":
+                    options = options with { NotificationIntent = value };
+                    break;
+                case "--test-lab-scenario":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var scenario) || !TestLabScenarios.IsKnown(scenario))
+                    {
+                        error = $"--test-lab-scenario needs a scenario number from 1 to 5, not '{value}'";
+                        return false;
+                    }
+
+                    options = options with { TestLabScenario = scenario };
+                    break;
+                case "--test-lab-results":
+                    options = options with { TestLabResults = value };
+                    break;
                 case "--data-dir":
                     options = options with { DataDirectory = value };
                     break;
@@ -155,6 +180,12 @@ internal sealed record DesktopOptions
         if (options.ScreenshotPath != null && !options.ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
         {
             error = "--screenshot needs a path ending in .png";
+            return false;
+        }
+
+        if ((options.TestLabResults != null) != (options.TestLabScenario != null))
+        {
+            error = "--test-lab-scenario and --test-lab-results go together";
             return false;
         }
 

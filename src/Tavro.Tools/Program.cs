@@ -13,7 +13,8 @@ internal static class Program
         SimRunCommand.c_usage +
         RemapBonesCommand.c_usage +
         Sounds.SoundCommands.c_usage +
-        Messages.GenMessagesCommand.c_usage;
+        Messages.GenMessagesCommand.c_usage +
+        TestLab.AddTestLoopsCommand.c_usage;
 
     private static int Main(string[] args) => Run(args, Console.Out, Console.Error, System.Environment.CurrentDirectory);
 
@@ -22,6 +23,11 @@ internal static class Program
         if (args.Length > 0 && args[0] == "sim-run")
         {
             return SimRunCommand.Run(args[1..], output, error);
+        }
+
+        if (args.Length > 0 && args[0] == "add-test-loops")
+        {
+            return TestLab.AddTestLoopsCommand.Run(args[1..], output, error);
         }
 
         if (args.Length > 0 && args[0] == "remap-bones")

@@ -44,9 +44,19 @@ public sealed class DesktopOptionsTests
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs a window and cannot be combined with --headless")]
     [InlineData(new[] { "--backend-url", "ftp://example.org" }, "--backend-url needs an absolute http or https address, not 'ftp://example.org'")]
     [InlineData(new[] { "--backend-url", "127.0.0.1:5080" }, "--backend-url needs an absolute http or https address, not '127.0.0.1:5080'")]
+    [InlineData(new[] { "--test-lab-scenario", "9", "--test-lab-results", "o.txt" }, "--test-lab-scenario needs a scenario number from 1 to 5, not '9'")]
+    [InlineData(new[] { "--test-lab-scenario", "1" }, "--test-lab-scenario and --test-lab-results go together")]
     public void Invalid_command_lines_are_refused_with_a_reason(string[] args, string expectedError)
     {
         Assert.False(DesktopOptions.TryParse(args, out _, out var error));
         Assert.Equal(expectedError, error);
+    }
+
+    [Fact]
+    public void A_test_lab_run_and_a_launch_intent_are_read()
+    {
+        Assert.True(DesktopOptions.TryParse(["--headless", "--test-lab-scenario", "3", "--test-lab-results", "out.txt", "--notification-intent", "{\"Type\":\"Friend\"}"], out var options, out var error), error);
+
+        Assert.Equal((3, "out.txt", "{\"Type\":\"Friend\"}"), (options.TestLabScenario!.Value, options.TestLabResults, options.NotificationIntent));
     }
 }

@@ -1,0 +1,9 @@
+namespace tavro;
+
+/// <summary>The store lookup's answer.</summary>
+public sealed class IOSUpgradeResultModel
+{
+    public int ResultCount { get; set; }
+
+    public List<IOSUpgradeInfoModel?>? Results { get; set; }
+}

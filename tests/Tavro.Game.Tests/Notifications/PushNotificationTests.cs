@@ -1,0 +1,109 @@
+using tavro;
+using Tavro.Engine;
+using Tavro.Game.Tests.Web;
+using Tavro.Platform.Notifications;
+using Tavro.Platform.Push;
+
+namespace Tavro.Game.Tests.Notifications;
+
+[Collection(ServerApiCollection.c_name)]
+public sealed class PushNotificationTests : IDisposable
+{
+    private readonly string m_folder = Path.Combine(Path.GetTempPath(), "tavro-push-" + Guid.NewGuid().ToString("N"));
+    private readonly HeadlessHost m_host = new();
+    private readonly DesktopPushMessagingService m_push;
+    private readonly List<string> m_registered = [];
+    private readonly List<PushNotificationIntent> m_intents = [];
+    private readonly List<string> m_warnings = [];
+    private readonly Queue<PushMessage> m_queued = new();
+    private bool m_registrationFails;
+
+    public PushNotificationTests()
+    {
+        m_push = new DesktopPushMessagingService(m_folder, pollInterval: TimeSpan.Zero)
+        {
+            Fetch = _ =>
+            {
+                var batch = m_queued.ToList();
+                m_queued.Clear();
+                return Task.FromResult<IReadOnlyList<PushMessage>>(batch);
+            },
+        };
+        PushNotification.Service = m_push;
+        PushNotification.RegisterToken = (token, _) =>
+        {
+            m_registered.Add(token);
+            return Task.FromResult(!m_registrationFails);
+        };
+        PushNotification.IntentReceiver = m_intents.Add;
+        GameNotificationsManager.PlatformFactory = () => new DesktopNotificationsPlatform(m_folder, """{"Type":"LoginStreakReward","Id":"3"}""");
+        DebugLogger.OnLogWarning += m_warnings.Add;
+    }
+
+    public void Dispose()
+    {
+        DebugLogger.OnLogWarning -= m_warnings.Add;
+        PushNotification.Service = null;
+        PushNotification.RegisterToken = null;
+        PushNotification.IntentReceiver = null;
+        GameNotificationsManager.PlatformFactory = static () => null;
+        m_host.Dispose();
+        m_push.Dispose();
+        Directory.Delete(m_folder, recursive: true);
+    }
+
+    private PushNotification StartPush()
+    {
+        PushNotification push = PushNotification.Instance;
+        push.Init();
+        m_host.Step(3);
+        return push;
+    }
+
+    [Fact]
+    public void Set_up_registers_the_token_subscribes_the_topic_and_hands_over_the_launch_intent()
+    {
+        PushNotification push = StartPush();
+
+        Assert.True(push.SetUp!.IsCompletedSuccessfully);
+        Assert.Equal([m_push.Token], m_registered);
+        Assert.Equal(m_push.Token, push.DeviceToken);
+        Assert.Equal(["Friend"], m_push.Topics);
+        Assert.True(GameNotificationsManager.Instance.Initialized);
+        Assert.Equal("LoginStreakReward", Assert.Single(m_intents).Type);
+        Assert.Equal(m_push.Token, new DesktopPushMessagingService(m_folder).Token);
+    }
+
+    [Fact]
+    public void A_second_login_replaces_the_subscriptions_instead_of_doubling_them()
+    {
+        PushNotification push = StartPush();
+        push.Init();
+        m_host.Step(3);
+        var received = new List<PushMessage>();
+        PushNotification.OnPushReceived += received.Add;
+        try
+        {
+            m_queued.Enqueue(new PushMessage("Friend request", "Mira wants to be friends", """{"Type":"Friend","Id":"p7"}"""));
+            m_host.Step(3);
+        }
+        finally
+        {
+            PushNotification.OnPushReceived -= received.Add;
+        }
+
+        Assert.Equal(2, m_registered.Count);
+        Assert.Single(received);
+        Assert.Equal(("Friend", "p7"), (m_intents[^1].Type, m_intents[^1].Id));
+    }
+
+    [Fact]
+    public void A_failed_registration_is_a_warning()
+    {
+        m_registrationFails = true;
+
+        StartPush();
+
+        Assert.Contains(m_warnings, w => w.Contains("Push token registration failed", StringComparison.Ordinal));
+    }
+}
