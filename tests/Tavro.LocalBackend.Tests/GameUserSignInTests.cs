@@ -72,6 +72,8 @@ public sealed class GameUserSignInTests : IAsyncLifetime
         await StartAsync();
         GameUser user = NewUser();
         await SignInUntilInitialisedAsync(user);
+        // The sign-in's own login may still be finishing: a refresh asked now shares it.
+        Assert.True(await user.RefreshAuthentication());
         var changed = 0;
         user.OnCurrenciesUpdated += (_, _) => changed++;
 
