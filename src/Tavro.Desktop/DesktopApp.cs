@@ -7,7 +7,7 @@ namespace Tavro.Desktop;
 internal static class DesktopApp
 {
     /// <summary>The scene opened when the command line names none.</summary>
-    public const string c_defaultScene = "Scenes/Sandbox";
+    public const string c_defaultScene = "Scenes/Startup";
 
     public const int c_exitOk = 0;
     public const int c_exitFailure = 1;
@@ -60,6 +60,7 @@ internal static class DesktopApp
         }
         finally
         {
+            GameClient.OnAnyStateSceneLoaded -= LogStateEntered;
             AppDomain.CurrentDomain.UnhandledException -= LogUnhandled;
             gameLogging.Dispose();
             EngineLog.Sink = previousEngineSink;
@@ -83,10 +84,14 @@ internal static class DesktopApp
         using var review = new Tavro.Platform.Review.DesktopReviewService(dataPath);
         AppReview.Service = review;
         GameProperties.DataPath = dataPath;
+        GameClient.AcceptTermsUnattended = options.AcceptTerms;
         var scenePath = options.BotMatch != null ? BotMatchScene.c_sceneName
             : options.PlayAlone != null || options.Tutorial ? PlayAloneScene.c_sceneName
             : options.ScenePath ?? c_defaultScene;
+        // The service starts beside the window; the game client waits for its address before it asks anything.
+        using var backend = scenePath == c_defaultScene ? BackendConnection.Start(options.BackendUrl, dataPath) : null;
         HostLog.System($"Tavro starting: scene {scenePath}, data {dataPath}{(options.Headless ? ", headless" : "")}");
+        GameClient.OnAnyStateSceneLoaded += LogStateEntered;
         host.RunBeforeFirstScene();
         DeviceSettingsStartup.Start();
         DeveloperMenu.Install();
@@ -173,6 +178,12 @@ internal static class DesktopApp
         }
 
         return null;
+    }
+
+    private static void LogStateEntered(GameStateMachine.GameStateType state)
+    {
+        TimeSpan sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        HostLog.System($"Entered the game state {state} {sinceStart.TotalSeconds:0.00} s after the process started");
     }
 
     private static void LogUnhandled(object sender, UnhandledExceptionEventArgs e)

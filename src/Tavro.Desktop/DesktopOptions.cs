@@ -7,7 +7,7 @@ namespace Tavro.Desktop;
 internal sealed record DesktopOptions
 {
     internal const string c_usage =
-        "usage: Tavro [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene PATH] [--bot-match N] [--play-alone [HERO]] [--tutorial] [--round-seconds N] [--stress-projectiles N] [--script FILE] [--font FILE] [--notification-intent JSON] [--test-lab-scenario N --test-lab-results FILE]";
+        "usage: Tavro [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene PATH] [--bot-match N] [--play-alone [HERO]] [--tutorial] [--round-seconds N] [--stress-projectiles N] [--script FILE] [--font FILE] [--backend-url URL] [--accept-terms] [--notification-intent JSON] [--test-lab-scenario N --test-lab-results FILE]";
 
     /// <summary>No window: the loop steps at the fixed delta as fast as it can.</summary>
     public bool Headless { get; init; }
@@ -45,6 +45,12 @@ internal sealed record DesktopOptions
     /// <summary>The TTF file of the UI font, in place of the system's.</summary>
     public string? FontPath { get; init; }
 
+    /// <summary>The online service to use in place of the embedded one (its application pair from TAVRO_APP_ID / TAVRO_APP_SECRET).</summary>
+    public string? BackendUrl { get; init; }
+
+    /// <summary>The terms of service count as accepted without asking (unattended runs).</summary>
+    public bool AcceptTerms { get; init; }
+
     /// <summary>The intent of the notification the game was opened from (JSON).</summary>
     public string? NotificationIntent { get; init; }
 
@@ -74,6 +80,12 @@ internal sealed record DesktopOptions
                 continue;
             }
 
+            if (name == "--accept-terms")
+            {
+                options = options with { AcceptTerms = true };
+                continue;
+            }
+
             if (name == "--play-alone")
             {
                 string hero = i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : "";
@@ -81,7 +93,7 @@ internal sealed record DesktopOptions
                 continue;
             }
 
-            if (name is not ("--frames" or "--round-seconds" or "--screenshot" or "--data-dir" or "--scene" or "--bot-match" or "--stress-projectiles" or "--script" or "--font" or "--notification-intent" or "--test-lab-scenario" or "--test-lab-results"))
+            if (name is not ("--backend-url" or "--frames" or "--round-seconds" or "--screenshot" or "--data-dir" or "--scene" or "--bot-match" or "--stress-projectiles" or "--script" or "--font" or "--notification-intent" or "--test-lab-scenario" or "--test-lab-results"))
             {
                 error = $"unknown option '{name}'";
                 return false;
@@ -140,6 +152,15 @@ internal sealed record DesktopOptions
                     break;
                 case "--font":
                     options = options with { FontPath = value };
+                    break;
+                case "--backend-url":
+                    if (!Uri.TryCreate(value, UriKind.Absolute, out Uri? backend) || (backend.Scheme != Uri.UriSchemeHttp && backend.Scheme != Uri.UriSchemeHttps))
+                    {
+                        error = $"--backend-url needs an absolute http or https address, not '{value}'";
+                        return false;
+                    }
+
+                    options = options with { BackendUrl = value };
                     break;
                 case "--notification-intent":
                     options = options with { NotificationIntent = value };

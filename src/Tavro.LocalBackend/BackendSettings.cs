@@ -30,6 +30,9 @@ public sealed class BackendSettings
 
     public Dictionary<string, string> TitleData { get; set; } = [];
 
+    /// <summary>The balances a new player's first game login starts with, by currency code (negative amounts are ignored).</summary>
+    public Dictionary<string, long> StartingBalances { get; set; } = [];
+
     public List<TitleNewsSettings> TitleNews { get; set; } = [];
 
     public List<Faults.FaultRule> Faults { get; set; } = [];

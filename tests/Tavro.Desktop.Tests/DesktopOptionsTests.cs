@@ -22,6 +22,14 @@ public sealed class DesktopOptionsTests
         Assert.Equal(scene, options.ScenePath);
     }
 
+    [Fact]
+    public void The_backend_address_and_the_unattended_consent_are_read()
+    {
+        Assert.True(DesktopOptions.TryParse(["--backend-url", "http://127.0.0.1:5080", "--accept-terms"], out var options, out var error), error);
+        Assert.Equal("http://127.0.0.1:5080", options.BackendUrl);
+        Assert.True(options.AcceptTerms);
+    }
+
     [Theory]
     [InlineData(new[] { "--window" }, "unknown option '--window'")]
     [InlineData(new[] { "scene.json" }, "unknown option 'scene.json'")]
@@ -34,6 +42,8 @@ public sealed class DesktopOptionsTests
     [InlineData(new[] { "--frames", "99999999999" }, "--frames needs a whole number of at least 1, not '99999999999'")]
     [InlineData(new[] { "--screenshot", "shot.jpg" }, "--screenshot needs a path ending in .png")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs a window and cannot be combined with --headless")]
+    [InlineData(new[] { "--backend-url", "ftp://example.org" }, "--backend-url needs an absolute http or https address, not 'ftp://example.org'")]
+    [InlineData(new[] { "--backend-url", "127.0.0.1:5080" }, "--backend-url needs an absolute http or https address, not '127.0.0.1:5080'")]
     [InlineData(new[] { "--test-lab-scenario", "9", "--test-lab-results", "o.txt" }, "--test-lab-scenario needs a scenario number from 1 to 5, not '9'")]
     [InlineData(new[] { "--test-lab-scenario", "1" }, "--test-lab-scenario and --test-lab-results go together")]
     [InlineData(new[] { "--round-seconds", "20" }, "--round-seconds needs --play-alone")]

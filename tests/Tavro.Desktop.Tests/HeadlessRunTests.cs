@@ -19,7 +19,7 @@ public sealed class HeadlessRunTests : IDisposable
         Scenes.OnSceneLoaded += (scene, _) => walker = FindRoot(scene, "Walker");
         AppLifecycle.OnQuit += () => quits++;
 
-        var exitCode = DesktopApp.Run(new DesktopOptions { Headless = true, Frames = 300, DataDirectory = m_folder.Path });
+        var exitCode = DesktopApp.Run(new DesktopOptions { Headless = true, Frames = 300, DataDirectory = m_folder.Path, ScenePath = "Scenes/Sandbox" });
 
         Assert.Equal(DesktopApp.c_exitOk, exitCode);
         Assert.Equal(1, quits);

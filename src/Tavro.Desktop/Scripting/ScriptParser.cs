@@ -57,7 +57,10 @@ internal static class ScriptParser
             case "wait" when w.Count == 2 && Seconds(w[1], out float s):
                 step = Make(ScriptStepKind.Wait) with { Seconds = s };
                 return true;
-            case "wait-scene" or "wait-screen" or "wait-text" or "wait-element" or "click" when w.Count is 2 or 3:
+            case "wait-state" when w.Count is 2 or 3 && !Enum.TryParse<tavro.GameStateMachine.GameStateType>(w[1], ignoreCase: false, out _):
+                error = $"'{w[1]}' is not a game state ({string.Join(", ", Enum.GetNames<tavro.GameStateMachine.GameStateType>())})";
+                return false;
+            case "wait-scene" or "wait-screen" or "wait-state" or "wait-text" or "wait-element" or "click" when w.Count is 2 or 3:
                 float timeout = c_defaultTimeout;
                 if (w.Count == 3 && !Seconds(w[2], out timeout))
                 {
@@ -69,6 +72,7 @@ internal static class ScriptParser
                 {
                     "wait-scene" => ScriptStepKind.WaitScene,
                     "wait-screen" => ScriptStepKind.WaitScreen,
+                    "wait-state" => ScriptStepKind.WaitState,
                     "wait-text" => ScriptStepKind.WaitText,
                     "wait-element" => ScriptStepKind.WaitElement,
                     _ => ScriptStepKind.Click,

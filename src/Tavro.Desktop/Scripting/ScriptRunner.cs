@@ -127,6 +127,14 @@ internal sealed class ScriptRunner
         }
     }
 
+    /// <summary>The game is in state <paramref name="name"/> and that state's scene is the active one.</summary>
+    private static bool IsGameState(string name) =>
+        tavro.GameClient.Instance is { } client
+        && string.Equals(client.StateMachine.State.ToString(), name, StringComparison.Ordinal)
+        && (tavro.GameClient.SceneOf(client.StateMachine.State) is not { } scene || (Scenes.Loaded.Count > 0 && IsScene(Scenes.Active, scene)));
+
+    private static string StateName() => tavro.GameClient.Instance?.StateMachine.State.ToString() ?? "no game client";
+
     private void Run(ScriptStep step)
     {
         switch (step.Kind)
@@ -144,6 +152,9 @@ internal sealed class ScriptRunner
             case ScriptStepKind.WaitScreen:
                 Until(string.Equals(UIAutomation.CurrentScreenName, step.Text, StringComparison.Ordinal), step,
                     UIAutomation.Screens is null ? $"no screen manager reports screens (waiting for '{step.Text}')" : $"the screen '{step.Text}' was not shown (the screen is '{UIAutomation.CurrentScreenName ?? "none"}')");
+                break;
+            case ScriptStepKind.WaitState:
+                Until(IsGameState(step.Text), step, $"the game state '{step.Text}' was not entered (the state is '{StateName()}')");
                 break;
             case ScriptStepKind.WaitText:
                 Until(UIAutomation.IsTextShown(step.Text), step, $"no text showing \"{step.Text}\" appeared");

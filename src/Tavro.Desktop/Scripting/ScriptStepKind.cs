@@ -6,6 +6,7 @@ internal enum ScriptStepKind
     Wait,
     WaitScene,
     WaitScreen,
+    WaitState,
     WaitText,
     WaitElement,
     Click,

@@ -1066,4 +1066,15 @@ public static class LocalizationSids
     public const string SID_RENDER_SCALE_HALF = "SID_RENDER_SCALE_HALF";
     public const string SID_RENDER_SCALE_THREE_QUARTERS = "SID_RENDER_SCALE_THREE_QUARTERS";
     public const string SID_RENDER_SCALE_FULL = "SID_RENDER_SCALE_FULL";
+    public const string SID_DOWNLOAD = "SID_DOWNLOAD";
+    public const string SID_CONSENT_TITLE = "SID_CONSENT_TITLE";
+    public const string SID_CONSENT_TEXT = "SID_CONSENT_TEXT";
+    public const string SID_CONSENT_ACCEPT = "SID_CONSENT_ACCEPT";
+    public const string SID_FRONTEND_WELCOME = "SID_FRONTEND_WELCOME";
+    public const string SID_FRONTEND_NEWPLAYER = "SID_FRONTEND_NEWPLAYER";
+    public const string SID_TUTORIAL = "SID_TUTORIAL";
+    public const string SID_SIGNING_IN = "SID_SIGNING_IN";
+    public const string SID_RETRY = "SID_RETRY";
+    public const string SID_GOLD = "SID_GOLD";
+    public const string SID_TROPHIES = "SID_TROPHIES";
 }

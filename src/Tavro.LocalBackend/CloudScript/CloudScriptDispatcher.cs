@@ -101,6 +101,17 @@ public sealed class CloudScriptDispatcher
 
         long logins = await ReadDocumentAsync<long>(player.Id, c_loginsDocument, cancellationToken).ConfigureAwait(false);
         await m_store.SetDocumentAsync(player.Id, c_loginsDocument, (logins + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), cancellationToken).ConfigureAwait(false);
+        if (logins == 0)
+        {
+            // The first game login grants the starting balances; setting (not adding) keeps a repeated first login harmless.
+            foreach ((string code, long amount) in settings.StartingBalances)
+            {
+                if (amount >= 0 && code.Length is > 0 and <= 8)
+                {
+                    await m_store.SetCurrencyAsync(player.Id, code, amount, cancellationToken).ConfigureAwait(false);
+                }
+            }
+        }
 
         PlayerStatsWithHeroStatsModel stats = await ReadDocumentAsync<PlayerStatsWithHeroStatsModel>(player.Id, c_statsDocument, cancellationToken).ConfigureAwait(false) ?? new PlayerStatsWithHeroStatsModel();
         stats.PlayerId = player.Id;

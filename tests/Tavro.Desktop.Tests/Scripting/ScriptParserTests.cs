@@ -43,6 +43,14 @@ public sealed class ScriptParserTests
         Assert.Equal("pass word", steps[11].Text);
     }
 
+    [Fact]
+    public void A_game_state_wait_names_the_state_and_takes_a_time_out()
+    {
+        Assert.True(ScriptParser.TryParse(["wait-state Velmar_Frontend 30"], out List<ScriptStep> steps, out string error), error);
+
+        Assert.Equal((ScriptStepKind.WaitState, "Velmar_Frontend", 30f), (steps[0].Kind, steps[0].Text, steps[0].Seconds));
+    }
+
     [Theory]
     [InlineData("jump 3", "not a step")]
     [InlineData("click", "not a step")]
@@ -52,6 +60,7 @@ public sealed class ScriptParserTests
     [InlineData("drag 1 2 3", "not a step")]
     [InlineData("type \"unclosed", "a quote is not closed")]
     [InlineData("screenshot out/a.jpg", "not a step")]
+    [InlineData("wait-state Frontend", "is not a game state")]
     public void A_bad_line_stops_the_reading_with_its_line_number_and_why(string line, string why)
     {
         Assert.False(ScriptParser.TryParse(["wait 0", line], out _, out string error));

@@ -1,0 +1,116 @@
+using tavro;
+using Tavro.LocalBackend;
+
+namespace Tavro.Desktop;
+
+/// <summary>
+/// The online service the game talks to: the embedded backend started in this process (its database in the data
+/// folder, a fresh application pair per run), or the service named by <c>--backend-url</c> with the application
+/// pair from TAVRO_APP_ID / TAVRO_APP_SECRET (defaults: the service's development pair). The secret is handed to
+/// the game client only, never logged.
+/// </summary>
+internal sealed class BackendConnection : IDisposable
+{
+    public const string c_appIdVariable = "TAVRO_APP_ID";
+    public const string c_appSecretVariable = "TAVRO_APP_SECRET";
+    public const string c_developmentAppId = "tavro-desktop-dev";
+    public const string c_developmentAppSecret = "tavro-local-development-secret";
+
+    private static readonly TimeSpan s_stopTimeout = TimeSpan.FromSeconds(10);
+
+    private readonly Task<LocalBackendHost?> m_host;
+
+    private BackendConnection(Task<LocalBackendHost?> host, Task<EnvironmentValues> values)
+    {
+        m_host = host;
+        Values = values;
+    }
+
+    /// <summary>The address and application pair, once the service is up.</summary>
+    public Task<EnvironmentValues> Values { get; }
+
+    /// <summary>Starts or names the service and hands the game client the task of its address and application pair.</summary>
+    public static BackendConnection Start(string? backendUrl, string dataPath, Func<string, string?>? environment = null)
+    {
+        BackendConnection connection;
+        if (backendUrl is not null)
+        {
+            environment ??= System.Environment.GetEnvironmentVariable;
+            var values = new EnvironmentValues
+            {
+                OnlineServicesUrl = backendUrl,
+                TavroAppId = NonEmpty(environment(c_appIdVariable)) ?? c_developmentAppId,
+                TavroAppSecret = NonEmpty(environment(c_appSecretVariable)) ?? c_developmentAppSecret,
+            };
+            HostLog.System($"Tavro uses the online service at {backendUrl}");
+            connection = new BackendConnection(Task.FromResult<LocalBackendHost?>(null), Task.FromResult(values));
+        }
+        else
+        {
+            Task<LocalBackendHost?> host = StartEmbeddedAsync(Path.Combine(dataPath, "Backend"));
+            connection = new BackendConnection(host, ValuesOfAsync(host));
+        }
+
+        GameClient.HostEnvironment = connection.Values;
+        return connection;
+    }
+
+    /// <summary>Stops the embedded service (waiting at most 10 s, at the end of the run only).</summary>
+    public void Dispose()
+    {
+        if (ReferenceEquals(GameClient.HostEnvironment, Values))
+        {
+            GameClient.HostEnvironment = null;
+        }
+
+        using var stopped = new ManualResetEventSlim();
+        // Off the main thread: the engine's main-thread context no longer runs once the loop has ended.
+        _ = Task.Run(() => StopAsync(stopped));
+        if (!stopped.Wait(s_stopTimeout))
+        {
+            HostLog.Error("The embedded backend did not stop in time.");
+        }
+    }
+
+    private async Task StopAsync(ManualResetEventSlim stopped)
+    {
+        try
+        {
+            if (await m_host.ConfigureAwait(false) is { } host)
+            {
+                await host.DisposeAsync().ConfigureAwait(false);
+            }
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            HostLog.Exception(ex);
+        }
+        finally
+        {
+            stopped.Set();
+        }
+    }
+
+    private static async Task<LocalBackendHost?> StartEmbeddedAsync(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        // Open keep-alive connections of the game would hold the stop for the default 30 s.
+        var settings = new Dictionary<string, string?> { ["shutdownTimeoutSeconds"] = "2" };
+        LocalBackendHost host = await LocalBackendHost.StartInProcessAsync(folder, settings).ConfigureAwait(false);
+        HostLog.System($"The embedded backend listens on {host.Address}");
+        return host;
+    }
+
+    private static async Task<EnvironmentValues> ValuesOfAsync(Task<LocalBackendHost?> started)
+    {
+        LocalBackendHost host = await started.ConfigureAwait(false) ?? throw new InvalidOperationException("The embedded backend did not start.");
+        return new EnvironmentValues
+        {
+            OnlineServicesUrl = host.Address.ToString().TrimEnd('/'),
+            TavroAppId = host.Application.ApplicationId,
+            TavroAppSecret = host.Application.Secret,
+        };
+    }
+
+    private static string? NonEmpty(string? value) => string.IsNullOrWhiteSpace(value) ? null : value;
+}

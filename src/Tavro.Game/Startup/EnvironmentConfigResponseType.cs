@@ -1,0 +1,12 @@
+namespace tavro;
+
+/// <summary>The outcome of the environment-configuration request; 2 to 5 are errors the start-up shows.</summary>
+public enum EnvironmentConfigResponseType
+{
+    WaitingForResponse = 0,
+    Ok = 1,
+    ClientUpgradeRequired = 2,
+    MaintenanceWorkInProgress = 3,
+    ConnectionNotWorking = 4,
+    Fail = 5,
+}

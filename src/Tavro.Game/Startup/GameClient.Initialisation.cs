@@ -1,0 +1,227 @@
+using System.Globalization;
+using System.Net;
+using tavro.Http;
+using tavro.Web.Models;
+
+namespace tavro;
+
+/// <summary>The start-up initialisation: the environment configuration, the token refresh, the sign-in and the maintenance countdown.</summary>
+public sealed partial class GameClient
+{
+    /// <summary>Where a newer client is offered when the service cannot say (a setting).</summary>
+    public const string c_defaultUpgradeUrl = "https://tavro.invalid/download";
+
+    public const string c_latestBadge = "latest";
+
+    [NonSerialized]
+    private AuthTokenRefresher? m_refresher;
+
+    [NonSerialized]
+    private bool m_maintenanceDialogOpened;
+
+    /// <summary>The environment configuration; null until a request brings one.</summary>
+    public ConfigurationDataService? EnvironmentConfig { get; private set; }
+
+    public LoadConfigService? ConfigService { get; private set; }
+
+    public PlayerWebApi? PlayerWebApi { get; private set; }
+
+    public ServerBrowserWebApi? ServerBrowserWebApi { get; private set; }
+
+    public EnvironmentConfigResponseData ConfigResponseResult { get; private set; } = EnvironmentConfigResponseData.Waiting;
+
+    public bool AllowDebugCheat { get; private set; }
+
+    /// <summary>The remote-content badge of this run; null until the configuration chose it.</summary>
+    public string? RemoteContentBadge { get; private set; }
+
+    public string UpgradeUrl { get; set; } = c_defaultUpgradeUrl;
+
+    /// <summary>A maintenance countdown runs; its dialog shows the time left to <see cref="MaintenanceDoneUtc"/>.</summary>
+    public bool Maintenance { get; set; }
+
+    public DateTime MaintenanceDoneUtc { get; set; }
+
+    /// <summary>The token refresh (for tests and the debug overlay).</summary>
+    public AuthTokenRefresher? TokenRefresher => m_refresher;
+
+    /// <summary>The player's login refresh as a task; the online-service clients call it on a 401 and retry once.</summary>
+    public Task<bool> OnTavroAuthNeedsRefresh() => User?.RefreshAuthentication() ?? Task.FromResult(false);
+
+    /// <summary>Configuration, badge, then the sign-in; a failure anywhere is logged and ends the run.</summary>
+    public async Task RetryCapableInit()
+    {
+        await GetEnvironmentConfiguration();
+        if (EnvironmentConfig is null)
+        {
+            m_refresher?.Stop();
+            return;
+        }
+
+        RemoteContentBadge = !string.IsNullOrEmpty(m_config?.m_remoteContentBadge)
+            ? m_config.m_remoteContentBadge
+            : EnvironmentConfig.RemoteContentBadge is { Length: > 0 } served ? served : c_latestBadge;
+        while (IsWaitingForRemoteContent && !DestroyCancellationToken.IsCancellationRequested)
+        {
+            await Tavro.Engine.FrameTasks.NextFrame(DestroyCancellationToken);
+        }
+
+        try
+        {
+            await SignInUser(false);
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            DebugLogger.LogError(string.Format(CultureInfo.InvariantCulture, "Failed to sign in user. Error: {0}", ex));
+        }
+    }
+
+    /// <summary>One configuration request; sets <see cref="EnvironmentConfig"/> and <see cref="ConfigResponseResult"/>.</summary>
+    public async Task GetEnvironmentConfiguration()
+    {
+        EnvironmentValues values = EnvironmentValues ?? new EnvironmentValues();
+        if (ConfigService is not null && EnvironmentConfig?.AuthToken is { AccessToken.Length: > 0 })
+        {
+            return;
+        }
+
+        string url = values.OnlineServicesUrl ?? string.Empty;
+        ConfigService ??= new LoadConfigService(url, values.TavroAppId ?? string.Empty, values.TavroAppSecret ?? string.Empty);
+        PlayerWebApi ??= new PlayerWebApi(url, OnTavroAuthNeedsRefresh);
+        ServerBrowserWebApi ??= new ServerBrowserWebApi(url, OnTavroAuthNeedsRefresh);
+        string? playFabId = await CachedUserData.ReadPlayFabIdAsync(Environment);
+        HttpResult<CachedConfigData> answer = await ConfigService.LoadAsync(playFabId, DestroyCancellationToken);
+        ApplyConfigurationAnswer(answer, Clock.GetUtcNow().UtcDateTime);
+    }
+
+    /// <summary>Takes one configuration answer: the configuration, the outcome the start-up shows, the token's expiry.</summary>
+    public void ApplyConfigurationAnswer(HttpResult<CachedConfigData> answer, DateTime nowUtc)
+    {
+        ArgumentNullException.ThrowIfNull(answer);
+        if (answer.Result?.Config is { } config)
+        {
+            EnvironmentConfig = new ConfigurationDataService(answer.Result.AuthToken, config);
+            ServerApi.Instance.EnvironmentConfig = EnvironmentConfig;
+        }
+
+        if (answer.IsSuccess)
+        {
+            if (answer.Result?.Config is not { } loaded)
+            {
+                ConfigResponseResult = new EnvironmentConfigResponseData(EnvironmentConfigResponseType.Fail, answer.Reason, answer.StatusCode);
+                return;
+            }
+
+            ConfigResponseResult = new EnvironmentConfigResponseData(EnvironmentConfigResponseType.Ok, null, answer.StatusCode);
+            if (loaded.ActiveMaintenanceWindow is { } window)
+            {
+                string reason = string.Format(
+                    CultureInfo.InvariantCulture,
+                    "{0}\n\nCheck back again in ~{1} minutes",
+                    window.Message,
+                    MaintenanceCountdown.MinutesUntil(window.EndTime.ToUniversalTime(), nowUtc));
+                ConfigResponseResult = new EnvironmentConfigResponseData(EnvironmentConfigResponseType.MaintenanceWorkInProgress, reason, answer.StatusCode);
+            }
+
+            StartTokenRefresh(answer.Result.AuthToken?.TokenExpiresAtUtc ?? DateTime.MinValue);
+            AllowDebugCheat = EnvironmentConfig!.DebugCheatsAllowed;
+            return;
+        }
+
+        if (answer.StatusCode == (int)HttpStatusCode.UpgradeRequired)
+        {
+            DebugLogger.LogError("Game client version is too old, client upgrade is required");
+            ConfigResponseResult = new EnvironmentConfigResponseData(EnvironmentConfigResponseType.ClientUpgradeRequired, answer.Reason, 426, EnvironmentConfig?.GooglePlayStoreUrl);
+            return;
+        }
+
+        ConfigResponseResult = new EnvironmentConfigResponseData(EnvironmentConfigResponseType.ConnectionNotWorking, answer.Reason, answer.StatusCode, UpgradeUrl);
+        DebugLogger.LogError(string.Format(
+            CultureInfo.InvariantCulture,
+            "Unable to get environment configuration '{0}': {1} - Status Code: '{2}'",
+            "prod",
+            answer.Reason,
+            answer.StatusCode == 0 ? string.Empty : answer.StatusCode.ToString(CultureInfo.InvariantCulture)));
+    }
+
+    private async Task RunStartupAsync()
+    {
+        try
+        {
+            await RetryCapableInit();
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            DebugLogger.LogException(ex, this);
+        }
+    }
+
+    private void StartTokenRefresh(DateTime expiresAtUtc)
+    {
+        m_refresher ??= new AuthTokenRefresher(Clock, RefreshApplicationTokenAsync);
+        m_refresher.ExpiresAtUtc = expiresAtUtc;
+        m_refresher.Start();
+    }
+
+    private async Task<DateTime?> RefreshApplicationTokenAsync(CancellationToken cancellationToken)
+    {
+        if (ConfigService is null || EnvironmentConfig?.AuthToken is not { AccessToken.Length: > 0 })
+        {
+            DebugLogger.LogError("No auth token exists yet, wont't refresh auth token");
+            return null;
+        }
+
+        HttpResult<CachedConfigData> answer = await ConfigService.LoadAsync(User?.PlayFabId, cancellationToken).ConfigureAwait(false);
+        if (answer.IsSuccess && answer.Result?.AuthToken is { } token)
+        {
+            return token.TokenExpiresAtUtc;
+        }
+
+        DebugLogger.LogError(string.Format(CultureInfo.InvariantCulture, "Failed to refresh client auth token. Status Code: {0} - Reason: {1}", answer.StatusCode == 0 ? string.Empty : answer.StatusCode, answer.Reason));
+        return null;
+    }
+
+    private void UpdateMaintenance()
+    {
+        if (!Maintenance || m_maintenanceDialogOpened || UIScreenManager.Current is not { } screens)
+        {
+            return;
+        }
+
+        m_maintenanceDialogOpened = true;
+        screens.ShowDialog(
+            "wait",
+            string.Empty,
+            true,
+            MaintenanceText(),
+            true,
+            resultCallback: (_, _) =>
+            {
+                m_maintenanceDialogOpened = false;
+                Maintenance = true;
+            },
+            updateCallback: dialog =>
+            {
+                TimeSpan left = MaintenanceDoneUtc - Clock.GetUtcNow().UtcDateTime;
+                dialog.SetText(MaintenanceText());
+                if (MaintenanceCountdown.IsOver(left))
+                {
+                    screens.HideDialog();
+                    m_maintenanceDialogOpened = false;
+                    Maintenance = false;
+                    MaintenanceDoneUtc = Clock.GetUtcNow().UtcDateTime;
+                    _ = RunStartupAsync();
+                }
+            });
+    }
+
+    private string MaintenanceText() =>
+        Localization.Current?.Localize("SID_MAINTENANCE_DONE_AT", MaintenanceCountdown.FormatLeft(MaintenanceDoneUtc - Clock.GetUtcNow().UtcDateTime))
+        ?? MaintenanceCountdown.FormatLeft(MaintenanceDoneUtc - Clock.GetUtcNow().UtcDateTime);
+}

@@ -1,0 +1,337 @@
+using System.Globalization;
+using Tavro.Engine;
+using Tavro.Platform.Device;
+
+namespace tavro;
+
+/// <summary>
+/// The visible start of the game on the start-up scene: probes the service, asks for consent once, runs the
+/// progress bar, shows every start-up error as its dialog and, once the client and the player are initialised,
+/// enters the frontend state.
+/// </summary>
+public sealed class GameStateStartup : Component
+{
+    public static readonly TimeSpan s_probeTimeout = TimeSpan.FromSeconds(10);
+
+    public StartupBarStage[] m_barInterpolationData = [];
+
+    public RectTransform? m_barFill;
+
+    public TextLabel? m_percentLabel;
+
+    public TextLabel? m_stateLabel;
+
+    public string m_termsOfServiceURL = "https://tavro.invalid/terms";
+
+    /// <summary>The state entered once the start-up is done.</summary>
+    public GameStateMachine.GameStateType m_stateAfterStartup = GameStateMachine.GameStateType.Velmar_Frontend;
+
+    [NonSerialized]
+    private StartupBar? m_bar;
+
+    [NonSerialized]
+    private bool m_errorDialogShown;
+
+    [NonSerialized]
+    private bool m_consentShown;
+
+    [NonSerialized]
+    private bool m_probeRunning;
+
+    [NonSerialized]
+    private int m_stepFrames;
+
+    [NonSerialized]
+    private GameUser? m_presentedUser;
+
+    /// <summary>Opens links the player asks for; the desktop's opener unless a test sets another.</summary>
+    public static IUrlOpener UrlOpener { get; set; } = new DesktopUrlOpener();
+
+    public StartupStep State { get; private set; }
+
+    public float StateProgress => m_bar?.Progress ?? 0f;
+
+    protected override void OnCreate()
+    {
+        m_bar = new StartupBar(m_barInterpolationData);
+        EnterState(StartupStep.FadeIn);
+    }
+
+    protected override void OnUpdate()
+    {
+        m_bar?.Step();
+        m_stepFrames++;
+        ShowBar();
+        GameClient? client = GameClient.Instance;
+        if (client is null)
+        {
+            return;
+        }
+
+        if (client.User is { } user && !ReferenceEquals(user, m_presentedUser))
+        {
+            m_presentedUser = user;
+            user.LoginErrorPresenter = ShowLoginError;
+        }
+
+        switch (State)
+        {
+            case StartupStep.FadeIn when m_stepFrames >= 2:
+                EnterState(StartupStep.CheckNetworkConnectivity);
+                break;
+            case StartupStep.CheckNetworkConnectivity when !m_probeRunning:
+                _ = ProbeAsync(client);
+                break;
+            case StartupStep.GdprDialog:
+                AskForConsent();
+                break;
+            case StartupStep.WaitingForRemoteContent when m_stepFrames >= 10 && client.IsWaitingForRemoteContent:
+                client.IsWaitingForRemoteContent = false;
+                break;
+            case StartupStep.FadeOut when m_stepFrames >= 10:
+                EnterState(StartupStep.Done);
+                client.StateMachine.EnterState(m_stateAfterStartup);
+                break;
+        }
+
+        UpdateDialogs(client);
+    }
+
+    private void EnterState(StartupStep state)
+    {
+        State = state;
+        m_stepFrames = 0;
+        int stage = state switch
+        {
+            StartupStep.FadeIn => 0,
+            StartupStep.WaitingForRemoteContent => 1,
+            StartupStep.LoadFirstScene => 2,
+            StartupStep.FadeOut => 3,
+            _ => -1,
+        };
+        m_bar?.EnterStage(stage);
+        if (m_stateLabel is not null)
+        {
+            m_stateLabel.Text = Localization.Current?.Localize(state <= StartupStep.WaitingForRemoteContent ? LocalizationSids.SID_INITIALIZE : LocalizationSids.SID_SIGNING_IN) ?? string.Empty;
+        }
+    }
+
+    private void UpdateDialogs(GameClient client)
+    {
+        UIScreenManager? screens = UIScreenManager.Current;
+        bool dialogActive = screens?.GetActiveDialog() is not null;
+        GameUser? user = client.User;
+        if (screens is null || dialogActive || m_errorDialogShown)
+        {
+            return;
+        }
+
+        if (client.ConfigResponseResult.IsError)
+        {
+            m_errorDialogShown = true;
+            ShowConfigurationError(screens, client);
+            return;
+        }
+
+        if (user is { OnPlayerLoginFailed: true })
+        {
+            m_errorDialogShown = true;
+            screens.ShowDialog("ok", LocalizationSids.SID_ONPLAYERLOGIN_FAILED, false, user.OnPlayerLoginFailedMessage, true, resultCallback: (_, _) =>
+            {
+                // The button signs in again, with a fresh player: the failed one stays failed.
+                m_errorDialogShown = false;
+                _ = client.PlayerInitialize();
+            });
+            return;
+        }
+
+        if (State == StartupStep.WaitingForRemoteContent && !client.IsWaitingForRemoteContent && client.IsInitialized
+            && client.ConfigResponseResult.ConfigResponseType == EnvironmentConfigResponseType.Ok && !client.Maintenance)
+        {
+            EnterState(StartupStep.LoadFirstScene);
+            EnterState(StartupStep.FadeOut);
+        }
+    }
+
+    private void ShowConfigurationError(UIScreenManager screens, GameClient client)
+    {
+        EnvironmentConfigResponseData data = client.ConfigResponseResult;
+        switch (data.ConfigResponseType)
+        {
+            case EnvironmentConfigResponseType.MaintenanceWorkInProgress:
+                EnterState(StartupStep.InMaintenanceMode);
+                screens.ShowDialog("ok", LocalizationSids.SID_ERROR, false, data.FailureReason, true, resultCallback: (_, _) => m_errorDialogShown = false);
+                break;
+            case EnvironmentConfigResponseType.ClientUpgradeRequired:
+                screens.ShowDialog("DownloadClient", LocalizationSids.SID_ERROR, false, LocalizationSids.SID_MINCLIENTVERSIONFAILED, false, resultCallback: (_, result) =>
+                {
+                    if (result.ButtonId == "ok")
+                    {
+                        OpenUpgradeLink(data.PlatformUpgradeUrl);
+                        m_errorDialogShown = false;
+                    }
+                    else if (result.ButtonId == "quit")
+                    {
+                        client.QuitGame();
+                    }
+                    else
+                    {
+                        m_errorDialogShown = false;
+                    }
+                });
+                break;
+            case EnvironmentConfigResponseType.ConnectionNotWorking:
+                screens.ShowDialog("ok", LocalizationSids.SID_ERROR, false, LocalizationSids.SID_PLEASE_RECONNECT, false, resultCallback: (_, _) => client.QuitGame());
+                break;
+            default:
+                screens.ShowDialog("ok", LocalizationSids.SID_ERROR, false, LocalizationSids.SID_CONFIGFAILED, false, resultCallback: (_, _) => client.QuitGame());
+                break;
+        }
+    }
+
+    /// <summary>Opens the server's download link only when it is an absolute http(s) address.</summary>
+    public static bool OpenUpgradeLink(string? url)
+    {
+        if (!UpgradeLink.IsSafe(url))
+        {
+            DebugLogger.LogError("The service's download link is not an http(s) address and was not opened.");
+            return false;
+        }
+
+        return UrlOpener.Open(url);
+    }
+
+    private void AskForConsent()
+    {
+        if (ConsentRecord.IsAccepted)
+        {
+            EnterState(StartupStep.WaitingForRemoteContent);
+            return;
+        }
+
+        if (GameClient.AcceptTermsUnattended)
+        {
+            ConsentRecord.Accept();
+            return;
+        }
+
+        if (m_consentShown || UIScreenManager.Current is not { } screens)
+        {
+            return;
+        }
+
+        m_consentShown = true;
+        screens.ShowDialog("Consent", LocalizationSids.SID_CONSENT_TITLE, false, LocalizationSids.SID_CONSENT_TEXT, false, resultCallback: (_, result) =>
+        {
+            m_consentShown = false;
+            if (result.ButtonId == "yes")
+            {
+                ConsentRecord.Accept();
+            }
+            else
+            {
+                if (result.ButtonId == "tos" && UpgradeLink.IsSafe(m_termsOfServiceURL))
+                {
+                    UrlOpener.Open(m_termsOfServiceURL);
+                }
+
+                ConsentRecord.OnClosed();
+            }
+        });
+    }
+
+    private async Task ProbeAsync(GameClient client)
+    {
+        m_probeRunning = true;
+        try
+        {
+            string? url = client.EnvironmentValues?.OnlineServicesUrl;
+            bool ok = false;
+            if (Uri.TryCreate(url, UriKind.Absolute, out Uri? address))
+            {
+                try
+                {
+                    using var http = new HttpClient { Timeout = s_probeTimeout };
+                    using HttpResponseMessage response = await http.GetAsync(new Uri(address, "/"), DestroyCancellationToken);
+                    ok = response.IsSuccessStatusCode;
+                    if (!ok)
+                    {
+                        DebugLogger.LogError("Failed to test network connectivity");
+                    }
+                }
+                catch (Exception ex) when (ex is HttpRequestException or TaskCanceledException)
+                {
+                    if (DestroyCancellationToken.IsCancellationRequested)
+                    {
+                        return;
+                    }
+
+                    DebugLogger.LogError(string.Format(CultureInfo.InvariantCulture, "Failed to test network connectivity - Error: {0}", ex.Message));
+                }
+            }
+
+            if (ok)
+            {
+                EnterState(StartupStep.GdprDialog);
+                m_probeRunning = false;
+                return;
+            }
+
+            if (client.ConfigResponseResult.IsError)
+            {
+                // The configuration's own dialog says it already; the probe waits for a new start.
+                return;
+            }
+
+            UIScreenManager.Current?.ShowDialog("ok", LocalizationSids.SID_ERROR, false, LocalizationSids.SID_NETWORK_CONNECTIVITY_MISSING, false, resultCallback: (_, _) => m_probeRunning = false);
+        }
+        catch (OperationCanceledException)
+        {
+        }
+    }
+
+    private void ShowLoginError(GameUser user, Tavro.Platform.Backend.BackendError error)
+    {
+        if (UIScreenManager.Current is not { } screens)
+        {
+            return;
+        }
+
+        switch (error.Code)
+        {
+            case 1002:
+                screens.ShowDialog("Banned", string.Empty, true, Localization.Current?.Localize(LocalizationSids.SID_ACCOUNT_BANNED) ?? string.Empty, true);
+                break;
+            case 1001 or 1005 or 1008 or 1142:
+                screens.ShowDialog("ok", LocalizationSids.SID_ERROR, false, LocalizationSids.SID_ERR_UNABLETOLOGIN_USE_ANONYMOUS, false, resultCallback: (_, _) => user.SignInWithDevice());
+                break;
+            default:
+                screens.ShowDialog("wait", string.Empty, true, ServiceUnavailableText(user), true, updateCallback: dialog =>
+                {
+                    dialog.SetText(ServiceUnavailableText(user));
+                    if (user.SignInRetryAtUtc is null && ReferenceEquals(screens.GetActiveDialog(), dialog))
+                    {
+                        screens.HideDialog();
+                    }
+                });
+                break;
+        }
+    }
+
+    private static string ServiceUnavailableText(GameUser user) =>
+        Localization.Current?.Localize(LocalizationSids.SID_ERR_PLAYFAB_SERVICE_UNAVAILABLE, user.SecondsUntilRetry) ?? string.Empty;
+
+    private void ShowBar()
+    {
+        float progress = StateProgress;
+        if (m_barFill is not null)
+        {
+            m_barFill.AnchorMax = new System.Numerics.Vector2(progress, m_barFill.AnchorMax.Y);
+        }
+
+        if (m_percentLabel is not null)
+        {
+            m_percentLabel.Text = ((int)(progress * 100f)).ToString(CultureInfo.InvariantCulture) + " %";
+        }
+    }
+}

@@ -1,0 +1,497 @@
+using System.Globalization;
+using Newtonsoft.Json;
+using tavro.Web.Models;
+using tavro.Web.Models.Mp;
+using Tavro.Platform.Backend;
+
+namespace tavro;
+
+/// <summary>
+/// The signed-in player as the client holds it: signs in to the backend service (device login, or the cached
+/// e-mail login), downloads the account, profile, title data, inventory and currencies, runs the game's login
+/// function and becomes initialised. Everything is kept in memory; the backend owns the data and the client never
+/// writes balances back.
+/// </summary>
+public sealed class GameUser : IBackendUser
+{
+    public const string c_unknownError = "Unknown Error";
+    public const string c_appReviewDataKey = "AppReviewData";
+    public const string c_telemetryEnabledKey = "TelemetryEnabled";
+
+    /// <summary>How many immediate re-sign-ins an "invalid parameters" answer gets before the 30 s wait.</summary>
+    public const int c_quickRetries = 3;
+
+    public static readonly TimeSpan s_serviceRetryDelay = TimeSpan.FromSeconds(30);
+
+    private readonly AuthenticationService m_authentication;
+    private readonly Environment m_environment;
+    private readonly TimeProvider m_time;
+    private readonly TimeProvider m_retryWaits;
+    private readonly CancellationTokenSource m_cancellationTokenSource = new();
+    private readonly Dictionary<string, int> m_currencies = new(StringComparer.Ordinal);
+    private readonly object m_refreshLock = new();
+    private Task<bool>? m_runningRefresh;
+    private DateTime m_retryAtUtc = DateTime.MinValue;
+    private int m_quickRetriesUsed;
+    private bool m_isInitialized;
+    private string m_displayName = string.Empty;
+    private bool m_handlersRegistered;
+
+    /// <param name="time">The clock of the sign-in retry and the token expiry.</param>
+    /// <param name="retryWaits">The clock of the request retries' waits (the same clock unless a test hands in another).</param>
+    public GameUser(AuthenticationService authentication, Environment environment, TimeProvider? time = null, TimeProvider? retryWaits = null)
+    {
+        m_authentication = authentication ?? throw new ArgumentNullException(nameof(authentication));
+        m_environment = environment;
+        m_time = time ?? TimeProvider.System;
+        m_retryWaits = retryWaits ?? m_time;
+    }
+
+    /// <summary>Raised when a player becomes initialised (sender: the player).</summary>
+    public static event EventHandler OnUserInitialized = static (_, _) => { };
+
+    public event EventHandler OnUserDisplayNameUpdated = static (_, _) => { };
+
+    /// <summary>Raised when the login (its download or the game's login function) fails.</summary>
+    public event EventHandler OnLoginFailed = static (_, _) => { };
+
+    /// <summary>Raised whenever the balances were read from the backend.</summary>
+    public event EventHandler OnCurrenciesUpdated = static (_, _) => { };
+
+    public string PlayFabId { get; private set; } = string.Empty;
+
+    public string EntityId { get; private set; } = string.Empty;
+
+    public string EntityType { get; private set; } = string.Empty;
+
+    public AuthTokenLoginResponseModel? AuthToken { get; private set; }
+
+    public string? Email { get; private set; }
+
+    public bool IsAccountLinkedToEmail { get; private set; }
+
+    public bool IsAccountBanned { get; private set; }
+
+    public DateTime? ProfileCreated { get; private set; }
+
+    public string? AvatarUrl { get; private set; }
+
+    /// <summary>The backend's title data, as downloaded at sign-in.</summary>
+    public IReadOnlyDictionary<string, string> TitleData { get; private set; } = new Dictionary<string, string>();
+
+    /// <summary>The user data record "AppReviewData" as JSON, when the account has one that reads as JSON.</summary>
+    public string? AppReviewData { get; private set; }
+
+    public IReadOnlyList<ItemInstance> Inventory { get; private set; } = [];
+
+    /// <summary>Balances by currency code ("SC", "PC", "TR", "XP"), as the backend last answered them.</summary>
+    public IReadOnlyDictionary<string, int> Currencies => m_currencies;
+
+    public List<string> CompletedSurveys { get; private set; } = [];
+
+    public PlayerStatsWithHeroStatsModel Stats { get; private set; } = new();
+
+    public PlayerProgressionDataModel? Progression { get; private set; }
+
+    public TutorialProgressionModel? TutorialProgression { get; private set; }
+
+    public MpClientNetworkConditionsModel? ClientNetworkConditions { get; private set; }
+
+    /// <summary>The game's login function (or the download before it) failed; stays true for this player.</summary>
+    public bool OnPlayerLoginFailed { get; private set; }
+
+    public string OnPlayerLoginFailedMessage { get; private set; } = string.Empty;
+
+    /// <summary>Server time minus local time, from the last login function; the game clock corrects by it.</summary>
+    public TimeSpan ServerTimeOffset { get; private set; }
+
+    public CancellationToken CancellationToken => m_cancellationTokenSource.Token;
+
+    public string DisplayName
+    {
+        get => m_displayName;
+        private set
+        {
+            value ??= string.Empty;
+            if (!string.Equals(m_displayName, value, StringComparison.Ordinal))
+            {
+                m_displayName = value;
+                OnUserDisplayNameUpdated(this, EventArgs.Empty);
+            }
+        }
+    }
+
+    public bool IsInitialized
+    {
+        get => m_isInitialized;
+        private set
+        {
+            if (m_isInitialized == value)
+            {
+                return;
+            }
+
+            m_isInitialized = value;
+            if (value)
+            {
+                OnUserInitialized(this, EventArgs.Empty);
+                _ = TelemetryEvent.SendAsync(TelemetryConstants.GameStart, new Dictionary<string, object?>
+                {
+                    ["version"] = VersionExtensions.ToText(VersionExtensions.GetApplicationVersion()),
+                    ["HwDevice"] = System.Environment.MachineName,
+                    ["HwCpuCount"] = System.Environment.ProcessorCount,
+                });
+            }
+        }
+    }
+
+    /// <summary>When the next automatic sign-in runs after a service failure; null when none is pending.</summary>
+    public DateTime? SignInRetryAtUtc => m_retryAtUtc == DateTime.MinValue ? null : m_retryAtUtc;
+
+    /// <summary>Whole seconds until the pending sign-in retry (truncated); 0 when none is pending or it is due.</summary>
+    public int SecondsUntilRetry => SignInRetryAtUtc is { } at ? Math.Max(0, (int)(at - m_time.GetUtcNow().UtcDateTime).TotalSeconds) : 0;
+
+    /// <summary>Minutes before the online-service token expires; 0 without a token, negative once expired.</summary>
+    public double MinutesLeftBeforeAuthExpires =>
+        AuthToken is not { AccessToken.Length: > 0 } token ? 0 : (token.TokenExpiresAtUtc - m_time.GetUtcNow().UtcDateTime).TotalMinutes;
+
+    /// <summary>Called with a login error the player must answer (the start-up shows its dialog).</summary>
+    public Action<GameUser, BackendError>? LoginErrorPresenter { get; set; }
+
+    public bool IsSignedIn() => m_authentication.Client.IsClientLoggedIn;
+
+    /// <summary>Starts the sign-in: the cached e-mail login when one is kept for the environment, else the device login.</summary>
+    public async Task SignIn(bool clearCaches)
+    {
+        _ = clearCaches;
+        CancellationToken cancellationToken = CancellationToken;
+        m_authentication.AuthType = AuthenticationType.Silent;
+        m_authentication.Email = null;
+        m_authentication.Password = null;
+        if (CachedUserData.HasEmailAssoc(m_environment))
+        {
+            (string? email, string? password) = await CachedUserData.ReadEmailAndPasswordAssocAsync(m_environment).WaitAsync(cancellationToken);
+            if (!string.IsNullOrEmpty(email) && !string.IsNullOrEmpty(password))
+            {
+                m_authentication.AuthType = AuthenticationType.EmailAndPassword;
+                m_authentication.RememberMe = false;
+                m_authentication.ForceLink = false;
+                m_authentication.Email = email;
+                m_authentication.Password = password;
+            }
+        }
+
+        m_authentication.InfoRequestParams = new GetPlayerCombinedInfoRequestParams
+        {
+            GetPlayerProfile = true,
+            GetUserAccountInfo = true,
+            GetUserData = true,
+            UserDataKeys = [c_appReviewDataKey],
+            GetUserReadOnlyData = true,
+            UserReadOnlyDataKeys = ["PlayerLevel"],
+            GetUserVirtualCurrency = true,
+        };
+        if (!m_handlersRegistered)
+        {
+            m_authentication.OnLoginSuccess += HandleLoginSuccess;
+            m_authentication.OnPlayFabError += OnPlayFabAuthError;
+            m_handlersRegistered = true;
+        }
+
+        await m_authentication.Authenticate(cancellationToken);
+    }
+
+    /// <summary>
+    /// Runs the game's login function and applies its answer; true on success. A call while one is running waits
+    /// for that one and shares its outcome, so an overlapping refresh never marks the login failed.
+    /// </summary>
+    public Task<bool> RefreshAuthentication()
+    {
+        lock (m_refreshLock)
+        {
+            if (m_runningRefresh is { IsCompleted: false } running)
+            {
+                return running;
+            }
+
+            m_runningRefresh = RunRefreshAsync();
+            return m_runningRefresh;
+        }
+    }
+
+    /// <summary>The inventory and the balances, read again from the backend.</summary>
+    public async Task DownloadPlayerInventory()
+    {
+        BackendResult<GetUserInventoryResult> result = await RetryPolicyManager.CreateDefaultPlayfabResponsePolicy<GetUserInventoryResult>(m_retryWaits)
+            .ExecuteAsync(async t => await m_authentication.Client.GetUserInventoryAsync(t), CancellationToken);
+        if (result.Result is { } inventory)
+        {
+            Inventory = inventory.Inventory;
+            LoadCurrencies(inventory.VirtualCurrency);
+        }
+        else
+        {
+            DebugLogger.LogError(result.Error?.GenerateErrorReport() ?? "The inventory download gave no answer");
+        }
+    }
+
+    /// <summary>Takes the backend's balances as the truth; codes it lacks read 0.</summary>
+    public void LoadCurrencies(IReadOnlyDictionary<string, int> balances)
+    {
+        m_currencies.Clear();
+        foreach ((string code, int amount) in balances)
+        {
+            m_currencies[code] = amount;
+        }
+
+        OnCurrenciesUpdated(this, EventArgs.Empty);
+    }
+
+    public int GetBalance(string currencyCode) => m_currencies.TryGetValue(currencyCode, out int amount) ? amount : 0;
+
+    /// <summary>Per frame: runs the sign-in retry once its wait is over.</summary>
+    public void Tick()
+    {
+        if (m_retryAtUtc != DateTime.MinValue && m_time.GetUtcNow().UtcDateTime >= m_retryAtUtc)
+        {
+            m_retryAtUtc = DateTime.MinValue;
+            StartSignIn();
+        }
+    }
+
+    /// <summary>Ends the player: its tasks are cancelled and it no longer listens to the authentication service.</summary>
+    public void Teardown()
+    {
+        m_cancellationTokenSource.Cancel();
+        IsInitialized = false;
+        if (m_handlersRegistered)
+        {
+            m_authentication.OnLoginSuccess -= HandleLoginSuccess;
+            m_authentication.OnPlayFabError -= OnPlayFabAuthError;
+            m_handlersRegistered = false;
+        }
+    }
+
+    /// <summary>Acts on a failed login by its backend error code.</summary>
+    public void OnPlayFabAuthError(BackendError error)
+    {
+        ArgumentNullException.ThrowIfNull(error);
+        if (CancellationToken.IsCancellationRequested)
+        {
+            return;
+        }
+
+        DebugLogger.LogError(error.GenerateErrorReport());
+        switch (error.Code)
+        {
+            case 1000 when m_quickRetriesUsed < c_quickRetries:
+                m_quickRetriesUsed++;
+                StartSignIn();
+                break;
+            case 1002:
+                IsAccountBanned = true;
+                DebugLogger.LogError("Account is banned");
+                LoginErrorPresenter?.Invoke(this, error);
+                break;
+            case 1001 or 1005 or 1008 or 1142:
+                LoginErrorPresenter?.Invoke(this, error);
+                break;
+            default:
+                // The service is unavailable (or keeps refusing the parameters): wait, then sign in again.
+                m_quickRetriesUsed = 0;
+                m_retryAtUtc = m_time.GetUtcNow().UtcDateTime + s_serviceRetryDelay;
+                LoginErrorPresenter?.Invoke(this, error);
+                break;
+        }
+    }
+
+    /// <summary>Forgets the cached e-mail login and signs in with the device again.</summary>
+    public void SignInWithDevice()
+    {
+        CachedUserData.DeleteCachedData(m_environment);
+        StartSignIn();
+    }
+
+    private void StartSignIn() => _ = RunQuietly(SignIn(false));
+
+    private void HandleLoginSuccess(LoginResult result) => _ = RunQuietly(OnLoginSuccess(result));
+
+    private async Task OnLoginSuccess(LoginResult result)
+    {
+        m_quickRetriesUsed = 0;
+        PlayFabId = result.PlayFabId ?? string.Empty;
+        EntityId = result.EntityToken?.Entity?.Id ?? string.Empty;
+        EntityType = result.EntityToken?.Entity?.Type ?? string.Empty;
+        await CachedUserData.SavePlayFabIdAsync(m_environment, PlayFabId).WaitAsync(CancellationToken);
+
+        GetPlayerCombinedInfoResultPayload? payload = result.InfoResultPayload;
+        if (payload?.AccountInfo?.PrivateInfo?.Email is { Length: > 0 } email)
+        {
+            Email = email;
+            IsAccountLinkedToEmail = true;
+        }
+        else if (CachedUserData.HasEmailAssoc(m_environment))
+        {
+            CachedUserData.DeleteEmailAssoc(m_environment);
+        }
+
+        if (payload?.UserData is { } userData && userData.TryGetValue(c_appReviewDataKey, out UserDataRecord? review))
+        {
+            AppReviewData = ReadJsonItem(c_appReviewDataKey, review.Value);
+        }
+
+        if (string.IsNullOrEmpty(payload?.PlayerProfile?.DisplayName))
+        {
+            DisplayName = string.Empty;
+        }
+
+        await DownloadPlayerData();
+    }
+
+    private async Task DownloadPlayerData()
+    {
+        CancellationToken cancellationToken = CancellationToken;
+        BackendResult<GetAccountInfoResult> account = await RetryPolicyManager.CreateDefaultPlayfabResponsePolicy<GetAccountInfoResult>(m_retryWaits)
+            .ExecuteAsync(async t => await m_authentication.Client.GetAccountInfoAsync(new GetAccountInfoRequest { PlayFabId = PlayFabId }, t), cancellationToken);
+        if (account.Result is null)
+        {
+            FailLogin("The account could not be downloaded", account.Error);
+            return;
+        }
+
+        BackendResult<GetPlayerProfileResult> profile = await RetryPolicyManager.CreateDefaultPlayfabResponsePolicy<GetPlayerProfileResult>(m_retryWaits)
+            .ExecuteAsync(
+                async t => await m_authentication.Client.GetPlayerProfileAsync(
+                    new GetPlayerProfileRequest
+                    {
+                        PlayFabId = PlayFabId,
+                        ProfileConstraints = new PlayerProfileViewConstraints { ShowAvatarUrl = true, ShowCreated = true, ShowDisplayName = true },
+                    },
+                    t),
+                cancellationToken);
+        if (profile.Result?.PlayerProfile is not { } model)
+        {
+            FailLogin("The profile could not be downloaded", profile.Error);
+            return;
+        }
+
+        DisplayName = model.DisplayName ?? string.Empty;
+        AvatarUrl = model.AvatarUrl;
+        ProfileCreated = model.Created;
+
+        await DownloadTitleData();
+        await RefreshAuthentication();
+    }
+
+    private async Task DownloadTitleData()
+    {
+        BackendResult<GetTitleDataResult> result = await RetryPolicyManager.CreateDefaultPlayfabResponsePolicy<GetTitleDataResult>(m_retryWaits)
+            .ExecuteAsync(async t => await m_authentication.Client.GetTitleDataAsync(new GetTitleDataRequest(), t), CancellationToken);
+        if (result.Result is not { } titleData)
+        {
+            DebugLogger.LogError(result.Error?.GenerateErrorReport() ?? "The title data download gave no answer");
+            return;
+        }
+
+        TitleData = titleData.Data;
+        // Each item is read on its own: one malformed value is logged and the others still apply.
+        if (titleData.Data.TryGetValue(KillSwitchSystem.c_titleDataKey, out string? killSwitches))
+        {
+            KillSwitchSystem.DisableFromTitleData(killSwitches);
+        }
+
+        if (titleData.Data.TryGetValue(c_telemetryEnabledKey, out string? telemetry) && !string.IsNullOrEmpty(telemetry))
+        {
+            TelemetryEvent.IsTelemetryEnabled = string.Equals(telemetry, "1", StringComparison.Ordinal);
+        }
+    }
+
+    private async Task<bool> RunRefreshAsync()
+    {
+        BackendResult<ExecuteFunctionResult> answer = await ServerApi.Instance.Player.LoginAsync(this, CancellationToken);
+        if (answer.Error is { } error)
+        {
+            MarkLoginFailed("OnPlayerLogin error: " + error.Message);
+            return false;
+        }
+
+        PlayerLoginResultModel? model;
+        try
+        {
+            model = PlayFabUtilities.GetResultJson<PlayerLoginResultModel>(answer, out _);
+        }
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException)
+        {
+            DebugLogger.LogException(ex);
+            model = null;
+        }
+
+        if (model is not { Result: true })
+        {
+            MarkLoginFailed("OnPlayerLogin: Unable to execute PlayerLogin Cloud Script");
+            return false;
+        }
+
+        await DownloadPlayerInventory();
+        ServerTimeOffset = model.ServerDateTimeUtc == default ? TimeSpan.Zero : model.ServerDateTimeUtc - m_time.GetUtcNow().UtcDateTime;
+        CompletedSurveys = model.CompletedSurveys ?? [];
+        Stats = model.PlayerStats ?? new PlayerStatsWithHeroStatsModel();
+        AuthToken = model.AuthTokenData;
+        ClientNetworkConditions = model.MpClientNetworkConditions;
+        TutorialProgression = model.TutorialProgression ?? new TutorialProgressionModel();
+        Progression = model.Progression;
+        if (!OnPlayerLoginFailed)
+        {
+            IsInitialized = true;
+        }
+
+        return true;
+    }
+
+    private void FailLogin(string what, BackendError? error)
+    {
+        MarkLoginFailed(what + (error is null ? string.Empty : ": " + error.GenerateErrorReport()));
+    }
+
+    private void MarkLoginFailed(string log)
+    {
+        OnPlayerLoginFailed = true;
+        OnPlayerLoginFailedMessage = c_unknownError;
+        DebugLogger.LogError(log);
+        OnLoginFailed(this, EventArgs.Empty);
+    }
+
+    private static string? ReadJsonItem(string key, string? value)
+    {
+        if (string.IsNullOrWhiteSpace(value))
+        {
+            return null;
+        }
+
+        try
+        {
+            _ = Newtonsoft.Json.Linq.JToken.Parse(value);
+            return value;
+        }
+        catch (JsonException ex)
+        {
+            DebugLogger.LogError(string.Format(CultureInfo.InvariantCulture, "The user data \"{0}\" is not JSON and was ignored: {1}", key, ex.Message));
+            return null;
+        }
+    }
+
+    private static async Task RunQuietly(Task task)
+    {
+        try
+        {
+            await task;
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            DebugLogger.LogError(string.Format(CultureInfo.InvariantCulture, "Failed to sign in user. Error: {0}", ex));
+        }
+    }
+}

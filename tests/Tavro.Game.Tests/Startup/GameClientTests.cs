@@ -1,0 +1,114 @@
+using tavro;
+using tavro.Http;
+using tavro.Web.Models;
+using Tavro.Engine;
+using Tavro.Game.Tests.UI;
+
+namespace Tavro.Game.Tests.Startup;
+
+public sealed class GameClientTests : UiGameTest
+{
+    public GameClientTests()
+    {
+        string config = Path.Combine(AppLifecycle.ContentRoot, "Resources", "Config");
+        Directory.CreateDirectory(config);
+        File.WriteAllText(Path.Combine(config, "GameClientConfig.json"), "{\"$type\": \"tavro.GameClientConfig\"}");
+        // The service never answers here: the client waits for its address and asks nothing.
+        GameClient.HostEnvironment = new TaskCompletionSource<EnvironmentValues>().Task;
+    }
+
+    [Fact]
+    public void A_second_client_destroys_its_own_object_and_the_first_stays_the_instance()
+    {
+        GameClient first = new SceneObject("Client").AddComponent<GameClient>();
+        var copy = new SceneObject("Copy");
+        copy.AddComponent<GameClient>();
+        Step();
+
+        Assert.Same(first, GameClient.Instance);
+        Assert.False(EngineObject.Exists(copy));
+        Assert.True(EngineObject.Exists(first.SceneObject));
+    }
+
+    [Fact]
+    public void After_the_client_is_destroyed_the_instance_reads_null()
+    {
+        GameClient client = new SceneObject("Client").AddComponent<GameClient>();
+        Step();
+
+        EngineObject.Destroy(client.SceneObject);
+        Step();
+
+        Assert.Null(GameClient.Instance);
+    }
+
+    [Fact]
+    public void Entering_a_state_saves_the_preferences_and_a_state_without_a_scene_is_logged()
+    {
+        GameClient client = new SceneObject("Client").AddComponent<GameClient>();
+        Step();
+        Preferences.SetInt("probe", 7);
+
+        client.StateMachine.EnterState(GameStateMachine.GameStateType.RenderExperiments);
+        Step();
+
+        Assert.True(File.Exists(Path.Combine(AppLifecycle.DataPath, "preferences.json")));
+        Assert.Contains(Errors, e => e.Contains("RenderExperiments has no scene", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(90.5, "Back soon\n\nCheck back again in ~91 minutes")]
+    [InlineData(90, "Back soon\n\nCheck back again in ~90 minutes")]
+    public void An_active_maintenance_window_keeps_the_configuration_and_gives_its_reason(double minutes, string reason)
+    {
+        GameClient client = new SceneObject("Client").AddComponent<GameClient>();
+        var now = new DateTime(2027, 1, 2, 10, 0, 0, DateTimeKind.Utc);
+        var config = new ConfigurationResultModel { ActiveMaintenanceWindow = new MaintenanceWindowModel { Message = "Back soon", EndTime = now.AddMinutes(minutes) } };
+
+        client.ApplyConfigurationAnswer(new HttpResult<CachedConfigData>(200, new CachedConfigData { Config = config, AuthToken = Token(now) }, null), now);
+
+        Assert.Equal(new EnvironmentConfigResponseData(EnvironmentConfigResponseType.MaintenanceWorkInProgress, reason, 200), client.ConfigResponseResult);
+        Assert.NotNull(client.EnvironmentConfig);
+        Assert.True(client.TokenRefresher!.IsRunning);
+        EngineObject.Destroy(client.SceneObject);
+        Step();
+    }
+
+    [Theory]
+    [InlineData(200, false, EnvironmentConfigResponseType.Fail)]
+    [InlineData(426, true, EnvironmentConfigResponseType.ClientUpgradeRequired)]
+    [InlineData(503, false, EnvironmentConfigResponseType.ConnectionNotWorking)]
+    [InlineData(0, false, EnvironmentConfigResponseType.ConnectionNotWorking)]
+    public void Each_configuration_answer_gives_its_outcome(int status, bool withConfig, EnvironmentConfigResponseType expected)
+    {
+        GameClient client = new SceneObject("Client").AddComponent<GameClient>();
+        var now = new DateTime(2027, 1, 2, 10, 0, 0, DateTimeKind.Utc);
+        var config = new ConfigurationResultModel();
+        config.Config[ConfigurationDataService.c_googlePlayStoreUrlKey] = "https://example.org/get";
+        CachedConfigData? data = withConfig ? new CachedConfigData { Config = config, AuthToken = Token(now) } : null;
+
+        client.ApplyConfigurationAnswer(new HttpResult<CachedConfigData>(status, data, "reason"), now);
+
+        Assert.Equal(expected, client.ConfigResponseResult.ConfigResponseType);
+        Assert.Equal(status, client.ConfigResponseResult.FailureCode);
+        Assert.Equal(
+            expected switch
+            {
+                EnvironmentConfigResponseType.ClientUpgradeRequired => "https://example.org/get",
+                EnvironmentConfigResponseType.ConnectionNotWorking => GameClient.c_defaultUpgradeUrl,
+                _ => null,
+            },
+            client.ConfigResponseResult.PlatformUpgradeUrl);
+    }
+
+    [Fact]
+    public void The_session_id_is_taken_on_first_read_and_kept()
+    {
+        long first = GameClient.SessionId;
+
+        Assert.Equal(first, GameClient.SessionId);
+        Assert.True(first > 0);
+    }
+
+    private static AcquireTokenWithSecretResponsModel Token(DateTime now) => new() { AccessToken = "app-token", TokenExpiresAtUtc = now.AddHours(1) };
+}

@@ -1,0 +1,235 @@
+using Microsoft.Extensions.Time.Testing;
+using tavro;
+using Tavro.Platform.Backend;
+
+namespace Tavro.LocalBackend.Tests;
+
+/// <summary>The game's signed-in player against the embedded backend in this process.</summary>
+public sealed class GameUserSignInTests : IAsyncLifetime
+{
+    private static readonly TimeSpan s_safety = TimeSpan.FromSeconds(30);
+
+    private readonly TempFolder m_folder = new();
+    private readonly FakeTimeProvider m_clock = new(new DateTimeOffset(2027, 3, 1, 12, 0, 0, TimeSpan.Zero));
+    private readonly Dictionary<string, string?> m_settings = new()
+    {
+        ["Backend:TitleData:KillSwitches"] = "[\"shop\", 7]",
+        ["Backend:TitleData:TelemetryEnabled"] = "1",
+        ["Backend:StartingBalances:SC"] = "500",
+        ["Backend:StartingBalances:PC"] = "25",
+    };
+
+    private readonly List<BackendServiceClient> m_clients = [];
+    private readonly List<GameUser> m_users = [];
+    private readonly string m_previousDataPath = GameProperties.DataPath;
+    private LocalBackendHost? m_host;
+
+    public Task InitializeAsync()
+    {
+        GameProperties.DataPath = Path.Combine(m_folder.Path, "client");
+        Directory.CreateDirectory(GameProperties.DataPath);
+        KillSwitchSystem.ClearOnDomainReload();
+        return Task.CompletedTask;
+    }
+
+    public async Task DisposeAsync()
+    {
+        m_users.ForEach(static u => u.Teardown());
+        ServerApi.Instance.BackendClient = null;
+        m_clients.ForEach(static c => c.Dispose());
+        if (m_host is not null)
+        {
+            await m_host.DisposeAsync();
+        }
+
+        GameProperties.DataPath = m_previousDataPath;
+        KillSwitchSystem.ClearOnDomainReload();
+        m_folder.Dispose();
+    }
+
+    [Fact]
+    public async Task A_fresh_device_signs_in_downloads_its_data_and_becomes_initialised()
+    {
+        await StartAsync();
+        GameUser user = NewUser();
+
+        await SignInUntilInitialisedAsync(user);
+
+        Assert.False(string.IsNullOrEmpty(user.PlayFabId));
+        Assert.False(string.IsNullOrEmpty(user.EntityId));
+        Assert.False(string.IsNullOrEmpty(user.AuthToken?.AccessToken));
+        Assert.False(user.OnPlayerLoginFailed);
+        Assert.Equal(user.PlayFabId, await CachedUserData.ReadPlayFabIdAsync(tavro.Environment.Prod));
+        Assert.True(KillSwitchSystem.IsDisabled("shop"));
+        Assert.True(user.TitleData.ContainsKey(KillSwitchSystem.c_titleDataKey));
+        Assert.Equal(500, user.GetBalance("SC"));
+        Assert.Equal(25, user.GetBalance("PC"));
+    }
+
+    [Fact]
+    public async Task The_starting_balances_are_granted_once_and_the_next_login_reads_what_the_backend_keeps()
+    {
+        await StartAsync();
+        GameUser user = NewUser();
+        await SignInUntilInitialisedAsync(user);
+        // The sign-in's own login may still be finishing: a refresh asked now shares it.
+        Assert.True(await user.RefreshAuthentication());
+        var changed = 0;
+        user.OnCurrenciesUpdated += (_, _) => changed++;
+
+        Assert.True(await user.RefreshAuthentication());
+
+        Assert.Equal(500, user.GetBalance("SC"));
+        Assert.Equal(1, changed);
+    }
+
+    [Fact]
+    public async Task A_cached_email_login_signs_in_by_email_and_keeps_the_account()
+    {
+        await StartAsync();
+        GameUser first = NewUser();
+        await SignInUntilInitialisedAsync(first);
+        BackendResult<AddUsernamePasswordResult> link = await m_clients[0].AddUsernamePasswordAsync(new AddUsernamePasswordRequest { Email = "vera@example.org", Password = "correct horse 42" });
+        Assert.Null(link.Error);
+        await CachedUserData.SaveEmailAndPasswordAssocAsync(tavro.Environment.Prod, "vera@example.org", "correct horse 42");
+        File.Delete(Path.Combine(GameProperties.DataPath, AuthenticationService.c_deviceIdFileName));
+
+        GameUser second = NewUser();
+        await SignInUntilInitialisedAsync(second);
+
+        Assert.Equal(first.PlayFabId, second.PlayFabId);
+        Assert.Equal("vera@example.org", second.Email);
+        Assert.True(second.IsAccountLinkedToEmail);
+    }
+
+    [Theory]
+    [InlineData("{not json", null)]
+    [InlineData("{\"NextReview\":3}", "{\"NextReview\":3}")]
+    public async Task A_malformed_review_record_is_skipped_and_the_sign_in_goes_on(string stored, string? expected)
+    {
+        await StartAsync();
+        GameUser first = NewUser();
+        await SignInUntilInitialisedAsync(first);
+        Assert.Null((await m_clients[0].UpdateUserDataAsync(new UpdateUserDataRequest { Data = new() { [GameUser.c_appReviewDataKey] = stored } })).Error);
+
+        GameUser second = NewUser();
+        await SignInUntilInitialisedAsync(second);
+
+        Assert.Equal(expected, second.AppReviewData);
+        Assert.Equal(first.PlayFabId, second.PlayFabId);
+    }
+
+    [Fact]
+    public async Task Refused_parameters_sign_in_again_three_times_then_wait_30_seconds_before_the_next_try()
+    {
+        m_settings["Backend:Faults:0:Target"] = "/Client/LoginWithDevice";
+        m_settings["Backend:Faults:0:Status"] = "400";
+        m_settings["Backend:Faults:0:ErrorCode"] = "1000";
+        m_settings["Backend:Faults:0:Count"] = "4";
+        await StartAsync();
+        GameUser user = NewUser();
+        var errors = 0;
+        var waited = new TaskCompletionSource();
+        user.LoginErrorPresenter = (_, error) =>
+        {
+            errors++;
+            waited.TrySetResult();
+        };
+
+        await user.SignIn(false);
+        await waited.Task.WaitAsync(s_safety);
+
+        Assert.Equal(1, errors);
+        Assert.Equal(m_clock.GetUtcNow().UtcDateTime.AddSeconds(30), user.SignInRetryAtUtc);
+        Assert.Equal(30, user.SecondsUntilRetry);
+        user.Tick();
+        Assert.False(user.IsInitialized);
+
+        var initialised = InitialisedAsync(user);
+        m_clock.Advance(TimeSpan.FromSeconds(30));
+        user.Tick();
+        await initialised.WaitAsync(s_safety);
+        Assert.Null(user.SignInRetryAtUtc);
+    }
+
+    [Fact]
+    public async Task A_failed_account_download_marks_the_login_failed_so_the_start_up_shows_its_dialog()
+    {
+        m_settings["Backend:Faults:0:Target"] = "/Client/GetAccountInfo";
+        m_settings["Backend:Faults:0:Status"] = "503";
+        m_settings["Backend:Faults:0:Count"] = "3";
+        await StartAsync();
+        GameUser user = NewUser();
+        var failed = new TaskCompletionSource();
+        user.OnLoginFailed += (_, _) => failed.TrySetResult();
+
+        await user.SignIn(false);
+        await failed.Task.WaitAsync(s_safety);
+
+        Assert.True(user.OnPlayerLoginFailed);
+        Assert.Equal(GameUser.c_unknownError, user.OnPlayerLoginFailedMessage);
+        Assert.False(user.IsInitialized);
+    }
+
+    [Fact]
+    public async Task A_refresh_asked_while_one_runs_shares_its_outcome_and_never_marks_the_login_failed()
+    {
+        await StartAsync();
+        GameUser user = NewUser();
+        await SignInUntilInitialisedAsync(user);
+
+        Task<bool> first = user.RefreshAuthentication();
+        Task<bool> second = user.RefreshAuthentication();
+
+        Assert.Same(first, second);
+        Assert.True(await first);
+        Assert.False(user.OnPlayerLoginFailed);
+        Assert.True(await user.RefreshAuthentication());
+    }
+
+    private async Task StartAsync()
+    {
+        m_host = await LocalBackendHost.StartInProcessAsync(m_folder.Path, m_settings, m_clock);
+    }
+
+    private GameUser NewUser()
+    {
+        var client = new BackendServiceClient(m_host!.Address);
+        m_clients.Insert(0, client);
+        ServerApi.Instance.BackendClient = client;
+        var user = new GameUser(new AuthenticationService(client, GameProperties.DataPath), tavro.Environment.Prod, m_clock, new ImmediateWaits());
+        m_users.Add(user);
+        return user;
+    }
+
+    private static Task InitialisedAsync(GameUser user)
+    {
+        var done = new TaskCompletionSource();
+        EventHandler? handler = null;
+        handler = (sender, _) =>
+        {
+            if (ReferenceEquals(sender, user))
+            {
+                GameUser.OnUserInitialized -= handler;
+                done.TrySetResult();
+            }
+        };
+        GameUser.OnUserInitialized += handler;
+        return done.Task;
+    }
+
+    private static async Task SignInUntilInitialisedAsync(GameUser user)
+    {
+        Task initialised = InitialisedAsync(user);
+        await user.SignIn(false);
+        await initialised.WaitAsync(s_safety);
+        Assert.True(user.IsInitialized);
+    }
+
+    /// <summary>A clock whose timers fire at once: the request retries run without their waits.</summary>
+    private sealed class ImmediateWaits : TimeProvider
+    {
+        public override ITimer CreateTimer(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period) =>
+            System.CreateTimer(callback, state, dueTime == Timeout.InfiniteTimeSpan ? dueTime : TimeSpan.Zero, Timeout.InfiniteTimeSpan);
+    }
+}
