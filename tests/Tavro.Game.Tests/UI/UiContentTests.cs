@@ -98,4 +98,20 @@ public sealed class UiContentTests : IDisposable
         Assert.True(roster.FindChild("WeaponsTab")!.FindChild("Selected")!.SceneObject.ActiveSelf);
         Assert.False(roster.FindChild("HeroesTab")!.FindChild("Selected")!.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void The_widgets_button_of_the_gallery_home_opens_the_widget_gallery()
+    {
+        SynchronizationContext.SetSynchronizationContext(m_engineContext);
+        Assert.NotNull(Scenes.Load("Scenes/UiGallery"));
+        m_host.Step(5, 0.1f);
+        UiGalleryButton button = SceneObject.FindAll<UiGalleryButton>().Single(b => b.SceneObject.Name == "WidgetsButton");
+
+        button.Run();
+        m_host.Step(2, 0.1f);
+
+        Assert.NotNull(SceneObject.FindFirst<WidgetGalleryModel>());
+        Assert.Empty(m_host.Log.OfLevel(LogLevel.Exception));
+        Assert.Empty(m_host.Log.OfLevel(LogLevel.Error));
+    }
 }
