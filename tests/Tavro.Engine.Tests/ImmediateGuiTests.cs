@@ -33,6 +33,20 @@ public sealed class ImmediateGuiTests : EngineTest
         Assert.Equal(GuiCommandKind.Text, text.Kind);
     }
 
+    [Theory]
+    [InlineData(12f, 105f, true)]
+    [InlineData(12f, 130f, false)]
+    public void Link_text_is_clicked_by_a_press_and_release_over_its_words_and_underlined_while_hovered(float x, float y, bool over)
+    {
+        bool clicked = false;
+        var at = new Vector2(10f, 100f);
+        Frame(new Vector2(x, y), true, true, false, () => clicked |= ImmediateGui.LinkText(at, "Commit: abc", Color.White, 14f));
+        Frame(new Vector2(x, y), false, false, true, () => clicked |= ImmediateGui.LinkText(at, "Commit: abc", Color.White, 14f));
+
+        Assert.Equal(over, clicked);
+        Assert.Equal(over, ImmediateGui.Commands.Any(c => c.Kind == GuiCommandKind.Line));
+    }
+
     [Fact]
     public void A_press_that_starts_elsewhere_does_not_click()
     {

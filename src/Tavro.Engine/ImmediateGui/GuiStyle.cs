@@ -17,4 +17,5 @@ public static class GuiStyle
     public static readonly Color s_accent = new(0.95f, 0.75f, 0.25f, 1f);
     public static readonly Color s_text = new(0.93f, 0.94f, 0.96f, 1f);
     public static readonly Color s_dimText = new(0.65f, 0.68f, 0.74f, 1f);
+    public static readonly Color s_link = new(0.45f, 0.72f, 1f, 1f);
 }

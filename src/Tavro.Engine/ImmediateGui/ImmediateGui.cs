@@ -427,6 +427,26 @@ public static class ImmediateGui
     public static void Text(Vector2 topLeft, string text, Color color, float size) =>
         Add(new GuiCommand(GuiCommandKind.Text, new Rect(topLeft.X, topLeft.Y, MeasureWidth(text, size), size), color, text, size, default, CurrentClip));
 
+    /// <summary>A clickable run of text, underlined while the pointer is over it; true on the frame it is clicked.</summary>
+    public static bool LinkText(Vector2 topLeft, string text, Color color, float size)
+    {
+        int id = NextId();
+        var area = new Rect(topLeft.X, topLeft.Y, MeasureWidth(text, size), size + 2f);
+        bool hot = Hover(area);
+        if (hot && s_pointerPressed)
+        {
+            s_activeId = id;
+        }
+
+        Text(topLeft, text, color, size);
+        if (hot)
+        {
+            Line(new Vector2(area.X, area.YMax), new Vector2(area.XMax, area.YMax), color);
+        }
+
+        return hot && s_pointerReleased && s_activeId == id;
+    }
+
     public static void Line(Vector2 from, Vector2 to, Color color) =>
         Add(new GuiCommand(GuiCommandKind.Line, new Rect(from.X, from.Y, 0f, 0f), color, null, 0f, to, CurrentClip));
 

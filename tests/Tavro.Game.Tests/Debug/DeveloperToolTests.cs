@@ -116,6 +116,65 @@ public sealed class DeveloperToolTests : UiGameTest
     }
 
     [Fact]
+    public void The_engine_version_content_badge_and_commit_are_links_when_their_addresses_are_web_addresses()
+    {
+        DebugBuildInfo.EngineReleaseNotesBaseUrl = "https://engine.example/notes/";
+        DebugBuildInfo.CommitBaseUrl = "https://code.example/team/";
+        DebugBuildInfo.GitProjectName = "tavro";
+        var facts = new BuildFacts("Linux", "2.1.0", "5.2.1b3", "b7", "abc123", false, null, true, 60, "file:///etc/passwd");
+        var runs = new List<BuildLinePart>();
+
+        DebugBuildInfo.BuildParts(BuildInfo.All, facts, runs);
+
+        Assert.Equal(
+            ["https://engine.example/notes/5.2.1", "https://code.example/team/tavro/commit/abc123"],
+            runs.Where(r => r.IsLink).Select(r => r.Url));
+        Assert.Equal(DebugBuildInfo.BuildString(BuildInfo.All, facts), string.Concat(runs.Select(r => r.Text)));
+        Assert.Equal("https://engine.example/notes/10.0", DebugBuildInfo.GetEngineVersionUrl("10.0"));
+    }
+
+    [Fact]
+    public void Without_link_addresses_the_line_has_no_links()
+    {
+        var runs = new List<BuildLinePart>();
+
+        DebugBuildInfo.BuildParts(BuildInfo.All, new BuildFacts("Linux", "2.1.0", "1.0.0", "b7", "abc123", false, null, true, 60), runs);
+
+        Assert.DoesNotContain(runs, r => r.IsLink);
+    }
+
+    [Theory]
+    [InlineData("https://code.example/team/tavro/commit/abc123", true)]
+    [InlineData("http://engine.example/notes/1.0", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("notes/1.0", false)]
+    [InlineData(null, false)]
+    public void A_build_line_link_opens_only_an_absolute_web_address(string? url, bool opened)
+    {
+        var seen = new List<string?>();
+        RichTextOpenLinkURL.UrlOpener = new ListOpener(seen);
+        try
+        {
+            Assert.Equal(opened, DebugBuildInfo.OpenLink(url));
+            Assert.Equal(opened ? [url] : [], seen);
+        }
+        finally
+        {
+            RichTextOpenLinkURL.ClearOnDomainReload();
+        }
+    }
+
+    private sealed class ListOpener(List<string?> seen) : Tavro.Platform.Device.IUrlOpener
+    {
+        public bool Open(string? url)
+        {
+            seen.Add(url);
+            return true;
+        }
+    }
+
+    [Fact]
     public void F1_opens_and_closes_the_developer_menu_which_lists_loaded_variables()
     {
         Host.Input = new KeyInput();

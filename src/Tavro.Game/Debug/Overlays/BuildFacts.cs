@@ -1,6 +1,9 @@
 namespace tavro;
 
-/// <summary>What the build-information line reports; the graphics figures are absent during start-up.</summary>
+/// <summary>
+/// What the build-information line reports; the graphics figures are absent during start-up, the content address
+/// when the build has no content delivery.
+/// </summary>
 public sealed record BuildFacts(
     string TargetName,
     string ClientVersion,
@@ -10,4 +13,5 @@ public sealed record BuildFacts(
     bool IsLocalBuild,
     (int Width, int Height, float RenderScale)? Graphics,
     bool Vsync,
-    int RefreshRate);
+    int RefreshRate,
+    string? ContentUrl = null);

@@ -30,7 +30,7 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
     [NonSerialized] private Vector2 m_logPosition;
     [NonSerialized] private Vector2 m_listPosition;
     [NonSerialized] private string m_tab = "Overlays";
-    [NonSerialized] private string m_buildLine = "";
+    [NonSerialized] private readonly List<BuildLinePart> m_buildParts = new(10);
     [NonSerialized] private string m_frameLine = "";
     [NonSerialized] private string m_memoryLine = "";
     [NonSerialized] private string m_variableFilter = "";
@@ -157,7 +157,8 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
             m_frameLine = string.Format(CultureInfo.InvariantCulture, "frame {0:F1} ms (avg {1:F1}, max {2:F1})  {3:F0} FPS", ms, average, m_frames.Max(), average > 0 ? 1000.0 / average : 0.0);
             m_memoryLine = string.Format(CultureInfo.InvariantCulture, "managed heap {0:F1} MB  allocated {1:F1} KB since last  GCs {2}", GC.GetTotalMemory(false) / 1048576.0, (allocated - m_lastAllocated) / 1024.0, GC.CollectionCount(0));
             m_lastAllocated = allocated;
-            m_buildLine = DebugBuildInfo.BuildString(BuildInfo.All, DebugBuildInfo.Current(startingUp: false)) + "  scene " + (Scenes.Active?.Name ?? "none");
+            DebugBuildInfo.BuildParts(BuildInfo.All, DebugBuildInfo.Current(startingUp: false), m_buildParts);
+            m_buildParts.Add(new BuildLinePart("  scene " + (Scenes.Active?.Name ?? "none"), null));
         }
     }
 
@@ -184,9 +185,31 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
 
     private void DrawBuildInfo()
     {
-        float width = ImmediateGui.MeasureWidth(m_buildLine, 14f);
+        float width = 0f;
+        foreach (BuildLinePart part in m_buildParts)
+        {
+            width += ImmediateGui.MeasureWidth(part.Text, 14f);
+        }
+
         ImmediateGui.Fill(new Rect(4f, Screen.Height - 24f, width + 12f, 20f), new Tavro.Engine.Color(0f, 0f, 0f, 0.6f));
-        ImmediateGui.Text(new Vector2(10f, Screen.Height - 22f), m_buildLine, GuiStyle.s_text, 14f);
+        float x = 10f;
+        foreach (BuildLinePart part in m_buildParts)
+        {
+            var at = new Vector2(x, Screen.Height - 22f);
+            if (part.IsLink)
+            {
+                if (ImmediateGui.LinkText(at, part.Text, GuiStyle.s_link, 14f))
+                {
+                    DebugBuildInfo.OpenLink(part.Url);
+                }
+            }
+            else
+            {
+                ImmediateGui.Text(at, part.Text, GuiStyle.s_text, 14f);
+            }
+
+            x += ImmediateGui.MeasureWidth(part.Text, 14f);
+        }
     }
 
     private void DrawMenu()
