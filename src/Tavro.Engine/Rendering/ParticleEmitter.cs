@@ -25,8 +25,34 @@ public sealed class ParticleEmitter : Component
     private float m_size = 0.15f;
     private float m_gravity = 9.81f;
     private float m_drag = 1.5f;
+    private float m_rate = 30f;
+    private float m_pending;
+    private bool m_playing;
 
     public int Capacity => m_positions.Length;
+
+    /// <summary>Whether the emitter is giving off a steady stream (bursts work either way).</summary>
+    public bool IsPlaying => m_playing;
+
+    /// <summary>Particles per second, upwards from the object, while playing; at most 0 streams none.</summary>
+    public float Rate
+    {
+        get => m_rate;
+        set => m_rate = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
+    }
+
+    /// <summary>Starts the steady stream.</summary>
+    public void Play()
+    {
+        m_playing = true;
+        m_pending = 0f;
+    }
+
+    /// <summary>Ends the steady stream; particles already flying live out their life.</summary>
+    public void Stop() => m_playing = false;
+
+    /// <summary>Drops every live particle.</summary>
+    public void Clear() => m_count = 0;
 
     public int AliveCount => m_count;
 
@@ -144,7 +170,22 @@ public sealed class ParticleEmitter : Component
         }
     }
 
-    protected internal override void OnUpdate() => Simulate(EngineTime.DeltaTime);
+    protected internal override void OnUpdate()
+    {
+        float delta = EngineTime.DeltaTime;
+        if (m_playing && delta > 0f)
+        {
+            m_pending += m_rate * delta;
+            int count = (int)m_pending;
+            if (count > 0)
+            {
+                m_pending -= count;
+                Emit(count, Transform.Position, Vector3.UnitY);
+            }
+        }
+
+        Simulate(delta);
+    }
 
     protected internal override void OnLateUpdate()
     {

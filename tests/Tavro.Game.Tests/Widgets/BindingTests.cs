@@ -38,17 +38,6 @@ public sealed class BindingTests : WidgetTest
         return (root, root.AddComponent<BindingTestModel>());
     }
 
-    private static T Bind<T>(SceneObject root, Action<T> setUp) where T : Component
-    {
-        var obj = new SceneObject("Binding");
-        obj.Transform.SetParent(root.Transform);
-        obj.SetActive(false);
-        T binding = obj.AddComponent<T>();
-        setUp(binding);
-        obj.SetActive(true);
-        return binding;
-    }
-
     [Fact]
     public void A_bool_compare_fires_only_on_transitions_and_again_after_reconnecting()
     {

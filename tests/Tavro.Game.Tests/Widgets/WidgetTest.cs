@@ -21,6 +21,18 @@ public abstract class WidgetTest : UiGameTest
         return rect;
     }
 
+    /// <summary>A binding set up while its object is inactive, then connected by activating it under <paramref name="root"/>.</summary>
+    protected static T Bind<T>(SceneObject root, Action<T> setUp) where T : Component
+    {
+        var obj = new SceneObject("Binding");
+        obj.Transform.SetParent(root.Transform);
+        obj.SetActive(false);
+        T binding = obj.AddComponent<T>();
+        setUp(binding);
+        obj.SetActive(true);
+        return binding;
+    }
+
     /// <summary>A child whose content asks for the given preferred size.</summary>
     protected static RectTransform Cell(Transform parent, float width, float height)
     {

@@ -6,7 +6,7 @@ namespace tavro;
 /// A number that eases towards each new value over <see cref="animationDuration"/> of unscaled time while the
 /// component is enabled, and is written straight through otherwise. A duration of zero or less writes at once.
 /// </summary>
-public sealed class AnimatedOneWayPropertyBinding : ViewBindingBase
+public class AnimatedOneWayPropertyBinding : ViewBindingBase
 {
     public string viewAdapterTypeName = "";
     public float animationDuration = 1f;
@@ -61,6 +61,9 @@ public sealed class AnimatedOneWayPropertyBinding : ViewBindingBase
 
     protected override void OnDisable() => m_enabled = false;
 
+    /// <summary>The value as the view is given it.</summary>
+    protected virtual object Present(float value) => value;
+
     private void OnSourceChanged()
     {
         if (m_source is null || m_view is null)
@@ -78,7 +81,7 @@ public sealed class AnimatedOneWayPropertyBinding : ViewBindingBase
 
         TaskUtil.KillTokenSource(ref m_animation);
         m_currentValue = m_targetValue;
-        m_view.Write(m_targetValue);
+        m_view.Write(Present(m_targetValue));
     }
 
     private async Task Animate(float start, float end, float duration, CancellationToken token)
@@ -91,7 +94,7 @@ public sealed class AnimatedOneWayPropertyBinding : ViewBindingBase
                 float fraction = Math.Clamp(elapsed / duration, 0f, 1f);
                 float eased = Math.Clamp(m_easingFunc!(fraction), 0f, 1f);
                 m_currentValue = start + ((end - start) * eased);
-                m_view?.Write(m_currentValue);
+                m_view?.Write(Present(m_currentValue));
                 await FrameTasks.EndOfFrame(token);
                 elapsed += EngineTime.UnscaledDeltaTime;
             }
@@ -102,6 +105,6 @@ public sealed class AnimatedOneWayPropertyBinding : ViewBindingBase
         }
 
         m_currentValue = end;
-        m_view?.Write(end);
+        m_view?.Write(Present(end));
     }
 }

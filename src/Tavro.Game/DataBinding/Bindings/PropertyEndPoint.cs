@@ -30,21 +30,41 @@ public sealed class PropertyEndPoint
     public static PropertyEndPoint ForViewModel(Tavro.Engine.Component binding, string reference, string? adapterTypeName = null, AdapterOptions? options = null)
     {
         tavro.MemberName.Split(reference, out string member, out string typeName);
+        return Make(FindViewModel(binding, typeName, reference), member, reference, adapterTypeName, options);
+    }
+
+    /// <summary>
+    /// The view model of that type name on the binding's object or its nearest ancestor; a <see cref="ViewModelLookup"/>
+    /// naming the type answers for its object.
+    /// </summary>
+    public static object FindViewModel(Tavro.Engine.Component binding, string typeName, string reference)
+    {
         for (Transform? t = binding.Transform; t is not null; t = t.Parent)
         {
             IReadOnlyList<Tavro.Engine.Component> components = t.SceneObject.Components;
             for (int i = 0; i < components.Count; i++)
             {
-                Type type = components[i].GetType();
+                Tavro.Engine.Component component = components[i];
+                Type type = component.GetType();
                 if (type.Name == typeName || type.FullName == typeName)
                 {
-                    return Make(components[i], member, reference, adapterTypeName, options);
+                    return component;
+                }
+
+                if (component is ViewModelLookup lookup && Names(lookup.GetViewModelTypeName(), typeName) && lookup.GetViewModel() is { } provided)
+                {
+                    return provided;
                 }
             }
         }
 
         throw new BindingNotFoundException($"No view model of type {typeName} on '{binding.SceneObject.Name}' or above it ({reference}).");
     }
+
+    private static bool Names(string fullName, string typeName) =>
+        fullName == typeName
+        || (fullName.EndsWith(typeName, StringComparison.Ordinal) && fullName.Length > typeName.Length
+            && fullName[fullName.Length - typeName.Length - 1] is '.' or '+');
 
     /// <summary>A property of the binding component itself, written through the adapter.</summary>
     public static PropertyEndPoint ForSelf(object owner, string member, string? adapterTypeName = null, AdapterOptions? options = null) =>

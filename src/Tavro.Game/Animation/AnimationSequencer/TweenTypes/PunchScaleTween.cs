@@ -16,14 +16,10 @@ public sealed class PunchScaleTween : ITween
 
     public Tween? CreateTween(Animation anim)
     {
-        Transform target = anim.Target ?? throw new NullReferenceException("Target");
-        Vector3 origin = Vector3.Zero;
         Vector3 punch = m_punch;
         int vibrato = Math.Max(1, m_vibrato);
         float elasticity = Math.Clamp(m_elasticity, 0f, 1f);
-        Tweener<float> tween = Tween.To(() => 0f, t => target.LocalScale = origin + (punch * Swing(t, vibrato, elasticity)), 1f, anim.Duration);
-        tween.OnStart(() => origin = target.LocalScale);
-        return tween;
+        return TransformMotion.Create(anim, TransformChannel.Scale, t => punch * PunchScaleTween.Swing(t, vibrato, elasticity));
     }
 
     public bool IsTweenCompatibleWithTarget(Transform? target) => target is not null;
