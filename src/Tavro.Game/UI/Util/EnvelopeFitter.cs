@@ -11,13 +11,13 @@ public sealed class EnvelopeFitter : Component
     private const float c_defaultReferenceRatio = 0.5625f;
 
     private CanvasScaler? m_scaler;
-    private AspectRatioFitter? m_fitter;
+    private AspectKeeper? m_fitter;
 
     protected override void OnCreate()
     {
         m_scaler = GetComponentInParent<CanvasScaler>();
-        m_fitter = SceneObject.GetOrAddComponent<AspectRatioFitter>();
-        m_fitter.AspectMode = AspectMode.EnvelopeParent;
+        m_fitter = SceneObject.GetOrAddComponent<AspectKeeper>();
+        m_fitter.Fit = AspectFit.CoverParent;
         Refresh();
     }
 

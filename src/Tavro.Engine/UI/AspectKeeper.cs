@@ -6,17 +6,17 @@ namespace Tavro.Engine;
 /// Keeps its rectangle at an aspect ratio (width / height): one side follows the other, or the rectangle is centred in
 /// its parent and fits inside it or covers it completely.
 /// </summary>
-public sealed class AspectRatioFitter : Component, ILayoutSelfController
+public sealed class AspectKeeper : Component, ILayoutSelfController
 {
-    private AspectMode m_aspectMode = AspectMode.None;
+    private AspectFit m_fit = AspectFit.Free;
     private float m_aspectRatio = 1f;
 
-    public AspectMode AspectMode
+    public AspectFit Fit
     {
-        get => m_aspectMode;
+        get => m_fit;
         set
         {
-            m_aspectMode = value;
+            m_fit = value;
             MarkDirty();
         }
     }
@@ -42,17 +42,17 @@ public sealed class AspectRatioFitter : Component, ILayoutSelfController
     public void Apply()
     {
         RectTransform rect = SceneObject.GetOrAddComponent<RectTransform>();
-        switch (m_aspectMode)
+        switch (m_fit)
         {
-            case AspectMode.WidthControlsHeight:
+            case AspectFit.HeightFollowsWidth:
                 rect.SetSizeWithCurrentAnchors(RectAxis.Vertical, rect.Size.X / m_aspectRatio);
                 break;
-            case AspectMode.HeightControlsWidth:
+            case AspectFit.WidthFollowsHeight:
                 rect.SetSizeWithCurrentAnchors(RectAxis.Horizontal, rect.Size.Y * m_aspectRatio);
                 break;
-            case AspectMode.FitInParent:
-            case AspectMode.EnvelopeParent:
-                FitParent(rect, m_aspectMode == AspectMode.EnvelopeParent);
+            case AspectFit.InsideParent:
+            case AspectFit.CoverParent:
+                FitParent(rect, m_fit == AspectFit.CoverParent);
                 break;
         }
     }

@@ -1,0 +1,11 @@
+namespace Tavro.Engine;
+
+/// <summary>How an <see cref="AspectKeeper"/> keeps its rectangle's aspect ratio.</summary>
+public enum AspectFit
+{
+    Free = 0,
+    HeightFollowsWidth = 1,
+    WidthFollowsHeight = 2,
+    InsideParent = 3,
+    CoverParent = 4,
+}
