@@ -12,7 +12,7 @@ namespace tavro;
 /// function and becomes initialised. Everything is kept in memory; the backend owns the data and the client never
 /// writes balances back.
 /// </summary>
-public sealed class GameUser : IBackendUser
+public sealed partial class GameUser : IBackendUser
 {
     public const string c_unknownError = "Unknown Error";
     public const string c_appReviewDataKey = "AppReviewData";
@@ -378,6 +378,7 @@ public sealed class GameUser : IBackendUser
         DisplayName = model.DisplayName ?? string.Empty;
         AvatarUrl = model.AvatarUrl;
         ProfileCreated = model.Created;
+        _ = RunQuietly(DownloadAvatarAsync());
 
         await DownloadTitleData();
         await RefreshAuthentication();
@@ -440,6 +441,7 @@ public sealed class GameUser : IBackendUser
         ClientNetworkConditions = model.MpClientNetworkConditions;
         TutorialProgression = model.TutorialProgression ?? new TutorialProgressionModel();
         Progression = model.Progression;
+        ApplyCityProgression(model.Progression);
         if (!OnPlayerLoginFailed)
         {
             IsInitialized = true;
