@@ -422,7 +422,7 @@ internal sealed class UiRenderer : IDisposable
     // A picture made from downloaded bytes: decoded by the window library, never written to a file.
     private static Texture2D LoadFromMemory(string fileType, byte[] bytes)
     {
-        Image image = Raylib.LoadImageFromMemory(fileType, bytes);
+        Raylib_cs.Image image = Raylib.LoadImageFromMemory(fileType, bytes);
         if (image.Width <= 0 || image.Height <= 0)
         {
             return default;
