@@ -1,4 +1,5 @@
 using Tavro.Engine;
+using Tavro.Platform.Backend;
 
 namespace tavro;
 
@@ -65,6 +66,87 @@ public sealed partial class GameUser
             SetAvatar(texture, url);
         }
     }
+
+    /// <summary>The longest display name sent (longer names are cut).</summary>
+    public const int c_maxDisplayNameLength = 17;
+
+    /// <summary>The backend client of this player's sign-in.</summary>
+    public BackendServiceClient BackendClient => m_authentication.Client;
+
+    /// <summary>The environment this player signs in to.</summary>
+    public Environment UserEnvironment => m_environment;
+
+    /// <summary>
+    /// Renames the player: the online service claims the name first, then the backend stores it. With
+    /// <paramref name="showDialog"/> the outcome is shown ("ok" dialogs).
+    /// </summary>
+    public async Task SetNewDisplayName(string name, bool showDialog)
+    {
+        name ??= string.Empty;
+        if (name.Length > c_maxDisplayNameLength)
+        {
+            name = name[..c_maxDisplayNameLength];
+        }
+
+        if (await ServerApi.Instance.Player.TryUpdateDisplayName(this, name) is null)
+        {
+            if (showDialog)
+            {
+                ShowOk(string.Empty, Localize(LocalizationSids.SID_ERR_NAMENOTAVAILABLE));
+            }
+
+            return;
+        }
+
+        BackendResult<UpdateUserTitleDisplayNameResult> result = await m_authentication.Client.UpdateUserTitleDisplayNameAsync(new UpdateUserTitleDisplayNameRequest { DisplayName = name }, CancellationToken);
+        if (result.Error is { } error)
+        {
+            DebugLogger.LogError(error.GenerateErrorReport());
+            if (showDialog)
+            {
+                OnSetDisplayNameError(error.Code);
+            }
+
+            return;
+        }
+
+        if (result.Result is { } renamed)
+        {
+            DisplayName = renamed.DisplayName ?? name;
+            if (showDialog)
+            {
+                ShowOk(string.Empty, Localization.Current?.Localize(LocalizationSids.SID_DISPLAYNAME_UPDATED, DisplayName) ?? DisplayName);
+            }
+        }
+    }
+
+    /// <summary>The rename's refusal by backend code: a profane name, a taken one, anything else.</summary>
+    public static string DisplayNameErrorText(int code) => code switch
+    {
+        BackendErrorCode.c_profaneDisplayName => LocalizationSids.SID_ERR_PROFANEDISPLAYNAME,
+        BackendErrorCode.c_nameNotAvailable => LocalizationSids.SID_ERR_NAMENOTAVAILABLE,
+        _ => LocalizationSids.SID_ERR_UNKNOWN,
+    };
+
+    public void OnSetDisplayNameError(int code) =>
+        UIScreenManager.Current?.ShowDialog("ok", LocalizationSids.SID_ERROR, false, Localize(DisplayNameErrorText(code)), true);
+
+    public void FireDisplayNameUpdated() => OnUserDisplayNameUpdated(this, EventArgs.Empty);
+
+    /// <summary>Notes that the account now has an e-mail login (after a link or an e-mail sign-in).</summary>
+    public void SetEmailLogin(string email, bool linked)
+    {
+        Email = email;
+        IsAccountLinkedToEmail = linked;
+        FireAccountDataUpdated();
+    }
+
+    /// <summary>Deletes every login-cache file of the player's environment.</summary>
+    public void DeleteCachedUserData() => CachedUserData.DeleteCachedData(m_environment);
+
+    private static string Localize(string sid) => Localization.Current?.Localize(sid) ?? sid;
+
+    private static void ShowOk(string header, string text) => UIScreenManager.Current?.ShowDialog("ok", header, true, text, true);
 
     private void FireAccountDataUpdated() => OnUserAccountDataUpdated(this, EventArgs.Empty);
 }
