@@ -9,11 +9,16 @@ public static class Gravatar
     public const string c_defaultBaseUrl = "https://gravatar.tavro.invalid";
     public const string c_tail = ".jpg?s=64&d=404&r=g";
 
-    /// <summary>The service's base address (no trailing slash); the desktop points it at the embedded backend.</summary>
-    public static string BaseUrl { get; set; } = c_defaultBaseUrl;
+    /// <summary>
+    /// The avatar service's base address (no trailing slash). When not set, the game's online service serves the
+    /// avatars (the embedded backend does), and without a client the default address is used.
+    /// </summary>
+    public static string? BaseUrl { get; set; }
+
+    public static string CurrentBaseUrl => BaseUrl ?? GameClient.Instance?.EnvironmentValues?.OnlineServicesUrl ?? c_defaultBaseUrl;
 
     /// <summary>The picture address for <paramref name="email"/>, hashed as given (no trimming, no case change).</summary>
-    public static string GetGravatarUrl(string? email) => BaseUrl.TrimEnd('/') + "/avatar/" + MD5Sum(email ?? string.Empty) + c_tail;
+    public static string GetGravatarUrl(string? email) => CurrentBaseUrl.TrimEnd('/') + "/avatar/" + MD5Sum(email ?? string.Empty) + c_tail;
 
     /// <summary>32 lower-case hexadecimal digits of the MD5 digest of the text's UTF-8 bytes.</summary>
     public static string MD5Sum(string text)
@@ -26,5 +31,5 @@ public static class Gravatar
     }
 
     [Tavro.Core.StaticReset]
-    public static void ClearOnDomainReload() => BaseUrl = c_defaultBaseUrl;
+    public static void ClearOnDomainReload() => BaseUrl = null;
 }
