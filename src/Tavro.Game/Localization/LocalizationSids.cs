@@ -1077,4 +1077,25 @@ public static class LocalizationSids
     public const string SID_RETRY = "SID_RETRY";
     public const string SID_GOLD = "SID_GOLD";
     public const string SID_TROPHIES = "SID_TROPHIES";
+    public const string SID_BUYITEMINSUFFICIENTFUNDS_TEXT = "SID_BUYITEMINSUFFICIENTFUNDS_TEXT";
+    public const string SID_STORE_GOLD = "SID_STORE_GOLD";
+    public const string SID_STORE_GOLD_DESC = "SID_STORE_GOLD_DESC";
+    public const string SID_STORE_DIAMONDS = "SID_STORE_DIAMONDS";
+    public const string SID_STORE_DIAMONDS_DESC = "SID_STORE_DIAMONDS_DESC";
+    public const string SID_CATALOG_HERO_VEX_DESC = "SID_CATALOG_HERO_VEX_DESC";
+    public const string SID_CATALOG_HERO_BRAKKA_DESC = "SID_CATALOG_HERO_BRAKKA_DESC";
+    public const string SID_CATALOG_HERO_SABLE_DESC = "SID_CATALOG_HERO_SABLE_DESC";
+    public const string SID_CATALOG_HERO_KETTLE_DESC = "SID_CATALOG_HERO_KETTLE_DESC";
+    public const string SID_CATALOG_PERK_SPRINGBOOTS = "SID_CATALOG_PERK_SPRINGBOOTS";
+    public const string SID_CATALOG_PERK_SPRINGBOOTS_DESC = "SID_CATALOG_PERK_SPRINGBOOTS_DESC";
+    public const string SID_CATALOG_PERK_EXTENDEDMAGS = "SID_CATALOG_PERK_EXTENDEDMAGS";
+    public const string SID_CATALOG_PERK_EXTENDEDMAGS_DESC = "SID_CATALOG_PERK_EXTENDEDMAGS_DESC";
+    public const string SID_CATALOG_BOX_STANDARD = "SID_CATALOG_BOX_STANDARD";
+    public const string SID_CATALOG_BOX_STANDARD_DESC = "SID_CATALOG_BOX_STANDARD_DESC";
+    public const string SID_CATALOG_BOX_EPIC = "SID_CATALOG_BOX_EPIC";
+    public const string SID_CATALOG_BOX_EPIC_DESC = "SID_CATALOG_BOX_EPIC_DESC";
+    public const string SID_RARITY_COMMON = "SID_RARITY_COMMON";
+    public const string SID_RARITY_RARE = "SID_RARITY_RARE";
+    public const string SID_RARITY_EPIC = "SID_RARITY_EPIC";
+    public const string SID_RARITY_LEGENDARY = "SID_RARITY_LEGENDARY";
 }
