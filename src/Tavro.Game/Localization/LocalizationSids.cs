@@ -1128,4 +1128,5 @@ public static class LocalizationSids
     public const string SID_RARITY_RARE = "SID_RARITY_RARE";
     public const string SID_RARITY_EPIC = "SID_RARITY_EPIC";
     public const string SID_RARITY_LEGENDARY = "SID_RARITY_LEGENDARY";
+    public const string SID_PURCHASE_CONFIRMED = "SID_PURCHASE_CONFIRMED";
 }

@@ -190,9 +190,11 @@ public sealed class ResourceUI : SingletonViewModel<ResourceUI>
     {
         if (m_balance is null)
         {
-            if (GameClient.Instance?.User is { IsInitialized: true } user)
+            if (GameClient.Instance is { User: { IsInitialized: true } user } client)
             {
-                SetupResources(user.GetBalance, user.PlayerLevel);
+                GameClientConfig? config = client.Config;
+                // The currencies' own amounts (a purchase lowers them at once); the backend's balances without one.
+                SetupResources(code => config?.GetResource(code) is { } currency ? currency.Get() : user.GetBalance(code), user.PlayerLevel);
             }
 
             return;

@@ -43,14 +43,15 @@ public sealed class FrontendHome : Tavro.Engine.Component
     [NonSerialized] private Button? m_playButton;
     [NonSerialized] private readonly List<(LevelZoneViewModel Zone, Image Frame, Image? Bar, TextLabel? Progress)> m_zoneViews = [];
     [NonSerialized] private ProfileView? m_profileView;
+    [NonSerialized] private StoreScreen? m_storeScreen;
     [NonSerialized] private bool m_built;
     [NonSerialized] private int m_shownDiamonds = -1;
 
     /// <summary>The view now shown: "Map", "Store" or "Profile".</summary>
     public string CurrentView { get; private set; } = "Map";
 
-    /// <summary>Where the store views are built; the store part of the home fills it.</summary>
-    public RectTransform? StoreView => m_views.GetValueOrDefault("Store");
+    /// <summary>The store view, once the home is built.</summary>
+    public StoreScreen? Store => m_storeScreen;
 
     public static FrontendHome? Instance { get; private set; }
 
@@ -139,7 +140,10 @@ public sealed class FrontendHome : Tavro.Engine.Component
         content.SizeDelta = new Vector2(-40f, -150f);
         content.AnchoredPosition = new Vector2(0f, -65f);
         m_views["Map"] = BuildMap(content, user);
-        m_views["Store"] = HomeUi.Stretch(content.Transform, "StoreView", Vector2.Zero, Vector2.One);
+        RectTransform store = HomeUi.Stretch(content.Transform, "StoreView", Vector2.Zero, Vector2.One);
+        PlayFabCatalogItemDescriptionPopup popup = GetComponent<PlayFabCatalogItemDescriptionPopup>() ?? SceneObject.AddComponent<PlayFabCatalogItemDescriptionPopup>();
+        m_storeScreen = new StoreScreen(store, SceneObject.GetComponents<StoreViewModel>(), popup);
+        m_views["Store"] = store;
         RectTransform profile = HomeUi.Stretch(content.Transform, "ProfileView", Vector2.Zero, Vector2.One);
         m_profileView = new ProfileView(profile, m_profile!, user);
         m_views["Profile"] = profile;

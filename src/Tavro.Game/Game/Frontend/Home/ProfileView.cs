@@ -88,7 +88,7 @@ public sealed class ProfileView
     private async Task ReloadBalancesAsync()
     {
         await m_user.DownloadPlayerInventory();
-        ResourceUI.GetInstance()?.UpdateGoldWithLatest();
-        ResourceUI.GetInstance()?.UpdateTrophiesWithLatest();
+        ResourceUI.Instance?.UpdateGoldWithLatest();
+        ResourceUI.Instance?.UpdateTrophiesWithLatest();
     }
 }
