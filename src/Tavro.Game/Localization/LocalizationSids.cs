@@ -1129,4 +1129,5 @@ public static class LocalizationSids
     public const string SID_RARITY_EPIC = "SID_RARITY_EPIC";
     public const string SID_RARITY_LEGENDARY = "SID_RARITY_LEGENDARY";
     public const string SID_PURCHASE_CONFIRMED = "SID_PURCHASE_CONFIRMED";
+    public const string SID_PROFILE_ADD_TROPHIES = "SID_PROFILE_ADD_TROPHIES";
 }

@@ -51,6 +51,37 @@ public sealed partial class GameUser
         PlayerLevel.CityLevel = Math.Max(0, progression.CityLevel);
     }
 
+    /// <summary>Reads the progression again and takes its city level (a development grant of trophies moves it).</summary>
+    public async Task RefreshCityLevel()
+    {
+        await RefreshProgressionData();
+        if (Progression.CityLevel >= 0)
+        {
+            PlayerLevel.City = Progression.City;
+            PlayerLevel.CityLevel = Progression.CityLevel;
+        }
+    }
+
+    /// <summary>Development: adds <paramref name="amount"/> trophies through the service's developer function (off unless the service allows it).</summary>
+    public async Task<bool> DebugAddTrophies(int amount)
+    {
+        int target = Math.Max(0, GetBalance("TR") + amount);
+        BackendResult<ExecuteFunctionResult> answer = await m_authentication.Client.ExecuteFunctionAsync(
+            new EntityKey { Id = EntityId, Type = EntityType },
+            "DevDebug",
+            new Dictionary<string, object> { ["action"] = "SetVirtualCurrency", ["currencyCode"] = "TR", ["amount"] = target },
+            false,
+            CancellationToken);
+        if (answer.Error is not null || answer.Result?.Error is not null)
+        {
+            DebugLogger.LogError("Adding trophies failed: " + (answer.Error?.GenerateErrorReport() ?? answer.Result?.Error?.Message));
+            return false;
+        }
+
+        await RefreshCityLevel();
+        return true;
+    }
+
     /// <summary>Downloads the player's own avatar into the priority cache (the sign-in starts it, nothing waits for it).</summary>
     public async Task DownloadAvatarAsync()
     {

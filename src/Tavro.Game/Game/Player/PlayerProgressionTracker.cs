@@ -18,6 +18,9 @@ public sealed class PlayerProgressionTracker : Singleton<PlayerProgressionTracke
     [NonSerialized]
     private GameUser? m_user;
 
+    /// <summary>The player whose values the tracker took at its last reset.</summary>
+    public GameUser? TrackedUser => m_user;
+
     /// <summary>Raised with the new count when the tracked trophy count changes.</summary>
     public static event EventHandler<int> OnTrophyCountChanged = static (_, _) => { };
 

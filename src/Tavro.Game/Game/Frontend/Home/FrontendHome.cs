@@ -44,6 +44,7 @@ public sealed class FrontendHome : Tavro.Engine.Component
     [NonSerialized] private readonly List<(LevelZoneViewModel Zone, Image Frame, Image? Bar, TextLabel? Progress)> m_zoneViews = [];
     [NonSerialized] private ProfileView? m_profileView;
     [NonSerialized] private StoreScreen? m_storeScreen;
+    [NonSerialized] private RectTransform? m_content;
     [NonSerialized] private bool m_built;
     [NonSerialized] private int m_shownDiamonds = -1;
 
@@ -132,6 +133,17 @@ public sealed class FrontendHome : Tavro.Engine.Component
 
     private void Build(GameUser user, RectTransform root)
     {
+        // The tracker takes its values at sign-in; one made after it (the home opened later) starts from now.
+        if (PlayerProgressionTracker.Instance is { } tracker && !ReferenceEquals(tracker.TrackedUser, user))
+        {
+            tracker.Reset();
+        }
+
+        if (GetComponent<PlayerProgressionController>() is { } sequences)
+        {
+            sequences.OnCityNotificationHidden += (_, _) => RebuildMap();
+        }
+
         m_home = HomeUi.Stretch(root.Transform, "Home", Vector2.Zero, Vector2.One);
         m_home.Transform.SetAsFirstSibling();
         BuildHeader(m_home);
@@ -139,6 +151,7 @@ public sealed class FrontendHome : Tavro.Engine.Component
         RectTransform content = HomeUi.Stretch(m_home.Transform, "Content", Vector2.Zero, Vector2.One);
         content.SizeDelta = new Vector2(-40f, -150f);
         content.AnchoredPosition = new Vector2(0f, -65f);
+        m_content = content;
         m_views["Map"] = BuildMap(content, user);
         RectTransform store = HomeUi.Stretch(content.Transform, "StoreView", Vector2.Zero, Vector2.One);
         PlayFabCatalogItemDescriptionPopup popup = GetComponent<PlayFabCatalogItemDescriptionPopup>() ?? SceneObject.AddComponent<PlayFabCatalogItemDescriptionPopup>();
@@ -227,6 +240,20 @@ public sealed class FrontendHome : Tavro.Engine.Component
         m_playNote = HomeUi.Label(HomeUi.Rect(side.Transform, "PlayNote", new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(320f, 90f)), string.Empty, 17f, HorizontalTextAlignment.Center, color: HomeUi.s_muted);
         RefreshZones();
         return view;
+    }
+
+    /// <summary>Builds the map again: a new city level opens zones.</summary>
+    public void RebuildMap()
+    {
+        if (m_content is null || m_user is null || !m_views.TryGetValue("Map", out RectTransform? old))
+        {
+            return;
+        }
+
+        EngineObject.DestroyImmediate(old.SceneObject);
+        m_zoneViews.Clear();
+        m_views["Map"] = BuildMap(m_content, m_user);
+        Show(CurrentView);
     }
 
     private (LevelZoneViewModel, Image, Image?, TextLabel?) BuildZone(RectTransform map, LevelZoneViewModel zone, Vector2 at)
