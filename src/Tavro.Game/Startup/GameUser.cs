@@ -204,6 +204,12 @@ public sealed partial class GameUser : IBackendUser
             }
         }
 
+        DebugLogger.Log(
+            m_authentication.AuthType == AuthenticationType.EmailAndPassword
+            ? "Signing in with the e-mail login kept on this device"
+            : "Signing in with this device",
+            DebugChannel.System);
+
         m_authentication.InfoRequestParams = new GetPlayerCombinedInfoRequestParams
         {
             GetPlayerProfile = true,

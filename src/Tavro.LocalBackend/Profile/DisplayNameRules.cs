@@ -22,11 +22,13 @@ public sealed class DisplayNameRules
         m_words = new Lazy<string[]>(() => Read(Path.Combine(folder, "ProfaneWords.txt"), log));
     }
 
-    public DisplayNameRules(IEnumerable<string> words)
+    private DisplayNameRules(string[] words)
     {
-        string[] list = words.Select(Normalize).Where(static w => w.Length > 0).ToArray();
-        m_words = new Lazy<string[]>(() => list);
+        m_words = new Lazy<string[]>(() => words);
     }
+
+    /// <summary>Rules over a given word list (tests and tools).</summary>
+    public static DisplayNameRules FromWords(IEnumerable<string> words) => new(words.Select(Normalize).Where(static w => w.Length > 0).ToArray());
 
     public bool IsProfane(string? name)
     {
