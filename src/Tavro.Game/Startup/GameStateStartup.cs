@@ -111,7 +111,7 @@ public sealed class GameStateStartup : Component
                 break;
             case StartupStep.FadeOut when m_stepFrames >= 10:
                 EnterState(StartupStep.Done);
-                client.StateMachine.EnterState(m_stateAfterStartup);
+                client.StateMachine.EnterState(BranchSettings.Instance?.m_stateAfterStartup ?? m_stateAfterStartup);
                 break;
         }
 
@@ -312,6 +312,7 @@ public sealed class GameStateStartup : Component
         if (GameClient.AcceptTermsUnattended)
         {
             ConsentRecord.Accept();
+            GameClient.EnableAdvertiserTrackingIfConsented();
             return;
         }
 
@@ -327,6 +328,9 @@ public sealed class GameStateStartup : Component
             if (result.ButtonId == "yes")
             {
                 ConsentRecord.Accept();
+                UserSettings.WriteVersion(true);
+                Preferences.Save();
+                GameClient.EnableAdvertiserTrackingIfConsented();
             }
             else
             {
