@@ -1115,4 +1115,17 @@ public static class LocalizationSids
     public const string SID_PERK_AIRSTEP_DESCRIPTION = "SID_PERK_AIRSTEP_DESCRIPTION";
     public const string SID_HERO_STAT_ABILITY_TITLE = "SID_HERO_STAT_ABILITY_TITLE";
     public const string SID_HERO_STAT_ABILITY_DESCRIPTION = "SID_HERO_STAT_ABILITY_DESCRIPTION";
+    public const string SID_BUYITEMINSUFFICIENTFUNDS_TEXT = "SID_BUYITEMINSUFFICIENTFUNDS_TEXT";
+    public const string SID_STORE_GOLD = "SID_STORE_GOLD";
+    public const string SID_STORE_GOLD_DESC = "SID_STORE_GOLD_DESC";
+    public const string SID_STORE_DIAMONDS = "SID_STORE_DIAMONDS";
+    public const string SID_STORE_DIAMONDS_DESC = "SID_STORE_DIAMONDS_DESC";
+    public const string SID_CATALOG_BOX_STANDARD = "SID_CATALOG_BOX_STANDARD";
+    public const string SID_CATALOG_BOX_STANDARD_DESC = "SID_CATALOG_BOX_STANDARD_DESC";
+    public const string SID_CATALOG_BOX_EPIC = "SID_CATALOG_BOX_EPIC";
+    public const string SID_CATALOG_BOX_EPIC_DESC = "SID_CATALOG_BOX_EPIC_DESC";
+    public const string SID_RARITY_COMMON = "SID_RARITY_COMMON";
+    public const string SID_RARITY_RARE = "SID_RARITY_RARE";
+    public const string SID_RARITY_EPIC = "SID_RARITY_EPIC";
+    public const string SID_RARITY_LEGENDARY = "SID_RARITY_LEGENDARY";
 }

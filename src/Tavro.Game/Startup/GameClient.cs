@@ -77,6 +77,9 @@ public sealed partial class GameClient : Component
 
     public EnvironmentValues? EnvironmentValues { get; private set; }
 
+    /// <summary>The title content of the running environment and branch (catalogues and stores).</summary>
+    public PlayFabTitleData? PlayFabTitleData { get; private set; }
+
     /// <summary>True once the configuration is present and the player is initialised.</summary>
     public bool IsInitialized { get; private set; }
 
@@ -246,6 +249,8 @@ public sealed partial class GameClient : Component
         }
 
         EnvironmentValues = values;
+        // A host that chose the service still plays this build's title content.
+        PlayFabTitleData = values.PlayFabTitleData ?? m_config!.GetEnvironmentValues(Environment, null).PlayFabTitleData;
         if (!Uri.TryCreate(values.OnlineServicesUrl, UriKind.Absolute, out Uri? address))
         {
             DebugLogger.LogError("No valid online-service address is known; the start-up cannot reach the service.", this);
@@ -260,7 +265,11 @@ public sealed partial class GameClient : Component
         await RunStartupAsync();
     }
 
-    private GameUser CreateUser() => new(m_authentication!, Environment, Clock);
+    private GameUser CreateUser() => new(m_authentication!, Environment, Clock)
+    {
+        ClientConfig = m_config,
+        PlayFabTitleData = PlayFabTitleData,
+    };
 
     private void OnEnterState(GameStateMachine.GameStateType state)
     {
