@@ -15,6 +15,9 @@ public sealed partial class GameClient : Component
     public const string c_configPath = "Config/GameClientConfig";
     public const string c_missingConfigMessage = "The GameClient needs a GameClientConfig script";
 
+    /// <summary>The player's online-service token is renewed when this many minutes or fewer are left.</summary>
+    public const double c_playerTokenRefreshMinutes = 5;
+
     private static GameClient? s_instance;
     private static bool s_applicationIsQuitting;
     private static long s_sessionId;
@@ -118,6 +121,7 @@ public sealed partial class GameClient : Component
             return;
         }
 
+        SessionData = new SessionData();
         User = CreateUser();
         try
         {
@@ -133,6 +137,8 @@ public sealed partial class GameClient : Component
     {
         User?.Teardown();
         User = null;
+        SessionData = null;
+        m_screenTimeTracker = null;
         IsInitialized = false;
     }
 
@@ -160,6 +166,13 @@ public sealed partial class GameClient : Component
         {
             throw new InvalidOperationException(c_missingConfigMessage);
         }
+
+        if (BranchSettings.Instance is null)
+        {
+            BranchSettings.LoadBranchSettings();
+        }
+
+        StartServices();
 
         IsFirstSceneLoaded = false;
     }
@@ -197,10 +210,62 @@ public sealed partial class GameClient : Component
         if (paused)
         {
             m_refresher?.Stop();
+            SaveOutsideStartup();
         }
         else
         {
+            // Back from a pause: both tokens are checked at once, not only at the timer's next tick, since either
+            // may have run out while the game was away.
             m_refresher?.Start();
+            _ = ResumeRefreshAsync();
+        }
+    }
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (!focused)
+        {
+            SaveOutsideStartup();
+        }
+
+        m_screenTimeTracker?.OnApplicationFocus(focused);
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        ServerApi.Instance.AppQuittingTokenSource.Cancel();
+        m_screenTimeTracker?.OnApplicationQuit();
+        m_screenTimeTracker = null;
+    }
+
+    /// <summary>
+    /// After a pause: the application token is renewed when it is near its end, and the player's online-service
+    /// token when 5 minutes or less are left.
+    /// </summary>
+    public async Task ResumeRefreshAsync()
+    {
+        try
+        {
+            if (m_refresher is { } refresher)
+            {
+                await refresher.RefreshOnceAsync();
+            }
+
+            if (User is { IsInitialized: true } user && user.MinutesLeftBeforeAuthExpires <= c_playerTokenRefreshMinutes)
+            {
+                await user.RefreshAuthentication();
+            }
+        }
+        catch (OperationCanceledException)
+        {
+        }
+    }
+
+    private void SaveOutsideStartup()
+    {
+        if (StateMachine.State != GameStateMachine.GameStateType.Startup)
+        {
+            Preferences.Save();
         }
     }
 
@@ -212,6 +277,7 @@ public sealed partial class GameClient : Component
         }
 
         StateMachine.OnEnterState -= OnEnterState;
+        StopServices();
         m_refresher?.Dispose();
         m_refresher = null;
         PlayerShutdown();
@@ -232,6 +298,9 @@ public sealed partial class GameClient : Component
         s_sessionId = 0;
         HostEnvironment = null;
         AcceptTermsUnattended = false;
+        SocialNetwork = null;
+        ScreenTimeTrackerFactory = static () => null;
+        IsLocalBackendServer = false;
         Clock = TimeProvider.System;
         CurrentDateTime = default;
     }
@@ -263,6 +332,12 @@ public sealed partial class GameClient : Component
         m_backendClient = new BackendServiceClient(address);
         m_authentication = new AuthenticationService(m_backendClient, GameProperties.DataPath);
         ServerApi.Instance.BackendClient = m_backendClient;
+        PlayFabEntityHandler.Instance?.Configure(m_backendClient);
+        if (TelemetryServices.Current is { } telemetry)
+        {
+            telemetry.BackendClient = m_backendClient;
+        }
+
         User = CreateUser();
         await RunStartupAsync();
     }

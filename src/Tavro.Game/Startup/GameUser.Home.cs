@@ -9,7 +9,7 @@ public sealed partial class GameUser
     private string m_avatarEmail = string.Empty;
 
     /// <summary>The player's city and city level, made on first use with the game configuration's city.</summary>
-    public PlayerLevel PlayerLevel => m_playerLevel ??= new PlayerLevel(GameClient.GameConfiguration?.CityLevelConfig);
+    public PlayerLevel PlayerLevel => m_playerLevel ??= new PlayerLevel(GameClient.CurrentGameConfiguration?.CityLevelConfig);
 
     /// <summary>The player's own avatar picture; null until one was downloaded or set.</summary>
     public Texture? Avatar { get; private set; }

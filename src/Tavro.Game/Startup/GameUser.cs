@@ -12,7 +12,7 @@ namespace tavro;
 /// function and becomes initialised. Everything is kept in memory; the backend owns the data and the client never
 /// writes balances back.
 /// </summary>
-public sealed partial class GameUser : IBackendUser
+public sealed partial class GameUser : IBackendUser, IAppReviewPlayer
 {
     public const string c_unknownError = "Unknown Error";
     public const string c_appReviewDataKey = "AppReviewData";
@@ -54,6 +54,12 @@ public sealed partial class GameUser : IBackendUser
 
     /// <summary>Raised when a player becomes initialised (sender: the player).</summary>
     public static event EventHandler OnUserInitialized = static (_, _) => { };
+
+    /// <summary>Raised at each successful backend login once the player's ids are known (sender: the player).</summary>
+    public static event EventHandler OnSignedIn = static (_, _) => { };
+
+    /// <summary>Raised with the server's UTC time from each login function.</summary>
+    public static event Action<DateTime> OnServerTime = static _ => { };
 
     public event EventHandler OnUserDisplayNameUpdated = static (_, _) => { };
 
@@ -158,15 +164,15 @@ public sealed partial class GameUser : IBackendUser
             if (value)
             {
                 OnUserInitialized(this, EventArgs.Empty);
-                _ = TelemetryEvent.SendAsync(TelemetryConstants.GameStart, new Dictionary<string, object?>
-                {
-                    ["version"] = VersionExtensions.ToText(VersionExtensions.GetApplicationVersion()),
-                    ["HwDevice"] = System.Environment.MachineName,
-                    ["HwCpuCount"] = System.Environment.ProcessorCount,
-                });
+                SendGameStartEvent();
             }
         }
     }
+
+    bool IAppReviewPlayer.IsTutorialCompleted => TutorialProgression.TutorialCompleted;
+
+    /// <summary>The review schedule read from "AppReviewData"; a new one when the account has none.</summary>
+    public AppReviewData ReviewData { get; private set; } = new();
 
     /// <summary>When the next automatic sign-in runs after a service failure; null when none is pending.</summary>
     public DateTime? SignInRetryAtUtc => m_retryAtUtc == DateTime.MinValue ? null : m_retryAtUtc;
@@ -182,6 +188,40 @@ public sealed partial class GameUser : IBackendUser
     public Action<GameUser, BackendError>? LoginErrorPresenter { get; set; }
 
     public bool IsSignedIn() => m_authentication.Client.IsClientLoggedIn;
+
+    /// <summary>"game_start" with the version and the device's facts.</summary>
+    public static void SendGameStartEvent()
+    {
+        Tavro.Platform.Device.DeviceFacts facts = SystemInfoCache.Facts;
+        _ = TelemetryEvent.SendAsync(TelemetryConstants.GameStart, new Dictionary<string, object?>
+        {
+            ["version"] = VersionExtensions.ToText(VersionExtensions.GetApplicationVersion()),
+            ["HwDevice"] = facts.DeviceModel,
+            ["HwCpuCount"] = facts.ProcessorCount,
+            ["HwCpuFreq"] = facts.ProcessorFrequency,
+            ["HwInstancing"] = SystemInfoCache.SupportsInstancing,
+            ["HwCompute"] = SystemInfoCache.SupportsCompute,
+            ["GraphicsDeviceVersion"] = facts.GraphicsDeviceVersion,
+            ["HwGpuMem"] = facts.GraphicsMemorySize,
+            ["HwGpuMultiThread"] = facts.GraphicsMultiThreaded,
+            ["Settings"] = GameClient.GetCrashGraphicsSettingsMetaData(),
+            ["AutoDetectQuality"] = Tavro.Engine.Preferences.GetInt("AutoDetectQuality", 0),
+        });
+    }
+
+    /// <summary>Writes the review schedule as the public user data "AppReviewData".</summary>
+    public async Task SaveReviewDataAsync(AppReviewData data, CancellationToken cancellationToken)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        ReviewData = data;
+        BackendResult<UpdateUserDataResult> answer = await m_authentication.Client.UpdateUserDataAsync(
+            new UpdateUserDataRequest { Data = new Dictionary<string, string> { [c_appReviewDataKey] = data.ToJson() }, Permission = UserDataPermission.Public },
+            cancellationToken);
+        if (answer.Error is { } error)
+        {
+            DebugLogger.LogError(error.GenerateErrorReport());
+        }
+    }
 
     /// <summary>Starts the sign-in: the cached e-mail login when one is kept for the environment, else the device login.</summary>
     public async Task SignIn(bool clearCaches)
@@ -526,6 +566,7 @@ public sealed partial class GameUser : IBackendUser
         PlayFabId = result.PlayFabId ?? string.Empty;
         EntityId = result.EntityToken?.Entity?.Id ?? string.Empty;
         EntityType = result.EntityToken?.Entity?.Type ?? string.Empty;
+        OnSignedIn(this, EventArgs.Empty);
         await CachedUserData.SavePlayFabIdAsync(m_environment, PlayFabId).WaitAsync(CancellationToken);
 
         GetPlayerCombinedInfoResultPayload? payload = result.InfoResultPayload;
@@ -542,6 +583,7 @@ public sealed partial class GameUser : IBackendUser
         if (payload?.UserData is { } userData && userData.TryGetValue(c_appReviewDataKey, out UserDataRecord? review))
         {
             AppReviewData = ReadJsonItem(c_appReviewDataKey, review.Value);
+            ReviewData = ReadReviewData(AppReviewData);
         }
 
         if (string.IsNullOrEmpty(payload?.PlayerProfile?.DisplayName))
@@ -586,6 +628,8 @@ public sealed partial class GameUser : IBackendUser
 
         // The stores and the title data download together.
         await Task.WhenAll(DownloadStore(), DownloadTitleData());
+        // The no-login reminders are scheduled again at each login, so one goes off only when the player stays away.
+        BranchSettings.Instance?.LocalNotificationsConfig?.SendNotifications(CancellationToken);
         await RefreshAuthentication();
     }
 
@@ -654,6 +698,7 @@ public sealed partial class GameUser : IBackendUser
 
         await DownloadPlayerInventory();
         ServerTimeOffset = model.ServerDateTimeUtc == default ? TimeSpan.Zero : model.ServerDateTimeUtc - m_time.GetUtcNow().UtcDateTime;
+        OnServerTime(model.ServerDateTimeUtc);
         CompletedSurveys = model.CompletedSurveys ?? [];
         Stats = model.PlayerStats ?? new PlayerStatsWithHeroStatsModel();
         AuthToken = model.AuthTokenData;
@@ -680,6 +725,24 @@ public sealed partial class GameUser : IBackendUser
         OnPlayerLoginFailedMessage = c_unknownError;
         DebugLogger.LogError(log);
         OnLoginFailed(this, EventArgs.Empty);
+    }
+
+    private static AppReviewData ReadReviewData(string? json)
+    {
+        if (json is null)
+        {
+            return new AppReviewData();
+        }
+
+        try
+        {
+            return JsonConvert.DeserializeObject<AppReviewData>(json) ?? new AppReviewData();
+        }
+        catch (JsonException ex)
+        {
+            DebugLogger.LogError("The user data \"AppReviewData\" was ignored: " + ex.Message);
+            return new AppReviewData();
+        }
     }
 
     private static string? ReadJsonItem(string key, string? value)

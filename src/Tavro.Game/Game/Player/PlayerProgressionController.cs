@@ -220,7 +220,7 @@ public sealed class PlayerProgressionController : ViewModelComponent
         }
 
         int level = tracker.CurrentCityLevel;
-        LevelZoneData[] zones = GameClient.GameConfiguration?.LevelZones ?? [];
+        LevelZoneData[] zones = GameClient.CurrentGameConfiguration?.LevelZones ?? [];
         PlayerLevel? playerLevel = GameClient.Instance?.User?.PlayerLevel;
         if (m_cityLevelText is not null)
         {

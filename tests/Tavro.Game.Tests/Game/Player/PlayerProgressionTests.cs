@@ -45,14 +45,14 @@ public sealed class PlayerProgressionTests : IDisposable
     [Theory]
     [InlineData(0, 5, 250, 10, 4)]
     [InlineData(1, 30, 750, 25, 29)]
-    [InlineData(2, 1, 0, 25, 0)]
-    [InlineData(9, 1, 0, 25, 0)]
+    [InlineData(4, 1, 0, 100, 0)]
+    [InlineData(9, 1, 0, 100, 0)]
     [InlineData(-3, 0, 250, 10, 0)]
     public void Hero_costs_name_the_next_level_and_at_the_last_one_no_gold_and_the_current_cards(int level, int cards, int gold, int cardsNeeded, int owned)
     {
         Progression.DataUpdated(Model(hero: (level, cards)));
 
-        Assert.Equal((gold, cardsNeeded, owned, 3), Progression.GetHeroUpgradeCosts(c_vex));
+        Assert.Equal((gold, cardsNeeded, owned, 5), Progression.GetHeroUpgradeCosts(c_vex));
     }
 
     [Fact]

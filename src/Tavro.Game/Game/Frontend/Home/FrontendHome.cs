@@ -222,7 +222,7 @@ public sealed class FrontendHome : Tavro.Engine.Component
         RectTransform map = HomeUi.Rect(view.Transform, "ZoneMap", new Vector2(0f, 1f), Vector2.Zero, new Vector2(c_mapWidth, c_mapHeight));
         HomeUi.Picture(map, Sprite.Load(c_mapSprite));
 
-        LevelZoneData[] zones = GameClient.GameConfiguration?.LevelZones ?? [];
+        LevelZoneData[] zones = GameClient.CurrentGameConfiguration?.LevelZones ?? [];
         PlayerLevel level = user.PlayerLevel;
         m_zones!.Build(zones, level.CityLevel, user.GetBalance("TR"), level.GetTrophiesForLevel, MPTutorial.IsTutorialCompleted);
         var bottomLeft = new Vector2(0f, -c_mapHeight);
