@@ -44,14 +44,7 @@ public sealed class ResourceUI : SingletonViewModel<ResourceUI>
     public int Gold
     {
         get => m_gold;
-        private set
-        {
-            if (m_gold != value)
-            {
-                m_gold = value;
-                OnPropertyChanged(s_goldArgs);
-            }
-        }
+        private set => SetProperty(ref m_gold, value, s_goldArgs);
     }
 
     public int Trophies

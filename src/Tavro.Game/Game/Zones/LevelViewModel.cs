@@ -29,14 +29,7 @@ public sealed class LevelViewModel : ViewModel
     public bool IsSelected
     {
         get => m_isSelected;
-        set
-        {
-            if (m_isSelected != value)
-            {
-                m_isSelected = value;
-                OnPropertyChanged(s_isSelectedArgs);
-            }
-        }
+        set => SetProperty(ref m_isSelected, value, s_isSelectedArgs);
     }
 
     public void Play() => Zone.Selector?.Play(this);

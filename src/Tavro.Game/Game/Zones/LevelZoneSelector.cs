@@ -41,14 +41,7 @@ public sealed class LevelZoneSelector : ViewModelComponent
     public bool HasSelectedZone
     {
         get => m_hasSelectedZone;
-        private set
-        {
-            if (m_hasSelectedZone != value)
-            {
-                m_hasSelectedZone = value;
-                OnPropertyChanged(s_hasSelectedZoneArgs);
-            }
-        }
+        private set => SetProperty(ref m_hasSelectedZone, value, s_hasSelectedZoneArgs);
     }
 
     public LevelZoneViewModel? SelectedZone

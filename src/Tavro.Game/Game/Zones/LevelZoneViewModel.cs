@@ -89,40 +89,19 @@ public sealed class LevelZoneViewModel : ViewModel
     public float TrophyProgress
     {
         get => m_trophyProgress;
-        private set
-        {
-            if (m_trophyProgress != value)
-            {
-                m_trophyProgress = value;
-                OnPropertyChanged(s_trophyProgressArgs);
-            }
-        }
+        private set => SetProperty(ref m_trophyProgress, value, s_trophyProgressArgs);
     }
 
     public bool IsSelected
     {
         get => m_isSelected;
-        set
-        {
-            if (m_isSelected != value)
-            {
-                m_isSelected = value;
-                OnPropertyChanged(s_isSelectedArgs);
-            }
-        }
+        set => SetProperty(ref m_isSelected, value, s_isSelectedArgs);
     }
 
     public bool HasSelectedLevel
     {
         get => m_hasSelectedLevel;
-        private set
-        {
-            if (m_hasSelectedLevel != value)
-            {
-                m_hasSelectedLevel = value;
-                OnPropertyChanged(s_hasSelectedLevelArgs);
-            }
-        }
+        private set => SetProperty(ref m_hasSelectedLevel, value, s_hasSelectedLevelArgs);
     }
 
     public LevelViewModel? SelectedLevel => m_selectedLevel;

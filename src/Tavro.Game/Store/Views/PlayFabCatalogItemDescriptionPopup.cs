@@ -14,14 +14,7 @@ public sealed class PlayFabCatalogItemDescriptionPopup : ViewModelComponent
     public bool PopupVisible
     {
         get => m_popupVisible;
-        private set
-        {
-            if (m_popupVisible != value)
-            {
-                m_popupVisible = value;
-                OnPropertyChanged(s_popupVisibleArgs);
-            }
-        }
+        private set => SetProperty(ref m_popupVisible, value, s_popupVisibleArgs);
     }
 
     public PlayFabCatalogItem? CatalogItem

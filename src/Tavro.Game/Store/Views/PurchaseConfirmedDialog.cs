@@ -1,5 +1,5 @@
-using Tavro.Platform.Backend;
 using System.Collections.ObjectModel;
+using Tavro.Platform.Backend;
 
 namespace tavro;
 

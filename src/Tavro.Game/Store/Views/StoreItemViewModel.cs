@@ -40,27 +40,13 @@ public sealed class StoreItemViewModel : ViewModel
     public bool CanBuy
     {
         get => m_canBuy;
-        private set
-        {
-            if (m_canBuy != value)
-            {
-                m_canBuy = value;
-                OnPropertyChanged(s_canBuyArgs);
-            }
-        }
+        private set => SetProperty(ref m_canBuy, value, s_canBuyArgs);
     }
 
     public bool IsSelected
     {
         get => m_isSelected;
-        set
-        {
-            if (m_isSelected != value)
-            {
-                m_isSelected = value;
-                OnPropertyChanged(s_isSelectedArgs);
-            }
-        }
+        set => SetProperty(ref m_isSelected, value, s_isSelectedArgs);
     }
 
     public void SelectItem() => Store?.Selection?.SelectItem(this);

@@ -38,27 +38,13 @@ public sealed class StoreViewModel : ViewModelComponent
     public bool IsStoreEmpty
     {
         get => m_isStoreEmpty;
-        private set
-        {
-            if (m_isStoreEmpty != value)
-            {
-                m_isStoreEmpty = value;
-                OnPropertyChanged(s_isStoreEmptyArgs);
-            }
-        }
+        private set => SetProperty(ref m_isStoreEmpty, value, s_isStoreEmptyArgs);
     }
 
     public bool CanBuyAnyItem
     {
         get => m_canBuyAnyItem;
-        private set
-        {
-            if (m_canBuyAnyItem != value)
-            {
-                m_canBuyAnyItem = value;
-                OnPropertyChanged(s_canBuyAnyItemArgs);
-            }
-        }
+        private set => SetProperty(ref m_canBuyAnyItem, value, s_canBuyAnyItemArgs);
     }
 
     public bool IsInitialized => Stores is not null;

@@ -383,24 +383,9 @@ public sealed class GameUserViewModel : ViewModelComponent
         }
     }
 
-    private void SetText(ref string field, string value, PropertyChangedArgs args)
-    {
-        value ??= string.Empty;
-        if (!string.Equals(field, value, StringComparison.Ordinal))
-        {
-            field = value;
-            OnPropertyChanged(args);
-        }
-    }
+    private void SetText(ref string field, string value, PropertyChangedArgs args) => SetProperty(ref field, value ?? string.Empty, args);
 
-    private void SetFlag(ref bool field, bool value, PropertyChangedArgs args)
-    {
-        if (field != value)
-        {
-            field = value;
-            OnPropertyChanged(args);
-        }
-    }
+    private void SetFlag(ref bool field, bool value, PropertyChangedArgs args) => SetProperty(ref field, value, args);
 
     [Tavro.Core.StaticReset]
     public static void ClearOnDomainReload() => AllowDebugCheats = true;
