@@ -60,4 +60,28 @@ public sealed class StateScenesTests : UiGameTest
 
         Assert.Equal(GameStateMachine.GameStateType.RenderExperiments, GameClient.Instance?.StateMachine.State);
     }
+
+    [Fact]
+    public void The_home_button_shows_in_every_state_but_the_frontend_and_follows_silent_changes()
+    {
+        GameClient client = new SceneObject("Client").AddComponent<GameClient>();
+        client.StateMachine.SetStateSilently(GameStateMachine.GameStateType.Velmar_Frontend);
+        PlayerHome home = new SceneObject("Home").AddComponent<PlayerHome>();
+        Assert.False(home.ShowHomeButton);
+
+        client.StateMachine.SetStateSilently(GameStateMachine.GameStateType.Velmar);
+        Assert.True(home.ShowHomeButton);
+        client.StateMachine.SetStateSilently(GameStateMachine.GameStateType.Velmar_Frontend);
+        Assert.False(home.ShowHomeButton);
+    }
+
+    [Fact]
+    public void Without_an_enabled_start_screen_there_is_none_to_present_on()
+    {
+        Assert.Null(StartScreen.Instance);
+        StartScreen screen = new SceneObject("Start").AddComponent<StartScreen>();
+        Assert.Same(screen, StartScreen.Instance);
+        screen.SceneObject.SetActive(false);
+        Assert.Null(StartScreen.Instance);
+    }
 }
