@@ -111,7 +111,7 @@ public sealed class GameUserViewModel : ViewModelComponent
             return;
         }
 
-        screens.ShowDialog("UpdateDisplayName", null, true, null, true, initCallback: d => FillInput(d.m_inputField, user.DisplayName), resultCallback: (dialog, result) =>
+        screens.ShowDialog("UpdateDisplayName", LocalizationSids.SID_DISPLAYNAME, false, null, true, initCallback: d => FillInput(d.m_inputField, user.DisplayName), resultCallback: (dialog, result) =>
         {
             string text = dialog.m_inputField?.Text ?? string.Empty;
             if (string.Equals(result.m_buttonId, "ok", StringComparison.Ordinal) && !string.Equals(text, user.DisplayName, StringComparison.Ordinal))
@@ -129,7 +129,7 @@ public sealed class GameUserViewModel : ViewModelComponent
             return;
         }
 
-        screens.ShowDialog("LinkGravatar", null, true, null, true, initCallback: d => FillInput(d.m_inputField, user.AvatarEmail), resultCallback: (dialog, result) =>
+        screens.ShowDialog("LinkGravatar", LocalizationSids.SID_PROFILE_AVATAR_FROM_EMAIL, false, null, true, initCallback: d => FillInput(d.m_inputField, user.AvatarEmail), resultCallback: (dialog, result) =>
         {
             if (string.Equals(result.m_buttonId, "ok", StringComparison.Ordinal))
             {
@@ -148,8 +148,8 @@ public sealed class GameUserViewModel : ViewModelComponent
 
         screens.ShowDialog(
             "LinkEmail",
-            null,
-            true,
+            LocalizationSids.SID_LINK_ACCOUNT_EMAIL_BUTTON,
+            false,
             null,
             true,
             initCallback: d =>
