@@ -64,4 +64,7 @@ public class HeroStatisticsScreen : SingletonViewModel<HeroStatisticsScreen>
             return null;
         }
     }
+
+    [StaticReset]
+    private static void ClearOnDomainReload() => ClearOnDomainReloadWorkaround();
 }

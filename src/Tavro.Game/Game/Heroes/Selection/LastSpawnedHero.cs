@@ -46,4 +46,7 @@ public sealed class LastSpawnedHero : Singleton<LastSpawnedHero>
     /// <summary>A service made on demand has no designer default: the first configured hero stands in.</summary>
     private static string DefaultPath() =>
         GameClient.Instance?.Config?.m_allAvailableHeroes?.m_availableHeroes.GetHeroResourceReferences() is [{ } first, ..] ? first.m_assetReferenceResourcePath : string.Empty;
+
+    [StaticReset]
+    private static void ClearOnDomainReload() => ClearOnDomainReloadWorkaround();
 }

@@ -149,4 +149,7 @@ public class PlayerStatistics : SingletonViewModel<PlayerStatistics>
             OnPropertyChanged(args);
         }
     }
+
+    [StaticReset]
+    private static void ClearOnDomainReload() => ClearOnDomainReloadWorkaround();
 }
