@@ -198,6 +198,20 @@ public sealed class DeveloperToolTests : UiGameTest
         Assert.False(ImmediateGui.TryFindText("Developer menu", out _));
     }
 
+    [Fact]
+    public void The_build_line_names_a_newly_opened_scene_on_the_next_frame()
+    {
+        DeveloperMenu menu = DeveloperMenu.Install();
+        Scenes.SetActive(Scenes.Create("First"));
+        Step();
+        Step();
+        Assert.Equal("  scene First", menu.BuildLine[^1].Text);
+
+        Scenes.SetActive(Scenes.Create("Second"));
+        Step();
+        Assert.Equal("  scene Second", menu.BuildLine[^1].Text);
+    }
+
     private sealed class KeyInput : IFrameInput
     {
         public void PollInput() => Tavro.Engine.Input.State.Commit(EngineTime.UnscaledTime);
