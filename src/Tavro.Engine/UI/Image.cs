@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Tavro.Engine;
 
 /// <summary>Draws a sprite (or, without one, a plain rectangle of its colour): simple, 9-slice, tiled or filled.</summary>
-public sealed class Image : Graphic, ILayoutElement
+public class Image : Graphic, ILayoutElement
 {
     private Sprite? m_sprite;
     private ImageType m_type = ImageType.Simple;
@@ -71,6 +71,8 @@ public sealed class Image : Graphic, ILayoutElement
         get => m_fillClockwise;
         set => m_fillClockwise = value;
     }
+
+    public override Texture? MainTexture => m_sprite?.Texture;
 
     public float MinWidth => 0f;
 

@@ -49,6 +49,11 @@ public sealed class WidgetGalleryContentTests : IDisposable
         Assert.NotEqual(0f, Find<RectTransform>("Slide").AnchoredPosition.X - (-170f));
         Assert.Equal(model.Ammo <= 3, Find<TextLabel>("Warning").SceneObject.ActiveSelf);
         Assert.True(Find<UIPolyline>("LinePath").Points.Count == 3);
+        Assert.Equal(model.Progress, Find<SkewedImage>("SkewedFill").FillAmount, 2);
+        ColorPreviewSwatch swatch = Find<ColorPreviewSwatch>("ColorPreview");
+        Assert.NotEqual(-1, swatch.Preview!.ColorHash);
+        Assert.Same(swatch.Preview.Texture, Find<RawImage>("ColorPreview").Texture);
+        Assert.InRange(swatch.Writes, 1, 3);
     }
 
     private static string CountdownText(int seconds) => (string)new IntToTimeCountdownAdapter().Convert(seconds, null)!;
