@@ -54,6 +54,8 @@ public sealed class WidgetGalleryContentTests : IDisposable
         Assert.NotEqual(-1, swatch.Preview!.ColorHash);
         Assert.Same(swatch.Preview.Texture, Find<RawImage>("ColorPreview").Texture);
         Assert.InRange(swatch.Writes, 1, 3);
+        Assert.All(SceneObject.FindAll<UIShiny>(), shiny => Assert.NotNull(shiny.Band));
+        Assert.Equal(2, SceneObject.FindAll<UIShineRandomDelay>().Count);
     }
 
     private static string CountdownText(int seconds) => (string)new IntToTimeCountdownAdapter().Convert(seconds, null)!;
