@@ -56,6 +56,10 @@ public sealed class WidgetGalleryContentTests : IDisposable
         Assert.InRange(swatch.Writes, 1, 3);
         Assert.All(SceneObject.FindAll<UIShiny>(), shiny => Assert.NotNull(shiny.Band));
         Assert.Equal(2, SceneObject.FindAll<UIShineRandomDelay>().Count);
+        // The attractor's step limit holds per particle update, so the particles arrive at the frame rate of a window.
+        m_host.Step(150, 1f / 60f);
+        Assert.True(model.Collected > 0);
+        Assert.Equal(model.Collected.ToString(System.Globalization.CultureInfo.InvariantCulture), Find<TextLabel>("CollectedCount").Text);
     }
 
     private static string CountdownText(int seconds) => (string)new IntToTimeCountdownAdapter().Convert(seconds, null)!;

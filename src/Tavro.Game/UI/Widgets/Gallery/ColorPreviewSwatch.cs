@@ -50,11 +50,7 @@ public sealed class ColorPreviewSwatch : Tavro.Engine.Component
         for (int i = 0; i < pixels.Length; i++)
         {
             float t = width > 1 ? i % width / (float)(width - 1) : 0f;
-            pixels[i] = new Color(
-                left.R + ((right.R - left.R) * t),
-                left.G + ((right.G - left.G) * t),
-                left.B + ((right.B - left.B) * t),
-                left.A + ((right.A - left.A) * t));
+            pixels[i] = Color.Lerp(left, right, t);
         }
 
         m_preview.SetPixels(hash, pixels);
