@@ -212,6 +212,27 @@ public sealed class DeveloperToolTests : UiGameTest
         Assert.Equal("  scene Second", menu.BuildLine[^1].Text);
     }
 
+    [Theory]
+    [InlineData(tavro.Environment.Dev, false, BuildInfo.All, true)]
+    [InlineData(tavro.Environment.Dev, true, BuildInfo.All, true)]
+    [InlineData(tavro.Environment.QA, false, BuildInfo.None, false)]
+    [InlineData(tavro.Environment.Prod, true, BuildInfo.None, false)]
+    public void The_build_line_shows_every_part_in_development_and_nothing_elsewhere_by_default(tavro.Environment environment, bool startingUp, BuildInfo parts, bool visible)
+    {
+        var masks = new BuildInfoEnvironmentMasks();
+        Assert.Equal(parts, masks.PartsFor(environment));
+        Assert.Equal(visible, masks.IsVisible(environment, startingUp));
+    }
+
+    [Fact]
+    public void A_visibility_mask_can_show_the_build_line_only_while_starting_up()
+    {
+        var masks = new BuildInfoEnvironmentMasks { m_buildInfoVisibilityQAEnvironment = BuildInfoVisibility.Startup, m_buildInfoQAEnvironment = BuildInfo.ClientVersion };
+        Assert.True(masks.IsVisible(tavro.Environment.QA, startingUp: true));
+        Assert.False(masks.IsVisible(tavro.Environment.QA, startingUp: false));
+        Assert.Equal(BuildInfo.ClientVersion, masks.PartsFor(tavro.Environment.QA));
+    }
+
     private sealed class KeyInput : IFrameInput
     {
         public void PollInput() => Tavro.Engine.Input.State.Commit(EngineTime.UnscaledTime);
