@@ -15,6 +15,8 @@ public sealed class Texture : EngineObject
 
     private readonly Color32[]? m_pixels;
     private int m_pixelVersion;
+    private Color32[]? m_filePixels;
+    private bool m_filePixelsRead;
 
     internal Texture(string resourcePath, string filePath, int width, int height)
     {
@@ -79,6 +81,45 @@ public sealed class Texture : EngineObject
 
     /// <summary>Marks the written pixels for upload.</summary>
     public void Apply() => m_pixelVersion++;
+
+    /// <summary>
+    /// The alpha (0..1) of the pixel at (<paramref name="x"/>, <paramref name="y"/>), counted from the bottom-left;
+    /// false outside the texture or when a file texture's pixels cannot be read (read once, on first use).
+    /// </summary>
+    public bool TryGetAlpha(int x, int y, out float alpha)
+    {
+        alpha = 0f;
+        Color32[]? pixels = m_pixels ?? FilePixels();
+        if (pixels is null || (uint)x >= (uint)Width || (uint)y >= (uint)Height)
+        {
+            return false;
+        }
+
+        alpha = pixels[(y * Width) + x].A / 255f;
+        return true;
+    }
+
+    private Color32[]? FilePixels()
+    {
+        if (!m_filePixelsRead)
+        {
+            m_filePixelsRead = true;
+            try
+            {
+                m_filePixels = PngPixels.Decode(File.ReadAllBytes(FilePath), out int width, out int height);
+                if (width != Width || height != Height)
+                {
+                    m_filePixels = null;
+                }
+            }
+            catch (IOException)
+            {
+                m_filePixels = null;
+            }
+        }
+
+        return m_filePixels;
+    }
 
     /// <summary>The PNG at <paramref name="path"/> (e.g. "UI/Frames/panel.png"), or null when missing or not a PNG (logged).</summary>
     public static Texture? Load(string? path) => EngineRuntime.Current.UIAssets.LoadTexture(path);

@@ -62,5 +62,21 @@ public sealed class WidgetGalleryContentTests : IDisposable
         Assert.Equal(model.Collected.ToString(System.Globalization.CultureInfo.InvariantCulture), Find<TextLabel>("CollectedCount").Text);
     }
 
+    [Fact]
+    public void The_tooltip_buttons_rounded_corners_let_pointers_through()
+    {
+        Assert.NotNull(Scenes.Load("Scenes/WidgetGallery"));
+        m_host.Step(2, 0.1f);
+        var image = Find<Tavro.Engine.Image>("TooltipButton");
+        Assert.Equal(0.5f, image.AlphaHitTestMinimumThreshold);
+        Texture frame = image.Sprite!.Texture!;
+        Assert.True(frame.TryGetAlpha(0, 0, out float corner));
+        Assert.True(frame.TryGetAlpha(frame.Width / 2, frame.Height / 2, out float centre));
+        Assert.True(corner < 0.5f && centre > 0.99f);
+        Rect screen = image.ScreenRect;
+        Assert.False(image.Raycast(new System.Numerics.Vector2(screen.XMin + 0.5f, screen.YMin + 0.5f)));
+        Assert.True(image.Raycast(screen.Center));
+    }
+
     private static string CountdownText(int seconds) => (string)new IntToTimeCountdownAdapter().Convert(seconds, null)!;
 }
