@@ -233,6 +233,56 @@ public sealed class DeveloperToolTests : UiGameTest
         Assert.Equal(BuildInfo.ClientVersion, masks.PartsFor(tavro.Environment.QA));
     }
 
+    [Fact]
+    public void The_test_switches_notify_only_on_change_while_their_toggles_always_notify()
+    {
+        var obj = new SceneObject("Debug util");
+        obj.SetActive(false);
+        var model = obj.AddComponent<DebugUtilViewModel>();
+        model.m_test2InitValue = true;
+        var notices = new List<string?>();
+        model.PropertyChanged += (_, e) => notices.Add(e.PropertyName);
+        obj.SetActive(true);
+        model.Test1 = false;
+        model.Test1Toggle();
+        model.TestToggleAll();
+
+        Assert.Equal(["Test2", "Test1", "Test1", "Test2", "Test3"], notices);
+        Assert.Equal((false, false, true), (model.Test1, model.Test2, model.Test3));
+    }
+
+    [Fact]
+    public void A_test_switch_set_to_flip_every_frame_does()
+    {
+        var model = new SceneObject("Debug util").AddComponent<DebugUtilViewModel>();
+        model.m_test3ToggleInUpdate = true;
+        Step();
+        Assert.True(model.Test3);
+        Step();
+        Assert.False(model.Test3);
+    }
+
+    [Fact]
+    public void The_async_test_wait_ends_when_marked_done_and_a_cancellation_ends_it_with_the_cancellation_error()
+    {
+        UseEngineContext();
+        var harness = new SceneObject("Async test").AddComponent<DebugTestAsync>();
+        Assert.True(harness.IsInitialized);
+        Task done = harness.TestAsync(CancellationToken.None);
+        Step(3);
+        Assert.False(done.IsCompleted);
+        harness.m_asyncDone = false;
+        using var cancel = new CancellationTokenSource();
+        Task cancelled = harness.TestAsync(cancel.Token);
+        cancel.Cancel();
+        Step(2);
+        Assert.True(cancelled.IsCanceled);
+
+        harness.m_asyncDone = true;
+        Step(2);
+        Assert.True(done.IsCompletedSuccessfully);
+    }
+
     private sealed class KeyInput : IFrameInput
     {
         public void PollInput() => Tavro.Engine.Input.State.Commit(EngineTime.UnscaledTime);
