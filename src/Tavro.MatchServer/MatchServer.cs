@@ -20,6 +20,9 @@ public sealed partial class MatchServer : IDisposable
     /// <summary>A client that sends nothing this long is removed: the same silence after which a client gives up its server.</summary>
     public static readonly TimeSpan s_silenceLimit = TimeSpan.FromSeconds(8);
 
+    /// <summary>One fixed step of the match on the clock (whole ticks, so a clock stepped by it runs exactly one step).</summary>
+    public static readonly TimeSpan s_stepLength = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
+
     /// <summary>More frames than this in one second from one client is a flood: the client is dropped.</summary>
     public const int c_maxFramesPerSecond = 600;
 
@@ -128,7 +131,7 @@ public sealed partial class MatchServer : IDisposable
             }
         }
 
-        long due = (long)((now - m_stepClockStart).TotalSeconds / BotMatch.c_step);
+        long due = (now - m_stepClockStart).Ticks / s_stepLength.Ticks;
         long behind = due - m_stepsRun;
         if (behind > c_maxCatchUpSteps)
         {
@@ -147,8 +150,7 @@ public sealed partial class MatchServer : IDisposable
     /// <summary>Pumps at the step rate until cancelled.</summary>
     public async Task RunAsync(CancellationToken cancellationToken)
     {
-        TimeSpan step = TimeSpan.FromSeconds(BotMatch.c_step);
-        using var timer = new PeriodicTimer(step / 2, m_time);
+        using var timer = new PeriodicTimer(s_stepLength / 2, m_time);
         while (!cancellationToken.IsCancellationRequested)
         {
             Pump();
