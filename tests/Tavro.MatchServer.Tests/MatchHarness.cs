@@ -109,7 +109,9 @@ internal sealed class TestClient : IDisposable
     public TestClient(string playerId, string token)
     {
         PlayerId = playerId;
-        Session = new NetworkGameClient(new QuilAuthInfo(playerId, token), new NetworkGameClientSettings { ClientVersion = new Version(1, 0) }, Clock,
+        // The fake clocks jump by whole seconds between a ping and its answer: no latency limit applies here.
+        Session = new NetworkGameClient(new QuilAuthInfo(playerId, token),
+            new NetworkGameClientSettings { ClientVersion = new Version(1, 0), PingMaxLatencyInMs = double.MaxValue }, Clock,
             new CapturingLogger());
         Session.RegisterForNetworkCallbacks0(code => Add("connectFailed", code), m => Add("accepted", m), m => Add("scoring", m), () => Add("connectionLost", null));
         Listen(Session);
