@@ -145,6 +145,7 @@ public sealed partial class MatchServer : IDisposable
         }
         RemoveSilentPlayers(now);
         RoundTimers(now);
+        LogLoad(now);
     }
 
     /// <summary>Pumps at the step rate until cancelled.</summary>
