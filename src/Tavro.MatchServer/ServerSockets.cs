@@ -84,7 +84,7 @@ public sealed class ServerSockets : IDisposable
         UdpPort = ((IPEndPoint)udp.LocalEndPoint!).Port;
         m_udpThread = new Thread(() => ReceiveDatagrams(udp)) { Name = "MatchServer_UDP", IsBackground = true, Priority = ThreadPriority.AboveNormal };
         m_udpThread.Start();
-        _ = Task.Run(() => AcceptAsync(listener), CancellationToken.None);
+        _ = Task.Run(() => AcceptAsync(listener, OnClientAccepted), CancellationToken.None);
 
         if (echoPort is { } port)
         {
@@ -92,7 +92,7 @@ public sealed class ServerSockets : IDisposable
             echo.Start(16);
             m_echo = echo;
             EchoPort = ((IPEndPoint)echo.LocalEndpoint).Port;
-            _ = Task.Run(() => EchoAsync(echo), CancellationToken.None);
+            _ = Task.Run(() => AcceptAsync(echo, socket => _ = Task.Run(() => EchoOneAsync(socket), CancellationToken.None)), CancellationToken.None);
         }
     }
 
@@ -162,7 +162,8 @@ public sealed class ServerSockets : IDisposable
     private void Copy(int connection, NetworkType channel, WellFormedNetworkMessage frame) =>
         m_received(new InboundFrame(InboundKind.Frame, connection, frame.EndPoint, channel, frame.MessageType, frame.Data.ToArray()));
 
-    private async Task AcceptAsync(TcpListener listener)
+    /// <summary>Accepts connections on <paramref name="listener"/> until the server stops, handing each to <paramref name="accepted"/>.</summary>
+    private async Task AcceptAsync(TcpListener listener, Action<Socket> accepted)
     {
         while (!m_stop.IsCancellationRequested)
         {
@@ -175,15 +176,20 @@ public sealed class ServerSockets : IDisposable
             {
                 return;
             }
-            socket.NoDelay = true;
-            int id = Interlocked.Increment(ref m_nextConnection);
-            var remote = socket.RemoteEndPoint as IPEndPoint;
-            var connection = new Connection(id, socket, new CommunicatorPackagesSerializer(f => Copy(id, NetworkType.Tcp, f), null, m_logger));
-            m_connections[id] = connection;
-            m_received(new InboundFrame(InboundKind.Opened, id, remote, NetworkType.Tcp, CommunicatorPackageType.None, []));
-            _ = Task.Run(() => ReadAsync(connection, remote), CancellationToken.None);
-            _ = Task.Run(() => WriteAsync(connection), CancellationToken.None);
+            accepted(socket);
         }
+    }
+
+    private void OnClientAccepted(Socket socket)
+    {
+        socket.NoDelay = true;
+        int id = Interlocked.Increment(ref m_nextConnection);
+        var remote = socket.RemoteEndPoint as IPEndPoint;
+        var connection = new Connection(id, socket, new CommunicatorPackagesSerializer(f => Copy(id, NetworkType.Tcp, f), null, m_logger));
+        m_connections[id] = connection;
+        m_received(new InboundFrame(InboundKind.Opened, id, remote, NetworkType.Tcp, CommunicatorPackageType.None, []));
+        _ = Task.Run(() => ReadAsync(connection, remote), CancellationToken.None);
+        _ = Task.Run(() => WriteAsync(connection), CancellationToken.None);
     }
 
     private async Task ReadAsync(Connection connection, IPEndPoint? remote)
@@ -279,23 +285,6 @@ public sealed class ServerSockets : IDisposable
             {
                 return;
             }
-        }
-    }
-
-    private async Task EchoAsync(TcpListener echo)
-    {
-        while (!m_stop.IsCancellationRequested)
-        {
-            Socket socket;
-            try
-            {
-                socket = await echo.AcceptSocketAsync(m_stop.Token).ConfigureAwait(false);
-            }
-            catch (Exception ex) when (ex is OperationCanceledException or ObjectDisposedException or SocketException)
-            {
-                return;
-            }
-            _ = Task.Run(() => EchoOneAsync(socket), CancellationToken.None);
         }
     }
 
