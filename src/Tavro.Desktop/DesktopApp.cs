@@ -81,8 +81,15 @@ internal static class DesktopApp
         GameNotificationsManager.PlatformFactory = () => new Tavro.Platform.Notifications.DesktopNotificationsPlatform(dataPath, options.NotificationIntent);
         using var push = new Tavro.Platform.Push.DesktopPushMessagingService(dataPath);
         PushNotification.Service = push;
+        // The token, topics and message queue live in the backend the game signs in to.
+        var pushBackend = new Tavro.Platform.Push.BackendPushChannel(static () => ServerApi.Instance.BackendClient as Tavro.Platform.Backend.BackendServiceClient);
+        push.Backend = pushBackend;
+        PushNotification.RegisterToken = pushBackend.RegisterTokenAsync;
         using var review = new Tavro.Platform.Review.DesktopReviewService(dataPath);
         AppReview.Service = review;
+        // Pushes, due notifications and review requests show as in-game toasts.
+        PlatformToasts.Install(review);
+        GraphicalAPIHandler.Preference = new Tavro.Platform.Device.DesktopGraphicsApiPreference();
         GameProperties.DataPath = dataPath;
         GameClient.AcceptTermsUnattended = options.AcceptTerms;
         var scenePath = options.BotMatch != null ? BotMatchScene.c_sceneName

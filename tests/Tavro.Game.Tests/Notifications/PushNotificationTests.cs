@@ -20,15 +20,7 @@ public sealed class PushNotificationTests : IDisposable
 
     public PushNotificationTests()
     {
-        m_push = new DesktopPushMessagingService(m_folder, pollInterval: TimeSpan.Zero)
-        {
-            Fetch = _ =>
-            {
-                var batch = m_queued.ToList();
-                m_queued.Clear();
-                return Task.FromResult<IReadOnlyList<PushMessage>>(batch);
-            },
-        };
+        m_push = new DesktopPushMessagingService(m_folder, pollInterval: TimeSpan.Zero) { Backend = new QueueBackend(m_queued) };
         PushNotification.Service = m_push;
         PushNotification.RegisterToken = (token, _) =>
         {
@@ -105,5 +97,19 @@ public sealed class PushNotificationTests : IDisposable
         StartPush();
 
         Assert.Contains(m_warnings, w => w.Contains("Push token registration failed", StringComparison.Ordinal));
+    }
+
+    private sealed class QueueBackend(Queue<PushMessage> queued) : IPushBackend
+    {
+        public Task<bool> RegisterTokenAsync(string token, CancellationToken cancellationToken) => Task.FromResult(true);
+
+        public Task<bool> SetTopicAsync(string topic, bool subscribed, CancellationToken cancellationToken) => Task.FromResult(true);
+
+        public Task<IReadOnlyList<PushMessage>> FetchAsync(CancellationToken cancellationToken)
+        {
+            var batch = queued.ToList();
+            queued.Clear();
+            return Task.FromResult<IReadOnlyList<PushMessage>>(batch);
+        }
     }
 }

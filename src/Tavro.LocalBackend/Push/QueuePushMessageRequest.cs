@@ -1,0 +1,16 @@
+namespace Tavro.LocalBackend.Push;
+
+/// <summary>The admin route's body: a message for one player (<see cref="PlayFabId"/>) or for every subscriber of <see cref="Topic"/>.</summary>
+public sealed class QueuePushMessageRequest
+{
+    public string? PlayFabId { get; set; }
+
+    public string? Topic { get; set; }
+
+    public string? Title { get; set; }
+
+    public string? Body { get; set; }
+
+    /// <summary>A JSON object with "Type" and "Id" that the game keeps when the message arrives; may be absent.</summary>
+    public string? Intent { get; set; }
+}
