@@ -102,6 +102,8 @@ internal static class DesktopApp
         host.RunBeforeFirstScene();
         DeviceSettingsStartup.Start();
         DeveloperMenu.Install();
+        // Each sign-in starts the engine analytics, push messaging, the no-login reminders and the review check.
+        PlatformServices.Install();
         ScriptRunner? script = null;
         if (options.ScriptPath is { } scriptPath)
         {

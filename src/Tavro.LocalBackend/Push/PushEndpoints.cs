@@ -12,8 +12,8 @@ namespace Tavro.LocalBackend.Push;
 /// <summary>
 /// Push messaging without an outside service: a device registers its token for the signed-in player, the player
 /// subscribes to topics, and messages wait in a queue per player until the game fetches them (it polls every few
-/// seconds while it runs). Operators queue messages for a player or a topic through "/Admin/PushMessages", which
-/// answers on loopback only. Tokens are kept as hashes.
+/// seconds while it runs). Operators queue messages for a player, a device token or a topic through
+/// "/Admin/PushMessages", which answers on loopback only. Tokens are kept as hashes and never logged.
 /// </summary>
 public static partial class PushEndpoints
 {
@@ -30,7 +30,7 @@ public static partial class PushEndpoints
     public static void Map(WebApplication app)
     {
         ArgumentNullException.ThrowIfNull(app);
-        app.MapPost("/Client/RegisterPushToken", (HttpContext c, PlayerAccounts a, IPlayerStore s, FaultTable f, TimeProvider time, CancellationToken t) =>
+        app.MapPost("/Client/RegisterPushToken", (HttpContext c, PlayerAccounts a, IPlayerStore s, FaultTable f, TimeProvider time, ILoggerFactory loggers, CancellationToken t) =>
             BackendServiceEndpoints.WithPlayer<RegisterPushTokenRequest>(c, a, f, t, async (player, body) =>
             {
                 if (!IsValidToken(body.DeviceToken))
@@ -39,6 +39,7 @@ public static partial class PushEndpoints
                 }
 
                 await s.RegisterPushDeviceAsync(TokenService.Hash(body.DeviceToken!), player, time.GetUtcNow().UtcDateTime, t).ConfigureAwait(false);
+                loggers.CreateLogger(typeof(PushEndpoints)).LogInformation("A push device registered for the player {Player}", player);
                 return BackendCall.Ok(new EmptyResult());
             }));
         app.MapPost("/Client/SubscribePushTopic", (HttpContext c, PlayerAccounts a, IPlayerStore s, FaultTable f, CancellationToken t) =>
@@ -72,9 +73,15 @@ public static partial class PushEndpoints
     public static string? Validate(QueuePushMessageRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        if (string.IsNullOrEmpty(request.PlayFabId) == string.IsNullOrEmpty(request.Topic))
+        int targets = (string.IsNullOrEmpty(request.PlayFabId) ? 0 : 1) + (string.IsNullOrEmpty(request.DeviceToken) ? 0 : 1) + (string.IsNullOrEmpty(request.Topic) ? 0 : 1);
+        if (targets != 1)
         {
-            return "A message names either a player (PlayFabId) or a topic, not both.";
+            return "A message names exactly one of a player (PlayFabId), a device (DeviceToken) or a topic.";
+        }
+
+        if (request.DeviceToken is { Length: > 0 } && !IsValidToken(request.DeviceToken))
+        {
+            return "A device token holds 16 to 256 letters, digits or the characters - _ : .";
         }
 
         if (request.Topic is { Length: > 0 } && !IsValidTopic(request.Topic))
@@ -123,6 +130,15 @@ public static partial class PushEndpoints
             }
 
             players = [playerId];
+        }
+        else if (body.DeviceToken is { Length: > 0 } token)
+        {
+            if (await store.FindPushDevicePlayerAsync(TokenService.Hash(token), cancellationToken).ConfigureAwait(false) is not { } owner)
+            {
+                return BackendCall.Fail(StatusCodes.Status404NotFound, BackendErrorCode.c_accountNotFound, "DeviceNotFound", "No player registered that device token.");
+            }
+
+            players = [owner];
         }
         else
         {

@@ -99,6 +99,9 @@ public interface IPlayerStore
 
     Task<int> CountPushDevicesAsync(string playerId, CancellationToken cancellationToken);
 
+    /// <summary>The player whose device registered the token of <paramref name="tokenHash"/>, or null.</summary>
+    Task<string?> FindPushDevicePlayerAsync(string tokenHash, CancellationToken cancellationToken);
+
     /// <summary>Subscribes the player to <paramref name="topic"/> or ends the subscription.</summary>
     Task SetPushTopicAsync(string playerId, string topic, bool subscribed, CancellationToken cancellationToken);
 

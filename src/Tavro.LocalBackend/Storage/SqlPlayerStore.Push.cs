@@ -25,6 +25,13 @@ public abstract partial class SqlPlayerStore
         return Convert.ToInt32(await command.ExecuteScalarAsync(cancellationToken).ConfigureAwait(false), CultureInfo.InvariantCulture);
     }
 
+    public async Task<string?> FindPushDevicePlayerAsync(string tokenHash, CancellationToken cancellationToken)
+    {
+        await using DbConnection connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
+        await using DbCommand command = Command(connection, null, "SELECT player_id FROM push_devices WHERE token_hash = @hash", ("hash", tokenHash));
+        return await command.ExecuteScalarAsync(cancellationToken).ConfigureAwait(false) as string;
+    }
+
     public async Task SetPushTopicAsync(string playerId, string topic, bool subscribed, CancellationToken cancellationToken)
     {
         await using DbConnection connection = await OpenAsync(cancellationToken).ConfigureAwait(false);

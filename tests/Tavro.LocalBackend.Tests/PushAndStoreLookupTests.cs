@@ -12,7 +12,7 @@ using Tavro.Platform.Push;
 
 namespace Tavro.LocalBackend.Tests;
 
-public sealed class PushServiceTests : IAsyncLifetime
+public sealed class PushAndStoreLookupTests : IAsyncLifetime
 {
     private const string c_token = "0123456789abcdef0123456789abcdef";
 
@@ -71,6 +71,22 @@ public sealed class PushServiceTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_message_queued_for_a_device_token_reaches_the_player_who_registered_it_last()
+    {
+        (BackendServiceClient first, _) = await SignInAsync("a");
+        (BackendServiceClient second, _) = await SignInAsync("b");
+        Assert.True(await new BackendPushChannel(() => first).RegisterTokenAsync(c_token, CancellationToken.None));
+        Assert.True(await new BackendPushChannel(() => second).RegisterTokenAsync(c_token, CancellationToken.None));
+
+        (HttpStatusCode status, _) = await AdminQueueAsync(new { DeviceToken = c_token, Title = "Hello" });
+        (HttpStatusCode unknown, _) = await AdminQueueAsync(new { DeviceToken = "ffffffffffffffffffffffffffffffff", Title = "Hello" });
+
+        Assert.Equal((HttpStatusCode.OK, HttpStatusCode.NotFound), (status, unknown));
+        Assert.Empty(await new BackendPushChannel(() => first).FetchAsync(CancellationToken.None));
+        Assert.Single(await new BackendPushChannel(() => second).FetchAsync(CancellationToken.None));
+    }
+
+    [Fact]
     public async Task A_topic_message_reaches_every_subscriber_and_no_one_who_left_the_topic()
     {
         (BackendServiceClient first, _) = await SignInAsync("a");
@@ -112,6 +128,7 @@ public sealed class PushServiceTests : IAsyncLifetime
     [Theory]
     [InlineData("""{"Title":"No one to send to"}""")]
     [InlineData("""{"PlayFabId":"P","Topic":"Friend","Title":"Both at once"}""")]
+    [InlineData("""{"DeviceToken":"short","Title":"Bad token"}""")]
     [InlineData("""{"Topic":"Friend; DROP TABLE push_topics","Title":"Odd topic"}""")]
     [InlineData("""{"Topic":"Friend","Title":""}""")]
     [InlineData("""{"Topic":"Friend","Title":"Bad intent","Intent":"not json"}""")]
@@ -180,6 +197,24 @@ public sealed class PushServiceTests : IAsyncLifetime
         (bool canUpgrade, tavro.IOSUpgradeInfoModel? info) = tavro.IOSUpgradeCheck.Evaluate(answer.ToString(), new Version(0, 0, 1));
         Assert.Equal(count == 1, canUpgrade);
         Assert.Equal(count == 1 ? 1700000001 : 0, info?.TrackId ?? 0);
+    }
+
+    [Theory]
+    [InlineData("0.0.9", "Store: 0.1.0 is out (running 0.0.9)")]
+    [InlineData("0.1.0", "Store: up to date (running 0.1.0)")]
+    public async Task The_developer_menu_s_check_shows_what_the_lookup_answered(string running, string line)
+    {
+        var check = new tavro.StoreVersionCheck();
+        await check.Start(Version.Parse(running), Host.Address);
+        Assert.Equal(line, check.Line);
+    }
+
+    [Fact]
+    public async Task A_lookup_host_that_does_not_answer_shows_the_failure()
+    {
+        var check = new tavro.StoreVersionCheck();
+        await check.Start(new Version(1, 0, 0), new Uri("http://127.0.0.1:1/"));
+        Assert.StartsWith("Store check failed: ", check.Line, StringComparison.Ordinal);
     }
 
     [Fact]

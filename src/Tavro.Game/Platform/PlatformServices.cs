@@ -1,0 +1,96 @@
+using Tavro.Engine;
+using Tavro.Platform.Backend;
+
+namespace tavro;
+
+/// <summary>
+/// The platform services' part of every sign-in, in one place: when the signed-in player becomes initialised the
+/// engine analytics start with the player's id, push messaging is set up (token, topic, permission, local
+/// notifications), the no-login reminders are sent again, the profile-age property is set and the review check runs.
+/// <see cref="Install"/> hooks it to the players' initialisation and makes the standard event parameters available.
+/// </summary>
+public static class PlatformServices
+{
+    public const string c_objectName = "Platform Services";
+
+    private static bool s_installed;
+    private static GameUserReviewPlayer? s_reviewPlayer;
+
+    /// <summary>Hooks the per-login calls to <see cref="GameUser.OnUserInitialized"/>; a second call changes nothing.</summary>
+    public static void Install()
+    {
+        TelemetryParameters.Install();
+        AppReview.Player = ReviewPlayer;
+        AppReview.IsDisabled = KillSwitchSystem.IsDisabled;
+        if (s_installed)
+        {
+            return;
+        }
+
+        s_installed = true;
+        GameUser.OnUserInitialized += OnUserInitialized;
+    }
+
+    public static void Uninstall()
+    {
+        if (!s_installed)
+        {
+            return;
+        }
+
+        s_installed = false;
+        GameUser.OnUserInitialized -= OnUserInitialized;
+        s_reviewPlayer = null;
+    }
+
+    /// <summary>Everything the platform services do when <paramref name="user"/> has signed in and is initialised.</summary>
+    public static void OnPlayerLogin(GameUser user)
+    {
+        ArgumentNullException.ThrowIfNull(user);
+        EngineAnalyticsInitializer.OnLoginSuccess(user.PlayFabId, GameClient.Instance?.Environment.ToString());
+        TelemetryUserProperty.SetProfileAge();
+        PushNotification.Instance.Init();
+        LocalNotificationsConfig.LoadNoLoginReminders()?.SendNotifications(user.CancellationToken);
+        s_reviewPlayer = new GameUserReviewPlayer(user, BackendClient);
+        ReviewComponent().ReviewStart();
+    }
+
+    [Tavro.Core.StaticReset]
+    public static void ClearOnDomainReload()
+    {
+        s_installed = false;
+        s_reviewPlayer = null;
+    }
+
+    private static void OnUserInitialized(object? sender, EventArgs e)
+    {
+        if (sender is GameUser user)
+        {
+            try
+            {
+                OnPlayerLogin(user);
+            }
+            catch (Exception exception)
+            {
+                DebugLogger.LogException(exception);
+            }
+        }
+    }
+
+    private static IAppReviewPlayer? ReviewPlayer() =>
+        s_reviewPlayer is { } player && ReferenceEquals(GameClient.Instance?.User, player.User) ? player : null;
+
+    private static BackendServiceClient? BackendClient() => ServerApi.Instance.BackendClient as BackendServiceClient;
+
+    private static AppReview ReviewComponent()
+    {
+        if (SceneObject.FindFirst<AppReview>() is { } placed)
+        {
+            return placed;
+        }
+
+        var obj = new SceneObject(c_objectName);
+        obj.KeepAcrossSceneLoads();
+        return obj.AddComponent<AppReview>();
+    }
+}
