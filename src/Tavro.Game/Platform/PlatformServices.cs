@@ -7,7 +7,8 @@ namespace tavro;
 /// The platform services' part of every sign-in, in one place: when the signed-in player becomes initialised the
 /// engine analytics start with the player's id, push messaging is set up (token, topic, permission, local
 /// notifications), the no-login reminders are sent again, the profile-age property is set and the review check runs.
-/// <see cref="Install"/> hooks it to the players' initialisation and makes the standard event parameters available.
+/// <see cref="Install"/> hooks it to the players' initialisation, makes the standard event parameters available and
+/// starts the play-time milestones and the install attribution.
 /// </summary>
 public static class PlatformServices
 {
@@ -15,6 +16,7 @@ public static class PlatformServices
 
     private static bool s_installed;
     private static GameUserReviewPlayer? s_reviewPlayer;
+    private static SceneObject? s_owner;
 
     /// <summary>Hooks the per-login calls to <see cref="GameUser.OnUserInitialized"/>; a second call changes nothing.</summary>
     public static void Install()
@@ -22,6 +24,10 @@ public static class PlatformServices
         TelemetryParameters.Install();
         AppReview.Player = ReviewPlayer;
         AppReview.IsDisabled = KillSwitchSystem.IsDisabled;
+        AppsFlyerHandler.Referrer = static () => GameClient.Instance?.User is { PlayFabId.Length: > 0 } user ? user.PlayFabId : null;
+        // The play-time milestones and the attribution start run for the whole game unless a scene placed them.
+        Ensure<TelemetryPlayTime>();
+        Ensure<AppsFlyerHandler>();
         if (s_installed)
         {
             return;
@@ -60,6 +66,7 @@ public static class PlatformServices
     {
         s_installed = false;
         s_reviewPlayer = null;
+        s_owner = null;
     }
 
     private static void OnUserInitialized(object? sender, EventArgs e)
@@ -82,15 +89,22 @@ public static class PlatformServices
 
     private static BackendServiceClient? BackendClient() => ServerApi.Instance.BackendClient as BackendServiceClient;
 
-    private static AppReview ReviewComponent()
+    private static AppReview ReviewComponent() => Ensure<AppReview>();
+
+    /// <summary>The component of type <typeparamref name="T"/> in the loaded scenes, else a new one on the kept services object.</summary>
+    private static T Ensure<T>() where T : Component, new()
     {
-        if (SceneObject.FindFirst<AppReview>() is { } placed)
+        if (SceneObject.FindFirst<T>() is { } placed)
         {
             return placed;
         }
 
-        var obj = new SceneObject(c_objectName);
-        obj.KeepAcrossSceneLoads();
-        return obj.AddComponent<AppReview>();
+        if (s_owner is null || !EngineObject.Exists(s_owner))
+        {
+            s_owner = new SceneObject(c_objectName);
+            s_owner.KeepAcrossSceneLoads();
+        }
+
+        return s_owner.AddComponent<T>();
     }
 }
