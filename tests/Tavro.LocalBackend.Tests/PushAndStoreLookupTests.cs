@@ -200,8 +200,8 @@ public sealed class PushAndStoreLookupTests : IAsyncLifetime
     }
 
     [Theory]
-    [InlineData("0.0.9", "Store: 0.1.0 is out (running 0.0.9)")]
-    [InlineData("0.1.0", "Store: up to date (running 0.1.0)")]
+    [InlineData("0.9.9", "Store: 1.0.0 is out (running 0.9.9)")]
+    [InlineData("1.0.0", "Store: up to date (running 1.0.0)")]
     public async Task The_developer_menu_s_check_shows_what_the_lookup_answered(string running, string line)
     {
         var check = new tavro.StoreVersionCheck();
