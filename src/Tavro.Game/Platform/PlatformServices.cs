@@ -8,7 +8,7 @@ namespace tavro;
 /// engine analytics start with the player's id, push messaging is set up (token, topic, permission, local
 /// notifications), the no-login reminders are sent again, the profile-age property is set and the review check runs.
 /// <see cref="Install"/> hooks it to the players' initialisation, makes the standard event parameters available and
-/// starts the play-time milestones and the install attribution.
+/// starts the play-time milestones, the install attribution and the frame-timing tuner.
 /// </summary>
 public static class PlatformServices
 {
@@ -28,6 +28,11 @@ public static class PlatformServices
         // The play-time milestones and the attribution start run for the whole game unless a scene placed them.
         Ensure<TelemetryPlayTime>();
         Ensure<AppsFlyerHandler>();
+        if (SceneObject.FindFirst<AndroidPerformanceTuner>() is null)
+        {
+            AndroidPerformanceTuner tuner = Ensure<AndroidPerformanceTuner>();
+            _ = tuner.Initialize(tuner.DestroyCancellationToken);
+        }
         if (s_installed)
         {
             return;

@@ -70,6 +70,7 @@ public sealed class PlatformServicesTests : IDisposable
         Assert.Single(SceneObject.FindAll<AppReview>());
         Assert.Single(SceneObject.FindAll<TelemetryPlayTime>());
         Assert.Single(SceneObject.FindAll<AppsFlyerHandler>());
+        Assert.True(Assert.Single(SceneObject.FindAll<AndroidPerformanceTuner>()).IsStarted);
         Assert.Same(TelemetryParameters.GetInstance(), TelemetryEvent.ParameterSource);
     }
 
