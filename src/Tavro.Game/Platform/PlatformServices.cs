@@ -18,10 +18,17 @@ public static class PlatformServices
     private static GameUserReviewPlayer? s_reviewPlayer;
     private static SceneObject? s_owner;
 
+    /// <summary>
+    /// The intent of the notification that opened the game or arrived while it runs, kept for the signed-in player's
+    /// session (nothing reads it back yet); null until one arrives.
+    /// </summary>
+    public static PushNotificationIntent? SessionIntent { get; private set; }
+
     /// <summary>Hooks the per-login calls to <see cref="GameUser.OnUserInitialized"/>; a second call changes nothing.</summary>
     public static void Install()
     {
         TelemetryParameters.Install();
+        PushNotification.IntentReceiver ??= KeepIntent;
         AppReview.Player = ReviewPlayer;
         AppReview.IsDisabled = KillSwitchSystem.IsDisabled;
         AppsFlyerHandler.Referrer = static () => GameClient.Instance?.User is { PlayFabId.Length: > 0 } user ? user.PlayFabId : null;
@@ -51,6 +58,11 @@ public static class PlatformServices
 
         s_installed = false;
         GameUser.OnUserInitialized -= OnUserInitialized;
+        if (PushNotification.IntentReceiver == KeepIntent)
+        {
+            PushNotification.IntentReceiver = null;
+        }
+
         s_reviewPlayer = null;
     }
 
@@ -72,6 +84,7 @@ public static class PlatformServices
         s_installed = false;
         s_reviewPlayer = null;
         s_owner = null;
+        SessionIntent = null;
     }
 
     private static void OnUserInitialized(object? sender, EventArgs e)
@@ -87,6 +100,17 @@ public static class PlatformServices
                 DebugLogger.LogException(exception);
             }
         }
+    }
+
+    private static void KeepIntent(PushNotificationIntent intent)
+    {
+        if (GameClient.Instance is null)
+        {
+            DebugLogger.LogError("Client is null");
+            return;
+        }
+
+        SessionIntent = intent;
     }
 
     private static IAppReviewPlayer? ReviewPlayer() =>

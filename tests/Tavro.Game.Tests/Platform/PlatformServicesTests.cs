@@ -75,6 +75,25 @@ public sealed class PlatformServicesTests : IDisposable
     }
 
     [Fact]
+    public void An_intent_without_a_game_client_is_an_error_and_is_not_kept()
+    {
+        var errors = new List<string>();
+        DebugLogger.OnLogError += errors.Add;
+        try
+        {
+            PlatformServices.Install();
+            PushNotification.Instance.OnPushNotificationIntent(new PushNotificationIntent { Type = "Friend", Id = "mira" });
+        }
+        finally
+        {
+            DebugLogger.OnLogError -= errors.Add;
+        }
+
+        Assert.Contains(errors, e => e.Contains("Client is null", StringComparison.Ordinal));
+        Assert.Null(PlatformServices.SessionIntent);
+    }
+
+    [Fact]
     public void A_second_sign_in_sends_the_reminders_again_under_the_same_ids_and_adds_no_second_service()
     {
         PlatformServices.Install();
