@@ -290,6 +290,18 @@ public sealed class GameNotificationsManager : SingleInstance<GameNotificationsM
         }
     }
 
+    /// <summary>
+    /// A desktop game can be closed without losing focus first: quitting goes to the background as a phone would, so
+    /// what is queued is handed to the system and stored for the next start.
+    /// </summary>
+    protected override void OnApplicationQuit()
+    {
+        if (Initialized && Platform is not null && m_inForeground)
+        {
+            OnBackgrounding();
+        }
+    }
+
     protected override void OnDestroy()
     {
         if (Platform is not null)

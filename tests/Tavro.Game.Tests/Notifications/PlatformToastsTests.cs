@@ -122,6 +122,18 @@ public sealed class PlatformToastsTests : IDisposable
     }
 
     [Fact]
+    public void Closing_the_game_without_a_focus_loss_still_stores_what_was_queued()
+    {
+        GameNotificationsManager manager = StartManager(m_folder);
+        manager.SendNotification(9, "Come back to Tavro", "It has been a week.", s_start.AddDays(7), reschedule: true);
+
+        m_host.Quit();
+
+        IList<IGameNotification> stored = new DefaultSerializer(Path.Combine(m_folder, GameNotificationsManager.DefaultFilename)).Deserialize(new DesktopNotificationsPlatform(m_folder))!;
+        Assert.Equal("Come back to Tavro", Assert.Single(stored).Title);
+    }
+
+    [Fact]
     public async Task A_review_request_shows_the_review_toast()
     {
         LocalizationBootstrapFor("Swedish");
