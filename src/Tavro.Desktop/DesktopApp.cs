@@ -109,7 +109,7 @@ internal static class DesktopApp
         host.RunBeforeFirstScene();
         DeviceSettingsStartup.Start();
         DeveloperMenu.Install();
-        // Each sign-in starts the engine analytics, push messaging, the no-login reminders and the review check.
+        // Play-time milestones, attribution and the tuner run for the whole game; each sign-in runs the review check.
         PlatformServices.Install();
         ScriptRunner? script = null;
         if (options.ScriptPath is { } scriptPath)

@@ -157,7 +157,7 @@ public sealed class PlatformToastsTests : IDisposable
         LocalizationBootstrapFor(language);
 
         string[] labels = [UIToast.KindLabel(ToastKind.Notification), UIToast.KindLabel(ToastKind.Push), UIToast.KindLabel(ToastKind.Review), PlatformToasts.ReviewToast().Title, PlatformToasts.ReviewToast().Body];
-        LocalNotificationsConfig reminders = LocalNotificationsConfig.LoadNoLoginReminders()!;
+        LocalNotificationsConfig reminders = ContentResources.Load<BranchSettings>("BranchSettings/branch_settings")!.LocalNotificationsConfig!;
 
         Assert.All(labels, l => Assert.DoesNotContain("SID_", l, StringComparison.Ordinal));
         Assert.Equal(3, reminders.m_notifications.Length);
