@@ -5,8 +5,8 @@ namespace tavro;
 /// <summary>
 /// The currencies every analytics event reports: experience, soft currency ("sc") and hard currency ("hc"), each the
 /// player's current amount of the referenced currency, or -1 when no currency is referenced. The component also
-/// serves the standard parameters: once a frame, on the main thread, it takes a snapshot of the session id and the
-/// two currencies while the game client has a player, which any sending thread can read.
+/// serves the standard parameters: on the main thread, once a frame and at each read there, it takes a snapshot of the
+/// session id and the two currencies while the game client has a player, which any sending thread can read.
 /// </summary>
 public sealed class TelemetryParameters : SingleInstance<TelemetryParameters>, ITelemetryParameterSource
 {
@@ -49,6 +49,12 @@ public sealed class TelemetryParameters : SingleInstance<TelemetryParameters>, I
 
     public bool TryGetStandardParameters(out long sessionId, out int softCurrency, out int hardCurrency)
     {
+        // On the main thread the values are read as they are now; other threads read the frame's snapshot.
+        if (MainThreadDispatcher.IsMainThread)
+        {
+            Refresh();
+        }
+
         if (Volatile.Read(ref m_snapshot) is { } snapshot)
         {
             (sessionId, softCurrency, hardCurrency) = (snapshot.SessionId, snapshot.SoftCurrency, snapshot.HardCurrency);

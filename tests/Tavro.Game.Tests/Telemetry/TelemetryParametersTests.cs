@@ -36,10 +36,23 @@ public sealed class TelemetryParametersTests : IDisposable
         Assert.True(parameters.TryGetStandardParameters(out long session, out int sc, out int hc));
         Assert.Equal((GameClient.SessionId, 640, 12), (session, sc, hc));
 
+        // Read on the main thread, a change counts at once; other threads see it from the next frame.
         m_balances["SC"] = 600;
-        m_host.Step();
         Assert.True(parameters.TryGetStandardParameters(out _, out sc, out _));
         Assert.Equal(600, sc);
+        m_balances["SC"] = 550;
+        Assert.Equal(600, SoftCurrencyOffTheMainThread(parameters));
+        m_host.Step();
+        Assert.Equal(550, SoftCurrencyOffTheMainThread(parameters));
+    }
+
+    private static int SoftCurrencyOffTheMainThread(TelemetryParameters parameters)
+    {
+        int value = 0;
+        var thread = new Thread(() => value = parameters.TryGetStandardParameters(out _, out int sc, out _) ? sc : 0);
+        thread.Start();
+        thread.Join();
+        return value;
     }
 
     [Fact]
