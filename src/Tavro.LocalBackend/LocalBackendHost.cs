@@ -116,6 +116,7 @@ public sealed class LocalBackendHost : IAsyncDisposable
 
         builder.Services.Configure<BackendSettings>(builder.Configuration.GetSection(BackendSettings.c_section));
         builder.Services.Configure<ConfigSettings>(builder.Configuration.GetSection(ConfigSettings.c_section));
+        builder.Services.Configure<Lookup.StoreLookupSettings>(builder.Configuration.GetSection(Lookup.StoreLookupSettings.c_section));
         builder.Services.AddSingleton(timeProvider ?? TimeProvider.System);
         builder.Services.AddSingleton<IPlayerStore>(services =>
         {
@@ -154,6 +155,8 @@ public sealed class LocalBackendHost : IAsyncDisposable
         Progression.ProgressionEndpoints.Map(app);
         Entities.EntityEndpoints.Map(app);
         Avatars.AvatarEndpoints.Map(app);
+        Push.PushEndpoints.Map(app);
+        Lookup.StoreLookupEndpoints.Map(app);
         return app;
     }
 }
