@@ -23,6 +23,8 @@ public sealed class GameStateStartup : Component
 
     public string m_termsOfServiceURL = "https://tavro.invalid/terms";
 
+    public string m_supportURL = "https://tavro.invalid/support";
+
     /// <summary>The state entered once the start-up is done.</summary>
     public GameStateMachine.GameStateType m_stateAfterStartup = GameStateMachine.GameStateType.Velmar_Frontend;
 
@@ -404,10 +406,24 @@ public sealed class GameStateStartup : Component
         switch (error.Code)
         {
             case 1002:
-                screens.ShowDialog("Banned", string.Empty, true, Localization.Current?.Localize(LocalizationSids.SID_ACCOUNT_BANNED) ?? string.Empty, true);
+                ShowAccountBannedDialog(screens, user);
                 break;
-            case 1001 or 1005 or 1008 or 1142:
+            case 1001 or 1005:
                 screens.ShowDialog("ok", LocalizationSids.SID_ERROR, false, LocalizationSids.SID_ERR_UNABLETOLOGIN_USE_ANONYMOUS, false, resultCallback: (_, _) => user.SignInWithDevice());
+                break;
+            case 1008 or 1142:
+                screens.ShowDialog("InvalidEmailOrPassword", LocalizationSids.SID_ERROR, false, LocalizationSids.SID_ERR_INVALIDEMAILORPASSWORD, false, resultCallback: (invalid, result) =>
+                {
+                    if (result.ButtonId != "changepassword")
+                    {
+                        user.SignInWithDevice();
+                        return;
+                    }
+
+                    screens.ShowDialog("ChoosePassword", LocalizationSids.SID_PASSWORD, false, LocalizationSids.SID_ENTER_NEW_PASSWORD, false, resultCallback: (dialog, _) =>
+                        // Whatever the button, the first input field holds the new password.
+                        TaskForgetExtensions.Forget(user.ChangeCachedPasswordAndSignIn(dialog.GetComponentInChildren<InputField>(true)?.Text)));
+                });
                 break;
             default:
                 screens.ShowDialog("wait", string.Empty, true, ServiceUnavailableText(user), true, updateCallback: dialog =>
@@ -420,6 +436,53 @@ public sealed class GameStateStartup : Component
                 });
                 break;
         }
+    }
+
+    /// <summary>
+    /// The ban dialog: its links open the terms and the support page and it stays open; no other start-up dialog
+    /// follows it.
+    /// </summary>
+    private void ShowAccountBannedDialog(UIScreenManager screens, GameUser user)
+    {
+        m_errorDialogShown = true;
+        screens.ShowDialog(
+            "Banned",
+            string.Empty,
+            true,
+            BanText(Localization.Current, user.AccountBannedReason, user.AccountBannedUntil),
+            true,
+            initCallback: static dialog => dialog.CloseOnButtonResponse = false,
+            resultCallback: (_, result) =>
+            {
+                string? link = result.ButtonId switch
+                {
+                    "tos" => m_termsOfServiceURL,
+                    "customersupport" => m_supportURL,
+                    _ => null,
+                };
+                if (UpgradeLink.IsSafe(link))
+                {
+                    UrlOpener.Open(link);
+                }
+            });
+    }
+
+    /// <summary>The ban text: with a reason and an end, both; with a reason only, the reason; else the plain notice.</summary>
+    public static string BanText(Localization? localization, string? reason, DateTime? until)
+    {
+        if (localization is null)
+        {
+            return LocalizationSids.SID_ACCOUNT_BANNED;
+        }
+
+        if (string.IsNullOrEmpty(reason))
+        {
+            return localization.Localize(LocalizationSids.SID_ACCOUNT_BANNED);
+        }
+
+        return until is { } end
+            ? localization.Localize(LocalizationSids.SID_ACCOUNT_BANNED_REASONPERIOD, end.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture), reason)
+            : localization.Localize(LocalizationSids.SID_ACCOUNT_BANNED_REASON, reason);
     }
 
     private static string ServiceUnavailableText(GameUser user) =>

@@ -83,6 +83,12 @@ public sealed class GameUser : IBackendUser, IAppReviewPlayer
 
     public bool IsAccountBanned { get; private set; }
 
+    /// <summary>The reason of the ban; empty when none was given.</summary>
+    public string AccountBannedReason { get; private set; } = string.Empty;
+
+    /// <summary>When the ban ends; null when it was not given or did not read as a date.</summary>
+    public DateTime? AccountBannedUntil { get; private set; }
+
     public DateTime? ProfileCreated { get; private set; }
 
     public string? AvatarUrl { get; private set; }
@@ -527,8 +533,7 @@ public sealed class GameUser : IBackendUser, IAppReviewPlayer
                 StartSignIn();
                 break;
             case 1002:
-                IsAccountBanned = true;
-                DebugLogger.LogError("Account is banned");
+                SetAccountBanned(error.Details);
                 LoginErrorPresenter?.Invoke(this, error);
                 break;
             case 1001 or 1005 or 1008 or 1142:
@@ -541,6 +546,44 @@ public sealed class GameUser : IBackendUser, IAppReviewPlayer
                 LoginErrorPresenter?.Invoke(this, error);
                 break;
         }
+    }
+
+    /// <summary>
+    /// Takes the ban from the error details (the reason is an entry's key, the end the first text of its list); only
+    /// the first ban acts and the last entry wins. An end that does not read as a date leaves no end.
+    /// </summary>
+    public void SetAccountBanned(IReadOnlyDictionary<string, string[]>? details)
+    {
+        if (IsAccountBanned)
+        {
+            return;
+        }
+
+        IsAccountBanned = true;
+        DebugLogger.LogError("Account is banned");
+        foreach ((string reason, string[] values) in details ?? new Dictionary<string, string[]>())
+        {
+            AccountBannedReason = reason;
+            AccountBannedUntil = values is [string first, ..] && DateTime.TryParse(first, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out DateTime until)
+                ? until
+                : null;
+            if (AccountBannedUntil is null && values is [string unread, ..])
+            {
+                DebugLogger.LogError($"The ban's end \"{unread}\" is not a date.");
+            }
+        }
+    }
+
+    /// <summary>Keeps the cached e-mail with a new password and signs in again with them.</summary>
+    public async Task ChangeCachedPasswordAndSignIn(string? newPassword)
+    {
+        (string? email, _) = await CachedUserData.ReadEmailAndPasswordAssocAsync(m_environment).WaitAsync(CancellationToken);
+        if (!string.IsNullOrEmpty(email) && !string.IsNullOrEmpty(newPassword))
+        {
+            await CachedUserData.SaveEmailAndPasswordAssocAsync(m_environment, email, newPassword).WaitAsync(CancellationToken);
+        }
+
+        StartSignIn();
     }
 
     /// <summary>Forgets the cached e-mail login and signs in with the device again.</summary>
