@@ -13,6 +13,11 @@ public sealed class GameStateStartup : Component
 {
     public static readonly TimeSpan s_probeTimeout = TimeSpan.FromSeconds(10);
 
+    /// <summary>Frames the fade-out lasts before the frontend opens.</summary>
+    public const int c_fadeOutFrames = 6;
+
+    private static readonly DateTime s_processStart = System.Diagnostics.Process.GetCurrentProcess().StartTime;
+
     public StartupBarStage[] m_barInterpolationData = [];
 
     public RectTransform? m_barFill;
@@ -50,6 +55,9 @@ public sealed class GameStateStartup : Component
     private RemoteContentDownload? m_download;
 
     [NonSerialized]
+    private bool m_preloaded;
+
+    [NonSerialized]
     private bool m_downloadFailed;
 
     [NonSerialized]
@@ -65,7 +73,9 @@ public sealed class GameStateStartup : Component
     protected override void OnCreate()
     {
         m_bar = new StartupBar(m_barInterpolationData);
+        // The fade-in and the probe both start as the scene opens: the probe does not wait for the first frames.
         EnterState(StartupStep.FadeIn);
+        EnterState(StartupStep.CheckNetworkConnectivity);
     }
 
     /// <summary>True while remote content is being copied.</summary>
@@ -99,11 +109,11 @@ public sealed class GameStateStartup : Component
 
         switch (State)
         {
-            case StartupStep.FadeIn when m_stepFrames >= 2:
-                EnterState(StartupStep.CheckNetworkConnectivity);
-                break;
-            case StartupStep.CheckNetworkConnectivity when !m_probeRunning:
+            case StartupStep.CheckNetworkConnectivity when !m_probeRunning && client.EnvironmentValues is not null:
                 _ = ProbeAsync(client);
+                break;
+            case StartupStep.CheckNetworkConnectivity when !m_preloaded:
+                Preload(client);
                 break;
             case StartupStep.GdprDialog:
                 AskForConsent();
@@ -111,7 +121,7 @@ public sealed class GameStateStartup : Component
             case StartupStep.WaitingForRemoteContent when m_download is null && !m_downloadFailed && client.IsWaitingForRemoteContent && client.RemoteContentBadge is { } badge:
                 _ = DownloadRemoteContentAsync(client, badge);
                 break;
-            case StartupStep.FadeOut when m_stepFrames >= 10:
+            case StartupStep.FadeOut when m_stepFrames >= c_fadeOutFrames:
                 EnterState(StartupStep.Done);
                 client.StateMachine.EnterState(BranchSettings.Instance?.m_stateAfterStartup ?? m_stateAfterStartup);
                 break;
@@ -123,6 +133,7 @@ public sealed class GameStateStartup : Component
     private void EnterState(StartupStep state)
     {
         State = state;
+        EngineLog.Info($"Start-up step {state} at {(DateTime.Now - s_processStart).TotalSeconds:0.000} s after the process started");
         m_stepFrames = 0;
         int stage = state switch
         {
@@ -266,6 +277,31 @@ public sealed class GameStateStartup : Component
 
         AssetStore.AddCatalog(download.Catalog!.Folder);
         client.IsWaitingForRemoteContent = false;
+    }
+
+    /// <summary>
+    /// While the probe is out, the main thread is idle: it reads now what the sign-in's last step needs (the UI
+    /// configuration with its badges, the roster's heroes), so the frontend opens without waiting for them.
+    /// </summary>
+    private void Preload(GameClient client)
+    {
+        m_preloaded = true;
+        if (UIConfig.Instance?.NotificationConfiguration is { } badges)
+        {
+            _ = badges.UnopenedLootboxNotification.Get<UINotification>();
+            _ = badges.HeroesButtonNotification.Get<UINotification>();
+        }
+
+        if (client.Config?.m_allAvailableHeroes?.m_availableHeroes is { } roster)
+        {
+            foreach (ResourceReference hero in roster.GetHeroResourceReferences())
+            {
+                if (hero is not null && roster.GetHeroData(hero)?.HeroCardNotification is null)
+                {
+                    DebugLogger.LogWarning($"The hero {hero} has no card badge.");
+                }
+            }
+        }
     }
 
     /// <summary>While bytes are copied, the bar follows the copy and the state text says so.</summary>

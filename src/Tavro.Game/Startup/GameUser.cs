@@ -603,6 +603,7 @@ public sealed class GameUser : IBackendUser, IAppReviewPlayer
         PlayFabId = result.PlayFabId ?? string.Empty;
         EntityId = result.EntityToken?.Entity?.Id ?? string.Empty;
         EntityType = result.EntityToken?.Entity?.Type ?? string.Empty;
+        Tavro.Engine.EngineLog.Info("Signed in to the backend; downloading the player's data");
         OnSignedIn(this, EventArgs.Empty);
         await CachedUserData.SavePlayFabIdAsync(m_environment, PlayFabId).WaitAsync(CancellationToken);
 
@@ -634,15 +635,12 @@ public sealed class GameUser : IBackendUser, IAppReviewPlayer
     private async Task DownloadPlayerData()
     {
         CancellationToken cancellationToken = CancellationToken;
-        BackendResult<GetAccountInfoResult> account = await RetryPolicyManager.CreateDefaultPlayfabResponsePolicy<GetAccountInfoResult>(m_retryWaits)
-            .ExecuteAsync(async t => await m_authentication.Client.GetAccountInfoAsync(new GetAccountInfoRequest { PlayFabId = PlayFabId }, t), cancellationToken);
-        if (account.Result is null)
-        {
-            FailLogin("The account could not be downloaded", account.Error);
-            return;
-        }
-
-        BackendResult<GetPlayerProfileResult> profile = await RetryPolicyManager.CreateDefaultPlayfabResponsePolicy<GetPlayerProfileResult>(m_retryWaits)
+        // The account, the profile, the stores and the title data do not depend on each other: all four are asked at
+        // once, and a failed account or profile still stops the road before the login function.
+        Task storesAndTitle = Task.WhenAll(DownloadStore(), DownloadTitleData());
+        Task<BackendResult<GetAccountInfoResult>> accountTask = RetryPolicyManager.CreateDefaultPlayfabResponsePolicy<GetAccountInfoResult>(m_retryWaits)
+            .ExecuteAsync(async t => await m_authentication.Client.GetAccountInfoAsync(new GetAccountInfoRequest { PlayFabId = PlayFabId }, t), cancellationToken).AsTask();
+        Task<BackendResult<GetPlayerProfileResult>> profileTask = RetryPolicyManager.CreateDefaultPlayfabResponsePolicy<GetPlayerProfileResult>(m_retryWaits)
             .ExecuteAsync(
                 async t => await m_authentication.Client.GetPlayerProfileAsync(
                     new GetPlayerProfileRequest
@@ -651,7 +649,16 @@ public sealed class GameUser : IBackendUser, IAppReviewPlayer
                         ProfileConstraints = new PlayerProfileViewConstraints { ShowAvatarUrl = true, ShowCreated = true, ShowDisplayName = true },
                     },
                     t),
-                cancellationToken);
+                cancellationToken).AsTask();
+        BackendResult<GetAccountInfoResult> account = await accountTask;
+        BackendResult<GetPlayerProfileResult> profile = await profileTask;
+        await storesAndTitle;
+        if (account.Result is null)
+        {
+            FailLogin("The account could not be downloaded", account.Error);
+            return;
+        }
+
         if (profile.Result?.PlayerProfile is not { } model)
         {
             FailLogin("The profile could not be downloaded", profile.Error);
@@ -662,8 +669,6 @@ public sealed class GameUser : IBackendUser, IAppReviewPlayer
         AvatarUrl = model.AvatarUrl;
         ProfileCreated = model.Created;
 
-        // The stores and the title data download together.
-        await Task.WhenAll(DownloadStore(), DownloadTitleData());
         // The no-login reminders are scheduled again at each login, so one goes off only when the player stays away.
         BranchSettings.Instance?.LocalNotificationsConfig?.SendNotifications(CancellationToken);
         await RefreshAuthentication();
@@ -745,6 +750,7 @@ public sealed class GameUser : IBackendUser, IAppReviewPlayer
         {
             IsInitialized = true;
         }
+
 
         return true;
     }
