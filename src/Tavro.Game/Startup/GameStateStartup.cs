@@ -9,7 +9,7 @@ namespace tavro;
 /// progress bar, shows every start-up error as its dialog and, once the client and the player are initialised,
 /// enters the frontend state.
 /// </summary>
-public sealed class GameStateStartup : Component
+public sealed class GameStateStartup : GameState
 {
     public static readonly TimeSpan s_probeTimeout = TimeSpan.FromSeconds(10);
 
@@ -58,6 +58,9 @@ public sealed class GameStateStartup : Component
     private bool m_preloaded;
 
     [NonSerialized]
+    private int m_frameCount;
+
+    [NonSerialized]
     private bool m_downloadFailed;
 
     [NonSerialized]
@@ -70,8 +73,13 @@ public sealed class GameStateStartup : Component
 
     public float StateProgress => m_bar?.Progress ?? 0f;
 
+    /// <summary>The fade-in starts after the first frame.</summary>
+    public override bool CanFadeIn() => m_frameCount > 0;
+
     protected override void OnCreate()
     {
+        InitGameState();
+        SetFadeOpacity(0f);
         m_bar = new StartupBar(m_barInterpolationData);
         // The fade-in and the probe both start as the scene opens: the probe does not wait for the first frames.
         EnterState(StartupStep.FadeIn);
@@ -86,6 +94,8 @@ public sealed class GameStateStartup : Component
 
     protected override void OnUpdate()
     {
+        base.OnUpdate();
+        m_frameCount++;
         // While content is copied the bar follows the copy, not the clock.
         if (m_download is not { IsDownloading: true })
         {
