@@ -195,6 +195,43 @@ public sealed class GameUser : IBackendUser, IAppReviewPlayer
 
     public bool IsSignedIn() => m_authentication.Client.IsClientLoggedIn;
 
+    public const string c_firstOpenKey = "first_open";
+    public const string c_lastRetentionDayKey = "last_retention_day";
+
+    private static readonly int[] s_retentionDays = [0, 1, 3, 7, 14, 30, 90];
+
+    /// <summary>
+    /// "DAY_{n}" once on the days 0, 1, 3, 7, 14, 30 and 90 after the device's first open (local dates); other days
+    /// send and store nothing. Gives the day sent, or null.
+    /// </summary>
+    public static int? SendRetentionEvent(DateTime localNow)
+    {
+        DateTime today = localNow.Date;
+        string firstOpen = Tavro.Engine.Preferences.GetString(c_firstOpenKey, string.Empty);
+        if (string.IsNullOrEmpty(firstOpen))
+        {
+            firstOpen = today.ToString("O", CultureInfo.InvariantCulture);
+            Tavro.Engine.Preferences.SetString(c_firstOpenKey, firstOpen);
+        }
+
+        if (!DateTime.TryParseExact(firstOpen, "O", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out DateTime first))
+        {
+            DebugLogger.LogError("The device preference \"first_open\" is not a date; it starts again today.");
+            first = today;
+            Tavro.Engine.Preferences.SetString(c_firstOpenKey, today.ToString("O", CultureInfo.InvariantCulture));
+        }
+
+        int days = (int)(today - first.Date).TotalDays;
+        if (days == Tavro.Engine.Preferences.GetInt(c_lastRetentionDayKey, -1) || Array.IndexOf(s_retentionDays, days) < 0)
+        {
+            return null;
+        }
+
+        Tavro.Engine.Preferences.SetInt(c_lastRetentionDayKey, days);
+        _ = TelemetryEvent.SendAsync(string.Format(CultureInfo.InvariantCulture, "DAY_{0}", days), null, true);
+        return days;
+    }
+
     /// <summary>"game_start" with the version and the device's facts.</summary>
     public static void SendGameStartEvent()
     {
@@ -604,6 +641,7 @@ public sealed class GameUser : IBackendUser, IAppReviewPlayer
         EntityId = result.EntityToken?.Entity?.Id ?? string.Empty;
         EntityType = result.EntityToken?.Entity?.Type ?? string.Empty;
         Tavro.Engine.EngineLog.Info("Signed in to the backend; downloading the player's data");
+        SendRetentionEvent(m_time.GetLocalNow().DateTime);
         OnSignedIn(this, EventArgs.Empty);
         await CachedUserData.SavePlayFabIdAsync(m_environment, PlayFabId).WaitAsync(CancellationToken);
 

@@ -6,13 +6,13 @@ using Tavro.Platform.Backend;
 namespace Tavro.Game.Tests.Startup;
 
 [Collection(EngineHostCollection.Name)]
-public sealed class AccountBanTests : IDisposable
+public sealed class GameUserRulesTests : IDisposable
 {
     private readonly BackendServiceClient m_client = new(new Uri("http://127.0.0.1:9"));
     private readonly HeadlessHost m_host;
     private readonly GameUser m_user;
 
-    public AccountBanTests()
+    public GameUserRulesTests()
     {
         StaticResets.ResetAll();
         m_host = new HeadlessHost(contentRoot: Path.Combine(AppContext.BaseDirectory, "content"));
@@ -60,5 +60,18 @@ public sealed class AccountBanTests : IDisposable
         string text = GameStateStartup.BanText(localization, reason, until is null ? null : DateTime.Parse(until, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AdjustToUniversal));
 
         Assert.Equal(expected, text);
+    }
+
+    [Fact]
+    public void Retention_days_are_sent_once_on_their_days_and_other_days_store_nothing()
+    {
+        var first = new DateTime(2027, 3, 1, 9, 0, 0, DateTimeKind.Local);
+
+        Assert.Equal(0, GameUser.SendRetentionEvent(first));
+        Assert.Null(GameUser.SendRetentionEvent(first.AddHours(5)));
+        Assert.Equal(1, GameUser.SendRetentionEvent(first.AddDays(1)));
+        Assert.Null(GameUser.SendRetentionEvent(first.AddDays(2)));
+        Assert.Equal(1, Preferences.GetInt(GameUser.c_lastRetentionDayKey));
+        Assert.Equal(3, GameUser.SendRetentionEvent(first.AddDays(3)));
     }
 }
