@@ -81,8 +81,15 @@ internal static class DesktopApp
         GameNotificationsManager.PlatformFactory = () => new Tavro.Platform.Notifications.DesktopNotificationsPlatform(dataPath, options.NotificationIntent);
         using var push = new Tavro.Platform.Push.DesktopPushMessagingService(dataPath);
         PushNotification.Service = push;
+        // The token, topics and message queue live in the backend the game signs in to.
+        var pushBackend = new Tavro.Platform.Push.BackendPushChannel(static () => ServerApi.Instance.BackendClient as Tavro.Platform.Backend.BackendServiceClient);
+        push.Backend = pushBackend;
+        PushNotification.RegisterToken = pushBackend.RegisterTokenAsync;
         using var review = new Tavro.Platform.Review.DesktopReviewService(dataPath);
         AppReview.Service = review;
+        // Pushes, due notifications and review requests show as in-game toasts.
+        PlatformToasts.Install(review);
+        GraphicalAPIHandler.Preference = new Tavro.Platform.Device.DesktopGraphicsApiPreference();
         GameProperties.DataPath = dataPath;
         GameClient.AcceptTermsUnattended = options.AcceptTerms;
         // The start-up's platform stand-ins: crash metadata written out on a crash, the social-network SDK, the
@@ -102,6 +109,8 @@ internal static class DesktopApp
         host.RunBeforeFirstScene();
         DeviceSettingsStartup.Start();
         DeveloperMenu.Install();
+        // Play-time milestones, attribution and the tuner run for the whole game; each sign-in runs the review check.
+        PlatformServices.Install();
         ScriptRunner? script = null;
         if (options.ScriptPath is { } scriptPath)
         {
