@@ -1,0 +1,18 @@
+using System.Numerics;
+
+namespace tavro;
+
+/// <summary>One pad's drag as recorded between frames.</summary>
+public sealed class PadRawInput
+{
+    /// <summary>Pointer position minus where the drag began, pixels.</summary>
+    public Vector2 m_padDelta;
+
+    /// <summary>A follower that chases <see cref="m_padDelta"/> (rotate pad only).</summary>
+    public Vector2 m_slowZoneDelta;
+
+    /// <summary>The local player's local rotation when the drag began.</summary>
+    public Quaternion m_startPlayerRotation = Quaternion.Identity;
+
+    public bool m_padTouched;
+}
