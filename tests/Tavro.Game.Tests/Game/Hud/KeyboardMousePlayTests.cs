@@ -1,0 +1,134 @@
+using System.Numerics;
+using tavro;
+using Tavro.Engine;
+using Tavro.Game.Tests.DataBinding;
+
+namespace Tavro.Game.Tests.Game.Hud;
+
+[Collection(EngineHostCollection.Name)]
+public sealed class KeyboardMousePlayTests : HostedTest
+{
+    private GameStateVelmar StartRound()
+    {
+        Host.Input = new StateInput();
+        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.c_mainCameraTag };
+        Camera camera = cameraObject.AddComponent<Camera>();
+        CameraBrain brain = cameraObject.AddComponent<CameraBrain>();
+        var rigObject = new SceneObject("Third Person Camera") { Tag = CameraTags.s_tacticoolCameraTag };
+        VirtualCamera shoulder = rigObject.AddComponent<VirtualCamera>();
+        shoulder.PositionDamping = 0f;
+        shoulder.LookAtOffset = Vector3.Zero;
+        cameraObject.AddComponent<CameraManager>().Setup(camera, brain, [shoulder], shoulder);
+
+        GameStateVelmar state = NewObject("Match").AddComponent<GameStateVelmar>();
+        state.BotCount = 3;
+        state.RoundSeconds = 600;
+        state.InputSource = new LocalPlayerInput();
+        state.TimeProvider = Host.Clock;
+        NewObject("Players").AddComponent<PlayerViewSpawner>();
+        NewObject("Match HUD Screen").AddComponent<MatchHudScreen>();
+        Host.Step(2);
+        m_shoulder = shoulder;
+        FollowLocalPlayer();
+        return state;
+    }
+
+    private VirtualCamera? m_shoulder;
+    private int m_trackedFrames;
+
+    /// <summary>Points the camera rig at the local player's current presentation, as the match presentation does.</summary>
+    private void FollowLocalPlayer()
+    {
+        if (GameContext.LocalPlayer is { } player && m_shoulder != null)
+        {
+            m_shoulder.Follow = player.Transform;
+            m_shoulder.LookAt = player.AimTarget;
+        }
+    }
+
+    private void Hold(KeyCode key, int frames)
+    {
+        Tavro.Engine.Input.State.InjectKey(key, true);
+        Host.Step(frames);
+        Tavro.Engine.Input.State.InjectKey(key, false);
+        Host.Step();
+    }
+
+    [Fact]
+    public void Keys_and_the_mouse_move_turn_jump_and_fire_the_local_player_at_the_bots()
+    {
+        StartRound();
+        SimPlayer local = SimSession.LocalSimPlayer!;
+        Vector3 start = local.Position;
+        float startYaw = local.Yaw;
+
+        Hold(KeyCode.W, 40);
+        Assert.True(Vector3.Distance(start, local.Position) > 1f, "W walks the player");
+
+        Tavro.Engine.Input.State.InjectPointer(new Vector2(640f, 360f));
+        Tavro.Engine.Input.State.InjectMouseButton(MouseButton.Right, true);
+        Host.Step();
+        Tavro.Engine.Input.State.InjectPointer(new Vector2(840f, 360f));
+        Host.Step(30);
+        Tavro.Engine.Input.State.InjectMouseButton(MouseButton.Right, false);
+        Host.Step();
+        Assert.True(MathF.Abs(local.Yaw - startYaw) > 10f, "the right-button drag turns the player");
+
+        float ground = local.Position.Y;
+        Tavro.Engine.Input.State.InjectKey(KeyCode.Space, true);
+        Host.Step();
+        Tavro.Engine.Input.State.InjectKey(KeyCode.Space, false);
+        float highest = ground;
+        for (int i = 0; i < 20; i++)
+        {
+            Host.Step();
+            highest = MathF.Max(highest, local.Position.Y);
+        }
+        Assert.True(highest > ground + 0.2f, "Space jumps");
+
+        // Walk at the bots with fire held, turning with the arrow keys until one is hit.
+        Tavro.Engine.Input.State.InjectKey(KeyCode.W, true);
+        Tavro.Engine.Input.State.InjectKey(KeyCode.F, true);
+        for (int i = 0; i < 60 * 10; i++)
+        {
+            SimPlayer? enemy = MatchAutopilot.NearestEnemy(local, SimGameContext.SimGame!, out _);
+            bool turnRight = enemy != null && Vector3.Cross(GameContext.LocalPlayer!.Transform.Forward, enemy.Position - local.Position).Y > 0f;
+            Tavro.Engine.Input.State.InjectKey(KeyCode.RightArrow, enemy != null && turnRight);
+            Tavro.Engine.Input.State.InjectKey(KeyCode.LeftArrow, enemy != null && !turnRight);
+            Host.Step();
+            FollowLocalPlayer();
+            m_trackedFrames += GameContext.TrackedEntity != null ? 1 : 0;
+        }
+        Tavro.Engine.Input.State.InjectKey(KeyCode.W, false);
+        Tavro.Engine.Input.State.InjectKey(KeyCode.F, false);
+        Tavro.Engine.Input.State.InjectKey(KeyCode.RightArrow, false);
+        Tavro.Engine.Input.State.InjectKey(KeyCode.LeftArrow, false);
+
+        Assert.True(m_trackedFrames > 0, "turning to the bots put one under the aim");
+        Assert.True(local.Stats.BulletsFired > 30, "held fire keeps firing");
+    }
+
+    [Fact]
+    public void A_respawned_local_presentation_replaces_the_old_one_in_the_lookup()
+    {
+        StartRound();
+        Player first = GameContext.LocalPlayer!;
+        int simId = first.SimPlayer!.SimId;
+
+        GameContext.LocalPlayerState!.Suicide();
+        Host.Step(6 * 60);
+
+        Player second = GameContext.LocalPlayer!;
+        Assert.NotSame(first, second);
+        Assert.Same(second, PlayerFromSimIdLookup.GetPlayerFromSimId(simId));
+        Assert.False(EngineObject.Exists(first));
+        Assert.Same(second.GetComponent<LocalPlayerState>(), GameContext.LocalPlayerState);
+        Assert.True(GameContext.LocalPlayerState!.LocalPlayerHealth > 0f);
+    }
+
+    protected override void OnDispose()
+    {
+        Tavro.Engine.Input.State.InjectPointer(null);
+        Tavro.Engine.Input.State.InjectMouseButton(MouseButton.Right, false);
+    }
+}
