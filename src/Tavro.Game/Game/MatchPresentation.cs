@@ -175,7 +175,10 @@ public sealed class MatchPresentation : Component
             // Watching a bot, not playing it: the shoulder camera keeps the followed hero in frame.
             if (m_cameraManager?.FindVirtualCameraWithTag(CameraTags.s_tacticoolCameraTag) is { } shoulder)
             {
-                shoulder.LookAt = LocalAimTarget(followed) ?? character.Transform;
+                var aim = LocalAimTarget(followed);
+                shoulder.LookAt = aim ?? character.Transform;
+                // The aim target already sits where the view should look.
+                shoulder.LookAtOffset = aim is null ? s_lookAtOffset : Vector3.Zero;
             }
         }
     }

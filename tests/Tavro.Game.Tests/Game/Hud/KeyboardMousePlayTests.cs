@@ -55,7 +55,7 @@ public sealed class KeyboardMousePlayTests : HostedTest
     }
 
     [Fact]
-    public void Keys_and_the_mouse_move_turn_jump_and_fire_the_local_player_at_the_bots()
+    public void Keys_and_the_mouse_move_turn_jump_and_fire_the_local_player_into_a_bot()
     {
         StartRound();
         SimPlayer local = SimSession.LocalSimPlayer!;
@@ -86,10 +86,16 @@ public sealed class KeyboardMousePlayTests : HostedTest
         }
         Assert.True(highest > ground + 0.2f, "Space jumps");
 
+        int hits = 0;
+        foreach (SimPlayer bot in SimGameContext.SimGame!.Players)
+        {
+            bot.SimHitEvent += (_, hit) => hits += ReferenceEquals(hit.attacker, local) && hit.damage > 0f ? 1 : 0;
+        }
+
         // Walk at the bots with fire held, turning with the arrow keys until one is hit.
         Tavro.Engine.Input.State.InjectKey(KeyCode.W, true);
         Tavro.Engine.Input.State.InjectKey(KeyCode.F, true);
-        for (int i = 0; i < 60 * 10; i++)
+        for (int i = 0; i < 60 * 40 && hits == 0; i++)
         {
             SimPlayer? enemy = MatchAutopilot.NearestEnemy(local, SimGameContext.SimGame!, out _);
             bool turnRight = enemy != null && Vector3.Cross(GameContext.LocalPlayer!.Transform.Forward, enemy.Position - local.Position).Y > 0f;
@@ -105,7 +111,7 @@ public sealed class KeyboardMousePlayTests : HostedTest
         Tavro.Engine.Input.State.InjectKey(KeyCode.LeftArrow, false);
 
         Assert.True(m_trackedFrames > 0, "turning to the bots put one under the aim");
-        Assert.True(local.Stats.BulletsFired > 30, "held fire keeps firing");
+        Assert.True(hits > 0, "a shot hit a bot");
     }
 
     [Fact]
