@@ -1096,6 +1096,7 @@ public static class LocalizationSids
     public const string SID_HUD_KILLSTREAK_3 = "SID_HUD_KILLSTREAK_3";
     public const string SID_HUD_KILLSTREAK_4 = "SID_HUD_KILLSTREAK_4";
     public const string SID_HUD_KILLSTREAK_5 = "SID_HUD_KILLSTREAK_5";
+    public const string SID_HUD_KILLSTREAK_10 = "SID_HUD_KILLSTREAK_10";
     public const string SID_HUD_BUFF_NONE = "SID_HUD_BUFF_NONE";
     public const string SID_HUD_BUFF_FROZEN = "SID_HUD_BUFF_FROZEN";
     public const string SID_HUD_BUFF_SPEED = "SID_HUD_BUFF_SPEED";

@@ -93,13 +93,4 @@ public sealed class HudMathTests
     [InlineData(0.5f, 0f, 0f)]
     public void Damage_indicators_fade_linearly_over_their_duration(float age, float duration, float expected) =>
         Assert.Equal(expected, DamageIndicatorMath.Weight(age, duration), 4);
-
-    [Theory]
-    [InlineData(1, "")]
-    [InlineData(2, "SID_HUD_KILLSTREAK_2")]
-    [InlineData(3, "SID_HUD_KILLSTREAK_3")]
-    [InlineData(5, "SID_HUD_KILLSTREAK_5")]
-    [InlineData(7, "")]
-    [InlineData(10, "SID_HUD_KILLSTREAK_5")]
-    public void The_banner_shows_for_the_listed_kill_streaks(int streak, string sid) => Assert.Equal(sid, KillStreakTexts.For(streak));
 }

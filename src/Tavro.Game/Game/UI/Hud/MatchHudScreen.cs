@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using tavro.Network;
 using Tavro.Engine;
 
 namespace tavro;
@@ -8,7 +9,7 @@ namespace tavro;
 /// <summary>
 /// The match HUD as a UI screen over the arena: the move and rotate pads, the fire, ability, zoom, reload and jump
 /// buttons with their keys, the local player's health and ammunition, the ability's readiness, the team score, the
-/// crosshair and the tracked enemy's marker, damage directions, active buffs, the kill-streak banner, and the
+/// crosshair and the tracked enemy's marker, damage directions, active buffs, the important messages (kill streaks, the lead, the round's last kills), the kill notification, and the
 /// scoreboard while Tab is held. Laid out on a 1280×720 reference that keeps its height, so narrower windows keep
 /// every corner. Texts change only when their values do.
 /// </summary>
@@ -45,8 +46,8 @@ public sealed class MatchHudScreen : Component
     [NonSerialized] private TextLabel? m_scoreText;
     [NonSerialized] private RectTransform? m_marker;
     [NonSerialized] private RectTransform? m_scoreboardPanel;
-    [NonSerialized] private TextLabel? m_bannerText;
-    [NonSerialized] private float m_bannerAge = float.MaxValue;
+    [NonSerialized] private ImportantMessageOnScreenUI? m_messages;
+    [NonSerialized] private GameStateVelmar? m_state;
     [NonSerialized] private int m_lastStreak;
     [NonSerialized] private readonly Dictionary<RotatePadForwarder, Image> m_buttonImages = new();
     [NonSerialized] private (int Health, int Max) m_shownHealth = (-1, -1);
@@ -63,8 +64,7 @@ public sealed class MatchHudScreen : Component
 
     public bool ScoreboardVisible => m_scoreboardPanel?.SceneObject.ActiveSelf ?? false;
 
-    /// <summary>The banner's text while it shows, else empty.</summary>
-    public string BannerText => m_bannerText is { } banner && banner.SceneObject.ActiveSelf ? banner.Text : "";
+    public ImportantMessageOnScreenUI? Messages => m_messages;
 
     protected override void OnStart() => Build();
 
@@ -118,9 +118,56 @@ public sealed class MatchHudScreen : Component
         BuildStatus(root);
         BuildButtons(root, rotate);
         BuildScoreboard(root);
-        RectTransform banner = HudLayout.Rect(root, "KillStreakBanner", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(700f, 60f), new Vector2(0.5f, 1f));
-        m_bannerText = HudLayout.Label(banner, "", 40f, bold: true, color: s_local);
-        banner.SceneObject.SetActive(false);
+        BuildMessages(root);
+    }
+
+    /// <summary>The important-message UI with its three layouts (warning, lead, kill streak) and the producers that post to it.</summary>
+    private void BuildMessages(Transform root)
+    {
+        var messagesObject = new SceneObject("ImportantMessages");
+        messagesObject.Transform.SetParent(root, keepWorldPlacement: false);
+        messagesObject.AddComponent<RectTransform>();
+        messagesObject.SetActive(false);
+        m_messages = messagesObject.AddComponent<ImportantMessageOnScreenUI>();
+        m_messages.m_friendlyLineColor = s_friendly;
+        m_messages.m_enemyLineColor = s_enemy;
+        m_messages.m_friendlyTextColor = s_friendly;
+        m_messages.m_enemyTextColor = s_enemy;
+        m_messages.m_layouts =
+        [
+            MessageLayout(messagesObject.Transform, "WarningLayout", -118f, 26f, 22f),
+            MessageLayout(messagesObject.Transform, "LeadLayout", -118f, 22f, 30f),
+            MessageLayout(messagesObject.Transform, "KillStreakLayout", -150f, 24f, 40f),
+        ];
+        messagesObject.SetActive(true);
+        messagesObject.AddComponent<KillStreakDispatcher>();
+        messagesObject.AddComponent<RoundCloseToEndWarning>();
+        messagesObject.AddComponent<TopScoreNotification>();
+
+        RectTransform rowRect = HudLayout.Rect(root, "KillNotificationRow", new Vector2(0.5f, 0.5f), new Vector2(0f, -90f), new Vector2(420f, 34f),
+            new Vector2(0.5f, 0.5f));
+        HudLayout.Panel(rowRect, s_panel);
+        KillNotificationRow row = rowRect.SceneObject.AddComponent<KillNotificationRow>();
+        row.m_nameText = HudLayout.Caption(rowRect, "Name", "", 22f);
+        row.m_nameText.Color = s_enemy;
+        rowRect.SceneObject.SetActive(false);
+        KillNotification notification = messagesObject.AddComponent<KillNotification>();
+        notification.m_rows.Add(row);
+    }
+
+    private static ImportantMessageOnScreenLayout MessageLayout(Transform parent, string name, float top, float topSize, float bottomSize)
+    {
+        RectTransform rect = HudLayout.Rect(parent, name, new Vector2(0.5f, 1f), new Vector2(0f, top), new Vector2(760f, 96f), new Vector2(0.5f, 1f));
+        ImportantMessageOnScreenLayout layout = rect.SceneObject.AddComponent<ImportantMessageOnScreenLayout>();
+        RectTransform topRect = HudLayout.Rect(rect.Transform, "Top", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(760f, 32f), new Vector2(0.5f, 1f));
+        layout.m_topText = HudLayout.Label(topRect, "", topSize, bold: false);
+        layout.m_topText.RichText = true;
+        RectTransform bottomRect = HudLayout.Rect(rect.Transform, "Bottom", new Vector2(0.5f, 1f), new Vector2(0f, -32f), new Vector2(760f, 50f), new Vector2(0.5f, 1f));
+        layout.m_bottomText = HudLayout.Label(bottomRect, "", bottomSize, bold: true, color: s_local);
+        RectTransform lineRect = HudLayout.Rect(rect.Transform, "Line", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(420f, 4f), new Vector2(0.5f, 0f));
+        layout.m_line = HudLayout.Panel(lineRect, Color.White);
+        rect.SceneObject.SetActive(false);
+        return layout;
     }
 
     private void BuildStatus(Transform root)
@@ -234,7 +281,12 @@ public sealed class MatchHudScreen : Component
         UpdateMarker();
         UpdateIndicators(EngineTime.UnscaledDeltaTime);
         UpdateBuffs(local);
-        UpdateBanner(local, EngineTime.UnscaledDeltaTime);
+        UpdateKillStreak(local);
+        m_state ??= Tavro.Engine.SceneObject.FindFirst<GameStateVelmar>();
+        if (m_messages != null)
+        {
+            m_messages.RoundEnding = m_state is { EndOfRound: true };
+        }
         bool showBoard = m_controls.ScoreboardHeld;
         if (m_scoreboardPanel!.SceneObject.ActiveSelf != showBoard)
         {
@@ -430,26 +482,32 @@ public sealed class MatchHudScreen : Component
         return name;
     }
 
-    private void UpdateBanner(SimPlayer? local, float deltaTime)
+    /// <summary>A longer streak of the local player is announced with the scoring step's bonus, as a streak notice would be.</summary>
+    private void UpdateKillStreak(SimPlayer? local)
     {
         int streak = local?.Stats.KillStreak ?? 0;
-        if (streak > m_lastStreak && KillStreakTexts.For(streak) is { Length: > 0 } sid)
+        if (streak > m_lastStreak && KillStreakDispatcher.Instance is { } dispatcher)
         {
-            m_bannerText!.Text = HudLayout.Localize(sid);
-            m_bannerText.SceneObject.SetActive(true);
-            m_bannerAge = 0f;
+            NetworkScoreMultiplier? step = SimSession.ScoringConfig?.TryGetFor(streak);
+            dispatcher.ShowKillStreak(streak, step?.BonusAmount ?? 0, BonusResource(step?.BonusResourceName));
         }
         m_lastStreak = streak;
-        if (m_bannerAge == float.MaxValue)
+    }
+
+    private static Resource? BonusResource(string? name)
+    {
+        if (string.IsNullOrEmpty(name) || GameClient.Instance?.Config is not { } config)
         {
-            return;
+            return null;
         }
-        m_bannerAge += deltaTime;
-        if (m_bannerAge >= c_bannerSeconds)
+        foreach (Resource resource in config.m_resources)
         {
-            m_bannerAge = float.MaxValue;
-            m_bannerText!.SceneObject.SetActive(false);
+            if (resource != null && string.Equals(resource.Name, name, StringComparison.Ordinal))
+            {
+                return resource;
+            }
         }
+        return null;
     }
 
     private void UpdateScoreboard(SimPlayer? local)
