@@ -4,7 +4,8 @@ namespace tavro;
 
 /// <summary>
 /// Gives every spawned simulated player a <see cref="Player"/> presentation, a new one at every spawn, right after
-/// the step that spawned it; the local human player's also carries its <see cref="LocalPlayerState"/>. A local
+/// the step that spawned it; the local human player's also carries its <see cref="LocalPlayerState"/>, every
+/// other player's its health bar. A local
 /// respawn while the previous presentation still exists raises the unspawned event before that one is destroyed.
 /// </summary>
 public sealed class PlayerViewSpawner : Component
@@ -73,6 +74,10 @@ public sealed class PlayerViewSpawner : Component
         if (sim.IsLocalHumanPlayer)
         {
             obj.AddComponent<LocalPlayerState>();
+        }
+        else
+        {
+            obj.AddComponent<OtherPlayerT3HealthBarSpawner>();
         }
         view.SimInit(sim);
         if (sim.IsLocalHumanPlayer)

@@ -102,6 +102,10 @@ public sealed class MatchHudScreen : Component
         m_controls.RotatePad = rotate;
         m_tracking = SceneObject.AddComponent<EnemyTrackingViewModel>();
 
+        RectTransform playerCanvas = HudLayout.Fill(root, "PlayerUICanvas", Vector2.Zero, Vector2.One);
+        OtherPlayerT3HealthBarSpawner.PlayerUICanvas = playerCanvas.Transform;
+        playerCanvas.SceneObject.AddComponent<T3HealthBarHierarchySorter>();
+
         RectTransform crosshair = HudLayout.Rect(root, "Crosshair", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(6f, 6f), new Vector2(0.5f, 0.5f));
         HudLayout.Panel(crosshair, Color.White);
         m_marker = HudLayout.Rect(root, "TargetMarker", Vector2.Zero, Vector2.Zero, new Vector2(34f, 34f), new Vector2(0.5f, 0.5f));
