@@ -1106,6 +1106,8 @@ public static class LocalizationSids
     public const string SID_HUD_BUFF_JUMPSPEED = "SID_HUD_BUFF_JUMPSPEED";
     public const string SID_HUD_BUFF_INVINCIBILITY = "SID_HUD_BUFF_INVINCIBILITY";
     public const string SID_HUD_BUFF_RUSHFORWARD = "SID_HUD_BUFF_RUSHFORWARD";
+    public const string SID_HUD_SUICIDE = "SID_HUD_SUICIDE";
+    public const string SID_HUD_KILL_CAMERA = "SID_HUD_KILL_CAMERA";
     public const string SID_HERO_VEX_DESCRIPTION = "SID_HERO_VEX_DESCRIPTION";
     public const string SID_HERO_VEX_SPECIALITY = "SID_HERO_VEX_SPECIALITY";
     public const string SID_HERO_BRAKKA_DESCRIPTION = "SID_HERO_BRAKKA_DESCRIPTION";

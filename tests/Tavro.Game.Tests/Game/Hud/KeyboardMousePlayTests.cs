@@ -114,6 +114,98 @@ public sealed class KeyboardMousePlayTests : HostedTest
         Assert.True(hits > 0, "a shot hit a bot");
     }
 
+    /// <summary>The entries one call queues, in order (the queue is emptied first).</summary>
+    private static List<SimInputEntry> Entries(SimPlayer player, Action act)
+    {
+        player.InputQueue.Clear();
+        act();
+        return [.. player.InputQueue.Peek()];
+    }
+
+    [Fact]
+    public void The_input_step_queues_the_move_before_the_turn_and_nothing_more_when_nothing_changed()
+    {
+        StartRound();
+        SimPlayer sim = SimSession.LocalSimPlayer!;
+        LocalPlayerState state = GameContext.LocalPlayerState!;
+        Player player = GameContext.LocalPlayer!;
+        state.PreSimUpdate();
+
+        state.AimFromUI(10f, QuaternionMath.Euler(0f, 30f, 0f));
+        state.SetMoveDirection(new Vector3(0f, 0f, 1e-4f));
+        Vector3 world = state.MoveDirection;
+        List<SimInputEntry> entries = Entries(sim, state.PreSimUpdate);
+
+        Assert.Equal([SimInputType.MoveTo, SimInputType.RotateTo], entries.Take(2).Select(e => e.type));
+        Assert.Equal(player.Interpolation.pos1 + (world * 10f), entries[0].targetPos!.Value);
+        Assert.Equal(1e-4f, world.Length(), 6);
+        Assert.Equal(30f, entries[1].targetYaw!.Value, 3);
+
+        state.ClearMoveDirection();
+        Assert.DoesNotContain(Entries(sim, state.PreSimUpdate), e => e.type is SimInputType.MoveTo or SimInputType.RotateTo);
+    }
+
+    [Fact]
+    public void Suicide_jump_zoom_and_ability_queue_their_entries()
+    {
+        StartRound();
+        SimPlayer sim = SimSession.LocalSimPlayer!;
+        LocalPlayerState state = GameContext.LocalPlayerState!;
+        GameContext.TrackedEntity = null;
+
+        SimInputEntry suicide = Entries(sim, state.Suicide).Single();
+        Assert.Equal(SimInputType.Damage, suicide.type);
+        Assert.Equal(sim.Health + 1f, suicide.targetYaw);
+        Assert.Equal(-1f, suicide.targetPitch);
+        Assert.Equal(sim.SimId, suicide.targetEntity);
+
+        Assert.Equal(SimInputType.Jump, Entries(sim, state.OnJumpFromUI).Single().type);
+        Assert.Equal([1, 0], new[] { true, false }.Select(z => Entries(sim, () => state.OnZoomFromUI(z)).Single().weaponIndex!.Value));
+
+        SimInputEntry ability = Entries(sim, () => state.OnAbilityFireFromUI(1)).Single();
+        Player player = GameContext.LocalPlayer!;
+        Assert.Equal(SimInputType.Fire, ability.type);
+        Assert.Equal(player.EyePosition + (player.AimDir * sim.Weapons![1].CurrentRange()), ability.targetPos);
+        Assert.Equal(0, ability.targetEntity);
+    }
+
+    [Fact]
+    public void A_player_dead_by_suicide_shows_zero_health_not_minus_one()
+    {
+        StartRound();
+        SimSession.LocalSimPlayer!.Health = -1f;
+        SimSession.LocalSimPlayer.Dead = true;
+
+        Host.Step();
+
+        Assert.Equal(0f, GameContext.LocalPlayerState!.LocalPlayerHealth);
+        Assert.Equal(0f, GameContext.LocalPlayerState.LocalPlayerHealthNormalized);
+    }
+
+    [Fact]
+    public void The_scoreboard_lists_the_friendly_team_first_and_the_best_first_within_each()
+    {
+        StartRound();
+        SimGame game = SimGameContext.SimGame!;
+        SimPlayer local = SimSession.LocalSimPlayer!;
+        var board = new Scoreboard();
+
+        board.Refresh(game.Players, local, ScoreboardLayout.Team, byKills: true);
+        IReadOnlyList<ScoreboardRow> rows = board.Rows;
+        Assert.Equal(game.Players.Count, rows.Count);
+        int firstEnemy = rows.ToList().FindIndex(r => !r.m_isFriendly);
+        Assert.All(rows.Take(firstEnemy), r => Assert.True(r.m_isFriendly));
+        Assert.All(rows.Skip(firstEnemy), r => Assert.False(r.m_isFriendly));
+        Assert.Single(rows, r => r.m_isLocalPlayer);
+
+        board.Refresh(game.Players, local, ScoreboardLayout.Single, byKills: true);
+        Assert.Equal(rows.Count, board.Rows.Count);
+        for (int i = 1; i < board.Rows.Count; i++)
+        {
+            Assert.True(board.Rows[i - 1].m_kills >= board.Rows[i].m_kills);
+        }
+    }
+
     [Fact]
     public void A_respawned_local_presentation_replaces_the_old_one_in_the_lookup()
     {

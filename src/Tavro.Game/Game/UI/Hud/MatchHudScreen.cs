@@ -9,14 +9,14 @@ namespace tavro;
 /// <summary>
 /// The match HUD as a UI screen over the arena: the move and rotate pads, the fire, ability, zoom, reload and jump
 /// buttons with their keys, the local player's health and ammunition, the ability's readiness, the team score, the
-/// crosshair and the tracked enemy's marker, damage directions, active buffs, the important messages (kill streaks, the lead, the round's last kills), the kill notification, and the
+/// crosshair and the tracked enemy's marker, damage directions, active buffs, the important messages (kill streaks, the lead, the round's last kills), the kill notification, the kill camera and the killer's name, and the
 /// scoreboard while Tab is held. Laid out on a 1280×720 reference that keeps its height, so narrower windows keep
 /// every corner. Texts change only when their values do.
 /// </summary>
 public sealed class MatchHudScreen : Component
 {
     public const float c_damageIndicatorSeconds = 1.2f;
-    public const float c_bannerSeconds = 2.5f;
+    public const float c_killCamSeconds = 2.5f;
     private const float c_indicatorRadius = 150f;
     private const int c_maxScoreboardRows = 16;
     private const int c_maxBuffs = 4;
@@ -48,6 +48,14 @@ public sealed class MatchHudScreen : Component
     [NonSerialized] private RectTransform? m_scoreboardPanel;
     [NonSerialized] private ImportantMessageOnScreenUI? m_messages;
     [NonSerialized] private GameStateVelmar? m_state;
+    [NonSerialized] private KillCamera? m_killCamera;
+    [NonSerialized] private PlayerDiedDataProvider? m_diedData;
+    [NonSerialized] private RectTransform? m_diedPanel;
+    [NonSerialized] private TextLabel? m_killerText;
+    [NonSerialized] private TextLabel? m_killCamTimeText;
+    [NonSerialized] private int m_shownKillCamTime = -1;
+    [NonSerialized] private EventHandler<HitEventArgs>? m_onDeath;
+    [NonSerialized] private EventHandler? m_onSpawned;
     [NonSerialized] private int m_lastStreak;
     [NonSerialized] private readonly Dictionary<RotatePadForwarder, Image> m_buttonImages = new();
     [NonSerialized] private (int Health, int Max) m_shownHealth = (-1, -1);
@@ -123,6 +131,7 @@ public sealed class MatchHudScreen : Component
         BuildButtons(root, rotate);
         BuildScoreboard(root);
         BuildMessages(root);
+        BuildPlayerDied(root);
     }
 
     /// <summary>The important-message UI with its three layouts (warning, lead, kill streak) and the producers that post to it.</summary>
@@ -172,6 +181,52 @@ public sealed class MatchHudScreen : Component
         layout.m_line = HudLayout.Panel(lineRect, Color.White);
         rect.SceneObject.SetActive(false);
         return layout;
+    }
+
+    /// <summary>The kill camera, the player-died data and the panel naming the killer with the kill camera's time.</summary>
+    private void BuildPlayerDied(Transform root)
+    {
+        var killCamObject = new SceneObject("Kill Camera");
+        VirtualCamera killCam = killCamObject.AddComponent<VirtualCamera>();
+        killCam.FollowOffset = new Vector3(0f, 1.2f, -4f);
+        killCam.LookAtOffset = new Vector3(0f, 1.2f, 0f);
+        killCam.Priority = 20;
+        killCamObject.SetActive(false);
+        m_killCamera = SceneObject.AddComponent<KillCamera>();
+        m_killCamera.m_killCamTimeSeconds = c_killCamSeconds;
+        m_killCamera.m_virtualCamera = killCam;
+        m_diedData = SceneObject.AddComponent<PlayerDiedDataProvider>();
+        m_diedPanel = HudLayout.Rect(root, "PlayerDied", new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(520f, 70f), new Vector2(0.5f, 0.5f));
+        HudLayout.Panel(m_diedPanel, s_panel);
+        RectTransform killer = HudLayout.Rect(m_diedPanel.Transform, "Killer", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(520f, 40f), new Vector2(0.5f, 1f));
+        m_killerText = HudLayout.Label(killer, "", 24f, bold: true);
+        m_killerText.RichText = true;
+        RectTransform time = HudLayout.Rect(m_diedPanel.Transform, "KillCamTime", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(520f, 30f), new Vector2(0.5f, 0f));
+        m_killCamTimeText = HudLayout.Label(time, "", 18f);
+        m_diedPanel.SceneObject.SetActive(false);
+        m_onDeath = (_, hit) => OnPlayerDeath(hit);
+        SimGame.SimPlayerDeathEvent += m_onDeath;
+        m_onSpawned = (_, _) =>
+        {
+            m_killCamera!.ShowPlayerDied = false;
+            m_diedPanel!.SceneObject.SetActive(false);
+            CameraManager.Instance?.SetDefaultCameraRigCamera();
+        };
+        GameContext.OnLocalPlayerSpawned += m_onSpawned;
+    }
+
+    private void OnPlayerDeath(HitEventArgs hit)
+    {
+        if (hit.target is not SimPlayer { IsLocalHumanPlayer: true } || m_killCamera == null || m_diedData == null)
+        {
+            return;
+        }
+        PlayerDiedData data = m_diedData.Data.Fill(hit);
+        m_diedData.OnPlayerDiedData(data);
+        m_killerText!.Text = m_diedData.Suicide ? HudLayout.Localize("SID_HUD_SUICIDE") : MPStringUtilities.GetKilledByString(hit.target, hit.attacker);
+        m_diedPanel!.SceneObject.SetActive(true);
+        m_killCamera.ShowPlayerDied = true;
+        m_killCamera.OnPlayerDied(data);
     }
 
     private void BuildStatus(Transform root)
@@ -286,6 +341,7 @@ public sealed class MatchHudScreen : Component
         UpdateIndicators(EngineTime.UnscaledDeltaTime);
         UpdateBuffs(local);
         UpdateKillStreak(local);
+        UpdateKillCamTime();
         m_state ??= Tavro.Engine.SceneObject.FindFirst<GameStateVelmar>();
         if (m_messages != null)
         {
@@ -498,6 +554,26 @@ public sealed class MatchHudScreen : Component
         m_lastStreak = streak;
     }
 
+    private void UpdateKillCamTime()
+    {
+        if (m_killCamera == null || m_killCamTimeText == null)
+        {
+            return;
+        }
+        int seconds = m_killCamera.ShowKillCam ? (int)MathF.Ceiling(m_killCamera.KillCamTimeLeft) : 0;
+        if (seconds == m_shownKillCamTime)
+        {
+            return;
+        }
+        m_shownKillCamTime = seconds;
+        m_text.Clear();
+        if (seconds > 0)
+        {
+            m_text.Append(HudLayout.Localize("SID_HUD_KILL_CAMERA")).Append("  ").Append(seconds);
+        }
+        m_killCamTimeText.SetText(m_text);
+    }
+
     private static Resource? BonusResource(string? name)
     {
         if (string.IsNullOrEmpty(name) || GameClient.Instance?.Config is not { } config)
@@ -553,6 +629,8 @@ public sealed class MatchHudScreen : Component
 
     protected override void OnDestroy()
     {
+        SimGame.SimPlayerDeathEvent -= m_onDeath;
+        GameContext.OnLocalPlayerSpawned -= m_onSpawned;
         if (m_hitSource != null && m_onHit != null)
         {
             m_hitSource.OnLocalPlayerHit -= m_onHit;

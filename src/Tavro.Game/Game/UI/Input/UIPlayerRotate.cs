@@ -67,15 +67,19 @@ public sealed class UIPlayerRotate : Component, IPointerDownHandler, IPointerUpH
 
     public void OnEndDrag(PointerEventData eventData) => EndDrag();
 
-    /// <summary>A press at game time <paramref name="time"/>: within the double-tap window of the last one it jumps.</summary>
-    public void PointerDown(float time)
+    /// <summary>
+    /// A press at game time <paramref name="time"/>: within the double-tap window of the last counted press it jumps
+    /// (and returns true) without counting itself, so a third tap inside the first one's window jumps again.
+    /// </summary>
+    public bool PointerDown(float time)
     {
         if (GameContext.LocalPlayerState is { } state && time < m_lastPointerDownTime + m_doubleTapTime)
         {
             state.OnJumpFromUI();
-            return;
+            return true;
         }
         m_lastPointerDownTime = time;
+        return false;
     }
 
     public void PointerUp() => GameContext.LocalPlayerState?.OnStopPrimaryFireFromUI();
