@@ -114,7 +114,7 @@ public sealed class Player : Component
             AimDir = m_interpolation.interpolatedAimDir;
             Transform.Rotation = QuaternionMath.LookRotation(m_interpolation.interpolatedRotationDir, Vector3.UnitY);
         }
-        TeamColor = TeamDataConfiguration.GetTeamDataConfiguration()?.GetTeamDataBySimTeam(lookup, sim.Team)?.TeamVisualData?.UITintColor ?? Color.White;
+        TeamColor = TeamDataConfiguration.Cached?.GetTeamDataBySimTeam(lookup, sim.Team)?.TeamVisualData?.UITintColor ?? Color.White;
         if (SimGameContext.SimGame == null)
         {
             return;

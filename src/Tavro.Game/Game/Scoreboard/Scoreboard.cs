@@ -45,7 +45,18 @@ public sealed class Scoreboard
             row.m_score = (int)player.Stats.Score;
             m_rows.Add(row);
         }
-        m_rows.Sort(m_order);
+        // An insertion sort: a comparer sort would make a delegate on every refresh.
+        for (int i = 1; i < m_rows.Count; i++)
+        {
+            ScoreboardRow row = m_rows[i];
+            int j = i - 1;
+            while (j >= 0 && m_order.Compare(m_rows[j], row) > 0)
+            {
+                m_rows[j + 1] = m_rows[j];
+                j--;
+            }
+            m_rows[j + 1] = row;
+        }
     }
 
     private sealed class RowOrder : IComparer<ScoreboardRow>

@@ -26,8 +26,32 @@ public class TeamDataConfiguration : ViewModelDataAsset
         }
     }
 
+    private static TeamDataConfiguration? s_cached;
+    private static bool s_looked;
+
     /// <summary>The shipped configuration, or none when it is missing.</summary>
     public static TeamDataConfiguration? GetTeamDataConfiguration() => ContentResources.Load<TeamDataConfiguration>(c_resourcePath);
+
+    /// <summary>The shipped configuration looked up once, for per-frame readers.</summary>
+    public static TeamDataConfiguration? Cached
+    {
+        get
+        {
+            if (!s_looked || (s_cached != null && !EngineObject.Exists(s_cached)))
+            {
+                s_looked = true;
+                s_cached = GetTeamDataConfiguration();
+            }
+            return s_cached;
+        }
+    }
+
+    [StaticReset]
+    public static void ClearOnDomainReload()
+    {
+        s_cached = null;
+        s_looked = false;
+    }
 
     protected override void OnEnable() => Load();
 

@@ -27,6 +27,8 @@ public sealed class ImportantMessageOnScreenUI : Component
     [NonSerialized] private ImportantMessageOnScreenQueue? m_queue;
     [NonSerialized] private ImportantMessageOnScreen? m_activeMessage;
     [NonSerialized] private int m_framesToUpdate;
+    [NonSerialized] private UIScreenManager? m_screenManager;
+    [NonSerialized] private int m_framesToScreenLookup;
 
     public static ImportantMessageOnScreenUI? Instance => s_instance is not null && EngineObject.Exists(s_instance) ? s_instance : null;
 
@@ -98,7 +100,7 @@ public sealed class ImportantMessageOnScreenUI : Component
     /// <summary>Drops everything while messages cannot be seen; otherwise shows the next one when nothing is shown.</summary>
     public void UpdateQueue()
     {
-        if (GameContext.LocalPlayer is not { IsDead: false } || (UIScreenManager.Current?.IsAnyScreenActive ?? false) || RoundEnding)
+        if (GameContext.LocalPlayer is not { IsDead: false } || IsAnyScreenActive() || RoundEnding)
         {
             ReleaseActiveMessage();
             ReleaseAllMessagesFromQueue();
@@ -108,6 +110,22 @@ public sealed class ImportantMessageOnScreenUI : Component
         {
             BindMessage(next);
         }
+    }
+
+    // A scene without a screen manager would search for one on every look; look again only now and then.
+    private bool IsAnyScreenActive()
+    {
+        if (m_screenManager == null || !EngineObject.Exists(m_screenManager))
+        {
+            m_screenManager = null;
+            if (--m_framesToScreenLookup > 0)
+            {
+                return false;
+            }
+            m_framesToScreenLookup = 60;
+            m_screenManager = UIScreenManager.Current;
+        }
+        return m_screenManager?.IsAnyScreenActive ?? false;
     }
 
     private void BindMessage(ImportantMessageOnScreen msg)

@@ -28,7 +28,7 @@ public static class MPStringUtilities
     /// <summary>The UI tint of the entity's team once the teams are known; the neutral tint otherwise.</summary>
     public static Color GetTeamColor(SimEntity? entity)
     {
-        TeamDataConfiguration? config = TeamDataConfiguration.GetTeamDataConfiguration();
+        TeamDataConfiguration? config = TeamDataConfiguration.Cached;
         if (entity is SimPlayer player && GameContext.TeamDataLookup is { } lookup && TeamDataViewModel.Instance is { IsSimTeamsAvailable: true })
         {
             return config?.GetTeamDataBySimTeam(lookup, player.Team)?.TeamVisualData?.UITintColor ?? Color.White;

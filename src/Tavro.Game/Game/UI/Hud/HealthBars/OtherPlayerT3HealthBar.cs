@@ -115,7 +115,15 @@ public sealed class OtherPlayerT3HealthBar : Component
         }
     }
 
-    public void SetHealthBarVisibility(bool visible) => (m_root ?? SceneObject).Transform.LocalScale = visible ? Vector3.One : Vector3.Zero;
+    public void SetHealthBarVisibility(bool visible)
+    {
+        Transform root = (m_root ?? SceneObject).Transform;
+        Vector3 scale = visible ? Vector3.One : Vector3.Zero;
+        if (root.LocalScale != scale)
+        {
+            root.LocalScale = scale;
+        }
+    }
 
     public Vector3 GetWorldPosition() => (m_player?.Transform.Position ?? Vector3.Zero) + new Vector3(0f, m_positionOffset, 0f);
 
@@ -136,7 +144,11 @@ public sealed class OtherPlayerT3HealthBar : Component
         bool behind = screen.Z < 0f;
         if (!behind && (m_root ?? SceneObject).GetComponent<RectTransform>() is { } rect)
         {
-            rect.AnchoredPosition = new Vector2(screen.X, screen.Y) / MathF.Max(1e-3f, Screen.Height / 720f);
+            Vector2 position = new Vector2(screen.X, screen.Y) / MathF.Max(1e-3f, Screen.Height / 720f);
+            if (rect.AnchoredPosition != position)
+            {
+                rect.AnchoredPosition = position;
+            }
         }
         UpdateVisibility(local, behind, IsPlayerInLineOfSight(local), EngineTime.UnscaledDeltaTime);
     }

@@ -10,7 +10,6 @@ public sealed class T3HealthBarHierarchySorter : Component
     private static T3HealthBarHierarchySorter? s_instance;
 
     [NonSerialized] private readonly List<OtherPlayerT3HealthBar> m_healthBars = new(8);
-    [NonSerialized] private readonly BarOrder m_order = new();
 
     public static T3HealthBarHierarchySorter? Instance => s_instance is not null && EngineObject.Exists(s_instance) ? s_instance : null;
 
@@ -67,17 +66,32 @@ public sealed class T3HealthBarHierarchySorter : Component
             {
                 return;
             }
-            m_healthBars.Sort(m_order);
+            InsertionSort(m_healthBars);
             for (int i = 0; i < m_healthBars.Count; i++)
             {
-                m_healthBars[i].Root!.Transform.SiblingIndex = i;
+                Transform root = m_healthBars[i].Root!.Transform;
+                if (root.SiblingIndex != i)
+                {
+                    root.SiblingIndex = i;
+                }
             }
         }
     }
 
-    private sealed class BarOrder : IComparer<OtherPlayerT3HealthBar>
+    // A few bars, nearly in order from the last frame: an insertion sort allocates nothing (a comparer sort makes a delegate).
+    private static void InsertionSort(List<OtherPlayerT3HealthBar> bars)
     {
-        public int Compare(OtherPlayerT3HealthBar? x, OtherPlayerT3HealthBar? y) => x is null || y is null ? 0 : Sort(x, y);
+        for (int i = 1; i < bars.Count; i++)
+        {
+            OtherPlayerT3HealthBar bar = bars[i];
+            int j = i - 1;
+            while (j >= 0 && Sort(bars[j], bar) > 0)
+            {
+                bars[j + 1] = bars[j];
+                j--;
+            }
+            bars[j + 1] = bar;
+        }
     }
 
     [StaticReset]
