@@ -93,4 +93,29 @@ public sealed class HudMathTests
     [InlineData(0.5f, 0f, 0f)]
     public void Damage_indicators_fade_linearly_over_their_duration(float age, float duration, float expected) =>
         Assert.Equal(expected, DamageIndicatorMath.Weight(age, duration), 4);
+
+    [Theory]
+    [InlineData(2000f, 360f, 10f, 1210f, 360f)]
+    [InlineData(640f, 360f, 10f, 640f, 360f)]
+    [InlineData(20f, 700f, 10f, 70f, 650f)]
+    [InlineData(900f, 360f, -10f, 70f, 360f)]
+    [InlineData(5000f, 5000f, 10f, 978.28f, 650f)]
+    public void Sticky_icons_sit_on_screen_or_70_px_inside_the_edge_towards_the_enemy(float x, float y, float depth, float expectedX, float expectedY)
+    {
+        Assert.True(StickyScreenIcons.Place(new Vector3(x, y, depth), 1280f, 720f, 70f, out Vector2 position, out _));
+
+        Assert.Equal(expectedX, position.X, 2);
+        Assert.Equal(expectedY, position.Y, 2);
+    }
+
+    [Fact]
+    public void A_sticky_icon_at_zero_depth_is_not_placed_and_an_icon_to_the_right_points_right()
+    {
+        Assert.False(StickyScreenIcons.Place(new Vector3(100f, 100f, 0f), 1280f, 720f, 70f, out _, out _));
+
+        StickyScreenIcons.Place(new Vector3(2000f, 360f, 10f), 1280f, 720f, 70f, out _, out Vector3 direction);
+        Vector3 up = Vector3.Transform(Vector3.UnitY, StickyScreenIcons.FromUpTo(direction));
+        Assert.Equal(1f, up.X, 4);
+        Assert.Equal(0f, up.Y, 4);
+    }
 }

@@ -114,6 +114,18 @@ public sealed class MatchHudScreen : Component
         OtherPlayerT3HealthBarSpawner.PlayerUICanvas = playerCanvas.Transform;
         playerCanvas.SceneObject.AddComponent<T3HealthBarHierarchySorter>();
 
+        RectTransform iconLayer = HudLayout.Fill(root, "StickyScreenIcons", Vector2.Zero, Vector2.One);
+        StickyScreenIcons icons = iconLayer.SceneObject.AddComponent<StickyScreenIcons>();
+        icons.m_enemyIconTemplate = parent =>
+        {
+            RectTransform icon = HudLayout.Rect(parent, "EnemyIcon", Vector2.Zero, Vector2.Zero, new Vector2(16f, 16f), new Vector2(0.5f, 0.5f));
+            HudLayout.Panel(icon, new Color(1f, 0.3f, 0.25f, 0.8f));
+            HudLayout.Caption(icon, "Arrow", "^", 14f);
+            StickyScreenIcon sticky = icon.SceneObject.AddComponent<StickyScreenIcon>();
+            sticky.m_iconYOffset = 2.6f;
+            return sticky;
+        };
+
         RectTransform crosshair = HudLayout.Rect(root, "Crosshair", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(6f, 6f), new Vector2(0.5f, 0.5f));
         HudLayout.Panel(crosshair, Color.White);
         m_marker = HudLayout.Rect(root, "TargetMarker", Vector2.Zero, Vector2.Zero, new Vector2(34f, 34f), new Vector2(0.5f, 0.5f));
