@@ -74,7 +74,17 @@ public sealed class MatchHudScreen : Component
 
     public ImportantMessageOnScreenUI? Messages => m_messages;
 
-    protected override void OnStart() => Build();
+    public const string c_rotateSensitivitySetting = "RotateSensitivity";
+
+    protected override void OnStart()
+    {
+        // The aim's turn speed from the user's settings (the rotate pad's sensitivity).
+        if (UserSettings.FindSetting(c_rotateSensitivitySetting) is UserSettingFloatRange sensitivity)
+        {
+            UIPlayerRotate.SetRotationSensitivy(sensitivity.Value);
+        }
+        Build();
+    }
 
     private void Build()
     {
@@ -272,19 +282,19 @@ public sealed class MatchHudScreen : Component
 
     private void BuildButtons(Transform root, UIPlayerRotate rotate)
     {
-        FireButton fire = Button<FireButton>(root, "FireButton", "SID_HUD_FIRE", "LMB / F", new Vector2(-24f, 24f), new Vector2(150f, 150f), rotate);
-        ZoomButton zoom = Button<ZoomButton>(root, "ZoomButton", "SID_HUD_ZOOM", "Z", new Vector2(-184f, 118f), new Vector2(96f, 56f), rotate);
-        ReloadButton reload = Button<ReloadButton>(root, "ReloadButton", "SID_HUD_RELOAD", "R", new Vector2(-184f, 24f), new Vector2(96f, 56f), rotate);
+        FireButton fire = Button<FireButton>(root, "FireButton", "SID_HUD_FIRE", DesktopControlBindings.c_fire, new Vector2(-24f, 24f), new Vector2(150f, 150f), rotate);
+        ZoomButton zoom = Button<ZoomButton>(root, "ZoomButton", "SID_HUD_ZOOM", DesktopControlBindings.c_zoom, new Vector2(-184f, 118f), new Vector2(96f, 56f), rotate);
+        ReloadButton reload = Button<ReloadButton>(root, "ReloadButton", "SID_HUD_RELOAD", DesktopControlBindings.c_reload, new Vector2(-184f, 24f), new Vector2(96f, 56f), rotate);
         RectTransform abilityRect = HudLayout.Rect(root, "AbilityButton", new Vector2(1f, 0f), new Vector2(-24f, 186f), new Vector2(150f, 56f));
         HudLayout.Panel(abilityRect, s_button, raycast: true);
         RectTransform cooldown = HudLayout.Fill(abilityRect.Transform, "Ready", Vector2.Zero, Vector2.One);
         m_abilityFill = HudLayout.Panel(cooldown, new Color(0.55f, 0.35f, 0.95f, 0.75f));
         m_abilityFill.Type = ImageType.Filled;
-        HudLayout.Caption(abilityRect, "Caption", HudLayout.Localize("SID_HUD_ABILITY") + "  [Q]", 18f);
+        HudLayout.Caption(abilityRect, "Caption", HudLayout.Localize("SID_HUD_ABILITY") + "  [" + DesktopControlBindings.c_ability + "]", 18f);
         AbilityButton ability = abilityRect.SceneObject.AddComponent<AbilityButton>();
         RectTransform jumpRect = HudLayout.Rect(root, "JumpButton", new Vector2(1f, 0f), new Vector2(-290f, 24f), new Vector2(96f, 56f));
         HudLayout.Panel(jumpRect, s_button, raycast: true);
-        HudLayout.Caption(jumpRect, "Caption", HudLayout.Localize("SID_HUD_JUMP") + "\n[Space]", 16f);
+        HudLayout.Caption(jumpRect, "Caption", HudLayout.Localize("SID_HUD_JUMP") + "\n[" + DesktopControlBindings.c_jump + "]", 16f);
         jumpRect.SceneObject.AddComponent<Button>().OnClick.AddListener(() => GameContext.LocalPlayerState?.OnJumpFromUI());
         m_controls!.FireButton = fire;
         m_controls.ZoomButton = zoom;
