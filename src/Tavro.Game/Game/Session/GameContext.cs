@@ -44,6 +44,9 @@ public static class GameContext
     /// <summary>A local presentation with a simulated player exists.</summary>
     public static bool IsLocalPlayerSpawnedIn() => LocalPlayer is { } player && EngineObject.Exists(player) && player.SimPlayer != null;
 
+    /// <summary>The process's answer to which heroes the player has unlocked; made by the game client, kept across matches.</summary>
+    public static UnlockedHeroes? UnlockedHeroes { get; set; }
+
     public static event EventHandler OnSimCreated = static (_, _) => { };
 
     public static event EventHandler OnSimDestroyed = static (_, _) => { };
@@ -51,6 +54,9 @@ public static class GameContext
     public static void FireSimCreatedEvent() => OnSimCreated(null, EventArgs.Empty);
 
     public static void FireSimDestroyedEvent() => OnSimDestroyed(null, EventArgs.Empty);
+
+    [StaticReset]
+    public static void ClearUnlockedHeroes() => UnlockedHeroes = null;
 
     [StaticReset]
     public static void Clear()

@@ -44,7 +44,7 @@ public sealed class HudMathTests
     [InlineData(50f, 0f, 0f)]
     [InlineData(50f, -5f, 0f)]
     public void Health_is_rounded_up_over_the_maximum_and_never_nan(float health, float max, float expected) =>
-        Assert.Equal(expected, Player.HealthFraction(health, max), 5);
+        Assert.Equal(expected, tavro.Player.HealthFraction(health, max), 5);
 
     [Theory]
     [InlineData(0f, 0f, 0f, 0f)]

@@ -46,7 +46,7 @@ public sealed class HudMessageTests : HostedTest
         layoutObject.SetActive(false);
         ui.m_layouts = [layout];
         owner.SetActive(true);
-        GameContext.LocalPlayer = NewObject("Local").AddComponent<Player>();
+        GameContext.LocalPlayer = NewObject("Local").AddComponent<tavro.Player>();
 
         ui.CreateMessage(5).layoutIndex = 3;
         ImportantMessageOnScreen good = ui.CreateMessage(0);
@@ -69,7 +69,7 @@ public sealed class HudMessageTests : HostedTest
         layoutObject.SetActive(false);
         ui.m_layouts = [layout];
         owner.SetActive(true);
-        GameContext.LocalPlayer = NewObject("Local").AddComponent<Player>();
+        GameContext.LocalPlayer = NewObject("Local").AddComponent<tavro.Player>();
         ui.CreateMessage(0).SetAll(0, 0, "top", "", false, Color.White, null, Color.White, null);
         ForceAlive();
         ui.UpdateQueue();
@@ -95,7 +95,7 @@ public sealed class HudMessageTests : HostedTest
     }
 
     // A presentation without a simulated player counts as dead; the tests bind one that is alive.
-    private static void ForceAlive() => typeof(Player).GetProperty(nameof(Player.IsDead))!.SetValue(GameContext.LocalPlayer, false);
+    private static void ForceAlive() => typeof(tavro.Player).GetProperty(nameof(tavro.Player.IsDead))!.SetValue(GameContext.LocalPlayer, false);
 
     [Theory]
     [InlineData(30, 26, 20, 4, false, 0)]

@@ -48,7 +48,7 @@ public sealed class HudPartsTests : HostedTest
         KillCamera camera = NewObject("Kill Camera").AddComponent<KillCamera>();
         camera.m_killCamTimeSeconds = 1f;
         camera.ShowPlayerDied = true;
-        Player killer = NewObject("Killer").AddComponent<Player>();
+        tavro.Player killer = NewObject("Killer").AddComponent<tavro.Player>();
 
         camera.EnableKillCam(killer);
         camera.Step(0.25f);
@@ -69,7 +69,7 @@ public sealed class HudPartsTests : HostedTest
         KillCamera camera = NewObject("Kill Camera").AddComponent<KillCamera>();
         camera.m_killCamTimeSeconds = 5f;
         camera.ShowPlayerDied = true;
-        camera.EnableKillCam(NewObject("Killer").AddComponent<Player>());
+        camera.EnableKillCam(NewObject("Killer").AddComponent<tavro.Player>());
         camera.Step(0.1f);
 
         camera.ShowPlayerDied = false;
@@ -93,8 +93,8 @@ public sealed class HudPartsTests : HostedTest
     [Fact]
     public void The_lookup_keeps_the_newer_presentation_when_the_older_one_is_removed_late()
     {
-        Player old = NewObject("Old").AddComponent<Player>();
-        Player fresh = NewObject("New").AddComponent<Player>();
+        tavro.Player old = NewObject("Old").AddComponent<tavro.Player>();
+        tavro.Player fresh = NewObject("New").AddComponent<tavro.Player>();
         PlayerFromSimIdLookup.AddPlayer(12, old);
 
         PlayerFromSimIdLookup.AddPlayer(12, fresh);

@@ -128,7 +128,7 @@ public sealed class KeyboardMousePlayTests : HostedTest
         StartRound();
         SimPlayer sim = SimSession.LocalSimPlayer!;
         LocalPlayerState state = GameContext.LocalPlayerState!;
-        Player player = GameContext.LocalPlayer!;
+        tavro.Player player = GameContext.LocalPlayer!;
         state.PreSimUpdate();
 
         state.AimFromUI(10f, QuaternionMath.Euler(0f, 30f, 0f));
@@ -163,7 +163,7 @@ public sealed class KeyboardMousePlayTests : HostedTest
         Assert.Equal([1, 0], new[] { true, false }.Select(z => Entries(sim, () => state.OnZoomFromUI(z)).Single().weaponIndex!.Value));
 
         SimInputEntry ability = Entries(sim, () => state.OnAbilityFireFromUI(1)).Single();
-        Player player = GameContext.LocalPlayer!;
+        tavro.Player player = GameContext.LocalPlayer!;
         Assert.Equal(SimInputType.Fire, ability.type);
         Assert.Equal(player.EyePosition + (player.AimDir * sim.Weapons![1].CurrentRange()), ability.targetPos);
         Assert.Equal(0, ability.targetEntity);
@@ -210,13 +210,13 @@ public sealed class KeyboardMousePlayTests : HostedTest
     public void A_respawned_local_presentation_replaces_the_old_one_in_the_lookup()
     {
         StartRound();
-        Player first = GameContext.LocalPlayer!;
+        tavro.Player first = GameContext.LocalPlayer!;
         int simId = first.SimPlayer!.SimId;
 
         GameContext.LocalPlayerState!.Suicide();
         Host.Step(6 * 60);
 
-        Player second = GameContext.LocalPlayer!;
+        tavro.Player second = GameContext.LocalPlayer!;
         Assert.NotSame(first, second);
         Assert.Same(second, PlayerFromSimIdLookup.GetPlayerFromSimId(simId));
         Assert.False(EngineObject.Exists(first));

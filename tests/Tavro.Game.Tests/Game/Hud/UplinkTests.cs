@@ -5,6 +5,7 @@ using Tavro.Engine;
 using Tavro.Game.Tests.DataBinding;
 using Tavro.Simulation.Tests.Network;
 using Xunit.Abstractions;
+using Player = tavro.Player;
 
 namespace Tavro.Game.Tests.Game.Hud;
 

@@ -1,6 +1,7 @@
 using tavro;
 using Tavro.Engine;
 using Tavro.Game.Tests.DataBinding;
+using Player = tavro.Player;
 
 namespace Tavro.Game.Tests.Game.Prototype;
 
