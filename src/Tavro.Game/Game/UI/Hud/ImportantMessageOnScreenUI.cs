@@ -26,7 +26,7 @@ public sealed class ImportantMessageOnScreenUI : Component
 
     [NonSerialized] private ImportantMessageOnScreenQueue? m_queue;
     [NonSerialized] private ImportantMessageOnScreen? m_activeMessage;
-    [NonSerialized] private int m_framesToUpdate;
+    [NonSerialized] private FrameInterval m_updateFrames;
     [NonSerialized] private UIScreenManager? m_screenManager;
     [NonSerialized] private int m_framesToScreenLookup;
 
@@ -74,7 +74,7 @@ public sealed class ImportantMessageOnScreenUI : Component
     protected override void OnEnable()
     {
         s_instance = this;
-        m_framesToUpdate = 0;
+        m_updateFrames.Restart();
     }
 
     protected override void OnDisable()
@@ -89,11 +89,10 @@ public sealed class ImportantMessageOnScreenUI : Component
 
     protected override void OnUpdate()
     {
-        if (--m_framesToUpdate > 0)
+        if (!m_updateFrames.Tick(m_updateIntervall))
         {
             return;
         }
-        m_framesToUpdate = Math.Max(1, m_updateIntervall);
         UpdateQueue();
     }
 

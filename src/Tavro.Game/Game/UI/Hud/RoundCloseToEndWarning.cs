@@ -22,7 +22,7 @@ public sealed class RoundCloseToEndWarning : Component
 
     [NonSerialized] private int m_killsLeft;
     [NonSerialized] private bool m_isLocalPlayerTeamInLead;
-    [NonSerialized] private int m_framesToUpdate;
+    [NonSerialized] private FrameInterval m_updateFrames;
 
     public static RoundCloseToEndWarning? Instance => s_instance is not null && EngineObject.Exists(s_instance) ? s_instance : null;
 
@@ -46,7 +46,7 @@ public sealed class RoundCloseToEndWarning : Component
     protected override void OnEnable()
     {
         s_instance = this;
-        m_framesToUpdate = 0;
+        m_updateFrames.Restart();
     }
 
     protected override void OnDisable()
@@ -59,11 +59,10 @@ public sealed class RoundCloseToEndWarning : Component
 
     protected override void OnUpdate()
     {
-        if (--m_framesToUpdate > 0)
+        if (!m_updateFrames.Tick(m_updateIntervall))
         {
             return;
         }
-        m_framesToUpdate = Math.Max(1, m_updateIntervall);
         if (GameContext.GameModeData is { } mode && SimGameContext.SimGame?.Scoring is { } scoring && TeamDataViewModel.Instance is { IsSimTeamsAvailable: true } teams
             && ImportantMessageOnScreenUI.Instance != null)
         {

@@ -39,10 +39,7 @@ public sealed class UIPlayerMove : Component, IBeginDragHandler, IDragHandler, I
             return;
         }
         m_startDragPos = position;
-        m_rawInput.m_padTouched = true;
-        m_rawInput.m_padDelta = Vector2.Zero;
-        m_rawInput.m_slowZoneDelta = Vector2.Zero;
-        m_rawInput.m_startPlayerRotation = player.Transform.LocalRotation;
+        m_rawInput.Begin(player.Transform.LocalRotation);
     }
 
     public void Drag(Vector2 position)
@@ -55,14 +52,7 @@ public sealed class UIPlayerMove : Component, IBeginDragHandler, IDragHandler, I
         m_rawInput.m_padDelta = position - m_startDragPos;
     }
 
-    public void EndDrag()
-    {
-        if (m_rawInput.m_padTouched && GameContext.LocalPlayerState is { } state)
-        {
-            state.ClearMoveDirection();
-        }
-        m_rawInput.m_padTouched = false;
-    }
+    public void EndDrag() => m_rawInput.End();
 
     /// <summary>The move step of one frame.</summary>
     public void Process(PadRawInput raw)

@@ -92,10 +92,7 @@ public sealed class UIPlayerRotate : Component, IPointerDownHandler, IPointerUpH
         }
         m_startDragPos = position;
         m_startTilt = m_tilt;
-        m_rawInput.m_padTouched = true;
-        m_rawInput.m_padDelta = Vector2.Zero;
-        m_rawInput.m_slowZoneDelta = Vector2.Zero;
-        m_rawInput.m_startPlayerRotation = player.Transform.LocalRotation;
+        m_rawInput.Begin(player.Transform.LocalRotation);
     }
 
     public void Drag(Vector2 position)
@@ -104,14 +101,7 @@ public sealed class UIPlayerRotate : Component, IPointerDownHandler, IPointerUpH
         m_rawInput.m_padDelta = position - m_startDragPos;
     }
 
-    public void EndDrag()
-    {
-        if (m_rawInput.m_padTouched && GameContext.LocalPlayerState is { } state)
-        {
-            state.ClearMoveDirection();
-        }
-        m_rawInput.m_padTouched = false;
-    }
+    public void EndDrag() => m_rawInput.End();
 
     /// <summary>The rotate step of one frame of <paramref name="deltaTime"/> seconds.</summary>
     public void Process(PadRawInput raw, float deltaTime)
