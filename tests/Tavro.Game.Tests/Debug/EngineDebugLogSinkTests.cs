@@ -1,8 +1,11 @@
 using tavro;
 using Tavro.Engine;
+using Tavro.Game.Tests.DataBinding;
 
 namespace Tavro.Game.Tests.Debug;
 
+// Engine hosts set the engine log's sink: run apart from them.
+[Collection(EngineHostCollection.Name)]
 public sealed class EngineDebugLogSinkTests
 {
     [Fact]
