@@ -1,11 +1,10 @@
 using tavro;
 using Tavro.Engine;
-using Tavro.Game.Tests.DataBinding;
+using Tavro.Game.Tests.Web;
 
 namespace Tavro.Game.Tests.Debug;
 
-// Engine hosts set the engine log's sink: run apart from them.
-[Collection(EngineHostCollection.Name)]
+[Collection(ServerApiCollection.c_name)]
 public sealed class EngineDebugLogSinkTests
 {
     [Fact]
