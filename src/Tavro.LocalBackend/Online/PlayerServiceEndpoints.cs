@@ -298,7 +298,7 @@ public static class PlayerServiceEndpoints
         return Json(new PlayerProfileModel { DisplayName = record.DisplayName, AvatarUrl = record.AvatarUrl, Created = record.CreatedAtUtc, LastModified = time.GetUtcNow().UtcDateTime });
     }
 
-    private static async Task<IResult> GetLeaderboard(string type, int page, int size, HttpContext context, TokenService tokens, IPlayerStore store, TimeProvider time, CancellationToken cancellationToken)
+    private static async Task<IResult> GetLeaderboard(string type, int page, int size, HttpContext context, TokenService tokens, IPlayerStore store, ServiceContent content, TimeProvider time, CancellationToken cancellationToken)
     {
         if (await PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false) is null)
         {
@@ -310,7 +310,7 @@ public static class PlayerServiceEndpoints
             return Results.NotFound();
         }
 
-        List<LeaderboardPlayerModel> rows = await RankedAsync(store, board, cancellationToken).ConfigureAwait(false);
+        List<LeaderboardPlayerModel> rows = await RankedAsync(store, content, board, cancellationToken).ConfigureAwait(false);
         return Json(new LeaderboardResponse
         {
             Pagination = new PaginationModel { Page = page, PageSize = size, TotalRows = rows.Count },
@@ -321,7 +321,7 @@ public static class PlayerServiceEndpoints
         });
     }
 
-    private static async Task<IResult> GetRelativeLeaderboard(HttpContext context, TokenService tokens, IPlayerStore store, CancellationToken cancellationToken)
+    private static async Task<IResult> GetRelativeLeaderboard(HttpContext context, TokenService tokens, IPlayerStore store, ServiceContent content, CancellationToken cancellationToken)
     {
         string? player = await PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false);
         if (player is null)
@@ -329,7 +329,7 @@ public static class PlayerServiceEndpoints
             return Results.Unauthorized();
         }
 
-        List<LeaderboardPlayerModel> rows = await RankedAsync(store, LeaderboardType.TopPlayers, cancellationToken).ConfigureAwait(false);
+        List<LeaderboardPlayerModel> rows = await RankedAsync(store, content, LeaderboardType.TopPlayers, cancellationToken).ConfigureAwait(false);
         int index = rows.FindIndex(r => string.Equals(r.PlayerId, player, StringComparison.Ordinal));
         if (index < 0)
         {
@@ -340,9 +340,27 @@ public static class PlayerServiceEndpoints
         return Json(rows.Skip(first).Take(Math.Min(rows.Count, index + 3) - first).ToList());
     }
 
-    private static async Task<List<LeaderboardPlayerModel>> RankedAsync(IPlayerStore store, LeaderboardType board, CancellationToken cancellationToken)
+    private static async Task<List<LeaderboardPlayerModel>> RankedAsync(IPlayerStore store, ServiceContent content, LeaderboardType board, CancellationToken cancellationToken)
     {
         var rows = new List<LeaderboardPlayerModel>();
+        // The authored rivals rank with the players; each answer ranks copies, the content stays as read.
+        foreach (LeaderboardPlayerModel rival in content.RivalPlayers)
+        {
+            rows.Add(new LeaderboardPlayerModel
+            {
+                PlayerId = rival.PlayerId,
+                DisplayName = rival.DisplayName,
+                AvatarUrl = rival.AvatarUrl,
+                Trophies = rival.Trophies,
+                TotalScore = rival.TotalScore,
+                TotalKills = rival.TotalKills,
+                TotalDeaths = rival.TotalDeaths,
+                RoundsPlayed = rival.RoundsPlayed,
+                Wins = rival.Wins,
+                TotalPlayTimeInMinutes = rival.TotalPlayTimeInMinutes,
+            });
+        }
+
         foreach ((PlayerRecord player, string body) in await store.ListDocumentsAsync(CloudScriptDispatcher.c_statsDocument, cancellationToken).ConfigureAwait(false))
         {
             PlayerStatsWithHeroStatsModel? stats;

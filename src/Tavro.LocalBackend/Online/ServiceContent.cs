@@ -13,6 +13,7 @@ public sealed class ServiceContent
     private readonly Lazy<NewsFeedContent> m_newsFeed;
     private readonly Lazy<SurveyContent> m_surveys;
     private readonly Lazy<CatalogContent> m_catalog;
+    private readonly Lazy<RivalContent> m_rivals;
 
     public ServiceContent(IOptions<BackendSettings> settings, ILogger<ServiceContent> log)
     {
@@ -23,10 +24,14 @@ public sealed class ServiceContent
         m_names = new Lazy<NameLists>(() => Read<NameLists>(Path.Combine(folder, "Names.json"), log) ?? new NameLists());
         m_newsFeed = new Lazy<NewsFeedContent>(() => Read<NewsFeedContent>(Path.Combine(folder, "NewsFeed.json"), log) ?? new NewsFeedContent());
         m_catalog = new Lazy<CatalogContent>(() => Read<CatalogContent>(Path.Combine(folder, "Catalog.json"), log) ?? new CatalogContent());
+        m_rivals = new Lazy<RivalContent>(() => Read<RivalContent>(Path.Combine(folder, "Rivals.json"), log) ?? new RivalContent());
         m_surveys = new Lazy<SurveyContent>(() => Read<SurveyContent>(Path.Combine(folder, "Surveys.json"), log) ?? new SurveyContent());
     }
 
     public NameLists Names => m_names.Value;
+
+    /// <summary>The authored rival players the leaderboards rank with the real ones (ids "rival-…").</summary>
+    public IReadOnlyList<tavro.Web.Models.LeaderboardPlayerModel> RivalPlayers => m_rivals.Value.Rivals;
 
     /// <summary>The news items, newest first.</summary>
     public IReadOnlyList<tavro.Web.Models.NewsFeedItem> NewsItems => m_newsFeed.Value.Items;
@@ -86,6 +91,11 @@ public sealed class ServiceContent
     public sealed class SurveyContent
     {
         public List<tavro.Web.Models.Survey.SurveyModel> Surveys { get; set; } = [];
+    }
+
+    public sealed class RivalContent
+    {
+        public List<tavro.Web.Models.LeaderboardPlayerModel> Rivals { get; set; } = [];
     }
 
     public sealed class NewsFeedContent

@@ -41,11 +41,16 @@ public static class BackendServiceEndpoints
                 PlayerRecord? record = await s.FindPlayerAsync(player, t).ConfigureAwait(false);
                 return record is null ? AccountGone() : BackendCall.Ok(new GetAccountInfoResult { AccountInfo = PlayerAccounts.AccountInfo(record) });
             }));
-        app.MapPost("/Client/GetPlayerProfile", (HttpContext c, PlayerAccounts a, IPlayerStore s, FaultTable f, CancellationToken t) =>
+        app.MapPost("/Client/GetPlayerProfile", (HttpContext c, PlayerAccounts a, IPlayerStore s, FaultTable f, ServiceContent content, CancellationToken t) =>
             WithPlayer<GetPlayerProfileRequest>(c, a, f, t, async (player, body) =>
             {
                 // Profiles are public: any signed-in player may read another's.
                 PlayerRecord? record = await s.FindPlayerAsync(string.IsNullOrEmpty(body.PlayFabId) ? player : body.PlayFabId, t).ConfigureAwait(false);
+                if (record is null && RivalProfile(content, body.PlayFabId) is { } rival)
+                {
+                    return BackendCall.Ok(new GetPlayerProfileResult { PlayerProfile = rival });
+                }
+
                 return record is null ? AccountGone() : BackendCall.Ok(new GetPlayerProfileResult { PlayerProfile = PlayerAccounts.Profile(record, body.ProfileConstraints) });
             }));
         app.MapPost("/Client/GetPlayerCombinedInfo", (HttpContext c, PlayerAccounts a, FaultTable f, CancellationToken t) =>
@@ -322,6 +327,20 @@ public static class BackendServiceEndpoints
     private static bool IsLoopback(HttpContext context) => context.Connection.RemoteIpAddress is { } address && IPAddress.IsLoopback(address);
 
     private static bool IsSelf(string player, string? asked) => string.IsNullOrEmpty(asked) || string.Equals(asked, player, StringComparison.Ordinal);
+
+    /// <summary>The public profile of an authored leaderboard rival, so its row finds a name and avatar like any player's; null for other ids.</summary>
+    private static PlayerProfileModel? RivalProfile(ServiceContent content, string? id)
+    {
+        foreach (tavro.Web.Models.LeaderboardPlayerModel rival in content.RivalPlayers)
+        {
+            if (string.Equals(rival.PlayerId, id, StringComparison.Ordinal))
+            {
+                return new PlayerProfileModel { PlayerId = rival.PlayerId, DisplayName = rival.DisplayName, AvatarUrl = rival.AvatarUrl };
+            }
+        }
+
+        return null;
+    }
 
     private static IResult AccountGone() => BackendCall.Fail(StatusCodes.Status404NotFound, BackendErrorCode.c_accountNotFound, "AccountNotFound", "There is no such account.");
 
