@@ -387,30 +387,54 @@ public sealed class BackendServiceTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task Leaderboards_rank_the_stored_statistics_and_the_relative_board_centres_on_the_player()
+    public async Task Leaderboards_rank_the_stored_statistics_with_the_rivals_and_the_relative_board_centres_on_the_player()
     {
         await StartAsync();
         var store = (Storage.IPlayerStore)Host.Services.GetService(typeof(Storage.IPlayerStore))!;
+        int rivals = ((Online.ServiceContent)Host.Services.GetService(typeof(Online.ServiceContent))!).RivalPlayers.Count;
+        Assert.True(rivals > 10, "the authored rivals fill more than one page");
         var ids = new List<string>();
         for (int i = 0; i < 6; i++)
         {
             LoginResult login = await SignInAsync(Device("p" + i));
             ids.Add(login.PlayFabId!);
-            await store.SetDocumentAsync(login.PlayFabId!, "stats", JsonConvert.SerializeObject(new PlayerStatsWithHeroStatsModel { Trophies = 100 * i, TotalKills = 10 - i, TotalDeaths = i }), CancellationToken.None);
+            // Above every rival, so the players lead the boards.
+            await store.SetDocumentAsync(login.PlayFabId!, "stats", JsonConvert.SerializeObject(new PlayerStatsWithHeroStatsModel { Trophies = 100_000 + (100 * i), TotalKills = 100 - i, TotalDeaths = i }), CancellationToken.None);
         }
 
         using HttpClient http = await PlayerHttpAsync("p0");
         var top = JsonConvert.DeserializeObject<LeaderboardResponse>(await http.GetStringAsync("/Leaderboards/TopPlayers/1/4"))!;
-        Assert.Equal(6, top.Pagination.TotalRows);
+        Assert.Equal(6 + rivals, top.Pagination.TotalRows);
         Assert.Equal([ids[5], ids[4], ids[3], ids[2]], top.Players.Select(static p => p.PlayerId));
         Assert.Equal([1, 2, 3, 4], top.Players.Select(static p => p.Position!.Value));
+
+        var last = JsonConvert.DeserializeObject<LeaderboardResponse>(await http.GetStringAsync("/Leaderboards/TopPlayers/2/10"))!;
+        Assert.Equal(10, last.Players.Count);
+        Assert.All(last.Players, static p => Assert.StartsWith("rival-", p.PlayerId, StringComparison.Ordinal));
+        Assert.Equal(Enumerable.Range(11, 10), last.Players.Select(static p => p.Position!.Value));
 
         var kd = JsonConvert.DeserializeObject<LeaderboardResponse>(await http.GetStringAsync("/Leaderboards/KdRatio/1/2"))!;
         Assert.Equal(ids[0], kd.Players[0].PlayerId);
 
         var around = JsonConvert.DeserializeObject<List<LeaderboardPlayerModel>>(await http.GetStringAsync("/Leaderboards/Relative"))!;
-        Assert.Equal([ids[2], ids[1], ids[0]], around.Select(static p => p.PlayerId));
+        Assert.Equal([ids[2], ids[1], ids[0]], around.Take(3).Select(static p => p.PlayerId));
+        Assert.Equal(5, around.Count);
         Assert.Equal(HttpStatusCode.NotFound, (await http.GetAsync("/Leaderboards/Nope/1/4")).StatusCode);
+    }
+
+    [Fact]
+    public async Task A_rivals_profile_is_public_like_a_players()
+    {
+        await StartAsync();
+        AuthenticationService auth = Device("d");
+        await SignInAsync(auth);
+        BackendResult<GetPlayerProfileResult> rival = await auth.Client.GetPlayerProfileAsync(new GetPlayerProfileRequest { PlayFabId = "rival-01", ProfileConstraints = new PlayerProfileViewConstraints { ShowAvatarUrl = true } }, CancellationToken.None);
+        Assert.False(rival.HasError);
+        Assert.Equal("rival-01", rival.Result!.PlayerProfile!.PlayerId);
+        Assert.False(string.IsNullOrEmpty(rival.Result.PlayerProfile.DisplayName));
+
+        BackendResult<GetPlayerProfileResult> nobody = await auth.Client.GetPlayerProfileAsync(new GetPlayerProfileRequest { PlayFabId = "rival-none" }, CancellationToken.None);
+        Assert.True(nobody.HasError);
     }
 
     [Fact]
