@@ -193,8 +193,13 @@ public sealed partial class MatchServer
             int most = scoring.TeamKills.Count > 0 ? scoring.TeamKills.Values.Max() : scoring.HighestKillCount;
             killsLeft = Math.Max(0, m_mode.m_endOfRoundTriggerValue - most);
         }
+        int version = m_options.ClientVersion ?? BuildClientVersion();
         return new MatchServerRegistrationModel
         {
+            // The browser lists a server only for clients of the version it names.
+            AndroidVersion = version,
+            IOSVersion = version,
+            EditorVersion = version,
             Server = new MpServerSnapShotInfoModel
             {
                 Id = ServerId,
@@ -209,5 +214,12 @@ public sealed partial class MatchServer
                 Ports = new Dictionary<uint, string> { [(uint)TcpPort] = "tcp", [(uint)UdpPort] = "udp" },
             },
         };
+    }
+
+    /// <summary>The client version number of this build: major + minor of the server's own version (no build number here).</summary>
+    public static int BuildClientVersion()
+    {
+        Version? version = System.Reflection.Assembly.GetEntryAssembly()?.GetName().Version ?? typeof(MatchServer).Assembly.GetName().Version;
+        return version is null ? 1 : Math.Max(0, version.Major) + Math.Max(0, version.Minor);
     }
 }

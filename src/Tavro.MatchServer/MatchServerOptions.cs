@@ -7,7 +7,7 @@ public sealed record MatchServerOptions
 {
     public const string c_usage =
         "usage: Tavro.MatchServer [--level NAME] [--mode NAME] [--tcp-port P] [--udp-port Q] [--echo-port E] [--backend-url URL] [--bots N]\n" +
-        "                         [--max-players N] [--round-seconds N] [--min-client-version N] [--public-address HOST] [--server-id ID]\n" +
+        "                         [--max-players N] [--round-seconds N] [--min-client-version N] [--client-version N] [--public-address HOST] [--server-id ID]\n" +
         "                         [--allow-guests] [--seed N] [--fake-loss P] [--fake-lag MS] [--fake-jitter MS] [--fake-duplicates P]";
 
     public string Level { get; init; } = BotMatch.c_defaultLevel;
@@ -36,6 +36,12 @@ public sealed record MatchServerOptions
 
     /// <summary>The lowest client version number (the sum of its parts) that may join.</summary>
     public uint MinClientVersion { get; init; }
+
+    /// <summary>
+    /// The client version number (the sum of its parts) the server browser lists this server for; absent, the
+    /// server's own build's (major + minor), which is the desktop's of the same build.
+    /// </summary>
+    public int? ClientVersion { get; init; }
 
     /// <summary>The address the backend lists for this server.</summary>
     public string PublicAddress { get; init; } = "127.0.0.1";
@@ -106,6 +112,9 @@ public sealed record MatchServerOptions
                     break;
                 case "--min-client-version":
                     options = options with { MinClientVersion = (uint)Int(value, name, 0, int.MaxValue, ref error) };
+                    break;
+                case "--client-version":
+                    options = options with { ClientVersion = Int(value, name, 0, int.MaxValue, ref error) };
                     break;
                 case "--public-address":
                     options = options with { PublicAddress = value };

@@ -6,20 +6,23 @@ namespace tavro;
 public sealed class FrontendMainButtons : Component
 {
     /// <summary>A round alone against bots as the first hero.</summary>
-    public void Play() => OpenRound(tutorial: false);
+    public void Play() => _ = OpenRound(tutorial: false);
 
     /// <summary>The tutorial's next round.</summary>
-    public void Tutorial() => OpenRound(tutorial: true);
+    public void Tutorial() => _ = OpenRound(tutorial: true);
 
-    private static void OpenRound(bool tutorial)
+    /// <summary>Leaves the frontend for a round in the first arena; the round's state is returned before it starts.</summary>
+    internal static GameStateVelmar OpenRound(bool tutorial)
     {
         GameClient.Instance?.StateMachine.SetStateSilently(GameStateMachine.GameStateType.Velmar);
         // The round's scene takes the place of the frontend's; the game client's own object lives on.
         List<Scene> open = [.. Scenes.Loaded.Where(static s => !ReferenceEquals(s, Scenes.Persistent))];
-        PlayAloneScene.Open(string.Empty, presented: true, tutorial: tutorial);
+        GameStateVelmar round = PlayAloneScene.Open(string.Empty, presented: true, tutorial: tutorial);
         foreach (Scene scene in open)
         {
             Scenes.Unload(scene);
         }
+
+        return round;
     }
 }
