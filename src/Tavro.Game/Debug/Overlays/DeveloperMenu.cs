@@ -41,6 +41,7 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
     [NonSerialized] private int m_nextInputSearch;
     [NonSerialized] private Scene? m_buildLineScene;
     [NonSerialized] private bool m_buildInfoVisible = true;
+    [NonSerialized] private readonly StoreVersionCheck m_storeCheck = new();
 
     public static DeveloperMenu? Instance => s_instance;
 
@@ -233,7 +234,7 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
     private void DrawMenu()
     {
         ImmediateGui.BeginWindow("Developer menu (F1)", ref m_menuPosition, c_menuWidth, MathF.Min(480f, Screen.Height - 80f));
-        Tabs("Overlays", "Settings", "Cheats", "Bots", "Camera");
+        Tabs("Overlays", "Settings", "Cheats", "Bots", "Camera", "Platform");
         ImmediateGui.Space(4f);
         switch (m_tab)
         {
@@ -248,6 +249,9 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
                 break;
             case "Camera":
                 DrawCamera();
+                break;
+            case "Platform":
+                DrawPlatform();
                 break;
             default:
                 ShowBuildInfo = ImmediateGui.Toggle(ShowBuildInfo, "Build information");
@@ -391,6 +395,18 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
 
         Vector3 p = main.Transform.Position;
         ImmediateGui.Label(string.Format(CultureInfo.InvariantCulture, "position {0:F1}, {1:F1}, {2:F1}", p.X, p.Y, p.Z), GuiStyle.s_dimText);
+    }
+
+    /// <summary>The store version check and the platform facts a desktop stands in for.</summary>
+    private void DrawPlatform()
+    {
+        if (ImmediateGui.Button(m_storeCheck.IsRunning ? "Checking the store version..." : "Check store version"))
+        {
+            _ = m_storeCheck.Start(VersionExtensions.GetApplicationVersion());
+        }
+
+        ImmediateGui.Label(m_storeCheck.Line, GuiStyle.s_dimText);
+        ImmediateGui.Label("API level " + AndroidVersion.SDK_INT.ToString(CultureInfo.InvariantCulture), GuiStyle.s_dimText);
     }
 
     private void DrawFrameTime()
