@@ -100,7 +100,7 @@ internal static class DesktopApp
         GameClient.ScreenTimeTrackerFactory = () => new Tavro.Platform.ScreenTime.ScreenTimeTracker(dataPath);
         SystemInfoCache.Fill(DesktopDeviceFacts.Read(options.Headless));
         var scenePath = options.BotMatch != null ? BotMatchScene.c_sceneName
-            : options.PlayAlone != null || options.Tutorial ? PlayAloneScene.c_sceneName
+            : options.PlayAlone != null || options.Tutorial || options.Join != null ? PlayAloneScene.c_sceneName
             : options.ScenePath ?? c_defaultScene;
         // The service starts beside the window; the game client waits for its address before it asks anything.
         using var backend = scenePath == c_defaultScene ? BackendConnection.Start(options.BackendUrl, dataPath) : null;
@@ -135,6 +135,10 @@ internal static class DesktopApp
         {
             PlayAloneScene.Open("", presented: !options.Headless, tutorial: true);
         }
+        else if (options.Join is { } server)
+        {
+            PlayAloneScene.Open("", presented: !options.Headless).JoinTarget = server;
+        }
         else if (options.PlayAlone is { } hero)
         {
             PlayAloneScene.Open(hero, presented: !options.Headless).RoundSeconds = options.RoundSeconds ?? 0;
@@ -144,7 +148,7 @@ internal static class DesktopApp
             return c_exitFailure;
         }
 
-        DeviceSettingsStartup.PlayMusic(match: botMatch is not null || options.PlayAlone != null || options.Tutorial);
+        DeviceSettingsStartup.PlayMusic(match: botMatch is not null || options.PlayAlone != null || options.Tutorial || options.Join != null);
         if (options.TestLabScenario is { } scenario)
         {
             TestLabScenarios.Start(scenario, options.TestLabResults);

@@ -39,6 +39,8 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
     [NonSerialized] private int m_textFrame;
     [NonSerialized] private TavroInput? m_input;
     [NonSerialized] private int m_nextInputSearch;
+    [NonSerialized] private Scene? m_buildLineScene;
+    [NonSerialized] private bool m_buildInfoVisible = true;
     [NonSerialized] private readonly StoreVersionCheck m_storeCheck = new();
 
     public static DeveloperMenu? Instance => s_instance;
@@ -46,6 +48,12 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
     public bool IsOpen { get; set; }
 
     public bool ShowBuildInfo { get; set; } = true;
+
+    /// <summary>The parts of the build line and when it shows, per environment (a run without the game client counts as development).</summary>
+    public BuildInfoEnvironmentMasks BuildInfoMasks { get; set; } = new();
+
+    /// <summary>Whether the masks show the build line now; the open menu always shows it.</summary>
+    public bool IsBuildInfoVisible => m_buildInfoVisible || IsOpen;
 
     public bool ShowFrameTime { get; set; } = true;
 
@@ -62,6 +70,9 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
     public DebugSpawnBots? SpawnBots => m_spawnBots;
 
     public FrameTimeHistory Frames => m_frames;
+
+    /// <summary>The parts of the build line as last built (with the active scene's name last).</summary>
+    public IReadOnlyList<BuildLinePart> BuildLine => m_buildParts;
 
     /// <summary>Creates the menu's object, kept across scene loads, unless it exists; restores the saved debug settings.</summary>
     public static DeveloperMenu Install()
@@ -84,7 +95,7 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
 
     public void OnGui()
     {
-        if (ShowBuildInfo)
+        if (ShowBuildInfo && IsBuildInfoVisible)
         {
             DrawBuildInfo();
         }
@@ -150,16 +161,23 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
         float ms = EngineTime.UnscaledDeltaTime * 1000f;
         m_frames.Add(ms);
         double average = m_frameAverage.Update((long)(ms * 1000f)) / 1000.0;
-        // The texts change a few times a second, not every frame, so they stay readable and cost little.
-        if (m_textFrame-- <= 0)
+        // The texts change a few times a second, not every frame, so they stay readable and cost little; a new scene
+        // refreshes them at once, so the build line never names the scene that was left.
+        Scene active = Scenes.Active;
+        if (m_textFrame-- <= 0 || !ReferenceEquals(active, m_buildLineScene))
         {
+            m_buildLineScene = active;
             m_textFrame = 15;
             long allocated = GC.GetTotalAllocatedBytes(false);
             m_frameLine = string.Format(CultureInfo.InvariantCulture, "frame {0:F1} ms (avg {1:F1}, max {2:F1})  {3:F0} FPS", ms, average, m_frames.Max(), average > 0 ? 1000.0 / average : 0.0);
             m_memoryLine = string.Format(CultureInfo.InvariantCulture, "managed heap {0:F1} MB  allocated {1:F1} KB since last  GCs {2}", GC.GetTotalMemory(false) / 1048576.0, (allocated - m_lastAllocated) / 1024.0, GC.CollectionCount(0));
             m_lastAllocated = allocated;
-            DebugBuildInfo.BuildParts(BuildInfo.All, DebugBuildInfo.Current(startingUp: false), m_buildParts);
-            m_buildParts.Add(new BuildLinePart("  scene " + (Scenes.Active?.Name ?? "none"), null));
+            GameClient? client = GameClient.Instance;
+            Environment environment = client?.Environment ?? Environment.Dev;
+            bool startingUp = client?.StateMachine.State == GameStateMachine.GameStateType.Startup;
+            m_buildInfoVisible = BuildInfoMasks.IsVisible(environment, startingUp);
+            DebugBuildInfo.BuildParts(BuildInfoMasks.PartsFor(environment), DebugBuildInfo.Current(startingUp), m_buildParts);
+            m_buildParts.Add(new BuildLinePart("  scene " + active.Name, null));
         }
     }
 
