@@ -25,6 +25,8 @@ internal sealed class PresentationRenderer : IDisposable
     private readonly Matrix4x4[] m_instanceScratch = new Matrix4x4[InstancedDrawList.c_maxInstancesPerBatch];
     private ColorMatrixShader? m_colorMatrix;
     private RenderTexture2D m_colorTarget;
+    private Engine.CameraProjection m_view;
+    private float m_farClipPlane;
     private bool m_colorPass;
     private Raylib_cs.Material m_plainMaterial;
     private Raylib_cs.Material m_instancedMaterial;
@@ -33,7 +35,7 @@ internal sealed class PresentationRenderer : IDisposable
     {
         m_shader = new PresentationShader();
         m_cube = Raylib.GenMeshCube(1f, 1f, 1f);
-        m_sphere = Raylib.GenMeshSphere(0.5f, 16, 20);
+        m_sphere = Raylib.GenMeshSphere(0.5f, 12, 16);
         // Projectiles and particles are small on screen: a coarse sphere keeps hundreds of them cheap.
         m_lowSphere = Raylib.GenMeshSphere(0.5f, 6, 8);
         m_cylinder = Raylib.GenMeshCylinder(0.5f, 1f, 16);
@@ -66,6 +68,8 @@ internal sealed class PresentationRenderer : IDisposable
         var sceneAmbient = RenderSettings.AmbientLight;
         ambient = lightColor == Vector3.Zero ? ambient : new Vector3(sceneAmbient.R, sceneAmbient.G, sceneAmbient.B);
         m_shader.SetFrame(light, lightColor, ambient, Mirror.Point(camera.Transform.Position), RenderSettings.FogColor, fogDensity);
+        m_view = camera.Projection;
+        m_farClipPlane = MathF.Max(camera.FarClipPlane, camera.NearClipPlane * 2f);
         DrawRenderers(transparent: false);
         DrawInstanced(transparent: false);
         Rlgl.DrawRenderBatchActive();
@@ -201,15 +205,27 @@ internal sealed class PresentationRenderer : IDisposable
             return;
         }
 
+        var world = shape * renderer.Transform.LocalToWorld;
+        if (!InView(renderer.Mesh, world))
+        {
+            return;
+        }
+
         var team = material.HasProperty(Engine.Material.TeamColorId) ? material.GetColor(Engine.Material.TeamColorId) : material.Color;
         m_shader.SetMaterial(material, instanced: false);
         m_plainMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = PrimitiveMeshes.ToRaylib(new EngineColor(team.R, team.G, team.B, 0.22f));
-        Raylib.DrawMesh(mesh, m_plainMaterial, Mirror.ModelMatrix(shape * renderer.Transform.LocalToWorld));
+        Raylib.DrawMesh(mesh, m_plainMaterial, Mirror.ModelMatrix(world));
     }
 
     private unsafe void DrawOne(MeshRenderer renderer, Engine.Material material)
     {
         if (!TryResolve(renderer.Mesh, renderer.Primitive, renderer.Size, false, out var mesh, out var shape))
+        {
+            return;
+        }
+
+        var world = shape * renderer.Transform.LocalToWorld;
+        if (!InView(renderer.Mesh, world))
         {
             return;
         }
@@ -223,7 +239,22 @@ internal sealed class PresentationRenderer : IDisposable
 
         m_shader.SetMaterial(material, instanced: false);
         m_plainMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = PrimitiveMeshes.ToRaylib(color);
-        Raylib.DrawMesh(mesh, m_plainMaterial, Mirror.ModelMatrix(shape * renderer.Transform.LocalToWorld));
+        Raylib.DrawMesh(mesh, m_plainMaterial, Mirror.ModelMatrix(world));
+    }
+
+    /// <summary>
+    /// Whether a mesh (or a unit primitive, when <paramref name="data"/> is null) placed by <paramref name="world"/> can
+    /// be seen this frame: its bounding sphere against the camera's view.
+    /// </summary>
+    private bool InView(MeshData? data, in Matrix4x4 world)
+    {
+        // A unit primitive reaches at most half the diagonal of the unit cube from its centre.
+        var (center, radius) = data is null ? (Vector3.Zero, 0.87f) : data.BoundingSphere();
+        var scale = MathF.Sqrt(MathF.Max(
+            (world.M11 * world.M11) + (world.M12 * world.M12) + (world.M13 * world.M13),
+            MathF.Max((world.M21 * world.M21) + (world.M22 * world.M22) + (world.M23 * world.M23),
+                (world.M31 * world.M31) + (world.M32 * world.M32) + (world.M33 * world.M33))));
+        return m_view.IsSphereVisible(Vector3.Transform(center, world), radius * scale, m_farClipPlane);
     }
 
     private unsafe void DrawInstanced(bool transparent)

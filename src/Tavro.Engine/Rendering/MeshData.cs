@@ -20,6 +20,10 @@ public sealed class MeshData
 
     public int Version { get; private set; }
 
+    private int m_boundsVersion = -1;
+    private Vector3 m_boundsCenter;
+    private float m_boundsRadius;
+
     public IReadOnlyList<Vector3> Positions => m_positions;
 
     public IReadOnlyList<Vector3> Normals => m_normals;
@@ -91,6 +95,29 @@ public sealed class MeshData
         }
 
         return (min, max);
+    }
+
+    /// <summary>
+    /// A sphere around every vertex (the centre of <see cref="Bounds"/> and the farthest vertex from it), kept until the
+    /// mesh changes; a zero sphere for an empty mesh.
+    /// </summary>
+    public (Vector3 Center, float Radius) BoundingSphere()
+    {
+        if (m_boundsVersion != Version)
+        {
+            var (min, max) = Bounds();
+            m_boundsCenter = (min + max) * 0.5f;
+            var farthest = 0f;
+            foreach (var p in m_positions)
+            {
+                farthest = MathF.Max(farthest, Vector3.DistanceSquared(p, m_boundsCenter));
+            }
+
+            m_boundsRadius = MathF.Sqrt(farthest);
+            m_boundsVersion = Version;
+        }
+
+        return (m_boundsCenter, m_boundsRadius);
     }
 
     public void Clear()

@@ -12,6 +12,12 @@ public static class StaticBatcher
 {
     public const int c_maxVertices = 60000;
 
+    /// <summary>
+    /// The side of the ground squares that split the combined meshes: the camera sees a part of the level, and the
+    /// host skips a square's meshes when none of it is in view.
+    /// </summary>
+    public const float c_cellSize = 24f;
+
     /// <summary>Combines every enabled mesh renderer at or below <paramref name="root"/>; returns the combined renderers' object.</summary>
     public static SceneObject Combine(Transform root, string name)
     {
@@ -19,7 +25,7 @@ public static class StaticBatcher
         var renderers = new List<MeshRenderer>();
         Collect(root, renderers);
         var holder = new SceneObject(name);
-        var meshes = new Dictionary<Material, MeshData>(ReferenceEqualityComparer.Instance);
+        var meshes = new Dictionary<(Material Material, int X, int Z), MeshData>();
         var scratch = new MeshData("Scratch");
         foreach (var renderer in renderers)
         {
@@ -36,7 +42,9 @@ public static class StaticBatcher
                 source = scratch;
             }
 
-            if (!meshes.TryGetValue(renderer.Material, out var target) || target.VertexCount + source.VertexCount > c_maxVertices)
+            var position = renderer.Transform.Position;
+            var key = (renderer.Material, (int)MathF.Floor(position.X / c_cellSize), (int)MathF.Floor(position.Z / c_cellSize));
+            if (!meshes.TryGetValue(key, out var target) || target.VertexCount + source.VertexCount > c_maxVertices)
             {
                 if (target is not null)
                 {
@@ -44,7 +52,7 @@ public static class StaticBatcher
                 }
 
                 target = new MeshData($"{name} {renderer.Material.Name}");
-                meshes[renderer.Material] = target;
+                meshes[key] = target;
             }
 
             target.Append(source, world);
@@ -53,7 +61,7 @@ public static class StaticBatcher
 
         foreach (var pair in meshes)
         {
-            AddRenderer(holder, pair.Value, pair.Key);
+            AddRenderer(holder, pair.Value, pair.Key.Material);
         }
 
         return holder;

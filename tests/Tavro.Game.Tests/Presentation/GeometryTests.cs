@@ -91,4 +91,22 @@ public sealed class GeometryTests : HostedTest
             Assert.True(Vector3.Dot(face, ((a + b + c) / 3f) - center) > 0f, $"triangle {t}");
         }
     }
+
+    [Fact]
+    public void Static_batching_keeps_far_apart_objects_in_meshes_of_their_own_ground_squares()
+    {
+        var root = new SceneObject("Level");
+        var material = new Material(ShaderKind.Lit, Color.White, "Stone");
+        foreach (var x in new[] { 1f, 3f, StaticBatcher.c_cellSize + 1f })
+        {
+            var box = new SceneObject("Box");
+            box.Transform.SetParent(root.Transform, false);
+            box.Transform.Position = new Vector3(x, 0f, 2f);
+            box.AddComponent<MeshRenderer>().Material = material;
+        }
+
+        var holder = StaticBatcher.Combine(root.Transform, "Static");
+        var meshes = holder.GetComponentsInChildren<MeshRenderer>().Select(r => r.Mesh!.VertexCount).Order().ToList();
+        Assert.Equal([24, 48], meshes);
+    }
 }
