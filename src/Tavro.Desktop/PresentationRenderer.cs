@@ -30,6 +30,9 @@ internal sealed class PresentationRenderer : IDisposable
     private bool m_colorPass;
     private Raylib_cs.Material m_plainMaterial;
     private Raylib_cs.Material m_instancedMaterial;
+    private Raylib_cs.Material m_skinnedMaterial;
+    private readonly Matrix4x4[] m_skin = new Matrix4x4[SkinnedMeshRenderer.c_maxBones];
+    private bool m_skinningReported;
 
     public PresentationRenderer()
     {
@@ -44,10 +47,13 @@ internal sealed class PresentationRenderer : IDisposable
         m_plainMaterial.Shader = m_shader.Plain;
         m_instancedMaterial = Raylib.LoadMaterialDefault();
         m_instancedMaterial.Shader = m_shader.Instanced;
+        m_skinnedMaterial = Raylib.LoadMaterialDefault();
+        m_skinnedMaterial.Shader = m_shader.Skinned;
     }
 
     /// <summary>Draws built meshes and instanced batches this frame (the debug view off) or not.</summary>
-    public static bool HasContent => MeshRenderer.AllRenderers.Count > 0 || InstancedDrawList.Count > 0 || TrailRenderer.AllRenderers.Count > 0;
+    public static bool HasContent => MeshRenderer.AllRenderers.Count > 0 || SkinnedMeshRenderer.AllRenderers.Count > 0 || InstancedDrawList.Count > 0
+        || TrailRenderer.AllRenderers.Count > 0;
 
     /// <summary>The sky gradient over the whole view, when the scene asks for one.</summary>
     public static void DrawSky()
@@ -71,11 +77,13 @@ internal sealed class PresentationRenderer : IDisposable
         m_view = camera.Projection;
         m_farClipPlane = MathF.Max(camera.FarClipPlane, camera.NearClipPlane * 2f);
         DrawRenderers(transparent: false);
+        DrawSkinned(transparent: false);
         DrawInstanced(transparent: false);
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginBlendMode(BlendMode.Alpha);
         DrawInstanced(transparent: true);
         DrawRenderers(transparent: true);
+        DrawSkinned(transparent: true);
         DrawTrails(camera);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
@@ -153,6 +161,7 @@ internal sealed class PresentationRenderer : IDisposable
         m_colorMatrix?.Dispose();
         Raylib.MemFree(m_plainMaterial.Maps);
         Raylib.MemFree(m_instancedMaterial.Maps);
+        Raylib.MemFree(m_skinnedMaterial.Maps);
         m_uploads.Dispose();
         Raylib.UnloadMesh(m_cube);
         Raylib.UnloadMesh(m_sphere);
@@ -195,6 +204,89 @@ internal sealed class PresentationRenderer : IDisposable
             {
                 DrawGhost(renderers[i], material);
             }
+        }
+
+        var skinned = SkinnedMeshRenderer.AllRenderers;
+        for (var i = 0; i < skinned.Count; i++)
+        {
+            var material = skinned[i].Material;
+            if (material.Shader == ShaderKind.SeeThrough || material.GetFloat(s_seeThroughFlag) > 0.5f)
+            {
+                DrawSkinnedOne(skinned[i], material, ghost: material.Shader != ShaderKind.SeeThrough);
+            }
+        }
+    }
+
+    private void DrawSkinned(bool transparent)
+    {
+        var renderers = SkinnedMeshRenderer.AllRenderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var material = renderers[i].Material;
+            if (material.Shader != ShaderKind.SeeThrough && material.IsTransparent == transparent)
+            {
+                DrawSkinnedOne(renderers[i], material, ghost: false);
+            }
+        }
+    }
+
+    /// <summary>One skinned mesh through the skinning program, its bone matrices mirrored as every other matrix is.</summary>
+    private unsafe void DrawSkinnedOne(SkinnedMeshRenderer renderer, Engine.Material material, bool ghost)
+    {
+        if (!m_shader.SkinningWorks)
+        {
+            if (!m_skinningReported)
+            {
+                m_skinningReported = true;
+                tavro.HostLog.Error("The skinning program did not find its bone inputs; skinned meshes are not drawn");
+            }
+
+            return;
+        }
+
+        var data = renderer.SharedMesh;
+        if (data is null || data.VertexCount == 0 || data.VertexCount > c_maxVertices)
+        {
+            return;
+        }
+
+        var (center, radius) = renderer.WorldBounds();
+        if (!m_view.IsSphereVisible(center, radius, m_farClipPlane))
+        {
+            return;
+        }
+
+        var count = renderer.ComputeSkinMatrices(m_skin);
+        if (count == 0)
+        {
+            return;
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            m_skin[i] = Mirror.ModelMatrix(m_skin[i]);
+        }
+
+        var color = material.Color;
+        if (ghost)
+        {
+            var team = material.HasProperty(Engine.Material.TeamColorId) ? material.GetColor(Engine.Material.TeamColorId) : material.Color;
+            color = new EngineColor(team.R, team.G, team.B, 0.22f);
+        }
+        else if (material.Shader == ShaderKind.SeeThrough)
+        {
+            var alpha = material.HasProperty(Engine.Material.SeeThroughAlphaId) ? material.GetFloat(Engine.Material.SeeThroughAlphaId) : 0.35f;
+            color = new EngineColor(color.R, color.G, color.B, color.A * alpha);
+        }
+
+        var mesh = m_uploads.Get(data);
+        m_shader.SetSkinnedMaterial(material);
+        m_skinnedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = PrimitiveMeshes.ToRaylib(color);
+        fixed (Matrix4x4* skin = m_skin)
+        {
+            mesh.BoneMatrices = skin;
+            mesh.BoneCount = count;
+            Raylib.DrawMesh(mesh, m_skinnedMaterial, Mirror.ModelMatrix(renderer.Transform.LocalToWorld));
         }
     }
 

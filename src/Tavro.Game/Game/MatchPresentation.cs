@@ -358,7 +358,7 @@ public sealed class MatchPresentation : Component
         // Each hero has its own materials: its shader effects set values per hero.
         var body = m_bodyMaterial.Clone();
         var team = TeamMaterial(player.Team).Clone();
-        var root = model is null ? new SceneObject("Hero") : ModelBuilder.Build(model, $"Hero {player.SimId} {heroName}", Transform, body, team);
+        var root = model is null ? new SceneObject("Hero") : SkinnedModelBuilder.Build(model, $"Hero {player.SimId} {heroName}", Transform, body, team);
         root.Tag = PlayerShaderEffect.c_characterMeshTag;
         if (model?.m_animator is { Length: > 0 } animatorPath && ContentResources.Load<AnimatorController>(animatorPath) is { } controller)
         {

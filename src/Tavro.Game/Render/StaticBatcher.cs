@@ -67,7 +67,10 @@ public static class StaticBatcher
         return holder;
     }
 
-    /// <summary>Every enabled mesh renderer at or below <paramref name="root"/> baked, in world space, into one new mesh.</summary>
+    /// <summary>
+    /// Every enabled mesh renderer at or below <paramref name="root"/> baked, in world space, into one new mesh, and
+    /// every enabled skinned renderer in its current pose.
+    /// </summary>
     public static MeshData BakeWorld(Transform root, string name)
     {
         var renderers = new List<MeshRenderer>();
@@ -90,6 +93,14 @@ public static class StaticBatcher
             }
 
             mesh.Append(source, renderer.Transform.LocalToWorld);
+        }
+
+        foreach (var skinned in root.SceneObject.GetComponentsInChildren<SkinnedMeshRenderer>())
+        {
+            if (skinned.Enabled && skinned.SharedMesh is { } shared && mesh.VertexCount + shared.VertexCount <= c_maxVertices)
+            {
+                skinned.BakeMesh(mesh);
+            }
         }
 
         return mesh;
