@@ -368,6 +368,14 @@ public sealed class MatchPresentation : Component
         root.Transform.FindChild("Hips")?.SceneObject.AddComponent<WeaponIK>();
         var character = root.AddComponent<Character>();
         character.WeaponSocket = FindDeep(root.Transform, model?.m_weaponBone ?? "");
+        character.RagdollRoot = root.Transform.FindChild("Hips");
+        if (model is not null)
+        {
+            // Bones that carry solids fall as bodies; sockets ride along with their bone.
+            var bodyBones = model.m_parts.Select(part => part.m_bone).ToHashSet(StringComparer.Ordinal);
+            character.IsRagdollBone = bone => bodyBones.Contains(bone.SceneObject.Name);
+        }
+
         character.OnHit += m_onHit;
         character.OnDeath += m_onDeath;
         character.FindParts();
