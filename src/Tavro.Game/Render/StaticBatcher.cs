@@ -115,7 +115,8 @@ public static class StaticBatcher
         renderer.Material = material;
     }
 
-    private static void AppendPrimitive(MeshData mesh, PrimitiveKind kind, Vector3 size)
+    /// <summary>The primitive a renderer without a mesh draws, as mesh triangles of <paramref name="size"/>.</summary>
+    public static void AppendPrimitive(MeshData mesh, PrimitiveKind kind, Vector3 size)
     {
         switch (kind)
         {
