@@ -131,6 +131,7 @@ internal sealed class WindowHost
     private static bool DrawFrame(SceneRenderer renderer, DisplaySettings display, UiRenderer ui, ImmediateGuiRenderer gui, Overlay overlay, string? sceneName, string? screenshotPath)
     {
         Raylib.BeginDrawing();
+        renderer.DrawTargets();
         display.DrawScene(renderer);
         ui.Draw();
         overlay.Draw(sceneName);

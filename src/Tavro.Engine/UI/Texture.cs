@@ -4,9 +4,10 @@ namespace Tavro.Engine;
 
 /// <summary>
 /// A PNG image under the resources folder, known by its resource path ("UI/Frames/panel.png") and its pixel size.
-/// The engine reads only the size; the host loads the pixels to draw it. Loads are cached by path.
+/// The engine reads only the size; the host loads the pixels to draw it. Loads are cached by path. A texture that
+/// the host draws into (<see cref="RenderTexture"/>) has no file.
 /// </summary>
-public sealed class Texture : EngineObject
+public class Texture : EngineObject
 {
     private static readonly byte[] s_pngSignature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
@@ -19,15 +20,25 @@ public sealed class Texture : EngineObject
         Name = Path.GetFileNameWithoutExtension(resourcePath);
     }
 
+    /// <summary>A texture without a file, of the given pixel size.</summary>
+    protected Texture(string name, int width, int height)
+    {
+        ResourcePath = "";
+        FilePath = "";
+        Width = width;
+        Height = height;
+        Name = name;
+    }
+
     /// <summary>The path under the resources folder, with its extension.</summary>
     public string ResourcePath { get; }
 
     /// <summary>The file on disk.</summary>
     public string FilePath { get; }
 
-    public int Width { get; }
+    public int Width { get; protected set; }
 
-    public int Height { get; }
+    public int Height { get; protected set; }
 
     /// <summary>The PNG at <paramref name="path"/> (e.g. "UI/Frames/panel.png"), or null when missing or not a PNG (logged).</summary>
     public static Texture? Load(string? path) => EngineRuntime.Current.UIAssets.LoadTexture(path);
