@@ -62,8 +62,10 @@ public class DrawListBenchmark
         var camera = Camera.Main!;
         var view = camera.Projection;
         var visible = 0;
-        foreach (var skinned in SkinnedMeshRenderer.AllRenderers)
+        var skinnedRenderers = SkinnedMeshRenderer.AllRenderers;
+        for (var i = 0; i < skinnedRenderers.Count; i++)
         {
+            var skinned = skinnedRenderers[i];
             var (center, radius) = skinned.WorldBounds();
             if (view.IsSphereVisible(center, radius, camera.FarClipPlane))
             {
@@ -71,8 +73,10 @@ public class DrawListBenchmark
             }
         }
 
-        foreach (var renderer in MeshRenderer.AllRenderers)
+        var renderers = MeshRenderer.AllRenderers;
+        for (var i = 0; i < renderers.Count; i++)
         {
+            var renderer = renderers[i];
             var world = renderer.Transform.LocalToWorld;
             var (center, radius) = renderer.Mesh?.BoundingSphere() ?? (System.Numerics.Vector3.Zero, 0.87f);
             if (view.IsSphereVisible(System.Numerics.Vector3.Transform(center, world), radius * world.M11, camera.FarClipPlane))
