@@ -21,6 +21,28 @@ internal static partial class GlInfo
         }
     }
 
+    /// <summary>
+    /// On Linux, whether the machine has no graphics device (no render node under /dev/dri and no NVIDIA device), so
+    /// that OpenGL can only be a software renderer; false elsewhere.
+    /// </summary>
+    public static bool NoGraphicsDevice() => OperatingSystem.IsLinux() && NoGraphicsDevice("/dev");
+
+    /// <summary>The same over a device folder <paramref name="devices"/>.</summary>
+    public static bool NoGraphicsDevice(string devices)
+    {
+        try
+        {
+            var dri = Path.Combine(devices, "dri");
+            var render = Directory.Exists(dri) && Directory.EnumerateFileSystemEntries(dri, "renderD*").Any();
+            var nvidia = Directory.Exists(devices) && Directory.EnumerateFileSystemEntries(devices, "nvidia*").Any();
+            return !render && !nvidia;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>Whether the triangles are drawn by the processor (Mesa's llvmpipe or softpipe, or another software renderer).</summary>
     public static bool IsSoftware(string renderer) =>
         renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)

@@ -39,19 +39,12 @@ internal sealed class WindowHost
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var multisampling = RenderSettings.Multisampling;
+        // A software renderer pays for every sample on the processor, about a third of the frame at 4x: without a graphics
+        // device there is no other renderer, so the window opens without multisampling.
+        var multisampling = RenderSettings.Multisampling && !GlInfo.NoGraphicsDevice();
         OpenWindow(multisampling);
         var glRenderer = GlInfo.Renderer();
         var software = GlInfo.IsSoftware(glRenderer);
-        if (multisampling && software)
-        {
-            // A software renderer pays for every sample on the processor: about a third of the frame at 4x. The window
-            // opens again without it (the renderer is known only once a window is open).
-            Raylib.CloseWindow();
-            multisampling = false;
-            OpenWindow(multisampling);
-        }
-
         HostLog.Render($"Window {c_width}x{c_height}, quality level {QualitySettings.GetQualityLevel()}, multisampling {(multisampling ? "4x" : "off")}, OpenGL renderer {(glRenderer.Length == 0 ? "unknown" : glRenderer)}{(software ? " (software)" : "")}");
         SystemInfoCache.Fill(DesktopDeviceFacts.WithGraphics(SystemInfoCache.Facts));
 

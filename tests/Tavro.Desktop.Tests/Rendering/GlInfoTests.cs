@@ -11,4 +11,29 @@ public sealed class GlInfoTests
     [InlineData("", false)]
     public void A_renderer_that_draws_on_the_processor_is_known_by_its_name(string renderer, bool software) =>
         Assert.Equal(software, GlInfo.IsSoftware(renderer));
+
+    [Theory]
+    [InlineData(new string[0], true)]
+    [InlineData(new[] { "dri/card0" }, true)]
+    [InlineData(new[] { "dri/card0", "dri/renderD128" }, false)]
+    [InlineData(new[] { "nvidia0" }, false)]
+    public void Without_a_render_node_or_an_nvidia_device_the_machine_has_no_graphics_device(string[] entries, bool none)
+    {
+        var devices = Directory.CreateTempSubdirectory("tavro-dev-").FullName;
+        try
+        {
+            foreach (var entry in entries)
+            {
+                var path = Path.Combine(devices, entry);
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                File.WriteAllText(path, "");
+            }
+
+            Assert.Equal(none, GlInfo.NoGraphicsDevice(devices));
+        }
+        finally
+        {
+            Directory.Delete(devices, recursive: true);
+        }
+    }
 }
