@@ -26,6 +26,8 @@ internal sealed class PresentationRenderer : IDisposable
     private ColorMatrixShader? m_colorMatrix;
     private RenderTexture2D m_colorTarget;
     private Engine.CameraProjection m_view;
+    private int[] m_order = new int[256];
+    private float[] m_distances = new float[256];
     private float m_farClipPlane;
     private bool m_colorPass;
     private Raylib_cs.Material m_plainMaterial;
@@ -171,19 +173,41 @@ internal sealed class PresentationRenderer : IDisposable
         m_shader.Dispose();
     }
 
+    /// <summary>
+    /// Opaque meshes nearest first, so the software rasteriser's depth test drops the hidden pixels of those behind;
+    /// transparent ones farthest first, so each blends over what lies behind it.
+    /// </summary>
     private void DrawRenderers(bool transparent)
     {
         var renderers = MeshRenderer.AllRenderers;
+        if (m_order.Length < renderers.Count)
+        {
+            m_order = new int[renderers.Count * 2];
+            m_distances = new float[renderers.Count * 2];
+        }
+
+        var eye = m_view.Position;
+        var count = 0;
         for (var i = 0; i < renderers.Count; i++)
         {
-            var renderer = renderers[i];
-            var material = renderer.Material;
+            var material = renderers[i].Material;
             if (material.Shader == ShaderKind.SeeThrough || material.IsTransparent != transparent)
             {
                 continue;
             }
 
-            DrawOne(renderer, material);
+            // Baked meshes sit at the origin with their vertices in world space: their bounds' centre is where they are.
+            var center = renderers[i].Mesh is { } mesh ? Vector3.Transform(mesh.BoundingSphere().Center, renderers[i].Transform.LocalToWorld) : renderers[i].Transform.Position;
+            var distance = Vector3.DistanceSquared(center, eye);
+            m_distances[count] = transparent ? -distance : distance;
+            m_order[count++] = i;
+        }
+
+        Array.Sort(m_distances, m_order, 0, count);
+        for (var i = 0; i < count; i++)
+        {
+            var renderer = renderers[m_order[i]];
+            DrawOne(renderer, renderer.Material);
         }
     }
 
