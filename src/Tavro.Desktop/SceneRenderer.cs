@@ -20,6 +20,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitShader m_shader;
     private readonly PrimitiveMeshes m_meshes;
     private readonly PresentationRenderer m_presentation;
+    private readonly FullScreenEffectRenderer m_fullScreenEffects = new();
 
     public SceneRenderer()
     {
@@ -76,6 +77,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawView(camera);
         m_presentation.EndColorPass();
         PresentationRenderer.DrawScreenTint();
+        m_fullScreenEffects.Draw(camera);
     }
 
     private void DrawView(EngineCamera camera)
@@ -137,6 +139,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         RenderTargets.Dispose();
+        m_fullScreenEffects.Dispose();
         m_presentation.Dispose();
         m_meshes.Dispose();
         m_shader.Dispose();

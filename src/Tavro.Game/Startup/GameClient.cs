@@ -104,6 +104,8 @@ public sealed partial class GameClient : Component
     {
         GameStateMachine.GameStateType.Startup => "Scenes/Startup",
         GameStateMachine.GameStateType.Velmar_Frontend => "Scenes/Frontend",
+        GameStateMachine.GameStateType.SwitchAccount => "Scenes/SwitchAccount",
+        GameStateMachine.GameStateType.RenderExperiments => "Scenes/RenderExperiments",
         _ => null,
     };
 

@@ -26,6 +26,8 @@ public static class PlayerServiceEndpoints
         app.MapPost("/MP/ServerBrowser/Zone", QueryServersForZone);
         app.MapPost("/MP/ServerBrowser/Report", ReportServer);
         app.MapPost("/MP/Servers/Register", RegisterServer);
+        app.MapPost("/MP/Servers/VerifyPlayer", VerifyMatchPlayer);
+        app.MapPost("/MP/Servers/GameReport", AcceptGameReport);
         app.MapPut("/Player/Profile", UpdateProfile);
         app.MapGet("/Leaderboards/Relative", GetRelativeLeaderboard);
         app.MapGet("/Leaderboards/{type}/{page:int}/{size:int}", GetLeaderboard);
@@ -219,7 +221,54 @@ public static class PlayerServiceEndpoints
         return Results.Ok();
     }
 
-    private static async Task<IResult> UpdateProfile(HttpContext context, TokenService tokens, IPlayerStore store, TimeProvider time, CancellationToken cancellationToken)
+    /// <summary>A match server asks whether a joining player's token is a live online-service token of that player.</summary>
+    private static async Task<IResult> VerifyMatchPlayer(HttpContext context, TokenService tokens, CancellationToken cancellationToken)
+    {
+        if (context.Connection.RemoteIpAddress is not { } address || !System.Net.IPAddress.IsLoopback(address))
+        {
+            return Results.NotFound();
+        }
+
+        MatchPlayerVerificationModel? ask = await ReadAsync<MatchPlayerVerificationModel>(context.Request, cancellationToken).ConfigureAwait(false);
+        if (ask is not { PlayerId.Length: > 0, Token.Length: > 0 })
+        {
+            return Results.BadRequest();
+        }
+
+        string? owner = await tokens.ValidateAsync(ask.Token, CloudScriptDispatcher.c_playerTokenKind, cancellationToken).ConfigureAwait(false);
+        return string.Equals(owner, ask.PlayerId, StringComparison.Ordinal) ? Results.Ok() : Results.Unauthorized();
+    }
+
+    /// <summary>A round's report, accepted once per report id and only from a match server whose registration is live.</summary>
+    private static async Task<IResult> AcceptGameReport(HttpContext context, MatchServerRegistry registry, ILoggerFactory loggers, CancellationToken cancellationToken)
+    {
+        if (context.Connection.RemoteIpAddress is not { } address || !System.Net.IPAddress.IsLoopback(address))
+        {
+            return Results.NotFound();
+        }
+
+        MatchGameReportModel? report = await ReadAsync<MatchGameReportModel>(context.Request, cancellationToken).ConfigureAwait(false);
+        if (report is not { ServerId.Length: > 0 and <= 128, ReportId.Length: > 0 and <= 128 } || report.Players.Count > 64)
+        {
+            return Results.BadRequest();
+        }
+
+        if (!registry.IsLive(report.ServerId))
+        {
+            return Results.StatusCode(StatusCodes.Status403Forbidden);
+        }
+
+        if (!registry.TryAcceptReport(report.ReportId))
+        {
+            return Results.Conflict();
+        }
+
+        loggers.CreateLogger(typeof(PlayerServiceEndpoints)).LogInformation("Game report {Report} from match server {Server}: {Players} players, team {Team} won",
+            report.ReportId, report.ServerId, report.Players.Count, report.WinningTeam);
+        return Results.Ok();
+    }
+
+    private static async Task<IResult> UpdateProfile(HttpContext context, TokenService tokens, IPlayerStore store, TimeProvider time, Profile.DisplayNameRules rules, CancellationToken cancellationToken)
     {
         string? player = await PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false);
         if (player is null)
@@ -239,7 +288,12 @@ public static class PlayerServiceEndpoints
             return Results.Conflict();
         }
 
-        await store.SetDisplayNameAsync(player, name, cancellationToken).ConfigureAwait(false);
+        // A profane name is not claimed; the profile comes back unchanged and the rename's own call says why.
+        if (!rules.IsProfane(name))
+        {
+            await store.SetDisplayNameAsync(player, name, cancellationToken).ConfigureAwait(false);
+        }
+
         PlayerRecord record = (await store.FindPlayerAsync(player, cancellationToken).ConfigureAwait(false))!;
         return Json(new PlayerProfileModel { DisplayName = record.DisplayName, AvatarUrl = record.AvatarUrl, Created = record.CreatedAtUtc, LastModified = time.GetUtcNow().UtcDateTime });
     }
@@ -434,7 +488,7 @@ public static class PlayerServiceEndpoints
         // A submission speaks only for its own player and only with answers the survey can take.
         if (response.PlayerId is { Length: > 0 } claimed && !string.Equals(claimed, player, StringComparison.Ordinal))
         {
-            return Results.Forbid();
+            return Results.StatusCode(StatusCodes.Status403Forbidden);
         }
 
         if (!AnswersFit(survey, response.Answers ?? []))

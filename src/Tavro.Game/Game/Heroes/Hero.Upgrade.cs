@@ -67,7 +67,7 @@ public partial class Hero
         }
     }
 
-    private void ApplyUpgrade(GameUser user, ProgressionUpgradeLevelResultModel answer)
+    internal void ApplyUpgrade(GameUser user, ProgressionUpgradeLevelResultModel answer)
     {
         if (user.Progression.GetHeroProgression(answer.ResourcePath ?? HeroData.m_resourcePath) is { } entry)
         {

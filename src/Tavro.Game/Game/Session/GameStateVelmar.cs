@@ -11,7 +11,7 @@ namespace tavro;
 /// player's input first; keeps the kill feed and the UI flow flags (lobby, player died, end of round) and, when the
 /// round ends, the end-of-round data.
 /// </summary>
-public sealed class GameStateVelmar : Component, ITeamDataLookup
+public sealed partial class GameStateVelmar : Component, ITeamDataLookup
 {
     public const int c_defaultBotCount = 5;
     public const int c_maxKillFeedLines = 6;
@@ -130,6 +130,11 @@ public sealed class GameStateVelmar : Component, ITeamDataLookup
         }
         m_started = true;
         ShowLobby = true;
+        if (JoinTarget is { } server)
+        {
+            JoinOnlineAsync(server).Forget();
+            return;
+        }
         ServerMPConfig config = ServerMPConfig.LoadCachedFromJson(ClientSimGame.c_mpConfigPath)
             ?? throw new InvalidDataException("Missing server data: " + ClientSimGame.c_mpConfigPath);
         ServerMPLevelInfo level;
@@ -194,7 +199,7 @@ public sealed class GameStateVelmar : Component, ITeamDataLookup
 
     protected override void OnFixedStep()
     {
-        if (m_host?.SimGame is not { } game || EndOfRound || (m_round == null && m_tutorialServerShim == null))
+        if (m_host?.SimGame is not { } game || EndOfRound || (m_round == null && m_tutorialServerShim == null && !OnlineRoundReady()))
         {
             return;
         }
@@ -217,7 +222,7 @@ public sealed class GameStateVelmar : Component, ITeamDataLookup
         {
             m_tutorialServerShim.FixedStep(step);
         }
-        else if (m_round!.Step())
+        else if (m_round?.Step() == true)
         {
             OnEorDataAvailable(m_round.Result!);
         }
@@ -424,6 +429,7 @@ public sealed class GameStateVelmar : Component, ITeamDataLookup
     {
         m_connectToken.Cancel();
         m_connectToken.Dispose();
+        m_network?.StopNetworking(sendByeMsg: true);
         m_tutorialServerShim?.EndRound();
         if (m_deathHandler != null)
         {

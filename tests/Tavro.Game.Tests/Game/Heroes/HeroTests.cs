@@ -117,4 +117,20 @@ public sealed class HeroTests : IDisposable
         Assert.All(hero.AllAbilities, static a => Assert.Equal((0, true), (a.AvailableAtLevel, a.Unlocked)));
         Assert.DoesNotContain(hero.AllAbilities, static a => a.DisplayName.StartsWith("SID_", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void An_accepted_upgrade_writes_the_answer_into_the_player_and_the_hero()
+    {
+        m_fixture.Progress([(c_vex, 2, 40, [])]);
+        var hero = new Hero(Load(c_vex), 2, isUnlocked: true);
+        var answer = new ProgressionUpgradeLevelResultModel { ResourcePath = c_vex, NewLevel = 3, CardsLeft = 5, Currencies = new() { ["SC"] = 120 } };
+        m_fixture.Progress([(c_vex, 2, 40, [])]);
+
+        hero.ApplyUpgrade(m_fixture.User, answer);
+
+        HeroProgressionModel stored = m_fixture.User.Progression.GetHeroProgression(c_vex)!;
+        Assert.Equal((3, 5), (stored.HeroLevel, stored.Cards));
+        Assert.Equal((3, 4), (hero.HeroLevel, hero.HeroCards));
+        Assert.Equal(120, m_fixture.Gold.Get());
+    }
 }
