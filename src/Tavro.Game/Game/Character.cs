@@ -77,6 +77,9 @@ public sealed class Character : Component
 
     public bool RagdollActive => m_ragdollActive;
 
+    /// <summary>Game time of the death the view shows (its clip or its thrown body), or null while it lives.</summary>
+    public float? DiedAt { get; private set; }
+
     public Ragdoll? Ragdoll => m_ragdoll;
 
     /// <summary>The root bone of the ragdoll, set by whoever builds the model before <see cref="FindParts"/>.</summary>
@@ -446,6 +449,7 @@ public sealed class Character : Component
     /// <summary>Sets the animation back to life after a respawn.</summary>
     public void Revive()
     {
+        DiedAt = null;
         if (m_ragdollActive)
         {
             DeactivateRagdoll();
@@ -483,6 +487,7 @@ public sealed class Character : Component
             m_weaponIK.Enabled = false;
         }
 
+        DiedAt = EngineTime.Time;
         var reaction = DeathReaction(args, (args.target as SimPlayer ?? m_player)?.Health ?? 0f, out var strength, out var radius);
         if (reaction == DeathKind.Ragdoll)
         {

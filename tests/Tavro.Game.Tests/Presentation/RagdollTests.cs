@@ -76,4 +76,35 @@ public sealed class RagdollTests : PresentedMatchTest
         Assert.All(ragdoll.Bodies, b => Assert.True(b.IsKinematic));
         Assert.Empty(Errors);
     }
+
+    [Fact]
+    public void A_killed_hero_stays_in_view_showing_its_death_then_hides_until_it_spawns_again()
+    {
+        var presentation = OpenMatch(8);
+        SimPlayer? dead = null;
+        for (var frame = 0; frame < 7200 && dead is null; frame++)
+        {
+            Host.Step(1);
+            dead = presentation.Characters.Keys.FirstOrDefault(p => p.Dead && !p.IsSpawned);
+        }
+
+        Assert.NotNull(dead);
+        var character = presentation.Characters[dead];
+        Assert.True(character.SceneObject.ActiveSelf);
+        Assert.NotNull(character.DiedAt);
+
+        Host.Step((int)((MatchPresentation.c_bodySeconds + 0.5f) * 60f));
+        if (dead.IsSpawned)
+        {
+            Assert.True(character.SceneObject.ActiveSelf);
+            Assert.Null(character.DiedAt);
+            Assert.False(character.RagdollActive);
+        }
+        else
+        {
+            Assert.False(character.SceneObject.ActiveSelf);
+        }
+
+        Assert.Empty(Errors);
+    }
 }
