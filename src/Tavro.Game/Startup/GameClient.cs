@@ -339,6 +339,7 @@ public sealed partial class GameClient : Component
         }
 
         User = CreateUser();
+        GameContext.UnlockedHeroes ??= new UnlockedHeroes();
         await RunStartupAsync();
     }
 
