@@ -11,13 +11,43 @@ public sealed class FrontendMainButtons : Component
     /// <summary>The tutorial's next round.</summary>
     public void Tutorial() => _ = OpenRound(tutorial: true);
 
-    /// <summary>Leaves the frontend for a round in the first arena; the round's state is returned before it starts.</summary>
-    internal static GameStateVelmar OpenRound(bool tutorial)
+    /// <summary>The remembered hero (by its roster name) at the level the player's progression holds; announced as the spawn.</summary>
+    public static (string Hero, int Level) HeroToPlay()
+    {
+        HeroData? hero;
+        try
+        {
+            hero = LastSpawnedHero.Instance?.GetLastSpawnedHero();
+        }
+        catch (NullReferenceException exception)
+        {
+            DebugLogger.LogException(exception);
+            return (string.Empty, 0);
+        }
+
+        if (hero is null)
+        {
+            return (string.Empty, 0);
+        }
+
+        int level = GameClient.Instance?.User?.Progression.GetLevelForHero(hero) ?? 0;
+        _ = TelemetryEvent.SendAsync(TelemetryConstants.MpPlayerSpawn, new Dictionary<string, object?> { ["hero"] = Hero.CatalogItemOf(hero)?.m_itemId ?? hero.m_itemId, ["level"] = level });
+        return (Path.GetFileName(hero.m_resourcePath), level);
+    }
+
+    /// <summary>
+    /// Closes the frontend and opens a round alone against bots, or the tutorial's next round; the round's state is
+    /// returned before it starts (a caller may still point it at a match server).
+    /// </summary>
+    public static GameStateVelmar OpenRound(bool tutorial)
     {
         GameClient.Instance?.StateMachine.SetStateSilently(GameStateMachine.GameStateType.Velmar);
         // The round's scene takes the place of the frontend's; the game client's own object lives on.
         List<Scene> open = [.. Scenes.Loaded.Where(static s => !ReferenceEquals(s, Scenes.Persistent))];
-        GameStateVelmar round = PlayAloneScene.Open(string.Empty, presented: true, tutorial: tutorial);
+        (string hero, int level) = tutorial ? (string.Empty, 0) : HeroToPlay();
+        GameStateVelmar round = PlayAloneScene.Open(hero, presented: true, tutorial: tutorial);
+        round.HeroLevel = level;
+
         foreach (Scene scene in open)
         {
             Scenes.Unload(scene);
