@@ -26,6 +26,10 @@ public sealed class MatchBackendTests : IDisposable
         MpServerSnapShotInfoModel row = m_backend.Registrations.First().Server;
         Assert.Equal(("arena-test", "Data/Scenes/Arena01", "Data/GameModes/TeamDeathmatch", 4, 0), (row.Id, row.CurrentLevel, row.CurrentGameMode, row.MaxPlayers, row.CurrentPlayers));
         Assert.Equal(((uint)m_match.Server.TcpPort, (uint)m_match.Server.UdpPort), (row.TcpPort, row.UdpPort));
+        // Listed for clients of this build's version on every platform, so the server browser finds it.
+        int version = tavro.MP.Server.MatchServer.BuildClientVersion();
+        MatchServerRegistrationModel registration = m_backend.Registrations.First();
+        Assert.Equal((version, version, version), (registration.AndroidVersion, registration.IOSVersion, registration.EditorVersion));
     }
 
     [Theory]

@@ -18,7 +18,15 @@ public sealed class MatchServerOptionsTests
         Assert.Equal(new LinkFaultSettings { Loss = 0.1, LagMs = 100, JitterMs = 50, Duplicates = 0.05 }, options.Faults);
     }
 
+    [Fact]
+    public void The_client_version_the_server_is_listed_for_is_read_and_absent_by_default()
+    {
+        Assert.Equal(125, MatchServerOptions.Parse(["--client-version", "125"], out _)?.ClientVersion);
+        Assert.Null(MatchServerOptions.Parse([], out _)?.ClientVersion);
+    }
+
     [Theory]
+    [InlineData("--client-version", "-1")]
     [InlineData("--tcp-port", "70000")]
     [InlineData("--udp-port", "-1")]
     [InlineData("--bots", "65")]
