@@ -1,0 +1,25 @@
+# Sourced by the match-server scripts: builds the solution, then starts the local backend and a match server
+# registered with it from their build output (not through dotnet run, so stopping them stops the services
+# themselves), and stops both when the calling script exits.
+# Usage: start_match_services OUT BACKEND_PORT TCP_PORT UDP_PORT [MATCH SERVER OPTIONS…]
+start_match_services() {
+  local out=$1 backend_port=$2 tcp_port=$3 udp_port=$4
+  shift 4
+  dotnet build Tavro.slnx -v q -nologo > "$out/build.log"
+  match_service_pids=()
+  trap stop_match_services EXIT
+  dotnet src/Tavro.LocalBackend/bin/Debug/net10.0/Tavro.LocalBackend.dll --urls "http://127.0.0.1:$backend_port" \
+    "--Backend:DataFolder=$PWD/$out/backend" > "$out/backend.log" 2>&1 &
+  match_service_pids+=($!)
+  until curl -s -o /dev/null "http://127.0.0.1:$backend_port/"; do sleep 0.5; done
+  dotnet src/Tavro.MatchServer/bin/Debug/net10.0/Tavro.MatchServer.dll --level Arena01 --tcp-port "$tcp_port" --udp-port "$udp_port" \
+    --backend-url "http://127.0.0.1:$backend_port" "$@" > "$out/server.log" 2>&1 &
+  match_service_pids+=($!)
+  until grep -q "Match server" "$out/server.log"; do sleep 0.5; done
+}
+
+stop_match_services() {
+  for pid in "${match_service_pids[@]}"; do kill "$pid" 2>/dev/null || true; done
+  sleep 3
+  for pid in "${match_service_pids[@]}"; do kill -9 "$pid" 2>/dev/null || true; done
+}
