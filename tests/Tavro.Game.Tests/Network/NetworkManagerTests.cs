@@ -9,7 +9,7 @@ using Tavro.Simulation.Tests.Network;
 namespace Tavro.Game.Tests.Network;
 
 [Collection(EngineHostCollection.Name)]
-public sealed class NetworkManagerTests : HostedTest
+public sealed class NetworkManagerTests : Tavro.Game.Tests.Game.Session.LevelHostedTest
 {
     private readonly InMemoryNetwork m_network = new();
     private readonly FakeMatchServer m_server;

@@ -5,7 +5,7 @@ using Tavro.Game.Tests.DataBinding;
 namespace Tavro.Game.Tests.Game.Session;
 
 [Collection(EngineHostCollection.Name)]
-public sealed class PlayAloneMatchTests : HostedTest
+public sealed class PlayAloneMatchTests : LevelHostedTest
 {
     /// <summary>Records, for every step, that the input was handed in while the simulation still stood at the step before.</summary>
     private sealed class RecordingInput : IMatchInputSource
