@@ -11,7 +11,7 @@ namespace tavro;
 /// player's input first; keeps the kill feed and the UI flow flags (lobby, player died, end of round) and, when the
 /// round ends, the end-of-round data.
 /// </summary>
-public sealed class GameStateVelmar : Component, ITeamDataLookup
+public sealed partial class GameStateVelmar : Component, ITeamDataLookup
 {
     public const int c_defaultBotCount = 5;
     public const int c_maxKillFeedLines = 6;
@@ -154,6 +154,7 @@ public sealed class GameStateVelmar : Component, ITeamDataLookup
             level = FindLevel(config, m_levelName);
         }
         m_host = new ClientSimGame();
+        WireRoundFlow(m_host);
         m_host.LoadLevel(level);
         if (HeroName.Length > 0)
         {
@@ -179,7 +180,8 @@ public sealed class GameStateVelmar : Component, ITeamDataLookup
         {
             local.MinHealth = m_tutorialServerShim.Round!.m_playerMinHealth;
             SpawnTutorialBotsAsync(firstTeam, firstTeam + 1).Forget();
-            GameContext.MpRoundEndsAt = m_tutorialServerShim.StartRound(game, m_timeProvider, OnEorDataAvailable, OnRoundTimeoutWarning,
+            ClientSimGame host = m_host;
+            GameContext.MpRoundEndsAt = m_tutorialServerShim.StartRound(game, m_timeProvider, host.OnEndOfRoundFromServer, host.OnRoundTimeoutWarning,
                 OnPlayerKillStreakNotification);
         }
         else
@@ -189,12 +191,13 @@ public sealed class GameStateVelmar : Component, ITeamDataLookup
             GameContext.MpRoundEndsAt = m_round.EndsAt;
         }
         SpawnLocal(game, local);
+        Debug_OnGameSessionRestartedResume();
         DebugLogger.Log($"Offline round started: {level.m_name} ({level.m_gameModePath}), hero {m_heroIndex}{(Tutorial ? ", tutorial" : "")}", DebugChannel.Sim);
     }
 
     protected override void OnFixedStep()
     {
-        if (m_host?.SimGame is not { } game || EndOfRound || (m_round == null && m_tutorialServerShim == null))
+        if (m_host?.SimGame is not { } game || EndOfRound || PreEndOfRound || (m_round == null && m_tutorialServerShim == null))
         {
             return;
         }
@@ -219,17 +222,19 @@ public sealed class GameStateVelmar : Component, ITeamDataLookup
         }
         else if (m_round!.Step())
         {
-            OnEorDataAvailable(m_round.Result!);
+            m_host.OnEndOfRoundFromServer(m_round.Result!);
         }
     }
 
-    /// <summary>The end-of-round message arrived: the screens' data, then the end-of-round flag.</summary>
+    /// <summary>The end-of-round message arrived: the screens' data (the end-of-round flag follows after the pre-phase).</summary>
     public void OnEorDataAvailable(SystemMessages.EndOfRoundData message)
     {
         ArgumentNullException.ThrowIfNull(message);
         IReadOnlyList<HeroInfo> heroes = m_host?.SimGame?.AvailableHeroes ?? (IReadOnlyList<HeroInfo>)[];
+        // Without an announcement of the next round, it starts half a minute after this round's end.
+        m_nextRoundStartsAt ??= m_timeProvider.GetUtcNow().UtcDateTime.AddSeconds(30);
         EndOfRoundData data = EndOfRoundBuilder.ToView(message, heroes, SimGameContext.LocalSimPlayerId, SimGameContext.LocalSimPlayerTeam,
-            m_timeProvider.GetUtcNow().UtcDateTime.AddSeconds(30), "");
+            m_nextRoundStartsAt.Value, GameClient.Instance?.User?.PlayFabId ?? "");
         if (m_host?.SimGame?.Scoring is { } scoring)
         {
             data.m_friendlyTeamKills = scoring.GetTeamKills(FriendlyTeam);
@@ -243,9 +248,6 @@ public sealed class GameStateVelmar : Component, ITeamDataLookup
         }
         EndOfRoundData = data;
         GameTime.Instance?.Stop();
-        ShowLobby = false;
-        ShowPlayerDied = false;
-        EndOfRound = true;
         DebugLogger.Log($"Round over: team {data.m_winner.m_team} wins, {data.m_players.Count} players", DebugChannel.Sim);
         OnEndOfRoundData?.Invoke(this, data);
     }
@@ -316,6 +318,7 @@ public sealed class GameStateVelmar : Component, ITeamDataLookup
 
     private void PostLine(string line)
     {
+        GameEventLog.Instance?.OnGameEventMessage(new GameEventLogMessage(line));
         m_killFeed.Add(line);
         if (m_killFeed.Count > c_maxKillFeedLines)
         {
@@ -331,6 +334,7 @@ public sealed class GameStateVelmar : Component, ITeamDataLookup
             point = points[0];
         }
         m_host!.SpawnLocalPlayer(m_heroIndex, point);
+        m_fadeOutOnSessionRestart = true;
         ShowPlayerDied = false;
     }
 
@@ -424,7 +428,15 @@ public sealed class GameStateVelmar : Component, ITeamDataLookup
     {
         m_connectToken.Cancel();
         m_connectToken.Dispose();
+        EndMatch();
+    }
+
+    // The simulation and its round go; the state can build a new one.
+    private void EndMatch()
+    {
         m_tutorialServerShim?.EndRound();
+        m_tutorialServerShim = null;
+        m_round = null;
         if (m_deathHandler != null)
         {
             SimGame.SimPlayerDeathEvent -= m_deathHandler;

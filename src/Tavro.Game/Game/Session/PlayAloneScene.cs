@@ -35,7 +35,9 @@ public static class PlayAloneScene
         state.Tutorial = tutorial;
         state.InputSource = input ?? new KeyboardMatchInput();
         match.AddComponent<GameTime>();
-        new SceneObject("Match HUD").AddComponent<MatchHud>().State = state;
+        var hud = new SceneObject("Match HUD");
+        hud.AddComponent<MatchHud>().State = state;
+        hud.AddComponent<GameEventLog>();
 
         var debug = new SceneObject("Sim Debug Draw");
         debug.AddComponent<DebugDrawSimGame>().DrawImpacts = false;
