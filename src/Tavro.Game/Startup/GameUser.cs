@@ -160,6 +160,13 @@ public sealed class GameUser : IBackendUser
 
     public bool IsSignedIn() => m_authentication.Client.IsClientLoggedIn;
 
+    /// <summary>Takes a display name the backend confirmed; the display-name listeners hear of a change.</summary>
+    public void SetDisplayName(string displayName) => DisplayName = displayName;
+
+    /// <summary>Asks the backend service to change the player's display name.</summary>
+    public Task<BackendResult<UpdateUserTitleDisplayNameResult>> UpdateBackendDisplayNameAsync(string displayName, CancellationToken cancellationToken) =>
+        m_authentication.Client.UpdateUserTitleDisplayNameAsync(new UpdateUserTitleDisplayNameRequest { DisplayName = displayName }, cancellationToken);
+
     /// <summary>Starts the sign-in: the cached e-mail login when one is kept for the environment, else the device login.</summary>
     public async Task SignIn(bool clearCaches)
     {

@@ -49,6 +49,9 @@ public sealed class NetworkManager : Component
 
     public List<MpServerSnapShotInfoModel> ServersToConnectTo { get; } = new();
 
+    /// <summary>The id of the server last taken from <see cref="ServersToConnectTo"/>; empty before the first.</summary>
+    public string LastServerId { get; private set; } = "";
+
     public NetworkGameClient? NetworkClient => m_netClient;
 
     public bool HasScoringConfig => m_netScoringConfig != null;
@@ -105,6 +108,7 @@ public sealed class NetworkManager : Component
         }
         MpServerSnapShotInfoModel first = ServersToConnectTo[0];
         ServersToConnectTo.RemoveAt(0);
+        LastServerId = first.Id ?? "";
         return first;
     }
 
