@@ -1077,4 +1077,5 @@ public static class LocalizationSids
     public const string SID_RETRY = "SID_RETRY";
     public const string SID_GOLD = "SID_GOLD";
     public const string SID_TROPHIES = "SID_TROPHIES";
+    public const string SID_MP_KICKED_FROM_SERVER_POOR_NETWORK = "SID_MP_KICKED_FROM_SERVER_POOR_NETWORK";
 }

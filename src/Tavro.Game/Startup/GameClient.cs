@@ -98,6 +98,7 @@ public sealed partial class GameClient : Component
     {
         GameStateMachine.GameStateType.Startup => "Scenes/Startup",
         GameStateMachine.GameStateType.Velmar_Frontend => "Scenes/Frontend",
+        GameStateMachine.GameStateType.Velmar => MatchScene.c_scenePath,
         _ => null,
     };
 

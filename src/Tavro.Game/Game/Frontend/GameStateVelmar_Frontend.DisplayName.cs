@@ -21,7 +21,7 @@ public sealed partial class GameStateVelmar_Frontend
     /// <summary>The player's display name and backend id; the signed-in player's when not set.</summary>
     public Func<(string DisplayName, string BackendId)>? CurrentName { get; set; }
 
-    /// <summary>Whether the player is new (both city levels still 1); a player with no known progression is not asked.</summary>
+    /// <summary>Whether the player is new (still on city level 1); by default the signed-in player's progression, and a player without one is not asked.</summary>
     public Func<bool>? IsNewPlayer { get; set; }
 
     /// <summary>A name proposal from the game's own service.</summary>
@@ -90,7 +90,7 @@ public sealed partial class GameStateVelmar_Frontend
         {
             return false;
         }
-        return IsNewPlayer?.Invoke() ?? false;
+        return IsNewPlayer?.Invoke() ?? GameClient.Instance?.User?.Progression is { CityLevel: 1 };
     }
 
     public void DisplayChooseDisplayNameDialog(CancellationToken token) =>

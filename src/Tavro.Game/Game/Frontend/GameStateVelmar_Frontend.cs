@@ -227,6 +227,9 @@ public sealed partial class GameStateVelmar_Frontend : ViewModelComponent
 
     public void StartTutorialLevel() => StartTutorialLevelInternal();
 
+    /// <summary>The play button's call.</summary>
+    public void Play() => StartMultiplayerLevel().Forget();
+
     /// <summary>The debug button's tutorial round, only while the button is shown.</summary>
     public void StartTutorialRound()
     {
@@ -259,6 +262,7 @@ public sealed partial class GameStateVelmar_Frontend : ViewModelComponent
             }
             else
             {
+                MatchScene.PlayTutorial = true;
                 GameClient.Instance?.StateMachine.EnterState(GameStateMachine.GameStateType.Velmar);
             }
         }

@@ -25,6 +25,9 @@ public sealed partial class GameStateVelmar
     [NonSerialized] private string m_serverSessionId = "";
     [NonSerialized] private bool m_fadeOutOnSessionRestart;
 
+    /// <summary>When above 0, the state returns to the frontend this many seconds (real time) after the round's end.</summary>
+    public float ReturnToFrontendSeconds { get; set; }
+
     public bool PreRoundActive { get; private set; }
 
     public bool PreEndOfRound { get; private set; }
@@ -86,6 +89,26 @@ public sealed partial class GameStateVelmar
         ShowLobby = false;
         ShowPlayerDied = false;
         EndOfRound = true;
+        if (ReturnToFrontendSeconds > 0f)
+        {
+            ReturnToFrontendAsync(m_connectToken.Token).Forget();
+        }
+    }
+
+    private async Task ReturnToFrontendAsync(CancellationToken token)
+    {
+        try
+        {
+            await FrameTasks.DelayUnscaled(ReturnToFrontendSeconds, token);
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+        if (EndOfRound)
+        {
+            GameClient.Instance?.StateMachine.EnterState(GameStateMachine.GameStateType.Velmar_Frontend);
+        }
     }
 
     /// <summary>The rewards: currencies won (amounts above 0) and the reward items.</summary>
