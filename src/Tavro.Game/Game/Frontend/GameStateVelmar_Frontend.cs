@@ -118,6 +118,10 @@ public sealed partial class GameStateVelmar_Frontend : ViewModelComponent
             return;
         }
         ShowPlayTutorialDebugButton = !(BackendTutorialCompleted?.Invoke() ?? GameClient.Instance?.User?.TutorialProgression?.TutorialCompleted ?? false);
+        if (!MPTutorial.HasRecievedTutorialStatus && GameClient.Instance?.User?.TutorialProgression is { } progression)
+        {
+            MPTutorial.Load(progression);
+        }
     }
 
     /// <summary>
