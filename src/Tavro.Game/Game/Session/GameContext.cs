@@ -17,6 +17,9 @@ public static class GameContext
 
     public static ITeamDataLookup? TeamDataLookup { get; set; }
 
+    /// <summary>The match scene's camera manager while it lives.</summary>
+    public static CameraManager? CameraManager { get; set; }
+
     /// <summary>When the round ends, UTC; none before the server (or the offline round) says.</summary>
     public static DateTime? MpRoundEndsAt { get; set; }
 
@@ -24,14 +27,25 @@ public static class GameContext
 
     public static event EventHandler OnSimDestroyed = static (_, _) => { };
 
+    /// <summary>The local player has just spawned and can be shown and controlled.</summary>
+    public static event EventHandler OnLocalPlayerSpawned = static (_, _) => { };
+
+    /// <summary>The local player spawns again; what showed its last life is about to go.</summary>
+    public static event EventHandler OnLocalPlayerUnspawned = static (_, _) => { };
+
     public static void FireSimCreatedEvent() => OnSimCreated(null, EventArgs.Empty);
 
     public static void FireSimDestroyedEvent() => OnSimDestroyed(null, EventArgs.Empty);
+
+    public static void FireLocalPlayerSpawnedEvent() => OnLocalPlayerSpawned(null, EventArgs.Empty);
+
+    public static void FireLocalPlayerUnspawnedEvent() => OnLocalPlayerUnspawned(null, EventArgs.Empty);
 
     [StaticReset]
     public static void Clear()
     {
         ClientSimGame = null;
+        CameraManager = null;
         SourceMapping = null;
         AddressablesLoader = null;
         GameModeData = null;
@@ -39,5 +53,7 @@ public static class GameContext
         MpRoundEndsAt = null;
         OnSimCreated = static (_, _) => { };
         OnSimDestroyed = static (_, _) => { };
+        OnLocalPlayerSpawned = static (_, _) => { };
+        OnLocalPlayerUnspawned = static (_, _) => { };
     }
 }
