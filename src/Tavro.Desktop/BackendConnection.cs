@@ -52,6 +52,8 @@ internal sealed class BackendConnection : IDisposable
         }
 
         GameClient.HostEnvironment = connection.Values;
+        // The embedded service shares this machine's clock: the game clock takes no correction from it.
+        GameClient.IsLocalBackendServer = backendUrl is null;
         return connection;
     }
 

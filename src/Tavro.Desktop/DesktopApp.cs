@@ -85,6 +85,13 @@ internal static class DesktopApp
         AppReview.Service = review;
         GameProperties.DataPath = dataPath;
         GameClient.AcceptTermsUnattended = options.AcceptTerms;
+        // The start-up's platform stand-ins: crash metadata written out on a crash, the social-network SDK, the
+        // screen-time tracker of each player session, and the device's facts.
+        Tavro.Platform.Crash.CrashReportMetadata.Current = new Tavro.Platform.Crash.CrashReportMetadata(Path.Combine(dataPath, "Logs"));
+        using var socialNetwork = new Tavro.Platform.SocialNetwork.SocialNetworkSdk(dataPath);
+        GameClient.SocialNetwork = socialNetwork;
+        GameClient.ScreenTimeTrackerFactory = () => new Tavro.Platform.ScreenTime.ScreenTimeTracker(dataPath);
+        SystemInfoCache.Fill(DesktopDeviceFacts.Read(options.Headless));
         var scenePath = options.BotMatch != null ? BotMatchScene.c_sceneName
             : options.PlayAlone != null || options.Tutorial ? PlayAloneScene.c_sceneName
             : options.ScenePath ?? c_defaultScene;
@@ -191,6 +198,7 @@ internal static class DesktopApp
         if (e.ExceptionObject is Exception ex)
         {
             HostLog.Exception(ex);
+            Tavro.Platform.Crash.CrashReportMetadata.Current?.WriteOut(ex.GetType().FullName + ": " + ex.Message);
         }
     }
 

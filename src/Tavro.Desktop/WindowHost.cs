@@ -47,6 +47,7 @@ internal sealed class WindowHost
             throw new InvalidOperationException("The window could not be opened (is there a display?); --headless runs without one.");
         }
 
+        SystemInfoCache.Fill(DesktopDeviceFacts.WithGraphics(SystemInfoCache.Facts));
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         var screenshotWritten = true;

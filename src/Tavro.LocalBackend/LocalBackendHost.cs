@@ -147,6 +147,7 @@ public sealed class LocalBackendHost : IAsyncDisposable
         WebApplication app = builder.Build();
         app.UseRateLimiter();
         OnlineServiceEndpoints.Map(app);
+        StoreEndpoints.Map(app);
         BackendServiceEndpoints.Map(app);
         PlayerServiceEndpoints.Map(app);
         Progression.ProgressionEndpoints.Map(app);

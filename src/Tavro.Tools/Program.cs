@@ -13,6 +13,7 @@ internal static class Program
         SimRunCommand.c_usage +
         RemapBonesCommand.c_usage +
         Sounds.SoundCommands.c_usage +
+        Icons.IconCommands.c_usage +
         Messages.GenMessagesCommand.c_usage +
         TestLab.AddTestLoopsCommand.c_usage;
 
@@ -37,12 +38,17 @@ internal static class Program
 
         if (args.Length > 0 && args[0] == "build-sounds")
         {
-            return RunBuildSounds(args, output, error, workingFolder);
+            return RunContentCommand(args, output, error, workingFolder, "build-sounds", static (content, output) => Sounds.SoundCommands.Build(content, output));
+        }
+
+        if (args.Length > 0 && args[0] == "build-icons")
+        {
+            return RunContentCommand(args, output, error, workingFolder, "build-icons", static (content, output) => Icons.IconCommands.Build(content, output));
         }
 
         if (args.Length > 0 && args[0] == "build-texts")
         {
-            return RunBuildTexts(args, output, error, workingFolder);
+            return RunContentCommand(args, output, error, workingFolder, "build-texts", static (content, output) => TextCommands.BuildTexts(content, output));
         }
 
         if (args.Length > 0 && args[0] == "gen-messages")
@@ -100,7 +106,7 @@ internal static class Program
         }
     }
 
-    private static int RunBuildSounds(string[] args, TextWriter output, TextWriter error, string workingFolder)
+    private static int RunContentCommand(string[] args, TextWriter output, TextWriter error, string workingFolder, string name, Func<string, TextWriter, int> build)
     {
         if (args.Length is not (1 or 3) || (args.Length == 3 && args[1] != "--content"))
         {
@@ -117,39 +123,12 @@ internal static class Program
 
         try
         {
-            Sounds.SoundCommands.Build(content, output);
+            build(content, output);
             return 0;
         }
         catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException or Newtonsoft.Json.JsonException)
         {
-            error.WriteLine($"build-sounds failed: {ex.Message}");
-            return 2;
-        }
-    }
-
-    private static int RunBuildTexts(string[] args, TextWriter output, TextWriter error, string workingFolder)
-    {
-        if (args.Length is not (1 or 3) || (args.Length == 3 && args[1] != "--content"))
-        {
-            error.WriteLine(c_usage);
-            return 1;
-        }
-
-        string? content = args.Length == 3 ? args[2] : FindRepositoryContent(workingFolder);
-        if (content is null || !Directory.Exists(content))
-        {
-            error.WriteLine("No content folder found; run inside the repository or pass --content <folder>.");
-            return 1;
-        }
-
-        try
-        {
-            TextCommands.BuildTexts(content, output);
-            return 0;
-        }
-        catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException or Newtonsoft.Json.JsonException)
-        {
-            error.WriteLine($"build-texts failed: {ex.Message}");
+            error.WriteLine($"{name} failed: {ex.Message}");
             return 2;
         }
     }

@@ -441,7 +441,8 @@ public sealed class BackendServiceTests : IAsyncLifetime
         await store.SetCurrencyAsync(login.PlayFabId!, "SC", 300, CancellationToken.None);
         (HttpStatusCode ok, ProgressionUpgradeLevelResultModel upgraded) = await Upgrade("Data/Heroes/Brakka");
         Assert.Equal((HttpStatusCode.OK, 1, 2, 50), (ok, upgraded.NewLevel, upgraded.CardsLeft, upgraded.Currencies["SC"]));
-        Assert.Equal(1, JsonConvert.DeserializeObject<PlayerProgressionDataModel>(await http.GetStringAsync("/Player/Progression"))!.HeroLevels["Data/Heroes/Brakka"].HeroLevel);
+        HeroProgressionModel stored = JsonConvert.DeserializeObject<PlayerProgressionDataModel>(await http.GetStringAsync("/Player/Progression"))!.HeroLevels["Data/Heroes/Brakka"];
+        Assert.Equal((1, m_time.GetUtcNow().UtcDateTime), (stored.HeroLevel, stored.LastUpdated));
         Assert.Equal(1, (await FunctionAsync<PlayerLoginResultModel>(auth.Client, "PlayerLogin")).Progression!.HeroLevels["Data/Heroes/Brakka"].HeroLevel);
     }
 

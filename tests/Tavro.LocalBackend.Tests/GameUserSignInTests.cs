@@ -5,6 +5,7 @@ using Tavro.Platform.Backend;
 namespace Tavro.LocalBackend.Tests;
 
 /// <summary>The game's signed-in player against the embedded backend in this process.</summary>
+[Collection(GameUserCollection.c_name)]
 public sealed class GameUserSignInTests : IAsyncLifetime
 {
     private static readonly TimeSpan s_safety = TimeSpan.FromSeconds(30);

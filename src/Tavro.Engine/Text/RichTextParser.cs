@@ -198,9 +198,15 @@ internal sealed class RichTextParser
         {
             ReadOnlySpan<char> spriteName = value;
             int at = body.IndexOf("name=", StringComparison.OrdinalIgnoreCase);
+            int attribute = 5;
+            if (at < 0 && (at = body.IndexOf("index=", StringComparison.OrdinalIgnoreCase)) >= 0)
+            {
+                attribute = 6;
+            }
+
             if (at >= 0)
             {
-                ReadOnlySpan<char> rest = body[(at + 5)..].Trim();
+                ReadOnlySpan<char> rest = body[(at + attribute)..].Trim();
                 int end = rest.Length > 0 && rest[0] == '"' ? rest[1..].IndexOf('"') + 2 : rest.IndexOf(' ');
                 spriteName = Unquote(end > 0 ? rest[..end] : rest);
             }

@@ -3,7 +3,9 @@ namespace Tavro.Engine;
 /// <summary>
 /// The sprites that texts name in their sprite tags: "&lt;sprite name="coin"&gt;" is the PNG
 /// "<see cref="Folder"/>/coin.png" under the resources. Names are letters, digits, '_' and '-' only; any other name
-/// (and a missing file) finds nothing and the tag draws as empty space. Lookups are cached by name.
+/// (and a missing file) finds nothing and the tag draws as empty space. A number ("&lt;sprite=3&gt;",
+/// "&lt;sprite index=3&gt;") is the name at that position of the text resource "<see cref="Folder"/>/Index", one
+/// name a line. Lookups are cached by name.
 /// </summary>
 public static class TextSprites
 {
@@ -33,9 +35,30 @@ public static class TextSprites
             return known;
         }
 
-        Sprite? sprite = IsPlainName(name) ? Sprite.Load($"{s_folder}/{name}.png") : null;
+        string? file = IsNumber(name) ? NameAtIndex(name) : name;
+        Sprite? sprite = file is not null && IsPlainName(file) ? Sprite.Load($"{s_folder}/{file}.png") : null;
         s_found[name] = sprite;
         return sprite;
+    }
+
+    private static bool IsNumber(string name)
+    {
+        foreach (char c in name)
+        {
+            if (!char.IsAsciiDigit(c))
+            {
+                return false;
+            }
+        }
+
+        return name.Length <= 4;
+    }
+
+    private static string? NameAtIndex(string index)
+    {
+        string[] names = (ContentResources.LoadText($"{s_folder}/Index") ?? string.Empty).Split('\n', StringSplitOptions.TrimEntries);
+        int position = int.Parse(index, System.Globalization.CultureInfo.InvariantCulture);
+        return position < names.Length && names[position].Length > 0 ? names[position] : null;
     }
 
     private static bool IsPlainName(string name)

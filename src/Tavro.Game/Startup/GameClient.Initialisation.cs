@@ -58,9 +58,11 @@ public sealed partial class GameClient
             return;
         }
 
-        RemoteContentBadge = !string.IsNullOrEmpty(m_config?.m_remoteContentBadge)
-            ? m_config.m_remoteContentBadge
-            : EnvironmentConfig.RemoteContentBadge is { Length: > 0 } served ? served : c_latestBadge;
+        RemoteContentBadge = RemoteContentHelper.SetBadge(
+            !string.IsNullOrEmpty(m_config?.m_remoteContentBadge)
+                ? m_config.m_remoteContentBadge
+                : EnvironmentConfig.RemoteContentBadge is { Length: > 0 } served ? served : c_latestBadge,
+            c_latestBadge);
         while (IsWaitingForRemoteContent && !DestroyCancellationToken.IsCancellationRequested)
         {
             await Tavro.Engine.FrameTasks.NextFrame(DestroyCancellationToken);

@@ -15,6 +15,9 @@ public sealed partial class GameClient : Component
     public const string c_configPath = "Config/GameClientConfig";
     public const string c_missingConfigMessage = "The GameClient needs a GameClientConfig script";
 
+    /// <summary>The player's online-service token is renewed when this many minutes or fewer are left.</summary>
+    public const double c_playerTokenRefreshMinutes = 5;
+
     private static GameClient? s_instance;
     private static bool s_applicationIsQuitting;
     private static long s_sessionId;
@@ -77,6 +80,9 @@ public sealed partial class GameClient : Component
 
     public EnvironmentValues? EnvironmentValues { get; private set; }
 
+    /// <summary>The title content of the running environment and branch (catalogues and stores).</summary>
+    public PlayFabTitleData? PlayFabTitleData { get; private set; }
+
     /// <summary>True once the configuration is present and the player is initialised.</summary>
     public bool IsInitialized { get; private set; }
 
@@ -114,6 +120,7 @@ public sealed partial class GameClient : Component
             return;
         }
 
+        SessionData = new SessionData();
         User = CreateUser();
         try
         {
@@ -129,6 +136,8 @@ public sealed partial class GameClient : Component
     {
         User?.Teardown();
         User = null;
+        SessionData = null;
+        m_screenTimeTracker = null;
         IsInitialized = false;
     }
 
@@ -156,6 +165,13 @@ public sealed partial class GameClient : Component
         {
             throw new InvalidOperationException(c_missingConfigMessage);
         }
+
+        if (BranchSettings.Instance is null)
+        {
+            BranchSettings.LoadBranchSettings();
+        }
+
+        StartServices();
 
         IsFirstSceneLoaded = false;
     }
@@ -193,10 +209,62 @@ public sealed partial class GameClient : Component
         if (paused)
         {
             m_refresher?.Stop();
+            SaveOutsideStartup();
         }
         else
         {
+            // Back from a pause: both tokens are checked at once, not only at the timer's next tick, since either
+            // may have run out while the game was away.
             m_refresher?.Start();
+            _ = ResumeRefreshAsync();
+        }
+    }
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (!focused)
+        {
+            SaveOutsideStartup();
+        }
+
+        m_screenTimeTracker?.OnApplicationFocus(focused);
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        ServerApi.Instance.AppQuittingTokenSource.Cancel();
+        m_screenTimeTracker?.OnApplicationQuit();
+        m_screenTimeTracker = null;
+    }
+
+    /// <summary>
+    /// After a pause: the application token is renewed when it is near its end, and the player's online-service
+    /// token when 5 minutes or less are left.
+    /// </summary>
+    public async Task ResumeRefreshAsync()
+    {
+        try
+        {
+            if (m_refresher is { } refresher)
+            {
+                await refresher.RefreshOnceAsync();
+            }
+
+            if (User is { IsInitialized: true } user && user.MinutesLeftBeforeAuthExpires <= c_playerTokenRefreshMinutes)
+            {
+                await user.RefreshAuthentication();
+            }
+        }
+        catch (OperationCanceledException)
+        {
+        }
+    }
+
+    private void SaveOutsideStartup()
+    {
+        if (StateMachine.State != GameStateMachine.GameStateType.Startup)
+        {
+            Preferences.Save();
         }
     }
 
@@ -208,6 +276,7 @@ public sealed partial class GameClient : Component
         }
 
         StateMachine.OnEnterState -= OnEnterState;
+        StopServices();
         m_refresher?.Dispose();
         m_refresher = null;
         PlayerShutdown();
@@ -228,6 +297,9 @@ public sealed partial class GameClient : Component
         s_sessionId = 0;
         HostEnvironment = null;
         AcceptTermsUnattended = false;
+        SocialNetwork = null;
+        ScreenTimeTrackerFactory = static () => null;
+        IsLocalBackendServer = false;
         Clock = TimeProvider.System;
         CurrentDateTime = default;
     }
@@ -247,6 +319,8 @@ public sealed partial class GameClient : Component
         }
 
         EnvironmentValues = values;
+        // A host that chose the service still plays this build's title content.
+        PlayFabTitleData = values.PlayFabTitleData ?? m_config!.GetEnvironmentValues(Environment, null).PlayFabTitleData;
         if (!Uri.TryCreate(values.OnlineServicesUrl, UriKind.Absolute, out Uri? address))
         {
             DebugLogger.LogError("No valid online-service address is known; the start-up cannot reach the service.", this);
@@ -257,11 +331,21 @@ public sealed partial class GameClient : Component
         m_backendClient = new BackendServiceClient(address);
         m_authentication = new AuthenticationService(m_backendClient, GameProperties.DataPath);
         ServerApi.Instance.BackendClient = m_backendClient;
+        PlayFabEntityHandler.Instance?.Configure(m_backendClient);
+        if (TelemetryServices.Current is { } telemetry)
+        {
+            telemetry.BackendClient = m_backendClient;
+        }
+
         User = CreateUser();
         await RunStartupAsync();
     }
 
-    private GameUser CreateUser() => new(m_authentication!, Environment, Clock);
+    private GameUser CreateUser() => new(m_authentication!, Environment, Clock)
+    {
+        ClientConfig = m_config,
+        PlayFabTitleData = PlayFabTitleData,
+    };
 
     private void OnEnterState(GameStateMachine.GameStateType state)
     {

@@ -44,6 +44,15 @@ public sealed class GameStateStartup : Component
     [NonSerialized]
     private GameUser? m_presentedUser;
 
+    [NonSerialized]
+    private RemoteContentDownload? m_download;
+
+    [NonSerialized]
+    private bool m_downloadFailed;
+
+    [NonSerialized]
+    private float m_downloadFrom = -1f;
+
     /// <summary>Opens links the player asks for; the desktop's opener unless a test sets another.</summary>
     public static IUrlOpener UrlOpener { get; set; } = new DesktopUrlOpener();
 
@@ -57,9 +66,21 @@ public sealed class GameStateStartup : Component
         EnterState(StartupStep.FadeIn);
     }
 
+    /// <summary>True while remote content is being copied.</summary>
+    public bool ShowDownloadRemoteContent => m_download?.IsDownloading ?? false;
+
+    /// <summary>Copy progress of the remote content, 0..1; −1 before a copy started.</summary>
+    public float RemoteContentDownloadedNormalized => m_download?.Progress ?? -1f;
+
     protected override void OnUpdate()
     {
-        m_bar?.Step();
+        // While content is copied the bar follows the copy, not the clock.
+        if (m_download is not { IsDownloading: true })
+        {
+            m_bar?.Step();
+        }
+
+        FollowDownload();
         m_stepFrames++;
         ShowBar();
         GameClient? client = GameClient.Instance;
@@ -85,12 +106,12 @@ public sealed class GameStateStartup : Component
             case StartupStep.GdprDialog:
                 AskForConsent();
                 break;
-            case StartupStep.WaitingForRemoteContent when m_stepFrames >= 10 && client.IsWaitingForRemoteContent:
-                client.IsWaitingForRemoteContent = false;
+            case StartupStep.WaitingForRemoteContent when m_download is null && !m_downloadFailed && client.IsWaitingForRemoteContent && client.RemoteContentBadge is { } badge:
+                _ = DownloadRemoteContentAsync(client, badge);
                 break;
             case StartupStep.FadeOut when m_stepFrames >= 10:
                 EnterState(StartupStep.Done);
-                client.StateMachine.EnterState(m_stateAfterStartup);
+                client.StateMachine.EnterState(BranchSettings.Instance?.m_stateAfterStartup ?? m_stateAfterStartup);
                 break;
         }
 
@@ -123,6 +144,13 @@ public sealed class GameStateStartup : Component
         GameUser? user = client.User;
         if (screens is null || dialogActive || m_errorDialogShown)
         {
+            return;
+        }
+
+        if (m_downloadFailed)
+        {
+            m_errorDialogShown = true;
+            ShowDownloadRemoteBundlesErrorDialog(screens, client);
             return;
         }
 
@@ -189,6 +217,78 @@ public sealed class GameStateStartup : Component
         }
     }
 
+    /// <summary>
+    /// The download-failed dialog: "yes" quits, any other answer tries the download again (a dialog that only
+    /// closed would leave the start-up waiting for good).
+    /// </summary>
+    private void ShowDownloadRemoteBundlesErrorDialog(UIScreenManager screens, GameClient client)
+    {
+        screens.ShowDialog("ok", LocalizationSids.SID_ERROR, false, LocalizationSids.SID_DOWNLOADREMOTEBUNDLES_ERROR, false, resultCallback: (_, result) =>
+        {
+            if (result.ButtonId == "yes")
+            {
+                client.QuitGame();
+                return;
+            }
+
+            m_downloadFailed = false;
+            m_errorDialogShown = false;
+            m_download = null;
+        });
+    }
+
+    private async Task DownloadRemoteContentAsync(GameClient client, string badge)
+    {
+        var download = new RemoteContentDownload(AppLifecycle.ContentRoot, GameProperties.DataPath, badge);
+        m_download = download;
+        bool ready;
+        try
+        {
+            ready = await download.RunAsync(DestroyCancellationToken);
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+
+        if (!ReferenceEquals(m_download, download))
+        {
+            return;
+        }
+
+        if (!ready)
+        {
+            m_downloadFailed = true;
+            return;
+        }
+
+        AssetStore.AddCatalog(download.Catalog!.Folder);
+        client.IsWaitingForRemoteContent = false;
+    }
+
+    /// <summary>While bytes are copied, the bar follows the copy and the state text says so.</summary>
+    private void FollowDownload()
+    {
+        if (m_download is not { BytesToDownload: > 0, Progress: >= 0f } download || State != StartupStep.WaitingForRemoteContent)
+        {
+            return;
+        }
+
+        if (m_downloadFrom < 0f)
+        {
+            m_downloadFrom = StateProgress;
+        }
+
+        m_bar?.Follow(m_downloadFrom, download.Progress);
+        if (m_stateLabel is not null && download.IsDownloading)
+        {
+            m_stateLabel.Text = Localization.Current?.Localize(
+                LocalizationSids.SID_DOWNLOADING_ASSETS,
+                (download.BytesToDownload * download.Progress / (1024d * 1024d)).ToString("0", CultureInfo.InvariantCulture),
+                (download.BytesToDownload / (1024d * 1024d)).ToString("0", CultureInfo.InvariantCulture)) ?? string.Empty;
+        }
+    }
+
     /// <summary>Opens the server's download link only when it is an absolute http(s) address.</summary>
     public static bool OpenUpgradeLink(string? url)
     {
@@ -212,6 +312,7 @@ public sealed class GameStateStartup : Component
         if (GameClient.AcceptTermsUnattended)
         {
             ConsentRecord.Accept();
+            GameClient.EnableAdvertiserTrackingIfConsented();
             return;
         }
 
@@ -227,6 +328,9 @@ public sealed class GameStateStartup : Component
             if (result.ButtonId == "yes")
             {
                 ConsentRecord.Accept();
+                UserSettings.WriteVersion(true);
+                Preferences.Save();
+                GameClient.EnableAdvertiserTrackingIfConsented();
             }
             else
             {

@@ -12,7 +12,7 @@ namespace tavro;
 /// function and becomes initialised. Everything is kept in memory; the backend owns the data and the client never
 /// writes balances back.
 /// </summary>
-public sealed class GameUser : IBackendUser
+public sealed class GameUser : IBackendUser, IAppReviewPlayer
 {
     public const string c_unknownError = "Unknown Error";
     public const string c_appReviewDataKey = "AppReviewData";
@@ -45,10 +45,21 @@ public sealed class GameUser : IBackendUser
         m_environment = environment;
         m_time = time ?? TimeProvider.System;
         m_retryWaits = retryWaits ?? m_time;
+        Stores = NewStores();
+        Progression = new PlayerProgression(this);
     }
+
+    /// <summary>Called with the purchased items, or null when the purchase did not happen.</summary>
+    public delegate void PurchaseItemResultDelegate(List<ItemInstance>? items);
 
     /// <summary>Raised when a player becomes initialised (sender: the player).</summary>
     public static event EventHandler OnUserInitialized = static (_, _) => { };
+
+    /// <summary>Raised at each successful backend login once the player's ids are known (sender: the player).</summary>
+    public static event EventHandler OnSignedIn = static (_, _) => { };
+
+    /// <summary>Raised with the server's UTC time from each login function.</summary>
+    public static event Action<DateTime> OnServerTime = static _ => { };
 
     public event EventHandler OnUserDisplayNameUpdated = static (_, _) => { };
 
@@ -82,7 +93,27 @@ public sealed class GameUser : IBackendUser
     /// <summary>The user data record "AppReviewData" as JSON, when the account has one that reads as JSON.</summary>
     public string? AppReviewData { get; private set; }
 
-    public IReadOnlyList<ItemInstance> Inventory { get; private set; } = [];
+    public IReadOnlyList<ItemInstance> Inventory => PlayerInventory.ItemInstances;
+
+    /// <summary>The client configuration: the currencies and the heroes. Null keeps the player to its own balances.</summary>
+    public GameClientConfig? ClientConfig { get; init; }
+
+    /// <summary>The title content of the running environment: catalogues and stores.</summary>
+    public PlayFabTitleData? PlayFabTitleData { get; init; }
+
+    /// <summary>The dialogs the player's operations show.</summary>
+    public IGameUserDialogs Dialogs { get; set; } = ScreenManagerDialogs.s_instance;
+
+    /// <summary>Quits the game after the store failure dialog (the game client's quit unless a test sets another).</summary>
+    public Action QuitGame { get; set; } = static () => Tavro.Engine.AppLifecycle.RequestQuit();
+
+    /// <summary>The virtual-currency stores, downloaded at sign-in.</summary>
+    public Stores Stores { get; private set; }
+
+    public PlayerInventory PlayerInventory { get; private set; } = new();
+
+    /// <summary>Heroes, perks, tutorial progress and unopened reward boxes.</summary>
+    public PlayerProgression Progression { get; }
 
     /// <summary>Balances by currency code ("SC", "PC", "TR", "XP"), as the backend last answered them.</summary>
     public IReadOnlyDictionary<string, int> Currencies => m_currencies;
@@ -91,9 +122,7 @@ public sealed class GameUser : IBackendUser
 
     public PlayerStatsWithHeroStatsModel Stats { get; private set; } = new();
 
-    public PlayerProgressionDataModel? Progression { get; private set; }
-
-    public TutorialProgressionModel? TutorialProgression { get; private set; }
+    public TutorialProgressionModel TutorialProgression => Progression.TutorialProgression;
 
     public MpClientNetworkConditionsModel? ClientNetworkConditions { get; private set; }
 
@@ -135,15 +164,15 @@ public sealed class GameUser : IBackendUser
             if (value)
             {
                 OnUserInitialized(this, EventArgs.Empty);
-                _ = TelemetryEvent.SendAsync(TelemetryConstants.GameStart, new Dictionary<string, object?>
-                {
-                    ["version"] = VersionExtensions.ToText(VersionExtensions.GetApplicationVersion()),
-                    ["HwDevice"] = System.Environment.MachineName,
-                    ["HwCpuCount"] = System.Environment.ProcessorCount,
-                });
+                SendGameStartEvent();
             }
         }
     }
+
+    bool IAppReviewPlayer.IsTutorialCompleted => TutorialProgression.TutorialCompleted;
+
+    /// <summary>The review schedule read from "AppReviewData"; a new one when the account has none.</summary>
+    public AppReviewData ReviewData { get; private set; } = new();
 
     /// <summary>When the next automatic sign-in runs after a service failure; null when none is pending.</summary>
     public DateTime? SignInRetryAtUtc => m_retryAtUtc == DateTime.MinValue ? null : m_retryAtUtc;
@@ -166,6 +195,40 @@ public sealed class GameUser : IBackendUser
     /// <summary>Asks the backend service to change the player's display name.</summary>
     public Task<BackendResult<UpdateUserTitleDisplayNameResult>> UpdateBackendDisplayNameAsync(string displayName, CancellationToken cancellationToken) =>
         m_authentication.Client.UpdateUserTitleDisplayNameAsync(new UpdateUserTitleDisplayNameRequest { DisplayName = displayName }, cancellationToken);
+
+    /// <summary>"game_start" with the version and the device's facts.</summary>
+    public static void SendGameStartEvent()
+    {
+        Tavro.Platform.Device.DeviceFacts facts = SystemInfoCache.Facts;
+        _ = TelemetryEvent.SendAsync(TelemetryConstants.GameStart, new Dictionary<string, object?>
+        {
+            ["version"] = VersionExtensions.ToText(VersionExtensions.GetApplicationVersion()),
+            ["HwDevice"] = facts.DeviceModel,
+            ["HwCpuCount"] = facts.ProcessorCount,
+            ["HwCpuFreq"] = facts.ProcessorFrequency,
+            ["HwInstancing"] = SystemInfoCache.SupportsInstancing,
+            ["HwCompute"] = SystemInfoCache.SupportsCompute,
+            ["GraphicsDeviceVersion"] = facts.GraphicsDeviceVersion,
+            ["HwGpuMem"] = facts.GraphicsMemorySize,
+            ["HwGpuMultiThread"] = facts.GraphicsMultiThreaded,
+            ["Settings"] = GameClient.GetCrashGraphicsSettingsMetaData(),
+            ["AutoDetectQuality"] = Tavro.Engine.Preferences.GetInt("AutoDetectQuality", 0),
+        });
+    }
+
+    /// <summary>Writes the review schedule as the public user data "AppReviewData".</summary>
+    public async Task SaveReviewDataAsync(AppReviewData data, CancellationToken cancellationToken)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        ReviewData = data;
+        BackendResult<UpdateUserDataResult> answer = await m_authentication.Client.UpdateUserDataAsync(
+            new UpdateUserDataRequest { Data = new Dictionary<string, string> { [c_appReviewDataKey] = data.ToJson() }, Permission = UserDataPermission.Public },
+            cancellationToken);
+        if (answer.Error is { } error)
+        {
+            DebugLogger.LogError(error.GenerateErrorReport());
+        }
+    }
 
     /// <summary>Starts the sign-in: the cached e-mail login when one is kept for the environment, else the device login.</summary>
     public async Task SignIn(bool clearCaches)
@@ -233,7 +296,7 @@ public sealed class GameUser : IBackendUser
             .ExecuteAsync(async t => await m_authentication.Client.GetUserInventoryAsync(t), CancellationToken);
         if (result.Result is { } inventory)
         {
-            Inventory = inventory.Inventory;
+            PlayerInventory.LoadInventory(inventory.Inventory);
             LoadCurrencies(inventory.VirtualCurrency);
         }
         else
@@ -242,16 +305,188 @@ public sealed class GameUser : IBackendUser
         }
     }
 
-    /// <summary>Takes the backend's balances as the truth; codes it lacks read 0.</summary>
+    /// <summary>
+    /// Takes the backend's balances as the truth: every currency of the configuration loads the amount of its code
+    /// (0 when the backend has none); codes the configuration lacks are kept in <see cref="Currencies"/> only.
+    /// </summary>
     public void LoadCurrencies(IReadOnlyDictionary<string, int> balances)
     {
+        ArgumentNullException.ThrowIfNull(balances);
         m_currencies.Clear();
         foreach ((string code, int amount) in balances)
         {
             m_currencies[code] = amount;
         }
 
+        foreach (Resource resource in ClientConfig?.m_resources ?? [])
+        {
+            if (resource is null)
+            {
+                continue;
+            }
+
+            try
+            {
+                resource.Load(balances.TryGetValue(resource.m_currencyCode, out int amount) ? amount : 0, PlayFabId);
+            }
+            catch (InvalidOperationException ex)
+            {
+                DebugLogger.LogException(ex);
+            }
+        }
+
         OnCurrenciesUpdated(this, EventArgs.Empty);
+    }
+
+    /// <summary>
+    /// Applies balances the backend answered: each code with a currency in the configuration is set without a write
+    /// back, without delay and past its maximum; codes without one change only <see cref="Currencies"/>.
+    /// </summary>
+    public void UpdateVirtualCurrency(IReadOnlyDictionary<string, int> balances)
+    {
+        ArgumentNullException.ThrowIfNull(balances);
+        bool changed = false;
+        foreach ((string code, int amount) in balances)
+        {
+            changed |= !m_currencies.TryGetValue(code, out int old) || old != amount;
+            m_currencies[code] = amount;
+            ClientConfig?.GetResource(code)?.Set(amount, false, null, true);
+        }
+
+        if (changed)
+        {
+            OnCurrenciesUpdated(this, EventArgs.Empty);
+        }
+    }
+
+    /// <summary>
+    /// Buys <paramref name="item"/> with virtual currency at <paramref name="price"/> (the store's price when
+    /// <paramref name="storeId"/> is named, else the list price). The callback is called once, with the granted items
+    /// or null; a "wait" dialog shown here is hidden on every road, a thrown error included.
+    /// </summary>
+    public async Task Purchase(CatalogItem item, Tavro.Platform.Backend.StoreItem? storeItem, string? storeId, string currencyCode, int price, PurchaseItemResultDelegate? resultCallback, bool showDialog)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        _ = storeItem;
+        bool waitShown = false;
+        void HideWait()
+        {
+            if (waitShown)
+            {
+                waitShown = false;
+                Dialogs.HideWait();
+            }
+        }
+
+        List<ItemInstance>? granted = null;
+        try
+        {
+            if (showDialog)
+            {
+                Dialogs.ShowWait(LocalizationSids.SID_BUYITEM, false);
+                waitShown = true;
+            }
+
+            if (price <= 0)
+            {
+                DebugLogger.LogError("No price was set for item");
+                return;
+            }
+
+            BackendResult<PurchaseItemResult> answer = await m_authentication.Client.PurchaseItemAsync(
+                new PurchaseItemRequest { ItemId = item.ItemId, Price = price, StoreId = storeId, VirtualCurrency = currencyCode },
+                CancellationToken);
+            if (answer.Result is { } result)
+            {
+                // The local amount drops at once (the spend event goes out); the re-read below is the truth.
+                ClientConfig?.GetResource(currencyCode)?.Sub(price, true, null, false);
+                await AddItemsToInventory(result.Items);
+                PlayFabCatalogItem? asset = Stores.GetItem(item.ItemId);
+                HideWait();
+                if (asset is { m_displayLootbox: false, m_displayPurchaseConfirmedDialog: true })
+                {
+                    ShowPurchaseConfirmedDialog(result.Items);
+                }
+
+                granted = result.Items;
+                return;
+            }
+
+            HideWait();
+            if (answer.Error is { } error)
+            {
+                if (error.Code == BackendErrorCode.c_insufficientFunds)
+                {
+                    Dialogs.ShowOk(string.Empty, true, LocalizationSids.SID_BUYITEMINSUFFICIENTFUNDS_TEXT, false);
+                }
+                else
+                {
+                    ServerApi.SafeSendFailureAnalyticsEventAsync("Purchase", new Dictionary<string, object?> { ["error"] = error.Message, ["exception"] = error.GenerateErrorReport() });
+                    Dialogs.ShowOk(string.Empty, true, "Unexpected error, try again. Details: " + error.GenerateErrorReport(), true);
+                }
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            HideWait();
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // A failure on the way never leaves the "wait" dialog open.
+            HideWait();
+            DebugLogger.LogException(ex);
+            ServerApi.SafeSendFailureAnalyticsEventAsync("Purchase", new Dictionary<string, object?> { ["error"] = ex.Message, ["exception"] = ex.ToString() });
+        }
+        finally
+        {
+            HideWait();
+            resultCallback?.Invoke(granted);
+        }
+    }
+
+    /// <summary>Reads the inventory and the progression again and applies them.</summary>
+    public async Task RefreshProgressionData()
+    {
+        await DownloadPlayerInventory();
+        PlayerProgressionDataModel? model = await RetryPolicyManager.CreateBasicResponsePolicy<PlayerProgressionDataModel?>(m_retryWaits)
+            .ExecuteAsync(async t => await ServerApi.Instance.Progression.GetAsync(this, t), CancellationToken);
+        Progression.DataUpdated(model);
+    }
+
+    /// <summary>Shows the purchase-confirmed dialog with <paramref name="items"/> when one is registered.</summary>
+    public void ShowPurchaseConfirmedDialog(List<ItemInstance> items) => OnPurchaseConfirmed(this, items);
+
+    /// <summary>Raised when a bought item asks for the purchase-confirmed dialog (argument: the granted items).</summary>
+    public static event EventHandler<List<ItemInstance>> OnPurchaseConfirmed = static (_, _) => { };
+
+    /// <summary>
+    /// Re-reads the balances after a grant (the inventory itself is not changed): reports each currency's change
+    /// against its local amount, then applies the balances.
+    /// </summary>
+    public async Task<AddItemsResult> AddItemsToInventory(List<ItemInstance> items)
+    {
+        var added = new AddItemsResult(items ?? []);
+        BackendResult<GetPlayerCombinedInfoResult> answer = await m_authentication.Client.GetPlayerCombinedInfoAsync(
+            new GetPlayerCombinedInfoRequest { InfoRequestParameters = new GetPlayerCombinedInfoRequestParams { GetUserVirtualCurrency = true } },
+            CancellationToken);
+        if (answer.Error is null && answer.Result?.InfoResultPayload?.UserVirtualCurrency is { } balances)
+        {
+            foreach ((string code, int amount) in balances)
+            {
+                if (ClientConfig?.GetResource(code) is { } resource)
+                {
+                    added.CurrenciesAdded[resource] = amount - resource.Get();
+                }
+            }
+
+            UpdateVirtualCurrency(balances);
+        }
+        else if (answer.Error is { } error)
+        {
+            DebugLogger.LogError(error.GenerateErrorReport());
+        }
+
+        return added;
     }
 
     public int GetBalance(string currencyCode) => m_currencies.TryGetValue(currencyCode, out int amount) ? amount : 0;
@@ -271,6 +506,9 @@ public sealed class GameUser : IBackendUser
     {
         m_cancellationTokenSource.Cancel();
         IsInitialized = false;
+        PlayerInventory.Teardown();
+        PlayerInventory = new PlayerInventory();
+        Stores = NewStores();
         if (m_handlersRegistered)
         {
             m_authentication.OnLoginSuccess -= HandleLoginSuccess;
@@ -329,6 +567,7 @@ public sealed class GameUser : IBackendUser
         PlayFabId = result.PlayFabId ?? string.Empty;
         EntityId = result.EntityToken?.Entity?.Id ?? string.Empty;
         EntityType = result.EntityToken?.Entity?.Type ?? string.Empty;
+        OnSignedIn(this, EventArgs.Empty);
         await CachedUserData.SavePlayFabIdAsync(m_environment, PlayFabId).WaitAsync(CancellationToken);
 
         GetPlayerCombinedInfoResultPayload? payload = result.InfoResultPayload;
@@ -345,6 +584,7 @@ public sealed class GameUser : IBackendUser
         if (payload?.UserData is { } userData && userData.TryGetValue(c_appReviewDataKey, out UserDataRecord? review))
         {
             AppReviewData = ReadJsonItem(c_appReviewDataKey, review.Value);
+            ReviewData = ReadReviewData(AppReviewData);
         }
 
         if (string.IsNullOrEmpty(payload?.PlayerProfile?.DisplayName))
@@ -386,9 +626,26 @@ public sealed class GameUser : IBackendUser
         AvatarUrl = model.AvatarUrl;
         ProfileCreated = model.Created;
 
-        await DownloadTitleData();
+        // The stores and the title data download together.
+        await Task.WhenAll(DownloadStore(), DownloadTitleData());
+        // The no-login reminders are scheduled again at each login, so one goes off only when the player stays away.
+        BranchSettings.Instance?.LocalNotificationsConfig?.SendNotifications(CancellationToken);
         await RefreshAuthentication();
     }
+
+    /// <summary>Downloads the stores; a failure shows the store error dialog, which quits the game when closed.</summary>
+    public async Task DownloadStore()
+    {
+        await Stores.DownloadStores(CancellationToken);
+        if (!Stores.IsStoreReady && !CancellationToken.IsCancellationRequested)
+        {
+            string text = Localization.Current?.Localize(LocalizationSids.SID_STOREFETCHERROR, Stores.StoreError ?? string.Empty) ?? LocalizationSids.SID_STOREFETCHERROR;
+            Dialogs.ShowOk(LocalizationSids.SID_ERROR, false, text, true, QuitGame);
+        }
+    }
+
+    private Stores NewStores() =>
+        new(() => PlayFabTitleData, code => ClientConfig?.GetResource(code), () => ServerApi.Instance.EnvironmentConfig, m_retryWaits);
 
     private async Task DownloadTitleData()
     {
@@ -441,12 +698,13 @@ public sealed class GameUser : IBackendUser
 
         await DownloadPlayerInventory();
         ServerTimeOffset = model.ServerDateTimeUtc == default ? TimeSpan.Zero : model.ServerDateTimeUtc - m_time.GetUtcNow().UtcDateTime;
+        OnServerTime(model.ServerDateTimeUtc);
         CompletedSurveys = model.CompletedSurveys ?? [];
         Stats = model.PlayerStats ?? new PlayerStatsWithHeroStatsModel();
         AuthToken = model.AuthTokenData;
         ClientNetworkConditions = model.MpClientNetworkConditions;
-        TutorialProgression = model.TutorialProgression ?? new TutorialProgressionModel();
-        Progression = model.Progression;
+        Progression.TutorialProgression = model.TutorialProgression ?? new TutorialProgressionModel();
+        Progression.DataUpdated(model.Progression);
         if (!OnPlayerLoginFailed)
         {
             IsInitialized = true;
@@ -466,6 +724,24 @@ public sealed class GameUser : IBackendUser
         OnPlayerLoginFailedMessage = c_unknownError;
         DebugLogger.LogError(log);
         OnLoginFailed(this, EventArgs.Empty);
+    }
+
+    private static AppReviewData ReadReviewData(string? json)
+    {
+        if (json is null)
+        {
+            return new AppReviewData();
+        }
+
+        try
+        {
+            return JsonConvert.DeserializeObject<AppReviewData>(json) ?? new AppReviewData();
+        }
+        catch (JsonException ex)
+        {
+            DebugLogger.LogError("The user data \"AppReviewData\" was ignored: " + ex.Message);
+            return new AppReviewData();
+        }
     }
 
     private static string? ReadJsonItem(string key, string? value)

@@ -36,6 +36,16 @@ public sealed class StartupBar
         m_to = Math.Clamp(stage.m_to, 0f, 1f);
     }
 
+    /// <summary>Puts the bar at <paramref name="from"/> plus the running stage's way times <paramref name="fraction"/> (a copy's progress).</summary>
+    public void Follow(float from, float fraction)
+    {
+        float value = from + ((m_to - from) * Math.Clamp(fraction, 0f, 1f));
+        if (value > Progress && !float.IsNaN(value))
+        {
+            Progress = value;
+        }
+    }
+
     /// <summary>One frame of the bar.</summary>
     public void Step()
     {

@@ -4,7 +4,7 @@ using Newtonsoft.Json;
 namespace Tavro.LocalBackend.Online;
 
 /// <summary>
-/// The service's authored data under content/Backend: name lists for suggestions and bots. Read once; a missing or
+/// The service's authored data under content/Backend: name lists for suggestions and bots, the news feed, the surveys, the catalogues and their stores. Read once; a missing or
 /// unreadable file is one logged warning and empty lists, never a failed start.
 /// </summary>
 public sealed class ServiceContent
@@ -49,14 +49,38 @@ public sealed class ServiceContent
     public tavro.Web.Models.Survey.SurveyModel? Survey(string? name) =>
         m_surveys.Value.Surveys.Find(s => string.Equals(s.Name, name, StringComparison.Ordinal));
 
-    /// <summary>The catalogue item of <paramref name="itemId"/>, or null.</summary>
-    public CatalogItem? CatalogItem(string? itemId) => m_catalog.Value.Items.Find(i => string.Equals(i.ItemId, itemId, StringComparison.Ordinal));
+    /// <summary>The catalogues, the first being the default one.</summary>
+    public IReadOnlyList<CatalogVersionContent> Catalogs => m_catalog.Value.Catalogs;
+
+    /// <summary>The catalogue of <paramref name="version"/>, or null.</summary>
+    public CatalogVersionContent? Catalog(string? version) =>
+        m_catalog.Value.Catalogs.Find(c => string.Equals(c.CatalogVersion, version, StringComparison.Ordinal));
+
+    /// <summary>
+    /// The catalogue item of <paramref name="itemId"/> in the catalogue of <paramref name="version"/> (the first
+    /// catalogue when none is named), or null.
+    /// </summary>
+    public Tavro.Platform.Backend.CatalogItem? CatalogItem(string? itemId, string? version = null) =>
+        (string.IsNullOrEmpty(version) ? m_catalog.Value.Catalogs.FirstOrDefault() : Catalog(version))?.Catalog
+            .Find(i => string.Equals(i.ItemId, itemId, StringComparison.Ordinal));
 
     public sealed class CatalogContent
     {
+        public List<CatalogVersionContent> Catalogs { get; set; } = [];
+    }
+
+    /// <summary>One catalogue version: its items and its stores.</summary>
+    public sealed class CatalogVersionContent
+    {
         public string CatalogVersion { get; set; } = string.Empty;
 
-        public List<CatalogItem> Items { get; set; } = [];
+        public List<Tavro.Platform.Backend.CatalogItem> Catalog { get; set; } = [];
+
+        public List<tavro.TitleSync.StoreResponseModel<Tavro.Platform.Backend.StoreItem>> Stores { get; set; } = [];
+
+        /// <summary>The store of <paramref name="storeId"/>, or null.</summary>
+        public tavro.TitleSync.StoreResponseModel<Tavro.Platform.Backend.StoreItem>? Store(string? storeId) =>
+            Stores.Find(s => string.Equals(s.StoreId, storeId, StringComparison.Ordinal));
     }
 
     public sealed class SurveyContent

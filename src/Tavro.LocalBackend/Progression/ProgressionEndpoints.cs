@@ -21,10 +21,10 @@ public static class ProgressionEndpoints
     {
         ArgumentNullException.ThrowIfNull(app);
         app.MapGet("/Player/Progression", GetProgression);
-        app.MapPost("/Heroes/Upgrade", (HttpContext c, TokenService t, IPlayerStore s, GameRules r, CancellationToken ct) => UpgradeAsync(c, t, s, r, isHero: true, ct));
-        app.MapPost("/Perks/Upgrade", (HttpContext c, TokenService t, IPlayerStore s, GameRules r, CancellationToken ct) => UpgradeAsync(c, t, s, r, isHero: false, ct));
-        app.MapPost("/Heroes/SlotPerk", (HttpContext c, TokenService t, IPlayerStore s, GameRules r, CancellationToken ct) => ChangePerksAsync(c, t, s, r, slot: true, ct));
-        app.MapPost("/Heroes/RemovePerk", (HttpContext c, TokenService t, IPlayerStore s, GameRules r, CancellationToken ct) => ChangePerksAsync(c, t, s, r, slot: false, ct));
+        app.MapPost("/Heroes/Upgrade", (HttpContext c, TokenService t, IPlayerStore s, GameRules r, TimeProvider time, CancellationToken ct) => UpgradeAsync(c, t, s, r, time, isHero: true, ct));
+        app.MapPost("/Perks/Upgrade", (HttpContext c, TokenService t, IPlayerStore s, GameRules r, TimeProvider time, CancellationToken ct) => UpgradeAsync(c, t, s, r, time, isHero: false, ct));
+        app.MapPost("/Heroes/SlotPerk", (HttpContext c, TokenService t, IPlayerStore s, GameRules r, TimeProvider time, CancellationToken ct) => ChangePerksAsync(c, t, s, r, time, slot: true, ct));
+        app.MapPost("/Heroes/RemovePerk", (HttpContext c, TokenService t, IPlayerStore s, GameRules r, TimeProvider time, CancellationToken ct) => ChangePerksAsync(c, t, s, r, time, slot: false, ct));
         app.MapPost("/Progression/Rewards/Claim/{rewardItemId}", ClaimRewardBox);
         app.MapPost("/Progression/PreDefinedStep/{identifier}", ApplyPresetStep);
     }
@@ -51,7 +51,7 @@ public static class ProgressionEndpoints
         return PlayerServiceEndpoints.Json(progression);
     }
 
-    private static async Task<IResult> UpgradeAsync(HttpContext context, TokenService tokens, IPlayerStore store, GameRules rules, bool isHero, CancellationToken cancellationToken)
+    private static async Task<IResult> UpgradeAsync(HttpContext context, TokenService tokens, IPlayerStore store, GameRules rules, TimeProvider time, bool isHero, CancellationToken cancellationToken)
     {
         string? player = await PlayerServiceEndpoints.PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false);
         if (player is null)
@@ -64,7 +64,7 @@ public static class ProgressionEndpoints
         {
             (PlayerProgressionDataModel progression, string? body) = await ReadAsync(store, rules, player, cancellationToken).ConfigureAwait(false);
             var answer = new ProgressionUpgradeLevelResultModel { ResourcePath = path };
-            (int cards, int cost, ProgressionUpgradeError error) = isHero ? UpgradeHero(progression, rules, path, answer) : UpgradePerk(progression, rules, path, answer);
+            (int cards, int cost, ProgressionUpgradeError error) = isHero ? UpgradeHero(progression, rules, path, answer, time.GetUtcNow().UtcDateTime) : UpgradePerk(progression, rules, path, answer, time.GetUtcNow().UtcDateTime);
             if (error != ProgressionUpgradeError.None)
             {
                 answer.Error = error;
@@ -94,7 +94,7 @@ public static class ProgressionEndpoints
         return Results.Conflict();
     }
 
-    private static (int CardsLeft, int Cost, ProgressionUpgradeError Error) UpgradeHero(PlayerProgressionDataModel progression, GameRules rules, string? path, ProgressionUpgradeLevelResultModel answer)
+    private static (int CardsLeft, int Cost, ProgressionUpgradeError Error) UpgradeHero(PlayerProgressionDataModel progression, GameRules rules, string? path, ProgressionUpgradeLevelResultModel answer, DateTime now)
     {
         if (path is null || !progression.HeroLevels.TryGetValue(path, out HeroProgressionModel? hero) || !rules.Heroes.TryGetValue(path, out var data))
         {
@@ -102,25 +102,20 @@ public static class ProgressionEndpoints
         }
 
         int next = hero.HeroLevel + 1;
-        if (next >= data.Levels.Length)
+        ServerHeroLevelDefinition? level = next < data.Levels.Length ? data.Levels[next] : null;
+        (int cards, int cost, ProgressionUpgradeError error) = LevelUp(hero.Cards, level?.CardsNeededForLevel, level?.CostInGold ?? 0);
+        if (error == ProgressionUpgradeError.None)
         {
-            return (hero.Cards, 0, ProgressionUpgradeError.HeroAlreadyAtMaxLevel);
+            hero.Cards = cards;
+            hero.HeroLevel = next;
+            hero.LastUpdated = now;
+            answer.NewLevel = next;
         }
 
-        ServerHeroLevelDefinition level = data.Levels[next];
-        if (hero.Cards < level.CardsNeededForLevel)
-        {
-            return (hero.Cards, 0, ProgressionUpgradeError.NotEnoughCards);
-        }
-
-        hero.Cards -= level.CardsNeededForLevel;
-        hero.HeroLevel = next;
-        hero.LastUpdated = DateTime.UtcNow;
-        answer.NewLevel = next;
-        return (hero.Cards, level.CostInGold, ProgressionUpgradeError.None);
+        return (cards, cost, error);
     }
 
-    private static (int CardsLeft, int Cost, ProgressionUpgradeError Error) UpgradePerk(PlayerProgressionDataModel progression, GameRules rules, string? path, ProgressionUpgradeLevelResultModel answer)
+    private static (int CardsLeft, int Cost, ProgressionUpgradeError Error) UpgradePerk(PlayerProgressionDataModel progression, GameRules rules, string? path, ProgressionUpgradeLevelResultModel answer, DateTime now)
     {
         if (path is null || !progression.PerkLevels.TryGetValue(path, out HeroPerkProgressionModel? perk) || !rules.Perks.TryGetValue(path, out var data))
         {
@@ -128,25 +123,31 @@ public static class ProgressionEndpoints
         }
 
         int next = perk.PerkLevel + 1;
-        if (next >= data.Levels.Length)
+        ServerHeroPerkLevelData? level = next < data.Levels.Length ? data.Levels[next] : null;
+        (int cards, int cost, ProgressionUpgradeError error) = LevelUp(perk.Cards, level?.CardsNeeded, level?.CostInGold ?? 0);
+        if (error == ProgressionUpgradeError.None)
         {
-            return (perk.Cards, 0, ProgressionUpgradeError.HeroAlreadyAtMaxLevel);
+            perk.Cards = cards;
+            perk.PerkLevel = next;
+            perk.LastUpdated = now;
+            answer.NewLevel = next;
         }
 
-        ServerHeroPerkLevelData level = data.Levels[next];
-        if (perk.Cards < level.CardsNeeded)
-        {
-            return (perk.Cards, 0, ProgressionUpgradeError.NotEnoughCards);
-        }
-
-        perk.Cards -= level.CardsNeeded;
-        perk.PerkLevel = next;
-        perk.LastUpdated = DateTime.UtcNow;
-        answer.NewLevel = next;
-        return (perk.Cards, level.CostInGold, ProgressionUpgradeError.None);
+        return (cards, cost, error);
     }
 
-    private static async Task<IResult> ChangePerksAsync(HttpContext context, TokenService tokens, IPlayerStore store, GameRules rules, bool slot, CancellationToken cancellationToken)
+    /// <summary>The rule both kinds of upgrade share: the next level exists (else the maximum is reached) and the held cards pay for it.</summary>
+    private static (int CardsLeft, int Cost, ProgressionUpgradeError Error) LevelUp(int cards, int? cardsNeeded, int cost)
+    {
+        if (cardsNeeded is not int needed)
+        {
+            return (cards, 0, ProgressionUpgradeError.HeroAlreadyAtMaxLevel);
+        }
+
+        return cards < needed ? (cards, 0, ProgressionUpgradeError.NotEnoughCards) : (cards - needed, cost, ProgressionUpgradeError.None);
+    }
+
+    private static async Task<IResult> ChangePerksAsync(HttpContext context, TokenService tokens, IPlayerStore store, GameRules rules, TimeProvider time, bool slot, CancellationToken cancellationToken)
     {
         string? player = await PlayerServiceEndpoints.PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false);
         if (player is null)
@@ -176,7 +177,7 @@ public static class ProgressionEndpoints
             }
 
             hero.Perks = perks;
-            hero.LastUpdated = DateTime.UtcNow;
+            hero.LastUpdated = time.GetUtcNow().UtcDateTime;
             string written = JsonConvert.SerializeObject(progression, JsonSerializerSettingsUtility.DefaultSettings);
             if (await store.SpendAndWriteDocumentAsync(player, CloudScriptDispatcher.c_progressionDocument, body, written, c_gold, 0, cancellationToken).ConfigureAwait(false) == DocumentChange.Written)
             {

@@ -93,19 +93,21 @@ public static class BackendServiceEndpoints
         app.MapPost("/Client/PurchaseItem", (HttpContext c, PlayerAccounts a, IPlayerStore s, FaultTable f, ServiceContent content, TimeProvider time, CancellationToken t) =>
             WithPlayer<PurchaseItemRequest>(c, a, f, t, async (player, body) =>
             {
-                // The price is the catalogue's: a client that saw another price is refused, never charged it.
-                if (content.CatalogItem(body.ItemId) is not { } item || body.VirtualCurrency is null || !item.Prices.TryGetValue(body.VirtualCurrency, out int price))
+                // The price is the server's: the named store's own price, else the catalogue's list price. A client
+                // that saw another price is refused, never charged it.
+                if (Price(content, body) is not { } found)
                 {
                     return BackendCall.Fail(StatusCodes.Status400BadRequest, BackendErrorCode.c_itemNotFound, "ItemNotFound", "The catalogue has no such item for that currency.");
                 }
 
+                (Tavro.Platform.Backend.CatalogItem item, int price) = found;
                 if (price != body.Price)
                 {
                     return BackendCall.Fail(StatusCodes.Status400BadRequest, BackendErrorCode.c_priceMismatch, "WrongPrice", "The item's price has changed.");
                 }
 
-                var granted = new ItemRecord(Convert.ToHexString(RandomNumberGenerator.GetBytes(8)), item.ItemId, item.ItemClass, time.GetUtcNow().UtcDateTime);
-                return await s.PurchaseAsync(player, body.VirtualCurrency, price, [granted], t).ConfigureAwait(false) == PurchaseOutcome.Purchased
+                var granted = new ItemRecord(Convert.ToHexString(RandomNumberGenerator.GetBytes(8)), item.ItemId!, item.ItemClass, time.GetUtcNow().UtcDateTime);
+                return await s.PurchaseAsync(player, body.VirtualCurrency!, price, [granted], t).ConfigureAwait(false) == PurchaseOutcome.Purchased
                     ? BackendCall.Ok(new PurchaseItemResult { Items = PlayerAccounts.ToItems([granted]) })
                     : BackendCall.Fail(StatusCodes.Status400BadRequest, BackendErrorCode.c_insufficientFunds, "InsufficientFunds", "Not enough virtual currency.");
             }));
@@ -133,6 +135,38 @@ public static class BackendServiceEndpoints
             f.Clear();
             return Results.NoContent();
         });
+    }
+
+    /// <summary>
+    /// The item of a purchase and the price the server charges for it: in a named store, that store's price in the
+    /// currency (or the list price when the store prices the item in other currencies only); without a store, the
+    /// list price. Null when the item, the store or a price in that currency is missing.
+    /// </summary>
+    public static (Tavro.Platform.Backend.CatalogItem Item, int Price)? Price(ServiceContent content, PurchaseItemRequest body)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        ArgumentNullException.ThrowIfNull(body);
+        if (body.VirtualCurrency is not { Length: > 0 } currency || content.CatalogItem(body.ItemId, body.CatalogVersion) is not { } item)
+        {
+            return null;
+        }
+
+        uint listed;
+        if (!string.IsNullOrEmpty(body.StoreId))
+        {
+            ServiceContent.CatalogVersionContent? catalog = string.IsNullOrEmpty(body.CatalogVersion) ? content.Catalogs.FirstOrDefault() : content.Catalog(body.CatalogVersion);
+            if (catalog?.Store(body.StoreId)?.Store?.Find(o => string.Equals(o.ItemId, item.ItemId, StringComparison.Ordinal)) is not { } offer)
+            {
+                return null;
+            }
+
+            if (offer.VirtualCurrencyPrices?.TryGetValue(currency, out listed) == true)
+            {
+                return (item, (int)Math.Min(listed, int.MaxValue));
+            }
+        }
+
+        return item.VirtualCurrencyPrices?.TryGetValue(currency, out listed) == true ? (item, (int)Math.Min(listed, int.MaxValue)) : null;
     }
 
     /// <summary>Runs <paramref name="handler"/> for the ticket's player after the fault table had its say.</summary>

@@ -117,6 +117,17 @@ public sealed class TextLabelTests : UiTest
         Assert.Equal(10f + 20f, label.Glyphs[2].X - label.Glyphs[0].X);
     }
 
+    [Theory]
+    [InlineData("<sprite=5>", "5")]
+    [InlineData("<sprite index=3>", "3")]
+    [InlineData("<sprite name=coin>", "coin")]
+    public void A_sprite_is_named_or_numbered(string tag, string sprite)
+    {
+        TextLabel label = Label("a" + tag + "b");
+
+        Assert.Equal((3, sprite), (label.CharacterCount, label.Glyphs[1].Sprite));
+    }
+
     [Fact]
     public void A_builder_text_that_reads_the_same_lays_out_nothing_again()
     {

@@ -13,6 +13,9 @@ public sealed class GameClientTests : UiGameTest
         string config = Path.Combine(AppLifecycle.ContentRoot, "Resources", "Config");
         Directory.CreateDirectory(config);
         File.WriteAllText(Path.Combine(config, "GameClientConfig.json"), "{\"$type\": \"tavro.GameClientConfig\"}");
+        string branch = Path.Combine(AppLifecycle.ContentRoot, "Resources", BranchSettings.c_branchSettingsFolder);
+        Directory.CreateDirectory(branch);
+        File.WriteAllText(Path.Combine(branch, "branch_settings.json"), "{\"$type\": \"tavro.BranchSettings\", \"m_stateAfterStartup\": \"Velmar_Frontend\"}");
         // The service never answers here: the client waits for its address and asks nothing.
         GameClient.HostEnvironment = new TaskCompletionSource<EnvironmentValues>().Task;
     }

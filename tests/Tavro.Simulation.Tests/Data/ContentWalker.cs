@@ -100,7 +100,7 @@ public sealed class ContentWalker
         }
 
         Require(hero.m_itemId.Length > 0, path, "m_itemId is empty");
-        Require(hero.LevelSpecificDataPaths.Length == 3, path, "a hero has three levels");
+        Require(hero.LevelSpecificDataPaths.Length >= 5, path, "a hero has at least five levels");
         Require(hero.HeadCollisionSize > 0f, path, "HeadCollisionSize must be above 0");
         Require(hero.ZoomVelocityFactor > 0f, path, "ZoomVelocityFactor must be above 0");
         ServerHeroLevelDefinition? previous = null;

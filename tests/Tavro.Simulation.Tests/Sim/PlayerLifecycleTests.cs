@@ -8,7 +8,8 @@ public sealed class PlayerLifecycleTests
     [Theory]
     [InlineData(0, 0, "Data/Heroes/Levels/Vex_L1")]
     [InlineData(2, 2, "Data/Heroes/Levels/Vex_L3")]
-    [InlineData(7, 2, "Data/Heroes/Levels/Vex_L3")]
+    [InlineData(4, 4, "Data/Heroes/Levels/Vex_L5")]
+    [InlineData(7, 4, "Data/Heroes/Levels/Vex_L5")]
     public void A_level_beyond_the_hero_uses_its_last_definition(int level, int reported, string definition)
     {
         SimTestMatch match = SimTestMatch.Create(withScenery: false);

@@ -2,8 +2,13 @@ using Tavro.Engine;
 
 namespace tavro;
 
-/// <summary>One catalogue of the backend: its items in catalogue order.</summary>
+/// <summary>One catalogue of the backend: its version, its items in catalogue order and its stores.</summary>
 public class PlayFabCatalog : DataAsset
 {
+    /// <summary>The backend's name of the catalogue version; the store download asks for it.</summary>
+    public string m_catalogVersion = "";
+
+    public bool m_defaultCatalog = true;
     public PlayFabCatalogItem[] m_catalogItems = [];
+    public PlayFabStore[] m_stores = [];
 }

@@ -28,7 +28,7 @@ public sealed class FrontendPlayerSummary : Component
 
     protected override void OnEnable() => Bind(GameClient.Instance?.User);
 
-    protected override void OnDisable() => Bind(null);
+    protected override void OnDisable() => Bind(null, false);
 
     protected override void OnUpdate()
     {
@@ -60,7 +60,7 @@ public sealed class FrontendPlayerSummary : Component
         return text.ToString();
     }
 
-    private void Bind(GameUser? user)
+    private void Bind(GameUser? user, bool refresh = true)
     {
         if (m_user is not null)
         {
@@ -75,7 +75,11 @@ public sealed class FrontendPlayerSummary : Component
             m_user.OnUserDisplayNameUpdated += OnChanged;
         }
 
-        Refresh();
+        // A disabled summary (the scene is closing) stops listening and draws nothing more.
+        if (refresh)
+        {
+            Refresh();
+        }
     }
 
     private void OnChanged(object? sender, EventArgs e) => Refresh();

@@ -1,0 +1,13 @@
+using Tavro.Engine;
+
+namespace tavro;
+
+/// <summary>While enabled, limits the stores' items to the ids it lists.</summary>
+public sealed class StoreFilter : Component
+{
+    public string[] m_enableItemIds = [];
+
+    protected override void OnEnable() => StoreFilters.AddFilter(this);
+
+    protected override void OnDisable() => StoreFilters.RemoveFilter(this);
+}

@@ -1,0 +1,259 @@
+using Microsoft.Extensions.Time.Testing;
+using tavro;
+using tavro.Http;
+using tavro.Web.Models;
+using Tavro.Engine;
+using Tavro.Platform.Backend;
+
+namespace Tavro.LocalBackend.Tests;
+
+/// <summary>The signed-in player's stores and purchases against the embedded backend in this process.</summary>
+[Collection(GameUserCollection.c_name)]
+public sealed class GameUserStoreTests : IAsyncLifetime
+{
+    private static readonly TimeSpan s_safety = TimeSpan.FromSeconds(30);
+
+    private readonly TempFolder m_folder = new();
+    private readonly FakeTimeProvider m_clock = new(new DateTimeOffset(2027, 3, 1, 12, 0, 0, TimeSpan.Zero));
+    private readonly Dictionary<string, string?> m_settings = new()
+    {
+        ["Backend:StartingBalances:SC"] = "3000",
+        ["Backend:StartingBalances:PC"] = "25",
+    };
+
+    private readonly string m_previousDataPath = GameProperties.DataPath;
+    private readonly RecordingDialogs m_dialogs = new();
+    private readonly GameClientConfig m_config = DataAsset.Create<GameClientConfig>();
+    private LocalBackendHost? m_host;
+    private BackendServiceClient? m_client;
+    private GameUser? m_user;
+
+    public async Task InitializeAsync()
+    {
+        GameProperties.DataPath = Path.Combine(m_folder.Path, "client");
+        Directory.CreateDirectory(GameProperties.DataPath);
+        m_config.m_resources = [Currency("SC"), Currency("PC")];
+        m_host = await LocalBackendHost.StartInProcessAsync(m_folder.Path, m_settings, m_clock);
+        var service = new LoadConfigService(m_host.Address.ToString(), m_host.Application.ApplicationId, m_host.Application.Secret);
+        HttpResult<CachedConfigData> answer = await service.LoadAsync(null, CancellationToken.None);
+        ServerApi.Instance.EnvironmentConfig = new ConfigurationDataService(answer.Result!.AuthToken, answer.Result.Config!);
+    }
+
+    public async Task DisposeAsync()
+    {
+        m_user?.Teardown();
+        ServerApi.Instance.BackendClient = null;
+        ServerApi.Instance.EnvironmentConfig = null;
+        m_client?.Dispose();
+        if (m_host is not null)
+        {
+            await m_host.DisposeAsync();
+        }
+
+        GameProperties.DataPath = m_previousDataPath;
+        m_folder.Dispose();
+    }
+
+    [Fact]
+    public async Task Signing_in_downloads_both_stores_with_store_prices_merged_with_list_prices_and_sorted()
+    {
+        GameUser user = await SignedInAsync(TitleData("GoldStore", "DiamondStore"));
+
+        Assert.True(user.Stores.IsStoreReady);
+        Assert.Null(user.Stores.StoreError);
+        Store gold = user.Stores.GetStore("GoldStore")!;
+        Assert.Equal(["box_standard", "box_standard", "hero_sable", "hero_sable"], gold.StoreItems.Take(4).Select(static o => o.ItemId));
+        tavro.StoreItem springBoots = gold.StoreItems.Single(o => o.ItemId == "perk_springboots" && o.CurrencyCode == "SC");
+        Assert.Equal((500, true), (springBoots.Price, springBoots.IsStorePrice));
+        tavro.StoreItem springBootsInDiamonds = gold.StoreItems.Single(o => o.ItemId == "perk_springboots" && o.CurrencyCode == "PC");
+        Assert.Equal((30, false), (springBootsInDiamonds.Price, springBootsInDiamonds.IsStorePrice));
+        Store diamonds = user.Stores.GetStore("DiamondStore")!;
+        Assert.Equal("box_epic", diamonds.StoreItems[0].ItemId);
+        Assert.Equal(180, diamonds.StoreItems.Single(o => o.ItemId == "hero_kettle" && o.CurrencyCode == "PC").Price);
+        Assert.Equal("Data/Heroes/Sable", user.Stores.GetItemAssetPath("hero_sable"));
+        Assert.Equal("hero_sable", user.Stores.GetItem("hero_sable")!.m_itemId);
+    }
+
+    [Fact]
+    public async Task A_purchase_at_the_store_price_charges_the_server_price_grants_the_item_and_rereads_the_balances()
+    {
+        GameUser user = await SignedInAsync(TitleData("GoldStore"));
+        tavro.StoreItem offer = user.Stores.GetStore("GoldStore")!.StoreItems.Single(o => o.ItemId == "perk_springboots" && o.CurrencyCode == "SC");
+        List<ItemInstance>? granted = null;
+        var calls = 0;
+
+        await user.Purchase(offer.PlayFabCatalogItem, offer.PlayFabStoreItem, "GoldStore", "SC", offer.Price, items => (granted, calls) = (items, calls + 1), true);
+
+        Assert.Equal(1, calls);
+        Assert.Equal("perk_springboots", Assert.Single(granted!).ItemId);
+        Assert.Equal(2500, user.GetBalance("SC"));
+        Assert.Equal(2500, m_config.GetResource("SC")!.Get());
+        Assert.Equal(["wait SID_BUYITEM", "hide"], m_dialogs.Shown);
+    }
+
+    [Theory]
+    [InlineData(0, "wait SID_BUYITEM|hide")]
+    [InlineData(450, "wait SID_BUYITEM|hide|ok Unexpected error, try again. Details: ")]
+    public async Task A_purchase_without_a_price_or_at_a_price_the_server_does_not_charge_calls_back_with_nothing(int price, string dialogs)
+    {
+        GameUser user = await SignedInAsync(TitleData("GoldStore"));
+        tavro.StoreItem offer = user.Stores.GetStore("GoldStore")!.StoreItems.Single(o => o.ItemId == "perk_springboots" && o.CurrencyCode == "SC");
+        var results = new List<List<ItemInstance>?>();
+
+        await user.Purchase(offer.PlayFabCatalogItem, offer.PlayFabStoreItem, "GoldStore", "SC", price, results.Add, true);
+
+        Assert.Null(Assert.Single(results));
+        Assert.Equal(dialogs, string.Join('|', m_dialogs.Shown.Select(static s => s.Split('\n')[0].Split("Details: ")[0] + (s.Contains("Details: ", StringComparison.Ordinal) ? "Details: " : string.Empty))));
+        Assert.Equal(3000, user.GetBalance("SC"));
+    }
+
+    [Fact]
+    public async Task Not_enough_diamonds_shows_the_insufficient_funds_dialog_and_charges_nothing()
+    {
+        GameUser user = await SignedInAsync(TitleData("DiamondStore"));
+        tavro.StoreItem offer = user.Stores.GetStore("DiamondStore")!.StoreItems.Single(o => o.ItemId == "box_epic");
+        var results = new List<List<ItemInstance>?>();
+
+        await user.Purchase(offer.PlayFabCatalogItem, offer.PlayFabStoreItem, "DiamondStore", "PC", offer.Price, results.Add, true);
+
+        Assert.Null(Assert.Single(results));
+        Assert.Equal(["wait SID_BUYITEM", "hide", "ok " + LocalizationSids.SID_BUYITEMINSUFFICIENTFUNDS_TEXT], m_dialogs.Shown);
+        Assert.Equal(25, user.GetBalance("PC"));
+    }
+
+    [Fact]
+    public async Task A_thrown_error_during_a_purchase_hides_the_wait_dialog_and_calls_back_with_nothing()
+    {
+        GameUser user = await SignedInAsync(TitleData("GoldStore"));
+        tavro.StoreItem offer = user.Stores.GetStore("GoldStore")!.StoreItems[0];
+        m_client!.Dispose();
+        var results = new List<List<ItemInstance>?>();
+
+        await user.Purchase(offer.PlayFabCatalogItem, offer.PlayFabStoreItem, "GoldStore", offer.CurrencyCode, offer.Price, results.Add, true);
+
+        Assert.Null(Assert.Single(results));
+        Assert.Equal(["wait SID_BUYITEM", "hide"], m_dialogs.Shown.Take(2));
+        Assert.DoesNotContain(m_dialogs.Shown.Skip(2), static s => s.StartsWith("wait", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_store_the_service_does_not_know_is_left_out_and_a_repeated_download_lists_each_item_once()
+    {
+        GameUser user = await SignedInAsync(TitleData("GoldStore", "NoSuchStore"));
+        int items = user.Stores.Items.Count;
+
+        await user.Stores.DownloadStores();
+
+        Assert.True(user.Stores.IsStoreReady);
+        Assert.Null(user.Stores.GetStore("NoSuchStore"));
+        Assert.Equal(items, user.Stores.Items.Count);
+        Assert.Equal(2, user.Stores.Items.Count);
+    }
+
+    [Fact]
+    public async Task An_unknown_catalogue_version_fails_the_download_and_its_dialog_quits_when_closed()
+    {
+        PlayFabTitleData titleData = TitleData("GoldStore");
+        titleData.m_catalogs[0].m_catalogVersion = "retired";
+        var quit = 0;
+
+        GameUser user = await SignedInAsync(titleData, () => quit++);
+
+        Assert.False(user.Stores.IsStoreReady);
+        Assert.Equal("404", user.Stores.StoreError);
+        Assert.StartsWith("ok ", m_dialogs.Shown.Single());
+        m_dialogs.CloseLast();
+        Assert.Equal(1, quit);
+    }
+
+    private static Resource Currency(string code)
+    {
+        Resource resource = DataAsset.Create<Resource>(code);
+        resource.m_currencyCode = code;
+        resource.m_isPlayFabCurrency = true;
+        resource.m_variable = new IntVariableReference(0);
+        return resource;
+    }
+
+    private static PlayFabTitleData TitleData(params string[] storeIds)
+    {
+        PlayFabCatalog catalog = DataAsset.Create<PlayFabCatalog>("main");
+        catalog.m_catalogVersion = "main";
+        catalog.m_catalogItems = [Item("hero_sable"), Item("perk_springboots")];
+        catalog.m_stores = [.. storeIds.Select(static id =>
+        {
+            PlayFabStore store = DataAsset.Create<PlayFabStore>(id);
+            store.m_storeId = id;
+            return store;
+        })];
+        PlayFabTitleData titleData = DataAsset.Create<PlayFabTitleData>("title");
+        titleData.m_catalogs = [catalog];
+        return titleData;
+    }
+
+    private static PlayFabCatalogItem Item(string id)
+    {
+        PlayFabCatalogItem item = DataAsset.Create<PlayFabCatalogItem>(id);
+        item.m_itemId = id;
+        return item;
+    }
+
+    private async Task<GameUser> SignedInAsync(PlayFabTitleData titleData, Action? quit = null)
+    {
+        m_client = new BackendServiceClient(m_host!.Address);
+        ServerApi.Instance.BackendClient = m_client;
+        m_user = new GameUser(new AuthenticationService(m_client, GameProperties.DataPath), tavro.Environment.Prod, m_clock, new ImmediateWaits())
+        {
+            ClientConfig = m_config,
+            PlayFabTitleData = titleData,
+            Dialogs = m_dialogs,
+            QuitGame = quit ?? (static () => { }),
+        };
+        var done = new TaskCompletionSource();
+        EventHandler initialised = (sender, _) =>
+        {
+            if (ReferenceEquals(sender, m_user))
+            {
+                done.TrySetResult();
+            }
+        };
+        GameUser.OnUserInitialized += initialised;
+        try
+        {
+            await m_user.SignIn(false);
+            await done.Task.WaitAsync(s_safety);
+        }
+        finally
+        {
+            GameUser.OnUserInitialized -= initialised;
+        }
+
+        return m_user;
+    }
+
+    private sealed class RecordingDialogs : IGameUserDialogs
+    {
+        private Action? m_lastClosed;
+
+        public List<string> Shown { get; } = [];
+
+        public void ShowWait(string textSid, bool preLocalized) => Shown.Add("wait " + textSid);
+
+        public void HideWait() => Shown.Add("hide");
+
+        public void ShowOk(string header, bool preLocalizedHeader, string text, bool preLocalizedText, Action? onClosed = null)
+        {
+            Shown.Add("ok " + text);
+            m_lastClosed = onClosed;
+        }
+
+        public void CloseLast() => m_lastClosed?.Invoke();
+    }
+
+    /// <summary>A clock whose timers fire at once: the request retries run without their waits.</summary>
+    private sealed class ImmediateWaits : TimeProvider
+    {
+        public override ITimer CreateTimer(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period) =>
+            System.CreateTimer(callback, state, dueTime == Timeout.InfiniteTimeSpan ? dueTime : TimeSpan.Zero, Timeout.InfiniteTimeSpan);
+    }
+}
