@@ -185,6 +185,27 @@ public sealed partial class ClientSimGame
         return player;
     }
 
+    /// <summary>Adds the players created before (remote players, then the local one) to a rebuilt simulation, with the server's teams.</summary>
+    public void ReapplyServerDataToNewSimGame()
+    {
+        SimGame game = m_simGame ?? throw new InvalidOperationException("Level not loaded");
+        lock (RemotePlayersLock)
+        {
+            foreach (SimPlayer remote in SimSession.RemotePlayers.Values)
+            {
+                game.AddCreatedPlayer(remote);
+            }
+        }
+        if (SimSession.LocalSimPlayer is { } local)
+        {
+            game.AddCreatedPlayer(local);
+        }
+        if (m_manager != null)
+        {
+            game.AvailableTeamIDs = m_manager.AvailableTeamIDs;
+        }
+    }
+
     /// <summary>Hands the local player's queued entries to the session, which sends them as one player-action message.</summary>
     public void SendInput(SimPlayer fromPlayer, List<SimInputEntry> inputs) => m_manager?.NetworkClient?.SendInput(inputs);
 

@@ -27,6 +27,9 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup
     [NonSerialized] private readonly List<string> m_killFeed = new();
     [NonSerialized] private int m_stepsDead;
     [NonSerialized] private bool m_started;
+    [NonSerialized] private bool m_networked;
+    [NonSerialized] private NetworkManager? m_manager;
+    [NonSerialized] private EventHandler<int>? m_onDisconnected;
     [NonSerialized] private EventHandler<HitEventArgs>? m_deathHandler;
     [NonSerialized] private MPTutorialServerShim? m_tutorialServerShim;
     [NonSerialized] private readonly CancellationTokenSource m_connectToken = new();
@@ -130,6 +133,11 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup
         }
         m_started = true;
         ShowLobby = true;
+        if (!Tutorial && NetworkManager.Instance is { ClientConnectedAndValidated: true } manager)
+        {
+            StartNetworkedSimGame(manager);
+            return;
+        }
         ServerMPConfig config = ServerMPConfig.LoadCachedFromJson(ClientSimGame.c_mpConfigPath)
             ?? throw new InvalidDataException("Missing server data: " + ClientSimGame.c_mpConfigPath);
         ServerMPLevelInfo level;
@@ -195,8 +203,68 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup
         DebugLogger.Log($"Offline round started: {level.m_name} ({level.m_gameModePath}), hero {m_heroIndex}{(Tutorial ? ", tutorial" : "")}", DebugChannel.Sim);
     }
 
+    /// <summary>
+    /// The match on the server that accepted the client: the host listens to the server, builds the accepted level
+    /// and game mode, takes the server's teams and scoring, and asks the server to create the local player.
+    /// </summary>
+    private void StartNetworkedSimGame(NetworkManager manager)
+    {
+        ServerMPConfig config = ServerMPConfig.LoadCachedFromJson(ClientSimGame.c_mpConfigPath)
+            ?? throw new InvalidDataException("Missing server data: " + ClientSimGame.c_mpConfigPath);
+        ServerMPLevelInfo level = FindAcceptedLevel(config, manager.AcceptedLevelPath, manager.AcceptedGameMode);
+        m_networked = true;
+        m_manager = manager;
+        m_onDisconnected ??= OnDisconnected;
+        manager.OnDisconnected += m_onDisconnected;
+        m_host = new ClientSimGame();
+        WireRoundFlow(m_host);
+        m_host.StartListeningOnNetwork(manager);
+        m_host.LoadLevel(level);
+        GameContext.TeamDataLookup = this;
+        SimGame game = m_host.SimGame!;
+        NetworkScoringConfig scoring = manager.ScoringConfig ?? LoadScoringConfig(config.m_mpScoringConfigPath);
+        game.StartScoring(manager.GameModeGrouping, manager.GameModeSorting, scoring);
+        SimSession.ScoringConfig = scoring;
+        m_host.ReapplyServerDataToNewSimGame();
+        m_deathHandler = OnPlayerDeath;
+        SimGame.SimPlayerDeathEvent += m_deathHandler;
+        SimPlayer local = m_host.CreateLocalPlayer(allowNetworking: true);
+        local.DisplayName = GameClient.Instance?.User?.DisplayName is { Length: > 0 } name ? name : "You";
+        if (HeroName.Length > 0)
+        {
+            m_heroIndex = ResolveHero(game, HeroName);
+        }
+        Debug_OnGameSessionRestartedResume();
+        DebugLogger.Log($"Networked round started: {level.m_name} ({level.m_gameModePath})", DebugChannel.Sim);
+    }
+
+    /// <summary>The level info of the server's level and game mode; the first of that level when the mode names none of ours.</summary>
+    private static ServerMPLevelInfo FindAcceptedLevel(ServerMPConfig config, string levelPath, string gameMode)
+    {
+        ServerMPLevelInfo? first = null;
+        foreach (string path in config.m_levelInfoPaths)
+        {
+            if (ServerMPLevelInfo.LoadCachedFromJson(path) is not { } info || !string.Equals(info.m_levelPath, levelPath, StringComparison.Ordinal))
+            {
+                continue;
+            }
+            first ??= info;
+            string mode = info.m_gameModePath[(info.m_gameModePath.LastIndexOf('/') + 1)..];
+            if (string.Equals(mode, gameMode, StringComparison.Ordinal) || string.Equals(info.m_gameModePath, gameMode, StringComparison.Ordinal))
+            {
+                return info;
+            }
+        }
+        return first ?? throw new InvalidDataException("No level info for the server's level " + levelPath);
+    }
+
     protected override void OnFixedStep()
     {
+        if (m_networked)
+        {
+            NetworkedFixedStep();
+            return;
+        }
         if (m_host?.SimGame is not { } game || EndOfRound || PreEndOfRound || (m_round == null && m_tutorialServerShim == null))
         {
             return;
@@ -224,6 +292,29 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup
         {
             m_host.OnEndOfRoundFromServer(m_round.Result!);
         }
+    }
+
+    // A networked step: the local player (once the server gave it a team) spawns and respawns, its input goes first.
+    private void NetworkedFixedStep()
+    {
+        if (m_host?.SimGame is not { } game || EndOfRound)
+        {
+            return;
+        }
+        if (SimSession.LocalSimPlayer is { } local && local.SpawnData.Team != 0)
+        {
+            if (local.IsSpawned && !local.Dead)
+            {
+                m_stepsDead = 0;
+                m_inputSource?.QueueInput(local, game);
+            }
+            else if (local.Stats.Spawns == 0 ? !local.IsSpawned && local.InputQueue.Peek().Count == 0 : ++m_stepsDead >= RespawnSteps())
+            {
+                m_stepsDead = 0;
+                SpawnLocal(game, local);
+            }
+        }
+        m_host.Update(EngineTime.FixedDeltaTime);
     }
 
     /// <summary>The end-of-round message arrived: the screens' data (the end-of-round flag follows after the pre-phase).</summary>
@@ -424,8 +515,23 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup
         return new NetworkScoringConfig(data.m_baseKillScore, kills, multipliers, names, amounts);
     }
 
+    // The connection ended: back to the frontend, which shows why.
+    private void OnDisconnected(object? sender, int code)
+    {
+        DebugLogger.Log("Match connection ended (" + code.ToString(CultureInfo.InvariantCulture) + "); back to the frontend", DebugChannel.Online);
+        Disconnected = true;
+        GameClient.Instance?.StateMachine.EnterState(GameStateMachine.GameStateType.Velmar_Frontend);
+    }
+
+    /// <summary>The networked match's connection ended.</summary>
+    public bool Disconnected { get; private set; }
+
     protected override void OnDestroy()
     {
+        if (m_manager != null && m_onDisconnected != null)
+        {
+            m_manager.OnDisconnected -= m_onDisconnected;
+        }
         m_connectToken.Cancel();
         m_connectToken.Dispose();
         EndMatch();

@@ -68,6 +68,9 @@ public sealed class NetworkManager : Component
     /// <summary>True while a connect is under way: the frontend's play button waits on it.</summary>
     public bool IsConnecting { get; private set; }
 
+    /// <summary>The game mode the server accepted the client into (its name, as "TeamDeathmatch"); empty before.</summary>
+    public string AcceptedGameMode { get; private set; } = "";
+
     public ClientConnectionState ConnectionState => m_netClient?.ConnectionState ?? ClientConnectionState.Disconnected;
 
     public bool ClientConnectedAndValidated => m_netClient is { ClientConnectedAndValidated: true } && AvailableTeamIDs.Length > 0;
@@ -309,6 +312,7 @@ public sealed class NetworkManager : Component
         MpLastDisconnectCode = MpErrorCodes.Ok;
         GameContext.MpRoundEndsAt = message.SessionWillEndAt;
         AcceptedLevelPath = levelPath;
+        AcceptedGameMode = message.GameMode ?? "";
         OnServerAccepted?.Invoke(this, levelPath);
     }
 
