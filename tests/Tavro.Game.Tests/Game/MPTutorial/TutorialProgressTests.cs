@@ -107,4 +107,50 @@ public sealed class TutorialProgressTests : HostedTest
         MPTutorial.SetNextTutorialStep();
         Assert.Equal(["not equal", "before", "not equal", "before"], fired);
     }
+
+    [Fact]
+    public void A_level_wait_passes_its_objective_once_the_city_level_is_reached_and_ignores_other_objectives()
+    {
+        MPTutorialConfig config = Config(false, false, false);
+        MPTutorial.Load(new TutorialProgressionModel { Step = 1 });
+        int level = 1;
+        WaitForLevelObjective other = AddInactive<WaitForLevelObjective>(out SceneObject otherOwner, "Other");
+        other.m_objective = config.Objectives[2];
+        other.CityLevel = static () => 9;
+        WaitForLevelObjective wait = AddInactive<WaitForLevelObjective>(out SceneObject owner, "Wait");
+        wait.m_objective = config.Objectives[1];
+        wait.m_level = 2;
+        wait.CityLevel = () => level;
+        otherOwner.SetActive(true);
+        owner.SetActive(true);
+        Host.Step(3);
+        Assert.Equal(1, MPTutorial.TutorialStepIndex);
+
+        level = 2;
+        Host.Step(2);
+
+        Assert.Equal(2, MPTutorial.TutorialStepIndex);
+    }
+
+    [Theory]
+    [InlineData(2, 0, true)]
+    [InlineData(1, 0, false)]
+    [InlineData(1, 1, true)]
+    public void A_reward_wait_counts_a_hero_past_the_required_level_or_with_enough_cards(int heroLevel, int cards, bool passes)
+    {
+        MPTutorialConfig config = Config(false, false);
+        MPTutorial.Load(new TutorialProgressionModel { Step = 0 });
+        HeroData hero = DataAsset.Create<HeroData>();
+        hero.m_resourcePath = "Data/Heroes/Vex";
+        WaitForOpenFirstRewardCompletion wait = AddInactive<WaitForOpenFirstRewardCompletion>(out SceneObject owner);
+        wait.m_objective = config.Objectives[0];
+        wait.m_heroData = hero;
+        wait.m_requierdHeroLevel = 1;
+        wait.HeroProgression = path => path == "Data/Heroes/Vex" ? new HeroProgressionModel { HeroLevel = heroLevel, Cards = cards } : null;
+        owner.SetActive(true);
+
+        Host.Step(3);
+
+        Assert.Equal(passes ? 1 : 0, MPTutorial.TutorialStepIndex);
+    }
 }
