@@ -81,8 +81,15 @@ internal static class DesktopApp
         GameNotificationsManager.PlatformFactory = () => new Tavro.Platform.Notifications.DesktopNotificationsPlatform(dataPath, options.NotificationIntent);
         using var push = new Tavro.Platform.Push.DesktopPushMessagingService(dataPath);
         PushNotification.Service = push;
+        // The token, topics and message queue live in the backend the game signs in to.
+        var pushBackend = new Tavro.Platform.Push.BackendPushChannel(static () => ServerApi.Instance.BackendClient as Tavro.Platform.Backend.BackendServiceClient);
+        push.Backend = pushBackend;
+        PushNotification.RegisterToken = pushBackend.RegisterTokenAsync;
         using var review = new Tavro.Platform.Review.DesktopReviewService(dataPath);
         AppReview.Service = review;
+        // Pushes, due notifications and review requests show as in-game toasts.
+        PlatformToasts.Install(review);
+        GraphicalAPIHandler.Preference = new Tavro.Platform.Device.DesktopGraphicsApiPreference();
         GameProperties.DataPath = dataPath;
         GameClient.AcceptTermsUnattended = options.AcceptTerms;
         // The start-up's platform stand-ins: crash metadata written out on a crash, the social-network SDK, the
@@ -93,7 +100,7 @@ internal static class DesktopApp
         GameClient.ScreenTimeTrackerFactory = () => new Tavro.Platform.ScreenTime.ScreenTimeTracker(dataPath);
         SystemInfoCache.Fill(DesktopDeviceFacts.Read(options.Headless));
         var scenePath = options.BotMatch != null ? BotMatchScene.c_sceneName
-            : options.PlayAlone != null || options.Tutorial ? PlayAloneScene.c_sceneName
+            : options.PlayAlone != null || options.Tutorial || options.Join != null ? PlayAloneScene.c_sceneName
             : options.ScenePath ?? c_defaultScene;
         // The service starts beside the window; the game client waits for its address before it asks anything.
         using var backend = scenePath == c_defaultScene ? BackendConnection.Start(options.BackendUrl, dataPath) : null;
@@ -102,6 +109,8 @@ internal static class DesktopApp
         host.RunBeforeFirstScene();
         DeviceSettingsStartup.Start();
         DeveloperMenu.Install();
+        // Play-time milestones, attribution and the tuner run for the whole game; each sign-in runs the review check.
+        PlatformServices.Install();
         ScriptRunner? script = null;
         if (options.ScriptPath is { } scriptPath)
         {
@@ -126,6 +135,10 @@ internal static class DesktopApp
         {
             PlayAloneScene.Open("", presented: !options.Headless, tutorial: true);
         }
+        else if (options.Join is { } server)
+        {
+            PlayAloneScene.Open("", presented: !options.Headless).JoinTarget = server;
+        }
         else if (options.PlayAlone is { } hero)
         {
             PlayAloneScene.Open(hero, presented: !options.Headless).RoundSeconds = options.RoundSeconds ?? 0;
@@ -135,7 +148,7 @@ internal static class DesktopApp
             return c_exitFailure;
         }
 
-        DeviceSettingsStartup.PlayMusic(match: botMatch is not null || options.PlayAlone != null || options.Tutorial);
+        DeviceSettingsStartup.PlayMusic(match: botMatch is not null || options.PlayAlone != null || options.Tutorial || options.Join != null);
         if (options.TestLabScenario is { } scenario)
         {
             TestLabScenarios.Start(scenario, options.TestLabResults);

@@ -7,7 +7,7 @@ namespace Tavro.Desktop;
 internal sealed record DesktopOptions
 {
     internal const string c_usage =
-        "usage: Tavro [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene PATH] [--bot-match N] [--play-alone [HERO]] [--tutorial] [--round-seconds N] [--stress-projectiles N] [--script FILE] [--font FILE] [--backend-url URL] [--accept-terms] [--notification-intent JSON] [--test-lab-scenario N --test-lab-results FILE]";
+        "usage: Tavro [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene PATH] [--bot-match N] [--play-alone [HERO]] [--tutorial] [--round-seconds N] [--join HOST:TCP:UDP] [--stress-projectiles N] [--script FILE] [--font FILE] [--backend-url URL] [--accept-terms] [--notification-intent JSON] [--test-lab-scenario N --test-lab-results FILE]";
 
     /// <summary>No window: the loop steps at the fixed delta as fast as it can.</summary>
     public bool Headless { get; init; }
@@ -32,6 +32,9 @@ internal sealed record DesktopOptions
 
     /// <summary>The tutorial's next round against the local server shim, in the first arena.</summary>
     public bool Tutorial { get; init; }
+
+    /// <summary>A match server to join and play a round on, in place of a round alone.</summary>
+    public tavro.Network.MatchServerAddress? Join { get; init; }
 
     /// <summary>The length of a round played alone, in place of its game mode's; null keeps the game mode's.</summary>
     public int? RoundSeconds { get; init; }
@@ -93,7 +96,7 @@ internal sealed record DesktopOptions
                 continue;
             }
 
-            if (name is not ("--backend-url" or "--frames" or "--round-seconds" or "--screenshot" or "--data-dir" or "--scene" or "--bot-match" or "--stress-projectiles" or "--script" or "--font" or "--notification-intent" or "--test-lab-scenario" or "--test-lab-results"))
+            if (name is not ("--join" or "--backend-url" or "--frames" or "--round-seconds" or "--screenshot" or "--data-dir" or "--scene" or "--bot-match" or "--stress-projectiles" or "--script" or "--font" or "--notification-intent" or "--test-lab-scenario" or "--test-lab-results"))
             {
                 error = $"unknown option '{name}'";
                 return false;
@@ -125,6 +128,15 @@ internal sealed record DesktopOptions
                     }
 
                     options = options with { RoundSeconds = roundSeconds };
+                    break;
+                case "--join":
+                    if (tavro.Network.MatchServerAddress.Parse(value) is not { } server)
+                    {
+                        error = $"--join needs a match server as HOST:TCP:UDP, not '{value}'";
+                        return false;
+                    }
+
+                    options = options with { Join = server };
                     break;
                 case "--screenshot":
                     options = options with { ScreenshotPath = value };
@@ -213,6 +225,12 @@ internal sealed record DesktopOptions
         if (options.Tutorial && (options.PlayAlone != null || options.BotMatch != null || options.ScenePath != null || options.RoundSeconds != null))
         {
             error = "--tutorial opens its own round and cannot be combined with --play-alone, --bot-match, --scene or --round-seconds";
+            return false;
+        }
+
+        if (options.Join != null && (options.PlayAlone != null || options.Tutorial || options.BotMatch != null || options.ScenePath != null))
+        {
+            error = "--join opens its own round and cannot be combined with --play-alone, --tutorial, --bot-match or --scene";
             return false;
         }
 

@@ -20,6 +20,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitShader m_shader;
     private readonly PrimitiveMeshes m_meshes;
     private readonly PresentationRenderer m_presentation;
+    private readonly FullScreenEffectRenderer m_fullScreenEffects = new();
 
     public SceneRenderer()
     {
@@ -67,6 +68,7 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
         m_presentation.EndColorPass();
         PresentationRenderer.DrawScreenTint();
+        m_fullScreenEffects.Draw(camera);
     }
 
     /// <summary>The debug text over the 3D pass, at window resolution.</summary>
@@ -95,6 +97,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        m_fullScreenEffects.Dispose();
         m_presentation.Dispose();
         m_meshes.Dispose();
         m_shader.Dispose();

@@ -33,6 +33,12 @@ public sealed class BackendSettings
     /// <summary>The balances a new player's first game login starts with, by currency code (negative amounts are ignored).</summary>
     public Dictionary<string, long> StartingBalances { get; set; } = [];
 
+    /// <summary>The cards a new player's starting heroes hold, by hero resource path (the hero's own card included).</summary>
+    public Dictionary<string, int> StartingHeroCards { get; set; } = [];
+
+    /// <summary>The perks a new player owns, by resource path.</summary>
+    public List<string> StartingPerks { get; set; } = [];
+
     public List<TitleNewsSettings> TitleNews { get; set; } = [];
 
     public List<Faults.FaultRule> Faults { get; set; } = [];

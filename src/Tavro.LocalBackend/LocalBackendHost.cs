@@ -116,6 +116,7 @@ public sealed class LocalBackendHost : IAsyncDisposable
 
         builder.Services.Configure<BackendSettings>(builder.Configuration.GetSection(BackendSettings.c_section));
         builder.Services.Configure<ConfigSettings>(builder.Configuration.GetSection(ConfigSettings.c_section));
+        builder.Services.Configure<Lookup.StoreLookupSettings>(builder.Configuration.GetSection(Lookup.StoreLookupSettings.c_section));
         builder.Services.AddSingleton(timeProvider ?? TimeProvider.System);
         builder.Services.AddSingleton<IPlayerStore>(services =>
         {
@@ -152,6 +153,8 @@ public sealed class LocalBackendHost : IAsyncDisposable
         PlayerServiceEndpoints.Map(app);
         Progression.ProgressionEndpoints.Map(app);
         Entities.EntityEndpoints.Map(app);
+        Push.PushEndpoints.Map(app);
+        Lookup.StoreLookupEndpoints.Map(app);
         return app;
     }
 }

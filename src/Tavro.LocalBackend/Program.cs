@@ -4,16 +4,11 @@ try
 {
     await using LocalBackendHost host = await LocalBackendHost.StartAsync(args).ConfigureAwait(false);
     Console.WriteLine($"Tavro local backend listening on {host.Address}");
-    using var stop = new CancellationTokenSource();
-    Console.CancelKeyPress += (_, e) =>
-    {
-        e.Cancel = true;
-        stop.Cancel();
-    };
-    AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.Cancel();
+    // The web host's console lifetime takes Ctrl+C and termination signals and stops the host: the wait ends with it.
+    CancellationToken stopping = host.Services.GetRequiredService<Microsoft.Extensions.Hosting.IHostApplicationLifetime>().ApplicationStopping;
     try
     {
-        await Task.Delay(Timeout.Infinite, stop.Token).ConfigureAwait(false);
+        await Task.Delay(Timeout.Infinite, stopping).ConfigureAwait(false);
     }
     catch (OperationCanceledException)
     {

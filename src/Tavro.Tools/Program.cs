@@ -11,6 +11,7 @@ internal static class Program
         "  build-texts          write the language databases from the localization source table\n" +
         "  --content <folder>   the content folder (default: content/ of the repository around the working folder)\n" +
         SimRunCommand.c_usage +
+        MatchLoadCommand.c_usage +
         RemapBonesCommand.c_usage +
         Sounds.SoundCommands.c_usage +
         Icons.IconCommands.c_usage +
@@ -24,6 +25,11 @@ internal static class Program
         if (args.Length > 0 && args[0] == "sim-run")
         {
             return SimRunCommand.Run(args[1..], output, error);
+        }
+
+        if (args.Length > 0 && args[0] == "match-load")
+        {
+            return MatchLoadCommand.Run(args[1..], output, error);
         }
 
         if (args.Length > 0 && args[0] == "add-test-loops")

@@ -332,6 +332,32 @@ public sealed class BackendServiceTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_match_server_verifies_a_players_token_and_its_round_report_is_accepted_once_and_only_while_it_is_registered()
+    {
+        await StartAsync();
+        AuthenticationService auth = Device("joiner");
+        LoginResult signedIn = await SignInAsync(auth);
+        PlayerLoginResultModel login = await FunctionAsync<PlayerLoginResultModel>(auth.Client, "PlayerLogin");
+        using var loopback = new HttpClient { BaseAddress = Host.Address };
+        async Task<HttpStatusCode> Post(string route, object body) =>
+            (await loopback.PostAsync(route, new StringContent(JsonConvert.SerializeObject(body), System.Text.Encoding.UTF8, "application/json"))).StatusCode;
+
+        Assert.Equal(HttpStatusCode.OK, await Post("/MP/Servers/VerifyPlayer", new tavro.Web.Models.Mp.MatchPlayerVerificationModel { PlayerId = signedIn.PlayFabId, Token = login.AuthTokenData!.AccessToken }));
+        Assert.Equal(HttpStatusCode.Unauthorized, await Post("/MP/Servers/VerifyPlayer", new tavro.Web.Models.Mp.MatchPlayerVerificationModel { PlayerId = "someone-else", Token = login.AuthTokenData.AccessToken }));
+        Assert.Equal(HttpStatusCode.Unauthorized, await Post("/MP/Servers/VerifyPlayer", new tavro.Web.Models.Mp.MatchPlayerVerificationModel { PlayerId = signedIn.PlayFabId, Token = "made-up" }));
+
+        var report = new tavro.Web.Models.Mp.MatchGameReportModel { ServerId = "s9", ReportId = "round-1", Players = [new() { PlayerId = signedIn.PlayFabId, Kills = 3 }] };
+        Assert.Equal(HttpStatusCode.Forbidden, await Post("/MP/Servers/GameReport", report));
+        Assert.Equal(HttpStatusCode.OK, await Post("/MP/Servers/Register", new tavro.Web.Models.Mp.MatchServerRegistrationModel { Server = new() { Id = "s9" } }));
+        Assert.Equal(HttpStatusCode.OK, await Post("/MP/Servers/GameReport", report));
+        Assert.Equal(HttpStatusCode.Conflict, await Post("/MP/Servers/GameReport", report));
+
+        m_time.Advance(TimeSpan.FromSeconds(31));
+        report.ReportId = "round-2";
+        Assert.Equal(HttpStatusCode.Forbidden, await Post("/MP/Servers/GameReport", report));
+    }
+
+    [Fact]
     public async Task Another_players_stats_come_with_their_public_profile()
     {
         await StartAsync();

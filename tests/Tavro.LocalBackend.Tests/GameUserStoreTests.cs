@@ -7,7 +7,7 @@ using Tavro.Platform.Backend;
 
 namespace Tavro.LocalBackend.Tests;
 
-/// <summary>The signed-in player's stores and purchases against the embedded backend in this process.</summary>
+/// <summary>The signed-in player's stores, purchases and hero upgrades against the embedded backend in this process.</summary>
 [Collection(GameUserCollection.c_name)]
 public sealed class GameUserStoreTests : IAsyncLifetime
 {
@@ -19,6 +19,7 @@ public sealed class GameUserStoreTests : IAsyncLifetime
     {
         ["Backend:StartingBalances:SC"] = "3000",
         ["Backend:StartingBalances:PC"] = "25",
+        ["Backend:StartingHeroCards:Data/Heroes/Vex"] = "40",
     };
 
     private readonly string m_previousDataPath = GameProperties.DataPath;
@@ -173,6 +174,40 @@ public sealed class GameUserStoreTests : IAsyncLifetime
         resource.m_isPlayFabCurrency = true;
         resource.m_variable = new IntVariableReference(0);
         return resource;
+    }
+
+    [Fact]
+    public async Task A_new_player_holds_the_starting_grant_and_an_upgrade_takes_gold_and_cards_until_the_gold_runs_out()
+    {
+        GameUser user = await SignedInAsync(TitleData());
+        Assert.Equal(40, user.Progression.GetHeroProgression("Data/Heroes/Vex")!.Cards);
+        Assert.True(user.Progression.HasPerkUnlocked("Data/Perks/SpringBoots"));
+
+        HttpResult<ProgressionUpgradeLevelResultModel> first = await ServerApi.Instance.Progression.UpgradeHeroLevelAsync(user, "Data/Heroes/Vex");
+        HttpResult<ProgressionUpgradeLevelResultModel> second = await ServerApi.Instance.Progression.UpgradeHeroLevelAsync(user, "Data/Heroes/Vex");
+        HttpResult<ProgressionUpgradeLevelResultModel> third = await ServerApi.Instance.Progression.UpgradeHeroLevelAsync(user, "Data/Heroes/Vex");
+
+        Assert.Equal((200, 1, 30, 2750), (first.StatusCode, first.Result!.NewLevel, first.Result.CardsLeft, first.Result.Currencies["SC"]));
+        Assert.Equal((200, 2, 5, 2000), (second.StatusCode, second.Result!.NewLevel, second.Result.CardsLeft, second.Result.Currencies["SC"]));
+        Assert.Equal((400, ProgressionUpgradeError.NotEnoughCards, 2000), (third.StatusCode, third.Result!.Error, third.Result.Currencies["SC"]));
+    }
+
+    [Fact]
+    public async Task A_perk_is_slotted_only_on_a_level_with_a_slot_and_the_answer_is_what_the_client_keeps()
+    {
+        GameUser user = await SignedInAsync(TitleData());
+        HeroProgressionModel vex = user.Progression.GetHeroProgression("Data/Heroes/Vex")!;
+
+        Assert.Null(await user.Progression.SlotPerk(vex, "Data/Perks/SpringBoots"));
+        Assert.Empty(vex.Perks);
+
+        await ServerApi.Instance.Progression.UpgradeHeroLevelAsync(user, "Data/Heroes/Vex");
+        await user.RefreshProgressionData();
+        vex = user.Progression.GetHeroProgression("Data/Heroes/Vex")!;
+        HeroProgressionModel? slotted = await user.Progression.SlotPerk(vex, "Data/Perks/SpringBoots");
+
+        Assert.True(slotted!.IsPerkSlotted("Data/Perks/SpringBoots"));
+        Assert.Equal(["Data/Perks/SpringBoots"], vex.Perks);
     }
 
     private static PlayFabTitleData TitleData(params string[] storeIds)

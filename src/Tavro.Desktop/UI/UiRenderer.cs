@@ -23,6 +23,8 @@ internal sealed class UiRenderer : IDisposable
 
     private readonly UiFonts m_fonts;
     private readonly Dictionary<EngineTexture, Texture2D> m_textures = new();
+    private readonly UIMesh m_mesh = new();
+    private readonly InMemoryTextures m_inMemory = new();
     private int m_screenHeight;
     private Rect? m_scissor;
 
@@ -31,6 +33,7 @@ internal sealed class UiRenderer : IDisposable
     public void Draw()
     {
         m_screenHeight = Raylib.GetScreenHeight();
+        m_inMemory.Sweep();
         IReadOnlyList<Canvas> canvases = Canvas.DrawOrder;
         for (int c = 0; c < canvases.Count; c++)
         {
@@ -62,6 +65,7 @@ internal sealed class UiRenderer : IDisposable
         }
 
         m_textures.Clear();
+        m_inMemory.Dispose();
     }
 
     private void DrawGraphic(Graphic graphic)
@@ -73,6 +77,12 @@ internal sealed class UiRenderer : IDisposable
         }
 
         SetScissor(graphic.IsClipped ? graphic.ClipRect : null);
+        if (graphic.BuildMesh(m_mesh))
+        {
+            DrawMesh(graphic, m_mesh);
+            return;
+        }
+
         switch (graphic)
         {
             case EngineImage image:
@@ -369,6 +379,45 @@ internal sealed class UiRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
+    // A graphic's own triangles, in its rectangle's local space, with per-vertex colours times its tint and group alpha.
+    private void DrawMesh(Graphic graphic, UIMesh mesh)
+    {
+        IReadOnlyList<int> indices = mesh.Indices;
+        if (indices.Count == 0)
+        {
+            return;
+        }
+
+        Texture2D? tex = graphic.MainTexture is { } t ? TextureOf(t) : null;
+        EngineColor modulate = graphic.TintAndAlpha;
+        IReadOnlyList<UIVertex> vertices = mesh.Vertices;
+        Tavro.Engine.Transform transform = graphic.Transform;
+        Rlgl.DrawRenderBatchActive();
+        // Shearing and flipping change the winding: draw both faces.
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Triangles);
+        if (tex is { } texture)
+        {
+            Rlgl.SetTexture(texture.Id);
+        }
+
+        for (int i = 0; i < indices.Count; i++)
+        {
+            UIVertex v = vertices[indices[i]];
+            RaylibColor c = ToRaylib(new EngineColor(v.Color.R / 255f * modulate.R, v.Color.G / 255f * modulate.G, v.Color.B / 255f * modulate.B, v.Color.A / 255f * modulate.A));
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            // Texture coordinates count from the bottom; the window library's from the top.
+            Rlgl.TexCoord2f(v.UV.X, 1f - v.UV.Y);
+            Vector3 p = transform.TransformPoint(new Vector3(v.Position, 0f));
+            Rlgl.Vertex2f(p.X, m_screenHeight - p.Y);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
     private void Vertex(Texture2D? tex, Rect source, Rect dest, Vector2 p)
     {
         if (tex is { } t)
@@ -400,6 +449,11 @@ internal sealed class UiRenderer : IDisposable
 
     private Texture2D? TextureOf(EngineTexture texture)
     {
+        if (texture.IsInMemory)
+        {
+            return m_inMemory.Get(texture);
+        }
+
         if (m_textures.TryGetValue(texture, out Texture2D loaded))
         {
             return loaded.Id == 0 ? null : loaded;

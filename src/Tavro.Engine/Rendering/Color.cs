@@ -26,6 +26,10 @@ public struct Color : IEquatable<Color>
 
     public static Color Gray => new(0.5f, 0.5f, 0.5f);
 
+    /// <summary>Each channel from <paramref name="a"/> to <paramref name="b"/> by <paramref name="t"/> (not clamped).</summary>
+    public static Color Lerp(Color a, Color b, float t) =>
+        new(float.Lerp(a.R, b.R, t), float.Lerp(a.G, b.G, t), float.Lerp(a.B, b.B, t), float.Lerp(a.A, b.A, t));
+
     public static bool operator ==(Color left, Color right) => left.Equals(right);
 
     public static bool operator !=(Color left, Color right) => !left.Equals(right);

@@ -4,8 +4,9 @@ namespace Tavro.Engine;
 
 /// <summary>
 /// A small particle system: up to <see cref="Capacity"/> cubes flying from bursts, slowed by drag, pulled by
-/// gravity, shrinking and fading over their life, and drawn as one instanced batch. Its random numbers are its own,
-/// so effects never disturb any other stream.
+/// gravity, shrinking and fading over their life, and drawn as one instanced batch (unless something else, such as
+/// a <see cref="UIParticle"/>, draws them). Its random numbers are its own, so effects never disturb any other
+/// stream. Modifiers read and write the live particles after each simulation step (<see cref="OnParticlesSimulated"/>).
 /// </summary>
 public sealed class ParticleEmitter : Component
 {
@@ -28,6 +29,33 @@ public sealed class ParticleEmitter : Component
     private float m_rate = 30f;
     private float m_pending;
     private bool m_playing;
+    private ParticleSimulationSpace m_simulationSpace;
+    private bool m_playOnEnable;
+    [NonSerialized] private bool m_drawsInstanced = true;
+
+    /// <summary>Raised after every simulation step that had particles, for modifiers that move or end them.</summary>
+    public event Action<ParticleEmitter>? OnParticlesSimulated;
+
+    /// <summary>World by default; in local space positions are relative to the object and drawn through its transform.</summary>
+    public ParticleSimulationSpace SimulationSpace
+    {
+        get => m_simulationSpace;
+        set => m_simulationSpace = value;
+    }
+
+    /// <summary>Whether enabling the emitter starts its steady stream.</summary>
+    public bool PlayOnEnable
+    {
+        get => m_playOnEnable;
+        set => m_playOnEnable = value;
+    }
+
+    /// <summary>Whether the emitter draws its particles itself as instanced cubes (a UI particle turns this off).</summary>
+    public bool DrawsInstanced
+    {
+        get => m_drawsInstanced;
+        set => m_drawsInstanced = value;
+    }
 
     public int Capacity => m_positions.Length;
 
@@ -141,6 +169,51 @@ public sealed class ParticleEmitter : Component
 
     public Vector3 GetPosition(int index) => m_positions[index];
 
+    /// <summary>Copies the live particles into <paramref name="buffer"/> (as many as fit) and returns how many it copied.</summary>
+    public int GetParticles(Span<Particle> buffer)
+    {
+        int count = Math.Min(m_count, buffer.Length);
+        for (int i = 0; i < count; i++)
+        {
+            buffer[i] = new Particle
+            {
+                Position = m_positions[i],
+                Velocity = m_velocities[i],
+                RemainingLifetime = m_lifetimes[i] - m_ages[i],
+                StartLifetime = m_lifetimes[i],
+            };
+        }
+
+        return count;
+    }
+
+    /// <summary>
+    /// Writes back the first <paramref name="particles"/>.Length live particles, in the order
+    /// <see cref="GetParticles"/> gave them; those whose remaining lifetime is 0 or less end at once.
+    /// </summary>
+    public void SetParticles(ReadOnlySpan<Particle> particles)
+    {
+        int count = Math.Min(m_count, particles.Length);
+        for (int i = 0; i < count; i++)
+        {
+            Particle p = particles[i];
+            m_positions[i] = p.Position;
+            m_velocities[i] = p.Velocity;
+            float start = p.StartLifetime > 0f ? p.StartLifetime : m_lifetimes[i];
+            m_lifetimes[i] = start;
+            m_ages[i] = p.RemainingLifetime > 0f ? start - p.RemainingLifetime : start;
+        }
+
+        RemoveEnded();
+    }
+
+    /// <summary>0 at birth to 1 at the end of its life, of the live particle at <paramref name="index"/>.</summary>
+    public float GetAgeFraction(int index) => m_lifetimes[index] > 0f ? Math.Clamp(m_ages[index] / m_lifetimes[index], 0f, 1f) : 1f;
+
+    /// <summary>Where the live particle at <paramref name="index"/> is in the world.</summary>
+    public Vector3 GetWorldPosition(int index) =>
+        m_simulationSpace == ParticleSimulationSpace.Local ? Transform.TransformPoint(m_positions[index]) : m_positions[index];
+
     /// <summary>Moves and ages the particles by <paramref name="deltaTime"/> seconds; a zero or negative step changes nothing.</summary>
     public void Simulate(float deltaTime)
     {
@@ -150,10 +223,26 @@ public sealed class ParticleEmitter : Component
         }
 
         var damping = MathF.Max(0f, 1f - (m_drag * deltaTime));
+        for (var i = 0; i < m_count; i++)
+        {
+            m_ages[i] += deltaTime;
+            m_velocities[i] = (m_velocities[i] * damping) - new Vector3(0f, m_gravity * deltaTime, 0f);
+            m_positions[i] += m_velocities[i] * deltaTime;
+        }
+
+        RemoveEnded();
+        if (m_count > 0)
+        {
+            OnParticlesSimulated?.Invoke(this);
+        }
+    }
+
+    // Ended particles are replaced by the last live one, so the order of the others changes.
+    private void RemoveEnded()
+    {
         var i = 0;
         while (i < m_count)
         {
-            m_ages[i] += deltaTime;
             if (m_ages[i] >= m_lifetimes[i])
             {
                 m_count--;
@@ -164,9 +253,15 @@ public sealed class ParticleEmitter : Component
                 continue;
             }
 
-            m_velocities[i] = (m_velocities[i] * damping) - new Vector3(0f, m_gravity * deltaTime, 0f);
-            m_positions[i] += m_velocities[i] * deltaTime;
             i++;
+        }
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (m_playOnEnable)
+        {
+            Play();
         }
     }
 
@@ -180,7 +275,7 @@ public sealed class ParticleEmitter : Component
             if (count > 0)
             {
                 m_pending -= count;
-                Emit(count, Transform.Position, Vector3.UnitY);
+                Emit(count, m_simulationSpace == ParticleSimulationSpace.Local ? Vector3.Zero : Transform.Position, Vector3.UnitY);
             }
         }
 
@@ -189,7 +284,7 @@ public sealed class ParticleEmitter : Component
 
     protected internal override void OnLateUpdate()
     {
-        if (m_count == 0)
+        if (m_count == 0 || !m_drawsInstanced)
         {
             return;
         }
@@ -198,7 +293,7 @@ public sealed class ParticleEmitter : Component
         {
             var life = 1f - (m_ages[i] / m_lifetimes[i]);
             var size = m_size * life;
-            m_matrices[i] = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(m_positions[i]);
+            m_matrices[i] = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(GetWorldPosition(i));
         }
 
         InstancedDrawList.Draw(PrimitiveKind.Box, Vector3.One, m_material, m_matrices, m_count);

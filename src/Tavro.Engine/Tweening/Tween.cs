@@ -78,7 +78,7 @@ public abstract class Tween
         Start(new Tweener<Vector4>(getter, setter, end, duration, Vector4.Lerp));
 
     public static Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
-        Start(new Tweener<Color>(getter, setter, end, duration, LerpColor));
+        Start(new Tweener<Color>(getter, setter, end, duration, Color.Lerp));
 
     /// <summary>A new empty sequence, playing.</summary>
     public static Sequence CreateSequence() => Start(new Sequence());
@@ -106,9 +106,6 @@ public abstract class Tween
         EngineRuntime.Current.Tweens.Add(tween);
         return tween;
     }
-
-    private static Color LerpColor(Color a, Color b, float t) =>
-        new(float.Lerp(a.R, b.R, t), float.Lerp(a.G, b.G, t), float.Lerp(a.B, b.B, t), float.Lerp(a.A, b.A, t));
 
     // ---- settings ----
 

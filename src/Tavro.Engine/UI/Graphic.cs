@@ -50,6 +50,19 @@ public abstract class Graphic : Component
     /// <summary>The colour to draw with: own colour × tint, alpha × the canvas groups' alpha.</summary>
     public Color DrawColor => new(m_color.R * m_tint.R, m_color.G * m_tint.G, m_color.B * m_tint.B, m_color.A * m_tint.A * m_inheritedAlpha);
 
+    /// <summary>The tint and the canvas groups' alpha that the host multiplies a built mesh's vertex colours by.</summary>
+    public Color TintAndAlpha => new(m_tint.R, m_tint.G, m_tint.B, m_tint.A * m_inheritedAlpha);
+
+    /// <summary>The texture a built mesh's UV coordinates refer to, or null for plain colour.</summary>
+    public virtual Texture? MainTexture => null;
+
+    /// <summary>
+    /// Fills <paramref name="mesh"/> (cleared by the graphic) with the triangles to draw, in the rectangle's local
+    /// space, and returns true; an empty mesh then draws nothing. False leaves the drawing to the host's own way for
+    /// this kind of graphic. Called by the host once per drawn frame.
+    /// </summary>
+    public virtual bool BuildMesh(UIMesh mesh) => false;
+
     /// <summary>The screen rectangle of the last UI pass (axis aligned, pixels, origin bottom-left).</summary>
     public Rect ScreenRect => m_screenRect;
 

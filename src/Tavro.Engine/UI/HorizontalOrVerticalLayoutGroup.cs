@@ -114,7 +114,8 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             {
                 RectTransform child = children[i];
                 GetChildSizes(child, axis, control, expand, out float min, out float preferred, out float flexible);
-                float required = Math.Clamp(inner, min, flexible > 0f ? size : preferred);
+                // A child whose minimum exceeds the room keeps its minimum (the lower bound wins, never a clamp with crossed bounds).
+                float required = MathF.Max(min, MathF.Min(inner, flexible > 0f ? size : preferred));
                 float start = GetStartOffset(axis, required);
                 if (control)
                 {

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Tavro.Engine;
 
 /// <summary>Draws a sprite (or, without one, a plain rectangle of its colour): simple, 9-slice, tiled or filled.</summary>
-public sealed class Image : Graphic, ILayoutElement
+public class Image : Graphic, ILayoutElement
 {
     private Sprite? m_sprite;
     private ImageType m_type = ImageType.Simple;
@@ -13,6 +13,7 @@ public sealed class Image : Graphic, ILayoutElement
     private int m_fillOrigin;
     private float m_fillAmount = 1f;
     private bool m_fillClockwise = true;
+    private float m_alphaHitTestMinimumThreshold;
 
     public Sprite? Sprite
     {
@@ -70,6 +71,51 @@ public sealed class Image : Graphic, ILayoutElement
     {
         get => m_fillClockwise;
         set => m_fillClockwise = value;
+    }
+
+    public override Texture? MainTexture => m_sprite?.Texture;
+
+    /// <summary>
+    /// Pointer hits on sprite pixels whose alpha is below this pass through (0, the default, tests no pixels). The
+    /// point is mapped onto the sprite as a stretched or aspect-fitted image; a texture whose pixels cannot be read
+    /// counts as opaque.
+    /// </summary>
+    public float AlphaHitTestMinimumThreshold
+    {
+        get => m_alphaHitTestMinimumThreshold;
+        set => m_alphaHitTestMinimumThreshold = float.IsFinite(value) ? value : 0f;
+    }
+
+    public override bool Raycast(Vector2 screenPoint)
+    {
+        if (!base.Raycast(screenPoint))
+        {
+            return false;
+        }
+
+        if (m_alphaHitTestMinimumThreshold <= 0f || m_sprite?.Texture is not { } texture)
+        {
+            return true;
+        }
+
+        Rect drawn = m_type == ImageType.Simple ? AspectFitted(RectTransform.Rect) : RectTransform.Rect;
+        if (drawn.Width <= 0f || drawn.Height <= 0f)
+        {
+            return false;
+        }
+
+        Vector2 local = RectTransform.ScreenToLocalPointFast(screenPoint);
+        float u = (local.X - drawn.X) / drawn.Width;
+        float v = (local.Y - drawn.Y) / drawn.Height;
+        if (u < 0f || u > 1f || v < 0f || v > 1f)
+        {
+            return false;
+        }
+
+        Rect region = m_sprite.Rect;
+        int x = Math.Min((int)(region.X + (u * region.Width)), (int)region.XMax - 1);
+        int y = Math.Min((int)(region.Y + (v * region.Height)), (int)region.YMax - 1);
+        return !texture.TryGetAlpha(x, y, out float alpha) || alpha >= m_alphaHitTestMinimumThreshold;
     }
 
     public float MinWidth => 0f;

@@ -5,10 +5,18 @@ namespace Tavro.Engine;
 /// <summary>
 /// A PNG image under the resources folder, known by its resource path ("UI/Frames/panel.png") and its pixel size.
 /// The engine reads only the size; the host loads the pixels to draw it. Loads are cached by path.
+/// A texture made in code (<see cref="Create"/>) instead holds its pixels in memory (8-bit RGBA, clamped at the
+/// edges): code writes them and calls <see cref="Apply"/>, and the host uploads them again when
+/// <see cref="PixelVersion"/> has moved on.
 /// </summary>
 public sealed class Texture : EngineObject
 {
     private static readonly byte[] s_pngSignature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+
+    private readonly Color32[]? m_pixels;
+    private int m_pixelVersion;
+    private Color32[]? m_filePixels;
+    private bool m_filePixelsRead;
 
     internal Texture(string resourcePath, string filePath, int width, int height)
     {
@@ -19,7 +27,18 @@ public sealed class Texture : EngineObject
         Name = Path.GetFileNameWithoutExtension(resourcePath);
     }
 
-    /// <summary>The path under the resources folder, with its extension.</summary>
+    private Texture(string name, int width, int height, TextureFilterMode filter)
+    {
+        ResourcePath = "";
+        FilePath = "";
+        Width = width;
+        Height = height;
+        Name = name;
+        FilterMode = filter;
+        m_pixels = new Color32[width * height];
+    }
+
+    /// <summary>The path under the resources folder, with its extension (empty for a texture made in code).</summary>
     public string ResourcePath { get; }
 
     /// <summary>The file on disk.</summary>
@@ -28,6 +47,79 @@ public sealed class Texture : EngineObject
     public int Width { get; }
 
     public int Height { get; }
+
+    public TextureFilterMode FilterMode { get; }
+
+    /// <summary>Whether the pixels live in memory (a texture made in code) rather than in a file.</summary>
+    public bool IsInMemory => m_pixels is not null;
+
+    /// <summary>Counts the <see cref="Apply"/> calls: the host uploads the pixels again when it changes.</summary>
+    public int PixelVersion => m_pixelVersion;
+
+    /// <summary>The in-memory pixels, row by row from the bottom; empty for a file texture.</summary>
+    public ReadOnlySpan<Color32> Pixels => m_pixels;
+
+    /// <summary>A texture of <paramref name="width"/> × <paramref name="height"/> transparent pixels held in memory.</summary>
+    public static Texture Create(int width, int height, string name = "", TextureFilterMode filter = TextureFilterMode.Bilinear)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        return new Texture(name, width, height, filter);
+    }
+
+    /// <summary>Overwrites every pixel (row by row from the bottom); the count must match the size.</summary>
+    public void SetPixels(ReadOnlySpan<Color32> pixels)
+    {
+        Color32[] own = m_pixels ?? throw new InvalidOperationException("only a texture made in code has pixels to write");
+        if (pixels.Length != own.Length)
+        {
+            throw new ArgumentException($"{pixels.Length} pixels given for a texture of {Width}x{Height}", nameof(pixels));
+        }
+
+        pixels.CopyTo(own);
+    }
+
+    /// <summary>Marks the written pixels for upload.</summary>
+    public void Apply() => m_pixelVersion++;
+
+    /// <summary>
+    /// The alpha (0..1) of the pixel at (<paramref name="x"/>, <paramref name="y"/>), counted from the bottom-left;
+    /// false outside the texture or when a file texture's pixels cannot be read (read once, on first use).
+    /// </summary>
+    public bool TryGetAlpha(int x, int y, out float alpha)
+    {
+        alpha = 0f;
+        Color32[]? pixels = m_pixels ?? FilePixels();
+        if (pixels is null || (uint)x >= (uint)Width || (uint)y >= (uint)Height)
+        {
+            return false;
+        }
+
+        alpha = pixels[(y * Width) + x].A / 255f;
+        return true;
+    }
+
+    private Color32[]? FilePixels()
+    {
+        if (!m_filePixelsRead)
+        {
+            m_filePixelsRead = true;
+            try
+            {
+                m_filePixels = PngPixels.Decode(File.ReadAllBytes(FilePath), out int width, out int height);
+                if (width != Width || height != Height)
+                {
+                    m_filePixels = null;
+                }
+            }
+            catch (IOException)
+            {
+                m_filePixels = null;
+            }
+        }
+
+        return m_filePixels;
+    }
 
     /// <summary>The PNG at <paramref name="path"/> (e.g. "UI/Frames/panel.png"), or null when missing or not a PNG (logged).</summary>
     public static Texture? Load(string? path) => EngineRuntime.Current.UIAssets.LoadTexture(path);

@@ -67,6 +67,7 @@ public sealed class MatchPresentation : Component
         m_projectiles.OnImpact += m_onImpact;
         m_trails = SceneObject.AddComponent<BulletTrailRendererSpawner>();
         m_trails.MaxIdle = 24;
+        PresentationRendererFeatures.Install();
         SceneObject.AddComponent<InvincibilityWorldEffect>().LocalPlayer = () => FollowedPlayer;
         SceneObject.AddComponent<PresentationTriggers>();
     }

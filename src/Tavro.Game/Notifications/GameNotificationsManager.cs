@@ -36,6 +36,9 @@ public sealed class GameNotificationsManager : SingleInstance<GameNotificationsM
 
     public event EventHandler<PendingNotification>? OnLocalNotificationExpired;
 
+    /// <summary>Raised once per manager when <see cref="Initialize"/> has run (the toasts listen to its events from then on).</summary>
+    public static event Action<GameNotificationsManager>? OnAnyInitialized;
+
     /// <summary>The clock of every manager (a fake one in tests).</summary>
     public static TimeProvider Clock { get; set; } = TimeProvider.System;
 
@@ -81,6 +84,16 @@ public sealed class GameNotificationsManager : SingleInstance<GameNotificationsM
         Platform.OnNotificationReceived += OnNotificationReceived;
         Serializer ??= new DefaultSerializer(Path.Combine(GameProperties.DataPath, DefaultFilename));
         OnForegrounding();
+        OnAnyInitialized?.Invoke(this);
+    }
+
+    /// <summary>The manager made on first use lives as long as the game: its queue must outlast scene loads.</summary>
+    protected override void OnCreate()
+    {
+        if (SceneObject.Name.StartsWith(c_objectNamePrefix, StringComparison.Ordinal))
+        {
+            SceneObject.KeepAcrossSceneLoads();
+        }
     }
 
     public IGameNotification? CreateNotification()
@@ -272,6 +285,18 @@ public sealed class GameNotificationsManager : SingleInstance<GameNotificationsM
             OnForegrounding();
         }
         else
+        {
+            OnBackgrounding();
+        }
+    }
+
+    /// <summary>
+    /// A desktop game can be closed without losing focus first: quitting goes to the background as a phone would, so
+    /// what is queued is handed to the system and stored for the next start.
+    /// </summary>
+    protected override void OnApplicationQuit()
+    {
+        if (Initialized && Platform is not null && m_inForeground)
         {
             OnBackgrounding();
         }

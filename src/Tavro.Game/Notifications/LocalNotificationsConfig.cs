@@ -5,7 +5,11 @@ namespace tavro;
 /// <summary>The no-login reminders: sent again at each login, so one goes off only when the player stays away.</summary>
 public sealed class LocalNotificationsConfig : DataAsset
 {
+    /// <summary>The game's no-login reminders (a day, three days and a week without a login), named by the branch settings.</summary>
+    public const string c_noLoginRemindersPath = "Data/Notifications/NoLoginReminders";
+
     public LocalNotification?[] m_notifications = [];
+
 
     /// <summary>Starts each reminder that is not triggered by code (not awaited).</summary>
     public void SendNotifications(CancellationToken cancellationToken)

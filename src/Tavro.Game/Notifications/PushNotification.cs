@@ -35,6 +35,15 @@ public sealed class PushNotification : SingleInstance<PushNotification>
     /// <summary>The set-up in progress or done (for tests).</summary>
     internal Task? SetUp { get; private set; }
 
+    /// <summary>Made on first use, it lives as long as the game: its subscriptions must outlast scene loads.</summary>
+    protected override void OnCreate()
+    {
+        if (SceneObject.Name.StartsWith(c_objectNamePrefix, StringComparison.Ordinal))
+        {
+            SceneObject.KeepAcrossSceneLoads();
+        }
+    }
+
     public void Init()
     {
         Unsubscribe();

@@ -96,6 +96,12 @@ public sealed class AppsFlyerHandler : Component
         }
 
         Dictionary<string, object?> source = AcquisitionSource(data);
+        if (!TelemetryEvent.ConsentGiven())
+        {
+            OnAppOpenAttribution?.Invoke(data);
+            return;
+        }
+
         Services()?.EngineAnalytics.Record("set_acquisition_source", "AppsFlyer", source);
         var campaign = new Dictionary<string, object?>
         {
@@ -104,7 +110,7 @@ public sealed class AppsFlyerHandler : Component
             ["campaign"] = source["campaign_name"],
             ["ad_unit_name"] = source["creative_id"],
         };
-        if (Services() is { MobileAnalytics.IsReady: true } services && TelemetryEvent.ConsentGiven())
+        if (Services() is { MobileAnalytics.IsReady: true } services)
         {
             services.MobileAnalytics.Record("log_event", "app_open", campaign);
             services.MobileAnalytics.Record("log_event", "campaign_details", campaign);
@@ -126,8 +132,22 @@ public sealed class AppsFlyerHandler : Component
     public void onOpenStoreLinkGenerated(string link) => EngineLog.Info("onOpenStoreLinkGenerated " + link);
 #pragma warning restore IDE1006
 
-    protected override void OnStart()
+    /// <summary>The start, once the player has consented (nothing reaches the attribution service before).</summary>
+    internal Task? Started { get; private set; }
+
+    protected override void OnStart() => Started = StartAfterConsentAsync(DestroyCancellationToken);
+
+    private async Task StartAfterConsentAsync(CancellationToken cancellationToken)
     {
+        try
+        {
+            await FrameTasks.WaitUntil(static () => TelemetryEvent.ConsentGiven(), cancellationToken);
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+
         if (Services() is { } services)
         {
             // The app id is public; the developer key stays out of every record and log line.

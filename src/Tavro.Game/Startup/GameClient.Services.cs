@@ -58,7 +58,7 @@ public sealed partial class GameClient
     {
         SessionData = new SessionData();
         AnalyticsServicesInitializer.Begin();
-        TelemetryEvent.ParameterSource = new GameClientTelemetryParameters();
+        TelemetryParameters.Install();
         AppReview.Player = static () => Instance?.User;
         AppReview.IsDisabled = KillSwitchSystem.IsDisabled;
         PushNotification.IntentReceiver = intent =>

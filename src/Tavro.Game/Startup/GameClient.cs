@@ -72,7 +72,7 @@ public sealed partial class GameClient : Component
 
     public GameStateMachine StateMachine { get; } = new();
 
-    public GameUser? User { get; private set; }
+    public GameUser? User { get; internal set; }
 
     public GameClientConfig? Config => m_config;
 

@@ -25,7 +25,8 @@ public sealed class TelemetryServices : IDisposable
         MobileAnalytics = new RecordingTelemetrySink(dataFolder, c_mobileAnalytics, ready: true, time);
         Attribution = new RecordingTelemetrySink(dataFolder, c_attribution, ready: false, time);
         SocialNetwork = new RecordingTelemetrySink(dataFolder, c_socialNetwork, ready: true, time);
-        PlayerEvents = new BackendPlayerEventSink(() => m_backendClient);
+        // The game client's backend client unless one was set here.
+        PlayerEvents = new BackendPlayerEventSink(() => m_backendClient ?? ServerApi.Instance.BackendClient as BackendServiceClient);
     }
 
     /// <summary>The services of this run, once <see cref="Install"/> ran.</summary>
@@ -41,7 +42,7 @@ public sealed class TelemetryServices : IDisposable
 
     public BackendPlayerEventSink PlayerEvents { get; }
 
-    /// <summary>The signed-in backend client whose player-event log takes the events.</summary>
+    /// <summary>The backend client whose player-event log takes the events; null uses the game client's.</summary>
     public BackendServiceClient? BackendClient
     {
         get => m_backendClient;

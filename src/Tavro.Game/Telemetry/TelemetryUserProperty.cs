@@ -15,9 +15,12 @@ public static class TelemetryUserProperty
     public const string c_createdAgo = "created_ago";
     public const string c_createdAgoSeconds = "created_ago_seconds";
 
-    private static Func<DateTime?> s_profileCreated = static () => null;
+    private static Func<DateTime?> s_profileCreated = SignedInProfileCreated;
 
-    /// <summary>The UTC creation time of the signed-in player's profile; null before the player data is known.</summary>
+    /// <summary>
+    /// The UTC creation time of the signed-in player's profile; null before the player data is known. By default the
+    /// game client's player's.
+    /// </summary>
     public static Func<DateTime?> ProfileCreated
     {
         get => s_profileCreated;
@@ -59,6 +62,10 @@ public static class TelemetryUserProperty
         sink.SetUserProperty(c_createdAgo, FormatSpan(age, " ago"));
         sink.SetUserProperty(c_createdAgoSeconds, age.TotalSeconds.ToString(CultureInfo.InvariantCulture));
     }
+
+    /// <summary>The game client's player's profile creation time, as UTC; null without a client, a player or the time.</summary>
+    public static DateTime? SignedInProfileCreated() =>
+        GameClient.Instance?.User?.ProfileCreated is { } created ? DateTime.SpecifyKind(created.Kind == DateTimeKind.Local ? created.ToUniversalTime() : created, DateTimeKind.Utc) : null;
 
     private static ITelemetryUserPropertySink? ReadySink()
     {

@@ -8,6 +8,10 @@ public sealed class MatchServerRegistry
 {
     private readonly ConcurrentDictionary<string, (MatchServerRegistrationModel Registration, DateTime SeenUtc)> m_rows = new(StringComparer.Ordinal);
     private readonly TimeProvider m_time;
+    private const int c_keptReportIds = 100_000;
+
+    private readonly HashSet<string> m_gameReports = new(StringComparer.Ordinal);
+    private readonly Queue<string> m_gameReportOrder = new();
     private long m_reports;
 
     public MatchServerRegistry(TimeProvider time)
@@ -29,6 +33,42 @@ public sealed class MatchServerRegistry
     }
 
     public void CountReport() => Interlocked.Increment(ref m_reports);
+
+    /// <summary>Whether the server's row is registered and has not expired.</summary>
+    public bool IsLive(string serverId) =>
+        m_rows.TryGetValue(serverId, out (MatchServerRegistrationModel Registration, DateTime SeenUtc) row) && row.SeenUtc >= m_time.GetUtcNow().UtcDateTime - RowLifetime;
+
+    /// <summary>True the first time a game report id is seen, false for every repeat.</summary>
+    public bool TryAcceptReport(string reportId)
+    {
+        lock (m_gameReports)
+        {
+            if (!m_gameReports.Add(reportId))
+            {
+                return false;
+            }
+
+            m_gameReportOrder.Enqueue(reportId);
+            // Enough to catch every repeat of a live server; the oldest ids are forgotten first.
+            while (m_gameReportOrder.Count > c_keptReportIds)
+            {
+                m_gameReports.Remove(m_gameReportOrder.Dequeue());
+            }
+
+            return true;
+        }
+    }
+
+    public int GameReports
+    {
+        get
+        {
+            lock (m_gameReports)
+            {
+                return m_gameReports.Count;
+            }
+        }
+    }
 
     /// <summary>Live rows that pass <paramref name="filter"/>, the fullest first, then by id.</summary>
     public List<MpServerSnapShotInfoModel> Find(Func<MatchServerRegistrationModel, bool> filter)

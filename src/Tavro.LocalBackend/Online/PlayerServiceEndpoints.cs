@@ -26,6 +26,8 @@ public static class PlayerServiceEndpoints
         app.MapPost("/MP/ServerBrowser/Zone", QueryServersForZone);
         app.MapPost("/MP/ServerBrowser/Report", ReportServer);
         app.MapPost("/MP/Servers/Register", RegisterServer);
+        app.MapPost("/MP/Servers/VerifyPlayer", VerifyMatchPlayer);
+        app.MapPost("/MP/Servers/GameReport", AcceptGameReport);
         app.MapPut("/Player/Profile", UpdateProfile);
         app.MapGet("/Leaderboards/Relative", GetRelativeLeaderboard);
         app.MapGet("/Leaderboards/{type}/{page:int}/{size:int}", GetLeaderboard);
@@ -216,6 +218,53 @@ public static class PlayerServiceEndpoints
         }
 
         registry.Register(registration);
+        return Results.Ok();
+    }
+
+    /// <summary>A match server asks whether a joining player's token is a live online-service token of that player.</summary>
+    private static async Task<IResult> VerifyMatchPlayer(HttpContext context, TokenService tokens, CancellationToken cancellationToken)
+    {
+        if (context.Connection.RemoteIpAddress is not { } address || !System.Net.IPAddress.IsLoopback(address))
+        {
+            return Results.NotFound();
+        }
+
+        MatchPlayerVerificationModel? ask = await ReadAsync<MatchPlayerVerificationModel>(context.Request, cancellationToken).ConfigureAwait(false);
+        if (ask is not { PlayerId.Length: > 0, Token.Length: > 0 })
+        {
+            return Results.BadRequest();
+        }
+
+        string? owner = await tokens.ValidateAsync(ask.Token, CloudScriptDispatcher.c_playerTokenKind, cancellationToken).ConfigureAwait(false);
+        return string.Equals(owner, ask.PlayerId, StringComparison.Ordinal) ? Results.Ok() : Results.Unauthorized();
+    }
+
+    /// <summary>A round's report, accepted once per report id and only from a match server whose registration is live.</summary>
+    private static async Task<IResult> AcceptGameReport(HttpContext context, MatchServerRegistry registry, ILoggerFactory loggers, CancellationToken cancellationToken)
+    {
+        if (context.Connection.RemoteIpAddress is not { } address || !System.Net.IPAddress.IsLoopback(address))
+        {
+            return Results.NotFound();
+        }
+
+        MatchGameReportModel? report = await ReadAsync<MatchGameReportModel>(context.Request, cancellationToken).ConfigureAwait(false);
+        if (report is not { ServerId.Length: > 0 and <= 128, ReportId.Length: > 0 and <= 128 } || report.Players.Count > 64)
+        {
+            return Results.BadRequest();
+        }
+
+        if (!registry.IsLive(report.ServerId))
+        {
+            return Results.StatusCode(StatusCodes.Status403Forbidden);
+        }
+
+        if (!registry.TryAcceptReport(report.ReportId))
+        {
+            return Results.Conflict();
+        }
+
+        loggers.CreateLogger(typeof(PlayerServiceEndpoints)).LogInformation("Game report {Report} from match server {Server}: {Players} players, team {Team} won",
+            report.ReportId, report.ServerId, report.Players.Count, report.WinningTeam);
         return Results.Ok();
     }
 
@@ -434,7 +483,7 @@ public static class PlayerServiceEndpoints
         // A submission speaks only for its own player and only with answers the survey can take.
         if (response.PlayerId is { Length: > 0 } claimed && !string.Equals(claimed, player, StringComparison.Ordinal))
         {
-            return Results.Forbid();
+            return Results.StatusCode(StatusCodes.Status403Forbidden);
         }
 
         if (!AnswersFit(survey, response.Answers ?? []))

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Options;
 using tavro;
 
 namespace Tavro.LocalBackend.Progression;
@@ -9,10 +10,12 @@ namespace Tavro.LocalBackend.Progression;
 public sealed class GameRules
 {
     private readonly Lazy<Loaded> m_loaded;
+    private readonly IOptions<BackendSettings>? m_settings;
 
-    public GameRules(ILogger<GameRules> log)
+    public GameRules(ILogger<GameRules> log, IOptions<BackendSettings>? settings = null)
     {
         m_loaded = new Lazy<Loaded>(() => Load(log));
+        m_settings = settings;
     }
 
     public IReadOnlyDictionary<string, (ServerHeroData Hero, ServerHeroLevelDefinition[] Levels)> Heroes => m_loaded.Value.Heroes;
@@ -23,13 +26,27 @@ public sealed class GameRules
 
     public IReadOnlyDictionary<string, ServerPreDefinedProgressionStepData> PresetSteps => m_loaded.Value.PresetSteps;
 
-    /// <summary>The progression of a player who has none yet: the starting heroes at their first level.</summary>
+    /// <summary>
+    /// The progression of a player who has none yet: the starting heroes at their first level with the cards of the
+    /// starting grant (a hero's own card counts as one), and the granted perks at their first level. Grants of heroes
+    /// the player does not start with and of unknown perks are ignored.
+    /// </summary>
     public PlayerProgressionDataModel NewProgression()
     {
+        BackendSettings? settings = m_settings?.Value;
         var progression = new PlayerProgressionDataModel();
         foreach (string hero in StartingHeroes)
         {
-            progression.HeroLevels[hero] = new HeroProgressionModel { Hero = hero, HeroLevel = 0 };
+            int cards = settings?.StartingHeroCards.GetValueOrDefault(hero) ?? 0;
+            progression.HeroLevels[hero] = new HeroProgressionModel { Hero = hero, HeroLevel = 0, Cards = cards };
+        }
+
+        foreach (string perk in settings?.StartingPerks ?? [])
+        {
+            if (Perks.ContainsKey(perk))
+            {
+                progression.PerkLevels[perk] = new HeroPerkProgressionModel { Perk = perk, PerkLevel = 0, Cards = 1 };
+            }
         }
 
         return progression;

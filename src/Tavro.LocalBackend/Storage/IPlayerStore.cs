@@ -94,6 +94,28 @@ public interface IPlayerStore
     /// <summary>Writes objects (a null body deletes), in one transaction.</summary>
     Task SetObjectsAsync(string entityId, IReadOnlyList<(string Name, string? Json)> writes, CancellationToken cancellationToken);
 
+    /// <summary>Ties a device's push token (its hash) to the player; a token registered before moves to this player.</summary>
+    Task RegisterPushDeviceAsync(string tokenHash, string playerId, DateTime atUtc, CancellationToken cancellationToken);
+
+    Task<int> CountPushDevicesAsync(string playerId, CancellationToken cancellationToken);
+
+    /// <summary>The player whose device registered the token of <paramref name="tokenHash"/>, or null.</summary>
+    Task<string?> FindPushDevicePlayerAsync(string tokenHash, CancellationToken cancellationToken);
+
+    /// <summary>Subscribes the player to <paramref name="topic"/> or ends the subscription.</summary>
+    Task SetPushTopicAsync(string playerId, string topic, bool subscribed, CancellationToken cancellationToken);
+
+    Task<List<string>> GetPushTopicsAsync(string playerId, CancellationToken cancellationToken);
+
+    /// <summary>The players subscribed to <paramref name="topic"/>.</summary>
+    Task<List<string>> GetPushTopicSubscribersAsync(string topic, CancellationToken cancellationToken);
+
+    /// <summary>Queues one message for its player unless that player already has <paramref name="maxQueued"/> waiting; true when queued.</summary>
+    Task<bool> QueuePushMessageAsync(PushMessageRecord message, int maxQueued, CancellationToken cancellationToken);
+
+    /// <summary>Removes and answers the player's oldest queued messages, at most <paramref name="max"/>, in one transaction.</summary>
+    Task<List<PushMessageRecord>> TakePushMessagesAsync(string playerId, int max, CancellationToken cancellationToken);
+
     /// <summary>Removes the account and everything kept for it, in one transaction.</summary>
     Task<bool> DeletePlayerAsync(string playerId, CancellationToken cancellationToken);
 }

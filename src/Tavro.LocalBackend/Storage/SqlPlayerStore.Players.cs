@@ -348,7 +348,7 @@ public abstract partial class SqlPlayerStore
     }
 
     // Constant table names only: never built from input.
-    private static readonly string[] s_playerTables = ["devices", "user_data", "currencies", "items", "player_tags", "player_events", "player_documents"];
+    private static readonly string[] s_playerTables = ["devices", "user_data", "currencies", "items", "player_tags", "player_events", "player_documents", "push_devices", "push_topics", "push_messages"];
 
     // The player's title entity has the player's id.
     private static readonly string[] s_entityTables = ["entity_files", "entity_uploads", "entity_objects"];

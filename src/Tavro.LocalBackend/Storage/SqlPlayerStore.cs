@@ -33,6 +33,13 @@ public abstract partial class SqlPlayerStore : IPlayerStore
             "CREATE TABLE entity_uploads (entity_id TEXT NOT NULL, file_name TEXT NOT NULL, body {binary} NULL, started_at BIGINT NOT NULL, PRIMARY KEY (entity_id, file_name))",
             "CREATE TABLE entity_objects (entity_id TEXT NOT NULL, object_name TEXT NOT NULL, body TEXT NOT NULL, PRIMARY KEY (entity_id, object_name))",
         ],
+        [
+            "CREATE TABLE push_devices (token_hash TEXT PRIMARY KEY, player_id TEXT NOT NULL, registered_at BIGINT NOT NULL)",
+            "CREATE INDEX push_devices_player ON push_devices (player_id)",
+            "CREATE TABLE push_topics (player_id TEXT NOT NULL, topic TEXT NOT NULL, PRIMARY KEY (player_id, topic))",
+            "CREATE TABLE push_messages (message_id TEXT PRIMARY KEY, player_id TEXT NOT NULL, title TEXT NOT NULL, body TEXT NOT NULL, intent TEXT NULL, queued_at BIGINT NOT NULL)",
+            "CREATE INDEX push_messages_player ON push_messages (player_id, queued_at)",
+        ],
     ];
 
     /// <summary>The column type of byte content in this database's SQL.</summary>

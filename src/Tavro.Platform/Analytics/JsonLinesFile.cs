@@ -9,6 +9,9 @@ namespace Tavro.Platform.Analytics;
 /// </summary>
 public sealed class JsonLinesFile : IDisposable
 {
+    // Plain JSON whatever defaults the process set: no type names in the records.
+    private static readonly JsonSerializerSettings s_settings = new() { TypeNameHandling = TypeNameHandling.None, Formatting = Formatting.None };
+
     private readonly Lock m_lock = new();
     private StreamWriter? m_writer;
     private bool m_warned;
@@ -31,7 +34,7 @@ public sealed class JsonLinesFile : IDisposable
         string line;
         try
         {
-            line = JsonConvert.SerializeObject(value, Formatting.None);
+            line = JsonConvert.SerializeObject(value, s_settings);
         }
         catch (JsonException)
         {

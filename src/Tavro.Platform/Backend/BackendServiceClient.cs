@@ -93,6 +93,19 @@ public sealed class BackendServiceClient : ICloudScriptClient, IEntityStorageCli
     public Task<BackendResult<EmptyResult>> UpdateAvatarUrlAsync(UpdateAvatarUrlRequest request, CancellationToken cancellationToken = default) =>
         PostAsync<EmptyResult>("/Client/UpdateAvatarUrl", request, Credential.Ticket, cancellationToken);
 
+    public Task<BackendResult<EmptyResult>> RegisterPushTokenAsync(RegisterPushTokenRequest request, CancellationToken cancellationToken = default) =>
+        PostAsync<EmptyResult>("/Client/RegisterPushToken", request, Credential.Ticket, cancellationToken);
+
+    public Task<BackendResult<EmptyResult>> SubscribePushTopicAsync(PushTopicRequest request, CancellationToken cancellationToken = default) =>
+        PostAsync<EmptyResult>("/Client/SubscribePushTopic", request, Credential.Ticket, cancellationToken);
+
+    public Task<BackendResult<EmptyResult>> UnsubscribePushTopicAsync(PushTopicRequest request, CancellationToken cancellationToken = default) =>
+        PostAsync<EmptyResult>("/Client/UnsubscribePushTopic", request, Credential.Ticket, cancellationToken);
+
+    /// <summary>Takes the push messages queued for the signed-in player (each is answered once).</summary>
+    public Task<BackendResult<GetPushMessagesResult>> GetPushMessagesAsync(CancellationToken cancellationToken = default) =>
+        PostAsync<GetPushMessagesResult>("/Client/GetPushMessages", new EmptyResult(), Credential.Ticket, cancellationToken);
+
     public Task<BackendResult<WriteEventResponse>> WritePlayerEventAsync(WriteClientPlayerEventRequest request, CancellationToken cancellationToken = default) =>
         PostAsync<WriteEventResponse>("/Client/WritePlayerEvent", request, Credential.Ticket, cancellationToken);
 

@@ -7,7 +7,7 @@ namespace Tavro.Platform.Push;
 /// <summary>
 /// The desktop's push messaging: a random device token kept in "push-token" in the data folder (handed out when a
 /// listener subscribes), topic subscriptions and the permission request recorded in "push.jsonl" (the permission is
-/// granted), and messages taken from a fetch the host supplies (the backend's queue), polled every few seconds.
+/// granted) and passed to the backend, and the player's queued messages fetched from the backend every few seconds.
 /// </summary>
 public sealed class DesktopPushMessagingService : IPushMessagingService, IDisposable
 {
@@ -21,6 +21,7 @@ public sealed class DesktopPushMessagingService : IPushMessagingService, IDispos
     private Action<string>? m_onTokenReceived;
     private DateTimeOffset m_nextPoll;
     private Task? m_fetching;
+    private bool m_fetchFailing;
 
     public DesktopPushMessagingService(string dataFolder, TimeProvider? time = null, TimeSpan? pollInterval = null)
     {
@@ -37,8 +38,8 @@ public sealed class DesktopPushMessagingService : IPushMessagingService, IDispos
 
     public IReadOnlyCollection<string> Topics => m_topics;
 
-    /// <summary>Fetches the messages queued for this device (the backend's queue); none when not set.</summary>
-    public Func<CancellationToken, Task<IReadOnlyList<PushMessage>>>? Fetch { get; set; }
+    /// <summary>Where topics are registered and messages come from (the backend's queue); none when not set.</summary>
+    public IPushBackend? Backend { get; set; }
 
     public event Action<string>? OnTokenReceived
     {
@@ -53,20 +54,27 @@ public sealed class DesktopPushMessagingService : IPushMessagingService, IDispos
 
     public event Action<PushMessage>? OnMessageReceived;
 
-    public Task SubscribeAsync(string topic, CancellationToken cancellationToken)
+    /// <summary>Subscribes to <paramref name="topic"/>; fails when the backend refuses it.</summary>
+    public async Task SubscribeAsync(string topic, CancellationToken cancellationToken)
     {
         ArgumentException.ThrowIfNullOrEmpty(topic);
         m_topics.Add(topic);
         Record("subscribe", topic);
-        return Task.CompletedTask;
+        if (Backend is { } backend && !await backend.SetTopicAsync(topic, true, cancellationToken).ConfigureAwait(true))
+        {
+            throw new InvalidOperationException("The backend did not take the subscription to " + topic);
+        }
     }
 
-    public Task UnsubscribeAsync(string topic, CancellationToken cancellationToken)
+    public async Task UnsubscribeAsync(string topic, CancellationToken cancellationToken)
     {
         ArgumentException.ThrowIfNullOrEmpty(topic);
         m_topics.Remove(topic);
         Record("unsubscribe", topic);
-        return Task.CompletedTask;
+        if (Backend is { } backend)
+        {
+            await backend.SetTopicAsync(topic, false, cancellationToken).ConfigureAwait(true);
+        }
     }
 
     public Task<bool> RequestPermissionAsync(CancellationToken cancellationToken)
@@ -79,27 +87,35 @@ public sealed class DesktopPushMessagingService : IPushMessagingService, IDispos
     public void Poll()
     {
         DateTimeOffset now = m_time.GetUtcNow();
-        if (m_fetching is { IsCompleted: false } || Fetch is not { } fetch || now < m_nextPoll)
+        if (m_fetching is { IsCompleted: false } || Backend is not { } backend || now < m_nextPoll)
         {
             return;
         }
 
         m_nextPoll = now + m_pollInterval;
-        m_fetching = FetchOnceAsync(fetch);
+        m_fetching = FetchOnceAsync(backend);
     }
 
-    private async Task FetchOnceAsync(Func<CancellationToken, Task<IReadOnlyList<PushMessage>>> fetch)
+    private async Task FetchOnceAsync(IPushBackend backend)
     {
         IReadOnlyList<PushMessage> messages;
         try
         {
-            messages = await fetch(CancellationToken.None).ConfigureAwait(true);
+            messages = await backend.FetchAsync(CancellationToken.None).ConfigureAwait(true);
         }
         catch (Exception exception)
         {
-            EngineLog.Warning("Push messages not fetched: " + exception.Message);
+            // Once per failing stretch, not every few seconds while the backend is away.
+            if (!m_fetchFailing)
+            {
+                EngineLog.Warning("Push messages not fetched: " + exception.Message);
+            }
+
+            m_fetchFailing = true;
             return;
         }
+
+        m_fetchFailing = false;
 
         foreach (PushMessage message in messages)
         {

@@ -12,6 +12,7 @@ public sealed partial class SimGame
         StartStep(fixedDeltaTime);
         PendingEntitiesGoLive();
         UpdateBots(fixedDeltaTime);
+        BotsUpdated?.Invoke();
         // Players added during the step wait for the next one.
         int playerCount = m_players.Count;
         ExistentialPass(fixedDeltaTime, playerCount);

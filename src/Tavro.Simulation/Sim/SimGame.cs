@@ -210,6 +210,12 @@ public sealed partial class SimGame
 
     public byte[]? AvailableTeamIDs { get; set; }
 
+    /// <summary>
+    /// Called in every step once the bots have queued their input and before any player consumes it: a match server
+    /// reads the bots' entries here to pass them on to its clients.
+    /// </summary>
+    public Action? BotsUpdated;
+
     public float FallGravity => m_serverGameConfig.m_fallGravity;
 
     public void Init(ServerSceneData sceneData, ServerGameModeData? gameModeData, List<SpawnData> spawnPointData)

@@ -198,6 +198,91 @@ public sealed class DeveloperToolTests : UiGameTest
         Assert.False(ImmediateGui.TryFindText("Developer menu", out _));
     }
 
+    [Fact]
+    public void The_build_line_names_a_newly_opened_scene_on_the_next_frame()
+    {
+        DeveloperMenu menu = DeveloperMenu.Install();
+        Scenes.SetActive(Scenes.Create("First"));
+        Step();
+        Step();
+        Assert.Equal("  scene First", menu.BuildLine[^1].Text);
+
+        Scenes.SetActive(Scenes.Create("Second"));
+        Step();
+        Assert.Equal("  scene Second", menu.BuildLine[^1].Text);
+    }
+
+    [Theory]
+    [InlineData(tavro.Environment.Dev, false, BuildInfo.All, true)]
+    [InlineData(tavro.Environment.Dev, true, BuildInfo.All, true)]
+    [InlineData(tavro.Environment.QA, false, BuildInfo.None, false)]
+    [InlineData(tavro.Environment.Prod, true, BuildInfo.None, false)]
+    public void The_build_line_shows_every_part_in_development_and_nothing_elsewhere_by_default(tavro.Environment environment, bool startingUp, BuildInfo parts, bool visible)
+    {
+        var masks = new BuildInfoEnvironmentMasks();
+        Assert.Equal(parts, masks.PartsFor(environment));
+        Assert.Equal(visible, masks.IsVisible(environment, startingUp));
+    }
+
+    [Fact]
+    public void A_visibility_mask_can_show_the_build_line_only_while_starting_up()
+    {
+        var masks = new BuildInfoEnvironmentMasks { m_buildInfoVisibilityQAEnvironment = BuildInfoVisibility.Startup, m_buildInfoQAEnvironment = BuildInfo.ClientVersion };
+        Assert.True(masks.IsVisible(tavro.Environment.QA, startingUp: true));
+        Assert.False(masks.IsVisible(tavro.Environment.QA, startingUp: false));
+        Assert.Equal(BuildInfo.ClientVersion, masks.PartsFor(tavro.Environment.QA));
+    }
+
+    [Fact]
+    public void The_test_switches_notify_only_on_change_while_their_toggles_always_notify()
+    {
+        var obj = new SceneObject("Debug util");
+        obj.SetActive(false);
+        var model = obj.AddComponent<DebugUtilViewModel>();
+        model.m_test2InitValue = true;
+        var notices = new List<string?>();
+        model.PropertyChanged += (_, e) => notices.Add(e.PropertyName);
+        obj.SetActive(true);
+        model.Test1 = false;
+        model.Test1Toggle();
+        model.TestToggleAll();
+
+        Assert.Equal(["Test2", "Test1", "Test1", "Test2", "Test3"], notices);
+        Assert.Equal((false, false, true), (model.Test1, model.Test2, model.Test3));
+    }
+
+    [Fact]
+    public void A_test_switch_set_to_flip_every_frame_does()
+    {
+        var model = new SceneObject("Debug util").AddComponent<DebugUtilViewModel>();
+        model.m_test3ToggleInUpdate = true;
+        Step();
+        Assert.True(model.Test3);
+        Step();
+        Assert.False(model.Test3);
+    }
+
+    [Fact]
+    public void The_async_test_wait_ends_when_marked_done_and_a_cancellation_ends_it_with_the_cancellation_error()
+    {
+        UseEngineContext();
+        var harness = new SceneObject("Async test").AddComponent<DebugTestAsync>();
+        Assert.True(harness.IsInitialized);
+        Task done = harness.TestAsync(CancellationToken.None);
+        Step(3);
+        Assert.False(done.IsCompleted);
+        harness.m_asyncDone = false;
+        using var cancel = new CancellationTokenSource();
+        Task cancelled = harness.TestAsync(cancel.Token);
+        cancel.Cancel();
+        Step(2);
+        Assert.True(cancelled.IsCanceled);
+
+        harness.m_asyncDone = true;
+        Step(2);
+        Assert.True(done.IsCompletedSuccessfully);
+    }
+
     private sealed class KeyInput : IFrameInput
     {
         public void PollInput() => Tavro.Engine.Input.State.Commit(EngineTime.UnscaledTime);

@@ -190,6 +190,7 @@ public sealed class NetworkManagerTests : Tavro.Game.Tests.Game.Session.LevelHos
         SimPlayer remote = SimSession.RemotePlayers[21];
         Assert.Equal(["<b>Rival</b>"], joined);
         Assert.False(remote.IsSpawned);
+        Assert.False(remote.CanApplySimDamage);
 
         var at = new QuilVec3(4f, 0f, 20f);
         m_server.SendTcp(CommunicatorPackageType.Game, (byte)GameMessages.Types.PlayerStateSyncData, new GameMessages.PlayerStateSyncData

@@ -20,15 +20,7 @@ public sealed class PushNotificationTests : IDisposable
 
     public PushNotificationTests()
     {
-        m_push = new DesktopPushMessagingService(m_folder, pollInterval: TimeSpan.Zero)
-        {
-            Fetch = _ =>
-            {
-                var batch = m_queued.ToList();
-                m_queued.Clear();
-                return Task.FromResult<IReadOnlyList<PushMessage>>(batch);
-            },
-        };
+        m_push = new DesktopPushMessagingService(m_folder, pollInterval: TimeSpan.Zero) { Backend = new QueueBackend(m_queued) };
         PushNotification.Service = m_push;
         PushNotification.RegisterToken = (token, _) =>
         {
@@ -105,5 +97,61 @@ public sealed class PushNotificationTests : IDisposable
         StartPush();
 
         Assert.Contains(m_warnings, w => w.Contains("Push token registration failed", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_backend_that_keeps_failing_is_one_warning_until_a_fetch_succeeds_again()
+    {
+        var backend = new FailingBackend();
+        using var push = new DesktopPushMessagingService(m_folder, pollInterval: TimeSpan.Zero) { Backend = backend };
+
+        for (int i = 0; i < 3; i++)
+        {
+            push.Poll();
+            m_host.Step();
+        }
+
+        backend.Failing = false;
+        push.Poll();
+        m_host.Step();
+        backend.Failing = true;
+        push.Poll();
+        m_host.Step();
+
+        Assert.Equal(5, backend.Fetches);
+        Assert.Equal(2, m_host.Log.OfLevel(LogLevel.Warning).Count(e => e.Message.StartsWith("Push messages not fetched", StringComparison.Ordinal)));
+    }
+
+    private sealed class FailingBackend : IPushBackend
+    {
+        public bool Failing { get; set; } = true;
+
+        public int Fetches { get; private set; }
+
+        public Task<bool> RegisterTokenAsync(string token, CancellationToken cancellationToken) => Task.FromResult(true);
+
+        public Task<bool> SetTopicAsync(string topic, bool subscribed, CancellationToken cancellationToken) => Task.FromResult(true);
+
+        public Task<IReadOnlyList<PushMessage>> FetchAsync(CancellationToken cancellationToken)
+        {
+            Fetches++;
+            return Failing
+                ? Task.FromException<IReadOnlyList<PushMessage>>(new HttpRequestException("connection refused"))
+                : Task.FromResult<IReadOnlyList<PushMessage>>([]);
+        }
+    }
+
+    private sealed class QueueBackend(Queue<PushMessage> queued) : IPushBackend
+    {
+        public Task<bool> RegisterTokenAsync(string token, CancellationToken cancellationToken) => Task.FromResult(true);
+
+        public Task<bool> SetTopicAsync(string topic, bool subscribed, CancellationToken cancellationToken) => Task.FromResult(true);
+
+        public Task<IReadOnlyList<PushMessage>> FetchAsync(CancellationToken cancellationToken)
+        {
+            var batch = queued.ToList();
+            queued.Clear();
+            return Task.FromResult<IReadOnlyList<PushMessage>>(batch);
+        }
     }
 }

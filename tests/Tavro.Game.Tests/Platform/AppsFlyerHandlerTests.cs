@@ -54,19 +54,26 @@ public sealed class AppsFlyerHandlerTests : IDisposable
     }
 
     [Fact]
-    public void The_stand_in_answers_an_organic_install_when_it_starts()
+    public void The_stand_in_starts_once_the_player_consented_and_answers_an_organic_install()
     {
         var received = new List<Dictionary<string, object>>();
         void OnData(Dictionary<string, object> data) => received.Add(data);
+        bool consented = false;
+        TelemetryEvent.ConsentGiven = () => consented;
         AppsFlyerHandler.OnConversionDataSuccess += OnData;
         try
         {
             new SceneObject("attribution").AddComponent<AppsFlyerHandler>();
-            m_host.Step();
+            m_host.Step(3);
+            Assert.Empty(received);
+
+            consented = true;
+            m_host.Step(2);
         }
         finally
         {
             AppsFlyerHandler.OnConversionDataSuccess -= OnData;
+            TelemetryEvent.ConsentGiven = TelemetryConsent.IsGiven;
         }
 
         Assert.Equal("Organic", Assert.Single(received)["af_status"]);

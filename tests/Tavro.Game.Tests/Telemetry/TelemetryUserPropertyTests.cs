@@ -25,7 +25,7 @@ public sealed class TelemetryUserPropertyTests : IDisposable
         TelemetryEvent.Configure([]);
         TelemetryEvent.ConsentGiven = TelemetryConsent.IsGiven;
         TelemetryEvent.IsTelemetryEnabled = true;
-        TelemetryUserProperty.ProfileCreated = static () => null;
+        TelemetryUserProperty.ProfileCreated = TelemetryUserProperty.SignedInProfileCreated;
         TelemetryUserProperty.Clock = TimeProvider.System;
         m_host.Dispose();
     }

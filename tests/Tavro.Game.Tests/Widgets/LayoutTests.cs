@@ -118,4 +118,39 @@ public sealed class LayoutTests : WidgetTest
         Assert.Equal(MathF.Cos(r) * 100f, rect.AnchoredPosition.X, 3);
         Assert.Equal(MathF.Sin(r) * 100f, rect.AnchoredPosition.Y, 3);
     }
+
+    [Fact]
+    public void A_row_sizes_its_children_even_when_the_data_asks_it_only_to_place_them()
+    {
+        RectTransform root = Rect("Row", new Vector2(300f, 40f));
+        Cell(root.Transform, 50f, 20f);
+        Cell(root.Transform, 70f, 20f);
+        var row = root.SceneObject.AddComponent<TavroHorizontalLayoutGroup>();
+        row.ChildForceExpandWidth = false;
+        row.ChildForceExpandHeight = false;
+        row.ChildControlWidth = false;
+        row.Spacing = 10f;
+        Layout(row);
+
+        Assert.True(row.ChildControlWidth);
+        Assert.Equal(130f, row.PreferredWidth);
+        RectTransform second = root.Transform.Children[1].SceneObject.GetComponent<RectTransform>()!;
+        Assert.Equal(70f, second.SizeDelta.X);
+        Assert.Equal(50f + 10f + 35f, second.AnchoredPosition.X);
+    }
+
+    [Fact]
+    public void A_column_child_wider_than_the_column_keeps_its_minimum_width_instead_of_failing()
+    {
+        RectTransform root = Rect("Column", new Vector2(100f, 300f));
+        RectTransform wide = Cell(root.Transform, 10f, 20f);
+        var element = wide.SceneObject.GetComponent<LayoutElement>()!;
+        element.MinWidth = 160f;
+        element.FlexibleWidth = 1f;
+        var column = root.SceneObject.AddComponent<TavroVerticalLayoutGroup>();
+        Layout(column);
+
+        Assert.Equal(160f, wide.SizeDelta.X);
+        Assert.Equal(20f, column.PreferredHeight);
+    }
 }

@@ -118,4 +118,29 @@ public sealed class TooltipAndHintTests : WidgetTest
     {
         public void PollInput() => Tavro.Engine.Input.State.Commit(EngineTime.UnscaledTime);
     }
+
+    [Fact]
+    public void Toggling_the_menu_twice_returns_it_to_collapsed_and_a_bound_view_reads_each_new_value()
+    {
+        var obj = new SceneObject("Menu");
+        obj.SetActive(false);
+        var animator = obj.AddComponent<Animator>();
+        var controller = DataAsset.Create<AnimatorController>("Menu");
+        controller.m_parameters = [new AnimatorParameter { m_name = "IsExpanded", m_type = AnimatorParameterType.Bool }];
+        animator.Controller = controller;
+        var menu = obj.AddComponent<HamburgerMenu>();
+        menu.m_animator = animator;
+        obj.SetActive(true);
+        Step();
+        var seen = new List<bool>();
+        menu.PropertyChanged += (_, e) => seen.Add(menu.IsExpanded);
+
+        menu.ToggleHamburgerMenu();
+        Assert.True(animator.GetBool(Animator.StringToHash("IsExpanded")));
+        menu.IsExpanded = true;
+        menu.ToggleHamburgerMenu();
+
+        Assert.False(menu.IsExpanded);
+        Assert.Equal([true, false], seen);
+    }
 }

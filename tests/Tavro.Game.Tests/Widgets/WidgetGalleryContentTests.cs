@@ -49,6 +49,33 @@ public sealed class WidgetGalleryContentTests : IDisposable
         Assert.NotEqual(0f, Find<RectTransform>("Slide").AnchoredPosition.X - (-170f));
         Assert.Equal(model.Ammo <= 3, Find<TextLabel>("Warning").SceneObject.ActiveSelf);
         Assert.True(Find<UIPolyline>("LinePath").Points.Count == 3);
+        Assert.Equal(model.Progress, Find<SkewedImage>("SkewedFill").FillAmount, 2);
+        ColorPreviewSwatch swatch = Find<ColorPreviewSwatch>("ColorPreview");
+        Assert.NotEqual(-1, swatch.Preview!.ColorHash);
+        Assert.Same(swatch.Preview.Texture, Find<RawImage>("ColorPreview").Texture);
+        Assert.InRange(swatch.Writes, 1, 3);
+        Assert.All(SceneObject.FindAll<UIShiny>(), shiny => Assert.NotNull(shiny.Band));
+        Assert.Equal(2, SceneObject.FindAll<UIShineRandomDelay>().Count);
+        // The attractor's step limit holds per particle update, so the particles arrive at the frame rate of a window.
+        m_host.Step(150, 1f / 60f);
+        Assert.True(model.Collected > 0);
+        Assert.Equal(model.Collected.ToString(System.Globalization.CultureInfo.InvariantCulture), Find<TextLabel>("CollectedCount").Text);
+    }
+
+    [Fact]
+    public void The_tooltip_buttons_rounded_corners_let_pointers_through()
+    {
+        Assert.NotNull(Scenes.Load("Scenes/WidgetGallery"));
+        m_host.Step(2, 0.1f);
+        var image = Find<Tavro.Engine.Image>("TooltipButton");
+        Assert.Equal(0.5f, image.AlphaHitTestMinimumThreshold);
+        Texture frame = image.Sprite!.Texture!;
+        Assert.True(frame.TryGetAlpha(0, 0, out float corner));
+        Assert.True(frame.TryGetAlpha(frame.Width / 2, frame.Height / 2, out float centre));
+        Assert.True(corner < 0.5f && centre > 0.99f);
+        Rect screen = image.ScreenRect;
+        Assert.False(image.Raycast(new System.Numerics.Vector2(screen.XMin + 0.5f, screen.YMin + 0.5f)));
+        Assert.True(image.Raycast(screen.Center));
     }
 
     private static string CountdownText(int seconds) => (string)new IntToTimeCountdownAdapter().Convert(seconds, null)!;

@@ -39,12 +39,21 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
     [NonSerialized] private int m_textFrame;
     [NonSerialized] private TavroInput? m_input;
     [NonSerialized] private int m_nextInputSearch;
+    [NonSerialized] private Scene? m_buildLineScene;
+    [NonSerialized] private bool m_buildInfoVisible = true;
+    [NonSerialized] private readonly StoreVersionCheck m_storeCheck = new();
 
     public static DeveloperMenu? Instance => s_instance;
 
     public bool IsOpen { get; set; }
 
     public bool ShowBuildInfo { get; set; } = true;
+
+    /// <summary>The parts of the build line and when it shows, per environment (a run without the game client counts as development).</summary>
+    public BuildInfoEnvironmentMasks BuildInfoMasks { get; set; } = new();
+
+    /// <summary>Whether the masks show the build line now; the open menu always shows it.</summary>
+    public bool IsBuildInfoVisible => m_buildInfoVisible || IsOpen;
 
     public bool ShowFrameTime { get; set; } = true;
 
@@ -61,6 +70,9 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
     public DebugSpawnBots? SpawnBots => m_spawnBots;
 
     public FrameTimeHistory Frames => m_frames;
+
+    /// <summary>The parts of the build line as last built (with the active scene's name last).</summary>
+    public IReadOnlyList<BuildLinePart> BuildLine => m_buildParts;
 
     /// <summary>Creates the menu's object, kept across scene loads, unless it exists; restores the saved debug settings.</summary>
     public static DeveloperMenu Install()
@@ -83,7 +95,7 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
 
     public void OnGui()
     {
-        if (ShowBuildInfo)
+        if (ShowBuildInfo && IsBuildInfoVisible)
         {
             DrawBuildInfo();
         }
@@ -149,16 +161,23 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
         float ms = EngineTime.UnscaledDeltaTime * 1000f;
         m_frames.Add(ms);
         double average = m_frameAverage.Update((long)(ms * 1000f)) / 1000.0;
-        // The texts change a few times a second, not every frame, so they stay readable and cost little.
-        if (m_textFrame-- <= 0)
+        // The texts change a few times a second, not every frame, so they stay readable and cost little; a new scene
+        // refreshes them at once, so the build line never names the scene that was left.
+        Scene active = Scenes.Active;
+        if (m_textFrame-- <= 0 || !ReferenceEquals(active, m_buildLineScene))
         {
+            m_buildLineScene = active;
             m_textFrame = 15;
             long allocated = GC.GetTotalAllocatedBytes(false);
             m_frameLine = string.Format(CultureInfo.InvariantCulture, "frame {0:F1} ms (avg {1:F1}, max {2:F1})  {3:F0} FPS", ms, average, m_frames.Max(), average > 0 ? 1000.0 / average : 0.0);
             m_memoryLine = string.Format(CultureInfo.InvariantCulture, "managed heap {0:F1} MB  allocated {1:F1} KB since last  GCs {2}", GC.GetTotalMemory(false) / 1048576.0, (allocated - m_lastAllocated) / 1024.0, GC.CollectionCount(0));
             m_lastAllocated = allocated;
-            DebugBuildInfo.BuildParts(BuildInfo.All, DebugBuildInfo.Current(startingUp: false), m_buildParts);
-            m_buildParts.Add(new BuildLinePart("  scene " + (Scenes.Active?.Name ?? "none"), null));
+            GameClient? client = GameClient.Instance;
+            Environment environment = client?.Environment ?? Environment.Dev;
+            bool startingUp = client?.StateMachine.State == GameStateMachine.GameStateType.Startup;
+            m_buildInfoVisible = BuildInfoMasks.IsVisible(environment, startingUp);
+            DebugBuildInfo.BuildParts(BuildInfoMasks.PartsFor(environment), DebugBuildInfo.Current(startingUp), m_buildParts);
+            m_buildParts.Add(new BuildLinePart("  scene " + active.Name, null));
         }
     }
 
@@ -215,7 +234,7 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
     private void DrawMenu()
     {
         ImmediateGui.BeginWindow("Developer menu (F1)", ref m_menuPosition, c_menuWidth, MathF.Min(480f, Screen.Height - 80f));
-        Tabs("Overlays", "Settings", "Cheats", "Bots", "Camera");
+        Tabs("Overlays", "Settings", "Cheats", "Bots", "Camera", "Platform");
         ImmediateGui.Space(4f);
         switch (m_tab)
         {
@@ -230,6 +249,9 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
                 break;
             case "Camera":
                 DrawCamera();
+                break;
+            case "Platform":
+                DrawPlatform();
                 break;
             default:
                 ShowBuildInfo = ImmediateGui.Toggle(ShowBuildInfo, "Build information");
@@ -373,6 +395,18 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
 
         Vector3 p = main.Transform.Position;
         ImmediateGui.Label(string.Format(CultureInfo.InvariantCulture, "position {0:F1}, {1:F1}, {2:F1}", p.X, p.Y, p.Z), GuiStyle.s_dimText);
+    }
+
+    /// <summary>The store version check and the platform facts a desktop stands in for.</summary>
+    private void DrawPlatform()
+    {
+        if (ImmediateGui.Button(m_storeCheck.IsRunning ? "Checking the store version..." : "Check store version"))
+        {
+            _ = m_storeCheck.Start(VersionExtensions.GetApplicationVersion());
+        }
+
+        ImmediateGui.Label(m_storeCheck.Line, GuiStyle.s_dimText);
+        ImmediateGui.Label("API level " + AndroidVersion.SDK_INT.ToString(CultureInfo.InvariantCulture), GuiStyle.s_dimText);
     }
 
     private void DrawFrameTime()

@@ -49,7 +49,7 @@ public sealed partial class ClientSimGame
             OnGameSessionRestarted, OnRoundTimeoutWarning);
     }
 
-    /// <summary>A remote player under the server's id, unspawned, on <paramref name="team"/>.</summary>
+    /// <summary>A remote player under the server's id, unspawned, on <paramref name="team"/>, whose hits this client does not decide.</summary>
     public SimPlayer? CreateRemotePlayer(int spawnPointIndex, int team, uint networkedSimId)
     {
         SimGame? game = m_simGame;
@@ -63,7 +63,11 @@ public sealed partial class ClientSimGame
         {
             return null;
         }
-        return game.CreatePlayer(spawnData, isLocal: false, isLocalBot: false);
+        SimPlayer player = game.CreatePlayer(spawnData, isLocal: false, isLocalBot: false);
+        // A remote player's hits are decided on its own device and arrive as its damage entries: applying them here too
+        // would count every hit twice.
+        player.CanApplySimDamage = false;
+        return player;
     }
 
     private NetworkManager? m_manager;

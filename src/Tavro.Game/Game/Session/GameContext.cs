@@ -23,6 +23,9 @@ public static class GameContext
     /// <summary>When the round ends, UTC; none before the server (or the offline round) says.</summary>
     public static DateTime? MpRoundEndsAt { get; set; }
 
+    /// <summary>The process's answer to which heroes the player has unlocked; made by the game client, kept across matches.</summary>
+    public static UnlockedHeroes? UnlockedHeroes { get; set; }
+
     public static event EventHandler OnSimCreated = static (_, _) => { };
 
     public static event EventHandler OnSimDestroyed = static (_, _) => { };
@@ -40,6 +43,9 @@ public static class GameContext
     public static void FireLocalPlayerSpawnedEvent() => OnLocalPlayerSpawned(null, EventArgs.Empty);
 
     public static void FireLocalPlayerUnspawnedEvent() => OnLocalPlayerUnspawned(null, EventArgs.Empty);
+
+    [StaticReset]
+    public static void ClearUnlockedHeroes() => UnlockedHeroes = null;
 
     [StaticReset]
     public static void Clear()

@@ -133,6 +133,11 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup
         }
         m_started = true;
         ShowLobby = true;
+        if (JoinTarget is { } server)
+        {
+            JoinOnlineAsync(server).Forget();
+            return;
+        }
         if (!Tutorial && NetworkManager.Instance is { ClientConnectedAndValidated: true } manager)
         {
             StartNetworkedSimGame(manager);
@@ -220,10 +225,13 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup
         WireRoundFlow(m_host);
         m_host.StartListeningOnNetwork(manager);
         m_host.LoadLevel(level);
+        // The server runs the match's bots; the level's own bot places stay empty on a client.
+        m_host.RemoveLocalBots();
         GameContext.TeamDataLookup = this;
         SimGame game = m_host.SimGame!;
         NetworkScoringConfig scoring = manager.ScoringConfig ?? LoadScoringConfig(config.m_mpScoringConfigPath);
         game.StartScoring(manager.GameModeGrouping, manager.GameModeSorting, scoring);
+        game.Scoring!.AddPlayers(game.Players);
         SimSession.ScoringConfig = scoring;
         m_host.ReapplyServerDataToNewSimGame();
         m_deathHandler = OnPlayerDeath;
@@ -288,7 +296,7 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup
         {
             m_tutorialServerShim.FixedStep(step);
         }
-        else if (m_round!.Step())
+        else if (m_round?.Step() == true)
         {
             m_host.OnEndOfRoundFromServer(m_round.Result!);
         }
@@ -515,11 +523,16 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup
         return new NetworkScoringConfig(data.m_baseKillScore, kills, multipliers, names, amounts);
     }
 
-    // The connection ended: back to the frontend, which shows why.
+    // The connection of a match the frontend started ended: back to the frontend, which shows why. A round joined
+    // directly (--join) stays, with the disconnect in its feed.
     private void OnDisconnected(object? sender, int code)
     {
-        DebugLogger.Log("Match connection ended (" + code.ToString(CultureInfo.InvariantCulture) + "); back to the frontend", DebugChannel.Online);
         Disconnected = true;
+        if (JoinTarget != null)
+        {
+            return;
+        }
+        DebugLogger.Log("Match connection ended (" + code.ToString(CultureInfo.InvariantCulture) + "); back to the frontend", DebugChannel.Online);
         GameClient.Instance?.StateMachine.EnterState(GameStateMachine.GameStateType.Velmar_Frontend);
     }
 
@@ -534,6 +547,7 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup
         }
         m_connectToken.Cancel();
         m_connectToken.Dispose();
+        m_network?.StopNetworking(sendByeMsg: true);
         EndMatch();
     }
 

@@ -125,46 +125,16 @@ public sealed partial class NetworkGameClient
         }
     }
 
-    /// <summary>
-    /// What the family's catalogue says of a frame before anything is decoded: a type byte the family lacks, a message only
-    /// clients send, and a body shorter than the message's required fields are dropped with a warning and counted. Frames
-    /// of no family and empty payloads go on to the handling that reports them.
-    /// </summary>
+    /// <summary>What the family's catalogue says of a frame before anything is decoded (<see cref="MessageAdmission"/>).</summary>
     private bool IsAcceptableFromServer(WellFormedNetworkMessage message)
     {
-        var catalog = MatchMessageCatalogs.Of(message.MessageType);
-        var payload = message.Data.Span;
-        if (catalog is null || payload.IsEmpty)
+        if (MessageAdmission.Refusal(message.MessageType, message.Data, MessageSender.Client) is { } reason)
         {
-            return true;
-        }
-
-        if (!catalog.TryGet(payload[0], out var info))
-        {
-            Reject($"a {catalog.Family} message of unknown type {payload[0]}");
-            return false;
-        }
-
-        if (info.Sender == MessageSender.Client)
-        {
-            Reject($"{catalog.Family} message {info.Name}, which only a client sends");
-            return false;
-        }
-
-        if (info.RequiredFieldCount > 0 && BodyFieldCount(message.Data[1..]) is { } count && count < info.RequiredFieldCount)
-        {
-            Reject($"{info.Name} with {count} of its {info.RequiredFieldCount} required fields");
+            Reject(reason);
             return false;
         }
 
         return true;
-    }
-
-    /// <summary>The element count of a body that starts with an array header; null for any other body, which the decoder judges.</summary>
-    private static int? BodyFieldCount(ReadOnlyMemory<byte> body)
-    {
-        var reader = new MessagePackReader(body);
-        return !reader.End && reader.NextMessagePackType == MessagePackType.Array && reader.TryReadArrayHeader(out var count) ? count : null;
     }
 
     private void SubscribeToMessages()

@@ -42,9 +42,11 @@ public sealed class BotMatch
     /// <paramref name="botCount"/> bots alternating over the game mode's teams. <paramref name="seed"/> seeds the
     /// shared pickup random and the choice of bot kinds and heroes; the simulation's own generator always starts
     /// from the same value. <paramref name="capacities"/> sizes the game (the default when absent).
+    /// <paramref name="gameMode"/> picks the level info of that game mode (its data's file name, such as
+    /// "FreeForAll"); absent, the first level info of the name.
     /// </summary>
     public static BotMatch Create(string levelName, int botCount, int seed = c_defaultSeed, ITavroLogger? logger = null,
-        SimGameCapacities? capacities = null)
+        SimGameCapacities? capacities = null, string? gameMode = null)
     {
         ArgumentNullException.ThrowIfNull(levelName);
         if (botCount < 0 || botCount > 64)
@@ -52,7 +54,7 @@ public sealed class BotMatch
             throw new ArgumentOutOfRangeException(nameof(botCount), botCount, "A bot match takes 0 to 64 bots");
         }
         var mpConfig = SimData.Load<ServerMPConfig>(ServerMPConfig.ResourcePath);
-        ServerMPLevelInfo level = FindLevel(mpConfig, levelName);
+        ServerMPLevelInfo level = FindLevel(mpConfig, levelName, gameMode);
 
         SimSession.Clear();
         SimGameContext.Clear();
@@ -176,17 +178,27 @@ public sealed class BotMatch
         return heroes;
     }
 
-    private static ServerMPLevelInfo FindLevel(ServerMPConfig mpConfig, string levelName)
+    private static ServerMPLevelInfo FindLevel(ServerMPConfig mpConfig, string levelName, string? gameMode)
     {
         foreach (string path in mpConfig.m_levelInfoPaths)
         {
             var info = SimData.Load<ServerMPLevelInfo>(path);
-            if (string.Equals(info.m_name, levelName, StringComparison.Ordinal))
+            if (string.Equals(info.m_name, levelName, StringComparison.Ordinal)
+                && (gameMode == null || string.Equals(GameModeName(info), gameMode, StringComparison.Ordinal)))
             {
                 return info;
             }
         }
-        throw new ArgumentException("No level named '" + levelName + "' in the match-server configuration", nameof(levelName));
+        throw new ArgumentException("No level named '" + levelName + "'" + (gameMode == null ? "" : " with game mode '" + gameMode + "'")
+            + " in the match-server configuration", nameof(levelName));
+    }
+
+    /// <summary>The game mode of a level info by its data's file name ("TeamDeathmatch").</summary>
+    public static string GameModeName(ServerMPLevelInfo level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        string path = level.m_gameModePath;
+        return path[(path.LastIndexOf('/') + 1)..];
     }
 
     private static NetworkScoringConfig LoadScoringConfig(string path)

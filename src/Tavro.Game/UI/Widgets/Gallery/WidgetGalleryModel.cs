@@ -4,8 +4,8 @@ namespace tavro;
 
 /// <summary>
 /// The live values of the widget gallery page, moving in unscaled time: a progress that fills over six seconds, a
-/// score, a countdown, a flag that flips every two seconds, an ammunition count and a counter that press-and-hold
-/// raises. Each notice is raised only when the value changed.
+/// score, a countdown, a flag that flips every two seconds, an ammunition count, a counter that press-and-hold
+/// raises and one that the particles reaching the wallet raise. Each notice is raised only when the value changed.
 /// </summary>
 public sealed class WidgetGalleryModel : ViewModelComponent
 {
@@ -15,6 +15,7 @@ public sealed class WidgetGalleryModel : ViewModelComponent
     private static readonly PropertyChangedArgs s_flagArgs = new("Flag");
     private static readonly PropertyChangedArgs s_ammoArgs = new("Ammo");
     private static readonly PropertyChangedArgs s_heldArgs = new("HeldCount");
+    private static readonly PropertyChangedArgs s_collectedArgs = new("Collected");
 
     public float m_fillSeconds = 6f;
     public int m_countdownStart = 3725;
@@ -26,6 +27,7 @@ public sealed class WidgetGalleryModel : ViewModelComponent
     [NonSerialized] private bool m_flag;
     [NonSerialized] private int m_ammo;
     [NonSerialized] private int m_heldCount;
+    [NonSerialized] private int m_collected;
 
     public float Progress => m_progress;
 
@@ -38,6 +40,15 @@ public sealed class WidgetGalleryModel : ViewModelComponent
     public int Ammo => m_ammo;
 
     public int HeldCount => m_heldCount;
+
+    public int Collected => m_collected;
+
+    /// <summary>A particle reaching the wallet raises this.</summary>
+    public void Collect()
+    {
+        m_collected++;
+        OnPropertyChanged(s_collectedArgs);
+    }
 
     /// <summary>Press-and-hold raises this.</summary>
     public void Increment()

@@ -295,17 +295,8 @@ public sealed class SettingsScreen : Component
         return label;
     }
 
-    private static RectTransform Child(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
-        RectTransform rect = obj.AddComponent<RectTransform>();
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return rect;
-    }
+    private static RectTransform Child(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size) =>
+        UIRectBuilder.Child(parent, name, anchorMin, anchorMax, position, size);
 
     private static string Localize(string sid) => Localization.Current?.Localize(sid) ?? sid;
 }

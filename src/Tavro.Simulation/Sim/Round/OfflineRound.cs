@@ -52,7 +52,7 @@ public sealed class OfflineRound
         {
             return false;
         }
-        Result = EndOfRoundBuilder.FromSimulation(m_game, m_roundSeconds);
+        Result = RoundResults.FromSimulation(m_game, m_roundSeconds);
         return true;
     }
 

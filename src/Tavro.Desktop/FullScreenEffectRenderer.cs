@@ -1,0 +1,140 @@
+using System.Numerics;
+using Raylib_cs;
+using Tavro.Engine;
+using EngineCamera = Tavro.Engine.Camera;
+using EngineMaterial = Tavro.Engine.Material;
+
+namespace Tavro.Desktop;
+
+/// <summary>
+/// Draws the active full-screen renderer features over the finished 3D view. The one it knows is the invincibility
+/// mask: a shimmering tint inside a circle around a world point, whose radius is a world distance at that point.
+/// The point and radius are projected here, so the shader works in window pixels.
+/// </summary>
+internal sealed class FullScreenEffectRenderer : IDisposable
+{
+    private const string c_invincibilityFeature = "InvincibilityWorldEffect";
+
+    private const string c_fragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform vec4 colour;
+        uniform vec2 origin;
+        uniform float radius;
+        uniform float power;
+        uniform float tiling;
+        uniform float speed;
+        uniform float hardness;
+        uniform float maskPower;
+        uniform float time;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 d = (gl_FragCoord.xy - origin) / max(radius, 1.0);
+            float dist = length(d);
+            // Inside the mask: a harder mask keeps full strength closer to its edge, its power shapes the fall-off.
+            float mask = pow(clamp((1.0 - dist) * max(hardness, 0.01), 0.0, 1.0), max(maskPower, 0.01) * 0.1);
+            // Brighter towards the rim, as a shield bubble.
+            float rim = pow(clamp(dist, 0.0, 1.0), max(power, 0.01) * 0.3);
+            float bands = 0.5 + 0.5 * sin((d.x + d.y) * tiling * 12.0 - time * speed * 4.0);
+            finalColor = vec4(colour.rgb, colour.a * mask * (0.2 + 0.6 * rim) * (0.6 + 0.4 * bands));
+        }
+        """;
+
+    private static readonly int s_colourId = EngineMaterial.PropertyToId("_Colour");
+    private static readonly int s_originId = EngineMaterial.PropertyToId("_Origin");
+    private static readonly int s_powerId = EngineMaterial.PropertyToId("_Power");
+    private static readonly int s_tilingId = EngineMaterial.PropertyToId("_Tiling");
+    private static readonly int s_speedId = EngineMaterial.PropertyToId("_Speed");
+    private static readonly int s_maskRadiusId = EngineMaterial.PropertyToId("_MaskRadius");
+    private static readonly int s_maskHardnessId = EngineMaterial.PropertyToId("_MaskHardness");
+    private static readonly int s_maskPowerId = EngineMaterial.PropertyToId("_MaskPower");
+
+    private Shader m_shader;
+    private bool m_loaded;
+    private bool m_failed;
+    private int m_colour;
+    private int m_origin;
+    private int m_radius;
+    private int m_power;
+    private int m_tiling;
+    private int m_speed;
+    private int m_hardness;
+    private int m_maskPower;
+    private int m_time;
+
+    public void Draw(EngineCamera camera)
+    {
+        if (RendererFeatures.Find(c_invincibilityFeature) is not { IsActive: true, Material: { } material } || !EnsureShader())
+        {
+            return;
+        }
+
+        Vector4 origin = material.GetVector(s_originId);
+        var world = new Vector3(origin.X, origin.Y, origin.Z);
+        Vector3 centre = camera.WorldToScreenPoint(world);
+        if (centre.Z <= 0f)
+        {
+            return;
+        }
+
+        // The radius is a world distance at the point: measure it on screen across the camera's right axis.
+        float worldRadius = MathF.Max(0.01f, material.GetFloat(s_maskRadiusId));
+        Vector3 edge = camera.WorldToScreenPoint(world + (camera.Transform.Right * worldRadius));
+        float scale = MathF.Min(1f, QualitySettings.EffectiveRenderScale);
+        float radius = MathF.Max(1f, Vector2.Distance(new Vector2(centre.X, centre.Y), new Vector2(edge.X, edge.Y)) * scale);
+        Tavro.Engine.Color colour = material.GetColor(s_colourId);
+        Raylib.SetShaderValue(m_shader, m_colour, new Vector4(colour.R, colour.G, colour.B, colour.A), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(m_shader, m_origin, new Vector2(centre.X, centre.Y) * scale, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(m_shader, m_radius, radius, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(m_shader, m_power, material.GetFloat(s_powerId), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(m_shader, m_tiling, material.GetFloat(s_tilingId), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(m_shader, m_speed, material.GetFloat(s_speedId), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(m_shader, m_hardness, material.GetFloat(s_maskHardnessId), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(m_shader, m_maskPower, material.GetFloat(s_maskPowerId), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(m_shader, m_time, EngineTime.UnscaledTime, ShaderUniformDataType.Float);
+        Raylib.BeginShaderMode(m_shader);
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib_cs.Color.White);
+        Raylib.EndBlendMode();
+        Raylib.EndShaderMode();
+    }
+
+    public void Dispose()
+    {
+        if (m_loaded)
+        {
+            Raylib.UnloadShader(m_shader);
+            m_loaded = false;
+        }
+    }
+
+    private bool EnsureShader()
+    {
+        if (m_loaded || m_failed)
+        {
+            return m_loaded;
+        }
+
+        m_shader = Raylib.LoadShaderFromMemory(null, c_fragment);
+        if (!Raylib.IsShaderValid(m_shader))
+        {
+            m_failed = true;
+            tavro.HostLog.Error("Render: the invincibility mask shader did not compile; the effect stays off");
+            return false;
+        }
+
+        m_loaded = true;
+        m_colour = Raylib.GetShaderLocation(m_shader, "colour");
+        m_origin = Raylib.GetShaderLocation(m_shader, "origin");
+        m_radius = Raylib.GetShaderLocation(m_shader, "radius");
+        m_power = Raylib.GetShaderLocation(m_shader, "power");
+        m_tiling = Raylib.GetShaderLocation(m_shader, "tiling");
+        m_speed = Raylib.GetShaderLocation(m_shader, "speed");
+        m_hardness = Raylib.GetShaderLocation(m_shader, "hardness");
+        m_maskPower = Raylib.GetShaderLocation(m_shader, "maskPower");
+        m_time = Raylib.GetShaderLocation(m_shader, "time");
+        return true;
+    }
+}

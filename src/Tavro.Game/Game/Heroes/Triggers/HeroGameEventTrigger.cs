@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class HeroGameEventTrigger : GameEventTrigger<Hero, HeroGameEvent, HeroVariable, HeroVariableReference>
+{
+}

@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class HeroIdlePoseGameEventTrigger : GameEventTrigger<HeroIdlePose, HeroIdlePoseGameEvent, HeroIdlePoseVariable, HeroIdlePoseVariableReference>
+{
+}

@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class HeroAwardVariableBinding : VariableBinding<HeroAward, HeroAwardVariable, HeroAwardVariableReference>
+{
+}

@@ -1,0 +1,21 @@
+using Tavro.Engine;
+
+namespace tavro;
+
+/// <summary>
+/// The renderer features the match presentation's effects drive, registered with the host's renderer before they
+/// are looked up: the full-screen invincibility mask, with its own material for the values it reads.
+/// </summary>
+public static class PresentationRendererFeatures
+{
+    /// <summary>Registers the features that are not registered yet.</summary>
+    public static void Install()
+    {
+        if (RendererFeatures.Find(InvincibilityWorldEffect.c_featureName) is null)
+        {
+            RendererFeatures.Register(new RendererFeature(
+                InvincibilityWorldEffect.c_featureName,
+                new Material(ShaderKind.Unlit, Color.White, InvincibilityWorldEffect.c_featureName)));
+        }
+    }
+}

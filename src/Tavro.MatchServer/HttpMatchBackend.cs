@@ -1,0 +1,58 @@
+using System.Net;
+using System.Text;
+using Newtonsoft.Json;
+using tavro.Web.Models.Mp;
+
+namespace tavro.MP.Server;
+
+/// <summary>
+/// The online service over HTTP: <c>POST /MP/Servers/VerifyPlayer</c>, <c>/MP/Servers/Register</c> and
+/// <c>/MP/Servers/GameReport</c>. Tokens travel only in request bodies and are never logged.
+/// </summary>
+public sealed class HttpMatchBackend : IMatchBackend, IDisposable
+{
+    private readonly HttpClient m_http;
+
+    public HttpMatchBackend(Uri baseAddress, HttpMessageHandler? handler = null)
+    {
+        ArgumentNullException.ThrowIfNull(baseAddress);
+        m_http = handler is null ? new HttpClient() : new HttpClient(handler);
+        m_http.BaseAddress = baseAddress;
+        m_http.Timeout = TimeSpan.FromSeconds(5);
+    }
+
+    public async Task<bool?> VerifyPlayerAsync(string playerId, string token, CancellationToken cancellationToken)
+    {
+        HttpStatusCode? status = await PostAsync("MP/Servers/VerifyPlayer", new MatchPlayerVerificationModel { PlayerId = playerId, Token = token },
+            cancellationToken).ConfigureAwait(false);
+        return status switch
+        {
+            HttpStatusCode.OK => true,
+            HttpStatusCode.Unauthorized or HttpStatusCode.Forbidden => false,
+            _ => null,
+        };
+    }
+
+    public async Task<bool> RegisterAsync(MatchServerRegistrationModel registration, CancellationToken cancellationToken) =>
+        await PostAsync("MP/Servers/Register", registration, cancellationToken).ConfigureAwait(false) == HttpStatusCode.OK;
+
+    public async Task<bool> ReportGameAsync(MatchGameReportModel report, CancellationToken cancellationToken) =>
+        await PostAsync("MP/Servers/GameReport", report, cancellationToken).ConfigureAwait(false) == HttpStatusCode.OK;
+
+    public void Dispose() => m_http.Dispose();
+
+    private async Task<HttpStatusCode?> PostAsync(string path, object body, CancellationToken cancellationToken)
+    {
+        try
+        {
+            using var content = new StringContent(JsonConvert.SerializeObject(body, JsonSerializerSettingsUtility.DefaultSettings), Encoding.UTF8, "application/json");
+            using HttpResponseMessage answer = await m_http.PostAsync(new Uri(path, UriKind.Relative), content, cancellationToken).ConfigureAwait(false);
+            return answer.StatusCode;
+        }
+        catch (Exception ex) when (ex is HttpRequestException or TaskCanceledException)
+        {
+            DebugLogger.LogWarning("The online service did not answer " + path + ": " + ex.Message);
+            return null;
+        }
+    }
+}

@@ -1,0 +1,11 @@
+using System.Net;
+using tavro.Network.MP;
+
+namespace tavro.MP.Server;
+
+/// <summary>
+/// A frame (or a connection's start or end) as the sockets hand it to the match thread: the TCP connection it came on (0
+/// for a datagram), the sender, the channel, the family and a copy of the payload.
+/// </summary>
+public readonly record struct InboundFrame(InboundKind Kind, int Connection, IPEndPoint? From, NetworkType Channel, CommunicatorPackageType Family,
+    byte[] Payload);

@@ -1,0 +1,339 @@
+using System.Globalization;
+using tavro.Network;
+using tavro.Network.MP;
+using tavro.Network.MP.Messages.Generated;
+
+namespace tavro.MP.Server;
+
+public sealed partial class MatchServer
+{
+    private BotMatch m_match = null!;
+    private SimGame m_game = null!;
+    private ServerMPConfig m_config = null!;
+    private ServerMPLevelInfo m_level = null!;
+    private ServerGameModeData m_mode = null!;
+    private byte[] m_teams = [];
+    private int m_maxPlayers;
+
+    public SimGame Game => m_game;
+
+    public string LevelName => m_level.m_name;
+
+    public string GameModeName => BotMatch.GameModeName(m_level);
+
+    public int MaxPlayers => m_maxPlayers;
+
+    /// <summary>The match as the simulation runs it, with the bots the options or the configuration ask for.</summary>
+    private void BuildMatch()
+    {
+        m_config = ServerDataLoader.LoadFromJson<ServerMPConfig>(ServerMPConfig.ResourcePath)
+            ?? throw new InvalidDataException("Missing server data: " + ServerMPConfig.ResourcePath);
+        int bots = m_options.Bots ?? m_config.m_maxBotsOnServer;
+        m_match = BotMatch.Create(m_options.Level, 0, m_options.Seed, m_logger, null, m_options.Mode);
+        m_game = m_match.Game;
+        m_level = m_match.Level;
+        m_mode = m_game.GameModeData!;
+        m_maxPlayers = m_options.MaxPlayers ?? Math.Max(1, m_mode.m_maxPlayers);
+        m_teams = m_mode.m_teamCount >= 2
+            ? Enumerable.Range(m_mode.m_teamIdStartsFrom, m_mode.m_teamCount).Select(static t => (byte)t).ToArray()
+            : [];
+        m_game.AvailableTeamIDs = m_teams;
+        for (int i = 0; i < Math.Min(bots, m_maxPlayers); i++)
+        {
+            AddBot();
+        }
+        m_game.BotsUpdated = PassOnBotInput;
+        HookMatch();
+    }
+
+    private void AddBot()
+    {
+        string[] paths = m_config.m_availableBotPaths;
+        if (paths.Length == 0)
+        {
+            return;
+        }
+        byte team = JoinRules.TeamFor(m_teams, TeamCounts());
+        Dictionary<int, List<int>> points = m_game.TeamSpawnPointsBots;
+        List<int>? teamPoints = points.TryGetValue(team, out List<int>? found) && found.Count > 0 ? found : points.Values.FirstOrDefault(static p => p.Count > 0);
+        if (teamPoints == null)
+        {
+            DebugLogger.LogError("Level " + m_level.m_name + " has no bot spawn point; no bot added");
+            return;
+        }
+        int n = m_game.LocalBots.Count;
+        int hero = Math.Max(0, m_game.GetRandomHeroIndex(false, true));
+        SimBot bot = BotMatch.AddLocalBot(m_game, paths[n % paths.Length], new HeroSpawnInfo(hero, 0, 0, 0), team, teamPoints[n % teamPoints.Count]);
+        bot.Player.DisplayName = "Bot_" + bot.Player.SimId.ToString(CultureInfo.InvariantCulture);
+        Broadcast(GameMessages.Types.OtherPlayerCreated, Announcement(bot.Player, ""));
+    }
+
+    /// <summary>The bot that leaves for a human when the match is full and the configuration lets bots make room.</summary>
+    private void RemoveBotForPlayer()
+    {
+        if (!m_config.m_removeBotsWhenRealPlayersConnect || m_game.LocalBots.Count == 0 || HumanCount() + m_game.LocalBots.Count <= m_maxPlayers)
+        {
+            return;
+        }
+        ISimBot bot = m_game.LocalBots[^1];
+        m_game.LocalBots.RemoveAt(m_game.LocalBots.Count - 1);
+        uint id = (uint)bot.Player.SimId;
+        m_game.DestroyPlayer(bot.Player);
+        m_spawnInfos.Remove(id);
+        Broadcast(SystemMessages.Types.OtherClientDisconnected, new SystemMessages.OtherClientDisconnected(id));
+    }
+
+    private int HumanCount() => m_players.Values.Count(static p => !p.Removed && p.Phase is PlayerPhase.Verifying or PlayerPhase.Admitted or PlayerPhase.Playing);
+
+    private Dictionary<byte, int> TeamCounts()
+    {
+        var counts = new Dictionary<byte, int>();
+        foreach (SimPlayer player in m_game.Players)
+        {
+            byte team = (byte)Math.Clamp(player.Team, 0, 255);
+            counts[team] = (counts.TryGetValue(team, out int n) ? n : 0) + 1;
+        }
+        foreach (PlayerConnection p in m_players.Values)
+        {
+            if (p.Phase == PlayerPhase.Admitted && p.Team != 0)
+            {
+                counts[p.Team] = (counts.TryGetValue(p.Team, out int n) ? n : 0) + 1;
+            }
+        }
+        return counts;
+    }
+
+    private void OnJoinRequest(PlayerConnection player, SystemMessages.UserIdentifierRequest request, DateTimeOffset now)
+    {
+        if (player.Phase != PlayerPhase.Connected)
+        {
+            Reject(player, "a second join request");
+            return;
+        }
+        int inMatch = HumanCount() + (m_config.m_removeBotsWhenRealPlayersConnect ? 0 : m_game.LocalBots.Count);
+        string? id = request.PlayFabId;
+        bool already = id != null && m_players.Values.Any(p => !p.Removed && p != player && p.Phase != PlayerPhase.Connected && p.BackendId == id);
+        JoinValidationResult verdict = JoinRules.Decide(new JoinFacts(id, !string.IsNullOrEmpty(request.PlayerAuthToken), request.GameClientVersion,
+            m_options.MinClientVersion, inMatch, m_maxPlayers, already));
+        if (verdict != JoinValidationResult.Ok)
+        {
+            Refuse(player, verdict);
+            return;
+        }
+        player.BackendId = id!;
+        player.Phase = PlayerPhase.Verifying;
+        string token = request.PlayerAuthToken ?? "";
+        if (m_backend is null || token.Length == 0)
+        {
+            FinishJoin(player, JoinRules.TokenVerdict(m_backend != null, token.Length > 0, null, m_options.AllowGuests));
+            return;
+        }
+        _ = VerifyAsync(player, token);
+    }
+
+    private async Task VerifyAsync(PlayerConnection player, string token)
+    {
+        bool? accepted;
+        try
+        {
+            accepted = await m_backend!.VerifyPlayerAsync(player.BackendId, token, m_stopping.Token).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+        m_work.Enqueue(() =>
+        {
+            if (!player.Removed && player.Phase == PlayerPhase.Verifying)
+            {
+                FinishJoin(player, JoinRules.TokenVerdict(true, true, accepted, m_options.AllowGuests));
+            }
+        });
+    }
+
+    private void Refuse(PlayerConnection player, JoinValidationResult verdict)
+    {
+        DebugLogger.Log(string.Format(CultureInfo.InvariantCulture, "Join on connection {0} refused: {1}", player.Connection, verdict), DebugChannel.Online);
+        Send(player, SystemMessages.Types.UserIdentifierResponse, new SystemMessages.UserIdentifierResponse(0, verdict));
+        player.Removed = true;
+        m_players.Remove(player.Connection);
+        m_sockets?.Close(player.Connection);
+    }
+
+    /// <summary>The join's last step: the id and the acceptance with the match's level, mode, teams and round end.</summary>
+    private void FinishJoin(PlayerConnection player, JoinValidationResult verdict)
+    {
+        if (verdict != JoinValidationResult.Ok)
+        {
+            Refuse(player, verdict);
+            return;
+        }
+        // Checked again: other joins may have filled the match while the token was checked.
+        int inMatch = HumanCount() - 1 + (m_config.m_removeBotsWhenRealPlayersConnect ? 0 : m_game.LocalBots.Count);
+        if (inMatch >= m_maxPlayers)
+        {
+            Refuse(player, JoinValidationResult.ServerFull);
+            return;
+        }
+        player.PlayerId = NextPlayerId();
+        player.Phase = PlayerPhase.Admitted;
+        player.DisplayName = "Player_" + player.PlayerId.ToString(CultureInfo.InvariantCulture);
+        player.Team = JoinRules.TeamFor(m_teams, TeamCounts());
+        Send(player, SystemMessages.Types.UserIdentifierResponse, new SystemMessages.UserIdentifierResponse(player.PlayerId, JoinValidationResult.Ok));
+        NetworkScoringConfig scoring = SimSession.ScoringConfig!;
+        (int[] kills, float[] multipliers, string[] names, int[] amounts) = scoring.RawConfigData;
+        Send(player, SyncMessages.Types.ServerNetworkScoringConfigMessage, new SyncMessages.ServerNetworkScoringConfigMessage(m_mode.m_grouping, m_mode.m_sorting,
+            scoring.KillBaseScore, kills, multipliers, names, amounts));
+        Send(player, SystemMessages.Types.ServerAcceptedClient, new SystemMessages.ServerAcceptedClient(m_time.GetUtcNow().ToUnixTimeMilliseconds(),
+            m_level.m_name, GameModeName, m_mode.m_endOfRoundTriggerValue, m_teams, m_roundEndsAt.UtcDateTime));
+        DebugLogger.Log(string.Format(CultureInfo.InvariantCulture, "Player {0} admitted on connection {1}, team {2}", player.PlayerId, player.Connection, player.Team),
+            DebugChannel.Online);
+    }
+
+    /// <summary>The first id from the configuration's start that no entity and no client holds, below the level's own ids.</summary>
+    private uint NextPlayerId()
+    {
+        int id = (int)Math.Max(1, m_config.m_playerIdStartsFrom);
+        while (m_game.GetEntityChecked(id) != null || m_players.Values.Any(p => p.PlayerId == (uint)id))
+        {
+            id++;
+        }
+        return (uint)id;
+    }
+
+    /// <summary>
+    /// A datagram from an address no player owns: only a protocol switch from the address of an admitted player's TCP
+    /// connection, naming that player's id and backend id, binds it to that player.
+    /// </summary>
+    private void HandleUnboundDatagram(InboundFrame frame, DateTimeOffset now)
+    {
+        if (frame.Family != CommunicatorPackageType.Game || frame.Payload.Length == 0 || frame.Payload[0] != (byte)GameMessages.Types.ProtocolSwitch
+            || frame.From is null)
+        {
+            Reject(null, "a datagram from an address no player has switched from");
+            return;
+        }
+        GameMessages.ProtocolSwitch request;
+        try
+        {
+            request = MatchMessagePack.Deserialize<GameMessages.ProtocolSwitch>(frame.Payload.AsMemory(1));
+        }
+        catch (MessagePack.MessagePackSerializationException)
+        {
+            Reject(null, "a protocol switch that does not decode");
+            return;
+        }
+        PlayerConnection? player = m_players.Values.FirstOrDefault(p => !p.Removed && p.Phase == PlayerPhase.Admitted && p.Udp == null
+            && p.PlayerId == request.AssignedId && p.BackendId == request.PlayFabId && p.Remote?.Address.Equals(frame.From.Address) == true);
+        if (player == null)
+        {
+            Reject(null, "a protocol switch that names no admitted player of its address");
+            return;
+        }
+        player.Udp = frame.From;
+        player.LastHeard = now;
+        m_playersByUdp[frame.From] = player;
+        Send(player, GameMessages.Types.ProtocolSwitchAccepted, new GameMessages.ProtocolSwitchAccepted(player.PlayerId));
+    }
+
+    /// <summary>
+    /// Creates the player's simulated player on its team, answers with the team, introduces everyone already in the match
+    /// to it (with their state, so it sees them where they are) and it to everyone else.
+    /// </summary>
+    private void OnCreatePlayerRequest(PlayerConnection player)
+    {
+        if (player.Phase == PlayerPhase.Playing)
+        {
+            Send(player, GameMessages.Types.CreatePlayerResponse, new GameMessages.CreatePlayerResponse(player.Team));
+            return;
+        }
+        if (player.Phase != PlayerPhase.Admitted || player.Udp == null)
+        {
+            Reject(player, "a create-player request before the protocol switch");
+            return;
+        }
+        RemoveBotForPlayer();
+        SpawnData point = m_game.SpawnPointData[0];
+        var spawnData = new SpawnData(point.Transform, point.Size, "", "Player", (int)player.PlayerId) { Team = player.Team };
+        SimPlayer sim = m_game.CreatePlayer(spawnData, isLocal: false, isLocalBot: false);
+        // Clients decide their own hits and report them as damage entries; the server applies those, not its own replay.
+        sim.CanApplySimDamage = false;
+        sim.DisplayName = player.DisplayName;
+        sim.BackendPlayerId = player.BackendId;
+        player.Player = sim;
+        player.Phase = PlayerPhase.Playing;
+        Send(player, GameMessages.Types.CreatePlayerResponse, new GameMessages.CreatePlayerResponse(player.Team));
+        foreach (SimPlayer other in m_game.Players)
+        {
+            if (other != sim)
+            {
+                Send(player, GameMessages.Types.OtherPlayerCreated, Announcement(other, other.BackendPlayerId ?? ""));
+                if (other.IsSpawned)
+                {
+                    Send(player, GameMessages.Types.PlayerStateSyncData, StateOf(other));
+                }
+            }
+        }
+        Broadcast(GameMessages.Types.OtherPlayerCreated, Announcement(sim, player.BackendId), player);
+        Send(player, GameMessages.Types.ServerScoreboardUpdate, Scoreboard());
+    }
+
+    private static GameMessages.OtherPlayerCreated Announcement(SimPlayer player, string backendId) =>
+        new((uint)player.SimId, (byte)Math.Clamp(player.Team, 0, 255), player.IsSpawned ? player.Position.ToQuil() : null, player.DisplayName, null, backendId);
+
+    /// <summary>Lets a player go: the others hear of it, its simulated player leaves, its connection closes after its last frames.</summary>
+    private void RemovePlayer(PlayerConnection player, int code, string why)
+    {
+        if (player.Removed)
+        {
+            return;
+        }
+        player.Removed = true;
+        DebugLogger.Log(string.Format(CultureInfo.InvariantCulture, "Player {0} (connection {1}) removed: {2}", player.PlayerId, player.Connection, why),
+            DebugChannel.Online);
+        if (code != 0)
+        {
+            Send(player, SystemMessages.Types.ClientDisconnectedFromServer, new SystemMessages.ClientDisconnectedFromServer((uint)code));
+        }
+        m_players.Remove(player.Connection);
+        if (player.Udp != null)
+        {
+            m_playersByUdp.Remove(player.Udp);
+        }
+        if (player.Player != null)
+        {
+            m_game.DestroyPlayer(player.Player);
+            m_spawnInfos.Remove(player.PlayerId);
+            Broadcast(SystemMessages.Types.OtherClientDisconnected, new SystemMessages.OtherClientDisconnected(player.PlayerId));
+            player.Player = null;
+        }
+        m_tcpFrames.RemovePlayerTracking(player.PlayerId);
+        m_udpFrames.RemovePlayerTracking(player.PlayerId);
+        m_sockets?.Close(player.Connection);
+        int wanted = m_options.Bots ?? m_config.m_maxBotsOnServer;
+        if (m_game.LocalBots.Count < wanted && HumanCount() + m_game.LocalBots.Count < m_maxPlayers)
+        {
+            AddBot();
+        }
+    }
+
+    private void RemoveSilentPlayers(DateTimeOffset now)
+    {
+        List<PlayerConnection>? silent = null;
+        foreach (PlayerConnection player in m_players.Values)
+        {
+            if (now - player.LastHeard >= s_silenceLimit)
+            {
+                (silent ??= new List<PlayerConnection>()).Add(player);
+            }
+        }
+        if (silent == null)
+        {
+            return;
+        }
+        foreach (PlayerConnection player in silent)
+        {
+            RemovePlayer(player, MpErrorCodes.ConnectionLost, string.Format(CultureInfo.InvariantCulture, "silent for {0:0} s", (now - player.LastHeard).TotalSeconds));
+        }
+    }
+}

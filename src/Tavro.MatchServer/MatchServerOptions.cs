@@ -1,0 +1,164 @@
+using System.Globalization;
+
+namespace tavro.MP.Server;
+
+/// <summary>What one match server process runs: the match, its ports, its backend and the faults it injects.</summary>
+public sealed record MatchServerOptions
+{
+    public const string c_usage =
+        "usage: Tavro.MatchServer [--level NAME] [--mode NAME] [--tcp-port P] [--udp-port Q] [--echo-port E] [--backend-url URL] [--bots N]\n" +
+        "                         [--max-players N] [--round-seconds N] [--min-client-version N] [--public-address HOST] [--server-id ID]\n" +
+        "                         [--allow-guests] [--seed N] [--fake-loss P] [--fake-lag MS] [--fake-jitter MS] [--fake-duplicates P]";
+
+    public string Level { get; init; } = BotMatch.c_defaultLevel;
+
+    /// <summary>The game mode's data name ("TeamDeathmatch", "FreeForAll"); absent, the level's first.</summary>
+    public string? Mode { get; init; }
+
+    /// <summary>0 takes a free port (tests).</summary>
+    public int TcpPort { get; init; } = 61084;
+
+    public int UdpPort { get; init; } = 61085;
+
+    /// <summary>The TCP echo port that clients probe before they join; absent, no echo service runs.</summary>
+    public int? EchoPort { get; init; }
+
+    public Uri? BackendUrl { get; init; }
+
+    /// <summary>Bots in the match; absent, the configuration's number.</summary>
+    public int? Bots { get; init; }
+
+    /// <summary>Players and bots the match holds; absent, the game mode's number.</summary>
+    public int? MaxPlayers { get; init; }
+
+    /// <summary>When above 0, a round lasts this long in place of the game mode's time.</summary>
+    public int RoundSeconds { get; init; }
+
+    /// <summary>The lowest client version number (the sum of its parts) that may join.</summary>
+    public uint MinClientVersion { get; init; }
+
+    /// <summary>The address the backend lists for this server.</summary>
+    public string PublicAddress { get; init; } = "127.0.0.1";
+
+    public string? ServerId { get; init; }
+
+    /// <summary>With a backend, joins whose token the backend does not know are still admitted (desktop runs without sign-in).</summary>
+    public bool AllowGuests { get; init; }
+
+    public int Seed { get; init; } = BotMatch.c_defaultSeed;
+
+    public LinkFaultSettings Faults { get; init; } = new();
+
+    /// <summary>The options of a command line; null with <paramref name="error"/> set when they do not read.</summary>
+    public static MatchServerOptions? Parse(IReadOnlyList<string> args, out string error)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var options = new MatchServerOptions();
+        var faults = new LinkFaultSettings();
+        error = "";
+        for (int i = 0; i < args.Count; i++)
+        {
+            string name = args[i];
+            if (name == "--allow-guests")
+            {
+                options = options with { AllowGuests = true };
+                continue;
+            }
+            if (i + 1 >= args.Count)
+            {
+                error = name.StartsWith("--", StringComparison.Ordinal) ? "Missing value for " + name : "Unknown argument '" + name + "'";
+                return null;
+            }
+            string value = args[++i];
+            switch (name)
+            {
+                case "--level":
+                    options = options with { Level = value };
+                    break;
+                case "--mode":
+                    options = options with { Mode = value };
+                    break;
+                case "--tcp-port":
+                    options = options with { TcpPort = Port(value, name, ref error) };
+                    break;
+                case "--udp-port":
+                    options = options with { UdpPort = Port(value, name, ref error) };
+                    break;
+                case "--echo-port":
+                    options = options with { EchoPort = Port(value, name, ref error) };
+                    break;
+                case "--backend-url":
+                    if (!Uri.TryCreate(value, UriKind.Absolute, out Uri? url) || (url.Scheme != Uri.UriSchemeHttp && url.Scheme != Uri.UriSchemeHttps))
+                    {
+                        error = "--backend-url needs an http(s) address";
+                        return null;
+                    }
+                    options = options with { BackendUrl = url };
+                    break;
+                case "--bots":
+                    options = options with { Bots = Int(value, name, 0, 64, ref error) };
+                    break;
+                case "--max-players":
+                    options = options with { MaxPlayers = Int(value, name, 1, 64, ref error) };
+                    break;
+                case "--round-seconds":
+                    options = options with { RoundSeconds = Int(value, name, 1, 3600, ref error) };
+                    break;
+                case "--min-client-version":
+                    options = options with { MinClientVersion = (uint)Int(value, name, 0, int.MaxValue, ref error) };
+                    break;
+                case "--public-address":
+                    options = options with { PublicAddress = value };
+                    break;
+                case "--server-id":
+                    options = options with { ServerId = value };
+                    break;
+                case "--seed":
+                    options = options with { Seed = Int(value, name, 0, int.MaxValue, ref error) };
+                    break;
+                case "--fake-loss":
+                    faults = faults with { Loss = Probability(value, name, ref error) };
+                    break;
+                case "--fake-duplicates":
+                    faults = faults with { Duplicates = Probability(value, name, ref error) };
+                    break;
+                case "--fake-lag":
+                    faults = faults with { LagMs = Int(value, name, 0, 10_000, ref error) };
+                    break;
+                case "--fake-jitter":
+                    faults = faults with { JitterMs = Int(value, name, 0, 10_000, ref error) };
+                    break;
+                default:
+                    error = "Unknown option '" + name + "'";
+                    return null;
+            }
+            if (error.Length > 0)
+            {
+                return null;
+            }
+        }
+        return options with { Faults = faults };
+    }
+
+    private static int Port(string value, string name, ref string error) => Int(value, name, 0, 65535, ref error);
+
+    private static int Int(string value, string name, int min, int max, ref string error)
+    {
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < min || n > max)
+        {
+            error = string.Format(CultureInfo.InvariantCulture, "{0} takes a whole number from {1} to {2}", name, min, max);
+            return 0;
+        }
+        return n;
+    }
+
+    private static double Probability(string value, string name, ref string error)
+    {
+        if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double p) || !(p >= 0 && p <= 1))
+        {
+            error = name + " takes a probability from 0 to 1";
+            return 0;
+        }
+        return p;
+    }
+}

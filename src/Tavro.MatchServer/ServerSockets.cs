@@ -1,0 +1,336 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+using System.Threading.Channels;
+using tavro.Network.MP;
+
+namespace tavro.MP.Server;
+
+/// <summary>
+/// The server's side of the transport: a TCP listener with one reader and one writer per connection, and one UDP socket
+/// with a receive thread. Every received frame is copied and handed to <see cref="ServerSockets"/>'s callback (the match
+/// thread's queue); nothing here touches the match. A stream that loses its frame boundaries is closed; a datagram that
+/// cannot be read is counted and dropped.
+/// </summary>
+public sealed class ServerSockets : IDisposable
+{
+    /// <summary>Frames a connection may have waiting to be written before it counts as not reading and is closed.</summary>
+    public const int c_maxQueuedTcpFrames = 4096;
+
+    private const int c_maxDatagram = 65535;
+
+    private readonly IPAddress m_address;
+    private readonly Action<InboundFrame> m_received;
+    private readonly ITavroLogger m_logger;
+    private readonly ConcurrentDictionary<int, Connection> m_connections = new();
+    private readonly CancellationTokenSource m_stop = new();
+    private readonly CommunicatorPackagesSerializer m_udpFrames;
+    private TcpListener? m_listener;
+    private TcpListener? m_echo;
+    private Socket? m_udp;
+    private Thread? m_udpThread;
+    private int m_nextConnection;
+    private long m_closedRejected;
+
+    public ServerSockets(IPAddress address, Action<InboundFrame> received, ITavroLogger logger)
+    {
+        ArgumentNullException.ThrowIfNull(address);
+        ArgumentNullException.ThrowIfNull(received);
+        ArgumentNullException.ThrowIfNull(logger);
+        m_address = address;
+        m_received = received;
+        m_logger = logger;
+        m_udpFrames = new CommunicatorPackagesSerializer(f => Copy(0, NetworkType.Udp, f), null, logger);
+    }
+
+    public int TcpPort { get; private set; }
+
+    public int UdpPort { get; private set; }
+
+    public int EchoPort { get; private set; }
+
+    public long BytesSent => Interlocked.Read(ref m_bytesSent);
+
+    public long BytesReceived => Interlocked.Read(ref m_bytesReceived);
+
+    /// <summary>Frames dropped at the frame level (bad headers, lengths that do not fit).</summary>
+    public long RejectedFrames
+    {
+        get
+        {
+            long sum = m_udpFrames.RejectedFrames + Interlocked.Read(ref m_closedRejected);
+            foreach (Connection connection in m_connections.Values)
+            {
+                sum += connection.Frames.RejectedFrames;
+            }
+            return sum;
+        }
+    }
+
+    private long m_bytesSent;
+    private long m_bytesReceived;
+
+    /// <summary>Binds the ports (0 takes a free one) and starts accepting and receiving.</summary>
+    public void Start(int tcpPort, int udpPort, int? echoPort)
+    {
+        var listener = new TcpListener(m_address, tcpPort);
+        listener.Start(64);
+        m_listener = listener;
+        TcpPort = ((IPEndPoint)listener.LocalEndpoint).Port;
+
+        var udp = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        udp.Bind(new IPEndPoint(m_address, udpPort));
+        m_udp = udp;
+        UdpPort = ((IPEndPoint)udp.LocalEndPoint!).Port;
+        m_udpThread = new Thread(() => ReceiveDatagrams(udp)) { Name = "MatchServer_UDP", IsBackground = true, Priority = ThreadPriority.AboveNormal };
+        m_udpThread.Start();
+        _ = Task.Run(() => AcceptAsync(listener, OnClientAccepted), CancellationToken.None);
+
+        if (echoPort is { } port)
+        {
+            var echo = new TcpListener(m_address, port);
+            echo.Start(16);
+            m_echo = echo;
+            EchoPort = ((IPEndPoint)echo.LocalEndpoint).Port;
+            _ = Task.Run(() => AcceptAsync(echo, socket => _ = Task.Run(() => EchoOneAsync(socket), CancellationToken.None)), CancellationToken.None);
+        }
+    }
+
+    /// <summary>Queues a whole frame on a connection; a connection that does not read its frames is closed.</summary>
+    public void SendTcp(int connection, byte[] frame)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        if (!m_connections.TryGetValue(connection, out Connection? c))
+        {
+            return;
+        }
+        if (!c.Queue.Writer.TryWrite(frame))
+        {
+            m_logger.LogWarning("Connection {0} does not read its frames; closing it", connection);
+            Close(connection);
+            return;
+        }
+        Interlocked.Add(ref m_bytesSent, frame.Length);
+    }
+
+    public void SendUdp(IPEndPoint to, ReadOnlySpan<byte> frame)
+    {
+        ArgumentNullException.ThrowIfNull(to);
+        Socket? udp = m_udp;
+        if (udp is null)
+        {
+            return;
+        }
+        try
+        {
+            udp.SendTo(frame, SocketFlags.None, to);
+            Interlocked.Add(ref m_bytesSent, frame.Length);
+        }
+        catch (SocketException ex)
+        {
+            m_logger.LogDebug("Datagram to {0} not sent: {1}", to, ex.SocketErrorCode);
+        }
+        catch (ObjectDisposedException)
+        {
+            // Stopping.
+        }
+    }
+
+    /// <summary>Lets the frames queued on the connection leave, then closes it; the match thread hears of it as Closed.</summary>
+    public void Close(int connection)
+    {
+        if (m_connections.TryGetValue(connection, out Connection? c))
+        {
+            c.Queue.Writer.TryComplete();
+        }
+    }
+
+    public void Dispose()
+    {
+        m_stop.Cancel();
+        m_listener?.Stop();
+        m_echo?.Stop();
+        foreach (Connection connection in m_connections.Values)
+        {
+            connection.Socket.Dispose();
+        }
+        m_udp?.Dispose();
+        m_udpThread?.Join(TimeSpan.FromSeconds(2));
+        m_stop.Dispose();
+    }
+
+    private void Copy(int connection, NetworkType channel, WellFormedNetworkMessage frame) =>
+        m_received(new InboundFrame(InboundKind.Frame, connection, frame.EndPoint, channel, frame.MessageType, frame.Data.ToArray()));
+
+    /// <summary>Accepts connections on <paramref name="listener"/> until the server stops, handing each to <paramref name="accepted"/>.</summary>
+    private async Task AcceptAsync(TcpListener listener, Action<Socket> accepted)
+    {
+        while (!m_stop.IsCancellationRequested)
+        {
+            Socket socket;
+            try
+            {
+                socket = await listener.AcceptSocketAsync(m_stop.Token).ConfigureAwait(false);
+            }
+            catch (Exception ex) when (ex is OperationCanceledException or ObjectDisposedException or SocketException)
+            {
+                return;
+            }
+            accepted(socket);
+        }
+    }
+
+    private void OnClientAccepted(Socket socket)
+    {
+        socket.NoDelay = true;
+        int id = Interlocked.Increment(ref m_nextConnection);
+        var remote = socket.RemoteEndPoint as IPEndPoint;
+        var connection = new Connection(id, socket, new CommunicatorPackagesSerializer(f => Copy(id, NetworkType.Tcp, f), null, m_logger));
+        m_connections[id] = connection;
+        m_received(new InboundFrame(InboundKind.Opened, id, remote, NetworkType.Tcp, CommunicatorPackageType.None, []));
+        _ = Task.Run(() => ReadAsync(connection, remote), CancellationToken.None);
+        _ = Task.Run(() => WriteAsync(connection), CancellationToken.None);
+    }
+
+    private async Task ReadAsync(Connection connection, IPEndPoint? remote)
+    {
+        var buffer = new StreamFrameBuffer(connection.Frames);
+        try
+        {
+            using var stream = new NetworkStream(connection.Socket, ownsSocket: false);
+            while (!m_stop.IsCancellationRequested)
+            {
+                int read = await stream.ReadAsync(buffer.FreeSpace, m_stop.Token).ConfigureAwait(false);
+                if (read == 0)
+                {
+                    break;
+                }
+                Interlocked.Add(ref m_bytesReceived, read);
+                if (buffer.Commit(read, remote) == StreamParseStatus.Corrupt)
+                {
+                    m_logger.LogWarning("Connection {0} sent a stream that lost its frame boundaries; closing it", connection.Id);
+                    Interlocked.Increment(ref m_closedRejected);
+                    break;
+                }
+            }
+        }
+        catch (Exception ex) when (ex is IOException or SocketException or ObjectDisposedException or OperationCanceledException)
+        {
+            // The peer went away or the server stops.
+        }
+        finally
+        {
+            Drop(connection, remote);
+        }
+    }
+
+    private async Task WriteAsync(Connection connection)
+    {
+        try
+        {
+            using var stream = new NetworkStream(connection.Socket, ownsSocket: false);
+            ChannelReader<byte[]> queue = connection.Queue.Reader;
+            while (await queue.WaitToReadAsync(m_stop.Token).ConfigureAwait(false))
+            {
+                while (queue.TryRead(out byte[]? frame))
+                {
+                    await stream.WriteAsync(frame, m_stop.Token).ConfigureAwait(false);
+                }
+            }
+        }
+        catch (Exception ex) when (ex is IOException or SocketException or ObjectDisposedException or OperationCanceledException)
+        {
+            // The reader reports the end.
+        }
+        try
+        {
+            connection.Socket.Shutdown(SocketShutdown.Both);
+        }
+        catch (Exception ex) when (ex is SocketException or ObjectDisposedException)
+        {
+            // Already gone.
+        }
+        connection.Socket.Close();
+    }
+
+    private void Drop(Connection connection, IPEndPoint? remote)
+    {
+        if (!m_connections.TryRemove(connection.Id, out _))
+        {
+            return;
+        }
+        Interlocked.Add(ref m_closedRejected, connection.Frames.RejectedFrames);
+        connection.Queue.Writer.TryComplete();
+        connection.Socket.Close();
+        m_received(new InboundFrame(InboundKind.Closed, connection.Id, remote, NetworkType.Tcp, CommunicatorPackageType.None, []));
+    }
+
+    private void ReceiveDatagrams(Socket udp)
+    {
+        var buffer = new byte[c_maxDatagram];
+        EndPoint any = new IPEndPoint(IPAddress.Any, 0);
+        while (!m_stop.IsCancellationRequested)
+        {
+            try
+            {
+                int received = udp.ReceiveFrom(buffer, ref any);
+                Interlocked.Add(ref m_bytesReceived, received);
+                m_udpFrames.ParseDatagram(buffer.AsMemory(0, received), (IPEndPoint)any);
+            }
+            catch (SocketException ex) when (ex.SocketErrorCode is SocketError.ConnectionReset or SocketError.ConnectionRefused or SocketError.MessageSize)
+            {
+                // A peer's host refused an earlier datagram, or a datagram was too long: reception goes on.
+            }
+            catch (Exception ex) when (ex is SocketException or ObjectDisposedException)
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>Sends back what a probe writes, up to a small bound, then closes.</summary>
+    private async Task EchoOneAsync(Socket socket)
+    {
+        const int c_maxEchoBytes = 64 * 1024;
+        var buffer = new byte[4096];
+        int total = 0;
+        try
+        {
+            using var stream = new NetworkStream(socket, ownsSocket: true);
+            using var timeout = CancellationTokenSource.CreateLinkedTokenSource(m_stop.Token);
+            timeout.CancelAfter(TimeSpan.FromSeconds(10));
+            int read;
+            while (total < c_maxEchoBytes && (read = await stream.ReadAsync(buffer, timeout.Token).ConfigureAwait(false)) > 0)
+            {
+                total += read;
+                await stream.WriteAsync(buffer.AsMemory(0, read), timeout.Token).ConfigureAwait(false);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or SocketException or ObjectDisposedException or OperationCanceledException)
+        {
+            // A probe that goes away or stays too long is done.
+        }
+    }
+
+    private sealed class Connection
+    {
+        public Connection(int id, Socket socket, CommunicatorPackagesSerializer frames)
+        {
+            Id = id;
+            Socket = socket;
+            Frames = frames;
+        }
+
+        public int Id { get; }
+
+        public Socket Socket { get; }
+
+        public CommunicatorPackagesSerializer Frames { get; }
+
+        public Channel<byte[]> Queue { get; } = Channel.CreateBounded<byte[]>(new BoundedChannelOptions(c_maxQueuedTcpFrames)
+        {
+            SingleReader = true,
+            FullMode = BoundedChannelFullMode.Wait,
+        });
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+
+namespace Tavro.Engine.Tests.Rendering;
+
+public sealed class ParticleAccessTests : EngineTest
+{
+    private static ParticleEmitter Still(string name)
+    {
+        var emitter = new SceneObject(name).AddComponent<ParticleEmitter>();
+        emitter.Speed = 0f;
+        emitter.Gravity = 0f;
+        emitter.Lifetime = 1f;
+        return emitter;
+    }
+
+    [Fact]
+    public void Modifiers_read_and_write_the_live_particles_and_a_spent_one_ends_at_once()
+    {
+        ParticleEmitter emitter = Still("Sparks");
+        emitter.Emit(3, Vector3.Zero, Vector3.UnitY);
+        var buffer = new Particle[8];
+        int count = emitter.GetParticles(buffer);
+        Assert.Equal(3, count);
+        Assert.All(buffer[..3], p => Assert.Equal(p.StartLifetime, p.RemainingLifetime));
+
+        buffer[0].Position = new Vector3(4f, 0f, 0f);
+        buffer[1].RemainingLifetime = 0f;
+        emitter.SetParticles(buffer.AsSpan(0, count));
+
+        Assert.Equal(2, emitter.AliveCount);
+        Assert.Equal(new Vector3(4f, 0f, 0f), emitter.GetPosition(0));
+    }
+
+    [Fact]
+    public void A_simulation_step_with_particles_tells_the_modifiers_and_one_without_does_not()
+    {
+        ParticleEmitter emitter = Still("Sparks");
+        int told = 0;
+        emitter.OnParticlesSimulated += _ => told++;
+        emitter.Simulate(0.1f);
+        emitter.Emit(1, Vector3.Zero, Vector3.UnitY);
+        emitter.Simulate(0.1f);
+        emitter.Simulate(0f);
+        Assert.Equal(1, told);
+    }
+
+    [Fact]
+    public void Local_space_particles_are_carried_by_their_object()
+    {
+        ParticleEmitter emitter = Still("Sparks");
+        emitter.SimulationSpace = ParticleSimulationSpace.Local;
+        emitter.Emit(1, new Vector3(1f, 0f, 0f), Vector3.UnitY);
+        emitter.Transform.Position = new Vector3(10f, 0f, 0f);
+        Assert.Equal(new Vector3(11f, 0f, 0f), emitter.GetWorldPosition(0));
+        Assert.Equal(0f, emitter.GetAgeFraction(0));
+    }
+}

@@ -1,0 +1,93 @@
+using Tavro.Engine;
+using Tavro.Game.Tests.DataBinding;
+using static tavro.Tests.Game.Heroes.HeroFixture;
+
+namespace tavro.Tests.Game.Heroes;
+
+[Collection(EngineHostCollection.Name)]
+public sealed class HeroSelectionTests : IDisposable
+{
+    private readonly HeroFixture m_fixture = new();
+
+    public void Dispose() => m_fixture.Dispose();
+
+    private static SelectHero Screen()
+    {
+        var owner = new SceneObject("Heroes");
+        owner.SetActive(false);
+        SelectHero selection = owner.AddComponent<SelectHero>();
+        selection.m_isSpawnSelection = false;
+        // Active, so the screen is the selection instance; its own list build waits for a signed-in player, which never comes here.
+        owner.SetActive(true);
+        return selection;
+    }
+
+    [Fact]
+    public void Unlocked_heroes_come_first_then_the_rest_in_configured_order()
+    {
+        m_fixture.Progress([("Data/Heroes/Sable", 0, 1, [])]);
+        SelectHero selection = Screen();
+
+        selection.ReloadHeroes();
+
+        Assert.Equal(["Data/Heroes/Sable", "Data/Heroes/Vex", "Data/Heroes/Brakka", "Data/Heroes/Kettle"], selection.Heroes.Select(static h => h.HeroData.m_resourcePath));
+        Assert.Equal([true, false, false, false], selection.Heroes.Select(static h => h.IsUnlocked));
+    }
+
+    [Fact]
+    public void A_rebuild_keeps_each_hero_object_and_selects_the_remembered_hero()
+    {
+        m_fixture.Progress([(c_vex, 0, 1, []), (c_brakka, 0, 1, [])]);
+        Preferences.SetString(LastSpawnedHero.s_lastSpawnedHeroKey, c_brakka);
+        SelectHero selection = Screen();
+        var changes = new List<Hero?>();
+        SelectHero.OnSelectedHeroChanged += (_, e) => changes.Add(e.SelectedHero);
+
+        selection.ReloadHeroes();
+        Hero first = selection.Heroes[1];
+        m_fixture.Progress([(c_vex, 2, 1, []), (c_brakka, 0, 1, [])]);
+        selection.ReloadHeroes();
+
+        Assert.Same(first, selection.Heroes[1]);
+        Assert.Equal(c_brakka, selection.SelectedHero!.HeroData.m_resourcePath);
+        Assert.True(selection.SelectedHero.IsSelected);
+        Assert.Single(changes);
+        Assert.Equal(2, selection.Heroes[0].HeroLevel);
+    }
+
+    [Fact]
+    public void Clearing_the_selection_keeps_the_last_selected_hero()
+    {
+        m_fixture.Progress([(c_vex, 0, 1, [])]);
+        SelectHero selection = Screen();
+        selection.ReloadHeroes();
+        selection.SelectedHero = selection.Heroes[0];
+
+        selection.SelectedHero = null;
+
+        Assert.False(selection.HasSelectedHero);
+        Assert.Equal(c_vex, SelectHero.LastSelectedHero!.m_resourcePath);
+    }
+
+    [Theory]
+    [InlineData("", "Data/Heroes/Vex")]
+    [InlineData("Data/Heroes/Kettle", "Data/Heroes/Vex")]
+    [InlineData("Data/Heroes/Brakka", "Data/Heroes/Brakka")]
+    public void The_remembered_hero_is_the_stored_one_only_while_the_player_has_it(string stored, string expected)
+    {
+        m_fixture.Progress([(c_vex, 0, 1, []), (c_brakka, 0, 1, [])]);
+        Preferences.SetString(LastSpawnedHero.s_lastSpawnedHeroKey, stored);
+
+        Assert.Equal(expected, LastSpawnedHero.Instance!.GetLastSpawnedHero().m_resourcePath);
+    }
+
+    [Fact]
+    public void A_spawn_outside_a_spawn_screen_is_refused()
+    {
+        m_fixture.Progress([(c_vex, 0, 1, [])]);
+        SelectHero selection = Screen();
+        selection.ReloadHeroes();
+
+        Assert.Equal(SelectHero.c_notSpawnSelectionMessage, Assert.Throws<InvalidOperationException>(() => selection.Spawn(selection.Heroes[0])).Message);
+    }
+}

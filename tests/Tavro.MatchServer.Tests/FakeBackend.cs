@@ -1,0 +1,35 @@
+using System.Collections.Concurrent;
+using tavro.MP.Server;
+using tavro.Web.Models.Mp;
+
+namespace Tavro.MatchServer.Tests;
+
+/// <summary>An online service that answers at once and keeps what the server sent it.</summary>
+internal sealed class FakeBackend : IMatchBackend
+{
+    public Func<string, string, bool?> Verify { get; set; } = static (_, _) => true;
+
+    public ConcurrentQueue<(string Player, string Token)> Verifications { get; } = new();
+
+    public ConcurrentQueue<MatchServerRegistrationModel> Registrations { get; } = new();
+
+    public ConcurrentQueue<MatchGameReportModel> Reports { get; } = new();
+
+    public Task<bool?> VerifyPlayerAsync(string playerId, string token, CancellationToken cancellationToken)
+    {
+        Verifications.Enqueue((playerId, token));
+        return Task.FromResult(Verify(playerId, token));
+    }
+
+    public Task<bool> RegisterAsync(MatchServerRegistrationModel registration, CancellationToken cancellationToken)
+    {
+        Registrations.Enqueue(registration);
+        return Task.FromResult(true);
+    }
+
+    public Task<bool> ReportGameAsync(MatchGameReportModel report, CancellationToken cancellationToken)
+    {
+        Reports.Enqueue(report);
+        return Task.FromResult(true);
+    }
+}

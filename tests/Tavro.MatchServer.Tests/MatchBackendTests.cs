@@ -1,0 +1,81 @@
+using tavro.MP.Server;
+using tavro.Network.MP;
+using tavro.Network.MP.Messages.Generated;
+using tavro.Web.Models.Mp;
+
+namespace Tavro.MatchServer.Tests;
+
+/// <summary>The match server with an online service: registration, token checks, the round's report and the restart.</summary>
+public sealed class MatchBackendTests : IDisposable
+{
+    private readonly FakeBackend m_backend = new();
+    private readonly MatchHarness m_match;
+
+    public MatchBackendTests()
+    {
+        m_match = new MatchHarness(new MatchServerOptions { TcpPort = 0, UdpPort = 0, Bots = 1, MaxPlayers = 4, RoundSeconds = 12, ServerId = "arena-test" }, m_backend);
+    }
+
+    public void Dispose() => m_match.Dispose();
+
+    [Fact]
+    public void The_server_registers_its_row_with_level_mode_places_and_ports()
+    {
+        m_match.RunUntil(() => !m_backend.Registrations.IsEmpty, "the first registration");
+
+        MpServerSnapShotInfoModel row = m_backend.Registrations.First().Server;
+        Assert.Equal(("arena-test", "Data/Scenes/Arena01", "Data/GameModes/TeamDeathmatch", 4, 0), (row.Id, row.CurrentLevel, row.CurrentGameMode, row.MaxPlayers, row.CurrentPlayers));
+        Assert.Equal(((uint)m_match.Server.TcpPort, (uint)m_match.Server.UdpPort), (row.TcpPort, row.UdpPort));
+    }
+
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, MpErrorCodes.FailedToAuthenticate)]
+    public void A_join_is_admitted_only_when_the_service_knows_the_token_as_the_players(bool known, int failure)
+    {
+        m_backend.Verify = (player, token) => known && player == "player-a" && token == "token";
+        TestClient a = m_match.NewClient("player-a");
+
+        a.Session.JoinServer("127.0.0.1", m_match.Server.TcpPort, m_match.Server.UdpPort);
+        a.Clock.Advance(TimeSpan.FromSeconds(0.5));
+        m_match.RunUntil(() => a.Session.ClientConnectedAndValidated || a.CountOf("connectFailed") > 0, "the verdict");
+
+        Assert.Equal(failure, a.ValuesOf<int>("connectFailed").SingleOrDefault());
+        Assert.Equal(("player-a", "token"), Assert.Single(m_backend.Verifications));
+        Assert.DoesNotContain(m_match.Log.Lines, l => l.Line.Contains("token", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_round_that_runs_out_is_reported_once_rewarded_and_restarted()
+    {
+        TestClient a = m_match.JoinPlaying("player-a");
+
+        m_match.Advance(TimeSpan.FromSeconds(2.5));
+        m_match.RunUntil(() => a.CountOf("timeoutWarning") == 1, "the warning 10 s before the end");
+        PlayOn(a, () => a.CountOf("endOfRound") == 1);
+        m_match.RunUntil(() => a.CountOf("rewards") == 1, "the rewards");
+        m_match.Server.EndRoundNow();
+        PlayOn(a, () => a.CountOf("restarted") == 1);
+
+        MatchGameReportModel report = Assert.Single(m_backend.Reports);
+        Assert.Equal(("arena-test", "player-a"), (report.ServerId, Assert.Single(report.Players).PlayerId));
+        SystemMessages.EndOfRoundRewards rewards = a.ValuesOf<SystemMessages.EndOfRoundRewards>("rewards").Single();
+        Assert.Equal(("player-a", report.ReportId), (rewards.PlayerId, rewards.GameReportId));
+        Assert.Equal(1, m_match.Server.RoundsPlayed);
+        Assert.False(m_match.Server.RoundOver);
+        Assert.Equal(1, a.CountOf("endOfRound"));
+    }
+
+    /// <summary>Lets the clocks run in ping-sized strides, each time until the server heard the client, until the condition holds.</summary>
+    private void PlayOn(TestClient client, Func<bool> condition)
+    {
+        for (int i = 0; i < 20 && !condition(); i++)
+        {
+            PlayerConnection onServer = m_match.Server.Players.Single(p => p.PlayerId == client.Id);
+            long heard = onServer.FramesReceived;
+            m_match.Advance(TimeSpan.FromSeconds(3.5));
+            m_match.RunUntil(() => onServer.FramesReceived > heard, "a ping");
+        }
+        m_match.RunUntil(condition, "the condition");
+    }
+}

@@ -1,0 +1,178 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using Microsoft.Extensions.Time.Testing;
+using tavro;
+using tavro.MP.Server;
+using tavro.Network;
+using tavro.Network.MP;
+using tavro.Network.MP.Messages.Generated;
+using Tavro.Simulation.Tests.Network;
+
+namespace Tavro.MatchServer.Tests;
+
+/// <summary>
+/// A match server on loopback (free ports) with its own fake clock, and clients on real sockets, each with a clock of
+/// its own so a test can keep one client silent. Nothing waits for time to pass: the clocks move only when a test
+/// advances them, and a wait only spins until the sockets have delivered what a condition looks for.
+/// </summary>
+internal sealed class MatchHarness : IDisposable
+{
+    public static readonly DateTimeOffset s_start = new(2030, 1, 1, 12, 0, 0, TimeSpan.Zero);
+
+    /// <summary>Only a guard against a hung test: every wait returns as soon as its condition holds.</summary>
+    private static readonly TimeSpan s_waitLimit = TimeSpan.FromSeconds(30);
+
+    private readonly List<TestClient> m_clients = new();
+
+    public MatchHarness(MatchServerOptions? options = null, IMatchBackend? backend = null)
+    {
+        Server = new tavro.MP.Server.MatchServer(options ?? new MatchServerOptions { TcpPort = 0, UdpPort = 0, Bots = 0 }, Clock, backend, Log);
+        Server.Start();
+    }
+
+    public FakeTimeProvider Clock { get; } = new(s_start);
+
+    public CapturingLogger Log { get; } = new();
+
+    public tavro.MP.Server.MatchServer Server { get; }
+
+    /// <summary>Runs once per loop after the server and the clients (an engine frame, say).</summary>
+    public Action? EachLoop { get; set; }
+
+    public TestClient NewClient(string playerId, string token = "token")
+    {
+        var client = new TestClient(playerId, token);
+        m_clients.Add(client);
+        return client;
+    }
+
+    /// <summary>A client joined up to its created player.</summary>
+    public TestClient JoinPlaying(string playerId)
+    {
+        TestClient client = NewClient(playerId);
+        client.Session.JoinServer("127.0.0.1", Server.TcpPort, Server.UdpPort);
+        client.Clock.Advance(TimeSpan.FromSeconds(0.5));
+        RunUntil(() => client.Session.ClientConnectedAndValidated, playerId + " validated");
+        client.Session.SendCreateLocalPlayer();
+        RunUntil(() => client.CountOf("assignedToTeam") == 1, playerId + " on a team");
+        return client;
+    }
+
+    /// <summary>Pumps the server and every client until the condition holds.</summary>
+    public void RunUntil(Func<bool> condition, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        var spin = new SpinWait();
+        while (true)
+        {
+            Server.Pump();
+            foreach (TestClient client in m_clients)
+            {
+                client.Session.Update();
+            }
+            EachLoop?.Invoke();
+            if (condition())
+            {
+                return;
+            }
+            if (clock.Elapsed > s_waitLimit)
+            {
+                throw new InvalidOperationException("The match never reached: " + what);
+            }
+            spin.SpinOnce();
+        }
+    }
+
+    /// <summary>Moves the server's clock and the clocks of the clients given (all when none are given).</summary>
+    public void Advance(TimeSpan span, params TestClient[] clients)
+    {
+        Clock.Advance(span);
+        foreach (TestClient client in clients.Length == 0 ? m_clients.ToArray() : clients)
+        {
+            client.Clock.Advance(span);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (TestClient client in m_clients)
+        {
+            client.Dispose();
+        }
+        Server.Dispose();
+    }
+}
+
+/// <summary>One client's session on real sockets, with every callback recorded in call order.</summary>
+internal sealed class TestClient : IDisposable
+{
+    public TestClient(string playerId, string token)
+    {
+        PlayerId = playerId;
+        // The fake clocks jump by whole seconds between a ping and its answer: no latency limit applies here.
+        Session = new NetworkGameClient(new QuilAuthInfo(playerId, token),
+            new NetworkGameClientSettings { ClientVersion = new Version(1, 0), PingMaxLatencyInMs = double.MaxValue }, Clock,
+            new CapturingLogger());
+        Session.RegisterForNetworkCallbacks0(code => Add("connectFailed", code), m => Add("accepted", m), m => Add("scoring", m), () => Add("connectionLost", null));
+        Listen(Session);
+    }
+
+    public string PlayerId { get; }
+
+    public FakeTimeProvider Clock { get; } = new(MatchHarness.s_start);
+
+    public NetworkGameClient Session { get; }
+
+    public ConcurrentQueue<(string Name, object? Value)> Calls { get; } = new();
+
+    public uint Id => Session.LocalPlayerId;
+
+    /// <summary>Records the match's messages of <paramref name="session"/> (a session the connection manager owns, say).</summary>
+    public void Listen(NetworkGameClient session)
+    {
+        session.RegisterForNetworkCallbacks1(
+            m => Add("protocolSwitchAccepted", m),
+            m => Add("otherPlayerCreated", m),
+            m => Add("serverPlayerAction", m),
+            (id, team) => Add("assignedToTeam", (id, team)),
+            m => Add("propertyChanged", m),
+            m => Add("killed", m),
+            m => Add("killStreak", m),
+            m => Add("stateSync", m),
+            id => Add("remoteDisconnected", id));
+        session.RegisterForScoreboardUpdate(m => Add("scoreboard", m));
+        session.RegisterForSessionChanged(n => Add("preRound", n), at => Add("prepareRestart", at), m => Add("endOfRound", m), m => Add("rewards", m),
+            m => Add("restarted", m), m => Add("timeoutWarning", m));
+    }
+
+    public IEnumerable<T> ValuesOf<T>(string name) => Calls.Where(c => c.Name == name).Select(c => (T)c.Value!);
+
+    public int CountOf(string name) => Calls.Count(c => c.Name == name);
+
+    public IEnumerable<GameMessages.PlayerStateSyncData> StatesOf(uint player) =>
+        ValuesOf<GameMessages.PlayerStateSyncData>("stateSync").Where(s => s.ForPlayerId == player);
+
+    public GameMessages.ServerScoreboardUpdate? LastScoreboard => ValuesOf<GameMessages.ServerScoreboardUpdate>("scoreboard").LastOrDefault();
+
+    /// <summary>The kills of a player on the last scoreboard, or -1 when the player is not on it.</summary>
+    public int KillsOf(uint player) => Row(player) is { } i ? (int)LastScoreboard!.Kills![i] : -1;
+
+    public int DeathsOf(uint player) => Row(player) is { } i ? (int)LastScoreboard!.Deaths![i] : -1;
+
+    /// <summary>Sends one step's input, as the match host hands it over.</summary>
+    public void Send(params SimInputEntry[] entries) => Session.SendInput(entries.ToList());
+
+    public void Dispose() => Session.StopNetworking(false);
+
+    private int? Row(uint player)
+    {
+        if (LastScoreboard?.PlayerIDs is not { } ids)
+        {
+            return null;
+        }
+        int i = Array.IndexOf(ids, player);
+        return i < 0 ? null : i;
+    }
+
+    private void Add(string name, object? value) => Calls.Enqueue((name, value));
+}

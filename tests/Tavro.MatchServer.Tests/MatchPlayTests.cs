@@ -1,0 +1,125 @@
+using System.Numerics;
+using tavro;
+using tavro.MP.Server;
+using tavro.Network;
+using tavro.Network.MP;
+using tavro.Network.MP.Messages.Generated;
+
+namespace Tavro.MatchServer.Tests;
+
+/// <summary>Clients on real loopback sockets against the match server, with the server's clock stepped by the tests.</summary>
+public sealed class MatchPlayTests : IDisposable
+{
+    private static readonly TimeSpan s_step = tavro.MP.Server.MatchServer.s_stepLength;
+
+    private readonly MatchHarness m_match = new(new MatchServerOptions { TcpPort = 0, UdpPort = 0, Bots = 0, MaxPlayers = 2, RoundSeconds = 120 });
+
+    public void Dispose() => m_match.Dispose();
+
+    private PlayerConnection OnServer(TestClient client) => m_match.Server.Players.Single(p => p.PlayerId == client.Id);
+
+    /// <summary>Sends one step's input of each client, waits until the server has it, then runs that step.</summary>
+    private void Step(params (TestClient Client, SimInputEntry[] Entries)[] input)
+    {
+        var before = input.Select(i => OnServer(i.Client).FramesReceived).ToArray();
+        foreach ((TestClient client, SimInputEntry[] entries) in input)
+        {
+            client.Send(entries);
+        }
+        m_match.RunUntil(() => input.Select((i, n) => OnServer(i.Client).FramesReceived > before[n]).All(static got => got), "the step's input at the server");
+        m_match.Clock.Advance(s_step);
+        m_match.Server.Pump();
+    }
+
+    private SimInputEntry SpawnAt(TestClient client, out Vector3 position)
+    {
+        SimGame game = m_match.Server.Game;
+        List<int> points = game.TeamSpawnPointsPlayers[OnServer(client).Team];
+        SpawnData point = game.SpawnPointData[points[0]];
+        position = point.Transform.Translation;
+        return new SimInputEntry(SimInputType.SpawnHero, weaponIndex: new HeroSpawnInfo(0, 0, 0, 0).m_encodedValue, sourcePos: position, targetYaw: 0f);
+    }
+
+    private static SimInputEntry MoveTo(Vector3 target) => new(SimInputType.MoveTo, targetPos: target);
+
+    [Fact]
+    public void Two_clients_join_see_each_other_move_and_both_hear_of_the_kill_the_scoreboard_and_the_end_of_round()
+    {
+        TestClient a = m_match.JoinPlaying("player-a");
+        TestClient b = m_match.JoinPlaying("player-b");
+        m_match.RunUntil(() => a.ValuesOf<GameMessages.OtherPlayerCreated>("otherPlayerCreated").Any(m => m.ForPlayerId == b.Id)
+            && b.ValuesOf<GameMessages.OtherPlayerCreated>("otherPlayerCreated").Any(m => m.ForPlayerId == a.Id), "each announced to the other");
+        Assert.NotEqual(a.ValuesOf<(uint, byte)>("assignedToTeam").Single().Item2, b.ValuesOf<(uint, byte)>("assignedToTeam").Single().Item2);
+
+        Step((a, [SpawnAt(a, out Vector3 fromA)]), (b, [SpawnAt(b, out Vector3 fromB)]));
+        Assert.True(OnServer(a).Player!.IsSpawned && OnServer(b).Player!.IsSpawned);
+        for (int i = 0; i < 30; i++)
+        {
+            Step((a, [MoveTo(fromA + new Vector3(0, 0, 8))]), (b, [MoveTo(fromB + new Vector3(0, 0, -8))]));
+        }
+
+        // Each sees the other's relayed input and the server's state of the other, which moves.
+        m_match.RunUntil(() => Moved(a.StatesOf(b.Id)) && Moved(b.StatesOf(a.Id)), "both players seen moving");
+        Assert.Contains(a.ValuesOf<GameMessages.ServerPlayerAction>("serverPlayerAction"),
+            m => m.ForPlayerId == b.Id && m.Data!.Any(d => d!.SimType == (byte)SimInputType.MoveTo));
+        Assert.DoesNotContain(a.ValuesOf<GameMessages.ServerPlayerAction>("serverPlayerAction"), m => m.ForPlayerId == a.Id);
+
+        // A's client decides its hit on B and reports it; the server kills B and tells both.
+        Step((a, [new SimInputEntry(SimInputType.Damage, weaponIndex: 0, targetYaw: 500f, targetPitch: 0f, targetEntity: (int)b.Id)]));
+        m_match.RunUntil(() => a.CountOf("killed") == 1 && a.KillsOf(a.Id) == 1 && b.KillsOf(a.Id) == 1, "the kill on both scoreboards");
+        GameMessages.ServerPlayerKilled kill = a.ValuesOf<GameMessages.ServerPlayerKilled>("killed").Single();
+        Assert.Equal((a.Id, b.Id), (kill.MurdererPlayerId, kill.VictimPlayerId));
+        Assert.Equal(1, b.DeathsOf(b.Id));
+        Assert.Contains(b.ValuesOf<GameMessages.ServerPlayerAction>("serverPlayerAction"),
+            m => m.ForPlayerId == a.Id && m.Data!.Any(d => d!.SimType == (byte)SimInputType.Damage && d.TargetEntity == (int)b.Id && d.TargetPitch == 0f));
+
+        m_match.Server.EndRoundNow();
+        m_match.RunUntil(() => a.CountOf("endOfRound") == 1 && b.CountOf("endOfRound") == 1 && b.CountOf("prepareRestart") == 1, "the end of round on both");
+        SystemMessages.EndOfRoundData end = b.ValuesOf<SystemMessages.EndOfRoundData>("endOfRound").Single();
+        EorPlayerData first = end.Players![0]!;
+        Assert.Equal((a.Id, 1u, "player-a"), (first.PlayerId, first.Kills, first.PlayFabId));
+        Assert.Equal(a.ValuesOf<(uint, byte)>("assignedToTeam").Single().Item2, end.WinningTeamId);
+    }
+
+    private static bool Moved(IEnumerable<GameMessages.PlayerStateSyncData> states)
+    {
+        var spawned = states.Where(s => s.Spawned && s.Position != null).Select(s => s.Position!).ToList();
+        return spawned.Count >= 2 && Vector3.Distance(new Vector3(spawned[0].X, spawned[0].Y, spawned[0].Z), new Vector3(spawned[^1].X, spawned[^1].Y, spawned[^1].Z)) > 1f;
+    }
+
+    [Fact]
+    public void A_third_client_is_refused_with_the_full_server_code_when_the_match_is_full()
+    {
+        m_match.JoinPlaying("player-a");
+        m_match.JoinPlaying("player-b");
+        TestClient c = m_match.NewClient("player-c");
+
+        c.Session.JoinServer("127.0.0.1", m_match.Server.TcpPort, m_match.Server.UdpPort);
+        c.Clock.Advance(TimeSpan.FromSeconds(0.5));
+        m_match.RunUntil(() => c.CountOf("connectFailed") == 1, "the refusal");
+
+        Assert.Equal(MpErrorCodes.ServerFull, c.ValuesOf<int>("connectFailed").Single());
+        Assert.Equal(2, m_match.Server.PlayingCount);
+    }
+
+    [Fact]
+    public void A_client_that_stops_sending_is_removed_after_the_silence_limit_and_the_others_are_told()
+    {
+        TestClient a = m_match.JoinPlaying("player-a");
+        TestClient b = m_match.JoinPlaying("player-b");
+        uint silent = b.Id;
+
+        // Only A's clock runs from here: A pings on its timer, B sends nothing more.
+        for (int i = 0; i < 4; i++)
+        {
+            long heard = OnServer(a).FramesReceived;
+            m_match.Advance(TimeSpan.FromSeconds(3.5), a);
+            m_match.RunUntil(() => OnServer(a).FramesReceived > heard, "A's ping");
+        }
+        m_match.Server.Pump();
+
+        Assert.DoesNotContain(m_match.Server.Players, p => p.PlayerId == silent);
+        m_match.RunUntil(() => a.ValuesOf<uint>("remoteDisconnected").Contains(silent), "A told of B's removal");
+        Assert.Equal(1, m_match.Server.PlayingCount);
+    }
+}

@@ -1,0 +1,90 @@
+using tavro;
+using tavro.MP.Server;
+using tavro.Network;
+using tavro.Network.MP;
+using tavro.Network.MP.Messages.Generated;
+
+namespace Tavro.MatchServer.Tests;
+
+/// <summary>What clients may not do: malformed frames, messages of the wrong side, floods. The match goes on.</summary>
+public sealed class MatchRobustnessTests : IDisposable
+{
+    private readonly MatchHarness m_match = new(new MatchServerOptions { TcpPort = 0, UdpPort = 0, Bots = 0, MaxPlayers = 4 });
+
+    public void Dispose() => m_match.Dispose();
+
+    [Fact]
+    public void Malformed_frames_and_messages_are_dropped_and_counted_and_the_match_keeps_running()
+    {
+        TestClient a = m_match.JoinPlaying("player-a");
+        using var raw = new RawClient(m_match.Server.TcpPort);
+        m_match.RunUntil(() => m_match.Server.Players.Count == 2, "the raw connection seen");
+        int udp = m_match.Server.UdpPort;
+
+        raw.SendUdp(udp, [0xFF]);
+        raw.SendUdp(udp, [0x20, 0x00, 0x00]);
+        raw.SendUdp(udp, [0x20, 0, 0, 0, 0, 0x40, 0, 0, 0, 0x01]);
+        raw.SendUdp(udp, raw.Frame(CommunicatorPackageType.Game, (byte)GameMessages.Types.ProtocolSwitch, new GameMessages.ProtocolSwitch("player-a", a.Id)));
+        raw.SendTcp(raw.Frame(CommunicatorPackageType.System, 99, 0x90));
+        raw.SendTcp(raw.Frame(CommunicatorPackageType.System, (byte)SystemMessages.Types.ServerAcceptedClient,
+            new SystemMessages.ServerAcceptedClient(1, "Arena01", "x", 1, [1], DateTime.UnixEpoch)));
+        raw.SendTcp(raw.Frame(CommunicatorPackageType.System, (byte)SystemMessages.Types.UserIdentifierRequest, 0x92, 0xA1, (byte)'x', 0xC0));
+        raw.SendTcp(raw.Frame(CommunicatorPackageType.Game, (byte)GameMessages.Types.ClientPlayerAction, 0x91, 0xC1));
+        m_match.RunUntil(() => m_match.Server.RejectedFrames >= 8, "eight rejections");
+
+        // A stream that loses its frame boundaries closes that connection only.
+        raw.SendTcp([0x08, 0, 0, 0, 0, 0xFF, 0xFF, 0xFF, 0xFF]);
+        m_match.RunUntil(() => m_match.Server.Players.Count == 1 && raw.ClosedByServer(), "the corrupt stream closed");
+
+        TestClient b = m_match.JoinPlaying("player-b");
+        m_match.RunUntil(() => a.ValuesOf<GameMessages.OtherPlayerCreated>("otherPlayerCreated").Any(m => m.ForPlayerId == b.Id), "A told of B");
+        Assert.Equal(2, m_match.Server.PlayingCount);
+        Assert.Equal(0, a.CountOf("connectionLost"));
+    }
+
+    [Fact]
+    public void A_client_that_floods_is_dropped_with_a_logged_reason()
+    {
+        using var raw = new RawClient(m_match.Server.TcpPort);
+        byte[] ping = raw.Frame(CommunicatorPackageType.Sync, (byte)SyncMessages.Types.PingRequest, new SyncMessages.PingRequest(1, 1));
+        var burst = new byte[ping.Length * (tavro.MP.Server.MatchServer.c_maxFramesPerSecond + 10)];
+        for (int i = 0; i < burst.Length; i += ping.Length)
+        {
+            ping.CopyTo(burst, i);
+        }
+
+        raw.SendTcp(burst);
+
+        m_match.RunUntil(raw.ClosedByServer, "the flooding connection closed");
+        Assert.Empty(m_match.Server.Players);
+    }
+
+    [Fact]
+    public void A_client_acts_only_as_its_own_player_whatever_its_messages_name()
+    {
+        TestClient a = m_match.JoinPlaying("player-a");
+        using var raw = new RawClient(m_match.Server.TcpPort);
+        raw.SendTcp(raw.Frame(CommunicatorPackageType.System, (byte)SystemMessages.Types.UserIdentifierRequest,
+            new SystemMessages.UserIdentifierRequest("player-x", "t", MpDeviceType.Android, 1)));
+        m_match.RunUntil(() => m_match.Server.Players.Any(p => p.BackendId == "player-x" && p.Phase == PlayerPhase.Admitted), "the raw client admitted");
+        uint rawId = m_match.Server.Players.Single(p => p.BackendId == "player-x").PlayerId;
+        int udp = m_match.Server.UdpPort;
+
+        // Switching in A's name from another address binds nothing; in its own name it binds.
+        raw.SendUdp(udp, raw.Frame(CommunicatorPackageType.Game, (byte)GameMessages.Types.ProtocolSwitch, new GameMessages.ProtocolSwitch("player-a", a.Id)));
+        raw.SendUdp(udp, raw.Frame(CommunicatorPackageType.Game, (byte)GameMessages.Types.ProtocolSwitch, new GameMessages.ProtocolSwitch("player-x", rawId)));
+        raw.SendUdp(udp, raw.Frame(CommunicatorPackageType.Game, (byte)GameMessages.Types.ClientCreatePlayerRequest, new GameMessages.ClientCreatePlayerRequest()));
+        m_match.RunUntil(() => a.ValuesOf<GameMessages.OtherPlayerCreated>("otherPlayerCreated").Any(m => m.ForPlayerId == rawId), "the raw player created");
+        long before = m_match.Server.RejectedFrames;
+
+        raw.SendUdp(udp, raw.Frame(CommunicatorPackageType.Game, (byte)GameMessages.Types.PlayerPropertyChanged,
+            new GameMessages.PlayerPropertyChanged(a.Id, "Health", [0xCA, 0, 0, 0, 0])));
+        raw.SendUdp(udp, raw.Frame(CommunicatorPackageType.Game, (byte)GameMessages.Types.ClientPlayerAction,
+            new GameMessages.ClientPlayerAction([new GameMessages.ClientPlayerActionData((byte)SimInputType.Jump, null, 5, null, null, null, null, null)])));
+        m_match.RunUntil(() => a.CountOf("serverPlayerAction") >= 1 && m_match.Server.RejectedFrames > before, "the action relayed, the change refused");
+
+        Assert.Equal(0, a.CountOf("propertyChanged"));
+        Assert.All(a.ValuesOf<GameMessages.ServerPlayerAction>("serverPlayerAction"), m => Assert.Equal(rawId, m.ForPlayerId));
+        Assert.Equal(1, m_match.Server.RejectedFrames - before);
+    }
+}

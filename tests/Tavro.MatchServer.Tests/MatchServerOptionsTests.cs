@@ -1,0 +1,42 @@
+using tavro.MP.Server;
+
+namespace Tavro.MatchServer.Tests;
+
+public sealed class MatchServerOptionsTests
+{
+    [Fact]
+    public void The_command_line_of_a_soak_run_reads_into_ports_backend_and_faults()
+    {
+        MatchServerOptions? options = MatchServerOptions.Parse(["--level", "Arena01", "--mode", "FreeForAll", "--tcp-port", "7000", "--udp-port", "7001",
+            "--backend-url", "http://127.0.0.1:5080", "--bots", "4", "--fake-loss", "0.1", "--fake-lag", "100", "--fake-jitter", "50",
+            "--fake-duplicates", "0.05", "--allow-guests"], out string error);
+
+        Assert.Equal("", error);
+        Assert.NotNull(options);
+        Assert.Equal(("Arena01", "FreeForAll", 7000, 7001, 4, true), (options.Level, options.Mode, options.TcpPort, options.UdpPort, options.Bots, options.AllowGuests));
+        Assert.Equal(new Uri("http://127.0.0.1:5080"), options.BackendUrl);
+        Assert.Equal(new LinkFaultSettings { Loss = 0.1, LagMs = 100, JitterMs = 50, Duplicates = 0.05 }, options.Faults);
+    }
+
+    [Theory]
+    [InlineData("--tcp-port", "70000")]
+    [InlineData("--udp-port", "-1")]
+    [InlineData("--bots", "65")]
+    [InlineData("--fake-loss", "1.5")]
+    [InlineData("--fake-loss", "NaN")]
+    [InlineData("--backend-url", "file:///etc/passwd")]
+    [InlineData("--round-seconds", "0")]
+    [InlineData("--unknown", "1")]
+    public void A_value_out_of_range_or_an_unknown_option_is_refused_with_a_reason(string name, string value)
+    {
+        Assert.Null(MatchServerOptions.Parse([name, value], out string error));
+        Assert.NotEmpty(error);
+    }
+
+    [Fact]
+    public void An_option_without_its_value_is_refused()
+    {
+        Assert.Null(MatchServerOptions.Parse(["--tcp-port"], out string error));
+        Assert.Equal("Missing value for --tcp-port", error);
+    }
+}
