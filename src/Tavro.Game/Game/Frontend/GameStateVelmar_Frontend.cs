@@ -28,6 +28,7 @@ public sealed partial class GameStateVelmar_Frontend : ViewModelComponent
     [NonSerialized] private CancellationTokenSource? m_onDestroyCancellationToken;
     [NonSerialized] private bool m_waitingForMultiplayerToStart;
     [NonSerialized] private bool m_showPlayTutorialDebugButton;
+    [NonSerialized] private EventHandler<string>? m_onServerAccepted;
 
     /// <summary>Asks the server browser for servers of a level (first) or a zone (second); the game's own service when not set.</summary>
     public Func<string?, string?, CancellationToken, Task<IReadOnlyList<MpServerSnapShotInfoModel>>>? ServerQuery { get; set; }
@@ -72,11 +73,20 @@ public sealed partial class GameStateVelmar_Frontend : ViewModelComponent
     private bool TutorialCompleted => (BackendTutorialCompleted?.Invoke() ?? GameClient.Instance?.User?.TutorialProgression?.TutorialCompleted ?? false)
         || MPTutorial.IsTutorialCompleted;
 
+    /// <summary>Enters the match once a server accepted the player; the game client's state change when not set.</summary>
+    public Action? MatchStarter { get; set; }
+
     protected override void OnStart()
     {
         m_onDestroyCancellationToken?.Dispose();
         m_onDestroyCancellationToken = new CancellationTokenSource();
         NetworkManager.Instance?.StopNetworking(true);
+        if (NetworkManager.Instance is { } manager)
+        {
+            m_onServerAccepted ??= OnServerAccepted;
+            manager.OnServerAccepted -= m_onServerAccepted;
+            manager.OnServerAccepted += m_onServerAccepted;
+        }
         SimSession.Clear();
         CancellationToken token = TaskUtil.RefreshToken(ref m_cancellationTokenSource);
         HandleReturnFromDisconnectAsync(token).Forget();
@@ -97,8 +107,47 @@ public sealed partial class GameStateVelmar_Frontend : ViewModelComponent
         TaskUtil.KillTokenSource(ref m_setNameRequestCancellationToken);
     }
 
+    // A server took the player: the match state plays its round.
+    private void OnServerAccepted(object? sender, string levelPath)
+    {
+        UIScreenManager.Current?.HideDialog();
+        if (MatchStarter != null)
+        {
+            MatchStarter();
+            return;
+        }
+        MatchScene.PlayTutorial = false;
+        GameClient.Instance?.StateMachine.EnterState(GameStateMachine.GameStateType.Velmar);
+    }
+
+    /// <summary>
+    /// The connection manager that outlives the frontend (the match scene keeps its session): the live one, else a
+    /// new one on a persistent object whose sessions join as the signed-in player.
+    /// </summary>
+    public static NetworkManager EnsureNetworkManager()
+    {
+        if (NetworkManager.Instance is { } live)
+        {
+            return live;
+        }
+        var obj = new SceneObject("Network Manager");
+        Scenes.MoveObject(obj, Scenes.Persistent);
+        NetworkManager manager = obj.AddComponent<NetworkManager>();
+        manager.ClientFactory = static () =>
+        {
+            GameUser? user = GameClient.Instance?.User;
+            var identity = new QuilAuthInfo(user?.PlayFabId ?? "", user?.AuthToken?.AccessToken ?? "");
+            return new NetworkGameClient(identity, new NetworkGameClientSettings());
+        };
+        return manager;
+    }
+
     protected override void OnDestroy()
     {
+        if (NetworkManager.Instance is { } manager && m_onServerAccepted != null)
+        {
+            manager.OnServerAccepted -= m_onServerAccepted;
+        }
         m_onDestroyCancellationToken?.Cancel();
         m_onDestroyCancellationToken?.Dispose();
         m_onDestroyCancellationToken = null;
@@ -308,7 +357,10 @@ public sealed partial class GameStateVelmar_Frontend : ViewModelComponent
                 UIScreenManager.Current?.ShowDialog(c_okDialog, null, false, Localization.Current?.Localize("SID_MP_ERR_NO_SERVER_FOUND") ?? "SID_MP_ERR_NO_SERVER_FOUND", true);
                 return;
             }
-            NetworkManager manager = NetworkManager.Instance ?? throw new InvalidOperationException("No connection manager to join a server with");
+            NetworkManager manager = EnsureNetworkManager();
+            m_onServerAccepted ??= OnServerAccepted;
+            manager.OnServerAccepted -= m_onServerAccepted;
+            manager.OnServerAccepted += m_onServerAccepted;
             manager.ServersToConnectTo.Clear();
             manager.ServersToConnectTo.AddRange(servers);
             await manager.ConnectAsync(m_cancellationTokenSource?.Token ?? CancellationToken.None);

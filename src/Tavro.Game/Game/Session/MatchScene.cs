@@ -24,4 +24,11 @@ public sealed class MatchScene : Component
         GameStateVelmar state = PlayAloneScene.Build("", presented: true, tutorial: tutorial);
         state.ReturnToFrontendSeconds = c_returnToFrontendSeconds;
     }
+
+    // The arena's sky and fog are the renderer's global settings: they go with the match, not into the next scene.
+    protected override void OnDestroy()
+    {
+        RenderSettings.Skybox = false;
+        RenderSettings.FogDensity = 0f;
+    }
 }

@@ -266,4 +266,15 @@ public sealed class FrontendStateTests : UiGameTest
         Assert.Equal(0, claims);
         Assert.Equal(shown, m_shown.Count);
     }
+
+    [Fact]
+    public void The_frontend_s_connection_manager_outlives_the_frontend_and_is_made_once()
+    {
+        NetworkManager first = GameStateVelmar_Frontend.EnsureNetworkManager();
+        Step();
+
+        Assert.Same(first, GameStateVelmar_Frontend.EnsureNetworkManager());
+        Assert.True(first.SceneObject.Scene!.IsPersistent);
+        Assert.NotNull(first.ClientFactory);
+    }
 }
