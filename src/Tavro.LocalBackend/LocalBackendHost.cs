@@ -131,6 +131,7 @@ public sealed class LocalBackendHost : IAsyncDisposable
         builder.Services.AddSingleton<ServiceContent>();
         builder.Services.AddSingleton<Progression.GameRules>();
         builder.Services.AddSingleton<Entities.BlobSigner>();
+        builder.Services.AddSingleton<Profile.DisplayNameRules>();
         builder.Services.AddSingleton(services => new MatchServerRegistry(services.GetRequiredService<TimeProvider>())
         {
             RowLifetime = TimeSpan.FromSeconds(Math.Max(1, services.GetRequiredService<IOptions<BackendSettings>>().Value.MatchServerRowSeconds)),
@@ -153,6 +154,7 @@ public sealed class LocalBackendHost : IAsyncDisposable
         PlayerServiceEndpoints.Map(app);
         Progression.ProgressionEndpoints.Map(app);
         Entities.EntityEndpoints.Map(app);
+        Avatars.AvatarEndpoints.Map(app);
         Push.PushEndpoints.Map(app);
         Lookup.StoreLookupEndpoints.Map(app);
         return app;

@@ -661,4 +661,98 @@ public sealed class BackendServiceTests : IAsyncLifetime
             Assert.Equal(BackendErrorCode.c_invalidParams, JsonConvert.DeserializeObject<BackendEnvelope>(text)!.ErrorCode);
         }
     }
+
+    [Fact]
+    public async Task A_rename_is_refused_for_a_listed_word_and_for_another_players_name()
+    {
+        await StartAsync();
+        AuthenticationService first = Device("rename-a");
+        await SignInAsync(first);
+        AuthenticationService second = Device("rename-b");
+        await SignInAsync(second);
+        Assert.Null((await first.Client.UpdateUserTitleDisplayNameAsync(new UpdateUserTitleDisplayNameRequest { DisplayName = "Ola Nordmann" })).Error);
+
+        BackendResult<UpdateUserTitleDisplayNameResult> taken = await second.Client.UpdateUserTitleDisplayNameAsync(new UpdateUserTitleDisplayNameRequest { DisplayName = "ola nordmann" });
+        BackendResult<UpdateUserTitleDisplayNameResult> profane = await second.Client.UpdateUserTitleDisplayNameAsync(new UpdateUserTitleDisplayNameRequest { DisplayName = "S.h i t Happens" });
+
+        Assert.Equal(BackendErrorCode.c_nameNotAvailable, taken.Error?.Code);
+        Assert.Equal(BackendErrorCode.c_profaneDisplayName, profane.Error?.Code);
+    }
+
+    [Fact]
+    public async Task A_profane_name_is_not_claimed_on_the_online_service()
+    {
+        await StartAsync();
+        using HttpClient http = await PlayerHttpAsync("claim");
+        StringContent Body(string name) => new("{\"DisplayName\":\"" + name + "\"}", System.Text.Encoding.UTF8, "application/json");
+
+        HttpResponseMessage fresh = await http.PutAsync("/Player/Profile", Body("Ola Nordmann"));
+        HttpResponseMessage profane = await http.PutAsync("/Player/Profile", Body("Big Shit"));
+
+        Assert.Equal(HttpStatusCode.OK, fresh.StatusCode);
+        Assert.Equal(HttpStatusCode.OK, profane.StatusCode);
+        Assert.Contains("Ola Nordmann", await profane.Content.ReadAsStringAsync(), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("d41d8cd98f00b204e9800998ecf8427e.jpg", HttpStatusCode.OK)]
+    [InlineData("D41D8CD98F00B204E9800998ECF8427E.jpg", HttpStatusCode.OK)]
+    [InlineData("not-a-digest.jpg", HttpStatusCode.NotFound)]
+    [InlineData("d41d8cd98f00b204e9800998ecf8427.jpg", HttpStatusCode.NotFound)]
+    public async Task The_avatar_route_draws_a_picture_only_for_an_email_digest(string file, HttpStatusCode status)
+    {
+        await StartAsync();
+        using var http = new HttpClient { BaseAddress = Host.Address };
+        HttpResponseMessage answer = await http.GetAsync("/avatar/" + file + "?s=64&d=404&r=g");
+        Assert.Equal(status, answer.StatusCode);
+        if (status == HttpStatusCode.OK)
+        {
+            byte[] png = await answer.Content.ReadAsByteArrayAsync();
+            Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47 }, png[..4]);
+            Assert.Equal(png, await http.GetByteArrayAsync("/avatar/" + file.ToLowerInvariant() + "?s=64"));
+        }
+    }
+
+    [Fact]
+    public async Task Different_digests_draw_different_avatars()
+    {
+        byte[] one = Tavro.LocalBackend.Avatars.AvatarPicture.Draw(Convert.FromHexString("d41d8cd98f00b204e9800998ecf8427e"), 64);
+        byte[] other = Tavro.LocalBackend.Avatars.AvatarPicture.Draw(Convert.FromHexString("9e0026980ec0289b8546de30dcb9a7fb"), 64);
+        Assert.NotEqual(one, other);
+        await Task.CompletedTask;
+    }
+
+    [Fact]
+    public async Task The_city_level_follows_the_trophies_in_the_progression_and_the_read_only_data()
+    {
+        m_settings["Backend:Development"] = "true";
+        await StartAsync();
+        AuthenticationService auth = Device("city");
+        await SignInAsync(auth);
+        PlayerLoginResultModel before = await FunctionAsync<PlayerLoginResultModel>(auth.Client, "PlayerLogin");
+        await FunctionAsync<DevDebugResult>(auth.Client, "DevDebug", new { action = "SetVirtualCurrency", currencyCode = "TR", amount = 100 });
+        PlayerLoginResultModel after = await FunctionAsync<PlayerLoginResultModel>(auth.Client, "PlayerLogin");
+        BackendResult<GetUserDataResult> data = await auth.Client.GetUserReadOnlyDataAsync(new GetUserDataRequest { Keys = ["PlayerLevel"] });
+
+        Assert.Equal(0, before.Progression!.CityLevel);
+        Assert.Equal(2, after.Progression!.CityLevel);
+        Assert.Contains("\"CityLevel\":2", data.Result!.Data["PlayerLevel"].Value, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task Linking_a_taken_email_or_a_short_password_is_refused_with_its_code()
+    {
+        await StartAsync();
+        AuthenticationService first = Device("link-a");
+        await SignInAsync(first);
+        AuthenticationService second = Device("link-b");
+        await SignInAsync(second);
+        Assert.Null((await first.Client.AddUsernamePasswordAsync(new AddUsernamePasswordRequest { Email = "ola@example.com", Password = "correct horse", Username = "a" })).Error);
+
+        Assert.Equal(BackendErrorCode.c_emailAddressNotAvailable, (await second.Client.AddUsernamePasswordAsync(new AddUsernamePasswordRequest { Email = "ola@example.com", Password = "correct horse", Username = "b" })).Error?.Code);
+        Assert.Equal(BackendErrorCode.c_invalidPassword, (await second.Client.AddUsernamePasswordAsync(new AddUsernamePasswordRequest { Email = "b@example.com", Password = "x", Username = "b" })).Error?.Code);
+        Assert.Equal(BackendErrorCode.c_invalidEmailAddress, (await second.Client.AddUsernamePasswordAsync(new AddUsernamePasswordRequest { Email = "no-at-sign", Password = "correct horse", Username = "b" })).Error?.Code);
+        Assert.Equal(BackendErrorCode.c_accountNotFound, (await second.Client.LoginWithEmailAddressAsync(new LoginWithEmailAddressRequest { Email = "nobody@example.com", Password = "correct horse" })).Error?.Code);
+        Assert.Equal(BackendErrorCode.c_invalidEmailOrPassword, (await second.Client.LoginWithEmailAddressAsync(new LoginWithEmailAddressRequest { Email = "ola@example.com", Password = "wrong horse" })).Error?.Code);
+    }
 }

@@ -188,6 +188,28 @@ public sealed class GameUserSignInTests : IAsyncLifetime
         Assert.True(await user.RefreshAuthentication());
     }
 
+    [Fact]
+    public async Task After_an_email_link_the_kept_login_signs_the_next_start_in_by_email_as_the_same_player()
+    {
+        await StartAsync();
+        GameUser user = NewUser();
+        await SignInUntilInitialisedAsync(user);
+        BackendResult<AddUsernamePasswordResult> linked = await user.BackendClient.AddUsernamePasswordAsync(
+            new AddUsernamePasswordRequest { Email = "ola@example.com", Password = "correct horse", Username = user.PlayFabId });
+        await CachedUserData.SaveEmailAndPasswordAssocAsync(tavro.Environment.Prod, "ola@example.com", "correct horse");
+        // Without the kept e-mail login this device would now sign in as a new player.
+        File.Delete(Path.Combine(GameProperties.DataPath, "device-id"));
+
+        GameUser next = NewUser();
+        await SignInUntilInitialisedAsync(next);
+
+        Assert.Null(linked.Error);
+        Assert.True(CachedUserData.HasEmailAssoc(tavro.Environment.Prod));
+        Assert.Equal(user.PlayFabId, next.PlayFabId);
+        Assert.True(next.IsAccountLinkedToEmail);
+        Assert.Equal("ola@example.com", next.Email);
+    }
+
     private async Task StartAsync()
     {
         m_host = await LocalBackendHost.StartInProcessAsync(m_folder.Path, m_settings, m_clock);

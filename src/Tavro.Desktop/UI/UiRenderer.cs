@@ -459,10 +459,10 @@ internal sealed class UiRenderer : IDisposable
             return loaded.Id == 0 ? null : loaded;
         }
 
-        loaded = Raylib.LoadTexture(texture.FilePath);
+        loaded = texture.ImageBytes is { } bytes ? LoadFromMemory(texture.ImageFileType, bytes) : Raylib.LoadTexture(texture.FilePath);
         if (loaded.Id == 0)
         {
-            HostLog.Error($"UI: the texture {texture.ResourcePath} could not be loaded");
+            HostLog.Error($"UI: the texture {(texture.ResourcePath.Length > 0 ? texture.ResourcePath : texture.Name)} could not be loaded");
         }
         else
         {
@@ -471,6 +471,20 @@ internal sealed class UiRenderer : IDisposable
 
         m_textures[texture] = loaded;
         return loaded.Id == 0 ? null : loaded;
+    }
+
+    // A picture made from downloaded bytes: decoded by the window library, never written to a file.
+    private static Texture2D LoadFromMemory(string fileType, byte[] bytes)
+    {
+        Raylib_cs.Image image = Raylib.LoadImageFromMemory(fileType, bytes);
+        if (image.Width <= 0 || image.Height <= 0)
+        {
+            return default;
+        }
+
+        Texture2D texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        return texture;
     }
 
     private void SetScissor(Rect? clip)

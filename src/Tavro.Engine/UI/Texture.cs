@@ -3,8 +3,9 @@ using System.Buffers.Binary;
 namespace Tavro.Engine;
 
 /// <summary>
-/// A PNG image under the resources folder, known by its resource path ("UI/Frames/panel.png") and its pixel size.
-/// The engine reads only the size; the host loads the pixels to draw it. Loads are cached by path.
+/// A PNG image under the resources folder, known by its resource path ("UI/Frames/panel.png") and its pixel size,
+/// or an image made from PNG or JPEG bytes in memory (a downloaded picture). The engine reads only the size; the
+/// host decodes the pixels to draw it. Loads from the resources are cached by path.
 /// A texture made in code (<see cref="Create"/>) instead holds its pixels in memory (8-bit RGBA, clamped at the
 /// edges): code writes them and calls <see cref="Apply"/>, and the host uploads them again when
 /// <see cref="PixelVersion"/> has moved on.
@@ -27,6 +28,16 @@ public sealed class Texture : EngineObject
         Name = Path.GetFileNameWithoutExtension(resourcePath);
     }
 
+    private Texture(byte[] imageBytes, string name, int width, int height)
+    {
+        ResourcePath = string.Empty;
+        FilePath = string.Empty;
+        ImageBytes = imageBytes;
+        Width = width;
+        Height = height;
+        Name = name;
+    }
+
     private Texture(string name, int width, int height, TextureFilterMode filter)
     {
         ResourcePath = "";
@@ -38,11 +49,17 @@ public sealed class Texture : EngineObject
         m_pixels = new Color32[width * height];
     }
 
-    /// <summary>The path under the resources folder, with its extension (empty for a texture made in code).</summary>
+    /// <summary>The path under the resources folder, with its extension; empty for a texture made in code or from bytes.</summary>
     public string ResourcePath { get; }
 
-    /// <summary>The file on disk.</summary>
+    /// <summary>The file on disk; empty for an image made from bytes.</summary>
     public string FilePath { get; }
+
+    /// <summary>The encoded image (PNG or JPEG) of a texture made from bytes; null for a resource texture.</summary>
+    public byte[]? ImageBytes { get; }
+
+    /// <summary>The file type of <see cref="ImageBytes"/> as the host's decoder names it: ".png" or ".jpg".</summary>
+    public string ImageFileType => ImageBytes is { } bytes && IsJpeg(bytes) ? ".jpg" : ".png";
 
     public int Width { get; }
 
@@ -123,6 +140,78 @@ public sealed class Texture : EngineObject
 
     /// <summary>The PNG at <paramref name="path"/> (e.g. "UI/Frames/panel.png"), or null when missing or not a PNG (logged).</summary>
     public static Texture? Load(string? path) => EngineRuntime.Current.UIAssets.LoadTexture(path);
+
+    /// <summary>
+    /// A texture over a PNG or JPEG image in memory, sized from the image's header; null for null, empty or
+    /// unreadable bytes. The bytes are kept as given (the host decodes them when it first draws the texture).
+    /// </summary>
+    public static Texture? FromImageBytes(byte[]? bytes, string name = "image")
+    {
+        if (bytes is not { Length: > 0 })
+        {
+            return null;
+        }
+
+        if (TryReadPngSize(bytes, out int width, out int height) || TryReadJpegSize(bytes, out width, out height))
+        {
+            return new Texture(bytes, name ?? "image", width, height);
+        }
+
+        return null;
+    }
+
+    /// <summary>True when the bytes start with the JPEG start-of-image marker.</summary>
+    public static bool IsJpeg(ReadOnlySpan<byte> bytes) => bytes.Length >= 3 && bytes[0] == 0xFF && bytes[1] == 0xD8 && bytes[2] == 0xFF;
+
+    /// <summary>Reads the pixel size from a JPEG's first start-of-frame segment; false when there is none.</summary>
+    public static bool TryReadJpegSize(ReadOnlySpan<byte> bytes, out int width, out int height)
+    {
+        width = 0;
+        height = 0;
+        if (!IsJpeg(bytes))
+        {
+            return false;
+        }
+
+        int at = 2;
+        while (at + 4 <= bytes.Length)
+        {
+            if (bytes[at] != 0xFF)
+            {
+                return false;
+            }
+
+            byte marker = bytes[at + 1];
+            if (marker == 0xFF)
+            {
+                at++;
+                continue;
+            }
+
+            int length = BinaryPrimitives.ReadUInt16BigEndian(bytes[(at + 2)..]);
+            // Start-of-frame markers C0..CF, except C4 (Huffman tables), C8 (reserved) and CC (arithmetic coding).
+            if (marker is >= 0xC0 and <= 0xCF && marker is not (0xC4 or 0xC8 or 0xCC))
+            {
+                if (at + 9 > bytes.Length)
+                {
+                    return false;
+                }
+
+                height = BinaryPrimitives.ReadUInt16BigEndian(bytes[(at + 5)..]);
+                width = BinaryPrimitives.ReadUInt16BigEndian(bytes[(at + 7)..]);
+                return width > 0 && height > 0;
+            }
+
+            if (length < 2)
+            {
+                return false;
+            }
+
+            at += 2 + length;
+        }
+
+        return false;
+    }
 
     /// <summary>Reads the pixel size from a PNG header; false when the bytes are not a PNG.</summary>
     public static bool TryReadPngSize(ReadOnlySpan<byte> header, out int width, out int height)

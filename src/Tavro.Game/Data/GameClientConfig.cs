@@ -31,6 +31,9 @@ public class GameClientConfig : DataAsset
 
     public PlayFabConfigs? m_playFabConfigs;
 
+    /// <summary>The environments' ids in the remote-configuration service.</summary>
+    public RemoteConfiguration? m_remoteConfiguration;
+
     /// <summary>The first currency whose code is <paramref name="currencyCode"/> (ordinal); none when no currency has it.</summary>
     public Resource? GetResource(string currencyCode)
     {

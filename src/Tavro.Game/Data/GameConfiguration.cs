@@ -69,9 +69,14 @@ public class GameConfiguration : ClientServerData
 
     public CityLevelConfig? m_cityLevelConfig;
 
+    /// <summary>The zones of the zone map in unlock order; the first is the fallback selection.</summary>
+    public LevelZoneData[] m_levelZones = [];
+
     /// <summary>Paths of the zones of the zone map.</summary>
     [JsonProperty]
     public string[] m_levelZonesResourcePaths = [];
+
+    public LevelZoneData[] LevelZones => m_levelZones;
 
     public CityLevelConfig? CityLevelConfig => m_cityLevelConfig;
 }

@@ -21,6 +21,19 @@ public class ViewModel : INotifyPropertyChanged
 
     protected void OnPropertyChanged(PropertyChangedArgs args) => PropertyChanged?.Invoke(this, args);
 
+    /// <summary>Stores <paramref name="value"/> and raises <paramref name="args"/> when it differs from the field; true when it did.</summary>
+    protected bool SetProperty<T>(ref T field, T value, PropertyChangedArgs args)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+        {
+            return false;
+        }
+
+        field = value;
+        OnPropertyChanged(args);
+        return true;
+    }
+
     /// <summary>
     /// Notifies the handlers present now after the given number of frames; repeated requests for a property that
     /// is still waiting are merged. Returns at once.

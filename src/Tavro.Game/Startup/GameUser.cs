@@ -12,7 +12,7 @@ namespace tavro;
 /// function and becomes initialised. Everything is kept in memory; the backend owns the data and the client never
 /// writes balances back.
 /// </summary>
-public sealed class GameUser : IBackendUser, IAppReviewPlayer
+public sealed partial class GameUser : IBackendUser, IAppReviewPlayer
 {
     public const string c_unknownError = "Unknown Error";
     public const string c_appReviewDataKey = "AppReviewData";
@@ -250,6 +250,12 @@ public sealed class GameUser : IBackendUser, IAppReviewPlayer
                 m_authentication.Password = password;
             }
         }
+
+        DebugLogger.Log(
+            m_authentication.AuthType == AuthenticationType.EmailAndPassword
+            ? "Signing in with the e-mail login kept on this device"
+            : "Signing in with this device",
+            DebugChannel.System);
 
         m_authentication.InfoRequestParams = new GetPlayerCombinedInfoRequestParams
         {
@@ -625,6 +631,7 @@ public sealed class GameUser : IBackendUser, IAppReviewPlayer
         DisplayName = model.DisplayName ?? string.Empty;
         AvatarUrl = model.AvatarUrl;
         ProfileCreated = model.Created;
+        _ = RunQuietly(DownloadAvatarAsync());
 
         // The stores and the title data download together.
         await Task.WhenAll(DownloadStore(), DownloadTitleData());
@@ -705,6 +712,7 @@ public sealed class GameUser : IBackendUser, IAppReviewPlayer
         ClientNetworkConditions = model.MpClientNetworkConditions;
         Progression.TutorialProgression = model.TutorialProgression ?? new TutorialProgressionModel();
         Progression.DataUpdated(model.Progression);
+        ApplyCityProgression(model.Progression);
         if (!OnPlayerLoginFailed)
         {
             IsInitialized = true;

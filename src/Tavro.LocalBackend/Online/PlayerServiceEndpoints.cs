@@ -268,7 +268,7 @@ public static class PlayerServiceEndpoints
         return Results.Ok();
     }
 
-    private static async Task<IResult> UpdateProfile(HttpContext context, TokenService tokens, IPlayerStore store, TimeProvider time, CancellationToken cancellationToken)
+    private static async Task<IResult> UpdateProfile(HttpContext context, TokenService tokens, IPlayerStore store, TimeProvider time, Profile.DisplayNameRules rules, CancellationToken cancellationToken)
     {
         string? player = await PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false);
         if (player is null)
@@ -288,7 +288,12 @@ public static class PlayerServiceEndpoints
             return Results.Conflict();
         }
 
-        await store.SetDisplayNameAsync(player, name, cancellationToken).ConfigureAwait(false);
+        // A profane name is not claimed; the profile comes back unchanged and the rename's own call says why.
+        if (!rules.IsProfane(name))
+        {
+            await store.SetDisplayNameAsync(player, name, cancellationToken).ConfigureAwait(false);
+        }
+
         PlayerRecord record = (await store.FindPlayerAsync(player, cancellationToken).ConfigureAwait(false))!;
         return Json(new PlayerProfileModel { DisplayName = record.DisplayName, AvatarUrl = record.AvatarUrl, Created = record.CreatedAtUtc, LastModified = time.GetUtcNow().UtcDateTime });
     }

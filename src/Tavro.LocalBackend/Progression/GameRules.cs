@@ -26,6 +26,9 @@ public sealed class GameRules
 
     public IReadOnlyDictionary<string, ServerPreDefinedProgressionStepData> PresetSteps => m_loaded.Value.PresetSteps;
 
+    /// <summary>The city's ranks, by which a player's trophies give the city level.</summary>
+    public CityRules City => m_loaded.Value.City;
+
     /// <summary>
     /// The progression of a player who has none yet: the starting heroes at their first level with the cards of the
     /// starting grant (a hero's own card counts as one), and the granted perks at their first level. Grants of heroes
@@ -75,6 +78,7 @@ public sealed class GameRules
                 }
             }
 
+            loaded.City = CityRules.Load();
             loaded.StartingHeroes.AddRange((config?.m_heroesUnlockedAtStartResourcePaths ?? []).Where(loaded.Heroes.ContainsKey));
             foreach (string path in config?.m_preDefinedProgressionStepResourcePaths ?? [])
             {
@@ -94,6 +98,8 @@ public sealed class GameRules
 
     private sealed class Loaded
     {
+        public CityRules City { get; set; } = new([]);
+
         public Dictionary<string, (ServerHeroData, ServerHeroLevelDefinition[])> Heroes { get; } = new(StringComparer.Ordinal);
 
         public Dictionary<string, (ServerHeroPerkData, ServerHeroPerkLevelData[])> Perks { get; } = new(StringComparer.Ordinal);

@@ -36,7 +36,9 @@ public static class ProgressionEndpoints
         ArgumentNullException.ThrowIfNull(rules);
         string? body = await store.GetDocumentAsync(player, CloudScriptDispatcher.c_progressionDocument, cancellationToken).ConfigureAwait(false);
         PlayerProgressionDataModel? stored = body is null or "null" ? null : JsonConvert.DeserializeObject<PlayerProgressionDataModel>(body, JsonSerializerSettingsUtility.DefaultSettings);
-        return stored is null ? (rules.NewProgression(), body) : (stored, body);
+        PlayerProgressionDataModel progression = stored ?? rules.NewProgression();
+        await CityLevelKeeper.ApplyAsync(store, rules.City, player, progression, cancellationToken).ConfigureAwait(false);
+        return (progression, body);
     }
 
     private static async Task<IResult> GetProgression(HttpContext context, TokenService tokens, IPlayerStore store, GameRules rules, CancellationToken cancellationToken)

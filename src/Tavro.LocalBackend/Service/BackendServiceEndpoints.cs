@@ -67,13 +67,18 @@ public static class BackendServiceEndpoints
                 Inventory = PlayerAccounts.ToItems(await s.GetItemsAsync(player, t).ConfigureAwait(false)),
                 VirtualCurrency = PlayerAccounts.ToBalances(await s.GetCurrenciesAsync(player, t).ConfigureAwait(false)),
             })));
-        app.MapPost("/Client/UpdateUserTitleDisplayName", (HttpContext c, PlayerAccounts a, IPlayerStore s, FaultTable f, CancellationToken t) =>
+        app.MapPost("/Client/UpdateUserTitleDisplayName", (HttpContext c, PlayerAccounts a, IPlayerStore s, FaultTable f, Profile.DisplayNameRules rules, CancellationToken t) =>
             WithPlayer<UpdateUserTitleDisplayNameRequest>(c, a, f, t, async (player, body) =>
             {
                 string? name = body.DisplayName?.Trim();
                 if (name is not { Length: >= 3 and <= c_maxDisplayNameLength } || name.Any(char.IsControl))
                 {
                     return BackendCall.InvalidParams($"A display name holds 3 to {c_maxDisplayNameLength} printable characters.");
+                }
+
+                if (await Profile.DisplayNameCheck.RefuseAsync(s, rules, player, name, t).ConfigureAwait(false) is { } refused)
+                {
+                    return refused;
                 }
 
                 await s.SetDisplayNameAsync(player, name, t).ConfigureAwait(false);

@@ -37,6 +37,8 @@ public sealed class ClientServerContentTests : IDisposable
         (typeof(PickupData), nameof(PickupData.m_buffData), nameof(PickupData.m_buffDataResourcePath)),
         (typeof(MPConfig), nameof(MPConfig.m_gameConfiguration), nameof(MPConfig.m_gameConfigurationAssetPath)),
         (typeof(CityLevelConfig), nameof(CityLevelConfig.m_cityRanks), nameof(CityLevelConfig.m_cityRanksResourcePaths)),
+        (typeof(GameConfiguration), nameof(GameConfiguration.m_levelZones), nameof(GameConfiguration.m_levelZonesResourcePaths)),
+        (typeof(LevelZoneData), nameof(LevelZoneData.m_levels), nameof(LevelZoneData.m_levelSceneDataResourcePaths)),
     ];
 
     // References the server never follows from this asset (it reaches the cities through the match-server settings).

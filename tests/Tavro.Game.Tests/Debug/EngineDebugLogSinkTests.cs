@@ -1,8 +1,10 @@
 using tavro;
 using Tavro.Engine;
+using Tavro.Game.Tests.Web;
 
 namespace Tavro.Game.Tests.Debug;
 
+[Collection(ServerApiCollection.c_name)]
 public sealed class EngineDebugLogSinkTests
 {
     [Fact]

@@ -52,11 +52,11 @@ public sealed class GameClientTests : UiGameTest
         Step();
         Preferences.SetInt("probe", 7);
 
-        client.StateMachine.EnterState(GameStateMachine.GameStateType.RenderExperiments);
+        client.StateMachine.EnterState(GameStateMachine.GameStateType.Velmar_GunRange);
         Step();
 
         Assert.True(File.Exists(Path.Combine(AppLifecycle.DataPath, "preferences.json")));
-        Assert.Contains(Errors, e => e.Contains("RenderExperiments has no scene", StringComparison.Ordinal));
+        Assert.Contains(Errors, e => e.Contains("Velmar_GunRange has no scene", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -73,6 +73,49 @@ public sealed class ContentWalker
         {
             CheckHero(hero, path);
         }
+
+        foreach (string zone in config.m_levelZonesResourcePaths)
+        {
+            CheckZone(zone, path);
+        }
+
+        CheckCity(c_cityPath, path);
+    }
+
+    /// <summary>The city the online service ranks players in (it reads the city directly, not through a configuration).</summary>
+    private const string c_cityPath = "Data/Cities/Velmar";
+
+    public void CheckZone(string path, string from)
+    {
+        if (Load<ServerLevelZoneData>(path, from) is not { } zone)
+        {
+            return;
+        }
+
+        Require(zone.m_sharedIdentifier.Length > 0, path, "m_sharedIdentifier is empty");
+        foreach (string level in zone.m_levelSceneDataResourcePaths)
+        {
+            Require(File.Exists(Path.Combine(m_resources.Root, ClientServerConfiguration.ServerPath, level + ".json")), path, $"the level {level} has no server data");
+        }
+    }
+
+    public void CheckCity(string path, string from)
+    {
+        if (Load<ServerCityLevelConfig>(path, from) is not { } city)
+        {
+            return;
+        }
+
+        Require(city.m_cityRanksResourcePaths.Length > 0, path, "a city has at least one rank");
+        int previous = -1;
+        foreach (string rankPath in city.m_cityRanksResourcePaths)
+        {
+            if (Load<ServerCityRankConfig>(rankPath, path) is { } rank)
+            {
+                Require(rank.m_trophiesToEnterLevel > previous, rankPath, "each rank needs more trophies than the one below");
+                previous = rank.m_trophiesToEnterLevel;
+            }
+        }
     }
 
     public void CheckRoster(string path, string from)

@@ -18,6 +18,8 @@ public static class BackendErrorCode
     public const int c_itemNotFound = 1047;
     public const int c_priceMismatch = 1071;
     public const int c_invalidEmailOrPassword = 1142;
+    public const int c_nameNotAvailable = 1058;
+    public const int c_profaneDisplayName = 1234;
     public const int c_tooManyRequests = 1199;
     public const int c_functionNotFound = 1300;
     public const int c_requestTooLarge = 1301;

@@ -1,0 +1,379 @@
+using System.ComponentModel;
+using System.Globalization;
+using System.Numerics;
+using Tavro.Engine;
+
+namespace tavro;
+
+/// <summary>
+/// The player's home after sign-in: the header with the gold, diamond and trophy counters and the city level with
+/// its trophy bar, and three views under it, the zone map, the store and the profile. Its parts are the view models
+/// on the same object (<see cref="ResourceUI"/>, <see cref="LevelZoneSelector"/>, <see cref="GameUserViewModel"/>);
+/// the views only show them and call their commands. Element names ("GoldCounter", "Zone_Harbour", "PlayButton",
+/// "StoreTab" …) are what scripts click.
+/// </summary>
+public sealed class FrontendHome : Tavro.Engine.Component
+{
+    public const string c_mapSprite = "UI/Zones/Map.png";
+    public const string c_coinSprite = "UI/TextSprites/coin.png";
+    public const string c_starSprite = "UI/Icons/star.png";
+    public const float c_mapWidth = 860f;
+    public const float c_mapHeight = 484f;
+
+    /// <summary>The canvas rectangle the home is built in (its first children, under screens and dialogs).</summary>
+    public RectTransform? m_root;
+
+    [NonSerialized] private ResourceUI? m_resources;
+    [NonSerialized] private LevelZoneSelector? m_zones;
+    [NonSerialized] private GameUserViewModel? m_profile;
+    [NonSerialized] private GameUser? m_user;
+    [NonSerialized] private RectTransform? m_home;
+    [NonSerialized] private TextLabel? m_goldLabel;
+    [NonSerialized] private TextLabel? m_diamondLabel;
+    [NonSerialized] private TextLabel? m_trophyLabel;
+    [NonSerialized] private TextLabel? m_levelLabel;
+    [NonSerialized] private TextLabel? m_levelProgressLabel;
+    [NonSerialized] private Image? m_levelBar;
+    [NonSerialized] private TextLabel? m_nameLabel;
+    [NonSerialized] private Image? m_headerAvatar;
+    [NonSerialized] private readonly Dictionary<string, RectTransform> m_views = new(StringComparer.Ordinal);
+    [NonSerialized] private readonly Dictionary<string, Image> m_tabs = new(StringComparer.Ordinal);
+    [NonSerialized] private TextLabel? m_selectedZoneLabel;
+    [NonSerialized] private TextLabel? m_playNote;
+    [NonSerialized] private Button? m_playButton;
+    [NonSerialized] private readonly List<(LevelZoneViewModel Zone, Image Frame, Image? Bar, TextLabel? Progress)> m_zoneViews = [];
+    [NonSerialized] private ProfileView? m_profileView;
+    [NonSerialized] private StoreScreen? m_storeScreen;
+    [NonSerialized] private RectTransform? m_content;
+    [NonSerialized] private bool m_built;
+    [NonSerialized] private int m_shownDiamonds = -1;
+
+    /// <summary>The view now shown: "Map", "Store" or "Profile".</summary>
+    public string CurrentView { get; private set; } = "Map";
+
+    /// <summary>The store view, once the home is built.</summary>
+    public StoreScreen? Store => m_storeScreen;
+
+    public static FrontendHome? Instance { get; private set; }
+
+    public void Show(string view)
+    {
+        CurrentView = view;
+        foreach ((string name, RectTransform rect) in m_views)
+        {
+            rect.SceneObject.SetActive(string.Equals(name, view, StringComparison.Ordinal));
+        }
+
+        foreach ((string name, Image tab) in m_tabs)
+        {
+            tab.Color = string.Equals(name, view, StringComparison.Ordinal) ? HomeUi.s_accent : HomeUi.s_button;
+        }
+    }
+
+    protected override void OnEnable() => Instance = this;
+
+    protected override void OnDisable()
+    {
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
+    }
+
+    protected override void OnStart()
+    {
+        m_resources = GetComponent<ResourceUI>() ?? SceneObject.AddComponent<ResourceUI>();
+        m_zones = GetComponent<LevelZoneSelector>() ?? SceneObject.AddComponent<LevelZoneSelector>();
+        m_profile = GetComponent<GameUserViewModel>() ?? SceneObject.AddComponent<GameUserViewModel>();
+        m_resources.PropertyChanged += OnCountersChanged;
+        m_zones.PropertyChanged += OnZonesChanged;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!m_built)
+        {
+            if (GameClient.Instance?.User is { IsInitialized: true } user && m_root is not null)
+            {
+                m_user = user;
+                Build(user, m_root);
+                m_built = true;
+            }
+
+            return;
+        }
+
+        int diamonds = m_user?.GetBalance("PC") ?? 0;
+        if (diamonds != m_shownDiamonds && m_diamondLabel is not null)
+        {
+            m_shownDiamonds = diamonds;
+            m_diamondLabel.Text = diamonds.ToString("N0", CultureInfo.InvariantCulture);
+        }
+
+        m_profileView?.Refresh();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (m_resources is not null)
+        {
+            m_resources.PropertyChanged -= OnCountersChanged;
+        }
+
+        if (m_zones is not null)
+        {
+            m_zones.PropertyChanged -= OnZonesChanged;
+        }
+
+        if (m_user is not null)
+        {
+            m_user.PlayerLevel.PropertyChanged -= OnCountersChanged;
+        }
+    }
+
+    private void Build(GameUser user, RectTransform root)
+    {
+        // The tracker takes its values at sign-in; one made after it (the home opened later) starts from now.
+        if (PlayerProgressionTracker.Instance is { } tracker && !ReferenceEquals(tracker.TrackedUser, user))
+        {
+            tracker.Reset();
+        }
+
+        if (GetComponent<PlayerProgressionController>() is { } sequences)
+        {
+            sequences.OnCityNotificationHidden += (_, _) => RebuildMap();
+        }
+
+        m_home = HomeUi.Stretch(root.Transform, "Home", Vector2.Zero, Vector2.One);
+        m_home.Transform.SetAsFirstSibling();
+        BuildHeader(m_home);
+        BuildTabs(m_home);
+        RectTransform content = HomeUi.Stretch(m_home.Transform, "Content", Vector2.Zero, Vector2.One);
+        content.SizeDelta = new Vector2(-40f, -150f);
+        content.AnchoredPosition = new Vector2(0f, -65f);
+        m_content = content;
+        m_views["Map"] = BuildMap(content, user);
+        RectTransform store = HomeUi.Stretch(content.Transform, "StoreView", Vector2.Zero, Vector2.One);
+        PlayFabCatalogItemDescriptionPopup popup = GetComponent<PlayFabCatalogItemDescriptionPopup>() ?? SceneObject.AddComponent<PlayFabCatalogItemDescriptionPopup>();
+        m_storeScreen = new StoreScreen(store, SceneObject.GetComponents<StoreViewModel>(), popup);
+        m_views["Store"] = store;
+        RectTransform profile = HomeUi.Stretch(content.Transform, "ProfileView", Vector2.Zero, Vector2.One);
+        m_profileView = new ProfileView(profile, m_profile!, user);
+        m_views["Profile"] = profile;
+        user.PlayerLevel.PropertyChanged += OnCountersChanged;
+        Show(CurrentView);
+        RefreshCounters();
+    }
+
+    private void BuildHeader(RectTransform home)
+    {
+        RectTransform header = HomeUi.Rect(home.Transform, "Header", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1280f, 84f));
+        header.AnchorMin = new Vector2(0f, 1f);
+        header.AnchorMax = new Vector2(1f, 1f);
+        header.SizeDelta = new Vector2(0f, 84f);
+        HomeUi.Fill(header, new Color(0.09f, 0.1f, 0.15f, 0.96f));
+
+        RectTransform avatar = HomeUi.Rect(header.Transform, "HeaderAvatar", new Vector2(0f, 0.5f), new Vector2(20f, -6f), new Vector2(56f, 56f));
+        m_headerAvatar = HomeUi.Picture(avatar, UIConfig.Instance?.m_defaultAvatar);
+        Button nameButton = HomeUi.Button(header.Transform, "PlayerNameButton", string.Empty, new Vector2(0f, 0.5f), new Vector2(88f, 8f), new Vector2(320f, 30f), () => Show("Profile"), new Color(0f, 0f, 0f, 0f));
+        m_nameLabel = HomeUi.Label(HomeUi.Stretch(nameButton.Transform, "Name", Vector2.Zero, Vector2.One), string.Empty, 22f, bold: true);
+
+        m_levelLabel = HomeUi.Label(HomeUi.Rect(header.Transform, "CityLevel", new Vector2(0f, 0.5f), new Vector2(88f, -20f), new Vector2(170f, 24f)), string.Empty, 18f, color: HomeUi.s_gold, bold: true);
+        RectTransform bar = HomeUi.Rect(header.Transform, "TrophyBar", new Vector2(0f, 0.5f), new Vector2(258f, -20f), new Vector2(150f, 18f));
+        HomeUi.Fill(bar, HomeUi.s_row);
+        RectTransform fill = HomeUi.Stretch(bar.Transform, "Fill", Vector2.Zero, Vector2.One);
+        m_levelBar = HomeUi.Fill(fill, HomeUi.s_accent);
+        m_levelBar.Type = ImageType.Filled;
+        m_levelBar.FillMethod = FillMethod.Horizontal;
+        m_levelBar.FillAmount = 0f;
+        m_levelProgressLabel = HomeUi.Label(HomeUi.Stretch(bar.Transform, "TrophyProgress", Vector2.Zero, Vector2.One), string.Empty, 14f, HorizontalTextAlignment.Center, bold: true);
+
+        m_goldLabel = Counter(header, "GoldCounter", LocalizationSids.SID_GOLD, c_coinSprite, new Vector2(-470f, 0f), HomeUi.s_gold);
+        m_diamondLabel = Counter(header, "DiamondCounter", LocalizationSids.SID_DIAMONDS, c_starSprite, new Vector2(-280f, 0f), new Color(0.55f, 0.85f, 1f, 1f));
+        m_trophyLabel = Counter(header, "TrophyCounter", LocalizationSids.SID_TROPHIES, c_starSprite, new Vector2(-90f, 0f), new Color(1f, 0.65f, 0.3f, 1f));
+    }
+
+    private static TextLabel Counter(RectTransform header, string name, string captionSid, string icon, Vector2 position, Color tint)
+    {
+        RectTransform box = HomeUi.Rect(header.Transform, name, new Vector2(1f, 0.5f), position, new Vector2(170f, 60f));
+        box.Pivot = new Vector2(0.5f, 0.5f);
+        HomeUi.Fill(box, HomeUi.s_row);
+        Image iconImage = HomeUi.Picture(HomeUi.Rect(box.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(34f, 34f)), Sprite.Load(icon), preserveAspect: true);
+        iconImage.Color = tint;
+        TextLabel amount = HomeUi.Label(HomeUi.Rect(box.Transform, "Amount", new Vector2(0f, 1f), new Vector2(50f, -4f), new Vector2(114f, 32f)), "0", 24f, bold: true);
+        HomeUi.Label(HomeUi.Rect(box.Transform, "Caption", new Vector2(0f, 0f), new Vector2(50f, 4f), new Vector2(114f, 20f)), HomeUi.Localize(captionSid), 14f, color: HomeUi.s_muted);
+        return amount;
+    }
+
+    private void BuildTabs(RectTransform home)
+    {
+        (string View, string Name, string Sid)[] tabs = [("Map", "MapTab", LocalizationSids.SID_HOME_MAP), ("Store", "StoreTab", LocalizationSids.SID_STORE), ("Profile", "ProfileTab", LocalizationSids.SID_HOME_PROFILE)];
+        for (int i = 0; i < tabs.Length; i++)
+        {
+            string view = tabs[i].View;
+            Button tab = HomeUi.Button(home.Transform, tabs[i].Name, HomeUi.Localize(tabs[i].Sid), new Vector2(0f, 1f), new Vector2(20f + (i * 190f), -96f), new Vector2(180f, 40f), () => Show(view));
+            m_tabs[view] = tab.GetComponent<Image>()!;
+        }
+    }
+
+    private RectTransform BuildMap(RectTransform content, GameUser user)
+    {
+        RectTransform view = HomeUi.Stretch(content.Transform, "MapView", Vector2.Zero, Vector2.One);
+        RectTransform map = HomeUi.Rect(view.Transform, "ZoneMap", new Vector2(0f, 1f), Vector2.Zero, new Vector2(c_mapWidth, c_mapHeight));
+        HomeUi.Picture(map, Sprite.Load(c_mapSprite));
+
+        LevelZoneData[] zones = GameClient.CurrentGameConfiguration?.LevelZones ?? [];
+        PlayerLevel level = user.PlayerLevel;
+        m_zones!.Build(zones, level.CityLevel, user.GetBalance("TR"), level.GetTrophiesForLevel, MPTutorial.IsTutorialCompleted);
+        var bottomLeft = new Vector2(0f, -c_mapHeight);
+        var topRight = new Vector2(c_mapWidth, 0f);
+        foreach (LevelZoneViewModel zone in m_zones.LevelZones)
+        {
+            Vector2 at = LevelZoneSelector.MapToRect(zone.Data.MapPosition, bottomLeft, topRight);
+            m_zoneViews.Add(BuildZone(map, zone, at));
+        }
+
+        RectTransform side = HomeUi.Rect(view.Transform, "ZoneSide", new Vector2(1f, 1f), Vector2.Zero, new Vector2(350f, c_mapHeight));
+        HomeUi.Fill(side, HomeUi.s_panel);
+        m_selectedZoneLabel = HomeUi.Label(HomeUi.Rect(side.Transform, "SelectedZone", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(320f, 70f)), string.Empty, 24f, HorizontalTextAlignment.Center, bold: true);
+        m_playButton = HomeUi.Button(side.Transform, "PlayButton", HomeUi.Localize(LocalizationSids.SID_PLAY), new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(260f, 64f), OnPlay, HomeUi.s_accent, 28f);
+        m_playNote = HomeUi.Label(HomeUi.Rect(side.Transform, "PlayNote", new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(320f, 90f)), string.Empty, 17f, HorizontalTextAlignment.Center, color: HomeUi.s_muted);
+        RefreshZones();
+        return view;
+    }
+
+    /// <summary>Builds the map again: a new city level opens zones.</summary>
+    public void RebuildMap()
+    {
+        if (m_content is null || m_user is null || !m_views.TryGetValue("Map", out RectTransform? old))
+        {
+            return;
+        }
+
+        EngineObject.DestroyImmediate(old.SceneObject);
+        m_zoneViews.Clear();
+        m_views["Map"] = BuildMap(m_content, m_user);
+        Show(CurrentView);
+    }
+
+    private (LevelZoneViewModel, Image, Image?, TextLabel?) BuildZone(RectTransform map, LevelZoneViewModel zone, Vector2 at)
+    {
+        string name = "Zone_" + zone.Data.Name;
+        RectTransform frameRect = HomeUi.Rect(map.Transform, name, new Vector2(0f, 1f), Vector2.Zero, new Vector2(168f, 112f));
+        frameRect.Pivot = new Vector2(0.5f, 0.5f);
+        frameRect.AnchoredPosition = at;
+        Image frame = HomeUi.Fill(frameRect, Color.White, raycast: true);
+        Button click = frameRect.SceneObject.AddComponent<Button>();
+        Sprite? image = zone.Image;
+        click.OnClick.AddListener(() => m_zones?.SelectZoneFromImage(image));
+        RectTransform pictureRect = HomeUi.Stretch(frameRect.Transform, "Picture", Vector2.Zero, Vector2.One);
+        pictureRect.SizeDelta = new Vector2(-8f, -8f);
+        HomeUi.Picture(pictureRect, image);
+        RectTransform nameRect = HomeUi.Rect(frameRect.Transform, "Name", new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(160f, 26f));
+        HomeUi.Fill(nameRect, new Color(0f, 0f, 0f, 0.55f));
+        HomeUi.Label(HomeUi.Stretch(nameRect.Transform, "Text", Vector2.Zero, Vector2.One), zone.Text, 17f, HorizontalTextAlignment.Center, bold: true);
+        Image? bar = null;
+        TextLabel? progress = null;
+        if (!zone.Unlocked)
+        {
+            RectTransform cover = HomeUi.Stretch(frameRect.Transform, "Locked", Vector2.Zero, Vector2.One);
+            cover.SizeDelta = new Vector2(-8f, -8f);
+            HomeUi.Fill(cover, HomeUi.s_locked);
+            string locked = zone.LockedText + "\n" + HomeUi.Localize(LocalizationSids.SID_ZONE_OPENS_AT, zone.Data.UnlocksAtLevel + 1);
+            HomeUi.Label(HomeUi.Rect(cover.Transform, "LockedText", new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(156f, 46f)), locked, 14f, HorizontalTextAlignment.Center, color: HomeUi.s_muted);
+            if (zone.ShowTrophyProgress)
+            {
+                RectTransform barRect = HomeUi.Rect(cover.Transform, "TrophyProgress", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(140f, 18f));
+                HomeUi.Fill(barRect, HomeUi.s_row);
+                bar = HomeUi.Fill(HomeUi.Stretch(barRect.Transform, "Fill", Vector2.Zero, Vector2.One), HomeUi.s_accent);
+                bar.Type = ImageType.Filled;
+                bar.FillMethod = FillMethod.Horizontal;
+                progress = HomeUi.Label(HomeUi.Stretch(barRect.Transform, "Text", Vector2.Zero, Vector2.One), string.Empty, 13f, HorizontalTextAlignment.Center, bold: true, rich: true);
+            }
+        }
+
+        return (zone, frame, bar, progress);
+    }
+
+    private void OnPlay()
+    {
+        m_zones?.PlayRandomLevelInSelectedZone();
+        if (LevelZoneSelector.StartMultiplayerZone is null && m_playNote is not null)
+        {
+            m_playNote.Text = HomeUi.Localize(LocalizationSids.SID_HOME_PLAY_UNAVAILABLE);
+        }
+    }
+
+    private void OnZonesChanged(object? sender, PropertyChangedEventArgs e) => RefreshZones();
+
+    private void RefreshZones()
+    {
+        foreach ((LevelZoneViewModel zone, Image frame, Image? bar, TextLabel? progress) in m_zoneViews)
+        {
+            frame.Color = zone.IsSelected ? HomeUi.s_accent : new Color(0.1f, 0.1f, 0.12f, 1f);
+            if (bar is not null)
+            {
+                bar.FillAmount = zone.TrophyProgress;
+            }
+
+            if (progress is not null)
+            {
+                // The text's sprite tag names the trophy icon; this label shows the figures alone.
+                progress.Text = zone.TrophyText.Replace("<sprite=0> ", string.Empty, StringComparison.Ordinal);
+            }
+        }
+
+        if (m_selectedZoneLabel is not null)
+        {
+            m_selectedZoneLabel.Text = m_zones?.SelectedZone is { } selected ? HomeUi.Localize(LocalizationSids.SID_ZONE_SELECTED, selected.Text) : string.Empty;
+        }
+
+        if (m_playButton is not null)
+        {
+            m_playButton.Interactable = m_zones?.SelectedZone is { IsPlayButtonEnabled: true };
+        }
+    }
+
+    private void OnCountersChanged(object? sender, PropertyChangedEventArgs e) => RefreshCounters();
+
+    private void RefreshCounters()
+    {
+        if (m_resources is null)
+        {
+            return;
+        }
+
+        if (m_goldLabel is not null)
+        {
+            m_goldLabel.Text = m_resources.Gold.ToString("N0", CultureInfo.InvariantCulture);
+        }
+
+        if (m_trophyLabel is not null)
+        {
+            m_trophyLabel.Text = m_resources.Trophies.ToString("N0", CultureInfo.InvariantCulture);
+        }
+
+        if (m_user?.PlayerLevel is { } level && m_levelLabel is not null)
+        {
+            m_levelLabel.Text = HomeUi.Localize(LocalizationSids.SID_HOME_CITY_LEVEL, level.CityLevelUI);
+            bool top = level.IsMaxCityLevel || m_resources.MaxTrophies == 0;
+            m_levelProgressLabel!.Text = top ? HomeUi.Localize(LocalizationSids.SID_HOME_MAX_LEVEL) : m_resources.TrophiesText;
+            // A maximum of 0 (the last levels) is a full bar, never a division by 0.
+            m_levelBar!.FillAmount = top ? 1f : Math.Clamp(m_resources.TrophiesNormalized, 0f, 1f);
+        }
+    }
+
+    /// <summary>The header's name and avatar, from the profile view model.</summary>
+    internal void ShowPlayer(string name, Texture? avatar)
+    {
+        if (m_nameLabel is not null)
+        {
+            m_nameLabel.Text = name;
+        }
+
+        if (m_headerAvatar is not null)
+        {
+            m_headerAvatar.Sprite = avatar is null ? UIConfig.Instance?.m_defaultAvatar : ProfileView.SpriteOf(avatar);
+        }
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Tavro.Engine;
+
+namespace tavro;
+
+/// <summary>
+/// The profile view of the home: the player's avatar, name and e-mail state, with the buttons of the profile view
+/// model (rename, avatar from an e-mail, link an e-mail) and the development commands.
+/// </summary>
+public sealed class ProfileView
+{
+    private readonly GameUserViewModel m_model;
+    private readonly GameUser m_user;
+    private readonly Image m_avatar;
+    private readonly TextLabel m_name;
+    private readonly TextLabel m_email;
+    private readonly TextLabel m_id;
+    private readonly TextLabel m_avatarEmail;
+    private readonly RectTransform m_development;
+    private Texture? m_shownAvatar;
+    private Sprite? m_avatarSprite;
+    private string m_shownName = "\0";
+    private string m_shownEmail = "\0";
+
+    public ProfileView(RectTransform view, GameUserViewModel model, GameUser user)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        m_model = model ?? throw new ArgumentNullException(nameof(model));
+        m_user = user ?? throw new ArgumentNullException(nameof(user));
+        RectTransform card = HomeUi.Rect(view.Transform, "ProfileCard", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(900f, 470f));
+        HomeUi.Fill(card, HomeUi.s_panel);
+        RectTransform avatarFrame = HomeUi.Rect(card.Transform, "ProfileAvatar", new Vector2(0f, 1f), new Vector2(30f, -30f), new Vector2(160f, 160f));
+        HomeUi.Fill(avatarFrame, HomeUi.s_row);
+        RectTransform avatarRect = HomeUi.Stretch(avatarFrame.Transform, "Picture", Vector2.Zero, Vector2.One);
+        avatarRect.SizeDelta = new Vector2(-12f, -12f);
+        m_avatar = HomeUi.Picture(avatarRect, UIConfig.Instance?.m_defaultAvatar);
+        m_name = HomeUi.Label(HomeUi.Rect(card.Transform, "ProfileName", new Vector2(0f, 1f), new Vector2(220f, -36f), new Vector2(640f, 50f)), string.Empty, 34f, bold: true);
+        m_email = HomeUi.Label(HomeUi.Rect(card.Transform, "ProfileEmail", new Vector2(0f, 1f), new Vector2(220f, -92f), new Vector2(640f, 30f)), string.Empty, 20f, color: HomeUi.s_muted);
+        m_avatarEmail = HomeUi.Label(HomeUi.Rect(card.Transform, "ProfileAvatarEmail", new Vector2(0f, 1f), new Vector2(220f, -124f), new Vector2(640f, 28f)), string.Empty, 18f, color: HomeUi.s_muted);
+        m_id = HomeUi.Label(HomeUi.Rect(card.Transform, "ProfilePlayerId", new Vector2(0f, 1f), new Vector2(220f, -154f), new Vector2(640f, 26f)), string.Empty, 16f, color: HomeUi.s_muted);
+
+        HomeUi.Button(card.Transform, "RenameButton", HomeUi.Localize(LocalizationSids.SID_PROFILE_RENAME), new Vector2(0f, 1f), new Vector2(30f, -220f), new Vector2(260f, 52f), model.SetNewDisplayName);
+        HomeUi.Button(card.Transform, "AvatarButton", HomeUi.Localize(LocalizationSids.SID_PROFILE_AVATAR_FROM_EMAIL), new Vector2(0f, 1f), new Vector2(320f, -220f), new Vector2(260f, 52f), model.LinkGravatar);
+        HomeUi.Button(card.Transform, "LinkEmailButton", HomeUi.Localize(LocalizationSids.SID_LINK_ACCOUNT_EMAIL_BUTTON), new Vector2(0f, 1f), new Vector2(610f, -220f), new Vector2(260f, 52f), model.LinkEmail, HomeUi.s_accent);
+
+        m_development = HomeUi.Rect(card.Transform, "Development", new Vector2(0f, 0f), new Vector2(30f, 24f), new Vector2(840f, 130f));
+        HomeUi.Fill(m_development, HomeUi.s_row);
+        HomeUi.Label(HomeUi.Rect(m_development.Transform, "Title", new Vector2(0f, 1f), new Vector2(16f, -8f), new Vector2(400f, 30f)), HomeUi.Localize(LocalizationSids.SID_PROFILE_DEVELOPMENT), 18f, bold: true, color: HomeUi.s_gold);
+        HomeUi.Button(m_development.Transform, "ReloadBalancesButton", HomeUi.Localize(LocalizationSids.SID_PROFILE_RELOAD_BALANCES), new Vector2(0f, 0f), new Vector2(16f, 16f), new Vector2(300f, 48f), ReloadBalances);
+        HomeUi.Button(m_development.Transform, "AddTrophiesButton", HomeUi.Localize(LocalizationSids.SID_PROFILE_ADD_TROPHIES), new Vector2(0f, 0f), new Vector2(332f, 16f), new Vector2(300f, 48f), () => m_user.DebugAddTrophies(100).Forget());
+        Refresh();
+    }
+
+    /// <summary>A sprite over a whole texture, made once per texture.</summary>
+    public static Sprite SpriteOf(Texture texture) => Sprite.Create(texture);
+
+    /// <summary>Shows what changed in the view model (called every frame; cheap when nothing did).</summary>
+    public void Refresh()
+    {
+        if (!string.Equals(m_shownName, m_model.DisplayName, StringComparison.Ordinal))
+        {
+            m_shownName = m_model.DisplayName;
+            m_name.Text = m_shownName;
+            m_id.Text = HomeUi.Localize(LocalizationSids.SID_PROFILE_PLAYER_ID, m_model.PlayFabId);
+            FrontendHome.Instance?.ShowPlayer(m_shownName, m_model.Avatar);
+        }
+
+        string email = m_model.IsAccountLinkedToEmail ? m_model.Email : string.Empty;
+        if (!string.Equals(m_shownEmail, email, StringComparison.Ordinal))
+        {
+            m_shownEmail = email;
+            m_email.Text = email.Length > 0 ? HomeUi.Localize(LocalizationSids.SID_PROFILE_LINKED_TO, email) : HomeUi.Localize(LocalizationSids.SID_PROFILE_NOT_LINKED);
+        }
+
+        m_avatarEmail.Text = m_model.AvatarEmail;
+        if (!ReferenceEquals(m_shownAvatar, m_model.Avatar))
+        {
+            m_shownAvatar = m_model.Avatar;
+            m_avatarSprite = m_shownAvatar is null ? null : SpriteOf(m_shownAvatar);
+            m_avatar.Sprite = m_avatarSprite ?? UIConfig.Instance?.m_defaultAvatar;
+            FrontendHome.Instance?.ShowPlayer(m_shownName, m_model.Avatar);
+        }
+
+        m_development.SceneObject.SetActive(m_model.AllowDebugCheat);
+    }
+
+    private void ReloadBalances() => ReloadBalancesAsync().Forget();
+
+    private async Task ReloadBalancesAsync()
+    {
+        await m_user.DownloadPlayerInventory();
+        ResourceUI.Instance?.UpdateGoldWithLatest();
+        ResourceUI.Instance?.UpdateTrophiesWithLatest();
+    }
+}

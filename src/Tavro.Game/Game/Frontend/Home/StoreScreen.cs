@@ -1,0 +1,130 @@
+using System.Globalization;
+using System.Numerics;
+using Tavro.Engine;
+
+namespace tavro;
+
+/// <summary>
+/// The store view of the home: a tab per store view model, each listing its offers with picture, name, price and
+/// Buy and Info buttons ("Buy_perk_springboots_SC", "Info_perk_springboots_SC"), and the item description pop-up. After a
+/// purchase the header's counters catch up with the new balances.
+/// </summary>
+public sealed class StoreScreen
+{
+    private const float c_rowHeight = 70f;
+
+    private readonly RectTransform m_view;
+    private readonly List<StoreViewModel> m_stores;
+    private readonly Dictionary<StoreViewModel, RectTransform> m_lists = [];
+    private readonly Dictionary<StoreViewModel, Image> m_tabs = [];
+    private readonly PlayFabCatalogItemDescriptionPopup m_popupModel;
+    private readonly RectTransform m_popup;
+    private readonly TextLabel m_popupTitle;
+    private readonly TextLabel m_popupText;
+    private readonly Image m_popupPicture;
+    private StoreViewModel? m_shown;
+
+    public StoreScreen(RectTransform view, List<StoreViewModel> stores, PlayFabCatalogItemDescriptionPopup popup)
+    {
+        m_view = view ?? throw new ArgumentNullException(nameof(view));
+        m_stores = stores ?? throw new ArgumentNullException(nameof(stores));
+        m_popupModel = popup ?? throw new ArgumentNullException(nameof(popup));
+        for (int i = 0; i < stores.Count; i++)
+        {
+            StoreViewModel store = stores[i];
+            string storeId = store.m_playFabStore?.m_storeId ?? "Store" + i.ToString(CultureInfo.InvariantCulture);
+            string title = HomeUi.Localize(store.m_playFabStore?.m_displayName is { Length: > 0 } sid ? sid : storeId);
+            Button tab = HomeUi.Button(view.Transform, "StoreTab_" + storeId, title, new Vector2(0f, 1f), new Vector2(i * 250f, 0f), new Vector2(240f, 40f), () => ShowStore(store));
+            m_tabs[store] = tab.GetComponent<Image>()!;
+            RectTransform list = HomeUi.Rect(view.Transform, "Offers_" + storeId, new Vector2(0f, 1f), new Vector2(0f, -52f), new Vector2(820f, 430f));
+            HomeUi.Fill(list, HomeUi.s_panel);
+            m_lists[store] = list;
+            HomeUi.Label(HomeUi.Rect(list.Transform, "Loading", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 40f)), HomeUi.Localize(LocalizationSids.SID_STORE_LOADING), 22f, HorizontalTextAlignment.Center, color: HomeUi.s_muted);
+            store.OnStoreInitialized += (_, _) => Fill(store);
+            store.OnPurchaseEnded += (_, _) => ResourceUI.Instance?.UpdateGoldWithLatest();
+            if (store.IsInitialized)
+            {
+                Fill(store);
+            }
+        }
+
+        m_popup = HomeUi.Rect(view.Transform, "ItemDescription", new Vector2(1f, 1f), new Vector2(0f, -52f), new Vector2(380f, 430f));
+        HomeUi.Fill(m_popup, HomeUi.s_row);
+        m_popupPicture = HomeUi.Picture(HomeUi.Rect(m_popup.Transform, "Picture", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(128f, 128f)), null, preserveAspect: true);
+        m_popupTitle = HomeUi.Label(HomeUi.Rect(m_popup.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(340f, 40f)), string.Empty, 24f, HorizontalTextAlignment.Center, bold: true);
+        m_popupText = HomeUi.Label(HomeUi.Rect(m_popup.Transform, "Text", new Vector2(0.5f, 1f), new Vector2(0f, -206f), new Vector2(340f, 150f)), string.Empty, 18f, HorizontalTextAlignment.Center, color: HomeUi.s_muted);
+        m_popupText.VerticalAlignment = VerticalTextAlignment.Top;
+        HomeUi.Button(m_popup.Transform, "CloseDescription", HomeUi.Localize(LocalizationSids.SID_CLOSE), new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(200f, 44f), PlayFabCatalogItemDescriptionPopup.HidePopup);
+        m_popupModel.PropertyChanged += (_, _) => RefreshPopup();
+        RefreshPopup();
+        if (stores.Count > 0)
+        {
+            ShowStore(stores[0]);
+        }
+    }
+
+    public void ShowStore(StoreViewModel store)
+    {
+        m_shown = store;
+        foreach ((StoreViewModel each, RectTransform list) in m_lists)
+        {
+            list.SceneObject.SetActive(ReferenceEquals(each, store));
+            m_tabs[each].Color = ReferenceEquals(each, store) ? HomeUi.s_accent : HomeUi.s_button;
+        }
+    }
+
+    private void Fill(StoreViewModel store)
+    {
+        RectTransform list = m_lists[store];
+        foreach (Transform child in list.Transform.Children.ToList())
+        {
+            EngineObject.Destroy(child.SceneObject);
+        }
+
+        if (store.IsStoreEmpty)
+        {
+            HomeUi.Label(HomeUi.Rect(list.Transform, "Empty", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 40f)), HomeUi.Localize(LocalizationSids.SID_STORE_EMPTY), 22f, HorizontalTextAlignment.Center, color: HomeUi.s_muted);
+            return;
+        }
+
+        for (int i = 0; i < store.Items.Count; i++)
+        {
+            AddRow(list, store.Items[i], i);
+        }
+
+        if (ReferenceEquals(m_shown, store))
+        {
+            ShowStore(store);
+        }
+    }
+
+    private static void AddRow(RectTransform list, StoreItemViewModel item, int index)
+    {
+        // An item is offered once per price: the currency code tells the offers apart.
+        string id = item.StoreItem.ItemId + "_" + item.Currency.m_currencyCode;
+        int column = index % 2;
+        int row = index / 2;
+        RectTransform rect = HomeUi.Rect(list.Transform, "Offer_" + id, new Vector2(0f, 1f), new Vector2(10f + (column * 405f), -10f - (row * (c_rowHeight + 10f))), new Vector2(395f, c_rowHeight));
+        Image background = HomeUi.Fill(rect, item.IsSelected ? HomeUi.s_button : HomeUi.s_row, raycast: true);
+        rect.SceneObject.AddComponent<Button>().OnClick.AddListener(item.SelectItem);
+        item.PropertyChanged += (_, _) => background.Color = item.IsSelected ? HomeUi.s_button : HomeUi.s_row;
+        HomeUi.Picture(HomeUi.Rect(rect.Transform, "Picture", new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(54f, 54f)), item.CatalogItem?.ItemImage, preserveAspect: true);
+        HomeUi.Label(HomeUi.Rect(rect.Transform, "Name", new Vector2(0f, 1f), new Vector2(72f, -6f), new Vector2(180f, 30f)), item.DisplayName, 18f, bold: true);
+        string price = item.Cost.ToString("N0", CultureInfo.InvariantCulture) + " " + item.Currency.LocalizedDisplayName;
+        HomeUi.Label(HomeUi.Rect(rect.Transform, "Price", new Vector2(0f, 0f), new Vector2(72f, 6f), new Vector2(180f, 26f)), price, 16f, color: item.CanBuy ? HomeUi.s_gold : new Color(0.9f, 0.45f, 0.4f, 1f));
+        HomeUi.Button(rect.Transform, "Info_" + id, "?", new Vector2(1f, 0.5f), new Vector2(-104f, 0f), new Vector2(40f, 44f), item.ShowInfo);
+        Button buy = HomeUi.Button(rect.Transform, "Buy_" + id, HomeUi.Localize(LocalizationSids.SID_BUY), new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(90f, 44f), item.BuyItem, item.CanBuy ? HomeUi.s_accent : HomeUi.s_button);
+        buy.Interactable = item.CanBuy;
+    }
+
+    private void RefreshPopup()
+    {
+        m_popup.SceneObject.SetActive(m_popupModel.PopupVisible);
+        if (m_popupModel.CatalogItem is { } item)
+        {
+            m_popupPicture.Sprite = item.ItemImage;
+            m_popupTitle.Text = item.LocalizedDisplayName;
+            m_popupText.Text = item.LocalizedDescription;
+        }
+    }
+}

@@ -1,0 +1,6 @@
+namespace tavro;
+
+public sealed class CityChangedEventArgs : EventArgs
+{
+    public int CityIndex { get; set; }
+}

@@ -1,0 +1,6 @@
+namespace tavro;
+
+public sealed class CityLevelChangedEventArgs : EventArgs
+{
+    public int CityLevel { get; set; }
+}

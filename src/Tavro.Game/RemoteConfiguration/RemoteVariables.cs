@@ -1,0 +1,9 @@
+namespace tavro;
+
+/// <summary>The tuning values a remote configuration would deliver; they keep their defaults here.</summary>
+public sealed class RemoteVariables
+{
+    public float enemyDamageMultiplier = 1f;
+
+    public float enemyHealthMultiplier = 1f;
+}

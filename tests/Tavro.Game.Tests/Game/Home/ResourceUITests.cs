@@ -1,0 +1,108 @@
+using tavro;
+using Tavro.Engine;
+using Tavro.Game.Tests.DataBinding;
+
+namespace Tavro.Game.Tests.Game.Home;
+
+[Collection(EngineHostCollection.Name)]
+public sealed class ResourceUITests : IDisposable
+{
+    private readonly HeadlessHost m_host;
+    private readonly Dictionary<string, int> m_balances = new() { ["SC"] = 500, ["TR"] = 40 };
+
+    public ResourceUITests()
+    {
+        StaticResets.ResetAll();
+        m_host = new HeadlessHost();
+    }
+
+    public void Dispose()
+    {
+        m_host.Dispose();
+        StaticResets.ResetAll();
+    }
+
+    private ResourceUI NewDisplay(int cityLevel = 1)
+    {
+        ResourceUI display = new SceneObject("Header").AddComponent<ResourceUI>();
+        var level = new PlayerLevel(HomeFixtures.City(0, 30, 80, 150, 250)) { CityLevel = cityLevel };
+        display.SetupResources(code => m_balances.GetValueOrDefault(code), level);
+        return display;
+    }
+
+    private static void Run(ResourceUI display, int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            display.UpdateResources(1f / 60f);
+        }
+    }
+
+    [Fact]
+    public void The_counters_count_up_from_0_to_the_balances_and_stop_there()
+    {
+        ResourceUI display = NewDisplay();
+        Run(display, 30);
+        Assert.InRange(display.Gold, 1, 499);
+        Run(display, 60 * 20);
+        Assert.Equal((500, 40), (display.Gold, display.Trophies));
+        Assert.False(display.IsInterpolating);
+        Assert.Equal("40/80", display.TrophiesText);
+        Assert.Equal(0.5f, display.TrophiesNormalized);
+    }
+
+    [Fact]
+    public void A_balance_change_moves_the_gold_counter_only_after_it_is_asked_to_catch_up()
+    {
+        ResourceUI display = NewDisplay();
+        Run(display, 60 * 20);
+        m_balances["SC"] = 200;
+        Run(display, 60 * 5);
+        Assert.Equal(500, display.Gold);
+
+        display.UpdateGoldWithLatest();
+        Run(display, 60 * 20);
+        Assert.Equal(200, display.Gold);
+    }
+
+    [Fact]
+    public void Catching_up_during_an_interpolation_retargets_it()
+    {
+        ResourceUI display = NewDisplay();
+        Run(display, 10);
+        m_balances["SC"] = 900;
+        display.UpdateGoldWithLatest();
+        Run(display, 60 * 20);
+        Assert.Equal(900, display.Gold);
+    }
+
+    [Fact]
+    public void With_a_maximum_of_0_the_normalized_trophies_keep_their_value()
+    {
+        ResourceUI display = NewDisplay(cityLevel: 3);
+        Run(display, 60 * 20);
+        Assert.Equal(0, display.MaxTrophies);
+        Assert.Equal(0f, display.TrophiesNormalized);
+        Assert.Equal("40/0", display.TrophiesText);
+    }
+
+    [Theory]
+    [InlineData(2.5f, 2)]
+    [InlineData(3.5f, 4)]
+    [InlineData(3.49f, 3)]
+    public void Shown_values_round_halves_to_even(float value, int shown) => Assert.Equal(shown, CounterSpring.Round(value));
+
+    [Fact]
+    public void The_spring_never_passes_its_target()
+    {
+        float velocity = 0f;
+        float value = 0f;
+        for (int i = 0; i < 600; i++)
+        {
+            value = CounterSpring.Step(value, 100f, ref velocity, 0.1f, 0.5f);
+            Assert.InRange(value, 0f, 100f);
+        }
+
+        Assert.Equal(100f, value, 3);
+    }
+}

@@ -1,0 +1,69 @@
+using tavro;
+using Tavro.Engine;
+using Tavro.Game.Tests.DataBinding;
+
+namespace Tavro.Game.Tests.Game.Home;
+
+[Collection(EngineHostCollection.Name)]
+public sealed class SequenceTests : IDisposable
+{
+    private readonly HeadlessHost m_host;
+
+    public SequenceTests()
+    {
+        StaticResets.ResetAll();
+        m_host = new HeadlessHost();
+    }
+
+    public void Dispose()
+    {
+        m_host.Dispose();
+        StaticResets.ResetAll();
+    }
+
+    [Theory]
+    [InlineData(0, new[] { false, false, false, false })]
+    [InlineData(2, new[] { true, true, false, false })]
+    [InlineData(9, new[] { true, true, true, true })]
+    public void Zone_flags_are_set_for_zones_the_level_is_past(int level, bool[] expected)
+    {
+        LevelZoneData[] zones = [HomeFixtures.Zone("A", 0), HomeFixtures.Zone("B", 1), HomeFixtures.Zone("C", 2), HomeFixtures.Zone("D", 3)];
+        bool[] flags = new bool[4];
+        PlayerProgressionController.ZoneFlags(zones, level, flags);
+        Assert.Equal(expected, flags);
+    }
+
+    [Fact]
+    public void Fewer_than_four_zones_give_false_flags_for_the_missing_ones()
+    {
+        bool[] flags = [true, true, true, true];
+        PlayerProgressionController.ZoneFlags([HomeFixtures.Zone("A", 0)], 5, flags);
+        Assert.Equal([true, false, false, false], flags);
+    }
+
+    [Fact]
+    public void The_trophy_sequence_waits_while_another_sequence_may_not_start_and_acknowledges_when_shown()
+    {
+        PlayerProgressionController controller = new SceneObject("Sequences").AddComponent<PlayerProgressionController>();
+        bool allowed = false;
+        controller.CanShow = () => allowed;
+        PlayerProgressionTracker tracker = PlayerProgressionTracker.Instance!;
+        tracker.CurrentTrophyCount = 12;
+        tracker.CurrentCityLevel = 1;
+
+        controller.UpdateNotifications();
+        Assert.True(tracker.TrophyNotification);
+
+        allowed = true;
+        controller.UpdateNotifications();
+        Assert.True(controller.IsThropyNotificationVisible);
+        Assert.False(tracker.TrophyNotification);
+        Assert.True(tracker.CityLevelNotification);
+        Assert.False(controller.IsCityNotificationVisible);
+
+        controller.HideTrophyNotification();
+        controller.UpdateNotifications();
+        Assert.True(controller.IsCityNotificationVisible);
+        Assert.False(tracker.CityLevelNotification);
+    }
+}

@@ -1,0 +1,135 @@
+using tavro;
+using tavro.TitleSync;
+using Tavro.Engine;
+using Tavro.Game.Tests.DataBinding;
+using Tavro.Platform.Backend;
+
+namespace Tavro.Game.Tests.Store.Views;
+
+[Collection(EngineHostCollection.Name)]
+public sealed class StoreViewModelTests : IDisposable
+{
+    private readonly HeadlessHost m_host;
+    private readonly Dictionary<string, Resource> m_currencies = [];
+
+    public StoreViewModelTests()
+    {
+        StaticResets.ResetAll();
+        m_host = new HeadlessHost();
+        foreach (string code in new[] { "SC", "PC" })
+        {
+            Resource resource = DataAsset.Create<Resource>(code);
+            resource.m_currencyCode = code;
+            resource.m_variable = new IntVariableReference(0);
+            m_currencies[code] = resource;
+        }
+    }
+
+    public void Dispose()
+    {
+        m_host.Dispose();
+        StaticResets.ResetAll();
+    }
+
+    private tavro.Stores GoldStore(params (string Id, uint Price)[] offers)
+    {
+        var stores = new tavro.Stores(() => null, code => m_currencies.GetValueOrDefault(code), () => null);
+        stores.ApplyDownload(
+            new GetStoreResponseModel<CatalogItem, Tavro.Platform.Backend.StoreItem>
+            {
+                Catalog = [.. offers.Select(static o => new CatalogItem { ItemId = o.Id, VirtualCurrencyPrices = new() { ["SC"] = o.Price } })],
+                Stores = [new StoreResponseModel<Tavro.Platform.Backend.StoreItem> { StoreId = "GoldStore", Store = [.. offers.Select(static (o, i) => new Tavro.Platform.Backend.StoreItem { ItemId = o.Id, DisplayPosition = (uint)i, VirtualCurrencyPrices = new() { ["SC"] = o.Price } })] }],
+            },
+            null);
+        return stores;
+    }
+
+    private static StoreViewModel View(string storeId)
+    {
+        StoreViewModel view = new SceneObject("Store").AddComponent<StoreViewModel>();
+        view.m_playFabStore = DataAsset.Create<PlayFabStore>(storeId);
+        view.m_playFabStore.m_storeId = storeId;
+        return view;
+    }
+
+    [Fact]
+    public void With_90_gold_an_offer_of_100_cannot_be_bought_and_one_of_90_can()
+    {
+        m_currencies["SC"].Set(90, false);
+        StoreViewModel view = View("GoldStore");
+
+        view.InitStore(GoldStore(("dear", 100), ("fair", 90)));
+
+        Assert.Equal([("dear", false), ("fair", true)], view.Items.Select(static i => (i.StoreItem.ItemId, i.CanBuy)));
+        Assert.False(view.IsStoreEmpty);
+        Assert.True(view.CanBuyAnyItem);
+    }
+
+    [Fact]
+    public void An_unknown_store_leaves_an_empty_list_marked_empty_instead_of_failing()
+    {
+        var errors = new List<string>();
+        DebugLogger.OnLogError += errors.Add;
+        StoreViewModel view = View("NoSuchStore");
+        try
+        {
+            view.InitStore(GoldStore(("a", 1)));
+        }
+        finally
+        {
+            DebugLogger.OnLogError -= errors.Add;
+        }
+
+        Assert.Empty(view.Items);
+        Assert.True(view.IsStoreEmpty);
+        Assert.Single(errors);
+    }
+
+    [Fact]
+    public void An_offer_without_a_currency_is_skipped()
+    {
+        tavro.Stores stores = GoldStore(("a", 1));
+        tavro.Store store = stores.GetStore("GoldStore")!;
+        store.StoreItems.Add(new tavro.StoreItem(store, new Tavro.Platform.Backend.StoreItem { ItemId = "b" }, new CatalogItem { ItemId = "b" }, null, 5, true));
+        StoreViewModel view = View("GoldStore");
+
+        view.InitStore(stores);
+
+        Assert.Equal(["a"], view.Items.Select(static i => i.StoreItem.ItemId));
+    }
+
+    [Fact]
+    public void Selecting_a_second_entry_moves_the_mark_and_keeps_a_selection()
+    {
+        StoreViewModel view = View("GoldStore");
+        m_host.Step();
+        view.InitStore(GoldStore(("a", 1), ("b", 2)));
+        var notices = new List<string?>();
+        view.Selection!.PropertyChanged += (_, e) => notices.Add(e.PropertyName);
+
+        view.Items[0].SelectItem();
+        view.Items[1].SelectItem();
+
+        Assert.Equal([false, true], view.Items.Select(static i => i.IsSelected));
+        Assert.True(view.Selection.HasSelectedItem);
+        Assert.Same(view.Items[1], view.Selection.SelectedItem);
+        Assert.Equal(["HasSelectedItem", "SelectedItem", "SelectedItem"], notices);
+    }
+
+    [Fact]
+    public void Showing_the_item_already_shown_raises_no_item_notice_and_shows_the_popup()
+    {
+        PlayFabCatalogItemDescriptionPopup popup = new SceneObject("Popup").AddComponent<PlayFabCatalogItemDescriptionPopup>();
+        PlayFabCatalogItem item = DataAsset.Create<PlayFabCatalogItem>("item");
+        PlayFabCatalogItemDescriptionPopup.ShowPopup(item);
+        PlayFabCatalogItemDescriptionPopup.HidePopup();
+        var notices = new List<string?>();
+        popup.PropertyChanged += (_, e) => notices.Add(e.PropertyName);
+
+        PlayFabCatalogItemDescriptionPopup.ShowPopup(item);
+        PlayFabCatalogItemDescriptionPopup.ShowPopup(null);
+
+        Assert.Equal(["PopupVisible"], notices);
+        Assert.True(popup.PopupVisible);
+    }
+}
