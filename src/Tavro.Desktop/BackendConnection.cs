@@ -100,7 +100,23 @@ internal sealed class BackendConnection : IDisposable
         var settings = new Dictionary<string, string?> { ["shutdownTimeoutSeconds"] = "2" };
         LocalBackendHost host = await LocalBackendHost.StartInProcessAsync(folder, settings).ConfigureAwait(false);
         HostLog.System($"The embedded backend listens on {host.Address}");
+        // One request on a pool thread prepares the service's request road (and this process's HTTP client) while
+        // the window opens, so the game's first requests do not pay for it.
+        _ = Task.Run(() => WarmUpAsync(host.Address));
         return host;
+    }
+
+    private static async Task WarmUpAsync(Uri address)
+    {
+        try
+        {
+            using var http = new HttpClient { BaseAddress = address, Timeout = TimeSpan.FromSeconds(10) };
+            using HttpResponseMessage answer = await http.GetAsync(new Uri("/", UriKind.Relative)).ConfigureAwait(false);
+        }
+        catch (Exception ex) when (ex is HttpRequestException or TaskCanceledException)
+        {
+            HostLog.Error("The embedded backend did not answer its warm-up request: " + ex.Message);
+        }
     }
 
     private static async Task<EnvironmentValues> ValuesOfAsync(Task<LocalBackendHost?> started)

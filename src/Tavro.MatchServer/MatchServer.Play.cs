@@ -15,6 +15,10 @@ public sealed partial class MatchServer
     private EventHandler<HitEventArgs>? m_deathHandler;
     private bool m_scoreboardDirty;
     private long m_kills;
+    private long m_failedSteps;
+
+    /// <summary>Steps whose simulation failed (logged); the match went on.</summary>
+    public long FailedSteps => m_failedSteps;
 
     /// <summary>Kills the match has seen since it started.</summary>
     public long Kills => m_kills;
@@ -160,7 +164,17 @@ public sealed partial class MatchServer
         {
             return;
         }
-        m_game.Update(BotMatch.c_step);
+        try
+        {
+            m_game.Update(BotMatch.c_step);
+        }
+#pragma warning disable CA1031 // A failed step is logged and counted; the match goes on with the next one.
+        catch (Exception ex)
+#pragma warning restore CA1031
+        {
+            m_failedSteps++;
+            DebugLogger.LogException(ex);
+        }
         int every = Math.Max(1, 60 / Math.Max(1, m_config.m_updateFrequency));
         if (m_stepsRun % every == 0)
         {

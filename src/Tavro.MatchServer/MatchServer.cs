@@ -239,6 +239,13 @@ public sealed partial class MatchServer : IDisposable
         {
             Reject(player, "a message that does not decode (" + (ex.InnerException?.Message ?? ex.Message) + ")");
         }
+#pragma warning disable CA1031 // Whatever one client's message does, it drops that message only, never the match.
+        catch (Exception ex)
+#pragma warning restore CA1031
+        {
+            DebugLogger.LogException(ex);
+            Reject(player, "a message whose handling failed (" + ex.GetType().Name + ")");
+        }
     }
 
     private bool IsFlooding(PlayerConnection player, DateTimeOffset now)

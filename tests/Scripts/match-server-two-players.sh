@@ -12,17 +12,22 @@ out=out/match-server
 rm -rf "$out" && mkdir -p "$out/backend"
 
 dotnet build Tavro.slnx -v q -nologo > "$out/build.log"
+# The services run from their build output (not through dotnet run), so stopping them stops the services themselves.
 pids=()
-cleanup() { for pid in "${pids[@]}"; do kill "$pid" 2>/dev/null || true; done; }
+cleanup() {
+  for pid in "${pids[@]}"; do kill "$pid" 2>/dev/null || true; done
+  sleep 3
+  for pid in "${pids[@]}"; do kill -9 "$pid" 2>/dev/null || true; done
+}
 trap cleanup EXIT
 
-dotnet run --no-build --project src/Tavro.LocalBackend -- --urls "http://127.0.0.1:$backend_port" \
+dotnet src/Tavro.LocalBackend/bin/Debug/net10.0/Tavro.LocalBackend.dll --urls "http://127.0.0.1:$backend_port" \
   "--Backend:DataFolder=$PWD/$out/backend" > "$out/backend.log" 2>&1 &
 pids+=($!)
 until curl -s -o /dev/null "http://127.0.0.1:$backend_port/"; do sleep 0.5; done
 
 # The desktops join without signing in, so the server admits joins that carry no token (--allow-guests).
-dotnet run --no-build --project src/Tavro.MatchServer -- --level Arena01 --tcp-port "$tcp_port" --udp-port "$udp_port" \
+dotnet src/Tavro.MatchServer/bin/Debug/net10.0/Tavro.MatchServer.dll --level Arena01 --tcp-port "$tcp_port" --udp-port "$udp_port" \
   --backend-url "http://127.0.0.1:$backend_port" --bots 0 --round-seconds 45 --allow-guests > "$out/server.log" 2>&1 &
 pids+=($!)
 until grep -q "Match server" "$out/server.log"; do sleep 0.5; done
@@ -36,4 +41,5 @@ until grep -q "Online round joined" "$out/desktop-a.log" 2>/dev/null; do sleep 0
 join b & b=$!
 wait "$a" "$b"
 grep -E "admitted|removed|Round" "$out/server.log" | grep -v TavroRandom || true
+grep -E "Game report" "$out/backend.log" || true
 ls "$out"/*.png

@@ -50,6 +50,10 @@ public sealed class DesktopOptionsTests
     [InlineData(new[] { "--play-alone", "--round-seconds", "0" }, "--round-seconds needs a number of seconds from 1 to 3600, not '0'")]
     [InlineData(new[] { "--play-alone", "--bot-match", "3" }, "--play-alone opens its own scene and cannot be combined with --bot-match or --scene")]
     [InlineData(new[] { "--tutorial", "--play-alone" }, "--tutorial opens its own round and cannot be combined with --play-alone, --bot-match, --scene or --round-seconds")]
+    [InlineData(new[] { "--join", "127.0.0.1:7000" }, "--join needs a match server as HOST:TCP:UDP, not '127.0.0.1:7000'")]
+    [InlineData(new[] { "--join", "127.0.0.1:7000:70001" }, "--join needs a match server as HOST:TCP:UDP, not '127.0.0.1:7000:70001'")]
+    [InlineData(new[] { "--join", ":7000:7001" }, "--join needs a match server as HOST:TCP:UDP, not ':7000:7001'")]
+    [InlineData(new[] { "--join", "127.0.0.1:7000:7001", "--play-alone" }, "--join opens its own round and cannot be combined with --play-alone, --tutorial, --bot-match or --scene")]
     public void Invalid_command_lines_are_refused_with_a_reason(string[] args, string expectedError)
     {
         Assert.False(DesktopOptions.TryParse(args, out _, out var error));
@@ -73,5 +77,15 @@ public sealed class DesktopOptionsTests
         Assert.True(DesktopOptions.TryParse(args, out var options, out var error), error);
         Assert.Equal(hero, options.PlayAlone);
         Assert.Equal(roundSeconds, options.RoundSeconds);
+    }
+
+    [Theory]
+    [InlineData("127.0.0.1:7000:7001", "127.0.0.1", 7000, 7001)]
+    [InlineData("match.example.org:61084:61085", "match.example.org", 61084, 61085)]
+    [InlineData("[::1]:7000:7001", "::1", 7000, 7001)]
+    public void Join_names_the_match_server_by_host_and_its_two_ports(string value, string host, int tcp, int udp)
+    {
+        Assert.True(DesktopOptions.TryParse(["--join", value], out var options, out var error), error);
+        Assert.Equal(new tavro.Network.MatchServerAddress(host, tcp, udp), options.Join);
     }
 }

@@ -103,6 +103,29 @@ public sealed class GameUserSignInTests : IAsyncLifetime
         Assert.True(second.IsAccountLinkedToEmail);
     }
 
+    [Fact]
+    public async Task A_wrong_cached_password_asks_for_a_new_one_and_the_new_one_signs_in_to_the_same_account()
+    {
+        await StartAsync();
+        GameUser first = NewUser();
+        await SignInUntilInitialisedAsync(first);
+        Assert.Null((await m_clients[0].AddUsernamePasswordAsync(new AddUsernamePasswordRequest { Email = "vera@example.org", Password = "correct horse 42" })).Error);
+        await CachedUserData.SaveEmailAndPasswordAssocAsync(tavro.Environment.Prod, "vera@example.org", "forgotten");
+        File.Delete(Path.Combine(GameProperties.DataPath, AuthenticationService.c_deviceIdFileName));
+        GameUser second = NewUser();
+        var refused = new TaskCompletionSource<int>();
+        second.LoginErrorPresenter = (_, error) => refused.TrySetResult(error.Code);
+
+        await second.SignIn(false);
+        Assert.Contains(await refused.Task.WaitAsync(s_safety), new[] { 1008, 1142 });
+        Task initialised = InitialisedAsync(second);
+        await second.ChangeCachedPasswordAndSignIn("correct horse 42");
+        await initialised.WaitAsync(s_safety);
+
+        Assert.Equal(first.PlayFabId, second.PlayFabId);
+        Assert.Equal(("vera@example.org", "correct horse 42"), await CachedUserData.ReadEmailAndPasswordAssocAsync(tavro.Environment.Prod));
+    }
+
     [Theory]
     [InlineData("{not json", null)]
     [InlineData("{\"NextReview\":3}", "{\"NextReview\":3}")]

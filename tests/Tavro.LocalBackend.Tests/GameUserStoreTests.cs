@@ -167,6 +167,19 @@ public sealed class GameUserStoreTests : IAsyncLifetime
         Assert.Equal(1, quit);
     }
 
+    [Fact]
+    public async Task A_perk_the_service_refuses_to_slot_leaves_the_player_s_hero_as_it_was()
+    {
+        GameUser user = await SignedInAsync(TitleData("GoldStore"));
+        (string path, HeroProgressionModel hero) = user.Progression.Heroes.First();
+        List<string?> before = [.. hero.Perks];
+
+        HeroProgressionModel? answer = await user.Progression.SlotPerk(hero, "Data/Perks/SpringBoots");
+
+        Assert.Null(answer);
+        Assert.Equal(before, user.Progression.GetHeroProgression(path)!.Perks);
+    }
+
     private static Resource Currency(string code)
     {
         Resource resource = DataAsset.Create<Resource>(code);

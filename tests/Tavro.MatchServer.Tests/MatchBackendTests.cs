@@ -52,10 +52,12 @@ public sealed class MatchBackendTests : IDisposable
 
         m_match.Advance(TimeSpan.FromSeconds(2.5));
         m_match.RunUntil(() => a.CountOf("timeoutWarning") == 1, "the warning 10 s before the end");
-        PlayOn(a, () => a.CountOf("endOfRound") == 1);
-        m_match.RunUntil(() => a.CountOf("rewards") == 1, "the rewards");
+        // The clocks stop as soon as the server is where the test wants it; the client then only has to catch up.
+        PlayOn(a, () => m_match.Server.RoundOver);
+        m_match.RunUntil(() => a.CountOf("endOfRound") == 1 && a.CountOf("rewards") == 1, "the end of round and its rewards");
         m_match.Server.EndRoundNow();
-        PlayOn(a, () => a.CountOf("restarted") == 1);
+        PlayOn(a, () => m_match.Server.RoundsPlayed == 1 && !m_match.Server.RoundOver);
+        m_match.RunUntil(() => a.CountOf("restarted") == 1, "the session restart");
 
         MatchGameReportModel report = Assert.Single(m_backend.Reports);
         Assert.Equal(("arena-test", "player-a"), (report.ServerId, Assert.Single(report.Players).PlayerId));
@@ -76,6 +78,6 @@ public sealed class MatchBackendTests : IDisposable
             m_match.Advance(TimeSpan.FromSeconds(3.5));
             m_match.RunUntil(() => onServer.FramesReceived > heard, "a ping");
         }
-        m_match.RunUntil(condition, "the condition");
+        Assert.True(condition());
     }
 }

@@ -9,9 +9,14 @@ namespace tavro;
 /// progress bar, shows every start-up error as its dialog and, once the client and the player are initialised,
 /// enters the frontend state.
 /// </summary>
-public sealed class GameStateStartup : Component
+public sealed class GameStateStartup : GameState
 {
     public static readonly TimeSpan s_probeTimeout = TimeSpan.FromSeconds(10);
+
+    /// <summary>Frames the fade-out lasts before the frontend opens.</summary>
+    public const int c_fadeOutFrames = 6;
+
+    private static readonly DateTime s_processStart = System.Diagnostics.Process.GetCurrentProcess().StartTime;
 
     public StartupBarStage[] m_barInterpolationData = [];
 
@@ -22,6 +27,8 @@ public sealed class GameStateStartup : Component
     public TextLabel? m_stateLabel;
 
     public string m_termsOfServiceURL = "https://tavro.invalid/terms";
+
+    public string m_supportURL = "https://tavro.invalid/support";
 
     /// <summary>The state entered once the start-up is done.</summary>
     public GameStateMachine.GameStateType m_stateAfterStartup = GameStateMachine.GameStateType.Velmar_Frontend;
@@ -48,6 +55,12 @@ public sealed class GameStateStartup : Component
     private RemoteContentDownload? m_download;
 
     [NonSerialized]
+    private bool m_preloaded;
+
+    [NonSerialized]
+    private int m_frameCount;
+
+    [NonSerialized]
     private bool m_downloadFailed;
 
     [NonSerialized]
@@ -60,10 +73,17 @@ public sealed class GameStateStartup : Component
 
     public float StateProgress => m_bar?.Progress ?? 0f;
 
+    /// <summary>The fade-in starts after the first frame.</summary>
+    public override bool CanFadeIn() => m_frameCount > 0;
+
     protected override void OnCreate()
     {
+        InitGameState();
+        SetFadeOpacity(0f);
         m_bar = new StartupBar(m_barInterpolationData);
+        // The fade-in and the probe both start as the scene opens: the probe does not wait for the first frames.
         EnterState(StartupStep.FadeIn);
+        EnterState(StartupStep.CheckNetworkConnectivity);
     }
 
     /// <summary>True while remote content is being copied.</summary>
@@ -74,6 +94,8 @@ public sealed class GameStateStartup : Component
 
     protected override void OnUpdate()
     {
+        base.OnUpdate();
+        m_frameCount++;
         // While content is copied the bar follows the copy, not the clock.
         if (m_download is not { IsDownloading: true })
         {
@@ -97,11 +119,11 @@ public sealed class GameStateStartup : Component
 
         switch (State)
         {
-            case StartupStep.FadeIn when m_stepFrames >= 2:
-                EnterState(StartupStep.CheckNetworkConnectivity);
-                break;
-            case StartupStep.CheckNetworkConnectivity when !m_probeRunning:
+            case StartupStep.CheckNetworkConnectivity when !m_probeRunning && client.EnvironmentValues is not null:
                 _ = ProbeAsync(client);
+                break;
+            case StartupStep.CheckNetworkConnectivity when !m_preloaded:
+                Preload(client);
                 break;
             case StartupStep.GdprDialog:
                 AskForConsent();
@@ -109,7 +131,7 @@ public sealed class GameStateStartup : Component
             case StartupStep.WaitingForRemoteContent when m_download is null && !m_downloadFailed && client.IsWaitingForRemoteContent && client.RemoteContentBadge is { } badge:
                 _ = DownloadRemoteContentAsync(client, badge);
                 break;
-            case StartupStep.FadeOut when m_stepFrames >= 10:
+            case StartupStep.FadeOut when m_stepFrames >= c_fadeOutFrames:
                 EnterState(StartupStep.Done);
                 client.StateMachine.EnterState(BranchSettings.Instance?.m_stateAfterStartup ?? m_stateAfterStartup);
                 break;
@@ -121,6 +143,7 @@ public sealed class GameStateStartup : Component
     private void EnterState(StartupStep state)
     {
         State = state;
+        EngineLog.Info($"Start-up step {state} at {(DateTime.Now - s_processStart).TotalSeconds:0.000} s after the process started");
         m_stepFrames = 0;
         int stage = state switch
         {
@@ -266,6 +289,31 @@ public sealed class GameStateStartup : Component
         client.IsWaitingForRemoteContent = false;
     }
 
+    /// <summary>
+    /// While the probe is out, the main thread is idle: it reads now what the sign-in's last step needs (the UI
+    /// configuration with its badges, the roster's heroes), so the frontend opens without waiting for them.
+    /// </summary>
+    private void Preload(GameClient client)
+    {
+        m_preloaded = true;
+        if (UIConfig.Instance?.NotificationConfiguration is { } badges)
+        {
+            _ = badges.UnopenedLootboxNotification.Get<UINotification>();
+            _ = badges.HeroesButtonNotification.Get<UINotification>();
+        }
+
+        if (client.Config?.m_allAvailableHeroes?.m_availableHeroes is { } roster)
+        {
+            foreach (ResourceReference hero in roster.GetHeroResourceReferences())
+            {
+                if (hero is not null && roster.GetHeroData(hero)?.HeroCardNotification is null)
+                {
+                    DebugLogger.LogWarning($"The hero {hero} has no card badge.");
+                }
+            }
+        }
+    }
+
     /// <summary>While bytes are copied, the bar follows the copy and the state text says so.</summary>
     private void FollowDownload()
     {
@@ -404,10 +452,24 @@ public sealed class GameStateStartup : Component
         switch (error.Code)
         {
             case 1002:
-                screens.ShowDialog("Banned", string.Empty, true, Localization.Current?.Localize(LocalizationSids.SID_ACCOUNT_BANNED) ?? string.Empty, true);
+                ShowAccountBannedDialog(screens, user);
                 break;
-            case 1001 or 1005 or 1008 or 1142:
+            case 1001 or 1005:
                 screens.ShowDialog("ok", LocalizationSids.SID_ERROR, false, LocalizationSids.SID_ERR_UNABLETOLOGIN_USE_ANONYMOUS, false, resultCallback: (_, _) => user.SignInWithDevice());
+                break;
+            case 1008 or 1142:
+                screens.ShowDialog("InvalidEmailOrPassword", LocalizationSids.SID_ERROR, false, LocalizationSids.SID_ERR_INVALIDEMAILORPASSWORD, false, resultCallback: (invalid, result) =>
+                {
+                    if (result.ButtonId != "changepassword")
+                    {
+                        user.SignInWithDevice();
+                        return;
+                    }
+
+                    screens.ShowDialog("ChoosePassword", LocalizationSids.SID_PASSWORD, false, LocalizationSids.SID_ENTER_NEW_PASSWORD, false, resultCallback: (dialog, _) =>
+                        // Whatever the button, the first input field holds the new password.
+                        TaskForgetExtensions.Forget(user.ChangeCachedPasswordAndSignIn(dialog.GetComponentInChildren<InputField>(true)?.Text)));
+                });
                 break;
             default:
                 screens.ShowDialog("wait", string.Empty, true, ServiceUnavailableText(user), true, updateCallback: dialog =>
@@ -420,6 +482,53 @@ public sealed class GameStateStartup : Component
                 });
                 break;
         }
+    }
+
+    /// <summary>
+    /// The ban dialog: its links open the terms and the support page and it stays open; no other start-up dialog
+    /// follows it.
+    /// </summary>
+    private void ShowAccountBannedDialog(UIScreenManager screens, GameUser user)
+    {
+        m_errorDialogShown = true;
+        screens.ShowDialog(
+            "Banned",
+            string.Empty,
+            true,
+            BanText(Localization.Current, user.AccountBannedReason, user.AccountBannedUntil),
+            true,
+            initCallback: static dialog => dialog.CloseOnButtonResponse = false,
+            resultCallback: (_, result) =>
+            {
+                string? link = result.ButtonId switch
+                {
+                    "tos" => m_termsOfServiceURL,
+                    "customersupport" => m_supportURL,
+                    _ => null,
+                };
+                if (UpgradeLink.IsSafe(link))
+                {
+                    UrlOpener.Open(link);
+                }
+            });
+    }
+
+    /// <summary>The ban text: with a reason and an end, both; with a reason only, the reason; else the plain notice.</summary>
+    public static string BanText(Localization? localization, string? reason, DateTime? until)
+    {
+        if (localization is null)
+        {
+            return LocalizationSids.SID_ACCOUNT_BANNED;
+        }
+
+        if (string.IsNullOrEmpty(reason))
+        {
+            return localization.Localize(LocalizationSids.SID_ACCOUNT_BANNED);
+        }
+
+        return until is { } end
+            ? localization.Localize(LocalizationSids.SID_ACCOUNT_BANNED_REASONPERIOD, end.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture), reason)
+            : localization.Localize(LocalizationSids.SID_ACCOUNT_BANNED_REASON, reason);
     }
 
     private static string ServiceUnavailableText(GameUser user) =>

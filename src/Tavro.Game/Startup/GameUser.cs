@@ -83,6 +83,12 @@ public sealed partial class GameUser : IBackendUser, IAppReviewPlayer
 
     public bool IsAccountBanned { get; private set; }
 
+    /// <summary>The reason of the ban; empty when none was given.</summary>
+    public string AccountBannedReason { get; private set; } = string.Empty;
+
+    /// <summary>When the ban ends; null when it was not given or did not read as a date.</summary>
+    public DateTime? AccountBannedUntil { get; private set; }
+
     public DateTime? ProfileCreated { get; private set; }
 
     public string? AvatarUrl { get; private set; }
@@ -195,6 +201,43 @@ public sealed partial class GameUser : IBackendUser, IAppReviewPlayer
     /// <summary>Asks the backend service to change the player's display name.</summary>
     public Task<BackendResult<UpdateUserTitleDisplayNameResult>> UpdateBackendDisplayNameAsync(string displayName, CancellationToken cancellationToken) =>
         m_authentication.Client.UpdateUserTitleDisplayNameAsync(new UpdateUserTitleDisplayNameRequest { DisplayName = displayName }, cancellationToken);
+
+    public const string c_firstOpenKey = "first_open";
+    public const string c_lastRetentionDayKey = "last_retention_day";
+
+    private static readonly int[] s_retentionDays = [0, 1, 3, 7, 14, 30, 90];
+
+    /// <summary>
+    /// "DAY_{n}" once on the days 0, 1, 3, 7, 14, 30 and 90 after the device's first open (local dates); other days
+    /// send and store nothing. Gives the day sent, or null.
+    /// </summary>
+    public static int? SendRetentionEvent(DateTime localNow)
+    {
+        DateTime today = localNow.Date;
+        string firstOpen = Tavro.Engine.Preferences.GetString(c_firstOpenKey, string.Empty);
+        if (string.IsNullOrEmpty(firstOpen))
+        {
+            firstOpen = today.ToString("O", CultureInfo.InvariantCulture);
+            Tavro.Engine.Preferences.SetString(c_firstOpenKey, firstOpen);
+        }
+
+        if (!DateTime.TryParseExact(firstOpen, "O", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out DateTime first))
+        {
+            DebugLogger.LogError("The device preference \"first_open\" is not a date; it starts again today.");
+            first = today;
+            Tavro.Engine.Preferences.SetString(c_firstOpenKey, today.ToString("O", CultureInfo.InvariantCulture));
+        }
+
+        int days = (int)(today - first.Date).TotalDays;
+        if (days == Tavro.Engine.Preferences.GetInt(c_lastRetentionDayKey, -1) || Array.IndexOf(s_retentionDays, days) < 0)
+        {
+            return null;
+        }
+
+        Tavro.Engine.Preferences.SetInt(c_lastRetentionDayKey, days);
+        _ = TelemetryEvent.SendAsync(string.Format(CultureInfo.InvariantCulture, "DAY_{0}", days), null, true);
+        return days;
+    }
 
     /// <summary>"game_start" with the version and the device's facts.</summary>
     public static void SendGameStartEvent()
@@ -540,8 +583,7 @@ public sealed partial class GameUser : IBackendUser, IAppReviewPlayer
                 StartSignIn();
                 break;
             case 1002:
-                IsAccountBanned = true;
-                DebugLogger.LogError("Account is banned");
+                SetAccountBanned(error.Details);
                 LoginErrorPresenter?.Invoke(this, error);
                 break;
             case 1001 or 1005 or 1008 or 1142:
@@ -554,6 +596,44 @@ public sealed partial class GameUser : IBackendUser, IAppReviewPlayer
                 LoginErrorPresenter?.Invoke(this, error);
                 break;
         }
+    }
+
+    /// <summary>
+    /// Takes the ban from the error details (the reason is an entry's key, the end the first text of its list); only
+    /// the first ban acts and the last entry wins. An end that does not read as a date leaves no end.
+    /// </summary>
+    public void SetAccountBanned(IReadOnlyDictionary<string, string[]>? details)
+    {
+        if (IsAccountBanned)
+        {
+            return;
+        }
+
+        IsAccountBanned = true;
+        DebugLogger.LogError("Account is banned");
+        foreach ((string reason, string[] values) in details ?? new Dictionary<string, string[]>())
+        {
+            AccountBannedReason = reason;
+            AccountBannedUntil = values is [string first, ..] && DateTime.TryParse(first, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out DateTime until)
+                ? until
+                : null;
+            if (AccountBannedUntil is null && values is [string unread, ..])
+            {
+                DebugLogger.LogError($"The ban's end \"{unread}\" is not a date.");
+            }
+        }
+    }
+
+    /// <summary>Keeps the cached e-mail with a new password and signs in again with them.</summary>
+    public async Task ChangeCachedPasswordAndSignIn(string? newPassword)
+    {
+        (string? email, _) = await CachedUserData.ReadEmailAndPasswordAssocAsync(m_environment).WaitAsync(CancellationToken);
+        if (!string.IsNullOrEmpty(email) && !string.IsNullOrEmpty(newPassword))
+        {
+            await CachedUserData.SaveEmailAndPasswordAssocAsync(m_environment, email, newPassword).WaitAsync(CancellationToken);
+        }
+
+        StartSignIn();
     }
 
     /// <summary>Forgets the cached e-mail login and signs in with the device again.</summary>
@@ -573,6 +653,8 @@ public sealed partial class GameUser : IBackendUser, IAppReviewPlayer
         PlayFabId = result.PlayFabId ?? string.Empty;
         EntityId = result.EntityToken?.Entity?.Id ?? string.Empty;
         EntityType = result.EntityToken?.Entity?.Type ?? string.Empty;
+        Tavro.Engine.EngineLog.Info("Signed in to the backend; downloading the player's data");
+        SendRetentionEvent(m_time.GetLocalNow().DateTime);
         OnSignedIn(this, EventArgs.Empty);
         await CachedUserData.SavePlayFabIdAsync(m_environment, PlayFabId).WaitAsync(CancellationToken);
 
@@ -604,15 +686,12 @@ public sealed partial class GameUser : IBackendUser, IAppReviewPlayer
     private async Task DownloadPlayerData()
     {
         CancellationToken cancellationToken = CancellationToken;
-        BackendResult<GetAccountInfoResult> account = await RetryPolicyManager.CreateDefaultPlayfabResponsePolicy<GetAccountInfoResult>(m_retryWaits)
-            .ExecuteAsync(async t => await m_authentication.Client.GetAccountInfoAsync(new GetAccountInfoRequest { PlayFabId = PlayFabId }, t), cancellationToken);
-        if (account.Result is null)
-        {
-            FailLogin("The account could not be downloaded", account.Error);
-            return;
-        }
-
-        BackendResult<GetPlayerProfileResult> profile = await RetryPolicyManager.CreateDefaultPlayfabResponsePolicy<GetPlayerProfileResult>(m_retryWaits)
+        // The account, the profile, the stores and the title data do not depend on each other: all four are asked at
+        // once, and a failed account or profile still stops the road before the login function.
+        Task storesAndTitle = Task.WhenAll(DownloadStore(), DownloadTitleData());
+        Task<BackendResult<GetAccountInfoResult>> accountTask = RetryPolicyManager.CreateDefaultPlayfabResponsePolicy<GetAccountInfoResult>(m_retryWaits)
+            .ExecuteAsync(async t => await m_authentication.Client.GetAccountInfoAsync(new GetAccountInfoRequest { PlayFabId = PlayFabId }, t), cancellationToken).AsTask();
+        Task<BackendResult<GetPlayerProfileResult>> profileTask = RetryPolicyManager.CreateDefaultPlayfabResponsePolicy<GetPlayerProfileResult>(m_retryWaits)
             .ExecuteAsync(
                 async t => await m_authentication.Client.GetPlayerProfileAsync(
                     new GetPlayerProfileRequest
@@ -621,7 +700,16 @@ public sealed partial class GameUser : IBackendUser, IAppReviewPlayer
                         ProfileConstraints = new PlayerProfileViewConstraints { ShowAvatarUrl = true, ShowCreated = true, ShowDisplayName = true },
                     },
                     t),
-                cancellationToken);
+                cancellationToken).AsTask();
+        BackendResult<GetAccountInfoResult> account = await accountTask;
+        BackendResult<GetPlayerProfileResult> profile = await profileTask;
+        await storesAndTitle;
+        if (account.Result is null)
+        {
+            FailLogin("The account could not be downloaded", account.Error);
+            return;
+        }
+
         if (profile.Result?.PlayerProfile is not { } model)
         {
             FailLogin("The profile could not be downloaded", profile.Error);
@@ -633,8 +721,6 @@ public sealed partial class GameUser : IBackendUser, IAppReviewPlayer
         ProfileCreated = model.Created;
         _ = RunQuietly(DownloadAvatarAsync());
 
-        // The stores and the title data download together.
-        await Task.WhenAll(DownloadStore(), DownloadTitleData());
         // The no-login reminders are scheduled again at each login, so one goes off only when the player stays away.
         BranchSettings.Instance?.LocalNotificationsConfig?.SendNotifications(CancellationToken);
         await RefreshAuthentication();
@@ -717,6 +803,7 @@ public sealed partial class GameUser : IBackendUser, IAppReviewPlayer
         {
             IsInitialized = true;
         }
+
 
         return true;
     }

@@ -4,8 +4,8 @@ namespace Tavro.Platform.SocialNetwork;
 
 /// <summary>
 /// The social-network SDK stand-in: initialised once, it records the app activation and the advertiser switches in
-/// "telemetry/social-network-sdk.jsonl". Advertiser tracking is switched on only by the game once the player
-/// consented.
+/// "platform/social-network-sdk.jsonl" (apart from the analytics records, which wait for consent). Advertiser
+/// tracking is switched on only by the game once the player consented.
 /// </summary>
 public sealed class SocialNetworkSdk : IDisposable
 {
@@ -16,7 +16,7 @@ public sealed class SocialNetworkSdk : IDisposable
     public SocialNetworkSdk(string dataFolder)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
-        m_file = new JsonLinesFile(Path.Combine(dataFolder, "telemetry", c_fileName));
+        m_file = new JsonLinesFile(Path.Combine(dataFolder, "platform", c_fileName));
     }
 
     public bool IsInitialized { get; private set; }
