@@ -194,7 +194,7 @@ public sealed class GameUserStoreTests : IAsyncLifetime
     {
         GameUser user = await SignedInAsync(TitleData());
         Assert.Equal(40, user.Progression.GetHeroProgression("Data/Heroes/Vex")!.Cards);
-        Assert.True(user.Progression.HasPerkUnlocked("Data/Perks/SpringBoots"));
+        Assert.True(user.Progression.HasPerkUnlocked("Data/Perks/Bandolier"));
 
         HttpResult<ProgressionUpgradeLevelResultModel> first = await ServerApi.Instance.Progression.UpgradeHeroLevelAsync(user, "Data/Heroes/Vex");
         HttpResult<ProgressionUpgradeLevelResultModel> second = await ServerApi.Instance.Progression.UpgradeHeroLevelAsync(user, "Data/Heroes/Vex");
@@ -211,16 +211,16 @@ public sealed class GameUserStoreTests : IAsyncLifetime
         GameUser user = await SignedInAsync(TitleData());
         HeroProgressionModel vex = user.Progression.GetHeroProgression("Data/Heroes/Vex")!;
 
-        Assert.Null(await user.Progression.SlotPerk(vex, "Data/Perks/SpringBoots"));
+        Assert.Null(await user.Progression.SlotPerk(vex, "Data/Perks/Bandolier"));
         Assert.Empty(vex.Perks);
 
         await ServerApi.Instance.Progression.UpgradeHeroLevelAsync(user, "Data/Heroes/Vex");
         await user.RefreshProgressionData();
         vex = user.Progression.GetHeroProgression("Data/Heroes/Vex")!;
-        HeroProgressionModel? slotted = await user.Progression.SlotPerk(vex, "Data/Perks/SpringBoots");
+        HeroProgressionModel? slotted = await user.Progression.SlotPerk(vex, "Data/Perks/Bandolier");
 
-        Assert.True(slotted!.IsPerkSlotted("Data/Perks/SpringBoots"));
-        Assert.Equal(["Data/Perks/SpringBoots"], vex.Perks);
+        Assert.True(slotted!.IsPerkSlotted("Data/Perks/Bandolier"));
+        Assert.Equal(["Data/Perks/Bandolier"], vex.Perks);
     }
 
     private static PlayFabTitleData TitleData(params string[] storeIds)

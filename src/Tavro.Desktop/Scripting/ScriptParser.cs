@@ -85,6 +85,12 @@ internal static class ScriptParser
             case "press" when w.Count == 2 && Key(w[1], out KeyCode key):
                 step = Make(ScriptStepKind.Press) with { Key = key };
                 return true;
+            case "key-down" or "key-up" when w.Count == 2 && Key(w[1], out KeyCode toggled):
+                step = Make(verb == "key-down" ? ScriptStepKind.KeyDown : ScriptStepKind.KeyUp) with { Key = toggled };
+                return true;
+            case "mouse-down" or "mouse-up" when w.Count == 2 && Enum.TryParse(w[1], ignoreCase: true, out MouseButton button) && Enum.IsDefined(button):
+                step = Make(verb == "mouse-down" ? ScriptStepKind.MouseDown : ScriptStepKind.MouseUp) with { Button = button };
+                return true;
             case "hold" when w.Count == 3 && Key(w[1], out KeyCode held) && Seconds(w[2], out float holdFor):
                 step = Make(ScriptStepKind.Hold) with { Key = held, Seconds = holdFor };
                 return true;

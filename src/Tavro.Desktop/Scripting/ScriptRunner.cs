@@ -171,6 +171,14 @@ internal sealed class ScriptRunner
             case ScriptStepKind.Press:
                 PressKey(step.Key, release: m_phase > 0);
                 break;
+            case ScriptStepKind.KeyDown or ScriptStepKind.KeyUp:
+                Tavro.Engine.Input.State.InjectKey(step.Key, step.Kind == ScriptStepKind.KeyDown);
+                Next();
+                break;
+            case ScriptStepKind.MouseDown or ScriptStepKind.MouseUp:
+                Tavro.Engine.Input.State.InjectMouseButton(step.Button, step.Kind == ScriptStepKind.MouseDown);
+                Next();
+                break;
             case ScriptStepKind.Hold:
                 PressKey(step.Key, release: m_phase > 0 && m_elapsed >= step.Seconds);
                 break;

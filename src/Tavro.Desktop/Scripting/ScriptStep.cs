@@ -15,6 +15,8 @@ internal sealed record ScriptStep(int Line, string Source, ScriptStepKind Kind)
     public KeyCode Key { get; init; }
 
     /// <summary>Window pixels, origin top-left (as screenshots show them).</summary>
+    public MouseButton Button { get; init; }
+
     public Vector2 From { get; init; }
 
     public Vector2 To { get; init; }

@@ -19,4 +19,8 @@ internal enum ScriptStepKind
     Scroll,
     Type,
     Screenshot,
+    KeyDown,
+    KeyUp,
+    MouseDown,
+    MouseUp,
 }

@@ -28,6 +28,7 @@ public sealed class InputState
     private readonly bool[] m_previousButtons = new bool[s_buttonCount];
     private readonly Touch[] m_touches = new Touch[1];
     private readonly bool[] m_injectedKeys = new bool[s_keyCount];
+    private readonly bool[] m_injectedButtons = new bool[s_buttonCount];
     private char[] m_pendingTyped = new char[16];
     private int m_pendingTypedCount;
     private char[] m_typed = new char[16];
@@ -94,6 +95,9 @@ public sealed class InputState
     /// </summary>
     public void InjectKey(KeyCode key, bool down) => m_injectedKeys[KeyIndex(key)] = down;
 
+    /// <summary>Holds a mouse button down on behalf of a script until released here, whatever the device reports.</summary>
+    public void InjectMouseButton(MouseButton button, bool down) => m_injectedButtons[ButtonIndex(button)] = down;
+
     /// <summary>Puts the pointer at <paramref name="position"/> whatever the device reports; null gives it back to the device.</summary>
     public void InjectPointer(Vector2? position) => m_injectedPointer = position;
 
@@ -155,7 +159,10 @@ public sealed class InputState
         m_typedCount = m_pendingTypedCount;
         m_pendingTypedCount = 0;
         Array.Copy(m_buttons, m_previousButtons, m_buttons.Length);
-        Array.Copy(m_pendingButtons, m_buttons, m_buttons.Length);
+        for (var i = 0; i < m_buttons.Length; i++)
+        {
+            m_buttons[i] = m_pendingButtons[i] || m_injectedButtons[i];
+        }
         var previousPointer = PointerPosition;
         PointerPosition = m_injectedPointer ?? m_pendingPointer;
         PointerPresent = m_injectedPointer.HasValue || m_pendingPointerPresent;

@@ -21,18 +21,8 @@ public sealed class DebugDrawWeapons : Component
     /// scaled by the retain factor for the target already tracked.
     /// </summary>
     public static void GetTrackingSphere(SimCharacter target, ServerWeaponData weapon, Vector3 cameraPosition, bool wasTracked,
-        out Vector3 position, out float radius)
-    {
-        ArgumentNullException.ThrowIfNull(target);
-        ArgumentNullException.ThrowIfNull(weapon);
-        position = target.TrackingPosition;
-        float k = Math.Clamp((Vector3.Distance(cameraPosition, position) - 1f) / 19f, 0f, 1f);
-        radius = weapon.TrackingSphereRadiusClose + (k * (weapon.TrackingSphereRadiusFar - weapon.TrackingSphereRadiusClose));
-        if (wasTracked)
-        {
-            radius *= weapon.TrackingSphereRetainRadiusMultiplier;
-        }
-    }
+        out Vector3 position, out float radius) =>
+        EnemyTrackingViewModel.GetTrackingSphere(target, cameraPosition, weapon, wasTracked, out position, out radius);
 
     protected override void OnLateUpdate()
     {

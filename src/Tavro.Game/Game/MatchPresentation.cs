@@ -145,7 +145,8 @@ public sealed class MatchPresentation : Component
             Build(game);
         }
 
-        if (Input.GetKeyDown(KeyCode.Tab))
+        // In a played round Tab holds the scoreboard and the camera stays on the local player.
+        if (Input.GetKeyDown(KeyCode.Tab) && GameContext.LocalPlayerState is null)
         {
             FollowNext();
         }
@@ -175,10 +176,17 @@ public sealed class MatchPresentation : Component
             // Watching a bot, not playing it: the shoulder camera keeps the followed hero in frame.
             if (m_cameraManager?.FindVirtualCameraWithTag(CameraTags.s_tacticoolCameraTag) is { } shoulder)
             {
-                shoulder.LookAt = character.Transform;
+                var aim = LocalAimTarget(followed);
+                shoulder.LookAt = aim ?? character.Transform;
+                // The aim target already sits where the view should look.
+                shoulder.LookAtOffset = aim is null ? s_lookAtOffset : Vector3.Zero;
             }
         }
     }
+
+    /// <summary>The point the local player aims at, which the shoulder camera looks at so the view follows the aim.</summary>
+    private static Transform? LocalAimTarget(SimPlayer followed) =>
+        GameContext.LocalPlayer is { } local && ReferenceEquals(local.SimPlayer, followed) ? local.AimTarget : null;
 
     private void Build(SimGame game)
     {

@@ -340,6 +340,7 @@ public sealed partial class GameClient : Component
         }
 
         User = CreateUser();
+        GameContext.UnlockedHeroes ??= new UnlockedHeroes();
         await RunStartupAsync();
     }
 

@@ -680,7 +680,8 @@ public sealed partial class SimGame
 
     public void InvokeProjectileCreated(SimEntityCreatedEventArgs args) => SimProjectileCreatedEvent?.Invoke(this, args);
 
-    private void OnPlayerSpawn(object? sender, SimEntityCreatedEventArgs args) => SimPlayerSpawnedEvent?.Invoke(this, args);
+    // Presentation and HUD handlers run inside the step: one that throws is logged and the step goes on.
+    private void OnPlayerSpawn(object? sender, SimEntityCreatedEventArgs args) => IsolatedEvent.Raise(SimPlayerSpawnedEvent, this, args);
 
-    private void OnPlayerDeath(object? sender, HitEventArgs args) => SimPlayerDeathEvent?.Invoke(this, args);
+    private void OnPlayerDeath(object? sender, HitEventArgs args) => IsolatedEvent.Raise(SimPlayerDeathEvent, this, args);
 }

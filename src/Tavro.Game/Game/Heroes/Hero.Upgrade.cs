@@ -83,6 +83,8 @@ public partial class Hero
             levelUp.Raise(this);
         }
 
+        ResourceUI.Instance?.UpdateGoldWithLatest();
+
         _ = TelemetryEvent.SendAsync(TelemetryConstants.HeroUpgrade, new Dictionary<string, object?>
         {
             ["item_id"] = ItemId,

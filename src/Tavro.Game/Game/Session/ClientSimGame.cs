@@ -21,8 +21,6 @@ public sealed partial class ClientSimGame
     private bool m_networked;
     private ServerMPConfig? m_mpConfig;
     private Scene? m_levelScene;
-    private EventHandler<SimEntityCreatedEventArgs>? m_playerSpawned;
-    private bool m_localPlayerShown;
 
     public ClientSimGame()
     {
@@ -84,8 +82,6 @@ public sealed partial class ClientSimGame
         var game = new SimGame(config, 0);
         m_simGame = game;
         SimGameContext.SimGame = game;
-        m_playerSpawned ??= OnSimPlayerSpawned;
-        SimGame.SimPlayerSpawnedEvent += m_playerSpawned;
         game.Init(sceneData, mode, spawnPoints);
         game.Spawn(sceneSpawns, true);
 
@@ -265,29 +261,9 @@ public sealed partial class ClientSimGame
         m_simGame.Update(fixedDeltaTime);
     }
 
-    // A spawn of the local player: a respawn first tells that its last life's presentation goes, then every spawn
-    // that the player is there again.
-    private void OnSimPlayerSpawned(object? sender, SimEntityCreatedEventArgs args)
-    {
-        if (sender != m_simGame || !ReferenceEquals(args.entity, SimSession.LocalSimPlayer))
-        {
-            return;
-        }
-        if (m_localPlayerShown)
-        {
-            GameContext.FireLocalPlayerUnspawnedEvent();
-        }
-        m_localPlayerShown = true;
-        GameContext.FireLocalPlayerSpawnedEvent();
-    }
-
     /// <summary>Ends the simulation and clears the match's registry and session.</summary>
     public void Destroy()
     {
-        if (m_playerSpawned != null)
-        {
-            SimGame.SimPlayerSpawnedEvent -= m_playerSpawned;
-        }
         if (m_simGame != null)
         {
             GameContext.FireSimDestroyedEvent();

@@ -1,3 +1,5 @@
+using Tavro.Engine;
+
 namespace tavro;
 
 /// <summary>
@@ -23,6 +25,28 @@ public static class GameContext
     /// <summary>When the round ends, UTC; none before the server (or the offline round) says.</summary>
     public static DateTime? MpRoundEndsAt { get; set; }
 
+    /// <summary>The local player's presentation while it exists.</summary>
+    public static Player? LocalPlayer { get; set; }
+
+    /// <summary>The local player's input state while the match has one.</summary>
+    public static LocalPlayerState? LocalPlayerState { get; set; }
+
+    /// <summary>The simulated entity the local player's auto aim tracks this frame, or none.</summary>
+    public static SimEntity? TrackedEntity { get; set; }
+
+    /// <summary>Raised when the local player's presentation has been created and bound.</summary>
+    public static event EventHandler OnLocalPlayerSpawned = static (_, _) => { };
+
+    /// <summary>Raised when the local simulated player spawns again while its previous presentation still exists.</summary>
+    public static event EventHandler OnLocalPlayerUnspawned = static (_, _) => { };
+
+    public static void FireLocalPlayerSpawnedEvent() => OnLocalPlayerSpawned(null, EventArgs.Empty);
+
+    public static void FireLocalPlayerUnspawnedEvent() => OnLocalPlayerUnspawned(null, EventArgs.Empty);
+
+    /// <summary>A local presentation with a simulated player exists.</summary>
+    public static bool IsLocalPlayerSpawnedIn() => LocalPlayer is { } player && EngineObject.Exists(player) && player.SimPlayer != null;
+
     /// <summary>The process's answer to which heroes the player has unlocked; made by the game client, kept across matches.</summary>
     public static UnlockedHeroes? UnlockedHeroes { get; set; }
 
@@ -30,19 +54,9 @@ public static class GameContext
 
     public static event EventHandler OnSimDestroyed = static (_, _) => { };
 
-    /// <summary>The local player has just spawned and can be shown and controlled.</summary>
-    public static event EventHandler OnLocalPlayerSpawned = static (_, _) => { };
-
-    /// <summary>The local player spawns again; what showed its last life is about to go.</summary>
-    public static event EventHandler OnLocalPlayerUnspawned = static (_, _) => { };
-
     public static void FireSimCreatedEvent() => OnSimCreated(null, EventArgs.Empty);
 
     public static void FireSimDestroyedEvent() => OnSimDestroyed(null, EventArgs.Empty);
-
-    public static void FireLocalPlayerSpawnedEvent() => OnLocalPlayerSpawned(null, EventArgs.Empty);
-
-    public static void FireLocalPlayerUnspawnedEvent() => OnLocalPlayerUnspawned(null, EventArgs.Empty);
 
     [StaticReset]
     public static void ClearUnlockedHeroes() => UnlockedHeroes = null;
@@ -57,9 +71,12 @@ public static class GameContext
         GameModeData = null;
         TeamDataLookup = null;
         MpRoundEndsAt = null;
-        OnSimCreated = static (_, _) => { };
-        OnSimDestroyed = static (_, _) => { };
+        LocalPlayer = null;
+        LocalPlayerState = null;
+        TrackedEntity = null;
         OnLocalPlayerSpawned = static (_, _) => { };
         OnLocalPlayerUnspawned = static (_, _) => { };
+        OnSimCreated = static (_, _) => { };
+        OnSimDestroyed = static (_, _) => { };
     }
 }

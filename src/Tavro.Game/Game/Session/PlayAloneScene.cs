@@ -5,7 +5,7 @@ namespace tavro;
 
 /// <summary>
 /// The scene of a round played alone in the first arena against bots, or of the tutorial's next round: a camera over the arena, the match state
-/// driven by the keyboard, the round clock and the HUD, the simulation's debug drawing and, when presented, the
+/// driven by the keyboard and mouse through the HUD's pads and buttons, the round clock and the HUD, the simulation's debug drawing and, when presented, the
 /// match drawn as a game.
 /// </summary>
 public static class PlayAloneScene
@@ -38,11 +38,15 @@ public static class PlayAloneScene
         GameStateVelmar state = match.AddComponent<GameStateVelmar>();
         state.HeroName = hero;
         state.Tutorial = tutorial;
-        state.InputSource = input ?? new KeyboardMatchInput();
+        state.InputSource = input ?? new LocalPlayerInput();
         match.AddComponent<GameTime>();
         var hud = new SceneObject("Match HUD");
         hud.AddComponent<MatchHud>().State = state;
         hud.AddComponent<GameEventLog>();
+        var players = new SceneObject("Players");
+        players.AddComponent<PlayerViewSpawner>();
+        players.AddComponent<TeamDataViewModel>();
+        new SceneObject("Match HUD Screen").AddComponent<MatchHudScreen>();
 
         var debug = new SceneObject("Sim Debug Draw");
         debug.AddComponent<DebugDrawSimGame>().DrawImpacts = false;

@@ -32,6 +32,7 @@ public class UIConfig : DataAsset
     public SceneObject[] m_dialogs = [];
     public HeroStatUIConfig[] m_heroStatConfig = [];
     public UINotificationConfiguration m_notificationConfiguration = new();
+    public KillStreakConfiguration[] m_killStreaks = [];
 
     /// <summary>The game's configuration: the one installed at start, else the one at <see cref="c_resourcePath"/>.</summary>
     public static UIConfig? Instance
@@ -59,6 +60,19 @@ public class UIConfig : DataAsset
     }
 
     public HeroStatUIConfig GetHeroStatConfig(int statIndex) => m_heroStatConfig[statIndex];
+
+    /// <summary>The first kill-streak entry for exactly <paramref name="killCount"/> kills, or none.</summary>
+    public KillStreakConfiguration? GetKillStreakConfiguration(int killCount)
+    {
+        foreach (KillStreakConfiguration entry in m_killStreaks)
+        {
+            if (entry.KillCount == killCount)
+            {
+                return entry;
+            }
+        }
+        return null;
+    }
 
     [StaticReset]
     public static void ClearOnDomainReload() => s_instance = null;

@@ -130,6 +130,9 @@ public sealed class InMemoryChannel : INetworkChannel
     public void Send(ReadOnlySpan<byte> frame) => TrySend(frame);
 
     /// <summary>Called by the network when this end starts a link, or is the listener's end of one.</summary>
+    /// <summary>This end was accepted by a listener (the server's side of a connection).</summary>
+    internal bool AcceptedByListener { get; init; }
+
     internal void Attach(InMemoryChannel? peer, IPEndPoint local, IPEndPoint remote)
     {
         lock (m_stateLock)

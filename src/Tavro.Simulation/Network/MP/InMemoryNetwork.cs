@@ -11,6 +11,8 @@ namespace tavro.Network.MP;
 public sealed class InMemoryNetwork : INetworkChannelFactory
 {
     /// <summary>More deliveries than this in one call means two peers answer each other without end.</summary>
+    private long m_bytesSentToListeners;
+
     public const int c_maxDeliveriesPerCall = 100_000;
 
     private readonly object m_lock = new();
@@ -19,6 +21,9 @@ public sealed class InMemoryNetwork : INetworkChannelFactory
     private int m_nextPort = 40_000;
 
     /// <summary>Frames and closes sent but not yet delivered.</summary>
+    /// <summary>Bytes sent so far to the channels that listeners accepted (what the clients sent up to their servers).</summary>
+    public long BytesSentToListeners => Interlocked.Read(ref m_bytesSentToListeners);
+
     public int Pending
     {
         get
@@ -113,7 +118,7 @@ public sealed class InMemoryNetwork : INetworkChannelFactory
             return true;
         }
 
-        var peer = new InMemoryChannel(this, client.Transport, listener.Frames, client.Logger);
+        var peer = new InMemoryChannel(this, client.Transport, listener.Frames, client.Logger) { AcceptedByListener = true };
         peer.Attach(client, remote, local);
         client.Attach(peer, local, remote);
         listener.Accepted(peer);
@@ -123,6 +128,11 @@ public sealed class InMemoryNetwork : INetworkChannelFactory
     /// <summary>Copies the bytes into a pooled buffer, so a sender's reused buffer is free again at once.</summary>
     internal void Enqueue(InMemoryChannel target, ReadOnlySpan<byte> bytes)
     {
+        if (target.AcceptedByListener)
+        {
+            Interlocked.Add(ref m_bytesSentToListeners, bytes.Length);
+        }
+
         var copy = ArrayPool<byte>.Shared.Rent(bytes.Length);
         bytes.CopyTo(copy);
         lock (m_lock)

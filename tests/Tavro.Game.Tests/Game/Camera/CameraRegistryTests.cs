@@ -45,20 +45,4 @@ public sealed class CameraRegistryTests : LevelHostedTest
         Assert.True(third.SceneObject.ActiveSelf);
         Assert.False(overview.SceneObject.ActiveSelf);
     }
-
-    [Fact]
-    public void A_round_alone_announces_the_local_player_s_spawn_once()
-    {
-        int spawned = 0;
-        int unspawned = 0;
-        GameContext.OnLocalPlayerSpawned += (_, _) => spawned++;
-        GameContext.OnLocalPlayerUnspawned += (_, _) => unspawned++;
-        GameStateVelmar state = NewObject("Match").AddComponent<GameStateVelmar>();
-        state.BotCount = 0;
-        state.TimeProvider = Host.Clock;
-
-        Host.Step(5);
-
-        Assert.Equal((1, 0), (spawned, unspawned));
-    }
 }

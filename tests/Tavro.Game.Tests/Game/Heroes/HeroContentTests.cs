@@ -39,7 +39,7 @@ public sealed class HeroContentTests : IDisposable
     }
 
     [Theory]
-    [InlineData("0")]
+    [InlineData("1")]
     [InlineData("99")]
     public void A_number_without_a_picture_draws_nothing(string number) => Assert.Null(TextSprites.Find(number));
 

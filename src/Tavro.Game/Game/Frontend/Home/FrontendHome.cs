@@ -44,11 +44,12 @@ public sealed class FrontendHome : Tavro.Engine.Component
     [NonSerialized] private readonly List<(LevelZoneViewModel Zone, Image Frame, Image? Bar, TextLabel? Progress)> m_zoneViews = [];
     [NonSerialized] private ProfileView? m_profileView;
     [NonSerialized] private StoreScreen? m_storeScreen;
+    [NonSerialized] private HeroesView? m_heroesView;
     [NonSerialized] private RectTransform? m_content;
     [NonSerialized] private bool m_built;
     [NonSerialized] private int m_shownDiamonds = -1;
 
-    /// <summary>The view now shown: "Map", "Store" or "Profile".</summary>
+    /// <summary>The view now shown: "Map", "Heroes", "Store" or "Profile".</summary>
     public string CurrentView { get; private set; } = "Map";
 
     /// <summary>The store view, once the home is built.</summary>
@@ -111,6 +112,7 @@ public sealed class FrontendHome : Tavro.Engine.Component
         }
 
         m_profileView?.Refresh();
+        m_heroesView?.Refresh();
     }
 
     protected override void OnDestroy()
@@ -157,12 +159,26 @@ public sealed class FrontendHome : Tavro.Engine.Component
         PlayFabCatalogItemDescriptionPopup popup = GetComponent<PlayFabCatalogItemDescriptionPopup>() ?? SceneObject.AddComponent<PlayFabCatalogItemDescriptionPopup>();
         m_storeScreen = new StoreScreen(store, SceneObject.GetComponents<StoreViewModel>(), popup);
         m_views["Store"] = store;
+        RectTransform heroes = HomeUi.Stretch(content.Transform, "HeroesView", Vector2.Zero, Vector2.One);
+        SelectHero selection = GetComponent<SelectHero>() ?? AddHeroSelection();
+        HeroStatisticsScreen screen = GetComponent<HeroStatisticsScreen>() ?? SceneObject.AddComponent<HeroStatisticsScreen>();
+        HeroLevelUpViewModel levelUp = GetComponent<HeroLevelUpViewModel>() ?? SceneObject.AddComponent<HeroLevelUpViewModel>();
+        m_heroesView = new HeroesView(heroes, selection, screen, levelUp);
+        m_views["Heroes"] = heroes;
         RectTransform profile = HomeUi.Stretch(content.Transform, "ProfileView", Vector2.Zero, Vector2.One);
         m_profileView = new ProfileView(profile, m_profile!, user);
         m_views["Profile"] = profile;
         user.PlayerLevel.PropertyChanged += OnCountersChanged;
         Show(CurrentView);
         RefreshCounters();
+    }
+
+    private SelectHero AddHeroSelection()
+    {
+        SelectHero selection = SceneObject.AddComponent<SelectHero>();
+        // The home's roster only selects; spawning is the match lobby's.
+        selection.m_isSpawnSelection = false;
+        return selection;
     }
 
     private void BuildHeader(RectTransform home)
@@ -207,7 +223,7 @@ public sealed class FrontendHome : Tavro.Engine.Component
 
     private void BuildTabs(RectTransform home)
     {
-        (string View, string Name, string Sid)[] tabs = [("Map", "MapTab", LocalizationSids.SID_HOME_MAP), ("Store", "StoreTab", LocalizationSids.SID_STORE), ("Profile", "ProfileTab", LocalizationSids.SID_HOME_PROFILE)];
+        (string View, string Name, string Sid)[] tabs = [("Map", "MapTab", LocalizationSids.SID_HOME_MAP), ("Heroes", "HeroesTab", LocalizationSids.SID_HEROES), ("Store", "StoreTab", LocalizationSids.SID_STORE), ("Profile", "ProfileTab", LocalizationSids.SID_HOME_PROFILE)];
         for (int i = 0; i < tabs.Length; i++)
         {
             string view = tabs[i].View;

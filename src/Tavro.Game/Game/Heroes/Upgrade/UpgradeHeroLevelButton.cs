@@ -17,6 +17,7 @@ public class UpgradeHeroLevelButton : Tavro.Engine.Component
     private CancellationTokenSource? m_cancellationTokenSource;
     private Resource? m_goldResource;
     private Hero? m_hero;
+    private Hero? m_subscribed;
 
     public Hero? Hero => m_hero;
 
@@ -80,23 +81,28 @@ public class UpgradeHeroLevelButton : Tavro.Engine.Component
         Unsubscribe();
     }
 
+    // Listens to one hero at most, once, and only while enabled, so a destroyed view never hears its hero again.
     private void Subscribe()
     {
-        if (m_hero is not null)
+        if (m_hero is null || m_subscribed is not null || !Enabled || !SceneObject.ActiveInHierarchy)
         {
-            m_hero.OnHeroLevelChanged += OnHeroChanged;
-            m_hero.OnHeroCardsChanged += OnHeroChanged;
-            m_hero.OnHeroRequiredCardsChanged += OnHeroChanged;
+            return;
         }
+
+        m_subscribed = m_hero;
+        m_hero.OnHeroLevelChanged += OnHeroChanged;
+        m_hero.OnHeroCardsChanged += OnHeroChanged;
+        m_hero.OnHeroRequiredCardsChanged += OnHeroChanged;
     }
 
     private void Unsubscribe()
     {
-        if (m_hero is not null)
+        if (m_subscribed is { } hero)
         {
-            m_hero.OnHeroLevelChanged -= OnHeroChanged;
-            m_hero.OnHeroCardsChanged -= OnHeroChanged;
-            m_hero.OnHeroRequiredCardsChanged -= OnHeroChanged;
+            hero.OnHeroLevelChanged -= OnHeroChanged;
+            hero.OnHeroCardsChanged -= OnHeroChanged;
+            hero.OnHeroRequiredCardsChanged -= OnHeroChanged;
+            m_subscribed = null;
         }
     }
 

@@ -13,6 +13,7 @@ public class UpgradeHeroLevelCardProgressBar : ViewModelComponent
     public TextLabel? m_progressText;
 
     private Hero? m_hero;
+    private Hero? m_subscribed;
     private bool m_isMaxLevelReached;
     private CancellationTokenSource? m_cancellationTokenSource;
 
@@ -89,23 +90,28 @@ public class UpgradeHeroLevelCardProgressBar : ViewModelComponent
         Unsubscribe();
     }
 
+    // Listens to one hero at most, once, and only while enabled, so a destroyed view never hears its hero again.
     private void Subscribe()
     {
-        if (m_hero is not null)
+        if (m_hero is null || m_subscribed is not null || !Enabled || !SceneObject.ActiveInHierarchy)
         {
-            m_hero.OnHeroLevelChanged += OnHeroChanged;
-            m_hero.OnHeroCardsChanged += OnHeroChanged;
-            m_hero.OnHeroRequiredCardsChanged += OnHeroChanged;
+            return;
         }
+
+        m_subscribed = m_hero;
+        m_hero.OnHeroLevelChanged += OnHeroChanged;
+        m_hero.OnHeroCardsChanged += OnHeroChanged;
+        m_hero.OnHeroRequiredCardsChanged += OnHeroChanged;
     }
 
     private void Unsubscribe()
     {
-        if (m_hero is not null)
+        if (m_subscribed is { } hero)
         {
-            m_hero.OnHeroLevelChanged -= OnHeroChanged;
-            m_hero.OnHeroCardsChanged -= OnHeroChanged;
-            m_hero.OnHeroRequiredCardsChanged -= OnHeroChanged;
+            hero.OnHeroLevelChanged -= OnHeroChanged;
+            hero.OnHeroCardsChanged -= OnHeroChanged;
+            hero.OnHeroRequiredCardsChanged -= OnHeroChanged;
+            m_subscribed = null;
         }
     }
 

@@ -35,6 +35,9 @@ public sealed class SettingsScreen : Component
     private RectTransform? m_restartPanel;
 
     [NonSerialized]
+    private RectTransform? m_controlsPanel;
+
+    [NonSerialized]
     private TaskCompletionSource<bool>? m_restartAnswer;
 
     [NonSerialized]
@@ -108,6 +111,10 @@ public sealed class SettingsScreen : Component
         actions.Pivot = new Vector2(0.5f, 0f);
         Button(actions.SceneObject, "ResetButton", Localize("SID_SETTINGS_RESET"), new Vector2(-130f, 0f), new Vector2(220f, 44f), ResetAll);
         Button(actions.SceneObject, "ApplyButton", Localize("SID_APPLY"), new Vector2(130f, 0f), new Vector2(220f, 44f), Apply, s_accent);
+
+        Button(canvasObject, "ControlsButton", Localize("SID_CONTROLS"), new Vector2(110f, -16f), new Vector2(180f, 44f), ToggleControls, anchorX: 0f, anchorY: 1f);
+        m_controlsPanel = BuildControlsPanel(canvasObject);
+        m_controlsPanel.SceneObject.SetActive(false);
 
         m_restartPanel = BuildRestartPanel(canvasObject);
         m_restartPanel.SceneObject.SetActive(false);
@@ -237,6 +244,34 @@ public sealed class SettingsScreen : Component
         TaskCompletionSource<bool>? answer = m_restartAnswer;
         m_restartAnswer = null;
         answer?.TrySetResult(yes);
+    }
+
+    /// <summary>Shows or hides the list of the match's keys and mouse buttons.</summary>
+    private void ToggleControls() => m_controlsPanel?.SceneObject.SetActive(!m_controlsPanel.SceneObject.ActiveSelf);
+
+    private RectTransform BuildControlsPanel(SceneObject canvas)
+    {
+        RectTransform panel = Child(canvas, "ControlsPanel", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 14f), new Vector2(900f, 550f));
+        panel.SceneObject.AddComponent<Image>().Color = new Color(0.1f, 0.12f, 0.18f, 0.98f);
+        RectTransform title = Child(panel.SceneObject, "ControlsTitle", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(860f, 40f));
+        title.Pivot = new Vector2(0.5f, 1f);
+        Label(title, Localize("SID_CONTROLS"), 26f, HorizontalTextAlignment.Center, bold: true);
+        IReadOnlyList<(string Sid, string Keys)> bindings = DesktopControlBindings.All;
+        for (int i = 0; i < bindings.Count; i++)
+        {
+            float y = -70f - (i * 42f);
+            RectTransform row = Child(panel.SceneObject, "Control" + i.ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, y),
+                new Vector2(860f, 36f));
+            row.Pivot = new Vector2(0.5f, 1f);
+            row.SceneObject.AddComponent<Image>().Color = s_row;
+            RectTransform action = Child(row.SceneObject, "Action", new Vector2(0f, 0f), new Vector2(0.6f, 1f), new Vector2(16f, 0f), new Vector2(-16f, 0f));
+            action.Pivot = new Vector2(0f, 0.5f);
+            Label(action, Localize(bindings[i].Sid), 19f, HorizontalTextAlignment.Left);
+            RectTransform keys = Child(row.SceneObject, "Keys", new Vector2(0.6f, 0f), new Vector2(1f, 1f), Vector2.Zero, new Vector2(-16f, 0f));
+            Label(keys, bindings[i].Keys, 19f, HorizontalTextAlignment.Center, bold: true);
+        }
+
+        return panel;
     }
 
     private RectTransform BuildRestartPanel(SceneObject canvas)

@@ -1,0 +1,276 @@
+using System.ComponentModel;
+using System.Numerics;
+using Tavro.Engine;
+
+namespace tavro;
+
+/// <summary>
+/// The heroes view of the home: the roster on the left (picture, name, level and card bar; locked heroes dimmed)
+/// and the hero screen on the right (the five stats with their next-level gain, the ability, the perk slots and the
+/// upgrade button), with the level-up panel over it after an upgrade. The view only shows the view models and calls
+/// their commands. Element names ("HeroRow_Vex", "UpgradeButton", "PerkSlot_SpringBoots", "PlayWithHero") are what
+/// scripts click.
+/// </summary>
+public sealed class HeroesView
+{
+    public const string c_levelUpEvent = "UI/Heroes/HeroLevelUp";
+    private const float c_rowHeight = 84f;
+
+    private readonly RectTransform m_view;
+    private readonly SelectHero m_selection;
+    private readonly HeroStatisticsScreen m_screen;
+    private readonly HeroLevelUpViewModel m_levelUp;
+    private readonly RectTransform m_list;
+    private readonly RectTransform m_detail;
+    private readonly RectTransform m_levelUpPanel;
+    private readonly TextLabel m_levelUpTitle;
+    private readonly RectTransform m_levelUpRows;
+    private readonly List<(HeroStatUpgradeViewModel Row, Image Bar, TextLabel Progress)> m_levelUpViews = [];
+    private readonly List<(HeroPerkSlot Slot, Image Frame, TextLabel State)> m_perkViews = [];
+    private Hero? m_shown;
+    private HeroPerkSlots? m_shownSlots;
+    private UpgradeHeroLevelButton? m_upgradeButton;
+    private TextLabel? m_equipped;
+    private TextLabel? m_playWith;
+    private int m_shownHeroCount = -1;
+
+    public HeroesView(RectTransform view, SelectHero selection, HeroStatisticsScreen screen, HeroLevelUpViewModel levelUp)
+    {
+        m_view = view ?? throw new ArgumentNullException(nameof(view));
+        m_selection = selection ?? throw new ArgumentNullException(nameof(selection));
+        m_screen = screen ?? throw new ArgumentNullException(nameof(screen));
+        m_levelUp = levelUp ?? throw new ArgumentNullException(nameof(levelUp));
+        m_list = HomeUi.Rect(view.Transform, "HeroList", new Vector2(0f, 1f), Vector2.Zero, new Vector2(330f, 484f));
+        HomeUi.Fill(m_list, HomeUi.s_panel);
+        m_detail = HomeUi.Rect(view.Transform, "HeroDetail", new Vector2(1f, 1f), Vector2.Zero, new Vector2(880f, 484f));
+        HomeUi.Fill(m_detail, HomeUi.s_panel);
+
+        m_levelUpPanel = HomeUi.Rect(view.Transform, "LevelUpPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520f, 360f));
+        HomeUi.Fill(m_levelUpPanel, new Color(0.1f, 0.12f, 0.18f, 0.98f), raycast: true);
+        m_levelUpTitle = HomeUi.Label(HomeUi.Rect(m_levelUpPanel.Transform, "LevelUpTitle", new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(480f, 50f)), string.Empty, 34f, HorizontalTextAlignment.Center, bold: true, color: HomeUi.s_gold);
+        m_levelUpRows = HomeUi.Rect(m_levelUpPanel.Transform, "LevelUpRows", new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(480f, 200f));
+        HomeUi.Button(m_levelUpPanel.Transform, "LevelUpClose", HomeUi.Localize(LocalizationSids.SID_CLOSE), new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(200f, 48f), () => m_levelUpPanel.SceneObject.SetActive(false));
+        m_levelUpPanel.SceneObject.SetActive(false);
+
+        m_screen.m_heroLevelUpGameEvent = new DataAssetReference<HeroGameEvent>(c_levelUpEvent);
+        m_screen.HeroLevelUpGameEvent?.RegisterListener(OnHeroLevelUp);
+        m_selection.Heroes.CollectionChanged += (_, _) => RebuildList();
+        RebuildList();
+    }
+
+    /// <summary>Shows what changed (called every frame; cheap when nothing did).</summary>
+    public void Refresh()
+    {
+        if (m_screen.Hero is null && m_selection.Heroes.Count > 0)
+        {
+            (m_selection.SelectedHero ?? m_selection.Heroes[0]).ShowHeroStatisticsScreen();
+        }
+
+        // A rebuilt roster gives the hero new perk slots: the view shows the ones the hero has now.
+        if (m_screen.Hero is { } hero && (!ReferenceEquals(m_shown, hero) || !ReferenceEquals(m_shownSlots, hero.PerkSlots)))
+        {
+            ShowDetail(hero);
+        }
+
+        foreach ((HeroStatUpgradeViewModel row, Image bar, TextLabel progress) in m_levelUpViews)
+        {
+            bar.FillAmount = row.NormalizedProgress;
+            progress.Text = row.ProgressText;
+        }
+
+        if (m_shown?.PerkSlots is { } slots)
+        {
+            foreach ((HeroPerkSlot slot, Image frame, TextLabel state) in m_perkViews)
+            {
+                frame.Color = slot.IsEquipped ? HomeUi.s_accent : slot.IsSelected ? HomeUi.s_button : HomeUi.s_row;
+                state.Text = HomeUi.Localize(!slot.IsUnlocked ? LocalizationSids.SID_HEROSCREEN_LOCKED : slot.IsEquipped ? LocalizationSids.SID_HEROSCREEN_EQUIPPED : LocalizationSids.SID_HEROSCREEN_NOT_EQUIPPED);
+            }
+
+            if (m_equipped is not null)
+            {
+                m_equipped.Text = slots.EquippedString;
+            }
+        }
+
+        if (m_playWith is not null && m_shown is not null)
+        {
+            m_playWith.Text = HomeUi.Localize(m_shown.IsLastSpawnedHero ? LocalizationSids.SID_HEROSCREEN_PLAYING : LocalizationSids.SID_HEROSCREEN_PLAYWITH);
+        }
+    }
+
+    private void RebuildList()
+    {
+        if (m_shownHeroCount == m_selection.Heroes.Count && m_list.Transform.ChildCount > 0)
+        {
+            return;
+        }
+
+        foreach (Transform child in m_list.Transform.Children.ToList())
+        {
+            EngineObject.Destroy(child.SceneObject);
+        }
+
+        m_shownHeroCount = m_selection.Heroes.Count;
+        for (int i = 0; i < m_selection.Heroes.Count; i++)
+        {
+            Hero hero = m_selection.Heroes[i];
+            string name = Path.GetFileName(hero.HeroData.m_resourcePath);
+            Button row = HomeUi.Button(m_list.Transform, "HeroRow_" + name, string.Empty, new Vector2(0.5f, 1f), new Vector2(0f, -10f - (i * (c_rowHeight + 8f))), new Vector2(310f, c_rowHeight), hero.ShowHeroStatisticsScreen, HomeUi.s_row);
+            HomeUi.Picture(HomeUi.Rect(row.Transform, "Picture", new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(68f, 68f)), hero.Image, preserveAspect: true);
+            HomeUi.Label(HomeUi.Rect(row.Transform, "Name", new Vector2(0f, 1f), new Vector2(86f, -6f), new Vector2(210f, 30f)), hero.DisplayName, 22f, bold: true);
+            if (!hero.IsUnlocked)
+            {
+                HomeUi.Label(HomeUi.Rect(row.Transform, "Locked", new Vector2(0f, 0f), new Vector2(86f, 10f), new Vector2(210f, 26f)), HomeUi.Localize(LocalizationSids.SID_HEROSCREEN_LOCKED), 18f, color: HomeUi.s_muted);
+                HomeUi.Fill(HomeUi.Stretch(row.Transform, "Shade", Vector2.Zero, Vector2.One), HomeUi.s_locked);
+                continue;
+            }
+
+            RectTransform barRect = HomeUi.Rect(row.Transform, "CardBar", new Vector2(0f, 0f), new Vector2(130f, 12f), new Vector2(166f, 22f));
+            HomeUi.Fill(barRect, HomeUi.s_panel);
+            Image fill = HomeUi.Fill(HomeUi.Stretch(barRect.Transform, "Fill", Vector2.Zero, Vector2.One), new Color(0.35f, 0.62f, 1f, 1f));
+            fill.Type = ImageType.Filled;
+            fill.FillMethod = FillMethod.Horizontal;
+            UpgradeHeroLevelCardProgressBar bar = barRect.SceneObject.AddComponent<UpgradeHeroLevelCardProgressBar>();
+            bar.m_progressFillImage = fill;
+            bar.m_progressText = HomeUi.Label(HomeUi.Stretch(barRect.Transform, "Cards", Vector2.Zero, Vector2.One), string.Empty, 15f, HorizontalTextAlignment.Center, bold: true, rich: true);
+            bar.m_levelText = HomeUi.Label(HomeUi.Rect(row.Transform, "Level", new Vector2(0f, 0f), new Vector2(86f, 10f), new Vector2(40f, 26f)), string.Empty, 20f, bold: true, color: HomeUi.s_gold);
+            bar.Show(hero);
+        }
+    }
+
+    private void ShowDetail(Hero hero)
+    {
+        m_shown = hero;
+        m_shownSlots = hero.PerkSlots;
+        m_perkViews.Clear();
+        foreach (Transform child in m_detail.Transform.Children.ToList())
+        {
+            EngineObject.Destroy(child.SceneObject);
+        }
+
+        Transform detail = m_detail.Transform;
+        HomeUi.Picture(HomeUi.Rect(detail, "HeroPicture", new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(128f, 128f)), hero.Image, preserveAspect: true);
+        HomeUi.Label(HomeUi.Rect(detail, "HeroName", new Vector2(0f, 1f), new Vector2(164f, -18f), new Vector2(420f, 44f)), hero.DisplayName, 32f, bold: true);
+        HomeUi.Label(HomeUi.Rect(detail, "HeroLevel", new Vector2(0f, 1f), new Vector2(164f, -62f), new Vector2(420f, 28f)), HomeUi.Localize(LocalizationSids.SID_LEVEL_TXT, hero.LevelDisplay), 20f, color: HomeUi.s_gold, bold: true);
+        HomeUi.Label(HomeUi.Rect(detail, "HeroDescription", new Vector2(0f, 1f), new Vector2(164f, -92f), new Vector2(420f, 56f)), hero.Description, 16f, color: HomeUi.s_muted);
+
+        if (hero.Stats is { } stats)
+        {
+            for (int i = 0; i <= (int)HeroStats.StatIndex.PerkSlotCount; i++)
+            {
+                StatRow(detail, stats.GetStatFromIndex(i), i);
+            }
+
+            AbilityRow(detail, stats.Abilitiy);
+        }
+
+        if (!hero.IsUnlocked)
+        {
+            HomeUi.Label(HomeUi.Rect(detail, "HeroLocked", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(250f, 40f)), HomeUi.Localize(LocalizationSids.SID_HEROSCREEN_LOCKED), 24f, HorizontalTextAlignment.Center, bold: true, color: HomeUi.s_muted);
+            return;
+        }
+
+        Button upgrade = HomeUi.Button(detail, "UpgradeButton", string.Empty, new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(250f, 56f), m_screen.UpgradeLevel, HomeUi.s_accent);
+        m_upgradeButton = upgrade.SceneObject.AddComponent<UpgradeHeroLevelButton>();
+        m_upgradeButton.m_look = new UpgradeButtonLook
+        {
+            m_button = upgrade,
+            m_buttonImage = upgrade.GetComponent<Image>(),
+            m_buttonText = HomeUi.Label(HomeUi.Stretch(upgrade.Transform, "Caption", Vector2.Zero, Vector2.One), string.Empty, 18f, HorizontalTextAlignment.Center, bold: true, rich: true),
+            m_enabledButtonColor = HomeUi.s_accent,
+            m_disabledButtonColor = HomeUi.s_row,
+        };
+        m_upgradeButton.Show(hero);
+        Button play = HomeUi.Button(detail, "PlayWithHero", string.Empty, new Vector2(1f, 1f), new Vector2(-20f, -86f), new Vector2(250f, 44f), m_screen.SetAsLastSpawnedHero);
+        m_playWith = HomeUi.Label(HomeUi.Stretch(play.Transform, "Caption", Vector2.Zero, Vector2.One), string.Empty, 17f, HorizontalTextAlignment.Center, bold: true);
+
+        RectTransform perks = HomeUi.Rect(detail, "PerkSlots", new Vector2(1f, 1f), new Vector2(-20f, -150f), new Vector2(250f, 310f));
+        HomeUi.Fill(perks, HomeUi.s_row);
+        HomeUi.Label(HomeUi.Rect(perks.Transform, "PerksTitle", new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(236f, 26f)), HomeUi.Localize(LocalizationSids.SID_HEROSCREEN_PERKS), 17f, HorizontalTextAlignment.Center, bold: true);
+        m_equipped = HomeUi.Label(HomeUi.Rect(perks.Transform, "EquippedPerks", new Vector2(0.5f, 1f), new Vector2(0f, -32f), new Vector2(236f, 22f)), string.Empty, 15f, HorizontalTextAlignment.Center, color: HomeUi.s_muted);
+        IList<HeroPerkSlot> slots = hero.PerkSlots?.PerkSlots ?? [];
+        for (int i = 0; i < slots.Count; i++)
+        {
+            HeroPerkSlot slot = slots[i];
+            Button entry = HomeUi.Button(perks.Transform, "PerkSlot_" + Path.GetFileName(slot.PerkData.m_resourcePath), string.Empty, new Vector2(0.5f, 1f), new Vector2(0f, -60f - (i * 60f)), new Vector2(236f, 54f), slot.Select, HomeUi.s_row);
+            HomeUi.Picture(HomeUi.Rect(entry.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(44f, 44f)), slot.Icon, preserveAspect: true);
+            HomeUi.Label(HomeUi.Rect(entry.Transform, "Name", new Vector2(0f, 1f), new Vector2(56f, -4f), new Vector2(176f, 26f)), slot.Text, 16f, bold: true);
+            TextLabel state = HomeUi.Label(HomeUi.Rect(entry.Transform, "State", new Vector2(0f, 0f), new Vector2(56f, 4f), new Vector2(176f, 20f)), string.Empty, 13f, color: HomeUi.s_muted);
+            m_perkViews.Add((slot, entry.GetComponent<Image>()!, state));
+        }
+    }
+
+    private static void StatRow(Transform detail, HeroStats.Stat stat, int index)
+    {
+        float y = -160f - (index * 50f);
+        RectTransform row = HomeUi.Rect(detail, "Stat_" + (HeroStats.StatIndex)index, new Vector2(0f, 1f), new Vector2(20f, y), new Vector2(570f, 44f));
+        HomeUi.Fill(row, HomeUi.s_row);
+        HomeUi.Picture(HomeUi.Rect(row.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(38f, 38f)), stat.Icon, preserveAspect: true);
+        HomeUi.Label(HomeUi.Rect(row.Transform, "Name", new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(150f, 30f)), stat.LocalizedName, 18f, bold: true);
+        RectTransform bar = HomeUi.Rect(row.Transform, "Bar", new Vector2(0f, 0.5f), new Vector2(205f, 0f), new Vector2(230f, 16f));
+        HomeUi.Fill(bar, HomeUi.s_panel);
+        Image next = HomeUi.Fill(HomeUi.Stretch(bar.Transform, "Next", Vector2.Zero, Vector2.One), new Color(0.4f, 0.85f, 0.45f, 0.8f));
+        next.Type = ImageType.Filled;
+        next.FillMethod = FillMethod.Horizontal;
+        next.FillAmount = stat.NextLevelNormalizedValue;
+        Image now = HomeUi.Fill(HomeUi.Stretch(bar.Transform, "Now", Vector2.Zero, Vector2.One), HomeUi.s_button);
+        now.Type = ImageType.Filled;
+        now.FillMethod = FillMethod.Horizontal;
+        now.FillAmount = stat.NormalizedValue;
+        HomeUi.Label(HomeUi.Rect(row.Transform, "Value", new Vector2(0f, 0.5f), new Vector2(445f, 0f), new Vector2(60f, 30f)), stat.Value.ToString(System.Globalization.CultureInfo.InvariantCulture), 20f, HorizontalTextAlignment.Right, bold: true);
+        if (stat.ShowNextLevelValue)
+        {
+            HomeUi.Label(HomeUi.Rect(row.Transform, "Increase", new Vector2(0f, 0.5f), new Vector2(510f, 0f), new Vector2(56f, 30f)), stat.NextLevelIncrease, 18f, color: new Color(0.4f, 0.9f, 0.45f, 1f), bold: true);
+        }
+    }
+
+    private static void AbilityRow(Transform detail, HeroStats.AbilityStat ability)
+    {
+        if (!ability.HasAbility)
+        {
+            return;
+        }
+
+        RectTransform row = HomeUi.Rect(detail, "Ability", new Vector2(0f, 1f), new Vector2(20f, -412f), new Vector2(570f, 56f));
+        HomeUi.Fill(row, HomeUi.s_row);
+        HomeUi.Picture(HomeUi.Rect(row.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(48f, 48f)), ability.Icon, preserveAspect: true);
+        HomeUi.Label(HomeUi.Rect(row.Transform, "Name", new Vector2(0f, 1f), new Vector2(60f, -4f), new Vector2(500f, 26f)), ability.Text, 18f, bold: true, rich: true);
+        HomeUi.Label(HomeUi.Rect(row.Transform, "Description", new Vector2(0f, 0f), new Vector2(60f, 4f), new Vector2(500f, 22f)), ability.Description, 14f, color: HomeUi.s_muted);
+    }
+
+    private void OnHeroLevelUp(Hero hero)
+    {
+        m_levelUp.OnHeroLevelUp(hero);
+        m_levelUpTitle.Text = HomeUi.Localize(LocalizationSids.SID_HEROSCREEN_LEVELUP, hero.LevelDisplay);
+        m_levelUpViews.Clear();
+        foreach (Transform child in m_levelUpRows.Transform.Children.ToList())
+        {
+            EngineObject.Destroy(child.SceneObject);
+        }
+
+        for (int i = 0; i < m_levelUp.StatUpgrades.Count; i++)
+        {
+            HeroStatUpgradeViewModel model = m_levelUp.StatUpgrades[i];
+            RectTransform row = HomeUi.Rect(m_levelUpRows.Transform, "LevelUpRow_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(0.5f, 1f), new Vector2(0f, -(i * 46f)), new Vector2(470f, 40f));
+            HomeUi.Fill(row, HomeUi.s_row);
+            HomeUi.Picture(HomeUi.Rect(row.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(34f, 34f)), model.Icon, preserveAspect: true);
+            HomeUi.Label(HomeUi.Rect(row.Transform, "Text", new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(210f, 30f)), model.Text, 17f, bold: true, rich: true);
+            if (!model.ShowProgress)
+            {
+                continue;
+            }
+
+            RectTransform bar = HomeUi.Rect(row.Transform, "Bar", new Vector2(0f, 0.5f), new Vector2(260f, 0f), new Vector2(200f, 20f));
+            HomeUi.Fill(bar, HomeUi.s_panel);
+            Image fill = HomeUi.Fill(HomeUi.Stretch(bar.Transform, "Fill", Vector2.Zero, Vector2.One), new Color(0.4f, 0.85f, 0.45f, 1f));
+            fill.Type = ImageType.Filled;
+            fill.FillMethod = FillMethod.Horizontal;
+            TextLabel progress = HomeUi.Label(HomeUi.Stretch(bar.Transform, "Progress", Vector2.Zero, Vector2.One), string.Empty, 14f, HorizontalTextAlignment.Center, bold: true);
+            m_levelUpViews.Add((model, fill, progress));
+        }
+
+        m_levelUpPanel.SceneObject.SetActive(true);
+        m_levelUpPanel.Transform.SetAsLastSibling();
+        m_shown = null;
+    }
+}

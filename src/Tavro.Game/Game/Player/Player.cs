@@ -1,0 +1,170 @@
+using System.Numerics;
+using Tavro.Engine;
+
+namespace tavro;
+
+/// <summary>
+/// The presentation of one simulated player: its pose between the last two steps, eye and aim, and the values the
+/// HUD reads (dead, normalised health, name, team colour, tracked). The local human player's rotation and aim are
+/// set by <see cref="LocalPlayerState"/>; every other player's come from the interpolation.
+/// </summary>
+public sealed class Player : Component
+{
+    public const string c_typeName = "Player";
+
+    [NonSerialized] private PlayerInterpolation m_interpolation;
+    [NonSerialized] private SimPlayer? m_simPlayer;
+    [NonSerialized] private bool m_isLocalHumanPlayer;
+    [NonSerialized] private Transform? m_verticalRotationTransform;
+    [NonSerialized] private Transform? m_aimTarget;
+    [NonSerialized] private readonly ClassifyPlayerTeam m_classifyPlayerTeam = new();
+
+    public string TypeName => c_typeName;
+
+    public SimPlayer? SimPlayer => m_simPlayer;
+
+    public bool IsLocalHumanPlayer => m_isLocalHumanPlayer;
+
+    public int Team => m_simPlayer?.Team ?? 0;
+
+    public Vector3 EyePosition { get; set; }
+
+    public Vector3 AimDir { get; set; } = Vector3.UnitZ;
+
+    public bool IsTracked { get; private set; }
+
+    public float HealthNormalized { get; private set; }
+
+    public string DisplayName { get; private set; } = "";
+
+    public Color TeamColor { get; private set; } = Color.White;
+
+    public bool IsDead { get; private set; } = true;
+
+    public ClassifyPlayerTeam ClassifyPlayerTeam => m_classifyPlayerTeam;
+
+    public ref readonly PlayerInterpolation Interpolation => ref m_interpolation;
+
+    /// <summary>The child that <see cref="LocalPlayerState.AimFromUI"/> tilts.</summary>
+    public Transform VerticalRotationTransform => m_verticalRotationTransform ??= CreateVerticalRotation();
+
+    /// <summary>How far ahead of the eyes <see cref="AimTarget"/> sits along the aim.</summary>
+    public const float c_aimTargetDistance = 12f;
+
+    /// <summary>A point ahead along the facing and tilt, which the local player's camera looks at.</summary>
+    public Transform AimTarget
+    {
+        get
+        {
+            if (m_aimTarget == null)
+            {
+                var obj = new SceneObject("Aim Target");
+                obj.Transform.SetParent(VerticalRotationTransform, keepWorldPlacement: false);
+                obj.Transform.LocalPosition = new Vector3(0f, 0f, c_aimTargetDistance);
+                m_aimTarget = obj.Transform;
+            }
+            return m_aimTarget;
+        }
+    }
+
+    /// <summary>Binds the presentation to its simulated player (the spawner calls it once the object exists).</summary>
+    public void SimInit(SimPlayer simPlayer)
+    {
+        ArgumentNullException.ThrowIfNull(simPlayer);
+        PlayerFromSimIdLookup.AddPlayer(simPlayer.SimId, this);
+        m_simPlayer = simPlayer;
+        m_isLocalHumanPlayer = simPlayer.IsLocalHumanPlayer;
+        DisplayName = simPlayer.DisplayName ?? "";
+        m_interpolation.FixedUpdate(simPlayer.Position, simPlayer.Yaw, simPlayer.Pitch, EngineTime.FixedTime);
+        m_interpolation.FixedUpdate(simPlayer.Position, simPlayer.Yaw, simPlayer.Pitch, EngineTime.FixedTime);
+        Transform.SetPositionAndRotation(simPlayer.Position, QuaternionMath.Euler(0f, simPlayer.Yaw, 0f));
+        EyePosition = simPlayer.EyePosition;
+        AimDir = PlayerInterpolation.AimDir(simPlayer.Yaw, simPlayer.Pitch);
+        if (m_isLocalHumanPlayer)
+        {
+            GameContext.LocalPlayer = this;
+        }
+    }
+
+    protected override void OnFixedStep()
+    {
+        if (m_simPlayer is { Dead: false } sim)
+        {
+            m_interpolation.FixedUpdate(sim.Position, sim.Yaw, sim.Pitch, EngineTime.FixedTime);
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (GameContext.TeamDataLookup is not { } lookup)
+        {
+            return;
+        }
+        UpdateClassifyPlayerTeam();
+        IsDead = m_simPlayer is not { Dead: false };
+        m_interpolation.Update(EngineTime.Time, EngineTime.FixedDeltaTime);
+        Transform.Position = m_interpolation.interpolatedPos;
+        if (m_simPlayer is not { } sim)
+        {
+            return;
+        }
+        if (!m_isLocalHumanPlayer)
+        {
+            EyePosition = Transform.Position + sim.EyePositionOffset;
+            AimDir = m_interpolation.interpolatedAimDir;
+            Transform.Rotation = QuaternionMath.LookRotation(m_interpolation.interpolatedRotationDir, Vector3.UnitY);
+        }
+        TeamColor = TeamDataConfiguration.Cached?.GetTeamDataBySimTeam(lookup, sim.Team)?.TeamVisualData?.UITintColor ?? Color.White;
+        if (SimGameContext.SimGame == null)
+        {
+            return;
+        }
+        HealthNormalized = HealthFraction(sim.Health, sim.InitialHealth);
+        IsTracked = !m_isLocalHumanPlayer && (TeamDataViewModel.AlwaysTracks(sim.Team) || ReferenceEquals(GameContext.TrackedEntity, sim));
+    }
+
+    /// <summary>Health rounded up over the maximum, in [0, 1]; 0 when the maximum is not above 0.</summary>
+    public static float HealthFraction(float health, float maxHealth) =>
+        maxHealth > 0f ? Math.Clamp(MathF.Ceiling(health) / maxHealth, 0f, 1f) : 0f;
+
+    public void UpdateClassifyPlayerTeam()
+    {
+        if (m_simPlayer != null)
+        {
+            m_classifyPlayerTeam.PlayerTeamId = m_simPlayer.Team;
+        }
+        if (SimSession.LocalSimPlayer is { } local)
+        {
+            m_classifyPlayerTeam.LocalPlayerTeamId = local.Team;
+        }
+    }
+
+    public void DebugSetWorldPosition(Vector3 worldPosition)
+    {
+        if (m_simPlayer != null)
+        {
+            m_simPlayer.Position = worldPosition;
+        }
+        Transform.Position = worldPosition;
+    }
+
+    private Transform CreateVerticalRotation()
+    {
+        var child = new SceneObject("Vertical Rotation");
+        child.Transform.SetParent(Transform, keepWorldPlacement: false);
+        child.Transform.LocalPosition = new Vector3(0f, 1.8f, 0f);
+        return child.Transform;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (m_simPlayer != null)
+        {
+            PlayerFromSimIdLookup.RemovePlayer(m_simPlayer.SimId, this);
+        }
+        if (ReferenceEquals(GameContext.LocalPlayer, this))
+        {
+            GameContext.LocalPlayer = null;
+        }
+    }
+}

@@ -1,0 +1,85 @@
+using System.Text;
+using Tavro.Engine;
+
+namespace tavro;
+
+/// <summary>
+/// The rich-text lines of the match's event log: who eliminated whom, kill streaks and player messages, names in
+/// their team colours. The connecting words are fixed English; the streak text is the UI configuration's.
+/// </summary>
+public static class MPStringUtilities
+{
+    public const string NullSimPlayerDisplayName = "<null>";
+
+    [ThreadStatic] private static StringBuilder? s_builder;
+
+    private static StringBuilder Builder => (s_builder ??= new StringBuilder(128)).Clear();
+
+    public static string GetEntityDisplayName(SimEntity? entity) => entity is SimPlayer player ? player.DisplayName ?? "" : NullSimPlayerDisplayName;
+
+    /// <summary>"&lt;color=#rrggbbaa&gt;"; channels are clamped to [0, 1] first, so bright or negative colours still give two digits each.</summary>
+    public static string GetRichTextColorTagBegin(Color color) => AppendColorTag(Builder, color).ToString();
+
+    public static string GetRichTextColorTagEnd() => "</color>";
+
+    /// <summary>The colour as eight lower-case hexadecimal digits, red, green, blue, alpha.</summary>
+    public static string ColorHex(Color color) => AppendHex(Builder, color).ToString();
+
+    /// <summary>The UI tint of the entity's team once the teams are known; the neutral tint otherwise.</summary>
+    public static Color GetTeamColor(SimEntity? entity)
+    {
+        TeamDataConfiguration? config = TeamDataConfiguration.Cached;
+        if (entity is SimPlayer player && GameContext.TeamDataLookup is { } lookup && TeamDataViewModel.Instance is { IsSimTeamsAvailable: true })
+        {
+            return config?.GetTeamDataBySimTeam(lookup, player.Team)?.TeamVisualData?.UITintColor ?? Color.White;
+        }
+        return config?.GetNeutralTeamData()?.TeamVisualData?.UITintColor ?? Color.White;
+    }
+
+    public static string CreatePlayerInfoEventLogString(string msg, Color color) =>
+        AppendColorTag(Builder, color).Append(msg).Append("</color>").ToString();
+
+    public static string GetKillStreakEventLogString(SimPlayer player, int numKills, Color color)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        StringBuilder sb = AppendColorTag(Builder, GetTeamColor(player)).Append(player.DisplayName).Append(" - ").Append("</color>");
+        AppendColorTag(sb, color);
+        if (UIConfig.Instance?.GetKillStreakConfiguration(numKills) is { } entry)
+        {
+            sb.Append(entry.LocalizedText);
+        }
+        return sb.Append("</color>").ToString();
+    }
+
+    /// <summary>"A eliminated B", each name in the other party's team colour; a suicide reads "A committed suicide".</summary>
+    public static string GetPlayerDeathGameEventLogString(SimEntity? target, SimEntity? attacker)
+    {
+        StringBuilder sb = AppendColorTag(Builder, GetTeamColor(target)).Append(GetEntityDisplayName(attacker)).Append("</color>");
+        if ((target?.SimId ?? 0) == (attacker?.SimId ?? 0))
+        {
+            return sb.Append("committed suicide").ToString();
+        }
+        sb.Append(" eliminated ");
+        return AppendColorTag(sb, GetTeamColor(attacker)).Append(GetEntityDisplayName(target)).Append("</color>").ToString();
+    }
+
+    public static string GetKilledByString(SimEntity? target, SimEntity? attacker) =>
+        AppendColorTag(Builder.Append("Eliminated by "), GetTeamColor(attacker)).Append(GetEntityDisplayName(attacker)).ToString();
+
+    private static StringBuilder AppendColorTag(StringBuilder sb, Color color) => AppendHex(sb.Append("<color=#"), color).Append('>');
+
+    private static StringBuilder AppendHex(StringBuilder sb, Color color)
+    {
+        AppendChannel(sb, color.R);
+        AppendChannel(sb, color.G);
+        AppendChannel(sb, color.B);
+        AppendChannel(sb, color.A);
+        return sb;
+    }
+
+    private static void AppendChannel(StringBuilder sb, float channel)
+    {
+        float clamped = float.IsNaN(channel) ? 0f : Math.Clamp(channel, 0f, 1f);
+        sb.Append(((int)(clamped * 255f)).ToString("x2", System.Globalization.CultureInfo.InvariantCulture));
+    }
+}

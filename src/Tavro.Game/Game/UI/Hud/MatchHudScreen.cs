@@ -1,0 +1,661 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using tavro.Network;
+using Tavro.Engine;
+
+namespace tavro;
+
+/// <summary>
+/// The match HUD as a UI screen over the arena: the move and rotate pads, the fire, ability, zoom, reload and jump
+/// buttons with their keys, the local player's health and ammunition, the ability's readiness, the team score, the
+/// crosshair and the tracked enemy's marker, damage directions, active buffs, the important messages (kill streaks, the lead, the round's last kills), the kill notification, the kill camera and the killer's name, and the
+/// scoreboard while Tab is held. Laid out on a 1280×720 reference that keeps its height, so narrower windows keep
+/// every corner. Texts change only when their values do.
+/// </summary>
+public sealed class MatchHudScreen : Component
+{
+    public const float c_damageIndicatorSeconds = 1.2f;
+    public const float c_killCamSeconds = 2.5f;
+    private const float c_indicatorRadius = 150f;
+    private const int c_maxScoreboardRows = 16;
+    private const int c_maxBuffs = 4;
+
+    private static readonly Color s_panel = new(0.05f, 0.06f, 0.09f, 0.62f);
+    private static readonly Color s_button = new(0.16f, 0.2f, 0.3f, 0.72f);
+    private static readonly Color s_pressed = new(0.95f, 0.68f, 0.2f, 0.9f);
+    private static readonly Color s_health = new(0.3f, 0.85f, 0.35f, 1f);
+    private static readonly Color s_lowHealth = new(0.95f, 0.3f, 0.25f, 1f);
+    private static readonly Color s_friendly = new(0.35f, 0.65f, 1f, 1f);
+    private static readonly Color s_enemy = new(1f, 0.35f, 0.3f, 1f);
+    private static readonly Color s_local = new(1f, 0.82f, 0.35f, 1f);
+    private static readonly Color s_damage = new(1f, 0.15f, 0.1f, 1f);
+
+    [NonSerialized] private readonly StringBuilder m_text = new(64);
+    [NonSerialized] private readonly Scoreboard m_scoreboard = new();
+    [NonSerialized] private readonly (Image Image, float Age)[] m_indicators = new (Image, float)[4];
+    [NonSerialized] private readonly TextLabel[] m_buffLabels = new TextLabel[c_maxBuffs];
+    [NonSerialized] private readonly TextLabel[,] m_rowLabels = new TextLabel[c_maxScoreboardRows, 4];
+    [NonSerialized] private readonly Image[] m_rowImages = new Image[c_maxScoreboardRows];
+    [NonSerialized] private DesktopMatchControls? m_controls;
+    [NonSerialized] private EnemyTrackingViewModel? m_tracking;
+    [NonSerialized] private Image? m_healthFill;
+    [NonSerialized] private TextLabel? m_healthText;
+    [NonSerialized] private TextLabel? m_ammoText;
+    [NonSerialized] private Image? m_abilityFill;
+    [NonSerialized] private TextLabel? m_scoreText;
+    [NonSerialized] private RectTransform? m_marker;
+    [NonSerialized] private RectTransform? m_scoreboardPanel;
+    [NonSerialized] private ImportantMessageOnScreenUI? m_messages;
+    [NonSerialized] private GameStateVelmar? m_state;
+    [NonSerialized] private KillCamera? m_killCamera;
+    [NonSerialized] private PlayerDiedDataProvider? m_diedData;
+    [NonSerialized] private RectTransform? m_diedPanel;
+    [NonSerialized] private TextLabel? m_killerText;
+    [NonSerialized] private TextLabel? m_killCamTimeText;
+    [NonSerialized] private int m_shownKillCamTime = -1;
+    [NonSerialized] private EventHandler<HitEventArgs>? m_onDeath;
+    [NonSerialized] private EventHandler? m_onSpawned;
+    [NonSerialized] private int m_lastStreak;
+    [NonSerialized] private readonly Dictionary<RotatePadForwarder, Image> m_buttonImages = new();
+    [NonSerialized] private (int Health, int Max) m_shownHealth = (-1, -1);
+    [NonSerialized] private (int Ammo, int Capacity) m_shownAmmo = (-1, -1);
+    [NonSerialized] private (int Friendly, int Enemy) m_shownScore = (-1, -1);
+    [NonSerialized] private LocalPlayerState? m_hitSource;
+    [NonSerialized] private EventHandler<HitEventData>? m_onHit;
+    [NonSerialized] private int m_nextIndicator;
+    [NonSerialized] private readonly Dictionary<BuffType, string> m_buffNames = new();
+
+    public DesktopMatchControls? Controls => m_controls;
+
+    public Scoreboard Scoreboard => m_scoreboard;
+
+    public bool ScoreboardVisible => m_scoreboardPanel?.SceneObject.ActiveSelf ?? false;
+
+    public ImportantMessageOnScreenUI? Messages => m_messages;
+
+    public const string c_rotateSensitivitySetting = "RotateSensitivity";
+
+    protected override void OnStart()
+    {
+        // The aim's turn speed from the user's settings (the rotate pad's sensitivity).
+        if (UserSettings.FindSetting(c_rotateSensitivitySetting) is UserSettingFloatRange sensitivity)
+        {
+            UIPlayerRotate.SetRotationSensitivy(sensitivity.Value);
+        }
+        Build();
+    }
+
+    private void Build()
+    {
+        if (EventSystem.Current == null)
+        {
+            var events = new SceneObject("EventSystem");
+            events.AddComponent<EventSystem>();
+            events.AddComponent<TavroInputModule>();
+            events.AddComponent<TavroInput>();
+        }
+        var canvasObject = new SceneObject("Match HUD Canvas");
+        canvasObject.Transform.SetParent(Transform, keepWorldPlacement: false);
+        canvasObject.AddComponent<Canvas>();
+        CanvasScaler scaler = canvasObject.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(1280f, 720f);
+        scaler.MatchWidthOrHeight = 1f;
+        canvasObject.AddComponent<GraphicRaycaster>();
+        Transform root = canvasObject.Transform;
+
+        // The pads lie under everything else: the left part of the screen moves, the right part aims.
+        RectTransform movePad = HudLayout.Fill(root, "MovePad", Vector2.Zero, new Vector2(0.4f, 1f));
+        HudLayout.Panel(movePad, new Color(0f, 0f, 0f, 0f), raycast: true);
+        UIPlayerMove move = movePad.SceneObject.AddComponent<UIPlayerMove>();
+        RectTransform rotatePad = HudLayout.Fill(root, "RotatePad", new Vector2(0.4f, 0f), Vector2.One);
+        HudLayout.Panel(rotatePad, new Color(0f, 0f, 0f, 0f), raycast: true);
+        UIPlayerRotate rotate = rotatePad.SceneObject.AddComponent<UIPlayerRotate>();
+        PadInput pads = SceneObject.AddComponent<PadInput>();
+        pads.m_movePad = move;
+        pads.m_rotatePad = rotate;
+
+        m_controls = SceneObject.AddComponent<DesktopMatchControls>();
+        m_controls.MovePad = move;
+        m_controls.RotatePad = rotate;
+        m_tracking = SceneObject.AddComponent<EnemyTrackingViewModel>();
+
+        RectTransform playerCanvas = HudLayout.Fill(root, "PlayerUICanvas", Vector2.Zero, Vector2.One);
+        OtherPlayerT3HealthBarSpawner.PlayerUICanvas = playerCanvas.Transform;
+        playerCanvas.SceneObject.AddComponent<T3HealthBarHierarchySorter>();
+
+        RectTransform iconLayer = HudLayout.Fill(root, "StickyScreenIcons", Vector2.Zero, Vector2.One);
+        StickyScreenIcons icons = iconLayer.SceneObject.AddComponent<StickyScreenIcons>();
+        icons.m_enemyIconTemplate = parent =>
+        {
+            RectTransform icon = HudLayout.Rect(parent, "EnemyIcon", Vector2.Zero, Vector2.Zero, new Vector2(16f, 16f), new Vector2(0.5f, 0.5f));
+            HudLayout.Panel(icon, new Color(1f, 0.3f, 0.25f, 0.8f));
+            HudLayout.Caption(icon, "Arrow", "^", 14f);
+            StickyScreenIcon sticky = icon.SceneObject.AddComponent<StickyScreenIcon>();
+            sticky.m_iconYOffset = 2.6f;
+            return sticky;
+        };
+
+        RectTransform crosshair = HudLayout.Rect(root, "Crosshair", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(6f, 6f), new Vector2(0.5f, 0.5f));
+        HudLayout.Panel(crosshair, Color.White);
+        m_marker = HudLayout.Rect(root, "TargetMarker", Vector2.Zero, Vector2.Zero, new Vector2(34f, 34f), new Vector2(0.5f, 0.5f));
+        HudLayout.Panel(m_marker, new Color(1f, 0.25f, 0.2f, 0.35f));
+        HudLayout.Caption(m_marker, "Caption", "+", 26f);
+        for (int i = 0; i < m_indicators.Length; i++)
+        {
+            RectTransform indicator = HudLayout.Rect(root, "DamageIndicator" + i.ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 0.5f), Vector2.Zero,
+                new Vector2(26f, 26f), new Vector2(0.5f, 0.5f));
+            m_indicators[i] = (HudLayout.Panel(indicator, s_damage), float.MaxValue);
+            indicator.SceneObject.SetActive(false);
+        }
+
+        BuildStatus(root);
+        BuildButtons(root, rotate);
+        BuildScoreboard(root);
+        BuildMessages(root);
+        BuildPlayerDied(root);
+    }
+
+    /// <summary>The important-message UI with its three layouts (warning, lead, kill streak) and the producers that post to it.</summary>
+    private void BuildMessages(Transform root)
+    {
+        var messagesObject = new SceneObject("ImportantMessages");
+        messagesObject.Transform.SetParent(root, keepWorldPlacement: false);
+        messagesObject.AddComponent<RectTransform>();
+        messagesObject.SetActive(false);
+        m_messages = messagesObject.AddComponent<ImportantMessageOnScreenUI>();
+        m_messages.m_friendlyLineColor = s_friendly;
+        m_messages.m_enemyLineColor = s_enemy;
+        m_messages.m_friendlyTextColor = s_friendly;
+        m_messages.m_enemyTextColor = s_enemy;
+        m_messages.m_layouts =
+        [
+            MessageLayout(messagesObject.Transform, "WarningLayout", -118f, 26f, 22f),
+            MessageLayout(messagesObject.Transform, "LeadLayout", -118f, 22f, 30f),
+            MessageLayout(messagesObject.Transform, "KillStreakLayout", -150f, 24f, 40f),
+        ];
+        messagesObject.SetActive(true);
+        messagesObject.AddComponent<KillStreakDispatcher>();
+        messagesObject.AddComponent<RoundCloseToEndWarning>();
+        messagesObject.AddComponent<TopScoreNotification>();
+
+        RectTransform rowRect = HudLayout.Rect(root, "KillNotificationRow", new Vector2(0.5f, 0.5f), new Vector2(0f, -90f), new Vector2(420f, 34f),
+            new Vector2(0.5f, 0.5f));
+        HudLayout.Panel(rowRect, s_panel);
+        KillNotificationRow row = rowRect.SceneObject.AddComponent<KillNotificationRow>();
+        row.m_nameText = HudLayout.Caption(rowRect, "Name", "", 22f);
+        row.m_nameText.Color = s_enemy;
+        rowRect.SceneObject.SetActive(false);
+        KillNotification notification = messagesObject.AddComponent<KillNotification>();
+        notification.m_rows.Add(row);
+    }
+
+    private static ImportantMessageOnScreenLayout MessageLayout(Transform parent, string name, float top, float topSize, float bottomSize)
+    {
+        RectTransform rect = HudLayout.Rect(parent, name, new Vector2(0.5f, 1f), new Vector2(0f, top), new Vector2(760f, 96f), new Vector2(0.5f, 1f));
+        ImportantMessageOnScreenLayout layout = rect.SceneObject.AddComponent<ImportantMessageOnScreenLayout>();
+        RectTransform topRect = HudLayout.Rect(rect.Transform, "Top", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(760f, 32f), new Vector2(0.5f, 1f));
+        layout.m_topText = HudLayout.Label(topRect, "", topSize, bold: false);
+        layout.m_topText.RichText = true;
+        RectTransform bottomRect = HudLayout.Rect(rect.Transform, "Bottom", new Vector2(0.5f, 1f), new Vector2(0f, -32f), new Vector2(760f, 50f), new Vector2(0.5f, 1f));
+        layout.m_bottomText = HudLayout.Label(bottomRect, "", bottomSize, bold: true, color: s_local);
+        RectTransform lineRect = HudLayout.Rect(rect.Transform, "Line", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(420f, 4f), new Vector2(0.5f, 0f));
+        layout.m_line = HudLayout.Panel(lineRect, Color.White);
+        rect.SceneObject.SetActive(false);
+        return layout;
+    }
+
+    /// <summary>The kill camera, the player-died data and the panel naming the killer with the kill camera's time.</summary>
+    private void BuildPlayerDied(Transform root)
+    {
+        var killCamObject = new SceneObject("Kill Camera");
+        VirtualCamera killCam = killCamObject.AddComponent<VirtualCamera>();
+        killCam.FollowOffset = new Vector3(0f, 1.2f, -4f);
+        killCam.LookAtOffset = new Vector3(0f, 1.2f, 0f);
+        killCam.Priority = 20;
+        killCamObject.SetActive(false);
+        m_killCamera = SceneObject.AddComponent<KillCamera>();
+        m_killCamera.m_killCamTimeSeconds = c_killCamSeconds;
+        m_killCamera.m_virtualCamera = killCam;
+        m_diedData = SceneObject.AddComponent<PlayerDiedDataProvider>();
+        m_diedPanel = HudLayout.Rect(root, "PlayerDied", new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(520f, 70f), new Vector2(0.5f, 0.5f));
+        HudLayout.Panel(m_diedPanel, s_panel);
+        RectTransform killer = HudLayout.Rect(m_diedPanel.Transform, "Killer", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(520f, 40f), new Vector2(0.5f, 1f));
+        m_killerText = HudLayout.Label(killer, "", 24f, bold: true);
+        m_killerText.RichText = true;
+        RectTransform time = HudLayout.Rect(m_diedPanel.Transform, "KillCamTime", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(520f, 30f), new Vector2(0.5f, 0f));
+        m_killCamTimeText = HudLayout.Label(time, "", 18f);
+        m_diedPanel.SceneObject.SetActive(false);
+        m_onDeath = (_, hit) => OnPlayerDeath(hit);
+        SimGame.SimPlayerDeathEvent += m_onDeath;
+        m_onSpawned = (_, _) =>
+        {
+            m_killCamera!.ShowPlayerDied = false;
+            m_diedPanel!.SceneObject.SetActive(false);
+            CameraManager.Instance?.SetDefaultCameraRigCamera();
+        };
+        GameContext.OnLocalPlayerSpawned += m_onSpawned;
+    }
+
+    private void OnPlayerDeath(HitEventArgs hit)
+    {
+        if (hit.target is not SimPlayer { IsLocalHumanPlayer: true } || m_killCamera == null || m_diedData == null)
+        {
+            return;
+        }
+        PlayerDiedData data = m_diedData.Data.Fill(hit);
+        m_diedData.OnPlayerDiedData(data);
+        m_killerText!.Text = m_diedData.Suicide ? HudLayout.Localize("SID_HUD_SUICIDE") : MPStringUtilities.GetKilledByString(hit.target, hit.attacker);
+        m_diedPanel!.SceneObject.SetActive(true);
+        m_killCamera.ShowPlayerDied = true;
+        m_killCamera.OnPlayerDied(data);
+    }
+
+    private void BuildStatus(Transform root)
+    {
+        RectTransform health = HudLayout.Rect(root, "HealthBar", Vector2.Zero, new Vector2(24f, 24f), new Vector2(300f, 34f));
+        HudLayout.Panel(health, s_panel);
+        RectTransform fill = HudLayout.Fill(health.Transform, "Fill", Vector2.Zero, Vector2.One);
+        m_healthFill = HudLayout.Panel(fill, s_health);
+        m_healthFill.Type = ImageType.Filled;
+        m_healthFill.FillMethod = FillMethod.Horizontal;
+        m_healthText = HudLayout.Caption(health, "Value", "", 20f);
+        RectTransform healthLabel = HudLayout.Rect(root, "HealthLabel", Vector2.Zero, new Vector2(24f, 62f), new Vector2(300f, 24f));
+        HudLayout.Label(healthLabel, HudLayout.Localize("SID_HUD_HEALTH"), 17f, HorizontalTextAlignment.Left);
+        for (int i = 0; i < c_maxBuffs; i++)
+        {
+            RectTransform buff = HudLayout.Rect(root, "Buff" + i.ToString(CultureInfo.InvariantCulture), Vector2.Zero, new Vector2(24f + (i * 110f), 92f),
+                new Vector2(104f, 26f));
+            HudLayout.Panel(buff, new Color(0.2f, 0.45f, 0.3f, 0.8f));
+            m_buffLabels[i] = HudLayout.Caption(buff, "Name", "", 15f);
+            buff.SceneObject.SetActive(false);
+        }
+
+        RectTransform score = HudLayout.Rect(root, "TeamScore", new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(320f, 34f), new Vector2(0.5f, 1f));
+        HudLayout.Panel(score, s_panel);
+        m_scoreText = HudLayout.Caption(score, "Value", "", 22f);
+
+        RectTransform ammo = HudLayout.Rect(root, "AmmoCounter", new Vector2(1f, 0f), new Vector2(-24f, 250f), new Vector2(220f, 40f));
+        HudLayout.Panel(ammo, s_panel);
+        m_ammoText = HudLayout.Caption(ammo, "Value", "", 26f);
+    }
+
+    private void BuildButtons(Transform root, UIPlayerRotate rotate)
+    {
+        FireButton fire = Button<FireButton>(root, "FireButton", "SID_HUD_FIRE", DesktopControlBindings.c_fire, new Vector2(-24f, 24f), new Vector2(150f, 150f), rotate);
+        ZoomButton zoom = Button<ZoomButton>(root, "ZoomButton", "SID_HUD_ZOOM", DesktopControlBindings.c_zoom, new Vector2(-184f, 118f), new Vector2(96f, 56f), rotate);
+        ReloadButton reload = Button<ReloadButton>(root, "ReloadButton", "SID_HUD_RELOAD", DesktopControlBindings.c_reload, new Vector2(-184f, 24f), new Vector2(96f, 56f), rotate);
+        RectTransform abilityRect = HudLayout.Rect(root, "AbilityButton", new Vector2(1f, 0f), new Vector2(-24f, 186f), new Vector2(150f, 56f));
+        HudLayout.Panel(abilityRect, s_button, raycast: true);
+        RectTransform cooldown = HudLayout.Fill(abilityRect.Transform, "Ready", Vector2.Zero, Vector2.One);
+        m_abilityFill = HudLayout.Panel(cooldown, new Color(0.55f, 0.35f, 0.95f, 0.75f));
+        m_abilityFill.Type = ImageType.Filled;
+        HudLayout.Caption(abilityRect, "Caption", HudLayout.Localize("SID_HUD_ABILITY") + "  [" + DesktopControlBindings.c_ability + "]", 18f);
+        AbilityButton ability = abilityRect.SceneObject.AddComponent<AbilityButton>();
+        RectTransform jumpRect = HudLayout.Rect(root, "JumpButton", new Vector2(1f, 0f), new Vector2(-290f, 24f), new Vector2(96f, 56f));
+        HudLayout.Panel(jumpRect, s_button, raycast: true);
+        HudLayout.Caption(jumpRect, "Caption", HudLayout.Localize("SID_HUD_JUMP") + "\n[" + DesktopControlBindings.c_jump + "]", 16f);
+        jumpRect.SceneObject.AddComponent<Button>().OnClick.AddListener(() => GameContext.LocalPlayerState?.OnJumpFromUI());
+        m_controls!.FireButton = fire;
+        m_controls.ZoomButton = zoom;
+        m_controls.ReloadButton = reload;
+        m_controls.AbilityButton = ability;
+        RectTransform help = HudLayout.Rect(root, "ControlsHint", new Vector2(1f, 1f), new Vector2(-16f, -52f), new Vector2(420f, 24f), new Vector2(1f, 1f));
+        HudLayout.Label(help, HudLayout.Localize("SID_HUD_CONTROLS_HINT"), 15f, HorizontalTextAlignment.Right, color: new Color(1f, 1f, 1f, 0.8f));
+    }
+
+    private T Button<T>(Transform root, string name, string sid, string key, Vector2 position, Vector2 size, UIPlayerRotate rotate) where T : RotatePadForwarder
+    {
+        RectTransform rect = HudLayout.Rect(root, name, new Vector2(1f, 0f), position, size);
+        Image image = HudLayout.Panel(rect, s_button, raycast: true);
+        HudLayout.Caption(rect, "Caption", HudLayout.Localize(sid) + "\n[" + key + "]", size.X > 120f ? 24f : 16f);
+        T button = rect.SceneObject.AddComponent<T>();
+        button.m_uiPlayerRotate = rotate;
+        m_buttonImages[button] = image;
+        return button;
+    }
+
+    private void BuildScoreboard(Transform root)
+    {
+        m_scoreboardPanel = HudLayout.Rect(root, "Scoreboard", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640f, 520f), new Vector2(0.5f, 0.5f));
+        HudLayout.Panel(m_scoreboardPanel, new Color(0.05f, 0.06f, 0.1f, 0.9f));
+        RectTransform title = HudLayout.Rect(m_scoreboardPanel.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(600f, 40f));
+        HudLayout.Label(title, HudLayout.Localize("SID_HUD_SCOREBOARD"), 28f, bold: true);
+        string[] headers = ["SID_HUD_SCOREBOARD_PLAYER", "SID_HUD_SCOREBOARD_KILLS", "SID_HUD_SCOREBOARD_DEATHS", "SID_HUD_SCOREBOARD_SCORE"];
+        for (int c = 0; c < headers.Length; c++)
+        {
+            RectTransform header = HudLayout.Rect(m_scoreboardPanel.Transform, "Header" + c.ToString(CultureInfo.InvariantCulture), new Vector2(0f, 1f),
+                new Vector2(ColumnX(c), -58f), new Vector2(c == 0 ? 300f : 100f, 26f));
+            HudLayout.Label(header, HudLayout.Localize(headers[c]), 17f, c == 0 ? HorizontalTextAlignment.Left : HorizontalTextAlignment.Center, bold: true);
+        }
+        for (int r = 0; r < c_maxScoreboardRows; r++)
+        {
+            RectTransform row = HudLayout.Rect(m_scoreboardPanel.Transform, "Row" + r.ToString(CultureInfo.InvariantCulture), new Vector2(0f, 1f),
+                new Vector2(12f, -88f - (r * 26f)), new Vector2(616f, 24f));
+            m_rowImages[r] = HudLayout.Panel(row, s_panel);
+            for (int c = 0; c < 4; c++)
+            {
+                RectTransform cell = HudLayout.Rect(row.Transform, "Cell" + c.ToString(CultureInfo.InvariantCulture), new Vector2(0f, 0.5f),
+                    new Vector2(ColumnX(c) - 12f, 0f), new Vector2(c == 0 ? 300f : 100f, 24f), new Vector2(0f, 0.5f));
+                m_rowLabels[r, c] = HudLayout.Label(cell, "", 17f, c == 0 ? HorizontalTextAlignment.Left : HorizontalTextAlignment.Center);
+            }
+            row.SceneObject.SetActive(false);
+        }
+        m_scoreboardPanel.SceneObject.SetActive(false);
+    }
+
+    private static float ColumnX(int column) => column == 0 ? 24f : 330f + ((column - 1) * 100f);
+
+    protected override void OnLateUpdate()
+    {
+        if (m_controls == null)
+        {
+            return;
+        }
+        SubscribeHits();
+        LocalPlayerState? state = GameContext.LocalPlayerState;
+        SimPlayer? local = GameContext.LocalPlayer?.SimPlayer;
+        UpdateHealth(state);
+        UpdateWeapons(state, local);
+        UpdateButtons();
+        UpdateScore(local);
+        UpdateMarker();
+        UpdateIndicators(EngineTime.UnscaledDeltaTime);
+        UpdateBuffs(local);
+        UpdateKillStreak(local);
+        UpdateKillCamTime();
+        m_state ??= Tavro.Engine.SceneObject.FindFirst<GameStateVelmar>();
+        if (m_messages != null)
+        {
+            m_messages.RoundEnding = m_state is { EndOfRound: true };
+        }
+        bool showBoard = m_controls.ScoreboardHeld;
+        if (m_scoreboardPanel!.SceneObject.ActiveSelf != showBoard)
+        {
+            m_scoreboardPanel.SceneObject.SetActive(showBoard);
+        }
+        if (showBoard)
+        {
+            UpdateScoreboard(local);
+        }
+    }
+
+    private void UpdateHealth(LocalPlayerState? state)
+    {
+        float health = state?.LocalPlayerHealth ?? 0f;
+        float max = state?.LocalPlayerHealthMax ?? 0f;
+        m_healthFill!.FillAmount = state?.LocalPlayerHealthNormalized ?? 0f;
+        m_healthFill.Color = m_healthFill.FillAmount < 0.3f ? s_lowHealth : s_health;
+        var shown = ((int)health, (int)max);
+        if (shown != m_shownHealth)
+        {
+            m_shownHealth = shown;
+            m_text.Clear().Append(shown.Item1).Append(" / ").Append(shown.Item2);
+            m_healthText!.SetText(m_text);
+        }
+    }
+
+    private void UpdateWeapons(LocalPlayerState? state, SimPlayer? local)
+    {
+        if (state == null || local?.Weapons is not { Count: > 0 } weapons)
+        {
+            return;
+        }
+        if (weapons[0] is SimGun gun)
+        {
+            var shown = ((int)MathF.Round(gun.Ammo, MidpointRounding.ToEven), gun.Data.Ammo);
+            if (shown != m_shownAmmo)
+            {
+                m_shownAmmo = shown;
+                m_text.Clear().Append(shown.Item1).Append('/').Append(shown.Item2);
+                if (gun.Reloading)
+                {
+                    m_text.Append("  ...");
+                }
+                m_ammoText!.SetText(m_text);
+            }
+        }
+        if (weapons.Count > 1)
+        {
+            WeaponHudValues ability = state.GetWeaponValues(1);
+            m_abilityFill!.FillAmount = ability.m_isReady ? 1f : ability.m_reloadProgressNormalized;
+        }
+    }
+
+    private void UpdateButtons()
+    {
+        foreach (KeyValuePair<RotatePadForwarder, Image> button in m_buttonImages)
+        {
+            button.Value.Color = button.Key.IsPressed ? s_pressed : s_button;
+        }
+    }
+
+    private void UpdateScore(SimPlayer? local)
+    {
+        if (SimGameContext.SimGame?.Scoring is not { } scoring || local == null)
+        {
+            return;
+        }
+        int friendly = scoring.GetTeamKills(local.Team);
+        int enemy = 0;
+        foreach (KeyValuePair<int, int> team in scoring.TeamKills)
+        {
+            if (team.Key != local.Team)
+            {
+                enemy += team.Value;
+            }
+        }
+        if ((friendly, enemy) == m_shownScore)
+        {
+            return;
+        }
+        m_shownScore = (friendly, enemy);
+        m_text.Clear().Append(HudLayout.Localize("SID_HUD_YOUR_TEAM")).Append("  ").Append(friendly).Append("  :  ").Append(enemy).Append("  ")
+            .Append(HudLayout.Localize("SID_HUD_ENEMY_TEAM"));
+        m_scoreText!.SetText(m_text);
+    }
+
+    private void UpdateMarker()
+    {
+        bool show = m_tracking is { HasLocalTrackedEntity: true } tracking && tracking.LocalTrackedEntityPosition.Z > 0f;
+        if (m_marker!.SceneObject.ActiveSelf != show)
+        {
+            m_marker.SceneObject.SetActive(show);
+        }
+        if (show)
+        {
+            Vector3 screen = m_tracking!.LocalTrackedEntityPosition;
+            float scale = Screen.Height / 720f;
+            m_marker.AnchoredPosition = new Vector2(screen.X, screen.Y) / scale;
+        }
+    }
+
+    private void SubscribeHits()
+    {
+        LocalPlayerState? state = GameContext.LocalPlayerState;
+        if (ReferenceEquals(state, m_hitSource))
+        {
+            return;
+        }
+        m_onHit ??= (_, hit) => ShowDamage(hit);
+        if (m_hitSource != null)
+        {
+            m_hitSource.OnLocalPlayerHit -= m_onHit;
+        }
+        m_hitSource = state;
+        if (state != null)
+        {
+            state.OnLocalPlayerHit += m_onHit;
+        }
+    }
+
+    private void ShowDamage(HitEventData hit)
+    {
+        Camera? camera = CameraManager.Instance?.Camera ?? Camera.Main;
+        if (camera == null || GameContext.LocalPlayer is not { } player)
+        {
+            return;
+        }
+        Vector3 source = hit.m_sourceTransform?.Position ?? hit.m_position;
+        float angle = DamageIndicatorMath.Angle(camera.Transform.Forward, source - player.Transform.Position);
+        (Image image, _) = m_indicators[m_nextIndicator];
+        m_indicators[m_nextIndicator] = (image, 0f);
+        m_nextIndicator = (m_nextIndicator + 1) % m_indicators.Length;
+        image.RectTransform.AnchoredPosition = DamageIndicatorMath.Offset(angle, c_indicatorRadius);
+        image.SceneObject.SetActive(true);
+    }
+
+    private void UpdateIndicators(float deltaTime)
+    {
+        for (int i = 0; i < m_indicators.Length; i++)
+        {
+            (Image image, float age) = m_indicators[i];
+            if (age == float.MaxValue)
+            {
+                continue;
+            }
+            age += deltaTime;
+            float weight = DamageIndicatorMath.Weight(age, c_damageIndicatorSeconds);
+            image.Color = new Color(s_damage.R, s_damage.G, s_damage.B, weight);
+            if (weight <= 0f)
+            {
+                image.SceneObject.SetActive(false);
+                age = float.MaxValue;
+            }
+            m_indicators[i] = (image, age);
+        }
+    }
+
+    private void UpdateBuffs(SimPlayer? local)
+    {
+        int shown = 0;
+        if (local is { Dead: false })
+        {
+            IReadOnlyList<BuffInstance> buffs = local.BuffContext.Buffs;
+            for (int b = 0; b < buffs.Count && shown < c_maxBuffs; b++)
+            {
+                BuffInstance buff = buffs[b];
+                TextLabel label = m_buffLabels[shown++];
+                label.Text = BuffName(buff);
+                if (!label.Transform.Parent!.SceneObject.ActiveSelf)
+                {
+                    label.Transform.Parent.SceneObject.SetActive(true);
+                }
+            }
+        }
+        for (int i = shown; i < c_maxBuffs; i++)
+        {
+            if (m_buffLabels[i].Transform.Parent!.SceneObject.ActiveSelf)
+            {
+                m_buffLabels[i].Transform.Parent!.SceneObject.SetActive(false);
+            }
+        }
+    }
+
+    /// <summary>The buff's name as shown, made once per kind of buff.</summary>
+    private string BuffName(BuffInstance buff)
+    {
+        BuffType type = buff.m_buffData.m_buffType;
+        if (!m_buffNames.TryGetValue(type, out string? name))
+        {
+            name = HudLayout.Localize("SID_HUD_BUFF_" + type.ToString().ToUpperInvariant());
+            m_buffNames[type] = name;
+        }
+        return name;
+    }
+
+    /// <summary>A longer streak of the local player is announced with the scoring step's bonus, as a streak notice would be.</summary>
+    private void UpdateKillStreak(SimPlayer? local)
+    {
+        int streak = local?.Stats.KillStreak ?? 0;
+        if (streak > m_lastStreak && KillStreakDispatcher.Instance is { } dispatcher)
+        {
+            NetworkScoreMultiplier? step = SimSession.ScoringConfig?.TryGetFor(streak);
+            dispatcher.ShowKillStreak(streak, step?.BonusAmount ?? 0, BonusResource(step?.BonusResourceName));
+        }
+        m_lastStreak = streak;
+    }
+
+    private void UpdateKillCamTime()
+    {
+        if (m_killCamera == null || m_killCamTimeText == null)
+        {
+            return;
+        }
+        int seconds = m_killCamera.ShowKillCam ? (int)MathF.Ceiling(m_killCamera.KillCamTimeLeft) : 0;
+        if (seconds == m_shownKillCamTime)
+        {
+            return;
+        }
+        m_shownKillCamTime = seconds;
+        m_text.Clear();
+        if (seconds > 0)
+        {
+            m_text.Append(HudLayout.Localize("SID_HUD_KILL_CAMERA")).Append("  ").Append(seconds);
+        }
+        m_killCamTimeText.SetText(m_text);
+    }
+
+    private static Resource? BonusResource(string? name)
+    {
+        if (string.IsNullOrEmpty(name) || GameClient.Instance?.Config is not { } config)
+        {
+            return null;
+        }
+        foreach (Resource resource in config.m_resources)
+        {
+            if (resource != null && string.Equals(resource.Name, name, StringComparison.Ordinal))
+            {
+                return resource;
+            }
+        }
+        return null;
+    }
+
+    private void UpdateScoreboard(SimPlayer? local)
+    {
+        if (SimGameContext.SimGame is not { } game)
+        {
+            return;
+        }
+        bool teams = game.AvailableTeamIDs is { Length: >= 2 };
+        m_scoreboard.Refresh(game.Players, local, teams ? ScoreboardLayout.Team : ScoreboardLayout.Single, byKills: true);
+        IReadOnlyList<ScoreboardRow> rows = m_scoreboard.Rows;
+        for (int r = 0; r < c_maxScoreboardRows; r++)
+        {
+            bool used = r < rows.Count;
+            SceneObject rowObject = m_rowImages[r].SceneObject;
+            if (rowObject.ActiveSelf != used)
+            {
+                rowObject.SetActive(used);
+            }
+            if (!used)
+            {
+                continue;
+            }
+            ScoreboardRow row = rows[r];
+            m_rowImages[r].Color = row.m_isLocalPlayer ? new Color(0.45f, 0.36f, 0.12f, 0.9f) : row.m_isFriendly ? new Color(0.12f, 0.22f, 0.4f, 0.85f)
+                : new Color(0.4f, 0.12f, 0.12f, 0.85f);
+            m_rowLabels[r, 0].Text = row.m_name;
+            SetNumber(m_rowLabels[r, 1], row.m_kills);
+            SetNumber(m_rowLabels[r, 2], row.m_deaths);
+            SetNumber(m_rowLabels[r, 3], row.m_score);
+        }
+    }
+
+    private void SetNumber(TextLabel label, int value)
+    {
+        m_text.Clear().Append(value);
+        label.SetText(m_text);
+    }
+
+    protected override void OnDestroy()
+    {
+        SimGame.SimPlayerDeathEvent -= m_onDeath;
+        GameContext.OnLocalPlayerSpawned -= m_onSpawned;
+        if (m_hitSource != null && m_onHit != null)
+        {
+            m_hitSource.OnLocalPlayerHit -= m_onHit;
+        }
+    }
+}

@@ -1,0 +1,119 @@
+using System.Globalization;
+using tavro.audio;
+using Tavro.Engine;
+
+namespace tavro;
+
+/// <summary>
+/// In a team round that ends at a kill target, posts a warning each time the kills left drop, once the leading team
+/// is within <see cref="m_killsLeftWhenTriggeringWarning"/> kills of it: with a target of 30, at 27, 28 and 29 kills.
+/// The game mode's trigger value is read as a kill target whatever the mode's trigger is.
+/// </summary>
+public sealed class RoundCloseToEndWarning : Component
+{
+    public const int c_priority = 10;
+    public const int c_layoutIndex = 0;
+
+    private static RoundCloseToEndWarning? s_instance;
+
+    public int m_updateIntervall = 5;
+    public int m_killsLeftWhenTriggeringWarning = 3;
+    public AudioData? m_audio;
+
+    [NonSerialized] private int m_killsLeft;
+    [NonSerialized] private bool m_isLocalPlayerTeamInLead;
+    [NonSerialized] private FrameInterval m_updateFrames;
+
+    public static RoundCloseToEndWarning? Instance => s_instance is not null && EngineObject.Exists(s_instance) ? s_instance : null;
+
+    public bool IsEnabled { get; set; }
+
+    public int KillsLeft
+    {
+        get => m_killsLeft;
+        set
+        {
+            if (value != m_killsLeft)
+            {
+                m_killsLeft = value;
+                UpdateMessage();
+            }
+        }
+    }
+
+    public bool IsLocalPlayerTeamInLead => m_isLocalPlayerTeamInLead;
+
+    protected override void OnEnable()
+    {
+        s_instance = this;
+        m_updateFrames.Restart();
+    }
+
+    protected override void OnDisable()
+    {
+        if (ReferenceEquals(s_instance, this))
+        {
+            s_instance = null;
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!m_updateFrames.Tick(m_updateIntervall))
+        {
+            return;
+        }
+        if (GameContext.GameModeData is { } mode && SimGameContext.SimGame?.Scoring is { } scoring && TeamDataViewModel.Instance is { IsSimTeamsAvailable: true } teams
+            && ImportantMessageOnScreenUI.Instance != null)
+        {
+            Evaluate(mode.m_endOfRoundTriggerValue, scoring.GetTeamKills(teams.FriendlySimTeam), scoring.GetTeamKills(teams.EnemySimTeam));
+        }
+    }
+
+    /// <summary>One evaluation with the round's kill target and the two teams' kills.</summary>
+    public void Evaluate(int killTarget, int friendlyKills, int enemyKills)
+    {
+        (int left, bool inLead) = GetKillData(killTarget, friendlyKills, enemyKills);
+        m_isLocalPlayerTeamInLead = inLead;
+        if (!((left != 0 && left < m_killsLeft) || m_killsLeft == 0))
+        {
+            return;
+        }
+        if (!IsEnabled)
+        {
+            if (left > m_killsLeftWhenTriggeringWarning)
+            {
+                return;
+            }
+            IsEnabled = true;
+        }
+        KillsLeft = left;
+    }
+
+    /// <summary>Kills left to the target by the leading team, and whether the local team leads (a tie counts as a lead).</summary>
+    public static (int KillsLeft, bool InLead) GetKillData(int killTarget, int friendlyKills, int enemyKills) =>
+        (Math.Max(0, killTarget - Math.Max(friendlyKills, enemyKills)), friendlyKills >= enemyKills);
+
+    /// <summary>Posts the warning for the current kills left.</summary>
+    public void UpdateMessage()
+    {
+        if (ImportantMessageOnScreenUI.TryCreateMessage(c_priority) is not { } msg)
+        {
+            return;
+        }
+        ImportantMessageOnScreenUI ui = ImportantMessageOnScreenUI.Instance!;
+        msg.layoutIndex = c_layoutIndex;
+        msg.icon = null;
+        msg.audio = m_audio;
+        msg.showLine = true;
+        msg.lineColor = m_isLocalPlayerTeamInLead ? ui.FriendlyLineColor : ui.EnemyLineColor;
+        msg.showTopText = true;
+        msg.topText.Clear().Append(m_isLocalPlayerTeamInLead ? "Keep up the good work!" : "Hurry up, enemy team is getting closer!");
+        msg.showBottomText = true;
+        msg.bottomText.Clear().Append(m_isLocalPlayerTeamInLead ? "We have " : "Enemies have ").Append(m_killsLeft.ToString(CultureInfo.InvariantCulture))
+            .Append(' ').Append(m_killsLeft == 1 ? "kill left" : "kills left");
+    }
+
+    [StaticReset]
+    public static void ClearOnDomainReload() => s_instance = null;
+}

@@ -1,0 +1,232 @@
+using System.Numerics;
+using tavro;
+using Tavro.Engine;
+using Tavro.Game.Tests.DataBinding;
+
+namespace Tavro.Game.Tests.Game.Hud;
+
+[Collection(EngineHostCollection.Name)]
+public sealed class KeyboardMousePlayTests : HostedTest
+{
+    private GameStateVelmar StartRound()
+    {
+        Host.Input = new StateInput();
+        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.c_mainCameraTag };
+        Camera camera = cameraObject.AddComponent<Camera>();
+        CameraBrain brain = cameraObject.AddComponent<CameraBrain>();
+        var rigObject = new SceneObject("Third Person Camera") { Tag = CameraTags.s_tacticoolCameraTag };
+        VirtualCamera shoulder = rigObject.AddComponent<VirtualCamera>();
+        shoulder.PositionDamping = 0f;
+        shoulder.LookAtOffset = Vector3.Zero;
+        cameraObject.AddComponent<CameraManager>().Setup(camera, brain, [shoulder], shoulder);
+
+        GameStateVelmar state = NewObject("Match").AddComponent<GameStateVelmar>();
+        state.BotCount = 3;
+        state.RoundSeconds = 600;
+        state.InputSource = new LocalPlayerInput();
+        state.TimeProvider = Host.Clock;
+        NewObject("Players").AddComponent<PlayerViewSpawner>();
+        NewObject("Match HUD Screen").AddComponent<MatchHudScreen>();
+        Host.Step(2);
+        m_shoulder = shoulder;
+        FollowLocalPlayer();
+        return state;
+    }
+
+    private VirtualCamera? m_shoulder;
+    private int m_trackedFrames;
+
+    /// <summary>Points the camera rig at the local player's current presentation, as the match presentation does.</summary>
+    private void FollowLocalPlayer()
+    {
+        if (GameContext.LocalPlayer is { } player && m_shoulder != null)
+        {
+            m_shoulder.Follow = player.Transform;
+            m_shoulder.LookAt = player.AimTarget;
+        }
+    }
+
+    private void Hold(KeyCode key, int frames)
+    {
+        Tavro.Engine.Input.State.InjectKey(key, true);
+        Host.Step(frames);
+        Tavro.Engine.Input.State.InjectKey(key, false);
+        Host.Step();
+    }
+
+    [Fact]
+    public void Keys_and_the_mouse_move_turn_jump_and_fire_the_local_player_into_a_bot()
+    {
+        StartRound();
+        SimPlayer local = SimSession.LocalSimPlayer!;
+        Vector3 start = local.Position;
+        float startYaw = local.Yaw;
+
+        Hold(KeyCode.W, 40);
+        Assert.True(Vector3.Distance(start, local.Position) > 1f, "W walks the player");
+
+        Tavro.Engine.Input.State.InjectPointer(new Vector2(640f, 360f));
+        Tavro.Engine.Input.State.InjectMouseButton(MouseButton.Right, true);
+        Host.Step();
+        Tavro.Engine.Input.State.InjectPointer(new Vector2(840f, 360f));
+        Host.Step(30);
+        Tavro.Engine.Input.State.InjectMouseButton(MouseButton.Right, false);
+        Host.Step();
+        Assert.True(MathF.Abs(local.Yaw - startYaw) > 10f, "the right-button drag turns the player");
+
+        float ground = local.Position.Y;
+        Tavro.Engine.Input.State.InjectKey(KeyCode.Space, true);
+        Host.Step();
+        Tavro.Engine.Input.State.InjectKey(KeyCode.Space, false);
+        float highest = ground;
+        for (int i = 0; i < 20; i++)
+        {
+            Host.Step();
+            highest = MathF.Max(highest, local.Position.Y);
+        }
+        Assert.True(highest > ground + 0.2f, "Space jumps");
+
+        int hits = 0;
+        foreach (SimPlayer bot in SimGameContext.SimGame!.Players)
+        {
+            bot.SimHitEvent += (_, hit) => hits += ReferenceEquals(hit.attacker, local) && hit.damage > 0f ? 1 : 0;
+        }
+
+        // Walk at the bots with fire held, turning with the arrow keys until one is hit.
+        Tavro.Engine.Input.State.InjectKey(KeyCode.W, true);
+        Tavro.Engine.Input.State.InjectKey(KeyCode.F, true);
+        for (int i = 0; i < 60 * 40 && hits == 0; i++)
+        {
+            SimPlayer? enemy = MatchAutopilot.NearestEnemy(local, SimGameContext.SimGame!, out _);
+            bool turnRight = enemy != null && Vector3.Cross(GameContext.LocalPlayer!.Transform.Forward, enemy.Position - local.Position).Y > 0f;
+            Tavro.Engine.Input.State.InjectKey(KeyCode.RightArrow, enemy != null && turnRight);
+            Tavro.Engine.Input.State.InjectKey(KeyCode.LeftArrow, enemy != null && !turnRight);
+            Host.Step();
+            FollowLocalPlayer();
+            m_trackedFrames += GameContext.TrackedEntity != null ? 1 : 0;
+        }
+        Tavro.Engine.Input.State.InjectKey(KeyCode.W, false);
+        Tavro.Engine.Input.State.InjectKey(KeyCode.F, false);
+        Tavro.Engine.Input.State.InjectKey(KeyCode.RightArrow, false);
+        Tavro.Engine.Input.State.InjectKey(KeyCode.LeftArrow, false);
+
+        Assert.True(m_trackedFrames > 0, "turning to the bots put one under the aim");
+        Assert.True(hits > 0, "a shot hit a bot");
+    }
+
+    /// <summary>The entries one call queues, in order (the queue is emptied first).</summary>
+    private static List<SimInputEntry> Entries(SimPlayer player, Action act)
+    {
+        player.InputQueue.Clear();
+        act();
+        return [.. player.InputQueue.Peek()];
+    }
+
+    [Fact]
+    public void The_input_step_queues_the_move_before_the_turn_and_nothing_more_when_nothing_changed()
+    {
+        StartRound();
+        SimPlayer sim = SimSession.LocalSimPlayer!;
+        LocalPlayerState state = GameContext.LocalPlayerState!;
+        tavro.Player player = GameContext.LocalPlayer!;
+        state.PreSimUpdate();
+
+        state.AimFromUI(10f, QuaternionMath.Euler(0f, 30f, 0f));
+        state.SetMoveDirection(new Vector3(0f, 0f, 1e-4f));
+        Vector3 world = state.MoveDirection;
+        List<SimInputEntry> entries = Entries(sim, state.PreSimUpdate);
+
+        Assert.Equal([SimInputType.MoveTo, SimInputType.RotateTo], entries.Take(2).Select(e => e.type));
+        Assert.Equal(player.Interpolation.pos1 + (world * 10f), entries[0].targetPos!.Value);
+        Assert.Equal(1e-4f, world.Length(), 6);
+        Assert.Equal(30f, entries[1].targetYaw!.Value, 3);
+
+        state.ClearMoveDirection();
+        Assert.DoesNotContain(Entries(sim, state.PreSimUpdate), e => e.type is SimInputType.MoveTo or SimInputType.RotateTo);
+    }
+
+    [Fact]
+    public void Suicide_jump_zoom_and_ability_queue_their_entries()
+    {
+        StartRound();
+        SimPlayer sim = SimSession.LocalSimPlayer!;
+        LocalPlayerState state = GameContext.LocalPlayerState!;
+        GameContext.TrackedEntity = null;
+
+        SimInputEntry suicide = Entries(sim, state.Suicide).Single();
+        Assert.Equal(SimInputType.Damage, suicide.type);
+        Assert.Equal(sim.Health + 1f, suicide.targetYaw);
+        Assert.Equal(-1f, suicide.targetPitch);
+        Assert.Equal(sim.SimId, suicide.targetEntity);
+
+        Assert.Equal(SimInputType.Jump, Entries(sim, state.OnJumpFromUI).Single().type);
+        Assert.Equal([1, 0], new[] { true, false }.Select(z => Entries(sim, () => state.OnZoomFromUI(z)).Single().weaponIndex!.Value));
+
+        SimInputEntry ability = Entries(sim, () => state.OnAbilityFireFromUI(1)).Single();
+        tavro.Player player = GameContext.LocalPlayer!;
+        Assert.Equal(SimInputType.Fire, ability.type);
+        Assert.Equal(player.EyePosition + (player.AimDir * sim.Weapons![1].CurrentRange()), ability.targetPos);
+        Assert.Equal(0, ability.targetEntity);
+    }
+
+    [Fact]
+    public void A_player_dead_by_suicide_shows_zero_health_not_minus_one()
+    {
+        StartRound();
+        SimSession.LocalSimPlayer!.Health = -1f;
+        SimSession.LocalSimPlayer.Dead = true;
+
+        Host.Step();
+
+        Assert.Equal(0f, GameContext.LocalPlayerState!.LocalPlayerHealth);
+        Assert.Equal(0f, GameContext.LocalPlayerState.LocalPlayerHealthNormalized);
+    }
+
+    [Fact]
+    public void The_scoreboard_lists_the_friendly_team_first_and_the_best_first_within_each()
+    {
+        StartRound();
+        SimGame game = SimGameContext.SimGame!;
+        SimPlayer local = SimSession.LocalSimPlayer!;
+        var board = new Scoreboard();
+
+        board.Refresh(game.Players, local, ScoreboardLayout.Team, byKills: true);
+        IReadOnlyList<ScoreboardRow> rows = board.Rows;
+        Assert.Equal(game.Players.Count, rows.Count);
+        int firstEnemy = rows.ToList().FindIndex(r => !r.m_isFriendly);
+        Assert.All(rows.Take(firstEnemy), r => Assert.True(r.m_isFriendly));
+        Assert.All(rows.Skip(firstEnemy), r => Assert.False(r.m_isFriendly));
+        Assert.Single(rows, r => r.m_isLocalPlayer);
+
+        board.Refresh(game.Players, local, ScoreboardLayout.Single, byKills: true);
+        Assert.Equal(rows.Count, board.Rows.Count);
+        for (int i = 1; i < board.Rows.Count; i++)
+        {
+            Assert.True(board.Rows[i - 1].m_kills >= board.Rows[i].m_kills);
+        }
+    }
+
+    [Fact]
+    public void A_respawned_local_presentation_replaces_the_old_one_in_the_lookup()
+    {
+        StartRound();
+        tavro.Player first = GameContext.LocalPlayer!;
+        int simId = first.SimPlayer!.SimId;
+
+        GameContext.LocalPlayerState!.Suicide();
+        Host.Step(6 * 60);
+
+        tavro.Player second = GameContext.LocalPlayer!;
+        Assert.NotSame(first, second);
+        Assert.Same(second, PlayerFromSimIdLookup.GetPlayerFromSimId(simId));
+        Assert.False(EngineObject.Exists(first));
+        Assert.Same(second.GetComponent<LocalPlayerState>(), GameContext.LocalPlayerState);
+        Assert.True(GameContext.LocalPlayerState!.LocalPlayerHealth > 0f);
+    }
+
+    protected override void OnDispose()
+    {
+        Tavro.Engine.Input.State.InjectPointer(null);
+        Tavro.Engine.Input.State.InjectMouseButton(MouseButton.Right, false);
+    }
+}
