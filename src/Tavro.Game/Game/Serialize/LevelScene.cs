@@ -54,6 +54,14 @@ public sealed class LevelScene
         return null;
     }
 
+    /// <summary>The loaded scene of that path, or the scene loaded beside the others; false with the reason when there is no such scene.</summary>
+    public static bool TryOpen(string scenePath, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Scene? scene, out string? error)
+    {
+        error = null;
+        scene = FindLoaded(scenePath) ?? Scenes.Load(scenePath, SceneLoadMode.Additive, out error);
+        return scene != null;
+    }
+
     /// <summary>The loaded scene of that path, or the scene loaded beside the others; a missing scene file is an error.</summary>
     public static Scene Open(string scenePath) =>
         FindLoaded(scenePath) ?? Scenes.Load(scenePath, SceneLoadMode.Additive, out string? error)

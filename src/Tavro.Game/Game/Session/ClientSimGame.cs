@@ -60,16 +60,26 @@ public sealed partial class ClientSimGame
         ServerSceneData sceneData = ServerSceneData.LoadCachedFromJson(level.m_levelPath) ?? throw new InvalidDataException("Missing server data: " + level.m_levelPath);
         string scenePath = LevelScene.ScenePathOf(level.m_levelPath);
         bool opened = LevelScene.FindLoaded(scenePath) == null;
-        Scene scene = LevelScene.Open(scenePath);
-        m_levelScene = opened ? scene : null;
-        LevelScene walk = LevelScene.Walk(scene, sceneData.m_simIdStartsFrom, mapping);
-        if (!useServerSceneData)
+        int nextSimId = sceneData.m_highestSimId + 1;
+        if (LevelScene.TryOpen(scenePath, out Scene? scene, out string? openError))
         {
-            sceneData = walk.ToServerSceneData(sceneData, level.m_levelPath);
+            m_levelScene = opened ? scene : null;
+            LevelScene walk = LevelScene.Walk(scene, sceneData.m_simIdStartsFrom, mapping);
+            if (!useServerSceneData)
+            {
+                sceneData = walk.ToServerSceneData(sceneData, level.m_levelPath);
+            }
+            if (LevelScene.Mismatch(walk.NextSimId, sceneData) is { } mismatch)
+            {
+                throw new InvalidDataException(mismatch);
+            }
+            nextSimId = walk.NextSimId;
         }
-        if (LevelScene.Mismatch(walk.NextSimId, sceneData) is { } mismatch)
+        else
         {
-            throw new InvalidDataException(mismatch);
+            // Without its scene (a build or a test that ships only the server data) the level still plays from that
+            // data; nothing of the scene is mapped then.
+            DebugLogger.LogWarning("Level scene " + scenePath + " could not be opened (" + openError + "); the level plays from its server scene data alone");
         }
         List<SpawnData> sceneSpawns = SpawnData.ToSpawnData(sceneData.m_sceneData);
         List<SpawnData> spawnPoints = SpawnData.ToSpawnData(sceneData.m_playerData);
@@ -92,7 +102,7 @@ public sealed partial class ClientSimGame
             SimGameContext.Pathfinding = m_pathfinding;
         }
 
-        game.m_simIdEnumerator = walk.NextSimId;
+        game.m_simIdEnumerator = nextSimId;
         game.IncreaseEntityMapSizeTo(game.m_simIdEnumerator);
         SpawnLevelBots(game, mode);
 
