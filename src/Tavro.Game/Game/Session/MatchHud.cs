@@ -55,7 +55,7 @@ public sealed partial class MatchHud : Component
         DrawFeed(text, top);
         if (State.ObjectiveText is { Length: > 0 } objective && !State.EndOfRound)
         {
-            text.AddText(objective, new Vector2(Screen.Width * 0.5f, top - 44f), c_feedSize + 3, s_local, DebugTextAlignment.Center);
+            text.AddText(objective, new Vector2(Screen.Width * 0.5f, top - 96f), c_feedSize + 3, s_local, DebugTextAlignment.Center);
         }
         if (State.ShowPlayerDied && !State.EndOfRound)
         {
