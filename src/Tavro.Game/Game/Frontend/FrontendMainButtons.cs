@@ -11,7 +11,8 @@ public sealed class FrontendMainButtons : Component
     /// <summary>The tutorial's next round.</summary>
     public void Tutorial() => OpenRound(tutorial: true);
 
-    private static void OpenRound(bool tutorial)
+    /// <summary>Closes the frontend and opens a round alone against bots, or the tutorial's next round.</summary>
+    public static void OpenRound(bool tutorial)
     {
         GameClient.Instance?.StateMachine.SetStateSilently(GameStateMachine.GameStateType.Velmar);
         // The round's scene takes the place of the frontend's; the game client's own object lives on.

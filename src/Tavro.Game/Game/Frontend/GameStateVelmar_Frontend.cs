@@ -81,6 +81,9 @@ public sealed partial class GameStateVelmar_Frontend : ViewModelComponent
         m_onDestroyCancellationToken?.Dispose();
         m_onDestroyCancellationToken = new CancellationTokenSource();
         NetworkManager.Instance?.StopNetworking(true);
+        // The home's level and zone selector starts its matches through this state.
+        LevelZoneSelector.StartMultiplayerZone = (_, zone) => StartMultiplayerZone(zone);
+        LevelZoneSelector.StartMultiplayerLevel = (_, level) => StartMultiplayerLevel(level);
         if (NetworkManager.Instance is { } manager)
         {
             m_onServerAccepted ??= OnServerAccepted;
@@ -144,6 +147,8 @@ public sealed partial class GameStateVelmar_Frontend : ViewModelComponent
 
     protected override void OnDestroy()
     {
+        LevelZoneSelector.StartMultiplayerZone = null;
+        LevelZoneSelector.StartMultiplayerLevel = null;
         if (NetworkManager.Instance is { } manager && m_onServerAccepted != null)
         {
             manager.OnServerAccepted -= m_onServerAccepted;
