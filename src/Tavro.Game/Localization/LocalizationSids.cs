@@ -1222,4 +1222,5 @@ public static class LocalizationSids
     public const string SID_HEROSCREEN_PLAYING = "SID_HEROSCREEN_PLAYING";
     public const string SID_HEROSCREEN_LEVELUP = "SID_HEROSCREEN_LEVELUP";
     public const string SID_MP_KICKED_FROM_SERVER_POOR_NETWORK = "SID_MP_KICKED_FROM_SERVER_POOR_NETWORK";
+    public const string SID_HOME_PLAY_ALONE = "SID_HOME_PLAY_ALONE";
 }
