@@ -119,8 +119,15 @@ public sealed class LoginStreakFunctions
             return false;
         }
 
-        code = itemId![..split];
-        return code.All(char.IsAsciiLetterUpper);
+        string letters = itemId![..split];
+        if (!letters.All(char.IsAsciiLetterUpper))
+        {
+            amount = 0;
+            return false;
+        }
+
+        code = letters;
+        return true;
     }
 
     private static DailyLoginStreakReward[] Pool(DailyLoginStreakRewardConfig config, int day) => day switch

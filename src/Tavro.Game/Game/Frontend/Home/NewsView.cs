@@ -60,7 +60,7 @@ public sealed class NewsView
     /// </summary>
     public static string TimeText(DateTime publishedUtc, DateTime nowLocal)
     {
-        DateTime published = DateTime.SpecifyKind(publishedUtc, DateTimeKind.Utc).ToLocalTime();
+        DateTime published = publishedUtc.Kind == DateTimeKind.Local ? publishedUtc : DateTime.SpecifyKind(publishedUtc, DateTimeKind.Utc).ToLocalTime();
         int days = (int)Math.Floor((nowLocal - published).TotalDays);
         return days >= 2 ? HomeUi.Localize(LocalizationSids.SID_DAYSSINCE, days) : HomeUi.Localize(LocalizationSids.SID_TODAY);
     }
