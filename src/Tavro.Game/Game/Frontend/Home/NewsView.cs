@@ -44,6 +44,7 @@ public sealed class NewsView
         HomeUi.Fill(open, HomeUi.s_row);
         m_openTitle = HomeUi.Label(HomeUi.Rect(open.Transform, "NewsOpenTitle", new Vector2(0f, 1f), new Vector2(14f, -10f), new Vector2(532f, 30f)), HomeUi.Localize(LocalizationSids.SID_NEWS_PICK), 21f, bold: true);
         m_openBody = HomeUi.Label(HomeUi.Rect(open.Transform, "NewsBody", new Vector2(0f, 1f), new Vector2(14f, -48f), new Vector2(532f, 170f)), string.Empty, 17f, color: HomeUi.s_muted);
+        m_openBody.VerticalAlignment = VerticalTextAlignment.Top;
 
         RectTransform streak = HomeUi.Rect(view.Transform, "LoginStreakPanel", new Vector2(1f, 1f), Vector2.Zero, new Vector2(620f, 560f));
         HomeUi.Fill(streak, HomeUi.s_panel);
