@@ -8,7 +8,10 @@ namespace Tavro.Desktop;
 /// <summary>
 /// Applies the engine's display settings to the window every frame (vertical sync, target frame rate, full screen),
 /// draws the 3D pass into a texture scaled by the render scale and dynamic resolution, and measures each frame's
-/// work (without the wait for the display) as the frame time dynamic resolution reads.
+/// work as the frame time dynamic resolution reads. Without vertical sync, and always with a software renderer, the
+/// work includes showing the frame: a software renderer draws the triangles only then, so that is where its cost
+/// shows (with a graphics card and vertical sync, showing is mostly the wait for the display). The frame-rate cap is
+/// kept here, after the frame is shown, rather than by the window library, whose wait would otherwise count as work.
 /// </summary>
 internal sealed class DisplaySettings : IDisposable
 {
@@ -19,14 +22,18 @@ internal sealed class DisplaySettings : IDisposable
     private int m_targetFrameRate = int.MinValue;
     private bool m_fullScreen;
     private double m_workStart;
+    private double m_shownAt;
     private double m_lastWorkMilliseconds;
     private RenderTexture2D m_target;
     private bool m_hasTarget;
 
-    public DisplaySettings()
+    public DisplaySettings(bool softwareRenderer)
     {
+        m_softwareRenderer = softwareRenderer;
         FrameTimingUpdater.Source = LastWork;
     }
+
+    private readonly bool m_softwareRenderer;
 
     /// <summary>Called first in a frame: applies what changed and starts the work clock.</summary>
     public void BeginFrame(float unscaledDelta)
@@ -49,7 +56,7 @@ internal sealed class DisplaySettings : IDisposable
         if (QualitySettings.TargetFrameRate != m_targetFrameRate)
         {
             m_targetFrameRate = QualitySettings.TargetFrameRate;
-            Raylib.SetTargetFPS(m_targetFrameRate > 0 ? m_targetFrameRate : 0);
+            Raylib.SetTargetFPS(0);
         }
 
         if (QualitySettings.FullScreen != m_fullScreen)
@@ -83,7 +90,33 @@ internal sealed class DisplaySettings : IDisposable
     }
 
     /// <summary>Called just before the frame is shown.</summary>
-    public void EndWork() => m_lastWorkMilliseconds = m_clock.Elapsed.TotalMilliseconds - m_workStart;
+    public void EndWork() => m_shownAt = m_clock.Elapsed.TotalMilliseconds;
+
+    /// <summary>
+    /// Called once the frame is shown: the frame's work is taken (up to the show with vertical sync, whose wait for
+    /// the display is no work; up to now without it), then the frame-rate cap waits out the rest of the frame.
+    /// </summary>
+    public void EndFrame()
+    {
+        var now = m_clock.Elapsed.TotalMilliseconds;
+        m_lastWorkMilliseconds = (m_vSync > 0 && !m_softwareRenderer ? m_shownAt : now) - m_workStart;
+        if (m_targetFrameRate <= 0 || m_vSync > 0)
+        {
+            return;
+        }
+
+        var until = m_workStart + (1000.0 / m_targetFrameRate);
+        var left = until - now;
+        if (left > 2.0)
+        {
+            Thread.Sleep(TimeSpan.FromMilliseconds(left - 1.0));
+        }
+
+        while (m_clock.Elapsed.TotalMilliseconds < until)
+        {
+            Thread.SpinWait(64);
+        }
+    }
 
     public void Dispose()
     {

@@ -56,6 +56,25 @@ internal sealed class MeshUploads : IDisposable
             indices[(t * 3) + 2] = (ushort)data.Indices[(t * 3) + 1];
         }
 
+        if (data.IsSkinned)
+        {
+            // Freed with the mesh by the window library.
+            mesh.BoneIds = (byte*)Raylib.MemAlloc((uint)(data.VertexCount * 4));
+            mesh.BoneWeights = (float*)Raylib.MemAlloc((uint)(data.VertexCount * 4 * sizeof(float)));
+            for (var i = 0; i < data.VertexCount; i++)
+            {
+                var w = data.BoneWeights[i];
+                mesh.BoneIds[(i * 4) + 0] = (byte)w.Index0;
+                mesh.BoneIds[(i * 4) + 1] = (byte)w.Index1;
+                mesh.BoneIds[(i * 4) + 2] = (byte)w.Index2;
+                mesh.BoneIds[(i * 4) + 3] = (byte)w.Index3;
+                mesh.BoneWeights[(i * 4) + 0] = w.Weight0;
+                mesh.BoneWeights[(i * 4) + 1] = w.Weight1;
+                mesh.BoneWeights[(i * 4) + 2] = w.Weight2;
+                mesh.BoneWeights[(i * 4) + 3] = w.Weight3;
+            }
+        }
+
         Raylib.UploadMesh(ref mesh, false);
         m_meshes[data] = (mesh, data.Version);
         return mesh;

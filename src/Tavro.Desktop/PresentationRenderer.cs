@@ -25,15 +25,22 @@ internal sealed class PresentationRenderer : IDisposable
     private readonly Matrix4x4[] m_instanceScratch = new Matrix4x4[InstancedDrawList.c_maxInstancesPerBatch];
     private ColorMatrixShader? m_colorMatrix;
     private RenderTexture2D m_colorTarget;
+    private Engine.CameraProjection m_view;
+    private int[] m_order = new int[256];
+    private float[] m_distances = new float[256];
+    private float m_farClipPlane;
     private bool m_colorPass;
     private Raylib_cs.Material m_plainMaterial;
     private Raylib_cs.Material m_instancedMaterial;
+    private Raylib_cs.Material m_skinnedMaterial;
+    private readonly Matrix4x4[] m_skin = new Matrix4x4[SkinnedMeshRenderer.c_maxBones];
+    private bool m_skinningReported;
 
     public PresentationRenderer()
     {
         m_shader = new PresentationShader();
         m_cube = Raylib.GenMeshCube(1f, 1f, 1f);
-        m_sphere = Raylib.GenMeshSphere(0.5f, 16, 20);
+        m_sphere = Raylib.GenMeshSphere(0.5f, 12, 16);
         // Projectiles and particles are small on screen: a coarse sphere keeps hundreds of them cheap.
         m_lowSphere = Raylib.GenMeshSphere(0.5f, 6, 8);
         m_cylinder = Raylib.GenMeshCylinder(0.5f, 1f, 16);
@@ -42,10 +49,13 @@ internal sealed class PresentationRenderer : IDisposable
         m_plainMaterial.Shader = m_shader.Plain;
         m_instancedMaterial = Raylib.LoadMaterialDefault();
         m_instancedMaterial.Shader = m_shader.Instanced;
+        m_skinnedMaterial = Raylib.LoadMaterialDefault();
+        m_skinnedMaterial.Shader = m_shader.Skinned;
     }
 
     /// <summary>Draws built meshes and instanced batches this frame (the debug view off) or not.</summary>
-    public static bool HasContent => MeshRenderer.AllRenderers.Count > 0 || InstancedDrawList.Count > 0 || TrailRenderer.AllRenderers.Count > 0;
+    public static bool HasContent => MeshRenderer.AllRenderers.Count > 0 || SkinnedMeshRenderer.AllRenderers.Count > 0 || InstancedDrawList.Count > 0
+        || TrailRenderer.AllRenderers.Count > 0;
 
     /// <summary>The sky gradient over the whole view, when the scene asks for one.</summary>
     public static void DrawSky()
@@ -66,12 +76,16 @@ internal sealed class PresentationRenderer : IDisposable
         var sceneAmbient = RenderSettings.AmbientLight;
         ambient = lightColor == Vector3.Zero ? ambient : new Vector3(sceneAmbient.R, sceneAmbient.G, sceneAmbient.B);
         m_shader.SetFrame(light, lightColor, ambient, Mirror.Point(camera.Transform.Position), RenderSettings.FogColor, fogDensity);
+        m_view = camera.Projection;
+        m_farClipPlane = MathF.Max(camera.FarClipPlane, camera.NearClipPlane * 2f);
         DrawRenderers(transparent: false);
+        DrawSkinned(transparent: false);
         DrawInstanced(transparent: false);
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginBlendMode(BlendMode.Alpha);
         DrawInstanced(transparent: true);
         DrawRenderers(transparent: true);
+        DrawSkinned(transparent: true);
         DrawTrails(camera);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
@@ -149,6 +163,7 @@ internal sealed class PresentationRenderer : IDisposable
         m_colorMatrix?.Dispose();
         Raylib.MemFree(m_plainMaterial.Maps);
         Raylib.MemFree(m_instancedMaterial.Maps);
+        Raylib.MemFree(m_skinnedMaterial.Maps);
         m_uploads.Dispose();
         Raylib.UnloadMesh(m_cube);
         Raylib.UnloadMesh(m_sphere);
@@ -158,19 +173,41 @@ internal sealed class PresentationRenderer : IDisposable
         m_shader.Dispose();
     }
 
+    /// <summary>
+    /// Opaque meshes nearest first, so the software rasteriser's depth test drops the hidden pixels of those behind;
+    /// transparent ones farthest first, so each blends over what lies behind it.
+    /// </summary>
     private void DrawRenderers(bool transparent)
     {
         var renderers = MeshRenderer.AllRenderers;
+        if (m_order.Length < renderers.Count)
+        {
+            m_order = new int[renderers.Count * 2];
+            m_distances = new float[renderers.Count * 2];
+        }
+
+        var eye = m_view.Position;
+        var count = 0;
         for (var i = 0; i < renderers.Count; i++)
         {
-            var renderer = renderers[i];
-            var material = renderer.Material;
+            var material = renderers[i].Material;
             if (material.Shader == ShaderKind.SeeThrough || material.IsTransparent != transparent)
             {
                 continue;
             }
 
-            DrawOne(renderer, material);
+            // Baked meshes sit at the origin with their vertices in world space: their bounds' centre is where they are.
+            var center = renderers[i].Mesh is { } mesh ? Vector3.Transform(mesh.BoundingSphere().Center, renderers[i].Transform.LocalToWorld) : renderers[i].Transform.Position;
+            var distance = Vector3.DistanceSquared(center, eye);
+            m_distances[count] = transparent ? -distance : distance;
+            m_order[count++] = i;
+        }
+
+        Array.Sort(m_distances, m_order, 0, count);
+        for (var i = 0; i < count; i++)
+        {
+            var renderer = renderers[m_order[i]];
+            DrawOne(renderer, renderer.Material);
         }
     }
 
@@ -192,6 +229,89 @@ internal sealed class PresentationRenderer : IDisposable
                 DrawGhost(renderers[i], material);
             }
         }
+
+        var skinned = SkinnedMeshRenderer.AllRenderers;
+        for (var i = 0; i < skinned.Count; i++)
+        {
+            var material = skinned[i].Material;
+            if (material.Shader == ShaderKind.SeeThrough || material.GetFloat(s_seeThroughFlag) > 0.5f)
+            {
+                DrawSkinnedOne(skinned[i], material, ghost: material.Shader != ShaderKind.SeeThrough);
+            }
+        }
+    }
+
+    private void DrawSkinned(bool transparent)
+    {
+        var renderers = SkinnedMeshRenderer.AllRenderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var material = renderers[i].Material;
+            if (material.Shader != ShaderKind.SeeThrough && material.IsTransparent == transparent)
+            {
+                DrawSkinnedOne(renderers[i], material, ghost: false);
+            }
+        }
+    }
+
+    /// <summary>One skinned mesh through the skinning program, its bone matrices mirrored as every other matrix is.</summary>
+    private unsafe void DrawSkinnedOne(SkinnedMeshRenderer renderer, Engine.Material material, bool ghost)
+    {
+        if (!m_shader.SkinningWorks)
+        {
+            if (!m_skinningReported)
+            {
+                m_skinningReported = true;
+                tavro.HostLog.Error("The skinning program did not find its bone inputs; skinned meshes are not drawn");
+            }
+
+            return;
+        }
+
+        var data = renderer.SharedMesh;
+        if (data is null || data.VertexCount == 0 || data.VertexCount > c_maxVertices)
+        {
+            return;
+        }
+
+        var (center, radius) = renderer.WorldBounds();
+        if (!m_view.IsSphereVisible(center, radius, m_farClipPlane))
+        {
+            return;
+        }
+
+        var count = renderer.ComputeSkinMatrices(m_skin);
+        if (count == 0)
+        {
+            return;
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            m_skin[i] = Mirror.ModelMatrix(m_skin[i]);
+        }
+
+        var color = material.Color;
+        if (ghost)
+        {
+            var team = material.HasProperty(Engine.Material.TeamColorId) ? material.GetColor(Engine.Material.TeamColorId) : material.Color;
+            color = new EngineColor(team.R, team.G, team.B, 0.22f);
+        }
+        else if (material.Shader == ShaderKind.SeeThrough)
+        {
+            var alpha = material.HasProperty(Engine.Material.SeeThroughAlphaId) ? material.GetFloat(Engine.Material.SeeThroughAlphaId) : 0.35f;
+            color = new EngineColor(color.R, color.G, color.B, color.A * alpha);
+        }
+
+        var mesh = m_uploads.Get(data);
+        m_shader.SetSkinnedMaterial(material);
+        m_skinnedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = PrimitiveMeshes.ToRaylib(color);
+        fixed (Matrix4x4* skin = m_skin)
+        {
+            mesh.BoneMatrices = skin;
+            mesh.BoneCount = count;
+            Raylib.DrawMesh(mesh, m_skinnedMaterial, Mirror.ModelMatrix(renderer.Transform.LocalToWorld));
+        }
     }
 
     private unsafe void DrawGhost(MeshRenderer renderer, Engine.Material material)
@@ -201,15 +321,27 @@ internal sealed class PresentationRenderer : IDisposable
             return;
         }
 
+        var world = shape * renderer.Transform.LocalToWorld;
+        if (!InView(renderer.Mesh, world))
+        {
+            return;
+        }
+
         var team = material.HasProperty(Engine.Material.TeamColorId) ? material.GetColor(Engine.Material.TeamColorId) : material.Color;
         m_shader.SetMaterial(material, instanced: false);
         m_plainMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = PrimitiveMeshes.ToRaylib(new EngineColor(team.R, team.G, team.B, 0.22f));
-        Raylib.DrawMesh(mesh, m_plainMaterial, Mirror.ModelMatrix(shape * renderer.Transform.LocalToWorld));
+        Raylib.DrawMesh(mesh, m_plainMaterial, Mirror.ModelMatrix(world));
     }
 
     private unsafe void DrawOne(MeshRenderer renderer, Engine.Material material)
     {
         if (!TryResolve(renderer.Mesh, renderer.Primitive, renderer.Size, false, out var mesh, out var shape))
+        {
+            return;
+        }
+
+        var world = shape * renderer.Transform.LocalToWorld;
+        if (!InView(renderer.Mesh, world))
         {
             return;
         }
@@ -223,7 +355,22 @@ internal sealed class PresentationRenderer : IDisposable
 
         m_shader.SetMaterial(material, instanced: false);
         m_plainMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = PrimitiveMeshes.ToRaylib(color);
-        Raylib.DrawMesh(mesh, m_plainMaterial, Mirror.ModelMatrix(shape * renderer.Transform.LocalToWorld));
+        Raylib.DrawMesh(mesh, m_plainMaterial, Mirror.ModelMatrix(world));
+    }
+
+    /// <summary>
+    /// Whether a mesh (or a unit primitive, when <paramref name="data"/> is null) placed by <paramref name="world"/> can
+    /// be seen this frame: its bounding sphere against the camera's view.
+    /// </summary>
+    private bool InView(MeshData? data, in Matrix4x4 world)
+    {
+        // A unit primitive reaches at most half the diagonal of the unit cube from its centre.
+        var (center, radius) = data is null ? (Vector3.Zero, 0.87f) : data.BoundingSphere();
+        var scale = MathF.Sqrt(MathF.Max(
+            (world.M11 * world.M11) + (world.M12 * world.M12) + (world.M13 * world.M13),
+            MathF.Max((world.M21 * world.M21) + (world.M22 * world.M22) + (world.M23 * world.M23),
+                (world.M31 * world.M31) + (world.M32 * world.M32) + (world.M33 * world.M33))));
+        return m_view.IsSphereVisible(Vector3.Transform(center, world), radius * scale, m_farClipPlane);
     }
 
     private unsafe void DrawInstanced(bool transparent)

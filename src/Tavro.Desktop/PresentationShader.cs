@@ -51,6 +51,36 @@ internal sealed class PresentationShader : IDisposable
         }
         """;
 
+    /// <summary>Skinning: up to four bones move each vertex; the matrices come per draw, in the mesh's space.</summary>
+    private const string c_skinnedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec4 vertexBoneIds;
+        in vec4 vertexBoneWeights;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform mat4 boneMatrices[32];
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec3 fragWorld;
+        void main()
+        {
+            mat4 skin = boneMatrices[int(vertexBoneIds.x)] * vertexBoneWeights.x
+                + boneMatrices[int(vertexBoneIds.y)] * vertexBoneWeights.y
+                + boneMatrices[int(vertexBoneIds.z)] * vertexBoneWeights.z
+                + boneMatrices[int(vertexBoneIds.w)] * vertexBoneWeights.w;
+            vec4 position = skin * vec4(vertexPosition, 1.0);
+            vec3 normal = mat3(skin) * vertexNormal;
+            fragNormal = normalize((matNormal * vec4(normal, 0.0)).xyz);
+            fragColor = vertexColor;
+            fragWorld = (matModel * position).xyz;
+            gl_Position = mvp * position;
+        }
+        """;
+
     private const string c_fragment = """
         #version 330
         in vec3 fragNormal;
@@ -90,30 +120,49 @@ internal sealed class PresentationShader : IDisposable
 
     private readonly Program m_plain;
     private readonly Program m_instanced;
+    private readonly Program m_skinned;
 
     public unsafe PresentationShader()
     {
         m_plain = new Program(Raylib.LoadShaderFromMemory(c_vertex, c_fragment), instanced: false);
         m_instanced = new Program(Raylib.LoadShaderFromMemory(c_instancedVertex, c_fragment), instanced: true);
+        m_skinned = new Program(Raylib.LoadShaderFromMemory(c_skinnedVertex, c_fragment), instanced: false);
+        var skinned = m_skinned.Shader;
+        skinned.Locs[(int)ShaderLocationIndex.BoneMatrices] = Raylib.GetShaderLocation(skinned, "boneMatrices");
+        // The window library keeps the bone attributes of an uploaded mesh at fixed slots and binds these names to them
+        // when it links a program.
+        SkinningWorks = skinned.Locs[(int)ShaderLocationIndex.BoneMatrices] >= 0
+            && Raylib.GetShaderLocationAttrib(skinned, "vertexBoneIds") >= 0
+            && Raylib.GetShaderLocationAttrib(skinned, "vertexBoneWeights") >= 0;
     }
 
     public Shader Plain => m_plain.Shader;
 
     public Shader Instanced => m_instanced.Shader;
 
+    public Shader Skinned => m_skinned.Shader;
+
+    /// <summary>Whether the skinning program found its bone inputs where uploaded meshes keep them.</summary>
+    public bool SkinningWorks { get; }
+
     public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition, Engine.Color fog, float fogDensity)
     {
         m_plain.SetFrame(lightDirection, lightColor, ambient, viewPosition, fog, fogDensity);
         m_instanced.SetFrame(lightDirection, lightColor, ambient, viewPosition, fog, fogDensity);
+        m_skinned.SetFrame(lightDirection, lightColor, ambient, viewPosition, fog, fogDensity);
     }
 
     /// <summary>Sets the per-draw values of <paramref name="material"/> on the program used for it.</summary>
     public void SetMaterial(Engine.Material material, bool instanced) => (instanced ? m_instanced : m_plain).SetMaterial(material);
 
+    /// <summary>Sets the per-draw values of <paramref name="material"/> on the skinning program.</summary>
+    public void SetSkinnedMaterial(Engine.Material material) => m_skinned.SetMaterial(material);
+
     public void Dispose()
     {
         Raylib.UnloadShader(m_plain.Shader);
         Raylib.UnloadShader(m_instanced.Shader);
+        Raylib.UnloadShader(m_skinned.Shader);
     }
 
     private sealed class Program

@@ -39,19 +39,63 @@ internal sealed class SceneRenderer : IDisposable
         DrawText();
     }
 
-    /// <summary>The background and the 3D renderers (into whatever target is bound: the window or a scaled texture).</summary>
+    /// <summary>
+    /// Each enabled camera that draws into a render texture, into that texture; called before the window's pass (the
+    /// window library does not nest texture passes).
+    /// </summary>
+    public void DrawTargets()
+    {
+        RenderTargets.Collect();
+        var cameras = EngineCamera.AllCameras;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            if (cameras[i].TargetTexture is not { } texture)
+            {
+                continue;
+            }
+
+            Raylib.BeginTextureMode(RenderTargets.Get(texture));
+            DrawView(cameras[i]);
+            Raylib.EndTextureMode();
+        }
+    }
+
+    /// <summary>
+    /// The background and the 3D renderers (into whatever target is bound: the window or a scaled texture). A view
+    /// camera that draws into a render texture leaves the window black: the UI shows its picture.
+    /// </summary>
     public void Draw3D()
     {
         var camera = ViewCamera;
-        if (camera is null)
+        if (camera is null || camera.TargetTexture is not null)
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             return;
         }
 
         m_presentation.BeginColorPass();
-        Raylib.ClearBackground(PrimitiveMeshes.ToRaylib(camera.BackgroundColor));
-        PresentationRenderer.DrawSky();
+        DrawView(camera);
+        m_presentation.EndColorPass();
+        PresentationRenderer.DrawScreenTint();
+        m_fullScreenEffects.Draw(camera);
+    }
+
+    private void DrawView(EngineCamera camera)
+    {
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.Skybox:
+                Raylib.ClearBackground(PrimitiveMeshes.ToRaylib(camera.BackgroundColor));
+                PresentationRenderer.DrawSky();
+                break;
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(PrimitiveMeshes.ToRaylib(camera.BackgroundColor));
+                break;
+            default:
+                // Depth only and nothing keep the picture underneath.
+                break;
+        }
+
         Raylib.BeginMode3D(ToRaylibView(camera));
         SetLight();
         foreach (var renderer in PrimitiveRenderer.AllRenderers)
@@ -66,9 +110,6 @@ internal sealed class SceneRenderer : IDisposable
 
         m_presentation.Draw(camera, m_lightDirection, m_lightColor, m_lightAmbient);
         Raylib.EndMode3D();
-        m_presentation.EndColorPass();
-        PresentationRenderer.DrawScreenTint();
-        m_fullScreenEffects.Draw(camera);
     }
 
     /// <summary>The debug text over the 3D pass, at window resolution.</summary>
@@ -97,6 +138,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        RenderTargets.Dispose();
         m_fullScreenEffects.Dispose();
         m_presentation.Dispose();
         m_meshes.Dispose();

@@ -39,22 +39,22 @@ internal sealed class WindowHost
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (RenderSettings.Multisampling ? ConfigFlags.Msaa4xHint : 0));
-        Raylib.InitWindow(c_width, c_height, c_title);
-        HostLog.Render($"Window {c_width}x{c_height}, quality level {QualitySettings.GetQualityLevel()}, multisampling {(RenderSettings.Multisampling ? "4x" : "off")}");
-        if (!Raylib.IsWindowReady())
-        {
-            throw new InvalidOperationException("The window could not be opened (is there a display?); --headless runs without one.");
-        }
-
+        // A software renderer pays for every sample on the processor, about a third of the frame at 4x: without a graphics
+        // device there is no other renderer, so the window opens without multisampling.
+        var multisampling = RenderSettings.Multisampling && !GlInfo.NoGraphicsDevice();
+        OpenWindow(multisampling);
+        var glRenderer = GlInfo.Renderer();
+        var software = GlInfo.IsSoftware(glRenderer);
+        HostLog.Render($"Window {c_width}x{c_height}, quality level {QualitySettings.GetQualityLevel()}, multisampling {(multisampling ? "4x" : "off")}, OpenGL renderer {(glRenderer.Length == 0 ? "unknown" : glRenderer)}{(software ? " (software)" : "")}");
         SystemInfoCache.Fill(DesktopDeviceFacts.WithGraphics(SystemInfoCache.Facts));
+
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         var screenshotWritten = true;
         try
         {
             using var renderer = new SceneRenderer();
-            using var display = new DisplaySettings();
+            using var display = new DisplaySettings(software);
             using var fonts = new UiFonts(FindFont(m_options.FontPath));
             using var ui = new UiRenderer(fonts);
             TextMetrics.Current = fonts;
@@ -129,9 +129,20 @@ internal sealed class WindowHost
         return screenshotWritten;
     }
 
+    private static void OpenWindow(bool multisampling)
+    {
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (multisampling ? ConfigFlags.Msaa4xHint : 0));
+        Raylib.InitWindow(c_width, c_height, c_title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened (is there a display?); --headless runs without one.");
+        }
+    }
+
     private static bool DrawFrame(SceneRenderer renderer, DisplaySettings display, UiRenderer ui, ImmediateGuiRenderer gui, Overlay overlay, string? sceneName, string? screenshotPath)
     {
         Raylib.BeginDrawing();
+        renderer.DrawTargets();
         display.DrawScene(renderer);
         ui.Draw();
         overlay.Draw(sceneName);
@@ -139,6 +150,7 @@ internal sealed class WindowHost
         var written = screenshotPath == null || WriteScreenshot(screenshotPath);
         display.EndWork();
         Raylib.EndDrawing();
+        display.EndFrame();
         return written;
     }
 

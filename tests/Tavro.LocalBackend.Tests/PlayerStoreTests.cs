@@ -121,4 +121,25 @@ public sealed class PlayerStoreTests : IDisposable
         Assert.IsType<SqlitePlayerStore>(store);
         Assert.True(File.Exists(Path.Combine(m_folder.Path, "players.db")));
     }
+
+    [SkippableTheory]
+    [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
+    public async Task A_player_s_push_devices_topics_and_queued_messages_go_with_the_player(string kind)
+    {
+        IPlayerStore store = StoreKinds.Create(kind, m_folder.Path);
+        await store.MigrateAsync(CancellationToken.None);
+        var at = new DateTime(2027, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        await store.CreatePlayerAsync(new PlayerRecord("P1", at, null, null, null, null, null, null, null), "D1", CancellationToken.None);
+        await store.RegisterPushDeviceAsync("T1", "P1", at, CancellationToken.None);
+        await store.SetPushTopicAsync("P1", "Friend", subscribed: true, CancellationToken.None);
+        Assert.True(await store.QueuePushMessageAsync(new PushMessageRecord("M1", "P1", "Hello", "", null, at), 1, CancellationToken.None));
+        Assert.False(await store.QueuePushMessageAsync(new PushMessageRecord("M2", "P1", "Again", "", null, at), 1, CancellationToken.None));
+        Assert.Equal(["P1"], await store.GetPushTopicSubscribersAsync("Friend", CancellationToken.None));
+
+        Assert.True(await store.DeletePlayerAsync("P1", CancellationToken.None));
+
+        Assert.Null(await store.FindPushDevicePlayerAsync("T1", CancellationToken.None));
+        Assert.Empty(await store.GetPushTopicSubscribersAsync("Friend", CancellationToken.None));
+        Assert.Empty(await store.TakePushMessagesAsync("P1", 10, CancellationToken.None));
+    }
 }

@@ -155,6 +155,12 @@ internal sealed class UiRenderer : IDisposable
     private void DrawRaw(RawImage raw, EngineColor color)
     {
         Rect rect = raw.ScreenRect;
+        if (raw.Texture is RenderTexture target)
+        {
+            DrawPicture(target, raw.UVRect, rect, color);
+            return;
+        }
+
         if (raw.Texture is not { } t || TextureOf(t) is not { } tex)
         {
             Raylib.DrawRectangleRec(ToWindow(rect), ToRaylib(color));
@@ -437,6 +443,19 @@ internal sealed class UiRenderer : IDisposable
         float tx = MathF.Abs(dir.X) > 1e-6f ? half.X / MathF.Abs(dir.X) : float.PositiveInfinity;
         float ty = MathF.Abs(dir.Y) > 1e-6f ? half.Y / MathF.Abs(dir.Y) : float.PositiveInfinity;
         return rect.Center + (dir * MathF.Min(tx, ty));
+    }
+
+    /// <summary>A camera's picture: stored bottom-up, so the rows of the UV rectangle are taken as they are and flipped.</summary>
+    private void DrawPicture(RenderTexture target, Rect uv, Rect dest, EngineColor color)
+    {
+        if (RenderTargets.Picture(target) is not { } tex)
+        {
+            Raylib.DrawRectangleRec(ToWindow(dest), ToRaylib(color));
+            return;
+        }
+
+        var source = new Rectangle(uv.X * tex.Width, uv.Y * tex.Height, uv.Width * tex.Width, -(uv.Height * tex.Height));
+        Raylib.DrawTexturePro(tex, source, ToWindow(dest), Vector2.Zero, 0f, ToRaylib(color));
     }
 
     private void DrawPart(Texture2D tex, Rect source, Rect dest, EngineColor color) =>

@@ -115,6 +115,55 @@ public sealed class Animator : Component
 
     public bool HasParameter(int id) => m_parameterIndex.ContainsKey(id);
 
+    /// <summary>
+    /// Switches <paramref name="layer"/> (the first layer that has it, when -1) at once to the state whose name hashes
+    /// to <paramref name="stateId"/>, from <paramref name="normalizedTime"/> of its clip; false when no such state.
+    /// </summary>
+    public bool Play(int stateId, int layer = -1, float normalizedTime = 0f)
+    {
+        for (var l = 0; l < m_layers.Length; l++)
+        {
+            if (layer >= 0 && l != layer)
+            {
+                continue;
+            }
+
+            var runtime = m_layers[l];
+            foreach (var state in runtime.Layer.m_states)
+            {
+                if (StringToHash(state.m_name) != stateId)
+                {
+                    continue;
+                }
+
+                if (runtime.Current is { } current)
+                {
+                    OnStateChanged?.Invoke(this, l, current, false);
+                }
+
+                var length = MainClip(state)?.m_length ?? 0f;
+                runtime.Previous = null;
+                runtime.Current = state;
+                runtime.Elapsed = float.IsFinite(normalizedTime) ? MathF.Max(0f, normalizedTime) * length : 0f;
+                runtime.EventsFrom = runtime.Elapsed;
+                runtime.FadeElapsed = 0f;
+                runtime.FadeDuration = 0f;
+                OnStateChanged?.Invoke(this, l, state, true);
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The length in seconds of the clip of <paramref name="layer"/>'s current state (0 when there is none).</summary>
+    public float GetCurrentStateLength(int layer) =>
+        (uint)layer < (uint)m_layers.Length && m_layers[layer].Current is { } state ? MainClip(state)?.m_length ?? 0f : 0f;
+
+    /// <summary>The hashed name of <paramref name="layer"/>'s current state (0 when there is none).</summary>
+    public int GetCurrentStateId(int layer) =>
+        (uint)layer < (uint)m_layers.Length && m_layers[layer].Current is { } state ? StringToHash(state.m_name) : 0;
+
     public void SetFloat(int id, float value) => Set(id, float.IsFinite(value) ? value : 0f);
 
     public void SetInteger(int id, int value) => Set(id, value);

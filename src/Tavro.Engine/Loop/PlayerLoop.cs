@@ -37,6 +37,8 @@ internal sealed class PlayerLoop
         SynchronizationContext.SetSynchronizationContext(rt.Context);
         rt.Context.MainThreadId = Environment.CurrentManagedThreadId;
         rt.InFrame = true;
+        ProfilerSampler mainThread = ProfilerSampler.Get(ProfilerSampler.c_mainThread);
+        mainThread.Begin();
         try
         {
             AdvanceTime(time, unscaledDeltaSeconds);
@@ -80,6 +82,8 @@ internal sealed class PlayerLoop
         finally
         {
             rt.InFrame = false;
+            mainThread.End();
+            ProfilerSampler.EndFrame();
         }
     }
 

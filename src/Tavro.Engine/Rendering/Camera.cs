@@ -20,6 +20,8 @@ public sealed class Camera : Component
     private Color m_backgroundColor = new(0.19f, 0.3f, 0.47f);
     private bool m_orthographic;
     private float m_orthographicSize = c_defaultOrthographicSize;
+    private RenderTexture? m_targetTexture;
+    private CameraClearFlags m_clearFlags = CameraClearFlags.Skybox;
 
     /// <summary>The first enabled camera whose object is tagged "MainCamera", or null.</summary>
     public static Camera? Main
@@ -81,9 +83,23 @@ public sealed class Camera : Component
         set => m_orthographicSize = MathF.Max(value, 0.001f);
     }
 
-    public int PixelWidth => Screen.Width;
+    /// <summary>The texture the camera draws into instead of the window (null for the window, or once it is released).</summary>
+    public RenderTexture? TargetTexture
+    {
+        get => EngineObject.Exists(m_targetTexture) ? m_targetTexture : null;
+        set => m_targetTexture = value;
+    }
 
-    public int PixelHeight => Screen.Height;
+    public CameraClearFlags ClearFlags
+    {
+        get => m_clearFlags;
+        set => m_clearFlags = value;
+    }
+
+    /// <summary>The pixel size of the target texture, else of the screen.</summary>
+    public int PixelWidth => TargetTexture?.Width ?? Screen.Width;
+
+    public int PixelHeight => TargetTexture?.Height ?? Screen.Height;
 
     public float Aspect => (float)PixelWidth / PixelHeight;
 

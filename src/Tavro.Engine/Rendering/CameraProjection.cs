@@ -48,6 +48,31 @@ public readonly record struct CameraProjection(
         return new Vector3((ndcX + 1f) * 0.5f, (ndcY + 1f) * 0.5f, depth);
     }
 
+    /// <summary>
+    /// Whether any part of the sphere can be in view: in front of the near plane, short of <paramref name="farClipPlane"/>
+    /// and inside the four side planes (a sphere near a corner may pass without being seen; none in view is refused).
+    /// </summary>
+    public bool IsSphereVisible(Vector3 center, float radius, float farClipPlane)
+    {
+        var view = Vector3.Transform(center - Position, Quaternion.Conjugate(Rotation));
+        if (view.Z + radius < NearClipPlane || view.Z - radius > farClipPlane)
+        {
+            return false;
+        }
+
+        if (Orthographic)
+        {
+            return MathF.Abs(view.X) <= (OrthographicSize * Aspect) + radius && MathF.Abs(view.Y) <= OrthographicSize + radius;
+        }
+
+        // A side plane through the eye with slope s holds the points where |x| = s z; a point's distance from it is
+        // (|x| - s z) / sqrt(1 + s²).
+        var tanY = TanHalfFov;
+        var tanX = tanY * Aspect;
+        return (MathF.Abs(view.X) - (tanX * view.Z)) <= radius * MathF.Sqrt(1f + (tanX * tanX))
+            && (MathF.Abs(view.Y) - (tanY * view.Z)) <= radius * MathF.Sqrt(1f + (tanY * tanY));
+    }
+
     /// <summary>A ray from the near plane through the screen point (pixels, origin bottom-left); parallel to the view when orthographic.</summary>
     public Ray ScreenPointToRay(Vector2 screen)
     {

@@ -13,12 +13,18 @@ public sealed class MeshData
     private readonly List<Vector3> m_normals = new();
     private readonly List<Color> m_colors = new();
     private readonly List<int> m_indices = new();
+    private readonly List<BoneWeight> m_boneWeights = new();
+    private readonly List<Matrix4x4> m_bindPoses = new();
 
     public MeshData(string name = "Mesh") => Name = name;
 
     public string Name { get; set; }
 
     public int Version { get; private set; }
+
+    private int m_boundsVersion = -1;
+    private Vector3 m_boundsCenter;
+    private float m_boundsRadius;
 
     public IReadOnlyList<Vector3> Positions => m_positions;
 
@@ -27,6 +33,15 @@ public sealed class MeshData
     public IReadOnlyList<Color> Colors => m_colors;
 
     public IReadOnlyList<int> Indices => m_indices;
+
+    /// <summary>Per vertex, the bones that move it; empty for a mesh that is not skinned.</summary>
+    public IReadOnlyList<BoneWeight> BoneWeights => m_boneWeights;
+
+    /// <summary>Per bone, the matrix from the mesh's space into the bone's space at the pose the mesh was built in.</summary>
+    public IReadOnlyList<Matrix4x4> BindPoses => m_bindPoses;
+
+    /// <summary>A skinned mesh: one bone weight per vertex and at least one bind pose.</summary>
+    public bool IsSkinned => m_boneWeights.Count > 0 && m_boneWeights.Count == m_positions.Count && m_bindPoses.Count > 0;
 
     public int VertexCount => m_positions.Count;
 
@@ -40,6 +55,27 @@ public sealed class MeshData
         m_colors.Add(color);
         Version++;
         return m_positions.Count - 1;
+    }
+
+    /// <summary>Adds one vertex moved by <paramref name="weight"/>'s bones and returns its index.</summary>
+    public int AddVertex(Vector3 position, Vector3 normal, Color color, BoneWeight weight)
+    {
+        if (m_boneWeights.Count != m_positions.Count)
+        {
+            throw new InvalidOperationException($"Mesh {Name}: a skinned vertex follows {m_positions.Count} vertices without bone weights.");
+        }
+
+        m_boneWeights.Add(weight);
+        return AddVertex(position, normal, color);
+    }
+
+    /// <summary>Replaces the bind poses (one per bone of the renderers that draw this mesh).</summary>
+    public void SetBindPoses(IEnumerable<Matrix4x4> bindPoses)
+    {
+        ArgumentNullException.ThrowIfNull(bindPoses);
+        m_bindPoses.Clear();
+        m_bindPoses.AddRange(bindPoses);
+        Version++;
     }
 
     /// <exception cref="ArgumentOutOfRangeException">An index names no vertex.</exception>
@@ -93,12 +129,37 @@ public sealed class MeshData
         return (min, max);
     }
 
+    /// <summary>
+    /// A sphere around every vertex (the centre of <see cref="Bounds"/> and the farthest vertex from it), kept until the
+    /// mesh changes; a zero sphere for an empty mesh.
+    /// </summary>
+    public (Vector3 Center, float Radius) BoundingSphere()
+    {
+        if (m_boundsVersion != Version)
+        {
+            var (min, max) = Bounds();
+            m_boundsCenter = (min + max) * 0.5f;
+            var farthest = 0f;
+            foreach (var p in m_positions)
+            {
+                farthest = MathF.Max(farthest, Vector3.DistanceSquared(p, m_boundsCenter));
+            }
+
+            m_boundsRadius = MathF.Sqrt(farthest);
+            m_boundsVersion = Version;
+        }
+
+        return (m_boundsCenter, m_boundsRadius);
+    }
+
     public void Clear()
     {
         m_positions.Clear();
         m_normals.Clear();
         m_colors.Clear();
         m_indices.Clear();
+        m_boneWeights.Clear();
+        m_bindPoses.Clear();
         Version++;
     }
 

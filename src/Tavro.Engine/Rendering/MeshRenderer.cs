@@ -6,14 +6,13 @@ namespace Tavro.Engine;
 /// Draws a built mesh, or a primitive shape of <see cref="Size"/> when it has none, with a material, placed by its
 /// object's transform.
 /// </summary>
-public sealed class MeshRenderer : Component
+public sealed class MeshRenderer : Renderer
 {
     private static readonly List<MeshRenderer> s_enabled = new();
 
     private MeshData? m_mesh;
     private PrimitiveKind m_primitive = PrimitiveKind.Box;
     private Vector3 m_size = Vector3.One;
-    private Material m_material = new(ShaderKind.Lit, Color.White);
 
     /// <summary>Enabled renderers of active objects, the set the host draws.</summary>
     public static IReadOnlyList<MeshRenderer> AllRenderers => s_enabled;
@@ -36,12 +35,6 @@ public sealed class MeshRenderer : Component
     {
         get => m_size;
         set => m_size = value;
-    }
-
-    public Material Material
-    {
-        get => m_material;
-        set => m_material = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     protected internal override void OnEnable() => s_enabled.Add(this);

@@ -8,9 +8,10 @@ namespace Tavro.Engine;
 /// host decodes the pixels to draw it. Loads from the resources are cached by path.
 /// A texture made in code (<see cref="Create"/>) instead holds its pixels in memory (8-bit RGBA, clamped at the
 /// edges): code writes them and calls <see cref="Apply"/>, and the host uploads them again when
-/// <see cref="PixelVersion"/> has moved on.
+/// <see cref="PixelVersion"/> has moved on. A texture that the host draws into (<see cref="RenderTexture"/>) has
+/// neither file nor pixels.
 /// </summary>
-public sealed class Texture : EngineObject
+public class Texture : EngineObject
 {
     private static readonly byte[] s_pngSignature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
@@ -26,6 +27,16 @@ public sealed class Texture : EngineObject
         Width = width;
         Height = height;
         Name = Path.GetFileNameWithoutExtension(resourcePath);
+    }
+
+    /// <summary>A texture without a file or pixels, of the given pixel size.</summary>
+    protected Texture(string name, int width, int height)
+    {
+        ResourcePath = string.Empty;
+        FilePath = string.Empty;
+        Width = width;
+        Height = height;
+        Name = name;
     }
 
     private Texture(byte[] imageBytes, string name, int width, int height)

@@ -15,6 +15,11 @@ public sealed class Character : Component
     public const float c_animationTransitionSpeed = 15f;
     public const float c_hitReactionStrengthMultiplier = 25f;
     public const string c_animationHitReactionLayerName = "Hit Reaction";
+    public const float c_ragdollInteractionThreshold = 20f;
+    public const float c_ragdollCollisionDelay = 0.25f;
+
+    /// <summary>A weapon kill that leaves the victim below this health throws the body; above it the death clip plays.</summary>
+    public const float c_ragdollHealthThreshold = -10f;
 
     private static readonly int s_strafe = Animator.StringToHash("Strafe");
     private static readonly int s_forward = Animator.StringToHash("Forward");
@@ -42,6 +47,15 @@ public sealed class Character : Component
     [NonSerialized] private EventHandler<FireWeaponEventArgs>? m_onFire;
     [NonSerialized] private EventHandler? m_onReload;
     [NonSerialized] private readonly EffectEventArgs m_deathArgs = new();
+    [NonSerialized] private readonly EffectEventArgs m_ragdollArgs = new();
+    [NonSerialized] private Ragdoll? m_ragdoll;
+    [NonSerialized] private bool m_ragdollActive;
+    [NonSerialized] private float m_ragdollCollisionDelay = c_ragdollCollisionDelay;
+    [NonSerialized] private Vector3 m_ridgidBodyLastVelocity;
+    [NonSerialized] private float m_ridgidBodyLastVelocityDot;
+
+    /// <summary>Raised when the thrown body strikes something hard (its root's speed drops sharply).</summary>
+    public event EventHandler<EffectEventArgs>? OnRagdollCollision;
 
     public event EventHandler<EffectEventArgs>? OnDeath;
 
@@ -61,6 +75,19 @@ public sealed class Character : Component
 
     public bool WeaponsDropped => m_weaponsDropped;
 
+    public bool RagdollActive => m_ragdollActive;
+
+    /// <summary>Game time of the death the view shows (its clip or its thrown body), or null while it lives.</summary>
+    public float? DiedAt { get; private set; }
+
+    public Ragdoll? Ragdoll => m_ragdoll;
+
+    /// <summary>The root bone of the ragdoll, set by whoever builds the model before <see cref="FindParts"/>.</summary>
+    public Transform? RagdollRoot { get; set; }
+
+    /// <summary>Which bones below <see cref="RagdollRoot"/> carry a body (every one when not set).</summary>
+    public Func<Transform, bool>? IsRagdollBone { get; set; }
+
     /// <summary>The transform in the right hand that carries the weapon, set by whoever builds the model.</summary>
     public Transform? WeaponSocket { get; set; }
 
@@ -72,11 +99,24 @@ public sealed class Character : Component
         m_onReload = OnReloadEvent;
     }
 
-    /// <summary>Finds the animation and aiming parts of the model; warns when the model has no animator.</summary>
+    /// <summary>
+    /// Finds the animation and aiming parts of the model and sets up the ragdoll on <see cref="RagdollRoot"/>, at rest;
+    /// warns when the model has no animator or no ragdoll root.
+    /// </summary>
     public void FindParts()
     {
         m_animator = GetComponentInChildren<Animator>(includeInactive: true);
         m_weaponIK = GetComponentInChildren<WeaponIK>(includeInactive: true);
+        if (RagdollRoot is { } root)
+        {
+            m_ragdoll = SceneObject.GetOrAddComponent<Ragdoll>();
+            m_ragdoll.Setup(root, IsRagdollBone ?? (_ => true));
+        }
+        else
+        {
+            DebugLogger.LogWarning("No Ragdoll Root set on Character");
+        }
+
         if (m_animator is null)
         {
             DebugLogger.LogWarning("No Animator found on Character");
@@ -84,6 +124,149 @@ public sealed class Character : Component
         }
 
         m_hitLayer = m_animator.GetLayerIndex(c_animationHitReactionLayerName);
+    }
+
+    /// <summary>
+    /// Throws the body: the animation stops, the aiming lets go, and every ragdoll body falls, pushed by an explosion
+    /// of <paramref name="strength"/> at <paramref name="position"/> reaching <paramref name="radius"/>, or, with no
+    /// radius, by <paramref name="direction"/> × strength and a lift.
+    /// </summary>
+    public void ActivateRagdoll(Vector3 position, Vector3 direction, float strength, float radius)
+    {
+        m_ragdollActive = true;
+        m_ragdollCollisionDelay = c_ragdollCollisionDelay;
+        if (m_animator is not null)
+        {
+            m_animator.Enabled = false;
+        }
+
+        if (m_weaponIK is not null)
+        {
+            m_weaponIK.Enabled = false;
+        }
+
+        if (m_ragdoll is null)
+        {
+            return;
+        }
+
+        m_ragdoll.Activate();
+        foreach (var body in m_ragdoll.Bodies)
+        {
+            Push(body, position, direction, strength, radius);
+        }
+
+        m_ridgidBodyLastVelocity = m_ragdoll.RootBody?.Velocity ?? Vector3.Zero;
+        m_ridgidBodyLastVelocityDot = m_ridgidBodyLastVelocity.LengthSquared();
+    }
+
+    /// <summary>Throws the body and drops the weapons in a random upward direction of the presentation's own stream.</summary>
+    public void ActivateRagdoll()
+    {
+        var direction = PresentationRandom.OnUnitSphere();
+        direction.Y = MathF.Abs(direction.Y);
+        ActivateRagdoll(Transform.Position, direction, 8f, 5f);
+        DropWeapons(Transform.Position, direction, 8f, 5f);
+    }
+
+    /// <summary>The body back in the animation's hands: bones under their parents, bodies and weapons at rest.</summary>
+    public void DeactivateRagdoll()
+    {
+        m_ragdollActive = false;
+        if (m_animator is not null)
+        {
+            m_animator.Enabled = true;
+        }
+
+        if (m_weaponIK is not null)
+        {
+            m_weaponIK.Enabled = true;
+        }
+
+        m_ragdoll?.Deactivate();
+        foreach (var weapon in m_weapons)
+        {
+            if (weapon.Transform != Transform && weapon.GetComponent<PointMassBody>() is { } body)
+            {
+                body.IsKinematic = true;
+                body.UseGravity = false;
+                body.Sleep();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Each fixed step of a thrown body: after a short delay, a sharp drop of the root's speed along its path raises
+    /// <see cref="OnRagdollCollision"/>.
+    /// </summary>
+    public void RagdollCollisionDetection(float fixedDeltaTime)
+    {
+        if (m_ragdoll?.RootBody is not { } root)
+        {
+            return;
+        }
+
+        var velocity = root.Velocity;
+        var dot = Vector3.Dot(velocity, m_ridgidBodyLastVelocity);
+        if (m_ragdollCollisionDelay > 0f)
+        {
+            m_ragdollCollisionDelay -= fixedDeltaTime;
+        }
+        else if (m_ridgidBodyLastVelocityDot - dot > c_ragdollInteractionThreshold)
+        {
+            OnRagdollCollision?.Invoke(this, m_ragdollArgs.Set(root.Transform.Position, root.Transform.Up, velocity, root.Transform));
+        }
+
+        m_ridgidBodyLastVelocityDot = dot;
+        m_ridgidBodyLastVelocity = velocity;
+    }
+
+    /// <summary>
+    /// How a character dies of <paramref name="args"/> with <paramref name="health"/> left, and the push of its body
+    /// and weapons: a weapon kill below <see cref="c_ragdollHealthThreshold"/> throws the body with the overkill as
+    /// strength and 1.5 × the weapon's damage radius, above it the death clip plays (the weapons take the same push);
+    /// a destructible with data throws it with its damage clamped to 6..20 and 1.5 × its radius, a dummy one changes
+    /// nothing; any other death throws it with strength 10 and radius 5.
+    /// </summary>
+    public static DeathKind DeathReaction(HitEventArgs args, float health, out float strength, out float radius)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        if (args.weapon is { } weapon)
+        {
+            strength = -health;
+            radius = weapon.Data.DamageRadius * 1.5f;
+            return health < c_ragdollHealthThreshold ? DeathKind.Ragdoll : DeathKind.Clip;
+        }
+
+        if (args.attacker is SimDestructible destructible)
+        {
+            if (destructible.Data is not { } data)
+            {
+                strength = 0f;
+                radius = 0f;
+                return DeathKind.None;
+            }
+
+            strength = Math.Clamp(data.Damage, 6f, 20f);
+            radius = data.DamageRadius * 1.5f;
+            return DeathKind.Ragdoll;
+        }
+
+        strength = 10f;
+        radius = 5f;
+        return DeathKind.Ragdoll;
+    }
+
+    private static void Push(PointMassBody body, Vector3 position, Vector3 direction, float strength, float radius)
+    {
+        if (radius > 0f)
+        {
+            body.AddExplosionForce(strength, position, radius, 0.3f);
+        }
+        else
+        {
+            body.AddImpulse((direction * strength) + new Vector3(0f, 3f, 0f));
+        }
     }
 
     /// <summary>Binds the view to <paramref name="player"/>: one weapon view per simulated weapon, events subscribed.</summary>
@@ -196,25 +379,12 @@ public sealed class Character : Component
             model.SetParent(null, true);
             var body = model.SceneObject.GetOrAddComponent<PointMassBody>();
             body.IsKinematic = false;
+            body.UseGravity = true;
             body.Radius = 0.12f;
             body.Bounciness = 0.35f;
-            if (radius > 0f)
-            {
-                body.AddExplosionForce(strength, position, radius, 0.3f);
-            }
-            else
-            {
-                body.AddImpulse((direction * strength) + new Vector3(0f, 3f, 0f));
-            }
+            body.AddImpulse(Vector3.Zero);
+            Push(body, position, direction, strength, radius);
         }
-    }
-
-    /// <summary>Drops the weapons in a random upward direction of the presentation's own random stream.</summary>
-    public void DropWeaponsRandomly()
-    {
-        var direction = PresentationRandom.OnUnitSphere();
-        direction.Y = MathF.Abs(direction.Y);
-        DropWeapons(Transform.Position, direction, 8f, 0f);
     }
 
     /// <summary>The weapons back in the hands (a respawn).</summary>
@@ -264,7 +434,11 @@ public sealed class Character : Component
 
     protected override void OnFixedStep()
     {
-        if (m_player is { Dead: false, IsSpawned: true })
+        if (m_ragdollActive)
+        {
+            RagdollCollisionDetection(EngineTime.FixedDeltaTime);
+        }
+        else if (m_player is { Dead: false, IsSpawned: true })
         {
             Animate(EngineTime.FixedDeltaTime);
         }
@@ -275,6 +449,12 @@ public sealed class Character : Component
     /// <summary>Sets the animation back to life after a respawn.</summary>
     public void Revive()
     {
+        DiedAt = null;
+        if (m_ragdollActive)
+        {
+            DeactivateRagdoll();
+        }
+
         m_animator?.SetBool(s_dead, false);
         if (m_weaponIK is not null)
         {
@@ -307,16 +487,22 @@ public sealed class Character : Component
             m_weaponIK.Enabled = false;
         }
 
-        m_animator?.SetBool(s_dead, true);
-        var strength = 10f;
-        var radius = 5f;
-        if (args.weapon is { } weapon)
+        DiedAt = EngineTime.Time;
+        var reaction = DeathReaction(args, (args.target as SimPlayer ?? m_player)?.Health ?? 0f, out var strength, out var radius);
+        if (reaction == DeathKind.Ragdoll)
         {
-            strength = MathF.Max(6f, -(m_player?.Health ?? 0f));
-            radius = weapon.Data.DamageRadius * 1.5f;
+            ActivateRagdoll(args.position, args.direction, strength, radius);
+        }
+        else if (reaction == DeathKind.Clip)
+        {
+            m_animator?.SetBool(s_dead, true);
         }
 
-        DropWeapons(args.position, args.direction, strength, radius);
+        if (reaction != DeathKind.None)
+        {
+            DropWeapons(args.position, args.direction, strength, radius);
+        }
+
         foreach (var view in m_weapons)
         {
             view.StopFire();

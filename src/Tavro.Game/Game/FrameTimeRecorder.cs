@@ -11,6 +11,7 @@ public sealed class FrameTimeRecorder : Component
     [NonSerialized] private double m_seconds;
     [NonSerialized] private float m_worst;
     [NonSerialized] private bool m_logged;
+    [NonSerialized] private TimeSpan m_processorAtWarmup;
 
     public string Label { get; set; } = "";
 
@@ -23,6 +24,11 @@ public sealed class FrameTimeRecorder : Component
         m_frames++;
         if (m_frames <= c_warmupFrames)
         {
+            if (m_frames == c_warmupFrames)
+            {
+                m_processorAtWarmup = ProcessorTime();
+            }
+
             return;
         }
 
@@ -44,7 +50,16 @@ public sealed class FrameTimeRecorder : Component
 
         m_logged = true;
         var ms = AverageMilliseconds;
+        // Processor time of all the process's threads (the software renderer's included) per frame: a figure that
+        // other work on a shared machine disturbs less than the wall-clock frame time.
+        var processor = (ProcessorTime() - m_processorAtWarmup).TotalMilliseconds / MeasuredFrames;
         DebugLogger.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"Frame time{(Label.Length > 0 ? " (" + Label + ")" : "")}: {ms:F2} ms average over {MeasuredFrames} frames ({1000.0 / Math.Max(ms, 1e-6):F1} fps), worst {m_worst * 1000f:F1} ms"), DebugChannel.Render);
+            $"Frame time{(Label.Length > 0 ? " (" + Label + ")" : "")}: {ms:F2} ms average over {MeasuredFrames} frames ({1000.0 / Math.Max(ms, 1e-6):F1} fps), worst {m_worst * 1000f:F1} ms, processor {processor:F2} ms per frame"), DebugChannel.Render);
+    }
+
+    private static TimeSpan ProcessorTime()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        return process.TotalProcessorTime;
     }
 }

@@ -14,6 +14,9 @@ public sealed class MatchPresentation : Component
     public const string c_fallbackHero = "Vex";
     public const string c_debugDrawObject = "Sim Debug Draw";
 
+    /// <summary>How long a dead hero's body stays in view before it is hidden until the respawn.</summary>
+    public const float c_bodySeconds = 4f;
+
     private static readonly Vector3 s_followOffset = new(0f, 2.6f, -6f);
     private static readonly Vector3 s_shoulderOffset = new(0.7f, 0f, 0f);
     private static readonly Vector3 s_lookAtOffset = new(0f, 1.6f, 0f);
@@ -240,27 +243,33 @@ public sealed class MatchPresentation : Component
         for (var i = 0; i < players.Count; i++)
         {
             var player = players[i];
-            if (!m_characters.TryGetValue(player, out var character))
+            if (!m_characters.ContainsKey(player) && player.IsSpawned)
             {
-                if (!player.IsSpawned)
-                {
-                    continue;
-                }
-
-                character = CreateCharacter(player);
-                m_characters.Add(player, character);
+                m_characters.Add(player, CreateCharacter(player));
                 m_order.Add(player);
             }
+        }
 
-            var visible = player.IsSpawned;
-            if (character.SceneObject.ActiveSelf != visible)
+        // The simulation unspawns a player the moment it dies: the view keeps showing the death (its clip or the
+        // thrown body) for a while, then hides until the player spawns again.
+        var now = EngineTime.Time;
+        for (var i = 0; i < m_order.Count; i++)
+        {
+            var player = m_order[i];
+            var character = m_characters[player];
+            var showing = character.SceneObject.ActiveSelf;
+            if (player.IsSpawned)
             {
-                character.SceneObject.SetActive(visible);
-                if (visible)
+                if (!showing || character.DiedAt is not null)
                 {
+                    character.SceneObject.SetActive(true);
                     character.Revive();
                     character.RestoreWeapons(SocketOf);
                 }
+            }
+            else if (showing && (character.DiedAt is not { } diedAt || now - diedAt > c_bodySeconds))
+            {
+                character.SceneObject.SetActive(false);
             }
         }
     }
@@ -367,7 +376,7 @@ public sealed class MatchPresentation : Component
         // Each hero has its own materials: its shader effects set values per hero.
         var body = m_bodyMaterial.Clone();
         var team = TeamMaterial(player.Team).Clone();
-        var root = model is null ? new SceneObject("Hero") : ModelBuilder.Build(model, $"Hero {player.SimId} {heroName}", Transform, body, team);
+        var root = model is null ? new SceneObject("Hero") : SkinnedModelBuilder.Build(model, $"Hero {player.SimId} {heroName}", Transform, body, team);
         root.Tag = PlayerShaderEffect.c_characterMeshTag;
         if (model?.m_animator is { Length: > 0 } animatorPath && ContentResources.Load<AnimatorController>(animatorPath) is { } controller)
         {
@@ -377,6 +386,14 @@ public sealed class MatchPresentation : Component
         root.Transform.FindChild("Hips")?.SceneObject.AddComponent<WeaponIK>();
         var character = root.AddComponent<Character>();
         character.WeaponSocket = FindDeep(root.Transform, model?.m_weaponBone ?? "");
+        character.RagdollRoot = root.Transform.FindChild("Hips");
+        if (model is not null)
+        {
+            // Bones that carry solids fall as bodies; sockets ride along with their bone.
+            var bodyBones = model.m_parts.Select(part => part.m_bone).ToHashSet(StringComparer.Ordinal);
+            character.IsRagdollBone = bone => bodyBones.Contains(bone.SceneObject.Name);
+        }
+
         character.OnHit += m_onHit;
         character.OnDeath += m_onDeath;
         character.FindParts();

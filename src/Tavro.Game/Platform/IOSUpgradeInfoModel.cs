@@ -7,7 +7,7 @@ namespace tavro;
 public sealed class IOSUpgradeInfoModel
 {
     /// <summary>The host of the store links (a setting).</summary>
-    public static string StoreHost { get; set; } = "apps.apple.com";
+    public static string StoreHost { get; set; } = "store.tavro.invalid";
 
     public int TrackId { get; set; }
 

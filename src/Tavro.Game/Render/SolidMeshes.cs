@@ -101,24 +101,29 @@ public static class SolidMeshes
     }
 
     /// <summary>One solid of <paramref name="shape"/> and <paramref name="size"/> (a box's edges; the diameters and height of round ones).</summary>
-    public static void Shape(MeshData mesh, ModelShape shape, Vector3 size, Matrix4x4 transform, Color color)
+    public static void Shape(MeshData mesh, ModelShape shape, Vector3 size, Matrix4x4 transform, Color color) =>
+        Shape(mesh, shape, size, transform, color, c_defaultSides);
+
+    /// <summary>The same with <paramref name="sides"/> around round solids (spheres take two thirds as many rings).</summary>
+    public static void Shape(MeshData mesh, ModelShape shape, Vector3 size, Matrix4x4 transform, Color color, int sides)
     {
+        var rings = Math.Max(4, (sides * 2) / 3);
         switch (shape)
         {
             case ModelShape.Cylinder:
-                Cylinder(mesh, size.X * 0.5f, size.Y, c_defaultSides, Matrix4x4.CreateScale(1f, 1f, size.Z / MathF.Max(size.X, 1e-5f)) * transform, color);
+                Cylinder(mesh, size.X * 0.5f, size.Y, sides, Matrix4x4.CreateScale(1f, 1f, size.Z / MathF.Max(size.X, 1e-5f)) * transform, color);
                 break;
             case ModelShape.Cone:
-                Frustum(mesh, size.X * 0.5f, 0f, size.Y, c_defaultSides, Matrix4x4.CreateScale(1f, 1f, size.Z / MathF.Max(size.X, 1e-5f)) * transform, color);
+                Frustum(mesh, size.X * 0.5f, 0f, size.Y, sides, Matrix4x4.CreateScale(1f, 1f, size.Z / MathF.Max(size.X, 1e-5f)) * transform, color);
                 break;
             case ModelShape.Tapered:
-                Frustum(mesh, size.X * 0.5f, size.X * 0.32f, size.Y, c_defaultSides, Matrix4x4.CreateScale(1f, 1f, size.Z / MathF.Max(size.X, 1e-5f)) * transform, color);
+                Frustum(mesh, size.X * 0.5f, size.X * 0.32f, size.Y, sides, Matrix4x4.CreateScale(1f, 1f, size.Z / MathF.Max(size.X, 1e-5f)) * transform, color);
                 break;
             case ModelShape.Sphere:
-                Sphere(mesh, 0.5f, 8, c_defaultSides, Matrix4x4.CreateScale(size) * transform, color);
+                Sphere(mesh, 0.5f, rings, sides, Matrix4x4.CreateScale(size) * transform, color);
                 break;
             case ModelShape.Capsule:
-                Capsule(mesh, size.X * 0.5f, size.Y, c_defaultSides, Matrix4x4.CreateScale(1f, 1f, size.Z / MathF.Max(size.X, 1e-5f)) * transform, color);
+                Capsule(mesh, size.X * 0.5f, size.Y, sides, Matrix4x4.CreateScale(1f, 1f, size.Z / MathF.Max(size.X, 1e-5f)) * transform, color);
                 break;
             default:
                 Box(mesh, size, transform, color);

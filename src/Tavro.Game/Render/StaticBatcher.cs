@@ -12,6 +12,12 @@ public static class StaticBatcher
 {
     public const int c_maxVertices = 60000;
 
+    /// <summary>
+    /// The side of the ground squares that split the combined meshes: the camera sees a part of the level, and the
+    /// host skips a square's meshes when none of it is in view.
+    /// </summary>
+    public const float c_cellSize = 24f;
+
     /// <summary>Combines every enabled mesh renderer at or below <paramref name="root"/>; returns the combined renderers' object.</summary>
     public static SceneObject Combine(Transform root, string name)
     {
@@ -19,7 +25,7 @@ public static class StaticBatcher
         var renderers = new List<MeshRenderer>();
         Collect(root, renderers);
         var holder = new SceneObject(name);
-        var meshes = new Dictionary<Material, MeshData>(ReferenceEqualityComparer.Instance);
+        var meshes = new Dictionary<(Material Material, int X, int Z), MeshData>();
         var scratch = new MeshData("Scratch");
         foreach (var renderer in renderers)
         {
@@ -36,7 +42,9 @@ public static class StaticBatcher
                 source = scratch;
             }
 
-            if (!meshes.TryGetValue(renderer.Material, out var target) || target.VertexCount + source.VertexCount > c_maxVertices)
+            var position = renderer.Transform.Position;
+            var key = (renderer.Material, (int)MathF.Floor(position.X / c_cellSize), (int)MathF.Floor(position.Z / c_cellSize));
+            if (!meshes.TryGetValue(key, out var target) || target.VertexCount + source.VertexCount > c_maxVertices)
             {
                 if (target is not null)
                 {
@@ -44,7 +52,7 @@ public static class StaticBatcher
                 }
 
                 target = new MeshData($"{name} {renderer.Material.Name}");
-                meshes[renderer.Material] = target;
+                meshes[key] = target;
             }
 
             target.Append(source, world);
@@ -53,13 +61,16 @@ public static class StaticBatcher
 
         foreach (var pair in meshes)
         {
-            AddRenderer(holder, pair.Value, pair.Key);
+            AddRenderer(holder, pair.Value, pair.Key.Material);
         }
 
         return holder;
     }
 
-    /// <summary>Every enabled mesh renderer at or below <paramref name="root"/> baked, in world space, into one new mesh.</summary>
+    /// <summary>
+    /// Every enabled mesh renderer at or below <paramref name="root"/> baked, in world space, into one new mesh, and
+    /// every enabled skinned renderer in its current pose.
+    /// </summary>
     public static MeshData BakeWorld(Transform root, string name)
     {
         var renderers = new List<MeshRenderer>();
@@ -84,6 +95,14 @@ public static class StaticBatcher
             mesh.Append(source, renderer.Transform.LocalToWorld);
         }
 
+        foreach (var skinned in root.SceneObject.GetComponentsInChildren<SkinnedMeshRenderer>())
+        {
+            if (skinned.Enabled && skinned.SharedMesh is { } shared && mesh.VertexCount + shared.VertexCount <= c_maxVertices)
+            {
+                skinned.BakeMesh(mesh);
+            }
+        }
+
         return mesh;
     }
 
@@ -96,7 +115,8 @@ public static class StaticBatcher
         renderer.Material = material;
     }
 
-    private static void AppendPrimitive(MeshData mesh, PrimitiveKind kind, Vector3 size)
+    /// <summary>The primitive a renderer without a mesh draws, as mesh triangles of <paramref name="size"/>.</summary>
+    public static void AppendPrimitive(MeshData mesh, PrimitiveKind kind, Vector3 size)
     {
         switch (kind)
         {

@@ -159,7 +159,7 @@ public sealed partial class GameUser : IBackendUser, IAppReviewPlayer
     public bool IsInitialized
     {
         get => m_isInitialized;
-        private set
+        internal set
         {
             if (m_isInitialized == value)
             {

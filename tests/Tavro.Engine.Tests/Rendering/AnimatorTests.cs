@@ -169,4 +169,25 @@ public sealed class AnimatorTests : EngineTest
         var result = Animator.SignedYaw(from, new Vector3(tx, 0, tz));
         Assert.Equal(fx == 0f && fz == 0f ? 0f : expected, MathF.Abs(result) == 180f ? 180f : result, 3);
     }
+
+    [Fact]
+    public void Playing_a_state_by_its_hash_switches_at_once_from_the_given_share_of_its_clip()
+    {
+        var (animator, _) = Rig(Controller(fadeSeconds: 0.3f));
+        var events = new List<string>();
+        animator.OnAnimationEvent += (_, marker) => events.Add(marker.m_name);
+        animator.Tick(0.01f);
+        // Run holds the state: without it the state machine would leave for Idle.
+        animator.SetBool(s_run, true);
+        Assert.True(animator.Play(s_run, 0, 0.6f));
+        Assert.Equal("Run", animator.GetCurrentStateName(0));
+        Assert.Equal(0.5f, animator.GetCurrentStateLength(0));
+        Assert.Equal(s_run, animator.GetCurrentStateId(0));
+        // From 0.3 s of the 0.5 s clip, its event at 0.25 s is behind and the next one comes 0.45 s later.
+        animator.Tick(0.4f);
+        Assert.Empty(events);
+        animator.Tick(0.1f);
+        Assert.Equal(["Step"], events);
+        Assert.False(animator.Play(Animator.StringToHash("Nowhere")));
+    }
 }

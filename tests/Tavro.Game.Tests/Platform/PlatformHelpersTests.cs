@@ -4,6 +4,7 @@ using Tavro.Platform.Device;
 
 namespace Tavro.Game.Tests.Platform;
 
+[Collection(Tavro.Game.Tests.DataBinding.EngineHostCollection.Name)]
 public sealed class PlatformHelpersTests : IDisposable
 {
     private readonly HeadlessHost m_host = new();

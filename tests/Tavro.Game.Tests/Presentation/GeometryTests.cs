@@ -91,4 +91,106 @@ public sealed class GeometryTests : HostedTest
             Assert.True(Vector3.Dot(face, ((a + b + c) / 3f) - center) > 0f, $"triangle {t}");
         }
     }
+
+    [Fact]
+    public void Static_batching_keeps_far_apart_objects_in_meshes_of_their_own_ground_squares()
+    {
+        var root = new SceneObject("Level");
+        var material = new Material(ShaderKind.Lit, Color.White, "Stone");
+        foreach (var x in new[] { 1f, 3f, StaticBatcher.c_cellSize + 1f })
+        {
+            var box = new SceneObject("Box");
+            box.Transform.SetParent(root.Transform, false);
+            box.Transform.Position = new Vector3(x, 0f, 2f);
+            box.AddComponent<MeshRenderer>().Material = material;
+        }
+
+        var holder = StaticBatcher.Combine(root.Transform, "Static");
+        var meshes = holder.GetComponentsInChildren<MeshRenderer>().Select(r => r.Mesh!.VertexCount).Order().ToList();
+        Assert.Equal([24, 48], meshes);
+    }
+
+    private static LineToMesh Ribbon(int waypoints, bool spline = false)
+    {
+        var path = new SceneObject("Path");
+        for (var i = 0; i < waypoints; i++)
+        {
+            var point = new SceneObject($"Point {i}");
+            point.Transform.SetParent(path.Transform, false);
+            point.Transform.LocalPosition = new Vector3(0f, 0f, i * 4f);
+        }
+
+        var obj = new SceneObject("Ribbon");
+        obj.SetActive(false);
+        var ribbon = obj.AddComponent<LineToMesh>();
+        ribbon.m_waypoints = path.Transform;
+        ribbon.m_meshWidth = 2f;
+        ribbon.m_useSplineSubdivision = spline;
+        obj.SetActive(true);
+        return ribbon;
+    }
+
+    [Fact]
+    public void A_line_to_mesh_with_two_waypoints_draws_nothing()
+    {
+        var ribbon = Ribbon(2);
+        Assert.Null(ribbon.MeshRenderer!.Mesh);
+        Assert.DoesNotContain(ribbon.MeshRenderer, MeshRenderer.AllRenderers);
+    }
+
+    [Fact]
+    public void A_line_to_mesh_lays_a_ribbon_of_its_width_along_the_waypoints_and_more_points_through_the_spline()
+    {
+        var ribbon = Ribbon(3);
+        var mesh = ribbon.MeshRenderer!.Mesh!;
+        Assert.Equal(LineToMesh.c_meshName, mesh.Name);
+        Assert.Equal(6, mesh.VertexCount);
+        Assert.Equal(2f, Vector3.Distance(mesh.Positions[0], mesh.Positions[1]), 4);
+        Assert.Contains(ribbon.MeshRenderer, MeshRenderer.AllRenderers);
+
+        var smooth = Ribbon(3, spline: true);
+        Assert.True(smooth.MeshRenderer!.Mesh!.VertexCount > 6);
+    }
+
+    [Fact]
+    public void A_mesh_merger_bakes_its_meshes_into_one_on_its_own_object_switches_the_sources_off_and_adds_a_box()
+    {
+        var root = new SceneObject("Crates");
+        root.Transform.Position = new Vector3(10f, 0f, 0f);
+        var stone = new Material(ShaderKind.Lit, Color.White, "Stone");
+        var wood = new Material(ShaderKind.Lit, Color.White, "Wood");
+        var crates = new List<SceneObject>();
+        foreach (var (x, material) in new[] { (0f, stone), (2f, stone), (4f, wood) })
+        {
+            var crate = new SceneObject("Crate");
+            crate.Transform.SetParent(root.Transform, false);
+            crate.Transform.LocalPosition = new Vector3(x, 0.5f, 0f);
+            crate.AddComponent<MeshRenderer>().Material = material;
+            crates.Add(crate);
+        }
+
+        var merger = root.AddComponent<MeshMerger>();
+        Host.Step(1);
+        Assert.True(merger.Merged);
+        Assert.All(crates, c => Assert.False(c.ActiveSelf));
+        var own = root.GetComponent<MeshRenderer>()!;
+        Assert.Same(stone, own.Material);
+        Assert.Equal(48, own.Mesh!.VertexCount);
+        var woodPart = root.GetComponentsInChildren<MeshRenderer>().Single(r => r != own);
+        Assert.Same(wood, woodPart.Material);
+        var collider = root.GetComponent<PresentationCollider>()!;
+        Assert.Equal(new Vector3(2f, 0.5f, 0f), collider.Center);
+        Assert.Equal(new Vector3(5f, 1f, 1f), collider.Size);
+
+        var single = new SceneObject("One Material");
+        var a = new SceneObject("A");
+        a.Transform.SetParent(single.Transform, false);
+        a.AddComponent<MeshRenderer>().Material = wood;
+        var b = new SceneObject("B");
+        b.Transform.SetParent(single.Transform, false);
+        b.AddComponent<MeshRenderer>().Material = stone;
+        single.AddComponent<MeshMerger>().m_allMeshesSameMaterial = true;
+        Host.Step(1);
+        Assert.Single(single.GetComponentsInChildren<MeshRenderer>());
+    }
 }

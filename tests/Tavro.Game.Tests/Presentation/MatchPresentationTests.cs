@@ -17,7 +17,7 @@ public sealed class MatchPresentationTests : PresentedMatchTest
         var walls = SceneObject.FindAll<PresentationCollider>().Where(c => c.SceneObject.Name is "Wall" or "Floor" or "Cover").ToList();
         Assert.Equal(Game.Statics.Count, walls.Count);
         var wall = walls.First(w => w.SceneObject.Name == "Wall");
-        // The boxes never move: they draw through the arena's baked meshes, one per surface material.
+        // The boxes never move: they draw through the arena's baked meshes, one per surface material and ground square.
         Assert.DoesNotContain(wall.GetComponent<MeshRenderer>()!, MeshRenderer.AllRenderers);
         var baked = MeshRenderer.AllRenderers.Where(r => r.SceneObject.Name.StartsWith("Arena Static", StringComparison.Ordinal)).ToList();
         Assert.Contains(baked, r => r.Material.Name == "Concrete");

@@ -178,7 +178,10 @@ public sealed class PresentationMendTests : PresentedMatchTest
         obj.Transform.Position = new Vector3(3, 0, 0);
         events.Track(0f);
         Assert.Equal(Vector3.Zero, events.Velocity);
-        Assert.Equal(1f, SimpleAnimationPosition.Fraction(0.5f, 0f, loop: true));
-        Assert.Equal(1f, SimpleAnimationPosition.Fraction(0f, 0f, loop: false));
+        // A clip of no length is an infinite speed: its phase is the end, not a number divided by zero.
+        var bump = obj.AddComponent<SimpleAnimationPosition>();
+        bump.m_loop = false;
+        bump.AnimationSpeed = float.PositiveInfinity;
+        Assert.Equal(1f, bump.EvaluateTime());
     }
 }

@@ -134,4 +134,26 @@ public sealed class SimpleAnimationTests : HostedTest
         Run(0.25f);
         Assert.Equal(0.25f, own.GetFloat(Material.FlashId), 2);
     }
+
+    [Fact]
+    public void A_single_position_run_ends_at_the_curves_end_along_the_targets_rotated_direction_until_stopped()
+    {
+        var move = AddInactive<SimpleAnimationPosition>(out SceneObject owner);
+        owner.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+        owner.Transform.LocalRotation = QuaternionMath.AngleAxis(90f, Vector3.UnitY);
+        move.m_alwaysAnimate = true;
+        move.m_loop = false;
+        move.m_direction = Vector3.UnitZ;
+        move.m_animationCurve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(1f, 2f));
+        owner.SetActive(true);
+        Run(1.5f);
+
+        Vector3 moved = owner.Transform.LocalPosition;
+        Assert.Equal(3f, moved.X, 3);
+        Assert.Equal(0f, moved.Z, 3);
+        Assert.False(move.IsAnimating);
+
+        move.Stop();
+        Assert.Equal(new Vector3(1f, 0f, 0f), owner.Transform.LocalPosition);
+    }
 }

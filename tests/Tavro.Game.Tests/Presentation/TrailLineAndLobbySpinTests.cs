@@ -115,6 +115,8 @@ public sealed class TrailLineAndLobbySpinTests : HostedTest
     public void A_drag_spins_the_tagged_target_about_its_up_axis_once_it_is_found()
     {
         WriteResource("Lobby/Hero", """{ "m_description": "the shown hero" }""");
+        // A first frame puts the engine's context on this thread, so the target search resumes through the loop.
+        Host.Step();
         NewObject("Hero view").AddComponent<PoseCounter>();
         var spin = AddInactive<RotateTagTargetOnTouch>(out SceneObject owner, "Touch");
         spin.m_targetTag = new DataAssetReference<Tag>("Lobby/Hero");

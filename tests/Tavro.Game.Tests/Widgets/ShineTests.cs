@@ -31,8 +31,10 @@ public sealed class ShineTests : WidgetTest
         Assert.Equal(-1f, player.Progress);
     }
 
-    private static (UIShiny Shiny, UIShineRandomDelay Delay) ShiningButton(Action<UIShineRandomDelay> setUp)
+    private (UIShiny Shiny, UIShineRandomDelay Delay) ShiningButton(Action<UIShineRandomDelay> setUp)
     {
+        // The delayed start resumes through the engine's frame loop.
+        UseEngineContext();
         RectTransform rect = Rect("Button", new Vector2(200f, 40f));
         rect.SceneObject.SetActive(false);
         var shiny = rect.SceneObject.AddComponent<UIShiny>();
@@ -89,6 +91,7 @@ public sealed class ShineTests : WidgetTest
         DebugLogger.OnLogError += errors.Add;
         try
         {
+            UseEngineContext();
             RectTransform rect = Rect("Plain", new Vector2(100f, 40f));
             UIShineRandomDelay delay = rect.SceneObject.AddComponent<UIShineRandomDelay>();
             delay.StartEffect();

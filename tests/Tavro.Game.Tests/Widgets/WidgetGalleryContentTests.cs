@@ -78,5 +78,13 @@ public sealed class WidgetGalleryContentTests : IDisposable
         Assert.True(image.Raycast(screen.Center));
     }
 
+    [Fact]
+    public void The_game_log_colours_load_from_their_asset()
+    {
+        GameLogConfig config = ContentResources.Load<GameLogConfig>("UI/GameLogConfig")!;
+        Assert.Equal(new Color(1f, 0.75f, 0.2f, 1f), config.KillingSpreeColor);
+        Assert.Equal(new Color(0.85f, 0.88f, 0.95f, 1f), config.PlayerInfoColor);
+    }
+
     private static string CountdownText(int seconds) => (string)new IntToTimeCountdownAdapter().Convert(seconds, null)!;
 }

@@ -87,6 +87,7 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
         obj.AddComponent<DebugCheats>();
         obj.AddComponent<DebugSpawnBots>();
         obj.AddComponent<DebugScreenLogger>();
+        obj.AddComponent<DebugProfiler>();
         return obj.AddComponent<DeveloperMenu>();
     }
 
@@ -259,6 +260,10 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
                 ShowScreenLog = ImmediateGui.Toggle(ShowScreenLog, "Screen log");
                 ShowVariables = ImmediateGui.Toggle(ShowVariables, "Variables");
                 ShowCollections = ImmediateGui.Toggle(ShowCollections, "Collections");
+                if (SceneObject.GetComponent<DebugProfiler>() is { } profiler)
+                {
+                    profiler.Shown = ImmediateGui.Toggle(profiler.Shown, "Profiler");
+                }
                 m_timeScale = ImmediateGui.Slider("Time scale " + m_timeScale.ToString("F2", CultureInfo.InvariantCulture), m_timeScale, 0f, 2f);
                 if (MathF.Abs(EngineTime.TimeScale - m_timeScale) > 0.001f)
                 {

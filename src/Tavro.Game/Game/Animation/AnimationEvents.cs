@@ -49,6 +49,9 @@ public sealed class AnimationEvents : Component
 
     protected override void OnUpdate() => Track(EngineTime.DeltaTime);
 
+    /// <summary>Replays the animator's current state of the first layer from <paramref name="time"/> seconds.</summary>
+    public void SkipTo(float time) => AnimationEngineEventCallback.SkipTo(m_animator ?? GetComponent<Animator>(), time);
+
     /// <summary>The velocity over one frame of <paramref name="deltaTime"/> seconds; zero for a zero-length frame.</summary>
     public void Track(float deltaTime)
     {

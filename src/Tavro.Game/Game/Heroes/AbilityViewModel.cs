@@ -44,6 +44,9 @@ public class AbilityViewModel : ViewModel
 
     public WeaponData Data => m_data;
 
+    /// <summary>Queues a fire of this ability's weapon for the local player (the in-match ability buttons).</summary>
+    public void Trigger() => GameContext.LocalPlayerState?.OnAbilityFireFromUI(m_index);
+
     public int Index => m_index;
 
     public string DisplayName

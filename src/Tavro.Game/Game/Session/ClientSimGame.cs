@@ -167,7 +167,8 @@ public sealed partial class ClientSimGame
     public void SendInput(SimPlayer fromPlayer, List<SimInputEntry> inputs) => m_manager?.NetworkClient?.SendInput(inputs);
 
     /// <summary>Queues the local player's spawn as hero <paramref name="heroIndex"/> at a spawn point of its team.</summary>
-    public void SpawnLocalPlayer(int heroIndex, int spawnPointIndex)
+    /// <summary>Queues the local player's spawn as the hero of <paramref name="heroIndex"/> at <paramref name="heroLevel"/> (0-based).</summary>
+    public void SpawnLocalPlayer(int heroIndex, int spawnPointIndex, int heroLevel = 0)
     {
         SimGame game = m_simGame ?? throw new InvalidOperationException("Level not loaded");
         SimPlayer player = SimSession.LocalSimPlayer ?? throw new InvalidOperationException("Local player not created");
@@ -182,7 +183,7 @@ public sealed partial class ClientSimGame
         }
         SpawnData point = game.SpawnPointData[Math.Clamp(spawnPointIndex, 0, game.SpawnPointData.Count - 1)];
         float yaw = TavroMath.ToYaw(point.Transform);
-        player.InputQueue.Add(new SimInputEntry(SimInputType.SpawnHero, weaponIndex: new HeroSpawnInfo(heroIndex, 0, 0, 0).m_encodedValue,
+        player.InputQueue.Add(new SimInputEntry(SimInputType.SpawnHero, weaponIndex: new HeroSpawnInfo(heroIndex, Math.Clamp(heroLevel, 0, 255), 0, 0).m_encodedValue,
             sourcePos: point.Transform.Translation, targetYaw: yaw), true);
     }
 

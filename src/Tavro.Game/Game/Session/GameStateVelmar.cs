@@ -41,6 +41,9 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup
     /// <summary>The hero by its name ("Brakka") or roster index ("2"); when set it wins over <see cref="HeroIndex"/>.</summary>
     public string HeroName { get; set; } = "";
 
+    /// <summary>The local player's hero level (0-based), as the player's progression holds it.</summary>
+    public int HeroLevel { get; set; }
+
     public int HeroIndex
     {
         get => m_heroIndex;
@@ -335,7 +338,7 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup
         {
             point = points[0];
         }
-        m_host!.SpawnLocalPlayer(m_heroIndex, point);
+        m_host!.SpawnLocalPlayer(m_heroIndex, point, HeroLevel);
         ShowPlayerDied = false;
     }
 

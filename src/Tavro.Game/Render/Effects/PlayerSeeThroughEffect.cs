@@ -11,7 +11,7 @@ public sealed class PlayerSeeThroughEffect : PlayerShaderEffect
     public static readonly int s_isOpponent = Material.PropertyToId("_IsOpponent");
     public static readonly int s_isEnabled = Material.PropertyToId("_IsEnabled");
 
-    private readonly List<MeshRenderer> m_renderers = new();
+    private readonly List<Renderer> m_renderers = new();
     private int m_lastIsOpponentStateSentToShader = -1;
     private int m_lastEnabledStateSentToShader = -1;
 

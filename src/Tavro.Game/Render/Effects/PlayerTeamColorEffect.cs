@@ -7,7 +7,7 @@ public sealed class PlayerTeamColorEffect : PlayerShaderEffect
 {
     public static readonly ShaderProperty s_isFriendly = new("_IsFriendly");
 
-    private readonly List<MeshRenderer> m_renderers = new();
+    private readonly List<Renderer> m_renderers = new();
     private int m_lastIsFriendlySentToShader = -1;
 
     public PlayerTeamColorEffect(Character player, Func<SimPlayer?> localPlayer)

@@ -8,7 +8,7 @@ public abstract class ShaderEffect
     public abstract void Update();
 
     /// <summary>Appends the renderers at and below every transform of <paramref name="sceneObject"/> carrying <paramref name="tag"/> (parents first).</summary>
-    protected static void FindRenderers(SceneObject? sceneObject, string tag, ref List<MeshRenderer> renderers)
+    protected static void FindRenderers(SceneObject? sceneObject, string tag, ref List<Renderer> renderers)
     {
         if (sceneObject is null)
         {
@@ -18,12 +18,12 @@ public abstract class ShaderEffect
         Collect(sceneObject.Transform, tag, renderers, tagged: false);
     }
 
-    private static void Collect(Transform transform, string tag, List<MeshRenderer> renderers, bool tagged)
+    private static void Collect(Transform transform, string tag, List<Renderer> renderers, bool tagged)
     {
         tagged |= transform.SceneObject.Tag == tag;
         if (tagged)
         {
-            renderers.AddRange(transform.SceneObject.GetComponents<MeshRenderer>());
+            renderers.AddRange(transform.SceneObject.GetComponents<Renderer>());
         }
 
         foreach (var child in transform.Children)

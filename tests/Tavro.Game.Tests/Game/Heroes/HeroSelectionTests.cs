@@ -90,4 +90,13 @@ public sealed class HeroSelectionTests : IDisposable
 
         Assert.Equal(SelectHero.c_notSpawnSelectionMessage, Assert.Throws<InvalidOperationException>(() => selection.Spawn(selection.Heroes[0])).Message);
     }
+
+    [Fact]
+    public void The_round_from_the_home_plays_the_remembered_hero_at_its_stored_level()
+    {
+        m_fixture.Progress([(c_vex, 0, 1, []), (c_brakka, 3, 1, [])]);
+        LastSpawnedHero.Instance!.SetLastSpawnedHero(Load(c_brakka));
+
+        Assert.Equal(("Brakka", 3), FrontendMainButtons.HeroToPlay());
+    }
 }

@@ -133,4 +133,38 @@ public sealed class HeroTests : IDisposable
         Assert.Equal((3, 4), (hero.HeroLevel, hero.HeroCards));
         Assert.Equal(120, m_fixture.Gold.Get());
     }
+
+    [Theory]
+    [InlineData(2, CompareHeroLevel.CompareOperator.Greater, 1, true)]
+    [InlineData(1, CompareHeroLevel.CompareOperator.Greater, 1, false)]
+    [InlineData(0, CompareHeroLevel.CompareOperator.Greater, 1, false)]
+    [InlineData(1, CompareHeroLevel.CompareOperator.GreaterOrEqual, 1, true)]
+    [InlineData(1, CompareHeroLevel.CompareOperator.Equal, 1, true)]
+    [InlineData(0, CompareHeroLevel.CompareOperator.Less, 1, true)]
+    [InlineData(2, CompareHeroLevel.CompareOperator.LessOrEqual, 1, false)]
+    [InlineData(1, (CompareHeroLevel.CompareOperator)9, 1, false)]
+    public void A_level_comparison_fires_true_only_by_its_operator(int level, CompareHeroLevel.CompareOperator compare, int against, bool passes) =>
+        Assert.Equal(passes, CompareHeroLevel.Passes(level, compare, against));
+
+    [Fact]
+    public void A_comparison_hears_only_its_own_hero_s_level_changes()
+    {
+        m_fixture.Progress([(c_vex, 2, 40, []), (c_brakka, 0, 1, [])]);
+        m_fixture.User.IsInitialized = true;
+        var results = new List<bool>();
+        CompareHeroLevel compare = new Tavro.Engine.SceneObject("Compare").AddComponent<CompareHeroLevel>();
+        compare.m_hero = Load(c_vex);
+        compare.m_compareOperator = CompareHeroLevel.CompareOperator.Greater;
+        compare.m_onTrue.AddListener(() => results.Add(true));
+        compare.m_onFalse.AddListener(() => results.Add(false));
+        compare.Enabled = false;
+        compare.Enabled = true;
+        m_fixture.Host.Step(2, 0.02f);
+
+        _ = new Hero(Load(c_brakka), 0, isUnlocked: true);
+        m_fixture.Progress([(c_vex, 0, 1, [])]);
+        _ = new Hero(Load(c_vex), 0, isUnlocked: true);
+
+        Assert.Equal([true, false], results);
+    }
 }

@@ -257,6 +257,7 @@ public sealed class FrontendHome : Tavro.Engine.Component
         HomeUi.Fill(side, HomeUi.s_panel);
         m_selectedZoneLabel = HomeUi.Label(HomeUi.Rect(side.Transform, "SelectedZone", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(320f, 70f)), string.Empty, 24f, HorizontalTextAlignment.Center, bold: true);
         m_playButton = HomeUi.Button(side.Transform, "PlayButton", HomeUi.Localize(LocalizationSids.SID_PLAY), new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(260f, 64f), OnPlay, HomeUi.s_accent, 28f);
+        HomeUi.Button(side.Transform, "TutorialButton", HomeUi.Localize(LocalizationSids.SID_TUTORIAL), new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(260f, 48f), static () => FrontendMainButtons.OpenRound(tutorial: true));
         m_playNote = HomeUi.Label(HomeUi.Rect(side.Transform, "PlayNote", new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(320f, 90f)), string.Empty, 17f, HorizontalTextAlignment.Center, color: HomeUi.s_muted);
         RefreshZones();
         return view;
@@ -318,9 +319,10 @@ public sealed class FrontendHome : Tavro.Engine.Component
     private void OnPlay()
     {
         m_zones?.PlayRandomLevelInSelectedZone();
-        if (LevelZoneSelector.StartMultiplayerZone is null && m_playNote is not null)
+        if (LevelZoneSelector.StartMultiplayerZone is null)
         {
-            m_playNote.Text = HomeUi.Localize(LocalizationSids.SID_HOME_PLAY_UNAVAILABLE);
+            // No match server can be found from the home in this build: the round is played alone against bots.
+            FrontendMainButtons.OpenRound(tutorial: false);
         }
     }
 

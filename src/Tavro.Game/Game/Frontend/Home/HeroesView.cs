@@ -32,7 +32,8 @@ public sealed class HeroesView
     private UpgradeHeroLevelButton? m_upgradeButton;
     private TextLabel? m_equipped;
     private TextLabel? m_playWith;
-    private int m_shownHeroCount = -1;
+    private readonly List<Hero> m_listedHeroes = [];
+    private bool m_listDirty = true;
 
     public HeroesView(RectTransform view, SelectHero selection, HeroStatisticsScreen screen, HeroLevelUpViewModel levelUp)
     {
@@ -54,13 +55,20 @@ public sealed class HeroesView
 
         m_screen.m_heroLevelUpGameEvent = new DataAssetReference<HeroGameEvent>(c_levelUpEvent);
         m_screen.HeroLevelUpGameEvent?.RegisterListener(OnHeroLevelUp);
-        m_selection.Heroes.CollectionChanged += (_, _) => RebuildList();
+        // A rebuild of the roster clears the list and adds every hero again: the rows are rebuilt once, at the next
+        // update, and only when the heroes listed changed.
+        m_selection.Heroes.CollectionChanged += (_, _) => m_listDirty = true;
         RebuildList();
     }
 
     /// <summary>Shows what changed (called every frame; cheap when nothing did).</summary>
     public void Refresh()
     {
+        if (m_listDirty)
+        {
+            RebuildList();
+        }
+
         if (m_screen.Hero is null && m_selection.Heroes.Count > 0)
         {
             (m_selection.SelectedHero ?? m_selection.Heroes[0]).ShowHeroStatisticsScreen();
@@ -100,17 +108,20 @@ public sealed class HeroesView
 
     private void RebuildList()
     {
-        if (m_shownHeroCount == m_selection.Heroes.Count && m_list.Transform.ChildCount > 0)
+        m_listDirty = false;
+        if (m_listedHeroes.SequenceEqual(m_selection.Heroes) && m_list.Transform.ChildCount > 0)
         {
             return;
         }
+
+        m_listedHeroes.Clear();
+        m_listedHeroes.AddRange(m_selection.Heroes);
 
         foreach (Transform child in m_list.Transform.Children.ToList())
         {
             EngineObject.Destroy(child.SceneObject);
         }
 
-        m_shownHeroCount = m_selection.Heroes.Count;
         for (int i = 0; i < m_selection.Heroes.Count; i++)
         {
             Hero hero = m_selection.Heroes[i];
