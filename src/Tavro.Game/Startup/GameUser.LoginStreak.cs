@@ -1,9 +1,13 @@
+using Tavro.Engine;
 using Tavro.Platform.Backend;
 
 namespace tavro;
 
 public sealed partial class GameUser
 {
+    /// <summary>The key of the streak's one pending reminder: a new schedule replaces the old.</summary>
+    public const string c_loginStreakNotification = "dlstreak";
+
     /// <summary>The player's running login streak; null until one was requested from the service.</summary>
     public DailyLoginStreak? LoginStreak { get; private set; }
 
@@ -22,6 +26,64 @@ public sealed partial class GameUser
 
         LoginStreak = streak;
         OnLoginStreakChanged(this, EventArgs.Empty);
+        if (streak is not null)
+        {
+            ScheduleLoginStreakReminderAsync(streak, CancellationToken).Forget();
+        }
+    }
+
+    /// <summary>The first unclaimed day (1 to 7) whose window opens after <paramref name="nowUtc"/>; null when none.</summary>
+    public static (int Day, DateTime Start)? NextLoginStreakReminder(DailyLoginStreak streak, DateTime nowUtc)
+    {
+        ArgumentNullException.ThrowIfNull(streak);
+        for (int i = 0; i < DailyLoginStreak.c_days; i++)
+        {
+            if (streak.GetRewardFromIndex(i)!.m_claimed)
+            {
+                continue;
+            }
+
+            DateTime start = streak.GetRewardClaimWindow(i).Start;
+            if (start > nowUtc)
+            {
+                return (i + 1, start);
+            }
+        }
+
+        return null;
+    }
+
+    public static void SendLoginStreakGameNotification(int id, string header, string body, DateTime time)
+    {
+        GameNotificationsManager manager = GameNotificationsManager.Instance;
+        manager.CancelNotification(id);
+        string intent = new PushNotificationIntent { Type = "LoginStreakReward" }.ToJson();
+        manager.SendNotification(id, header, body, time, null, true, PushNotificationCategory.Reward.ToString(), "icon_0", "reward", intent);
+    }
+
+    public static bool IsGameNotificationManagerReady() => GameNotificationsManager.GetInstance() is { Initialized: true };
+
+    private async Task ScheduleLoginStreakReminderAsync(DailyLoginStreak streak, CancellationToken cancellationToken)
+    {
+        try
+        {
+            await FrameTasks.WaitUntil(IsGameNotificationManagerReady, cancellationToken);
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+
+        DateTime now = m_time.GetUtcNow().UtcDateTime;
+        if (NextLoginStreakReminder(streak, now) is not { } next)
+        {
+            return;
+        }
+
+        string body = Localization.Current?.Localize("SID_PUSH_LOGINSTREAK_REWARD_BODY_DAY" + next.Day.ToString(System.Globalization.CultureInfo.InvariantCulture)) ?? string.Empty;
+        string header = Localization.Current?.Localize(LocalizationSids.SID_PUSH_LOGINSTREAK_REWARD_HEADER) ?? string.Empty;
+        // Whole seconds rounded up: a reminder never arrives before its day can be claimed.
+        SendLoginStreakGameNotification(c_loginStreakNotification.GetStableHashCode(), header, body, now.AddSeconds(Math.Ceiling((next.Start - now).TotalSeconds)));
     }
 
     /// <summary>Asks the service for the running streak (it starts a new one when the last is over or broken).</summary>
