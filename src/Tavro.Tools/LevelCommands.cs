@@ -18,11 +18,11 @@ internal static class LevelCommands
         return scene;
     }
 
-    /// <summary>Writes the level's scene twin from its authoring description, navigation baked.</summary>
+    /// <summary>Writes the level's scene twin from the walk of its scene, navigation baked.</summary>
     public static ServerSceneData BuildLevel(LevelFiles files, string level)
     {
         ArgumentNullException.ThrowIfNull(files);
-        ServerSceneData scene = LevelBuilder.Build(files.ReadDescription(level), LevelFiles.SceneResourcePath(level));
+        ServerSceneData scene = LevelSceneTwin.Build(files, level);
         files.WriteScene(level, scene);
         return scene;
     }

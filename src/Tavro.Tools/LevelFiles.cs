@@ -25,6 +25,9 @@ internal sealed class LevelFiles
 
     public TextResourceReader Resources { get; }
 
+    /// <summary>The content folder (its Resources folder holds the scenes and data).</summary>
+    public string ContentRoot => m_contentRoot;
+
     public static bool IsValidLevelName(string level)
     {
         if (string.IsNullOrEmpty(level) || level.Length > 64)
@@ -50,25 +53,9 @@ internal sealed class LevelFiles
     public string SceneFile(string level) =>
         Resources.GetFilePath(ServerDataLoader.GetServerResourcePath(SceneResourcePath(level)));
 
-    /// <summary>The file of the level's authoring description.</summary>
-    public string DescriptionFile(string level) =>
-        Path.Combine(m_contentRoot, "Authoring", "Levels", CheckName(level) + ".json");
-
     public ServerSceneData ReadScene(string level) =>
         ServerDataLoader.LoadFromJson<ServerSceneData>(Resources, SceneResourcePath(level))
         ?? throw new InvalidDataException($"The scene data of level '{level}' is empty.");
-
-    public LevelDescription ReadDescription(string level)
-    {
-        string file = DescriptionFile(level);
-        if (!File.Exists(file))
-        {
-            throw new FileNotFoundException($"No level description for '{level}'.", file);
-        }
-
-        return JsonConvert.DeserializeObject<LevelDescription>(File.ReadAllText(file), ReadSettings())
-            ?? throw new InvalidDataException($"The level description of '{level}' is empty.");
-    }
 
     /// <summary>The file of the level's client scene-data asset, which carries the twin's values too.</summary>
     public string SceneAssetFile(string level) => Resources.GetFilePath(SceneResourcePath(level));
@@ -130,12 +117,6 @@ internal sealed class LevelFiles
         });
         return CompactJson.Write(JToken.FromObject(scene, serializer));
     }
-
-    private static JsonSerializerSettings ReadSettings() => new()
-    {
-        Converters = { new VectorJsonConverter(), new Newtonsoft.Json.Converters.StringEnumConverter() },
-        MissingMemberHandling = MissingMemberHandling.Error,
-    };
 
     private static string CheckName(string level) =>
         IsValidLevelName(level)

@@ -7,7 +7,7 @@ internal static class Program
     private const string c_usage =
         "usage: Tavro.Tools <command> <level> [--content <folder>]\n" +
         "  bake-nav <level>     re-bake the navigation of the level's scene data from its geometry\n" +
-        "  build-level <level>  write the level's scene data from content/Authoring/Levels/<level>.json, then bake\n" +
+        "  build-level <level>  write the level's scene data from the walk of its scene Scenes/<level>, then bake\n" +
         "  build-texts          write the language databases from the localization source table\n" +
         "  --content <folder>   the content folder (default: content/ of the repository around the working folder)\n" +
         SimRunCommand.c_usage +

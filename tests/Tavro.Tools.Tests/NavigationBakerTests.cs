@@ -26,10 +26,10 @@ public sealed class NavigationBakerTests
     }
 
     [Fact]
-    public void The_shipped_arena_is_what_its_description_builds()
+    public void The_shipped_arena_twin_is_what_the_walk_of_its_scene_builds()
     {
         var files = new LevelFiles(s_content);
-        ServerSceneData built = LevelBuilder.Build(files.ReadDescription("Arena01"), LevelFiles.SceneResourcePath("Arena01"));
+        ServerSceneData built = LevelSceneTwin.Build(files, "Arena01");
 
         Assert.Equal(File.ReadAllText(files.SceneFile("Arena01")), LevelFiles.ToJson(built));
     }
@@ -84,18 +84,21 @@ public sealed class NavigationBakerTests
     [Fact]
     public void A_wall_across_a_closed_room_splits_it_and_only_the_larger_part_is_kept()
     {
-        var level = new LevelDescription
+        var level = new ServerSceneData
         {
-            worldSize = new Vector3(20f, 10f, 20f),
-            simIdStartsFrom = 100,
-            boxes =
+            m_worldSizeX = 20f,
+            m_worldSizeY = 10f,
+            m_worldSizeZ = 20f,
+            m_simIdStartsFrom = 100,
+            m_sceneData =
             [
-                Box("Collision", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f)),
-                Box("Wall", new Vector3(-5f, 1.5f, 0f), new Vector3(1f, 3f, 20f)),
+                Box(100, new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f)),
+                Box(101, new Vector3(-5f, 1.5f, 0f), new Vector3(1f, 3f, 20f)),
             ],
+            m_highestSimId = 101,
         };
 
-        ServerPathfindingData nav = LevelBuilder.Build(level, "Data/Scenes/Test").m_pathFindingData!;
+        ServerPathfindingData nav = NavigationBaker.Bake(level, []);
 
         Assert.NotEmpty(nav.m_nodes!);
         Assert.All(nav.m_nodes!, n => Assert.True(n.X > -5f, $"node at x {n.X} lies on the small side"));
@@ -108,7 +111,7 @@ public sealed class NavigationBakerTests
     public void A_turned_wall_blocks_the_lines_it_crosses(float yaw, bool blocked)
     {
         // A 6 x 1 wall at the origin; the line runs along z at x = 2, inside the wall's reach only when unturned or at 45 degrees.
-        Footprint wall = Footprint.FromShape(LevelBuilder.Placement(new Vector3(0f, 1.5f, 0f), yaw), new Vector3(6f, 3f, 1f), sphere: false);
+        Footprint wall = Footprint.FromShape(Placement(new Vector3(0f, 1.5f, 0f), yaw), new Vector3(6f, 3f, 1f), sphere: false);
 
         bool clear = NavigationBaker.IsClearLine([wall], new Vector3(2f, 0f, -5f), new Vector3(2f, 0f, 5f));
 
@@ -118,8 +121,8 @@ public sealed class NavigationBakerTests
     [Fact]
     public void Low_steps_and_high_beams_do_not_block_a_line()
     {
-        Footprint step = Footprint.FromShape(LevelBuilder.Placement(new Vector3(0f, 0.15f, 0f), 0f), new Vector3(4f, 0.3f, 4f), sphere: false);
-        Footprint beam = Footprint.FromShape(LevelBuilder.Placement(new Vector3(0f, 3f, 0f), 0f), new Vector3(4f, 1f, 4f), sphere: false);
+        Footprint step = Footprint.FromShape(Placement(new Vector3(0f, 0.15f, 0f), 0f), new Vector3(4f, 0.3f, 4f), sphere: false);
+        Footprint beam = Footprint.FromShape(Placement(new Vector3(0f, 3f, 0f), 0f), new Vector3(4f, 1f, 4f), sphere: false);
 
         Assert.True(NavigationBaker.IsClearLine([beam], new Vector3(-5f, 0f, 0f), new Vector3(5f, 0f, 0f)));
         Assert.True(NavigationBaker.IsClearLine([step with { YMax = 0.6f }], new Vector3(-5f, 0.4f, 0f), new Vector3(5f, 0.4f, 0f)));
@@ -128,11 +131,18 @@ public sealed class NavigationBakerTests
     private static bool IsInside(Vector3 local, Vector3 half) =>
         MathF.Abs(local.X) <= half.X && MathF.Abs(local.Y) <= half.Y && MathF.Abs(local.Z) <= half.Z;
 
-    private static BoxDescription Box(string kind, Vector3 center, Vector3 size) => new()
+    private static SerializableCollisionSpawnData Box(int simId, Vector3 center, Vector3 size) =>
+        new(new SpawnData(Placement(center, 0f), size, "", "Collision", simId)
+        {
+            CollisionType = CollisionType.Box,
+            CollisionLayers = CollisionLayer.Movement | CollisionLayer.Bullets,
+        });
+
+    /// <summary>A placement at <paramref name="position"/> turned by <paramref name="yawDegrees"/> about +y.</summary>
+    private static Matrix4x4 Placement(Vector3 position, float yawDegrees)
     {
-        typeName = kind,
-        center = center,
-        size = size,
-        layers = CollisionLayer.Movement | CollisionLayer.Bullets,
-    };
+        Matrix4x4 m = Matrix4x4.CreateRotationY(yawDegrees * MathF.PI / 180f);
+        m.Translation = position;
+        return m;
+    }
 }

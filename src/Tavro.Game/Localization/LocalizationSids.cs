@@ -1238,4 +1238,5 @@ public static class LocalizationSids
     public const string SID_LOGINSTREAK_BROKEN = "SID_LOGINSTREAK_BROKEN";
     public const string SID_LOGINSTREAK_COME_BACK = "SID_LOGINSTREAK_COME_BACK";
     public const string SID_LOGINSTREAK_GOT = "SID_LOGINSTREAK_GOT";
+    public const string SID_MP_KICKED_FROM_SERVER_POOR_NETWORK = "SID_MP_KICKED_FROM_SERVER_POOR_NETWORK";
 }

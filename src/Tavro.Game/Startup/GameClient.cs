@@ -104,6 +104,7 @@ public sealed partial class GameClient : Component
     {
         GameStateMachine.GameStateType.Startup => "Scenes/Startup",
         GameStateMachine.GameStateType.Velmar_Frontend => "Scenes/Frontend",
+        GameStateMachine.GameStateType.Velmar => MatchScene.c_scenePath,
         GameStateMachine.GameStateType.SwitchAccount => "Scenes/SwitchAccount",
         GameStateMachine.GameStateType.RenderExperiments => "Scenes/RenderExperiments",
         _ => null,

@@ -195,6 +195,13 @@ public sealed partial class GameUser : IBackendUser, IAppReviewPlayer
 
     public bool IsSignedIn() => m_authentication.Client.IsClientLoggedIn;
 
+    /// <summary>Takes a display name the backend confirmed; the display-name listeners hear of a change.</summary>
+    public void SetDisplayName(string displayName) => DisplayName = displayName;
+
+    /// <summary>Asks the backend service to change the player's display name.</summary>
+    public Task<BackendResult<UpdateUserTitleDisplayNameResult>> UpdateBackendDisplayNameAsync(string displayName, CancellationToken cancellationToken) =>
+        m_authentication.Client.UpdateUserTitleDisplayNameAsync(new UpdateUserTitleDisplayNameRequest { DisplayName = displayName }, cancellationToken);
+
     public const string c_firstOpenKey = "first_open";
     public const string c_lastRetentionDayKey = "last_retention_day";
 

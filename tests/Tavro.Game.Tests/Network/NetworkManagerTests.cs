@@ -9,7 +9,7 @@ using Tavro.Simulation.Tests.Network;
 namespace Tavro.Game.Tests.Network;
 
 [Collection(EngineHostCollection.Name)]
-public sealed class NetworkManagerTests : HostedTest
+public sealed class NetworkManagerTests : Tavro.Game.Tests.Game.Session.LevelHostedTest
 {
     private readonly InMemoryNetwork m_network = new();
     private readonly FakeMatchServer m_server;
@@ -220,6 +220,32 @@ public sealed class NetworkManagerTests : HostedTest
         Assert.Equal(["<b>Rival</b>"], left);
         Assert.DoesNotContain(remote, game.Players);
         host.Destroy();
+    }
+
+    [Fact]
+    public void The_match_state_on_an_accepted_server_plays_the_round_the_server_runs_and_ends_it_with_the_server()
+    {
+        Task join = Join();
+        FramesUntil(() => join.IsCompleted);
+        GameStateVelmar state = NewObject("Match").AddComponent<GameStateVelmar>();
+        state.InputSource = new MatchAutopilot();
+        state.TimeProvider = Host.Clock;
+
+        FramesUntil(() => SimSession.LocalSimPlayer is { IsSpawned: true });
+
+        Assert.True(state.Host!.IsNetworked);
+        SimPlayer local = SimSession.LocalSimPlayer!;
+        Assert.Equal((int)m_server.AssignedId, local.SimId);
+        Assert.Equal(m_server.TeamOfCreatedPlayer, local.Team);
+        Assert.Equal(ClientConnectionState.ConnectedPlaying, m_manager.ConnectionState);
+
+        m_server.SendTcp(CommunicatorPackageType.System, (byte)SystemMessages.Types.EndOfRoundData,
+            new SystemMessages.EndOfRoundData(60, [new EorPlayerData { PlayerId = m_server.AssignedId, TeamId = m_server.TeamOfCreatedPlayer, Score = 9, PlayerName = "Me" }], m_server.TeamOfCreatedPlayer));
+        FramesUntil(() => state.EndOfRound, max: 6000);
+
+        Assert.True(state.EndOfRoundData!.m_players[0].m_isLocalPlayer);
+        Assert.Same(state.EndOfRoundData.m_players[0], state.EndOfRoundData.m_winner.m_player);
+        Assert.Empty(Exceptions);
     }
 
     [Fact]

@@ -37,7 +37,11 @@ public sealed class CameraManager : Component
 
     public Transform? Followed => m_followed;
 
-    protected override void OnCreate() => s_instance = this;
+    protected override void OnCreate()
+    {
+        s_instance = this;
+        GameContext.CameraManager = this;
+    }
 
     /// <summary>Wires the manager to its camera, brain and virtual cameras; a later camera with a tag already seen replaces the earlier.</summary>
     public void Setup(Camera camera, CameraBrain brain, VirtualCamera[] virtualCameras, VirtualCamera? defaultCamera)
@@ -156,6 +160,11 @@ public sealed class CameraManager : Component
         if (ReferenceEquals(s_instance, this))
         {
             s_instance = null;
+        }
+
+        if (ReferenceEquals(GameContext.CameraManager, this))
+        {
+            GameContext.CameraManager = null;
         }
     }
 

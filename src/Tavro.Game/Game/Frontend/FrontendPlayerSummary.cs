@@ -88,13 +88,14 @@ public sealed class FrontendPlayerSummary : Component
     {
         Localization? localization = Localization.Current;
         string Localize(string sid) => localization?.Localize(sid) ?? sid;
-        if (m_nameLabel is not null)
+        // The labels go with the scene; leaving the frontend unbinds after they are gone.
+        if (m_nameLabel is not null && EngineObject.Exists(m_nameLabel))
         {
             string name = m_user is { DisplayName.Length: > 0 } ? m_user.DisplayName : Localize(LocalizationSids.SID_FRONTEND_NEWPLAYER);
             m_nameLabel.Text = localization?.Localize(LocalizationSids.SID_FRONTEND_WELCOME, name) ?? name;
         }
 
-        if (m_balancesLabel is not null)
+        if (m_balancesLabel is not null && EngineObject.Exists(m_balancesLabel))
         {
             m_text.Clear();
             m_text.Append(BalancesText(m_user?.Currencies ?? new Dictionary<string, int>(), Localize));

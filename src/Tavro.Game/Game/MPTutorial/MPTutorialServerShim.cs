@@ -183,6 +183,7 @@ public sealed class MPTutorialServerShim
             return;
         }
         m_triggerEor?.Invoke(EndOfRoundBuilder.FromSimulation(game, m_mode?.m_roundTimeInSeconds ?? 0));
+        MPTutorial.TutorialRound++;
         MPTutorial.SetNextTutorialStep();
     }
 

@@ -45,7 +45,8 @@ public sealed partial class ClientSimGame
             OnPlayerStateSync,
             OnRemotePlayerDisconnected);
         client.RegisterForScoreboardUpdate(OnScoreboardUpdatedFromServer);
-        client.RegisterForSessionChanged(null, null, m => EndOfRoundDataAvailable(m), null, null, null);
+        client.RegisterForSessionChanged(OnPreRoundActivated, OnPrepareForSessionRestart, OnEndOfRoundFromServer, OnEndOfRoundRewards,
+            OnGameSessionRestarted, OnRoundTimeoutWarning);
     }
 
     /// <summary>A remote player under the server's id, unspawned, on <paramref name="team"/>, whose hits this client does not decide.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using tavro.Network;
+using Tavro.Engine;
 
 namespace tavro;
 
@@ -19,6 +20,7 @@ public sealed partial class ClientSimGame
     private Pathfinding? m_pathfinding;
     private bool m_networked;
     private ServerMPConfig? m_mpConfig;
+    private Scene? m_levelScene;
 
     public ClientSimGame()
     {
@@ -42,17 +44,43 @@ public sealed partial class ClientSimGame
     public int SkippedLevelBots { get; private set; }
 
     /// <summary>
-    /// Builds the simulation of <paramref name="level"/>: server scene data, game mode, shared random, game, level
-    /// entities, navigation, local sim-id counter, and the level's own bots.
+    /// Builds the simulation of <paramref name="level"/>: walks the level's scene into spawn data and maps its
+    /// entities, checks the walk against the level's server scene data (the simulation is built from that data, or from
+    /// the walk itself when <paramref name="useServerSceneData"/> is false), then game mode, shared random, game, level
+    /// entities, navigation, sim-id counter, and the level's own bots.
     /// </summary>
-    public void LoadLevel(ServerMPLevelInfo level)
+    public void LoadLevel(ServerMPLevelInfo level, bool useServerSceneData = true)
     {
         ArgumentNullException.ThrowIfNull(level);
-        GameContext.SourceMapping = new SourceMapping();
+        var mapping = new SourceMapping();
+        GameContext.SourceMapping = mapping;
         GameContext.AddressablesLoader = new AddressablesAssetLoader();
         m_mpConfig = ServerMPConfig.LoadCachedFromJson(c_mpConfigPath) ?? throw new InvalidDataException("Missing server data: " + c_mpConfigPath);
 
-        var sceneData = ServerSceneData.LoadCachedFromJson(level.m_levelPath) ?? throw new InvalidDataException("Missing server data: " + level.m_levelPath);
+        ServerSceneData sceneData = ServerSceneData.LoadCachedFromJson(level.m_levelPath) ?? throw new InvalidDataException("Missing server data: " + level.m_levelPath);
+        string scenePath = LevelScene.ScenePathOf(level.m_levelPath);
+        bool opened = LevelScene.FindLoaded(scenePath) == null;
+        int nextSimId = sceneData.m_highestSimId + 1;
+        if (LevelScene.TryOpen(scenePath, out Scene? scene, out string? openError))
+        {
+            m_levelScene = opened ? scene : null;
+            LevelScene walk = LevelScene.Walk(scene, sceneData.m_simIdStartsFrom, mapping);
+            if (!useServerSceneData)
+            {
+                sceneData = walk.ToServerSceneData(sceneData, level.m_levelPath);
+            }
+            if (LevelScene.Mismatch(walk.NextSimId, sceneData) is { } mismatch)
+            {
+                throw new InvalidDataException(mismatch);
+            }
+            nextSimId = walk.NextSimId;
+        }
+        else
+        {
+            // Without its scene (a build or a test that ships only the server data) the level still plays from that
+            // data; nothing of the scene is mapped then.
+            DebugLogger.LogWarning("Level scene " + scenePath + " could not be opened (" + openError + "); the level plays from its server scene data alone");
+        }
         List<SpawnData> sceneSpawns = SpawnData.ToSpawnData(sceneData.m_sceneData);
         List<SpawnData> spawnPoints = SpawnData.ToSpawnData(sceneData.m_playerData);
         ServerGameModeData? mode = string.IsNullOrEmpty(level.m_gameModePath) ? null : ServerGameModeData.LoadCachedFromJson(level.m_gameModePath) ?? throw new InvalidDataException("Missing server data: " + level.m_gameModePath);
@@ -74,7 +102,7 @@ public sealed partial class ClientSimGame
             SimGameContext.Pathfinding = m_pathfinding;
         }
 
-        game.m_simIdEnumerator = sceneData.m_highestSimId + 1;
+        game.m_simIdEnumerator = nextSimId;
         game.IncreaseEntityMapSizeTo(game.m_simIdEnumerator);
         SpawnLevelBots(game, mode);
 
@@ -163,6 +191,27 @@ public sealed partial class ClientSimGame
         return player;
     }
 
+    /// <summary>Adds the players created before (remote players, then the local one) to a rebuilt simulation, with the server's teams.</summary>
+    public void ReapplyServerDataToNewSimGame()
+    {
+        SimGame game = m_simGame ?? throw new InvalidOperationException("Level not loaded");
+        lock (RemotePlayersLock)
+        {
+            foreach (SimPlayer remote in SimSession.RemotePlayers.Values)
+            {
+                game.AddCreatedPlayer(remote);
+            }
+        }
+        if (SimSession.LocalSimPlayer is { } local)
+        {
+            game.AddCreatedPlayer(local);
+        }
+        if (m_manager != null)
+        {
+            game.AvailableTeamIDs = m_manager.AvailableTeamIDs;
+        }
+    }
+
     /// <summary>Hands the local player's queued entries to the session, which sends them as one player-action message.</summary>
     public void SendInput(SimPlayer fromPlayer, List<SimInputEntry> inputs) => m_manager?.NetworkClient?.SendInput(inputs);
 
@@ -237,6 +286,11 @@ public sealed partial class ClientSimGame
         m_simGame = null;
         m_pathfinding = null;
         SimSession.Clear();
+        if (m_levelScene is { IsLoaded: true } scene)
+        {
+            Scenes.Unload(scene);
+        }
+        m_levelScene = null;
         if (GameContext.ClientSimGame == this)
         {
             GameContext.Clear();

@@ -19,6 +19,9 @@ public static class GameContext
 
     public static ITeamDataLookup? TeamDataLookup { get; set; }
 
+    /// <summary>The match scene's camera manager while it lives.</summary>
+    public static CameraManager? CameraManager { get; set; }
+
     /// <summary>When the round ends, UTC; none before the server (or the offline round) says.</summary>
     public static DateTime? MpRoundEndsAt { get; set; }
 
@@ -62,6 +65,7 @@ public static class GameContext
     public static void Clear()
     {
         ClientSimGame = null;
+        CameraManager = null;
         SourceMapping = null;
         AddressablesLoader = null;
         GameModeData = null;

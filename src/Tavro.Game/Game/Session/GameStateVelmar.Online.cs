@@ -12,7 +12,6 @@ namespace tavro;
 public sealed partial class GameStateVelmar
 {
     [NonSerialized] private NetworkManager? m_network;
-    [NonSerialized] private bool m_onlineSpawned;
 
     /// <summary>The match server to join in place of an offline round; null plays offline.</summary>
     public MatchServerAddress? JoinTarget { get; set; }
@@ -47,60 +46,8 @@ public sealed partial class GameStateVelmar
             return;
         }
 
-        ServerMPConfig config = ServerMPConfig.LoadCachedFromJson(ClientSimGame.c_mpConfigPath)
-            ?? throw new InvalidDataException("Missing server data: " + ClientSimGame.c_mpConfigPath);
-        ServerMPLevelInfo level = FindLevelByPath(config, network.AcceptedLevelPath);
-        m_host = new ClientSimGame();
-        m_host.StartListeningOnNetwork(network);
-        m_host.LoadLevel(level);
-        // The server runs the match's bots; the level's own bot places stay empty on a client.
-        m_host.RemoveLocalBots();
-        m_host.EndOfRoundDataAvailable = OnEorDataAvailable;
-        GameContext.TeamDataLookup = this;
-        SimGame game = m_host.SimGame!;
-        NetworkScoringConfig scoring = network.ScoringConfig ?? LoadScoringConfig(config.m_mpScoringConfigPath);
-        game.StartScoring(network.GameModeGrouping, network.GameModeSorting, scoring);
-        game.Scoring!.AddPlayers(game.Players);
-        SimSession.ScoringConfig = scoring;
-        game.AvailableTeamIDs = network.AvailableTeamIDs;
-        m_deathHandler = OnPlayerDeath;
-        SimGame.SimPlayerDeathEvent += m_deathHandler;
-        if (HeroName.Length > 0)
-        {
-            m_heroIndex = ResolveHero(game, HeroName);
-        }
-        SimPlayer local = m_host.CreateLocalPlayer(allowNetworking: true);
-        local.DisplayName = "You";
-        DebugLogger.Log(string.Format(CultureInfo.InvariantCulture, "Online round joined: {0} on {1}, player {2}", level.m_name, server, network.NetworkClient?.LocalPlayerId),
-            DebugChannel.Online);
-    }
-
-    /// <summary>True once the server has created the local player; its first spawn is queued then.</summary>
-    private bool OnlineRoundReady()
-    {
-        if (m_network is not { ConnectionState: ClientConnectionState.ConnectedPlaying } || m_host?.SimGame is not { } game
-            || SimSession.LocalSimPlayer is not { } local)
-        {
-            return false;
-        }
-        if (!m_onlineSpawned)
-        {
-            m_onlineSpawned = true;
-            ShowLobby = false;
-            SpawnLocal(game, local);
-        }
-        return true;
-    }
-
-    private static ServerMPLevelInfo FindLevelByPath(ServerMPConfig config, string levelPath)
-    {
-        foreach (string path in config.m_levelInfoPaths)
-        {
-            if (ServerMPLevelInfo.LoadCachedFromJson(path) is { } info && string.Equals(info.m_levelPath, levelPath, StringComparison.Ordinal))
-            {
-                return info;
-            }
-        }
-        throw new InvalidDataException("No level with the scene data '" + levelPath + "' in the match configuration");
+        StartNetworkedSimGame(network);
+        DebugLogger.Log(string.Format(CultureInfo.InvariantCulture, "Online round joined: {0} on {1}, player {2}", network.AcceptedLevelPath, server,
+            network.NetworkClient?.LocalPlayerId), DebugChannel.Online);
     }
 }

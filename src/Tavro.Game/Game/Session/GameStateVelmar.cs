@@ -27,6 +27,9 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup
     [NonSerialized] private readonly List<string> m_killFeed = new();
     [NonSerialized] private int m_stepsDead;
     [NonSerialized] private bool m_started;
+    [NonSerialized] private bool m_networked;
+    [NonSerialized] private NetworkManager? m_manager;
+    [NonSerialized] private EventHandler<int>? m_onDisconnected;
     [NonSerialized] private EventHandler<HitEventArgs>? m_deathHandler;
     [NonSerialized] private MPTutorialServerShim? m_tutorialServerShim;
     [NonSerialized] private readonly CancellationTokenSource m_connectToken = new();
@@ -138,6 +141,11 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup
             JoinOnlineAsync(server).Forget();
             return;
         }
+        if (!Tutorial && NetworkManager.Instance is { ClientConnectedAndValidated: true } manager)
+        {
+            StartNetworkedSimGame(manager);
+            return;
+        }
         ServerMPConfig config = ServerMPConfig.LoadCachedFromJson(ClientSimGame.c_mpConfigPath)
             ?? throw new InvalidDataException("Missing server data: " + ClientSimGame.c_mpConfigPath);
         ServerMPLevelInfo level;
@@ -162,6 +170,7 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup
             level = FindLevel(config, m_levelName);
         }
         m_host = new ClientSimGame();
+        WireRoundFlow(m_host);
         m_host.LoadLevel(level);
         if (HeroName.Length > 0)
         {
@@ -187,7 +196,8 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup
         {
             local.MinHealth = m_tutorialServerShim.Round!.m_playerMinHealth;
             SpawnTutorialBotsAsync(firstTeam, firstTeam + 1).Forget();
-            GameContext.MpRoundEndsAt = m_tutorialServerShim.StartRound(game, m_timeProvider, OnEorDataAvailable, OnRoundTimeoutWarning,
+            ClientSimGame host = m_host;
+            GameContext.MpRoundEndsAt = m_tutorialServerShim.StartRound(game, m_timeProvider, host.OnEndOfRoundFromServer, host.OnRoundTimeoutWarning,
                 OnPlayerKillStreakNotification);
         }
         else
@@ -197,12 +207,76 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup
             GameContext.MpRoundEndsAt = m_round.EndsAt;
         }
         SpawnLocal(game, local);
+        Debug_OnGameSessionRestartedResume();
         DebugLogger.Log($"Offline round started: {level.m_name} ({level.m_gameModePath}), hero {m_heroIndex}{(Tutorial ? ", tutorial" : "")}", DebugChannel.Sim);
+    }
+
+    /// <summary>
+    /// The match on the server that accepted the client: the host listens to the server, builds the accepted level
+    /// and game mode, takes the server's teams and scoring, and asks the server to create the local player.
+    /// </summary>
+    private void StartNetworkedSimGame(NetworkManager manager)
+    {
+        ServerMPConfig config = ServerMPConfig.LoadCachedFromJson(ClientSimGame.c_mpConfigPath)
+            ?? throw new InvalidDataException("Missing server data: " + ClientSimGame.c_mpConfigPath);
+        ServerMPLevelInfo level = FindAcceptedLevel(config, manager.AcceptedLevelPath, manager.AcceptedGameMode);
+        m_networked = true;
+        m_manager = manager;
+        m_onDisconnected ??= OnDisconnected;
+        manager.OnDisconnected += m_onDisconnected;
+        m_host = new ClientSimGame();
+        WireRoundFlow(m_host);
+        m_host.StartListeningOnNetwork(manager);
+        m_host.LoadLevel(level);
+        // The server runs the match's bots; the level's own bot places stay empty on a client.
+        m_host.RemoveLocalBots();
+        GameContext.TeamDataLookup = this;
+        SimGame game = m_host.SimGame!;
+        NetworkScoringConfig scoring = manager.ScoringConfig ?? LoadScoringConfig(config.m_mpScoringConfigPath);
+        game.StartScoring(manager.GameModeGrouping, manager.GameModeSorting, scoring);
+        game.Scoring!.AddPlayers(game.Players);
+        SimSession.ScoringConfig = scoring;
+        m_host.ReapplyServerDataToNewSimGame();
+        m_deathHandler = OnPlayerDeath;
+        SimGame.SimPlayerDeathEvent += m_deathHandler;
+        SimPlayer local = m_host.CreateLocalPlayer(allowNetworking: true);
+        local.DisplayName = GameClient.Instance?.User?.DisplayName is { Length: > 0 } name ? name : "You";
+        if (HeroName.Length > 0)
+        {
+            m_heroIndex = ResolveHero(game, HeroName);
+        }
+        Debug_OnGameSessionRestartedResume();
+        DebugLogger.Log($"Networked round started: {level.m_name} ({level.m_gameModePath})", DebugChannel.Sim);
+    }
+
+    /// <summary>The level info of the server's level and game mode; the first of that level when the mode names none of ours.</summary>
+    private static ServerMPLevelInfo FindAcceptedLevel(ServerMPConfig config, string levelPath, string gameMode)
+    {
+        ServerMPLevelInfo? first = null;
+        foreach (string path in config.m_levelInfoPaths)
+        {
+            if (ServerMPLevelInfo.LoadCachedFromJson(path) is not { } info || !string.Equals(info.m_levelPath, levelPath, StringComparison.Ordinal))
+            {
+                continue;
+            }
+            first ??= info;
+            string mode = info.m_gameModePath[(info.m_gameModePath.LastIndexOf('/') + 1)..];
+            if (string.Equals(mode, gameMode, StringComparison.Ordinal) || string.Equals(info.m_gameModePath, gameMode, StringComparison.Ordinal))
+            {
+                return info;
+            }
+        }
+        return first ?? throw new InvalidDataException("No level info for the server's level " + levelPath);
     }
 
     protected override void OnFixedStep()
     {
-        if (m_host?.SimGame is not { } game || EndOfRound || (m_round == null && m_tutorialServerShim == null && !OnlineRoundReady()))
+        if (m_networked)
+        {
+            NetworkedFixedStep();
+            return;
+        }
+        if (m_host?.SimGame is not { } game || EndOfRound || PreEndOfRound || (m_round == null && m_tutorialServerShim == null))
         {
             return;
         }
@@ -227,17 +301,42 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup
         }
         else if (m_round?.Step() == true)
         {
-            OnEorDataAvailable(m_round.Result!);
+            m_host.OnEndOfRoundFromServer(m_round.Result!);
         }
     }
 
-    /// <summary>The end-of-round message arrived: the screens' data, then the end-of-round flag.</summary>
+    // A networked step: the local player (once the server gave it a team) spawns and respawns, its input goes first.
+    private void NetworkedFixedStep()
+    {
+        if (m_host?.SimGame is not { } game || EndOfRound)
+        {
+            return;
+        }
+        if (SimSession.LocalSimPlayer is { } local && local.SpawnData.Team != 0)
+        {
+            if (local.IsSpawned && !local.Dead)
+            {
+                m_stepsDead = 0;
+                m_inputSource?.QueueInput(local, game);
+            }
+            else if (local.Stats.Spawns == 0 ? !local.IsSpawned && local.InputQueue.Peek().Count == 0 : ++m_stepsDead >= RespawnSteps())
+            {
+                m_stepsDead = 0;
+                SpawnLocal(game, local);
+            }
+        }
+        m_host.Update(EngineTime.FixedDeltaTime);
+    }
+
+    /// <summary>The end-of-round message arrived: the screens' data (the end-of-round flag follows after the pre-phase).</summary>
     public void OnEorDataAvailable(SystemMessages.EndOfRoundData message)
     {
         ArgumentNullException.ThrowIfNull(message);
         IReadOnlyList<HeroInfo> heroes = m_host?.SimGame?.AvailableHeroes ?? (IReadOnlyList<HeroInfo>)[];
+        // Without an announcement of the next round, it starts half a minute after this round's end.
+        m_nextRoundStartsAt ??= m_timeProvider.GetUtcNow().UtcDateTime.AddSeconds(30);
         EndOfRoundData data = EndOfRoundBuilder.ToView(message, heroes, SimGameContext.LocalSimPlayerId, SimGameContext.LocalSimPlayerTeam,
-            m_timeProvider.GetUtcNow().UtcDateTime.AddSeconds(30), "");
+            m_nextRoundStartsAt.Value, GameClient.Instance?.User?.PlayFabId ?? "");
         if (m_host?.SimGame?.Scoring is { } scoring)
         {
             data.m_friendlyTeamKills = scoring.GetTeamKills(FriendlyTeam);
@@ -251,9 +350,6 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup
         }
         EndOfRoundData = data;
         GameTime.Instance?.Stop();
-        ShowLobby = false;
-        ShowPlayerDied = false;
-        EndOfRound = true;
         DebugLogger.Log($"Round over: team {data.m_winner.m_team} wins, {data.m_players.Count} players", DebugChannel.Sim);
         OnEndOfRoundData?.Invoke(this, data);
     }
@@ -324,6 +420,7 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup
 
     private void PostLine(string line)
     {
+        GameEventLog.Instance?.OnGameEventMessage(new GameEventLogMessage(line));
         m_killFeed.Add(line);
         if (m_killFeed.Count > c_maxKillFeedLines)
         {
@@ -339,6 +436,7 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup
             point = points[0];
         }
         m_host!.SpawnLocalPlayer(m_heroIndex, point, HeroLevel);
+        m_fadeOutOnSessionRestart = true;
         ShowPlayerDied = false;
     }
 
@@ -428,12 +526,40 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup
         return new NetworkScoringConfig(data.m_baseKillScore, kills, multipliers, names, amounts);
     }
 
+    // The connection of a match the frontend started ended: back to the frontend, which shows why. A round joined
+    // directly (--join) stays, with the disconnect in its feed.
+    private void OnDisconnected(object? sender, int code)
+    {
+        Disconnected = true;
+        if (JoinTarget != null)
+        {
+            return;
+        }
+        DebugLogger.Log("Match connection ended (" + code.ToString(CultureInfo.InvariantCulture) + "); back to the frontend", DebugChannel.Online);
+        GameClient.Instance?.StateMachine.EnterState(GameStateMachine.GameStateType.Velmar_Frontend);
+    }
+
+    /// <summary>The networked match's connection ended.</summary>
+    public bool Disconnected { get; private set; }
+
     protected override void OnDestroy()
     {
+        if (m_manager != null && m_onDisconnected != null)
+        {
+            m_manager.OnDisconnected -= m_onDisconnected;
+        }
         m_connectToken.Cancel();
         m_connectToken.Dispose();
         m_network?.StopNetworking(sendByeMsg: true);
+        EndMatch();
+    }
+
+    // The simulation and its round go; the state can build a new one.
+    private void EndMatch()
+    {
         m_tutorialServerShim?.EndRound();
+        m_tutorialServerShim = null;
+        m_round = null;
         if (m_deathHandler != null)
         {
             SimGame.SimPlayerDeathEvent -= m_deathHandler;

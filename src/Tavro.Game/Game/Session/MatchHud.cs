@@ -55,7 +55,7 @@ public sealed partial class MatchHud : Component
         DrawFeed(text, top);
         if (State.ObjectiveText is { Length: > 0 } objective && !State.EndOfRound)
         {
-            text.AddText(objective, new Vector2(Screen.Width * 0.5f, top - 44f), c_feedSize + 3, s_local, DebugTextAlignment.Center);
+            text.AddText(objective, new Vector2(Screen.Width * 0.5f, top - 96f), c_feedSize + 3, s_local, DebugTextAlignment.Center);
         }
         if (State.ShowPlayerDied && !State.EndOfRound)
         {
@@ -69,6 +69,11 @@ public sealed partial class MatchHud : Component
 
     private void DrawFeed(DebugTextRenderer text, float top)
     {
+        if (GameEventLog.Instance is { } log)
+        {
+            DrawLog(text, top, log);
+            return;
+        }
         IReadOnlyList<string> feed = State!.KillFeed;
         // Lines are turned into plain text once, when they first show.
         if (m_feedSource.Count != feed.Count || (feed.Count > 0 && !ReferenceEquals(m_feedSource[^1], feed[^1])))
@@ -84,6 +89,21 @@ public sealed partial class MatchHud : Component
         for (int i = 0; i < m_feedPlain.Count; i++)
         {
             text.AddText(m_feedPlain[i], new Vector2(16f, top - c_feedTop - (i * (c_feedSize + 5))), c_feedSize, s_text);
+        }
+    }
+
+    // The event log's lines, newest on top, each faded by its age and the whole log by its visibility.
+    private static void DrawLog(DebugTextRenderer text, float top, GameEventLog log)
+    {
+        if (!log.Visible)
+        {
+            return;
+        }
+        for (int i = 0; i < log.Log.Count; i++)
+        {
+            GameEventLogMessageViewModel line = log.Log[i];
+            Color color = s_text with { A = s_text.A * line.AlphaBasedOnLifetime * log.VisibilityAlpha };
+            text.AddText(PlainText(line.Message), new Vector2(16f, top - c_feedTop - (i * (c_feedSize + 5))), c_feedSize, color);
         }
     }
 

@@ -20,7 +20,12 @@ public static class PlayAloneScene
     {
         Scene scene = Scenes.Create(c_sceneName);
         Scenes.SetActive(scene);
+        return Build(hero, presented, input, tutorial);
+    }
 
+    /// <summary>Builds the match's objects in the active scene: camera, match state, clock, HUD, debug drawing and, when presented, the drawing.</summary>
+    public static GameStateVelmar Build(string hero, bool presented, IMatchInputSource? input = null, bool tutorial = false)
+    {
         var camera = new SceneObject("Main Camera") { Tag = Camera.c_mainCameraTag };
         camera.Transform.SetPositionAndRotation(s_cameraPosition, QuaternionMath.Euler(c_cameraPitch, 0f, 0f));
         Camera view = camera.AddComponent<Camera>();
@@ -35,7 +40,9 @@ public static class PlayAloneScene
         state.Tutorial = tutorial;
         state.InputSource = input ?? new LocalPlayerInput();
         match.AddComponent<GameTime>();
-        new SceneObject("Match HUD").AddComponent<MatchHud>().State = state;
+        var hud = new SceneObject("Match HUD");
+        hud.AddComponent<MatchHud>().State = state;
+        hud.AddComponent<GameEventLog>();
         var players = new SceneObject("Players");
         players.AddComponent<PlayerViewSpawner>();
         players.AddComponent<TeamDataViewModel>();

@@ -49,6 +49,9 @@ public sealed class NetworkManager : Component
 
     public List<MpServerSnapShotInfoModel> ServersToConnectTo { get; } = new();
 
+    /// <summary>The id of the server last taken from <see cref="ServersToConnectTo"/>; empty before the first.</summary>
+    public string LastServerId { get; private set; } = "";
+
     public NetworkGameClient? NetworkClient => m_netClient;
 
     public bool HasScoringConfig => m_netScoringConfig != null;
@@ -64,6 +67,9 @@ public sealed class NetworkManager : Component
 
     /// <summary>True while a connect is under way: the frontend's play button waits on it.</summary>
     public bool IsConnecting { get; private set; }
+
+    /// <summary>The game mode the server accepted the client into (its name, as "TeamDeathmatch"); empty before.</summary>
+    public string AcceptedGameMode { get; private set; } = "";
 
     public ClientConnectionState ConnectionState => m_netClient?.ConnectionState ?? ClientConnectionState.Disconnected;
 
@@ -105,6 +111,7 @@ public sealed class NetworkManager : Component
         }
         MpServerSnapShotInfoModel first = ServersToConnectTo[0];
         ServersToConnectTo.RemoveAt(0);
+        LastServerId = first.Id ?? "";
         return first;
     }
 
@@ -305,6 +312,7 @@ public sealed class NetworkManager : Component
         MpLastDisconnectCode = MpErrorCodes.Ok;
         GameContext.MpRoundEndsAt = message.SessionWillEndAt;
         AcceptedLevelPath = levelPath;
+        AcceptedGameMode = message.GameMode ?? "";
         OnServerAccepted?.Invoke(this, levelPath);
     }
 

@@ -342,6 +342,9 @@ public class UIScreenManager : Component, IScreenNameSource
 
     public UIScreen? GetActiveScreen() => m_activeScreens.Count > 0 ? m_activeScreens[^1] : null;
 
+    /// <summary>How many screens are active (shown), the top one last.</summary>
+    public int ActiveScreenCount => m_activeScreens.Count;
+
     public IReadOnlyList<UIScreen> GetActiveScreens() => m_activeScreens;
 
     /// <summary>Whether the pointer (or the first touch) is over a UI element that takes pointer events.</summary>

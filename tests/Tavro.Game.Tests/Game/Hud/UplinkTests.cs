@@ -18,20 +18,16 @@ public sealed class UplinkTests(ITestOutputHelper output) : HostedTest
 {
     public const int c_maxBytesPerSecond = 4096;
 
-    /// <summary>The local player's input source that also sends each step's entries up, as the networked host does.</summary>
-    private sealed class SendingInput(NetworkManager manager) : IMatchInputSource
+    /// <summary>The local player's input source, counting the steps; the match state on the accepted session sends each step's entries up itself.</summary>
+    private sealed class SendingInput : IMatchInputSource
     {
         private readonly LocalPlayerInput m_input = new();
-        private readonly List<SimInputEntry> m_step = new();
 
         public int Steps { get; private set; }
 
         public void QueueInput(SimPlayer localPlayer, SimGame game)
         {
             m_input.QueueInput(localPlayer, game);
-            m_step.Clear();
-            m_step.AddRange(localPlayer.InputQueue.Peek());
-            manager.NetworkClient?.SendInput(m_step);
             Steps++;
         }
     }
@@ -56,7 +52,7 @@ public sealed class UplinkTests(ITestOutputHelper output) : HostedTest
         network.Deliver();
 
         Host.Input = new StateInput();
-        var input = new SendingInput(manager);
+        var input = new SendingInput();
         GameStateVelmar state = NewObject("Match").AddComponent<GameStateVelmar>();
         state.BotCount = 5;
         state.RoundSeconds = 600;

@@ -5,7 +5,7 @@ using Tavro.Game.Tests.DataBinding;
 namespace Tavro.Game.Tests.Game.Session;
 
 [Collection(EngineHostCollection.Name)]
-public sealed class PlayAloneMatchTests : HostedTest
+public sealed class PlayAloneMatchTests : LevelHostedTest
 {
     /// <summary>Records, for every step, that the input was handed in while the simulation still stood at the step before.</summary>
     private sealed class RecordingInput : IMatchInputSource
@@ -62,7 +62,7 @@ public sealed class PlayAloneMatchTests : HostedTest
     }
 
     [Fact]
-    public void A_round_that_runs_out_of_time_ends_in_the_end_of_round_data()
+    public void A_round_that_runs_out_of_time_gives_its_data_then_after_the_pre_phase_the_end_of_round()
     {
         GameStateVelmar state = Start(botCount: 3, roundSeconds: 5, new MatchAutopilot());
         EndOfRoundData? seen = null;
@@ -70,8 +70,13 @@ public sealed class PlayAloneMatchTests : HostedTest
 
         Host.Step(5 * 60 + 5);
 
-        Assert.True(state.EndOfRound);
         Assert.NotNull(seen);
+        Assert.True(state.PreEndOfRound);
+        Assert.False(state.EndOfRound);
+        // The game mode's pre-phase of 3 s, in real time.
+        Host.Step(3 * 60 + 2);
+        Assert.False(state.PreEndOfRound);
+        Assert.True(state.EndOfRound);
         Assert.Same(seen, state.EndOfRoundData);
         Assert.Equal(state.Host!.SimGame!.Players.Count, seen!.m_players.Count);
         Assert.Single(seen.m_players, p => p.m_isLocalPlayer);

@@ -5,7 +5,7 @@ using Tavro.Game.Tests.DataBinding;
 namespace Tavro.Game.Tests.Game.Session;
 
 [Collection(EngineHostCollection.Name)]
-public sealed class TutorialRoundTests : HostedTest
+public sealed class TutorialRoundTests : LevelHostedTest
 {
     /// <summary>The shipped tutorial rounds, read from the content folder (the test engine's own content is empty).</summary>
     private static MPTutorialRoundsConfig ShippedRounds() =>

@@ -1,0 +1,53 @@
+namespace tavro;
+
+/// <summary>The tutorial's objectives in order; the single instance numbers them when it begins.</summary>
+public sealed class MPTutorialConfig : DataAssetSingleton<MPTutorialConfig>
+{
+    private int m_version;
+    private MPTutorialObjective[] m_objectives = [];
+
+    public int Version
+    {
+        get => m_version;
+        set => m_version = value;
+    }
+
+    public MPTutorialObjective[] Objectives
+    {
+        get => m_objectives;
+        set
+        {
+            m_objectives = value ?? [];
+            NumberObjectives();
+        }
+    }
+
+    protected override void OnBegin()
+    {
+        base.OnBegin();
+        NumberObjectives();
+    }
+
+    private void NumberObjectives()
+    {
+        for (int i = 0; i < m_objectives.Length; i++)
+        {
+            m_objectives[i].Index = i;
+        }
+    }
+
+    public bool GetObjective(int index, out MPTutorialObjective? objective)
+    {
+        objective = index >= 0 && index < m_objectives.Length ? m_objectives[index] : null;
+        return objective != null;
+    }
+
+    public int GetObjectiveCount() => m_objectives.Length;
+
+    public static int CompareObjectives(MPTutorialObjective a, MPTutorialObjective b)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        return a.Index.CompareTo(b.Index);
+    }
+}

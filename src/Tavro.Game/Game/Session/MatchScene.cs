@@ -1,0 +1,34 @@
+using Tavro.Engine;
+
+namespace tavro;
+
+/// <summary>
+/// The match state's scene as the frontend enters it: builds the round (the tutorial's next round while the
+/// frontend asked for it, else a round alone) and returns to the frontend a while after the round's end.
+/// </summary>
+public sealed class MatchScene : Component
+{
+    public const string c_scenePath = "Scenes/Match";
+    public const float c_returnToFrontendSeconds = 8f;
+
+    /// <summary>Set by the frontend before it enters the match: the next match is the tutorial round.</summary>
+    public static bool PlayTutorial { get; set; }
+
+    [StaticReset]
+    public static void ClearOnDomainReload() => PlayTutorial = false;
+
+    protected override void OnStart()
+    {
+        bool tutorial = PlayTutorial;
+        PlayTutorial = false;
+        GameStateVelmar state = PlayAloneScene.Build("", presented: true, tutorial: tutorial);
+        state.ReturnToFrontendSeconds = c_returnToFrontendSeconds;
+    }
+
+    // The arena's sky and fog are the renderer's global settings: they go with the match, not into the next scene.
+    protected override void OnDestroy()
+    {
+        RenderSettings.Skybox = false;
+        RenderSettings.FogDensity = 0f;
+    }
+}
