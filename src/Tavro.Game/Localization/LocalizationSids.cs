@@ -1221,6 +1221,23 @@ public static class LocalizationSids
     public const string SID_HEROSCREEN_PLAYWITH = "SID_HEROSCREEN_PLAYWITH";
     public const string SID_HEROSCREEN_PLAYING = "SID_HEROSCREEN_PLAYING";
     public const string SID_HEROSCREEN_LEVELUP = "SID_HEROSCREEN_LEVELUP";
+    public const string SID_HOME_NEWS = "SID_HOME_NEWS";
+    public const string SID_NEWS_TITLE = "SID_NEWS_TITLE";
+    public const string SID_NEWS_UNREAD = "SID_NEWS_UNREAD";
+    public const string SID_NEWS_LOADING = "SID_NEWS_LOADING";
+    public const string SID_NEWS_EMPTY = "SID_NEWS_EMPTY";
+    public const string SID_NEWS_PICK = "SID_NEWS_PICK";
+    public const string SID_LOGINSTREAK_DAY = "SID_LOGINSTREAK_DAY";
+    public const string SID_LOGINSTREAK_NOTE = "SID_LOGINSTREAK_NOTE";
+    public const string SID_LOGINSTREAK_REWARD_GOLD = "SID_LOGINSTREAK_REWARD_GOLD";
+    public const string SID_LOGINSTREAK_REWARD_DIAMONDS = "SID_LOGINSTREAK_REWARD_DIAMONDS";
+    public const string SID_LOGINSTREAK_UNAVAILABLE = "SID_LOGINSTREAK_UNAVAILABLE";
+    public const string SID_LOGINSTREAK_CLAIMED = "SID_LOGINSTREAK_CLAIMED";
+    public const string SID_LOGINSTREAK_MISSED = "SID_LOGINSTREAK_MISSED";
+    public const string SID_LOGINSTREAK_READY = "SID_LOGINSTREAK_READY";
+    public const string SID_LOGINSTREAK_BROKEN = "SID_LOGINSTREAK_BROKEN";
+    public const string SID_LOGINSTREAK_COME_BACK = "SID_LOGINSTREAK_COME_BACK";
+    public const string SID_LOGINSTREAK_GOT = "SID_LOGINSTREAK_GOT";
     public const string SID_MP_KICKED_FROM_SERVER_POOR_NETWORK = "SID_MP_KICKED_FROM_SERVER_POOR_NETWORK";
     public const string SID_HOME_PLAY_ALONE = "SID_HOME_PLAY_ALONE";
 }
