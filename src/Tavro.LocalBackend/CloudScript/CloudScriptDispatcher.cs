@@ -47,6 +47,7 @@ public sealed class CloudScriptDispatcher
         m_time = time;
         m_settings = settings;
         m_log = log;
+        var streaks = new LoginStreakFunctions(store, time, log);
         m_functions = new(StringComparer.Ordinal)
         {
             ["PlayerLogin"] = PlayerLoginAsync,
@@ -55,6 +56,8 @@ public sealed class CloudScriptDispatcher
             ["GetPlayerStats"] = GetPlayerStatsAsync,
             ["Tutorial"] = TutorialAsync,
             ["DevDebug"] = DevDebugAsync,
+            ["RequestNewDailyLoginStreak"] = streaks.RequestNewAsync,
+            ["ClaimDailyLoginStreak"] = streaks.ClaimAsync,
         };
     }
 

@@ -45,11 +45,12 @@ public sealed class FrontendHome : Tavro.Engine.Component
     [NonSerialized] private ProfileView? m_profileView;
     [NonSerialized] private StoreScreen? m_storeScreen;
     [NonSerialized] private HeroesView? m_heroesView;
+    [NonSerialized] private NewsView? m_newsView;
     [NonSerialized] private RectTransform? m_content;
     [NonSerialized] private bool m_built;
     [NonSerialized] private int m_shownDiamonds = -1;
 
-    /// <summary>The view now shown: "Map", "Heroes", "Store", "Profile" or "Community".</summary>
+    /// <summary>The view now shown: "Map", "Heroes", "Store", "Profile", "News" or "Community".</summary>
     public string CurrentView { get; private set; } = "Map";
 
     /// <summary>The store view, once the home is built.</summary>
@@ -168,6 +169,9 @@ public sealed class FrontendHome : Tavro.Engine.Component
         RectTransform profile = HomeUi.Stretch(content.Transform, "ProfileView", Vector2.Zero, Vector2.One);
         m_profileView = new ProfileView(profile, m_profile!, user);
         m_views["Profile"] = profile;
+        RectTransform news = HomeUi.Stretch(content.Transform, "NewsView", Vector2.Zero, Vector2.One);
+        m_newsView = new NewsView(news, user);
+        m_views["News"] = news;
         RectTransform community = HomeUi.Stretch(content.Transform, "CommunityView", Vector2.Zero, Vector2.One);
         _ = new LeaderboardView(community);
         _ = new ServerBrowserView(community);
@@ -227,7 +231,7 @@ public sealed class FrontendHome : Tavro.Engine.Component
 
     private void BuildTabs(RectTransform home)
     {
-        (string View, string Name, string Sid)[] tabs = [("Map", "MapTab", LocalizationSids.SID_HOME_MAP), ("Heroes", "HeroesTab", LocalizationSids.SID_HEROES), ("Store", "StoreTab", LocalizationSids.SID_STORE), ("Profile", "ProfileTab", LocalizationSids.SID_HOME_PROFILE), ("Community", "CommunityTab", LocalizationSids.SID_HOME_COMMUNITY)];
+        (string View, string Name, string Sid)[] tabs = [("Map", "MapTab", LocalizationSids.SID_HOME_MAP), ("Heroes", "HeroesTab", LocalizationSids.SID_HEROES), ("Store", "StoreTab", LocalizationSids.SID_STORE), ("Profile", "ProfileTab", LocalizationSids.SID_HOME_PROFILE), ("News", "NewsTab", LocalizationSids.SID_HOME_NEWS), ("Community", "CommunityTab", LocalizationSids.SID_HOME_COMMUNITY)];
         for (int i = 0; i < tabs.Length; i++)
         {
             string view = tabs[i].View;

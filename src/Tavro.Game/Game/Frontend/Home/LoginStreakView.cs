@@ -1,0 +1,131 @@
+using System.Globalization;
+using System.Numerics;
+using Tavro.Engine;
+
+namespace tavro;
+
+/// <summary>
+/// The daily login streak: seven day tiles ("StreakDay_1" …) with their rewards and states, and the button that
+/// claims today's reward ("ClaimLoginRewardButton"); the service decides the grant.
+/// </summary>
+public sealed class LoginStreakView
+{
+    private readonly GameUser m_user;
+    private readonly (Image Tile, TextLabel Reward, TextLabel State)[] m_days = new (Image, TextLabel, TextLabel)[DailyLoginStreak.c_days];
+    private readonly Button m_claim;
+    private readonly TextLabel m_status;
+    private bool m_claiming;
+
+    public LoginStreakView(RectTransform panel, GameUser user)
+    {
+        ArgumentNullException.ThrowIfNull(panel);
+        m_user = user ?? throw new ArgumentNullException(nameof(user));
+        HomeUi.Label(HomeUi.Rect(panel.Transform, "LoginStreakTitle", new Vector2(0f, 1f), new Vector2(20f, -14f), new Vector2(580f, 36f)), HomeUi.Localize(LocalizationSids.SID_REWARDS_LOGINSTREAK_TITLE), 26f, bold: true, color: HomeUi.s_gold);
+        for (int i = 0; i < DailyLoginStreak.c_days; i++)
+        {
+            int column = i % 4;
+            int line = i / 4;
+            RectTransform tile = HomeUi.Rect(panel.Transform, "StreakDay_" + (i + 1).ToString(CultureInfo.InvariantCulture), new Vector2(0f, 1f), new Vector2(20f + (column * 146f), -64f - (line * 150f)), new Vector2(136f, 140f));
+            Image fill = HomeUi.Fill(tile, HomeUi.s_row);
+            HomeUi.Label(HomeUi.Rect(tile.Transform, "Day", new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(126f, 26f)), HomeUi.Localize(LocalizationSids.SID_LOGINSTREAK_DAY, i + 1), 18f, HorizontalTextAlignment.Center, bold: true);
+            TextLabel reward = HomeUi.Label(HomeUi.Rect(tile.Transform, "Reward", new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), new Vector2(126f, 48f)), string.Empty, 17f, HorizontalTextAlignment.Center, bold: true, color: HomeUi.s_gold);
+            TextLabel state = HomeUi.Label(HomeUi.Rect(tile.Transform, "State", new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(126f, 22f)), string.Empty, 14f, HorizontalTextAlignment.Center, color: HomeUi.s_muted);
+            m_days[i] = (fill, reward, state);
+        }
+
+        m_claim = HomeUi.Button(panel.Transform, "ClaimLoginRewardButton", HomeUi.Localize(LocalizationSids.SID_LOGINSTREAK_CLAIMREWARD_BUTTON), new Vector2(0f, 0f), new Vector2(20f, 70f), new Vector2(260f, 56f), Claim, HomeUi.s_accent, 24f);
+        m_claim.Interactable = false;
+        m_status = HomeUi.Label(HomeUi.Rect(panel.Transform, "LoginStreakStatus", new Vector2(0f, 0f), new Vector2(300f, 70f), new Vector2(300f, 56f)), HomeUi.Localize(LocalizationSids.SID_NEWS_LOADING), 17f, color: HomeUi.s_muted);
+        HomeUi.Label(HomeUi.Rect(panel.Transform, "LoginStreakNote", new Vector2(0f, 0f), new Vector2(20f, 16f), new Vector2(580f, 44f)), HomeUi.Localize(LocalizationSids.SID_LOGINSTREAK_NOTE), 15f, color: HomeUi.s_muted);
+        m_user.OnLoginStreakChanged += (_, _) => Show();
+        RequestAsync().Forget();
+    }
+
+    /// <summary>The text of a reward id "{currency}_{amount}"; another id is shown as it is.</summary>
+    public static string RewardText(string itemId)
+    {
+        int split = itemId.LastIndexOf('_');
+        if (split > 0 && int.TryParse(itemId.AsSpan(split + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int amount))
+        {
+            switch (itemId[..split])
+            {
+                case "SC": return HomeUi.Localize(LocalizationSids.SID_LOGINSTREAK_REWARD_GOLD, amount);
+                case "PC": return HomeUi.Localize(LocalizationSids.SID_LOGINSTREAK_REWARD_DIAMONDS, amount);
+                default: break;
+            }
+        }
+
+        return itemId;
+    }
+
+    private async Task RequestAsync()
+    {
+        if (!await m_user.RequestLoginStreakAsync())
+        {
+            m_status.Text = HomeUi.Localize(LocalizationSids.SID_LOGINSTREAK_UNAVAILABLE);
+        }
+    }
+
+    private void Show()
+    {
+        if (m_user.LoginStreak is not { } streak)
+        {
+            return;
+        }
+
+        DateTime now = m_user.DeviceUtcNow;
+        int today = streak.GetRewardIndexFromTime(now);
+        for (int i = 0; i < DailyLoginStreak.c_days; i++)
+        {
+            DailyLoginStreakReward reward = streak.GetRewardFromIndex(i)!;
+            (Image tile, TextLabel rewardLabel, TextLabel state) = m_days[i];
+            rewardLabel.Text = RewardText(reward.m_itemId);
+            bool isToday = i == today;
+            tile.Color = isToday ? HomeUi.s_button : HomeUi.s_row;
+            state.Text = reward.m_claimed ? HomeUi.Localize(LocalizationSids.SID_LOGINSTREAK_CLAIMED)
+                : isToday ? HomeUi.Localize(LocalizationSids.SID_TODAY)
+                : i < today ? HomeUi.Localize(LocalizationSids.SID_LOGINSTREAK_MISSED)
+                : string.Empty;
+        }
+
+        bool claimable = today is >= 0 and < DailyLoginStreak.c_days && streak.CanClaim(now, today);
+        m_claim.Interactable = claimable && !m_claiming;
+        if (!m_claiming)
+        {
+            m_status.Text = claimable ? HomeUi.Localize(LocalizationSids.SID_LOGINSTREAK_READY)
+                : streak.CheckFail(now) ? HomeUi.Localize(LocalizationSids.SID_LOGINSTREAK_BROKEN)
+                : HomeUi.Localize(LocalizationSids.SID_LOGINSTREAK_COME_BACK);
+        }
+    }
+
+    private void Claim()
+    {
+        if (m_user.LoginStreak is not { } streak || m_claiming)
+        {
+            return;
+        }
+
+        ClaimAsync(streak.GetRewardIndexFromTime(m_user.DeviceUtcNow)).Forget();
+    }
+
+    private async Task ClaimAsync(int index)
+    {
+        m_claiming = true;
+        m_claim.Interactable = false;
+        try
+        {
+            IReadOnlyList<DailyLoginStreakRewardItem>? granted = await m_user.ClaimLoginStreakAsync(index);
+            ResourceUI.Instance?.UpdateGoldWithLatest();
+            m_status.Text = granted is null ? HomeUi.Localize(LocalizationSids.SID_ERROR_CLAIMLOGINSTREAK)
+                : HomeUi.Localize(LocalizationSids.SID_LOGINSTREAK_GOT, string.Join(", ", granted.Select(static item => RewardText(item.ItemId))));
+        }
+        finally
+        {
+            m_claiming = false;
+        }
+
+        string shown = m_status.Text;
+        Show();
+        m_status.Text = shown;
+    }
+}

@@ -1,0 +1,111 @@
+using System.Globalization;
+using System.Numerics;
+using tavro.Web.Models;
+using Tavro.Engine;
+
+namespace tavro;
+
+/// <summary>
+/// The news view of the home: the service's news items with their read state on the left (an unread item is
+/// marked; opening it shows its text and marks it read on the service), the daily login streak on the right.
+/// Element names ("NewsItem_1" …, "NewsBody") are what scripts click and read.
+/// </summary>
+public sealed class NewsView
+{
+    public const int c_shownItems = 4;
+
+    private readonly GameUser m_user;
+    private readonly List<NewsFeedItem> m_items = [];
+    private readonly (RectTransform Row, TextLabel Title, TextLabel Time, TextLabel Unread)[] m_rows = new (RectTransform, TextLabel, TextLabel, TextLabel)[c_shownItems];
+    private readonly TextLabel m_empty;
+    private readonly TextLabel m_openTitle;
+    private readonly TextLabel m_openBody;
+
+    public NewsView(RectTransform view, GameUser user)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        m_user = user ?? throw new ArgumentNullException(nameof(user));
+        RectTransform panel = HomeUi.Rect(view.Transform, "NewsPanel", new Vector2(0f, 1f), Vector2.Zero, new Vector2(600f, 560f));
+        HomeUi.Fill(panel, HomeUi.s_panel);
+        HomeUi.Label(HomeUi.Rect(panel.Transform, "NewsTitle", new Vector2(0f, 1f), new Vector2(20f, -14f), new Vector2(560f, 36f)), HomeUi.Localize(LocalizationSids.SID_NEWS_TITLE), 26f, bold: true, color: HomeUi.s_gold);
+        for (int i = 0; i < c_shownItems; i++)
+        {
+            int index = i;
+            Button row = HomeUi.Button(panel.Transform, "NewsItem_" + (i + 1).ToString(CultureInfo.InvariantCulture), string.Empty, new Vector2(0f, 1f), new Vector2(20f, -60f - (i * 62f)), new Vector2(560f, 56f), () => Open(index), HomeUi.s_row);
+            TextLabel title = HomeUi.Label(HomeUi.Rect(row.Transform, "Title", new Vector2(0f, 1f), new Vector2(12f, -4f), new Vector2(440f, 28f)), string.Empty, 19f, bold: true);
+            TextLabel time = HomeUi.Label(HomeUi.Rect(row.Transform, "Time", new Vector2(0f, 0f), new Vector2(12f, 4f), new Vector2(440f, 20f)), string.Empty, 14f, color: HomeUi.s_muted);
+            TextLabel unread = HomeUi.Label(HomeUi.Rect(row.Transform, "Unread", new Vector2(1f, 0.5f), new Vector2(-96f, 0f), new Vector2(86f, 24f)), HomeUi.Localize(LocalizationSids.SID_NEWS_UNREAD), 15f, HorizontalTextAlignment.Right, bold: true, color: HomeUi.s_accent);
+            m_rows[i] = (row.GetComponent<RectTransform>()!, title, time, unread);
+            row.SceneObject.SetActive(false);
+        }
+
+        m_empty = HomeUi.Label(HomeUi.Rect(panel.Transform, "NewsEmpty", new Vector2(0f, 1f), new Vector2(20f, -64f), new Vector2(560f, 30f)), HomeUi.Localize(LocalizationSids.SID_NEWS_LOADING), 18f, color: HomeUi.s_muted);
+        RectTransform open = HomeUi.Rect(panel.Transform, "NewsOpen", new Vector2(0f, 0f), new Vector2(20f, 16f), new Vector2(560f, 230f));
+        HomeUi.Fill(open, HomeUi.s_row);
+        m_openTitle = HomeUi.Label(HomeUi.Rect(open.Transform, "NewsOpenTitle", new Vector2(0f, 1f), new Vector2(14f, -10f), new Vector2(532f, 30f)), HomeUi.Localize(LocalizationSids.SID_NEWS_PICK), 21f, bold: true);
+        m_openBody = HomeUi.Label(HomeUi.Rect(open.Transform, "NewsBody", new Vector2(0f, 1f), new Vector2(14f, -48f), new Vector2(532f, 170f)), string.Empty, 17f, color: HomeUi.s_muted);
+        m_openBody.VerticalAlignment = VerticalTextAlignment.Top;
+
+        RectTransform streak = HomeUi.Rect(view.Transform, "LoginStreakPanel", new Vector2(1f, 1f), Vector2.Zero, new Vector2(620f, 560f));
+        HomeUi.Fill(streak, HomeUi.s_panel);
+        LoginStreak = new LoginStreakView(streak, user);
+        LoadAsync().Forget();
+    }
+
+    /// <summary>The streak half of the view.</summary>
+    public LoginStreakView LoginStreak { get; }
+
+    /// <summary>
+    /// "Today" for an item published less than two whole days ago, else the days since. Both times are compared
+    /// in local time (the service sends UTC).
+    /// </summary>
+    public static string TimeText(DateTime publishedUtc, DateTime nowLocal)
+    {
+        DateTime published = publishedUtc.Kind == DateTimeKind.Local ? publishedUtc : DateTime.SpecifyKind(publishedUtc, DateTimeKind.Utc).ToLocalTime();
+        int days = (int)Math.Floor((nowLocal - published).TotalDays);
+        return days >= 2 ? HomeUi.Localize(LocalizationSids.SID_DAYSSINCE, days) : HomeUi.Localize(LocalizationSids.SID_TODAY);
+    }
+
+    private async Task LoadAsync()
+    {
+        LoadPlayerNewsFeedResponse answer = await ServerApi.Instance.NewsFeed.LoadNews(m_user, 0, c_shownItems, m_user.CancellationToken);
+        m_items.Clear();
+        m_items.AddRange(answer.NewsItems.Where(static item => item.State != NewsFeedItemState.Removed).Take(c_shownItems));
+        m_empty.Text = m_items.Count == 0 ? HomeUi.Localize(LocalizationSids.SID_NEWS_EMPTY) : string.Empty;
+        ShowRows();
+    }
+
+    private void ShowRows()
+    {
+        DateTime now = DateTime.Now;
+        for (int i = 0; i < c_shownItems; i++)
+        {
+            (RectTransform row, TextLabel title, TextLabel time, TextLabel unread) = m_rows[i];
+            row.SceneObject.SetActive(i < m_items.Count);
+            if (i < m_items.Count)
+            {
+                title.Text = m_items[i].Title ?? string.Empty;
+                time.Text = TimeText(m_items[i].Published, now);
+                unread.SceneObject.SetActive(m_items[i].State == NewsFeedItemState.Unread);
+            }
+        }
+    }
+
+    private void Open(int index)
+    {
+        if (index >= m_items.Count)
+        {
+            return;
+        }
+
+        NewsFeedItem item = m_items[index];
+        m_openTitle.Text = item.Title ?? string.Empty;
+        m_openBody.Text = item.Body ?? string.Empty;
+        if (item.State == NewsFeedItemState.Unread && item.Id is { Length: > 0 } id)
+        {
+            item.State = NewsFeedItemState.Read;
+            ShowRows();
+            ServerApi.Instance.NewsFeed.SetNewsItemState(m_user, id, NewsFeedItemState.Read, m_user.CancellationToken).Forget();
+        }
+    }
+}

@@ -1,0 +1,42 @@
+using tavro;
+using tavro.Tests.Game.Heroes;
+using Tavro.Game.Tests.DataBinding;
+
+namespace Tavro.Game.Tests.Game.Home;
+
+[Collection(EngineHostCollection.Name)]
+public sealed class NewsAndStreakTextTests : IDisposable
+{
+    private readonly HeroFixture m_fixture = new();
+
+    public void Dispose() => m_fixture.Dispose();
+
+    [Theory]
+    [InlineData(0.2, "Today")]
+    [InlineData(1.9, "Today")]
+    [InlineData(2.1, "Days since: 2")]
+    [InlineData(12.5, "Days since: 12")]
+    public void A_news_item_shows_today_under_two_days_and_else_the_days_since(double daysAgo, string expected)
+    {
+        DateTime nowLocal = new DateTime(2027, 3, 10, 15, 0, 0, DateTimeKind.Local);
+        DateTime publishedUtc = nowLocal.ToUniversalTime().AddDays(-daysAgo);
+
+        Assert.Equal(expected, NewsView.TimeText(publishedUtc, nowLocal));
+    }
+
+    [Fact]
+    public void A_news_time_sent_without_a_kind_is_read_as_utc()
+    {
+        DateTime nowLocal = new DateTime(2027, 3, 10, 15, 0, 0, DateTimeKind.Local);
+        DateTime unspecified = DateTime.SpecifyKind(nowLocal.ToUniversalTime().AddDays(-2.1), DateTimeKind.Unspecified);
+
+        Assert.Equal("Days since: 2", NewsView.TimeText(unspecified, nowLocal));
+    }
+
+    [Theory]
+    [InlineData("SC_150", "150 gold")]
+    [InlineData("PC_10", "10 diamonds")]
+    [InlineData("box_standard", "box_standard")]
+    public void A_streak_reward_reads_as_its_amount_of_currency(string itemId, string expected) =>
+        Assert.Equal(expected, LoginStreakView.RewardText(itemId));
+}
