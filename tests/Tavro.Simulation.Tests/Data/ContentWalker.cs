@@ -30,6 +30,16 @@ public sealed class ContentWalker
         CheckGameConfiguration(ServerGameConfiguration.ResourcePath);
         CheckMatchServer(ServerMPConfig.ResourcePath);
         CheckTutorialRounds(c_tutorialRoundsPath);
+        CheckDailyLoginStreak(ServerDailyLoginStreakConfig.ResourcePath);
+    }
+
+    /// <summary>The daily login rewards the service draws from: a pool of rewards for every day of the streak.</summary>
+    public void CheckDailyLoginStreak(string path)
+    {
+        if (Load<ServerDailyLoginStreakConfig>(path) is { } config)
+        {
+            Require(config.m_rewardConfigs.Length > 0, path, "no daily reward pools");
+        }
     }
 
     /// <summary>The client's tutorial rounds: each names a server game mode and bot kinds the offline round plays by.</summary>
