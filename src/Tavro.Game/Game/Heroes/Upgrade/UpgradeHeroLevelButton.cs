@@ -14,10 +14,9 @@ public class UpgradeHeroLevelButton : Tavro.Engine.Component
 
     public UpgradeButtonLook m_look = new();
 
-    private CancellationTokenSource? m_cancellationTokenSource;
     private Resource? m_goldResource;
     private Hero? m_hero;
-    private Hero? m_subscribed;
+    private HeroChangeListener? m_listener;
 
     public Hero? Hero => m_hero;
 
@@ -40,12 +39,17 @@ public class UpgradeHeroLevelButton : Tavro.Engine.Component
     public static bool CanUpgrade(Hero hero) =>
         hero.HeroLevel < hero.MaxLevel && (hero.GoldCurrency?.Get() ?? 0) >= hero.GoldRequiredForNextLevel && hero.HeroCards >= hero.HeroCardsNextLevel;
 
+    private HeroChangeListener Listener => m_listener ??= new HeroChangeListener(UpdateButton);
+
     /// <summary>Shows a given hero in place of the statistics screen's.</summary>
     public void Show(Hero hero)
     {
-        Unsubscribe();
         m_hero = hero;
-        Subscribe();
+        if (Enabled && SceneObject.ActiveInHierarchy)
+        {
+            Listener.Listen(hero);
+        }
+
         UpdateButton();
     }
 
@@ -66,59 +70,21 @@ public class UpgradeHeroLevelButton : Tavro.Engine.Component
             m_goldResource.PropertyChanged += OnGoldChanged;
         }
 
-        Subscribe();
-        _ = WaitAndUpdateAsync(TaskUtil.RefreshToken(ref m_cancellationTokenSource));
+        Listener.Listen(m_hero);
     }
 
     protected override void OnDisable()
     {
-        TaskUtil.KillTokenSource(ref m_cancellationTokenSource);
+        Listener.Stop();
         if (m_goldResource is not null)
         {
             m_goldResource.PropertyChanged -= OnGoldChanged;
         }
 
-        Unsubscribe();
     }
 
-    // Listens to one hero at most, once, and only while enabled, so a destroyed view never hears its hero again.
-    private void Subscribe()
-    {
-        if (m_hero is null || m_subscribed is not null || !Enabled || !SceneObject.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        m_subscribed = m_hero;
-        m_hero.OnHeroLevelChanged += OnHeroChanged;
-        m_hero.OnHeroCardsChanged += OnHeroChanged;
-        m_hero.OnHeroRequiredCardsChanged += OnHeroChanged;
-    }
-
-    private void Unsubscribe()
-    {
-        if (m_subscribed is { } hero)
-        {
-            hero.OnHeroLevelChanged -= OnHeroChanged;
-            hero.OnHeroCardsChanged -= OnHeroChanged;
-            hero.OnHeroRequiredCardsChanged -= OnHeroChanged;
-            m_subscribed = null;
-        }
-    }
 
     private void OnGoldChanged(object? sender, PropertyChangedEventArgs e) => UpdateButton();
 
-    private void OnHeroChanged(object? sender, EventArgs e) => UpdateButton();
 
-    private async Task WaitAndUpdateAsync(CancellationToken cancellationToken)
-    {
-        try
-        {
-            await FrameTasks.WaitUntil(static () => GameClient.Instance?.User is { IsInitialized: true }, cancellationToken);
-            UpdateButton();
-        }
-        catch (OperationCanceledException)
-        {
-        }
-    }
 }

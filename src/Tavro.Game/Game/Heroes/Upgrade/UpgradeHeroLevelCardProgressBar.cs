@@ -13,9 +13,8 @@ public class UpgradeHeroLevelCardProgressBar : ViewModelComponent
     public TextLabel? m_progressText;
 
     private Hero? m_hero;
-    private Hero? m_subscribed;
+    private HeroChangeListener? m_listener;
     private bool m_isMaxLevelReached;
-    private CancellationTokenSource? m_cancellationTokenSource;
 
     public Hero? Hero => m_hero;
 
@@ -43,12 +42,17 @@ public class UpgradeHeroLevelCardProgressBar : ViewModelComponent
         return builder.ToString();
     }
 
+    private HeroChangeListener Listener => m_listener ??= new HeroChangeListener(UpdateProgressBar);
+
     /// <summary>Shows a given hero (a list row's) in place of the statistics screen's.</summary>
     public void Show(Hero hero)
     {
-        Unsubscribe();
         m_hero = hero;
-        Subscribe();
+        if (Enabled && SceneObject.ActiveInHierarchy)
+        {
+            Listener.Listen(hero);
+        }
+
         UpdateProgressBar();
     }
 
@@ -80,52 +84,14 @@ public class UpgradeHeroLevelCardProgressBar : ViewModelComponent
     protected override void OnEnable()
     {
         m_hero ??= HeroStatisticsScreen.GetInstance()?.Hero;
-        Subscribe();
-        _ = WaitAndUpdateAsync(TaskUtil.RefreshToken(ref m_cancellationTokenSource));
+        Listener.Listen(m_hero);
     }
 
     protected override void OnDisable()
     {
-        TaskUtil.KillTokenSource(ref m_cancellationTokenSource);
-        Unsubscribe();
+        Listener.Stop();
     }
 
-    // Listens to one hero at most, once, and only while enabled, so a destroyed view never hears its hero again.
-    private void Subscribe()
-    {
-        if (m_hero is null || m_subscribed is not null || !Enabled || !SceneObject.ActiveInHierarchy)
-        {
-            return;
-        }
 
-        m_subscribed = m_hero;
-        m_hero.OnHeroLevelChanged += OnHeroChanged;
-        m_hero.OnHeroCardsChanged += OnHeroChanged;
-        m_hero.OnHeroRequiredCardsChanged += OnHeroChanged;
-    }
 
-    private void Unsubscribe()
-    {
-        if (m_subscribed is { } hero)
-        {
-            hero.OnHeroLevelChanged -= OnHeroChanged;
-            hero.OnHeroCardsChanged -= OnHeroChanged;
-            hero.OnHeroRequiredCardsChanged -= OnHeroChanged;
-            m_subscribed = null;
-        }
-    }
-
-    private void OnHeroChanged(object? sender, EventArgs e) => UpdateProgressBar();
-
-    private async Task WaitAndUpdateAsync(CancellationToken cancellationToken)
-    {
-        try
-        {
-            await FrameTasks.WaitUntil(static () => GameClient.Instance?.User is { IsInitialized: true }, cancellationToken);
-            UpdateProgressBar();
-        }
-        catch (OperationCanceledException)
-        {
-        }
-    }
 }
