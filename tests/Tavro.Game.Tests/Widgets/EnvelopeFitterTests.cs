@@ -17,10 +17,10 @@ public sealed class EnvelopeFitterTests : WidgetTest
         RectTransform background = Rect("Background", new Vector2(10f, 10f), canvas.Transform);
 
         background.SceneObject.AddComponent<EnvelopeFitter>();
-        var fitter = background.SceneObject.GetComponent<AspectKeeper>()!;
+        var fitter = background.SceneObject.GetComponent<RatioKeeper>()!;
         fitter.Apply();
 
-        Assert.Equal((AspectFit.CoverParent, ratio), (fitter.Fit, fitter.AspectRatio));
+        Assert.Equal((RatioRule.CoverParent, ratio), (fitter.Fit, fitter.AspectRatio));
         Vector2 size = background.Size;
         Assert.True(size.X >= 1080f - 0.01f && size.Y >= 1920f - 0.01f, $"{size} covers the parent");
         Assert.Equal(ratio, size.X / size.Y, 3);
@@ -34,6 +34,6 @@ public sealed class EnvelopeFitterTests : WidgetTest
 
         background.SceneObject.AddComponent<EnvelopeFitter>();
 
-        Assert.Equal(1f, background.SceneObject.GetComponent<AspectKeeper>()!.AspectRatio);
+        Assert.Equal(1f, background.SceneObject.GetComponent<RatioKeeper>()!.AspectRatio);
     }
 }

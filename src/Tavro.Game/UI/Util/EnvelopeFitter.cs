@@ -11,13 +11,13 @@ public sealed class EnvelopeFitter : Component
     private const float c_defaultReferenceRatio = 0.5625f;
 
     private CanvasScaler? m_scaler;
-    private AspectKeeper? m_fitter;
+    private RatioKeeper? m_fitter;
 
     protected override void OnCreate()
     {
         m_scaler = GetComponentInParent<CanvasScaler>();
-        m_fitter = SceneObject.GetOrAddComponent<AspectKeeper>();
-        m_fitter.Fit = AspectFit.CoverParent;
+        m_fitter = SceneObject.GetOrAddComponent<RatioKeeper>();
+        m_fitter.Fit = RatioRule.CoverParent;
         Refresh();
     }
 

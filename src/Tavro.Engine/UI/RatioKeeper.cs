@@ -6,12 +6,12 @@ namespace Tavro.Engine;
 /// Keeps its rectangle at an aspect ratio (width / height): one side follows the other, or the rectangle is centred in
 /// its parent and fits inside it or covers it completely.
 /// </summary>
-public sealed class AspectKeeper : Component, ILayoutSelfController
+public sealed class RatioKeeper : Component, ILayoutSelfController
 {
-    private AspectFit m_fit = AspectFit.Free;
+    private RatioRule m_fit = RatioRule.Free;
     private float m_aspectRatio = 1f;
 
-    public AspectFit Fit
+    public RatioRule Fit
     {
         get => m_fit;
         set
@@ -44,15 +44,15 @@ public sealed class AspectKeeper : Component, ILayoutSelfController
         RectTransform rect = SceneObject.GetOrAddComponent<RectTransform>();
         switch (m_fit)
         {
-            case AspectFit.HeightFollowsWidth:
+            case RatioRule.HeightFollowsWidth:
                 rect.SetSizeWithCurrentAnchors(RectAxis.Vertical, rect.Size.X / m_aspectRatio);
                 break;
-            case AspectFit.WidthFollowsHeight:
+            case RatioRule.WidthFollowsHeight:
                 rect.SetSizeWithCurrentAnchors(RectAxis.Horizontal, rect.Size.Y * m_aspectRatio);
                 break;
-            case AspectFit.InsideParent:
-            case AspectFit.CoverParent:
-                FitParent(rect, m_fit == AspectFit.CoverParent);
+            case RatioRule.InsideParent:
+            case RatioRule.CoverParent:
+                FitParent(rect, m_fit == RatioRule.CoverParent);
                 break;
         }
     }

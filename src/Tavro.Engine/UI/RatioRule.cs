@@ -1,7 +1,7 @@
 namespace Tavro.Engine;
 
-/// <summary>How an <see cref="AspectKeeper"/> keeps its rectangle's aspect ratio.</summary>
-public enum AspectFit
+/// <summary>How an <see cref="RatioKeeper"/> keeps its rectangle's aspect ratio.</summary>
+public enum RatioRule
 {
     Free = 0,
     HeightFollowsWidth = 1,
