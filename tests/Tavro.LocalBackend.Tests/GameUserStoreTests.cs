@@ -83,8 +83,11 @@ public sealed class GameUserStoreTests : IAsyncLifetime
         List<ItemInstance>? granted = null;
         var calls = 0;
 
+        Assert.False(user.Progression.HasPerkUnlocked("Data/Perks/SpringBoots"));
+
         await user.Purchase(offer.PlayFabCatalogItem, offer.PlayFabStoreItem, "GoldStore", "SC", offer.Price, items => (granted, calls) = (items, calls + 1), true);
 
+        Assert.True(user.Progression.HasPerkUnlocked("Data/Perks/SpringBoots"));
         Assert.Equal(1, calls);
         Assert.Equal("perk_springboots", Assert.Single(granted!).ItemId);
         Assert.Equal(2500, user.GetBalance("SC"));
