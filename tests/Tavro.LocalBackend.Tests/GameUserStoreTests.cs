@@ -20,6 +20,7 @@ public sealed class GameUserStoreTests : IAsyncLifetime
         ["Backend:StartingBalances:SC"] = "3000",
         ["Backend:StartingBalances:PC"] = "25",
         ["Backend:StartingHeroCards:Data/Heroes/Vex"] = "40",
+        ["Backend:Development"] = "true",
     };
 
     private readonly string m_previousDataPath = GameProperties.DataPath;
@@ -224,6 +225,55 @@ public sealed class GameUserStoreTests : IAsyncLifetime
 
         Assert.True(slotted!.IsPerkSlotted("Data/Perks/Bandolier"));
         Assert.Equal(["Data/Perks/Bandolier"], vex.Perks);
+    }
+
+    [Fact]
+    public async Task Resetting_the_player_empties_inventory_balances_progression_and_preferences_then_quits()
+    {
+        var quits = 0;
+        GameUser user = await SignedInAsync(TitleData("GoldStore"), () => quits++);
+        tavro.StoreItem offer = user.Stores.GetStore("GoldStore")!.StoreItems.Single(o => o.ItemId == "perk_springboots" && o.CurrencyCode == "SC");
+        await user.Purchase(offer.PlayFabCatalogItem, offer.PlayFabStoreItem, "GoldStore", "SC", offer.Price, null, false);
+        Preferences.SetString("lastSelectedZoneName", "Harbour");
+        m_dialogs.Shown.Clear();
+
+        await user.ResetPlayerData();
+
+        Assert.Equal(1, quits);
+        Assert.False(user.IsResettingPlayer);
+        Assert.Equal(["wait " + GameUser.c_resetWaitText, "hide"], m_dialogs.Shown);
+        Assert.False(Preferences.HasKey("lastSelectedZoneName"));
+        await user.RefreshProgressionData();
+        Assert.Equal(3000, user.GetBalance("SC"));
+        Assert.False(user.Progression.HasPerkUnlocked("Data/Perks/SpringBoots"));
+        Assert.Empty(user.PlayerInventory.ItemInstances);
+        Assert.Equal(user.PlayFabId, (await m_client!.GetAccountInfoAsync(new GetAccountInfoRequest())).Result!.AccountInfo!.TitleInfo!.DisplayName);
+    }
+
+    public static TheoryData<string, bool, string> ResetAnswers => new()
+    {
+        { "error", false, "Failed (code 2)" },
+        { "no function result", false, "" },
+        { "{\"Result\":false,\"Error\":\"\"}", false, "Failed to reset inventory or currencies Unknown error" },
+        { "{\"Result\":false,\"Error\":\"busy\"}", false, "Failed to reset inventory or currencies busy" },
+        { "{\"Result\":true}", true, "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ResetAnswers))]
+    public void A_reset_answer_succeeds_only_with_a_function_result_that_says_so(string answer, bool success, string failure)
+    {
+        BackendResult<ExecuteFunctionResult> result = answer switch
+        {
+            "error" => BackendResult<ExecuteFunctionResult>.Failure(new BackendError(BackendError.c_connectionError, "Failed")),
+            "no function result" => BackendResult<ExecuteFunctionResult>.Success(new ExecuteFunctionResult()),
+            _ => BackendResult<ExecuteFunctionResult>.Success(new ExecuteFunctionResult { FunctionResult = Newtonsoft.Json.Linq.JToken.Parse(answer) }),
+        };
+
+        (bool ok, string text) = GameUser.ReadResetAnswer(result);
+
+        Assert.Equal(success, ok);
+        Assert.StartsWith(failure, text, StringComparison.Ordinal);
     }
 
     private static PlayFabTitleData TitleData(params string[] storeIds)

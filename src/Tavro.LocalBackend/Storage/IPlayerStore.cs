@@ -43,6 +43,9 @@ public interface IPlayerStore
 
     Task<List<ItemRecord>> GetItemsAsync(string playerId, CancellationToken cancellationToken);
 
+    /// <summary>Removes every item the player holds (the developer reset).</summary>
+    Task DeleteItemsAsync(string playerId, CancellationToken cancellationToken);
+
     /// <summary>Debits <paramref name="price"/> of <paramref name="currency"/> and grants the items, all or nothing.</summary>
     Task<PurchaseOutcome> PurchaseAsync(string playerId, string currency, long price, IReadOnlyList<ItemRecord> items, CancellationToken cancellationToken);
 

@@ -183,13 +183,16 @@ public sealed class GameUserViewModel : ViewModelComponent
     public void UnlinkGooglePlay() => IsAccountLinkedToGooglePlay = false;
 
     /// <summary>Development command: the local player of a running match dies; outside a match nothing happens.</summary>
-    public void Suicide()
-    {
-    }
+    public void Suicide() => GameContext.LocalPlayerState?.Suicide();
 
-    /// <summary>Development command: the tutorial's level from the frontend; this build plays it with --tutorial only.</summary>
+    /// <summary>Development command: the tutorial round, only from the frontend state.</summary>
     public void StartTutorialLevel()
     {
+        if (GameClient.Instance?.StateMachine.State == GameStateMachine.GameStateType.Velmar_Frontend
+            && SceneObject.FindFirst<GameStateVelmar_Frontend>() is { } frontend)
+        {
+            frontend.StartTutorialLevel();
+        }
     }
 
     public void DeleteMyPlayer()
