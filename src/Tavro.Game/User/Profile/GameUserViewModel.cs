@@ -301,12 +301,7 @@ public sealed class GameUserViewModel : ViewModelComponent
         Environment environment = user.UserEnvironment;
         await CachedUserData.SaveEmailAndPasswordAssocAsync(environment, email, password);
         user.SetEmailLogin(email, CachedUserData.HasEmailAssoc(environment));
-        if (SceneTransition.GetInstance() is { } fade)
-        {
-            await fade.FadeOutAsync();
-        }
-
-        GameClient.Instance?.StateMachine.EnterState(GameStateMachine.GameStateType.SwitchAccount);
+        await SetGameState.DoFadeOutAndEnterState(GameStateMachine.GameStateType.SwitchAccount);
     }
 
     public bool OnLoginWithEmailAddressError(int code)
