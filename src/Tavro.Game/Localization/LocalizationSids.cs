@@ -1259,4 +1259,6 @@ public static class LocalizationSids
     public const string SID_SERVER_BROWSER_LOADING = "SID_SERVER_BROWSER_LOADING";
     public const string SID_SERVER_BROWSER_EMPTY = "SID_SERVER_BROWSER_EMPTY";
     public const string SID_PROFILE_RESET_PLAYER = "SID_PROFILE_RESET_PLAYER";
+    public const string SID_CATALOG_BUNDLE_WELCOME = "SID_CATALOG_BUNDLE_WELCOME";
+    public const string SID_CATALOG_BUNDLE_WELCOME_DESC = "SID_CATALOG_BUNDLE_WELCOME_DESC";
 }
