@@ -228,6 +228,22 @@ public sealed class GameUserStoreTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task Once_initialised_the_player_reads_the_first_page_of_ten_news_items()
+    {
+        var news = new TaskCompletionSource();
+        EventHandler downloaded = (_, _) => news.TrySetResult();
+        GameUser user = await SignedInAsync(TitleData());
+        user.OnNewsFeedDownloaded += downloaded;
+        if (user.NewsFeed is null)
+        {
+            await news.Task.WaitAsync(s_safety);
+        }
+
+        Assert.NotEmpty(user.NewsFeed!.NewsItems);
+        Assert.Equal((1, 10), (user.NewsFeed.Pagination.Page, user.NewsFeed.Pagination.PageSize));
+    }
+
+    [Fact]
     public async Task Resetting_the_player_empties_inventory_balances_progression_and_preferences_then_quits()
     {
         var quits = 0;

@@ -98,6 +98,21 @@ public sealed partial class GameUser
         }
     }
 
+    /// <summary>The first news page read after sign-in; null until it arrived.</summary>
+    public tavro.Web.Models.LoadPlayerNewsFeedResponse? NewsFeed { get; private set; }
+
+    /// <summary>Raised on the main thread once <see cref="NewsFeed"/> was read.</summary>
+    public event EventHandler OnNewsFeedDownloaded = static (_, _) => { };
+
+    public const int c_newsPageSize = 10;
+
+    /// <summary>Reads the first page of the player's news (the signed-in road starts it, nothing waits for it).</summary>
+    public async Task DownloadNewsItems()
+    {
+        NewsFeed = await ServerApi.Instance.NewsFeed.LoadNews(this, 1, c_newsPageSize, CancellationToken);
+        OnNewsFeedDownloaded(this, EventArgs.Empty);
+    }
+
     /// <summary>The longest display name sent (longer names are cut).</summary>
     public const int c_maxDisplayNameLength = 17;
 

@@ -808,8 +808,8 @@ public sealed partial class GameUser : IBackendUser, IAppReviewPlayer
         if (!OnPlayerLoginFailed)
         {
             IsInitialized = true;
+            _ = RunQuietly(DownloadNewsItems());
         }
-
 
         return true;
     }
