@@ -243,6 +243,28 @@ public sealed class GameUserStoreTests : IAsyncLifetime
         Assert.Equal((1, 10), (user.NewsFeed.Pagination.Page, user.NewsFeed.Pagination.PageSize));
     }
 
+    [Theory]
+    [InlineData(77, 77)]
+    [InlineData(-5, 0)]
+    public async Task The_development_currency_write_answers_and_keeps_what_the_service_stored(int written, int stored)
+    {
+        GameUser user = await SignedInAsync(TitleData());
+
+        Assert.Equal(stored, await PlayFabCurrencySync.SetVirtualCurrency(user, "PC", written, CancellationToken.None));
+        Assert.Equal(stored, await PlayFabCurrencySync.GetVirtualCurrency(user, "PC", CancellationToken.None));
+    }
+
+    [Fact]
+    public async Task Adding_development_trophies_moves_the_balance_and_the_city_level()
+    {
+        GameUser user = await SignedInAsync(TitleData());
+
+        Assert.True(await user.DebugAddTrophies(100));
+
+        Assert.Equal(100, user.GetBalance("TR"));
+        Assert.Equal(2, user.PlayerLevel.CityLevel);
+    }
+
     [Fact]
     public async Task Resetting_the_player_empties_inventory_balances_progression_and_preferences_then_quits()
     {

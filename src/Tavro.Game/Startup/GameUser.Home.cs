@@ -66,15 +66,9 @@ public sealed partial class GameUser
     public async Task<bool> DebugAddTrophies(int amount)
     {
         int target = Math.Max(0, GetBalance("TR") + amount);
-        BackendResult<ExecuteFunctionResult> answer = await m_authentication.Client.ExecuteFunctionAsync(
-            new EntityKey { Id = EntityId, Type = EntityType },
-            "DevDebug",
-            new Dictionary<string, object> { ["action"] = "SetVirtualCurrency", ["currencyCode"] = "TR", ["amount"] = target },
-            false,
-            CancellationToken);
-        if (answer.Error is not null || answer.Result?.Error is not null)
+        (bool written, _) = await PlayFabCurrencySync.TrySetVirtualCurrency(this, "TR", target, CancellationToken);
+        if (!written)
         {
-            DebugLogger.LogError("Adding trophies failed: " + (answer.Error?.GenerateErrorReport() ?? answer.Result?.Error?.Message));
             return false;
         }
 
