@@ -21,7 +21,7 @@ public sealed class GameStateHomeAndVisibilityTests : IDisposable
         UIConfig config = DataAsset.Create<UIConfig>();
         config.m_dialogHeaderVariable = DataAsset.Create<StringVariable>("DialogHeader");
         config.m_dialogTextVariable = DataAsset.Create<StringVariable>("DialogText");
-        config.m_dialogs = [Template("quittohomescreen", "quit", "no")];
+        config.m_dialogs = [Template("quittohomescreen", "quit", "no"), Template("wait")];
         UIConfig.Instance = config;
         var owner = new SceneObject("ScreenManager");
         owner.SetActive(false);
@@ -118,6 +118,26 @@ public sealed class GameStateHomeAndVisibilityTests : IDisposable
         m_client.StateMachine.EnterState(GameStateMachine.GameStateType.Velmar);
 
         Assert.Equal(expected, string.Join('|', raised));
+    }
+
+    [Theory]
+    [InlineData(GameStateMachine.GameStateType.Velmar_Frontend, 1)]
+    [InlineData(GameStateMachine.GameStateType.Velmar, 0)]
+    public void The_profile_s_tutorial_command_starts_the_round_only_from_the_frontend(GameStateMachine.GameStateType state, int rounds)
+    {
+        var owner = new SceneObject("Frontend");
+        owner.SetActive(false);
+        GameStateVelmar_Frontend frontend = owner.AddComponent<GameStateVelmar_Frontend>();
+        var started = 0;
+        frontend.TutorialStarter = () => started++;
+        frontend.BackendTutorialCompleted = static () => true;
+        owner.SetActive(true);
+        GameUserViewModel profile = new SceneObject("Profile").AddComponent<GameUserViewModel>();
+        m_client.StateMachine.SetStateSilently(state);
+
+        profile.StartTutorialLevel();
+
+        Assert.Equal(rounds, started);
     }
 
     public sealed class HomeState : GameState
