@@ -48,7 +48,7 @@ public sealed class DebugProfiler : Tavro.Engine.Component, IImmediateGuiDrawer
     [NonSerialized] private bool m_customHeader;
     [NonSerialized] private bool m_initialized;
     [NonSerialized] private int m_frames;
-    [NonSerialized] private Vector2 m_position = new(20f, 200f);
+    [NonSerialized] private Vector2 m_position = new(20f, 40f);
 
     public IReadOnlyList<DebugProfilerCustomRecorder> CustomRecorders => m_customRecorders;
 
@@ -238,7 +238,7 @@ public sealed class DebugProfiler : Tavro.Engine.Component, IImmediateGuiDrawer
 
         int rows = m_enabledRecorders.Count + (m_fps.m_enabled ? 1 : 0) + custom;
         int headers = (m_cpuHeader ? 1 : 0) + (m_batchingHeader ? 1 : 0) + (m_memoryHeader ? 1 : 0) + (custom > 0 ? 1 : 0);
-        ImmediateGui.BeginWindow("Profiler", ref m_position, 400f, 40f + ((rows + headers) * GuiStyle.c_rowHeight));
+        ImmediateGui.BeginWindow("Profiler", ref m_position, 400f, GuiStyle.c_titleHeight + GuiStyle.c_padding + ((rows + headers) * (GuiStyle.c_rowHeight + GuiStyle.c_spacing)));
         if (m_cpuHeader)
         {
             ImmediateGui.Label("CPU", GuiStyle.s_accent);

@@ -235,7 +235,7 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
 
     private void DrawMenu()
     {
-        ImmediateGui.BeginWindow("Developer menu (F1)", ref m_menuPosition, c_menuWidth, MathF.Min(480f, Screen.Height - 80f));
+        ImmediateGui.BeginWindow("Developer menu (F1)", ref m_menuPosition, c_menuWidth, MathF.Min(600f, Screen.Height - 80f));
         Tabs("Overlays", "Settings", "Cheats", "Bots", "Camera", "Platform");
         ImmediateGui.Space(4f);
         switch (m_tab)

@@ -123,10 +123,10 @@ public sealed class PerformanceOverlay : Tavro.Engine.Component, IImmediateGuiDr
 
         if (m_position == Vector2.Zero)
         {
-            m_position = new Vector2(Screen.Width - 440f, 40f);
+            m_position = new Vector2(Screen.Width - 440f, 230f);
         }
 
-        ImmediateGui.BeginWindow("Performance", ref m_position, 420f, 40f + (8 * GuiStyle.c_rowHeight));
+        ImmediateGui.BeginWindow("Performance", ref m_position, 420f, GuiStyle.c_titleHeight + GuiStyle.c_padding + (8 * (GuiStyle.c_rowHeight + GuiStyle.c_spacing)));
         ImmediateGui.Label(m_cpu);
         ImmediateGui.Label(m_mainThread);
         ImmediateGui.Label(m_renderThread);

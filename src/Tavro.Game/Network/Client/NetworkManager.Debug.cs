@@ -46,7 +46,7 @@ public sealed partial class NetworkManager
         }
 
         IReadOnlyList<string> lines = NetworkDebugLines();
-        ImmediateGui.BeginWindow("Network", ref m_debugPosition, 500f, 40f + (lines.Count * GuiStyle.c_rowHeight));
+        ImmediateGui.BeginWindow("Network", ref m_debugPosition, 500f, GuiStyle.c_titleHeight + GuiStyle.c_padding + (lines.Count * (GuiStyle.c_rowHeight + GuiStyle.c_spacing)));
         foreach (string line in lines)
         {
             ImmediateGui.Label(line);
