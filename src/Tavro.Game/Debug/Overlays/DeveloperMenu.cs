@@ -275,6 +275,11 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
                     performance.Shown = ImmediateGui.Toggle(performance.Shown, "Performance");
                 }
 
+                if (NetworkManager.Instance is { } network && ImmediateGui.Toggle(DebugSettings.NetworkDebugging, "Network (match server)") != DebugSettings.NetworkDebugging)
+                {
+                    network.ToggleNetworkDebug();
+                }
+
                 m_timeScale = ImmediateGui.Slider("Time scale " + m_timeScale.ToString("F2", CultureInfo.InvariantCulture), m_timeScale, 0f, 2f);
                 if (MathF.Abs(EngineTime.TimeScale - m_timeScale) > 0.001f)
                 {
@@ -399,11 +404,6 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
         if (state is not null && ImmediateGui.Button(state.PreRoundActive ? "Pre-round: on (switch off)" : "Pre-round: off (switch on)"))
         {
             m_spawnBots.TogglePreRoundState();
-        }
-
-        if (NetworkManager.Instance is { } network && ImmediateGui.Button(DebugSettings.NetworkDebugging ? "Network debug: on" : "Network debug: off"))
-        {
-            network.ToggleNetworkDebug();
         }
     }
 
