@@ -152,6 +152,15 @@ public sealed class DebugProfiler : Tavro.Engine.Component, IImmediateGuiDrawer
         }
     }
 
+    /// <summary>A game state was entered: while the panel is active the custom rows fetch their samplers again.</summary>
+    public void OnStateChanged(GameStateMachine.GameStateType state)
+    {
+        if (Enabled && SceneObject.ActiveInHierarchy)
+        {
+            InitCustomSamplers();
+        }
+    }
+
     public bool HasCustomRecorderBeenAdded(string name)
     {
         foreach (DebugProfilerCustomRecorder recorder in m_customRecorders)

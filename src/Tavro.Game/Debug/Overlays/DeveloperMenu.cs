@@ -41,6 +41,7 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
     [NonSerialized] private int m_nextInputSearch;
     [NonSerialized] private Scene? m_buildLineScene;
     [NonSerialized] private bool m_buildInfoVisible = true;
+    [NonSerialized] private GameStateMachine.GameStateType? m_lastState;
     [NonSerialized] private readonly StoreVersionCheck m_storeCheck = new();
 
     public static DeveloperMenu? Instance => s_instance;
@@ -177,6 +178,12 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
             GameClient? client = GameClient.Instance;
             Environment environment = client?.Environment ?? Environment.Dev;
             bool startingUp = client?.StateMachine.State == GameStateMachine.GameStateType.Startup;
+            if (client?.StateMachine.State is { } state && state != m_lastState)
+            {
+                m_lastState = state;
+                SceneObject.GetComponent<DebugProfiler>()?.OnStateChanged(state);
+            }
+
             m_buildInfoVisible = BuildInfoMasks.IsVisible(environment, startingUp);
             DebugBuildInfo.BuildParts(BuildInfoMasks.PartsFor(environment), DebugBuildInfo.Current(startingUp), m_buildParts);
             m_buildParts.Add(new BuildLinePart("  scene " + active.Name, null));
