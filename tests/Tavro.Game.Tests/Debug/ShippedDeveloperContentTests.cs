@@ -5,23 +5,8 @@ using Tavro.Game.Tests.DataBinding;
 namespace Tavro.Game.Tests.Debug;
 
 /// <summary>The shipped profiler presets and game-log colours, read from the game's content.</summary>
-[Collection(EngineHostCollection.Name)]
-public sealed class ShippedDeveloperContentTests : IDisposable
+public sealed class ShippedDeveloperContentTests : ShippedContentTest
 {
-    private readonly HeadlessHost m_host;
-
-    public ShippedDeveloperContentTests()
-    {
-        StaticResets.ResetAll();
-        m_host = new HeadlessHost();
-    }
-
-    public void Dispose()
-    {
-        m_host.Dispose();
-        StaticResets.ResetAll();
-    }
-
     [Fact]
     public void The_shipped_presets_give_one_row_per_sampler_the_game_marks()
     {
