@@ -86,6 +86,7 @@ public sealed class DebugProfilerTests : UiGameTest
         obj.SetActive(false);
         var profiler = obj.AddComponent<DebugProfiler>();
         profiler.m_updateInterval = 1;
+        profiler.Shown = true;
         configure?.Invoke(profiler);
         obj.SetActive(true);
         return profiler;
@@ -122,6 +123,20 @@ public sealed class DebugProfilerTests : UiGameTest
         Assert.Null(profiler.m_drawCalls.Handle);
         Assert.DoesNotContain(profiler.m_drawCalls, profiler.EnabledRecorders);
         Assert.NotNull(profiler.m_mainTime.Handle);
+    }
+
+    [Fact]
+    public void A_hidden_panel_runs_no_engine_recorder_and_showing_it_starts_them()
+    {
+        DebugProfiler profiler = Panel(p => p.Shown = false);
+        Assert.Empty(ProfilerRecorder.Running);
+
+        profiler.Shown = true;
+        Assert.Equal(profiler.EnabledRecorders.Count + 1, ProfilerRecorder.Running.Count);
+        Assert.NotNull(profiler.m_gcMemory.Handle);
+
+        profiler.Shown = false;
+        Assert.Empty(ProfilerRecorder.Running);
     }
 
     [Fact]

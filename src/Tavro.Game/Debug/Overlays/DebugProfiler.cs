@@ -47,6 +47,7 @@ public sealed class DebugProfiler : Tavro.Engine.Component, IImmediateGuiDrawer
     [NonSerialized] private bool m_memoryHeader;
     [NonSerialized] private bool m_customHeader;
     [NonSerialized] private bool m_initialized;
+    [NonSerialized] private bool m_shown;
     [NonSerialized] private int m_frames;
     [NonSerialized] private Vector2 m_position = new(20f, 40f);
 
@@ -55,8 +56,31 @@ public sealed class DebugProfiler : Tavro.Engine.Component, IImmediateGuiDrawer
     /// <summary>The built-in rows that refresh from an engine recorder (the frame-rate row is not one of them).</summary>
     public IReadOnlyList<DebugProfilerRecorder> EnabledRecorders => m_enabledRecorders;
 
-    /// <summary>Whether the panel is drawn (the developer menu's switch).</summary>
-    public bool Shown { get; set; }
+    /// <summary>
+    /// Whether the panel is drawn (the developer menu's switch). The built-in rows' engine recorders run only while it
+    /// is, so a hidden panel reads no memory figures and costs nothing per frame.
+    /// </summary>
+    public bool Shown
+    {
+        get => m_shown;
+        set
+        {
+            if (m_shown == value)
+            {
+                return;
+            }
+
+            m_shown = value;
+            if (value)
+            {
+                StartRecorders();
+            }
+            else
+            {
+                StopRecorders();
+            }
+        }
+    }
 
     public int GuiOrder => 90;
 
@@ -100,12 +124,6 @@ public sealed class DebugProfiler : Tavro.Engine.Component, IImmediateGuiDrawer
         bool fps = m_fps.Init(this, registerRecorder: false);
         bool main = StartIfEnabled(m_mainTime, ProfilerCategory.Internal, ProfilerSampler.c_mainThread, 15);
         bool rendering = StartIfEnabled(m_renderingTimeMainThread, ProfilerCategory.Internal, ProfilerSampler.c_cameraRender, 1);
-        if (rendering)
-        {
-            // One thread draws here, so the all-threads figure equals the row's own; it is kept for the same reading.
-            m_renderingTimeAllThreads = ProfilerRecorder.StartNew(ProfilerCategory.Internal, ProfilerSampler.c_cameraRender, 1);
-        }
-
         m_cpuHeader = fps || main || rendering;
 
         bool setPass = StartIfEnabled(m_setPassCount, ProfilerCategory.Render, ProfilerCounter.c_setPassCalls, 1);
@@ -142,6 +160,10 @@ public sealed class DebugProfiler : Tavro.Engine.Component, IImmediateGuiDrawer
         }
 
         m_customHeader = m_customRecorders.Count > 0;
+        if (m_shown)
+        {
+            StartRecorders();
+        }
     }
 
     public void InitCustomSamplers()
@@ -209,7 +231,7 @@ public sealed class DebugProfiler : Tavro.Engine.Component, IImmediateGuiDrawer
             recorder.Update();
         }
 
-        if (m_frames++ % Math.Max(1, m_updateInterval) != 0)
+        if (m_frames++ % Math.Max(1, m_updateInterval) != 0 || !m_shown)
         {
             return;
         }
@@ -298,7 +320,34 @@ public sealed class DebugProfiler : Tavro.Engine.Component, IImmediateGuiDrawer
 
     protected override void OnUpdate() => Refresh();
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => StopRecorders();
+
+    private bool StartIfEnabled(DebugProfilerRecorder row, ProfilerCategory category, string name, int capacity)
+    {
+        row.Configure(category, name, capacity);
+        return row.Init(this, registerRecorder: true);
+    }
+
+    private void StartRecorders()
+    {
+        if (!m_initialized)
+        {
+            return;
+        }
+
+        foreach (DebugProfilerRecorder recorder in m_enabledRecorders)
+        {
+            recorder.Start();
+        }
+
+        if (m_renderingTimeMainThread.m_enabled && m_renderingTimeAllThreads is null)
+        {
+            // One thread draws here, so the all-threads figure equals the row's own; it is kept for the same reading.
+            m_renderingTimeAllThreads = ProfilerRecorder.StartNew(ProfilerCategory.Internal, ProfilerSampler.c_cameraRender, 1);
+        }
+    }
+
+    private void StopRecorders()
     {
         foreach (DebugProfilerRecorder recorder in AllRows())
         {
@@ -307,17 +356,6 @@ public sealed class DebugProfiler : Tavro.Engine.Component, IImmediateGuiDrawer
 
         m_renderingTimeAllThreads?.Dispose();
         m_renderingTimeAllThreads = null;
-    }
-
-    private bool StartIfEnabled(DebugProfilerRecorder row, ProfilerCategory category, string name, int capacity)
-    {
-        if (!row.Init(this, registerRecorder: true))
-        {
-            return false;
-        }
-
-        row.Start(category, name, capacity);
-        return true;
     }
 
     private void DrawRow(DebugProfilerRecorder row)

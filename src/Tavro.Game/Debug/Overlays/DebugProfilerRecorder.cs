@@ -17,6 +17,9 @@ public sealed class DebugProfilerRecorder
 
     [NonSerialized] private ProfilerRecorder? m_recorder;
     [NonSerialized] private string m_text = "";
+    [NonSerialized] private ProfilerCategory m_category;
+    [NonSerialized] private string m_name = "";
+    [NonSerialized] private int m_capacity = 1;
 
     public DebugProfilerRecorder()
     {
@@ -48,11 +51,21 @@ public sealed class DebugProfilerRecorder
         return m_enabled;
     }
 
-    /// <summary>Starts the engine recorder of <paramref name="name"/>, releasing one started before.</summary>
-    public void Start(ProfilerCategory category, string name, int capacity)
+    /// <summary>Names what the row records; <see cref="Start"/> starts it.</summary>
+    public void Configure(ProfilerCategory category, string name, int capacity)
     {
-        m_recorder?.Dispose();
-        m_recorder = ProfilerRecorder.StartNew(category, name, capacity);
+        m_category = category;
+        m_name = name ?? throw new ArgumentNullException(nameof(name));
+        m_capacity = capacity;
+    }
+
+    /// <summary>Starts the engine recorder the row was configured with, unless it runs; a disabled or unconfigured row records nothing.</summary>
+    public void Start()
+    {
+        if (m_enabled && m_recorder is null && m_name.Length > 0)
+        {
+            m_recorder = ProfilerRecorder.StartNew(m_category, m_name, m_capacity);
+        }
     }
 
     /// <summary>Releases the engine recorder.</summary>
