@@ -3,12 +3,17 @@ namespace Tavro.Engine;
 /// <summary>
 /// Keeps the last <see cref="Capacity"/> per-frame values of one named sampler (nanoseconds) or counter, newest
 /// last, from the frame it was started until it is disposed. Internal names are samplers; render and memory names
-/// are counters (memory counters are read only while a recorder of them runs).
+/// are counters (memory counters are read only while a recorder of them runs; the process's working set, whose
+/// reading costs a file read and its garbage, every <see cref="c_systemMemoryInterval"/> frames, kept in between).
 /// </summary>
 public sealed class ProfilerRecorder : IDisposable
 {
+    public const int c_systemMemoryInterval = 15;
+
     private static readonly List<ProfilerRecorder> s_running = new(8);
     private static long s_lastAllocated = -1;
+    private static long s_systemMemory;
+    private static int s_systemMemoryAge = c_systemMemoryInterval;
 
     private readonly long[] m_samples;
     private readonly ProfilerSampler? m_sampler;
@@ -111,7 +116,13 @@ public sealed class ProfilerRecorder : IDisposable
 
         if (system)
         {
-            ProfilerCounter.Get(ProfilerCounter.c_systemUsedMemory).Set(System.Environment.WorkingSet);
+            if (++s_systemMemoryAge >= c_systemMemoryInterval)
+            {
+                s_systemMemoryAge = 0;
+                s_systemMemory = System.Environment.WorkingSet;
+            }
+
+            ProfilerCounter.Get(ProfilerCounter.c_systemUsedMemory).Set(s_systemMemory);
         }
 
         if (used)
@@ -150,5 +161,7 @@ public sealed class ProfilerRecorder : IDisposable
 
         s_running.Clear();
         s_lastAllocated = -1;
+        s_systemMemory = 0;
+        s_systemMemoryAge = c_systemMemoryInterval;
     }
 }
