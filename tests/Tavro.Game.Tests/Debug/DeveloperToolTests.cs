@@ -63,6 +63,21 @@ public sealed class DeveloperToolTests : UiGameTest
     }
 
     [Fact]
+    public void A_stored_team_that_is_neither_enemy_nor_friend_becomes_enemy_on_the_next_toggle()
+    {
+        Preferences.SetString(DebugSpawnBots.c_teamKey, "allies");
+        var bots = new SceneObject("Bots").AddComponent<DebugSpawnBots>();
+        Step();
+        Assert.Equal("allies", bots.BotTeam);
+
+        bots.ToggleBotTeam();
+        Assert.Equal("enemy", bots.BotTeam);
+        bots.ToggleBotTeam();
+        Assert.Equal("friend", bots.BotTeam);
+        Assert.Equal("friend", Preferences.GetString(DebugSpawnBots.c_teamKey));
+    }
+
+    [Fact]
     public void The_moving_average_rises_from_zero_over_its_length()
     {
         var average = new SimpleMovingAverage(32);
