@@ -310,6 +310,7 @@ internal sealed class PresentationRenderer : IDisposable
         {
             mesh.BoneMatrices = skin;
             mesh.BoneCount = count;
+            DrawCounts.Draw(m_skinnedMaterial.Shader.Id, material);
             Raylib.DrawMesh(mesh, m_skinnedMaterial, Mirror.ModelMatrix(renderer.Transform.LocalToWorld));
         }
     }
@@ -330,6 +331,7 @@ internal sealed class PresentationRenderer : IDisposable
         var team = material.HasProperty(Engine.Material.TeamColorId) ? material.GetColor(Engine.Material.TeamColorId) : material.Color;
         m_shader.SetMaterial(material, instanced: false);
         m_plainMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = PrimitiveMeshes.ToRaylib(new EngineColor(team.R, team.G, team.B, 0.22f));
+        DrawCounts.Draw(m_plainMaterial.Shader.Id, material);
         Raylib.DrawMesh(mesh, m_plainMaterial, Mirror.ModelMatrix(world));
     }
 
@@ -355,6 +357,7 @@ internal sealed class PresentationRenderer : IDisposable
 
         m_shader.SetMaterial(material, instanced: false);
         m_plainMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = PrimitiveMeshes.ToRaylib(color);
+        DrawCounts.Draw(m_plainMaterial.Shader.Id, material);
         Raylib.DrawMesh(mesh, m_plainMaterial, Mirror.ModelMatrix(world));
     }
 
@@ -392,6 +395,7 @@ internal sealed class PresentationRenderer : IDisposable
                 m_plainMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
                 for (var i = 0; i < batch.Count; i++)
                 {
+                    DrawCounts.Draw(m_plainMaterial.Shader.Id, batch.Material);
                     Raylib.DrawMesh(mesh, m_plainMaterial, Mirror.ModelMatrix(shape * batch.Matrices[batch.Start + i]));
                 }
 
@@ -405,6 +409,7 @@ internal sealed class PresentationRenderer : IDisposable
 
             m_shader.SetMaterial(batch.Material, instanced: true);
             m_instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+            DrawCounts.Draw(m_instancedMaterial.Shader.Id, batch.Material);
             Raylib.DrawMeshInstanced(mesh, m_instancedMaterial, m_instanceScratch, batch.Count);
         }
     }

@@ -136,6 +136,7 @@ public sealed class MatchPresentation : Component
 
     protected override void OnUpdate()
     {
+        using var sampled = ProfilerSampler.Get(ProfilerRegions.c_presentation).Measure();
         var game = SimGameContext.SimGame;
         if (game is null)
         {

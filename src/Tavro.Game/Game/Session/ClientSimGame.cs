@@ -246,15 +246,21 @@ public sealed partial class ClientSimGame
 
     public void RemoveLocalBots()
     {
-        if (m_simGame == null)
+        if (m_simGame != null)
         {
-            return;
+            RemoveLocalBots(m_simGame);
         }
-        for (int i = m_simGame.LocalBots.Count - 1; i >= 0; i--)
+    }
+
+    /// <summary>Takes every local bot of <paramref name="game"/> out of the match, last first.</summary>
+    public static void RemoveLocalBots(SimGame game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        for (int i = game.LocalBots.Count - 1; i >= 0; i--)
         {
-            SimPlayer player = m_simGame.LocalBots[i].Player;
-            m_simGame.LocalBots.RemoveAt(i);
-            m_simGame.DestroyPlayer(player);
+            SimPlayer player = game.LocalBots[i].Player;
+            game.LocalBots.RemoveAt(i);
+            game.DestroyPlayer(player);
         }
     }
 
@@ -269,7 +275,10 @@ public sealed partial class ClientSimGame
         {
             local.InputQueue.SendQueue(local.IsSpawned);
         }
-        m_simGame.Update(fixedDeltaTime);
+        using (ProfilerSampler.Get(ProfilerRegions.c_simStep).Measure())
+        {
+            m_simGame.Update(fixedDeltaTime);
+        }
     }
 
     /// <summary>Ends the simulation and clears the match's registry and session.</summary>

@@ -228,6 +228,45 @@ public sealed partial class GameStateVelmar
         return bot;
     }
 
+    /// <summary>The local player's team: the one the server assigned in a networked match, else the local player's; -1 without one.</summary>
+    public int GetFriendlySimTeam()
+    {
+        if (m_networked && m_manager is { } manager)
+        {
+            return manager.LocalPlayerTeamId;
+        }
+        return SimSession.LocalSimPlayer?.Team ?? -1;
+    }
+
+    /// <summary>The first team other than the local player's: of the server's teams when networked, else of the level's bot spawn teams; -1 for none.</summary>
+    public int GetEnemySimTeam()
+    {
+        int friendly = GetFriendlySimTeam();
+        if (m_networked && m_manager is { } manager)
+        {
+            foreach (byte team in manager.AvailableTeamIDs)
+            {
+                if (team != friendly)
+                {
+                    return team;
+                }
+            }
+            return -1;
+        }
+        int enemy = -1;
+        if (m_host?.SimGame is { } game)
+        {
+            foreach (int team in game.TeamSpawnPointsBots.Keys)
+            {
+                if (team != friendly && (enemy < 0 || team < enemy))
+                {
+                    enemy = team;
+                }
+            }
+        }
+        return enemy;
+    }
+
     public void RemoveBots()
     {
         if (ServerCommandClient is { } client)
