@@ -192,10 +192,13 @@ public sealed class Animator : Component
 
     protected internal override void OnCreate() => m_raise = Raise;
 
+    /// <summary>Binds at the first frame unless already bound (a model built in code binds at once, so parameters set before its first frame hold).</summary>
     protected internal override void OnStart()
     {
-        m_sceneBound = true;
-        Bind();
+        if (!m_sceneBound)
+        {
+            Bind();
+        }
     }
 
     protected internal override void OnUpdate() => Tick(EngineTime.DeltaTime);
