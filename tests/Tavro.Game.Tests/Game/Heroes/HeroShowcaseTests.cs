@@ -185,6 +185,40 @@ public sealed class HeroShowcaseTests : IDisposable
     }
 
     [Fact]
+    public void At_the_peak_of_the_level_up_the_clip_event_plays_the_celebration_shot_bound_in_the_template()
+    {
+        var brakka = new Hero(Hero(c_brakka), 0, isUnlocked: true);
+        var loader = Loader(Vector3.Zero);
+        loader.LoadMesh(Hero(c_vex));
+        m_host.Step(8);
+        var animator = loader.ActiveSceneObject!.IdleAnimationController!.Animator!;
+        var actions = animator.GetLayerIndex("Actions");
+
+        brakka.HeroLevel = 1;
+        Assert.True(m_host.StepUntil(() => animator.GetCurrentStateName(actions) == "Fire", 60));
+        Assert.Equal("LevelUp", animator.GetCurrentStateName(0));
+    }
+
+    [Theory]
+    [InlineData(0.1f, 0)]
+    [InlineData(0.19f, 0)]
+    [InlineData(0.2f, 1)]
+    [InlineData(1f, 1)]
+    public void A_clip_event_is_heard_only_from_a_clip_weighing_at_least_a_fifth(float weight, int expected)
+    {
+        var owner = new SceneObject("Model");
+        var events = owner.AddComponent<AnimationEvents>();
+        var heard = 0;
+        events.SetEntry("Peak", null);
+        events.OnEntityEvent += (_, _) => heard++;
+        m_host.Step();
+
+        events.AnimationEvent(new AnimationEventMarker(0f, "Peak"), weight);
+
+        Assert.Equal(expected, heard);
+    }
+
+    [Fact]
     public void The_direct_pose_trigger_does_nothing_without_a_controller_and_resets_into_the_pose_with_one()
     {
         var trigger = new SceneObject("Trigger").AddComponent<TriggerHeroIdlePose>();

@@ -5,7 +5,7 @@ namespace tavro;
 
 /// <summary>
 /// The body of a hero's idle template: when the copy is made, builds the hero's skinned model from its model data
-/// under this object, with the model's animator bound at once, the held weapon's model in the weapon socket, and
+/// under this object, with the model's animator on this object bound at once, the held weapon's model in the weapon socket, and
 /// hands the animator to the idle animation controller on this object. A missing model is logged; the copy stays
 /// empty.
 /// </summary>
@@ -49,7 +49,8 @@ public sealed class HeroIdleModel : Tavro.Engine.Component
 
         if (model.m_animator.Length > 0 && ContentResources.Load<AnimatorController>(model.m_animator) is { } controller)
         {
-            m_animator = root.AddComponent<Animator>();
+            // On the template's own object, so that components beside it (clip events, poses) find it.
+            m_animator = SceneObject.AddComponent<Animator>();
             m_animator.Controller = controller;
             m_animator.Bind();
             if (GetComponent<HeroIdleAnimationController>() is { } idle)
