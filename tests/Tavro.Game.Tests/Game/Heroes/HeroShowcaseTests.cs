@@ -253,6 +253,28 @@ public sealed class HeroShowcaseTests : IDisposable
     }
 
     [Fact]
+    public void A_shown_model_is_culled_by_bounds_that_hold_its_pose_and_a_bounds_fix_without_a_renderer_fails()
+    {
+        var loader = Loader(Vector3.Zero);
+        loader.LoadMesh(Hero(c_vex));
+        m_host.Step(40);
+
+        foreach (var renderer in loader.ActiveSceneObject!.SceneObject.GetComponentsInChildren<SkinnedMeshRenderer>())
+        {
+            Assert.NotNull(renderer.GetComponent<FixSkinnedMeshBounds>());
+            renderer.RecalculateBounds();
+            var (center, radius) = renderer.WorldBounds();
+            var baked = new MeshData("Posed");
+            renderer.BakeMesh(baked);
+            Assert.All(baked.Positions, p => Assert.True(Vector3.Distance(p, center) <= radius, p.ToString()));
+        }
+
+        new SceneObject("Bare").AddComponent<FixSkinnedMeshBounds>();
+        m_host.Step();
+        Assert.Contains(m_host.Log.OfLevel(LogLevel.Exception), e => e.Exception is NullReferenceException { Message: FixSkinnedMeshBounds.c_noRendererError });
+    }
+
+    [Fact]
     public void Every_hero_has_an_idle_template_holding_its_model_weapon_and_poses()
     {
         foreach (var path in ContentResources.Load<AvailableHeroesData>("Data/Heroes/AllHeroes")!.m_availableHeroesResourcePaths)

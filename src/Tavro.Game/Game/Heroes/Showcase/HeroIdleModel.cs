@@ -47,6 +47,12 @@ public sealed class HeroIdleModel : Tavro.Engine.Component
             ModelBuilder.Build(weapon, "Weapon " + weapon.Name, socket, body, team).Transform.LocalRotation = QuaternionMath.Euler(m_weaponEuler);
         }
 
+        // A held weapon reaches beyond a body's usual bounds: measured once the model stands in its pose.
+        foreach (var renderer in root.GetComponentsInChildren<SkinnedMeshRenderer>())
+        {
+            renderer.SceneObject.AddComponent<FixSkinnedMeshBounds>().m_renderer = renderer;
+        }
+
         if (model.m_animator.Length > 0 && ContentResources.Load<AnimatorController>(model.m_animator) is { } controller)
         {
             // On the template's own object, so that components beside it (clip events, poses) find it.
