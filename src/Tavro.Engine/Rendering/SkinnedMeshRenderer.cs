@@ -37,6 +37,27 @@ public sealed class SkinnedMeshRenderer : Renderer
         set => m_bones = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>
+    /// A coarser mesh over the same bones and bind poses, drawn when the view is farther than
+    /// <see cref="LodDistance"/> from the root bone (and for see-through silhouettes); none draws the shared mesh always.
+    /// </summary>
+    public MeshData? LodMesh { get; set; }
+
+    /// <summary>Metres from the view beyond which <see cref="LodMesh"/> is drawn; 0 or less never.</summary>
+    public float LodDistance { get; set; }
+
+    /// <summary>The mesh to draw seen from <paramref name="viewPosition"/>.</summary>
+    public MeshData? MeshSeenFrom(Vector3 viewPosition)
+    {
+        if (LodMesh is not { } lod || !(LodDistance > 0f) || lod.BindPoses.Count != (m_sharedMesh?.BindPoses.Count ?? -1))
+        {
+            return m_sharedMesh;
+        }
+
+        var at = RootBone is { } root && EngineObject.Exists(root.SceneObject) ? root.Position : Transform.Position;
+        return Vector3.DistanceSquared(at, viewPosition) > LodDistance * LodDistance ? lod : m_sharedMesh;
+    }
+
     /// <summary>The bone the skeleton hangs from; the view bounds are centred on it.</summary>
     public Transform? RootBone { get; set; }
 
