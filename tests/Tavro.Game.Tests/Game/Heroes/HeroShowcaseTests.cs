@@ -219,6 +219,24 @@ public sealed class HeroShowcaseTests : IDisposable
     }
 
     [Fact]
+    public void The_remembered_hero_showcase_without_a_signed_in_player_shows_nothing_and_cycles_nothing()
+    {
+        var owner = new SceneObject("Lobby");
+        owner.SetActive(false);
+        var selected = owner.AddComponent<LoadSelectedHero>();
+        owner.SetActive(true);
+        m_host.Step(5);
+
+        selected.CyclePoses();
+
+        Assert.Null(selected.LoadedMesh);
+        Assert.Equal(0, selected.IdleAnimationIndex);
+        Assert.Equal(0, Models());
+        var failure = Assert.Throws<NullReferenceException>(selected.GetLastSpawnedHero);
+        Assert.StartsWith("Unable to", failure.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_direct_pose_trigger_does_nothing_without_a_controller_and_resets_into_the_pose_with_one()
     {
         var trigger = new SceneObject("Trigger").AddComponent<TriggerHeroIdlePose>();

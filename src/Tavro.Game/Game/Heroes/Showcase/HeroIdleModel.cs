@@ -42,7 +42,7 @@ public sealed class HeroIdleModel : Tavro.Engine.Component
         var team = new Material(ShaderKind.TeamTint, Color.White, "Idle tint");
         team.SetColor(Material.TeamColorId, m_tint);
         var root = SkinnedModelBuilder.Build(model, c_modelObject, Transform, body, team);
-        if (WeaponViewData.ForWeapon(m_weapon)?.Model is { } weapon && FindDeep(root.Transform, model.m_weaponBone) is { } socket)
+        if (WeaponViewData.ForWeapon(m_weapon)?.Model is { } weapon && MatchPresentation.FindDeep(root.Transform, model.m_weaponBone) is { } socket)
         {
             ModelBuilder.Build(weapon, "Weapon " + weapon.Name, socket, body, team).Transform.LocalRotation = QuaternionMath.Euler(m_weaponEuler);
         }
@@ -64,28 +64,5 @@ public sealed class HeroIdleModel : Tavro.Engine.Component
                 idle.Animator = m_animator;
             }
         }
-    }
-
-    private static Transform? FindDeep(Transform root, string name)
-    {
-        if (name.Length == 0)
-        {
-            return null;
-        }
-
-        foreach (var child in root.Children)
-        {
-            if (child.SceneObject.Name == name)
-            {
-                return child;
-            }
-
-            if (FindDeep(child, name) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
     }
 }
