@@ -237,6 +237,28 @@ public sealed class HeroShowcaseTests : IDisposable
     }
 
     [Fact]
+    public void A_double_tap_on_the_showcase_steps_the_shown_hero_through_its_poses_and_wraps()
+    {
+        var loader = Loader(Vector3.Zero);
+        loader.CyclePoses();
+        loader.LoadMesh(Hero(c_vex));
+        m_host.Step(8);
+        var touch = new SceneObject("Picture").AddComponent<RotateTagTargetOnTouch>();
+        m_host.Step();
+        var controller = loader.ActiveSceneObject!.IdleAnimationController!;
+
+        var poses = new List<int>();
+        for (var i = 0; i < 3; i++)
+        {
+            touch.Click(10f * i);
+            touch.Click((10f * i) + 0.2f);
+            poses.Add(controller.Pose);
+        }
+
+        Assert.Equal([1, 2, 0], poses);
+    }
+
+    [Fact]
     public void The_direct_pose_trigger_does_nothing_without_a_controller_and_resets_into_the_pose_with_one()
     {
         var trigger = new SceneObject("Trigger").AddComponent<TriggerHeroIdlePose>();

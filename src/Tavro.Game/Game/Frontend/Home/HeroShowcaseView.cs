@@ -6,7 +6,7 @@ namespace tavro;
 /// <summary>
 /// The posed 3D hero on the hero screen: the showcase rig (camera drawing into a render texture, light, mesh loader
 /// answering pose requests) made once from its template far below the home, and a raw image in the hero screen that
-/// shows its picture and turns the hero when dragged. The rig draws only while the heroes view is shown.
+/// shows its picture, turns the hero when dragged and steps through its poses on a double tap. The rig draws only while the heroes view is shown.
 /// </summary>
 public sealed class HeroShowcaseView
 {
@@ -35,6 +35,8 @@ public sealed class HeroShowcaseView
         m_image = rect.SceneObject.AddComponent<RawImage>();
         m_image.Texture = m_target?.Texture;
         rect.SceneObject.AddComponent<HeroIdlePoseRotate>();
+        // A double tap steps the shown hero through its poses (the loader answers as the pose cycler).
+        rect.SceneObject.AddComponent<RotateTagTargetOnTouch>();
         try
         {
             m_request?.Trigger();

@@ -10,7 +10,7 @@ namespace tavro;
 /// request came first. A load overtaken by a newer request never shows; a model that arrives after its load was
 /// overtaken is released at once.
 /// </summary>
-public sealed class HeroIdlePoseMeshLoader : Tavro.Engine.Component
+public sealed class HeroIdlePoseMeshLoader : Tavro.Engine.Component, IPoseCycler
 {
     public const int c_loadedMessageFrames = 3;
     public const string c_heroDataError = "heroData";
@@ -164,6 +164,9 @@ public sealed class HeroIdlePoseMeshLoader : Tavro.Engine.Component
         m_sceneObjects.Clear();
         m_activeSceneObject = null;
     }
+
+    /// <summary>The shown model's next pose, wrapping around (a double tap on the showcase); nothing without a shown model.</summary>
+    public void CyclePoses() => m_activeSceneObject?.IdleAnimationController?.SetNextPose();
 
     /// <summary>Kept for the designers' bindings: models are made when first shown.</summary>
     public void PreloadUnlockedHeroes()
