@@ -467,7 +467,8 @@ public sealed class MatchPresentation : Component
 
     private void OnCharacterDeath(object? sender, EffectEventArgs args) => m_deathVfx?.Play(args.Position, Vector3.UnitY, Vector3.Zero, null);
 
-    private static Transform? FindDeep(Transform root, string name)
+    /// <summary>The first object named <paramref name="name"/> below <paramref name="root"/>, depth first; null for "".</summary>
+    internal static Transform? FindDeep(Transform root, string name)
     {
         if (name.Length == 0)
         {
