@@ -33,6 +33,7 @@ public class UIConfig : DataAsset
     public HeroStatUIConfig[] m_heroStatConfig = [];
     public UINotificationConfiguration m_notificationConfiguration = new();
     public KillStreakConfiguration[] m_killStreaks = [];
+    public GameLogConfig? m_gameLogConfig;
 
     /// <summary>The game's configuration: the one installed at start, else the one at <see cref="c_resourcePath"/>.</summary>
     public static UIConfig? Instance
