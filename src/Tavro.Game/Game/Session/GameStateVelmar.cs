@@ -26,6 +26,11 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup
     [NonSerialized] private TimeProvider m_timeProvider = TimeProvider.System;
     [NonSerialized] private readonly List<string> m_killFeed = new();
     [NonSerialized] private readonly PlayerDiedData m_playerDiedData = new();
+
+    /// <summary>The event the local player's death is raised on, for designer-bound listeners.</summary>
+    public DataAssetReference m_playerDiedDataGameEvent = new(c_playerDiedDataGameEvent);
+
+    public const string c_playerDiedDataGameEvent = "Events/Match/PlayerDiedData";
     private static GameLogConfig? s_defaultLogColors;
     [NonSerialized] private int m_stepsDead;
     [NonSerialized] private bool m_started;
@@ -122,6 +127,8 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup
     public EndOfRoundData? EndOfRoundData { get; private set; }
 
     public event EventHandler<EndOfRoundData>? OnEndOfRoundData;
+
+    public PlayerDiedDataGameEvent? PlayerDiedDataGameEvent => m_playerDiedDataGameEvent.Get<PlayerDiedDataGameEvent>();
 
     /// <summary>Raised when the local player died, with who killed it.</summary>
     public event EventHandler<PlayerDiedData>? OnPlayerDiedData;
@@ -383,6 +390,7 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup
     public void GotoPlayerDied(PlayerDiedData data)
     {
         ArgumentNullException.ThrowIfNull(data);
+        PlayerDiedDataGameEvent?.Raise(data);
         OnPlayerDiedData?.Invoke(this, data);
         ShowLobby = false;
         EndOfRound = false;

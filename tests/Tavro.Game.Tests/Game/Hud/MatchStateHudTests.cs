@@ -73,4 +73,42 @@ public sealed class MatchStateHudTests : HostedTest
         Assert.Same(second, avatar.m_avatarImage.Texture);
         Assert.Single(Exceptions);
     }
+
+    [Fact]
+    public void The_player_died_event_reaches_its_typed_listener_and_the_data_lands_in_its_variable()
+    {
+        WriteResource("Events/Died", "{ \"$type\": \"tavro.PlayerDiedDataGameEvent\" }");
+        PlayerDiedDataGameEventListener listener = AddInactive<PlayerDiedDataGameEventListener>(out SceneObject owner);
+        listener.m_eventReference = new DataAssetReference("Events/Died");
+        PlayerDiedData? heard = null;
+        listener.m_response.AddListener(data => heard = data);
+        owner.SetActive(true);
+        var data = new PlayerDiedData();
+        data.Killer.m_killerName = "Bo";
+        PlayerDiedDataVariable variable = DataAsset.Create<PlayerDiedDataVariable>();
+
+        listener.Event!.Raise(data);
+        variable.Value = data;
+
+        Assert.Same(data, heard);
+        Assert.Equal("Bo", variable.Value.Killer.KillerName);
+    }
+
+    [Fact]
+    public void A_player_is_in_its_collections_only_while_its_adder_is_enabled()
+    {
+        WriteResource("Collections/Players", "{ \"$type\": \"tavro.PlayerCollection\" }");
+        SceneObject obj = NewObject("Player");
+        obj.SetActive(false);
+        tavro.Player player = obj.AddComponent<tavro.Player>();
+        AddToPlayerCollection adder = obj.AddComponent<AddToPlayerCollection>();
+        adder.m_collectionReferences = [new AddToCollection.CollectionReference { m_reference = new DataAssetReference("Collections/Players") }];
+        obj.SetActive(true);
+        PlayerCollection collection = adder.GetCollection(0)!;
+
+        Assert.Contains(player, collection);
+        Assert.Same(obj.Transform, collection.GetTransform(player));
+        obj.SetActive(false);
+        Assert.DoesNotContain(player, collection);
+    }
 }

@@ -43,6 +43,8 @@ public sealed class MatchHudScreen : Component
     [NonSerialized] private DesktopMatchControls? m_controls;
     [NonSerialized] private EnemyTrackingViewModel? m_tracking;
     [NonSerialized] private Image? m_healthFill;
+    [NonSerialized] private readonly FloatVariableReference m_healthValue = new() { m_variableDataAssetReference = new(LocalPlayerState.c_healthVariable) };
+    [NonSerialized] private readonly FloatVariableReference m_healthMaxValue = new() { m_variableDataAssetReference = new(LocalPlayerState.c_healthMaxVariable) };
     [NonSerialized] private TextLabel? m_healthText;
     [NonSerialized] private AmmoCounter? m_ammo;
     [NonSerialized] private Image? m_ammoIcon;
@@ -311,6 +313,17 @@ public sealed class MatchHudScreen : Component
         m_healthFill = HudLayout.Panel(fill, s_health);
         m_healthFill.Type = ImageType.Filled;
         m_healthFill.FillMethod = FillMethod.Horizontal;
+        // Bound to the local player's health variables: the bar eases along the red-to-green ramp.
+        LocalPlayerT3HealthBar bar = health.SceneObject.AddComponent<LocalPlayerT3HealthBar>();
+        bar.m_foregroundImage = m_healthFill;
+        // The separators lie over the fill and under the value text.
+        bar.m_markers = HudLayout.Rect(health.Transform, "Markers", Vector2.Zero, Vector2.Zero, health.SizeDelta, Vector2.Zero);
+        bar.m_healthMarkerDivisor = 25;
+        bar.m_animationDuration = 0.6f;
+        bar.m_healthColors.AddRange([s_lowHealth, new Color(1f, 0.75f, 0.2f, 1f), s_health, s_health]);
+        bar.m_localPlayerNormalizedHealth = new FloatVariableReference { m_variableDataAssetReference = new(LocalPlayerState.c_healthNormalizedVariable) };
+        bar.SceneObject.SetActive(false);
+        bar.SceneObject.SetActive(true);
         m_healthText = HudLayout.Caption(health, "Value", "", 20f);
         RectTransform healthLabel = HudLayout.Rect(root, "HealthLabel", Vector2.Zero, new Vector2(24f, 62f), new Vector2(300f, 24f));
         HudLayout.Label(healthLabel, HudLayout.Localize("SID_HUD_HEALTH"), 17f, HorizontalTextAlignment.Left);
@@ -490,7 +503,7 @@ public sealed class MatchHudScreen : Component
         SubscribeState();
         LocalPlayerState? state = GameContext.LocalPlayerState;
         SimPlayer? local = GameContext.LocalPlayer?.SimPlayer;
-        UpdateHealth(state);
+        UpdateHealth();
         UpdateWeapons(state, local);
         UpdateButtons();
         UpdateScoreBar();
@@ -513,13 +526,10 @@ public sealed class MatchHudScreen : Component
         }
     }
 
-    private void UpdateHealth(LocalPlayerState? state)
+    /// <summary>The health text from the health variables; the bar follows the normalised one by itself.</summary>
+    private void UpdateHealth()
     {
-        float health = state?.LocalPlayerHealth ?? 0f;
-        float max = state?.LocalPlayerHealthMax ?? 0f;
-        m_healthFill!.FillAmount = state?.LocalPlayerHealthNormalized ?? 0f;
-        m_healthFill.Color = m_healthFill.FillAmount < 0.3f ? s_lowHealth : s_health;
-        var shown = ((int)health, (int)max);
+        var shown = ((int)m_healthValue.Value, (int)m_healthMaxValue.Value);
         if (shown != m_shownHealth)
         {
             m_shownHealth = shown;
