@@ -40,6 +40,7 @@ public static class PlayAloneScene
         state.Tutorial = tutorial;
         state.InputSource = input ?? new LocalPlayerInput();
         match.AddComponent<GameTime>();
+        ContentResources.Load<PickupPoolConfiguration>(PickupPoolConfiguration.c_resourcePath)?.AddSpawnManager(match);
         var hud = new SceneObject("Match HUD");
         hud.AddComponent<MatchHud>().State = state;
         hud.AddComponent<GameEventLog>();
