@@ -1258,4 +1258,6 @@ public static class LocalizationSids
     public const string SID_SERVER_BROWSER_JOIN = "SID_SERVER_BROWSER_JOIN";
     public const string SID_SERVER_BROWSER_LOADING = "SID_SERVER_BROWSER_LOADING";
     public const string SID_SERVER_BROWSER_EMPTY = "SID_SERVER_BROWSER_EMPTY";
+    public const string SID_HUD_VEHICLE_ENTER = "SID_HUD_VEHICLE_ENTER";
+    public const string SID_HUD_VEHICLE_EXIT = "SID_HUD_VEHICLE_EXIT";
 }

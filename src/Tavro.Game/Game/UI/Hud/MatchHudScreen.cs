@@ -47,6 +47,8 @@ public sealed class MatchHudScreen : Component
     [NonSerialized] private readonly FloatVariableReference m_healthMaxValue = new() { m_variableDataAssetReference = new(LocalPlayerState.c_healthMaxVariable) };
     [NonSerialized] private TextLabel? m_healthText;
     [NonSerialized] private AmmoCounter? m_ammo;
+    [NonSerialized] private TextLabel? m_promptText;
+    [NonSerialized] private int m_shownPrompt;
     [NonSerialized] private Image? m_ammoIcon;
     [NonSerialized] private TDMScoreUIViewModel? m_score;
     [NonSerialized] private IsGameRunning? m_gameRunning;
@@ -447,6 +449,10 @@ public sealed class MatchHudScreen : Component
         m_controls.ZoomButton = zoom;
         m_controls.ReloadButton = reload;
         m_controls.AbilityButton = ability;
+        RectTransform prompt = HudLayout.Rect(root, "InteractionPrompt", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(420f, 40f), new Vector2(0.5f, 0f));
+        HudLayout.Panel(prompt, s_panel);
+        m_promptText = HudLayout.Caption(prompt, "Text", "", 20f);
+        prompt.SceneObject.SetActive(false);
         RectTransform help = HudLayout.Rect(root, "ControlsHint", new Vector2(1f, 1f), new Vector2(-16f, -52f), new Vector2(420f, 24f), new Vector2(1f, 1f));
         HudLayout.Label(help, HudLayout.Localize("SID_HUD_CONTROLS_HINT"), 15f, HorizontalTextAlignment.Right, color: new Color(1f, 1f, 1f, 0.8f));
     }
@@ -507,6 +513,7 @@ public sealed class MatchHudScreen : Component
         UpdateWeapons(state, local);
         UpdateButtons();
         UpdateScoreBar();
+        UpdateInteractionPrompt();
         UpdateMarker();
         UpdateIndicators(EngineTime.UnscaledDeltaTime);
         UpdateBuffs(local);
@@ -561,6 +568,22 @@ public sealed class MatchHudScreen : Component
         foreach (KeyValuePair<RotatePadForwarder, Image> button in m_buttonImages)
         {
             button.Value.Color = button.Key.IsPressed ? s_pressed : s_button;
+        }
+    }
+
+    /// <summary>"[E] Get in" while an interaction prompt is up, "[E] Get out" while seated in a vehicle, else nothing.</summary>
+    private void UpdateInteractionPrompt()
+    {
+        int prompt = EnterExitVehicle.LocalPlayerVehicle != null ? 2 : InteractionSystem.Instance is { ActiveInteractions.Count: > 0 } ? 1 : 0;
+        if (prompt == m_shownPrompt || m_promptText == null)
+        {
+            return;
+        }
+        m_shownPrompt = prompt;
+        m_promptText.Transform.Parent!.SceneObject.SetActive(prompt != 0);
+        if (prompt != 0)
+        {
+            m_promptText.Text = "[" + DesktopControlBindings.c_interact + "]  " + HudLayout.Localize(prompt == 2 ? "SID_HUD_VEHICLE_EXIT" : "SID_HUD_VEHICLE_ENTER");
         }
     }
 
