@@ -91,6 +91,21 @@ public sealed class ScoreBarTests : HostedTest
         Assert.Equal(friendly, bar.m_leftTeam.m_scoreText.Color);
     }
 
+    [Fact]
+    public void The_neutral_look_notifies_under_its_own_names_and_a_side_under_the_plain_ones()
+    {
+        TDMScoreUIViewModel bar = NewScoreBar(out _);
+        var notices = new List<string?>();
+        bar.PropertyChanged += (_, e) => notices.Add(e.PropertyName);
+        bar.m_leftTeam.PropertyChanged += (_, e) => notices.Add("Left." + e.PropertyName);
+
+        bar.NeutralColor = new Color(0.5f, 0.5f, 0.5f, 1f);
+        bar.NeutralColor = new Color(0.5f, 0.5f, 0.5f, 1f);
+        bar.m_leftTeam.Color = new Color(0f, 0f, 1f, 1f);
+
+        Assert.Equal(["NeutralColor", "Left.Color"], notices);
+    }
+
     [Theory]
     [InlineData(EndOfRoundTrigger.Kills, 30, true)]
     [InlineData(EndOfRoundTrigger.Time, 300, true)]

@@ -12,12 +12,8 @@ namespace tavro;
 public sealed class TDMScoreUIViewModel : ScoreUIViewModel
 {
     /// <summary>One side of the bar.</summary>
-    public sealed class Team : ViewModel
+    public sealed class Team : ScoreBarTeamLook
     {
-        private static readonly PropertyChangedArgs s_teamDataArgs = new(nameof(TeamData));
-        private static readonly PropertyChangedArgs s_spriteArgs = new(nameof(Sprite));
-        private static readonly PropertyChangedArgs s_colorArgs = new(nameof(Color));
-
         public EngineEvent m_onScoreInreased = new();
         public TextLabel? m_scoreText;
         public TextLabel? m_maxScoreText;
@@ -25,57 +21,14 @@ public sealed class TDMScoreUIViewModel : ScoreUIViewModel
         public Color m_teamTextColor = Color.White;
 
         [NonSerialized] private int m_score = -1;
-        [NonSerialized] private TeamData? m_teamData;
-        [NonSerialized] private Sprite? m_sprite;
-        [NonSerialized] private Color m_color = Color.White;
         [NonSerialized] private readonly StringBuilder m_text = new(8);
 
+        public Team()
+            : base("", null)
+        {
+        }
+
         public int Score => m_score;
-
-        public TeamData? TeamData
-        {
-            get => m_teamData;
-            set
-            {
-                if (ReferenceEquals(m_teamData, value))
-                {
-                    return;
-                }
-                m_teamData = value;
-                OnPropertyChanged(s_teamDataArgs);
-                if (value?.TeamVisualData is { } visual)
-                {
-                    Sprite = visual.m_emblemIcon;
-                    Color = visual.m_uiTintColor;
-                }
-            }
-        }
-
-        public Sprite? Sprite
-        {
-            get => m_sprite;
-            set
-            {
-                if (!ReferenceEquals(m_sprite, value))
-                {
-                    m_sprite = value;
-                    OnPropertyChanged(s_spriteArgs);
-                }
-            }
-        }
-
-        public Color Color
-        {
-            get => m_color;
-            set
-            {
-                if (!ColorsEqual(m_color, value))
-                {
-                    m_color = value;
-                    OnPropertyChanged(s_colorArgs);
-                }
-            }
-        }
 
         /// <summary>Shows a changed score (without allocating); a rise to above 0 raises <see cref="m_onScoreInreased"/>.</summary>
         public void SetScore(int score)
@@ -106,10 +59,6 @@ public sealed class TDMScoreUIViewModel : ScoreUIViewModel
         public void ResetScore() => m_score = -1;
     }
 
-    private static readonly PropertyChangedArgs s_neutralTeamDataArgs = new(nameof(NeutralTeamData));
-    private static readonly PropertyChangedArgs s_neutralSpriteArgs = new(nameof(NeutralSprite));
-    private static readonly PropertyChangedArgs s_neutralColorArgs = new(nameof(NeutralColor));
-
     public Image? m_middleBackgroundTarget;
     public Image? m_middleSpriteTarget;
     public Image? m_closeToWinImage;
@@ -127,9 +76,9 @@ public sealed class TDMScoreUIViewModel : ScoreUIViewModel
     [NonSerialized] private int m_friendlySimTeam;
     [NonSerialized] private int m_enemySimTeam;
     [NonSerialized] private FrameInterval m_updateFrames;
-    [NonSerialized] private TeamData? m_neutralTeamData;
-    [NonSerialized] private Sprite? m_neutralSprite;
-    [NonSerialized] private Color m_neutralColor = Color.White;
+    [NonSerialized] private readonly ScoreBarTeamLook m_neutral;
+
+    public TDMScoreUIViewModel() => m_neutral = new ScoreBarTeamLook("Neutral", OnPropertyChanged);
 
     public Team LeftTeam => m_leftTeam;
 
@@ -139,47 +88,20 @@ public sealed class TDMScoreUIViewModel : ScoreUIViewModel
 
     public TeamData? NeutralTeamData
     {
-        get => m_neutralTeamData;
-        set
-        {
-            if (ReferenceEquals(m_neutralTeamData, value))
-            {
-                return;
-            }
-            m_neutralTeamData = value;
-            OnPropertyChanged(s_neutralTeamDataArgs);
-            if (value?.TeamVisualData is { } visual)
-            {
-                NeutralSprite = visual.m_emblemIcon;
-                NeutralColor = visual.m_uiTintColor;
-            }
-        }
+        get => m_neutral.TeamData;
+        set => m_neutral.TeamData = value;
     }
 
     public Sprite? NeutralSprite
     {
-        get => m_neutralSprite;
-        set
-        {
-            if (!ReferenceEquals(m_neutralSprite, value))
-            {
-                m_neutralSprite = value;
-                OnPropertyChanged(s_neutralSpriteArgs);
-            }
-        }
+        get => m_neutral.Sprite;
+        set => m_neutral.Sprite = value;
     }
 
     public Color NeutralColor
     {
-        get => m_neutralColor;
-        set
-        {
-            if (!ColorsEqual(m_neutralColor, value))
-            {
-                m_neutralColor = value;
-                OnPropertyChanged(s_neutralColorArgs);
-            }
-        }
+        get => m_neutral.Color;
+        set => m_neutral.Color = value;
     }
 
     protected override void OnEnable()
@@ -354,10 +276,4 @@ public sealed class TDMScoreUIViewModel : ScoreUIViewModel
     }
 
     protected override void OnDestroy() => m_gameModeData = null;
-
-    private static bool ColorsEqual(Color a, Color b)
-    {
-        float dr = a.R - b.R, dg = a.G - b.G, db = a.B - b.B, da = a.A - b.A;
-        return (dr * dr) + (dg * dg) + (db * db) + (da * da) < 1e-10f;
-    }
 }
