@@ -91,4 +91,30 @@ public sealed class MatchSpawningTests : HostedTest
         Assert.Null(GameContext.SourceMapping.GetGameEntity(sim.SimId));
         Assert.False(EngineObject.Exists(old));
     }
+
+    [Fact]
+    public void A_player_model_is_made_mapped_and_bound_only_when_the_loader_runs_its_follow_ups()
+    {
+        BotMatch match = NewMatch();
+        SimPlayer sim = match.Game.Players[0];
+        var loader = new AddressablesAssetLoader();
+        var load = new TaskCompletionSource<SceneObject?>();
+        var spawn = new SpawnData(ColumnMatrix.TRS(new Vector3(2f, 0f, 5f), QuaternionMath.Euler(0f, 90f, 0f), Vector3.One), Vector3.One, "",
+            tavro.Player.c_typeName, sim.SimId);
+        SceneObject template = NewObject("Hero Model");
+        template.SetActive(false);
+
+        var spawner = new AsyncPlayerSpawner(loader, null, spawn, sim, load.Task);
+        Assert.True(loader.HasPendingLoads);
+        load.SetResult(template);
+        Host.Step();
+        Assert.Null(spawner.Spawned);
+        loader.PerformManualInit();
+
+        tavro.Player player = spawner.Spawned!;
+        Assert.Same(player, GameContext.SourceMapping!.GetGameEntity(sim.SimId));
+        Assert.Same(sim, player.SimPlayer);
+        Assert.NotSame(template, player.SceneObject);
+        Assert.False(loader.HasPendingLoads);
+    }
 }
