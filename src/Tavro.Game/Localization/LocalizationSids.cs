@@ -1261,4 +1261,6 @@ public static class LocalizationSids
     public const string SID_PROFILE_RESET_PLAYER = "SID_PROFILE_RESET_PLAYER";
     public const string SID_CATALOG_BUNDLE_WELCOME = "SID_CATALOG_BUNDLE_WELCOME";
     public const string SID_CATALOG_BUNDLE_WELCOME_DESC = "SID_CATALOG_BUNDLE_WELCOME_DESC";
+    public const string SID_HUD_VEHICLE_ENTER = "SID_HUD_VEHICLE_ENTER";
+    public const string SID_HUD_VEHICLE_EXIT = "SID_HUD_VEHICLE_EXIT";
 }

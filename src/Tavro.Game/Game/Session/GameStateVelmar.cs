@@ -25,6 +25,13 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup
     [NonSerialized] private IMatchInputSource? m_inputSource;
     [NonSerialized] private TimeProvider m_timeProvider = TimeProvider.System;
     [NonSerialized] private readonly List<string> m_killFeed = new();
+    [NonSerialized] private readonly PlayerDiedData m_playerDiedData = new();
+
+    /// <summary>The event the local player's death is raised on, for designer-bound listeners.</summary>
+    public DataAssetReference m_playerDiedDataGameEvent = new(c_playerDiedDataGameEvent);
+
+    public const string c_playerDiedDataGameEvent = "Events/Match/PlayerDiedData";
+    private static GameLogConfig? s_defaultLogColors;
     [NonSerialized] private int m_stepsDead;
     [NonSerialized] private bool m_started;
     [NonSerialized] private bool m_networked;
@@ -121,6 +128,11 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup
 
     public event EventHandler<EndOfRoundData>? OnEndOfRoundData;
 
+    public PlayerDiedDataGameEvent? PlayerDiedDataGameEvent => m_playerDiedDataGameEvent.Get<PlayerDiedDataGameEvent>();
+
+    /// <summary>Raised when the local player died, with who killed it.</summary>
+    public event EventHandler<PlayerDiedData>? OnPlayerDiedData;
+
     public int FriendlyTeam => SimGameContext.LocalSimPlayerTeam;
 
     public bool IsFriendly(int simTeam) => simTeam == FriendlyTeam && simTeam != 0;
@@ -203,6 +215,9 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup
         else
         {
             AddBots(game, config, firstTeam, teamCount);
+            // Offline, the round reports kill streaks as a server would.
+            game.Scoring!.PlayerKillStreak = (player, step) => OnOfflineKillStreak(player, (uint)step.Kills, ended: false, endedBy: null);
+            game.Scoring.PlayerKillStreakEnded = (streak, player, endedBy) => OnOfflineKillStreak(player, (uint)Math.Max(0, streak), ended: true, endedBy);
             m_round = new OfflineRound(game, mode, m_timeProvider, m_roundSeconds);
             GameContext.MpRoundEndsAt = m_round.EndsAt;
         }
@@ -354,20 +369,32 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup
         OnEndOfRoundData?.Invoke(this, data);
     }
 
+    /// <summary>
+    /// A player died in the simulation: the kill line; for the local player also the player-died data (the killer,
+    /// headshot, backend id and avatar), raised on <see cref="OnPlayerDiedData"/>, and the player-died flag.
+    /// </summary>
     private void OnPlayerDeath(object? sender, HitEventArgs e)
     {
         if (e.target is not SimPlayer victim)
         {
             return;
         }
-        var killer = e.attacker as SimPlayer;
-        PostLine(MatchKillFeed.PlayerDeath(victim.DisplayName, IsFriendly(victim.Team) || victim == SimSession.LocalSimPlayer,
-            killer?.DisplayName, killer != null && (IsFriendly(killer.Team) || killer == SimSession.LocalSimPlayer)));
-        if (victim == SimSession.LocalSimPlayer)
+        PostLine(MPStringUtilities.GetPlayerDeathGameEventLogString(victim, e.attacker ?? victim));
+        if (SimSession.LocalSimPlayer is { } local && victim.SimId == local.SimId)
         {
-            ShowLobby = false;
-            ShowPlayerDied = true;
+            GotoPlayerDied(m_playerDiedData.Fill(e));
         }
+    }
+
+    /// <summary>Raises the player-died data, then turns the lobby and end-of-round flags off and the player-died flag on.</summary>
+    public void GotoPlayerDied(PlayerDiedData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        PlayerDiedDataGameEvent?.Raise(data);
+        OnPlayerDiedData?.Invoke(this, data);
+        ShowLobby = false;
+        EndOfRound = false;
+        ShowPlayerDied = true;
     }
 
     private async Task SpawnTutorialBotsAsync(int friendlyTeam, int enemyTeam)
@@ -379,28 +406,95 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup
     private void OnRoundTimeoutWarning(SystemMessages.RoundTimeoutWarning warning) =>
         PostLine(MatchKillFeed.Info(string.Format(CultureInfo.InvariantCulture, "{0:0} SECONDS LEFT", warning.WillTimeoutInSeconds)));
 
-    /// <summary>A kill streak: a line for others' streaks and for every ended streak.</summary>
+    /// <summary>
+    /// A kill streak: the local player's running streak shows the banner of its scoring step (no line); any other
+    /// streak posts a line, and every ended streak posts who ended it.
+    /// </summary>
     public void OnPlayerKillStreakNotification(GameMessages.PlayerKillStreakNotification message)
     {
         ArgumentNullException.ThrowIfNull(message);
-        SimGame? game = m_host?.SimGame;
-        SimPlayer? player = FindPlayer(game, message.PlayerId);
-        if (player == null)
+        if (!message.Ended && SimSession.LocalSimPlayer is { } local && message.PlayerId == (uint)local.SimId)
         {
+            ShowLocalKillStreak((int)message.Kills);
             return;
         }
         if (message.Ended)
         {
-            if (FindPlayer(game, message.EndedByPlayerId) is { } killer)
-            {
-                PostLine(MatchKillFeed.KillStreakEnded(player.DisplayName, killer.DisplayName));
-            }
+            PostKillStreakEndedMessage(message.PlayerId, message.EndedByPlayerId, message.Kills);
         }
-        else if (player != SimSession.LocalSimPlayer)
+        else
         {
-            PostLine(MatchKillFeed.KillStreak(player.DisplayName, (int)message.Kills));
+            PostKillStreakMessage(message.PlayerId, message.Kills);
         }
     }
+
+    /// <summary>The scoring step of exactly this streak, else the highest one when the streak is longer; its bonus resource must exist.</summary>
+    private static void ShowLocalKillStreak(int kills)
+    {
+        NetworkScoringConfig? scoring = NetworkManager.Instance?.ScoringConfig ?? SimSession.ScoringConfig;
+        if (scoring == null || KillStreakScoringStep(scoring, kills) is not { } step)
+        {
+            return;
+        }
+        if (GameClient.Instance?.Config?.GetResource(step.BonusResourceName ?? "") is { } resource)
+        {
+            KillStreakDispatcher.Instance?.ShowKillStreak(kills, step.BonusAmount, resource);
+        }
+    }
+
+    public static NetworkScoreMultiplier? KillStreakScoringStep(NetworkScoringConfig scoring, int kills)
+    {
+        ArgumentNullException.ThrowIfNull(scoring);
+        foreach (NetworkScoreMultiplier multiplier in scoring.Multipliers)
+        {
+            if (multiplier.Kills == kills)
+            {
+                return multiplier;
+            }
+        }
+        return scoring.HighestMultiplier is { } highest && kills > highest.Kills ? highest : null;
+    }
+
+    /// <summary>Called inside the simulation step: a failing handler is logged and the step goes on.</summary>
+    private void OnOfflineKillStreak(SimPlayer? player, uint kills, bool ended, SimPlayer? endedBy)
+    {
+        if (player == null)
+        {
+            return;
+        }
+        try
+        {
+            OnPlayerKillStreakNotification(new GameMessages.PlayerKillStreakNotification((uint)player.SimId, kills, ended, (uint)(endedBy?.SimId ?? 0)));
+        }
+        catch (Exception ex)
+        {
+            DebugLogger.LogException(ex, this);
+        }
+    }
+
+    public void PostPlayerInfoMessage(string msg) => PostLine(MPStringUtilities.CreatePlayerInfoEventLogString(msg, LogColors.PlayerInfoColor));
+
+    public void PostKillStreakMessage(uint playerId, uint killCount)
+    {
+        if (FindPlayer(m_host?.SimGame, playerId) is { } player)
+        {
+            PostLine(MPStringUtilities.GetKillStreakEventLogString(player, (int)killCount, LogColors.KillingSpreeColor));
+        }
+    }
+
+    /// <summary>"… Killing Spree ended by …"; the kill count is not shown.</summary>
+    public void PostKillStreakEndedMessage(uint killedPlayerId, uint killerPlayerId, uint killCount)
+    {
+        _ = killCount;
+        SimGame? game = m_host?.SimGame;
+        if (FindPlayer(game, killedPlayerId) is { } killed && FindPlayer(game, killerPlayerId) is { } killer)
+        {
+            PostPlayerInfoMessage(string.Format(CultureInfo.InvariantCulture, "{0} Killing Spree ended by {1}", TextLabel.Escape(killed.DisplayName ?? ""),
+                TextLabel.Escape(killer.DisplayName ?? "")));
+        }
+    }
+
+    private static GameLogConfig LogColors => UIConfig.Instance?.m_gameLogConfig ?? (s_defaultLogColors ??= DataAsset.Create<GameLogConfig>());
 
     private static SimPlayer? FindPlayer(SimGame? game, uint simId)
     {
