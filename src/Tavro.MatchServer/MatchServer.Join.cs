@@ -80,6 +80,7 @@ public sealed partial class MatchServer
         uint id = (uint)bot.Player.SimId;
         m_game.DestroyPlayer(bot.Player);
         m_spawnInfos.Remove(id);
+        ForgetRelay(id);
         Broadcast(SystemMessages.Types.OtherClientDisconnected, new SystemMessages.OtherClientDisconnected(id));
     }
 
@@ -304,6 +305,7 @@ public sealed partial class MatchServer
         {
             m_game.DestroyPlayer(player.Player);
             m_spawnInfos.Remove(player.PlayerId);
+            ForgetRelay(player.PlayerId);
             Broadcast(SystemMessages.Types.OtherClientDisconnected, new SystemMessages.OtherClientDisconnected(player.PlayerId));
             player.Player = null;
         }

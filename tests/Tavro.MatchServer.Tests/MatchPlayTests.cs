@@ -88,6 +88,29 @@ public sealed class MatchPlayTests : IDisposable
     }
 
     [Fact]
+    public void Two_steps_of_relays_and_state_reach_each_client_as_one_datagram_it_reads_whole()
+    {
+        TestClient a = m_match.JoinPlaying("player-a");
+        TestClient b = m_match.JoinPlaying("player-b");
+        Step((a, [SpawnAt(a, out Vector3 fromA)]), (b, [SpawnAt(b, out Vector3 fromB)]));
+        Step((a, [MoveTo(fromA)]), (b, [MoveTo(fromB)]));
+        m_match.RunUntil(() => a.StatesOf(b.Id).Any() && b.StatesOf(a.Id).Any(), "the first states");
+        (int Actions, int States) seenByA = (a.CountOf("serverPlayerAction"), a.StatesOf(b.Id).Count());
+        long datagrams = m_match.Server.DatagramsSent;
+        long frames = m_match.Server.FramesPacked;
+
+        Step((a, [MoveTo(fromA + Vector3.UnitZ)]), (b, [MoveTo(fromB - Vector3.UnitZ)]));
+        Step((a, [MoveTo(fromA + 2 * Vector3.UnitZ)]), (b, [MoveTo(fromB - 2 * Vector3.UnitZ)]));
+
+        // One state sync in two steps: the two steps' records of the other player in one relay, beside its state.
+        Assert.Equal(2, m_match.Server.DatagramsSent - datagrams);
+        Assert.True(m_match.Server.FramesPacked - frames >= 4);
+        m_match.RunUntil(() => a.CountOf("serverPlayerAction") == seenByA.Actions + 1 && a.StatesOf(b.Id).Count() == seenByA.States + 1, "both frames read");
+        GameMessages.ServerPlayerAction relay = a.ValuesOf<GameMessages.ServerPlayerAction>("serverPlayerAction").Last();
+        Assert.Equal((b.Id, 2), (relay.ForPlayerId, relay.Data!.Count(d => d!.SimType == (byte)SimInputType.MoveTo)));
+    }
+
+    [Fact]
     public void A_third_client_is_refused_with_the_full_server_code_when_the_match_is_full()
     {
         m_match.JoinPlaying("player-a");
