@@ -4,6 +4,7 @@ using tavro.MP.Server;
 using tavro.Network;
 using tavro.Network.MP;
 using tavro.Network.MP.Messages.Generated;
+using Tavro.Simulation.Tests.Network;
 
 namespace Tavro.MatchServer.Tests;
 
@@ -108,6 +109,31 @@ public sealed class MatchPlayTests : IDisposable
         m_match.RunUntil(() => a.CountOf("serverPlayerAction") == seenByA.Actions + 1 && a.StatesOf(b.Id).Count() == seenByA.States + 1, "both frames read");
         GameMessages.ServerPlayerAction relay = a.ValuesOf<GameMessages.ServerPlayerAction>("serverPlayerAction").Last();
         Assert.Equal((b.Id, 2), (relay.ForPlayerId, relay.Data!.Count(d => d!.SimType == (byte)SimInputType.MoveTo)));
+    }
+
+    [Fact]
+    public void A_late_joiner_gets_the_pickup_streams_seed_and_draws_and_continues_where_the_server_stands()
+    {
+        m_match.JoinPlaying("player-a");
+        // Respawned pickups have drawn from the stream before the second client comes.
+        for (int i = 0; i < 7; i++)
+        {
+            SimGameContext.GetNextSyncedPickupRandom(0, 5 + i);
+        }
+        int seed = SimGameContext.ClientServerSyncedPickupsRandomSeed;
+        int drawn = SimGameContext.ClientServerSyncedPickupsRandom!.Draws;
+        var reference = new TavroRandom(seed, new CapturingLogger());
+        reference.Skip("reference", drawn);
+
+        TestClient b = m_match.JoinPlaying("player-b");
+        m_match.RunUntil(() => b.SessionLog.Any("Client/Server shared seed changed to " + seed), "the seed at the late joiner");
+
+        // The session rebuilt the stream from the message alone (a fresh generator, skipped by the count it carried).
+        Assert.Equal(drawn, SimGameContext.ClientServerSyncedPickupsRandom!.Draws);
+        for (int i = 0; i < 4; i++)
+        {
+            Assert.Equal(reference.Next("reference", 0, 9), SimGameContext.GetNextSyncedPickupRandom(0, 9));
+        }
     }
 
     [Fact]
