@@ -195,6 +195,7 @@ public sealed class MatchPresentation : Component
     private void Build(SimGame game)
     {
         m_game = game;
+        ForgetPlayersOutside(game);
         if (m_arena is not null)
         {
             SceneObject.Destroy(m_arena);
@@ -238,6 +239,30 @@ public sealed class MatchPresentation : Component
         m_cameraManager.Setup(camera, brain, [tacticool, overview], tacticool);
     }
 
+    /// <summary>
+    /// A new match in the same scene (the next round of a session restart): the heroes of players it does not hold go,
+    /// so the camera never follows a player of the match that ended.
+    /// </summary>
+    private void ForgetPlayersOutside(SimGame game)
+    {
+        for (var i = m_order.Count - 1; i >= 0; i--)
+        {
+            var player = m_order[i];
+            if (game.Players.Contains(player))
+            {
+                continue;
+            }
+
+            var character = m_characters[player];
+            m_auras.Remove(character);
+            m_characters.Remove(player);
+            m_order.RemoveAt(i);
+            SceneObject.Destroy(character.SceneObject);
+        }
+
+        m_followed = 0;
+    }
+
     private void SyncCharacters(SimGame game)
     {
         var players = game.Players;
@@ -248,6 +273,11 @@ public sealed class MatchPresentation : Component
             {
                 m_characters.Add(player, CreateCharacter(player));
                 m_order.Add(player);
+                if (ReferenceEquals(player, SimSession.LocalSimPlayer))
+                {
+                    // The local player's hero is the one the camera follows, whoever came into view first.
+                    m_followed = m_order.Count - 1;
+                }
             }
         }
 

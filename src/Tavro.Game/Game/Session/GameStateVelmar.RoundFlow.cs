@@ -177,16 +177,55 @@ public sealed partial class GameStateVelmar
     }
 
     // The next round in the same scene: the old simulation goes, a new one is built the way the state first built it.
+    // A networked round keeps its connection (the server restarted the session, not the join) and the players the
+    // server announced, whom the new simulation takes back; the server answers the new create-player request with
+    // the team and the shared pickup seed.
     private void RestartRound()
     {
+        NetworkManager? manager = m_networked && m_manager is { ClientConnectedAndValidated: true } connected ? connected : null;
+        List<KeyValuePair<uint, SimPlayer>> remotes = manager != null ? TakeRemotePlayers() : [];
+        // The new session's end, which the old host's context goes with.
+        DateTime? roundEndsAt = GameContext.MpRoundEndsAt;
         EndMatch();
         EndOfRoundData = null;
         EndOfRoundRewards = null;
         m_nextRoundStartsAt = null;
         m_killFeed.Clear();
-        m_started = false;
         SessionRestarts++;
-        StartLocalSimGame();
+        if (manager == null)
+        {
+            m_started = false;
+            StartLocalSimGame();
+            GameTime.Instance?.Resume();
+            return;
+        }
+        lock (ClientSimGame.RemotePlayersLock)
+        {
+            foreach (KeyValuePair<uint, SimPlayer> remote in remotes)
+            {
+                // The server starts every player's figures afresh with the session.
+                remote.Value.Stats.Reset();
+                SimSession.RemotePlayers[remote.Key] = remote.Value;
+            }
+        }
+        ShowLobby = true;
+        StartNetworkedSimGame(manager);
+        GameContext.MpRoundEndsAt = roundEndsAt;
+        GameTime.Instance?.Resume();
+    }
+
+    // The remote players, out of the simulation that ends (they spawn again in the next one from the server's state).
+    private List<KeyValuePair<uint, SimPlayer>> TakeRemotePlayers()
+    {
+        lock (ClientSimGame.RemotePlayersLock)
+        {
+            var remotes = SimSession.RemotePlayers.ToList();
+            foreach (KeyValuePair<uint, SimPlayer> remote in remotes)
+            {
+                m_host?.SimGame?.DestroyPlayer(remote.Value);
+            }
+            return remotes;
+        }
     }
 
     /// <summary>A bot: the server's "addbot" in a networked match (no bot here then), else a local bot.</summary>

@@ -238,6 +238,8 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup
         m_networked = true;
         m_manager = manager;
         m_onDisconnected ??= OnDisconnected;
+        // Once only, however many rounds the session restart builds on this connection.
+        manager.OnDisconnected -= m_onDisconnected;
         manager.OnDisconnected += m_onDisconnected;
         m_host = new ClientSimGame();
         WireRoundFlow(m_host);
