@@ -1258,4 +1258,17 @@ public static class LocalizationSids
     public const string SID_SERVER_BROWSER_JOIN = "SID_SERVER_BROWSER_JOIN";
     public const string SID_SERVER_BROWSER_LOADING = "SID_SERVER_BROWSER_LOADING";
     public const string SID_SERVER_BROWSER_EMPTY = "SID_SERVER_BROWSER_EMPTY";
+    public const string SID_EOR_TEAM_WINS = "SID_EOR_TEAM_WINS";
+    public const string SID_EOR_TEAM_KILLS = "SID_EOR_TEAM_KILLS";
+    public const string SID_EOR_YOUR_ROUND = "SID_EOR_YOUR_ROUND";
+    public const string SID_EOR_YOUR_SCORE = "SID_EOR_YOUR_SCORE";
+    public const string SID_EOR_COLLECTING = "SID_EOR_COLLECTING";
+    public const string SID_EOR_ROUND_REWARDS = "SID_EOR_ROUND_REWARDS";
+    public const string SID_EOR_PLAYERS = "SID_EOR_PLAYERS";
+    public const string SID_EOR_SCOREBOARD = "SID_EOR_SCOREBOARD";
+    public const string SID_EOR_TO_HOME = "SID_EOR_TO_HOME";
+    public const string SID_EOR_COL_PLAYER = "SID_EOR_COL_PLAYER";
+    public const string SID_EOR_COL_KILLS = "SID_EOR_COL_KILLS";
+    public const string SID_EOR_COL_DEATHS = "SID_EOR_COL_DEATHS";
+    public const string SID_EOR_COL_SCORE = "SID_EOR_COL_SCORE";
 }
