@@ -45,6 +45,8 @@ public sealed partial class BackendServiceTests
         var stats = JsonConvert.DeserializeObject<PlayerStatsWithHeroStatsModel>((await store.GetDocumentAsync(me, "stats", CancellationToken.None))!)!;
         Assert.Equal((1, 1, 3, 8), (stats.TotalRoundsPlayed, stats.TotalWins, stats.TotalKills, stats.Trophies));
         var progression = JsonConvert.DeserializeObject<PlayerProgressionDataModel>(await http.GetStringAsync("/Player/Progression"))!;
+        // A newcomer's first rewarded round brings the field box.
+        Assert.Equal(["box_field"], award.RewardBundleItemIds);
         Assert.Equal(award.RewardBundleItemIds, progression.UnopenedRewardBoxes);
         Assert.Empty(await store.GetCurrenciesAsync("someone-else", CancellationToken.None));
 
@@ -76,7 +78,7 @@ public sealed partial class BackendServiceTests
 
         var after = JsonConvert.DeserializeObject<PlayerProgressionDataModel>(await http.GetStringAsync("/Player/Progression"))!;
         Assert.Empty(after.UnopenedRewardBoxes);
-        Assert.Equal(cardsBefore + contents.GrantedItems.Count, after.HeroLevels.Values.Sum(static h => h.Cards) + after.PerkLevels.Values.Sum(static p => p.Cards));
+        Assert.Equal(cardsBefore + contents.HeroCards.Values.Sum() + contents.PerkCards.Values.Sum(), after.HeroLevels.Values.Sum(static h => h.Cards) + after.PerkLevels.Values.Sum(static p => p.Cards));
         Assert.Equal(goldBefore + contents.GrantedCurrencies["SC"], (await store.GetCurrenciesAsync(me, CancellationToken.None))["SC"]);
     }
 }

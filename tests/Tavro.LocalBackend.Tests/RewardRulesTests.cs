@@ -28,7 +28,7 @@ public sealed class RewardRulesTests
     public void A_round_earns_by_its_result_within_the_caps(int team, int kills, int seconds, int rewardedToday, int gold)
     {
         var row = new MatchGameReportPlayerModel { PlayerId = "p", TeamId = team, Kills = kills };
-        Assert.Equal(gold, Rules(0f).AwardRound(row, 1, seconds, rewardedToday, new Random(1)).CurrencyRewards.GetValueOrDefault("SC"));
+        Assert.Equal(gold, Rules(0f).AwardRound(row, 1, seconds, rewardedToday, 5, new Random(1)).CurrencyRewards.GetValueOrDefault("SC"));
     }
 
     [Theory]
@@ -39,10 +39,20 @@ public sealed class RewardRulesTests
         var row = new MatchGameReportPlayerModel { PlayerId = "p", TeamId = 1 };
         for (int seed = 0; seed < 20; seed++)
         {
-            List<string> won = Rules(chance).AwardRound(row, 1, 60, 0, new Random(seed)).RewardBundleItemIds;
+            List<string> won = Rules(chance).AwardRound(row, 1, 60, 0, 5, new Random(seed)).RewardBundleItemIds;
             Assert.Equal(boxes, won.Count);
             Assert.DoesNotContain("box_never", won);
         }
+    }
+
+    [Fact]
+    public void The_first_rewarded_round_always_brings_the_first_box()
+    {
+        RewardRules rules = Rules(0f);
+        rules.Round!.m_firstRoundBoxItemId = "box_first";
+        var row = new MatchGameReportPlayerModel { PlayerId = "p", TeamId = 2 };
+        Assert.Equal(["box_first"], rules.AwardRound(row, 1, 60, 0, 0, new Random(3)).RewardBundleItemIds);
+        Assert.Empty(rules.AwardRound(row, 1, 60, 0, 1, new Random(3)).RewardBundleItemIds);
     }
 
     [Fact]
@@ -69,7 +79,7 @@ public sealed class RewardRulesTests
             Assert.InRange(result.GrantedCurrencies["SC"], 10, 20);
             Assert.Equal("hero_b", result.GrantedItems[0].ItemId);
             Assert.DoesNotContain(result.GrantedItems, static i => i.ItemId == "hero_c");
-            Assert.Equal(result.GrantedItems.Count, result.HeroCards.Values.Sum() + result.PerkCards.Values.Sum());
+            Assert.Equal(result.GrantedItems.Select(static i => i.ItemId!).Order(), result.HeroCards.Keys.Concat(result.PerkCards.Keys).Order());
         }
     }
 }

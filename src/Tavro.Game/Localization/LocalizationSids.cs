@@ -1271,4 +1271,12 @@ public static class LocalizationSids
     public const string SID_EOR_COL_KILLS = "SID_EOR_COL_KILLS";
     public const string SID_EOR_COL_DEATHS = "SID_EOR_COL_DEATHS";
     public const string SID_EOR_COL_SCORE = "SID_EOR_COL_SCORE";
+    public const string SID_CATALOG_BOX_FIELD = "SID_CATALOG_BOX_FIELD";
+    public const string SID_CATALOG_BOX_FIELD_DESC = "SID_CATALOG_BOX_FIELD_DESC";
+    public const string SID_LOOT_BUNDLE_COUNT_ONE = "SID_LOOT_BUNDLE_COUNT_ONE";
+    public const string SID_LOOT_BUNDLE_COUNT = "SID_LOOT_BUNDLE_COUNT";
+    public const string SID_LOOT_OPEN = "SID_LOOT_OPEN";
+    public const string SID_LOOT_OPENING = "SID_LOOT_OPENING";
+    public const string SID_LOOT_NONE = "SID_LOOT_NONE";
+    public const string SID_HOME_REWARDS = "SID_HOME_REWARDS";
 }

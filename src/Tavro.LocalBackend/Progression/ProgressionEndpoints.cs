@@ -237,20 +237,20 @@ public static class ProgressionEndpoints
         ArgumentNullException.ThrowIfNull(rules);
         progression.UnopenedRewardBoxes.Remove(box.m_itemId);
         ClaimRewardBundleResult result = RewardRules.Open(box, card => progression.HeroLevels.ContainsKey(card.m_resourcePath) || rules.Perks.ContainsKey(card.m_resourcePath), random);
-        foreach ((string hero, int cards) in result.HeroCards)
+        foreach ((string item, int cards) in result.HeroCards)
         {
-            HeroProgressionModel model = progression.HeroLevels[hero];
+            HeroProgressionModel model = progression.HeroLevels[PathOf(box, item)];
             model.Cards += cards;
             model.LastUpdated = now;
         }
 
-        foreach ((string perk, int cards) in result.PerkCards)
+        foreach ((string item, int cards) in result.PerkCards)
         {
+            string perk = PathOf(box, item);
             if (!progression.PerkLevels.TryGetValue(perk, out HeroPerkProgressionModel? model))
             {
                 model = progression.PerkLevels[perk] = new HeroPerkProgressionModel { Perk = perk, PerkLevel = 0 };
-                // The new-item marks of the reveal go by catalogue item id.
-                result.NewPerks.Add(box.m_cards.First(c => string.Equals(c.m_resourcePath, perk, StringComparison.Ordinal)).m_itemId);
+                result.NewPerks.Add(item);
             }
 
             model.Cards += cards;
@@ -259,6 +259,8 @@ public static class ProgressionEndpoints
 
         return result;
     }
+
+    private static string PathOf(ServerRewardBoxData box, string itemId) => box.m_cards.First(c => string.Equals(c.m_itemId, itemId, StringComparison.Ordinal)).m_resourcePath;
 
     private static async Task<IResult> ApplyPresetStep(string identifier, HttpContext context, TokenService tokens, IPlayerStore store, GameRules rules, IOptions<BackendSettings> settings, CancellationToken cancellationToken)
     {

@@ -32,9 +32,10 @@ public sealed class RewardRules
     /// <summary>
     /// What <paramref name="row"/> earned in a round that <paramref name="winningTeam"/> won: nothing for a round
     /// shorter than the rules' minimum or past the day's rewarded rounds; else the result's currencies, gold per kill
-    /// up to the cap, and by the result's chance one box drawn by weight.
+    /// up to the cap, and by the result's chance one box drawn by weight; the player's first rewarded round
+    /// (<paramref name="roundsRewardedBefore"/> 0) brings the rules' first box instead.
     /// </summary>
-    public GameReportPlayerAward AwardRound(MatchGameReportPlayerModel row, int winningTeam, int roundSeconds, int roundsRewardedToday, Random random)
+    public GameReportPlayerAward AwardRound(MatchGameReportPlayerModel row, int winningTeam, int roundSeconds, int roundsRewardedToday, int roundsRewardedBefore, Random random)
     {
         ArgumentNullException.ThrowIfNull(row);
         ArgumentNullException.ThrowIfNull(random);
@@ -59,7 +60,11 @@ public sealed class RewardRules
             award.CurrencyRewards[ProgressionEndpoints.c_gold] = award.CurrencyRewards.GetValueOrDefault(ProgressionEndpoints.c_gold) + (kills * rules.m_goldPerKill);
         }
 
-        if (random.NextDouble() < outcome.m_boxChance && Draw(rules.m_boxes, static b => b.m_weight, random) is { m_itemId.Length: > 0 } box)
+        if (roundsRewardedBefore == 0 && rules.m_firstRoundBoxItemId.Length > 0)
+        {
+            award.RewardBundleItemIds.Add(rules.m_firstRoundBoxItemId);
+        }
+        else if (random.NextDouble() < outcome.m_boxChance && Draw(rules.m_boxes, static b => b.m_weight, random) is { m_itemId.Length: > 0 } box)
         {
             award.RewardBundleItemIds.Add(box.m_itemId);
         }
@@ -77,7 +82,8 @@ public sealed class RewardRules
     /// <summary>
     /// The contents of one box: each currency drop in its range, then the card draws, each a rarity by weight (the
     /// first at least the box's minimum) and a card of that rarity among <paramref name="eligible"/> by weight. A
-    /// rarity without an eligible card draws from the nearest lower rarity that has one.
+    /// rarity without an eligible card draws from the nearest lower rarity that has one. Cards are counted by
+    /// catalogue item id.
     /// </summary>
     public static ClaimRewardBundleResult Open(ServerRewardBoxData box, Func<RewardBoxCardDrop, bool> eligible, Random random)
     {
@@ -111,12 +117,14 @@ public sealed class RewardRules
             }
 
             int amount = Math.Max(1, card.m_max > card.m_min ? random.Next(card.m_min, card.m_max + 1) : card.m_min);
+            // One granted item per card kind; its count is the card kind's entry, by catalogue item id.
             Dictionary<string, int> into = card.m_itemId.StartsWith("hero_", StringComparison.Ordinal) ? result.HeroCards : result.PerkCards;
-            into[card.m_resourcePath] = into.GetValueOrDefault(card.m_resourcePath) + amount;
-            for (int i = 0; i < amount; i++)
+            if (!into.ContainsKey(card.m_itemId))
             {
                 result.GrantedItems.Add(new GrantedItemInstance { ItemId = card.m_itemId, ItemInstanceId = Guid.NewGuid().ToString("N"), ItemClass = "Card" });
             }
+
+            into[card.m_itemId] = into.GetValueOrDefault(card.m_itemId) + amount;
         }
 
         return result;

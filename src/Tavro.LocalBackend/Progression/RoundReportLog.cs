@@ -10,6 +10,9 @@ public sealed class RoundReportLog
 
     public int RewardedToday { get; set; }
 
+    /// <summary>Every rewarded round of the player.</summary>
+    public int RewardedTotal { get; set; }
+
     /// <summary>The latest granted report ids, oldest first.</summary>
     public List<string> Recent { get; set; } = [];
 }

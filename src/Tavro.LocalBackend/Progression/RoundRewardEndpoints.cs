@@ -86,10 +86,11 @@ public static class RoundRewardEndpoints
                 log.RewardedToday = 0;
             }
 
-            GameReportPlayerAward award = rewards.AwardRound(row, report.WinningTeam, seconds, log.RewardedToday, random);
+            GameReportPlayerAward award = rewards.AwardRound(row, report.WinningTeam, seconds, log.RewardedToday, log.RewardedTotal, random);
             if (award.CurrencyRewards.Count > 0 || award.RewardBundleItemIds.Count > 0)
             {
                 log.RewardedToday++;
+                log.RewardedTotal++;
             }
 
             log.Recent.Add(reportId);

@@ -22,6 +22,9 @@ public class ServerRoundRewardRules : ServerDataRecord<ServerRoundRewardRules>
     /// <summary>A round shorter than this earns nothing (it was left at once).</summary>
     public int m_minRoundSeconds;
 
+    /// <summary>The box the player's first rewarded round always brings (empty: none), in place of the chance.</summary>
+    public string m_firstRoundBoxItemId = "";
+
     /// <summary>The boxes a round may bring, drawn by weight.</summary>
     public RoundRewardBox[] m_boxes = [];
 }

@@ -17,20 +17,16 @@ public sealed class EndOfRoundFlow : Component
     public const float c_rewardsWaitSeconds = 10f;
     public const float c_firstPoseDelaySeconds = 1f;
     public const float c_poseSeconds = 2f;
-    public const float c_flipSeconds = 0.3f;
-    public const float c_burstSeconds = 0.9f;
     public const int c_places = 6;
-    private const int c_burstDots = 10;
 
     private static readonly Color s_overlay = new(0.03f, 0.04f, 0.07f, 0.9f);
     private static readonly Color s_friendly = new(0.35f, 0.65f, 1f, 1f);
     private static readonly Color s_enemy = new(1f, 0.35f, 0.3f, 1f);
     private static readonly Color s_local = new(1f, 0.82f, 0.35f, 1f);
-    private static readonly Color s_cardBack = new(0.2f, 0.24f, 0.36f, 1f);
 
     [NonSerialized] private readonly EndOfRoundSteps m_steps = new();
     [NonSerialized] private readonly RoundRewardsViewModel m_rewards = new();
-    [NonSerialized] private readonly List<CardView> m_cards = [];
+    [NonSerialized] private readonly List<RewardCardView> m_cards = [];
     [NonSerialized] private readonly List<PlacedHero> m_heroes = [];
     [NonSerialized] private readonly Random m_random = new();
     [NonSerialized] private RectTransform? m_root;
@@ -195,7 +191,7 @@ public sealed class EndOfRoundFlow : Component
             var slot = HomeUi.Rect(screen.Transform, "RewardCard_" + i.ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 0.5f), new Vector2(left + (i * (width + gap)) + (width * 0.5f), 10f),
                 new Vector2(width, 250f));
             slot.Pivot = new Vector2(0.5f, 0.5f);
-            m_cards.Add(CardView.Build(slot, card, width));
+            m_cards.Add(RewardCardView.Build(slot, card, width));
         }
     }
 
@@ -305,98 +301,6 @@ public sealed class EndOfRoundFlow : Component
         {
             HomeUi.Label(HomeUi.Rect(row.Transform, "Cell" + c.ToString(CultureInfo.InvariantCulture), new Vector2(0f, 0.5f), new Vector2(420f + ((c - 1) * 105f), 0f), new Vector2(100f, 36f)), cells[c], 21f,
                 HorizontalTextAlignment.Center, color: color);
-        }
-    }
-
-    /// <summary>One reward card on screen: its back until it turns, a turn that narrows and widens it, its face and a gold burst.</summary>
-    private sealed class CardView
-    {
-        private readonly RoundRewardViewModel m_card;
-        private readonly RectTransform m_rect;
-        private readonly SceneObject m_back;
-        private readonly SceneObject m_face;
-        private readonly List<(RectTransform Dot, Vector2 Direction)> m_burst = [];
-        private readonly float m_width;
-        private float m_turn = -1f;
-        private float m_burstTime = -1f;
-
-        private CardView(RoundRewardViewModel card, RectTransform rect, SceneObject back, SceneObject face, float width)
-        {
-            m_card = card;
-            m_rect = rect;
-            m_back = back;
-            m_face = face;
-            m_width = width;
-        }
-
-        public static CardView Build(RectTransform slot, RoundRewardViewModel card, float width)
-        {
-            RectTransform back = HomeUi.Stretch(slot.Transform, "Back", Vector2.Zero, Vector2.One);
-            HomeUi.Fill(back, card.ShowRarity ? card.RarityTintColor with { R = card.RarityTintColor.R * 0.6f, G = card.RarityTintColor.G * 0.6f, B = card.RarityTintColor.B * 0.6f } : s_cardBack);
-            HomeUi.Label(HomeUi.Rect(back.Transform, "Mark", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120f, 120f)), "?", 80f, HorizontalTextAlignment.Center, bold: true, color: HomeUi.s_muted);
-            RectTransform face = HomeUi.Stretch(slot.Transform, "Face", Vector2.Zero, Vector2.One);
-            HomeUi.Fill(face, HomeUi.s_row);
-            HomeUi.Fill(HomeUi.Rect(face.Transform, "Band", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(width, 8f)), card.ShowRarity ? card.RarityTintColor : HomeUi.s_accent);
-            HomeUi.Picture(HomeUi.Rect(face.Transform, "Image", new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(width - 50f, width - 50f)), card.RewardImage, preserveAspect: true);
-            string caption = card.CatalogItem is not null && card.CurrencyAmount > 1 ? card.CurrencyAmount.ToString(CultureInfo.InvariantCulture) + " × " + card.Text : card.Text;
-            HomeUi.Label(HomeUi.Rect(face.Transform, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(width - 16f, 64f)), caption, 21f, HorizontalTextAlignment.Center, bold: true);
-            face.SceneObject.SetActive(false);
-            return new CardView(card, slot, back.SceneObject, face.SceneObject, width);
-        }
-
-        public void Tick(float dt)
-        {
-            if (m_card.PerformReveal && m_turn < 0f)
-            {
-                m_turn = 0f;
-            }
-
-            if (m_turn >= 0f && !m_card.Revealed)
-            {
-                m_turn += dt;
-                float half = c_flipSeconds * 0.5f;
-                bool firstHalf = m_turn < half;
-                m_back.SetActive(firstHalf);
-                m_face.SetActive(!firstHalf);
-                float t = firstHalf ? 1f - (m_turn / half) : Math.Min(1f, (m_turn - half) / half);
-                m_rect.SizeDelta = new Vector2(Math.Max(2f, m_width * t), m_rect.SizeDelta.Y);
-                if (m_turn >= c_flipSeconds)
-                {
-                    // The turn's end reveals the card.
-                    m_rect.SizeDelta = new Vector2(m_width, m_rect.SizeDelta.Y);
-                    m_card.Reveal();
-                }
-            }
-
-            if (m_card.PlayGoldParticles && m_burstTime < 0f)
-            {
-                m_burstTime = 0f;
-                for (int i = 0; i < c_burstDots; i++)
-                {
-                    float angle = i * MathF.Tau / c_burstDots;
-                    RectTransform dot = HomeUi.Rect(m_rect.Transform, "Gold_" + i.ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(14f, 14f));
-                    dot.Pivot = new Vector2(0.5f, 0.5f);
-                    HomeUi.Fill(dot, HomeUi.s_gold);
-                    m_burst.Add((dot, new Vector2(MathF.Cos(angle), MathF.Sin(angle))));
-                }
-            }
-
-            if (m_burstTime >= 0f && m_burst.Count > 0)
-            {
-                m_burstTime += dt;
-                float k = Math.Min(1f, m_burstTime / c_burstSeconds);
-                foreach ((RectTransform dot, Vector2 direction) in m_burst)
-                {
-                    dot.AnchoredPosition = direction * (40f + (150f * k));
-                    dot.SceneObject.GetComponent<Image>()!.Color = HomeUi.s_gold with { A = 1f - k };
-                }
-
-                if (k >= 1f)
-                {
-                    m_burst.ForEach(static d => Destroy(d.Dot.SceneObject));
-                    m_burst.Clear();
-                }
-            }
         }
     }
 

@@ -50,6 +50,9 @@ public class RoundRewardViewModel
 
     public bool IsLootBox { get; }
 
+    /// <summary>The view shows the amount beside the caption (an item card of several units whose caption is only the name).</summary>
+    public bool ShowAmountBadge { get; init; }
+
     public Rarity? Rarity { get; }
 
     public bool ShowRarity => Rarity is not null;
