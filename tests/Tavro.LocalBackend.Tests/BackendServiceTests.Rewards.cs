@@ -81,4 +81,32 @@ public sealed partial class BackendServiceTests
         Assert.Equal(cardsBefore + contents.HeroCards.Values.Sum() + contents.PerkCards.Values.Sum(), after.HeroLevels.Values.Sum(static h => h.Cards) + after.PerkLevels.Values.Sum(static p => p.Cards));
         Assert.Equal(goldBefore + contents.GrantedCurrencies["SC"], (await store.GetCurrenciesAsync(me, CancellationToken.None))["SC"]);
     }
+
+    [Fact]
+    public async Task A_road_reward_is_claimed_at_its_experience_and_only_once()
+    {
+        await StartAsync();
+        AuthenticationService auth = Device("d");
+        LoginResult login = await SignInAsync(auth);
+        string me = login.PlayFabId!;
+        var store = (IPlayerStore)Host.Services.GetService(typeof(IPlayerStore))!;
+        long goldBefore = (await store.GetCurrenciesAsync(me, CancellationToken.None)).GetValueOrDefault("SC");
+        object Claim(string id) => new { args = new ServerVornRoadControllerArgs { Action = ServerVornRoadControllerAction.ClaimReward, VornRoadRewardIdToClaim = id } };
+
+        // The first reward needs 25 experience; the player has none yet.
+        Assert.False((await FunctionAsync<ServerVornRoadControllerResult>(auth.Client, "VornRoad", Claim("road_01"))).Result);
+        await store.SetCurrencyAsync(me, "XP", 70, CancellationToken.None);
+        ServerVornRoadControllerResult first = await FunctionAsync<ServerVornRoadControllerResult>(auth.Client, "VornRoad", Claim("road_01"));
+        Assert.True(first.Result);
+        Assert.Equal("SC_100", Assert.Single(first.Rewards!).ItemId);
+        Assert.False((await FunctionAsync<ServerVornRoadControllerResult>(auth.Client, "VornRoad", Claim("road_01"))).Result);
+        // The second, a box at 60 experience, joins the unopened boxes.
+        Assert.True((await FunctionAsync<ServerVornRoadControllerResult>(auth.Client, "VornRoad", Claim("road_02"))).Result);
+        Assert.False((await FunctionAsync<ServerVornRoadControllerResult>(auth.Client, "VornRoad", Claim("road_03"))).Result);
+
+        Assert.Equal(goldBefore + 100, (await store.GetCurrenciesAsync(me, CancellationToken.None))["SC"]);
+        var progression = JsonConvert.DeserializeObject<PlayerProgressionDataModel>((await store.GetDocumentAsync(me, "progression", CancellationToken.None))!)!;
+        Assert.Equal(["box_field"], progression.UnopenedRewardBoxes);
+        Assert.Equal(["road_01", "road_02"], JsonConvert.DeserializeObject<ServerVornRoadSaveData>((await store.GetDocumentAsync(me, "vornroad", CancellationToken.None))!)!.ClaimedRewards);
+    }
 }
