@@ -1279,4 +1279,8 @@ public static class LocalizationSids
     public const string SID_LOOT_OPENING = "SID_LOOT_OPENING";
     public const string SID_LOOT_NONE = "SID_LOOT_NONE";
     public const string SID_HOME_REWARDS = "SID_HOME_REWARDS";
+    public const string SID_VORNROAD_XP = "SID_VORNROAD_XP";
+    public const string SID_VORNROAD_NEXT = "SID_VORNROAD_NEXT";
+    public const string SID_VORNROAD_CLAIMED = "SID_VORNROAD_CLAIMED";
+    public const string SID_VORNROAD_ALL_CLAIMED = "SID_VORNROAD_ALL_CLAIMED";
 }

@@ -97,14 +97,17 @@ public class RoundRewardViewModel
         Revealed = true;
         PerformReveal = false;
         string code = Currency?.m_currencyCode ?? "";
+        // The shown counters, where there are any, catch up with the balance as the gold or trophies land.
         if (m_goldParticlesEnabled && code == c_goldCode && CurrencyAmount > 0)
         {
             PlayGoldParticles = true;
+            Tavro.Engine.SceneObject.FindFirst<ResourceUI>()?.UpdateGoldWithLatest();
         }
 
         if (m_trophyParticlesEnabled && code == c_trophyCode && CurrencyAmount > 0)
         {
             PlayTrophyParticles = true;
+            Tavro.Engine.SceneObject.FindFirst<ResourceUI>()?.UpdateTrophiesWithLatest();
         }
     }
 

@@ -7,7 +7,7 @@ namespace tavro;
 /// <summary>
 /// The home's Rewards tab. Left, the loot screen: the player's unopened reward boxes ("Loot_0" …; a tap selects, a
 /// second tap opens), "OpenLootButton", and the reveal of an opened box over the tab, its cards turning one after
-/// another ("LootCard_0" …) until "LootContinueButton" takes the box off the list.
+/// another ("LootCard_0" …) until "LootContinueButton" takes the box off the list. Right, the reward road.
 /// </summary>
 public sealed class RewardsView
 {
@@ -26,6 +26,7 @@ public sealed class RewardsView
     private readonly TextLabel m_opening;
     private readonly List<(RoundRewardViewModel Box, Image Frame)> m_tiles = [];
     private readonly List<RewardCardView> m_cards = [];
+    private readonly VornRoadView m_road;
     private string m_shownBoxes = "\0";
     private int m_revealShown = -1;
 
@@ -47,6 +48,7 @@ public sealed class RewardsView
         m_openButton = HomeUi.Button(panel.Transform, "OpenLootButton", HomeUi.Localize(LocalizationSids.SID_LOOT_OPEN), new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(240f, 52f), OpenSelected,
             HomeUi.s_accent, 24f);
 
+        m_road = new VornRoadView(view, user);
         m_reveal = HomeUi.Stretch(view.Transform, "LootReveal", Vector2.Zero, Vector2.One);
         HomeUi.Fill(m_reveal, new Color(0.04f, 0.05f, 0.08f, 0.96f), raycast: true);
         HomeUi.Label(HomeUi.Rect(m_reveal.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(800f, 50f)), HomeUi.Localize(LocalizationSids.SID_LOOT), 34f,
@@ -62,9 +64,12 @@ public sealed class RewardsView
 
     public LootScreen Loot => m_loot;
 
+    public VornRoadController Road => m_road.Road;
+
     /// <summary>Each frame while the home shows: the list follows the player's boxes, the reveal turns its cards.</summary>
     public void Refresh()
     {
+        m_road.Refresh();
         string boxes = string.Join(",", m_user.Progression.UnopenedRewardBoxes);
         if (!m_loot.IsOpeningLoot && !string.Equals(boxes, m_shownBoxes, StringComparison.Ordinal))
         {
