@@ -109,4 +109,26 @@ public sealed partial class BackendServiceTests
         Assert.Equal(["box_field"], progression.UnopenedRewardBoxes);
         Assert.Equal(["road_01", "road_02"], JsonConvert.DeserializeObject<ServerVornRoadSaveData>((await store.GetDocumentAsync(me, "vornroad", CancellationToken.None))!)!.ClaimedRewards);
     }
+
+    [Theory]
+    [InlineData(false, HttpStatusCode.Forbidden)]
+    [InlineData(true, HttpStatusCode.OK)]
+    public async Task A_preset_step_sets_the_progression_only_with_the_development_switch(bool development, HttpStatusCode expected)
+    {
+        m_settings["Backend:Development"] = development ? "true" : "false";
+        await StartAsync();
+        LoginResult login = await SignInAsync(Device("d"));
+        using HttpClient http = await PlayerHttpAsync("d");
+        var store = (IPlayerStore)Host.Services.GetService(typeof(IPlayerStore))!;
+
+        Assert.Equal(expected, (await http.PostAsync("/Progression/PreDefinedStep/midgame", null)).StatusCode);
+        if (development)
+        {
+            var progression = JsonConvert.DeserializeObject<PlayerProgressionDataModel>(await http.GetStringAsync("/Player/Progression"))!;
+            Assert.Equal(4, progression.HeroLevels.Count);
+            Assert.Equal(2, progression.HeroLevels["Data/Heroes/Vex"].HeroLevel);
+            Assert.Equal(4000, (await store.GetCurrenciesAsync(login.PlayFabId!, CancellationToken.None))["SC"]);
+            Assert.Equal(HttpStatusCode.NotFound, (await http.PostAsync("/Progression/PreDefinedStep/no-such-step", null)).StatusCode);
+        }
+    }
 }

@@ -270,10 +270,11 @@ public static class ProgressionEndpoints
             return Results.Unauthorized();
         }
 
-        // A developer tool: it sets levels and balances outright.
+        // A developer tool: it sets levels and balances outright. (Forbid would ask an authentication scheme the
+        // service does not run, and answer 500.)
         if (!settings.Value.Development)
         {
-            return Results.Forbid();
+            return Results.StatusCode(StatusCodes.Status403Forbidden);
         }
 
         if (!rules.PresetSteps.TryGetValue(identifier, out ServerPreDefinedProgressionStepData? step))

@@ -27,6 +27,7 @@ public sealed class RewardsView
     private readonly List<(RoundRewardViewModel Box, Image Frame)> m_tiles = [];
     private readonly List<RewardCardView> m_cards = [];
     private readonly VornRoadView m_road;
+    private readonly RectTransform m_presets;
     private string m_shownBoxes = "\0";
     private int m_revealShown = -1;
 
@@ -49,6 +50,16 @@ public sealed class RewardsView
             HomeUi.s_accent, 24f);
 
         m_road = new VornRoadView(view, user);
+        m_presets = HomeUi.Rect(view.Transform, "PresetSteps", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(1240f, 44f));
+        List<ServerPreDefinedProgressionStepData> steps = PresetProgressionSteps.Load();
+        for (int i = 0; i < steps.Count; i++)
+        {
+            string id = steps[i].Identifier;
+            // A developer's tool: the step's own description labels it, untranslated.
+            HomeUi.Button(m_presets.Transform, "Preset_" + id, steps[i].Description, new Vector2(0f, 0f), new Vector2(i * 414f, 0f), new Vector2(404f, 44f),
+                () => PresetProgressionSteps.ApplyAsync(m_user, id).Forget(), fontSize: 14f);
+        }
+
         m_reveal = HomeUi.Stretch(view.Transform, "LootReveal", Vector2.Zero, Vector2.One);
         HomeUi.Fill(m_reveal, new Color(0.04f, 0.05f, 0.08f, 0.96f), raycast: true);
         HomeUi.Label(HomeUi.Rect(m_reveal.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(800f, 50f)), HomeUi.Localize(LocalizationSids.SID_LOOT), 34f,
@@ -70,6 +81,7 @@ public sealed class RewardsView
     public void Refresh()
     {
         m_road.Refresh();
+        m_presets.SceneObject.SetActive(GameClient.Instance?.AllowDebugCheat == true);
         string boxes = string.Join(",", m_user.Progression.UnopenedRewardBoxes);
         if (!m_loot.IsOpeningLoot && !string.Equals(boxes, m_shownBoxes, StringComparison.Ordinal))
         {
