@@ -132,6 +132,13 @@ public sealed class ContentWalker
         }
 
         CheckCity(c_cityPath, path);
+        foreach (string step in config.m_preDefinedProgressionStepResourcePaths)
+        {
+            if (Load<ServerPreDefinedProgressionStepData>(step, path) is { } preset)
+            {
+                Require(preset.Identifier.Length > 0 && preset.HeroProgressions.Length > 0, step, "a preset step without an identifier or heroes");
+            }
+        }
     }
 
     /// <summary>The city the online service ranks players in (it reads the city directly, not through a configuration).</summary>
