@@ -56,8 +56,8 @@ public sealed class RewardsView
         {
             string id = steps[i].Identifier;
             // A developer's tool: the step's own description labels it, untranslated.
-            HomeUi.Button(m_presets.Transform, "Preset_" + id, steps[i].Description, new Vector2(0f, 0f), new Vector2(i * 414f, 0f), new Vector2(404f, 44f),
-                () => PresetProgressionSteps.ApplyAsync(m_user, id).Forget(), fontSize: 14f);
+            HomeUi.Button(m_presets.Transform, "Preset_" + id, steps[i].Description, new Vector2(0f, 0f), new Vector2(i * 370f, 0f), new Vector2(360f, 44f),
+                () => PresetProgressionSteps.ApplyAsync(m_user, id).Forget(), fontSize: 15f);
         }
 
         m_reveal = HomeUi.Stretch(view.Transform, "LootReveal", Vector2.Zero, Vector2.One);
