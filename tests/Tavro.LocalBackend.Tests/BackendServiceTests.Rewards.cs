@@ -131,4 +131,23 @@ public sealed partial class BackendServiceTests
             Assert.Equal(HttpStatusCode.NotFound, (await http.PostAsync("/Progression/PreDefinedStep/no-such-step", null)).StatusCode);
         }
     }
+
+    [Fact]
+    public async Task The_title_news_read_list_keeps_published_ids_once()
+    {
+        await StartAsync();
+        AuthenticationService auth = Device("d");
+        await SignInAsync(auth);
+        object Status(TitleNewsSeenControllerArguments.Action action, List<string>? seen = null) =>
+            new { args = new TitleNewsSeenControllerArguments { ControllerAction = action, SeenItems = seen } };
+
+        GetTitleNewsResult news = (await auth.Client.GetTitleNewsAsync(new GetTitleNewsRequest { Count = 10 })).Result!;
+        Assert.Contains(news.News, static n => n.Title!.StartsWith("<PatchNotes>", StringComparison.Ordinal));
+        Assert.Empty((await FunctionAsync<TitleNewsSeenControllerResult>(auth.Client, "TitleNewsStatus", Status(TitleNewsSeenControllerArguments.Action.Load))).SeenItems);
+
+        await FunctionAsync<TitleNewsSeenControllerResult>(auth.Client, "TitleNewsStatus",
+            Status(TitleNewsSeenControllerArguments.Action.Save, ["title-patch-1-4", "../../etc", "title-patch-1-4", "title-video-sable"]));
+        Assert.Equal(["title-patch-1-4", "title-video-sable"],
+            (await FunctionAsync<TitleNewsSeenControllerResult>(auth.Client, "TitleNewsStatus", Status(TitleNewsSeenControllerArguments.Action.Load))).SeenItems);
+    }
 }
