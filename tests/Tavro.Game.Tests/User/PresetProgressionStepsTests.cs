@@ -2,6 +2,7 @@ using tavro;
 
 namespace Tavro.Game.Tests.User;
 
+[Collection(Tavro.Game.Tests.Web.ServerApiCollection.c_name)]
 public sealed class PresetProgressionStepsTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using tavro.Web.GameReports;
 
 namespace Tavro.Game.Tests.Game.EndOfRound;
 
+[Collection(Tavro.Game.Tests.Web.ServerApiCollection.c_name)]
 public sealed class RoundRewardsTests
 {
     private static readonly Resource s_gold = new() { m_currencyCode = "SC", m_displayNameSid = "Gold" };

@@ -2,6 +2,7 @@ using tavro;
 
 namespace Tavro.Game.Tests.Game.Loot;
 
+[Collection(Tavro.Game.Tests.Web.ServerApiCollection.c_name)]
 public sealed class LootScreenTests
 {
     private static readonly Resource s_gold = new() { m_currencyCode = "SC", m_displayNameSid = "Gold" };
