@@ -63,7 +63,8 @@ public sealed class RoundRewardsViewModel
                 PlayFabCatalogItem shown = heroItem(id) ?? item;
                 bool isHero = !ReferenceEquals(shown, item) || item.Item is HeroData;
                 m_rewards.Add(new RoundRewardViewModel(item, false, delay, shown.LocalizedDisplayName, shown.CardImage is { } card && !item.m_displayLootbox ? card : shown.ItemImage, null, count,
-                    !isHero && item.m_displayLootbox, item.Rarity, goldParticles: true, trophyParticles: false) { ShowAmountBadge = count > 1 });
+                    !isHero && item.m_displayLootbox, item.Rarity, goldParticles: true, trophyParticles: false)
+                { ShowAmountBadge = count > 1 });
                 delay += DelayBetweenCards;
             }
         }
