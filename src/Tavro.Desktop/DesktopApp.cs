@@ -151,6 +151,7 @@ internal static class DesktopApp
             return c_exitFailure;
         }
 
+        FrontendMainButtons.RoundSeconds = options.PlayAlone is null ? options.RoundSeconds ?? 0 : 0;
         DeviceSettingsStartup.PlayMusic(match: botMatch is not null || options.PlayAlone != null || options.Tutorial || options.Join != null);
         if (options.TestLabScenario is { } scenario)
         {

@@ -9,7 +9,7 @@ using LoadPlayerNewsFeedRequest = tavro.Web.Models.LoadPlayerNewsFeedRequest;
 
 namespace Tavro.LocalBackend.Tests;
 
-public sealed class BackendServiceTests : IAsyncLifetime
+public sealed partial class BackendServiceTests : IAsyncLifetime
 {
     private readonly TempFolder m_folder = new();
     private readonly FakeTimeProvider m_time = new(new DateTimeOffset(2027, 3, 1, 12, 0, 0, TimeSpan.Zero));

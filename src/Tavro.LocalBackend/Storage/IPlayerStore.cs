@@ -67,6 +67,13 @@ public interface IPlayerStore
     /// </summary>
     Task<DocumentChange> SpendAndWriteDocumentAsync(string playerId, string kind, string? expectedBody, string newBody, string currency, long cost, CancellationToken cancellationToken);
 
+    /// <summary>
+    /// Replaces every document of <paramref name="writes"/> that still reads its expected body and adds each of
+    /// <paramref name="grants"/> (amounts of 0 or more) to the player's balances, all in one transaction: when any
+    /// document changed meanwhile, or any step fails, nothing is written and nothing granted.
+    /// </summary>
+    Task<DocumentChange> WriteDocumentsAndGrantAsync(string playerId, IReadOnlyList<DocumentWrite> writes, IReadOnlyDictionary<string, long> grants, CancellationToken cancellationToken);
+
     /// <summary>Every player's document of <paramref name="kind"/>, with the player's display and avatar.</summary>
     Task<List<(PlayerRecord Player, string Body)>> ListDocumentsAsync(string kind, CancellationToken cancellationToken);
 

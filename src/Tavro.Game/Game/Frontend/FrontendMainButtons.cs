@@ -5,6 +5,12 @@ namespace tavro;
 /// <summary>The frontend's Play and Tutorial buttons: each closes the frontend and opens a round in the first arena.</summary>
 public sealed class FrontendMainButtons : Component
 {
+    /// <summary>When above 0, rounds played alone from here last this long in place of their game mode's (a developer's setting).</summary>
+    public static int RoundSeconds { get; set; }
+
+    [StaticReset]
+    public static void ClearOnDomainReload() => RoundSeconds = 0;
+
     /// <summary>A round alone against bots as the first hero.</summary>
     public void Play() => _ = OpenRound(tutorial: false);
 
@@ -47,6 +53,12 @@ public sealed class FrontendMainButtons : Component
         (string hero, int level) = tutorial ? (string.Empty, 0) : HeroToPlay();
         GameStateVelmar round = PlayAloneScene.Open(hero, presented: true, tutorial: tutorial);
         round.HeroLevel = level;
+        if (!tutorial)
+        {
+            round.RoundSeconds = RoundSeconds;
+            // A round alone ends in the end-of-round screens, whose last control returns here.
+            round.SceneObject.AddComponent<EndOfRoundFlow>().State = round;
+        }
 
         foreach (Scene scene in open)
         {

@@ -366,6 +366,12 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup
             }
         }
         EndOfRoundData = data;
+        if (m_round != null && !m_networked && m_tutorialServerShim == null && GameClient.Instance?.User is { IsInitialized: true } user)
+        {
+            ServerGameModeData? mode = GameContext.GameModeData;
+            ReportOfflineRoundAsync(user, message, m_round.RoundSeconds, m_levelName, mode?.m_resourcePath ?? "").Forget();
+        }
+
         GameTime.Instance?.Stop();
         DebugLogger.Log($"Round over: team {data.m_winner.m_team} wins, {data.m_players.Count} players", DebugChannel.Sim);
         OnEndOfRoundData?.Invoke(this, data);

@@ -46,11 +46,12 @@ public sealed class FrontendHome : Tavro.Engine.Component
     [NonSerialized] private StoreScreen? m_storeScreen;
     [NonSerialized] private HeroesView? m_heroesView;
     [NonSerialized] private NewsView? m_newsView;
+    [NonSerialized] private RewardsView? m_rewardsView;
     [NonSerialized] private RectTransform? m_content;
     [NonSerialized] private bool m_built;
     [NonSerialized] private int m_shownDiamonds = -1;
 
-    /// <summary>The view now shown: "Map", "Heroes", "Store", "Profile", "News" or "Community".</summary>
+    /// <summary>The view now shown: "Map", "Heroes", "Store", "Profile", "News", "Rewards" or "Community".</summary>
     public string CurrentView { get; private set; } = "Map";
 
     /// <summary>The store view, once the home is built.</summary>
@@ -114,6 +115,7 @@ public sealed class FrontendHome : Tavro.Engine.Component
 
         m_profileView?.Refresh();
         m_heroesView?.Refresh();
+        m_rewardsView?.Refresh();
     }
 
     protected override void OnDestroy()
@@ -172,6 +174,9 @@ public sealed class FrontendHome : Tavro.Engine.Component
         RectTransform news = HomeUi.Stretch(content.Transform, "NewsView", Vector2.Zero, Vector2.One);
         m_newsView = new NewsView(news, user);
         m_views["News"] = news;
+        RectTransform rewards = HomeUi.Stretch(content.Transform, "RewardsView", Vector2.Zero, Vector2.One);
+        m_rewardsView = new RewardsView(rewards, user);
+        m_views["Rewards"] = rewards;
         RectTransform community = HomeUi.Stretch(content.Transform, "CommunityView", Vector2.Zero, Vector2.One);
         _ = new LeaderboardView(community);
         _ = new ServerBrowserView(community);
@@ -231,11 +236,11 @@ public sealed class FrontendHome : Tavro.Engine.Component
 
     private void BuildTabs(RectTransform home)
     {
-        (string View, string Name, string Sid)[] tabs = [("Map", "MapTab", LocalizationSids.SID_HOME_MAP), ("Heroes", "HeroesTab", LocalizationSids.SID_HEROES), ("Store", "StoreTab", LocalizationSids.SID_STORE), ("Profile", "ProfileTab", LocalizationSids.SID_HOME_PROFILE), ("News", "NewsTab", LocalizationSids.SID_HOME_NEWS), ("Community", "CommunityTab", LocalizationSids.SID_HOME_COMMUNITY)];
+        (string View, string Name, string Sid)[] tabs = [("Map", "MapTab", LocalizationSids.SID_HOME_MAP), ("Heroes", "HeroesTab", LocalizationSids.SID_HEROES), ("Store", "StoreTab", LocalizationSids.SID_STORE), ("Profile", "ProfileTab", LocalizationSids.SID_HOME_PROFILE), ("News", "NewsTab", LocalizationSids.SID_HOME_NEWS), ("Rewards", "RewardsTab", LocalizationSids.SID_HOME_REWARDS), ("Community", "CommunityTab", LocalizationSids.SID_HOME_COMMUNITY)];
         for (int i = 0; i < tabs.Length; i++)
         {
             string view = tabs[i].View;
-            Button tab = HomeUi.Button(home.Transform, tabs[i].Name, HomeUi.Localize(tabs[i].Sid), new Vector2(0f, 1f), new Vector2(20f + (i * 190f), -96f), new Vector2(180f, 40f), () => Show(view));
+            Button tab = HomeUi.Button(home.Transform, tabs[i].Name, HomeUi.Localize(tabs[i].Sid), new Vector2(0f, 1f), new Vector2(20f + (i * 175f), -96f), new Vector2(168f, 40f), () => Show(view));
             m_tabs[view] = tab.GetComponent<Image>()!;
         }
     }
