@@ -53,6 +53,9 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup, ILocal
     /// <summary>The local player's hero level (0-based), as the player's progression holds it.</summary>
     public int HeroLevel { get; set; }
 
+    /// <summary>The perks the local hero has equipped, with their levels; none by default.</summary>
+    public IReadOnlyList<EquippedPerk> HeroPerks { get; set; } = [];
+
     public int HeroIndex
     {
         get => m_heroIndex;
@@ -483,7 +486,7 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup, ILocal
         {
             point = points[0];
         }
-        m_host!.SpawnLocalPlayer(m_heroIndex, point, HeroLevel);
+        m_host!.SpawnLocalPlayer(m_heroIndex, point, HeroLevel, HeroPerks);
         m_fadeOutOnSessionRestart = true;
         ShowPlayerDied = false;
     }
