@@ -232,6 +232,8 @@ public sealed class MatchPresentation : Component
         tacticool.FieldOfView = 60f;
         tacticool.PositionDamping = 6f;
         follow.AddComponent<CameraCollision>();
+        // The local hero's own shoulder offset adds to the rig's.
+        follow.AddComponent<AdjustVirtualCameraShoulderOffsets>().m_initialOffset = s_shoulderOffset;
         var overviewObject = new SceneObject("Overview Camera") { Tag = CameraTags.s_overviewCameraTag };
         overviewObject.Transform.SetPositionAndRotation(camera.Transform.Position, camera.Transform.Rotation);
         var overview = overviewObject.AddComponent<VirtualCamera>();
