@@ -35,8 +35,14 @@ public sealed class MPTutorialAutoSpawn : ViewModelComponent
     /// <summary>Auto-spawn components enabled now: while one is, the tutorial round leaves the first spawn to it.</summary>
     public static int EnabledCount { get; private set; }
 
+    /// <summary>An enabled auto-spawn is going to take the spawn: the progress is known, no tutorial round was played and the tutorial is open.</summary>
+    public static bool WillSpawn => EnabledCount > 0 && IsFirstTutorialRound();
+
     [StaticReset]
     public static void ClearOnDomainReload() => EnabledCount = 0;
+
+    private static bool IsFirstTutorialRound() =>
+        MPTutorial.HasRecievedTutorialStatus && MPTutorial.TutorialRound == 0 && !MPTutorial.IsTutorialCompleted;
 
     protected override void OnEnable()
     {
@@ -56,7 +62,7 @@ public sealed class MPTutorialAutoSpawn : ViewModelComponent
         try
         {
             await FrameTasks.WaitUntil(static () => MPTutorial.HasRecievedTutorialStatus, token);
-            ShouldAutoSpawn = m_firstRun && MPTutorial.TutorialRound == 0 && !MPTutorial.IsTutorialCompleted;
+            ShouldAutoSpawn = m_firstRun && IsFirstTutorialRound();
             if (!ShouldAutoSpawn)
             {
                 return;

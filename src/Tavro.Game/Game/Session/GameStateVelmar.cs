@@ -254,7 +254,7 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup, ILocal
             GameContext.MpRoundEndsAt = m_round.EndsAt;
         }
         // The tutorial's auto-spawn takes the first round's first spawn; otherwise the player starts in play.
-        if (m_tutorialServerShim == null || MPTutorialAutoSpawn.EnabledCount == 0)
+        if (m_tutorialServerShim == null || !MPTutorialAutoSpawn.WillSpawn)
         {
             SpawnLocal(game, local);
         }

@@ -42,8 +42,7 @@ public sealed class TutorialLevelTests : LevelHostedTest
         Assert.True(config.Objectives[^1].ShouldSaveWhenCompleted);
     }
 
-    [Fact]
-    public void The_first_tutorial_round_spawns_the_starting_hero_and_plays_its_steps_to_the_end_of_round()
+    private GameStateVelmar Start()
     {
         GameStateVelmar state = NewObject("Match").AddComponent<GameStateVelmar>();
         state.Tutorial = true;
@@ -51,6 +50,28 @@ public sealed class TutorialLevelTests : LevelHostedTest
         state.InputSource = new MatchAutopilot();
         state.TimeProvider = Host.Clock;
         Host.Step();
+        return state;
+    }
+
+    [Fact]
+    public void A_later_tutorial_round_starts_the_player_in_play_at_its_open_step()
+    {
+        MPTutorial.Config = MPTutorialConfig.Load();
+        MPTutorial.Load(new TutorialProgressionModel { Step = 1, RoundsPlayed = 1 });
+
+        Start();
+        Host.Step(2);
+
+        Assert.True(SimSession.LocalSimPlayer!.IsSpawned);
+        Assert.Equal(1, SimSession.LocalSimPlayer.Stats.Spawns);
+        Assert.Equal("FindBeacon", MPTutorial.Objective!.Name);
+        Assert.False(InLevel<MPTutorialAutoSpawn>().ShouldAutoSpawn);
+    }
+
+    [Fact]
+    public void The_first_tutorial_round_spawns_the_starting_hero_and_plays_its_steps_to_the_end_of_round()
+    {
+        GameStateVelmar state = Start();
         Assert.Equal("Data/Scenes/Tutorial01", state.Host!.SimGame!.SceneData!.m_resourcePath);
 
         // The level's auto-spawn brings the starting hero in; the state did not spawn it itself.
