@@ -53,7 +53,10 @@ public sealed class MatchPresentation : Component
     public bool DebugVisible => m_debugVisible;
 
     /// <summary>The simulated player the camera follows, or null before the match has players.</summary>
-    public SimPlayer? FollowedPlayer => m_order.Count == 0 ? null : m_order[m_followed % m_order.Count];
+    /// <summary>The local player once it has a view (whenever it joined), else the player picked in join order.</summary>
+    public SimPlayer? FollowedPlayer => SimSession.LocalSimPlayer is { } local && m_characters.ContainsKey(local)
+        ? local
+        : m_order.Count == 0 ? null : m_order[m_followed % m_order.Count];
 
     public CameraManager? CameraManager => m_cameraManager;
 
@@ -231,6 +234,8 @@ public sealed class MatchPresentation : Component
         tacticool.FieldOfView = 60f;
         tacticool.PositionDamping = 6f;
         follow.AddComponent<CameraCollision>();
+        // The local hero's own shoulder offset adds to the rig's.
+        follow.AddComponent<AdjustVirtualCameraShoulderOffsets>().m_initialOffset = s_shoulderOffset;
         var overviewObject = new SceneObject("Overview Camera") { Tag = CameraTags.s_overviewCameraTag };
         overviewObject.Transform.SetPositionAndRotation(camera.Transform.Position, camera.Transform.Rotation);
         var overview = overviewObject.AddComponent<VirtualCamera>();

@@ -11,8 +11,14 @@ namespace tavro;
 /// player's input first; keeps the kill feed and the UI flow flags (lobby, player died, end of round) and, when the
 /// round ends, the end-of-round data.
 /// </summary>
-public sealed partial class GameStateVelmar : Component, ITeamDataLookup
+public sealed partial class GameStateVelmar : Component, ITeamDataLookup, ILocalHeroSpawner
 {
+    /// <summary>The match state while one lives.</summary>
+    public static GameStateVelmar? Current { get; private set; }
+
+    [StaticReset]
+    public static void ClearCurrent() => Current = null;
+
     public const int c_defaultBotCount = 5;
     public const int c_maxKillFeedLines = 6;
 
@@ -53,6 +59,9 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup
 
     /// <summary>The local player's hero level (0-based), as the player's progression holds it.</summary>
     public int HeroLevel { get; set; }
+
+    /// <summary>The perks the local hero has equipped, with their levels; none by default.</summary>
+    public IReadOnlyList<EquippedPerk> HeroPerks { get; set; } = [];
 
     public int HeroIndex
     {
@@ -102,7 +111,7 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup
     /// <summary>Names for the tutorial's bots; none leaves the simulation's names.</summary>
     public Func<int, CancellationToken, Task<tavro.Web.Models.Player.RandomNameResponseModel?>>? BotNameSource { get; set; }
 
-    /// <summary>The tutorial round's objective as shown on the HUD, or empty outside the tutorial.</summary>
+    /// <summary>The tutorial round's objective as shown on the HUD (the current objective's text), or empty outside the tutorial.</summary>
     public string ObjectiveText
     {
         get
@@ -113,6 +122,15 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup
             }
             int target = mode.m_endOfRoundTriggerValue;
             int kills = Math.Min(target, scoring.GetTeamKills(FriendlyTeam));
+            if (MPTutorial.Objective is { m_textSid.Length: > 0 } objective)
+            {
+                return Localization.Current?.Localize(objective.m_textSid, target, kills) ?? objective.m_textSid;
+            }
+            if (MPTutorial.Config != null)
+            {
+                // The objective list is passed: nothing more to ask of the player in this round.
+                return "";
+            }
             return string.Format(CultureInfo.InvariantCulture, "Objective: your team defeats {0} enemies ({1}/{0})", target, kills);
         }
     }
@@ -137,7 +155,35 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup
 
     public bool IsFriendly(int simTeam) => simTeam == FriendlyTeam && simTeam != 0;
 
+    protected override void OnCreate() => Current = this;
+
     protected override void OnStart() => StartLocalSimGame();
+
+    public bool CanSpawnLocalHero => !m_networked && !EndOfRound && m_host?.SimGame != null
+        && SimSession.LocalSimPlayer is { IsSpawned: false } local && local.InputQueue.Peek().Count == 0;
+
+    public bool HasHeroes => m_host?.SimGame?.AvailableHeroes.Count > 0;
+
+    /// <summary>Spawns the local player as <paramref name="hero"/> (by its resource path in the roster); false when the roster lacks it.</summary>
+    public bool SpawnLocalHero(HeroData hero)
+    {
+        ArgumentNullException.ThrowIfNull(hero);
+        if (m_host?.SimGame is not { } game || SimSession.LocalSimPlayer is not { } local)
+        {
+            return false;
+        }
+        for (int i = 0; i < game.AvailableHeroes.Count; i++)
+        {
+            if (string.Equals(game.AvailableHeroes[i].assetPath, hero.ResourcePath, StringComparison.Ordinal))
+            {
+                m_heroIndex = i;
+                m_stepsDead = 0;
+                SpawnLocal(game, local);
+                return true;
+            }
+        }
+        return false;
+    }
 
     /// <summary>Builds the offline match; called once, when the state first runs.</summary>
     public void StartLocalSimGame()
@@ -163,6 +209,7 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup
         ServerMPLevelInfo level;
         if (Tutorial)
         {
+            MPTutorial.EnsureLoaded(GameClient.Instance?.User?.TutorialProgression);
             MPTutorialRoundsConfig rounds = TutorialRounds ?? MPTutorialRoundsConfig.Load()
                 ?? throw new InvalidDataException("Missing server data: " + MPTutorialRoundsConfig.c_resourcePath);
             m_tutorialServerShim = new MPTutorialServerShim(rounds) { BotNameSource = BotNameSource };
@@ -221,7 +268,11 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup
             m_round = new OfflineRound(game, mode, m_timeProvider, m_roundSeconds);
             GameContext.MpRoundEndsAt = m_round.EndsAt;
         }
-        SpawnLocal(game, local);
+        // The tutorial's auto-spawn takes the first round's first spawn; otherwise the player starts in play.
+        if (m_tutorialServerShim == null || !MPTutorialAutoSpawn.WillSpawn)
+        {
+            SpawnLocal(game, local);
+        }
         Debug_OnGameSessionRestartedResume();
         DebugLogger.Log($"Offline round started: {level.m_name} ({level.m_gameModePath}), hero {m_heroIndex}{(Tutorial ? ", tutorial" : "")}", DebugChannel.Sim);
     }
@@ -537,7 +588,7 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup
         {
             point = points[0];
         }
-        m_host!.SpawnLocalPlayer(m_heroIndex, point, HeroLevel);
+        m_host!.SpawnLocalPlayer(m_heroIndex, point, HeroLevel, HeroPerks);
         m_fadeOutOnSessionRestart = true;
         ShowPlayerDied = false;
     }
@@ -646,6 +697,10 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup
 
     protected override void OnDestroy()
     {
+        if (ReferenceEquals(Current, this))
+        {
+            Current = null;
+        }
         if (m_manager != null && m_onDisconnected != null)
         {
             m_manager.OnDisconnected -= m_onDisconnected;

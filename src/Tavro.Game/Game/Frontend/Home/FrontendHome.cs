@@ -248,6 +248,8 @@ public sealed class FrontendHome : Tavro.Engine.Component
     private RectTransform BuildMap(RectTransform content, GameUser user)
     {
         RectTransform view = HomeUi.Stretch(content.Transform, "MapView", Vector2.Zero, Vector2.One);
+        // The zone map is the home's start screen (where a new player is asked for a display name).
+        view.SceneObject.AddComponent<StartScreen>();
         RectTransform map = HomeUi.Rect(view.Transform, "ZoneMap", new Vector2(0f, 1f), Vector2.Zero, new Vector2(c_mapWidth, c_mapHeight));
         HomeUi.Picture(map, Sprite.Load(c_mapSprite));
 

@@ -429,9 +429,17 @@ public sealed class MatchHudScreen : Component
         return team;
     }
 
+    /// <summary>The tag the fire button carries.</summary>
+    public const string c_fireButtonTag = "UI/Tags/HudFireButton";
+
     private void BuildButtons(Transform root, UIPlayerRotate rotate)
     {
         FireButton fire = Button<FireButton>(root, "FireButton", "SID_HUD_FIRE", DesktopControlBindings.c_fire, new Vector2(-24f, 24f), new Vector2(150f, 150f), rotate);
+        // Tagged so that a tutorial step can point at it (the tag is set before the target registers).
+        TagTarget fireTag = fire.SceneObject.AddComponent<TagTarget>();
+        fireTag.Enabled = false;
+        fireTag.m_tag = new DataAssetReference<Tag>(c_fireButtonTag);
+        fireTag.Enabled = true;
         ZoomButton zoom = Button<ZoomButton>(root, "ZoomButton", "SID_HUD_ZOOM", DesktopControlBindings.c_zoom, new Vector2(-184f, 118f), new Vector2(96f, 56f), rotate);
         ReloadButton reload = Button<ReloadButton>(root, "ReloadButton", "SID_HUD_RELOAD", DesktopControlBindings.c_reload, new Vector2(-184f, 24f), new Vector2(96f, 56f), rotate);
         RectTransform abilityRect = HudLayout.Rect(root, "AbilityButton", new Vector2(1f, 0f), new Vector2(-24f, 186f), new Vector2(150f, 56f));
