@@ -48,6 +48,7 @@ public sealed class CloudScriptDispatcher
         m_settings = settings;
         m_log = log;
         var streaks = new LoginStreakFunctions(store, time, log);
+        var friends = new FriendFunctions(store, time, log);
         m_functions = new(StringComparer.Ordinal)
         {
             ["PlayerLogin"] = PlayerLoginAsync,
@@ -58,6 +59,7 @@ public sealed class CloudScriptDispatcher
             ["DevDebug"] = DevDebugAsync,
             ["RequestNewDailyLoginStreak"] = streaks.RequestNewAsync,
             ["ClaimDailyLoginStreak"] = streaks.ClaimAsync,
+            ["Friend"] = friends.RunAsync,
         };
     }
 
