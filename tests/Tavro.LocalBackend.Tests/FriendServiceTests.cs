@@ -146,13 +146,12 @@ public sealed class FriendServiceTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task A_request_queues_a_push_for_a_receiver_who_listens_to_the_topic()
+    public async Task A_request_queues_a_push_for_a_receiver_with_a_registered_device()
     {
         (BackendServiceClient alba, _) = await SignInAsync("a", "Alba");
         (BackendServiceClient bram, string bramId) = await SignInAsync("b", "Bram");
         var channel = new BackendPushChannel(() => bram);
         Assert.True(await channel.RegisterTokenAsync(c_token, CancellationToken.None));
-        Assert.True(await channel.SetTopicAsync("Friend", true, CancellationToken.None));
 
         Assert.True((await FriendAsync(alba, FriendControllerAction.AddFriendRequest, bramId)).Result);
 

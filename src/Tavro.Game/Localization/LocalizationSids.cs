@@ -1258,4 +1258,16 @@ public static class LocalizationSids
     public const string SID_SERVER_BROWSER_JOIN = "SID_SERVER_BROWSER_JOIN";
     public const string SID_SERVER_BROWSER_LOADING = "SID_SERVER_BROWSER_LOADING";
     public const string SID_SERVER_BROWSER_EMPTY = "SID_SERVER_BROWSER_EMPTY";
+    public const string SID_HOME_FRIENDS = "SID_HOME_FRIENDS";
+    public const string SID_FRIENDS_TITLE = "SID_FRIENDS_TITLE";
+    public const string SID_FRIENDS_EMPTY = "SID_FRIENDS_EMPTY";
+    public const string SID_FRIENDS_ADD_TITLE = "SID_FRIENDS_ADD_TITLE";
+    public const string SID_FRIENDS_ADD_PLACEHOLDER = "SID_FRIENDS_ADD_PLACEHOLDER";
+    public const string SID_FRIENDS_REQUESTS = "SID_FRIENDS_REQUESTS";
+    public const string SID_FRIENDS_REQUESTS_EMPTY = "SID_FRIENDS_REQUESTS_EMPTY";
+    public const string SID_FRIENDS_SENT = "SID_FRIENDS_SENT";
+    public const string SID_FRIENDS_SENT_EMPTY = "SID_FRIENDS_SENT_EMPTY";
+    public const string SID_FRIENDS_MORE = "SID_FRIENDS_MORE";
+    public const string SID_PROFILE_COPY_ID = "SID_PROFILE_COPY_ID";
+    public const string SID_PROFILE_ID_COPIED = "SID_PROFILE_ID_COPIED";
 }

@@ -28,6 +28,7 @@ public sealed class ServerApi
     private readonly Lazy<NewsFeedRequests> m_newsFeedRequests;
     private readonly Lazy<ProgressionRequests> m_progressionRequests;
     private readonly Lazy<LeaderboardsApi> m_leaderboarsApi;
+    private readonly Lazy<FriendRequests> m_friendRequests;
 
     private ServerApi()
     {
@@ -42,6 +43,7 @@ public sealed class ServerApi
         m_progressionRequests = new(() => new ProgressionRequests(this), LazyThreadSafetyMode.ExecutionAndPublication);
         m_newsFeedRequests = new(() => new NewsFeedRequests(this, EnvironmentConfig), LazyThreadSafetyMode.ExecutionAndPublication);
         m_leaderboarsApi = new(() => new LeaderboardsApi(this, EnvironmentConfig), LazyThreadSafetyMode.ExecutionAndPublication);
+        m_friendRequests = new(() => new FriendRequests(this), LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     public static ServerApi Instance => Volatile.Read(ref s_instance).Value;
@@ -80,6 +82,8 @@ public sealed class ServerApi
 
     /// <summary>Made on first use with the configuration current then, which it keeps.</summary>
     public LeaderboardsApi Leaderboards => m_leaderboarsApi.Value;
+
+    public FriendRequests Friends => m_friendRequests.Value;
 
     /// <summary>Replaces the instance with a fresh one on next use.</summary>
     [StaticReset]

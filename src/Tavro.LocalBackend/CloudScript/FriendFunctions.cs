@@ -10,8 +10,8 @@ namespace Tavro.LocalBackend.CloudScript;
 /// <summary>
 /// The function "Friend": one action on the caller's own relations. A request goes to another account, never to
 /// oneself or twice; only its receiver accepts or rejects it and only its sender cancels it; either friend removes
-/// the friendship. Every answer carries the caller's whole current list. A request queues a push for its receiver
-/// when they listen to the topic "Friend".
+/// the friendship. Every answer carries the caller's whole current list. A request queues a push of the topic "Friend"
+/// for its receiver when they have registered a device.
 /// </summary>
 public sealed class FriendFunctions
 {
@@ -129,8 +129,8 @@ public sealed class FriendFunctions
 
     private async Task QueuePushAsync(string sender, string receiver, DateTime now, CancellationToken cancellationToken)
     {
-        List<string> topics = await m_store.GetPushTopicsAsync(receiver, cancellationToken).ConfigureAwait(false);
-        if (!topics.Contains(c_pushTopic, StringComparer.Ordinal))
+        // Kept for the receiver's devices like any push, also while the game is closed there (it shows on the next start).
+        if (await m_store.CountPushDevicesAsync(receiver, cancellationToken).ConfigureAwait(false) == 0)
         {
             return;
         }

@@ -50,7 +50,7 @@ public sealed class FrontendHome : Tavro.Engine.Component
     [NonSerialized] private bool m_built;
     [NonSerialized] private int m_shownDiamonds = -1;
 
-    /// <summary>The view now shown: "Map", "Heroes", "Store", "Profile", "News" or "Community".</summary>
+    /// <summary>The view now shown: "Map", "Heroes", "Store", "Profile", "News", "Community" or "Friends".</summary>
     public string CurrentView { get; private set; } = "Map";
 
     /// <summary>The store view, once the home is built.</summary>
@@ -176,6 +176,9 @@ public sealed class FrontendHome : Tavro.Engine.Component
         _ = new LeaderboardView(community);
         _ = new ServerBrowserView(community);
         m_views["Community"] = community;
+        RectTransform friends = HomeUi.Stretch(content.Transform, "FriendsView", Vector2.Zero, Vector2.One);
+        FriendsView.Create(friends, user.FriendsList);
+        m_views["Friends"] = friends;
         user.PlayerLevel.PropertyChanged += OnCountersChanged;
         Show(CurrentView);
         RefreshCounters();
@@ -231,11 +234,11 @@ public sealed class FrontendHome : Tavro.Engine.Component
 
     private void BuildTabs(RectTransform home)
     {
-        (string View, string Name, string Sid)[] tabs = [("Map", "MapTab", LocalizationSids.SID_HOME_MAP), ("Heroes", "HeroesTab", LocalizationSids.SID_HEROES), ("Store", "StoreTab", LocalizationSids.SID_STORE), ("Profile", "ProfileTab", LocalizationSids.SID_HOME_PROFILE), ("News", "NewsTab", LocalizationSids.SID_HOME_NEWS), ("Community", "CommunityTab", LocalizationSids.SID_HOME_COMMUNITY)];
+        (string View, string Name, string Sid)[] tabs = [("Map", "MapTab", LocalizationSids.SID_HOME_MAP), ("Heroes", "HeroesTab", LocalizationSids.SID_HEROES), ("Store", "StoreTab", LocalizationSids.SID_STORE), ("Profile", "ProfileTab", LocalizationSids.SID_HOME_PROFILE), ("News", "NewsTab", LocalizationSids.SID_HOME_NEWS), ("Community", "CommunityTab", LocalizationSids.SID_HOME_COMMUNITY), ("Friends", "FriendsTab", LocalizationSids.SID_HOME_FRIENDS)];
         for (int i = 0; i < tabs.Length; i++)
         {
             string view = tabs[i].View;
-            Button tab = HomeUi.Button(home.Transform, tabs[i].Name, HomeUi.Localize(tabs[i].Sid), new Vector2(0f, 1f), new Vector2(20f + (i * 190f), -96f), new Vector2(180f, 40f), () => Show(view));
+            Button tab = HomeUi.Button(home.Transform, tabs[i].Name, HomeUi.Localize(tabs[i].Sid), new Vector2(0f, 1f), new Vector2(20f + (i * 174f), -96f), new Vector2(166f, 40f), () => Show(view));
             m_tabs[view] = tab.GetComponent<Image>()!;
         }
     }
