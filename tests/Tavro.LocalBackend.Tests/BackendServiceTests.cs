@@ -610,10 +610,16 @@ public sealed class BackendServiceTests : IAsyncLifetime
             PlayerId = login.PlayFabId,
             Answers = [new() { SurveyQuestionId = "fun", RangeAnswer = 4 }, new() { SurveyQuestionId = "favourite-hero", TextAnswer = "Sable" }],
         };
-        Assert.True((await api.CompletePlayerSurveyAsync(user, "FirstRounds", answers))!.Success);
-        Assert.False((await api.CompletePlayerSurveyAsync(user, "FirstRounds", answers))!.Success);
+        tavro.Web.Models.Survey.SubmitSurveyResponse done = (await api.CompletePlayerSurveyAsync(user, "FirstRounds", answers))!;
+        Assert.True(done.Success);
+        Assert.Equal(["box_standard"], done.AwardsItemIds);
+        tavro.Web.Models.Survey.SubmitSurveyResponse again = (await api.CompletePlayerSurveyAsync(user, "FirstRounds", answers))!;
+        Assert.False(again.Success);
+        Assert.Empty(again.AwardsItemIds);
         Assert.True((await api.LoadPlayerSurveyByNameAsync(user, "FirstRounds"))!.PlayerHasCompletedSurvey);
-        Assert.Equal(["FirstRounds"], (await FunctionAsync<PlayerLoginResultModel>(auth.Client, "PlayerLogin")).CompletedSurveys);
+        PlayerLoginResultModel next = await FunctionAsync<PlayerLoginResultModel>(auth.Client, "PlayerLogin");
+        Assert.Equal(["FirstRounds"], next.CompletedSurveys);
+        Assert.Equal(["box_standard"], next.Progression!.UnopenedRewardBoxes);
     }
 
     [Fact]

@@ -46,6 +46,7 @@ public sealed class FrontendHome : Tavro.Engine.Component
     [NonSerialized] private StoreScreen? m_storeScreen;
     [NonSerialized] private HeroesView? m_heroesView;
     [NonSerialized] private NewsView? m_newsView;
+    [NonSerialized] private SurveyView? m_surveys;
     [NonSerialized] private RectTransform? m_content;
     [NonSerialized] private bool m_built;
     [NonSerialized] private int m_shownDiamonds = -1;
@@ -151,6 +152,7 @@ public sealed class FrontendHome : Tavro.Engine.Component
         m_home.Transform.SetAsFirstSibling();
         BuildHeader(m_home);
         BuildTabs(m_home);
+        m_surveys = new SurveyView(m_home);
         RectTransform content = HomeUi.Stretch(m_home.Transform, "Content", Vector2.Zero, Vector2.One);
         content.SizeDelta = new Vector2(-40f, -150f);
         content.AnchoredPosition = new Vector2(0f, -65f);
@@ -268,6 +270,7 @@ public sealed class FrontendHome : Tavro.Engine.Component
         HomeUi.Button(side.Transform, "TutorialButton", HomeUi.Localize(LocalizationSids.SID_TUTORIAL), new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(260f, 48f), static () => FrontendMainButtons.OpenRound(tutorial: true));
         m_playNote = HomeUi.Label(HomeUi.Rect(side.Transform, "PlayNote", new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(320f, 90f)), string.Empty, 17f, HorizontalTextAlignment.Center, color: HomeUi.s_muted);
         RefreshZones();
+        _ = new SurveyEntryView(view, m_surveys!);
         return view;
     }
 
