@@ -54,6 +54,9 @@ public sealed class FrontendHome : Tavro.Engine.Component
     /// <summary>The view now shown: "Map", "Heroes", "Store", "Profile", "News", "Community" or "Friends".</summary>
     public string CurrentView { get; private set; } = "Map";
 
+    /// <summary>Whether a screen of the home's own (the survey) covers it.</summary>
+    public bool IsOverlayOpen => m_surveys?.IsOpen ?? false;
+
     /// <summary>The store view, once the home is built.</summary>
     public StoreScreen? Store => m_storeScreen;
 
