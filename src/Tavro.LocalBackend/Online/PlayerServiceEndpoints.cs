@@ -240,7 +240,7 @@ public static class PlayerServiceEndpoints
     }
 
     /// <summary>A round's report, accepted once per report id and only from a match server whose registration is live.</summary>
-    private static async Task<IResult> AcceptGameReport(HttpContext context, MatchServerRegistry registry, ILoggerFactory loggers, CancellationToken cancellationToken)
+    private static async Task<IResult> AcceptGameReport(HttpContext context, MatchServerRegistry registry, IPlayerStore store, ILoggerFactory loggers, CancellationToken cancellationToken)
     {
         if (context.Connection.RemoteIpAddress is not { } address || !System.Net.IPAddress.IsLoopback(address))
         {
@@ -265,6 +265,7 @@ public static class PlayerServiceEndpoints
 
         loggers.CreateLogger(typeof(PlayerServiceEndpoints)).LogInformation("Game report {Report} from match server {Server}: {Players} players, team {Team} won",
             report.ReportId, report.ServerId, report.Players.Count, report.WinningTeam);
+        await GameReportStats.ApplyAsync(store, report, cancellationToken).ConfigureAwait(false);
         return Results.Ok();
     }
 
