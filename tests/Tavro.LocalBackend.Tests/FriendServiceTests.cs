@@ -1,4 +1,3 @@
-using Microsoft.Extensions.Time.Testing;
 using Newtonsoft.Json;
 using tavro;
 using tavro.Web.Models.Friends;
@@ -8,36 +7,20 @@ using Tavro.Platform.Push;
 
 namespace Tavro.LocalBackend.Tests;
 
-public sealed class FriendServiceTests : IAsyncLifetime
+public sealed class FriendServiceTests : InProcessBackendTest
 {
     private const string c_token = "fedcba9876543210fedcba9876543210";
 
-    private readonly TempFolder m_folder = new();
-    private readonly FakeTimeProvider m_time = new(new DateTimeOffset(2027, 5, 1, 12, 0, 0, TimeSpan.Zero));
-    private readonly List<IDisposable> m_disposables = [];
-    private LocalBackendHost? m_host;
-
-    private LocalBackendHost Host => m_host ?? throw new InvalidOperationException("not started");
-
-    public async Task InitializeAsync() => m_host = await LocalBackendHost.StartInProcessAsync(m_folder.Path, timeProvider: m_time);
-
-    public async Task DisposeAsync()
+    public FriendServiceTests()
+        : base(new DateTimeOffset(2027, 5, 1, 12, 0, 0, TimeSpan.Zero))
     {
-        m_disposables.ForEach(static d => d.Dispose());
-        await Host.DisposeAsync();
-        m_folder.Dispose();
     }
 
     private async Task<(BackendServiceClient Client, string PlayerId)> SignInAsync(string device, string name)
     {
-        var client = new BackendServiceClient(Host.Address);
-        m_disposables.Add(client);
-        var auth = new AuthenticationService(client, Path.Combine(m_folder.Path, device));
-        LoginResult? login = null;
-        auth.OnLoginSuccess += r => login = r;
-        await auth.Authenticate();
+        (BackendServiceClient client, string id) = await SignInAsync(device);
         Assert.Null((await client.UpdateUserTitleDisplayNameAsync(new UpdateUserTitleDisplayNameRequest { DisplayName = name })).Error);
-        return (client, login!.PlayFabId!);
+        return (client, id);
     }
 
     private static async Task<FriendControllerResult> FriendAsync(BackendServiceClient client, FriendControllerAction action, string friendId)

@@ -94,17 +94,7 @@ public sealed class FriendsView : Tavro.Engine.Component
 
     private InputField BuildInput(Transform parent)
     {
-        RectTransform rect = HomeUi.Rect(parent, "FriendIdInput", new Vector2(0f, 1f), new Vector2(20f, -46f), new Vector2(400f, 44f));
-        HomeUi.Fill(rect, HomeUi.s_row, raycast: true);
-        InputField field = rect.SceneObject.AddComponent<InputField>();
-        RectTransform textRect = HomeUi.Stretch(rect.Transform, "Text", Vector2.Zero, Vector2.One);
-        textRect.SizeDelta = new Vector2(-20f, 0f);
-        field.TextComponent = HomeUi.Label(textRect, string.Empty, 18f);
-        field.TextComponent.Wrap = false;
-        RectTransform hintRect = HomeUi.Stretch(rect.Transform, "Placeholder", Vector2.Zero, Vector2.One);
-        hintRect.SizeDelta = new Vector2(-20f, 0f);
-        field.Placeholder = HomeUi.Label(hintRect, HomeUi.Localize(LocalizationSids.SID_FRIENDS_ADD_PLACEHOLDER), 18f, color: HomeUi.s_muted);
-        field.CharacterLimit = FriendsListViewModel.c_maxIdLength;
+        InputField field = HomeInput.Field(parent, "FriendIdInput", new Vector2(20f, -46f), new Vector2(400f, 44f), HomeUi.Localize(LocalizationSids.SID_FRIENDS_ADD_PLACEHOLDER), FriendsListViewModel.c_maxIdLength, wrap: false);
         field.OnSubmit.AddListener(_ => AddFromInput());
         return field;
     }

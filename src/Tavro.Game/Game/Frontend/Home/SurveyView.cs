@@ -146,11 +146,11 @@ public sealed class SurveyView
         }
         else
         {
-            Input(page, "SurveyTextInput", LocalizationSids.SID_SURVEY_ANSWER_HINT, -130f, page.Answer, page.SetAnswer);
+            Input("SurveyTextInput", LocalizationSids.SID_SURVEY_ANSWER_HINT, -130f, page.Answer, page.SetAnswer);
             return;
         }
 
-        Input(page, "SurveyCommentInput", LocalizationSids.SID_SURVEY_COMMENT_HINT, -290f, page.Comment, page.SetComment);
+        Input("SurveyCommentInput", LocalizationSids.SID_SURVEY_COMMENT_HINT, -290f, page.Comment, page.SetComment);
     }
 
     private void BuildRange(SurveyPage page, SurveyQuestionTypeModel type)
@@ -196,21 +196,11 @@ public sealed class SurveyView
         }
     }
 
-    private void Input(SurveyPage page, string name, string hintSid, float top, string text, Action<string> changed)
+    private void Input(string name, string hintSid, float top, string text, Action<string> changed)
     {
-        RectTransform rect = HomeUi.Rect(m_body.Transform, name, new Vector2(0f, 1f), new Vector2(0f, top), new Vector2(790f, 60f));
-        HomeUi.Fill(rect, HomeUi.s_row, raycast: true);
-        InputField field = rect.SceneObject.AddComponent<InputField>();
-        RectTransform textRect = HomeUi.Stretch(rect.Transform, "Text", Vector2.Zero, Vector2.One);
-        textRect.SizeDelta = new Vector2(-20f, 0f);
-        field.TextComponent = HomeUi.Label(textRect, string.Empty, 18f);
-        RectTransform hintRect = HomeUi.Stretch(rect.Transform, "Placeholder", Vector2.Zero, Vector2.One);
-        hintRect.SizeDelta = new Vector2(-20f, 0f);
-        field.Placeholder = HomeUi.Label(hintRect, HomeUi.Localize(hintSid), 18f, color: HomeUi.s_muted);
-        field.CharacterLimit = 500;
+        InputField field = HomeInput.Field(m_body.Transform, name, new Vector2(0f, top), new Vector2(790f, 60f), HomeUi.Localize(hintSid), 500);
         field.SetTextWithoutNotify(text);
         field.OnValueChanged.AddListener(value => changed(value));
-        _ = page;
     }
 
     private void ShowReward()
