@@ -51,6 +51,7 @@ public sealed class CloudScriptDispatcher
         var streaks = new LoginStreakFunctions(store, time, log);
         var road = new VornRoadFunctions(store, rules, log);
         var titleNews = new TitleNewsFunctions(store, () => [.. settings.Value.TitleNews.Select(static n => n.NewsId), .. content.TitleNewsItems.Select(static n => n.NewsId)]);
+        var friends = new FriendFunctions(store, time, log);
         m_functions = new(StringComparer.Ordinal)
         {
             ["PlayerLogin"] = PlayerLoginAsync,
@@ -63,6 +64,7 @@ public sealed class CloudScriptDispatcher
             ["ClaimDailyLoginStreak"] = streaks.ClaimAsync,
             ["VornRoad"] = road.RunAsync,
             ["TitleNewsStatus"] = titleNews.RunAsync,
+            ["Friend"] = friends.RunAsync,
         };
     }
 

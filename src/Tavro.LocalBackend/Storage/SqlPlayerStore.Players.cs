@@ -385,6 +385,7 @@ public abstract partial class SqlPlayerStore
             await ExecuteAsync(connection, transaction, $"DELETE FROM {table} WHERE player_id = @id", cancellationToken, ("id", playerId)).ConfigureAwait(false);
         }
 
+        await ExecuteAsync(connection, transaction, "DELETE FROM friend_links WHERE player_id = @id OR friend_id = @id", cancellationToken, ("id", playerId)).ConfigureAwait(false);
         await ExecuteAsync(connection, transaction, $"DELETE FROM tokens WHERE subject = @id AND kind IN ({c_playerTokenKinds})", cancellationToken, ("id", playerId)).ConfigureAwait(false);
         foreach (string table in s_entityTables)
         {
