@@ -29,6 +29,7 @@ internal sealed class PresentationRenderer : IDisposable
     private int[] m_order = new int[256];
     private float[] m_distances = new float[256];
     private float m_farClipPlane;
+    private Vector3 m_viewPosition;
     private bool m_colorPass;
     private Raylib_cs.Material m_plainMaterial;
     private Raylib_cs.Material m_instancedMaterial;
@@ -77,6 +78,7 @@ internal sealed class PresentationRenderer : IDisposable
         ambient = lightColor == Vector3.Zero ? ambient : new Vector3(sceneAmbient.R, sceneAmbient.G, sceneAmbient.B);
         m_shader.SetFrame(light, lightColor, ambient, Mirror.Point(camera.Transform.Position), RenderSettings.FogColor, fogDensity);
         m_view = camera.Projection;
+        m_viewPosition = camera.Transform.Position;
         m_farClipPlane = MathF.Max(camera.FarClipPlane, camera.NearClipPlane * 2f);
         DrawRenderers(transparent: false);
         DrawSkinned(transparent: false);
@@ -268,7 +270,8 @@ internal sealed class PresentationRenderer : IDisposable
             return;
         }
 
-        var data = renderer.SharedMesh;
+        // A silhouette seen through walls is a faint flat shape: the coarse copy draws it at a fraction of the vertices.
+        var data = ghost ? renderer.LodMesh ?? renderer.SharedMesh : renderer.MeshSeenFrom(m_viewPosition);
         if (data is null || data.VertexCount == 0 || data.VertexCount > c_maxVertices)
         {
             return;

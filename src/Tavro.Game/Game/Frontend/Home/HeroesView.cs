@@ -37,6 +37,7 @@ public sealed class HeroesView
     private TextLabel? m_equipped;
     private TextLabel? m_playWith;
     private readonly List<Hero> m_listedHeroes = [];
+    private readonly HeroShowcaseView m_showcase;
     private bool m_listDirty = true;
     private readonly CityLevelComponent m_cityLevel;
     private readonly TextLabel m_cityProgress;
@@ -48,6 +49,7 @@ public sealed class HeroesView
         m_selection = selection ?? throw new ArgumentNullException(nameof(selection));
         m_screen = screen ?? throw new ArgumentNullException(nameof(screen));
         m_levelUp = levelUp ?? throw new ArgumentNullException(nameof(levelUp));
+        m_showcase = new HeroShowcaseView(view);
         m_list = HomeUi.Rect(view.Transform, "HeroList", new Vector2(0f, 1f), Vector2.Zero, new Vector2(330f, 484f));
         HomeUi.Fill(m_list, HomeUi.s_panel);
         // The roster scrolls inside the list panel, and comes to the selected hero when it changes or the view opens.
@@ -109,6 +111,8 @@ public sealed class HeroesView
         {
             ShowDetail(hero);
         }
+
+        m_showcase.Refresh();
 
         foreach ((HeroStatUpgradeViewModel row, Image bar, TextLabel progress) in m_levelUpViews)
         {
@@ -192,7 +196,11 @@ public sealed class HeroesView
         }
 
         Transform detail = m_detail.Transform;
-        HomeUi.Picture(HomeUi.Rect(detail, "HeroPicture", new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(128f, 128f)), hero.Image, preserveAspect: true);
+        if (!m_showcase.Show(detail, new Vector2(20f, -12f), new Vector2(128f, 140f)))
+        {
+            HomeUi.Picture(HomeUi.Rect(detail, "HeroPicture", new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(128f, 128f)), hero.Image, preserveAspect: true);
+        }
+
         HomeUi.Label(HomeUi.Rect(detail, "HeroName", new Vector2(0f, 1f), new Vector2(164f, -18f), new Vector2(420f, 44f)), hero.DisplayName, 32f, bold: true);
         HomeUi.Label(HomeUi.Rect(detail, "HeroLevel", new Vector2(0f, 1f), new Vector2(164f, -62f), new Vector2(420f, 28f)), HomeUi.Localize(LocalizationSids.SID_LEVEL_TXT, hero.LevelDisplay), 20f, color: HomeUi.s_gold, bold: true);
         HomeUi.Label(HomeUi.Rect(detail, "HeroDescription", new Vector2(0f, 1f), new Vector2(164f, -92f), new Vector2(420f, 56f)), hero.Description, 16f, color: HomeUi.s_muted);
