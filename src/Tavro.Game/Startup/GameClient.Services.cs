@@ -69,6 +69,7 @@ public sealed partial class GameClient
             }
         };
         SetCrashGraphicsSettingsMetaData();
+        _ = DeepLink.Instance;
         SocialNetwork?.Init(static () =>
         {
             SocialNetwork!.ActivateApp();

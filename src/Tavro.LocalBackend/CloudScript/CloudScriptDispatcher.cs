@@ -39,7 +39,8 @@ public sealed class CloudScriptDispatcher
     private readonly ILogger<CloudScriptDispatcher> m_log;
     private readonly Progression.GameRules m_rules;
 
-    public CloudScriptDispatcher(IPlayerStore store, TokenService tokens, TimeProvider time, IOptions<BackendSettings> settings, ILogger<CloudScriptDispatcher> log, Progression.GameRules rules)
+    public CloudScriptDispatcher(IPlayerStore store, TokenService tokens, TimeProvider time, IOptions<BackendSettings> settings, ILogger<CloudScriptDispatcher> log, Progression.GameRules rules,
+        Online.ServiceContent content)
     {
         m_rules = rules;
         m_store = store;
@@ -48,6 +49,9 @@ public sealed class CloudScriptDispatcher
         m_settings = settings;
         m_log = log;
         var streaks = new LoginStreakFunctions(store, time, log);
+        var road = new VornRoadFunctions(store, rules, log);
+        var titleNews = new TitleNewsFunctions(store, () => [.. settings.Value.TitleNews.Select(static n => n.NewsId), .. content.TitleNewsItems.Select(static n => n.NewsId)]);
+        var friends = new FriendFunctions(store, time, log);
         m_functions = new(StringComparer.Ordinal)
         {
             ["PlayerLogin"] = PlayerLoginAsync,
@@ -58,6 +62,9 @@ public sealed class CloudScriptDispatcher
             ["DevDebug"] = DevDebugAsync,
             ["RequestNewDailyLoginStreak"] = streaks.RequestNewAsync,
             ["ClaimDailyLoginStreak"] = streaks.ClaimAsync,
+            ["VornRoad"] = road.RunAsync,
+            ["TitleNewsStatus"] = titleNews.RunAsync,
+            ["Friend"] = friends.RunAsync,
         };
     }
 

@@ -58,8 +58,8 @@ public static class BackendServiceEndpoints
                 BackendCall.Ok(new GetPlayerCombinedInfoResult { PlayFabId = player, InfoResultPayload = await a.CombinedInfoAsync(player, body.InfoRequestParameters, t).ConfigureAwait(false) })));
         app.MapPost("/Client/GetTitleData", (HttpContext c, PlayerAccounts a, FaultTable f, CancellationToken t) =>
             WithPlayer<GetTitleDataRequest>(c, a, f, t, (_, body) => Task.FromResult(BackendCall.Ok(new GetTitleDataResult { Data = a.TitleData(body.Keys) }))));
-        app.MapPost("/Client/GetTitleNews", (HttpContext c, PlayerAccounts a, FaultTable f, IOptionsSnapshot<BackendSettings> settings, CancellationToken t) =>
-            WithPlayer<GetTitleNewsRequest>(c, a, f, t, (_, body) => Task.FromResult(BackendCall.Ok(TitleNews(settings.Value, body.Count)))));
+        app.MapPost("/Client/GetTitleNews", (HttpContext c, PlayerAccounts a, FaultTable f, IOptionsSnapshot<BackendSettings> settings, ServiceContent content, CancellationToken t) =>
+            WithPlayer<GetTitleNewsRequest>(c, a, f, t, (_, body) => Task.FromResult(BackendCall.Ok(TitleNews([.. settings.Value.TitleNews, .. content.TitleNewsItems], body.Count)))));
         app.MapPost("/Client/GetUserData", (HttpContext c, PlayerAccounts a, IPlayerStore s, FaultTable f, CancellationToken t) =>
             WithPlayer<GetUserDataRequest>(c, a, f, t, (player, body) => GetUserDataAsync(s, player, body, false, t)));
         app.MapPost("/Client/GetUserReadOnlyData", (HttpContext c, PlayerAccounts a, IPlayerStore s, FaultTable f, CancellationToken t) =>
@@ -354,12 +354,12 @@ public static class BackendServiceEndpoints
 
     private static IResult AccountGone() => BackendCall.Fail(StatusCodes.Status404NotFound, BackendErrorCode.c_accountNotFound, "AccountNotFound", "There is no such account.");
 
-    private static GetTitleNewsResult TitleNews(BackendSettings settings, int? count)
+    private static GetTitleNewsResult TitleNews(List<TitleNewsSettings> items, int? count)
     {
         int take = Math.Clamp(count ?? 10, 0, 100);
         return new GetTitleNewsResult
         {
-            News = settings.TitleNews
+            News = items
                 .OrderByDescending(static n => n.Timestamp)
                 .Take(take)
                 .Select(static n => new TitleNewsItem { NewsId = n.NewsId, Title = n.Title, Body = n.Body, Timestamp = n.Timestamp })

@@ -51,6 +51,9 @@ public sealed class GameUserViewModel : ViewModelComponent
 
     public string PlayFabId { get => m_playFabId; set => SetText(ref m_playFabId, value, s_playFabIdArgs); }
 
+    /// <summary>The signed-in player's friend lists (the same object the player keeps).</summary>
+    public FriendsListViewModel? FriendsList => m_user?.FriendsList ?? GameClient.Instance?.User?.FriendsList;
+
     public string Email { get => m_email; set => SetText(ref m_email, value, s_emailArgs); }
 
     /// <summary>The e-mail of the avatar; null is stored as "".</summary>
