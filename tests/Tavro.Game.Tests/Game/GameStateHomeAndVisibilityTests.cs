@@ -123,6 +123,31 @@ public sealed class GameStateHomeAndVisibilityTests : IDisposable
         Assert.Equal(rounds, started);
     }
 
+    [Fact]
+    public void The_sharing_test_shares_a_replay_link_with_the_chooser_and_its_default_title()
+    {
+        HomeState state = new SceneObject("State").AddComponent<HomeState>();
+        var shares = new RecordingShare();
+        NativeSharing.Service = shares;
+        try
+        {
+            state.NativeSharingTest();
+        }
+        finally
+        {
+            NativeSharing.Service = null;
+        }
+
+        Assert.Equal([(DeepLink.GetLinkUrl() + "/replay/replay-id-x36000", true, NativeSharing.c_defaultChooserTitle)], shares.Shared);
+    }
+
+    private sealed class RecordingShare : Tavro.Platform.Sharing.IShareService
+    {
+        public List<(string Text, bool Chooser, string Title)> Shared { get; } = [];
+
+        public void Share(string text, string? imagePath, bool showChooser, string chooserTitle) => Shared.Add((text, showChooser, chooserTitle));
+    }
+
     public sealed class HomeState : GameState
     {
         protected override void OnCreate() => InitGameState();
