@@ -10,16 +10,21 @@ namespace Tavro.LocalBackend.Tests;
 
 public sealed partial class BackendServiceTests
 {
+    // A signed-in player: its id, an online-service client with its token, and the service's store.
+    private async Task<(string Me, HttpClient Http, IPlayerStore Store)> RewardsPlayerAsync()
+    {
+        await StartAsync();
+        LoginResult login = await SignInAsync(Device("d"));
+        return (login.PlayFabId!, await PlayerHttpAsync("d"), (IPlayerStore)Host.Services.GetService(typeof(IPlayerStore))!);
+    }
+
     private static StringContent Body(object value) => new(JsonConvert.SerializeObject(value), System.Text.Encoding.UTF8, "application/json");
 
     [Fact]
     public async Task An_offline_round_report_grants_its_sender_once()
     {
-        await StartAsync();
-        LoginResult login = await SignInAsync(Device("d"));
-        string me = login.PlayFabId!;
-        using HttpClient http = await PlayerHttpAsync("d");
-        var store = (IPlayerStore)Host.Services.GetService(typeof(IPlayerStore))!;
+        (string me, HttpClient http, IPlayerStore store) = await RewardsPlayerAsync();
+        using HttpClient owned = http;
         long goldBefore = (await store.GetCurrenciesAsync(me, CancellationToken.None)).GetValueOrDefault("SC");
         var report = new MatchGameReportModel
         {
@@ -58,11 +63,8 @@ public sealed partial class BackendServiceTests
     [Fact]
     public async Task A_reward_box_opens_once_through_its_drop_table()
     {
-        await StartAsync();
-        LoginResult login = await SignInAsync(Device("d"));
-        string me = login.PlayFabId!;
-        using HttpClient http = await PlayerHttpAsync("d");
-        var store = (IPlayerStore)Host.Services.GetService(typeof(IPlayerStore))!;
+        (string me, HttpClient http, IPlayerStore store) = await RewardsPlayerAsync();
+        using HttpClient owned = http;
         var start = JsonConvert.DeserializeObject<PlayerProgressionDataModel>(await http.GetStringAsync("/Player/Progression"))!;
         start.UnopenedRewardBoxes = ["box_standard"];
         await store.SetDocumentAsync(me, "progression", JsonConvert.SerializeObject(start), CancellationToken.None);
