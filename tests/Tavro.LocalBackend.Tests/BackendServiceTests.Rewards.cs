@@ -152,4 +152,19 @@ public sealed partial class BackendServiceTests
         Assert.Equal(["title-patch-1-4", "title-video-sable"],
             (await FunctionAsync<TitleNewsSeenControllerResult>(auth.Client, "TitleNewsStatus", Status(TitleNewsSeenControllerArguments.Action.Load))).SeenItems);
     }
+
+    [Fact]
+    public async Task The_developers_grant_of_reward_boxes_needs_the_switch_and_a_known_box()
+    {
+        m_settings["Backend:Development"] = "true";
+        await StartAsync();
+        AuthenticationService auth = Device("d");
+        await SignInAsync(auth);
+
+        DevDebugResult granted = await FunctionAsync<DevDebugResult>(auth.Client, "DevDebug", new { action = "GiveRewardBundles", count = 2, itemId = "box_epic" });
+        Assert.True(granted.Result);
+        Assert.Equal(["box_epic", "box_epic"], granted.ProgressionData!.UnopenedRewardBoxes);
+        Assert.False((await FunctionAsync<DevDebugResult>(auth.Client, "DevDebug", new { action = "GiveRewardBundles", count = 1, itemId = "hero_vex" })).Result);
+        Assert.False((await FunctionAsync<DevDebugResult>(auth.Client, "DevDebug", new { action = "GiveRewardBundles", count = 50 })).Result);
+    }
 }
