@@ -79,6 +79,7 @@ internal static class DesktopApp
         using var share = new Tavro.Platform.Sharing.DesktopShareService(dataPath, options.Headless ? null : Raylib_cs.Raylib.SetClipboardText);
         NativeSharing.Service = share;
         GameNotificationsManager.PlatformFactory = () => new Tavro.Platform.Notifications.DesktopNotificationsPlatform(dataPath, options.NotificationIntent);
+        Tavro.Engine.AppLinks.LaunchUrl = options.DeepLink ?? string.Empty;
         using var push = new Tavro.Platform.Push.DesktopPushMessagingService(dataPath);
         PushNotification.Service = push;
         // The token, topics and message queue live in the backend the game signs in to.
@@ -104,6 +105,9 @@ internal static class DesktopApp
             : options.ScenePath ?? c_defaultScene;
         // The service starts beside the window; the game client waits for its address before it asks anything.
         using var backend = scenePath == c_defaultScene ? BackendConnection.Start(options.BackendUrl, dataPath) : null;
+        // With the embedded backend, the server browser starts a match server here when it lists none.
+        using var matchServer = backend != null && options.BackendUrl is null ? new EmbeddedMatchServer(backend.Values) : null;
+        ServerBrowserViewModel.StartLocalServer = matchServer is null ? null : matchServer.StartAsync;
         HostLog.System($"Tavro starting: scene {scenePath}, data {dataPath}{(options.Headless ? ", headless" : "")}");
         GameClient.OnAnyStateSceneLoaded += LogStateEntered;
         host.RunBeforeFirstScene();

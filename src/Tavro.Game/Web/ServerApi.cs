@@ -29,6 +29,7 @@ public sealed class ServerApi
     private readonly Lazy<GameReportRequests> m_gameReportRequests;
     private readonly Lazy<ProgressionRequests> m_progressionRequests;
     private readonly Lazy<LeaderboardsApi> m_leaderboarsApi;
+    private readonly Lazy<FriendRequests> m_friendRequests;
 
     private ServerApi()
     {
@@ -44,6 +45,7 @@ public sealed class ServerApi
         m_newsFeedRequests = new(() => new NewsFeedRequests(this, EnvironmentConfig), LazyThreadSafetyMode.ExecutionAndPublication);
         m_gameReportRequests = new(() => new GameReportRequests(this), LazyThreadSafetyMode.ExecutionAndPublication);
         m_leaderboarsApi = new(() => new LeaderboardsApi(this, EnvironmentConfig), LazyThreadSafetyMode.ExecutionAndPublication);
+        m_friendRequests = new(() => new FriendRequests(this), LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     public static ServerApi Instance => Volatile.Read(ref s_instance).Value;
@@ -84,6 +86,8 @@ public sealed class ServerApi
 
     /// <summary>Made on first use with the configuration current then, which it keeps.</summary>
     public LeaderboardsApi Leaderboards => m_leaderboarsApi.Value;
+
+    public FriendRequests Friends => m_friendRequests.Value;
 
     /// <summary>Replaces the instance with a fresh one on next use.</summary>
     [StaticReset]

@@ -501,7 +501,7 @@ public static class PlayerServiceEndpoints
         return Json(new LoadPlayerSurveyResponse { Survey = survey, PlayerHasCompletedSurvey = completed.Contains(survey.Name!, StringComparer.Ordinal) });
     }
 
-    private static async Task<IResult> CompleteSurvey(HttpContext context, TokenService tokens, IPlayerStore store, ServiceContent content, TimeProvider time, CancellationToken cancellationToken)
+    private static async Task<IResult> CompleteSurvey(HttpContext context, TokenService tokens, IPlayerStore store, ServiceContent content, Progression.GameRules rules, TimeProvider time, CancellationToken cancellationToken)
     {
         string? player = await PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false);
         if (player is null)
@@ -526,17 +526,8 @@ public static class PlayerServiceEndpoints
             return Results.BadRequest();
         }
 
-        List<string> completed = await CompletedSurveysAsync(store, player, cancellationToken).ConfigureAwait(false);
-        if (completed.Contains(survey.Name!, StringComparer.Ordinal))
-        {
-            return Json(new SubmitSurveyResponse { Success = false });
-        }
-
-        completed.Add(survey.Name!);
         List<SurveyResponseModel> rows = (response.Answers ?? []).Select(a => new SurveyResponseModel { Id = Guid.NewGuid().ToString("N"), SurveyId = survey.Id, PlayerId = player, SurveyQuestionId = a.SurveyQuestionId, RangeAnswer = a.RangeAnswer, TextAnswer = a.TextAnswer, OptionalFeedback = a.OptionalFeedback }).ToList();
-        await store.SetDocumentAsync(player, "survey:" + survey.Name, JsonConvert.SerializeObject(new { Submitted = time.GetUtcNow().UtcDateTime, Answers = rows }), cancellationToken).ConfigureAwait(false);
-        await store.SetDocumentAsync(player, CloudScriptDispatcher.c_surveysDocument, JsonConvert.SerializeObject(completed), cancellationToken).ConfigureAwait(false);
-        return Json(new SubmitSurveyResponse { Success = true });
+        return Json(await SurveyCompletion.CompleteAsync(store, rules, player, survey, rows, time.GetUtcNow().UtcDateTime, cancellationToken).ConfigureAwait(false));
     }
 
     private static bool AnswersFit(SurveyModel survey, List<SurveyAnswerModel> answers)

@@ -100,7 +100,7 @@ public static class BackendServiceEndpoints
                 await s.SetAvatarUrlAsync(player, url.ToString(), t).ConfigureAwait(false);
                 return BackendCall.Ok(new EmptyResult());
             }));
-        app.MapPost("/Client/PurchaseItem", (HttpContext c, PlayerAccounts a, IPlayerStore s, FaultTable f, ServiceContent content, TimeProvider time, CancellationToken t) =>
+        app.MapPost("/Client/PurchaseItem", (HttpContext c, PlayerAccounts a, IPlayerStore s, FaultTable f, ServiceContent content, Progression.GameRules rules, ILoggerFactory loggers, TimeProvider time, CancellationToken t) =>
             WithPlayer<PurchaseItemRequest>(c, a, f, t, async (player, body) =>
             {
                 // The price is the server's: the named store's own price, else the catalogue's list price. A client
@@ -117,9 +117,19 @@ public static class BackendServiceEndpoints
                 }
 
                 var granted = new ItemRecord(Convert.ToHexString(RandomNumberGenerator.GetBytes(8)), item.ItemId!, item.ItemClass, time.GetUtcNow().UtcDateTime);
-                return await s.PurchaseAsync(player, body.VirtualCurrency!, price, [granted], t).ConfigureAwait(false) == PurchaseOutcome.Purchased
-                    ? BackendCall.Ok(new PurchaseItemResult { Items = PlayerAccounts.ToItems([granted]) })
-                    : BackendCall.Fail(StatusCodes.Status400BadRequest, BackendErrorCode.c_insufficientFunds, "InsufficientFunds", "Not enough virtual currency.");
+                if (await s.PurchaseAsync(player, body.VirtualCurrency!, price, [granted], t).ConfigureAwait(false) != PurchaseOutcome.Purchased)
+                {
+                    return BackendCall.Fail(StatusCodes.Status400BadRequest, BackendErrorCode.c_insufficientFunds, "InsufficientFunds", "Not enough virtual currency.");
+                }
+
+                // A bought hero or perk is the player's in the progression too.
+                bool unlockable = item.ItemClass is Progression.PurchaseUnlocks.c_heroClass or Progression.PurchaseUnlocks.c_perkClass;
+                if (unlockable && !await Progression.PurchaseUnlocks.ApplyAsync(s, rules, player, item, time.GetUtcNow().UtcDateTime, t).ConfigureAwait(false))
+                {
+                    loggers.CreateLogger(nameof(Progression.PurchaseUnlocks)).LogWarning("The bought item {ItemId} did not reach the player's progression", item.ItemId);
+                }
+
+                return BackendCall.Ok(new PurchaseItemResult { Items = PlayerAccounts.ToItems([granted]) });
             }));
         app.MapPost("/Client/WritePlayerEvent", (HttpContext c, PlayerAccounts a, IPlayerStore s, FaultTable f, TimeProvider time, CancellationToken t) =>
             WithPlayer<WriteClientPlayerEventRequest>(c, a, f, t, async (player, body) =>

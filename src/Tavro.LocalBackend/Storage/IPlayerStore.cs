@@ -43,6 +43,9 @@ public interface IPlayerStore
 
     Task<List<ItemRecord>> GetItemsAsync(string playerId, CancellationToken cancellationToken);
 
+    /// <summary>Removes every item the player holds (the developer reset).</summary>
+    Task DeleteItemsAsync(string playerId, CancellationToken cancellationToken);
+
     /// <summary>Debits <paramref name="price"/> of <paramref name="currency"/> and grants the items, all or nothing.</summary>
     Task<PurchaseOutcome> PurchaseAsync(string playerId, string currency, long price, IReadOnlyList<ItemRecord> items, CancellationToken cancellationToken);
 
@@ -122,6 +125,16 @@ public interface IPlayerStore
 
     /// <summary>Removes and answers the player's oldest queued messages, at most <paramref name="max"/>, in one transaction.</summary>
     Task<List<PushMessageRecord>> TakePushMessagesAsync(string playerId, int max, CancellationToken cancellationToken);
+
+    /// <summary>The player's side of each relation with another account, oldest change first.</summary>
+    Task<List<FriendLinkRecord>> GetFriendLinksAsync(string playerId, CancellationToken cancellationToken);
+
+    /// <summary>
+    /// Changes the relation of two players in one transaction, only while the caller's side still has
+    /// <paramref name="expectedState"/> (null: no relation yet): both sides get <paramref name="newStates"/>, or the
+    /// relation is removed when that is null. False when the caller's side had another state, and nothing changed.
+    /// </summary>
+    Task<bool> ChangeFriendLinkAsync(string playerId, string friendId, int? expectedState, (int Own, int Other)? newStates, DateTime atUtc, CancellationToken cancellationToken);
 
     /// <summary>Removes the account and everything kept for it, in one transaction.</summary>
     Task<bool> DeletePlayerAsync(string playerId, CancellationToken cancellationToken);

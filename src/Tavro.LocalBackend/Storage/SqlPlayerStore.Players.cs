@@ -162,6 +162,12 @@ public abstract partial class SqlPlayerStore
         return items;
     }
 
+    public async Task DeleteItemsAsync(string playerId, CancellationToken cancellationToken)
+    {
+        await using DbConnection connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
+        await ExecuteAsync(connection, null, "DELETE FROM items WHERE player_id = @id", cancellationToken, ("id", playerId)).ConfigureAwait(false);
+    }
+
     public async Task<PurchaseOutcome> PurchaseAsync(string playerId, string currency, long price, IReadOnlyList<ItemRecord> items, CancellationToken cancellationToken)
     {
         ArgumentNullException.ThrowIfNull(items);
@@ -379,6 +385,7 @@ public abstract partial class SqlPlayerStore
             await ExecuteAsync(connection, transaction, $"DELETE FROM {table} WHERE player_id = @id", cancellationToken, ("id", playerId)).ConfigureAwait(false);
         }
 
+        await ExecuteAsync(connection, transaction, "DELETE FROM friend_links WHERE player_id = @id OR friend_id = @id", cancellationToken, ("id", playerId)).ConfigureAwait(false);
         await ExecuteAsync(connection, transaction, $"DELETE FROM tokens WHERE subject = @id AND kind IN ({c_playerTokenKinds})", cancellationToken, ("id", playerId)).ConfigureAwait(false);
         foreach (string table in s_entityTables)
         {

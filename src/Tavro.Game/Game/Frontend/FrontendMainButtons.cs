@@ -41,6 +41,26 @@ public sealed class FrontendMainButtons : Component
         return (Path.GetFileName(hero.m_resourcePath), level);
     }
 
+    /// <summary>The hero's slotted perks in slot order, each at the level the player's progression holds.</summary>
+    public static IReadOnlyList<EquippedPerk> EquippedPerks(PlayerProgression progression, HeroData hero)
+    {
+        ArgumentNullException.ThrowIfNull(progression);
+        ArgumentNullException.ThrowIfNull(hero);
+        if (progression.GetHeroProgression(hero.m_resourcePath) is not { } owned)
+        {
+            return [];
+        }
+        var perks = new List<EquippedPerk>(owned.Perks.Count);
+        foreach (string? path in owned.Perks)
+        {
+            if (!string.IsNullOrEmpty(path))
+            {
+                perks.Add(new EquippedPerk(path, progression.GetLevelForPerk(path)));
+            }
+        }
+        return perks;
+    }
+
     /// <summary>
     /// Closes the frontend and opens a round alone against bots, or the tutorial's next round; the round's state is
     /// returned before it starts (a caller may still point it at a match server).
@@ -58,6 +78,11 @@ public sealed class FrontendMainButtons : Component
             round.RoundSeconds = RoundSeconds;
             // A round alone ends in the end-of-round screens, whose last control returns here.
             round.SceneObject.AddComponent<EndOfRoundFlow>().State = round;
+        }
+
+        if (!tutorial && LastSpawnedHero.Instance?.GetLastSpawnedHero() is { } played && GameClient.Instance?.User?.Progression is { } progression)
+        {
+            round.HeroPerks = EquippedPerks(progression, played);
         }
 
         foreach (Scene scene in open)

@@ -41,6 +41,7 @@ public sealed partial class MatchHud : Component
 
     protected override void OnLateUpdate()
     {
+        using var sampled = ProfilerSampler.Get(ProfilerRegions.c_hud).Measure();
         DebugTextRenderer text = m_text ??= SceneObject.GetOrAddComponent<DebugTextRenderer>();
         text.Clear();
         if (State == null)
