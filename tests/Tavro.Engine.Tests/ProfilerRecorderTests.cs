@@ -64,6 +64,17 @@ public sealed class ProfilerRecorderTests : EngineTest
     }
 
     [Fact]
+    public void The_system_memory_recorder_reads_the_processes_resident_memory()
+    {
+        using ProfilerRecorder system = ProfilerRecorder.StartNew(ProfilerCategory.Memory, ProfilerCounter.c_systemUsedMemory);
+        ProfilerSampler.EndFrame();
+        ProfilerSampler.EndFrame();
+
+        long workingSet = System.Environment.WorkingSet;
+        Assert.InRange(system.LastValue, workingSet / 2, workingSet * 2);
+    }
+
+    [Fact]
     public void The_player_loop_marks_its_phases()
     {
         Host.Step();

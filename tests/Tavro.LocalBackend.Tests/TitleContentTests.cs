@@ -14,11 +14,19 @@ namespace Tavro.LocalBackend.Tests;
 [Collection(GameUserCollection.c_name)]
 public sealed class TitleContentTests : IDisposable
 {
-    private readonly HeadlessHost m_host = new(contentRoot: Path.Combine(AppContext.BaseDirectory, "content"));
+    private readonly HeadlessHost m_host;
     private readonly PlayFabTitleData m_title;
     private readonly ServiceContent m_service = new(Options.Create(new BackendSettings()), NullLogger<ServiceContent>.Instance);
 
-    public TitleContentTests() => m_title = ContentResources.Load<PlayFabTitleData>("Config/PlayFab/TitleData")!;
+    public TitleContentTests()
+    {
+        // The host is here for its content only: the test's own awaits keep the test runner's context, not the
+        // frame loop's, which nothing steps.
+        SynchronizationContext? runner = SynchronizationContext.Current;
+        m_host = new HeadlessHost(contentRoot: Path.Combine(AppContext.BaseDirectory, "content"));
+        SynchronizationContext.SetSynchronizationContext(runner);
+        m_title = ContentResources.Load<PlayFabTitleData>("Config/PlayFab/TitleData")!;
+    }
 
     public void Dispose() => m_host.Dispose();
 

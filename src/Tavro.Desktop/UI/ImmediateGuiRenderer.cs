@@ -40,7 +40,7 @@ internal sealed class ImmediateGuiRenderer
                     Raylib.DrawLineEx(new Vector2(c.Rect.X, c.Rect.Y), c.To, 1.5f, color);
                     break;
                 case GuiCommandKind.Text:
-                    DrawText(c.Text!, new Vector2(c.Rect.X, c.Rect.Y), c.FontSize, color);
+                    DrawText(c.Text.Span, new Vector2(c.Rect.X, c.Rect.Y), c.FontSize, color);
                     break;
             }
         }
@@ -63,7 +63,7 @@ internal sealed class ImmediateGuiRenderer
         line.IsDirty = false;
     }
 
-    private void DrawText(string text, Vector2 at, float size, RaylibColor color)
+    private void DrawText(ReadOnlySpan<char> text, Vector2 at, float size, RaylibColor color)
     {
         Font font = m_fonts.Get(FontStyle.Normal, size);
         float x = at.X;

@@ -21,21 +21,20 @@ internal sealed class UiFonts : IFontMetrics, IDisposable
 
     private readonly FontFiles? m_files;
     private readonly Dictionary<int, Font> m_atlases = new();
-    private readonly Font[] m_measure = new Font[4];
-    private readonly float[] m_ascent = new float[4];
+    private readonly Font?[] m_measure = new Font?[4];
+    private readonly float m_ascent;
     private bool m_disposed;
 
     public UiFonts(FontFiles? files)
     {
         m_files = files;
-        for (int face = 0; face < 4; face++)
-        {
-            m_measure[face] = Atlas(face, c_measureSize);
-            GlyphInfo h = Raylib.GetGlyphInfo(m_measure[face], 'H');
-            Rectangle rec = Raylib.GetGlyphAtlasRec(m_measure[face], 'H');
-            float fromTop = h.OffsetY + rec.Height;
-            m_ascent[face] = (fromTop > 0 ? fromTop : m_measure[face].BaseSize * 0.8f) / m_measure[face].BaseSize;
-        }
+        // Only the regular face is measured up front (the ascent is its); a face no text uses is never built, so
+        // the first frame does not pay for the italic atlases.
+        Font regular = Measure(0);
+        GlyphInfo h = Raylib.GetGlyphInfo(regular, 'H');
+        Rectangle rec = Raylib.GetGlyphAtlasRec(regular, 'H');
+        float fromTop = h.OffsetY + rec.Height;
+        m_ascent = (fromTop > 0 ? fromTop : regular.BaseSize * 0.8f) / regular.BaseSize;
     }
 
     public bool HasTrueType => m_files is not null;
@@ -56,14 +55,14 @@ internal sealed class UiFonts : IFontMetrics, IDisposable
 
     public float GetAdvance(int codepoint, float size, FontStyle style)
     {
-        Font font = m_measure[Face(style)];
+        Font font = Measure(Face(style));
         GlyphInfo glyph = Raylib.GetGlyphInfo(font, codepoint);
         float advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : Raylib.GetGlyphAtlasRec(font, codepoint).Width + 1f;
         return advance * size / font.BaseSize;
     }
 
     /// <summary>Top of the line to the baseline, for the pixel size.</summary>
-    public float GetAscent(float size) => m_ascent[0] * size;
+    public float GetAscent(float size) => m_ascent * size;
 
     public float GetLineHeight(float size) => size * 1.2f;
 
@@ -87,6 +86,8 @@ internal sealed class UiFonts : IFontMetrics, IDisposable
 
         m_atlases.Clear();
     }
+
+    private Font Measure(int face) => m_measure[face] ??= Atlas(face, c_measureSize);
 
     private static int Face(FontStyle style) => ((style & FontStyle.Bold) != 0 ? 1 : 0) + ((style & FontStyle.Italic) != 0 ? 2 : 0);
 

@@ -276,7 +276,10 @@ public static class ImmediateGui
 
     public static void Label(string text) => Label(text, GuiStyle.s_text);
 
-    public static void Label(string text, Color color)
+    public static void Label(string text, Color color) => Label(text.AsMemory(), color);
+
+    /// <summary>A label of characters from a buffer that stays unchanged until the frame is drawn.</summary>
+    public static void Label(ReadOnlyMemory<char> text, Color color)
     {
         Rect row = NextRow();
         Text(new Vector2(row.X, row.Y + 3f), text, color, GuiStyle.c_fontSize);
@@ -420,12 +423,15 @@ public static class ImmediateGui
 
     // ---- raw drawing ----
 
-    public static void Fill(Rect rect, Color color) => Add(new GuiCommand(GuiCommandKind.FillRect, rect, color, null, 0f, default, CurrentClip));
+    public static void Fill(Rect rect, Color color) => Add(new GuiCommand(GuiCommandKind.FillRect, rect, color, default, 0f, default, CurrentClip));
 
-    public static void Outline(Rect rect, Color color) => Add(new GuiCommand(GuiCommandKind.OutlineRect, rect, color, null, 0f, default, CurrentClip));
+    public static void Outline(Rect rect, Color color) => Add(new GuiCommand(GuiCommandKind.OutlineRect, rect, color, default, 0f, default, CurrentClip));
 
-    public static void Text(Vector2 topLeft, string text, Color color, float size) =>
-        Add(new GuiCommand(GuiCommandKind.Text, new Rect(topLeft.X, topLeft.Y, MeasureWidth(text, size), size), color, text, size, default, CurrentClip));
+    public static void Text(Vector2 topLeft, string text, Color color, float size) => Text(topLeft, text.AsMemory(), color, size);
+
+    /// <summary>A text from a character buffer that stays unchanged until the frame is drawn.</summary>
+    public static void Text(Vector2 topLeft, ReadOnlyMemory<char> text, Color color, float size) =>
+        Add(new GuiCommand(GuiCommandKind.Text, new Rect(topLeft.X, topLeft.Y, MeasureWidth(text.Span, size), size), color, text, size, default, CurrentClip));
 
     /// <summary>A clickable run of text, underlined while the pointer is over it; true on the frame it is clicked.</summary>
     public static bool LinkText(Vector2 topLeft, string text, Color color, float size)
@@ -448,10 +454,12 @@ public static class ImmediateGui
     }
 
     public static void Line(Vector2 from, Vector2 to, Color color) =>
-        Add(new GuiCommand(GuiCommandKind.Line, new Rect(from.X, from.Y, 0f, 0f), color, null, 0f, to, CurrentClip));
+        Add(new GuiCommand(GuiCommandKind.Line, new Rect(from.X, from.Y, 0f, 0f), color, default, 0f, to, CurrentClip));
 
     /// <summary>The width of <paramref name="text"/> at <paramref name="size"/> pixels with the installed font.</summary>
-    public static float MeasureWidth(string text, float size)
+    public static float MeasureWidth(string text, float size) => MeasureWidth(text.AsSpan(), size);
+
+    public static float MeasureWidth(ReadOnlySpan<char> text, float size)
     {
         float width = 0f;
         IFontMetrics metrics = TextMetrics.Current;
@@ -468,7 +476,7 @@ public static class ImmediateGui
     {
         for (int i = 0; i < s_commands.Count; i++)
         {
-            if (s_commands[i].Kind == GuiCommandKind.Text && s_commands[i].Text!.Contains(text, StringComparison.Ordinal))
+            if (s_commands[i].Kind == GuiCommandKind.Text && s_commands[i].Text.Span.Contains(text, StringComparison.Ordinal))
             {
                 command = s_commands[i];
                 return true;

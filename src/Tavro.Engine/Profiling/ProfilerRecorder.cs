@@ -3,8 +3,8 @@ namespace Tavro.Engine;
 /// <summary>
 /// Keeps the last <see cref="Capacity"/> per-frame values of one named sampler (nanoseconds) or counter, newest
 /// last, from the frame it was started until it is disposed. Internal names are samplers; render and memory names
-/// are counters (memory counters are read only while a recorder of them runs; the process's working set, whose
-/// reading costs a file read and its garbage, every <see cref="c_systemMemoryInterval"/> frames, kept in between).
+/// are counters (memory counters are read only while a recorder of them runs; the process's resident memory, where its
+/// reading allocates, only every <see cref="c_systemMemoryInterval"/> frames, kept in between).
 /// </summary>
 public sealed class ProfilerRecorder : IDisposable
 {
@@ -116,10 +116,10 @@ public sealed class ProfilerRecorder : IDisposable
 
         if (system)
         {
-            if (++s_systemMemoryAge >= c_systemMemoryInterval)
+            if (ProcessMemory.ReadsWithoutAllocation || ++s_systemMemoryAge >= c_systemMemoryInterval)
             {
                 s_systemMemoryAge = 0;
-                s_systemMemory = System.Environment.WorkingSet;
+                s_systemMemory = ProcessMemory.ResidentBytes();
             }
 
             ProfilerCounter.Get(ProfilerCounter.c_systemUsedMemory).Set(s_systemMemory);

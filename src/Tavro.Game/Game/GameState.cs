@@ -111,6 +111,14 @@ public abstract class GameState : Component, System.ComponentModel.INotifyProper
         }
     }
 
+    /// <summary>Tries the share sheet: a replay link, logged, shared as text with the chooser and its default title.</summary>
+    public void NativeSharingTest()
+    {
+        string url = DeepLink.FormatDeepLink("replay", "replay-id-x36000");
+        EngineLog.Info("NativeSharingTest url: " + url);
+        NativeSharing.ShareText(url, true);
+    }
+
     private void OnGotoHomeAnswered(UIDialog dialog, UIDialogResult result)
     {
         if (string.Equals(result.m_buttonId, "quit", StringComparison.Ordinal))

@@ -135,27 +135,30 @@ public static class RoundRewardEndpoints
         int kills = Math.Max(0, row.Kills);
         int deaths = Math.Max(0, row.Deaths);
         int score = Math.Max(0, row.Score);
-        stats.TotalRoundsPlayed++;
-        stats.TotalKills += kills;
-        stats.TotalDeaths += deaths;
-        stats.TotalScore += score;
-        stats.TotalSpawns += deaths + 1;
-        stats.TotalTimePlayedInMinutes += roundSeconds / 60d;
+        // Totals stop at the end of their range instead of wrapping.
+        stats.TotalRoundsPlayed = Add(stats.TotalRoundsPlayed, 1);
+        stats.TotalKills = Add(stats.TotalKills, kills);
+        stats.TotalDeaths = Add(stats.TotalDeaths, deaths);
+        stats.TotalScore = Add(stats.TotalScore, score);
+        stats.TotalSpawns = Add(stats.TotalSpawns, Add(deaths, 1));
+        stats.TotalTimePlayedInMinutes += Math.Max(0, roundSeconds) / 60d;
         if (RewardRules.IsWin(row, winningTeam))
         {
-            stats.TotalWins++;
+            stats.TotalWins = Add(stats.TotalWins, 1);
         }
 
-        stats.Trophies += award.CurrencyRewards.GetValueOrDefault(CityRules.c_trophyCode);
+        stats.Trophies = Add(stats.Trophies, award.CurrencyRewards.GetValueOrDefault(CityRules.c_trophyCode));
         if (heroPath is not null)
         {
             PlayerHeroStatsModel hero = stats.HeroStats.TryGetValue(heroPath, out PlayerHeroStatsModel? known) ? known : stats.HeroStats[heroPath] = new PlayerHeroStatsModel();
-            hero.Kills += kills;
-            hero.Deaths += deaths;
-            hero.Score += score;
-            hero.Spawns += deaths + 1;
+            hero.Kills = Add(hero.Kills, kills);
+            hero.Deaths = Add(hero.Deaths, deaths);
+            hero.Score = Add(hero.Score, score);
+            hero.Spawns = Add(hero.Spawns, Add(deaths, 1));
         }
     }
+
+    private static int Add(int total, int amount) => (int)Math.Clamp((long)total + Math.Max(0, amount), 0, int.MaxValue);
 
     private static T? Read<T>(string? body)
         where T : class => body is null or "null" ? null : JsonConvert.DeserializeObject<T>(body, JsonSerializerSettingsUtility.DefaultSettings);

@@ -1,6 +1,7 @@
 using tavro;
 using Tavro.Engine;
 using Tavro.Game.Tests.DataBinding;
+using Tavro.Game.Tests.UI;
 
 namespace Tavro.Game.Tests.Game;
 
@@ -21,7 +22,7 @@ public sealed class GameStateHomeAndVisibilityTests : IDisposable
         UIConfig config = DataAsset.Create<UIConfig>();
         config.m_dialogHeaderVariable = DataAsset.Create<StringVariable>("DialogHeader");
         config.m_dialogTextVariable = DataAsset.Create<StringVariable>("DialogText");
-        config.m_dialogs = [Template("quittohomescreen", "quit", "no"), Template("wait")];
+        config.m_dialogs = [TestDialogs.Template("quittohomescreen", "quit", "no"), TestDialogs.Template("wait")];
         UIConfig.Instance = config;
         var owner = new SceneObject("ScreenManager");
         owner.SetActive(false);
@@ -38,25 +39,7 @@ public sealed class GameStateHomeAndVisibilityTests : IDisposable
         StaticResets.ResetAll();
     }
 
-    private static SceneObject Template(string id, params string[] buttons)
-    {
-        var template = new SceneObject(id + "Dialog");
-        template.SetActive(false);
-        template.AddComponent<UIDialog>().m_name = id;
-        foreach (string button in buttons)
-        {
-            var child = new SceneObject(button);
-            child.Transform.SetParent(template.Transform);
-            child.AddComponent<UIDialogButton>().m_buttonId = button;
-        }
-
-        return template;
-    }
-
     private UIDialog[] OpenDialogs() => [.. SceneObject.FindAll<UIDialog>().Where(static d => d.SceneObject.ActiveInHierarchy)];
-
-    private static void Press(UIDialog dialog, string button) =>
-        dialog.SceneObject.GetComponentsInChildren<UIDialogButton>(includeInactive: true).Single(b => b.m_buttonId == button).Press();
 
     [Fact]
     public void Two_quick_taps_on_home_show_one_dialog_and_after_it_closes_the_next_tap_shows_it_again()
@@ -67,7 +50,7 @@ public sealed class GameStateHomeAndVisibilityTests : IDisposable
         state.GotoHome();
         Assert.Single(OpenDialogs());
 
-        Press(OpenDialogs()[0], "no");
+        TestDialogs.Press(OpenDialogs()[0], "no");
         m_host.Step(0.1f);
         Assert.Empty(OpenDialogs());
         Assert.Equal(GameStateMachine.GameStateType.Startup, m_client.StateMachine.State);
@@ -85,7 +68,7 @@ public sealed class GameStateHomeAndVisibilityTests : IDisposable
         m_client.StateMachine.OnEnterState += entered.Add;
 
         state.GotoHome();
-        Press(OpenDialogs()[0], "quit");
+        TestDialogs.Press(OpenDialogs()[0], "quit");
         m_host.Step(5, 0.1f);
 
         Assert.Equal([GameStateMachine.GameStateType.Velmar_Frontend], entered);
@@ -138,6 +121,31 @@ public sealed class GameStateHomeAndVisibilityTests : IDisposable
         profile.StartTutorialLevel();
 
         Assert.Equal(rounds, started);
+    }
+
+    [Fact]
+    public void The_sharing_test_shares_a_replay_link_with_the_chooser_and_its_default_title()
+    {
+        HomeState state = new SceneObject("State").AddComponent<HomeState>();
+        var shares = new RecordingShare();
+        NativeSharing.Service = shares;
+        try
+        {
+            state.NativeSharingTest();
+        }
+        finally
+        {
+            NativeSharing.Service = null;
+        }
+
+        Assert.Equal([(DeepLink.GetLinkUrl() + "/replay/replay-id-x36000", true, NativeSharing.c_defaultChooserTitle)], shares.Shared);
+    }
+
+    private sealed class RecordingShare : Tavro.Platform.Sharing.IShareService
+    {
+        public List<(string Text, bool Chooser, string Title)> Shared { get; } = [];
+
+        public void Share(string text, string? imagePath, bool showChooser, string chooserTitle) => Shared.Add((text, showChooser, chooserTitle));
     }
 
     public sealed class HomeState : GameState

@@ -14,29 +14,11 @@ public sealed class UIDialogTests : UiGameTest
         m_config = DataAsset.Create<UIConfig>();
         m_config.m_dialogHeaderVariable = DataAsset.Create<StringVariable>("DialogHeader");
         m_config.m_dialogTextVariable = DataAsset.Create<StringVariable>("DialogText");
-        m_config.m_dialogs = [Template("ok", "ok"), Template("yesno", "yes", "no"), Template("wait")];
+        m_config.m_dialogs = [TestDialogs.Template("ok", "ok"), TestDialogs.Template("yesno", "yes", "no"), TestDialogs.Template("wait")];
         UIConfig.Instance = m_config;
         m_manager = Manager();
         UIScreenManager.ActiveDialogChanged += (_, e) => m_dialogStates.Add(e.IsDialogActive);
     }
-
-    private static SceneObject Template(string id, params string[] buttons)
-    {
-        var template = new SceneObject(id + "Dialog");
-        template.SetActive(false);
-        template.AddComponent<UIDialog>().m_name = id;
-        foreach (string button in buttons)
-        {
-            var child = new SceneObject(button);
-            child.Transform.SetParent(template.Transform);
-            child.AddComponent<UIDialogButton>().m_buttonId = button;
-        }
-
-        return template;
-    }
-
-    private static void Press(UIDialog dialog, string button) =>
-        dialog.SceneObject.GetComponentsInChildren<UIDialogButton>(includeInactive: true).Single(b => b.m_buttonId == button).Press();
 
     [Fact]
     public void A_yes_no_dialog_tells_its_opener_which_button_was_pressed_and_closes()
@@ -48,7 +30,7 @@ public sealed class UIDialogTests : UiGameTest
         Assert.Equal("Leave the match?", m_config.m_dialogTextVariable!.Value);
         Assert.True(dialog.UseTextVariable);
 
-        Press(dialog, "yes");
+        TestDialogs.Press(dialog, "yes");
         Step();
 
         Assert.Equal("yes", answer!.ButtonId);
@@ -67,7 +49,7 @@ public sealed class UIDialogTests : UiGameTest
         var data = new UIDialogData { m_template = m_config.GetDialog("ok"), m_gameEventToSendResult = resultEvent };
         UIDialog dialog = m_manager.ShowDialog(data, null, null, null)!;
 
-        Press(dialog, "ok");
+        TestDialogs.Press(dialog, "ok");
 
         Assert.Equal("ok", raised!.ButtonId);
     }
@@ -96,7 +78,7 @@ public sealed class UIDialogTests : UiGameTest
         Assert.False(waiting.SceneObject.ActiveInHierarchy);
         Assert.Equal(2, m_manager.DialogStack.Count);
 
-        Press(question, "no");
+        TestDialogs.Press(question, "no");
         Step();
 
         Assert.Same(waiting, m_manager.GetActiveDialog());
@@ -110,7 +92,7 @@ public sealed class UIDialogTests : UiGameTest
     public void A_dialog_without_a_header_or_text_shows_them_empty_not_the_previous_dialog_s()
     {
         UIDialog first = m_manager.ShowDialog("ok", "Old header", true, "Old text", true)!;
-        Press(first, "ok");
+        TestDialogs.Press(first, "ok");
 
         UIDialog second = m_manager.ShowDialog("ok", null, true, null, true)!;
 

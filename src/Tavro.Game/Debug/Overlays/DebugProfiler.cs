@@ -39,9 +39,11 @@ public sealed class DebugProfiler : Tavro.Engine.Component, IImmediateGuiDrawer
     [NonSerialized] private readonly AverageFrameRate m_averageFrameRate = new();
     [NonSerialized] private readonly List<DebugProfilerRecorder> m_enabledRecorders = new(32);
     [NonSerialized] private readonly List<DebugProfilerCustomRecorder> m_customRecorders = new(8);
-    [NonSerialized] private readonly List<string> m_rowTexts = new(8);
+    [NonSerialized] private readonly List<char[]> m_rowTexts = new(8);
+    [NonSerialized] private readonly List<int> m_rowLengths = new(8);
+    [NonSerialized] private readonly char[] m_fpsChars = new char[DebugProfilerRecorder.c_maxTextLength];
+    [NonSerialized] private int m_fpsLength;
     [NonSerialized] private ProfilerRecorder? m_renderingTimeAllThreads;
-    [NonSerialized] private string m_fpsText = "FPS -";
     [NonSerialized] private bool m_cpuHeader;
     [NonSerialized] private bool m_batchingHeader;
     [NonSerialized] private bool m_memoryHeader;
@@ -116,6 +118,8 @@ public sealed class DebugProfiler : Tavro.Engine.Component, IImmediateGuiDrawer
         }
 
         m_initialized = true;
+        "FPS -".CopyTo(m_fpsChars);
+        m_fpsLength = 5;
         bool system = StartIfEnabled(m_systemMemory, ProfilerCategory.Memory, ProfilerCounter.c_systemUsedMemory, 1);
         bool gc = StartIfEnabled(m_gcMemory, ProfilerCategory.Memory, ProfilerCounter.c_gcUsedMemory, 1);
         bool allocated = StartIfEnabled(m_gcAllocatedInFrame, ProfilerCategory.Memory, ProfilerCounter.c_gcAllocatedInFrame, 1);
@@ -155,7 +159,9 @@ public sealed class DebugProfiler : Tavro.Engine.Component, IImmediateGuiDrawer
                 recorder.Visible = enabled;
                 recorder.PresetId = preset.m_id;
                 m_customRecorders.Add(recorder);
-                m_rowTexts.Add(recorder.Text.ToString());
+                var row = new char[DebugProfilerCustomRecorder.c_maxTextLength];
+                m_rowTexts.Add(row);
+                m_rowLengths.Add(recorder.CopyText(row));
             }
         }
 
@@ -236,7 +242,10 @@ public sealed class DebugProfiler : Tavro.Engine.Component, IImmediateGuiDrawer
             return;
         }
 
-        m_fpsText = FrameRateText;
+        m_stringBuilder.Clear().Append(CultureInfo.InvariantCulture,
+            $"FPS {m_averageFrameRate.CurrentFPS:F0} (avg {m_averageFrameRate.AverageFPS:F0}, min {m_averageFrameRate.LowestFPS:F0}, max {m_averageFrameRate.HighestFPS:F0})");
+        m_fpsLength = Math.Min(m_stringBuilder.Length, m_fpsChars.Length);
+        m_stringBuilder.CopyTo(0, m_fpsChars, 0, m_fpsLength);
         foreach (DebugProfilerRecorder recorder in m_enabledRecorders)
         {
             recorder.Refresh(m_stringBuilder);
@@ -244,15 +253,12 @@ public sealed class DebugProfiler : Tavro.Engine.Component, IImmediateGuiDrawer
 
         for (int i = 0; i < m_customRecorders.Count; i++)
         {
-            m_rowTexts[i] = m_customRecorders[i].Text.ToString();
+            m_rowLengths[i] = m_customRecorders[i].CopyText(m_rowTexts[i]);
         }
     }
 
-    /// <summary>The frame-rate row as last written.</summary>
-    public string FpsText => m_fpsText;
-
-    private string FrameRateText => string.Format(CultureInfo.InvariantCulture, "FPS {0:F0} (avg {1:F0}, min {2:F0}, max {3:F0})",
-        m_averageFrameRate.CurrentFPS, m_averageFrameRate.AverageFPS, m_averageFrameRate.LowestFPS, m_averageFrameRate.HighestFPS);
+    /// <summary>The frame-rate row as last written (a new string: for tests and tools).</summary>
+    public string FpsText => new(m_fpsChars, 0, m_fpsLength);
 
     public void OnGui()
     {
@@ -275,7 +281,7 @@ public sealed class DebugProfiler : Tavro.Engine.Component, IImmediateGuiDrawer
             ImmediateGui.Label("CPU", GuiStyle.s_accent);
             if (m_fps.m_enabled)
             {
-                ImmediateGui.Label(m_fpsText);
+                ImmediateGui.Label(m_fpsChars.AsMemory(0, m_fpsLength), GuiStyle.s_text);
             }
 
             DrawRow(m_mainTime);
@@ -304,7 +310,7 @@ public sealed class DebugProfiler : Tavro.Engine.Component, IImmediateGuiDrawer
             {
                 if (m_customRecorders[i].Visible)
                 {
-                    ImmediateGui.Label(m_rowTexts[i], m_customRecorders[i].Color);
+                    ImmediateGui.Label(m_rowTexts[i].AsMemory(0, m_rowLengths[i]), m_customRecorders[i].Color);
                 }
             }
         }
@@ -362,7 +368,7 @@ public sealed class DebugProfiler : Tavro.Engine.Component, IImmediateGuiDrawer
     {
         if (row.m_enabled)
         {
-            ImmediateGui.Label(row.Text);
+            ImmediateGui.Label(row.TextMemory, GuiStyle.s_text);
         }
     }
 

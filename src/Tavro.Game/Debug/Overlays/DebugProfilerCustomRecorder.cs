@@ -38,6 +38,15 @@ public sealed class DebugProfilerCustomRecorder
 
     public int TextLength => m_length;
 
+    /// <summary>Copies the row's characters into <paramref name="destination"/> (at most its length); returns how many.</summary>
+    public int CopyText(char[] destination)
+    {
+        ArgumentNullException.ThrowIfNull(destination);
+        int length = Math.Min(m_length, destination.Length);
+        m_charArray.AsSpan(0, length).CopyTo(destination);
+        return length;
+    }
+
     public bool Init(DebugProfilerCustomSampler cs, Color normalColor, Color budgetExceededColor)
     {
         ArgumentNullException.ThrowIfNull(cs);

@@ -15,8 +15,11 @@ public sealed class DebugProfilerRecorder
     public string m_header = "";
     public DebugProfilerRowFormat m_format;
 
+    public const int c_maxTextLength = 128;
+
+    [NonSerialized] private readonly char[] m_charArray = new char[c_maxTextLength];
+    [NonSerialized] private int m_length;
     [NonSerialized] private ProfilerRecorder? m_recorder;
-    [NonSerialized] private string m_text = "";
     [NonSerialized] private ProfilerCategory m_category;
     [NonSerialized] private string m_name = "";
     [NonSerialized] private int m_capacity = 1;
@@ -29,20 +32,23 @@ public sealed class DebugProfilerRecorder
     {
         m_header = header;
         m_format = format;
-        m_text = header + " -";
+        SetUnknown();
     }
 
     /// <summary>The engine recorder the row reads, while it runs.</summary>
     public ProfilerRecorder? Handle => m_recorder;
 
-    /// <summary>The row's text as last written.</summary>
-    public string Text => m_text;
+    /// <summary>The row's text as last written (a new string: for tests and tools).</summary>
+    public string Text => new(m_charArray, 0, m_length);
+
+    /// <summary>The row's characters as last written, rewritten in place by <see cref="Refresh"/>.</summary>
+    public ReadOnlyMemory<char> TextMemory => m_charArray.AsMemory(0, m_length);
 
     /// <summary>Whether the row shows; an enabled row is added to the panel's updated rows when <paramref name="registerRecorder"/>.</summary>
     public bool Init(DebugProfiler profiler, bool registerRecorder)
     {
         ArgumentNullException.ThrowIfNull(profiler);
-        m_text = m_header + " -";
+        SetUnknown();
         if (m_enabled && registerRecorder)
         {
             profiler.RegisterRecorder(this);
@@ -75,17 +81,22 @@ public sealed class DebugProfilerRecorder
         m_recorder = null;
     }
 
-    /// <summary>Writes the row from its recorder: "header value unit", or "header -" before the first frame.</summary>
+    /// <summary>
+    /// Writes the row from its recorder, "header value unit", or "header -" before the first frame, through
+    /// <paramref name="builder"/> into the row's own characters (no new string).
+    /// </summary>
     public void Refresh(StringBuilder builder)
     {
         ArgumentNullException.ThrowIfNull(builder);
+        builder.Clear().Append(m_header);
         if (m_recorder is not { Valid: true } recorder)
         {
-            m_text = m_header + " -";
+            builder.Append(" -");
+            Copy(builder);
             return;
         }
 
-        builder.Clear().Append(m_header).Append(' ');
+        builder.Append(' ');
         switch (m_format)
         {
             case DebugProfilerRowFormat.Time:
@@ -99,7 +110,25 @@ public sealed class DebugProfilerRecorder
                 break;
         }
 
-        m_text = builder.ToString();
+        Copy(builder);
+    }
+
+    private void SetUnknown()
+    {
+        m_length = 0;
+        foreach (char c in m_header.AsSpan(0, Math.Min(m_header.Length, c_maxTextLength - 2)))
+        {
+            m_charArray[m_length++] = c;
+        }
+
+        m_charArray[m_length++] = ' ';
+        m_charArray[m_length++] = '-';
+    }
+
+    private void Copy(StringBuilder builder)
+    {
+        m_length = Math.Min(builder.Length, c_maxTextLength);
+        builder.CopyTo(0, m_charArray, 0, m_length);
     }
 
     private static void AppendBytes(StringBuilder builder, long bytes)

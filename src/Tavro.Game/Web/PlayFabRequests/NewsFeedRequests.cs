@@ -65,5 +65,7 @@ public sealed class NewsFeedRequests
     }
 
     // Without a configuration there is no service to ask: the call fails and is logged like any other failure.
-    private string ServicesUrl() => m_config?.ServicesApiUrl ?? throw new InvalidOperationException("No environment configuration is loaded.");
+    // The live configuration first: the one given at creation may since have been replaced (a new start of the
+    // service, a reloaded configuration), or may not have existed yet.
+    private string ServicesUrl() => (m_serverApi.EnvironmentConfig ?? m_config)?.ServicesApiUrl ?? throw new InvalidOperationException("No environment configuration is loaded.");
 }
