@@ -105,6 +105,9 @@ internal static class DesktopApp
             : options.ScenePath ?? c_defaultScene;
         // The service starts beside the window; the game client waits for its address before it asks anything.
         using var backend = scenePath == c_defaultScene ? BackendConnection.Start(options.BackendUrl, dataPath) : null;
+        // With the embedded backend, the server browser starts a match server here when it lists none.
+        using var matchServer = backend != null && options.BackendUrl is null ? new EmbeddedMatchServer(backend.Values) : null;
+        ServerBrowserViewModel.StartLocalServer = matchServer is null ? null : matchServer.StartAsync;
         HostLog.System($"Tavro starting: scene {scenePath}, data {dataPath}{(options.Headless ? ", headless" : "")}");
         GameClient.OnAnyStateSceneLoaded += LogStateEntered;
         host.RunBeforeFirstScene();
@@ -149,6 +152,7 @@ internal static class DesktopApp
             return c_exitFailure;
         }
 
+        FrontendMainButtons.RoundSeconds = options.PlayAlone is null ? options.RoundSeconds ?? 0 : 0;
         DeviceSettingsStartup.PlayMusic(match: botMatch is not null || options.PlayAlone != null || options.Tutorial || options.Join != null);
         if (options.TestLabScenario is { } scenario)
         {

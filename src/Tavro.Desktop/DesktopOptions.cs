@@ -36,7 +36,7 @@ internal sealed record DesktopOptions
     /// <summary>A match server to join and play a round on, in place of a round alone.</summary>
     public tavro.Network.MatchServerAddress? Join { get; init; }
 
-    /// <summary>The length of a round played alone, in place of its game mode's; null keeps the game mode's.</summary>
+    /// <summary>The length of a round played alone (with --play-alone or from the frontend), in place of its game mode's; null keeps the game mode's.</summary>
     public int? RoundSeconds { get; init; }
 
     /// <summary>Extra projectiles kept flying over a bot match, to measure the frame under load (0 for none).</summary>
@@ -240,9 +240,10 @@ internal sealed record DesktopOptions
             return false;
         }
 
-        if (options.RoundSeconds != null && options.PlayAlone == null)
+        // Without --play-alone the length applies to the rounds played alone from the frontend.
+        if (options.RoundSeconds != null && (options.BotMatch != null || options.ScenePath != null || options.Join != null))
         {
-            error = "--round-seconds needs --play-alone";
+            error = "--round-seconds is for rounds played alone and cannot be combined with --bot-match, --scene or --join";
             return false;
         }
 

@@ -80,6 +80,7 @@ public sealed partial class MatchServer
         uint id = (uint)bot.Player.SimId;
         m_game.DestroyPlayer(bot.Player);
         m_spawnInfos.Remove(id);
+        ForgetRelay(id);
         Broadcast(SystemMessages.Types.OtherClientDisconnected, new SystemMessages.OtherClientDisconnected(id));
     }
 
@@ -244,6 +245,8 @@ public sealed partial class MatchServer
     {
         if (player.Phase == PlayerPhase.Playing)
         {
+            // A repeat (a lost answer, or a client that rebuilt its match): its pickup stream starts over too.
+            SendSharedSeed(player);
             Send(player, GameMessages.Types.CreatePlayerResponse, new GameMessages.CreatePlayerResponse(player.Team));
             return;
         }
@@ -262,6 +265,7 @@ public sealed partial class MatchServer
         sim.BackendPlayerId = player.BackendId;
         player.Player = sim;
         player.Phase = PlayerPhase.Playing;
+        SendSharedSeed(player);
         Send(player, GameMessages.Types.CreatePlayerResponse, new GameMessages.CreatePlayerResponse(player.Team));
         foreach (SimPlayer other in m_game.Players)
         {
@@ -277,6 +281,15 @@ public sealed partial class MatchServer
         Broadcast(GameMessages.Types.OtherPlayerCreated, Announcement(sim, player.BackendId), player);
         Send(player, GameMessages.Types.ServerScoreboardUpdate, Scoreboard());
     }
+
+    /// <summary>
+    /// The seed of the pickup stream shared with the clients and the draws taken from it so far. A client asks for its
+    /// player once its match is built (its stream freshly seeded), so from here its stream continues where the server's
+    /// stands, and a late joiner places respawned pickups where everyone else does.
+    /// </summary>
+    private void SendSharedSeed(PlayerConnection player) =>
+        Send(player, SystemMessages.Types.ClientServerSeedData, new SystemMessages.ClientServerSeedData(SimGameContext.ClientServerSyncedPickupsRandomSeed,
+            SimGameContext.ClientServerSyncedPickupsRandom?.Draws ?? 0));
 
     private static GameMessages.OtherPlayerCreated Announcement(SimPlayer player, string backendId) =>
         new((uint)player.SimId, (byte)Math.Clamp(player.Team, 0, 255), player.IsSpawned ? player.Position.ToQuil() : null, player.DisplayName, null, backendId);
@@ -304,6 +317,7 @@ public sealed partial class MatchServer
         {
             m_game.DestroyPlayer(player.Player);
             m_spawnInfos.Remove(player.PlayerId);
+            ForgetRelay(player.PlayerId);
             Broadcast(SystemMessages.Types.OtherClientDisconnected, new SystemMessages.OtherClientDisconnected(player.PlayerId));
             player.Player = null;
         }

@@ -10,8 +10,11 @@ public sealed partial class MatchServer
     /// <summary>The most input records one player-action message may carry (a client sends one step's entries).</summary>
     public const int c_maxActionRecords = 64;
 
+    /// <summary>The most records kept for one sender before they are passed on at once.</summary>
+    public const int c_maxRelayedRecords = 64;
+
     private readonly Dictionary<uint, int> m_spawnInfos = new();
-    private readonly List<GameMessages.ServerPlayerActionData?> m_relayRecords = new(16);
+    private readonly Dictionary<uint, PendingRelay> m_pendingRelays = new();
     private EventHandler<HitEventArgs>? m_deathHandler;
     private bool m_scoreboardDirty;
     private long m_kills;
@@ -83,7 +86,6 @@ public sealed partial class MatchServer
             Reject(player, string.Format(CultureInfo.InvariantCulture, "a player action of {0} records", records.Count));
             return;
         }
-        m_relayRecords.Clear();
         foreach (GameMessages.ClientPlayerActionData? record in records)
         {
             if (record == null)
@@ -104,13 +106,49 @@ public sealed partial class MatchServer
                 m_spawnInfos[player.PlayerId] = info;
             }
             sim.InputQueue.Add(entry, false);
-            m_relayRecords.Add(Relayed(entry));
-        }
-        if (m_relayRecords.Count > 0)
-        {
-            Broadcast(GameMessages.Types.ServerPlayerAction, new GameMessages.ServerPlayerAction(player.PlayerId, m_relayRecords), player);
+            QueueRelay(player.PlayerId, player, entry);
         }
     }
+
+    /// <summary>
+    /// Keeps a record to pass on with the next state syncs, together with the sender's other records since the last
+    /// ones: one message per sender and sync instead of one per step. The records keep their own ticks.
+    /// </summary>
+    private void QueueRelay(uint senderId, PlayerConnection? sender, in SimInputEntry entry)
+    {
+        if (!m_pendingRelays.TryGetValue(senderId, out PendingRelay? pending))
+        {
+            pending = new PendingRelay();
+            m_pendingRelays[senderId] = pending;
+        }
+        pending.Sender = sender;
+        pending.Records.Add(Relayed(entry));
+        if (pending.Records.Count >= c_maxRelayedRecords)
+        {
+            FlushRelay(senderId, pending);
+        }
+    }
+
+    /// <summary>Passes on every sender's kept records.</summary>
+    private void FlushRelays()
+    {
+        foreach (KeyValuePair<uint, PendingRelay> pending in m_pendingRelays)
+        {
+            if (pending.Value.Records.Count > 0)
+            {
+                FlushRelay(pending.Key, pending.Value);
+            }
+        }
+    }
+
+    private void FlushRelay(uint senderId, PendingRelay pending)
+    {
+        Broadcast(GameMessages.Types.ServerPlayerAction, new GameMessages.ServerPlayerAction(senderId, pending.Records), pending.Sender);
+        pending.Records.Clear();
+    }
+
+    /// <summary>A player that leaves takes its kept records with it.</summary>
+    private void ForgetRelay(uint senderId) => m_pendingRelays.Remove(senderId);
 
     private void OnPropertyChanged(PlayerConnection player, GameMessages.PlayerPropertyChanged change)
     {
@@ -139,7 +177,6 @@ public sealed partial class MatchServer
             {
                 continue;
             }
-            m_relayRecords.Clear();
             for (int i = 0; i < queue.Count; i++)
             {
                 SimInputEntry entry = queue[i];
@@ -147,9 +184,8 @@ public sealed partial class MatchServer
                 {
                     m_spawnInfos[(uint)bot.SimId] = info;
                 }
-                m_relayRecords.Add(Relayed(entry));
+                QueueRelay((uint)bot.SimId, null, entry);
             }
-            Broadcast(GameMessages.Types.ServerPlayerAction, new GameMessages.ServerPlayerAction((uint)bot.SimId, m_relayRecords));
         }
     }
 
@@ -160,8 +196,14 @@ public sealed partial class MatchServer
     /// <summary>One fixed step of the match and what it sends: state syncs at the configured rate, the scoreboard when it changed.</summary>
     private void Step(DateTimeOffset now)
     {
+        int every = Math.Max(1, 60 / Math.Max(1, m_config.m_updateFrequency));
+        bool syncStep = m_stepsRun % every == 0;
         if (m_roundOver)
         {
+            if (syncStep)
+            {
+                FlushRelays();
+            }
             return;
         }
         try
@@ -175,9 +217,9 @@ public sealed partial class MatchServer
             m_failedSteps++;
             DebugLogger.LogException(ex);
         }
-        int every = Math.Max(1, 60 / Math.Max(1, m_config.m_updateFrequency));
-        if (m_stepsRun % every == 0)
+        if (syncStep)
         {
+            FlushRelays();
             SendStateSyncs();
         }
         if (m_scoreboardDirty || now >= m_nextScoreboardAt)
@@ -240,5 +282,13 @@ public sealed partial class MatchServer
             scores[i] = players[i].Stats.Score;
         }
         return new GameMessages.ServerScoreboardUpdate(ids, kills, deaths, scores);
+    }
+
+    /// <summary>One sender's records kept for the next state syncs, and the connection that does not get them back.</summary>
+    private sealed class PendingRelay
+    {
+        public List<GameMessages.ServerPlayerActionData?> Records { get; } = new(8);
+
+        public PlayerConnection? Sender { get; set; }
     }
 }

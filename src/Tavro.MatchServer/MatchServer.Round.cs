@@ -6,9 +6,6 @@ namespace tavro.MP.Server;
 
 public sealed partial class MatchServer
 {
-    /// <summary>Between the end of a round and the next one.</summary>
-    public static readonly TimeSpan s_restartDelay = TimeSpan.FromSeconds(15);
-
     private OfflineRound? m_round;
     private bool m_roundOver;
     private bool m_warned;
@@ -85,7 +82,7 @@ public sealed partial class MatchServer
             }
         }
         Broadcast(SystemMessages.Types.EndOfRoundData, result);
-        m_restartAt = now + s_restartDelay;
+        m_restartAt = now + TimeSpan.FromSeconds(m_options.RestartSeconds);
         Broadcast(SystemMessages.Types.PrepareForSessionRestart, new SystemMessages.PrepareForSessionRestart(m_restartAt.ToUnixTimeSeconds()));
         DebugLogger.Log(string.Format(CultureInfo.InvariantCulture, "Round {0} over: team {1} wins, {2} kills", m_rounds, result.WinningTeamId, m_kills),
             DebugChannel.Online);

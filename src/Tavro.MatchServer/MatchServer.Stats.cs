@@ -11,6 +11,7 @@ public sealed partial class MatchServer
     private DateTimeOffset m_statsSince;
     private TimeSpan m_cpuSince;
     private long m_stepsSince;
+    private long m_datagramsSince;
     private readonly Dictionary<int, (long Up, long Down)> m_bytesSince = new();
 
     /// <summary>The last load line: CPU share of one core, steps per second, and per player the bytes per second each way.</summary>
@@ -44,12 +45,13 @@ public sealed partial class MatchServer
             players++;
         }
         LastLoad = string.Format(CultureInfo.InvariantCulture,
-            "load: {0:0.00} % of one core, {1:0.0} steps/s, {2} players + {3} bots, per player {4:0} B/s up, {5:0} B/s down, {6} frames dropped",
+            "load: {0:0.00} % of one core, {1:0.0} steps/s, {2} players + {3} bots, per player {4:0} B/s up, {5:0} B/s down, {6:0} datagrams/s sent, {7} frames dropped",
             100 * (cpu - m_cpuSince).TotalSeconds / seconds, (m_stepsRun - m_stepsSince) / seconds, players, m_game.LocalBots.Count,
-            players == 0 ? 0 : up / seconds / players, players == 0 ? 0 : down / seconds / players, RejectedFrames);
+            players == 0 ? 0 : up / seconds / players, players == 0 ? 0 : down / seconds / players, (m_datagramsSent - m_datagramsSince) / seconds, RejectedFrames);
         DebugLogger.Log(LastLoad, DebugChannel.Online);
         m_statsSince = now;
         m_cpuSince = cpu;
         m_stepsSince = m_stepsRun;
+        m_datagramsSince = m_datagramsSent;
     }
 }

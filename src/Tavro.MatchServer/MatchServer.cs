@@ -49,6 +49,8 @@ public sealed partial class MatchServer : IDisposable
     private long m_stepsRun;
     private long m_rejected;
     private long m_skippedSteps;
+    private long m_datagramsSent;
+    private long m_framesPacked;
 
     public MatchServer(MatchServerOptions options, TimeProvider? time = null, IMatchBackend? backend = null, ITavroLogger? logger = null)
     {
@@ -82,6 +84,11 @@ public sealed partial class MatchServer : IDisposable
     public long SkippedSteps => m_skippedSteps;
 
     public long BytesSent => m_sockets?.BytesSent ?? 0;
+
+    /// <summary>UDP datagrams sent, and the frames they carried packed (a frame too long to pack travels alone).</summary>
+    public long DatagramsSent => m_datagramsSent;
+
+    public long FramesPacked => m_framesPacked;
 
     public long BytesReceived => m_sockets?.BytesReceived ?? 0;
 
@@ -118,6 +125,7 @@ public sealed partial class MatchServer : IDisposable
             work();
         }
         m_faults?.ReleaseDue(now);
+        m_sockets?.PollDatagrams();
         while (m_inbound.TryDequeue(out InboundFrame frame))
         {
             if (m_faults is null || frame.Kind != InboundKind.Frame)
@@ -145,26 +153,55 @@ public sealed partial class MatchServer : IDisposable
         }
         RemoveSilentPlayers(now);
         RoundTimers(now);
+        FlushDatagrams();
         LogLoad(now);
     }
 
-    /// <summary>Pumps at the step rate until cancelled.</summary>
-    public async Task RunAsync(CancellationToken cancellationToken)
+    /// <summary>Pumps once per step on a thread of its own until cancelled; see <see cref="Run"/>.</summary>
+    public Task RunAsync(CancellationToken cancellationToken)
     {
-        using var timer = new PeriodicTimer(s_stepLength / 2, m_time);
+        var ended = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                Run(cancellationToken);
+                ended.SetResult();
+            }
+#pragma warning disable CA1031 // The failure reaches the caller through the task.
+            catch (Exception ex)
+#pragma warning restore CA1031
+            {
+                ended.SetException(ex);
+            }
+        })
+        { Name = "MatchServer_Match", IsBackground = true };
+        thread.Start();
+        return ended.Task;
+    }
+
+    /// <summary>
+    /// Pumps once per step until cancelled, sleeping between steps until the next one is due: the thread wakes 60 times a
+    /// second and never spins, and what arrived meanwhile waits at most one step in the queue.
+    /// </summary>
+    public void Run(CancellationToken cancellationToken)
+    {
+        WaitHandle cancelled = cancellationToken.WaitHandle;
         while (!cancellationToken.IsCancellationRequested)
         {
             Pump();
-            try
+            TimeSpan wait = NextStepAt - m_time.GetUtcNow();
+            if (wait > TimeSpan.Zero)
             {
-                await timer.WaitForNextTickAsync(cancellationToken).ConfigureAwait(false);
-            }
-            catch (OperationCanceledException)
-            {
-                break;
+                // Whole milliseconds, rounded up: a wait rounded down to 0 would spin through the last millisecond. A clock
+                // set back must not stop the match: never more than one step.
+                cancelled.WaitOne((int)Math.Ceiling(Math.Min(wait.TotalMilliseconds, s_stepLength.TotalMilliseconds)));
             }
         }
     }
+
+    /// <summary>When the next step is due on the match clock.</summary>
+    public DateTimeOffset NextStepAt => m_stepClockStart + TimeSpan.FromTicks((m_stepsRun + 1) * s_stepLength.Ticks);
 
     public void Dispose()
     {
@@ -380,19 +417,25 @@ public sealed partial class MatchServer : IDisposable
         }
         if (channel == NetworkType.Udp)
         {
-            if (to.Udp is not { } endPoint)
+            if (to.Udp is null)
             {
                 return;
             }
-            byte[] frame = m_udpFrames.MakeClientMessage(family, to.PlayerId, payload).Payload;
-            to.BytesSent += frame.Length;
-            if (m_faults is null)
+            int frameLength = CommunicatorPackagesSerializer.FrameHeaderLength + payload.Length;
+            to.BytesSent += frameLength;
+            if (!to.Outgoing.Fits(frameLength))
             {
-                sockets.SendUdp(endPoint, frame);
+                FlushDatagram(to, sockets);
+            }
+            if (to.Outgoing.Fits(frameLength))
+            {
+                to.Outgoing.Add(m_udpFrames, family, to.PlayerId, payload);
+                m_framesPacked++;
             }
             else
             {
-                m_faults.Pass(true, m_time.GetUtcNow(), () => sockets.SendUdp(endPoint, frame));
+                // Larger than a packed datagram may be: it goes alone.
+                SendDatagram(to.Udp, sockets, m_udpFrames.MakeClientMessage(family, to.PlayerId, payload).Payload);
             }
             return;
         }
@@ -406,6 +449,53 @@ public sealed partial class MatchServer : IDisposable
         else
         {
             m_faults.Pass(false, m_time.GetUtcNow(), () => sockets.SendTcp(connection, tcpFrame));
+        }
+    }
+
+    /// <summary>Sends every client's packed frames of this pass.</summary>
+    private void FlushDatagrams()
+    {
+        ServerSockets? sockets = m_sockets;
+        if (sockets is null)
+        {
+            return;
+        }
+        foreach (PlayerConnection player in m_players.Values)
+        {
+            if (player.Outgoing.PendingFrames > 0)
+            {
+                FlushDatagram(player, sockets);
+            }
+        }
+    }
+
+    private void FlushDatagram(PlayerConnection to, ServerSockets sockets)
+    {
+        if (to.Outgoing.PendingFrames > 0 && to.Udp is { } endPoint)
+        {
+            if (m_faults is null)
+            {
+                sockets.SendUdp(endPoint, to.Outgoing.Pending);
+                m_datagramsSent++;
+            }
+            else
+            {
+                SendDatagram(endPoint, sockets, to.Outgoing.Pending.ToArray());
+            }
+        }
+        to.Outgoing.Clear();
+    }
+
+    private void SendDatagram(IPEndPoint endPoint, ServerSockets sockets, byte[] datagram)
+    {
+        m_datagramsSent++;
+        if (m_faults is null)
+        {
+            sockets.SendUdp(endPoint, datagram);
+        }
+        else
+        {
+            m_faults.Pass(true, m_time.GetUtcNow(), () => sockets.SendUdp(endPoint, datagram));
         }
     }
 }

@@ -7,7 +7,7 @@ public sealed record MatchServerOptions
 {
     public const string c_usage =
         "usage: Tavro.MatchServer [--level NAME] [--mode NAME] [--tcp-port P] [--udp-port Q] [--echo-port E] [--backend-url URL] [--bots N]\n" +
-        "                         [--max-players N] [--round-seconds N] [--min-client-version N] [--client-version N] [--public-address HOST] [--server-id ID]\n" +
+        "                         [--max-players N] [--round-seconds N] [--restart-seconds N] [--min-client-version N] [--client-version N] [--public-address HOST] [--server-id ID]\n" +
         "                         [--allow-guests] [--seed N] [--fake-loss P] [--fake-lag MS] [--fake-jitter MS] [--fake-duplicates P]";
 
     public string Level { get; init; } = BotMatch.c_defaultLevel;
@@ -33,6 +33,9 @@ public sealed record MatchServerOptions
 
     /// <summary>When above 0, a round lasts this long in place of the game mode's time.</summary>
     public int RoundSeconds { get; init; }
+
+    /// <summary>Between the end of a round and the session restart that starts the next.</summary>
+    public int RestartSeconds { get; init; } = 15;
 
     /// <summary>The lowest client version number (the sum of its parts) that may join.</summary>
     public uint MinClientVersion { get; init; }
@@ -109,6 +112,9 @@ public sealed record MatchServerOptions
                     break;
                 case "--round-seconds":
                     options = options with { RoundSeconds = Int(value, name, 1, 3600, ref error) };
+                    break;
+                case "--restart-seconds":
+                    options = options with { RestartSeconds = Int(value, name, 1, 600, ref error) };
                     break;
                 case "--min-client-version":
                     options = options with { MinClientVersion = (uint)Int(value, name, 0, int.MaxValue, ref error) };

@@ -19,6 +19,9 @@ public sealed class PlayerConnection
 
     public IPEndPoint? Udp { get; set; }
 
+    /// <summary>The UDP frames of the match thread's current pass, sent together at its end.</summary>
+    public DatagramPacker Outgoing { get; } = new();
+
     public PlayerPhase Phase { get; set; }
 
     /// <summary>The id the server assigned (also the simulated player's id); 0 until admitted.</summary>

@@ -8,7 +8,7 @@ namespace tavro.MP.Server;
 
 /// <summary>
 /// The server's side of the transport: a TCP listener with one reader and one writer per connection, and one UDP socket
-/// with a receive thread. Every received frame is copied and handed to <see cref="ServerSockets"/>'s callback (the match
+/// that the match thread polls. Every received frame is copied and handed to <see cref="ServerSockets"/>'s callback (the match
 /// thread's queue); nothing here touches the match. A stream that loses its frame boundaries is closed; a datagram that
 /// cannot be read is counted and dropped.
 /// </summary>
@@ -19,6 +19,9 @@ public sealed class ServerSockets : IDisposable
 
     private const int c_maxDatagram = 65535;
 
+    /// <summary>The most datagrams one poll reads, so a flood cannot hold the match thread; the rest wait for the next poll.</summary>
+    private const int c_maxDatagramsPerPoll = 4096;
+
     private readonly IPAddress m_address;
     private readonly Action<InboundFrame> m_received;
     private readonly ITavroLogger m_logger;
@@ -28,7 +31,7 @@ public sealed class ServerSockets : IDisposable
     private TcpListener? m_listener;
     private TcpListener? m_echo;
     private Socket? m_udp;
-    private Thread? m_udpThread;
+    private readonly byte[] m_datagram = new byte[c_maxDatagram];
     private int m_nextConnection;
     private long m_closedRejected;
 
@@ -82,8 +85,6 @@ public sealed class ServerSockets : IDisposable
         udp.Bind(new IPEndPoint(m_address, udpPort));
         m_udp = udp;
         UdpPort = ((IPEndPoint)udp.LocalEndPoint!).Port;
-        m_udpThread = new Thread(() => ReceiveDatagrams(udp)) { Name = "MatchServer_UDP", IsBackground = true, Priority = ThreadPriority.AboveNormal };
-        m_udpThread.Start();
         _ = Task.Run(() => AcceptAsync(listener, OnClientAccepted), CancellationToken.None);
 
         if (echoPort is { } port)
@@ -155,7 +156,6 @@ public sealed class ServerSockets : IDisposable
             connection.Socket.Dispose();
         }
         m_udp?.Dispose();
-        m_udpThread?.Join(TimeSpan.FromSeconds(2));
         m_stop.Dispose();
     }
 
@@ -265,27 +265,42 @@ public sealed class ServerSockets : IDisposable
         m_received(new InboundFrame(InboundKind.Closed, connection.Id, remote, NetworkType.Tcp, CommunicatorPackageType.None, []));
     }
 
-    private void ReceiveDatagrams(Socket udp)
+    /// <summary>
+    /// Reads every datagram waiting on the UDP socket, on the calling (match) thread, and hands each on as the TCP frames
+    /// are: a pass of the match reads what arrived since the last one, without a receive thread to wake per datagram.
+    /// </summary>
+    /// <returns>The datagrams read.</returns>
+    public int PollDatagrams()
     {
-        var buffer = new byte[c_maxDatagram];
-        EndPoint any = new IPEndPoint(IPAddress.Any, 0);
-        while (!m_stop.IsCancellationRequested)
+        Socket? udp = m_udp;
+        if (udp is null || m_stop.IsCancellationRequested)
         {
-            try
+            return 0;
+        }
+        int read = 0;
+        EndPoint any = new IPEndPoint(IPAddress.Any, 0);
+        try
+        {
+            while (read < c_maxDatagramsPerPoll && udp.Available > 0)
             {
-                int received = udp.ReceiveFrom(buffer, ref any);
-                Interlocked.Add(ref m_bytesReceived, received);
-                m_udpFrames.ParseDatagram(buffer.AsMemory(0, received), (IPEndPoint)any);
-            }
-            catch (SocketException ex) when (ex.SocketErrorCode is SocketError.ConnectionReset or SocketError.ConnectionRefused or SocketError.MessageSize)
-            {
-                // A peer's host refused an earlier datagram, or a datagram was too long: reception goes on.
-            }
-            catch (Exception ex) when (ex is SocketException or ObjectDisposedException)
-            {
-                return;
+                try
+                {
+                    int received = udp.ReceiveFrom(m_datagram, ref any);
+                    read++;
+                    Interlocked.Add(ref m_bytesReceived, received);
+                    m_udpFrames.ParseDatagram(m_datagram.AsMemory(0, received), (IPEndPoint)any);
+                }
+                catch (SocketException ex) when (ex.SocketErrorCode is SocketError.ConnectionReset or SocketError.ConnectionRefused or SocketError.MessageSize)
+                {
+                    // A peer's host refused an earlier datagram, or a datagram was too long: reception goes on.
+                }
             }
         }
+        catch (Exception ex) when (ex is SocketException or ObjectDisposedException)
+        {
+            // Stopping.
+        }
+        return read;
     }
 
     /// <summary>Sends back what a probe writes, up to a small bound, then closes.</summary>

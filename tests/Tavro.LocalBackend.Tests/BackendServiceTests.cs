@@ -9,7 +9,7 @@ using LoadPlayerNewsFeedRequest = tavro.Web.Models.LoadPlayerNewsFeedRequest;
 
 namespace Tavro.LocalBackend.Tests;
 
-public sealed class BackendServiceTests : IAsyncLifetime
+public sealed partial class BackendServiceTests : IAsyncLifetime
 {
     private readonly TempFolder m_folder = new();
     private readonly FakeTimeProvider m_time = new(new DateTimeOffset(2027, 3, 1, 12, 0, 0, TimeSpan.Zero));
@@ -680,6 +680,48 @@ public sealed class BackendServiceTests : IAsyncLifetime
         Assert.Equal(500, inventory.VirtualCurrency["SC"]);
         Assert.Equal(["hero_sable"], inventory.Inventory.Select(static i => i.ItemId));
     }
+
+    [Theory]
+    [InlineData("hero_sable", 2500, "Data/Heroes/Sable", true)]
+    [InlineData("perk_springboots", 500, "Data/Perks/SpringBoots", false)]
+    public async Task A_bought_hero_or_perk_is_unlocked_in_the_progression_and_a_second_one_adds_a_card(string itemId, int price, string path, bool isHero)
+    {
+        await StartAsync();
+        AuthenticationService auth = Device("d");
+        LoginResult login = await SignInAsync(auth);
+        var store = (Storage.IPlayerStore)Host.Services.GetService(typeof(Storage.IPlayerStore))!;
+        PlayerProgressionDataModel before = (await FunctionAsync<PlayerLoginResultModel>(auth.Client, "PlayerLogin")).Progression!;
+        await store.SetCurrencyAsync(login.PlayFabId!, "SC", price * 2, CancellationToken.None);
+        Assert.False(isHero ? before.HeroLevels.ContainsKey(path) : before.PerkLevels.ContainsKey(path));
+
+        var request = new PurchaseItemRequest { ItemId = itemId, VirtualCurrency = "SC", Price = price, StoreId = "GoldStore" };
+        Assert.Null((await auth.Client.PurchaseItemAsync(request)).Error);
+        PlayerProgressionDataModel once = (await FunctionAsync<PlayerLoginResultModel>(auth.Client, "PlayerLogin")).Progression!;
+        Assert.Null((await auth.Client.PurchaseItemAsync(request)).Error);
+        PlayerProgressionDataModel twice = (await FunctionAsync<PlayerLoginResultModel>(auth.Client, "PlayerLogin")).Progression!;
+
+        if (isHero)
+        {
+            Assert.Equal((0, 0), (once.HeroLevels[path].HeroLevel, once.HeroLevels[path].Cards));
+            Assert.Equal(1, twice.HeroLevels[path].Cards);
+        }
+        else
+        {
+            Assert.Equal((0, 1), (once.PerkLevels[path].PerkLevel, once.PerkLevels[path].Cards));
+            Assert.Equal(2, twice.PerkLevels[path].Cards);
+        }
+
+        Assert.Equal(before.HeroLevels.Keys.Order(), twice.HeroLevels.Keys.Where(k => k != path).Order());
+    }
+
+    [Theory]
+    [InlineData("{\"AssetPath\":\"Data/Heroes/Vex\"}", "Data/Heroes/Vex")]
+    [InlineData("{\"AssetPath\":\"\"}", null)]
+    [InlineData("not json", null)]
+    [InlineData("[1,2]", null)]
+    [InlineData("", null)]
+    public void The_asset_path_of_an_item_comes_only_from_a_custom_data_object(string customData, string? expected) =>
+        Assert.Equal(expected, Progression.PurchaseUnlocks.AssetPath(customData));
 
     private sealed class ImmediateWaits : IEntityStorageWaits
     {

@@ -112,12 +112,15 @@ internal sealed class TestClient : IDisposable
         // The fake clocks jump by whole seconds between a ping and its answer: no latency limit applies here.
         Session = new NetworkGameClient(new QuilAuthInfo(playerId, token),
             new NetworkGameClientSettings { ClientVersion = new Version(1, 0), PingMaxLatencyInMs = double.MaxValue }, Clock,
-            new CapturingLogger());
+            SessionLog);
         Session.RegisterForNetworkCallbacks0(code => Add("connectFailed", code), m => Add("accepted", m), m => Add("scoring", m), () => Add("connectionLost", null));
         Listen(Session);
     }
 
     public string PlayerId { get; }
+
+    /// <summary>What the session logged.</summary>
+    public CapturingLogger SessionLog { get; } = new();
 
     public FakeTimeProvider Clock { get; } = new(MatchHarness.s_start);
 

@@ -4,6 +4,7 @@ using tavro.MP.Server;
 using tavro.Network;
 using tavro.Network.MP;
 using tavro.Network.MP.Messages.Generated;
+using Tavro.Simulation.Tests.Network;
 
 namespace Tavro.MatchServer.Tests;
 
@@ -85,6 +86,54 @@ public sealed class MatchPlayTests : IDisposable
     {
         var spawned = states.Where(s => s.Spawned && s.Position != null).Select(s => s.Position!).ToList();
         return spawned.Count >= 2 && Vector3.Distance(new Vector3(spawned[0].X, spawned[0].Y, spawned[0].Z), new Vector3(spawned[^1].X, spawned[^1].Y, spawned[^1].Z)) > 1f;
+    }
+
+    [Fact]
+    public void Two_steps_of_relays_and_state_reach_each_client_as_one_datagram_it_reads_whole()
+    {
+        TestClient a = m_match.JoinPlaying("player-a");
+        TestClient b = m_match.JoinPlaying("player-b");
+        Step((a, [SpawnAt(a, out Vector3 fromA)]), (b, [SpawnAt(b, out Vector3 fromB)]));
+        Step((a, [MoveTo(fromA)]), (b, [MoveTo(fromB)]));
+        m_match.RunUntil(() => a.StatesOf(b.Id).Any() && b.StatesOf(a.Id).Any(), "the first states");
+        (int Actions, int States) seenByA = (a.CountOf("serverPlayerAction"), a.StatesOf(b.Id).Count());
+        long datagrams = m_match.Server.DatagramsSent;
+        long frames = m_match.Server.FramesPacked;
+
+        Step((a, [MoveTo(fromA + Vector3.UnitZ)]), (b, [MoveTo(fromB - Vector3.UnitZ)]));
+        Step((a, [MoveTo(fromA + 2 * Vector3.UnitZ)]), (b, [MoveTo(fromB - 2 * Vector3.UnitZ)]));
+
+        // One state sync in two steps: the two steps' records of the other player in one relay, beside its state.
+        Assert.Equal(2, m_match.Server.DatagramsSent - datagrams);
+        Assert.True(m_match.Server.FramesPacked - frames >= 4);
+        m_match.RunUntil(() => a.CountOf("serverPlayerAction") == seenByA.Actions + 1 && a.StatesOf(b.Id).Count() == seenByA.States + 1, "both frames read");
+        GameMessages.ServerPlayerAction relay = a.ValuesOf<GameMessages.ServerPlayerAction>("serverPlayerAction").Last();
+        Assert.Equal((b.Id, 2), (relay.ForPlayerId, relay.Data!.Count(d => d!.SimType == (byte)SimInputType.MoveTo)));
+    }
+
+    [Fact]
+    public void A_late_joiner_gets_the_pickup_streams_seed_and_draws_and_continues_where_the_server_stands()
+    {
+        m_match.JoinPlaying("player-a");
+        // Respawned pickups have drawn from the stream before the second client comes.
+        for (int i = 0; i < 7; i++)
+        {
+            SimGameContext.GetNextSyncedPickupRandom(0, 5 + i);
+        }
+        int seed = SimGameContext.ClientServerSyncedPickupsRandomSeed;
+        int drawn = SimGameContext.ClientServerSyncedPickupsRandom!.Draws;
+        var reference = new TavroRandom(seed, new CapturingLogger());
+        reference.Skip("reference", drawn);
+
+        TestClient b = m_match.JoinPlaying("player-b");
+        m_match.RunUntil(() => b.SessionLog.Any("Client/Server shared seed changed to " + seed), "the seed at the late joiner");
+
+        // The session rebuilt the stream from the message alone (a fresh generator, skipped by the count it carried).
+        Assert.Equal(drawn, SimGameContext.ClientServerSyncedPickupsRandom!.Draws);
+        for (int i = 0; i < 4; i++)
+        {
+            Assert.Equal(reference.Next("reference", 0, 9), SimGameContext.GetNextSyncedPickupRandom(0, 9));
+        }
     }
 
     [Fact]

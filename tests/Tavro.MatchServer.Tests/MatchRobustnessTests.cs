@@ -76,11 +76,16 @@ public sealed class MatchRobustnessTests : IDisposable
         raw.SendUdp(udp, raw.Frame(CommunicatorPackageType.Game, (byte)GameMessages.Types.ClientCreatePlayerRequest, new GameMessages.ClientCreatePlayerRequest()));
         m_match.RunUntil(() => a.ValuesOf<GameMessages.OtherPlayerCreated>("otherPlayerCreated").Any(m => m.ForPlayerId == rawId), "the raw player created");
         long before = m_match.Server.RejectedFrames;
+        PlayerConnection rawPlayer = m_match.Server.Players.Single(p => p.PlayerId == rawId);
+        long heard = rawPlayer.FramesReceived;
 
         raw.SendUdp(udp, raw.Frame(CommunicatorPackageType.Game, (byte)GameMessages.Types.PlayerPropertyChanged,
             new GameMessages.PlayerPropertyChanged(a.Id, "Health", [0xCA, 0, 0, 0, 0])));
         raw.SendUdp(udp, raw.Frame(CommunicatorPackageType.Game, (byte)GameMessages.Types.ClientPlayerAction,
             new GameMessages.ClientPlayerAction([new GameMessages.ClientPlayerActionData((byte)SimInputType.Jump, null, 5, null, null, null, null, null)])));
+        // Relayed actions go out with the next state syncs.
+        m_match.RunUntil(() => rawPlayer.FramesReceived == heard + 2, "both messages heard");
+        m_match.Advance(tavro.MP.Server.MatchServer.s_stepLength * 2);
         m_match.RunUntil(() => a.CountOf("serverPlayerAction") >= 1 && m_match.Server.RejectedFrames > before, "the action relayed, the change refused");
 
         Assert.Equal(0, a.CountOf("propertyChanged"));

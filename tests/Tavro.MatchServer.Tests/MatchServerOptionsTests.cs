@@ -25,6 +25,13 @@ public sealed class MatchServerOptionsTests
         Assert.Null(MatchServerOptions.Parse([], out _)?.ClientVersion);
     }
 
+    [Fact]
+    public void The_pause_before_the_session_restart_is_read_and_15_seconds_by_default()
+    {
+        Assert.Equal(3, MatchServerOptions.Parse(["--restart-seconds", "3"], out _)?.RestartSeconds);
+        Assert.Equal(15, MatchServerOptions.Parse([], out _)?.RestartSeconds);
+    }
+
     [Theory]
     [InlineData("--client-version", "-1")]
     [InlineData("--tcp-port", "70000")]
@@ -34,6 +41,7 @@ public sealed class MatchServerOptionsTests
     [InlineData("--fake-loss", "NaN")]
     [InlineData("--backend-url", "file:///etc/passwd")]
     [InlineData("--round-seconds", "0")]
+    [InlineData("--restart-seconds", "0")]
     [InlineData("--unknown", "1")]
     public void A_value_out_of_range_or_an_unknown_option_is_refused_with_a_reason(string name, string value)
     {

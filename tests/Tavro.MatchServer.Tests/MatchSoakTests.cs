@@ -64,7 +64,7 @@ public sealed class MatchSoakTests
             "{0} s: {1} rounds, {2} kills, frames through the faults {3}, lost {4}, doubled {5}, server dropped {6}; joins a {7}, b {8}; {9}",
             seconds, rounds, server.Kills, server.Faults!.Passed, server.Faults.Lost, server.Faults.Duplicated, server.RejectedFrames, a.Joins, b.Joins, server.LastLoad));
         // Each round is followed by the server's pause before the next.
-        int expected = Math.Max(1, (seconds / (options.RoundSeconds + (int)tavro.MP.Server.MatchServer.s_restartDelay.TotalSeconds)) - 1);
+        int expected = Math.Max(1, (seconds / (options.RoundSeconds + options.RestartSeconds)) - 1);
         Assert.True(rounds >= expected, "rounds ended: " + rounds);
         for (int i = 0; i < rounds; i++)
         {

@@ -53,7 +53,10 @@ public sealed class MatchPresentation : Component
     public bool DebugVisible => m_debugVisible;
 
     /// <summary>The simulated player the camera follows, or null before the match has players.</summary>
-    public SimPlayer? FollowedPlayer => m_order.Count == 0 ? null : m_order[m_followed % m_order.Count];
+    /// <summary>The local player once it has a view (whenever it joined), else the player picked in join order.</summary>
+    public SimPlayer? FollowedPlayer => SimSession.LocalSimPlayer is { } local && m_characters.ContainsKey(local)
+        ? local
+        : m_order.Count == 0 ? null : m_order[m_followed % m_order.Count];
 
     public CameraManager? CameraManager => m_cameraManager;
 
@@ -136,6 +139,7 @@ public sealed class MatchPresentation : Component
 
     protected override void OnUpdate()
     {
+        using var sampled = ProfilerSampler.Get(ProfilerRegions.c_presentation).Measure();
         var game = SimGameContext.SimGame;
         if (game is null)
         {
@@ -194,6 +198,7 @@ public sealed class MatchPresentation : Component
     private void Build(SimGame game)
     {
         m_game = game;
+        ForgetPlayersOutside(game);
         if (m_arena is not null)
         {
             SceneObject.Destroy(m_arena);
@@ -229,12 +234,38 @@ public sealed class MatchPresentation : Component
         tacticool.FieldOfView = 60f;
         tacticool.PositionDamping = 6f;
         follow.AddComponent<CameraCollision>();
+        // The local hero's own shoulder offset adds to the rig's.
+        follow.AddComponent<AdjustVirtualCameraShoulderOffsets>().m_initialOffset = s_shoulderOffset;
         var overviewObject = new SceneObject("Overview Camera") { Tag = CameraTags.s_overviewCameraTag };
         overviewObject.Transform.SetPositionAndRotation(camera.Transform.Position, camera.Transform.Rotation);
         var overview = overviewObject.AddComponent<VirtualCamera>();
         overview.FieldOfView = camera.FieldOfView;
         m_cameraManager = SceneObject.GetOrAddComponent<CameraManager>();
         m_cameraManager.Setup(camera, brain, [tacticool, overview], tacticool);
+    }
+
+    /// <summary>
+    /// A new match in the same scene (the next round of a session restart): the heroes of players it does not hold go,
+    /// so the camera never follows a player of the match that ended.
+    /// </summary>
+    private void ForgetPlayersOutside(SimGame game)
+    {
+        for (var i = m_order.Count - 1; i >= 0; i--)
+        {
+            var player = m_order[i];
+            if (game.Players.Contains(player))
+            {
+                continue;
+            }
+
+            var character = m_characters[player];
+            m_auras.Remove(character);
+            m_characters.Remove(player);
+            m_order.RemoveAt(i);
+            SceneObject.Destroy(character.SceneObject);
+        }
+
+        m_followed = 0;
     }
 
     private void SyncCharacters(SimGame game)
@@ -247,6 +278,11 @@ public sealed class MatchPresentation : Component
             {
                 m_characters.Add(player, CreateCharacter(player));
                 m_order.Add(player);
+                if (ReferenceEquals(player, SimSession.LocalSimPlayer))
+                {
+                    // The local player's hero is the one the camera follows, whoever came into view first.
+                    m_followed = m_order.Count - 1;
+                }
             }
         }
 
@@ -466,7 +502,8 @@ public sealed class MatchPresentation : Component
 
     private void OnCharacterDeath(object? sender, EffectEventArgs args) => m_deathVfx?.Play(args.Position, Vector3.UnitY, Vector3.Zero, null);
 
-    private static Transform? FindDeep(Transform root, string name)
+    /// <summary>The first object named <paramref name="name"/> below <paramref name="root"/>, depth first; null for "".</summary>
+    internal static Transform? FindDeep(Transform root, string name)
     {
         if (name.Length == 0)
         {

@@ -240,7 +240,8 @@ public static class PlayerServiceEndpoints
     }
 
     /// <summary>A round's report, accepted once per report id and only from a match server whose registration is live.</summary>
-    private static async Task<IResult> AcceptGameReport(HttpContext context, MatchServerRegistry registry, IPlayerStore store, ILoggerFactory loggers, CancellationToken cancellationToken)
+    private static async Task<IResult> AcceptGameReport(HttpContext context, MatchServerRegistry registry, IPlayerStore store, Progression.GameRules rules, Progression.RewardRules rewards,
+        TimeProvider time, ILoggerFactory loggers, CancellationToken cancellationToken)
     {
         if (context.Connection.RemoteIpAddress is not { } address || !System.Net.IPAddress.IsLoopback(address))
         {
@@ -266,7 +267,19 @@ public static class PlayerServiceEndpoints
         loggers.CreateLogger(typeof(PlayerServiceEndpoints)).LogInformation("Game report {Report} from match server {Server}: {Players} players, team {Team} won",
             report.ReportId, report.ServerId, report.Players.Count, report.WinningTeam);
         await GameReportStats.ApplyAsync(store, report, cancellationToken).ConfigureAwait(false);
-        return Results.Ok();
+
+        // The server verified each player's token when they joined: each known player earns the round once.
+        var answer = new tavro.Web.GameReports.SubmitGameReportResponse { GameReportId = report.ReportId };
+        foreach (MatchGameReportPlayerModel row in report.Players.Where(static p => p.PlayerId is { Length: > 0 and <= 128 }).DistinctBy(static p => p.PlayerId, StringComparer.Ordinal))
+        {
+            if (await store.FindPlayerAsync(row.PlayerId!, cancellationToken).ConfigureAwait(false) is not null
+                && await Progression.RoundRewardEndpoints.GrantAsync(store, rules, rewards, time, row.PlayerId!, row, report, Random.Shared, cancellationToken).ConfigureAwait(false) is { } award)
+            {
+                answer.PlayerAwards.Add(award);
+            }
+        }
+
+        return Json(answer);
     }
 
     private static async Task<IResult> UpdateProfile(HttpContext context, TokenService tokens, IPlayerStore store, TimeProvider time, Profile.DisplayNameRules rules, CancellationToken cancellationToken)

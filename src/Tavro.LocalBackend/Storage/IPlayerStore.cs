@@ -43,6 +43,9 @@ public interface IPlayerStore
 
     Task<List<ItemRecord>> GetItemsAsync(string playerId, CancellationToken cancellationToken);
 
+    /// <summary>Removes every item the player holds (the developer reset).</summary>
+    Task DeleteItemsAsync(string playerId, CancellationToken cancellationToken);
+
     /// <summary>Debits <paramref name="price"/> of <paramref name="currency"/> and grants the items, all or nothing.</summary>
     Task<PurchaseOutcome> PurchaseAsync(string playerId, string currency, long price, IReadOnlyList<ItemRecord> items, CancellationToken cancellationToken);
 
@@ -63,6 +66,13 @@ public interface IPlayerStore
     /// <paramref name="expectedBody"/> (null: absent) with <paramref name="newBody"/>, in one transaction.
     /// </summary>
     Task<DocumentChange> SpendAndWriteDocumentAsync(string playerId, string kind, string? expectedBody, string newBody, string currency, long cost, CancellationToken cancellationToken);
+
+    /// <summary>
+    /// Replaces every document of <paramref name="writes"/> that still reads its expected body and adds each of
+    /// <paramref name="grants"/> (amounts of 0 or more) to the player's balances, all in one transaction: when any
+    /// document changed meanwhile, or any step fails, nothing is written and nothing granted.
+    /// </summary>
+    Task<DocumentChange> WriteDocumentsAndGrantAsync(string playerId, IReadOnlyList<DocumentWrite> writes, IReadOnlyDictionary<string, long> grants, CancellationToken cancellationToken);
 
     /// <summary>Every player's document of <paramref name="kind"/>, with the player's display and avatar.</summary>
     Task<List<(PlayerRecord Player, string Body)>> ListDocumentsAsync(string kind, CancellationToken cancellationToken);

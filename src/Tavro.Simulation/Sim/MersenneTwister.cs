@@ -33,6 +33,9 @@ public sealed class MersenneTwister
         m_mti = c_n;
     }
 
+    /// <summary>The doubles drawn since seeding (every bounded draw that draws takes one).</summary>
+    public int DoublesDrawn { get; private set; }
+
     /// <summary>One raw 32-bit output (the reference genrand_int32).</summary>
     public uint NextUInt32()
     {
@@ -66,6 +69,7 @@ public sealed class MersenneTwister
     /// <summary>A 53-bit double in [0, 1) from two outputs (the reference genrand_res53).</summary>
     public double NextDouble()
     {
+        DoublesDrawn++;
         uint a = NextUInt32() >> 5;
         uint b = NextUInt32() >> 6;
         return (a * 67108864.0 + b) * c_inverse53BitRange;

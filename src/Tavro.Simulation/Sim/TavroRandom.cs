@@ -15,6 +15,13 @@ public sealed class TavroRandom
         m_logger = logger ?? TavroLogManager.Logger;
     }
 
+    /// <summary>
+    /// The draws taken from the stream since seeding, skipped ones included, in the unit <see cref="Skip"/> counts: a
+    /// stream skipped by this many from the same seed stands where this one stands. A bounded draw that draws nothing (a
+    /// span of one value) does not count, unlike the shared random's pull count.
+    /// </summary>
+    public int Draws => m_rand.DoublesDrawn;
+
     /// <summary>Advances the stream by one double (two outputs); the value only serves to move the generator.</summary>
     public int Next(string caller)
     {

@@ -128,6 +128,31 @@ public sealed class SharedRandomTests
         Assert.Equal(none, most);
     }
 
+    [Theory]
+    [InlineData(0, new[] { 3, 8, 2, 1000 })]
+    [InlineData(5, new[] { 2, 2, 2 })]
+    [InlineData(17, new[] { 10, 2, 3, 2, 64, 7 })]
+    public void A_stream_set_up_with_another_streams_draws_continues_where_that_one_stands(int skipped, int[] candidates)
+    {
+        SimGameContext.ClientServerSyncedPickupsRandomSeed = 777;
+        SimGameContext.SetupSharedRandom(skipped);
+        foreach (int count in candidates)
+        {
+            SimGameContext.GetNextSyncedPickupRandom(0, count);
+        }
+        TavroRandom server = SimGameContext.ClientServerSyncedPickupsRandom!;
+        int drawn = server.Draws;
+
+        var joiner = new TavroRandom(777, new RecordingLogger());
+        joiner.Skip("catch-up", drawn);
+
+        Assert.Equal(skipped + candidates.Count(static c => c >= 3), drawn);
+        for (int i = 0; i < 5; i++)
+        {
+            Assert.Equal(server.Next("after", 0, 50), joiner.Next("after", 0, 50));
+        }
+    }
+
     [Fact]
     public void Synced_draw_without_setup_fails()
     {

@@ -50,6 +50,12 @@ public sealed class GameTime : Component
     protected override void OnEnable()
     {
         Instance = this;
+        Resume();
+    }
+
+    /// <summary>Runs the clock again after a stop, towards the round end in the context (the next round of a session).</summary>
+    public void Resume()
+    {
         m_stopped = false;
         m_framesUntilRefresh = 0;
         IsCriticalTime = false;

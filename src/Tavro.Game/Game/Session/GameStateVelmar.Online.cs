@@ -25,12 +25,21 @@ public sealed partial class GameStateVelmar
     /// <summary>The code the online round ended with (0 while it runs or before it joined).</summary>
     public int OnlineDisconnectCode { get; private set; }
 
+    /// <summary>
+    /// The signed-in player with its online-service token, which a match server checks with the backend: the join needs no
+    /// guest allowance then. Null without a signed-in player holding a token.
+    /// </summary>
+    private static QuilAuthInfo? SignedInIdentity() =>
+        GameClient.Instance?.User is { PlayFabId.Length: > 0 } user && user.AuthToken?.AccessToken is { Length: > 0 } token
+            ? QuilAuthInfo.FromUser(user.PlayFabId, token)
+            : null;
+
     private async Task JoinOnlineAsync(MatchServerAddress server)
     {
         NetworkManager network = SceneObject.AddComponent<NetworkManager>();
         m_network = network;
         network.TimeProvider = m_timeProvider;
-        QuilAuthInfo identity = JoinIdentity ?? new QuilAuthInfo("guest-" + Guid.NewGuid().ToString("N")[..12], "");
+        QuilAuthInfo identity = JoinIdentity ?? SignedInIdentity() ?? new QuilAuthInfo("guest-" + Guid.NewGuid().ToString("N")[..12], "");
         network.ClientFactory = () => new NetworkGameClient(identity, new NetworkGameClientSettings(), m_timeProvider);
         network.OnDisconnected += (_, code) =>
         {

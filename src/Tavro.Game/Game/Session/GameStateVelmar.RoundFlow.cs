@@ -111,6 +111,44 @@ public sealed partial class GameStateVelmar
         }
     }
 
+    /// <summary>The round's report is on its way to the service; the rewards follow its answer.</summary>
+    public bool RewardsPending { get; private set; }
+
+    /// <summary>
+    /// A round alone earns on the service like a reported match round: the client submits the report, puts the
+    /// award into the rewards handler and refreshes the player's balances and boxes. Without an answer the round
+    /// has no rewards.
+    /// </summary>
+    private async Task ReportOfflineRoundAsync(GameUser user, SystemMessages.EndOfRoundData message, int roundSeconds, string level, string gameMode)
+    {
+        RewardsPending = true;
+        try
+        {
+            string backendId = user.PlayFabId ?? "";
+            tavro.Web.Models.Mp.MatchGameReportModel report = OfflineRoundReport.Build(message, SimGameContext.LocalSimPlayerId, backendId, level, gameMode, roundSeconds,
+                Guid.NewGuid().ToString("N"));
+            tavro.Web.GameReports.SubmitGameReportResponse? answer = await ServerApi.Instance.GameReports.SubmitOfflineAsync(user, report, m_connectToken.Token);
+            if (m_connectToken.IsCancellationRequested)
+            {
+                return;
+            }
+
+            OnEorRewardsAvailable(OfflineRoundReport.ToRewardsMessage(answer, backendId));
+            if (answer is not null)
+            {
+                await user.DownloadPlayerInventory();
+                await user.RefreshProgressionData();
+            }
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        finally
+        {
+            RewardsPending = false;
+        }
+    }
+
     /// <summary>The rewards: currencies won (amounts above 0) and the reward items.</summary>
     public void OnEorRewardsAvailable(SystemMessages.EndOfRoundRewards message)
     {
@@ -177,16 +215,55 @@ public sealed partial class GameStateVelmar
     }
 
     // The next round in the same scene: the old simulation goes, a new one is built the way the state first built it.
+    // A networked round keeps its connection (the server restarted the session, not the join) and the players the
+    // server announced, whom the new simulation takes back; the server answers the new create-player request with
+    // the team and the shared pickup seed.
     private void RestartRound()
     {
+        NetworkManager? manager = m_networked && m_manager is { ClientConnectedAndValidated: true } connected ? connected : null;
+        List<KeyValuePair<uint, SimPlayer>> remotes = manager != null ? TakeRemotePlayers() : [];
+        // The new session's end, which the old host's context goes with.
+        DateTime? roundEndsAt = GameContext.MpRoundEndsAt;
         EndMatch();
         EndOfRoundData = null;
         EndOfRoundRewards = null;
         m_nextRoundStartsAt = null;
         m_killFeed.Clear();
-        m_started = false;
         SessionRestarts++;
-        StartLocalSimGame();
+        if (manager == null)
+        {
+            m_started = false;
+            StartLocalSimGame();
+            GameTime.Instance?.Resume();
+            return;
+        }
+        lock (ClientSimGame.RemotePlayersLock)
+        {
+            foreach (KeyValuePair<uint, SimPlayer> remote in remotes)
+            {
+                // The server starts every player's figures afresh with the session.
+                remote.Value.Stats.Reset();
+                SimSession.RemotePlayers[remote.Key] = remote.Value;
+            }
+        }
+        ShowLobby = true;
+        StartNetworkedSimGame(manager);
+        GameContext.MpRoundEndsAt = roundEndsAt;
+        GameTime.Instance?.Resume();
+    }
+
+    // The remote players, out of the simulation that ends (they spawn again in the next one from the server's state).
+    private List<KeyValuePair<uint, SimPlayer>> TakeRemotePlayers()
+    {
+        lock (ClientSimGame.RemotePlayersLock)
+        {
+            var remotes = SimSession.RemotePlayers.ToList();
+            foreach (KeyValuePair<uint, SimPlayer> remote in remotes)
+            {
+                m_host?.SimGame?.DestroyPlayer(remote.Value);
+            }
+            return remotes;
+        }
     }
 
     /// <summary>A bot: the server's "addbot" in a networked match (no bot here then), else a local bot.</summary>
@@ -226,6 +303,45 @@ public sealed partial class GameStateVelmar
             bot.m_aiStateMachine?.ApplyInstanceOverride("Spawn0$m_spawnPos", position);
         }
         return bot;
+    }
+
+    /// <summary>The local player's team: the one the server assigned in a networked match, else the local player's; -1 without one.</summary>
+    public int GetFriendlySimTeam()
+    {
+        if (m_networked && m_manager is { } manager)
+        {
+            return manager.LocalPlayerTeamId;
+        }
+        return SimSession.LocalSimPlayer?.Team ?? -1;
+    }
+
+    /// <summary>The first team other than the local player's: of the server's teams when networked, else of the level's bot spawn teams; -1 for none.</summary>
+    public int GetEnemySimTeam()
+    {
+        int friendly = GetFriendlySimTeam();
+        if (m_networked && m_manager is { } manager)
+        {
+            foreach (byte team in manager.AvailableTeamIDs)
+            {
+                if (team != friendly)
+                {
+                    return team;
+                }
+            }
+            return -1;
+        }
+        int enemy = -1;
+        if (m_host?.SimGame is { } game)
+        {
+            foreach (int team in game.TeamSpawnPointsBots.Keys)
+            {
+                if (team != friendly && (enemy < 0 || team < enemy))
+                {
+                    enemy = team;
+                }
+            }
+        }
+        return enemy;
     }
 
     public void RemoveBots()

@@ -122,9 +122,9 @@ public sealed class CommunicatorPackagesSerializer
     }
 
     /// <summary>
-    /// One datagram is one frame, read in place: the payload is handed on as a view on <paramref name="datagram"/>, valid
-    /// only while the callback runs, so a receive loop can reuse one buffer for every datagram. A datagram that cannot be
-    /// read is logged, counted and dropped; it never ends reception.
+    /// A datagram holds one frame or several back to back, read in place: each payload is handed on as a view on
+    /// <paramref name="datagram"/>, valid only while the callback runs, so a receive loop can reuse one buffer for every
+    /// datagram. A datagram that cannot be read is logged, counted and dropped; it never ends reception.
     /// </summary>
     public void ParseDatagram(ReadOnlyMemory<byte> datagram, IPEndPoint? endPoint)
     {
@@ -151,6 +151,21 @@ public sealed class CommunicatorPackagesSerializer
 
         Dispatch(new WellFormedNetworkMessage((CommunicatorPackageType)header.Type, endPoint, header.FrameId,
             datagram.Slice(FrameHeaderLength, header.Length)));
+
+        // A server may pack several frames for one client into one datagram: every further whole frame is read too, and
+        // bytes after the last whole frame are ignored, as bytes after a lone frame always were.
+        int offset = FrameHeaderLength + header.Length;
+        while (bytes.Length - offset >= FrameHeaderLength && IsValidType(bytes[offset]))
+        {
+            int length = BinaryPrimitives.ReadInt32LittleEndian(bytes[(offset + 5)..]);
+            if (length < 0 || length > bytes.Length - offset - FrameHeaderLength)
+            {
+                return;
+            }
+            Dispatch(new WellFormedNetworkMessage((CommunicatorPackageType)bytes[offset], endPoint, BinaryPrimitives.ReadUInt32LittleEndian(bytes[(offset + 1)..]),
+                datagram.Slice(offset + FrameHeaderLength, length)));
+            offset += FrameHeaderLength + length;
+        }
     }
 
     public void ParseMessages(RawNetworkMessage[] messages)

@@ -83,6 +83,40 @@ public sealed class ServerBrowserViewModelTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true, 3, 1, new[] { "Embedded" })]
+    [InlineData(false, 1, 1, new string[0])]
+    public void An_empty_list_starts_the_local_server_once_and_asks_again_until_it_shows(bool starts, int queries, int startCalls, string[] listed)
+    {
+        int calls = 0;
+        ServerBrowserViewModel.StartLocalServer = _ =>
+        {
+            calls++;
+            return Task.FromResult(starts);
+        };
+        try
+        {
+            ServerBrowserViewModel browser = Browser(static () => true);
+            browser.ServerSource = (page, size, _, _) =>
+            {
+                m_queries.Add((page, size));
+                // The started server registers a moment later: the third question finds it.
+                List<MpServerSnapShotInfoModel> servers = starts && m_queries.Count >= 3 ? [Server("Embedded", 0, 8)] : [];
+                return Task.FromResult<QueryServerBrowserResponseModel?>(new QueryServerBrowserResponseModel { Servers = servers });
+            };
+
+            Assert.True(m_host.StepUntilComplete(browser.FetchServersAsync(CancellationToken.None)));
+
+            Assert.Equal(listed, browser.Servers.Select(static s => s.Name));
+            Assert.Equal(queries, m_queries.Count);
+            Assert.Equal(startCalls, calls);
+        }
+        finally
+        {
+            ServerBrowserViewModel.StartLocalServer = null;
+        }
+    }
+
+    [Theory]
     [InlineData(1, 4, 120, -1, 125)]
     [InlineData(2, 0, -1, -1, 2)]
     [InlineData(1, 2, 3, 4, 10)]

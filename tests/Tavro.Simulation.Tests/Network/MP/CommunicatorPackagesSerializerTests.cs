@@ -106,6 +106,28 @@ public class CommunicatorPackagesSerializerTests
         Assert.Equal(new byte[] { 1, 2 }, message.Data.ToArray());
     }
 
+    public static TheoryData<string, byte[], int> PackedDatagrams => new()
+    {
+        { "two whole frames", [.. Frame(16, 3, 2, 1, 2), .. Frame(32, 4, 1, 9)], 2 },
+        { "three, one of them empty", [.. Frame(16, 3, 2, 1, 2), .. Frame(32, 4, 0), .. Frame(8, 5, 1, 7)], 3 },
+        { "a whole frame then a cut one", [.. Frame(16, 3, 2, 1, 2), .. Frame(32, 4, 5, 9, 9)], 1 },
+        { "a whole frame then bytes of no family", [.. Frame(16, 3, 2, 1, 2), .. Frame(0, 4, 1, 9)], 1 },
+        { "a whole frame then a negative length", [.. Frame(16, 3, 2, 1, 2), .. Frame(32, 4, -1, 9)], 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(PackedDatagrams))]
+    public void A_datagram_yields_each_whole_frame_packed_in_it_and_ignores_the_rest(string name, byte[] datagram, int frames)
+    {
+        Create().ParseDatagram(datagram, s_sender);
+
+        Assert.True(frames == m_parsed.Count, name);
+        Assert.Equal(new byte[] { 1, 2 }, m_parsed[0].Data.ToArray());
+        Assert.Equal(Enumerable.Range(3, frames).Select(static i => (uint)i), m_parsed.Select(static m => m.FrameId));
+        Assert.Empty(m_badData);
+        Assert.Equal(0, m_logger.Count("error", ""));
+    }
+
     [Fact]
     public void An_empty_payload_is_passed_on()
     {

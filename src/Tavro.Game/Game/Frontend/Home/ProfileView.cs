@@ -47,8 +47,10 @@ public sealed class ProfileView
         m_development = HomeUi.Rect(card.Transform, "Development", new Vector2(0f, 0f), new Vector2(30f, 24f), new Vector2(840f, 130f));
         HomeUi.Fill(m_development, HomeUi.s_row);
         HomeUi.Label(HomeUi.Rect(m_development.Transform, "Title", new Vector2(0f, 1f), new Vector2(16f, -8f), new Vector2(400f, 30f)), HomeUi.Localize(LocalizationSids.SID_PROFILE_DEVELOPMENT), 18f, bold: true, color: HomeUi.s_gold);
-        HomeUi.Button(m_development.Transform, "ReloadBalancesButton", HomeUi.Localize(LocalizationSids.SID_PROFILE_RELOAD_BALANCES), new Vector2(0f, 0f), new Vector2(16f, 16f), new Vector2(300f, 48f), ReloadBalances);
-        HomeUi.Button(m_development.Transform, "AddTrophiesButton", HomeUi.Localize(LocalizationSids.SID_PROFILE_ADD_TROPHIES), new Vector2(0f, 0f), new Vector2(332f, 16f), new Vector2(300f, 48f), () => m_user.DebugAddTrophies(100).Forget());
+        HomeUi.Button(m_development.Transform, "ReloadBalancesButton", HomeUi.Localize(LocalizationSids.SID_PROFILE_RELOAD_BALANCES), new Vector2(0f, 0f), new Vector2(16f, 16f), new Vector2(196f, 48f), ReloadBalances, fontSize: 17f);
+        HomeUi.Button(m_development.Transform, "AddTrophiesButton", HomeUi.Localize(LocalizationSids.SID_PROFILE_ADD_TROPHIES), new Vector2(0f, 0f), new Vector2(222f, 16f), new Vector2(196f, 48f), () => m_user.DebugAddTrophies(100).Forget(), fontSize: 17f);
+        HomeUi.Button(m_development.Transform, "TutorialButton", HomeUi.Localize(LocalizationSids.SID_TUTORIAL), new Vector2(0f, 0f), new Vector2(428f, 16f), new Vector2(196f, 48f), model.StartTutorialLevel, fontSize: 17f);
+        HomeUi.Button(m_development.Transform, "ResetPlayerButton", HomeUi.Localize(LocalizationSids.SID_PROFILE_RESET_PLAYER), new Vector2(0f, 0f), new Vector2(634f, 16f), new Vector2(196f, 48f), () => m_user.ResetPlayerData().Forget(), fontSize: 17f);
         Refresh();
     }
 

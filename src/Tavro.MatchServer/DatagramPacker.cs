@@ -1,0 +1,54 @@
+using tavro.Network.MP;
+
+namespace tavro.MP.Server;
+
+/// <summary>
+/// The frames bound for one client's UDP address during one pass of the match thread, laid back to back in one reused
+/// buffer and sent as few datagrams: a datagram send costs far more than the bytes it carries, and a client reads every
+/// whole frame of a datagram. A datagram stays below a common path's MTU so that it is never fragmented.
+/// </summary>
+public sealed class DatagramPacker
+{
+    /// <summary>The most bytes one packed datagram carries (an Ethernet MTU less the IP and UDP headers, with room to spare).</summary>
+    public const int c_maxDatagramBytes = 1400;
+
+    private readonly byte[] m_buffer = new byte[c_maxDatagramBytes];
+    private int m_length;
+    private int m_frames;
+
+    /// <summary>The bytes waiting to be sent.</summary>
+    public ReadOnlySpan<byte> Pending => m_buffer.AsSpan(0, m_length);
+
+    /// <summary>The frames waiting to be sent.</summary>
+    public int PendingFrames => m_frames;
+
+    /// <summary>Whether a frame of <paramref name="frameLength"/> bytes still fits behind what waits.</summary>
+    public bool Fits(int frameLength) => frameLength <= c_maxDatagramBytes - m_length;
+
+    /// <summary>
+    /// Lays out the frame of <paramref name="payload"/> behind what waits and numbers it with <paramref name="frames"/>,
+    /// as <see cref="CommunicatorPackagesSerializer.MakeClientMessage"/> would have built it alone.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The frame does not fit; see <see cref="Fits"/>.</exception>
+    public void Add(CommunicatorPackagesSerializer frames, CommunicatorPackageType family, uint playerId, ReadOnlySpan<byte> payload)
+    {
+        ArgumentNullException.ThrowIfNull(frames);
+        int frameLength = CommunicatorPackagesSerializer.FrameHeaderLength + payload.Length;
+        if (!Fits(frameLength))
+        {
+            throw new InvalidOperationException("The frame does not fit the datagram");
+        }
+        Span<byte> frame = m_buffer.AsSpan(m_length, frameLength);
+        payload.CopyTo(frame[CommunicatorPackagesSerializer.FrameHeaderLength..]);
+        frames.CompleteFrame(frame, family, playerId);
+        m_length += frameLength;
+        m_frames++;
+    }
+
+    /// <summary>Forgets what waited, once it is sent.</summary>
+    public void Clear()
+    {
+        m_length = 0;
+        m_frames = 0;
+    }
+}

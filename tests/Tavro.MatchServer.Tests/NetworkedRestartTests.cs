@@ -1,0 +1,72 @@
+using System.Diagnostics;
+using tavro;
+using tavro.MP.Server;
+using tavro.Network;
+using tavro.Network.MP;
+using Tavro.Engine;
+using Tavro.Game.Tests.Game.Session;
+
+namespace Tavro.MatchServer.Tests;
+
+/// <summary>
+/// The match state on a match server of its own (in its own load context, on the real clock, with short rounds): after
+/// the server's session restart it plays the next round on the connection it joined with, the bot still there.
+/// </summary>
+public sealed class NetworkedRestartTests : LevelHostedTest
+{
+    /// <summary>Only a guard against a hung test: the loop ends as soon as the next round is played.</summary>
+    private static readonly TimeSpan s_waitLimit = TimeSpan.FromSeconds(60);
+
+    [Fact]
+    public void After_the_session_restart_the_next_round_is_played_on_the_same_connection()
+    {
+        using IsolatedMatchServer server = IsolatedMatchServer.Start(["--tcp-port", "0", "--udp-port", "0", "--bots", "1", "--round-seconds", "2",
+            "--restart-seconds", "1"]);
+        GameStateVelmar state = NewObject("Match").AddComponent<GameStateVelmar>();
+        state.JoinTarget = new MatchServerAddress("127.0.0.1", server.TcpPort, server.UdpPort);
+        state.InputSource = new MatchAutopilot();
+        // The server runs on the real clock, and so must the connection's silence checks.
+        state.TimeProvider = TimeProvider.System;
+
+        StepUntil(state, () => state.Network?.NetworkClient is { LocalPlayerId: > 0 } && SimSession.LocalSimPlayer is { IsSpawned: true });
+        NetworkGameClient joined = state.Network!.NetworkClient!;
+        SimGame first = SimGameContext.SimGame!;
+        uint bot = Assert.Single(SimSession.RemotePlayers.Keys);
+
+        StepUntil(state, () => state.SessionRestarts == 1 && SimSession.LocalSimPlayer is { IsSpawned: true } && SimGameContext.SimGame != first);
+
+        Assert.Same(joined, state.Network!.NetworkClient);
+        Assert.Equal(ClientConnectionState.ConnectedPlaying, joined.ConnectionState);
+        Assert.False(state.EndOfRound);
+        Assert.Equal([bot], SimSession.RemotePlayers.Keys);
+        Assert.Contains(SimSession.RemotePlayers[bot], SimGameContext.SimGame!.Players);
+        Assert.Equal((int)joined.LocalPlayerId, SimSession.LocalSimPlayer!.SimId);
+        Assert.Empty(Exceptions);
+    }
+
+    // Frames at the real step rate: the server counts a client's frames per real second (more than 600 is a flood).
+    private void StepUntil(GameStateVelmar state, Func<bool> condition)
+    {
+        var clock = Stopwatch.StartNew();
+        var spin = new SpinWait();
+        long frames = 0;
+        while (!condition())
+        {
+            if (clock.Elapsed > s_waitLimit)
+            {
+                throw new InvalidOperationException($"The match never got there: {state.SessionRestarts} restarts, end of round {state.EndOfRound}, "
+                    + $"local spawned {SimSession.LocalSimPlayer?.IsSpawned}, connection {state.Network?.ConnectionState} ({state.OnlineDisconnectCode}), "
+                    + $"errors: {string.Join(" | ", Errors.Take(5))}");
+            }
+            if (frames < clock.Elapsed.Ticks / tavro.MP.Server.MatchServer.s_stepLength.Ticks)
+            {
+                frames++;
+                Host.Step();
+            }
+            else
+            {
+                spin.SpinOnce();
+            }
+        }
+    }
+}
