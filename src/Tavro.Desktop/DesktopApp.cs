@@ -79,6 +79,7 @@ internal static class DesktopApp
         using var share = new Tavro.Platform.Sharing.DesktopShareService(dataPath, options.Headless ? null : Raylib_cs.Raylib.SetClipboardText);
         NativeSharing.Service = share;
         GameNotificationsManager.PlatformFactory = () => new Tavro.Platform.Notifications.DesktopNotificationsPlatform(dataPath, options.NotificationIntent);
+        Tavro.Engine.AppLinks.LaunchUrl = options.DeepLink ?? string.Empty;
         using var push = new Tavro.Platform.Push.DesktopPushMessagingService(dataPath);
         PushNotification.Service = push;
         // The token, topics and message queue live in the backend the game signs in to.
@@ -151,6 +152,7 @@ internal static class DesktopApp
             return c_exitFailure;
         }
 
+        FrontendMainButtons.RoundSeconds = options.PlayAlone is null ? options.RoundSeconds ?? 0 : 0;
         DeviceSettingsStartup.PlayMusic(match: botMatch is not null || options.PlayAlone != null || options.Tutorial || options.Join != null);
         if (options.TestLabScenario is { } scenario)
         {

@@ -7,7 +7,7 @@ namespace Tavro.Desktop;
 internal sealed record DesktopOptions
 {
     internal const string c_usage =
-        "usage: Tavro [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene PATH] [--bot-match N] [--play-alone [HERO]] [--tutorial] [--round-seconds N] [--join HOST:TCP:UDP] [--stress-projectiles N] [--script FILE] [--font FILE] [--backend-url URL] [--accept-terms] [--notification-intent JSON] [--test-lab-scenario N --test-lab-results FILE]";
+        "usage: Tavro [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene PATH] [--bot-match N] [--play-alone [HERO]] [--tutorial] [--round-seconds N] [--join HOST:TCP:UDP] [--stress-projectiles N] [--script FILE] [--font FILE] [--backend-url URL] [--accept-terms] [--notification-intent JSON] [--deeplink URL] [--test-lab-scenario N --test-lab-results FILE]";
 
     /// <summary>No window: the loop steps at the fixed delta as fast as it can.</summary>
     public bool Headless { get; init; }
@@ -36,7 +36,7 @@ internal sealed record DesktopOptions
     /// <summary>A match server to join and play a round on, in place of a round alone.</summary>
     public tavro.Network.MatchServerAddress? Join { get; init; }
 
-    /// <summary>The length of a round played alone, in place of its game mode's; null keeps the game mode's.</summary>
+    /// <summary>The length of a round played alone (with --play-alone or from the frontend), in place of its game mode's; null keeps the game mode's.</summary>
     public int? RoundSeconds { get; init; }
 
     /// <summary>Extra projectiles kept flying over a bot match, to measure the frame under load (0 for none).</summary>
@@ -56,6 +56,9 @@ internal sealed record DesktopOptions
 
     /// <summary>The intent of the notification the game was opened from (JSON).</summary>
     public string? NotificationIntent { get; init; }
+
+    /// <summary>The link the game was opened with, as the system would hand it over (checked by the game, not here).</summary>
+    public string? DeepLink { get; init; }
 
     /// <summary>A device-test scenario to run; the run ends when it completes.</summary>
     public int? TestLabScenario { get; init; }
@@ -96,7 +99,7 @@ internal sealed record DesktopOptions
                 continue;
             }
 
-            if (name is not ("--join" or "--backend-url" or "--frames" or "--round-seconds" or "--screenshot" or "--data-dir" or "--scene" or "--bot-match" or "--stress-projectiles" or "--script" or "--font" or "--notification-intent" or "--test-lab-scenario" or "--test-lab-results"))
+            if (name is not ("--join" or "--backend-url" or "--frames" or "--round-seconds" or "--screenshot" or "--data-dir" or "--scene" or "--bot-match" or "--stress-projectiles" or "--script" or "--font" or "--notification-intent" or "--deeplink" or "--test-lab-scenario" or "--test-lab-results"))
             {
                 error = $"unknown option '{name}'";
                 return false;
@@ -174,6 +177,9 @@ internal sealed record DesktopOptions
 
                     options = options with { BackendUrl = value };
                     break;
+                case "--deeplink":
+                    options = options with { DeepLink = value };
+                    break;
                 case "--notification-intent":
                     options = options with { NotificationIntent = value };
                     break;
@@ -234,9 +240,10 @@ internal sealed record DesktopOptions
             return false;
         }
 
-        if (options.RoundSeconds != null && options.PlayAlone == null)
+        // Without --play-alone the length applies to the rounds played alone from the frontend.
+        if (options.RoundSeconds != null && (options.BotMatch != null || options.ScenePath != null || options.Join != null))
         {
-            error = "--round-seconds needs --play-alone";
+            error = "--round-seconds is for rounds played alone and cannot be combined with --bot-match, --scene or --join";
             return false;
         }
 

@@ -29,6 +29,7 @@ internal sealed class PresentationRenderer : IDisposable
     private int[] m_order = new int[256];
     private float[] m_distances = new float[256];
     private float m_farClipPlane;
+    private Vector3 m_viewPosition;
     private bool m_colorPass;
     private Raylib_cs.Material m_plainMaterial;
     private Raylib_cs.Material m_instancedMaterial;
@@ -77,6 +78,7 @@ internal sealed class PresentationRenderer : IDisposable
         ambient = lightColor == Vector3.Zero ? ambient : new Vector3(sceneAmbient.R, sceneAmbient.G, sceneAmbient.B);
         m_shader.SetFrame(light, lightColor, ambient, Mirror.Point(camera.Transform.Position), RenderSettings.FogColor, fogDensity);
         m_view = camera.Projection;
+        m_viewPosition = camera.Transform.Position;
         m_farClipPlane = MathF.Max(camera.FarClipPlane, camera.NearClipPlane * 2f);
         DrawRenderers(transparent: false);
         DrawSkinned(transparent: false);
@@ -268,7 +270,8 @@ internal sealed class PresentationRenderer : IDisposable
             return;
         }
 
-        var data = renderer.SharedMesh;
+        // A silhouette seen through walls is a faint flat shape: the coarse copy draws it at a fraction of the vertices.
+        var data = ghost ? renderer.LodMesh ?? renderer.SharedMesh : renderer.MeshSeenFrom(m_viewPosition);
         if (data is null || data.VertexCount == 0 || data.VertexCount > c_maxVertices)
         {
             return;
@@ -310,6 +313,7 @@ internal sealed class PresentationRenderer : IDisposable
         {
             mesh.BoneMatrices = skin;
             mesh.BoneCount = count;
+            DrawCounts.Draw(m_skinnedMaterial.Shader.Id, material);
             Raylib.DrawMesh(mesh, m_skinnedMaterial, Mirror.ModelMatrix(renderer.Transform.LocalToWorld));
         }
     }
@@ -330,6 +334,7 @@ internal sealed class PresentationRenderer : IDisposable
         var team = material.HasProperty(Engine.Material.TeamColorId) ? material.GetColor(Engine.Material.TeamColorId) : material.Color;
         m_shader.SetMaterial(material, instanced: false);
         m_plainMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = PrimitiveMeshes.ToRaylib(new EngineColor(team.R, team.G, team.B, 0.22f));
+        DrawCounts.Draw(m_plainMaterial.Shader.Id, material);
         Raylib.DrawMesh(mesh, m_plainMaterial, Mirror.ModelMatrix(world));
     }
 
@@ -355,6 +360,7 @@ internal sealed class PresentationRenderer : IDisposable
 
         m_shader.SetMaterial(material, instanced: false);
         m_plainMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = PrimitiveMeshes.ToRaylib(color);
+        DrawCounts.Draw(m_plainMaterial.Shader.Id, material);
         Raylib.DrawMesh(mesh, m_plainMaterial, Mirror.ModelMatrix(world));
     }
 
@@ -392,6 +398,7 @@ internal sealed class PresentationRenderer : IDisposable
                 m_plainMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
                 for (var i = 0; i < batch.Count; i++)
                 {
+                    DrawCounts.Draw(m_plainMaterial.Shader.Id, batch.Material);
                     Raylib.DrawMesh(mesh, m_plainMaterial, Mirror.ModelMatrix(shape * batch.Matrices[batch.Start + i]));
                 }
 
@@ -405,6 +412,7 @@ internal sealed class PresentationRenderer : IDisposable
 
             m_shader.SetMaterial(batch.Material, instanced: true);
             m_instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+            DrawCounts.Draw(m_instancedMaterial.Shader.Id, batch.Material);
             Raylib.DrawMeshInstanced(mesh, m_instancedMaterial, m_instanceScratch, batch.Count);
         }
     }

@@ -78,8 +78,11 @@ internal sealed class PrimitiveMeshes : IDisposable
         DrawUnit(m_sphere, cap * Matrix4x4.CreateTranslation(0f, -capOffset, 0f), localToWorld);
     }
 
-    private void DrawUnit(Mesh mesh, Matrix4x4 shape, Matrix4x4 localToWorld) =>
+    private void DrawUnit(Mesh mesh, Matrix4x4 shape, Matrix4x4 localToWorld)
+    {
+        DrawCounts.Draw(m_material.Shader.Id, null);
         Raylib.DrawMesh(mesh, m_material, Mirror.ModelMatrix(shape * localToWorld));
+    }
 
     private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
 }

@@ -82,6 +82,20 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawView(EngineCamera camera)
     {
+        var sampler = ProfilerSampler.Get(ProfilerSampler.c_cameraRender);
+        sampler.Begin();
+        try
+        {
+            DrawViewUntimed(camera);
+        }
+        finally
+        {
+            sampler.End();
+        }
+    }
+
+    private void DrawViewUntimed(EngineCamera camera)
+    {
         switch (camera.ClearFlags)
         {
             case CameraClearFlags.Skybox:

@@ -141,6 +141,9 @@ internal sealed class WindowHost
 
     private static bool DrawFrame(SceneRenderer renderer, DisplaySettings display, UiRenderer ui, ImmediateGuiRenderer gui, Overlay overlay, string? sceneName, string? screenshotPath)
     {
+        var drawing = ProfilerSampler.Get(ProfilerSampler.c_renderThread);
+        drawing.Begin();
+        DrawCounts.BeginFrame();
         Raylib.BeginDrawing();
         renderer.DrawTargets();
         display.DrawScene(renderer);
@@ -149,7 +152,11 @@ internal sealed class WindowHost
         gui.Draw();
         var written = screenshotPath == null || WriteScreenshot(screenshotPath);
         display.EndWork();
+        drawing.End();
+        var present = ProfilerSampler.Get(ProfilerSampler.c_presentWait);
+        present.Begin();
         Raylib.EndDrawing();
+        present.End();
         display.EndFrame();
         return written;
     }

@@ -130,6 +130,7 @@ public sealed class LocalBackendHost : IAsyncDisposable
         builder.Services.AddSingleton<FaultTable>();
         builder.Services.AddSingleton<ServiceContent>();
         builder.Services.AddSingleton<Progression.GameRules>();
+        builder.Services.AddSingleton<Progression.RewardRules>();
         builder.Services.AddSingleton<Entities.BlobSigner>();
         builder.Services.AddSingleton<Profile.DisplayNameRules>();
         builder.Services.AddSingleton(services => new MatchServerRegistry(services.GetRequiredService<TimeProvider>())
@@ -153,6 +154,7 @@ public sealed class LocalBackendHost : IAsyncDisposable
         BackendServiceEndpoints.Map(app);
         PlayerServiceEndpoints.Map(app);
         Progression.ProgressionEndpoints.Map(app);
+        Progression.RoundRewardEndpoints.Map(app);
         Entities.EntityEndpoints.Map(app);
         Avatars.AvatarEndpoints.Map(app);
         Push.PushEndpoints.Map(app);

@@ -46,7 +46,7 @@ public sealed class DesktopOptionsTests
     [InlineData(new[] { "--backend-url", "127.0.0.1:5080" }, "--backend-url needs an absolute http or https address, not '127.0.0.1:5080'")]
     [InlineData(new[] { "--test-lab-scenario", "9", "--test-lab-results", "o.txt" }, "--test-lab-scenario needs a scenario number from 1 to 5, not '9'")]
     [InlineData(new[] { "--test-lab-scenario", "1" }, "--test-lab-scenario and --test-lab-results go together")]
-    [InlineData(new[] { "--round-seconds", "20" }, "--round-seconds needs --play-alone")]
+    [InlineData(new[] { "--bot-match", "3", "--round-seconds", "20" }, "--round-seconds is for rounds played alone and cannot be combined with --bot-match, --scene or --join")]
     [InlineData(new[] { "--play-alone", "--round-seconds", "0" }, "--round-seconds needs a number of seconds from 1 to 3600, not '0'")]
     [InlineData(new[] { "--play-alone", "--bot-match", "3" }, "--play-alone opens its own scene and cannot be combined with --bot-match or --scene")]
     [InlineData(new[] { "--tutorial", "--play-alone" }, "--tutorial opens its own round and cannot be combined with --play-alone, --bot-match, --scene or --round-seconds")]
@@ -72,7 +72,8 @@ public sealed class DesktopOptionsTests
     [InlineData(new[] { "--play-alone" }, "", null)]
     [InlineData(new[] { "--play-alone", "Brakka", "--headless" }, "Brakka", null)]
     [InlineData(new[] { "--play-alone", "--round-seconds", "20" }, "", 20)]
-    public void Play_alone_takes_an_optional_hero_and_round_length(string[] args, string hero, int? roundSeconds)
+    [InlineData(new[] { "--round-seconds", "30" }, null, 30)]
+    public void Play_alone_takes_an_optional_hero_and_round_length(string[] args, string? hero, int? roundSeconds)
     {
         Assert.True(DesktopOptions.TryParse(args, out var options, out var error), error);
         Assert.Equal(hero, options.PlayAlone);

@@ -9,7 +9,7 @@ using LoadPlayerNewsFeedRequest = tavro.Web.Models.LoadPlayerNewsFeedRequest;
 
 namespace Tavro.LocalBackend.Tests;
 
-public sealed class BackendServiceTests : IAsyncLifetime
+public sealed partial class BackendServiceTests : IAsyncLifetime
 {
     private readonly TempFolder m_folder = new();
     private readonly FakeTimeProvider m_time = new(new DateTimeOffset(2027, 3, 1, 12, 0, 0, TimeSpan.Zero));
@@ -358,6 +358,45 @@ public sealed class BackendServiceTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_round_report_adds_to_the_players_statistics_and_the_boards_rank_the_finished_round()
+    {
+        await StartAsync();
+        LoginResult winner = await SignInAsync(Device("winner"));
+        LoginResult loser = await SignInAsync(Device("loser"));
+        using var loopback = new HttpClient { BaseAddress = Host.Address };
+        async Task Post(string route, object body) =>
+            Assert.Equal(HttpStatusCode.OK, (await loopback.PostAsync(route, new StringContent(JsonConvert.SerializeObject(body), System.Text.Encoding.UTF8, "application/json"))).StatusCode);
+        await Post("/MP/Servers/Register", new tavro.Web.Models.Mp.MatchServerRegistrationModel { Server = new() { Id = "s1" } });
+        var report = new tavro.Web.Models.Mp.MatchGameReportModel
+        {
+            ServerId = "s1",
+            ReportId = "round-1",
+            RoundSeconds = 300,
+            WinningTeam = 1,
+            Players =
+            [
+                new() { PlayerId = winner.PlayFabId, TeamId = 1, Kills = 9000, Deaths = 2, Score = 1200 },
+                new() { PlayerId = loser.PlayFabId, TeamId = 2, Kills = -5, Deaths = 7, Score = 100 },
+                new() { PlayerId = "guest-12", TeamId = 2, Kills = 4 },
+            ],
+        };
+
+        await Post("/MP/Servers/GameReport", report);
+        report.ReportId = "round-2";
+        report.Players.RemoveAt(1);
+        await Post("/MP/Servers/GameReport", report);
+
+        using HttpClient http = await PlayerHttpAsync("loser");
+        var kills = JsonConvert.DeserializeObject<LeaderboardResponse>(await http.GetStringAsync("/Leaderboards/MostKills/1/10"))!;
+        LeaderboardPlayerModel top = kills.Players[0];
+        Assert.Equal((winner.PlayFabId, 18000L, 4L, 2, 2, 10d), (top.PlayerId, top.TotalKills, top.TotalDeaths, top.RoundsPlayed, top.Wins, top.TotalPlayTimeInMinutes));
+        Assert.DoesNotContain(kills.Players, static p => p.PlayerId == "guest-12");
+        var around = JsonConvert.DeserializeObject<List<LeaderboardPlayerModel>>(await http.GetStringAsync("/Leaderboards/Relative"))!;
+        LeaderboardPlayerModel own = Assert.Single(around, p => p.PlayerId == loser.PlayFabId);
+        Assert.Equal((0L, 7L, 1, 0), (own.TotalKills, own.TotalDeaths, own.RoundsPlayed, own.Wins));
+    }
+
+    [Fact]
     public async Task Another_players_stats_come_with_their_public_profile()
     {
         await StartAsync();
@@ -610,10 +649,16 @@ public sealed class BackendServiceTests : IAsyncLifetime
             PlayerId = login.PlayFabId,
             Answers = [new() { SurveyQuestionId = "fun", RangeAnswer = 4 }, new() { SurveyQuestionId = "favourite-hero", TextAnswer = "Sable" }],
         };
-        Assert.True((await api.CompletePlayerSurveyAsync(user, "FirstRounds", answers))!.Success);
-        Assert.False((await api.CompletePlayerSurveyAsync(user, "FirstRounds", answers))!.Success);
+        tavro.Web.Models.Survey.SubmitSurveyResponse done = (await api.CompletePlayerSurveyAsync(user, "FirstRounds", answers))!;
+        Assert.True(done.Success);
+        Assert.Equal(["box_standard"], done.AwardsItemIds);
+        tavro.Web.Models.Survey.SubmitSurveyResponse again = (await api.CompletePlayerSurveyAsync(user, "FirstRounds", answers))!;
+        Assert.False(again.Success);
+        Assert.Empty(again.AwardsItemIds);
         Assert.True((await api.LoadPlayerSurveyByNameAsync(user, "FirstRounds"))!.PlayerHasCompletedSurvey);
-        Assert.Equal(["FirstRounds"], (await FunctionAsync<PlayerLoginResultModel>(auth.Client, "PlayerLogin")).CompletedSurveys);
+        PlayerLoginResultModel next = await FunctionAsync<PlayerLoginResultModel>(auth.Client, "PlayerLogin");
+        Assert.Equal(["FirstRounds"], next.CompletedSurveys);
+        Assert.Equal(["box_standard"], next.Progression!.UnopenedRewardBoxes);
     }
 
     [Fact]
@@ -635,6 +680,48 @@ public sealed class BackendServiceTests : IAsyncLifetime
         Assert.Equal(500, inventory.VirtualCurrency["SC"]);
         Assert.Equal(["hero_sable"], inventory.Inventory.Select(static i => i.ItemId));
     }
+
+    [Theory]
+    [InlineData("hero_sable", 2500, "Data/Heroes/Sable", true)]
+    [InlineData("perk_springboots", 500, "Data/Perks/SpringBoots", false)]
+    public async Task A_bought_hero_or_perk_is_unlocked_in_the_progression_and_a_second_one_adds_a_card(string itemId, int price, string path, bool isHero)
+    {
+        await StartAsync();
+        AuthenticationService auth = Device("d");
+        LoginResult login = await SignInAsync(auth);
+        var store = (Storage.IPlayerStore)Host.Services.GetService(typeof(Storage.IPlayerStore))!;
+        PlayerProgressionDataModel before = (await FunctionAsync<PlayerLoginResultModel>(auth.Client, "PlayerLogin")).Progression!;
+        await store.SetCurrencyAsync(login.PlayFabId!, "SC", price * 2, CancellationToken.None);
+        Assert.False(isHero ? before.HeroLevels.ContainsKey(path) : before.PerkLevels.ContainsKey(path));
+
+        var request = new PurchaseItemRequest { ItemId = itemId, VirtualCurrency = "SC", Price = price, StoreId = "GoldStore" };
+        Assert.Null((await auth.Client.PurchaseItemAsync(request)).Error);
+        PlayerProgressionDataModel once = (await FunctionAsync<PlayerLoginResultModel>(auth.Client, "PlayerLogin")).Progression!;
+        Assert.Null((await auth.Client.PurchaseItemAsync(request)).Error);
+        PlayerProgressionDataModel twice = (await FunctionAsync<PlayerLoginResultModel>(auth.Client, "PlayerLogin")).Progression!;
+
+        if (isHero)
+        {
+            Assert.Equal((0, 0), (once.HeroLevels[path].HeroLevel, once.HeroLevels[path].Cards));
+            Assert.Equal(1, twice.HeroLevels[path].Cards);
+        }
+        else
+        {
+            Assert.Equal((0, 1), (once.PerkLevels[path].PerkLevel, once.PerkLevels[path].Cards));
+            Assert.Equal(2, twice.PerkLevels[path].Cards);
+        }
+
+        Assert.Equal(before.HeroLevels.Keys.Order(), twice.HeroLevels.Keys.Where(k => k != path).Order());
+    }
+
+    [Theory]
+    [InlineData("{\"AssetPath\":\"Data/Heroes/Vex\"}", "Data/Heroes/Vex")]
+    [InlineData("{\"AssetPath\":\"\"}", null)]
+    [InlineData("not json", null)]
+    [InlineData("[1,2]", null)]
+    [InlineData("", null)]
+    public void The_asset_path_of_an_item_comes_only_from_a_custom_data_object(string customData, string? expected) =>
+        Assert.Equal(expected, Progression.PurchaseUnlocks.AssetPath(customData));
 
     private sealed class ImmediateWaits : IEntityStorageWaits
     {

@@ -20,6 +20,7 @@ public sealed class GameUserStoreTests : IAsyncLifetime
         ["Backend:StartingBalances:SC"] = "3000",
         ["Backend:StartingBalances:PC"] = "25",
         ["Backend:StartingHeroCards:Data/Heroes/Vex"] = "40",
+        ["Backend:Development"] = "true",
     };
 
     private readonly string m_previousDataPath = GameProperties.DataPath;
@@ -83,8 +84,11 @@ public sealed class GameUserStoreTests : IAsyncLifetime
         List<ItemInstance>? granted = null;
         var calls = 0;
 
+        Assert.False(user.Progression.HasPerkUnlocked("Data/Perks/SpringBoots"));
+
         await user.Purchase(offer.PlayFabCatalogItem, offer.PlayFabStoreItem, "GoldStore", "SC", offer.Price, items => (granted, calls) = (items, calls + 1), true);
 
+        Assert.True(user.Progression.HasPerkUnlocked("Data/Perks/SpringBoots"));
         Assert.Equal(1, calls);
         Assert.Equal("perk_springboots", Assert.Single(granted!).ItemId);
         Assert.Equal(2500, user.GetBalance("SC"));
@@ -221,6 +225,93 @@ public sealed class GameUserStoreTests : IAsyncLifetime
 
         Assert.True(slotted!.IsPerkSlotted("Data/Perks/Bandolier"));
         Assert.Equal(["Data/Perks/Bandolier"], vex.Perks);
+    }
+
+    [Fact]
+    public async Task Once_initialised_the_player_reads_the_first_page_of_ten_news_items()
+    {
+        var news = new TaskCompletionSource();
+        EventHandler downloaded = (_, _) => news.TrySetResult();
+        GameUser user = await SignedInAsync(TitleData());
+        user.OnNewsFeedDownloaded += downloaded;
+        if (user.NewsFeed is null)
+        {
+            await news.Task.WaitAsync(s_safety);
+        }
+
+        Assert.NotEmpty(user.NewsFeed!.NewsItems);
+        Assert.Equal((1, 10), (user.NewsFeed.Pagination.Page, user.NewsFeed.Pagination.PageSize));
+    }
+
+    [Theory]
+    [InlineData(77, 77)]
+    [InlineData(-5, 0)]
+    public async Task The_development_currency_write_answers_and_keeps_what_the_service_stored(int written, int stored)
+    {
+        GameUser user = await SignedInAsync(TitleData());
+
+        Assert.Equal(stored, await PlayFabCurrencySync.SetVirtualCurrency(user, "PC", written, CancellationToken.None));
+        Assert.Equal(stored, await PlayFabCurrencySync.GetVirtualCurrency(user, "PC", CancellationToken.None));
+    }
+
+    [Fact]
+    public async Task Adding_development_trophies_moves_the_balance_and_the_city_level()
+    {
+        GameUser user = await SignedInAsync(TitleData());
+
+        Assert.True(await user.DebugAddTrophies(100));
+
+        Assert.Equal(100, user.GetBalance("TR"));
+        Assert.Equal(2, user.PlayerLevel.CityLevel);
+    }
+
+    [Fact]
+    public async Task Resetting_the_player_empties_inventory_balances_progression_and_preferences_then_quits()
+    {
+        var quits = 0;
+        GameUser user = await SignedInAsync(TitleData("GoldStore"), () => quits++);
+        tavro.StoreItem offer = user.Stores.GetStore("GoldStore")!.StoreItems.Single(o => o.ItemId == "perk_springboots" && o.CurrencyCode == "SC");
+        await user.Purchase(offer.PlayFabCatalogItem, offer.PlayFabStoreItem, "GoldStore", "SC", offer.Price, null, false);
+        Preferences.SetString("lastSelectedZoneName", "Harbour");
+        m_dialogs.Shown.Clear();
+
+        await user.ResetPlayerData();
+
+        Assert.Equal(1, quits);
+        Assert.False(user.IsResettingPlayer);
+        Assert.Equal(["wait " + GameUser.c_resetWaitText, "hide"], m_dialogs.Shown);
+        Assert.False(Preferences.HasKey("lastSelectedZoneName"));
+        await user.RefreshProgressionData();
+        Assert.Equal(3000, user.GetBalance("SC"));
+        Assert.False(user.Progression.HasPerkUnlocked("Data/Perks/SpringBoots"));
+        Assert.Empty(user.PlayerInventory.ItemInstances);
+        Assert.Equal(user.PlayFabId, (await m_client!.GetAccountInfoAsync(new GetAccountInfoRequest())).Result!.AccountInfo!.TitleInfo!.DisplayName);
+    }
+
+    public static TheoryData<string, bool, string> ResetAnswers => new()
+    {
+        { "error", false, "Failed (code 2)" },
+        { "no function result", false, "" },
+        { "{\"Result\":false,\"Error\":\"\"}", false, "Failed to reset inventory or currencies Unknown error" },
+        { "{\"Result\":false,\"Error\":\"busy\"}", false, "Failed to reset inventory or currencies busy" },
+        { "{\"Result\":true}", true, "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ResetAnswers))]
+    public void A_reset_answer_succeeds_only_with_a_function_result_that_says_so(string answer, bool success, string failure)
+    {
+        BackendResult<ExecuteFunctionResult> result = answer switch
+        {
+            "error" => BackendResult<ExecuteFunctionResult>.Failure(new BackendError(BackendError.c_connectionError, "Failed")),
+            "no function result" => BackendResult<ExecuteFunctionResult>.Success(new ExecuteFunctionResult()),
+            _ => BackendResult<ExecuteFunctionResult>.Success(new ExecuteFunctionResult { FunctionResult = Newtonsoft.Json.Linq.JToken.Parse(answer) }),
+        };
+
+        (bool ok, string text) = GameUser.ReadResetAnswer(result);
+
+        Assert.Equal(success, ok);
+        Assert.StartsWith(failure, text, StringComparison.Ordinal);
     }
 
     private static PlayFabTitleData TitleData(params string[] storeIds)

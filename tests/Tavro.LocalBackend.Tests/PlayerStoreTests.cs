@@ -66,6 +66,27 @@ public sealed class PlayerStoreTests : IDisposable
 
     [SkippableTheory]
     [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
+    public async Task Documents_and_grants_are_written_together_or_not_at_all(string kind)
+    {
+        IPlayerStore store = StoreKinds.Create(kind, m_folder.Path);
+        await store.MigrateAsync(CancellationToken.None);
+        await store.CreatePlayerAsync(new PlayerRecord("P1", new DateTime(2027, 1, 1, 0, 0, 0, DateTimeKind.Utc), null, null, null, null, null, null, null), "D1", CancellationToken.None);
+        await store.SetCurrencyAsync("P1", "SC", 100, CancellationToken.None);
+        await store.SetDocumentAsync("P1", "streak", "day0", CancellationToken.None);
+
+        Assert.Equal(DocumentChange.Written, await store.WriteDocumentsAndGrantAsync("P1", [new DocumentWrite("streak", "day0", "day1"), new DocumentWrite("reports", null, "r1")],
+            new Dictionary<string, long> { ["SC"] = 50, ["XP"] = 10 }, CancellationToken.None));
+        // The second write finds its document changed: the first write and the grant go back with it.
+        Assert.Equal(DocumentChange.Conflict, await store.WriteDocumentsAndGrantAsync("P1", [new DocumentWrite("reports", "r1", "r2"), new DocumentWrite("streak", "day0", "day1")],
+            new Dictionary<string, long> { ["SC"] = 50 }, CancellationToken.None));
+
+        Dictionary<string, long> balances = await store.GetCurrenciesAsync("P1", CancellationToken.None);
+        Assert.Equal((150L, 10L), (balances["SC"], balances["XP"]));
+        Assert.Equal(("day1", "r1"), (await store.GetDocumentAsync("P1", "streak", CancellationToken.None), await store.GetDocumentAsync("P1", "reports", CancellationToken.None)));
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
     public async Task Deleting_a_player_removes_what_is_kept_for_them_and_nobody_else(string kind)
     {
         IPlayerStore store = StoreKinds.Create(kind, m_folder.Path);

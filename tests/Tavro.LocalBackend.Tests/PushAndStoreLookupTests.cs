@@ -12,35 +12,13 @@ using Tavro.Platform.Push;
 
 namespace Tavro.LocalBackend.Tests;
 
-public sealed class PushAndStoreLookupTests : IAsyncLifetime
+public sealed class PushAndStoreLookupTests : InProcessBackendTest
 {
     private const string c_token = "0123456789abcdef0123456789abcdef";
 
-    private readonly TempFolder m_folder = new();
-    private readonly FakeTimeProvider m_time = new(new DateTimeOffset(2027, 3, 1, 12, 0, 0, TimeSpan.Zero));
-    private readonly List<IDisposable> m_disposables = [];
-    private LocalBackendHost? m_host;
-
-    private LocalBackendHost Host => m_host ?? throw new InvalidOperationException("not started");
-
-    public async Task InitializeAsync() => m_host = await LocalBackendHost.StartInProcessAsync(m_folder.Path, timeProvider: m_time);
-
-    public async Task DisposeAsync()
+    public PushAndStoreLookupTests()
+        : base(new DateTimeOffset(2027, 3, 1, 12, 0, 0, TimeSpan.Zero))
     {
-        m_disposables.ForEach(static d => d.Dispose());
-        await Host.DisposeAsync();
-        m_folder.Dispose();
-    }
-
-    private async Task<(BackendServiceClient Client, string PlayerId)> SignInAsync(string device)
-    {
-        var client = new BackendServiceClient(Host.Address);
-        m_disposables.Add(client);
-        var auth = new AuthenticationService(client, Path.Combine(m_folder.Path, device));
-        LoginResult? login = null;
-        auth.OnLoginSuccess += r => login = r;
-        await auth.Authenticate();
-        return (client, login!.PlayFabId!);
     }
 
     private async Task<(HttpStatusCode Status, JObject Answer)> AdminQueueAsync(object message)
@@ -113,7 +91,7 @@ public sealed class PushAndStoreLookupTests : IAsyncLifetime
         (BackendServiceClient client, string player) = await SignInAsync("a");
         for (int i = 0; i < PushEndpoints.c_maxQueuedPerPlayer; i++)
         {
-            m_time.Advance(TimeSpan.FromSeconds(1));
+            Time.Advance(TimeSpan.FromSeconds(1));
             await AdminQueueAsync(new { PlayFabId = player, Title = "Message " + i });
         }
 
@@ -175,7 +153,7 @@ public sealed class PushAndStoreLookupTests : IAsyncLifetime
     public async Task Nothing_is_asked_of_the_backend_before_a_sign_in()
     {
         var client = new BackendServiceClient(Host.Address);
-        m_disposables.Add(client);
+        Keep(client);
         var channel = new BackendPushChannel(() => client);
 
         Assert.False(await channel.RegisterTokenAsync(c_token, CancellationToken.None));

@@ -25,13 +25,15 @@ public sealed class NavigationBakerTests
         Assert.Equal(first, LevelFiles.ToJson(scene));
     }
 
-    [Fact]
-    public void The_shipped_arena_twin_is_what_the_walk_of_its_scene_builds()
+    [Theory]
+    [InlineData("Arena01")]
+    [InlineData("Tutorial01")]
+    public void A_shipped_level_twin_is_what_the_walk_of_its_scene_builds(string level)
     {
         var files = new LevelFiles(s_content);
-        ServerSceneData built = LevelSceneTwin.Build(files, "Arena01");
+        ServerSceneData built = LevelSceneTwin.Build(files, level);
 
-        Assert.Equal(File.ReadAllText(files.SceneFile("Arena01")), LevelFiles.ToJson(built));
+        Assert.Equal(File.ReadAllText(files.SceneFile(level)), LevelFiles.ToJson(built));
     }
 
     [Fact]

@@ -23,6 +23,7 @@ internal sealed class UiRenderer : IDisposable
 
     private readonly UiFonts m_fonts;
     private readonly Dictionary<EngineTexture, Texture2D> m_textures = new();
+    private readonly List<EngineTexture> m_goneTextures = new();
     private readonly UIMesh m_mesh = new();
     private readonly InMemoryTextures m_inMemory = new();
     private int m_screenHeight;
@@ -34,6 +35,7 @@ internal sealed class UiRenderer : IDisposable
     {
         m_screenHeight = Raylib.GetScreenHeight();
         m_inMemory.Sweep();
+        SweepDestroyedTextures();
         IReadOnlyList<Canvas> canvases = Canvas.DrawOrder;
         for (int c = 0; c < canvases.Count; c++)
         {
@@ -462,6 +464,28 @@ internal sealed class UiRenderer : IDisposable
         Raylib.DrawTexturePro(tex, Source(tex, source), ToWindow(dest), Vector2.Zero, 0f, ToRaylib(color));
 
     // Sprite rectangles count from the texture's bottom-left; the window library's from its top-left.
+    // A destroyed texture (an avatar the cache let go) frees its GPU copy; otherwise decoded pictures pile up until the window closes.
+    private void SweepDestroyedTextures()
+    {
+        foreach (EngineTexture texture in m_textures.Keys)
+        {
+            if (!EngineObject.Exists(texture))
+            {
+                m_goneTextures.Add(texture);
+            }
+        }
+
+        foreach (EngineTexture texture in m_goneTextures)
+        {
+            if (m_textures.Remove(texture, out Texture2D loaded) && loaded.Id != 0)
+            {
+                Raylib.UnloadTexture(loaded);
+            }
+        }
+
+        m_goneTextures.Clear();
+    }
+
     private static Rectangle Source(Texture2D tex, Rect source) => new(source.X, tex.Height - source.YMax, source.Width, source.Height);
 
     private Rectangle ToWindow(Rect rect) => new(rect.X, m_screenHeight - rect.YMax, rect.Width, rect.Height);

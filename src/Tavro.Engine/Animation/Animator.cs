@@ -30,6 +30,7 @@ public sealed class Animator : Component
     [NonSerialized] private readonly Dictionary<string, int> m_boneIndex = new(StringComparer.Ordinal);
     [NonSerialized] private LayerRuntime[] m_layers = [];
     [NonSerialized] private Action<AnimationEventMarker>? m_raise;
+    [NonSerialized] private float m_raiseWeight;
     [NonSerialized] private int m_head = -1;
     [NonSerialized] private int m_rightHand = -1;
     [NonSerialized] private int m_leftHand = -1;
@@ -38,8 +39,12 @@ public sealed class Animator : Component
     [NonSerialized] private readonly float[] m_goalRotationWeights = new float[2];
     [NonSerialized] private readonly Quaternion[] m_goalRotations = [Quaternion.Identity, Quaternion.Identity];
 
-    /// <summary>Raised for each clip event the playing states pass, after the frame's poses are applied.</summary>
-    public event Action<Animator, AnimationEventMarker>? OnAnimationEvent;
+    /// <summary>
+    /// Raised for each clip event the playing states pass, after the frame's poses are applied, with the weight its
+    /// clip had in the pose (0..1): the layer's weight times the state's share of a cross-fade. A state fading out
+    /// still raises its events, at its fading weight.
+    /// </summary>
+    public event Action<Animator, AnimationEventMarker, float>? OnAnimationEvent;
 
     /// <summary>Raised once per layer with an IK pass, after the layers are blended and before the goals apply.</summary>
     public event Action<Animator, int>? OnAnimatorIK;
@@ -192,10 +197,13 @@ public sealed class Animator : Component
 
     protected internal override void OnCreate() => m_raise = Raise;
 
+    /// <summary>Binds at the first frame unless already bound (a model built in code binds at once, so parameters set before its first frame hold).</summary>
     protected internal override void OnStart()
     {
-        m_sceneBound = true;
-        Bind();
+        if (!m_sceneBound)
+        {
+            Bind();
+        }
     }
 
     protected internal override void OnUpdate() => Tick(EngineTime.DeltaTime);
@@ -279,7 +287,7 @@ public sealed class Animator : Component
         ApplyGoals();
         for (var l = 0; l < m_layers.Length; l++)
         {
-            RaiseEvents(m_layers[l]);
+            RaiseEvents(m_layers[l], l == 0 ? 1f : m_layers[l].Weight);
         }
     }
 
@@ -427,10 +435,15 @@ public sealed class Animator : Component
 
         runtime.EventsFrom = runtime.Elapsed;
         runtime.Elapsed += deltaTime * StateSpeed(runtime.Current);
+        runtime.Fading = null;
         if (runtime.Previous is not null)
         {
+            runtime.PreviousEventsFrom = runtime.PreviousElapsed;
             runtime.PreviousElapsed += deltaTime * StateSpeed(runtime.Previous);
             runtime.FadeElapsed += deltaTime;
+            // The state fading out this frame still raises the events it passes, at its fading weight.
+            runtime.Fading = runtime.Previous;
+            runtime.FadingWeight = 1f - FadeShare(runtime);
             if (runtime.FadeDuration <= 0f || runtime.FadeElapsed >= runtime.FadeDuration)
             {
                 runtime.Previous = null;
@@ -454,8 +467,7 @@ public sealed class Animator : Component
             return;
         }
 
-        // Zero fade length: the new state shows fully at once.
-        var fade = runtime.Previous is null || runtime.FadeDuration <= 0f ? 1f : Math.Clamp(runtime.FadeElapsed / runtime.FadeDuration, 0f, 1f);
+        var fade = FadeShare(runtime);
         for (var b = 0; b < m_bones.Length; b++)
         {
             if (!SampleState(runtime.Current, runtime.Elapsed, b, out var rotation, out var offset))
@@ -584,18 +596,30 @@ public sealed class Animator : Component
         return delta;
     }
 
-    private void RaiseEvents(LayerRuntime runtime)
+    /// <summary>The current state's share of the layer's pose: 1 unless it is fading in (zero fade length: 1 at once).</summary>
+    private static float FadeShare(LayerRuntime runtime) =>
+        runtime.Previous is null || runtime.FadeDuration <= 0f ? 1f : Math.Clamp(runtime.FadeElapsed / runtime.FadeDuration, 0f, 1f);
+
+    private void RaiseEvents(LayerRuntime runtime, float layerWeight)
     {
         if (runtime.Current is null || OnAnimationEvent is null)
         {
             return;
         }
 
+        if (runtime.Fading is { } fading)
+        {
+            m_raiseWeight = layerWeight * runtime.FadingWeight;
+            MainClip(fading)?.CollectEvents(runtime.PreviousEventsFrom, runtime.PreviousElapsed, m_raise!);
+            runtime.Fading = null;
+        }
+
+        m_raiseWeight = layerWeight * FadeShare(runtime);
         MainClip(runtime.Current)?.CollectEvents(runtime.EventsFrom, runtime.Elapsed, m_raise!);
         runtime.EventsFrom = runtime.Elapsed;
     }
 
-    private void Raise(AnimationEventMarker marker) => OnAnimationEvent?.Invoke(this, marker);
+    private void Raise(AnimationEventMarker marker) => OnAnimationEvent?.Invoke(this, marker, m_raiseWeight);
 
     private static AnimatorState? FindState(AnimatorLayer layer, string name)
     {
@@ -634,6 +658,13 @@ public sealed class Animator : Component
         public AnimatorState? Previous { get; set; }
 
         public float PreviousElapsed { get; set; }
+
+        public float PreviousEventsFrom { get; set; }
+
+        /// <summary>The state that faded out this frame (its events still to raise), and its weight in the pose.</summary>
+        public AnimatorState? Fading { get; set; }
+
+        public float FadingWeight { get; set; }
 
         public float FadeElapsed { get; set; }
 

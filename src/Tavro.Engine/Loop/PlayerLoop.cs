@@ -59,22 +59,34 @@ internal sealed class PlayerLoop
             rt.SceneLoads.Step();
             rt.Assets.Step();
 
-            RunFixedSteps(rt, time);
+            using (ProfilerSampler.Get(ProfilerSampler.c_fixedSteps).Measure())
+            {
+                RunFixedSteps(rt, time);
+            }
 
-            rt.Lifecycle.RunPendingStarts();
-            rt.Lifecycle.RunPhase(ComponentCallback.Update);
+            using (ProfilerSampler.Get(ProfilerSampler.c_update).Measure())
+            {
+                rt.Lifecycle.RunPendingStarts();
+                rt.Lifecycle.RunPhase(ComponentCallback.Update);
+            }
 
             rt.Context.Drain();
             rt.TaskWaits.Resume(WaitPhase.Update);
             rt.Routines.Resume(WaitPhase.Update);
             rt.Tweens.Update(time.FrameDelta, time.FrameUnscaledDelta);
 
-            rt.Lifecycle.RunPendingStarts();
-            rt.Lifecycle.RunPhase(ComponentCallback.LateUpdate);
+            using (ProfilerSampler.Get(ProfilerSampler.c_lateUpdate).Measure())
+            {
+                rt.Lifecycle.RunPendingStarts();
+                rt.Lifecycle.RunPhase(ComponentCallback.LateUpdate);
+            }
 
             rt.Destroyer.Flush();
             rt.Audio.Update(time.FrameUnscaledDelta);
-            rt.UI.Update();
+            using (ProfilerSampler.Get(ProfilerSampler.c_uiUpdate).Measure())
+            {
+                rt.UI.Update();
+            }
 
             rt.TaskWaits.Resume(WaitPhase.EndOfFrame);
             rt.Routines.Resume(WaitPhase.EndOfFrame);

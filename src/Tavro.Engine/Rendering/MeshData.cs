@@ -129,6 +129,13 @@ public sealed class MeshData
         return (min, max);
     }
 
+    /// <summary>The bounding sphere measured afresh from the vertices (changes made through this class already refresh it).</summary>
+    public void RecalculateBounds()
+    {
+        m_boundsVersion = -1;
+        BoundingSphere();
+    }
+
     /// <summary>
     /// A sphere around every vertex (the centre of <see cref="Bounds"/> and the farthest vertex from it), kept until the
     /// mesh changes; a zero sphere for an empty mesh.

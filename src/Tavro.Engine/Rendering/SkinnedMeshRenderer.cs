@@ -19,6 +19,7 @@ public sealed class SkinnedMeshRenderer : Renderer
 
     private MeshData? m_sharedMesh;
     private Transform[] m_bones = [];
+    private float m_poseBoundsMargin = c_poseBoundsMargin;
 
     /// <summary>Enabled skinned renderers of active objects, the set the host draws.</summary>
     public static IReadOnlyList<SkinnedMeshRenderer> AllRenderers => s_enabled;
@@ -34,6 +35,27 @@ public sealed class SkinnedMeshRenderer : Renderer
     {
         get => m_bones;
         set => m_bones = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>
+    /// A coarser mesh over the same bones and bind poses, drawn when the view is farther than
+    /// <see cref="LodDistance"/> from the root bone (and for see-through silhouettes); none draws the shared mesh always.
+    /// </summary>
+    public MeshData? LodMesh { get; set; }
+
+    /// <summary>Metres from the view beyond which <see cref="LodMesh"/> is drawn; 0 or less never.</summary>
+    public float LodDistance { get; set; }
+
+    /// <summary>The mesh to draw seen from <paramref name="viewPosition"/>.</summary>
+    public MeshData? MeshSeenFrom(Vector3 viewPosition)
+    {
+        if (LodMesh is not { } lod || !(LodDistance > 0f) || lod.BindPoses.Count != (m_sharedMesh?.BindPoses.Count ?? -1))
+        {
+            return m_sharedMesh;
+        }
+
+        var at = RootBone is { } root && EngineObject.Exists(root.SceneObject) ? root.Position : Transform.Position;
+        return Vector3.DistanceSquared(at, viewPosition) > LodDistance * LodDistance ? lod : m_sharedMesh;
     }
 
     /// <summary>The bone the skeleton hangs from; the view bounds are centred on it.</summary>
@@ -132,7 +154,41 @@ public sealed class SkinnedMeshRenderer : Renderer
             world = root.Position;
         }
 
-        return (world, radius + c_poseBoundsMargin);
+        return (world, radius + m_poseBoundsMargin);
+    }
+
+    /// <summary>Room around the rest bounds for the pose: <see cref="c_poseBoundsMargin"/> until <see cref="RecalculateBounds"/> measures more.</summary>
+    public float PoseBoundsMargin => m_poseBoundsMargin;
+
+    /// <summary>
+    /// Measures the mesh again (its rest bounds) and widens the pose margin so the bounds hold the mesh as it is posed
+    /// now (a held weapon or a raised arm reaching beyond the usual room); the margin never shrinks below the default.
+    /// </summary>
+    public void RecalculateBounds()
+    {
+        if (m_sharedMesh is not { } mesh)
+        {
+            return;
+        }
+
+        mesh.RecalculateBounds();
+        m_poseBoundsMargin = c_poseBoundsMargin;
+        Span<Matrix4x4> skin = stackalloc Matrix4x4[c_maxBones];
+        if (ComputeSkinMatrices(skin) == 0)
+        {
+            return;
+        }
+
+        var (center, radius) = WorldBounds();
+        var world = Transform.LocalToWorld;
+        var farthest = 0f;
+        for (var i = 0; i < mesh.VertexCount; i++)
+        {
+            var posed = Vector3.Transform(mesh.BoneWeights[i].SkinPoint(mesh.Positions[i], skin), world);
+            farthest = MathF.Max(farthest, Vector3.Distance(posed, center));
+        }
+
+        m_poseBoundsMargin = MathF.Max(c_poseBoundsMargin, farthest - (radius - c_poseBoundsMargin) + 0.05f);
     }
 
     protected internal override void OnEnable() => s_enabled.Add(this);

@@ -28,6 +28,9 @@ public sealed class Scene
     /// <summary>False once the scene has been unloaded.</summary>
     public bool IsLoaded { get; internal set; }
 
+    /// <summary>The scene's objects are being destroyed by its unload (it still counts as loaded until they are gone).</summary>
+    public bool IsUnloading { get; internal set; }
+
     /// <summary>The root objects, in order.</summary>
     public IReadOnlyList<SceneObject> RootObjects => m_roots;
 

@@ -73,6 +73,7 @@ internal sealed class SceneRegistry
 
         // Destroy handlers may create objects, which land in this scene while it is still the active one: they go
         // with it rather than live on, updating, in a scene that is no longer loaded.
+        scene.IsUnloading = true;
         while (scene.RootCount > 0)
         {
             SceneObject root = scene.RootObjects[0];
@@ -86,6 +87,7 @@ internal sealed class SceneRegistry
         }
 
         scene.IsLoaded = false;
+        scene.IsUnloading = false;
         m_loaded.Remove(scene);
         if (m_active == scene)
         {

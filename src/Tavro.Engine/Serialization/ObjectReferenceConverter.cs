@@ -89,9 +89,10 @@ internal sealed class ObjectReferenceConverter : JsonConverter
             return AudioClip.Load(path);
         }
 
-        if (typeof(DataAsset).IsAssignableFrom(type))
+        // A field of any engine object (an event call's target) names a data asset by its path.
+        if (typeof(DataAsset).IsAssignableFrom(type) || type == typeof(EngineObject))
         {
-            DataAsset? asset = EngineRuntime.Current.Resources.LoadDataAsset(path, type);
+            DataAsset? asset = EngineRuntime.Current.Resources.LoadDataAsset(path, type == typeof(EngineObject) ? typeof(DataAsset) : type);
             if (asset is null)
             {
                 EngineLog.Warning($"{m_source}: data asset '{path}' not found.");

@@ -73,6 +73,12 @@ public sealed class RotateTagTargetOnTouch : Tavro.Engine.Component, IDragHandle
 
     private async Task FindTarget(CancellationToken token)
     {
+        if (m_targetTag is null)
+        {
+            // Only the double tap is wanted: there is nothing to turn.
+            return;
+        }
+
         try
         {
             while (!token.IsCancellationRequested)

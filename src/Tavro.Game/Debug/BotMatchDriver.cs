@@ -55,7 +55,11 @@ public sealed class BotMatchDriver : Component
         }
         try
         {
-            m_match.Step();
+            using (ProfilerSampler.Get(ProfilerRegions.c_simStep).Measure())
+            {
+                m_match.Step();
+            }
+
             m_failedStepsInARow = 0;
         }
         catch (Exception ex)

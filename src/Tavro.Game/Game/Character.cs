@@ -88,6 +88,21 @@ public sealed class Character : Component
     /// <summary>Which bones below <see cref="RagdollRoot"/> carry a body (every one when not set).</summary>
     public Func<Transform, bool>? IsRagdollBone { get; set; }
 
+    /// <summary>
+    /// The joint limits of a body bone by its name (the joint with its parent): a neck turns less than a shoulder, a
+    /// knee or an elbow bends far but hardly rolls; other bones take the ragdoll's defaults.
+    /// </summary>
+    public static JointLimit JointLimitOf(Transform bone) => bone.SceneObject.Name switch
+    {
+        "Spine" or "Chest" => new JointLimit(30f, 20f),
+        "Head" => new JointLimit(45f, 40f),
+        "ArmL" or "ArmR" => new JointLimit(110f, 45f),
+        "ForearmL" or "ForearmR" or "KneeL" or "KneeR" => new JointLimit(120f, 10f),
+        "HandL" or "HandR" or "FootL" or "FootR" => new JointLimit(50f, 20f),
+        "LegL" or "LegR" => new JointLimit(80f, 25f),
+        _ => JointLimit.Default,
+    };
+
     /// <summary>The transform in the right hand that carries the weapon, set by whoever builds the model.</summary>
     public Transform? WeaponSocket { get; set; }
 
@@ -110,7 +125,7 @@ public sealed class Character : Component
         if (RagdollRoot is { } root)
         {
             m_ragdoll = SceneObject.GetOrAddComponent<Ragdoll>();
-            m_ragdoll.Setup(root, IsRagdollBone ?? (_ => true));
+            m_ragdoll.Setup(root, IsRagdollBone ?? (_ => true), JointLimitOf);
         }
         else
         {

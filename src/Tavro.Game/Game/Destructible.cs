@@ -93,6 +93,48 @@ public sealed class Destructible : GameEntity
         m_simEntity = destructible;
     }
 
+    /// <summary>
+    /// Makes a simulated destructible for this object while a match runs: its placement and scale, the data's path
+    /// and its generated collision boxes as children, all on the game's next sim ids; then binds and maps it.
+    /// </summary>
+    public void SpawnSim()
+    {
+        if (SimGameContext.SimGame is not { } game)
+        {
+            DebugLogger.LogError("Destructible.SpawnSim without a running match: " + SceneObject.Name, this);
+            return;
+        }
+        Transform t = Transform;
+        var spawnData = new SpawnData(ColumnMatrix.TRS(t.Position, t.Rotation, t.LossyScale), Vector3.One, m_destructibleData?.m_resourcePath ?? "",
+            TypeName, game.TakeSimId());
+        if (m_destructibleData?.m_modelGeneratedData?.m_collisionData is { Length: > 0 } boxes)
+        {
+            int counter = game.m_simIdEnumerator;
+            spawnData.Children = SimGame.GetCollisionSpawnData(ref counter, spawnData, boxes);
+            while (game.m_simIdEnumerator < counter)
+            {
+                game.TakeSimId();
+            }
+        }
+        EventHandler<SimEntityCreatedEventArgs> onCreated = (_, args) =>
+        {
+            if (args.entity is SimDestructible destructible && ReferenceEquals(args.spawnData, spawnData))
+            {
+                SimInit(destructible);
+                GameContext.SourceMapping?.AddGameEntity(this, spawnData.SimId);
+            }
+        };
+        SimGame.SimEntityCreatedEvent += onCreated;
+        try
+        {
+            game.Spawn([spawnData], false);
+        }
+        finally
+        {
+            SimGame.SimEntityCreatedEvent -= onCreated;
+        }
+    }
+
     public void InitEvents()
     {
         if (m_simEntity == null)

@@ -18,6 +18,9 @@ public abstract class GameState : Component, System.ComponentModel.INotifyProper
     [NonSerialized]
     private bool m_paused;
 
+    [NonSerialized]
+    private bool m_homeButtonEnabled = true;
+
     /// <summary>The game state of the loaded scene; set when a state initialises.</summary>
     public static GameState? Current { get; private set; }
 
@@ -81,8 +84,42 @@ public abstract class GameState : Component, System.ComponentModel.INotifyProper
 
     public void NavigateBack() => ScreenManager?.NavigateBack();
 
-    /// <summary>Leaves the signed-in player: the game enters the account switch.</summary>
-    public void LogoutUser() => GameClient.Instance?.StateMachine.EnterState(GameStateMachine.GameStateType.SwitchAccount);
+    /// <summary>Leaves the signed-in player: the scene fades out and the game enters the account switch.</summary>
+    public void LogoutUser() => SetGameState.DoFadeOutAndEnterState(GameStateMachine.GameStateType.SwitchAccount).Forget();
+
+    /// <summary>Asks "quittohomescreen"; "quit" fades out to the frontend. A second tap while the dialog is up does nothing.</summary>
+    public void GotoHome()
+    {
+        if (!m_homeButtonEnabled)
+        {
+            return;
+        }
+
+        m_homeButtonEnabled = false;
+        try
+        {
+            UIScreenManager.Current?.ShowDialog("quittohomescreen", null, false, null, false, resultCallback: OnGotoHomeAnswered);
+            if (UIScreenManager.Current is null)
+            {
+                m_homeButtonEnabled = true;
+            }
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            DebugLogger.LogException(ex, this);
+            m_homeButtonEnabled = true;
+        }
+    }
+
+    private void OnGotoHomeAnswered(UIDialog dialog, UIDialogResult result)
+    {
+        if (string.Equals(result.m_buttonId, "quit", StringComparison.Ordinal))
+        {
+            SetGameState.DoFadeOutAndEnterState(GameStateMachine.GameStateType.Velmar_Frontend).Forget();
+        }
+
+        m_homeButtonEnabled = true;
+    }
 
     protected override void OnUpdate()
     {

@@ -53,7 +53,10 @@ public sealed class MatchPresentation : Component
     public bool DebugVisible => m_debugVisible;
 
     /// <summary>The simulated player the camera follows, or null before the match has players.</summary>
-    public SimPlayer? FollowedPlayer => m_order.Count == 0 ? null : m_order[m_followed % m_order.Count];
+    /// <summary>The local player once it has a view (whenever it joined), else the player picked in join order.</summary>
+    public SimPlayer? FollowedPlayer => SimSession.LocalSimPlayer is { } local && m_characters.ContainsKey(local)
+        ? local
+        : m_order.Count == 0 ? null : m_order[m_followed % m_order.Count];
 
     public CameraManager? CameraManager => m_cameraManager;
 
@@ -136,6 +139,7 @@ public sealed class MatchPresentation : Component
 
     protected override void OnUpdate()
     {
+        using var sampled = ProfilerSampler.Get(ProfilerRegions.c_presentation).Measure();
         var game = SimGameContext.SimGame;
         if (game is null)
         {
@@ -230,6 +234,8 @@ public sealed class MatchPresentation : Component
         tacticool.FieldOfView = 60f;
         tacticool.PositionDamping = 6f;
         follow.AddComponent<CameraCollision>();
+        // The local hero's own shoulder offset adds to the rig's.
+        follow.AddComponent<AdjustVirtualCameraShoulderOffsets>().m_initialOffset = s_shoulderOffset;
         var overviewObject = new SceneObject("Overview Camera") { Tag = CameraTags.s_overviewCameraTag };
         overviewObject.Transform.SetPositionAndRotation(camera.Transform.Position, camera.Transform.Rotation);
         var overview = overviewObject.AddComponent<VirtualCamera>();
@@ -496,7 +502,8 @@ public sealed class MatchPresentation : Component
 
     private void OnCharacterDeath(object? sender, EffectEventArgs args) => m_deathVfx?.Play(args.Position, Vector3.UnitY, Vector3.Zero, null);
 
-    private static Transform? FindDeep(Transform root, string name)
+    /// <summary>The first object named <paramref name="name"/> below <paramref name="root"/>, depth first; null for "".</summary>
+    internal static Transform? FindDeep(Transform root, string name)
     {
         if (name.Length == 0)
         {

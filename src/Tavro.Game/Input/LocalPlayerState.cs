@@ -18,6 +18,15 @@ public sealed class LocalPlayerState : Component
     private const float c_angleEpsilon = 1e-5f;
     private const int c_maxWeapons = 8;
 
+    public const string c_healthVariable = "Variables/Match/LocalPlayerHealth";
+    public const string c_healthMaxVariable = "Variables/Match/LocalPlayerHealthMax";
+    public const string c_healthNormalizedVariable = "Variables/Match/LocalPlayerHealthNormalized";
+
+    /// <summary>The local player's health, its maximum and health over maximum (0..1), for the HUD's bindings.</summary>
+    public FloatVariableReference m_localPlayerHealthVariable = new() { m_variableDataAssetReference = new(c_healthVariable) };
+    public FloatVariableReference m_localPlayerHealthMaxVariable = new() { m_variableDataAssetReference = new(c_healthMaxVariable) };
+    public FloatVariableReference m_localPlayerHealthNormalizedVariable = new() { m_variableDataAssetReference = new(c_healthNormalizedVariable) };
+
     [NonSerialized] private readonly HitEventData m_localPlayerHitEventData = new();
     [NonSerialized] private readonly WeaponHudValues[] m_weaponValues = CreateWeaponValues();
     [NonSerialized] private readonly float[] m_autoFireTimers = new float[c_maxWeapons];
@@ -499,5 +508,8 @@ public sealed class LocalPlayerState : Component
         LocalPlayerHealth = health;
         LocalPlayerHealthMax = maxHealth;
         LocalPlayerHealthNormalized = maxHealth > 0f ? Math.Clamp(health / maxHealth, 0f, 1f) : 0f;
+        m_localPlayerHealthVariable.Value = health;
+        m_localPlayerHealthMaxVariable.Value = maxHealth;
+        m_localPlayerHealthNormalizedVariable.Value = LocalPlayerHealthNormalized;
     }
 }

@@ -18,10 +18,16 @@ public static class SkinnedModelBuilder
     /// <summary>Sides around the round solids of a character: fewer than props, since a dozen heroes draw each frame.</summary>
     public const int c_sides = 10;
 
+    /// <summary>Sides of the coarse copy drawn for heroes far from the view and for their see-through silhouettes.</summary>
+    public const int c_lodSides = 5;
+
+    /// <summary>Metres from the view beyond which a hero is drawn with its coarse copy (about a tenth of the screen's height tall).</summary>
+    public const float c_lodDistance = 14f;
+
     public const string c_bodyObject = "Body Mesh";
     public const string c_teamObject = "Team Mesh";
 
-    private static readonly Dictionary<(ModelData, bool), MeshData> s_meshes = new();
+    private static readonly Dictionary<(ModelData, bool, int), MeshData> s_meshes = new();
 
     /// <summary>
     /// The model's root object under <paramref name="parent"/>, with its bones and skinned renderers;
@@ -49,8 +55,8 @@ public static class SkinnedModelBuilder
 
         var boneArray = bones.ToArray();
         var rootBone = bones.Count > 1 ? bones[1] : root.Transform;
-        AddRenderer(root, c_bodyObject, Mesh(model, tinted: false), boneArray, rootBone, body);
-        AddRenderer(root, c_teamObject, Mesh(model, tinted: true), boneArray, rootBone, team);
+        AddRenderer(root, c_bodyObject, Mesh(model, tinted: false), Mesh(model, tinted: false, c_lodSides), boneArray, rootBone, body);
+        AddRenderer(root, c_teamObject, Mesh(model, tinted: true), Mesh(model, tinted: true, c_lodSides), boneArray, rootBone, team);
         return root;
     }
 
@@ -58,10 +64,11 @@ public static class SkinnedModelBuilder
     /// The skinned mesh of the model's plain or tinted solids in the model's space, with bone 0 the model's root and
     /// then its bones in authored order (those <see cref="ModelBuilder"/> keeps); empty when the model has none.
     /// </summary>
-    public static MeshData Mesh(ModelData model, bool tinted)
+    public static MeshData Mesh(ModelData model, bool tinted, int sides = c_sides)
     {
         ArgumentNullException.ThrowIfNull(model);
-        if (s_meshes.TryGetValue((model, tinted), out var cached))
+        sides = Math.Max(3, sides);
+        if (s_meshes.TryGetValue((model, tinted, sides), out var cached))
         {
             return cached;
         }
@@ -80,7 +87,7 @@ public static class SkinnedModelBuilder
             index[bone.m_name] = i + 1;
         }
 
-        var mesh = new MeshData($"{model.Name} skinned{(tinted ? " team" : "")}");
+        var mesh = new MeshData($"{model.Name} skinned{(tinted ? " team" : "")}{(sides != c_sides ? " coarse" : "")}");
         var scratch = new MeshData("Scratch");
         foreach (var part in model.m_parts)
         {
@@ -92,7 +99,7 @@ public static class SkinnedModelBuilder
             scratch.Clear();
             // Tinted solids are white in the mesh: the team shader paints white vertices in the team colour.
             var place = Matrix4x4.CreateFromQuaternion(QuaternionMath.Euler(part.m_euler)) * Matrix4x4.CreateTranslation(part.m_offset) * rest[bone];
-            SolidMeshes.Shape(scratch, part.m_shape, part.m_size, place, tinted ? Color.White : part.m_color, c_sides);
+            SolidMeshes.Shape(scratch, part.m_shape, part.m_size, place, tinted ? Color.White : part.m_color, sides);
             var joint = rest[bone].Translation;
             var offset = mesh.VertexCount;
             for (var v = 0; v < scratch.VertexCount; v++)
@@ -114,7 +121,7 @@ public static class SkinnedModelBuilder
         }
 
         mesh.SetBindPoses(bindPoses);
-        s_meshes[(model, tinted)] = mesh;
+        s_meshes[(model, tinted, sides)] = mesh;
         return mesh;
     }
 
@@ -147,7 +154,7 @@ public static class SkinnedModelBuilder
         return bones;
     }
 
-    private static void AddRenderer(SceneObject root, string name, MeshData mesh, Transform[] bones, Transform rootBone, Material material)
+    private static void AddRenderer(SceneObject root, string name, MeshData mesh, MeshData coarse, Transform[] bones, Transform rootBone, Material material)
     {
         if (mesh.VertexCount == 0)
         {
@@ -158,6 +165,8 @@ public static class SkinnedModelBuilder
         obj.Transform.SetParent(root.Transform, false);
         var renderer = obj.AddComponent<SkinnedMeshRenderer>();
         renderer.SharedMesh = mesh;
+        renderer.LodMesh = coarse;
+        renderer.LodDistance = c_lodDistance;
         renderer.Bones = bones;
         renderer.RootBone = rootBone;
         renderer.Material = material;

@@ -69,6 +69,7 @@ public sealed partial class GameClient
             }
         };
         SetCrashGraphicsSettingsMetaData();
+        _ = DeepLink.Instance;
         SocialNetwork?.Init(static () =>
         {
             SocialNetwork!.ActivateApp();
@@ -111,7 +112,7 @@ public sealed partial class GameClient
         _ = SetServicesIdAsync(user);
     }
 
-    /// <summary>Once the analytics services are ready, they know the player by its backend id.</summary>
+    /// <summary>Once the analytics services are ready, crash reports and analytics know the player by its backend id.</summary>
     private async Task SetServicesIdAsync(GameUser user)
     {
         try
@@ -119,6 +120,7 @@ public sealed partial class GameClient
             await Tavro.Engine.FrameTasks.WaitUntil(static () => AnalyticsServicesInitializer.IsDone, user.CancellationToken);
             CrashReportMetadata.Current?.SetCustomKey("PlayFabId", user.PlayFabId);
             CrashReportMetadata.Current?.SetUserId(user.PlayFabId);
+            TelemetryUserProperty.SetUserId(user.PlayFabId);
         }
         catch (OperationCanceledException)
         {

@@ -46,6 +46,9 @@ public sealed class GameStateStartup : GameState
     private bool m_probeRunning;
 
     [NonSerialized]
+    private UIDialog? m_probeDialog;
+
+    [NonSerialized]
     private int m_stepFrames;
 
     [NonSerialized]
@@ -163,6 +166,14 @@ public sealed class GameStateStartup : GameState
     private void UpdateDialogs(GameClient client)
     {
         UIScreenManager? screens = UIScreenManager.Current;
+        if (client.ConfigResponseResult.IsError && m_probeDialog is { } probeDialog && Exists(probeDialog) && ReferenceEquals(screens?.GetActiveDialog(), probeDialog))
+        {
+            // The probe fails in a second, the configuration after its retries; once the configuration failed too,
+            // its dialog is the last word and the probe's gives way to it.
+            m_probeDialog = null;
+            screens!.HideDialog();
+        }
+
         bool dialogActive = screens?.GetActiveDialog() is not null;
         GameUser? user = client.User;
         if (screens is null || dialogActive || m_errorDialogShown)
@@ -435,7 +446,11 @@ public sealed class GameStateStartup : GameState
                 return;
             }
 
-            UIScreenManager.Current?.ShowDialog("ok", LocalizationSids.SID_ERROR, false, LocalizationSids.SID_NETWORK_CONNECTIVITY_MISSING, false, resultCallback: (_, _) => m_probeRunning = false);
+            m_probeDialog = UIScreenManager.Current?.ShowDialog("ok", LocalizationSids.SID_ERROR, false, LocalizationSids.SID_NETWORK_CONNECTIVITY_MISSING, false, resultCallback: (_, _) =>
+            {
+                m_probeDialog = null;
+                m_probeRunning = false;
+            });
         }
         catch (OperationCanceledException)
         {

@@ -66,15 +66,9 @@ public sealed partial class GameUser
     public async Task<bool> DebugAddTrophies(int amount)
     {
         int target = Math.Max(0, GetBalance("TR") + amount);
-        BackendResult<ExecuteFunctionResult> answer = await m_authentication.Client.ExecuteFunctionAsync(
-            new EntityKey { Id = EntityId, Type = EntityType },
-            "DevDebug",
-            new Dictionary<string, object> { ["action"] = "SetVirtualCurrency", ["currencyCode"] = "TR", ["amount"] = target },
-            false,
-            CancellationToken);
-        if (answer.Error is not null || answer.Result?.Error is not null)
+        (bool written, _) = await PlayFabCurrencySync.TrySetVirtualCurrency(this, "TR", target, CancellationToken);
+        if (!written)
         {
-            DebugLogger.LogError("Adding trophies failed: " + (answer.Error?.GenerateErrorReport() ?? answer.Result?.Error?.Message));
             return false;
         }
 
@@ -96,6 +90,21 @@ public sealed partial class GameUser
         {
             SetAvatar(texture, url);
         }
+    }
+
+    /// <summary>The first news page read after sign-in; null until it arrived.</summary>
+    public tavro.Web.Models.LoadPlayerNewsFeedResponse? NewsFeed { get; private set; }
+
+    /// <summary>Raised on the main thread once <see cref="NewsFeed"/> was read.</summary>
+    public event EventHandler OnNewsFeedDownloaded = static (_, _) => { };
+
+    public const int c_newsPageSize = 10;
+
+    /// <summary>Reads the first page of the player's news (the signed-in road starts it, nothing waits for it).</summary>
+    public async Task DownloadNewsItems()
+    {
+        NewsFeed = await ServerApi.Instance.NewsFeed.LoadNews(this, 1, c_newsPageSize, CancellationToken);
+        OnNewsFeedDownloaded(this, EventArgs.Empty);
     }
 
     /// <summary>The longest display name sent (longer names are cut).</summary>

@@ -450,6 +450,13 @@ public sealed partial class GameUser : IBackendUser, IAppReviewPlayer
                 // The local amount drops at once (the spend event goes out); the re-read below is the truth.
                 ClientConfig?.GetResource(currencyCode)?.Sub(price, true, null, false);
                 await AddItemsToInventory(result.Items);
+                granted = result.Items;
+                if (result.Items.Exists(static i => i.ItemClass is "tavro.Hero" or "tavro.HeroPerkData"))
+                {
+                    // The service unlocked the hero or perk in the progression: the heroes show it without a restart.
+                    await RefreshProgressionData();
+                }
+
                 PlayFabCatalogItem? asset = Stores.GetItem(item.ItemId);
                 HideWait();
                 if (asset is { m_displayLootbox: false, m_displayPurchaseConfirmedDialog: true })
@@ -457,7 +464,6 @@ public sealed partial class GameUser : IBackendUser, IAppReviewPlayer
                     ShowPurchaseConfirmedDialog(result.Items);
                 }
 
-                granted = result.Items;
                 return;
             }
 
@@ -802,8 +808,8 @@ public sealed partial class GameUser : IBackendUser, IAppReviewPlayer
         if (!OnPlayerLoginFailed)
         {
             IsInitialized = true;
+            _ = RunQuietly(DownloadNewsItems());
         }
-
 
         return true;
     }

@@ -63,6 +63,24 @@ public static class TelemetryUserProperty
         sink.SetUserProperty(c_createdAgoSeconds, age.TotalSeconds.ToString(CultureInfo.InvariantCulture));
     }
 
+    /// <summary>Ties the mobile analytics service's later events to <paramref name="userId"/>; nothing before consent or while telemetry is off.</summary>
+    public static void SetUserId(string userId)
+    {
+        ArgumentNullException.ThrowIfNull(userId);
+        if (!TelemetryEvent.IsTelemetryEnabled || !TelemetryEvent.ConsentGiven())
+        {
+            return;
+        }
+
+        foreach (TelemetryDestination destination in TelemetryEvent.Destinations)
+        {
+            if (destination.Kind == TelemetryDestinationKind.MobileAnalytics && destination.Sink is ITelemetryUserIdSink sink && destination.Sink.IsReady)
+            {
+                sink.SetUserId(userId);
+            }
+        }
+    }
+
     /// <summary>The game client's player's profile creation time, as UTC; null without a client, a player or the time.</summary>
     public static DateTime? SignedInProfileCreated() =>
         GameClient.Instance?.User?.ProfileCreated is { } created ? DateTime.SpecifyKind(created.Kind == DateTimeKind.Local ? created.ToUniversalTime() : created, DateTimeKind.Utc) : null;

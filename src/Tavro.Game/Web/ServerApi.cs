@@ -26,8 +26,10 @@ public sealed class ServerApi
     private readonly Lazy<TitleNewsRequests> m_titleNewsRequests;
     private readonly Lazy<TutorialRequests> m_tutorialRequests;
     private readonly Lazy<NewsFeedRequests> m_newsFeedRequests;
+    private readonly Lazy<GameReportRequests> m_gameReportRequests;
     private readonly Lazy<ProgressionRequests> m_progressionRequests;
     private readonly Lazy<LeaderboardsApi> m_leaderboarsApi;
+    private readonly Lazy<FriendRequests> m_friendRequests;
 
     private ServerApi()
     {
@@ -41,7 +43,9 @@ public sealed class ServerApi
         m_tutorialRequests = new(() => new TutorialRequests(this), LazyThreadSafetyMode.ExecutionAndPublication);
         m_progressionRequests = new(() => new ProgressionRequests(this), LazyThreadSafetyMode.ExecutionAndPublication);
         m_newsFeedRequests = new(() => new NewsFeedRequests(this, EnvironmentConfig), LazyThreadSafetyMode.ExecutionAndPublication);
+        m_gameReportRequests = new(() => new GameReportRequests(this), LazyThreadSafetyMode.ExecutionAndPublication);
         m_leaderboarsApi = new(() => new LeaderboardsApi(this, EnvironmentConfig), LazyThreadSafetyMode.ExecutionAndPublication);
+        m_friendRequests = new(() => new FriendRequests(this), LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     public static ServerApi Instance => Volatile.Read(ref s_instance).Value;
@@ -78,8 +82,12 @@ public sealed class ServerApi
     /// <summary>Made on first use with the configuration current then, which it keeps.</summary>
     public NewsFeedRequests NewsFeed => m_newsFeedRequests.Value;
 
+    public GameReportRequests GameReports => m_gameReportRequests.Value;
+
     /// <summary>Made on first use with the configuration current then, which it keeps.</summary>
     public LeaderboardsApi Leaderboards => m_leaderboarsApi.Value;
+
+    public FriendRequests Friends => m_friendRequests.Value;
 
     /// <summary>Replaces the instance with a fresh one on next use.</summary>
     [StaticReset]

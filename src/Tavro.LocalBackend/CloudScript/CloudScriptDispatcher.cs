@@ -39,7 +39,8 @@ public sealed class CloudScriptDispatcher
     private readonly ILogger<CloudScriptDispatcher> m_log;
     private readonly Progression.GameRules m_rules;
 
-    public CloudScriptDispatcher(IPlayerStore store, TokenService tokens, TimeProvider time, IOptions<BackendSettings> settings, ILogger<CloudScriptDispatcher> log, Progression.GameRules rules)
+    public CloudScriptDispatcher(IPlayerStore store, TokenService tokens, TimeProvider time, IOptions<BackendSettings> settings, ILogger<CloudScriptDispatcher> log, Progression.GameRules rules,
+        Online.ServiceContent content)
     {
         m_rules = rules;
         m_store = store;
@@ -48,6 +49,9 @@ public sealed class CloudScriptDispatcher
         m_settings = settings;
         m_log = log;
         var streaks = new LoginStreakFunctions(store, time, log);
+        var road = new VornRoadFunctions(store, rules, log);
+        var titleNews = new TitleNewsFunctions(store, () => [.. settings.Value.TitleNews.Select(static n => n.NewsId), .. content.TitleNewsItems.Select(static n => n.NewsId)]);
+        var friends = new FriendFunctions(store, time, log);
         m_functions = new(StringComparer.Ordinal)
         {
             ["PlayerLogin"] = PlayerLoginAsync,
@@ -58,6 +62,9 @@ public sealed class CloudScriptDispatcher
             ["DevDebug"] = DevDebugAsync,
             ["RequestNewDailyLoginStreak"] = streaks.RequestNewAsync,
             ["ClaimDailyLoginStreak"] = streaks.ClaimAsync,
+            ["VornRoad"] = road.RunAsync,
+            ["TitleNewsStatus"] = titleNews.RunAsync,
+            ["Friend"] = friends.RunAsync,
         };
     }
 
@@ -107,13 +114,7 @@ public sealed class CloudScriptDispatcher
         if (logins == 0)
         {
             // The first game login grants the starting balances; setting (not adding) keeps a repeated first login harmless.
-            foreach ((string code, long amount) in settings.StartingBalances)
-            {
-                if (amount >= 0 && code.Length is > 0 and <= 8)
-                {
-                    await m_store.SetCurrencyAsync(player.Id, code, amount, cancellationToken).ConfigureAwait(false);
-                }
-            }
+            await SetStartingBalancesAsync(player.Id, cancellationToken).ConfigureAwait(false);
         }
 
         PlayerStatsWithHeroStatsModel stats = await ReadDocumentAsync<PlayerStatsWithHeroStatsModel>(player.Id, c_statsDocument, cancellationToken).ConfigureAwait(false) ?? new PlayerStatsWithHeroStatsModel();
@@ -236,11 +237,32 @@ public sealed class CloudScriptDispatcher
                     await m_store.SetDocumentAsync(context.PlayerId, document, "null", cancellationToken).ConfigureAwait(false);
                 }
 
+                // Inventory and balances go back to a new player's: no items, the starting balances, other currencies 0.
+                await m_store.DeleteItemsAsync(context.PlayerId, cancellationToken).ConfigureAwait(false);
+                Dictionary<string, long> held = await m_store.GetCurrenciesAsync(context.PlayerId, cancellationToken).ConfigureAwait(false);
+                foreach (string heldCode in held.Keys)
+                {
+                    await m_store.SetCurrencyAsync(context.PlayerId, heldCode, 0, cancellationToken).ConfigureAwait(false);
+                }
+
+                await SetStartingBalancesAsync(context.PlayerId, cancellationToken).ConfigureAwait(false);
+
                 return CloudScriptOutcome.Answer(new DevDebugResult { Result = true, ProgressionData = new PlayerProgressionDataModel() });
             }
 
             default:
                 return CloudScriptOutcome.Answer(new DevDebugResult { Result = false, Error = $"Unknown or incomplete action \"{action}\"." });
+        }
+    }
+
+    private async Task SetStartingBalancesAsync(string playerId, CancellationToken cancellationToken)
+    {
+        foreach ((string code, long amount) in m_settings.Value.StartingBalances)
+        {
+            if (amount >= 0 && code.Length is > 0 and <= 8)
+            {
+                await m_store.SetCurrencyAsync(playerId, code, amount, cancellationToken).ConfigureAwait(false);
+            }
         }
     }
 

@@ -87,22 +87,23 @@ public sealed class LoginStreakFunctions
 
         DailyLoginStreakReward reward = streak.GetRewardFromIndex(index)!;
         reward.m_claimed = true;
-        if (await m_store.SpendAndWriteDocumentAsync(context.PlayerId, c_streakDocument, body, Write(streak), "SC", 0, cancellationToken).ConfigureAwait(false) != DocumentChange.Written)
-        {
-            // A claim at the same moment won the write: this one grants nothing.
-            return CloudScriptOutcome.Answer(new ClaimDailyLoginStreakRewardResult { Result = false, Streak = Read(await m_store.GetDocumentAsync(context.PlayerId, c_streakDocument, cancellationToken).ConfigureAwait(false)) });
-        }
-
         var granted = new List<DailyLoginStreakRewardItem>();
+        var grants = new Dictionary<string, long>(StringComparer.Ordinal);
         if (TryReadCurrency(reward.m_itemId, out string code, out long amount))
         {
-            Dictionary<string, long> balances = await m_store.GetCurrenciesAsync(context.PlayerId, cancellationToken).ConfigureAwait(false);
-            await m_store.SetCurrencyAsync(context.PlayerId, code, balances.GetValueOrDefault(code) + amount, cancellationToken).ConfigureAwait(false);
+            grants[code] = amount;
             granted.Add(new DailyLoginStreakRewardItem { ItemId = reward.m_itemId, ItemInstanceId = Guid.NewGuid().ToString("N"), ItemClass = "VirtualCurrency" });
         }
         else
         {
             m_log.LogWarning("Login streak reward {Reward} is not a currency grant; the day is claimed without a grant", reward.m_itemId);
+        }
+
+        // The day is marked and its reward granted in one transaction: neither stands without the other.
+        if (await m_store.WriteDocumentsAndGrantAsync(context.PlayerId, [new DocumentWrite(c_streakDocument, body, Write(streak))], grants, cancellationToken).ConfigureAwait(false) != DocumentChange.Written)
+        {
+            // A claim at the same moment won the write: this one grants nothing.
+            return CloudScriptOutcome.Answer(new ClaimDailyLoginStreakRewardResult { Result = false, Streak = Read(await m_store.GetDocumentAsync(context.PlayerId, c_streakDocument, cancellationToken).ConfigureAwait(false)) });
         }
 
         return CloudScriptOutcome.Answer(new ClaimDailyLoginStreakRewardResult { Result = true, RewardedItems = granted, Streak = streak });

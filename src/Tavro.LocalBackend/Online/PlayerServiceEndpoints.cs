@@ -240,7 +240,8 @@ public static class PlayerServiceEndpoints
     }
 
     /// <summary>A round's report, accepted once per report id and only from a match server whose registration is live.</summary>
-    private static async Task<IResult> AcceptGameReport(HttpContext context, MatchServerRegistry registry, ILoggerFactory loggers, CancellationToken cancellationToken)
+    private static async Task<IResult> AcceptGameReport(HttpContext context, MatchServerRegistry registry, IPlayerStore store, Progression.GameRules rules, Progression.RewardRules rewards,
+        TimeProvider time, ILoggerFactory loggers, CancellationToken cancellationToken)
     {
         if (context.Connection.RemoteIpAddress is not { } address || !System.Net.IPAddress.IsLoopback(address))
         {
@@ -265,7 +266,20 @@ public static class PlayerServiceEndpoints
 
         loggers.CreateLogger(typeof(PlayerServiceEndpoints)).LogInformation("Game report {Report} from match server {Server}: {Players} players, team {Team} won",
             report.ReportId, report.ServerId, report.Players.Count, report.WinningTeam);
-        return Results.Ok();
+        await GameReportStats.ApplyAsync(store, report, cancellationToken).ConfigureAwait(false);
+
+        // The server verified each player's token when they joined: each known player earns the round once.
+        var answer = new tavro.Web.GameReports.SubmitGameReportResponse { GameReportId = report.ReportId };
+        foreach (MatchGameReportPlayerModel row in report.Players.Where(static p => p.PlayerId is { Length: > 0 and <= 128 }).DistinctBy(static p => p.PlayerId, StringComparer.Ordinal))
+        {
+            if (await store.FindPlayerAsync(row.PlayerId!, cancellationToken).ConfigureAwait(false) is not null
+                && await Progression.RoundRewardEndpoints.GrantAsync(store, rules, rewards, time, row.PlayerId!, row, report, Random.Shared, cancellationToken).ConfigureAwait(false) is { } award)
+            {
+                answer.PlayerAwards.Add(award);
+            }
+        }
+
+        return Json(answer);
     }
 
     private static async Task<IResult> UpdateProfile(HttpContext context, TokenService tokens, IPlayerStore store, TimeProvider time, Profile.DisplayNameRules rules, CancellationToken cancellationToken)
@@ -489,7 +503,7 @@ public static class PlayerServiceEndpoints
         return Json(new LoadPlayerSurveyResponse { Survey = survey, PlayerHasCompletedSurvey = completed.Contains(survey.Name!, StringComparer.Ordinal) });
     }
 
-    private static async Task<IResult> CompleteSurvey(HttpContext context, TokenService tokens, IPlayerStore store, ServiceContent content, TimeProvider time, CancellationToken cancellationToken)
+    private static async Task<IResult> CompleteSurvey(HttpContext context, TokenService tokens, IPlayerStore store, ServiceContent content, Progression.GameRules rules, TimeProvider time, CancellationToken cancellationToken)
     {
         string? player = await PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false);
         if (player is null)
@@ -514,17 +528,8 @@ public static class PlayerServiceEndpoints
             return Results.BadRequest();
         }
 
-        List<string> completed = await CompletedSurveysAsync(store, player, cancellationToken).ConfigureAwait(false);
-        if (completed.Contains(survey.Name!, StringComparer.Ordinal))
-        {
-            return Json(new SubmitSurveyResponse { Success = false });
-        }
-
-        completed.Add(survey.Name!);
         List<SurveyResponseModel> rows = (response.Answers ?? []).Select(a => new SurveyResponseModel { Id = Guid.NewGuid().ToString("N"), SurveyId = survey.Id, PlayerId = player, SurveyQuestionId = a.SurveyQuestionId, RangeAnswer = a.RangeAnswer, TextAnswer = a.TextAnswer, OptionalFeedback = a.OptionalFeedback }).ToList();
-        await store.SetDocumentAsync(player, "survey:" + survey.Name, JsonConvert.SerializeObject(new { Submitted = time.GetUtcNow().UtcDateTime, Answers = rows }), cancellationToken).ConfigureAwait(false);
-        await store.SetDocumentAsync(player, CloudScriptDispatcher.c_surveysDocument, JsonConvert.SerializeObject(completed), cancellationToken).ConfigureAwait(false);
-        return Json(new SubmitSurveyResponse { Success = true });
+        return Json(await SurveyCompletion.CompleteAsync(store, rules, player, survey, rows, time.GetUtcNow().UtcDateTime, cancellationToken).ConfigureAwait(false));
     }
 
     private static bool AnswersFit(SurveyModel survey, List<SurveyAnswerModel> answers)

@@ -14,6 +14,7 @@ public sealed class ServiceContent
     private readonly Lazy<SurveyContent> m_surveys;
     private readonly Lazy<CatalogContent> m_catalog;
     private readonly Lazy<RivalContent> m_rivals;
+    private readonly Lazy<TitleNewsContent> m_titleNews;
 
     public ServiceContent(IOptions<BackendSettings> settings, ILogger<ServiceContent> log)
     {
@@ -26,12 +27,16 @@ public sealed class ServiceContent
         m_catalog = new Lazy<CatalogContent>(() => Read<CatalogContent>(Path.Combine(folder, "Catalog.json"), log) ?? new CatalogContent());
         m_rivals = new Lazy<RivalContent>(() => Read<RivalContent>(Path.Combine(folder, "Rivals.json"), log) ?? new RivalContent());
         m_surveys = new Lazy<SurveyContent>(() => Read<SurveyContent>(Path.Combine(folder, "Surveys.json"), log) ?? new SurveyContent());
+        m_titleNews = new Lazy<TitleNewsContent>(() => Read<TitleNewsContent>(Path.Combine(folder, "TitleNews.json"), log) ?? new TitleNewsContent());
     }
 
     public NameLists Names => m_names.Value;
 
     /// <summary>The authored rival players the leaderboards rank with the real ones (ids "rival-…").</summary>
     public IReadOnlyList<tavro.Web.Models.LeaderboardPlayerModel> RivalPlayers => m_rivals.Value.Rivals;
+
+    /// <summary>The authored title news items (news, patch notes and videos, told apart by their title's tag).</summary>
+    public IReadOnlyList<TitleNewsSettings> TitleNewsItems => m_titleNews.Value.Items;
 
     /// <summary>The news items, newest first.</summary>
     public IReadOnlyList<tavro.Web.Models.NewsFeedItem> NewsItems => m_newsFeed.Value.Items;
@@ -96,6 +101,12 @@ public sealed class ServiceContent
     public sealed class RivalContent
     {
         public List<tavro.Web.Models.LeaderboardPlayerModel> Rivals { get; set; } = [];
+    }
+
+    /// <summary>The title news of TitleNews.json.</summary>
+    public sealed class TitleNewsContent
+    {
+        public List<TitleNewsSettings> Items { get; set; } = [];
     }
 
     public sealed class NewsFeedContent

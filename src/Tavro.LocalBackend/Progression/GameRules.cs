@@ -26,6 +26,9 @@ public sealed class GameRules
 
     public IReadOnlyDictionary<string, ServerPreDefinedProgressionStepData> PresetSteps => m_loaded.Value.PresetSteps;
 
+    /// <summary>The reward box each survey's completion grants, by survey name.</summary>
+    public IReadOnlyDictionary<string, string> SurveyRewards => m_loaded.Value.SurveyRewards;
+
     /// <summary>The city's ranks, by which a player's trophies give the city level.</summary>
     public CityRules City => m_loaded.Value.City;
 
@@ -79,6 +82,14 @@ public sealed class GameRules
             }
 
             loaded.City = CityRules.Load();
+            foreach (SurveyCompletionMapping reward in config?.m_surveyCompletionRewards ?? [])
+            {
+                if (reward.m_surveyName.Length > 0 && reward.m_playFabRewardItemId.Length > 0)
+                {
+                    loaded.SurveyRewards[reward.m_surveyName] = reward.m_playFabRewardItemId;
+                }
+            }
+
             loaded.StartingHeroes.AddRange((config?.m_heroesUnlockedAtStartResourcePaths ?? []).Where(loaded.Heroes.ContainsKey));
             foreach (string path in config?.m_preDefinedProgressionStepResourcePaths ?? [])
             {
@@ -105,6 +116,8 @@ public sealed class GameRules
         public Dictionary<string, (ServerHeroPerkData, ServerHeroPerkLevelData[])> Perks { get; } = new(StringComparer.Ordinal);
 
         public List<string> StartingHeroes { get; } = [];
+
+        public Dictionary<string, string> SurveyRewards { get; } = new(StringComparer.Ordinal);
 
         public Dictionary<string, ServerPreDefinedProgressionStepData> PresetSteps { get; } = new(StringComparer.Ordinal);
     }

@@ -190,7 +190,8 @@ public static class ProgressionEndpoints
         return Results.Conflict();
     }
 
-    private static async Task<IResult> ClaimRewardBox(string rewardItemId, HttpContext context, TokenService tokens, IPlayerStore store, GameRules rules, CancellationToken cancellationToken)
+    private static async Task<IResult> ClaimRewardBox(string rewardItemId, HttpContext context, TokenService tokens, IPlayerStore store, GameRules rules, RewardRules rewards, TimeProvider time,
+        CancellationToken cancellationToken)
     {
         string? player = await PlayerServiceEndpoints.PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false);
         if (player is null)
@@ -198,12 +199,68 @@ public static class ProgressionEndpoints
             return Results.Unauthorized();
         }
 
-        (PlayerProgressionDataModel progression, _) = await ReadAsync(store, rules, player, cancellationToken).ConfigureAwait(false);
-        // Reward boxes open by the rules of the reward catalogue; a box the player does not hold is never opened.
-        return progression.UnopenedRewardBoxes.Contains(rewardItemId, StringComparer.Ordinal)
-            ? Results.Problem("Reward boxes have no contents on this service yet.", statusCode: StatusCodes.Status501NotImplemented)
-            : Results.NotFound();
+        for (int attempt = 0; attempt < c_attempts; attempt++)
+        {
+            (PlayerProgressionDataModel progression, string? body) = await ReadAsync(store, rules, player, cancellationToken).ConfigureAwait(false);
+            // A box the player does not hold is never opened.
+            if (!progression.UnopenedRewardBoxes.Contains(rewardItemId, StringComparer.Ordinal))
+            {
+                return Results.NotFound();
+            }
+
+            if (!rewards.Boxes.TryGetValue(rewardItemId, out ServerRewardBoxData? box))
+            {
+                return Results.Problem("The reward box has no drop table on this service.", statusCode: StatusCodes.Status422UnprocessableEntity);
+            }
+
+            ClaimRewardBundleResult result = OpenInto(progression, box, rules, time.GetUtcNow().UtcDateTime, Random.Shared);
+            string written = JsonConvert.SerializeObject(progression, JsonSerializerSettingsUtility.DefaultSettings);
+            var grants = result.GrantedCurrencies.ToDictionary(static c => c.Key, static c => (long)c.Value, StringComparer.Ordinal);
+            // The box goes, its cards and its currencies come, in one transaction.
+            if (await store.WriteDocumentsAndGrantAsync(player, [new DocumentWrite(CloudScriptDispatcher.c_progressionDocument, body, written)], grants, cancellationToken).ConfigureAwait(false) == DocumentChange.Written)
+            {
+                return PlayerServiceEndpoints.Json(result);
+            }
+        }
+
+        return Results.Conflict();
     }
+
+    /// <summary>
+    /// Opens one <paramref name="box"/> of the progression: removes it, draws its contents (hero cards only for the
+    /// player's heroes, perk cards for any perk of the rules) and adds the cards; a perk the player lacked is new.
+    /// </summary>
+    public static ClaimRewardBundleResult OpenInto(PlayerProgressionDataModel progression, ServerRewardBoxData box, GameRules rules, DateTime now, Random random)
+    {
+        ArgumentNullException.ThrowIfNull(progression);
+        ArgumentNullException.ThrowIfNull(box);
+        ArgumentNullException.ThrowIfNull(rules);
+        progression.UnopenedRewardBoxes.Remove(box.m_itemId);
+        ClaimRewardBundleResult result = RewardRules.Open(box, card => progression.HeroLevels.ContainsKey(card.m_resourcePath) || rules.Perks.ContainsKey(card.m_resourcePath), random);
+        foreach ((string item, int cards) in result.HeroCards)
+        {
+            HeroProgressionModel model = progression.HeroLevels[PathOf(box, item)];
+            model.Cards += cards;
+            model.LastUpdated = now;
+        }
+
+        foreach ((string item, int cards) in result.PerkCards)
+        {
+            string perk = PathOf(box, item);
+            if (!progression.PerkLevels.TryGetValue(perk, out HeroPerkProgressionModel? model))
+            {
+                model = progression.PerkLevels[perk] = new HeroPerkProgressionModel { Perk = perk, PerkLevel = 0 };
+                result.NewPerks.Add(item);
+            }
+
+            model.Cards += cards;
+            model.LastUpdated = now;
+        }
+
+        return result;
+    }
+
+    private static string PathOf(ServerRewardBoxData box, string itemId) => box.m_cards.First(c => string.Equals(c.m_itemId, itemId, StringComparison.Ordinal)).m_resourcePath;
 
     private static async Task<IResult> ApplyPresetStep(string identifier, HttpContext context, TokenService tokens, IPlayerStore store, GameRules rules, IOptions<BackendSettings> settings, CancellationToken cancellationToken)
     {
@@ -213,10 +270,11 @@ public static class ProgressionEndpoints
             return Results.Unauthorized();
         }
 
-        // A developer tool: it sets levels and balances outright.
+        // A developer tool: it sets levels and balances outright. (Forbid would ask an authentication scheme the
+        // service does not run, and answer 500.)
         if (!settings.Value.Development)
         {
-            return Results.Forbid();
+            return Results.StatusCode(StatusCodes.Status403Forbidden);
         }
 
         if (!rules.PresetSteps.TryGetValue(identifier, out ServerPreDefinedProgressionStepData? step))

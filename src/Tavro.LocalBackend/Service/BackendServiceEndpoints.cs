@@ -58,8 +58,8 @@ public static class BackendServiceEndpoints
                 BackendCall.Ok(new GetPlayerCombinedInfoResult { PlayFabId = player, InfoResultPayload = await a.CombinedInfoAsync(player, body.InfoRequestParameters, t).ConfigureAwait(false) })));
         app.MapPost("/Client/GetTitleData", (HttpContext c, PlayerAccounts a, FaultTable f, CancellationToken t) =>
             WithPlayer<GetTitleDataRequest>(c, a, f, t, (_, body) => Task.FromResult(BackendCall.Ok(new GetTitleDataResult { Data = a.TitleData(body.Keys) }))));
-        app.MapPost("/Client/GetTitleNews", (HttpContext c, PlayerAccounts a, FaultTable f, IOptionsSnapshot<BackendSettings> settings, CancellationToken t) =>
-            WithPlayer<GetTitleNewsRequest>(c, a, f, t, (_, body) => Task.FromResult(BackendCall.Ok(TitleNews(settings.Value, body.Count)))));
+        app.MapPost("/Client/GetTitleNews", (HttpContext c, PlayerAccounts a, FaultTable f, IOptionsSnapshot<BackendSettings> settings, ServiceContent content, CancellationToken t) =>
+            WithPlayer<GetTitleNewsRequest>(c, a, f, t, (_, body) => Task.FromResult(BackendCall.Ok(TitleNews([.. settings.Value.TitleNews, .. content.TitleNewsItems], body.Count)))));
         app.MapPost("/Client/GetUserData", (HttpContext c, PlayerAccounts a, IPlayerStore s, FaultTable f, CancellationToken t) =>
             WithPlayer<GetUserDataRequest>(c, a, f, t, (player, body) => GetUserDataAsync(s, player, body, false, t)));
         app.MapPost("/Client/GetUserReadOnlyData", (HttpContext c, PlayerAccounts a, IPlayerStore s, FaultTable f, CancellationToken t) =>
@@ -100,7 +100,7 @@ public static class BackendServiceEndpoints
                 await s.SetAvatarUrlAsync(player, url.ToString(), t).ConfigureAwait(false);
                 return BackendCall.Ok(new EmptyResult());
             }));
-        app.MapPost("/Client/PurchaseItem", (HttpContext c, PlayerAccounts a, IPlayerStore s, FaultTable f, ServiceContent content, TimeProvider time, CancellationToken t) =>
+        app.MapPost("/Client/PurchaseItem", (HttpContext c, PlayerAccounts a, IPlayerStore s, FaultTable f, ServiceContent content, Progression.GameRules rules, ILoggerFactory loggers, TimeProvider time, CancellationToken t) =>
             WithPlayer<PurchaseItemRequest>(c, a, f, t, async (player, body) =>
             {
                 // The price is the server's: the named store's own price, else the catalogue's list price. A client
@@ -117,9 +117,19 @@ public static class BackendServiceEndpoints
                 }
 
                 var granted = new ItemRecord(Convert.ToHexString(RandomNumberGenerator.GetBytes(8)), item.ItemId!, item.ItemClass, time.GetUtcNow().UtcDateTime);
-                return await s.PurchaseAsync(player, body.VirtualCurrency!, price, [granted], t).ConfigureAwait(false) == PurchaseOutcome.Purchased
-                    ? BackendCall.Ok(new PurchaseItemResult { Items = PlayerAccounts.ToItems([granted]) })
-                    : BackendCall.Fail(StatusCodes.Status400BadRequest, BackendErrorCode.c_insufficientFunds, "InsufficientFunds", "Not enough virtual currency.");
+                if (await s.PurchaseAsync(player, body.VirtualCurrency!, price, [granted], t).ConfigureAwait(false) != PurchaseOutcome.Purchased)
+                {
+                    return BackendCall.Fail(StatusCodes.Status400BadRequest, BackendErrorCode.c_insufficientFunds, "InsufficientFunds", "Not enough virtual currency.");
+                }
+
+                // A bought hero or perk is the player's in the progression too.
+                bool unlockable = item.ItemClass is Progression.PurchaseUnlocks.c_heroClass or Progression.PurchaseUnlocks.c_perkClass;
+                if (unlockable && !await Progression.PurchaseUnlocks.ApplyAsync(s, rules, player, item, time.GetUtcNow().UtcDateTime, t).ConfigureAwait(false))
+                {
+                    loggers.CreateLogger(nameof(Progression.PurchaseUnlocks)).LogWarning("The bought item {ItemId} did not reach the player's progression", item.ItemId);
+                }
+
+                return BackendCall.Ok(new PurchaseItemResult { Items = PlayerAccounts.ToItems([granted]) });
             }));
         app.MapPost("/Client/WritePlayerEvent", (HttpContext c, PlayerAccounts a, IPlayerStore s, FaultTable f, TimeProvider time, CancellationToken t) =>
             WithPlayer<WriteClientPlayerEventRequest>(c, a, f, t, async (player, body) =>
@@ -344,12 +354,12 @@ public static class BackendServiceEndpoints
 
     private static IResult AccountGone() => BackendCall.Fail(StatusCodes.Status404NotFound, BackendErrorCode.c_accountNotFound, "AccountNotFound", "There is no such account.");
 
-    private static GetTitleNewsResult TitleNews(BackendSettings settings, int? count)
+    private static GetTitleNewsResult TitleNews(List<TitleNewsSettings> items, int? count)
     {
         int take = Math.Clamp(count ?? 10, 0, 100);
         return new GetTitleNewsResult
         {
-            News = settings.TitleNews
+            News = items
                 .OrderByDescending(static n => n.Timestamp)
                 .Take(take)
                 .Select(static n => new TitleNewsItem { NewsId = n.NewsId, Title = n.Title, Body = n.Body, Timestamp = n.Timestamp })

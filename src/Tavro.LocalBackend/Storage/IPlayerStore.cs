@@ -43,6 +43,9 @@ public interface IPlayerStore
 
     Task<List<ItemRecord>> GetItemsAsync(string playerId, CancellationToken cancellationToken);
 
+    /// <summary>Removes every item the player holds (the developer reset).</summary>
+    Task DeleteItemsAsync(string playerId, CancellationToken cancellationToken);
+
     /// <summary>Debits <paramref name="price"/> of <paramref name="currency"/> and grants the items, all or nothing.</summary>
     Task<PurchaseOutcome> PurchaseAsync(string playerId, string currency, long price, IReadOnlyList<ItemRecord> items, CancellationToken cancellationToken);
 
@@ -63,6 +66,13 @@ public interface IPlayerStore
     /// <paramref name="expectedBody"/> (null: absent) with <paramref name="newBody"/>, in one transaction.
     /// </summary>
     Task<DocumentChange> SpendAndWriteDocumentAsync(string playerId, string kind, string? expectedBody, string newBody, string currency, long cost, CancellationToken cancellationToken);
+
+    /// <summary>
+    /// Replaces every document of <paramref name="writes"/> that still reads its expected body and adds each of
+    /// <paramref name="grants"/> (amounts of 0 or more) to the player's balances, all in one transaction: when any
+    /// document changed meanwhile, or any step fails, nothing is written and nothing granted.
+    /// </summary>
+    Task<DocumentChange> WriteDocumentsAndGrantAsync(string playerId, IReadOnlyList<DocumentWrite> writes, IReadOnlyDictionary<string, long> grants, CancellationToken cancellationToken);
 
     /// <summary>Every player's document of <paramref name="kind"/>, with the player's display and avatar.</summary>
     Task<List<(PlayerRecord Player, string Body)>> ListDocumentsAsync(string kind, CancellationToken cancellationToken);
@@ -115,6 +125,16 @@ public interface IPlayerStore
 
     /// <summary>Removes and answers the player's oldest queued messages, at most <paramref name="max"/>, in one transaction.</summary>
     Task<List<PushMessageRecord>> TakePushMessagesAsync(string playerId, int max, CancellationToken cancellationToken);
+
+    /// <summary>The player's side of each relation with another account, oldest change first.</summary>
+    Task<List<FriendLinkRecord>> GetFriendLinksAsync(string playerId, CancellationToken cancellationToken);
+
+    /// <summary>
+    /// Changes the relation of two players in one transaction, only while the caller's side still has
+    /// <paramref name="expectedState"/> (null: no relation yet): both sides get <paramref name="newStates"/>, or the
+    /// relation is removed when that is null. False when the caller's side had another state, and nothing changed.
+    /// </summary>
+    Task<bool> ChangeFriendLinkAsync(string playerId, string friendId, int? expectedState, (int Own, int Other)? newStates, DateTime atUtc, CancellationToken cancellationToken);
 
     /// <summary>Removes the account and everything kept for it, in one transaction.</summary>
     Task<bool> DeletePlayerAsync(string playerId, CancellationToken cancellationToken);

@@ -162,6 +162,12 @@ public abstract partial class SqlPlayerStore
         return items;
     }
 
+    public async Task DeleteItemsAsync(string playerId, CancellationToken cancellationToken)
+    {
+        await using DbConnection connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
+        await ExecuteAsync(connection, null, "DELETE FROM items WHERE player_id = @id", cancellationToken, ("id", playerId)).ConfigureAwait(false);
+    }
+
     public async Task<PurchaseOutcome> PurchaseAsync(string playerId, string currency, long price, IReadOnlyList<ItemRecord> items, CancellationToken cancellationToken)
     {
         ArgumentNullException.ThrowIfNull(items);
@@ -279,10 +285,7 @@ public abstract partial class SqlPlayerStore
             }
         }
 
-        int written = expectedBody is null
-            ? await ExecuteAsync(connection, transaction, "INSERT INTO player_documents (player_id, kind, body) VALUES (@id, @kind, @body) ON CONFLICT (player_id, kind) DO NOTHING", cancellationToken, ("id", playerId), ("kind", kind), ("body", newBody)).ConfigureAwait(false)
-            : await ExecuteAsync(connection, transaction, "UPDATE player_documents SET body = @body WHERE player_id = @id AND kind = @kind AND body = @expected", cancellationToken, ("body", newBody), ("id", playerId), ("kind", kind), ("expected", expectedBody)).ConfigureAwait(false);
-        if (written != 1)
+        if (!await CompareAndWriteAsync(connection, transaction, playerId, new DocumentWrite(kind, expectedBody, newBody), cancellationToken).ConfigureAwait(false))
         {
             await transaction.RollbackAsync(cancellationToken).ConfigureAwait(false);
             return DocumentChange.Conflict;
@@ -290,6 +293,52 @@ public abstract partial class SqlPlayerStore
 
         await transaction.CommitAsync(cancellationToken).ConfigureAwait(false);
         return DocumentChange.Written;
+    }
+
+    public async Task<DocumentChange> WriteDocumentsAndGrantAsync(string playerId, IReadOnlyList<DocumentWrite> writes, IReadOnlyDictionary<string, long> grants, CancellationToken cancellationToken)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        ArgumentNullException.ThrowIfNull(grants);
+        foreach (KeyValuePair<string, long> grant in grants)
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(grant.Value, nameof(grants));
+        }
+
+        await using DbConnection connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
+        await using DbTransaction transaction = await connection.BeginTransactionAsync(cancellationToken).ConfigureAwait(false);
+        foreach (KeyValuePair<string, long> grant in grants)
+        {
+            await ExecuteAsync(
+                connection,
+                transaction,
+                "INSERT INTO currencies (player_id, code, balance) VALUES (@id, @code, @amount) ON CONFLICT (player_id, code) DO UPDATE SET balance = currencies.balance + excluded.balance",
+                cancellationToken,
+                ("id", playerId),
+                ("code", grant.Key),
+                ("amount", grant.Value)).ConfigureAwait(false);
+        }
+
+        // Disposing the transaction uncommitted rolls it back: a failure part-way leaves nothing behind.
+        foreach (DocumentWrite write in writes)
+        {
+            if (!await CompareAndWriteAsync(connection, transaction, playerId, write, cancellationToken).ConfigureAwait(false))
+            {
+                await transaction.RollbackAsync(cancellationToken).ConfigureAwait(false);
+                return DocumentChange.Conflict;
+            }
+        }
+
+        await transaction.CommitAsync(cancellationToken).ConfigureAwait(false);
+        return DocumentChange.Written;
+    }
+
+    // One conditional statement: a document read by two requests at once is replaced by only one of them.
+    private static async Task<bool> CompareAndWriteAsync(DbConnection connection, DbTransaction transaction, string playerId, DocumentWrite write, CancellationToken cancellationToken)
+    {
+        int written = write.ExpectedBody is null
+            ? await ExecuteAsync(connection, transaction, "INSERT INTO player_documents (player_id, kind, body) VALUES (@id, @kind, @body) ON CONFLICT (player_id, kind) DO NOTHING", cancellationToken, ("id", playerId), ("kind", write.Kind), ("body", write.NewBody)).ConfigureAwait(false)
+            : await ExecuteAsync(connection, transaction, "UPDATE player_documents SET body = @body WHERE player_id = @id AND kind = @kind AND body = @expected", cancellationToken, ("body", write.NewBody), ("id", playerId), ("kind", write.Kind), ("expected", write.ExpectedBody)).ConfigureAwait(false);
+        return written == 1;
     }
 
     public async Task<List<(PlayerRecord Player, string Body)>> ListDocumentsAsync(string kind, CancellationToken cancellationToken)
@@ -336,6 +385,7 @@ public abstract partial class SqlPlayerStore
             await ExecuteAsync(connection, transaction, $"DELETE FROM {table} WHERE player_id = @id", cancellationToken, ("id", playerId)).ConfigureAwait(false);
         }
 
+        await ExecuteAsync(connection, transaction, "DELETE FROM friend_links WHERE player_id = @id OR friend_id = @id", cancellationToken, ("id", playerId)).ConfigureAwait(false);
         await ExecuteAsync(connection, transaction, $"DELETE FROM tokens WHERE subject = @id AND kind IN ({c_playerTokenKinds})", cancellationToken, ("id", playerId)).ConfigureAwait(false);
         foreach (string table in s_entityTables)
         {

@@ -40,6 +40,10 @@ public abstract partial class SqlPlayerStore : IPlayerStore
             "CREATE TABLE push_messages (message_id TEXT PRIMARY KEY, player_id TEXT NOT NULL, title TEXT NOT NULL, body TEXT NOT NULL, intent TEXT NULL, queued_at BIGINT NOT NULL)",
             "CREATE INDEX push_messages_player ON push_messages (player_id, queued_at)",
         ],
+        [
+            "CREATE TABLE friend_links (player_id TEXT NOT NULL, friend_id TEXT NOT NULL, state INTEGER NOT NULL, updated_at BIGINT NOT NULL, PRIMARY KEY (player_id, friend_id))",
+            "CREATE INDEX friend_links_friend ON friend_links (friend_id)",
+        ],
     ];
 
     /// <summary>The column type of byte content in this database's SQL.</summary>

@@ -8,7 +8,7 @@ namespace Tavro.Platform.Analytics;
 /// folder, plus a log line. It is ready once <see cref="MarkReady"/> ran (or from the start when made ready), never
 /// while <see cref="NeverReady"/> is set.
 /// </summary>
-public sealed class RecordingTelemetrySink : ITelemetrySink, ITelemetryConsentSink, ITelemetryUserPropertySink, IDisposable
+public sealed class RecordingTelemetrySink : ITelemetrySink, ITelemetryConsentSink, ITelemetryUserPropertySink, ITelemetryUserIdSink, IDisposable
 {
     public const string c_folderName = "telemetry";
 
@@ -64,6 +64,9 @@ public sealed class RecordingTelemetrySink : ITelemetrySink, ITelemetryConsentSi
 
     public void SetUserProperty(string name, string value) =>
         Record("set_user_property", name, new Dictionary<string, object?> { ["value"] = value });
+
+    public void SetUserId(string userId) =>
+        Record("set_user_id", userId ?? string.Empty);
 
     /// <summary>Starts the service (at sign-in: the player's id and the environment); it is ready from then on.</summary>
     public void Start(string externalUserId, string environmentName)

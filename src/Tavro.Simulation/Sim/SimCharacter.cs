@@ -14,6 +14,8 @@ public abstract class SimCharacter : SimEntity, Damageable, Movable, Buffable
     protected HeroSpawnInfo m_heroSpawnInfo;
     protected readonly List<ServerHeroPerkData> m_heroPerks = new(2);
     protected readonly List<ServerHeroPerkLevelData> m_heroPerkLevels = new(2);
+    private int m_firstPerkLevel;
+    private int m_secondPerkLevel;
     protected readonly SimBuffContext m_buffContext;
     protected readonly Vector3 m_up = Vector3.UnitY;
     protected readonly MoveInfoAccessor m_moveInfoAccessor = new();
@@ -152,11 +154,11 @@ public abstract class SimCharacter : SimEntity, Damageable, Movable, Buffable
         m_heroPerkLevels.Clear();
         if (heroSpawnInfo.m_perk0 != -1)
         {
-            AddEquippedPerk(heroSpawnInfo.m_perk0);
+            AddEquippedPerk(heroSpawnInfo.m_perk0, m_firstPerkLevel);
         }
         if (heroSpawnInfo.m_perk1 != -1)
         {
-            AddEquippedPerk(heroSpawnInfo.m_perk1);
+            AddEquippedPerk(heroSpawnInfo.m_perk1, m_secondPerkLevel);
         }
         m_moveInfoModifiers.ApplyExternal(m_externalMoveInfoModifiers);
         // The ammunition factor restarts with every spawn too, so that it never outlives the perk that set it.
@@ -165,12 +167,27 @@ public abstract class SimCharacter : SimEntity, Damageable, Movable, Buffable
         m_moveInfoAccessor.Apply(m_heroLevelData?.MoveInfo, m_moveInfoModifiers);
     }
 
-    public void AddEquippedPerk(int perkIndex)
+    /// <summary>
+    /// The levels (0-based) of the two perks the next spawns equip, in spawn-entry order; both 0 until set. A spawn
+    /// entry carries only the perks, so the side that knows the player's progression sets their levels here.
+    /// </summary>
+    public void SetEquippedPerkLevels(int firstPerkLevel, int secondPerkLevel)
+    {
+        m_firstPerkLevel = Math.Max(0, firstPerkLevel);
+        m_secondPerkLevel = Math.Max(0, secondPerkLevel);
+    }
+
+    /// <summary>Equips the perk at its first level.</summary>
+    public void AddEquippedPerk(int perkIndex) => AddEquippedPerk(perkIndex, 0);
+
+    /// <summary>Equips the perk at <paramref name="level"/> (0-based); a level past the perk's records plays its top level.</summary>
+    public void AddEquippedPerk(int perkIndex, int level)
     {
         SimGame game = SimGame.Current;
         ServerHeroPerkData perk = SimData.Load<ServerHeroPerkData>(game.AvailablePerks[perkIndex].assetPath);
+        int clamped = Math.Max(0, Math.Min(level, perk.m_levelsResourcePaths.Length - 1));
         m_heroPerks.Add(perk);
-        m_heroPerkLevels.Add(SimData.Load<ServerHeroPerkLevelData>(perk.m_levelsResourcePaths[0]));
+        m_heroPerkLevels.Add(SimData.Load<ServerHeroPerkLevelData>(perk.m_levelsResourcePaths[clamped]));
     }
 
     public void ApplyEquippedPerks()

@@ -95,7 +95,7 @@ public sealed class AnimatorTests : EngineTest
     {
         var (animator, _) = Rig(Controller());
         var raised = new List<string>();
-        animator.OnAnimationEvent += (_, marker) => raised.Add(marker.m_name);
+        animator.OnAnimationEvent += (_, marker, _) => raised.Add(marker.m_name);
         animator.SetBool(s_run, true);
         animator.Tick(0.01f);
         animator.Tick(0.2f);
@@ -107,11 +107,33 @@ public sealed class AnimatorTests : EngineTest
     }
 
     [Fact]
+    public void Clip_events_carry_their_clips_weight_in_a_cross_fade_in_and_out()
+    {
+        var (animator, _) = Rig(Controller(fadeSeconds: 1f));
+        var raised = new List<(string Name, float Weight)>();
+        animator.OnAnimationEvent += (_, marker, weight) => raised.Add((marker.m_name, weight));
+        animator.SetBool(s_run, true);
+        animator.Tick(0.01f);
+        animator.Tick(0.25f);
+        Assert.Equal("Step", Assert.Single(raised).Name);
+        Assert.Equal(0.26f, raised[0].Weight, 3);
+
+        animator.Tick(0.75f);
+        Assert.Equal(1f, raised[^1].Weight);
+        raised.Clear();
+        animator.SetBool(s_run, false);
+        animator.Tick(0.1f);
+        animator.Tick(0.15f);
+        Assert.Equal("Step", Assert.Single(raised).Name);
+        Assert.Equal(0.75f, raised[0].Weight, 3);
+    }
+
+    [Fact]
     public void A_speed_parameter_scales_play_and_zero_frame_time_changes_nothing()
     {
         var (animator, _) = Rig(Controller());
         var raised = 0;
-        animator.OnAnimationEvent += (_, _) => raised++;
+        animator.OnAnimationEvent += (_, _, _) => raised++;
         animator.SetBool(s_run, true);
         animator.SetFloat(s_speed, 0f);
         animator.Tick(0.01f);
@@ -175,7 +197,7 @@ public sealed class AnimatorTests : EngineTest
     {
         var (animator, _) = Rig(Controller(fadeSeconds: 0.3f));
         var events = new List<string>();
-        animator.OnAnimationEvent += (_, marker) => events.Add(marker.m_name);
+        animator.OnAnimationEvent += (_, marker, _) => events.Add(marker.m_name);
         animator.Tick(0.01f);
         // Run holds the state: without it the state machine would leave for Idle.
         animator.SetBool(s_run, true);

@@ -37,6 +37,24 @@ public sealed class SkinnedMeshTests : EngineTest
     }
 
     [Fact]
+    public void Recalculated_bounds_hold_a_pose_that_reaches_beyond_the_usual_room_and_never_shrink_below_it()
+    {
+        var (renderer, arm) = NewArm();
+        renderer.RecalculateBounds();
+        var restMargin = renderer.PoseBoundsMargin;
+        Assert.True(restMargin >= SkinnedMeshRenderer.c_poseBoundsMargin);
+
+        arm.LocalPosition = new Vector3(0f, 4f, 0f);
+        var (center, radius) = renderer.WorldBounds();
+        Assert.Contains(Baked(renderer), p => Vector3.Distance(p, center) > radius);
+
+        renderer.RecalculateBounds();
+        (center, radius) = renderer.WorldBounds();
+        Assert.All(Baked(renderer), p => Assert.True(Vector3.Distance(p, center) <= radius, p.ToString()));
+        Assert.True(renderer.PoseBoundsMargin > restMargin);
+    }
+
+    [Fact]
     public void At_the_bind_pose_the_skinned_mesh_lies_where_it_was_built()
     {
         var (renderer, _) = NewArm();

@@ -45,7 +45,7 @@ public sealed class DeveloperToolTests : UiGameTest
         var obj = new SceneObject("Bots");
         obj.SetActive(false);
         var bots = obj.AddComponent<DebugSpawnBots>();
-        bots.SetChoices(["Bots/Rush", "Bots/Sniper", "Bots/Medic"], ["Heroes/A"]);
+        bots.SetTranslator(new DebugBotScriptTranslator(["Bots/Rush", "Bots/Sniper", "Bots/Medic"], [new HeroInfo("Heroes/A", 0)]));
         obj.SetActive(true);
         Step();
         Assert.Equal("Rush", bots.BotScript);
@@ -59,7 +59,22 @@ public sealed class DeveloperToolTests : UiGameTest
         Assert.Equal(["Sniper", "Medic", "Rush", "Sniper"], seen);
         Assert.Equal("Sniper", Preferences.GetString(DebugSpawnBots.c_scriptKey));
         Assert.Equal("enemy", bots.BotTeam);
-        Assert.False(bots.SpawnBot(null));
+        Assert.False(bots.SpawnBot());
+    }
+
+    [Fact]
+    public void A_stored_team_that_is_neither_enemy_nor_friend_becomes_enemy_on_the_next_toggle()
+    {
+        Preferences.SetString(DebugSpawnBots.c_teamKey, "allies");
+        var bots = new SceneObject("Bots").AddComponent<DebugSpawnBots>();
+        Step();
+        Assert.Equal("allies", bots.BotTeam);
+
+        bots.ToggleBotTeam();
+        Assert.Equal("enemy", bots.BotTeam);
+        bots.ToggleBotTeam();
+        Assert.Equal("friend", bots.BotTeam);
+        Assert.Equal("friend", Preferences.GetString(DebugSpawnBots.c_teamKey));
     }
 
     [Fact]
@@ -286,5 +301,18 @@ public sealed class DeveloperToolTests : UiGameTest
     private sealed class KeyInput : IFrameInput
     {
         public void PollInput() => Tavro.Engine.Input.State.Commit(EngineTime.UnscaledTime);
+    }
+
+    [Fact]
+    public void The_network_debug_switch_flips_the_setting_and_the_overlay_says_when_no_server_is_joined()
+    {
+        var manager = new SceneObject("Network").AddComponent<NetworkManager>();
+        Assert.False(DebugSettings.NetworkDebugging);
+
+        manager.ToggleNetworkDebug();
+        Assert.True(DebugSettings.NetworkDebugging);
+        Assert.Equal(["No match server connection (Disconnected)"], manager.NetworkDebugLines());
+        manager.ToggleNetworkDebug();
+        Assert.False(DebugSettings.NetworkDebugging);
     }
 }

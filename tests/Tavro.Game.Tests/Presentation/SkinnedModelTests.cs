@@ -44,6 +44,26 @@ public sealed class SkinnedModelTests : PresentedMatchTest
         Assert.True(Vector3.Distance(skinnedMax, rigidMax) < 0.02f, $"{skinnedMax} {rigidMax}");
     }
 
+    [Theory]
+    [InlineData(5f, false)]
+    [InlineData(13.9f, false)]
+    [InlineData(14.5f, true)]
+    [InlineData(40f, true)]
+    public void A_hero_far_from_the_view_draws_its_coarse_copy_over_the_same_bones(float distance, bool coarse)
+    {
+        var skinned = SkinnedModelBuilder.Build(Hero(), "Skinned", null, new Material(ShaderKind.Lit, Color.White), new Material(ShaderKind.TeamTint, Color.White));
+        var renderers = skinned.GetComponentsInChildren<SkinnedMeshRenderer>();
+        var (full, reduced) = (renderers.Sum(r => r.SharedMesh!.VertexCount), renderers.Sum(r => r.LodMesh!.VertexCount));
+        Assert.True(reduced < full * 0.7f, $"{reduced} of {full}");
+        foreach (var renderer in renderers)
+        {
+            var lod = renderer.LodMesh!;
+            Assert.Equal(renderer.SharedMesh!.BindPoses, lod.BindPoses);
+            var view = renderer.RootBone!.Position + new Vector3(0f, 0f, distance);
+            Assert.Same(coarse ? lod : renderer.SharedMesh, renderer.MeshSeenFrom(view));
+        }
+    }
+
     [Fact]
     public void A_bent_knee_moves_the_foot_with_the_shin_and_bends_the_skin_at_the_joint()
     {

@@ -53,6 +53,20 @@ public sealed class TelemetryUserPropertyTests : IDisposable
         Assert.Equal("180005", m_sink.Properties["created_ago_seconds"]);
     }
 
+    [Theory]
+    [InlineData(true, true, "player-1")]
+    [InlineData(false, true, null)]
+    [InlineData(true, false, null)]
+    public void The_analytics_user_id_is_set_only_with_consent_and_telemetry_on(bool consent, bool enabled, string? expected)
+    {
+        m_consent = consent;
+        TelemetryEvent.IsTelemetryEnabled = enabled;
+
+        TelemetryUserProperty.SetUserId("player-1");
+
+        Assert.Equal(expected, m_sink.UserId);
+    }
+
     [Fact]
     public void Before_consent_the_total_is_kept_but_no_property_is_set()
     {
@@ -84,9 +98,11 @@ public sealed class TelemetryUserPropertyTests : IDisposable
     public void Environments_have_their_analytics_names(string? environment, string name) =>
         Assert.Equal(name, EngineAnalyticsInitializer.EnvironmentName(environment));
 
-    private sealed class PropertySink : ITelemetrySink, ITelemetryUserPropertySink
+    private sealed class PropertySink : ITelemetrySink, ITelemetryUserPropertySink, ITelemetryUserIdSink
     {
         public Dictionary<string, string> Properties { get; } = [];
+
+        public string? UserId { get; private set; }
 
         public string Destination => "mobile-analytics";
 
@@ -95,5 +111,7 @@ public sealed class TelemetryUserPropertyTests : IDisposable
         public Task DeliverAsync(string operation, string name, IReadOnlyDictionary<string, object?>? parameters, CancellationToken cancellationToken) => Task.CompletedTask;
 
         public void SetUserProperty(string name, string value) => Properties[name] = value;
+
+        public void SetUserId(string userId) => UserId = userId;
     }
 }

@@ -144,4 +144,66 @@ public sealed class TagTests : UiGameTest
 
         Assert.Equal(new System.Numerics.Vector3(40, 30, 0), follower.Transform.Position);
     }
+    private static MPTutorialFinger Finger(MPTutorialFinger.Alignment alignment)
+    {
+        var owner = new SceneObject("Finger");
+        owner.SetActive(false);
+        owner.AddComponent<RectTransform>().SizeDelta = new System.Numerics.Vector2(20f, 20f);
+        MPTutorialFinger finger = owner.AddComponent<MPTutorialFinger>();
+        finger.m_targetTag = new DataAssetReference<Tag>("Target");
+        finger.m_alignment = alignment;
+        owner.SetActive(true);
+        return finger;
+    }
+
+    private static TagTarget Button(string name, System.Numerics.Vector3 at)
+    {
+        TagTarget target = Target(name, rect: true);
+        RectTransform rect = target.SceneObject.GetComponent<RectTransform>()!;
+        rect.SizeDelta = new System.Numerics.Vector2(100f, 40f);
+        target.Transform.Position = at;
+        target.SceneObject.SetActive(true);
+        return target;
+    }
+
+    [Theory]
+    [InlineData(MPTutorialFinger.Alignment.Top, 300f, 220f)]
+    [InlineData(MPTutorialFinger.Alignment.Bottom, 300f, 180f)]
+    [InlineData(MPTutorialFinger.Alignment.Left, 250f, 200f)]
+    [InlineData(MPTutorialFinger.Alignment.Middle, 300f, 200f)]
+    public void The_finger_sits_on_the_chosen_side_of_the_tagged_element_and_follows_it(MPTutorialFinger.Alignment alignment, float x, float y)
+    {
+        TagTarget button = Button("Fire", new System.Numerics.Vector3(300f, 200f, 0f));
+        MPTutorialFinger finger = Finger(alignment);
+
+        finger.Follow();
+        Assert.True(finger.HasValidTarget);
+        Assert.Equal(new System.Numerics.Vector3(x, y, 0f), finger.Transform.Position);
+
+        button.Transform.Position += new System.Numerics.Vector3(10f, 0f, 0f);
+        finger.Follow();
+        Assert.Equal(x + 10f, finger.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void A_finger_whose_element_goes_takes_the_next_one_with_the_tag_and_reports_none_when_there_is_none()
+    {
+        TagTarget first = Button("First", new System.Numerics.Vector3(100f, 100f, 0f));
+        TagTarget second = Button("Second", new System.Numerics.Vector3(500f, 100f, 0f));
+        MPTutorialFinger finger = Finger(MPTutorialFinger.Alignment.Middle);
+        finger.Follow();
+        Assert.Same(second.SceneObject, finger.Target!.SceneObject);
+
+        second.SceneObject.SetActive(false);
+        finger.Follow();
+        Assert.Same(first.SceneObject, finger.Target!.SceneObject);
+        Assert.Equal(100f, finger.Transform.Position.X, 3);
+
+        first.SceneObject.SetActive(false);
+        finger.Follow();
+        Assert.False(finger.HasValidTarget);
+        first.SceneObject.SetActive(true);
+        finger.Follow();
+        Assert.True(finger.HasValidTarget);
+    }
 }

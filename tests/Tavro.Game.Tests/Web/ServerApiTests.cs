@@ -46,6 +46,12 @@ public sealed class ServerApiTests : IDisposable
         { "Streak.Claim", "ClaimDailyLoginAsync_3", "ClaimDailyLoginStreak", """{"RewardIndex":3}""", false },
         { "TitleNews.Load", "LoadSeenItemsAsync", "TitleNewsStatus", """{"args":{"ControllerAction":"Load"}}""", false },
         { "TitleNews.Save", "MarkItemsReadAsync", "TitleNewsStatus", """{"args":{"ControllerAction":"Save","SeenItems":["n1"]}}""", false },
+        { "Friends.Remove", "FriendRequests_RemoveAsync_F2", "Friend", """{"args":{"Action":"RemoveFriend","FriendPlayFabId":"F2"}}""", false },
+        { "Friends.Cancel", "FriendRequests_CancelAsync_F2", "Friend", """{"args":{"Action":"CancelFriendRequest","FriendPlayFabId":"F2"}}""", false },
+        { "Friends.Reject", "FriendRequests_RejectAsync_F2", "Friend", """{"args":{"Action":"RejectFriendRequest","FriendPlayFabId":"F2"}}""", false },
+        { "Friends.Accept", "FriendRequests_AcceptAsync_F2", "Friend", """{"args":{"Action":"AcceptFriendRequest","FriendPlayFabId":"F2"}}""", false },
+        { "Friends.Add", "FriendRequests_AddAsync_F2", "Friend", """{"args":{"Action":"AddFriendRequest","FriendPlayFabId":"F2"}}""", false },
+        { "Friends.AddEmpty", "FriendRequests_AddAsync_", "Friend", """{"args":{"Action":"AddFriendRequest","FriendPlayFabId":""}}""", false },
     };
 
     [Theory]
@@ -65,6 +71,21 @@ public sealed class ServerApiTests : IDisposable
         sent.Pending.SetResult(answer);
         Assert.Same(answer, await call);
         Assert.False(Api.HasCancellationGuard(guardKey));
+    }
+
+    [Fact]
+    public async Task A_second_friend_request_to_one_player_is_refused_while_an_accept_runs_beside_it()
+    {
+        Task<BackendResult<ExecuteFunctionResult>> add = Api.Friends.AddAsync(m_user, "F2");
+        Task<BackendResult<ExecuteFunctionResult>> accept = Api.Friends.AcceptAsync(m_user, "F2");
+        BackendResult<ExecuteFunctionResult> again = await Api.Friends.AddAsync(m_user, "F2");
+
+        Assert.Equal(BackendErrorCode.c_unknown, again.Error!.Code);
+        Assert.Equal(2, m_client.Calls.Count);
+        Assert.Contains(Errors(), e => e.EndsWith("Trying to call AddAsync while a prev. call is still not finished", StringComparison.Ordinal));
+        m_client.Calls.ForEach(static c => c.Pending.SetResult(RecordingCloudScriptClient.Answered("Friend", "{\"Result\":true}")));
+        Assert.Null((await add).Error);
+        Assert.Null((await accept).Error);
     }
 
     [Fact]
@@ -232,6 +253,12 @@ public sealed class ServerApiTests : IDisposable
         "Streak.Claim" => Api.Streak.ClaimDailyLoginAsync(m_user, 3),
         "TitleNews.Load" => Api.TitleNews.LoadSeenItemsAsync(m_user),
         "TitleNews.Save" => Api.TitleNews.MarkItemsReadAsync(m_user, ["n1"]),
+        "Friends.Remove" => Api.Friends.RemoveAsync(m_user, "F2"),
+        "Friends.Cancel" => Api.Friends.CancelAsync(m_user, "F2"),
+        "Friends.Reject" => Api.Friends.RejectAsync(m_user, "F2"),
+        "Friends.Accept" => Api.Friends.AcceptAsync(m_user, "F2"),
+        "Friends.Add" => Api.Friends.AddAsync(m_user, "F2"),
+        "Friends.AddEmpty" => Api.Friends.AddAsync(m_user, string.Empty),
         _ => throw new ArgumentOutOfRangeException(nameof(member)),
     };
 

@@ -31,6 +31,48 @@ public sealed class ContentWalker
         CheckMatchServer(ServerMPConfig.ResourcePath);
         CheckTutorialRounds(c_tutorialRoundsPath);
         CheckDailyLoginStreak(ServerDailyLoginStreakConfig.ResourcePath);
+        CheckRewards();
+    }
+
+    /// <summary>
+    /// What the service grants by: the round rewards, whose boxes each have a drop table with cards, and the reward
+    /// road of at least twenty rewards at rising experience.
+    /// </summary>
+    public void CheckRewards()
+    {
+        var boxes = new HashSet<string>(StringComparer.Ordinal);
+        if (Load<ServerRewardBoxList>(ServerRewardBoxData.ListPath) is { } list)
+        {
+            foreach (string path in list.m_boxPaths)
+            {
+                if (Load<ServerRewardBoxData>(path) is { } box)
+                {
+                    boxes.Add(box.m_itemId);
+                    Require(box.m_cardDraws > 0 && box.m_cards.Length > 0 && box.m_rarityWeights.Any(static w => w > 0), path, "a box without cards to draw");
+                    Require(box.m_cards.All(static c => c.m_min >= 1 && c.m_max >= c.m_min && c.m_resourcePath.Length > 0), path, "a card drop without a path or a sound amount range");
+                }
+            }
+
+            Require(boxes.Count >= 3, ServerRewardBoxData.ListPath, "fewer than three reward boxes");
+        }
+
+        if (Load<ServerRoundRewardRules>(ServerRoundRewardRules.ResourcePath) is { } rules)
+        {
+            Require(rules.m_maxKillsCounted > 0 && rules.m_maxRewardedRoundsPerDay > 0, ServerRoundRewardRules.ResourcePath, "no caps on what a round earns");
+            Require(rules.m_boxes.All(b => boxes.Contains(b.m_itemId)) && (rules.m_firstRoundBoxItemId.Length == 0 || boxes.Contains(rules.m_firstRoundBoxItemId)),
+                ServerRoundRewardRules.ResourcePath, "a round reward box without a drop table");
+        }
+
+        if (Load<ServerVornRoadConfiguration>(ServerVornRoadConfiguration.ResourcePath) is { } road)
+        {
+            ServerVornRoadReward[] rewards = road.m_serverRewards;
+            Require(rewards.Length >= 20, ServerVornRoadConfiguration.ResourcePath, "a reward road of fewer than twenty rewards");
+            Require(rewards.Zip(rewards.Skip(1)).All(static p => p.Second.m_requiredXP > p.First.m_requiredXP) && rewards.Length > 0 && rewards[0].m_requiredXP > 0,
+                ServerVornRoadConfiguration.ResourcePath, "reward road thresholds that do not rise");
+            Require(rewards.Select(static r => r.m_id).Distinct(StringComparer.Ordinal).Count() == rewards.Length, ServerVornRoadConfiguration.ResourcePath, "two road rewards of one id");
+            Require(rewards.All(r => boxes.Contains(r.m_rewardItemId) || r.m_rewardItemId.Contains('_', StringComparison.Ordinal)), ServerVornRoadConfiguration.ResourcePath,
+                "a road reward that is neither a box nor a currency");
+        }
     }
 
     /// <summary>The daily login rewards the service draws from: a pool of rewards for every day of the streak.</summary>
@@ -90,6 +132,13 @@ public sealed class ContentWalker
         }
 
         CheckCity(c_cityPath, path);
+        foreach (string step in config.m_preDefinedProgressionStepResourcePaths)
+        {
+            if (Load<ServerPreDefinedProgressionStepData>(step, path) is { } preset)
+            {
+                Require(preset.Identifier.Length > 0 && preset.HeroProgressions.Length > 0, step, "a preset step without an identifier or heroes");
+            }
+        }
     }
 
     /// <summary>The city the online service ranks players in (it reads the city directly, not through a configuration).</summary>

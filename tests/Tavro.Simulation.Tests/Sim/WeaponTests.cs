@@ -517,6 +517,26 @@ public sealed class WeaponTests
         }
     }
 
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(2, 2)]
+    [InlineData(9, 2)]
+    public void A_perk_plays_at_the_level_set_for_it_and_a_level_past_its_records_at_the_top(int level, int played)
+    {
+        SimTestMatch match = SimTestMatch.Create();
+        SimPlayer vex = match.AddBot(1);
+        vex.SetEquippedPerkLevels(level, 0);
+        string path = match.Game.AvailablePerks[0].assetPath;
+        var perk = SimData.Load<ServerHeroPerkData>(path);
+
+        SimTestMatch.QueueSpawn(vex, SimTestMatch.c_vex, new Vector3(0, 0, -20), 0f, perk0: 0);
+        match.Step();
+
+        ServerHeroPerkLevelData expected = SimData.Load<ServerHeroPerkLevelData>(perk.m_levelsResourcePaths[played]);
+        Assert.Same(expected, vex.HeroPerkLevels[0]);
+        Assert.Equal(7.5f * expected.ValueMutiplier, vex.MoveInfo.JumpVelocity, 4);
+    }
+
     [Fact]
     public void A_destructible_dies_once_and_is_destroyed_after_its_delay()
     {

@@ -73,6 +73,18 @@ public static class UIAutomation
             }
         }
 
+        // Screen texts of the text renderers (a match HUD drawn as lines) count as drawn too.
+        foreach (DebugTextRenderer renderer in DebugTextRenderer.AllRenderers)
+        {
+            foreach (DebugTextItem item in renderer.Items)
+            {
+                if (item.Text is { } line && item.Color.A > 0f && line.Contains(text, StringComparison.Ordinal))
+                {
+                    return true;
+                }
+            }
+        }
+
         return false;
     }
 

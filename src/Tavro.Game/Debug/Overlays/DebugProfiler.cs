@@ -1,49 +1,138 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using Tavro.Engine;
 
 namespace tavro;
 
 /// <summary>
-/// The profiler panel of the developer menu: frame rate (current, average, lowest, highest), main-thread time,
-/// managed and process memory, memory allocated in the frame, and one row per custom sampler of its presets, in
-/// the budget-exceeded colour when a row's budget is reached. A sampler named in two presets gets one row, shown as
-/// the first preset says. Rows refresh every frame; the panel text every <see cref="m_updateInterval"/> frames.
+/// The profiler panel of the developer menu, under four headings: CPU (frame rate current/average/lowest/highest,
+/// main-thread time, camera rendering time), Batching (set-pass and draw calls of the renderer), Memory (process,
+/// managed heap, allocated in the frame) and Custom (one row per sampler of its presets, in the budget-exceeded
+/// colour when a row's budget is reached). A sampler named in two presets gets one row, shown as the first preset
+/// says; each preset has a switch kept in the preferences. Rows refresh every frame; the texts every
+/// <see cref="m_updateInterval"/> frames.
 /// </summary>
 public sealed class DebugProfiler : Tavro.Engine.Component, IImmediateGuiDrawer
 {
+    public const int c_maxTextLength = 2048;
+    public const string c_defaultConfigPath = "Debug/Profiler/DebugProfiler";
+    public const string c_presetKeyPrefix = "ProfilerPreset.";
+
     public DebugProfilerConfig m_config = new();
+
+    /// <summary>The template whose profiler's presets are taken when none were given.</summary>
+    public string m_configPath = c_defaultConfigPath;
+
     public int m_updateInterval = 15;
     public Color m_budgetExceededColor = new(1f, 0f, 0f, 1f);
+    public DebugProfilerRecorder m_fps = new("FPS", DebugProfilerRowFormat.Count);
+    public DebugProfilerRecorder m_mainTime = new("Main Thread", DebugProfilerRowFormat.Time);
+    public DebugProfilerRecorder m_renderingTimeMainThread = new("Camera Render", DebugProfilerRowFormat.Time);
+    public DebugProfilerRecorder m_setPassCount = new("SetPass Calls", DebugProfilerRowFormat.Count);
+    public DebugProfilerRecorder m_drawCalls = new("Draw Calls", DebugProfilerRowFormat.Count);
+    public DebugProfilerRecorder m_systemMemory = new("System Used Memory", DebugProfilerRowFormat.Bytes);
+    public DebugProfilerRecorder m_gcMemory = new("GC Used Memory", DebugProfilerRowFormat.Bytes);
+    public DebugProfilerRecorder m_gcAllocatedInFrame = new("GC Allocated In Frame", DebugProfilerRowFormat.Bytes);
 
+    [NonSerialized] private readonly StringBuilder m_stringBuilder = new(c_maxTextLength);
     [NonSerialized] private readonly AverageFrameRate m_averageFrameRate = new();
-    [NonSerialized] private readonly SimpleMovingAverage m_frameTimeAverage = new(32);
+    [NonSerialized] private readonly List<DebugProfilerRecorder> m_enabledRecorders = new(32);
     [NonSerialized] private readonly List<DebugProfilerCustomRecorder> m_customRecorders = new(8);
     [NonSerialized] private readonly List<string> m_rowTexts = new(8);
-    [NonSerialized] private string m_cpuText = "";
-    [NonSerialized] private string m_memoryText = "";
-    [NonSerialized] private long m_lastAllocated;
+    [NonSerialized] private ProfilerRecorder? m_renderingTimeAllThreads;
+    [NonSerialized] private string m_fpsText = "FPS -";
+    [NonSerialized] private bool m_cpuHeader;
+    [NonSerialized] private bool m_batchingHeader;
+    [NonSerialized] private bool m_memoryHeader;
+    [NonSerialized] private bool m_customHeader;
+    [NonSerialized] private bool m_initialized;
+    [NonSerialized] private bool m_shown;
     [NonSerialized] private int m_frames;
-    [NonSerialized] private Vector2 m_position = new(20f, 528f);
+    [NonSerialized] private Vector2 m_position = new(20f, 40f);
 
     public IReadOnlyList<DebugProfilerCustomRecorder> CustomRecorders => m_customRecorders;
 
-    /// <summary>Whether the panel is drawn (the developer menu's switch).</summary>
-    public bool Shown { get; set; }
+    /// <summary>The built-in rows that refresh from an engine recorder (the frame-rate row is not one of them).</summary>
+    public IReadOnlyList<DebugProfilerRecorder> EnabledRecorders => m_enabledRecorders;
+
+    /// <summary>
+    /// Whether the panel is drawn (the developer menu's switch). The built-in rows' engine recorders run only while it
+    /// is, so a hidden panel reads no memory figures and costs nothing per frame.
+    /// </summary>
+    public bool Shown
+    {
+        get => m_shown;
+        set
+        {
+            if (m_shown == value)
+            {
+                return;
+            }
+
+            m_shown = value;
+            if (value)
+            {
+                StartRecorders();
+            }
+            else
+            {
+                StopRecorders();
+            }
+        }
+    }
 
     public int GuiOrder => 90;
 
-    public string CpuText => m_cpuText;
+    /// <summary>Whether each heading has a row under it: CPU, Batching, Memory, Custom.</summary>
+    public (bool Cpu, bool Batching, bool Memory, bool Custom) Headers => (m_cpuHeader, m_batchingHeader, m_memoryHeader, m_customHeader);
 
-    public string MemoryText => m_memoryText;
+    /// <summary>The mean of the recorder's kept values over its capacity (frames not yet recorded count as 0); 0 for none.</summary>
+    public static double GetRecorderFrameAverage(ProfilerRecorder? recorder)
+    {
+        if (recorder is null || recorder.Capacity == 0)
+        {
+            return 0;
+        }
 
-    /// <summary>Sets the custom rows up from the presets; a repeated set-up only fetches the samplers again.</summary>
+        return (double)recorder.Sum() / recorder.Capacity;
+    }
+
+    /// <summary>The stored switch of a preset: the preference when one was saved, else the preset's default.</summary>
+    public static bool IsPresetEnabled(DebugProfilerCustomSamplerPreset preset)
+    {
+        ArgumentNullException.ThrowIfNull(preset);
+        string key = c_presetKeyPrefix + preset.m_id;
+        return Preferences.HasKey(key) ? Preferences.GetInt(key) != 0 : preset.m_enabled;
+    }
+
+    /// <summary>Sets the rows up (built-in rows, then the custom rows of the presets); a repeated set-up only fetches the samplers again.</summary>
     public void Init()
     {
-        if (m_customRecorders.Count > 0)
+        if (m_initialized)
         {
             InitCustomSamplers();
             return;
+        }
+
+        m_initialized = true;
+        bool system = StartIfEnabled(m_systemMemory, ProfilerCategory.Memory, ProfilerCounter.c_systemUsedMemory, 1);
+        bool gc = StartIfEnabled(m_gcMemory, ProfilerCategory.Memory, ProfilerCounter.c_gcUsedMemory, 1);
+        bool allocated = StartIfEnabled(m_gcAllocatedInFrame, ProfilerCategory.Memory, ProfilerCounter.c_gcAllocatedInFrame, 1);
+        m_memoryHeader = system || gc || allocated;
+
+        bool fps = m_fps.Init(this, registerRecorder: false);
+        bool main = StartIfEnabled(m_mainTime, ProfilerCategory.Internal, ProfilerSampler.c_mainThread, 15);
+        bool rendering = StartIfEnabled(m_renderingTimeMainThread, ProfilerCategory.Internal, ProfilerSampler.c_cameraRender, 1);
+        m_cpuHeader = fps || main || rendering;
+
+        bool setPass = StartIfEnabled(m_setPassCount, ProfilerCategory.Render, ProfilerCounter.c_setPassCalls, 1);
+        bool draws = StartIfEnabled(m_drawCalls, ProfilerCategory.Render, ProfilerCounter.c_drawCalls, 1);
+        m_batchingHeader = setPass || draws;
+
+        if (m_config.m_customSamplerPresets.Length == 0 && ContentResources.Load<DebugProfiler>(m_configPath) is { } template && !ReferenceEquals(template, this))
+        {
+            m_config = template.m_config;
         }
 
         foreach (DebugProfilerCustomSamplerPreset? preset in m_config.m_customSamplerPresets)
@@ -53,19 +142,27 @@ public sealed class DebugProfiler : Tavro.Engine.Component, IImmediateGuiDrawer
                 continue;
             }
 
-            foreach (DebugProfilerCustomSampler cs in preset.m_customSamplers)
+            bool enabled = IsPresetEnabled(preset);
+            foreach (DebugProfilerCustomSampler? cs in preset.m_customSamplers)
             {
-                if (HasCustomRecorderBeenAdded(cs.m_name))
+                if (cs is null || HasCustomRecorderBeenAdded(cs.m_name))
                 {
                     continue;
                 }
 
                 var recorder = new DebugProfilerCustomRecorder();
                 recorder.Init(cs, GuiStyle.s_text, m_budgetExceededColor);
-                recorder.Visible = preset.m_enabled;
+                recorder.Visible = enabled;
+                recorder.PresetId = preset.m_id;
                 m_customRecorders.Add(recorder);
-                m_rowTexts.Add("");
+                m_rowTexts.Add(recorder.Text.ToString());
             }
+        }
+
+        m_customHeader = m_customRecorders.Count > 0;
+        if (m_shown)
+        {
+            StartRecorders();
         }
     }
 
@@ -74,6 +171,15 @@ public sealed class DebugProfiler : Tavro.Engine.Component, IImmediateGuiDrawer
         foreach (DebugProfilerCustomRecorder recorder in m_customRecorders)
         {
             recorder.InitCustomSampler();
+        }
+    }
+
+    /// <summary>A game state was entered: while the panel is active the custom rows fetch their samplers again.</summary>
+    public void OnStateChanged(GameStateMachine.GameStateType state)
+    {
+        if (Enabled && SceneObject.ActiveInHierarchy)
+        {
+            InitCustomSamplers();
         }
     }
 
@@ -90,33 +196,63 @@ public sealed class DebugProfiler : Tavro.Engine.Component, IImmediateGuiDrawer
         return false;
     }
 
+    /// <summary>Switches a preset's rows on or off and keeps the choice in the preferences.</summary>
+    public void SetPresetEnabled(string id, bool enabled)
+    {
+        ArgumentNullException.ThrowIfNull(id);
+        foreach (DebugProfilerCustomRecorder recorder in m_customRecorders)
+        {
+            if (string.Equals(recorder.PresetId, id, StringComparison.Ordinal))
+            {
+                recorder.Visible = enabled;
+            }
+        }
+
+        Preferences.SetInt(c_presetKeyPrefix + id, enabled ? 1 : 0);
+        Preferences.Save();
+    }
+
+    /// <summary>Adds a built-in row to the rows refreshed from their recorders.</summary>
+    public void RegisterRecorder(DebugProfilerRecorder recorder)
+    {
+        ArgumentNullException.ThrowIfNull(recorder);
+        if (!m_enabledRecorders.Contains(recorder))
+        {
+            m_enabledRecorders.Add(recorder);
+        }
+    }
+
     /// <summary>Updates every row from the last finished frame.</summary>
     public void Refresh()
     {
         m_averageFrameRate.Update(EngineTime.UnscaledDeltaTime);
-        double mainMs = m_frameTimeAverage.Update(ProfilerSampler.Get(ProfilerSampler.c_mainThread).LastFrameNanoseconds) * 1e-6;
         foreach (DebugProfilerCustomRecorder recorder in m_customRecorders)
         {
             recorder.Update();
         }
 
-        long allocated = GC.GetTotalAllocatedBytes(false);
-        long inFrame = allocated - m_lastAllocated;
-        m_lastAllocated = allocated;
-        if (m_frames++ % Math.Max(1, m_updateInterval) != 0)
+        if (m_frames++ % Math.Max(1, m_updateInterval) != 0 || !m_shown)
         {
             return;
         }
 
-        m_cpuText = string.Format(CultureInfo.InvariantCulture, "FPS {0:F0} (avg {1:F0}, min {2:F0}, max {3:F0})  main thread {4:F2} ms",
-            m_averageFrameRate.CurrentFPS, m_averageFrameRate.AverageFPS, m_averageFrameRate.LowestFPS, m_averageFrameRate.HighestFPS, mainMs);
-        m_memoryText = string.Format(CultureInfo.InvariantCulture, "system {0:F1} MB  GC {1:F1} MB  allocated in frame {2} B",
-            System.Environment.WorkingSet / 1048576.0, GC.GetTotalMemory(false) / 1048576.0, inFrame);
+        m_fpsText = FrameRateText;
+        foreach (DebugProfilerRecorder recorder in m_enabledRecorders)
+        {
+            recorder.Refresh(m_stringBuilder);
+        }
+
         for (int i = 0; i < m_customRecorders.Count; i++)
         {
-            m_rowTexts[i] = new string(m_customRecorders[i].Text);
+            m_rowTexts[i] = m_customRecorders[i].Text.ToString();
         }
     }
+
+    /// <summary>The frame-rate row as last written.</summary>
+    public string FpsText => m_fpsText;
+
+    private string FrameRateText => string.Format(CultureInfo.InvariantCulture, "FPS {0:F0} (avg {1:F0}, min {2:F0}, max {3:F0})",
+        m_averageFrameRate.CurrentFPS, m_averageFrameRate.AverageFPS, m_averageFrameRate.LowestFPS, m_averageFrameRate.HighestFPS);
 
     public void OnGui()
     {
@@ -125,20 +261,51 @@ public sealed class DebugProfiler : Tavro.Engine.Component, IImmediateGuiDrawer
             return;
         }
 
-        int visible = 0;
+        int custom = 0;
         foreach (DebugProfilerCustomRecorder recorder in m_customRecorders)
         {
-            visible += recorder.Visible ? 1 : 0;
+            custom += recorder.Visible ? 1 : 0;
         }
 
-        ImmediateGui.BeginWindow("Profiler", ref m_position, 620f, 90f + (visible * 24f));
-        ImmediateGui.Label(m_cpuText);
-        ImmediateGui.Label(m_memoryText);
-        for (int i = 0; i < m_customRecorders.Count; i++)
+        int rows = m_enabledRecorders.Count + (m_fps.m_enabled ? 1 : 0) + custom;
+        int headers = (m_cpuHeader ? 1 : 0) + (m_batchingHeader ? 1 : 0) + (m_memoryHeader ? 1 : 0) + (custom > 0 ? 1 : 0);
+        ImmediateGui.BeginWindow("Profiler", ref m_position, 400f, GuiStyle.c_titleHeight + GuiStyle.c_padding + ((rows + headers) * (GuiStyle.c_rowHeight + GuiStyle.c_spacing)));
+        if (m_cpuHeader)
         {
-            if (m_customRecorders[i].Visible)
+            ImmediateGui.Label("CPU", GuiStyle.s_accent);
+            if (m_fps.m_enabled)
             {
-                ImmediateGui.Label(m_rowTexts[i], m_customRecorders[i].Color);
+                ImmediateGui.Label(m_fpsText);
+            }
+
+            DrawRow(m_mainTime);
+            DrawRow(m_renderingTimeMainThread);
+        }
+
+        if (m_batchingHeader)
+        {
+            ImmediateGui.Label("Batching", GuiStyle.s_accent);
+            DrawRow(m_setPassCount);
+            DrawRow(m_drawCalls);
+        }
+
+        if (m_memoryHeader)
+        {
+            ImmediateGui.Label("Memory", GuiStyle.s_accent);
+            DrawRow(m_systemMemory);
+            DrawRow(m_gcMemory);
+            DrawRow(m_gcAllocatedInFrame);
+        }
+
+        if (custom > 0)
+        {
+            ImmediateGui.Label("Custom", GuiStyle.s_accent);
+            for (int i = 0; i < m_customRecorders.Count; i++)
+            {
+                if (m_customRecorders[i].Visible)
+                {
+                    ImmediateGui.Label(m_rowTexts[i], m_customRecorders[i].Color);
+                }
             }
         }
 
@@ -152,4 +319,53 @@ public sealed class DebugProfiler : Tavro.Engine.Component, IImmediateGuiDrawer
     protected override void OnDisable() => ImmediateGui.Unregister(this);
 
     protected override void OnUpdate() => Refresh();
+
+    protected override void OnDestroy() => StopRecorders();
+
+    private bool StartIfEnabled(DebugProfilerRecorder row, ProfilerCategory category, string name, int capacity)
+    {
+        row.Configure(category, name, capacity);
+        return row.Init(this, registerRecorder: true);
+    }
+
+    private void StartRecorders()
+    {
+        if (!m_initialized)
+        {
+            return;
+        }
+
+        foreach (DebugProfilerRecorder recorder in m_enabledRecorders)
+        {
+            recorder.Start();
+        }
+
+        if (m_renderingTimeMainThread.m_enabled && m_renderingTimeAllThreads is null)
+        {
+            // One thread draws here, so the all-threads figure equals the row's own; it is kept for the same reading.
+            m_renderingTimeAllThreads = ProfilerRecorder.StartNew(ProfilerCategory.Internal, ProfilerSampler.c_cameraRender, 1);
+        }
+    }
+
+    private void StopRecorders()
+    {
+        foreach (DebugProfilerRecorder recorder in AllRows())
+        {
+            recorder.Shutdown();
+        }
+
+        m_renderingTimeAllThreads?.Dispose();
+        m_renderingTimeAllThreads = null;
+    }
+
+    private void DrawRow(DebugProfilerRecorder row)
+    {
+        if (row.m_enabled)
+        {
+            ImmediateGui.Label(row.Text);
+        }
+    }
+
+    private IEnumerable<DebugProfilerRecorder> AllRows() =>
+        [m_fps, m_mainTime, m_renderingTimeMainThread, m_setPassCount, m_drawCalls, m_systemMemory, m_gcMemory, m_gcAllocatedInFrame];
 }

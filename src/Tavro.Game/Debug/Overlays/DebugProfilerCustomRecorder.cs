@@ -30,6 +30,9 @@ public sealed class DebugProfilerCustomRecorder
     /// <summary>Whether its preset shows the row.</summary>
     public bool Visible { get; set; }
 
+    /// <summary>The id of the first preset that listed the sampler; its switch shows or hides the row.</summary>
+    public string PresetId { get; set; } = "";
+
     /// <summary>The row's characters (valid up to <see cref="TextLength"/>).</summary>
     public ReadOnlySpan<char> Text => m_charArray.AsSpan(0, m_length);
 

@@ -3,8 +3,10 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>
-/// Cycles through bot scripts, heroes and teams ("enemy", "friend"), keeps the choices in the preferences
-/// ("ToggleBotScript", "ToggleBotHero", "ToggleBotTeam") and spawns a bot of the choice into the running bot match.
+/// The developer menu's bot spawner: cycles through bot scripts, heroes and teams ("enemy", "friend") by short name
+/// through a <see cref="DebugBotScriptTranslator"/>, keeps the choices in the preferences ("ToggleBotScript",
+/// "ToggleBotHero", "ToggleBotTeam") and acts on the running match: the match game state when one is loaded (which
+/// turns each action into a server command in a networked match), else the developer bot match.
 /// </summary>
 public sealed class DebugSpawnBots : Tavro.Engine.Component
 {
@@ -12,13 +14,11 @@ public sealed class DebugSpawnBots : Tavro.Engine.Component
     public const string c_heroKey = "ToggleBotHero";
     public const string c_teamKey = "ToggleBotTeam";
 
-    private static readonly string[] s_teams = ["enemy", "friend"];
-
-    [NonSerialized] private string[] m_scripts = [];
-    [NonSerialized] private string[] m_heroes = [];
+    [NonSerialized] private DebugBotScriptTranslator m_translator = new([], []);
     [NonSerialized] private string m_botScript = "";
     [NonSerialized] private string m_botHero = "";
     [NonSerialized] private string m_botTeam = "";
+    [NonSerialized] private SimGame? m_translatedGame;
 
     public string BotScript => m_botScript;
 
@@ -26,42 +26,109 @@ public sealed class DebugSpawnBots : Tavro.Engine.Component
 
     public string BotTeam => m_botTeam;
 
-    /// <summary>Whether the lists to cycle through were given.</summary>
-    public bool HasChoices => m_scripts.Length > 0;
+    public DebugBotScriptTranslator Translator => m_translator;
 
-    /// <summary>The resource paths of the bot scripts and of the heroes to cycle through.</summary>
-    public void SetChoices(string[] scriptPaths, string[] heroPaths)
+    /// <summary>Whether the lists to cycle through were given.</summary>
+    public bool HasChoices => m_translator.AvailableScripts.Count > 0;
+
+    /// <summary>Cycles through the lists of <paramref name="translator"/> from now on; the stored choices stay.</summary>
+    public void SetTranslator(DebugBotScriptTranslator translator) =>
+        m_translator = translator ?? throw new ArgumentNullException(nameof(translator));
+
+    /// <summary>
+    /// Builds the translator of the running match (bot scripts of the match configuration, the match's heroes) when
+    /// the match changed, and selects the first entry of each choice still empty.
+    /// </summary>
+    public void TranslateFor(SimGame? game)
     {
-        m_scripts = scriptPaths ?? [];
-        m_heroes = heroPaths ?? [];
+        if (game is null || ReferenceEquals(game, m_translatedGame))
+        {
+            return;
+        }
+
+        m_translatedGame = game;
+        SetTranslator(DebugBotScriptTranslator.FromRunningMatch(game));
+        SelectFirstWhereEmpty();
     }
 
-    public void ToggleBotScript() => m_botScript = Next(m_scripts, m_botScript, c_scriptKey);
+    public void ToggleBotScript() =>
+        m_botScript = Store(c_scriptKey, m_translator.ScriptIndexToName(Next(m_translator.ScriptNameToIndex(m_botScript), m_translator.AvailableScripts.Count)));
 
-    public void ToggleBotHero() => m_botHero = Next(m_heroes, m_botHero, c_heroKey);
+    public void ToggleBotHero() =>
+        m_botHero = Store(c_heroKey, m_translator.HeroIndexToName(Next(m_translator.HeroNameToIndex(m_botHero), m_translator.AvailableHeroes.Count)));
 
-    public void ToggleBotTeam() => m_botTeam = Next(s_teams, m_botTeam, c_teamKey);
+    public void ToggleBotTeam() =>
+        m_botTeam = Store(c_teamKey, DebugBotScriptTranslator.TeamIndexToName(Next(DebugBotScriptTranslator.TeamNameToIndex(m_botTeam), DebugBotScriptTranslator.c_teamNames.Length)));
 
-    /// <summary>Adds one bot of the chosen script, hero and team to the bot match; false (logged) when there is none.</summary>
-    public bool SpawnBot(BotMatch? match)
+    /// <summary>
+    /// Adds one bot of the chosen script, hero and team at the team's first bot spawn point; false (logged) when
+    /// there is no match, no bot script or no spawn point.
+    /// </summary>
+    public bool SpawnBot()
     {
-        if (match is null || m_scripts.Length == 0)
+        GameStateVelmar? state = FindGameState();
+        SimGame? game = state?.Host?.SimGame ?? FindBotMatch()?.Game;
+        if (game is null || !HasChoices)
         {
-            DebugLogger.LogError("Spawning a bot needs a running bot match with bot scripts.", this);
+            DebugLogger.LogError("Spawning a bot needs a running match with bot scripts.", this);
             return false;
         }
 
-        int script = Math.Max(0, IndexOf(m_scripts, m_botScript));
-        int hero = Math.Max(0, IndexOf(m_heroes, m_botHero));
-        int teamIndex = Math.Max(0, Array.IndexOf(s_teams, m_botTeam));
-        int team = teamIndex == 1 ? FriendlyTeam(match) : EnemyTeam(match);
-        if (!match.Game.TeamSpawnPointsBots.TryGetValue(team, out List<int>? points) || points.Count == 0)
+        int script = Math.Max(0, m_translator.ScriptNameToIndex(m_botScript));
+        int hero = Math.Max(0, m_translator.HeroNameToIndex(m_botHero));
+        bool friend = DebugBotScriptTranslator.TeamNameToIndex(m_botTeam) == 1;
+        int team = state is not null
+            ? (friend ? state.GetFriendlySimTeam() : state.GetEnemySimTeam())
+            : FirstTeam(game, skip: friend ? 0 : 1);
+        if (!game.TeamSpawnPointsBots.TryGetValue(team, out List<int>? points) || points.Count == 0)
         {
             DebugLogger.LogError($"Spawning a bot: the level has no bot spawn point for team {team}.", this);
             return false;
         }
 
-        BotMatch.AddLocalBot(match.Game, m_scripts[script], new HeroSpawnInfo(hero, 0, 0, 0), team, points[0]);
+        string path = m_translator.AvailableScripts[script];
+        var spawnInfo = new HeroSpawnInfo(hero, 0, 0, 0);
+        if (state is not null)
+        {
+            state.SpawnBot(path, spawnInfo, team, points[0], inFront: false);
+        }
+        else
+        {
+            BotMatch.AddLocalBot(game, path, spawnInfo, team, points[0]);
+        }
+
+        return true;
+    }
+
+    /// <summary>Removes every bot of the running match (the server's "clearbots" in a networked match); false (logged) without a match.</summary>
+    public bool RemoveAllBots()
+    {
+        if (FindGameState() is { } state)
+        {
+            state.RemoveBots();
+            return true;
+        }
+
+        if (FindBotMatch() is { } match)
+        {
+            ClientSimGame.RemoveLocalBots(match.Game);
+            return true;
+        }
+
+        DebugLogger.LogError("Removing bots needs a running match.", this);
+        return false;
+    }
+
+    /// <summary>Flips the match's pre-round state (and tells the server in a networked match); false (logged) without a match state.</summary>
+    public bool TogglePreRoundState()
+    {
+        if (FindGameState() is not { } state)
+        {
+            DebugLogger.LogError("The pre-round state belongs to a match played from the game (not the developer bot match).", this);
+            return false;
+        }
+
+        state.DebugTogglePreRound();
         return true;
     }
 
@@ -70,6 +137,11 @@ public sealed class DebugSpawnBots : Tavro.Engine.Component
         m_botScript = Preferences.GetString(c_scriptKey);
         m_botHero = Preferences.GetString(c_heroKey);
         m_botTeam = Preferences.GetString(c_teamKey);
+        SelectFirstWhereEmpty();
+    }
+
+    private void SelectFirstWhereEmpty()
+    {
         if (m_botScript.Length == 0)
         {
             ToggleBotScript();
@@ -86,48 +158,23 @@ public sealed class DebugSpawnBots : Tavro.Engine.Component
         }
     }
 
-    private static string Next(string[] list, string current, string key)
-    {
-        int index = IndexOf(list, current) + 1;
-        if (index >= list.Length)
-        {
-            index = 0;
-        }
+    private static GameStateVelmar? FindGameState() => SceneObject.FindFirst<GameStateVelmar>();
 
-        string name = list.Length == 0 ? "" : ShortName(list[index]);
+    private static BotMatch? FindBotMatch() => SceneObject.FindFirst<BotMatchDriver>()?.Match;
+
+    /// <summary>The position after <paramref name="index"/>, wrapping to 0 (also for a name not in the list, whose index is -1).</summary>
+    private static int Next(int index, int count) => index + 1 >= count ? 0 : index + 1;
+
+    private static string Store(string key, string name)
+    {
         Preferences.SetString(key, name);
         Preferences.Save();
         return name;
     }
 
-    /// <summary>The position of a short name (the last "/" segment) in the list; -1 for none.</summary>
-    private static int IndexOf(string[] list, string name)
+    private static int FirstTeam(SimGame game, int skip)
     {
-        if (name.Length == 0)
-        {
-            return -1;
-        }
-
-        for (int i = 0; i < list.Length; i++)
-        {
-            if (string.Equals(ShortName(list[i]), name, StringComparison.Ordinal))
-            {
-                return i;
-            }
-        }
-
-        return -1;
-    }
-
-    private static string ShortName(string path) => path[(path.LastIndexOf('/') + 1)..];
-
-    private static int EnemyTeam(BotMatch match) => FirstTeam(match, skip: 1);
-
-    private static int FriendlyTeam(BotMatch match) => FirstTeam(match, skip: 0);
-
-    private static int FirstTeam(BotMatch match, int skip)
-    {
-        var teams = match.Game.TeamSpawnPointsBots.Keys.OrderBy(static t => t).ToArray();
+        int[] teams = game.TeamSpawnPointsBots.Keys.Order().ToArray();
         return teams.Length == 0 ? 0 : teams[Math.Min(skip, teams.Length - 1)];
     }
 }

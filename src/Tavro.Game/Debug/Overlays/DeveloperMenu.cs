@@ -41,6 +41,7 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
     [NonSerialized] private int m_nextInputSearch;
     [NonSerialized] private Scene? m_buildLineScene;
     [NonSerialized] private bool m_buildInfoVisible = true;
+    [NonSerialized] private GameStateMachine.GameStateType? m_lastState;
     [NonSerialized] private readonly StoreVersionCheck m_storeCheck = new();
 
     public static DeveloperMenu? Instance => s_instance;
@@ -88,6 +89,7 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
         obj.AddComponent<DebugSpawnBots>();
         obj.AddComponent<DebugScreenLogger>();
         obj.AddComponent<DebugProfiler>();
+        obj.AddComponent<PerformanceOverlay>();
         return obj.AddComponent<DeveloperMenu>();
     }
 
@@ -176,6 +178,12 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
             GameClient? client = GameClient.Instance;
             Environment environment = client?.Environment ?? Environment.Dev;
             bool startingUp = client?.StateMachine.State == GameStateMachine.GameStateType.Startup;
+            if (client?.StateMachine.State is { } state && state != m_lastState)
+            {
+                m_lastState = state;
+                SceneObject.GetComponent<DebugProfiler>()?.OnStateChanged(state);
+            }
+
             m_buildInfoVisible = BuildInfoMasks.IsVisible(environment, startingUp);
             DebugBuildInfo.BuildParts(BuildInfoMasks.PartsFor(environment), DebugBuildInfo.Current(startingUp), m_buildParts);
             m_buildParts.Add(new BuildLinePart("  scene " + active.Name, null));
@@ -234,7 +242,7 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
 
     private void DrawMenu()
     {
-        ImmediateGui.BeginWindow("Developer menu (F1)", ref m_menuPosition, c_menuWidth, MathF.Min(480f, Screen.Height - 80f));
+        ImmediateGui.BeginWindow("Developer menu (F1)", ref m_menuPosition, c_menuWidth, MathF.Min(600f, Screen.Height - 80f));
         Tabs("Overlays", "Settings", "Cheats", "Bots", "Camera", "Platform");
         ImmediateGui.Space(4f);
         switch (m_tab)
@@ -263,7 +271,22 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
                 if (SceneObject.GetComponent<DebugProfiler>() is { } profiler)
                 {
                     profiler.Shown = ImmediateGui.Toggle(profiler.Shown, "Profiler");
+                    if (profiler.Shown)
+                    {
+                        DrawProfilerPresets(profiler);
+                    }
                 }
+
+                if (SceneObject.GetComponent<PerformanceOverlay>() is { } performance)
+                {
+                    performance.Shown = ImmediateGui.Toggle(performance.Shown, "Performance");
+                }
+
+                if (NetworkManager.Instance is { } network && ImmediateGui.Toggle(DebugSettings.NetworkDebugging, "Network (match server)") != DebugSettings.NetworkDebugging)
+                {
+                    network.ToggleNetworkDebug();
+                }
+
                 m_timeScale = ImmediateGui.Slider("Time scale " + m_timeScale.ToString("F2", CultureInfo.InvariantCulture), m_timeScale, 0f, 2f);
                 if (MathF.Abs(EngineTime.TimeScale - m_timeScale) > 0.001f)
                 {
@@ -274,6 +297,24 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
         }
 
         ImmediateGui.EndWindow();
+    }
+
+    /// <summary>One switch per custom-sampler preset of the profiler, kept in the preferences.</summary>
+    private static void DrawProfilerPresets(DebugProfiler profiler)
+    {
+        foreach (DebugProfilerCustomSamplerPreset? preset in profiler.m_config.m_customSamplerPresets)
+        {
+            if (preset is null || preset.m_id.Length == 0)
+            {
+                continue;
+            }
+
+            bool enabled = DebugProfiler.IsPresetEnabled(preset);
+            if (ImmediateGui.Toggle(enabled, "    preset " + preset.m_id) != enabled)
+            {
+                profiler.SetPresetEnabled(preset.m_id, !enabled);
+            }
+        }
     }
 
     private void Tabs(params string[] tabs)
@@ -331,35 +372,17 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
 
     private void DrawBots()
     {
-        BotMatchDriver? driver = SceneObject.FindFirst<BotMatchDriver>();
-        if (!DebugCheats.CheatsAllowed || m_spawnBots is null || driver?.Match is not { } match)
+        GameStateVelmar? state = SceneObject.FindFirst<GameStateVelmar>();
+        SimGame? game = state?.Host?.SimGame ?? SceneObject.FindFirst<BotMatchDriver>()?.Match?.Game;
+        if (!DebugCheats.CheatsAllowed || m_spawnBots is null || game is null)
         {
-            ImmediateGui.Label("Bots spawn into a running bot match (--bot-match N).", GuiStyle.s_dimText);
+            ImmediateGui.Label("Bots spawn into a running match (play alone, or --bot-match N).", GuiStyle.s_dimText);
             return;
         }
 
-        if (!m_spawnBots.HasChoices)
-        {
-            // The stored choices stay; only empty ones start at the first entry.
-            string[] scripts = ServerMPConfig.LoadCachedFromJson(ServerMPConfig.ResourcePath)?.m_availableBotPaths ?? [];
-            m_spawnBots.SetChoices(scripts, match.Game.AvailableHeroesData.m_availableHeroesResourcePaths);
-            if (m_spawnBots.BotScript.Length == 0)
-            {
-                m_spawnBots.ToggleBotScript();
-            }
-
-            if (m_spawnBots.BotHero.Length == 0)
-            {
-                m_spawnBots.ToggleBotHero();
-            }
-
-            if (m_spawnBots.BotTeam.Length == 0)
-            {
-                m_spawnBots.ToggleBotTeam();
-            }
-        }
-
-        ImmediateGui.Label($"Players {match.Game.Players.Count}, bots {match.Game.LocalBots.Count}");
+        // The stored choices stay; only empty ones start at the first entry.
+        m_spawnBots.TranslateFor(game);
+        ImmediateGui.Label($"Players {game.Players.Count}, bots {game.LocalBots.Count}");
         if (ImmediateGui.Button("Script: " + m_spawnBots.BotScript))
         {
             m_spawnBots.ToggleBotScript();
@@ -377,7 +400,17 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
 
         if (ImmediateGui.Button("Spawn bot"))
         {
-            m_spawnBots.SpawnBot(match);
+            m_spawnBots.SpawnBot();
+        }
+
+        if (ImmediateGui.Button("Remove all bots"))
+        {
+            m_spawnBots.RemoveAllBots();
+        }
+
+        if (state is not null && ImmediateGui.Button(state.PreRoundActive ? "Pre-round: on (switch off)" : "Pre-round: off (switch on)"))
+        {
+            m_spawnBots.TogglePreRoundState();
         }
     }
 

@@ -42,19 +42,47 @@ public sealed class AnimationData : DataAsset
     {
         if (sender is Character character)
         {
-            if (!character.RagdollActive && character.Animator is { } animator)
-            {
-                Animate(animator);
-            }
-
-            return;
+            PlayOn(character);
         }
+        else if (sender is Component { Transform.Parent: { } parent })
+        {
+            AnimateBelow(parent);
+        }
+    }
 
-        if (sender is not Component { Transform.Parent: { } parent })
+    /// <summary>
+    /// The listener designers wire to an entity event, which names where it happened: a character above that place
+    /// plays as when it sends the event itself; otherwise every active animator at and below that place's parent.
+    /// </summary>
+    public void Play(EntityEventArgs e)
+    {
+        if (e?.m_parent is not { } at || !EngineObject.Exists(at.SceneObject))
         {
             return;
         }
 
+        if (at.SceneObject.GetComponentInParent<Character>() is { } character)
+        {
+            PlayOn(character);
+        }
+        else if (at.Parent is { } parent)
+        {
+            AnimateBelow(parent);
+        }
+    }
+
+    protected override void OnEnable() => m_animationId = string.IsNullOrEmpty(m_animationName) ? 0 : Animator.StringToHash(m_animationName);
+
+    private void PlayOn(Character character)
+    {
+        if (!character.RagdollActive && character.Animator is { } animator)
+        {
+            Animate(animator);
+        }
+    }
+
+    private void AnimateBelow(Transform parent)
+    {
         m_found.Clear();
         parent.SceneObject.GetComponentsInChildren(m_found);
         foreach (var animator in m_found)
@@ -67,8 +95,6 @@ public sealed class AnimationData : DataAsset
 
         m_found.Clear();
     }
-
-    protected override void OnEnable() => m_animationId = string.IsNullOrEmpty(m_animationName) ? 0 : Animator.StringToHash(m_animationName);
 
     private void Animate(Animator animator)
     {

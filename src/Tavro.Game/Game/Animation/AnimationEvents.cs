@@ -5,16 +5,20 @@ namespace tavro;
 
 /// <summary>
 /// Turns named events of the animation clips (their text names an entry) into presentation events at the entry's
-/// transform, with the model's velocity; a frame of zero length leaves the velocity at zero.
+/// transform, with the model's velocity: the entry's designer-wired entity event, then <see cref="OnEntityEvent"/>.
+/// An event of a clip blended in below <see cref="c_minimumClipWeight"/> (a state fading in or out, a light layer)
+/// raises nothing. A frame of zero length leaves the velocity at zero.
 /// </summary>
 public sealed class AnimationEvents : Component
 {
     public const float c_minimumClipWeight = 0.2f;
 
-    [NonSerialized] private readonly Dictionary<string, Transform?> m_entries = new(StringComparer.Ordinal);
+    public AnimationEnitityEvent[] m_animationEvents = [];
+
+    [NonSerialized] private readonly Dictionary<string, AnimationEnitityEvent> m_entries = new(StringComparer.Ordinal);
     [NonSerialized] private readonly EffectEventArgs m_args = new();
     [NonSerialized] private Animator? m_animator;
-    [NonSerialized] private Action<Animator, AnimationEventMarker>? m_onEvent;
+    [NonSerialized] private Action<Animator, AnimationEventMarker, float>? m_onEvent;
     [NonSerialized] private Vector3 m_lastPos;
     [NonSerialized] private Vector3 m_velocity;
 
@@ -24,9 +28,29 @@ public sealed class AnimationEvents : Component
     public Vector3 Velocity => m_velocity;
 
     /// <summary>Adds or replaces the entry <paramref name="name"/> at <paramref name="transform"/> (the model's own when null).</summary>
-    public void SetEntry(string name, Transform? transform) => m_entries[name] = transform;
+    public void SetEntry(string name, Transform? transform)
+    {
+        if (m_entries.TryGetValue(name, out var entry))
+        {
+            entry.m_transform = transform;
+            return;
+        }
 
-    protected override void OnCreate() => m_onEvent = OnAnimationEvent;
+        m_entries[name] = new AnimationEnitityEvent { m_name = name, m_transform = transform };
+    }
+
+    protected override void OnCreate()
+    {
+        m_onEvent = OnAnimationEvent;
+        foreach (var entry in m_animationEvents)
+        {
+            // Names are unique: a later entry of the same name is a designer's slip and is not heard.
+            if (entry is { m_name.Length: > 0 } && !m_entries.TryAdd(entry.m_name, entry))
+            {
+                DebugLogger.LogWarning($"{SceneObject.Name}: animation event '{entry.m_name}' is listed twice; the first entry is used.");
+            }
+        }
+    }
 
     protected override void OnEnable()
     {
@@ -60,15 +84,19 @@ public sealed class AnimationEvents : Component
         m_lastPos = position;
     }
 
-    private void OnAnimationEvent(Animator animator, AnimationEventMarker marker)
+    /// <summary>A clip event with the weight its clip had in the pose.</summary>
+    public void AnimationEvent(AnimationEventMarker marker, float clipWeight)
     {
         var name = marker.m_text is { Length: > 0 } text ? text : marker.m_name;
-        if (!IsActiveAndEnabled || !m_entries.TryGetValue(name, out var transform))
+        if (!IsActiveAndEnabled || !(clipWeight >= c_minimumClipWeight) || !m_entries.TryGetValue(name, out var entry))
         {
             return;
         }
 
-        var at = transform ?? Transform;
+        var at = entry.m_transform ?? Transform;
+        EntityEventArgs.Raise(entry.m_entityEvent, at.Position, at.Up, m_velocity, at);
         OnEntityEvent?.Invoke(name, m_args.Set(at.Position, at.Up, m_velocity, at));
     }
+
+    private void OnAnimationEvent(Animator animator, AnimationEventMarker marker, float clipWeight) => AnimationEvent(marker, clipWeight);
 }

@@ -16,12 +16,12 @@ public sealed class HeroIdleAnimationController : Component
     private static readonly int s_defeatPose = Animator.StringToHash("DefeatPose");
     private static readonly int s_idlePose = Animator.StringToHash("IdlePose");
 
-    private AnimationStateType m_defaultState;
-    private HeroIdleAnimationPackage? m_animationPackage;
-    private bool m_startWithRandomPose;
-    private int m_pose;
-    private int m_victoryPose;
-    private int m_defeatPose;
+    public AnimationStateType m_defaultState;
+    public HeroIdleAnimationPackage? m_animationPackage;
+    public bool m_startWithRandomPose;
+    public int m_pose;
+    public int m_victoryPose;
+    public int m_defeatPose;
     [NonSerialized] private Animator? m_animator;
     [NonSerialized] private int m_appliedPose = -1;
 
@@ -51,7 +51,7 @@ public sealed class HeroIdleAnimationController : Component
 
     public int Pose => m_pose;
 
-    private int PoseCount => m_animationPackage?.Poses.Length ?? 0;
+    public int PoseCount => m_animationPackage?.Poses.Length ?? 0;
 
     protected override void OnCreate() => m_animator ??= GetComponent<Animator>();
 

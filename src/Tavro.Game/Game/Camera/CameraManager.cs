@@ -115,6 +115,30 @@ public sealed class CameraManager : Component
         }
     }
 
+    /// <summary>The zoom camera takes the zoom's field of view and distance and becomes the active one.</summary>
+    public void EnableCameraZoom(CameraZoomData zoom)
+    {
+        ArgumentNullException.ThrowIfNull(zoom);
+        if (zoom.m_zoomCamera is not { } camera)
+        {
+            return;
+        }
+
+        camera.FieldOfView = zoom.m_verticalFieldOfView;
+        camera.CameraDistance = zoom.m_cameraDistance;
+        ActivateCameraRigCamera(camera);
+    }
+
+    /// <summary>Back to the zoom's default camera.</summary>
+    public void DisableCameraZoom(CameraZoomData zoom)
+    {
+        ArgumentNullException.ThrowIfNull(zoom);
+        if (zoom.m_defaultCamera is { } camera)
+        {
+            ActivateCameraRigCamera(camera);
+        }
+    }
+
     /// <summary>
     /// The player the cameras follow: the first-person and third-person cameras follow <paramref name="target"/>, the
     /// first-person ones also look at it. The same target again changes nothing.

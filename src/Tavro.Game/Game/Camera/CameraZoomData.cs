@@ -7,6 +7,6 @@ public sealed class CameraZoomData
 {
     public VirtualCamera? m_defaultCamera;
     public VirtualCamera? m_zoomCamera;
-    public float m_verticalFieldOfView;
-    public float m_cameraDistance;
+    public float m_verticalFieldOfView = 35f;
+    public float m_cameraDistance = 2f;
 }

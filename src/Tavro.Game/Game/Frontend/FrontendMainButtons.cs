@@ -5,6 +5,12 @@ namespace tavro;
 /// <summary>The frontend's Play and Tutorial buttons: each closes the frontend and opens a round in the first arena.</summary>
 public sealed class FrontendMainButtons : Component
 {
+    /// <summary>When above 0, rounds played alone from here last this long in place of their game mode's (a developer's setting).</summary>
+    public static int RoundSeconds { get; set; }
+
+    [StaticReset]
+    public static void ClearOnDomainReload() => RoundSeconds = 0;
+
     /// <summary>A round alone against bots as the first hero.</summary>
     public void Play() => _ = OpenRound(tutorial: false);
 
@@ -35,6 +41,26 @@ public sealed class FrontendMainButtons : Component
         return (Path.GetFileName(hero.m_resourcePath), level);
     }
 
+    /// <summary>The hero's slotted perks in slot order, each at the level the player's progression holds.</summary>
+    public static IReadOnlyList<EquippedPerk> EquippedPerks(PlayerProgression progression, HeroData hero)
+    {
+        ArgumentNullException.ThrowIfNull(progression);
+        ArgumentNullException.ThrowIfNull(hero);
+        if (progression.GetHeroProgression(hero.m_resourcePath) is not { } owned)
+        {
+            return [];
+        }
+        var perks = new List<EquippedPerk>(owned.Perks.Count);
+        foreach (string? path in owned.Perks)
+        {
+            if (!string.IsNullOrEmpty(path))
+            {
+                perks.Add(new EquippedPerk(path, progression.GetLevelForPerk(path)));
+            }
+        }
+        return perks;
+    }
+
     /// <summary>
     /// Closes the frontend and opens a round alone against bots, or the tutorial's next round; the round's state is
     /// returned before it starts (a caller may still point it at a match server).
@@ -47,6 +73,17 @@ public sealed class FrontendMainButtons : Component
         (string hero, int level) = tutorial ? (string.Empty, 0) : HeroToPlay();
         GameStateVelmar round = PlayAloneScene.Open(hero, presented: true, tutorial: tutorial);
         round.HeroLevel = level;
+        if (!tutorial)
+        {
+            round.RoundSeconds = RoundSeconds;
+            // A round alone ends in the end-of-round screens, whose last control returns here.
+            round.SceneObject.AddComponent<EndOfRoundFlow>().State = round;
+        }
+
+        if (!tutorial && LastSpawnedHero.Instance?.GetLastSpawnedHero() is { } played && GameClient.Instance?.User?.Progression is { } progression)
+        {
+            round.HeroPerks = EquippedPerks(progression, played);
+        }
 
         foreach (Scene scene in open)
         {

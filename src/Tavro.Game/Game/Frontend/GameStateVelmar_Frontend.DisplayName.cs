@@ -21,7 +21,7 @@ public sealed partial class GameStateVelmar_Frontend
     /// <summary>The player's display name and backend id; the signed-in player's when not set.</summary>
     public Func<(string DisplayName, string BackendId)>? CurrentName { get; set; }
 
-    /// <summary>Whether the player is new (still on city level 1); by default the signed-in player's progression, and a player without one is not asked.</summary>
+    /// <summary>Whether the player is new (still on the first city level, shown as level 1); by default the signed-in player's, and a player without one is not asked.</summary>
     public Func<bool>? IsNewPlayer { get; set; }
 
     /// <summary>A name proposal from the game's own service.</summary>
@@ -75,7 +75,7 @@ public sealed partial class GameStateVelmar_Frontend
         }
     }
 
-    /// <summary>No start under way, the player initialised, no dialog open, only the start screen shown and settled, and a new player.</summary>
+    /// <summary>No start under way, the player initialised, no dialog open, only the start screen shown and settled, the tutorial not open, and a new player.</summary>
     public bool CanShowDisplayNameDialog()
     {
         if (m_waitingForMultiplayerToStart || !(CanFadeIn || CurrentName != null))
@@ -86,12 +86,26 @@ public sealed partial class GameStateVelmar_Frontend
         {
             return false;
         }
-        if (screens.ActiveScreenCount != 1 || screens.CurrentScreenName != c_startScreenName)
+        // The start screen is the screen manager's only screen, or, in the home that draws its views itself, its start view.
+        bool startScreen = screens.ActiveScreenCount == 1
+            ? screens.CurrentScreenName == c_startScreenName
+            : screens.ActiveScreenCount == 0 && StartScreen.Instance is { IsActiveAndEnabled: true };
+        if (!startScreen)
         {
             return false;
         }
-        return IsNewPlayer?.Invoke() ?? GameClient.Instance?.User?.Progression is { CityLevel: 1 };
+        // A newcomer's first Play is the tutorial: the name is asked once the tutorial is behind them.
+        if (MPTutorial.HasRecievedTutorialStatus && !MPTutorial.IsTutorialCompleted)
+        {
+            return false;
+        }
+        return IsNewPlayer?.Invoke() ?? IsOnFirstCityLevel();
     }
+
+    // A new player: still on the first city level (the header shows it as level 1), with no level change waiting to be shown.
+    private static bool IsOnFirstCityLevel() =>
+        GameClient.Instance?.User?.PlayerLevel is { CityLevel: 0 }
+        && (PlayerProgressionTracker.Instance is not { } tracker || tracker is { CurrentCityLevel: 0, PreviousCityLevel: 0 });
 
     public void DisplayChooseDisplayNameDialog(CancellationToken token) =>
         UIScreenManager.Current?.ShowDialog(c_setDisplayNameDialog, null, false, null, false,

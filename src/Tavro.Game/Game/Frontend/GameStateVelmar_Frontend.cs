@@ -174,7 +174,7 @@ public sealed partial class GameStateVelmar_Frontend : ViewModelComponent
         ShowPlayTutorialDebugButton = !(BackendTutorialCompleted?.Invoke() ?? GameClient.Instance?.User?.TutorialProgression?.TutorialCompleted ?? false);
         if (!MPTutorial.HasRecievedTutorialStatus && GameClient.Instance?.User?.TutorialProgression is { } progression)
         {
-            MPTutorial.Load(progression);
+            MPTutorial.EnsureLoaded(progression);
         }
     }
 

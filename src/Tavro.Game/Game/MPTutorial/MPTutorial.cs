@@ -60,6 +60,19 @@ public static class MPTutorial
         }
     }
 
+    /// <summary>
+    /// The shipped objective list when none is set, and the progress from <paramref name="progression"/> (a fresh
+    /// start without one) when it was not loaded yet.
+    /// </summary>
+    public static void EnsureLoaded(TutorialProgressionModel? progression)
+    {
+        Config ??= MPTutorialConfig.Load();
+        if (!HasRecievedTutorialStatus)
+        {
+            Load(progression ?? new TutorialProgressionModel());
+        }
+    }
+
     /// <summary>The objective of the current step becomes current and is announced; none left completes the tutorial.</summary>
     public static bool StartObjective()
     {

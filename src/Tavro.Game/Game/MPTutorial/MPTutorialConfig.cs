@@ -1,8 +1,12 @@
+using Tavro.Engine;
+
 namespace tavro;
 
 /// <summary>The tutorial's objectives in order; the single instance numbers them when it begins.</summary>
 public sealed class MPTutorialConfig : DataAssetSingleton<MPTutorialConfig>
 {
+    public const string c_resourcePath = "Config/MP/Tutorial/MPTutorialConfig";
+
     private int m_version;
     private MPTutorialObjective[] m_objectives = [];
 
@@ -35,6 +39,9 @@ public sealed class MPTutorialConfig : DataAssetSingleton<MPTutorialConfig>
             m_objectives[i].Index = i;
         }
     }
+
+    /// <summary>The shipped objective list; none when the asset is missing.</summary>
+    public static MPTutorialConfig? Load() => ContentResources.Load<MPTutorialConfig>(c_resourcePath);
 
     public bool GetObjective(int index, out MPTutorialObjective? objective)
     {

@@ -9,6 +9,9 @@ public sealed class MPTutorialObjective : DataAsset
     private bool m_shouldSaveWhenCompleted;
     [NonSerialized] private int m_objectiveId;
 
+    /// <summary>What the player is asked to do, a string id; "{0}" takes the round's kill target and "{1}" the team's kills.</summary>
+    public string m_textSid = "";
+
     /// <summary>Position in the tutorial's objective list; the list numbers its objectives.</summary>
     public int Index
     {

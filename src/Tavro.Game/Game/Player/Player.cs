@@ -8,7 +8,7 @@ namespace tavro;
 /// HUD reads (dead, normalised health, name, team colour, tracked). The local human player's rotation and aim are
 /// set by <see cref="LocalPlayerState"/>; every other player's come from the interpolation.
 /// </summary>
-public sealed class Player : Component
+public sealed class Player : Component, IGameEntity
 {
     public const string c_typeName = "Player";
 
@@ -20,6 +20,17 @@ public sealed class Player : Component
     [NonSerialized] private readonly ClassifyPlayerTeam m_classifyPlayerTeam = new();
 
     public string TypeName => c_typeName;
+
+    /// <summary>The sim id it is mapped under, or -1 while unmapped.</summary>
+    public int SimId { get; set; } = -1;
+
+    void IGameEntity.SimInit(SimEntity simEntity)
+    {
+        if (simEntity is SimPlayer player)
+        {
+            SimInit(player);
+        }
+    }
 
     public SimPlayer? SimPlayer => m_simPlayer;
 

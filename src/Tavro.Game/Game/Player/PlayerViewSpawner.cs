@@ -5,7 +5,7 @@ namespace tavro;
 /// <summary>
 /// Gives every spawned simulated player a <see cref="Player"/> presentation, a new one at every spawn, right after
 /// the step that spawned it; the local human player's also carries its <see cref="LocalPlayerState"/>, every
-/// other player's its health bar. A local
+/// other player's its health bar; each is mapped under its player's sim id. A local
 /// respawn while the previous presentation still exists raises the unspawned event before that one is destroyed.
 /// </summary>
 public sealed class PlayerViewSpawner : Component
@@ -45,7 +45,7 @@ public sealed class PlayerViewSpawner : Component
                 {
                     GameContext.FireLocalPlayerUnspawnedEvent();
                 }
-                SceneObject.Destroy(entry.View.SceneObject);
+                ClientSimGame.UnSpawnPlayer(entry.View);
             }
             m_views[sim] = (Spawn(sim), spawns);
         }
@@ -60,7 +60,7 @@ public sealed class PlayerViewSpawner : Component
         {
             if (EngineObject.Exists(m_views[sim].View))
             {
-                SceneObject.Destroy(m_views[sim].View.SceneObject);
+                ClientSimGame.UnSpawnPlayer(m_views[sim].View);
             }
             m_views.Remove(sim);
         }
@@ -80,6 +80,12 @@ public sealed class PlayerViewSpawner : Component
             obj.AddComponent<OtherPlayerT3HealthBarSpawner>();
         }
         view.SimInit(sim);
+        // Mapped under its sim id, so the match can find and unspawn it; a stale entry there gives way.
+        if (GameContext.SourceMapping is { } mapping)
+        {
+            mapping.Remove(sim.SimId);
+            mapping.AddGameEntity(view, sim.SimId);
+        }
         if (sim.IsLocalHumanPlayer)
         {
             GameContext.FireLocalPlayerSpawnedEvent();

@@ -65,7 +65,7 @@ public sealed partial class ClientSimGame
         UnspawnAllPlayers();
     }
 
-    /// <summary>Removes every player's presentation from the source mapping (the presentation layer follows the mapping).</summary>
+    /// <summary>Removes every player's presentation: for each player of the simulation, the one mapped under its sim id.</summary>
     public void UnspawnAllPlayers()
     {
         if (m_simGame == null || GameContext.SourceMapping is not { } mapping)
@@ -74,14 +74,34 @@ public sealed partial class ClientSimGame
         }
         foreach (SimPlayer player in m_simGame.Players)
         {
-            if (mapping.GetGameEntity(player.SimId) is { } presentation)
+            if (mapping.GetGameEntity(player.SimId) is Player presentation)
+            {
+                UnSpawnPlayer(presentation);
+            }
+        }
+    }
+
+    /// <summary>Unmaps the player and its weapons' sim ids and destroys its object.</summary>
+    public static void UnSpawnPlayer(Player player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        if (GameContext.SourceMapping is { } mapping)
+        {
+            if (ReferenceEquals(mapping.GetGameEntity(player.SimId), player))
             {
                 mapping.Remove(player.SimId);
-                if (presentation.SceneObject is { IsDestroyed: false } obj)
+            }
+            if (player.SimPlayer?.Weapons is { } weapons)
+            {
+                foreach (SimWeapon weapon in weapons)
                 {
-                    EngineObject.Destroy(obj);
+                    mapping.Remove(weapon.SimId);
                 }
             }
+        }
+        if (player.SceneObject is { IsDestroyed: false } obj)
+        {
+            EngineObject.Destroy(obj);
         }
     }
 }

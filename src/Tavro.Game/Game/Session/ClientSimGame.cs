@@ -217,8 +217,15 @@ public sealed partial class ClientSimGame
 
     /// <summary>Queues the local player's spawn as hero <paramref name="heroIndex"/> at a spawn point of its team.</summary>
     /// <summary>Queues the local player's spawn as the hero of <paramref name="heroIndex"/> at <paramref name="heroLevel"/> (0-based).</summary>
-    public void SpawnLocalPlayer(int heroIndex, int spawnPointIndex, int heroLevel = 0)
+    public void SpawnLocalPlayer(int heroIndex, int spawnPointIndex, int heroLevel = 0) => SpawnLocalPlayer(heroIndex, spawnPointIndex, heroLevel, []);
+
+    /// <summary>
+    /// Queues the local player's spawn as the hero at its level with the equipped perks (the first two the
+    /// simulation's roster knows, at their levels; a perk it does not know is logged and left out).
+    /// </summary>
+    public void SpawnLocalPlayer(int heroIndex, int spawnPointIndex, int heroLevel, IReadOnlyList<EquippedPerk> perks)
     {
+        ArgumentNullException.ThrowIfNull(perks);
         SimGame game = m_simGame ?? throw new InvalidOperationException("Level not loaded");
         SimPlayer player = SimSession.LocalSimPlayer ?? throw new InvalidOperationException("Local player not created");
         if (player.IsSpawned)
@@ -232,8 +239,35 @@ public sealed partial class ClientSimGame
         }
         SpawnData point = game.SpawnPointData[Math.Clamp(spawnPointIndex, 0, game.SpawnPointData.Count - 1)];
         float yaw = TavroMath.ToYaw(point.Transform);
-        player.InputQueue.Add(new SimInputEntry(SimInputType.SpawnHero, weaponIndex: new HeroSpawnInfo(heroIndex, Math.Clamp(heroLevel, 0, 255), 0, 0).m_encodedValue,
+        (int perk0, int level0, int perk1, int level1) = PerkSlots(game, perks);
+        player.SetEquippedPerkLevels(level0, level1);
+        player.InputQueue.Add(new SimInputEntry(SimInputType.SpawnHero, weaponIndex: new HeroSpawnInfo(heroIndex, Math.Clamp(heroLevel, 0, 255), perk0, perk1).m_encodedValue,
             sourcePos: point.Transform.Translation, targetYaw: yaw), true);
+    }
+
+    // The spawn entry's two perk places: roster indices and levels of the first two known perks, -1 for an empty place.
+    private static (int Perk0, int Level0, int Perk1, int Level1) PerkSlots(SimGame game, IReadOnlyList<EquippedPerk> perks)
+    {
+        Span<int> index = [-1, -1];
+        Span<int> level = [0, 0];
+        int used = 0;
+        foreach (EquippedPerk perk in perks)
+        {
+            if (used == 2)
+            {
+                break;
+            }
+            int found = game.AvailablePerks.FindIndex(p => string.Equals(p.assetPath, perk.Path, StringComparison.Ordinal));
+            if (found < 0 || found > 254)
+            {
+                DebugLogger.LogError("Perk " + perk.Path + " is not in the match's perk list; left out of the spawn");
+                continue;
+            }
+            index[used] = found;
+            level[used] = Math.Max(0, perk.Level);
+            used++;
+        }
+        return (index[0], level[0], index[1], level[1]);
     }
 
     /// <summary>Adds an offline bot of <paramref name="teamId"/> under the first free bot sim id.</summary>
@@ -246,15 +280,21 @@ public sealed partial class ClientSimGame
 
     public void RemoveLocalBots()
     {
-        if (m_simGame == null)
+        if (m_simGame != null)
         {
-            return;
+            RemoveLocalBots(m_simGame);
         }
-        for (int i = m_simGame.LocalBots.Count - 1; i >= 0; i--)
+    }
+
+    /// <summary>Takes every local bot of <paramref name="game"/> out of the match, last first.</summary>
+    public static void RemoveLocalBots(SimGame game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        for (int i = game.LocalBots.Count - 1; i >= 0; i--)
         {
-            SimPlayer player = m_simGame.LocalBots[i].Player;
-            m_simGame.LocalBots.RemoveAt(i);
-            m_simGame.DestroyPlayer(player);
+            SimPlayer player = game.LocalBots[i].Player;
+            game.LocalBots.RemoveAt(i);
+            game.DestroyPlayer(player);
         }
     }
 
@@ -269,7 +309,10 @@ public sealed partial class ClientSimGame
         {
             local.InputQueue.SendQueue(local.IsSpawned);
         }
-        m_simGame.Update(fixedDeltaTime);
+        using (ProfilerSampler.Get(ProfilerRegions.c_simStep).Measure())
+        {
+            m_simGame.Update(fixedDeltaTime);
+        }
     }
 
     /// <summary>Ends the simulation and clears the match's registry and session.</summary>

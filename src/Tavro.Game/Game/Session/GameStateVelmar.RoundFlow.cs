@@ -111,6 +111,44 @@ public sealed partial class GameStateVelmar
         }
     }
 
+    /// <summary>The round's report is on its way to the service; the rewards follow its answer.</summary>
+    public bool RewardsPending { get; private set; }
+
+    /// <summary>
+    /// A round alone earns on the service like a reported match round: the client submits the report, puts the
+    /// award into the rewards handler and refreshes the player's balances and boxes. Without an answer the round
+    /// has no rewards.
+    /// </summary>
+    private async Task ReportOfflineRoundAsync(GameUser user, SystemMessages.EndOfRoundData message, int roundSeconds, string level, string gameMode)
+    {
+        RewardsPending = true;
+        try
+        {
+            string backendId = user.PlayFabId ?? "";
+            tavro.Web.Models.Mp.MatchGameReportModel report = OfflineRoundReport.Build(message, SimGameContext.LocalSimPlayerId, backendId, level, gameMode, roundSeconds,
+                Guid.NewGuid().ToString("N"));
+            tavro.Web.GameReports.SubmitGameReportResponse? answer = await ServerApi.Instance.GameReports.SubmitOfflineAsync(user, report, m_connectToken.Token);
+            if (m_connectToken.IsCancellationRequested)
+            {
+                return;
+            }
+
+            OnEorRewardsAvailable(OfflineRoundReport.ToRewardsMessage(answer, backendId));
+            if (answer is not null)
+            {
+                await user.DownloadPlayerInventory();
+                await user.RefreshProgressionData();
+            }
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        finally
+        {
+            RewardsPending = false;
+        }
+    }
+
     /// <summary>The rewards: currencies won (amounts above 0) and the reward items.</summary>
     public void OnEorRewardsAvailable(SystemMessages.EndOfRoundRewards message)
     {
@@ -265,6 +303,45 @@ public sealed partial class GameStateVelmar
             bot.m_aiStateMachine?.ApplyInstanceOverride("Spawn0$m_spawnPos", position);
         }
         return bot;
+    }
+
+    /// <summary>The local player's team: the one the server assigned in a networked match, else the local player's; -1 without one.</summary>
+    public int GetFriendlySimTeam()
+    {
+        if (m_networked && m_manager is { } manager)
+        {
+            return manager.LocalPlayerTeamId;
+        }
+        return SimSession.LocalSimPlayer?.Team ?? -1;
+    }
+
+    /// <summary>The first team other than the local player's: of the server's teams when networked, else of the level's bot spawn teams; -1 for none.</summary>
+    public int GetEnemySimTeam()
+    {
+        int friendly = GetFriendlySimTeam();
+        if (m_networked && m_manager is { } manager)
+        {
+            foreach (byte team in manager.AvailableTeamIDs)
+            {
+                if (team != friendly)
+                {
+                    return team;
+                }
+            }
+            return -1;
+        }
+        int enemy = -1;
+        if (m_host?.SimGame is { } game)
+        {
+            foreach (int team in game.TeamSpawnPointsBots.Keys)
+            {
+                if (team != friendly && (enemy < 0 || team < enemy))
+                {
+                    enemy = team;
+                }
+            }
+        }
+        return enemy;
     }
 
     public void RemoveBots()

@@ -11,8 +11,14 @@ namespace tavro;
 /// player's input first; keeps the kill feed and the UI flow flags (lobby, player died, end of round) and, when the
 /// round ends, the end-of-round data.
 /// </summary>
-public sealed partial class GameStateVelmar : Component, ITeamDataLookup
+public sealed partial class GameStateVelmar : Component, ITeamDataLookup, ILocalHeroSpawner
 {
+    /// <summary>The match state while one lives.</summary>
+    public static GameStateVelmar? Current { get; private set; }
+
+    [StaticReset]
+    public static void ClearCurrent() => Current = null;
+
     public const int c_defaultBotCount = 5;
     public const int c_maxKillFeedLines = 6;
 
@@ -25,6 +31,13 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup
     [NonSerialized] private IMatchInputSource? m_inputSource;
     [NonSerialized] private TimeProvider m_timeProvider = TimeProvider.System;
     [NonSerialized] private readonly List<string> m_killFeed = new();
+    [NonSerialized] private readonly PlayerDiedData m_playerDiedData = new();
+
+    /// <summary>The event the local player's death is raised on, for designer-bound listeners.</summary>
+    public DataAssetReference m_playerDiedDataGameEvent = new(c_playerDiedDataGameEvent);
+
+    public const string c_playerDiedDataGameEvent = "Events/Match/PlayerDiedData";
+    private static GameLogConfig? s_defaultLogColors;
     [NonSerialized] private int m_stepsDead;
     [NonSerialized] private bool m_started;
     [NonSerialized] private bool m_networked;
@@ -46,6 +59,9 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup
 
     /// <summary>The local player's hero level (0-based), as the player's progression holds it.</summary>
     public int HeroLevel { get; set; }
+
+    /// <summary>The perks the local hero has equipped, with their levels; none by default.</summary>
+    public IReadOnlyList<EquippedPerk> HeroPerks { get; set; } = [];
 
     public int HeroIndex
     {
@@ -95,7 +111,7 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup
     /// <summary>Names for the tutorial's bots; none leaves the simulation's names.</summary>
     public Func<int, CancellationToken, Task<tavro.Web.Models.Player.RandomNameResponseModel?>>? BotNameSource { get; set; }
 
-    /// <summary>The tutorial round's objective as shown on the HUD, or empty outside the tutorial.</summary>
+    /// <summary>The tutorial round's objective as shown on the HUD (the current objective's text), or empty outside the tutorial.</summary>
     public string ObjectiveText
     {
         get
@@ -106,6 +122,15 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup
             }
             int target = mode.m_endOfRoundTriggerValue;
             int kills = Math.Min(target, scoring.GetTeamKills(FriendlyTeam));
+            if (MPTutorial.Objective is { m_textSid.Length: > 0 } objective)
+            {
+                return Localization.Current?.Localize(objective.m_textSid, target, kills) ?? objective.m_textSid;
+            }
+            if (MPTutorial.Config != null)
+            {
+                // The objective list is passed: nothing more to ask of the player in this round.
+                return "";
+            }
             return string.Format(CultureInfo.InvariantCulture, "Objective: your team defeats {0} enemies ({1}/{0})", target, kills);
         }
     }
@@ -121,11 +146,44 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup
 
     public event EventHandler<EndOfRoundData>? OnEndOfRoundData;
 
+    public PlayerDiedDataGameEvent? PlayerDiedDataGameEvent => m_playerDiedDataGameEvent.Get<PlayerDiedDataGameEvent>();
+
+    /// <summary>Raised when the local player died, with who killed it.</summary>
+    public event EventHandler<PlayerDiedData>? OnPlayerDiedData;
+
     public int FriendlyTeam => SimGameContext.LocalSimPlayerTeam;
 
     public bool IsFriendly(int simTeam) => simTeam == FriendlyTeam && simTeam != 0;
 
+    protected override void OnCreate() => Current = this;
+
     protected override void OnStart() => StartLocalSimGame();
+
+    public bool CanSpawnLocalHero => !m_networked && !EndOfRound && m_host?.SimGame != null
+        && SimSession.LocalSimPlayer is { IsSpawned: false } local && local.InputQueue.Peek().Count == 0;
+
+    public bool HasHeroes => m_host?.SimGame?.AvailableHeroes.Count > 0;
+
+    /// <summary>Spawns the local player as <paramref name="hero"/> (by its resource path in the roster); false when the roster lacks it.</summary>
+    public bool SpawnLocalHero(HeroData hero)
+    {
+        ArgumentNullException.ThrowIfNull(hero);
+        if (m_host?.SimGame is not { } game || SimSession.LocalSimPlayer is not { } local)
+        {
+            return false;
+        }
+        for (int i = 0; i < game.AvailableHeroes.Count; i++)
+        {
+            if (string.Equals(game.AvailableHeroes[i].assetPath, hero.ResourcePath, StringComparison.Ordinal))
+            {
+                m_heroIndex = i;
+                m_stepsDead = 0;
+                SpawnLocal(game, local);
+                return true;
+            }
+        }
+        return false;
+    }
 
     /// <summary>Builds the offline match; called once, when the state first runs.</summary>
     public void StartLocalSimGame()
@@ -151,6 +209,7 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup
         ServerMPLevelInfo level;
         if (Tutorial)
         {
+            MPTutorial.EnsureLoaded(GameClient.Instance?.User?.TutorialProgression);
             MPTutorialRoundsConfig rounds = TutorialRounds ?? MPTutorialRoundsConfig.Load()
                 ?? throw new InvalidDataException("Missing server data: " + MPTutorialRoundsConfig.c_resourcePath);
             m_tutorialServerShim = new MPTutorialServerShim(rounds) { BotNameSource = BotNameSource };
@@ -203,10 +262,17 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup
         else
         {
             AddBots(game, config, firstTeam, teamCount);
+            // Offline, the round reports kill streaks as a server would.
+            game.Scoring!.PlayerKillStreak = (player, step) => OnOfflineKillStreak(player, (uint)step.Kills, ended: false, endedBy: null);
+            game.Scoring.PlayerKillStreakEnded = (streak, player, endedBy) => OnOfflineKillStreak(player, (uint)Math.Max(0, streak), ended: true, endedBy);
             m_round = new OfflineRound(game, mode, m_timeProvider, m_roundSeconds);
             GameContext.MpRoundEndsAt = m_round.EndsAt;
         }
-        SpawnLocal(game, local);
+        // The tutorial's auto-spawn takes the first round's first spawn; otherwise the player starts in play.
+        if (m_tutorialServerShim == null || !MPTutorialAutoSpawn.WillSpawn)
+        {
+            SpawnLocal(game, local);
+        }
         Debug_OnGameSessionRestartedResume();
         DebugLogger.Log($"Offline round started: {level.m_name} ({level.m_gameModePath}), hero {m_heroIndex}{(Tutorial ? ", tutorial" : "")}", DebugChannel.Sim);
     }
@@ -351,25 +417,43 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup
             }
         }
         EndOfRoundData = data;
+        if (m_round != null && !m_networked && m_tutorialServerShim == null && GameClient.Instance?.User is { IsInitialized: true } user)
+        {
+            ServerGameModeData? mode = GameContext.GameModeData;
+            ReportOfflineRoundAsync(user, message, m_round.RoundSeconds, m_levelName, mode?.m_resourcePath ?? "").Forget();
+        }
+
         GameTime.Instance?.Stop();
         DebugLogger.Log($"Round over: team {data.m_winner.m_team} wins, {data.m_players.Count} players", DebugChannel.Sim);
         OnEndOfRoundData?.Invoke(this, data);
     }
 
+    /// <summary>
+    /// A player died in the simulation: the kill line; for the local player also the player-died data (the killer,
+    /// headshot, backend id and avatar), raised on <see cref="OnPlayerDiedData"/>, and the player-died flag.
+    /// </summary>
     private void OnPlayerDeath(object? sender, HitEventArgs e)
     {
         if (e.target is not SimPlayer victim)
         {
             return;
         }
-        var killer = e.attacker as SimPlayer;
-        PostLine(MatchKillFeed.PlayerDeath(victim.DisplayName, IsFriendly(victim.Team) || victim == SimSession.LocalSimPlayer,
-            killer?.DisplayName, killer != null && (IsFriendly(killer.Team) || killer == SimSession.LocalSimPlayer)));
-        if (victim == SimSession.LocalSimPlayer)
+        PostLine(MPStringUtilities.GetPlayerDeathGameEventLogString(victim, e.attacker ?? victim));
+        if (SimSession.LocalSimPlayer is { } local && victim.SimId == local.SimId)
         {
-            ShowLobby = false;
-            ShowPlayerDied = true;
+            GotoPlayerDied(m_playerDiedData.Fill(e));
         }
+    }
+
+    /// <summary>Raises the player-died data, then turns the lobby and end-of-round flags off and the player-died flag on.</summary>
+    public void GotoPlayerDied(PlayerDiedData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        PlayerDiedDataGameEvent?.Raise(data);
+        OnPlayerDiedData?.Invoke(this, data);
+        ShowLobby = false;
+        EndOfRound = false;
+        ShowPlayerDied = true;
     }
 
     private async Task SpawnTutorialBotsAsync(int friendlyTeam, int enemyTeam)
@@ -381,28 +465,95 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup
     private void OnRoundTimeoutWarning(SystemMessages.RoundTimeoutWarning warning) =>
         PostLine(MatchKillFeed.Info(string.Format(CultureInfo.InvariantCulture, "{0:0} SECONDS LEFT", warning.WillTimeoutInSeconds)));
 
-    /// <summary>A kill streak: a line for others' streaks and for every ended streak.</summary>
+    /// <summary>
+    /// A kill streak: the local player's running streak shows the banner of its scoring step (no line); any other
+    /// streak posts a line, and every ended streak posts who ended it.
+    /// </summary>
     public void OnPlayerKillStreakNotification(GameMessages.PlayerKillStreakNotification message)
     {
         ArgumentNullException.ThrowIfNull(message);
-        SimGame? game = m_host?.SimGame;
-        SimPlayer? player = FindPlayer(game, message.PlayerId);
-        if (player == null)
+        if (!message.Ended && SimSession.LocalSimPlayer is { } local && message.PlayerId == (uint)local.SimId)
         {
+            ShowLocalKillStreak((int)message.Kills);
             return;
         }
         if (message.Ended)
         {
-            if (FindPlayer(game, message.EndedByPlayerId) is { } killer)
-            {
-                PostLine(MatchKillFeed.KillStreakEnded(player.DisplayName, killer.DisplayName));
-            }
+            PostKillStreakEndedMessage(message.PlayerId, message.EndedByPlayerId, message.Kills);
         }
-        else if (player != SimSession.LocalSimPlayer)
+        else
         {
-            PostLine(MatchKillFeed.KillStreak(player.DisplayName, (int)message.Kills));
+            PostKillStreakMessage(message.PlayerId, message.Kills);
         }
     }
+
+    /// <summary>The scoring step of exactly this streak, else the highest one when the streak is longer; its bonus resource must exist.</summary>
+    private static void ShowLocalKillStreak(int kills)
+    {
+        NetworkScoringConfig? scoring = NetworkManager.Instance?.ScoringConfig ?? SimSession.ScoringConfig;
+        if (scoring == null || KillStreakScoringStep(scoring, kills) is not { } step)
+        {
+            return;
+        }
+        if (GameClient.Instance?.Config?.GetResource(step.BonusResourceName ?? "") is { } resource)
+        {
+            KillStreakDispatcher.Instance?.ShowKillStreak(kills, step.BonusAmount, resource);
+        }
+    }
+
+    public static NetworkScoreMultiplier? KillStreakScoringStep(NetworkScoringConfig scoring, int kills)
+    {
+        ArgumentNullException.ThrowIfNull(scoring);
+        foreach (NetworkScoreMultiplier multiplier in scoring.Multipliers)
+        {
+            if (multiplier.Kills == kills)
+            {
+                return multiplier;
+            }
+        }
+        return scoring.HighestMultiplier is { } highest && kills > highest.Kills ? highest : null;
+    }
+
+    /// <summary>Called inside the simulation step: a failing handler is logged and the step goes on.</summary>
+    private void OnOfflineKillStreak(SimPlayer? player, uint kills, bool ended, SimPlayer? endedBy)
+    {
+        if (player == null)
+        {
+            return;
+        }
+        try
+        {
+            OnPlayerKillStreakNotification(new GameMessages.PlayerKillStreakNotification((uint)player.SimId, kills, ended, (uint)(endedBy?.SimId ?? 0)));
+        }
+        catch (Exception ex)
+        {
+            DebugLogger.LogException(ex, this);
+        }
+    }
+
+    public void PostPlayerInfoMessage(string msg) => PostLine(MPStringUtilities.CreatePlayerInfoEventLogString(msg, LogColors.PlayerInfoColor));
+
+    public void PostKillStreakMessage(uint playerId, uint killCount)
+    {
+        if (FindPlayer(m_host?.SimGame, playerId) is { } player)
+        {
+            PostLine(MPStringUtilities.GetKillStreakEventLogString(player, (int)killCount, LogColors.KillingSpreeColor));
+        }
+    }
+
+    /// <summary>"… Killing Spree ended by …"; the kill count is not shown.</summary>
+    public void PostKillStreakEndedMessage(uint killedPlayerId, uint killerPlayerId, uint killCount)
+    {
+        _ = killCount;
+        SimGame? game = m_host?.SimGame;
+        if (FindPlayer(game, killedPlayerId) is { } killed && FindPlayer(game, killerPlayerId) is { } killer)
+        {
+            PostPlayerInfoMessage(string.Format(CultureInfo.InvariantCulture, "{0} Killing Spree ended by {1}", TextLabel.Escape(killed.DisplayName ?? ""),
+                TextLabel.Escape(killer.DisplayName ?? "")));
+        }
+    }
+
+    private static GameLogConfig LogColors => UIConfig.Instance?.m_gameLogConfig ?? (s_defaultLogColors ??= DataAsset.Create<GameLogConfig>());
 
     private static SimPlayer? FindPlayer(SimGame? game, uint simId)
     {
@@ -437,7 +588,7 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup
         {
             point = points[0];
         }
-        m_host!.SpawnLocalPlayer(m_heroIndex, point, HeroLevel);
+        m_host!.SpawnLocalPlayer(m_heroIndex, point, HeroLevel, HeroPerks);
         m_fadeOutOnSessionRestart = true;
         ShowPlayerDied = false;
     }
@@ -546,6 +697,10 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup
 
     protected override void OnDestroy()
     {
+        if (ReferenceEquals(Current, this))
+        {
+            Current = null;
+        }
         if (m_manager != null && m_onDisconnected != null)
         {
             m_manager.OnDisconnected -= m_onDisconnected;

@@ -41,6 +41,7 @@ public sealed partial class MatchHud : Component
 
     protected override void OnLateUpdate()
     {
+        using var sampled = ProfilerSampler.Get(ProfilerRegions.c_hud).Measure();
         DebugTextRenderer text = m_text ??= SceneObject.GetOrAddComponent<DebugTextRenderer>();
         text.Clear();
         if (State == null)
@@ -61,7 +62,8 @@ public sealed partial class MatchHud : Component
         {
             text.AddText("YOU DIED - respawning", new Vector2(Screen.Width * 0.5f, Screen.Height * 0.6f), c_clockSize, s_critical, DebugTextAlignment.Center);
         }
-        if (State.EndOfRoundData is { } eor)
+        // The end-of-round screens, where a round has them, show the results themselves.
+        if (State.EndOfRoundData is { } eor && State.GetComponent<EndOfRoundFlow>() is null)
         {
             DrawEndOfRound(text, eor);
         }

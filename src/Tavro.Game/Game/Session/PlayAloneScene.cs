@@ -24,6 +24,9 @@ public static class PlayAloneScene
     }
 
     /// <summary>Builds the match's objects in the active scene: camera, match state, clock, HUD, debug drawing and, when presented, the drawing.</summary>
+    private static readonly System.Numerics.Vector3 s_carPosition = new(-11f, 0f, -19f);
+    private const float c_carYaw = 20f;
+
     public static GameStateVelmar Build(string hero, bool presented, IMatchInputSource? input = null, bool tutorial = false)
     {
         var camera = new SceneObject("Main Camera") { Tag = Camera.c_mainCameraTag };
@@ -40,6 +43,7 @@ public static class PlayAloneScene
         state.Tutorial = tutorial;
         state.InputSource = input ?? new LocalPlayerInput();
         match.AddComponent<GameTime>();
+        ContentResources.Load<PickupPoolConfiguration>(PickupPoolConfiguration.c_resourcePath)?.AddSpawnManager(match);
         var hud = new SceneObject("Match HUD");
         hud.AddComponent<MatchHud>().State = state;
         hud.AddComponent<GameEventLog>();
@@ -54,6 +58,11 @@ public static class PlayAloneScene
         if (presented)
         {
             MatchPresentationScene.Add();
+        }
+        if (!tutorial)
+        {
+            // The prototype car stands beside the first team's spawn points; E gets in and out.
+            CarPrototype.Place(s_carPosition, c_carYaw);
         }
         return state;
     }

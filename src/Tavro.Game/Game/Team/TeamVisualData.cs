@@ -2,7 +2,7 @@ using Tavro.Engine;
 
 namespace tavro;
 
-/// <summary>How one team looks: the tints of its UI, texts, scoreboard rows and shaders.</summary>
+/// <summary>How one team looks: the tints of its UI, texts, scoreboard rows and shaders, and its emblem.</summary>
 public class TeamVisualData : ViewModelDataAsset
 {
     public Color m_uiTintColor = Color.White;
@@ -11,6 +11,9 @@ public class TeamVisualData : ViewModelDataAsset
     public Color m_shaderTintColor = Color.White;
     public Color m_emblemIconColor = Color.White;
     public Color m_emblemTextureColor = Color.White;
+
+    /// <summary>The team's emblem, as the score bar shows it; none draws the panel's tint alone.</summary>
+    public Sprite? m_emblemIcon;
 
     public Color UITintColor => m_uiTintColor;
 

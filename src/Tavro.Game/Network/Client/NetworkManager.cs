@@ -10,9 +10,10 @@ namespace tavro;
 /// <summary>
 /// The one long-lived connection manager: owns the match session, joins a server and waits at most 10 s for it to
 /// validate the client, keeps the server's team ids and scoring configuration, runs the session's queued main-thread
-/// actions every frame, and ends every failure in <see cref="DisconnectAndReset"/> with a code.
+/// actions every frame, and ends every failure in <see cref="DisconnectAndReset"/> with a code. While
+/// <see cref="DebugSettings.NetworkDebugging"/> is on it draws the session's figures over the game.
 /// </summary>
-public sealed class NetworkManager : Component
+public sealed partial class NetworkManager : Component, IImmediateGuiDrawer
 {
     public static readonly TimeSpan s_validationWait = TimeSpan.FromSeconds(10);
 
@@ -82,6 +83,10 @@ public sealed class NetworkManager : Component
     public event EventHandler<int>? OnDisconnected;
 
     protected override void OnCreate() => Instance = this;
+
+    protected override void OnEnable() => ImmediateGui.Register(this);
+
+    protected override void OnDisable() => ImmediateGui.Unregister(this);
 
     protected override void OnDestroy()
     {

@@ -12,6 +12,9 @@ public sealed class PlayFabEntityHandler : Singleton<PlayFabEntityHandler>
 
     public EntityStorage Storage => m_storage ?? throw new InvalidOperationException("The entity store has no backend client yet.");
 
+    /// <summary>The store once start-up gave it a backend client; null before.</summary>
+    public EntityStorage? ConfiguredStorage => m_storage;
+
     /// <summary>Sets the backend client the store talks to; start-up calls it once the backend is known.</summary>
     public void Configure(IEntityStorageClient client) => m_storage = new EntityStorage(client, new FrameLoopEntityWaits());
 

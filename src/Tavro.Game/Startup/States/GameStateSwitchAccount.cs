@@ -8,7 +8,7 @@ namespace tavro;
 /// client first and lets the client's own start-up run the one sign-in. A failed sign-in shows its dialog and
 /// signs in again when it is closed, instead of waiting for ever.
 /// </summary>
-public sealed class GameStateSwitchAccount : Component
+public sealed class GameStateSwitchAccount : GameState
 {
     /// <summary>The state entered once the player is initialised.</summary>
     public GameStateMachine.GameStateType m_stateAfterStartup = GameStateMachine.GameStateType.Velmar_Frontend;
@@ -21,10 +21,18 @@ public sealed class GameStateSwitchAccount : Component
     /// <summary>How many sign-ins this scene started itself (the client's own start-up not counted).</summary>
     public int SignInsStarted => m_signIns;
 
-    protected override void OnCreate() => StartAsync().Forget(this);
+    protected override void OnCreate()
+    {
+        // The overlay stays as the state before left it (faded out by a logout, clear when opened directly).
+        float opacity = SceneTransition.GetInstance()?.Opacity ?? 0f;
+        InitGameState();
+        SetFadeOpacity(opacity);
+        StartAsync().Forget(this);
+    }
 
     protected override void OnUpdate()
     {
+        base.OnUpdate();
         if (m_leaving || GameClient.Instance is not { } client || client.User is not { } user)
         {
             return;
@@ -42,7 +50,11 @@ public sealed class GameStateSwitchAccount : Component
         }
     }
 
-    protected override void OnDestroy() => Watch(null);
+    protected override void OnDestroy()
+    {
+        Watch(null);
+        base.OnDestroy();
+    }
 
     public static void PlayerShutdown() => GameClient.Instance?.PlayerShutdown();
 

@@ -21,7 +21,7 @@ public sealed class StoreItemViewModel : ViewModel
         CatalogItem = catalogItem;
         Currency = storeItem.Currency ?? throw new ArgumentException("An offer without a currency has no entry.", nameof(storeItem));
         Cost = storeItem.Price;
-        CanBuy = amountOf(Currency) >= Cost;
+        RefreshCanBuy(amountOf);
     }
 
     public StoreItem StoreItem { get; }
@@ -47,6 +47,13 @@ public sealed class StoreItemViewModel : ViewModel
     {
         get => m_isSelected;
         set => SetProperty(ref m_isSelected, value, s_isSelectedArgs);
+    }
+
+    /// <summary>Whether the player can pay the offer now; the store view asks again whenever a balance changes.</summary>
+    public void RefreshCanBuy(Func<Resource, int> amountOf)
+    {
+        ArgumentNullException.ThrowIfNull(amountOf);
+        CanBuy = amountOf(Currency) >= Cost;
     }
 
     public void SelectItem() => Store?.Selection?.SelectItem(this);

@@ -7,10 +7,13 @@ namespace tavro;
 /// <summary>
 /// The offers of one store as a bindable list, filled once the signed-in player's stores are downloaded. An unknown
 /// store, or offers without a currency, leave an empty (or shorter) list with <see cref="IsStoreEmpty"/> set,
-/// instead of failing. Buying hands the offer to the player's purchase, which shows its own dialogs.
+/// instead of failing. Buying hands the offer to the player's purchase, which shows its own dialogs. Whether each
+/// offer can be paid follows the balances: the view listens to the offered currencies while it is enabled.
 /// </summary>
-public sealed class StoreViewModel : ViewModelComponent
+public sealed class StoreViewModel : ViewModelComponent, IVariableReferenceListener
 {
+    private static readonly Func<Resource, int> s_amountOf = static currency => currency.Get();
+
     private static readonly PropertyChangedArgs s_isStoreEmptyArgs = new(nameof(IsStoreEmpty));
     private static readonly PropertyChangedArgs s_canBuyAnyItemArgs = new(nameof(CanBuyAnyItem));
 
@@ -20,6 +23,7 @@ public sealed class StoreViewModel : ViewModelComponent
     [NonSerialized] private CancellationTokenSource? m_cancellationTokenSource;
     [NonSerialized] private bool m_isStoreEmpty;
     [NonSerialized] private bool m_canBuyAnyItem;
+    [NonSerialized] private readonly List<Resource> m_listenedCurrencies = [];
 
     public Stores? Stores { get; private set; }
 
@@ -70,13 +74,54 @@ public sealed class StoreViewModel : ViewModelComponent
                     continue;
                 }
 
-                Items.Add(new StoreItemViewModel(this, offer, Stores!.GetItem(offer.ItemId), static currency => currency.Get()));
+                Items.Add(new StoreItemViewModel(this, offer, Stores!.GetItem(offer.ItemId), s_amountOf));
             }
         }
 
         IsStoreEmpty = Items.Count == 0;
         CanBuyAnyItem = Items.Any(static i => i.CanBuy);
+        if (IsActiveAndEnabled)
+        {
+            ListenToCurrencies();
+        }
+
         OnStoreInitialized(this, EventArgs.Empty);
+    }
+
+    /// <summary>Asks every offer again whether the player can pay it (a balance changed).</summary>
+    public void RefreshCanBuy()
+    {
+        foreach (StoreItemViewModel item in Items)
+        {
+            item.RefreshCanBuy(s_amountOf);
+        }
+
+        CanBuyAnyItem = Items.Any(static i => i.CanBuy);
+    }
+
+    void IVariableReferenceListener.OnVariableReferenceChanged(VariableReference data) => RefreshCanBuy();
+
+    private void ListenToCurrencies()
+    {
+        StopListening();
+        foreach (StoreItemViewModel item in Items)
+        {
+            if (!m_listenedCurrencies.Contains(item.Currency) && item.Currency.m_variable is { } variable)
+            {
+                m_listenedCurrencies.Add(item.Currency);
+                variable.RegisterListener(this);
+            }
+        }
+    }
+
+    private void StopListening()
+    {
+        foreach (Resource currency in m_listenedCurrencies)
+        {
+            currency.m_variable?.UnregisterListener(this);
+        }
+
+        m_listenedCurrencies.Clear();
     }
 
     /// <summary>Buys <paramref name="item"/> through the signed-in player's purchase (its dialogs included).</summary>
@@ -101,6 +146,9 @@ public sealed class StoreViewModel : ViewModelComponent
         Selection ??= new StoreItemSelection(this);
         if (Stores is not null)
         {
+            // Balances may have moved while the view was away.
+            ListenToCurrencies();
+            RefreshCanBuy();
             return;
         }
 
@@ -112,6 +160,7 @@ public sealed class StoreViewModel : ViewModelComponent
 
     protected override void OnDisable()
     {
+        StopListening();
         m_cancellationTokenSource?.Cancel();
         m_cancellationTokenSource?.Dispose();
         m_cancellationTokenSource = null;

@@ -34,6 +34,9 @@ public class UIConfig : DataAsset
     public UINotificationConfiguration m_notificationConfiguration = new();
     public KillStreakConfiguration[] m_killStreaks = [];
 
+    /// <summary>The colours of the match's game log (kill streaks, player information).</summary>
+    public GameLogConfig? m_gameLogConfig;
+
     /// <summary>The game's configuration: the one installed at start, else the one at <see cref="c_resourcePath"/>.</summary>
     public static UIConfig? Instance
     {

@@ -51,6 +51,9 @@ public sealed class GameUserViewModel : ViewModelComponent
 
     public string PlayFabId { get => m_playFabId; set => SetText(ref m_playFabId, value, s_playFabIdArgs); }
 
+    /// <summary>The signed-in player's friend lists (the same object the player keeps).</summary>
+    public FriendsListViewModel? FriendsList => m_user?.FriendsList ?? GameClient.Instance?.User?.FriendsList;
+
     public string Email { get => m_email; set => SetText(ref m_email, value, s_emailArgs); }
 
     /// <summary>The e-mail of the avatar; null is stored as "".</summary>
@@ -183,13 +186,16 @@ public sealed class GameUserViewModel : ViewModelComponent
     public void UnlinkGooglePlay() => IsAccountLinkedToGooglePlay = false;
 
     /// <summary>Development command: the local player of a running match dies; outside a match nothing happens.</summary>
-    public void Suicide()
-    {
-    }
+    public void Suicide() => GameContext.LocalPlayerState?.Suicide();
 
-    /// <summary>Development command: the tutorial's level from the frontend; this build plays it with --tutorial only.</summary>
+    /// <summary>Development command: the tutorial round, only from the frontend state.</summary>
     public void StartTutorialLevel()
     {
+        if (GameClient.Instance?.StateMachine.State == GameStateMachine.GameStateType.Velmar_Frontend
+            && SceneObject.FindFirst<GameStateVelmar_Frontend>() is { } frontend)
+        {
+            frontend.StartTutorialLevel();
+        }
     }
 
     public void DeleteMyPlayer()
@@ -298,12 +304,7 @@ public sealed class GameUserViewModel : ViewModelComponent
         Environment environment = user.UserEnvironment;
         await CachedUserData.SaveEmailAndPasswordAssocAsync(environment, email, password);
         user.SetEmailLogin(email, CachedUserData.HasEmailAssoc(environment));
-        if (SceneTransition.GetInstance() is { } fade)
-        {
-            await fade.FadeOutAsync();
-        }
-
-        GameClient.Instance?.StateMachine.EnterState(GameStateMachine.GameStateType.SwitchAccount);
+        await SetGameState.DoFadeOutAndEnterState(GameStateMachine.GameStateType.SwitchAccount);
     }
 
     public bool OnLoginWithEmailAddressError(int code)

@@ -90,7 +90,17 @@ public sealed class AvatarCacheService : IDisposable
         OnCacheChanged(this, EventArgs.Empty);
     }
 
-    public void Dispose() => m_maintenanceTimer.Dispose();
+    /// <summary>Stops the trim and lets go of the textures in memory (the files stay for the next start).</summary>
+    public void Dispose()
+    {
+        m_maintenanceTimer.Dispose();
+        foreach (CachedAvatar avatar in m_cachedAvatars.Values)
+        {
+            EngineObject.DestroyImmediate(avatar.Avatar);
+        }
+
+        m_cachedAvatars.Clear();
+    }
 
     /// <summary>
     /// The cache file name of an address: the part after its first "://" (the whole address when it has none or

@@ -277,4 +277,22 @@ public sealed class FrontendStateTests : UiGameTest
         Assert.True(first.SceneObject.Scene!.IsPersistent);
         Assert.NotNull(first.ClientFactory);
     }
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void A_new_player_is_asked_for_a_name_only_once_the_tutorial_is_behind_them(int roundsStep, bool asked)
+    {
+        MPTutorial.Store = static (progression, _) => Task.FromResult<TutorialProgressionUpdatedModel?>(null);
+        MPTutorial.Load(new TutorialProgressionModel { Step = roundsStep });
+        GameStateVelmar_Frontend frontend = Frontend(f =>
+        {
+            f.CurrentName = static () => ("B1", "B1");
+            f.IsNewPlayer = static () => true;
+        });
+
+        frontend.SetNameRequest();
+        Step(2);
+
+        Assert.Equal(asked, m_manager.GetActiveDialog()?.m_name == GameStateVelmar_Frontend.c_setDisplayNameDialog);
+    }
 }

@@ -75,6 +75,43 @@ public sealed class LeaderboardViewModelTests : IDisposable
     }
 
     [Fact]
+    public void The_board_around_the_player_keeps_the_services_places_marks_the_player_and_has_no_pages()
+    {
+        List<LeaderboardPlayerModel> around = Players(5);
+        for (int i = 0; i < around.Count; i++)
+        {
+            around[i].Position = 41 + i;
+            around[i].Trophies = 500 - i;
+        }
+
+        LeaderboardViewModel board = Board(Players(25), localId: "p3");
+        int avatarsAsked = 0;
+        board.AvatarSource = (_, _) =>
+        {
+            avatarsAsked++;
+            Assert.Empty(board.Entries);
+            return Task.FromResult<Texture?>(null);
+        };
+        board.RelativeSource = () => Task.FromResult(around);
+
+        Run(board.SetRelativeLeaderboardType, board);
+
+        Assert.Equal([41, 42, 43, 44, 45], board.Entries.Select(static e => e.Position));
+        Assert.Equal(5, avatarsAsked);
+        Assert.True(board.Entries[2].IsLocalPlayer);
+        Assert.Equal(LeaderboardViewModel.c_relativeType, board.LeaderboardTypeNum);
+        Assert.Equal("Around You", board.LeaderboardTypeText);
+        Assert.Equal((int)LeaderboardType.TopPlayers, board.Entries[0].LeaderboardType);
+        Assert.False(board.HasPreviousPage || board.HasNextPage);
+        Assert.Empty(m_requests);
+
+        board.AvatarSource = static (_, _) => Task.FromResult<Texture?>(null);
+        Run(board.SetMostKillsLeaderboardType, board);
+        Assert.Equal((int)LeaderboardType.MostKills, board.LeaderboardTypeNum);
+        Assert.Equal(10, board.Entries.Count);
+    }
+
+    [Fact]
     public void The_next_page_of_the_last_page_sends_nothing()
     {
         LeaderboardViewModel board = Board(Players(4));

@@ -191,3 +191,21 @@ public sealed class ServerBrowserViewModelTests : IDisposable
         Assert.Single(browser.Servers);
     }
 }
+
+public sealed class GameModeNamesTests
+{
+    [Theory]
+    [InlineData("Data/GameModes/TeamDeathmatch", "Team Deathmatch")]
+    [InlineData("Data\\GameModes\\FreeForAll", "Free For All")]
+    [InlineData("TeamDeathmatch", "Team Deathmatch")]
+    [InlineData("Data/GameModes/<b>Red</b>", "b")]
+    [InlineData("Data/GameModes/../../Secrets", "Secrets")]
+    [InlineData("Data/GameModes/", "")]
+    [InlineData(null, "")]
+    public void A_reported_mode_reads_as_the_spaced_words_of_its_last_part(string? mode, string name) =>
+        Assert.Equal(name, GameModeNames.Readable(mode));
+
+    [Fact]
+    public void A_long_reported_mode_is_cut() =>
+        Assert.Equal(GameModeNames.c_maxLength, GameModeNames.Readable(new string('a', 500)).Length);
+}

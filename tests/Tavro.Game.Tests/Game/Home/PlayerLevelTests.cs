@@ -4,23 +4,8 @@ using Tavro.Game.Tests.DataBinding;
 
 namespace Tavro.Game.Tests.Game.Home;
 
-[Collection(EngineHostCollection.Name)]
-public sealed class PlayerLevelTests : IDisposable
+public sealed class PlayerLevelTests : ShippedContentTest
 {
-    private readonly HeadlessHost m_host;
-
-    public PlayerLevelTests()
-    {
-        StaticResets.ResetAll();
-        m_host = new HeadlessHost();
-    }
-
-    public void Dispose()
-    {
-        m_host.Dispose();
-        StaticResets.ResetAll();
-    }
-
     [Fact]
     public void Setting_the_same_city_level_again_raises_no_notice_and_no_event()
     {

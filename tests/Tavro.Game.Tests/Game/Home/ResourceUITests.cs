@@ -52,6 +52,16 @@ public sealed class ResourceUITests : IDisposable
     }
 
     [Fact]
+    public void After_the_first_home_is_gone_the_next_homes_counters_are_the_instance()
+    {
+        ResourceUI first = NewDisplay();
+        Assert.Same(first, ResourceUI.Instance);
+        EngineObject.DestroyImmediate(first.SceneObject);
+        ResourceUI next = NewDisplay();
+        Assert.Same(next, ResourceUI.Instance);
+    }
+
+    [Fact]
     public void A_balance_change_moves_the_gold_counter_only_after_it_is_asked_to_catch_up()
     {
         ResourceUI display = NewDisplay();

@@ -33,6 +33,22 @@ public sealed class PlayAloneMatchTests : LevelHostedTest
     }
 
     [Fact]
+    public void The_local_hero_spawns_with_its_equipped_perks_at_their_levels_and_an_unknown_perk_is_left_out()
+    {
+        GameStateVelmar state = NewObject("Match").AddComponent<GameStateVelmar>();
+        state.BotCount = 0;
+        state.TimeProvider = Host.Clock;
+        state.HeroPerks = [new EquippedPerk("Data/Perks/Unknown", 1), new EquippedPerk("Data/Perks/LeapCoils", 2), new EquippedPerk("Data/Perks/SpringBoots", 0)];
+        Host.Step();
+        Host.StepUntil(() => SimSession.LocalSimPlayer is { IsSpawned: true }, maxFrames: 10);
+
+        SimPlayer local = SimSession.LocalSimPlayer!;
+        Assert.Equal(["Data/Perks/LeapCoils", "Data/Perks/SpringBoots"], local.HeroPerks.Select(p => p.m_resourcePath).ToArray());
+        Assert.Equal(["Data/Perks/Levels/LeapCoils_L3", "Data/Perks/Levels/SpringBoots_L1"], local.HeroPerkLevels.Select(l => l.m_resourcePath).ToArray());
+        Assert.Contains(Errors, e => e.Contains("Data/Perks/Unknown", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_round_alone_runs_600_steps_with_the_input_handed_in_before_each_step()
     {
         var input = new RecordingInput();

@@ -131,6 +131,30 @@ public sealed class RoundFlowTests : LevelHostedTest
     }
 
     [Fact]
+    public void The_developer_bot_spawner_adds_and_removes_bots_and_flips_the_pre_round_through_the_match_state()
+    {
+        GameStateVelmar state = Start(botCount: 0);
+        Host.Step(2);
+        SimGame game = state.Host!.SimGame!;
+        var spawner = NewObject("Bots").AddComponent<DebugSpawnBots>();
+        Host.Step();
+        spawner.TranslateFor(game);
+        Assert.Equal("enemy", spawner.BotTeam);
+        int levelBots = game.LocalBots.Count;
+
+        Assert.True(spawner.SpawnBot());
+
+        Assert.Equal(levelBots + 1, game.LocalBots.Count);
+        Assert.Equal(state.GetEnemySimTeam(), game.LocalBots[^1].Player.Team);
+        Assert.NotEqual(state.GetFriendlySimTeam(), state.GetEnemySimTeam());
+        Assert.True(spawner.RemoveAllBots());
+        Assert.Empty(game.LocalBots);
+        bool before = state.PreRoundActive;
+        Assert.True(spawner.TogglePreRoundState());
+        Assert.Equal(!before, state.PreRoundActive);
+    }
+
+    [Fact]
     public void Debug_rewards_give_the_two_reward_items_and_both_currencies()
     {
         GameStateVelmar state = Start();

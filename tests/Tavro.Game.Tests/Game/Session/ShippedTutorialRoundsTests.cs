@@ -4,23 +4,8 @@ using Tavro.Game.Tests.DataBinding;
 
 namespace Tavro.Game.Tests.Game.Session;
 
-[Collection(EngineHostCollection.Name)]
-public sealed class ShippedTutorialRoundsTests : IDisposable
+public sealed class ShippedTutorialRoundsTests : ShippedContentTest
 {
-    private readonly HeadlessHost m_host;
-
-    public ShippedTutorialRoundsTests()
-    {
-        StaticResets.ResetAll();
-        m_host = new HeadlessHost();
-    }
-
-    public void Dispose()
-    {
-        m_host.Dispose();
-        StaticResets.ResetAll();
-    }
-
     [Fact]
     public void The_shipped_tutorial_rounds_load_with_every_field_and_their_game_modes()
     {
@@ -31,6 +16,6 @@ public sealed class ShippedTutorialRoundsTests : IDisposable
         Assert.Equal(3, round.m_bots.Length);
         Assert.Contains(round.m_bots, b => b.m_friendly);
         Assert.NotNull(ServerGameModeData.LoadCachedFromJson(round.m_gameModePath));
-        Assert.DoesNotContain(m_host.Log.Entries, e => e.Level != LogLevel.Info);
+        Assert.DoesNotContain(Host.Log.Entries, e => e.Level != LogLevel.Info);
     }
 }

@@ -65,6 +65,44 @@ public sealed class StoreViewModelTests : IDisposable
         Assert.True(view.CanBuyAnyItem);
     }
 
+    [Theory]
+    [InlineData(100, 40, false)]
+    [InlineData(40, 100, true)]
+    public void Whether_an_offer_can_be_bought_follows_the_balance_while_the_view_is_enabled(int before, int after, bool canBuyAfter)
+    {
+        m_currencies["SC"].Set(before, false);
+        StoreViewModel view = View("GoldStore");
+        m_host.Step();
+        view.InitStore(GoldStore(("box", 90)));
+        var notices = new List<string?>();
+        view.Items[0].PropertyChanged += (_, e) => notices.Add(e.PropertyName);
+
+        m_currencies["SC"].Set(after, false);
+
+        Assert.Equal(canBuyAfter, view.Items[0].CanBuy);
+        Assert.Equal(canBuyAfter, view.CanBuyAnyItem);
+        Assert.Equal(["CanBuy"], notices);
+    }
+
+    [Fact]
+    public void A_disabled_view_stops_listening_and_catches_up_when_enabled_again()
+    {
+        m_currencies["SC"].Set(100, false);
+        StoreViewModel view = View("GoldStore");
+        m_host.Step();
+        view.InitStore(GoldStore(("box", 90)));
+        var notices = new List<string?>();
+        view.Items[0].PropertyChanged += (_, e) => notices.Add(e.PropertyName);
+
+        view.SceneObject.SetActive(false);
+        m_currencies["SC"].Set(10, false);
+        Assert.Empty(notices);
+        view.SceneObject.SetActive(true);
+
+        Assert.False(view.Items[0].CanBuy);
+        Assert.Equal(["CanBuy"], notices);
+    }
+
     [Fact]
     public void An_unknown_store_leaves_an_empty_list_marked_empty_instead_of_failing()
     {

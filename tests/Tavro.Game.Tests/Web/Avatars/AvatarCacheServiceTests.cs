@@ -104,6 +104,20 @@ public sealed class AvatarCacheServiceTests : IDisposable
     }
 
     [Fact]
+    public async Task Disposing_the_service_lets_go_of_its_textures_and_keeps_their_files()
+    {
+        m_server["https://a.example/me.png"] = TestImages.Png(8, 8);
+        AvatarCacheService service = NewService();
+        Texture? avatar = await service.GetAvatarAsync(AvatarCacheType.Priority, "https://a.example/me.png", null);
+
+        service.Dispose();
+
+        Assert.True(avatar!.IsDestroyed);
+        Assert.Equal(0, service.MemoryCount);
+        Assert.Single(Directory.GetFiles(service.PrioCachePath));
+    }
+
+    [Fact]
     public async Task A_failed_download_gives_the_default_and_stores_nothing()
     {
         using AvatarCacheService service = NewService();

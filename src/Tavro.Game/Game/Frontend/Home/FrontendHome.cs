@@ -46,12 +46,17 @@ public sealed class FrontendHome : Tavro.Engine.Component
     [NonSerialized] private StoreScreen? m_storeScreen;
     [NonSerialized] private HeroesView? m_heroesView;
     [NonSerialized] private NewsView? m_newsView;
+    [NonSerialized] private RewardsView? m_rewardsView;
+    [NonSerialized] private SurveyView? m_surveys;
     [NonSerialized] private RectTransform? m_content;
     [NonSerialized] private bool m_built;
     [NonSerialized] private int m_shownDiamonds = -1;
 
-    /// <summary>The view now shown: "Map", "Heroes", "Store", "Profile", "News" or "Community".</summary>
+    /// <summary>The view now shown: "Map", "Heroes", "Store", "Profile", "News", "Rewards", "Community" or "Friends".</summary>
     public string CurrentView { get; private set; } = "Map";
+
+    /// <summary>Whether a screen of the home's own (the survey) covers it.</summary>
+    public bool IsOverlayOpen => m_surveys?.IsOpen ?? false;
 
     /// <summary>The store view, once the home is built.</summary>
     public StoreScreen? Store => m_storeScreen;
@@ -114,6 +119,7 @@ public sealed class FrontendHome : Tavro.Engine.Component
 
         m_profileView?.Refresh();
         m_heroesView?.Refresh();
+        m_rewardsView?.Refresh();
     }
 
     protected override void OnDestroy()
@@ -151,6 +157,7 @@ public sealed class FrontendHome : Tavro.Engine.Component
         m_home.Transform.SetAsFirstSibling();
         BuildHeader(m_home);
         BuildTabs(m_home);
+        m_surveys = new SurveyView(m_home);
         RectTransform content = HomeUi.Stretch(m_home.Transform, "Content", Vector2.Zero, Vector2.One);
         content.SizeDelta = new Vector2(-40f, -150f);
         content.AnchoredPosition = new Vector2(0f, -65f);
@@ -172,10 +179,16 @@ public sealed class FrontendHome : Tavro.Engine.Component
         RectTransform news = HomeUi.Stretch(content.Transform, "NewsView", Vector2.Zero, Vector2.One);
         m_newsView = new NewsView(news, user);
         m_views["News"] = news;
+        RectTransform rewards = HomeUi.Stretch(content.Transform, "RewardsView", Vector2.Zero, Vector2.One);
+        m_rewardsView = new RewardsView(rewards, user);
+        m_views["Rewards"] = rewards;
         RectTransform community = HomeUi.Stretch(content.Transform, "CommunityView", Vector2.Zero, Vector2.One);
         _ = new LeaderboardView(community);
         _ = new ServerBrowserView(community);
         m_views["Community"] = community;
+        RectTransform friends = HomeUi.Stretch(content.Transform, "FriendsView", Vector2.Zero, Vector2.One);
+        FriendsView.Create(friends, user.FriendsList);
+        m_views["Friends"] = friends;
         user.PlayerLevel.PropertyChanged += OnCountersChanged;
         Show(CurrentView);
         RefreshCounters();
@@ -231,11 +244,11 @@ public sealed class FrontendHome : Tavro.Engine.Component
 
     private void BuildTabs(RectTransform home)
     {
-        (string View, string Name, string Sid)[] tabs = [("Map", "MapTab", LocalizationSids.SID_HOME_MAP), ("Heroes", "HeroesTab", LocalizationSids.SID_HEROES), ("Store", "StoreTab", LocalizationSids.SID_STORE), ("Profile", "ProfileTab", LocalizationSids.SID_HOME_PROFILE), ("News", "NewsTab", LocalizationSids.SID_HOME_NEWS), ("Community", "CommunityTab", LocalizationSids.SID_HOME_COMMUNITY)];
+        (string View, string Name, string Sid)[] tabs = [("Map", "MapTab", LocalizationSids.SID_HOME_MAP), ("Heroes", "HeroesTab", LocalizationSids.SID_HEROES), ("Store", "StoreTab", LocalizationSids.SID_STORE), ("Profile", "ProfileTab", LocalizationSids.SID_HOME_PROFILE), ("News", "NewsTab", LocalizationSids.SID_HOME_NEWS), ("Rewards", "RewardsTab", LocalizationSids.SID_HOME_REWARDS), ("Community", "CommunityTab", LocalizationSids.SID_HOME_COMMUNITY), ("Friends", "FriendsTab", LocalizationSids.SID_HOME_FRIENDS)];
         for (int i = 0; i < tabs.Length; i++)
         {
             string view = tabs[i].View;
-            Button tab = HomeUi.Button(home.Transform, tabs[i].Name, HomeUi.Localize(tabs[i].Sid), new Vector2(0f, 1f), new Vector2(20f + (i * 190f), -96f), new Vector2(180f, 40f), () => Show(view));
+            Button tab = HomeUi.Button(home.Transform, tabs[i].Name, HomeUi.Localize(tabs[i].Sid), new Vector2(0f, 1f), new Vector2(20f + (i * 154f), -96f), new Vector2(148f, 40f), () => Show(view));
             m_tabs[view] = tab.GetComponent<Image>()!;
         }
     }
@@ -243,6 +256,8 @@ public sealed class FrontendHome : Tavro.Engine.Component
     private RectTransform BuildMap(RectTransform content, GameUser user)
     {
         RectTransform view = HomeUi.Stretch(content.Transform, "MapView", Vector2.Zero, Vector2.One);
+        // The zone map is the home's start screen (where a new player is asked for a display name).
+        view.SceneObject.AddComponent<StartScreen>();
         RectTransform map = HomeUi.Rect(view.Transform, "ZoneMap", new Vector2(0f, 1f), Vector2.Zero, new Vector2(c_mapWidth, c_mapHeight));
         HomeUi.Picture(map, Sprite.Load(c_mapSprite));
 
@@ -265,6 +280,7 @@ public sealed class FrontendHome : Tavro.Engine.Component
         HomeUi.Button(side.Transform, "TutorialButton", HomeUi.Localize(LocalizationSids.SID_TUTORIAL), new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(260f, 48f), static () => FrontendMainButtons.OpenRound(tutorial: true));
         m_playNote = HomeUi.Label(HomeUi.Rect(side.Transform, "PlayNote", new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(320f, 90f)), string.Empty, 17f, HorizontalTextAlignment.Center, color: HomeUi.s_muted);
         RefreshZones();
+        _ = new SurveyEntryView(view, m_surveys!);
         return view;
     }
 

@@ -14,6 +14,9 @@ namespace tavro;
 public sealed class HeroesView
 {
     public const string c_levelUpEvent = "UI/Heroes/HeroLevelUp";
+    public const string c_isAtMaxCityLevelVariable = "Variables/City/IsAtMaxCityLevel";
+    public const string c_trophiesForNextCityLevelVariable = "Variables/City/TrophiesForNextCityLevel";
+    public const string c_trophiesCurrentAndMaxVariable = "Variables/City/TrophiesCurrentAndMax";
     private const float c_rowHeight = 84f;
 
     private readonly RectTransform m_view;
@@ -21,6 +24,7 @@ public sealed class HeroesView
     private readonly HeroStatisticsScreen m_screen;
     private readonly HeroLevelUpViewModel m_levelUp;
     private readonly RectTransform m_list;
+    private readonly RectTransform m_listContent;
     private readonly RectTransform m_detail;
     private readonly RectTransform m_levelUpPanel;
     private readonly TextLabel m_levelUpTitle;
@@ -33,7 +37,11 @@ public sealed class HeroesView
     private TextLabel? m_equipped;
     private TextLabel? m_playWith;
     private readonly List<Hero> m_listedHeroes = [];
+    private readonly HeroShowcaseView m_showcase;
     private bool m_listDirty = true;
+    private readonly CityLevelComponent m_cityLevel;
+    private readonly TextLabel m_cityProgress;
+    private string? m_shownCityProgress;
 
     public HeroesView(RectTransform view, SelectHero selection, HeroStatisticsScreen screen, HeroLevelUpViewModel levelUp)
     {
@@ -41,8 +49,24 @@ public sealed class HeroesView
         m_selection = selection ?? throw new ArgumentNullException(nameof(selection));
         m_screen = screen ?? throw new ArgumentNullException(nameof(screen));
         m_levelUp = levelUp ?? throw new ArgumentNullException(nameof(levelUp));
+        m_showcase = new HeroShowcaseView(view);
         m_list = HomeUi.Rect(view.Transform, "HeroList", new Vector2(0f, 1f), Vector2.Zero, new Vector2(330f, 484f));
         HomeUi.Fill(m_list, HomeUi.s_panel);
+        // The roster scrolls inside the list panel, and comes to the selected hero when it changes or the view opens.
+        m_listContent = HomeUi.Rect(m_list.Transform, "HeroListContent", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(330f, 484f));
+        m_list.SceneObject.AddComponent<RectMask>();
+        ScrollRect scroll = m_list.SceneObject.AddComponent<ScrollRect>();
+        scroll.Content = m_listContent;
+        scroll.Horizontal = false;
+        FocusScrollRectOnHero focus = view.SceneObject.AddComponent<FocusScrollRectOnHero>();
+        focus.m_scrollRect = scroll;
+        // Under the roster: the trophies towards the next city level, which shows the next tier of heroes.
+        m_cityLevel = view.SceneObject.AddComponent<CityLevelComponent>();
+        m_cityLevel.m_isAtMaxCityLevelVariable.m_variableDataAssetReference = new DataAssetReference(c_isAtMaxCityLevelVariable);
+        m_cityLevel.m_trophiesForNextCityLevelVariable.m_variableDataAssetReference = new DataAssetReference(c_trophiesForNextCityLevelVariable);
+        m_cityLevel.m_trophiesCurrentAndMaxVariable.m_variableDataAssetReference = new DataAssetReference(c_trophiesCurrentAndMaxVariable);
+        m_cityLevel.UpdateVariables();
+        m_cityProgress = HomeUi.Label(HomeUi.Rect(view.Transform, "CityProgress", new Vector2(0f, 1f), new Vector2(10f, -492f), new Vector2(320f, 30f)), string.Empty, 18f, bold: true, color: HomeUi.s_gold);
         m_detail = HomeUi.Rect(view.Transform, "HeroDetail", new Vector2(1f, 1f), Vector2.Zero, new Vector2(880f, 484f));
         HomeUi.Fill(m_detail, HomeUi.s_panel);
 
@@ -69,6 +93,14 @@ public sealed class HeroesView
             RebuildList();
         }
 
+        // The component rewrites the text only when the trophies or the city level change.
+        string cityProgress = m_cityLevel.m_trophiesCurrentAndMaxVariable.Value;
+        if (!ReferenceEquals(cityProgress, m_shownCityProgress))
+        {
+            m_shownCityProgress = cityProgress;
+            m_cityProgress.Text = string.IsNullOrEmpty(cityProgress) ? string.Empty : HomeUi.Localize(LocalizationSids.SID_TROPHIES) + " " + cityProgress;
+        }
+
         if (m_screen.Hero is null && m_selection.Heroes.Count > 0)
         {
             (m_selection.SelectedHero ?? m_selection.Heroes[0]).ShowHeroStatisticsScreen();
@@ -79,6 +111,8 @@ public sealed class HeroesView
         {
             ShowDetail(hero);
         }
+
+        m_showcase.Refresh();
 
         foreach ((HeroStatUpgradeViewModel row, Image bar, TextLabel progress) in m_levelUpViews)
         {
@@ -109,7 +143,7 @@ public sealed class HeroesView
     private void RebuildList()
     {
         m_listDirty = false;
-        if (m_listedHeroes.SequenceEqual(m_selection.Heroes) && m_list.Transform.ChildCount > 0)
+        if (m_listedHeroes.SequenceEqual(m_selection.Heroes) && m_listContent.Transform.ChildCount > 0)
         {
             return;
         }
@@ -117,16 +151,18 @@ public sealed class HeroesView
         m_listedHeroes.Clear();
         m_listedHeroes.AddRange(m_selection.Heroes);
 
-        foreach (Transform child in m_list.Transform.Children.ToList())
+        foreach (Transform child in m_listContent.Transform.Children.ToList())
         {
             EngineObject.Destroy(child.SceneObject);
         }
 
+        m_listContent.SizeDelta = new Vector2(330f, 10f + (m_selection.Heroes.Count * (c_rowHeight + 8f)));
         for (int i = 0; i < m_selection.Heroes.Count; i++)
         {
             Hero hero = m_selection.Heroes[i];
             string name = Path.GetFileName(hero.HeroData.m_resourcePath);
-            Button row = HomeUi.Button(m_list.Transform, "HeroRow_" + name, string.Empty, new Vector2(0.5f, 1f), new Vector2(0f, -10f - (i * (c_rowHeight + 8f))), new Vector2(310f, c_rowHeight), hero.ShowHeroStatisticsScreen, HomeUi.s_row);
+            Button row = HomeUi.Button(m_listContent.Transform, "HeroRow_" + name, string.Empty, new Vector2(0.5f, 1f), new Vector2(0f, -10f - (i * (c_rowHeight + 8f))), new Vector2(310f, c_rowHeight), hero.ShowHeroStatisticsScreen, HomeUi.s_row);
+            row.SceneObject.AddComponent<BoundListItem>().ViewModel = hero;
             HomeUi.Picture(HomeUi.Rect(row.Transform, "Picture", new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(68f, 68f)), hero.Image, preserveAspect: true);
             HomeUi.Label(HomeUi.Rect(row.Transform, "Name", new Vector2(0f, 1f), new Vector2(86f, -6f), new Vector2(210f, 30f)), hero.DisplayName, 22f, bold: true);
             if (!hero.IsUnlocked)
@@ -160,7 +196,11 @@ public sealed class HeroesView
         }
 
         Transform detail = m_detail.Transform;
-        HomeUi.Picture(HomeUi.Rect(detail, "HeroPicture", new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(128f, 128f)), hero.Image, preserveAspect: true);
+        if (!m_showcase.Show(detail, new Vector2(20f, -12f), new Vector2(128f, 140f)))
+        {
+            HomeUi.Picture(HomeUi.Rect(detail, "HeroPicture", new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(128f, 128f)), hero.Image, preserveAspect: true);
+        }
+
         HomeUi.Label(HomeUi.Rect(detail, "HeroName", new Vector2(0f, 1f), new Vector2(164f, -18f), new Vector2(420f, 44f)), hero.DisplayName, 32f, bold: true);
         HomeUi.Label(HomeUi.Rect(detail, "HeroLevel", new Vector2(0f, 1f), new Vector2(164f, -62f), new Vector2(420f, 28f)), HomeUi.Localize(LocalizationSids.SID_LEVEL_TXT, hero.LevelDisplay), 20f, color: HomeUi.s_gold, bold: true);
         HomeUi.Label(HomeUi.Rect(detail, "HeroDescription", new Vector2(0f, 1f), new Vector2(164f, -92f), new Vector2(420f, 56f)), hero.Description, 16f, color: HomeUi.s_muted);

@@ -25,6 +25,7 @@ public sealed class LeaderboardView
         (LeaderboardType.MostWins, LocalizationSids.SID_LEADERBOARD_MOST_WINS),
         (LeaderboardType.MostKills, LocalizationSids.SID_LEADERBOARD_MOST_KILLS),
         (LeaderboardType.KdRatio, LocalizationSids.SID_LEADERBOARD_KD_RATIO),
+        ((LeaderboardType)LeaderboardViewModel.c_relativeType, LocalizationSids.SID_LEADERBOARD_AROUND_YOU),
     ];
 
     private readonly LeaderboardViewModel m_model;
@@ -48,7 +49,8 @@ public sealed class LeaderboardView
         for (int i = 0; i < s_types.Length; i++)
         {
             LeaderboardType type = s_types[i].Type;
-            Button button = HomeUi.Button(panel.Transform, "LeaderboardType_" + type, HomeUi.Localize(s_types[i].Sid), new Vector2(0f, 1f), new Vector2(16f + (i * 154f), -50f), new Vector2(148f, 36f), () => Select(type), fontSize: 16f);
+            string name = (int)type == LeaderboardViewModel.c_relativeType ? "Relative" : type.ToString();
+            Button button = HomeUi.Button(panel.Transform, "LeaderboardType_" + name, HomeUi.Localize(s_types[i].Sid), new Vector2(0f, 1f), new Vector2(16f + (i * 128f), -50f), new Vector2(122f, 36f), () => Select(type), fontSize: 15f);
             m_typeButtons[i] = button.GetComponent<Image>()!;
         }
 
@@ -88,7 +90,7 @@ public sealed class LeaderboardView
         };
     }
 
-    private static string SidOf(int type) => type is >= 1 and <= 4 ? s_types[type].Sid : s_types[0].Sid;
+    private static string SidOf(int type) => type is >= 1 and <= LeaderboardViewModel.c_relativeType ? s_types[type].Sid : s_types[0].Sid;
 
     private (RectTransform, Image, TextLabel, Image, TextLabel, TextLabel, TextLabel) BuildRow(RectTransform panel, int index)
     {
@@ -112,6 +114,7 @@ public sealed class LeaderboardView
             case LeaderboardType.MostWins: m_model.SetMostWinsLeaderboardType(); break;
             case LeaderboardType.MostKills: m_model.SetMostKillsLeaderboardType(); break;
             case LeaderboardType.KdRatio: m_model.SetKDRatioLeaderboardType(); break;
+            case (LeaderboardType)LeaderboardViewModel.c_relativeType: m_model.SetRelativeLeaderboardType(); break;
             default: m_model.SetTopPlayersLeaderboardType(); break;
         }
     }
@@ -150,10 +153,11 @@ public sealed class LeaderboardView
             avatar.Sprite = SpriteOf(row.AvatarImage) ?? UIConfig.Instance?.m_defaultAvatar;
         }
 
+        bool relative = type == LeaderboardViewModel.c_relativeType;
         m_status.Text = m_model.IsFetching && count == 0 ? HomeUi.Localize(LocalizationSids.SID_FETCHING_LEADERBOARD)
-            : count == 0 ? HomeUi.Localize(LocalizationSids.SID_LEADERBOARD_EMPTY)
+            : count == 0 ? HomeUi.Localize(relative ? LocalizationSids.SID_LEADERBOARD_RELATIVE_EMPTY : LocalizationSids.SID_LEADERBOARD_EMPTY)
             : string.Empty;
-        m_page.Text = HomeUi.Localize(LocalizationSids.SID_LEADERBOARD_PAGE, m_model.Page);
+        m_page.Text = relative ? string.Empty : HomeUi.Localize(LocalizationSids.SID_LEADERBOARD_PAGE, m_model.Page);
         m_previous.Interactable = m_model.HasPreviousPage;
         m_next.Interactable = m_model.HasNextPage;
     }

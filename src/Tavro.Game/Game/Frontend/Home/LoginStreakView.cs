@@ -37,7 +37,19 @@ public sealed class LoginStreakView
         m_claim.Interactable = false;
         m_status = HomeUi.Label(HomeUi.Rect(panel.Transform, "LoginStreakStatus", new Vector2(0f, 0f), new Vector2(300f, 70f), new Vector2(300f, 56f)), HomeUi.Localize(LocalizationSids.SID_NEWS_LOADING), 17f, color: HomeUi.s_muted);
         HomeUi.Label(HomeUi.Rect(panel.Transform, "LoginStreakNote", new Vector2(0f, 0f), new Vector2(20f, 16f), new Vector2(580f, 44f)), HomeUi.Localize(LocalizationSids.SID_LOGINSTREAK_NOTE), 15f, color: HomeUi.s_muted);
-        m_user.OnLoginStreakChanged += (_, _) => Show();
+        // The player outlives the home: a view whose home is gone (the round that followed built a new one) stops listening.
+        EventHandler? onChanged = null;
+        onChanged = (_, _) =>
+        {
+            if (!EngineObject.Exists(panel))
+            {
+                m_user.OnLoginStreakChanged -= onChanged;
+                return;
+            }
+
+            Show();
+        };
+        m_user.OnLoginStreakChanged += onChanged;
         RequestAsync().Forget();
     }
 

@@ -7,8 +7,9 @@ namespace tavro;
 
 /// <summary>
 /// The news view of the home: the service's news items with their read state on the left (an unread item is
-/// marked; opening it shows its text and marks it read on the service), the daily login streak on the right.
-/// Element names ("NewsItem_1" …, "NewsBody") are what scripts click and read.
+/// marked; opening it shows its text and marks it read on the service), or, with "TitleNewsTab", the title news
+/// of the last 30 days by kind (news, patch notes, videos) with their read state; the daily login streak on the
+/// right. Element names ("NewsItem_1" …, "NewsBody") are what scripts click and read.
 /// </summary>
 public sealed class NewsView
 {
@@ -20,6 +21,10 @@ public sealed class NewsView
     private readonly TextLabel m_empty;
     private readonly TextLabel m_openTitle;
     private readonly TextLabel m_openBody;
+    private readonly TextLabel[] m_kinds = new TextLabel[c_shownItems];
+    private readonly List<TitleNewsMessage> m_titleMessages = [];
+    private bool m_titleMode;
+    private bool m_titleLoaded;
 
     public NewsView(RectTransform view, GameUser user)
     {
@@ -27,7 +32,9 @@ public sealed class NewsView
         m_user = user ?? throw new ArgumentNullException(nameof(user));
         RectTransform panel = HomeUi.Rect(view.Transform, "NewsPanel", new Vector2(0f, 1f), Vector2.Zero, new Vector2(600f, 560f));
         HomeUi.Fill(panel, HomeUi.s_panel);
-        HomeUi.Label(HomeUi.Rect(panel.Transform, "NewsTitle", new Vector2(0f, 1f), new Vector2(20f, -14f), new Vector2(560f, 36f)), HomeUi.Localize(LocalizationSids.SID_NEWS_TITLE), 26f, bold: true, color: HomeUi.s_gold);
+        HomeUi.Label(HomeUi.Rect(panel.Transform, "NewsTitle", new Vector2(0f, 1f), new Vector2(20f, -14f), new Vector2(330f, 36f)), HomeUi.Localize(LocalizationSids.SID_NEWS_TITLE), 24f, bold: true, color: HomeUi.s_gold);
+        HomeUi.Button(panel.Transform, "NewsFeedTab", HomeUi.Localize(LocalizationSids.SID_NEWS_FEED_TAB), new Vector2(1f, 1f), new Vector2(-130f, -14f), new Vector2(104f, 34f), () => ShowMode(false), fontSize: 16f);
+        HomeUi.Button(panel.Transform, "TitleNewsTab", HomeUi.Localize(LocalizationSids.SID_NEWS_TITLE_TAB), new Vector2(1f, 1f), new Vector2(-20f, -14f), new Vector2(104f, 34f), () => ShowMode(true), fontSize: 16f);
         for (int i = 0; i < c_shownItems; i++)
         {
             int index = i;
@@ -36,6 +43,7 @@ public sealed class NewsView
             TextLabel time = HomeUi.Label(HomeUi.Rect(row.Transform, "Time", new Vector2(0f, 0f), new Vector2(12f, 4f), new Vector2(440f, 20f)), string.Empty, 14f, color: HomeUi.s_muted);
             TextLabel unread = HomeUi.Label(HomeUi.Rect(row.Transform, "Unread", new Vector2(1f, 0.5f), new Vector2(-96f, 0f), new Vector2(86f, 24f)), HomeUi.Localize(LocalizationSids.SID_NEWS_UNREAD), 15f, HorizontalTextAlignment.Right, bold: true, color: HomeUi.s_accent);
             m_rows[i] = (row.GetComponent<RectTransform>()!, title, time, unread);
+            m_kinds[i] = HomeUi.Label(HomeUi.Rect(row.Transform, "Kind", new Vector2(1f, 0f), new Vector2(-12f, 4f), new Vector2(160f, 20f)), string.Empty, 14f, HorizontalTextAlignment.Right, color: HomeUi.s_gold);
             row.SceneObject.SetActive(false);
         }
 
@@ -75,24 +83,82 @@ public sealed class NewsView
         ShowRows();
     }
 
+    private void ShowMode(bool titleNews)
+    {
+        m_titleMode = titleNews;
+        m_openTitle.Text = HomeUi.Localize(LocalizationSids.SID_NEWS_PICK);
+        m_openBody.Text = string.Empty;
+        if (titleNews && !m_titleLoaded)
+        {
+            m_titleLoaded = true;
+            LoadTitleNewsAsync().Forget();
+        }
+
+        ShowRows();
+    }
+
+    private async Task LoadTitleNewsAsync()
+    {
+        await TitleNews.DownloadNewsFeed((count, token) => m_user.BackendClient.GetTitleNewsAsync(new Tavro.Platform.Backend.GetTitleNewsRequest { Count = count }, token),
+            token => TitleNews.LoadSeenAsync(m_user, token), DateTime.UtcNow, m_user.CancellationToken);
+        m_titleMessages.Clear();
+        DateTime now = DateTime.Now;
+        foreach (Tavro.Platform.Backend.TitleNewsItem item in TitleNews.NewsFeed ?? [])
+        {
+            // Items come in UTC; their age is counted in local time, like the feed's.
+            var local = new Tavro.Platform.Backend.TitleNewsItem { NewsId = item.NewsId, Title = item.Title, Body = item.Body, Timestamp = DateTime.SpecifyKind(item.Timestamp, DateTimeKind.Utc).ToLocalTime() };
+            m_titleMessages.Add(TitleNewsMessage.From(local, now, static (sid, days) => days is { } d ? HomeUi.Localize(sid, d) : HomeUi.Localize(sid)));
+        }
+
+        ShowRows();
+    }
+
+    private static string KindText(TitleNewsMessage.MessageType kind) => HomeUi.Localize(kind switch
+    {
+        TitleNewsMessage.MessageType.PatchNotes => LocalizationSids.SID_TITLENEWS_KIND_PATCHNOTES,
+        TitleNewsMessage.MessageType.Video => LocalizationSids.SID_TITLENEWS_KIND_VIDEO,
+        _ => LocalizationSids.SID_TITLENEWS_KIND_NEWS,
+    });
+
     private void ShowRows()
     {
         DateTime now = DateTime.Now;
+        int count = m_titleMode ? m_titleMessages.Count : m_items.Count;
         for (int i = 0; i < c_shownItems; i++)
         {
             (RectTransform row, TextLabel title, TextLabel time, TextLabel unread) = m_rows[i];
-            row.SceneObject.SetActive(i < m_items.Count);
-            if (i < m_items.Count)
+            row.SceneObject.SetActive(i < count);
+            if (i >= count)
+            {
+                continue;
+            }
+
+            if (m_titleMode)
+            {
+                TitleNewsMessage message = m_titleMessages[i];
+                title.Text = message.Title;
+                time.Text = message.TimeText;
+                unread.SceneObject.SetActive(!message.HasSeen);
+                m_kinds[i].Text = KindText(message.Kind);
+            }
+            else
             {
                 title.Text = m_items[i].Title ?? string.Empty;
                 time.Text = TimeText(m_items[i].Published, now);
                 unread.SceneObject.SetActive(m_items[i].State == NewsFeedItemState.Unread);
+                m_kinds[i].Text = string.Empty;
             }
         }
     }
 
     private void Open(int index)
     {
+        if (m_titleMode)
+        {
+            OpenTitleNews(index);
+            return;
+        }
+
         if (index >= m_items.Count)
         {
             return;
@@ -106,6 +172,25 @@ public sealed class NewsView
             item.State = NewsFeedItemState.Read;
             ShowRows();
             ServerApi.Instance.NewsFeed.SetNewsItemState(m_user, id, NewsFeedItemState.Read, m_user.CancellationToken).Forget();
+        }
+    }
+
+    private void OpenTitleNews(int index)
+    {
+        if (index >= m_titleMessages.Count)
+        {
+            return;
+        }
+
+        TitleNewsMessage message = m_titleMessages[index];
+        m_openTitle.Text = message.Title;
+        m_openBody.Text = message.Kind == TitleNewsMessage.MessageType.Video ? message.Body + "\n\n" + HomeUi.Localize(LocalizationSids.SID_TITLENEWS_WATCH, message.Url) : message.Body;
+        if (!message.HasSeen)
+        {
+            message.HasSeen = true;
+            TitleNews.SetHasSeen(message.PreferencesId, seen =>
+                ServerApi.Instance.TitleNews.MarkItemsReadAsync(m_user, seen, m_user.CancellationToken).Forget());
+            ShowRows();
         }
     }
 }

@@ -37,8 +37,9 @@ public sealed class ProfileView
         m_name = HomeUi.Label(HomeUi.Rect(card.Transform, "ProfileName", new Vector2(0f, 1f), new Vector2(220f, -36f), new Vector2(640f, 50f)), string.Empty, 34f, bold: true);
         m_email = HomeUi.Label(HomeUi.Rect(card.Transform, "ProfileEmail", new Vector2(0f, 1f), new Vector2(220f, -92f), new Vector2(640f, 30f)), string.Empty, 20f, color: HomeUi.s_muted);
         m_avatarEmail = HomeUi.Label(HomeUi.Rect(card.Transform, "ProfileAvatarEmail", new Vector2(0f, 1f), new Vector2(220f, -124f), new Vector2(640f, 28f)), string.Empty, 18f, color: HomeUi.s_muted);
-        m_id = HomeUi.Label(HomeUi.Rect(card.Transform, "ProfilePlayerId", new Vector2(0f, 1f), new Vector2(220f, -154f), new Vector2(640f, 26f)), string.Empty, 16f, color: HomeUi.s_muted);
+        m_id = HomeUi.Label(HomeUi.Rect(card.Transform, "ProfilePlayerId", new Vector2(0f, 1f), new Vector2(220f, -154f), new Vector2(470f, 26f)), string.Empty, 16f, color: HomeUi.s_muted);
 
+        HomeUi.Button(card.Transform, "CopyPlayerIdButton", HomeUi.Localize(LocalizationSids.SID_PROFILE_COPY_ID), new Vector2(0f, 1f), new Vector2(700f, -152f), new Vector2(170f, 30f), FriendsView.CopyOwnId, fontSize: 15f);
         HomeUi.Button(card.Transform, "RenameButton", HomeUi.Localize(LocalizationSids.SID_PROFILE_RENAME), new Vector2(0f, 1f), new Vector2(30f, -220f), new Vector2(260f, 52f), model.SetNewDisplayName);
         HomeUi.Button(card.Transform, "AvatarButton", HomeUi.Localize(LocalizationSids.SID_PROFILE_AVATAR_FROM_EMAIL), new Vector2(0f, 1f), new Vector2(320f, -220f), new Vector2(260f, 52f), model.LinkGravatar);
         HomeUi.Button(card.Transform, "LinkEmailButton", HomeUi.Localize(LocalizationSids.SID_LINK_ACCOUNT_EMAIL_BUTTON), new Vector2(0f, 1f), new Vector2(610f, -220f), new Vector2(260f, 52f), model.LinkEmail, HomeUi.s_accent);
@@ -46,8 +47,10 @@ public sealed class ProfileView
         m_development = HomeUi.Rect(card.Transform, "Development", new Vector2(0f, 0f), new Vector2(30f, 24f), new Vector2(840f, 130f));
         HomeUi.Fill(m_development, HomeUi.s_row);
         HomeUi.Label(HomeUi.Rect(m_development.Transform, "Title", new Vector2(0f, 1f), new Vector2(16f, -8f), new Vector2(400f, 30f)), HomeUi.Localize(LocalizationSids.SID_PROFILE_DEVELOPMENT), 18f, bold: true, color: HomeUi.s_gold);
-        HomeUi.Button(m_development.Transform, "ReloadBalancesButton", HomeUi.Localize(LocalizationSids.SID_PROFILE_RELOAD_BALANCES), new Vector2(0f, 0f), new Vector2(16f, 16f), new Vector2(300f, 48f), ReloadBalances);
-        HomeUi.Button(m_development.Transform, "AddTrophiesButton", HomeUi.Localize(LocalizationSids.SID_PROFILE_ADD_TROPHIES), new Vector2(0f, 0f), new Vector2(332f, 16f), new Vector2(300f, 48f), () => m_user.DebugAddTrophies(100).Forget());
+        HomeUi.Button(m_development.Transform, "ReloadBalancesButton", HomeUi.Localize(LocalizationSids.SID_PROFILE_RELOAD_BALANCES), new Vector2(0f, 0f), new Vector2(16f, 16f), new Vector2(196f, 48f), ReloadBalances, fontSize: 17f);
+        HomeUi.Button(m_development.Transform, "AddTrophiesButton", HomeUi.Localize(LocalizationSids.SID_PROFILE_ADD_TROPHIES), new Vector2(0f, 0f), new Vector2(222f, 16f), new Vector2(196f, 48f), () => m_user.DebugAddTrophies(100).Forget(), fontSize: 17f);
+        HomeUi.Button(m_development.Transform, "TutorialButton", HomeUi.Localize(LocalizationSids.SID_TUTORIAL), new Vector2(0f, 0f), new Vector2(428f, 16f), new Vector2(196f, 48f), model.StartTutorialLevel, fontSize: 17f);
+        HomeUi.Button(m_development.Transform, "ResetPlayerButton", HomeUi.Localize(LocalizationSids.SID_PROFILE_RESET_PLAYER), new Vector2(0f, 0f), new Vector2(634f, 16f), new Vector2(196f, 48f), () => m_user.ResetPlayerData().Forget(), fontSize: 17f);
         Refresh();
     }
 

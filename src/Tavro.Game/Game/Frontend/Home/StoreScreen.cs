@@ -12,6 +12,7 @@ namespace tavro;
 public sealed class StoreScreen
 {
     private const float c_rowHeight = 70f;
+    private static readonly Color s_unaffordable = new(0.9f, 0.45f, 0.4f, 1f);
 
     private readonly RectTransform m_view;
     private readonly List<StoreViewModel> m_stores;
@@ -107,14 +108,29 @@ public sealed class StoreScreen
         RectTransform rect = HomeUi.Rect(list.Transform, "Offer_" + id, new Vector2(0f, 1f), new Vector2(10f + (column * 405f), -10f - (row * (c_rowHeight + 10f))), new Vector2(395f, c_rowHeight));
         Image background = HomeUi.Fill(rect, item.IsSelected ? HomeUi.s_button : HomeUi.s_row, raycast: true);
         rect.SceneObject.AddComponent<Button>().OnClick.AddListener(item.SelectItem);
-        item.PropertyChanged += (_, _) => background.Color = item.IsSelected ? HomeUi.s_button : HomeUi.s_row;
         HomeUi.Picture(HomeUi.Rect(rect.Transform, "Picture", new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(54f, 54f)), item.CatalogItem?.ItemImage, preserveAspect: true);
         HomeUi.Label(HomeUi.Rect(rect.Transform, "Name", new Vector2(0f, 1f), new Vector2(72f, -6f), new Vector2(180f, 30f)), item.DisplayName, 18f, bold: true);
         string price = item.Cost.ToString("N0", CultureInfo.InvariantCulture) + " " + item.Currency.LocalizedDisplayName;
-        HomeUi.Label(HomeUi.Rect(rect.Transform, "Price", new Vector2(0f, 0f), new Vector2(72f, 6f), new Vector2(180f, 26f)), price, 16f, color: item.CanBuy ? HomeUi.s_gold : new Color(0.9f, 0.45f, 0.4f, 1f));
+        TextLabel priceLabel = HomeUi.Label(HomeUi.Rect(rect.Transform, "Price", new Vector2(0f, 0f), new Vector2(72f, 6f), new Vector2(180f, 26f)), price, 16f);
         HomeUi.Button(rect.Transform, "Info_" + id, "?", new Vector2(1f, 0.5f), new Vector2(-104f, 0f), new Vector2(40f, 44f), item.ShowInfo);
-        Button buy = HomeUi.Button(rect.Transform, "Buy_" + id, HomeUi.Localize(LocalizationSids.SID_BUY), new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(90f, 44f), item.BuyItem, item.CanBuy ? HomeUi.s_accent : HomeUi.s_button);
-        buy.Interactable = item.CanBuy;
+        Button buy = HomeUi.Button(rect.Transform, "Buy_" + id, HomeUi.Localize(LocalizationSids.SID_BUY), new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(90f, 44f), item.BuyItem);
+        Image buyBackground = buy.GetComponent<Image>()!;
+        void Show()
+        {
+            // A row destroyed by a refill or at quit is not drawn into.
+            if (!EngineObject.Exists(rect.SceneObject))
+            {
+                return;
+            }
+
+            background.Color = item.IsSelected ? HomeUi.s_button : HomeUi.s_row;
+            priceLabel.Color = item.CanBuy ? HomeUi.s_gold : s_unaffordable;
+            buyBackground.Color = item.CanBuy ? HomeUi.s_accent : HomeUi.s_button;
+            buy.Interactable = item.CanBuy;
+        }
+
+        item.PropertyChanged += (_, _) => Show();
+        Show();
     }
 
     private void RefreshPopup()

@@ -16,6 +16,9 @@ public sealed class LeaderboardViewModel : ViewModelComponent
 {
     public const int c_pageSize = 10;
 
+    /// <summary>The board number of the players around the signed-in player.</summary>
+    public const int c_relativeType = 5;
+
     private static readonly PropertyChangedArgs s_isFetchingChanged = new("IsFetching");
     private static readonly PropertyChangedArgs s_hasPreviousPageChanged = new("HasPreviousPage");
     private static readonly PropertyChangedArgs s_hasNextPageChanged = new("HasNextPage");
@@ -43,6 +46,9 @@ public sealed class LeaderboardViewModel : ViewModelComponent
 
     /// <summary>Whether the signed-in player is ready; fetching waits for it.</summary>
     public Func<bool> IsPlayerReady { get; set; } = static () => GameClient.Instance?.User is { IsInitialized: true };
+
+    /// <summary>Asks the service for the players around the signed-in player; by default the game's own online service.</summary>
+    public Func<Task<List<LeaderboardPlayerModel>>> RelativeSource { get; set; } = LoadRelativeFromService;
 
     /// <summary>The signed-in player's backend id, which marks the local row.</summary>
     public Func<string?> LocalPlayerId { get; set; } = static () => GameClient.Instance?.User?.PlayFabId;
@@ -97,6 +103,7 @@ public sealed class LeaderboardViewModel : ViewModelComponent
         2 => "Most Wins",
         3 => "Most Kills",
         4 => "K/D Ratio",
+        c_relativeType => "Around You",
         _ => "Top Players",
     };
 
@@ -143,7 +150,22 @@ public sealed class LeaderboardViewModel : ViewModelComponent
         }
     }
 
-    public void FetchLeaderboard() => StartFetch((LeaderboardType)LeaderboardTypeNum);
+    public void FetchLeaderboard()
+    {
+        if (LeaderboardTypeNum == c_relativeType)
+        {
+            SetRelativeLeaderboardType();
+            return;
+        }
+
+        StartFetch((LeaderboardType)LeaderboardTypeNum);
+    }
+
+    public void SetRelativeLeaderboardType()
+    {
+        CancellationToken token = TaskUtil.RefreshToken(ref m_cancellation);
+        FetchRelativeAsync(token).Forget(this);
+    }
 
     public void SetTopPlayersLeaderboardType() => StartFetch(LeaderboardType.TopPlayers);
 
@@ -156,21 +178,37 @@ public sealed class LeaderboardViewModel : ViewModelComponent
     public void SetKDRatioLeaderboardType() => StartFetch(LeaderboardType.KdRatio);
 
     /// <summary>Fetches one page of <paramref name="type"/> at the current page number and shows it when it is still the live fetch.</summary>
-    public async Task FetchAsync(LeaderboardType type, CancellationToken cancellationToken)
+    public Task FetchAsync(LeaderboardType type, CancellationToken cancellationToken) =>
+        ShowRowsAsync((int)type, (int)type, async () =>
+        {
+            LeaderboardResponse response = await PageSource(type, m_page, c_pageSize).WaitAsync(cancellationToken);
+            LastResponse = response;
+            return (response.Players ?? [], ((m_page - 1) * c_pageSize) + 1, false, m_page > 1, m_page < (response.Pagination?.NumberOfPages ?? 0));
+        }, cancellationToken);
+
+    /// <summary>Fetches the players around the signed-in player (ranked by trophies, with their places) and shows them.</summary>
+    public Task FetchRelativeAsync(CancellationToken cancellationToken) =>
+        ShowRowsAsync(c_relativeType, (int)LeaderboardType.TopPlayers, async () =>
+        {
+            List<LeaderboardPlayerModel> players = await RelativeSource().WaitAsync(cancellationToken);
+            return (players, 1, true, false, false);
+        }, cancellationToken);
+
+    private async Task ShowRowsAsync(int boardType, int rowType, Func<Task<(List<LeaderboardPlayerModel> Players, int FirstPosition, bool ServerPositions, bool HasPrevious, bool HasNext)>> load, CancellationToken cancellationToken)
     {
         int generation = ++m_fetchGeneration;
         IsFetching = true;
         try
         {
             m_staging.Clear();
-            LeaderboardResponse response = await PageSource(type, m_page, c_pageSize).WaitAsync(cancellationToken);
+            (List<LeaderboardPlayerModel> players, int position, bool serverPositions, bool hasPrevious, bool hasNext) = await load();
             cancellationToken.ThrowIfCancellationRequested();
-            LastResponse = response;
-            int position = ((m_page - 1) * c_pageSize) + 1;
             string? local = LocalPlayerId();
-            foreach (LeaderboardPlayerModel player in response.Players ?? [])
+            foreach (LeaderboardPlayerModel player in players)
             {
-                m_staging.Add(RowOf(player, (int)type, position++, local));
+                int place = serverPositions && player.Position is > 0 ? player.Position.Value : position;
+                m_staging.Add(RowOf(player, rowType, place, local));
+                position++;
             }
 
             foreach (LeaderboardEntryViewModel row in m_staging)
@@ -180,10 +218,10 @@ public sealed class LeaderboardViewModel : ViewModelComponent
                 row.AvatarImage = avatar ?? row.AvatarImage;
             }
 
-            HasPreviousPage = m_page > 1;
-            HasNextPage = m_page < (response.Pagination?.NumberOfPages ?? 0);
-            LeaderboardTypeNum = (int)type;
-            LeaderboardTypeText = TitleOf((int)type);
+            HasPreviousPage = hasPrevious;
+            HasNextPage = hasNext;
+            LeaderboardTypeNum = boardType;
+            LeaderboardTypeText = TitleOf(boardType);
             Entries.Clear();
             foreach (LeaderboardEntryViewModel row in m_staging)
             {
@@ -215,7 +253,8 @@ public sealed class LeaderboardViewModel : ViewModelComponent
         return new LeaderboardEntryViewModel(
             type,
             player.PlayerId ?? string.Empty,
-            player.DisplayName ?? string.Empty,
+            // A player who never chose a name is shown by backend id, as the home's header shows them.
+            player.DisplayName is { Length: > 0 } name ? name : player.PlayerId ?? string.Empty,
             player.AvatarUrl ?? string.Empty,
             position,
             player.Trophies,
@@ -271,6 +310,11 @@ public sealed class LeaderboardViewModel : ViewModelComponent
             }
         }
     }
+
+    private static Task<List<LeaderboardPlayerModel>> LoadRelativeFromService() =>
+        GameClient.Instance?.User is { } user
+            ? ServerApi.Instance.Leaderboards.LoadRelativeLeaderboardAsync(user)
+            : Task.FromResult(new List<LeaderboardPlayerModel>());
 
     private static Task<LeaderboardResponse> LoadFromService(LeaderboardType type, int page, int pageSize) =>
         GameClient.Instance?.User is { } user

@@ -177,7 +177,7 @@ public sealed class ServerBrowserViewModel : ViewModelComponent
             m_browser = browser ?? throw new ArgumentNullException(nameof(browser));
             var model = metaData as MpServerSnapShotInfoModel;
             m_name = model?.FriendlyIdentifier ?? string.Empty;
-            m_description = "Play " + (model?.CurrentGameMode ?? string.Empty);
+            m_description = GameModeNames.PlayText(model?.CurrentGameMode);
             m_numPlayers = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", model?.CurrentPlayers ?? 0, model?.MaxPlayers ?? 0);
         }
 

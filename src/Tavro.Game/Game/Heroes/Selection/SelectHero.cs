@@ -113,6 +113,7 @@ public class SelectHero : ViewModelComponent
 
     public void ReloadHeroes()
     {
+        using var sampled = ProfilerSampler.Get(ProfilerRegions.c_heroList).Measure();
         m_hasNewProgression = false;
         var shown = new List<Hero>(10);
         AvailableHeroesResourceReferences? roster = GameClient.Instance?.Config?.m_allAvailableHeroes?.m_availableHeroes;

@@ -18,6 +18,12 @@ public sealed class CarCamera : Component
 
     [NonSerialized] private Car? m_car;
     [NonSerialized] private Camera? m_camera;
+
+    /// <summary>
+    /// When set, the follow pose and field of view go to this virtual camera (switched on while following, at a
+    /// priority above the player's rig) instead of straight to the match camera, so the rig does not fight it.
+    /// </summary>
+    public VirtualCamera? m_virtualCamera;
     [NonSerialized] private Vector3 m_rotationVector;
     [NonSerialized] private float m_playerCameraFieldOfView;
 
@@ -30,6 +36,14 @@ public sealed class CarCamera : Component
         m_car = vehicle as Car ?? throw new ArgumentException("The car camera follows cars", nameof(vehicle));
         m_camera = CameraManager.Instance?.Camera ?? Camera.Main;
         m_playerCameraFieldOfView = m_camera?.FieldOfView ?? m_defaultFov;
+        if (m_virtualCamera != null)
+        {
+            if (m_camera != null)
+            {
+                m_virtualCamera.Transform.SetPositionAndRotation(m_camera.Transform.Position, m_camera.Transform.Rotation);
+            }
+            m_virtualCamera.SceneObject.SetActive(true);
+        }
     }
 
     public void OnExitVehicle(Vehicle vehicle)
@@ -38,6 +52,7 @@ public sealed class CarCamera : Component
         {
             m_camera.FieldOfView = m_playerCameraFieldOfView;
         }
+        m_virtualCamera?.SceneObject.SetActive(false);
         m_car = null;
     }
 
@@ -50,9 +65,14 @@ public sealed class CarCamera : Component
         Vector3 v = m_car.Velocity;
         bool reversing = Vector3.Dot(v, m_car.Transform.Forward) < -0.1f;
         m_rotationVector.Y = m_car.Transform.EulerAngles.Y + (reversing ? 180f : 0f);
-        if (m_camera != null)
+        float fov = m_defaultFov + (v.Length() * m_zoomRatio * EngineTime.FixedDeltaTime);
+        if (m_virtualCamera != null)
         {
-            m_camera.FieldOfView = m_defaultFov + (v.Length() * m_zoomRatio * EngineTime.FixedDeltaTime);
+            m_virtualCamera.FieldOfView = fov;
+        }
+        else if (m_camera != null)
+        {
+            m_camera.FieldOfView = fov;
         }
     }
 
@@ -62,7 +82,7 @@ public sealed class CarCamera : Component
         {
             return;
         }
-        Transform camera = m_camera.Transform;
+        Transform camera = m_virtualCamera != null ? m_virtualCamera.Transform : m_camera.Transform;
         float dt = EngineTime.DeltaTime;
         float yaw = FollowYaw(camera.EulerAngles.Y, m_rotationVector.Y, m_rotationDamping * dt);
         float height = camera.Position.Y + ((m_car.Transform.Position.Y + m_height - camera.Position.Y) * Math.Clamp(m_heightDamping * dt, 0f, 1f));

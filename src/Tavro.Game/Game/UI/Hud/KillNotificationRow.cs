@@ -2,10 +2,11 @@ using Tavro.Engine;
 
 namespace tavro;
 
-/// <summary>One row of the kill notification: the victim's name; it shows for <see cref="m_showSeconds"/> each time it is switched on.</summary>
+/// <summary>One row of the kill notification: the victim's name and avatar; it shows for <see cref="m_showSeconds"/> each time it is switched on.</summary>
 public sealed class KillNotificationRow : Component
 {
     public TextLabel? m_nameText;
+    public AvatarImage? m_avatar;
     public float m_showSeconds = 2.5f;
 
     [NonSerialized] private float m_shownFor;
@@ -31,6 +32,7 @@ public sealed class KillNotificationRow : Component
             m_nameText.Text = displayName;
         }
         SceneObject.SetActive(true);
+        m_avatar?.Show(playFabId, avatarUrl);
     }
 
     protected override void OnEnable() => m_shownFor = 0f;

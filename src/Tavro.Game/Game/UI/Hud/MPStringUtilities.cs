@@ -5,7 +5,8 @@ namespace tavro;
 
 /// <summary>
 /// The rich-text lines of the match's event log: who eliminated whom, kill streaks and player messages, names in
-/// their team colours. The connecting words are fixed English; the streak text is the UI configuration's.
+/// their team colours (escaped, as players choose them). The connecting words are fixed English; the streak text is
+/// the UI configuration's.
 /// </summary>
 public static class MPStringUtilities
 {
@@ -42,7 +43,7 @@ public static class MPStringUtilities
     public static string GetKillStreakEventLogString(SimPlayer player, int numKills, Color color)
     {
         ArgumentNullException.ThrowIfNull(player);
-        StringBuilder sb = AppendColorTag(Builder, GetTeamColor(player)).Append(player.DisplayName).Append(" - ").Append("</color>");
+        StringBuilder sb = AppendColorTag(Builder, GetTeamColor(player)).Append(TextLabel.Escape(player.DisplayName ?? "")).Append(" - ").Append("</color>");
         AppendColorTag(sb, color);
         if (UIConfig.Instance?.GetKillStreakConfiguration(numKills) is { } entry)
         {
@@ -54,17 +55,20 @@ public static class MPStringUtilities
     /// <summary>"A eliminated B", each name in the other party's team colour; a suicide reads "A committed suicide".</summary>
     public static string GetPlayerDeathGameEventLogString(SimEntity? target, SimEntity? attacker)
     {
-        StringBuilder sb = AppendColorTag(Builder, GetTeamColor(target)).Append(GetEntityDisplayName(attacker)).Append("</color>");
+        StringBuilder sb = AppendColorTag(Builder, GetTeamColor(target)).Append(SafeName(attacker)).Append("</color>");
         if ((target?.SimId ?? 0) == (attacker?.SimId ?? 0))
         {
             return sb.Append("committed suicide").ToString();
         }
         sb.Append(" eliminated ");
-        return AppendColorTag(sb, GetTeamColor(attacker)).Append(GetEntityDisplayName(target)).Append("</color>").ToString();
+        return AppendColorTag(sb, GetTeamColor(attacker)).Append(SafeName(target)).Append("</color>").ToString();
     }
 
     public static string GetKilledByString(SimEntity? target, SimEntity? attacker) =>
-        AppendColorTag(Builder.Append("Eliminated by "), GetTeamColor(attacker)).Append(GetEntityDisplayName(attacker)).ToString();
+        AppendColorTag(Builder.Append("Eliminated by "), GetTeamColor(attacker)).Append(SafeName(attacker)).ToString();
+
+    /// <summary>Names come from players and servers: escaped, so a name cannot open or close the line's tags.</summary>
+    private static string SafeName(SimEntity? entity) => entity is SimPlayer player ? TextLabel.Escape(player.DisplayName ?? "") : NullSimPlayerDisplayName;
 
     private static StringBuilder AppendColorTag(StringBuilder sb, Color color) => AppendHex(sb.Append("<color=#"), color).Append('>');
 

@@ -30,20 +30,34 @@ public sealed class MatchHudScreen : Component
     private static readonly Color s_enemy = new(1f, 0.35f, 0.3f, 1f);
     private static readonly Color s_local = new(1f, 0.82f, 0.35f, 1f);
     private static readonly Color s_damage = new(1f, 0.15f, 0.1f, 1f);
+    // The score bar's panels take the team tints; dimmed so the white and team-coloured digits stay readable.
+    private static readonly Color s_scorePanelTint = new(0.42f, 0.42f, 0.42f, 0.85f);
 
     [NonSerialized] private readonly StringBuilder m_text = new(64);
     [NonSerialized] private readonly Scoreboard m_scoreboard = new();
     [NonSerialized] private readonly (Image Image, float Age)[] m_indicators = new (Image, float)[4];
     [NonSerialized] private readonly TextLabel[] m_buffLabels = new TextLabel[c_maxBuffs];
+    [NonSerialized] private readonly Image[] m_buffFills = new Image[c_maxBuffs];
     [NonSerialized] private readonly TextLabel[,] m_rowLabels = new TextLabel[c_maxScoreboardRows, 4];
     [NonSerialized] private readonly Image[] m_rowImages = new Image[c_maxScoreboardRows];
     [NonSerialized] private DesktopMatchControls? m_controls;
     [NonSerialized] private EnemyTrackingViewModel? m_tracking;
     [NonSerialized] private Image? m_healthFill;
+    [NonSerialized] private readonly FloatVariableReference m_healthValue = new() { m_variableDataAssetReference = new(LocalPlayerState.c_healthVariable) };
+    [NonSerialized] private readonly FloatVariableReference m_healthMaxValue = new() { m_variableDataAssetReference = new(LocalPlayerState.c_healthMaxVariable) };
     [NonSerialized] private TextLabel? m_healthText;
-    [NonSerialized] private TextLabel? m_ammoText;
+    [NonSerialized] private AmmoCounter? m_ammo;
+    [NonSerialized] private TextLabel? m_promptText;
+    [NonSerialized] private int m_shownPrompt;
+    [NonSerialized] private Image? m_ammoIcon;
+    [NonSerialized] private TDMScoreUIViewModel? m_score;
+    [NonSerialized] private IsGameRunning? m_gameRunning;
+    [NonSerialized] private RectTransform? m_scoreBar;
+    [NonSerialized] private TextLabel? m_gameModeInfo;
+    [NonSerialized] private FirstSpawnCountdown? m_countdown;
+    [NonSerialized] private TextLabel? m_heroName;
+    [NonSerialized] private LocalPlayerSpawnedHeroViewModel? m_hero;
     [NonSerialized] private Image? m_abilityFill;
-    [NonSerialized] private TextLabel? m_scoreText;
     [NonSerialized] private RectTransform? m_marker;
     [NonSerialized] private RectTransform? m_scoreboardPanel;
     [NonSerialized] private ImportantMessageOnScreenUI? m_messages;
@@ -54,13 +68,12 @@ public sealed class MatchHudScreen : Component
     [NonSerialized] private TextLabel? m_killerText;
     [NonSerialized] private TextLabel? m_killCamTimeText;
     [NonSerialized] private int m_shownKillCamTime = -1;
-    [NonSerialized] private EventHandler<HitEventArgs>? m_onDeath;
+    [NonSerialized] private EventHandler<PlayerDiedData>? m_onDied;
+    [NonSerialized] private GameStateVelmar? m_diedSource;
+    [NonSerialized] private AvatarImage? m_killerAvatar;
     [NonSerialized] private EventHandler? m_onSpawned;
-    [NonSerialized] private int m_lastStreak;
     [NonSerialized] private readonly Dictionary<RotatePadForwarder, Image> m_buttonImages = new();
     [NonSerialized] private (int Health, int Max) m_shownHealth = (-1, -1);
-    [NonSerialized] private (int Ammo, int Capacity) m_shownAmmo = (-1, -1);
-    [NonSerialized] private (int Friendly, int Enemy) m_shownScore = (-1, -1);
     [NonSerialized] private LocalPlayerState? m_hitSource;
     [NonSerialized] private EventHandler<HitEventData>? m_onHit;
     [NonSerialized] private int m_nextIndicator;
@@ -185,6 +198,7 @@ public sealed class MatchHudScreen : Component
         KillNotificationRow row = rowRect.SceneObject.AddComponent<KillNotificationRow>();
         row.m_nameText = HudLayout.Caption(rowRect, "Name", "", 22f);
         row.m_nameText.Color = s_enemy;
+        row.m_avatar = Avatar(rowRect.Transform, new Vector2(4f, 0f), 28f);
         rowRect.SceneObject.SetActive(false);
         KillNotification notification = messagesObject.AddComponent<KillNotification>();
         notification.m_rows.Add(row);
@@ -225,9 +239,8 @@ public sealed class MatchHudScreen : Component
         m_killerText.RichText = true;
         RectTransform time = HudLayout.Rect(m_diedPanel.Transform, "KillCamTime", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(520f, 30f), new Vector2(0.5f, 0f));
         m_killCamTimeText = HudLayout.Label(time, "", 18f);
+        m_killerAvatar = Avatar(m_diedPanel.Transform, new Vector2(8f, 0f), 56f);
         m_diedPanel.SceneObject.SetActive(false);
-        m_onDeath = (_, hit) => OnPlayerDeath(hit);
-        SimGame.SimPlayerDeathEvent += m_onDeath;
         m_onSpawned = (_, _) =>
         {
             m_killCamera!.ShowPlayerDied = false;
@@ -237,18 +250,61 @@ public sealed class MatchHudScreen : Component
         GameContext.OnLocalPlayerSpawned += m_onSpawned;
     }
 
-    private void OnPlayerDeath(HitEventArgs hit)
+    /// <summary>The match state's player-died data: the killer's name, avatar and the kill camera.</summary>
+    private void OnPlayerDied(PlayerDiedData data)
     {
-        if (hit.target is not SimPlayer { IsLocalHumanPlayer: true } || m_killCamera == null || m_diedData == null)
+        if (m_killCamera == null || m_diedData == null)
         {
             return;
         }
-        PlayerDiedData data = m_diedData.Data.Fill(hit);
         m_diedData.OnPlayerDiedData(data);
-        m_killerText!.Text = m_diedData.Suicide ? HudLayout.Localize("SID_HUD_SUICIDE") : MPStringUtilities.GetKilledByString(hit.target, hit.attacker);
+        SimEntity? killer = FindPlayer(data.Killer.SimId);
+        m_killerText!.Text = m_diedData.Suicide ? HudLayout.Localize("SID_HUD_SUICIDE")
+            : MPStringUtilities.GetKilledByString(SimSession.LocalSimPlayer, killer);
         m_diedPanel!.SceneObject.SetActive(true);
+        m_killerAvatar?.Show(data.Killer.m_playFabId, data.Killer.m_avatarUrl);
         m_killCamera.ShowPlayerDied = true;
         m_killCamera.OnPlayerDied(data);
+    }
+
+    private static SimPlayer? FindPlayer(int simId)
+    {
+        List<SimPlayer>? players = SimGameContext.SimGame?.Players;
+        for (int i = 0; players != null && i < players.Count; i++)
+        {
+            if (players[i].SimId == simId)
+            {
+                return players[i];
+            }
+        }
+        return null;
+    }
+
+    private void SubscribeState()
+    {
+        GameStateVelmar? state = m_state ??= Tavro.Engine.SceneObject.FindFirst<GameStateVelmar>();
+        if (state == null || ReferenceEquals(state, m_diedSource))
+        {
+            return;
+        }
+        m_onDied ??= (_, data) => OnPlayerDied(data);
+        if (m_diedSource != null)
+        {
+            m_diedSource.OnPlayerDiedData -= m_onDied;
+        }
+        m_diedSource = state;
+        state.OnPlayerDiedData += m_onDied;
+    }
+
+    /// <summary>A square avatar at the left edge of <paramref name="parent"/>, showing the default avatar until a player's arrives.</summary>
+    private static AvatarImage Avatar(Transform parent, Vector2 position, float size)
+    {
+        RectTransform rect = HudLayout.Rect(parent, "Avatar", new Vector2(0f, 0.5f), position, new Vector2(size, size), new Vector2(0f, 0.5f));
+        AvatarImage avatar = rect.SceneObject.AddComponent<AvatarImage>();
+        avatar.m_avatarImage = rect.SceneObject.AddComponent<RawImage>();
+        avatar.m_avatarImage.Texture = UIConfig.Instance?.m_defaultAvatar?.Texture;
+        avatar.m_avatarImage.RaycastTarget = false;
+        return avatar;
     }
 
     private void BuildStatus(Transform root)
@@ -259,6 +315,17 @@ public sealed class MatchHudScreen : Component
         m_healthFill = HudLayout.Panel(fill, s_health);
         m_healthFill.Type = ImageType.Filled;
         m_healthFill.FillMethod = FillMethod.Horizontal;
+        // Bound to the local player's health variables: the bar eases along the red-to-green ramp.
+        LocalPlayerT3HealthBar bar = health.SceneObject.AddComponent<LocalPlayerT3HealthBar>();
+        bar.m_foregroundImage = m_healthFill;
+        // The separators lie over the fill and under the value text.
+        bar.m_markers = HudLayout.Rect(health.Transform, "Markers", Vector2.Zero, Vector2.Zero, health.SizeDelta, Vector2.Zero);
+        bar.m_healthMarkerDivisor = 25;
+        bar.m_animationDuration = 0.6f;
+        bar.m_healthColors.AddRange([s_lowHealth, new Color(1f, 0.75f, 0.2f, 1f), s_health, s_health]);
+        bar.m_localPlayerNormalizedHealth = new FloatVariableReference { m_variableDataAssetReference = new(LocalPlayerState.c_healthNormalizedVariable) };
+        bar.SceneObject.SetActive(false);
+        bar.SceneObject.SetActive(true);
         m_healthText = HudLayout.Caption(health, "Value", "", 20f);
         RectTransform healthLabel = HudLayout.Rect(root, "HealthLabel", Vector2.Zero, new Vector2(24f, 62f), new Vector2(300f, 24f));
         HudLayout.Label(healthLabel, HudLayout.Localize("SID_HUD_HEALTH"), 17f, HorizontalTextAlignment.Left);
@@ -267,22 +334,112 @@ public sealed class MatchHudScreen : Component
             RectTransform buff = HudLayout.Rect(root, "Buff" + i.ToString(CultureInfo.InvariantCulture), Vector2.Zero, new Vector2(24f + (i * 110f), 92f),
                 new Vector2(104f, 26f));
             HudLayout.Panel(buff, new Color(0.2f, 0.45f, 0.3f, 0.8f));
+            // The bar empties as the buff runs out.
+            RectTransform left = HudLayout.Fill(buff.Transform, "Left", Vector2.Zero, new Vector2(1f, 0.18f));
+            m_buffFills[i] = HudLayout.Panel(left, new Color(0.55f, 1f, 0.6f, 0.95f));
+            m_buffFills[i].Type = ImageType.Filled;
+            m_buffFills[i].FillMethod = FillMethod.Horizontal;
             m_buffLabels[i] = HudLayout.Caption(buff, "Name", "", 15f);
             buff.SceneObject.SetActive(false);
         }
 
-        RectTransform score = HudLayout.Rect(root, "TeamScore", new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(320f, 34f), new Vector2(0.5f, 1f));
-        HudLayout.Panel(score, s_panel);
-        m_scoreText = HudLayout.Caption(score, "Value", "", 22f);
+        BuildScoreBar(root);
 
         RectTransform ammo = HudLayout.Rect(root, "AmmoCounter", new Vector2(1f, 0f), new Vector2(-24f, 250f), new Vector2(220f, 40f));
         HudLayout.Panel(ammo, s_panel);
-        m_ammoText = HudLayout.Caption(ammo, "Value", "", 26f);
+        m_ammo = ammo.SceneObject.AddComponent<AmmoCounter>();
+        m_ammo.m_text = HudLayout.Caption(ammo, "Value", "", 26f);
+        RectTransform icon = HudLayout.Rect(ammo.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(28f, 28f), new Vector2(0f, 0.5f));
+        m_ammoIcon = HudLayout.Panel(icon, Color.White);
+        m_ammoIcon.PreserveAspect = true;
+        icon.SceneObject.SetActive(false);
+
+        RectTransform hero = HudLayout.Rect(root, "HeroName", Vector2.Zero, new Vector2(24f, 122f), new Vector2(300f, 26f));
+        m_heroName = HudLayout.Label(hero, "", 18f, HorizontalTextAlignment.Left, bold: true, color: s_local);
+        m_hero = hero.SceneObject.AddComponent<LocalPlayerSpawnedHeroViewModel>();
+        m_hero.PropertyChanged += (_, e) =>
+        {
+            if (e.PropertyName == nameof(LocalPlayerSpawnedHeroViewModel.HeroName))
+            {
+                m_heroName!.Text = m_hero.HeroName;
+            }
+        };
     }
+
+    /// <summary>
+    /// The team score bar: the friendly side's kills and the target, the lead's middle panel, the enemy side; under it
+    /// the game mode's description and, before the first spawn, the countdown and the first-spawn message.
+    /// </summary>
+    private void BuildScoreBar(Transform root)
+    {
+        m_scoreBar = HudLayout.Rect(root, "ScoreBar", new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(336f, 40f), new Vector2(0.5f, 1f));
+        // The view models stay on the HUD's own object, so they keep running while the bar is hidden.
+        m_gameRunning = SceneObject.AddComponent<IsGameRunning>();
+        m_score = SceneObject.AddComponent<TDMScoreUIViewModel>();
+        m_score.m_leftTeam = ScoreSide(m_scoreBar.Transform, "Friendly", new Vector2(0f, 0.5f), "SID_HUD_YOUR_TEAM", s_friendly);
+        m_score.m_rightTeam = ScoreSide(m_scoreBar.Transform, "Enemy", new Vector2(1f, 0.5f), "SID_HUD_ENEMY_TEAM", s_enemy);
+        RectTransform middle = HudLayout.Rect(m_scoreBar.Transform, "Lead", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56f, 40f), new Vector2(0.5f, 0.5f));
+        m_score.m_middleBackgroundTarget = HudLayout.Panel(middle, s_panel);
+        m_score.m_middleBackgroundTarget.Tint = s_scorePanelTint;
+        RectTransform emblem = HudLayout.Rect(middle.Transform, "Emblem", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30f, 30f), new Vector2(0.5f, 0.5f));
+        m_score.m_middleSpriteTarget = HudLayout.Panel(emblem, Color.White);
+        m_score.m_middleSpriteTarget.PreserveAspect = true;
+        RectTransform info = HudLayout.Rect(m_scoreBar.Transform, "GameModeInfo", new Vector2(0.5f, 0f), new Vector2(0f, -4f), new Vector2(620f, 22f), new Vector2(0.5f, 1f));
+        m_gameModeInfo = HudLayout.Label(info, "", 15f, color: new Color(1f, 1f, 1f, 0.85f));
+
+        RectTransform countdown = HudLayout.Rect(root, "FirstSpawnCountdown", new Vector2(0.5f, 0.5f), new Vector2(0f, 150f), new Vector2(760f, 90f), new Vector2(0.5f, 0.5f));
+        // Configured before it is enabled: the countdown takes its texts when it starts.
+        countdown.SceneObject.SetActive(false);
+        m_countdown = countdown.SceneObject.AddComponent<FirstSpawnCountdown>();
+        m_countdown.m_initialDelay = 0.5f;
+        m_countdown.m_countdownStrings = ["3", "2", "1", "SID_FIRSTSPAWNMESSAGE_GO"];
+        RectTransform number = HudLayout.Rect(countdown.Transform, "Count", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(760f, 56f), new Vector2(0.5f, 1f));
+        m_countdown.m_textField = HudLayout.Label(number, "", 48f, bold: true, color: s_local);
+        RectTransform message = HudLayout.Rect(countdown.Transform, "FirstSpawnMessage", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(760f, 30f), new Vector2(0.5f, 0f));
+        TextLabel messageText = HudLayout.Label(message, "", 22f, bold: true);
+        m_score.PropertyChanged += (_, e) =>
+        {
+            if (e.PropertyName == nameof(ScoreUIViewModel.FirstSpawnMessage))
+            {
+                messageText.Text = m_score.FirstSpawnMessage;
+            }
+            else if (e.PropertyName == nameof(ScoreUIViewModel.GameModeInfo))
+            {
+                m_gameModeInfo.Text = m_score.GameModeInfo;
+            }
+        };
+        m_countdown.m_onCountdownCompleted.AddListener(() => countdown.SceneObject.SetActive(false));
+        countdown.SceneObject.SetActive(true);
+    }
+
+    private static TDMScoreUIViewModel.Team ScoreSide(Transform bar, string name, Vector2 anchor, string sid, Color color)
+    {
+        RectTransform side = HudLayout.Rect(bar, name, anchor, Vector2.Zero, new Vector2(140f, 40f), anchor);
+        var team = new TDMScoreUIViewModel.Team { m_teamTextColor = color };
+        team.m_backgroundTarget = HudLayout.Panel(side, s_panel);
+        team.m_backgroundTarget.Tint = s_scorePanelTint;
+        RectTransform caption = HudLayout.Rect(side.Transform, "Name", new Vector2(0.5f, 1f), new Vector2(0f, -1f), new Vector2(136f, 14f), new Vector2(0.5f, 1f));
+        HudLayout.Label(caption, HudLayout.Localize(sid), 11f, color: new Color(1f, 1f, 1f, 0.8f));
+        RectTransform score = HudLayout.Rect(side.Transform, "Score", new Vector2(0.5f, 0f), new Vector2(-8f, 1f), new Vector2(60f, 26f), new Vector2(1f, 0f));
+        team.m_scoreText = HudLayout.Label(score, "0", 24f, HorizontalTextAlignment.Right, bold: true, color: color);
+        RectTransform slash = HudLayout.Rect(side.Transform, "Of", new Vector2(0.5f, 0f), new Vector2(0f, 3f), new Vector2(14f, 22f), new Vector2(0.5f, 0f));
+        HudLayout.Label(slash, "/", 15f, color: new Color(1f, 1f, 1f, 0.7f));
+        RectTransform target = HudLayout.Rect(side.Transform, "Target", new Vector2(0.5f, 0f), new Vector2(8f, 3f), new Vector2(40f, 22f), new Vector2(0f, 0f));
+        team.m_maxScoreText = HudLayout.Label(target, "", 15f, HorizontalTextAlignment.Left, color: new Color(1f, 1f, 1f, 0.7f));
+        return team;
+    }
+
+    /// <summary>The tag the fire button carries.</summary>
+    public const string c_fireButtonTag = "UI/Tags/HudFireButton";
 
     private void BuildButtons(Transform root, UIPlayerRotate rotate)
     {
         FireButton fire = Button<FireButton>(root, "FireButton", "SID_HUD_FIRE", DesktopControlBindings.c_fire, new Vector2(-24f, 24f), new Vector2(150f, 150f), rotate);
+        // Tagged so that a tutorial step can point at it (the tag is set before the target registers).
+        TagTarget fireTag = fire.SceneObject.AddComponent<TagTarget>();
+        fireTag.Enabled = false;
+        fireTag.m_tag = new DataAssetReference<Tag>(c_fireButtonTag);
+        fireTag.Enabled = true;
         ZoomButton zoom = Button<ZoomButton>(root, "ZoomButton", "SID_HUD_ZOOM", DesktopControlBindings.c_zoom, new Vector2(-184f, 118f), new Vector2(96f, 56f), rotate);
         ReloadButton reload = Button<ReloadButton>(root, "ReloadButton", "SID_HUD_RELOAD", DesktopControlBindings.c_reload, new Vector2(-184f, 24f), new Vector2(96f, 56f), rotate);
         RectTransform abilityRect = HudLayout.Rect(root, "AbilityButton", new Vector2(1f, 0f), new Vector2(-24f, 186f), new Vector2(150f, 56f));
@@ -300,6 +457,10 @@ public sealed class MatchHudScreen : Component
         m_controls.ZoomButton = zoom;
         m_controls.ReloadButton = reload;
         m_controls.AbilityButton = ability;
+        RectTransform prompt = HudLayout.Rect(root, "InteractionPrompt", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(420f, 40f), new Vector2(0.5f, 0f));
+        HudLayout.Panel(prompt, s_panel);
+        m_promptText = HudLayout.Caption(prompt, "Text", "", 20f);
+        prompt.SceneObject.SetActive(false);
         RectTransform help = HudLayout.Rect(root, "ControlsHint", new Vector2(1f, 1f), new Vector2(-16f, -52f), new Vector2(420f, 24f), new Vector2(1f, 1f));
         HudLayout.Label(help, HudLayout.Localize("SID_HUD_CONTROLS_HINT"), 15f, HorizontalTextAlignment.Right, color: new Color(1f, 1f, 1f, 0.8f));
     }
@@ -353,18 +514,18 @@ public sealed class MatchHudScreen : Component
             return;
         }
         SubscribeHits();
+        SubscribeState();
         LocalPlayerState? state = GameContext.LocalPlayerState;
         SimPlayer? local = GameContext.LocalPlayer?.SimPlayer;
-        UpdateHealth(state);
+        UpdateHealth();
         UpdateWeapons(state, local);
         UpdateButtons();
-        UpdateScore(local);
+        UpdateScoreBar();
+        UpdateInteractionPrompt();
         UpdateMarker();
         UpdateIndicators(EngineTime.UnscaledDeltaTime);
         UpdateBuffs(local);
-        UpdateKillStreak(local);
         UpdateKillCamTime();
-        m_state ??= Tavro.Engine.SceneObject.FindFirst<GameStateVelmar>();
         if (m_messages != null)
         {
             m_messages.RoundEnding = m_state is { EndOfRound: true };
@@ -380,13 +541,10 @@ public sealed class MatchHudScreen : Component
         }
     }
 
-    private void UpdateHealth(LocalPlayerState? state)
+    /// <summary>The health text from the health variables; the bar follows the normalised one by itself.</summary>
+    private void UpdateHealth()
     {
-        float health = state?.LocalPlayerHealth ?? 0f;
-        float max = state?.LocalPlayerHealthMax ?? 0f;
-        m_healthFill!.FillAmount = state?.LocalPlayerHealthNormalized ?? 0f;
-        m_healthFill.Color = m_healthFill.FillAmount < 0.3f ? s_lowHealth : s_health;
-        var shown = ((int)health, (int)max);
+        var shown = ((int)m_healthValue.Value, (int)m_healthMaxValue.Value);
         if (shown != m_shownHealth)
         {
             m_shownHealth = shown;
@@ -401,19 +559,10 @@ public sealed class MatchHudScreen : Component
         {
             return;
         }
-        if (weapons[0] is SimGun gun)
+        if (m_ammo?.AmmoIcon is { } icon && !ReferenceEquals(m_ammoIcon!.Sprite, icon))
         {
-            var shown = ((int)MathF.Round(gun.Ammo, MidpointRounding.ToEven), gun.Data.Ammo);
-            if (shown != m_shownAmmo)
-            {
-                m_shownAmmo = shown;
-                m_text.Clear().Append(shown.Item1).Append('/').Append(shown.Item2);
-                if (gun.Reloading)
-                {
-                    m_text.Append("  ...");
-                }
-                m_ammoText!.SetText(m_text);
-            }
+            m_ammoIcon.Sprite = icon;
+            m_ammoIcon.SceneObject.SetActive(true);
         }
         if (weapons.Count > 1)
         {
@@ -430,29 +579,30 @@ public sealed class MatchHudScreen : Component
         }
     }
 
-    private void UpdateScore(SimPlayer? local)
+    /// <summary>"[E] Get in" while an interaction prompt is up, "[E] Get out" while seated in a vehicle, else nothing.</summary>
+    private void UpdateInteractionPrompt()
     {
-        if (SimGameContext.SimGame?.Scoring is not { } scoring || local == null)
+        int prompt = EnterExitVehicle.LocalPlayerVehicle != null ? 2 : InteractionSystem.Instance is { ActiveInteractions.Count: > 0 } ? 1 : 0;
+        if (prompt == m_shownPrompt || m_promptText == null)
         {
             return;
         }
-        int friendly = scoring.GetTeamKills(local.Team);
-        int enemy = 0;
-        foreach (KeyValuePair<int, int> team in scoring.TeamKills)
+        m_shownPrompt = prompt;
+        m_promptText.Transform.Parent!.SceneObject.SetActive(prompt != 0);
+        if (prompt != 0)
         {
-            if (team.Key != local.Team)
-            {
-                enemy += team.Value;
-            }
+            m_promptText.Text = "[" + DesktopControlBindings.c_interact + "]  " + HudLayout.Localize(prompt == 2 ? "SID_HUD_VEHICLE_EXIT" : "SID_HUD_VEHICLE_ENTER");
         }
-        if ((friendly, enemy) == m_shownScore)
+    }
+
+    /// <summary>The score bar shows while the match runs.</summary>
+    private void UpdateScoreBar()
+    {
+        bool running = m_gameRunning is { IsRunning: true };
+        if (m_scoreBar!.SceneObject.ActiveSelf != running)
         {
-            return;
+            m_scoreBar.SceneObject.SetActive(running);
         }
-        m_shownScore = (friendly, enemy);
-        m_text.Clear().Append(HudLayout.Localize("SID_HUD_YOUR_TEAM")).Append("  ").Append(friendly).Append("  :  ").Append(enemy).Append("  ")
-            .Append(HudLayout.Localize("SID_HUD_ENEMY_TEAM"));
-        m_scoreText!.SetText(m_text);
     }
 
     private void UpdateMarker()
@@ -535,6 +685,7 @@ public sealed class MatchHudScreen : Component
             for (int b = 0; b < buffs.Count && shown < c_maxBuffs; b++)
             {
                 BuffInstance buff = buffs[b];
+                m_buffFills[shown].FillAmount = 1f - BuffProgress.Normalized(buff, SimTime.CurrentTime);
                 TextLabel label = m_buffLabels[shown++];
                 label.Text = BuffName(buff);
                 if (!label.Transform.Parent!.SceneObject.ActiveSelf)
@@ -564,18 +715,6 @@ public sealed class MatchHudScreen : Component
         return name;
     }
 
-    /// <summary>A longer streak of the local player is announced with the scoring step's bonus, as a streak notice would be.</summary>
-    private void UpdateKillStreak(SimPlayer? local)
-    {
-        int streak = local?.Stats.KillStreak ?? 0;
-        if (streak > m_lastStreak && KillStreakDispatcher.Instance is { } dispatcher)
-        {
-            NetworkScoreMultiplier? step = SimSession.ScoringConfig?.TryGetFor(streak);
-            dispatcher.ShowKillStreak(streak, step?.BonusAmount ?? 0, BonusResource(step?.BonusResourceName));
-        }
-        m_lastStreak = streak;
-    }
-
     private void UpdateKillCamTime()
     {
         if (m_killCamera == null || m_killCamTimeText == null)
@@ -594,22 +733,6 @@ public sealed class MatchHudScreen : Component
             m_text.Append(HudLayout.Localize("SID_HUD_KILL_CAMERA")).Append("  ").Append(seconds);
         }
         m_killCamTimeText.SetText(m_text);
-    }
-
-    private static Resource? BonusResource(string? name)
-    {
-        if (string.IsNullOrEmpty(name) || GameClient.Instance?.Config is not { } config)
-        {
-            return null;
-        }
-        foreach (Resource resource in config.m_resources)
-        {
-            if (resource != null && string.Equals(resource.Name, name, StringComparison.Ordinal))
-            {
-                return resource;
-            }
-        }
-        return null;
     }
 
     private void UpdateScoreboard(SimPlayer? local)
@@ -651,7 +774,10 @@ public sealed class MatchHudScreen : Component
 
     protected override void OnDestroy()
     {
-        SimGame.SimPlayerDeathEvent -= m_onDeath;
+        if (m_diedSource != null && m_onDied != null)
+        {
+            m_diedSource.OnPlayerDiedData -= m_onDied;
+        }
         GameContext.OnLocalPlayerSpawned -= m_onSpawned;
         if (m_hitSource != null && m_onHit != null)
         {

@@ -8,15 +8,12 @@ namespace tavro;
 /// Another player's health bar, kept over the player's head on the HUD: a friend's while near (within
 /// <see cref="m_friendlyHealthBarMaxDistance"/>) and in sight, an enemy's while the local player's aim tracks it; a
 /// bar lingers for a second after it stops being visible, except an enemy's that lost the tracking to another.
-/// Its segments follow the player's maximum health.
+/// Its segments follow the player's maximum health; a change of health eases the fill.
 /// </summary>
-public sealed class OtherPlayerT3HealthBar : Component
+public sealed class OtherPlayerT3HealthBar : T3HealthBar
 {
     public SceneObject? m_root;
-    public Image? m_foregroundImage;
     public TextLabel? m_playerNameText;
-    public RectTransform? m_markers;
-    public int m_healthMarkerDivisor = 50;
     public float m_friendlyHealthBarMaxDistance = 50f;
     public float m_healthBarVisibilityValueDeltaScale = 1f;
     public float m_positionOffset = 2.3f;
@@ -31,11 +28,15 @@ public sealed class OtherPlayerT3HealthBar : Component
     [NonSerialized] private bool m_isPlayerHealthBarVisibleToLocalPlayer;
     [NonSerialized] private float m_isPlayerHealthBarVisibleToLocalPlayerValue;
     [NonSerialized] private float m_playerNameDefaultAlpha = 1f;
-    [NonSerialized] private float m_shownHealth = -1f;
-    [NonSerialized] private int m_markerCount;
+    [NonSerialized] private float m_targetHealth = -1f;
     [NonSerialized] private readonly StringBuilder m_name = new(32);
 
+    public OtherPlayerT3HealthBar() => m_healthMarkerDivisor = 50;
+
     public SceneObject? Root => m_root;
+
+    /// <summary>The health the bar shows or eases towards.</summary>
+    public float TargetHealth => m_targetHealth;
 
     public bool IsFriendlyPlayer => m_isFriendlyPlayer;
 
@@ -74,7 +75,7 @@ public sealed class OtherPlayerT3HealthBar : Component
         {
             return;
         }
-        BuildMarkers(T3HealthBarTextureUtility.GetHealthMarkerCount((int)m_simPlayer.InitialHealth, m_healthMarkerDivisor));
+        CreateTexture((int)m_simPlayer.InitialHealth);
         SetNormalizedHealth(Player.HealthFraction(m_simPlayer.Health, m_simPlayer.InitialHealth));
         if (m_playerNameText != null)
         {
@@ -88,31 +89,20 @@ public sealed class OtherPlayerT3HealthBar : Component
         SetHealthBarVisibility(false);
     }
 
-    private void BuildMarkers(int count)
+    public override void SetNormalizedHealth(float normalizedHealth)
     {
-        if (m_markers == null || count == m_markerCount)
+        if (!IsAnimating)
         {
-            return;
+            m_targetHealth = normalizedHealth;
         }
-        m_markerCount = count;
-        float width = m_markers.SizeDelta.X;
-        // One separator between each pair of markers; a bar too narrow for its segments shows none.
-        int separators = width / Math.Max(1, count) >= 3f ? count - 1 : 0;
-        for (int i = 0; i < separators; i++)
-        {
-            RectTransform separator = HudLayout.Rect(m_markers.Transform, "Marker", new Vector2(0f, 0.5f), new Vector2(width * (i + 1) / count, 0f),
-                new Vector2(1.5f, m_markers.SizeDelta.Y), new Vector2(0.5f, 0.5f));
-            HudLayout.Panel(separator, new Color(0f, 0f, 0f, 0.7f));
-        }
+        base.SetNormalizedHealth(normalizedHealth);
     }
 
-    public void SetNormalizedHealth(float normalizedHealth)
+    /// <summary>The player's health changed: the bar eases to it.</summary>
+    public void OnNormalizedHealtChanged(float normalizedHealth)
     {
-        m_shownHealth = normalizedHealth;
-        if (m_foregroundImage != null)
-        {
-            m_foregroundImage.FillAmount = normalizedHealth;
-        }
+        m_targetHealth = normalizedHealth;
+        UpdateHealth(normalizedHealth);
     }
 
     public void SetHealthBarVisibility(bool visible)
@@ -136,9 +126,9 @@ public sealed class OtherPlayerT3HealthBar : Component
             SetHealthBarVisibility(false);
             return;
         }
-        if (m_simPlayer != null && m_simPlayer.InitialHealth > 0f && Player.HealthFraction(m_simPlayer.Health, m_simPlayer.InitialHealth) != m_shownHealth)
+        if (m_simPlayer != null && m_simPlayer.InitialHealth > 0f && Player.HealthFraction(m_simPlayer.Health, m_simPlayer.InitialHealth) != m_targetHealth)
         {
-            SetNormalizedHealth(Player.HealthFraction(m_simPlayer.Health, m_simPlayer.InitialHealth));
+            OnNormalizedHealtChanged(Player.HealthFraction(m_simPlayer.Health, m_simPlayer.InitialHealth));
         }
         Vector3 screen = camera.WorldToScreenPoint(GetWorldPosition());
         bool behind = screen.Z < 0f;

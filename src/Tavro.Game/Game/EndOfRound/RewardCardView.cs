@@ -1,0 +1,105 @@
+using System.Globalization;
+using System.Numerics;
+using Tavro.Engine;
+
+namespace tavro;
+
+/// <summary>
+/// One reward card on screen (the round's rewards, the loot screen's reveal): its back until it turns, a turn that
+/// narrows and widens it and then reveals the card, its face, and a gold burst.
+/// </summary>
+public sealed class RewardCardView
+{
+    public const float c_flipSeconds = 0.3f;
+    public const float c_burstSeconds = 0.9f;
+    private const int c_burstDots = 10;
+    private static readonly Color s_cardBack = new(0.2f, 0.24f, 0.36f, 1f);
+
+    private readonly RoundRewardViewModel m_card;
+    private readonly RectTransform m_rect;
+    private readonly SceneObject m_back;
+    private readonly SceneObject m_face;
+    private readonly List<(RectTransform Dot, Vector2 Direction)> m_burst = [];
+    private readonly float m_width;
+    private float m_turn = -1f;
+    private float m_burstTime = -1f;
+
+    private RewardCardView(RoundRewardViewModel card, RectTransform rect, SceneObject back, SceneObject face, float width)
+    {
+        m_card = card;
+        m_rect = rect;
+        m_back = back;
+        m_face = face;
+        m_width = width;
+    }
+
+    public static RewardCardView Build(RectTransform slot, RoundRewardViewModel card, float width)
+    {
+        RectTransform back = HomeUi.Stretch(slot.Transform, "Back", Vector2.Zero, Vector2.One);
+        HomeUi.Fill(back, card.ShowRarity ? card.RarityTintColor with { R = card.RarityTintColor.R * 0.6f, G = card.RarityTintColor.G * 0.6f, B = card.RarityTintColor.B * 0.6f } : s_cardBack);
+        HomeUi.Label(HomeUi.Rect(back.Transform, "Mark", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120f, 120f)), "?", 80f, HorizontalTextAlignment.Center, bold: true, color: HomeUi.s_muted);
+        RectTransform face = HomeUi.Stretch(slot.Transform, "Face", Vector2.Zero, Vector2.One);
+        HomeUi.Fill(face, HomeUi.s_row);
+        HomeUi.Fill(HomeUi.Rect(face.Transform, "Band", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(width, 8f)), card.ShowRarity ? card.RarityTintColor : HomeUi.s_accent);
+        HomeUi.Picture(HomeUi.Rect(face.Transform, "Image", new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(width - 50f, width - 50f)), card.RewardImage, preserveAspect: true);
+        string caption = card.ShowAmountBadge ? card.CurrencyAmount.ToString(CultureInfo.InvariantCulture) + " × " + card.Text : card.Text;
+        HomeUi.Label(HomeUi.Rect(face.Transform, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(width - 16f, 64f)), caption, 21f, HorizontalTextAlignment.Center, bold: true);
+        face.SceneObject.SetActive(false);
+        return new RewardCardView(card, slot, back.SceneObject, face.SceneObject, width);
+    }
+
+    public void Tick(float dt)
+    {
+        if (m_card.PerformReveal && m_turn < 0f)
+        {
+            m_turn = 0f;
+        }
+
+        if (m_turn >= 0f && !m_card.Revealed)
+        {
+            m_turn += dt;
+            float half = c_flipSeconds * 0.5f;
+            bool firstHalf = m_turn < half;
+            m_back.SetActive(firstHalf);
+            m_face.SetActive(!firstHalf);
+            float t = firstHalf ? 1f - (m_turn / half) : Math.Min(1f, (m_turn - half) / half);
+            m_rect.SizeDelta = new Vector2(Math.Max(2f, m_width * t), m_rect.SizeDelta.Y);
+            if (m_turn >= c_flipSeconds)
+            {
+                // The turn's end reveals the card.
+                m_rect.SizeDelta = new Vector2(m_width, m_rect.SizeDelta.Y);
+                m_card.Reveal();
+            }
+        }
+
+        if (m_card.PlayGoldParticles && m_burstTime < 0f)
+        {
+            m_burstTime = 0f;
+            for (int i = 0; i < c_burstDots; i++)
+            {
+                float angle = i * MathF.Tau / c_burstDots;
+                RectTransform dot = HomeUi.Rect(m_rect.Transform, "Gold_" + i.ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(14f, 14f));
+                dot.Pivot = new Vector2(0.5f, 0.5f);
+                HomeUi.Fill(dot, HomeUi.s_gold);
+                m_burst.Add((dot, new Vector2(MathF.Cos(angle), MathF.Sin(angle))));
+            }
+        }
+
+        if (m_burstTime >= 0f && m_burst.Count > 0)
+        {
+            m_burstTime += dt;
+            float k = Math.Min(1f, m_burstTime / c_burstSeconds);
+            foreach ((RectTransform dot, Vector2 direction) in m_burst)
+            {
+                dot.AnchoredPosition = direction * (40f + (150f * k));
+                dot.SceneObject.GetComponent<Image>()!.Color = HomeUi.s_gold with { A = 1f - k };
+            }
+
+            if (k >= 1f)
+            {
+                m_burst.ForEach(static d => EngineObject.Destroy(d.Dot.SceneObject));
+                m_burst.Clear();
+            }
+        }
+    }
+}

@@ -1,0 +1,167 @@
+using System.Collections.ObjectModel;
+using tavro.Web.Models.Friends;
+using Tavro.Engine;
+using Tavro.Platform.Backend;
+
+namespace tavro;
+
+/// <summary>
+/// The signed-in player's three friend lists: friends, requests from others and the player's own requests still
+/// waiting. Each is rebuilt, in the backend's order, from the whole list a "Friend" reply carries; adding a friend
+/// by backend id is one such call. Made with the player and kept for the player's lifetime.
+/// </summary>
+public sealed class FriendsListViewModel : ViewModel
+{
+    public const string c_addErrorSid = "SID_FRIEND_ADD_ERROR";
+    public const string c_addedSid = "SID_FRIEND_REQUEST_ADDED";
+    public const int c_maxIdLength = 64;
+
+    public ObservableCollection<FriendViewModel> Friends { get; } = [];
+
+    public ObservableCollection<FriendViewModel> FriendRequests { get; } = [];
+
+    public ObservableCollection<FriendViewModel> WaitingForFriendRequestResponses { get; } = [];
+
+    /// <summary>Sends one action for the signed-in player (action, other player's id); by default the service's "Friend" function.</summary>
+    public Func<FriendControllerAction, string, Task<BackendResult<ExecuteFunctionResult>>> Send { get; set; } = SendToService;
+
+    /// <summary>Loads an avatar (url, fallback); by default the avatar cache's priority cache.</summary>
+    public Func<string, Texture?, Task<Texture?>> AvatarSource { get; set; } = static (url, fallback) => GameClient.AvatarCache.GetAvatarAsync(AvatarCacheType.Priority, url, fallback);
+
+    public IFriendDialogs Dialogs { get; set; } = ScreenManagerFriendDialogs.s_instance;
+
+    /// <summary>Localizes a text id with one argument.</summary>
+    public Func<string, string, string> Localize { get; set; } = static (sid, argument) => Localization.Current?.Localize(sid, argument) ?? sid;
+
+    /// <summary>The texture a row shows without an avatar of its own.</summary>
+    public Func<Texture?> DefaultAvatar { get; set; } = static () => UIConfig.Instance?.m_defaultAvatar?.Texture;
+
+    /// <summary>The number of rebuilds so far (the screen shows a change once per rebuild).</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Rebuilds the three lists from <paramref name="friends"/>; null leaves them as they are.</summary>
+    public void SetFriends(List<Friend>? friends)
+    {
+        if (friends is null)
+        {
+            return;
+        }
+
+        Friends.Clear();
+        FriendRequests.Clear();
+        WaitingForFriendRequestResponses.Clear();
+        foreach (Friend friend in friends)
+        {
+            try
+            {
+                AddFriendViewModel(new FriendViewModel(friend, this));
+            }
+            catch (Exception exception)
+            {
+                DebugLogger.LogException(exception);
+            }
+        }
+
+        Version++;
+        OnPropertyChanged(nameof(Version));
+    }
+
+    /// <summary>Appends a row to the list its status names; any other status fails.</summary>
+    public void AddFriendViewModel(FriendViewModel row)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        ObservableCollection<FriendViewModel> list = row.Status switch
+        {
+            FriendStatus.WaitingForFriendRequestResponse => WaitingForFriendRequestResponses,
+            FriendStatus.FriendRequest => FriendRequests,
+            FriendStatus.Friend => Friends,
+            _ => throw new InvalidOperationException(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Invalid friend status: {0}", row.Status)),
+        };
+        list.Add(row);
+    }
+
+    /// <summary>Sends a request to the player with backend id <paramref name="friendPlayFabId"/> and shows how it went; never throws.</summary>
+    public async Task AddFriend(string friendPlayFabId)
+    {
+        string id = (friendPlayFabId ?? string.Empty).Trim();
+        if (id.Length is 0 or > c_maxIdLength)
+        {
+            Dialogs.ShowOk(string.Empty, true, c_addErrorSid, false);
+            DebugLogger.LogWarning("Unable to add friend: the id is empty or too long");
+            return;
+        }
+
+        Dialogs.ShowWait(LocalizationSids.SID_PLEASE_WAIT, false);
+        try
+        {
+            BackendResult<ExecuteFunctionResult> answer = await Send(FriendControllerAction.AddFriendRequest, id);
+            if (answer.Error is not null)
+            {
+                Dialogs.HideWait();
+                Dialogs.ShowOk(string.Empty, true, c_addErrorSid, false);
+                DebugLogger.LogError("Unable to add friend");
+                return;
+            }
+
+            FriendControllerResult? result = PlayFabUtilities.GetResultJson<FriendControllerResult>(answer, out _);
+            if (result is not { Result: true })
+            {
+                Dialogs.HideWait();
+                Dialogs.ShowOk(string.Empty, true, c_addErrorSid, false);
+                DebugLogger.LogError("Unable to add friend: " + result?.Error);
+                return;
+            }
+
+            SetFriends(result.Friends);
+            string name = result.Friends?.Find(f => string.Equals(f.FriendPlayFabId, id, StringComparison.Ordinal))?.TitleDisplayName ?? string.Empty;
+            Dialogs.HideWait();
+            Dialogs.ShowOk(string.Empty, true, Localize(c_addedSid, name), true);
+        }
+        catch (Exception exception)
+        {
+            Dialogs.HideWait();
+            Dialogs.ShowOk(string.Empty, true, c_addErrorSid, false);
+            DebugLogger.LogException(exception);
+        }
+    }
+
+    /// <summary>
+    /// Asks for the player's current list and shows it (the screen calls this when it opens and when a request
+    /// arrives); a failure keeps the lists and is logged.
+    /// </summary>
+    public async Task RefreshAsync()
+    {
+        try
+        {
+            BackendResult<ExecuteFunctionResult> answer = await Send(FriendControllerAction.GetFriendsList, string.Empty);
+            FriendControllerResult? result = PlayFabUtilities.GetResultJson<FriendControllerResult>(answer, out string error);
+            if (result is { Result: true })
+            {
+                SetFriends(result.Friends);
+            }
+            else
+            {
+                DebugLogger.LogWarning("Unable to load the friend list: " + (result?.Error ?? error));
+            }
+        }
+        catch (Exception exception)
+        {
+            DebugLogger.LogException(exception);
+        }
+    }
+
+    private static Task<BackendResult<ExecuteFunctionResult>> SendToService(FriendControllerAction action, string friendPlayFabId)
+    {
+        GameUser user = GameClient.Instance?.User ?? throw new InvalidOperationException("No player is signed in.");
+        FriendRequests requests = ServerApi.Instance.Friends;
+        return action switch
+        {
+            FriendControllerAction.AddFriendRequest => requests.AddAsync(user, friendPlayFabId),
+            FriendControllerAction.AcceptFriendRequest => requests.AcceptAsync(user, friendPlayFabId),
+            FriendControllerAction.RejectFriendRequest => requests.RejectAsync(user, friendPlayFabId),
+            FriendControllerAction.CancelFriendRequest => requests.CancelAsync(user, friendPlayFabId),
+            FriendControllerAction.RemoveFriend => requests.RemoveAsync(user, friendPlayFabId),
+            _ => requests.GetListAsync(user),
+        };
+    }
+}

@@ -1,0 +1,206 @@
+using System.Numerics;
+using Tavro.Engine;
+
+namespace tavro;
+
+/// <summary>
+/// Tap-to-walk on a tappable object: a tap whose ray reaches this object (among its first 15 hits, other colliders in
+/// front included) makes the local player walk straight to it; within <see cref="m_playerDist"/> the walk ends and
+/// <see cref="m_triggeredEvent"/> fires. A tap over UI or while a screen blocks input does nothing, and any abort
+/// condition whose variable takes its value stops the walk. The player moves only through the local player state.
+/// </summary>
+public sealed class PlayerInteraction : Component
+{
+    public const int c_maxHits = 15;
+
+    /// <summary>A designer's bool variable and the value that aborts the walk.</summary>
+    public sealed class AbortCondition
+    {
+        public BoolVariable? m_boolVariable;
+        public bool m_condition = true;
+
+        [NonSerialized] private Action<Variable<bool>>? m_onChanged;
+
+        public event EventHandler? OnConditionTriggered;
+
+        public void Enable()
+        {
+            if (m_boolVariable != null)
+            {
+                m_onChanged ??= OnVariableValueChanged;
+                m_boolVariable.RegisterListener(m_onChanged);
+            }
+        }
+
+        public void Disable()
+        {
+            if (m_boolVariable != null && m_onChanged != null)
+            {
+                m_boolVariable.UnregisterListener(m_onChanged);
+            }
+        }
+
+        public void OnVariableValueChanged(Variable<bool> variable)
+        {
+            ArgumentNullException.ThrowIfNull(variable);
+            if (variable.Value == m_condition)
+            {
+                OnConditionTriggered?.Invoke(this, EventArgs.Empty);
+            }
+        }
+    }
+
+    private static readonly PresentationHit[] s_raycastHits = new PresentationHit[c_maxHits];
+
+    public EngineEvent m_triggeredEvent = new();
+    public float m_playerDist = 5f;
+    public int m_ignoreLayers;
+    public List<AbortCondition> m_abortConditions = new();
+
+    [NonSerialized] private CameraManager? m_cameraManager;
+    [NonSerialized] private bool m_isTravelling;
+    [NonSerialized] private Vector3 m_targetPos;
+    [NonSerialized] private EventHandler? m_onAbort;
+
+    public bool IsTravelling => m_isTravelling;
+
+    public Vector3 TargetPos => m_targetPos;
+
+    /// <summary>The camera the tap ray starts from; the match's camera manager unless one is given.</summary>
+    public CameraManager? CameraManager
+    {
+        get => m_cameraManager ??= CameraManager.Instance;
+        set => m_cameraManager = value;
+    }
+
+    protected override void OnEnable()
+    {
+        m_onAbort ??= (_, _) => AbortInteraction();
+        foreach (AbortCondition condition in m_abortConditions)
+        {
+            condition.Enable();
+            condition.OnConditionTriggered += m_onAbort;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        foreach (AbortCondition condition in m_abortConditions)
+        {
+            condition.Disable();
+            condition.OnConditionTriggered -= m_onAbort;
+        }
+    }
+
+    protected override void OnStart()
+    {
+        if (CameraManager == null)
+        {
+            DebugLogger.LogError("Camera Manager cannot be found. Disabling script", this);
+            Enabled = false;
+        }
+    }
+
+    /// <summary>A tap at screen position <paramref name="clickPos"/> (the two flags are not used).</summary>
+    public void OnClick(Vector2 clickPos, bool isDoubleClick, bool isLongTap)
+    {
+        _ = isDoubleClick;
+        _ = isLongTap;
+        if (GameState.Current?.ScreenManager is { IsAnyUIBlockingInput: true } || UIScreenManager.IsPointerOverUI() || GameContext.LocalPlayer == null)
+        {
+            return;
+        }
+        if (CameraManager?.Camera is not { } camera)
+        {
+            DebugLogger.LogError("CameraManager.Camera is null preventing a raycast. Aborting. Click to locate", this);
+            return;
+        }
+        int count = RaycastAll(camera.ScreenPointToRay(clickPos), ~m_ignoreLayers, s_raycastHits);
+        for (int i = 0; i < count; i++)
+        {
+            if (ReferenceEquals(s_raycastHits[i].Collider.Transform, Transform))
+            {
+                StartWalk(Transform.Position);
+                break;
+            }
+        }
+    }
+
+    /// <summary>The local player sets off towards <paramref name="target"/>.</summary>
+    public void StartWalk(Vector3 target)
+    {
+        m_isTravelling = true;
+        m_targetPos = target;
+    }
+
+    public void AbortInteraction()
+    {
+        if (GameContext.LocalPlayerState is { } state)
+        {
+            state.SetMoveDirection(Vector3.Zero);
+            m_isTravelling = false;
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (m_isTravelling && GameContext.LocalPlayer is { } player && GameContext.LocalPlayerState is { } state)
+        {
+            Walk(player, state);
+        }
+    }
+
+    /// <summary>One frame of the walk: face the target, then step towards it or arrive.</summary>
+    public void Walk(Player player, LocalPlayerState state)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        ArgumentNullException.ThrowIfNull(state);
+        Vector3 from = player.SimPlayer?.Position ?? player.Transform.Position;
+        Vector3 d = m_targetPos - from;
+        float dist = d.Length();
+        Vector3 dir = dist > 1e-5f ? d / dist : Vector3.Zero;
+        if (dir != Vector3.Zero)
+        {
+            player.Transform.Rotation = QuaternionMath.LookRotation(dir, Vector3.UnitY);
+        }
+        if (dist <= m_playerDist)
+        {
+            state.SetMoveDirection(Vector3.Zero);
+            m_isTravelling = false;
+            m_triggeredEvent.Invoke();
+            return;
+        }
+        state.SetMoveDirection(Vector3.Transform(dir, Quaternion.Inverse(player.Transform.Rotation)));
+    }
+
+    /// <summary>The ray's hits on enabled colliders of the layers in <paramref name="layerMask"/>, nearest first, at most the buffer's length.</summary>
+    public static int RaycastAll(Ray ray, int layerMask, PresentationHit[] hits)
+    {
+        ArgumentNullException.ThrowIfNull(hits);
+        int count = 0;
+        IReadOnlyList<PresentationCollider> colliders = PresentationCollider.AllColliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            PresentationCollider collider = colliders[i];
+            if ((layerMask & (1 << collider.SceneObject.Layer)) == 0 || !collider.Raycast(ray, float.MaxValue, out PresentationHit hit))
+            {
+                continue;
+            }
+            // Insertion keeps the buffer sorted by distance; beyond its length the farthest hits drop out.
+            int at = count < hits.Length ? count++ : hits.Length;
+            while (at > 0 && hits[at - 1].Distance > hit.Distance)
+            {
+                if (at < hits.Length)
+                {
+                    hits[at] = hits[at - 1];
+                }
+                at--;
+            }
+            if (at < hits.Length)
+            {
+                hits[at] = hit;
+            }
+        }
+        return count;
+    }
+}

@@ -1,0 +1,64 @@
+using Tavro.Engine;
+
+namespace tavro;
+
+/// <summary>
+/// A player's avatar on the HUD (the killer's on the player-died panel, the victim's on a kill row), loaded through
+/// <see cref="PlayerAvatarCache"/>. Each new player cancels the previous load; until a picture arrives the image keeps
+/// what it shows, and a failed load leaves it so, logged.
+/// </summary>
+public sealed class AvatarImage : Component
+{
+    public RawImage? m_avatarImage;
+
+    [NonSerialized] private CancellationTokenSource? m_cancellation;
+
+    /// <summary>Where the pictures come from; tests hand in their own.</summary>
+    public static Func<string?, string?, Task<Texture?>> AvatarSource { get; set; } = DefaultSource;
+
+    public RawImage? Image => m_avatarImage;
+
+    public void Show(string? playFabId, string? avatarUrl)
+    {
+        m_cancellation?.Cancel();
+        m_cancellation?.Dispose();
+        m_cancellation = new CancellationTokenSource();
+        SetAvatarAsync(playFabId, avatarUrl, m_cancellation.Token).Forget();
+    }
+
+    public async Task SetAvatarAsync(string? playFabId, string? avatarUrl, CancellationToken cancellationToken)
+    {
+        try
+        {
+            Texture? texture = await AvatarSource(playFabId, avatarUrl);
+            if (cancellationToken.IsCancellationRequested || m_avatarImage == null || !EngineObject.Exists(m_avatarImage))
+            {
+                return;
+            }
+            if (texture != null)
+            {
+                m_avatarImage.Texture = texture;
+            }
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        catch (Exception ex)
+        {
+            DebugLogger.LogException(ex, this);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        m_cancellation?.Cancel();
+        m_cancellation?.Dispose();
+        m_cancellation = null;
+    }
+
+    private static Task<Texture?> DefaultSource(string? playFabId, string? avatarUrl) =>
+        PlayerAvatarCache.Instance?.GetPlayerAvatarTexture(playFabId, avatarUrl) ?? Task.FromResult(UIConfig.Instance?.m_defaultAvatar?.Texture);
+
+    [StaticReset]
+    public static void ClearOnDomainReload() => AvatarSource = DefaultSource;
+}

@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class CameraZoomDataGameEventTrigger : GameEventTrigger<CameraZoomData, CameraZoomDataGameEvent, CameraZoomDataVariable, CameraZoomDataVariableReference>
+{
+}

@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class GameEventLogMessageGameEventTrigger : GameEventTrigger<GameEventLogMessage, GameEventLogMessageGameEvent, GameEventLogMessageVariable, GameEventLogMessageVariableReference>
+{
+}

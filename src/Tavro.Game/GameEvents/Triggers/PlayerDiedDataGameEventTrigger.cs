@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class PlayerDiedDataGameEventTrigger : GameEventTrigger<PlayerDiedData, PlayerDiedDataGameEvent, PlayerDiedDataVariable, PlayerDiedDataVariableReference>
+{
+}

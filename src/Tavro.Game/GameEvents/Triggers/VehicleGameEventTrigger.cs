@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class VehicleGameEventTrigger : GameEventTrigger<Vehicle, VehicleGameEvent, VehicleVariable, VehicleVariableReference>
+{
+}

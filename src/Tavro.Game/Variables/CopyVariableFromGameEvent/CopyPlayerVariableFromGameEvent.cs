@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class CopyPlayerVariableFromGameEvent : CopyVariableFromGameEvent<Player, PlayerVariable, PlayerGameEvent>
+{
+}

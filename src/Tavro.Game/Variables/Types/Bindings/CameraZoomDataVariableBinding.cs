@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class CameraZoomDataVariableBinding : VariableBinding<CameraZoomData, CameraZoomDataVariable, CameraZoomDataVariableReference>
+{
+}

@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class CameraZoomDataConditionalVariableBinding : ConditionalVariableBinding<CameraZoomData, CameraZoomDataVariable, CameraZoomDataVariableReference>
+{
+}

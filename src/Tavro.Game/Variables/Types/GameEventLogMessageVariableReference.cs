@@ -1,0 +1,14 @@
+namespace tavro;
+
+[Serializable]
+[Bindable]
+public sealed class GameEventLogMessageVariableReference : VariableReference<GameEventLogMessage, GameEventLogMessageVariable>
+{
+    public GameEventLogMessageVariableReference()
+    {
+    }
+
+    public GameEventLogMessageVariableReference(GameEventLogMessage value) : base(value)
+    {
+    }
+}

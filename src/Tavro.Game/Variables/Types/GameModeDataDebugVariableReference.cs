@@ -1,0 +1,14 @@
+namespace tavro;
+
+[Serializable]
+[Bindable]
+public sealed class GameModeDataDebugVariableReference : VariableReference<GameModeDataDebug, GameModeDataDebugVariable>
+{
+    public GameModeDataDebugVariableReference()
+    {
+    }
+
+    public GameModeDataDebugVariableReference(GameModeDataDebug value) : base(value)
+    {
+    }
+}

@@ -1,0 +1,14 @@
+namespace tavro;
+
+[Serializable]
+[Bindable]
+public sealed class PlayerVariableReference : VariableReference<Player, PlayerVariable>
+{
+    public PlayerVariableReference()
+    {
+    }
+
+    public PlayerVariableReference(Player value) : base(value)
+    {
+    }
+}

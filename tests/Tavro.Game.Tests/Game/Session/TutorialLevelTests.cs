@@ -1,0 +1,101 @@
+using System.Numerics;
+using tavro;
+using Tavro.Engine;
+using Tavro.Game.Tests.DataBinding;
+
+namespace Tavro.Game.Tests.Game.Session;
+
+/// <summary>The shipped tutorial level with its objective list: the steps its scene wires, played through a headless round.</summary>
+[Collection(EngineHostCollection.Name)]
+public sealed class TutorialLevelTests : LevelHostedTest
+{
+    public TutorialLevelTests()
+    {
+        CopyShipped("Scenes/Tutorial01");
+        CopyShipped(GameClient.c_gameConfigurationPath);
+        CopyShipped(MPTutorialConfig.c_resourcePath);
+        foreach (string objective in new[] { "LookAround", "FindBeacon", "DefeatEnemies" })
+        {
+            string path = "Config/MP/Tutorial/Objectives/" + objective;
+            WriteResource(path, ShippedText(path));
+        }
+        MPTutorial.Store = static (progression, _) => Task.FromResult<TutorialProgressionUpdatedModel?>(
+            new TutorialProgressionUpdatedModel { Step = progression.Step, TutorialCompleted = progression.TutorialCompleted });
+    }
+
+    private static MPTutorialRoundsConfig ShippedRounds() =>
+        Newtonsoft.Json.JsonConvert.DeserializeObject<MPTutorialRoundsConfig>(ShippedText(MPTutorialRoundsConfig.c_resourcePath))!;
+
+    private static T InLevel<T>() where T : Component =>
+        SaveScene.GetAllSceneObjects(LevelScene.FindLoaded("Scenes/Tutorial01")!, includeInactive: true)
+            .Select(o => o.GetComponent<T>()).First(c => c != null)!;
+
+    [Fact]
+    public void The_shipped_objectives_are_numbered_and_each_has_a_text_in_every_language()
+    {
+        MPTutorialConfig config = MPTutorialConfig.Load()!;
+        string texts = File.ReadAllText(Path.Combine(TextResourceReader.Default.Root, "..", "Authoring", "Localization", "Texts.csv"));
+
+        Assert.Equal(["LookAround", "FindBeacon", "DefeatEnemies"], config.Objectives.Select(o => o.Name).ToArray());
+        Assert.Equal([0, 1, 2], config.Objectives.Select(o => o.Index).ToArray());
+        Assert.All(config.Objectives, o => Assert.Contains("\n" + o.m_textSid + ",", texts, StringComparison.Ordinal));
+        Assert.True(config.Objectives[^1].ShouldSaveWhenCompleted);
+    }
+
+    private GameStateVelmar Start()
+    {
+        GameStateVelmar state = NewObject("Match").AddComponent<GameStateVelmar>();
+        state.Tutorial = true;
+        state.TutorialRounds = ShippedRounds();
+        state.InputSource = new MatchAutopilot();
+        state.TimeProvider = Host.Clock;
+        Host.Step();
+        return state;
+    }
+
+    [Fact]
+    public void A_later_tutorial_round_starts_the_player_in_play_at_its_open_step()
+    {
+        MPTutorial.Config = MPTutorialConfig.Load();
+        MPTutorial.Load(new TutorialProgressionModel { Step = 1, RoundsPlayed = 1 });
+
+        Start();
+        Host.Step(2);
+
+        Assert.True(SimSession.LocalSimPlayer!.IsSpawned);
+        Assert.Equal(1, SimSession.LocalSimPlayer.Stats.Spawns);
+        Assert.Equal("FindBeacon", MPTutorial.Objective!.Name);
+        Assert.False(InLevel<MPTutorialAutoSpawn>().ShouldAutoSpawn);
+    }
+
+    [Fact]
+    public void The_first_tutorial_round_spawns_the_starting_hero_and_plays_its_steps_to_the_end_of_round()
+    {
+        GameStateVelmar state = Start();
+        Assert.Equal("Data/Scenes/Tutorial01", state.Host!.SimGame!.SceneData!.m_resourcePath);
+
+        // The level's auto-spawn brings the starting hero in; the state did not spawn it itself.
+        Assert.True(Host.StepUntil(() => SimSession.LocalSimPlayer is { IsSpawned: true }, maxFrames: 30));
+        Assert.Equal("LookAround", MPTutorial.Objective!.Name);
+        Assert.StartsWith("SID_TUTORIAL_OBJECTIVE_LOOK_AROUND", state.ObjectiveText, StringComparison.Ordinal);
+        MPTutorialPlayerRotateEvent rotate = InLevel<MPTutorialPlayerRotateEvent>();
+        Assert.True(rotate.IsActiveAndEnabled);
+
+        rotate.OnPlayerRotate(new PlayerRotateEventArgs { RotationDelta = new Vector2(0.3f, 0f) });
+
+        Assert.Equal("FindBeacon", MPTutorial.Objective!.Name);
+        Assert.False(rotate.SceneObject.ActiveInHierarchy);
+        MPTutorialLookAt lookAt = InLevel<MPTutorialLookAt>();
+        Assert.True(lookAt.IsActiveAndEnabled);
+        Assert.Equal("Beacon", lookAt.m_targetSceneObject!.SceneObject.Name);
+
+        lookAt.m_isLookingAtSceneObject.FireEvent(true);
+
+        Assert.Equal("DefeatEnemies", MPTutorial.Objective!.Name);
+        Assert.True(Host.StepUntil(() => state.EndOfRound, maxFrames: 121 * 60));
+        Assert.Equal(3, MPTutorial.TutorialStepIndex);
+        Assert.True(MPTutorial.IsTutorialCompleted);
+        Assert.Equal("", state.ObjectiveText);
+        Assert.Empty(Exceptions);
+    }
+}
