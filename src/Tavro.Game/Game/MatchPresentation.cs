@@ -22,7 +22,8 @@ public sealed class MatchPresentation : Component
     private static readonly Vector3 s_lookAtOffset = new(0f, 1.6f, 0f);
 
     // The zoomed shoulder camera: its distance behind is the weapon's zoom distance (the follow offset's z is a unit).
-    private static readonly Vector3 s_zoomFollowOffset = new(0f, 2.1f, -1f);
+    private static readonly Vector3 s_zoomFollowOffset = new(0f, 2.3f, -1f);
+    private static readonly Vector3 s_zoomShoulderOffset = new(1.1f, 0f, 0f);
     private static readonly string[] s_shoulderCameraTags = [CameraTags.s_tacticoolCameraTag, CameraTags.s_tacticoolCameraZoomTag];
 
     [NonSerialized] private readonly Dictionary<SimPlayer, Character> m_characters = new(ReferenceEqualityComparer.Instance);
@@ -251,10 +252,10 @@ public sealed class MatchPresentation : Component
         zoomObject.SetActive(false);
         var zoom = zoomObject.AddComponent<VirtualCamera>();
         zoom.FollowOffset = s_zoomFollowOffset;
-        zoom.ShoulderOffset = s_shoulderOffset;
+        zoom.ShoulderOffset = s_zoomShoulderOffset;
         zoom.PositionDamping = 10f;
         zoomObject.AddComponent<CameraCollision>();
-        zoomObject.AddComponent<AdjustVirtualCameraShoulderOffsets>().m_initialOffset = s_shoulderOffset;
+        zoomObject.AddComponent<AdjustVirtualCameraShoulderOffsets>().m_initialOffset = s_zoomShoulderOffset;
         m_cameraManager = SceneObject.GetOrAddComponent<CameraManager>();
         m_cameraManager.Setup(camera, brain, [tacticool, zoom, overview], tacticool);
         m_cameraManager.ListenToZoomEvents(ZoomButton.c_zoomInEventPath, ZoomButton.c_zoomOutEventPath);
