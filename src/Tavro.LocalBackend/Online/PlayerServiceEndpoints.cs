@@ -266,7 +266,6 @@ public static class PlayerServiceEndpoints
 
         loggers.CreateLogger(typeof(PlayerServiceEndpoints)).LogInformation("Game report {Report} from match server {Server}: {Players} players, team {Team} won",
             report.ReportId, report.ServerId, report.Players.Count, report.WinningTeam);
-        await GameReportStats.ApplyAsync(store, report, cancellationToken).ConfigureAwait(false);
 
         // The server verified each player's token when they joined: each known player earns the round once.
         var answer = new tavro.Web.GameReports.SubmitGameReportResponse { GameReportId = report.ReportId };
