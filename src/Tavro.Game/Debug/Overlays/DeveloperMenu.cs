@@ -141,7 +141,12 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
     {
         ImmediateGui.Register(this);
         ImmediateGui.SimulatedTouch = ReadSimulatedTouch;
-        m_onSettingsApplied ??= (_, _) => DebugOverlaySettings.Apply(this);
+        m_onSettingsApplied ??= (_, _) =>
+        {
+            DebugOverlaySettings.Apply(this);
+            // The build line names the render settings, so it is rebuilt on the next frame.
+            m_textFrame = 0;
+        };
         UserSettings.OnSettingsApplied += m_onSettingsApplied;
         DebugOverlaySettings.Apply(this);
     }
