@@ -36,4 +36,15 @@ public sealed class PlayerStatisticsTests : IDisposable
         statistics.Clear();
         Assert.Equal((0, "-", 0), (statistics.Kills, statistics.TotalPlayTime, statistics.HeroStats.Count));
     }
+
+    [Fact]
+    public void A_record_without_a_hero_map_leaves_the_hero_list_empty_and_still_takes_the_totals()
+    {
+        PlayerStatistics statistics = PlayerStatistics.Instance!;
+        statistics.GetOrCreateHeroStatistics("Data/Heroes/Vex");
+        statistics.OnPlayerStatsUpdated(new PlayerStatsWithHeroStatsModel { TotalWins = 3, HeroStats = null! });
+
+        Assert.Empty(statistics.HeroStats);
+        Assert.Equal(3, statistics.Wins);
+    }
 }
