@@ -51,6 +51,7 @@ public sealed class PlayerInteraction : Component
     }
 
     private static readonly PresentationHit[] s_raycastHits = new PresentationHit[c_maxHits];
+    private static readonly List<PlayerInteraction> s_enabled = new();
 
     public EngineEvent m_triggeredEvent = new();
     public float m_playerDist = 5f;
@@ -73,8 +74,49 @@ public sealed class PlayerInteraction : Component
         set => m_cameraManager = value;
     }
 
+    /// <summary>The tappable objects now enabled, in the order they were enabled.</summary>
+    public static IReadOnlyList<PlayerInteraction> EnabledInteractions => s_enabled;
+
+    /// <summary>A tap at <paramref name="clickPos"/> for every tappable object (the scene's tap source).</summary>
+    public static void ClickAll(Vector2 clickPos)
+    {
+        for (int i = 0; i < s_enabled.Count; i++)
+        {
+            s_enabled[i].OnClick(clickPos, false, false);
+        }
+    }
+
+    /// <summary>Stops every walk under way.</summary>
+    public static void AbortAll()
+    {
+        for (int i = 0; i < s_enabled.Count; i++)
+        {
+            if (s_enabled[i].m_isTravelling)
+            {
+                s_enabled[i].AbortInteraction();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Whether a HUD element takes a tap at <paramref name="screenPosition"/>. The move and rotate pads cover the arena
+    /// and stand for it, so a tap that lands on them is not over UI; a button, panel or screen over them is.
+    /// </summary>
+    public static bool IsOverUI(Vector2 screenPosition)
+    {
+        if (EventSystem.Current is not { } events || events.RaycastTopmost(screenPosition).SceneObject is not { } hit)
+        {
+            return false;
+        }
+        return hit.GetComponent<UIPlayerMove>() == null && hit.GetComponent<UIPlayerRotate>() == null;
+    }
+
     protected override void OnEnable()
     {
+        if (!s_enabled.Contains(this))
+        {
+            s_enabled.Add(this);
+        }
         m_onAbort ??= (_, _) => AbortInteraction();
         foreach (AbortCondition condition in m_abortConditions)
         {
@@ -85,6 +127,7 @@ public sealed class PlayerInteraction : Component
 
     protected override void OnDisable()
     {
+        s_enabled.Remove(this);
         foreach (AbortCondition condition in m_abortConditions)
         {
             condition.Disable();
@@ -106,7 +149,7 @@ public sealed class PlayerInteraction : Component
     {
         _ = isDoubleClick;
         _ = isLongTap;
-        if (GameState.Current?.ScreenManager is { IsAnyUIBlockingInput: true } || UIScreenManager.IsPointerOverUI() || GameContext.LocalPlayer == null)
+        if (GameState.Current?.ScreenManager is { IsAnyUIBlockingInput: true } || IsOverUI(clickPos) || GameContext.LocalPlayer == null)
         {
             return;
         }
@@ -141,6 +184,9 @@ public sealed class PlayerInteraction : Component
             m_isTravelling = false;
         }
     }
+
+    [StaticReset]
+    public static void ClearOnDomainReload() => s_enabled.Clear();
 
     protected override void OnUpdate()
     {
