@@ -62,6 +62,7 @@ public sealed class PlayerInteraction : Component
     [NonSerialized] private bool m_isTravelling;
     [NonSerialized] private Vector3 m_targetPos;
     [NonSerialized] private EventHandler? m_onAbort;
+    [NonSerialized] private bool m_checkedCamera;
 
     public bool IsTravelling => m_isTravelling;
 
@@ -135,8 +136,10 @@ public sealed class PlayerInteraction : Component
         }
     }
 
-    protected override void OnStart()
+    // The camera manager is looked for once the local player exists (the match builds its cameras by then).
+    private void CheckCameraManager()
     {
+        m_checkedCamera = true;
         if (CameraManager == null)
         {
             DebugLogger.LogError("Camera Manager cannot be found. Disabling script", this);
@@ -190,6 +193,10 @@ public sealed class PlayerInteraction : Component
 
     protected override void OnUpdate()
     {
+        if (!m_checkedCamera && GameContext.LocalPlayer != null)
+        {
+            CheckCameraManager();
+        }
         if (m_isTravelling && GameContext.LocalPlayer is { } player && GameContext.LocalPlayerState is { } state)
         {
             Walk(player, state);
