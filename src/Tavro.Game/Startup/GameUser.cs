@@ -660,6 +660,7 @@ public sealed partial class GameUser : IBackendUser, IAppReviewPlayer
         EntityId = result.EntityToken?.Entity?.Id ?? string.Empty;
         EntityType = result.EntityToken?.Entity?.Type ?? string.Empty;
         Tavro.Engine.EngineLog.Info("Signed in to the backend; downloading the player's data");
+        StartupTimeline.Current.Mark(StartupTimeline.c_signedIn);
         SendRetentionEvent(m_time.GetLocalNow().DateTime);
         OnSignedIn(this, EventArgs.Empty);
         await CachedUserData.SavePlayFabIdAsync(m_environment, PlayFabId).WaitAsync(CancellationToken);
@@ -808,6 +809,7 @@ public sealed partial class GameUser : IBackendUser, IAppReviewPlayer
         if (!OnPlayerLoginFailed)
         {
             IsInitialized = true;
+            StartupTimeline.Current.Mark(StartupTimeline.c_playerDataDownloaded);
             _ = RunQuietly(DownloadNewsItems());
         }
 
