@@ -28,6 +28,8 @@ internal static class DesktopApp
     /// <summary>Runs the game with <paramref name="options"/> and returns the process exit code.</summary>
     public static int Run(DesktopOptions options)
     {
+        // The file reader's code compiles on another core while the main thread opens the logs, the host and the backend.
+        _ = Task.Run(EngineJson.WarmUp);
         var dataPath = options.DataDirectory ?? EngineSettings.DefaultDataPath();
         FileLogSink file;
         try
@@ -105,6 +107,7 @@ internal static class DesktopApp
             : options.ScenePath ?? c_defaultScene;
         // The service starts beside the window; the game client waits for its address before it asks anything.
         using var backend = scenePath == c_defaultScene ? BackendConnection.Start(options.BackendUrl, dataPath) : null;
+        StartupTimeline.Current.Mark("backend started");
         // With the embedded backend, the server browser starts a match server here when it lists none.
         using var matchServer = backend != null && options.BackendUrl is null ? new EmbeddedMatchServer(backend.Values) : null;
         ServerBrowserViewModel.StartLocalServer = matchServer is null ? null : matchServer.StartAsync;
@@ -152,6 +155,7 @@ internal static class DesktopApp
             return c_exitFailure;
         }
 
+        StartupTimeline.Current.Mark(StartupTimeline.c_engineReady);
         FrontendMainButtons.RoundSeconds = options.PlayAlone is null ? options.RoundSeconds ?? 0 : 0;
         DeviceSettingsStartup.PlayMusic(match: botMatch is not null || options.PlayAlone != null || options.Tutorial || options.Join != null);
         if (options.TestLabScenario is { } scenario)
@@ -182,6 +186,7 @@ internal static class DesktopApp
         {
             script?.Tick(host.Settings.FixedDeltaTime);
             host.RunFrame(host.Settings.FixedDeltaTime);
+            StartupTimeline.Current.FrameDrawn();
             frames++;
             if (frames == options.Frames || script is { State: not ScriptRunState.Running })
             {
@@ -209,6 +214,10 @@ internal static class DesktopApp
     {
         TimeSpan sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
         HostLog.System($"Entered the game state {state} {sinceStart.TotalSeconds:0.00} s after the process started");
+        if (state is not GameStateMachine.GameStateType.Startup and not GameStateMachine.GameStateType.SwitchAccount)
+        {
+            StartupTimeline.Current.HomeEntered();
+        }
     }
 
     private static void LogUnhandled(object sender, UnhandledExceptionEventArgs e)

@@ -110,6 +110,7 @@ internal sealed class WindowHost
                     screenshotWritten = DrawFrame(renderer, display, ui, gui, overlay, sceneName(), last ? m_options.ScreenshotPath : null);
                 }
 
+                StartupTimeline.Current.FrameDrawn();
                 if (m_script is { State: not ScriptRunState.Running })
                 {
                     screenshotWritten &= m_script.State == ScriptRunState.Done;

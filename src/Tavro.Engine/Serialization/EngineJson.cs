@@ -42,6 +42,21 @@ public static class EngineJson
         return token;
     }
 
+    /// <summary>
+    /// Reads a small sample the way every engine file is read (parse, serializer, fields of numbers, text, lists and
+    /// vectors), so the reader's code is compiled before the first real file needs it. Safe on any thread: it touches
+    /// no engine object. True when the sample read back as written.
+    /// </summary>
+    public static bool WarmUp()
+    {
+        const string c_sample = "{\"$type\":\"Sample\",\"m_count\":3,\"m_scale\":0.5,\"m_name\":\"warm\",\"m_flag\":true,"
+            + "\"m_tags\":[\"a\",\"b\"],\"m_position\":[1,2,3]}";
+        var sample = new WarmUpSample();
+        ApplyFields(sample, ParseObject(c_sample), CreateSerializer(null), "warm-up sample");
+        return sample.m_count == 3 && sample.m_name == "warm" && sample.m_flag && sample.m_tags.Count == 2
+            && sample.m_position == new System.Numerics.Vector3(1, 2, 3) && sample.m_scale == 0.5f;
+    }
+
     /// <summary><see cref="ParseToken"/> for a text that must hold an object.</summary>
     internal static JObject ParseObject(string text) =>
         ParseToken(text) as JObject ?? throw new JsonReaderException("The JSON value is not an object.");
@@ -132,4 +147,15 @@ public static class EngineJson
         Type t when t == typeof(string) => "a string",
         Type t => "a " + t.Name,
     };
+}
+
+/// <summary>The fields <see cref="EngineJson.WarmUp"/> reads.</summary>
+internal sealed class WarmUpSample
+{
+    public int m_count;
+    public float m_scale;
+    public string m_name = string.Empty;
+    public bool m_flag;
+    public List<string> m_tags = [];
+    public System.Numerics.Vector3 m_position;
 }

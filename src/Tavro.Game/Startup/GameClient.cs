@@ -68,6 +68,9 @@ public sealed partial class GameClient : Component
 
     public static long CurrentTimeStamp { get; private set; }
 
+    /// <summary><see cref="CurrentTimeStamp"/> in milliseconds.</summary>
+    public static long CurrentTimeStampMs { get; private set; }
+
     public static DateTime CurrentDateTime { get; private set; }
 
     public GameStateMachine StateMachine { get; } = new();
@@ -196,7 +199,9 @@ public sealed partial class GameClient : Component
         }
 
         CurrentDateTime = DateTime.UtcNow;
-        CurrentTimeStamp = new DateTimeOffset(CurrentDateTime - (User?.ServerTimeOffset.Negate() ?? TimeSpan.Zero)).ToUnixTimeSeconds();
+        var serverNow = new DateTimeOffset(CurrentDateTime - (User?.ServerTimeOffset.Negate() ?? TimeSpan.Zero));
+        CurrentTimeStamp = serverNow.ToUnixTimeSeconds();
+        CurrentTimeStampMs = serverNow.ToUnixTimeMilliseconds();
         UpdateMaintenance();
         User?.Tick();
         if (!IsInitialized && EnvironmentConfig is not null && User is { IsInitialized: true })

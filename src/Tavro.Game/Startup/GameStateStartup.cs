@@ -148,6 +148,11 @@ public sealed class GameStateStartup : GameState
         State = state;
         EngineLog.Info($"Start-up step {state} at {(DateTime.Now - s_processStart).TotalSeconds:0.000} s after the process started");
         m_stepFrames = 0;
+        if (state is StartupStep.GdprDialog or StartupStep.WaitingForRemoteContent)
+        {
+            StartupTimeline.Current.Mark(state == StartupStep.GdprDialog ? "service probed" : "consent given");
+        }
+
         int stage = state switch
         {
             StartupStep.FadeIn => 0,

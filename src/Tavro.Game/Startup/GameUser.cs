@@ -53,6 +53,8 @@ public sealed partial class GameUser : IBackendUser, IAppReviewPlayer
     public delegate void PurchaseItemResultDelegate(List<ItemInstance>? items);
 
     /// <summary>Raised when a player becomes initialised (sender: the player).</summary>
+    private PlayerStatsWithHeroStatsModel m_stats = new();
+
     public static event EventHandler OnUserInitialized = static (_, _) => { };
 
     /// <summary>Raised at each successful backend login once the player's ids are known (sender: the player).</summary>
@@ -126,7 +128,50 @@ public sealed partial class GameUser : IBackendUser, IAppReviewPlayer
 
     public List<string> CompletedSurveys { get; private set; } = [];
 
-    public PlayerStatsWithHeroStatsModel Stats { get; private set; } = new();
+    /// <summary>The player's statistics; every assignment raises <see cref="OnPlayerStatsReloaded"/>.</summary>
+    public PlayerStatsWithHeroStatsModel Stats
+    {
+        get => m_stats;
+        private set
+        {
+            m_stats = value;
+            OnPlayerStatsReloaded(this, EventArgs.Empty);
+        }
+    }
+
+    /// <summary>The statistics must be fetched again: set when a match state ends, cleared by <see cref="ReloadStats"/>.</summary>
+    public bool ShouldReloadStats { get; set; }
+
+    /// <summary>Raised on every assignment of <see cref="Stats"/>, changed or not.</summary>
+    public static event EventHandler OnPlayerStatsReloaded = static (_, _) => { };
+
+    /// <summary>
+    /// Only while <see cref="ShouldReloadStats"/> is set: clears it and fetches the statistics again. No answer gives
+    /// empty statistics; a failing fetch is logged and leaves them as they were.
+    /// </summary>
+    public async Task ReloadStats(Func<IBackendUser, Task<PlayerStatsWithHeroStatsModel?>>? fetch = null)
+    {
+        if (!ShouldReloadStats)
+        {
+            return;
+        }
+
+        ShouldReloadStats = false;
+        fetch ??= GameClient.Instance?.PlayerWebApi is { } api ? api.GetMyStatsAsync : null;
+        if (fetch is null)
+        {
+            return;
+        }
+
+        try
+        {
+            Stats = await fetch(this) ?? new PlayerStatsWithHeroStatsModel();
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException and not OperationCanceledException)
+        {
+            DebugLogger.LogWarning("The statistics were not reloaded: " + ex.Message);
+        }
+    }
 
     public TutorialProgressionModel TutorialProgression => Progression.TutorialProgression;
 
@@ -660,6 +705,7 @@ public sealed partial class GameUser : IBackendUser, IAppReviewPlayer
         EntityId = result.EntityToken?.Entity?.Id ?? string.Empty;
         EntityType = result.EntityToken?.Entity?.Type ?? string.Empty;
         Tavro.Engine.EngineLog.Info("Signed in to the backend; downloading the player's data");
+        StartupTimeline.Current.Mark(StartupTimeline.c_signedIn);
         SendRetentionEvent(m_time.GetLocalNow().DateTime);
         OnSignedIn(this, EventArgs.Empty);
         await CachedUserData.SavePlayFabIdAsync(m_environment, PlayFabId).WaitAsync(CancellationToken);
@@ -808,6 +854,7 @@ public sealed partial class GameUser : IBackendUser, IAppReviewPlayer
         if (!OnPlayerLoginFailed)
         {
             IsInitialized = true;
+            StartupTimeline.Current.Mark(StartupTimeline.c_playerDataDownloaded);
             _ = RunQuietly(DownloadNewsItems());
         }
 

@@ -105,6 +105,12 @@ public sealed partial class GameStateVelmar_Frontend : ViewModelComponent
         {
             SetNameRequest();
         }
+
+        // After a match the statistics are fetched again, once.
+        if (GameClient.Instance?.User is { ShouldReloadStats: true } user)
+        {
+            user.ReloadStats().Forget(this);
+        }
     }
 
     protected override void OnDisable()

@@ -709,6 +709,11 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup, ILocal
         m_connectToken.Dispose();
         m_network?.StopNetworking(sendByeMsg: true);
         EndMatch();
+        // The match changed the player's statistics: the frontend fetches them again.
+        if (GameClient.Instance?.User is { } user)
+        {
+            user.ShouldReloadStats = true;
+        }
     }
 
     // The simulation and its round go; the state can build a new one.
