@@ -30,6 +30,7 @@ public sealed partial class GameUser : IBackendUser, IAppReviewPlayer
     private readonly CancellationTokenSource m_cancellationTokenSource = new();
     private readonly Dictionary<string, int> m_currencies = new(StringComparer.Ordinal);
     private readonly object m_refreshLock = new();
+    private PlayerStatsWithHeroStatsModel m_stats = new();
     private Task<bool>? m_runningRefresh;
     private DateTime m_retryAtUtc = DateTime.MinValue;
     private int m_quickRetriesUsed;
@@ -54,6 +55,12 @@ public sealed partial class GameUser : IBackendUser, IAppReviewPlayer
 
     /// <summary>Raised when a player becomes initialised (sender: the player).</summary>
     public static event EventHandler OnUserInitialized = static (_, _) => { };
+
+    /// <summary>Raised when the player is torn down: signed out or shut down (sender: the player).</summary>
+    public static event EventHandler OnUserDestroyed = static (_, _) => { };
+
+    /// <summary>Raised at every assignment of <see cref="Stats"/>, changed or not (sender: the player).</summary>
+    public static event EventHandler OnPlayerStatsReloaded = static (_, _) => { };
 
     /// <summary>Raised at each successful backend login once the player's ids are known (sender: the player).</summary>
     public static event EventHandler OnSignedIn = static (_, _) => { };
@@ -126,7 +133,15 @@ public sealed partial class GameUser : IBackendUser, IAppReviewPlayer
 
     public List<string> CompletedSurveys { get; private set; } = [];
 
-    public PlayerStatsWithHeroStatsModel Stats { get; private set; } = new();
+    public PlayerStatsWithHeroStatsModel Stats
+    {
+        get => m_stats;
+        private set
+        {
+            m_stats = value;
+            OnPlayerStatsReloaded(this, EventArgs.Empty);
+        }
+    }
 
     public TutorialProgressionModel TutorialProgression => Progression.TutorialProgression;
 
@@ -561,6 +576,7 @@ public sealed partial class GameUser : IBackendUser, IAppReviewPlayer
     {
         m_cancellationTokenSource.Cancel();
         IsInitialized = false;
+        OnUserDestroyed(this, EventArgs.Empty);
         PlayerInventory.Teardown();
         PlayerInventory = new PlayerInventory();
         Stores = NewStores();
