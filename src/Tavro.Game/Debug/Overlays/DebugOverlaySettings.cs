@@ -35,11 +35,7 @@ public static class DebugOverlaySettings
     {
         ArgumentNullException.ThrowIfNull(profiler);
         profiler.Shown = shown;
-        if (UserSettings.FindSetting(c_perfOverlay) is UserSettingBool perf && perf.Value != shown)
-        {
-            perf.Toggle();
-            Preferences.Save();
-        }
+        Keep(c_perfOverlay, shown);
     }
 
     /// <summary>The developer menu's screen-log switch: shows or hides the log and keeps the choice in "LogToDisplay".</summary>
@@ -47,11 +43,7 @@ public static class DebugOverlaySettings
     {
         ArgumentNullException.ThrowIfNull(menu);
         menu.ShowScreenLog = shown;
-        if (UserSettings.FindSetting(c_logToDisplay) is UserSettingBool log && log.Value != shown)
-        {
-            log.Toggle();
-            Preferences.Save();
-        }
+        Keep(c_logToDisplay, shown);
     }
 
     /// <summary>The developer menu's preset switch: keeps the preset's setting, when there is one, in step with the panel.</summary>
@@ -65,5 +57,15 @@ public static class DebugOverlaySettings
         }
 
         profiler.SetPresetEnabled(id, enabled);
+    }
+
+    // Writes an on/off setting, when it exists, and flushes the preferences.
+    private static void Keep(string name, bool value)
+    {
+        if (UserSettings.FindSetting(name) is UserSettingBool setting && setting.Value != value)
+        {
+            setting.Toggle();
+            Preferences.Save();
+        }
     }
 }

@@ -47,4 +47,16 @@ public sealed class PlayerStatisticsTests : IDisposable
         Assert.Empty(statistics.HeroStats);
         Assert.Equal(3, statistics.Wins);
     }
+
+    [Fact]
+    public void Signing_out_shows_zeros_and_no_play_time()
+    {
+        PlayerStatistics statistics = PlayerStatistics.Instance!;
+        statistics.OnPlayerStatsUpdated(new PlayerStatsWithHeroStatsModel { TotalKills = 5, TotalTimePlayedInMinutes = 3 });
+        Assert.Equal("0d0h3m0s", statistics.TotalPlayTime);
+
+        m_fixture.User.Teardown();
+
+        Assert.Equal((0, "-"), (statistics.Kills, statistics.TotalPlayTime));
+    }
 }
