@@ -32,10 +32,12 @@ public sealed class HttpMatchBackendTests : IAsyncLifetime
         var row = new MatchServerRegistrationModel { Server = new MpServerSnapShotInfoModel { Id = "http-test", CurrentLevel = "Data/Scenes/Arena01", MaxPlayers = 8 } };
         var report = new MatchGameReportModel { ServerId = "http-test", ReportId = "round-1", Players = [new MatchGameReportPlayerModel { PlayerId = "p1", Kills = 2 }] };
 
-        Assert.False(await backend.ReportGameAsync(report, CancellationToken.None));
+        Assert.Equal(MatchReportAnswer.Refused, await backend.ReportGameAsync(report, CancellationToken.None));
         Assert.True(await backend.RegisterAsync(row, CancellationToken.None));
-        Assert.True(await backend.ReportGameAsync(report, CancellationToken.None));
-        Assert.False(await backend.ReportGameAsync(report, CancellationToken.None));
+        MatchReportAnswer taken = await backend.ReportGameAsync(report, CancellationToken.None);
+        Assert.True(taken.Accepted);
+        Assert.Equal("round-1", taken.Response?.GameReportId);
+        Assert.Equal(MatchReportAnswer.Refused, await backend.ReportGameAsync(report, CancellationToken.None));
         Assert.False(await backend.VerifyPlayerAsync("p1", "made-up-token", CancellationToken.None));
 
         var registry = (Tavro.LocalBackend.Online.MatchServerRegistry)m_host.Services.GetService(typeof(Tavro.LocalBackend.Online.MatchServerRegistry))!;
