@@ -1,6 +1,7 @@
 using System.Net;
 using System.Text;
 using Newtonsoft.Json;
+using tavro.Web.GameReports;
 using tavro.Web.Models.Mp;
 
 namespace tavro.MP.Server;
@@ -11,6 +12,9 @@ namespace tavro.MP.Server;
 /// </summary>
 public sealed class HttpMatchBackend : IMatchBackend, IDisposable
 {
+    /// <summary>The longest report answer read: a full server's awards fit many times over.</summary>
+    private const int c_maxAnswerLength = 256 * 1024;
+
     private readonly HttpClient m_http;
 
     public HttpMatchBackend(Uri baseAddress, HttpMessageHandler? handler = null)
@@ -36,23 +40,51 @@ public sealed class HttpMatchBackend : IMatchBackend, IDisposable
     public async Task<bool> RegisterAsync(MatchServerRegistrationModel registration, CancellationToken cancellationToken) =>
         await PostAsync("MP/Servers/Register", registration, cancellationToken).ConfigureAwait(false) == HttpStatusCode.OK;
 
-    public async Task<bool> ReportGameAsync(MatchGameReportModel report, CancellationToken cancellationToken) =>
-        await PostAsync("MP/Servers/GameReport", report, cancellationToken).ConfigureAwait(false) == HttpStatusCode.OK;
+    public async Task<MatchReportAnswer> ReportGameAsync(MatchGameReportModel report, CancellationToken cancellationToken)
+    {
+        (HttpStatusCode? status, string? body) = await PostReadAsync("MP/Servers/GameReport", report, cancellationToken).ConfigureAwait(false);
+        return status == HttpStatusCode.OK ? new MatchReportAnswer(true, ReadAnswer(body)) : MatchReportAnswer.Refused;
+    }
+
+    /// <summary>The awards in a report's answer; null when the body is empty, too long or not an answer.</summary>
+    public static SubmitGameReportResponse? ReadAnswer(string? body)
+    {
+        if (body is not { Length: > 0 and <= c_maxAnswerLength })
+        {
+            return null;
+        }
+        try
+        {
+            return JsonConvert.DeserializeObject<SubmitGameReportResponse>(body, JsonSerializerSettingsUtility.DefaultSettings);
+        }
+        catch (JsonException ex)
+        {
+            DebugLogger.LogWarning("The online service's answer to a game report is not readable: " + ex.Message);
+            return null;
+        }
+    }
 
     public void Dispose() => m_http.Dispose();
 
-    private async Task<HttpStatusCode?> PostAsync(string path, object body, CancellationToken cancellationToken)
+    private async Task<HttpStatusCode?> PostAsync(string path, object body, CancellationToken cancellationToken) =>
+        (await PostReadAsync(path, body, cancellationToken, readBody: false).ConfigureAwait(false)).Status;
+
+    private async Task<(HttpStatusCode? Status, string? Body)> PostReadAsync(string path, object body, CancellationToken cancellationToken, bool readBody = true)
     {
         try
         {
             using var content = new StringContent(JsonConvert.SerializeObject(body, JsonSerializerSettingsUtility.DefaultSettings), Encoding.UTF8, "application/json");
             using HttpResponseMessage answer = await m_http.PostAsync(new Uri(path, UriKind.Relative), content, cancellationToken).ConfigureAwait(false);
-            return answer.StatusCode;
+            if (!readBody || answer.StatusCode != HttpStatusCode.OK || answer.Content.Headers.ContentLength > c_maxAnswerLength)
+            {
+                return (answer.StatusCode, null);
+            }
+            return (answer.StatusCode, await answer.Content.ReadAsStringAsync(cancellationToken).ConfigureAwait(false));
         }
         catch (Exception ex) when (ex is HttpRequestException or TaskCanceledException)
         {
             DebugLogger.LogWarning("The online service did not answer " + path + ": " + ex.Message);
-            return null;
+            return (null, null);
         }
     }
 }

@@ -11,6 +11,6 @@ public interface IMatchBackend
     /// <summary>Registers or refreshes the server's row; false when the service did not take it.</summary>
     Task<bool> RegisterAsync(MatchServerRegistrationModel registration, CancellationToken cancellationToken);
 
-    /// <summary>Submits a round's report; false when the service did not accept it.</summary>
-    Task<bool> ReportGameAsync(MatchGameReportModel report, CancellationToken cancellationToken);
+    /// <summary>Submits a round's report; the answer says whether the service took it and what each player earned.</summary>
+    Task<MatchReportAnswer> ReportGameAsync(MatchGameReportModel report, CancellationToken cancellationToken);
 }

@@ -16,6 +16,7 @@ public sealed partial class MatchServer
     private int m_rounds;
     private long m_registrations;
     private long m_reportsAccepted;
+    private long m_awardsRejected;
 
     /// <summary>Rounds that have ended.</summary>
     public int RoundsPlayed => m_rounds;
@@ -30,6 +31,9 @@ public sealed partial class MatchServer
     public long Registrations => Interlocked.Read(ref m_registrations);
 
     public long ReportsAccepted => Interlocked.Read(ref m_reportsAccepted);
+
+    /// <summary>Parts of the service's report answers dropped as unsound: unreadable answers, awards for unreported players, bad entries.</summary>
+    public long AwardsRejected => Interlocked.Read(ref m_awardsRejected);
 
     /// <summary>Ends the running round now, as its time running out would (developer runs and tests).</summary>
     public void EndRoundNow() => EndRound(m_time.GetUtcNow());
@@ -140,17 +144,20 @@ public sealed partial class MatchServer
     {
         try
         {
-            if (await m_backend!.ReportGameAsync(report, m_stopping.Token).ConfigureAwait(false))
+            MatchReportAnswer answer = await m_backend!.ReportGameAsync(report, m_stopping.Token).ConfigureAwait(false);
+            if (answer.Accepted)
             {
                 Interlocked.Increment(ref m_reportsAccepted);
+                Dictionary<string, SystemMessages.EndOfRoundRewards> rewards = RoundAwards.ForPlayers(report, answer.Response, out int rejected);
+                Interlocked.Add(ref m_awardsRejected, rejected);
                 m_work.Enqueue(() =>
                 {
-                    foreach (MatchGameReportPlayerModel row in report.Players)
+                    foreach ((string backendId, SystemMessages.EndOfRoundRewards message) in rewards)
                     {
-                        if (m_players.Values.FirstOrDefault(p => p.BackendId == row.PlayerId && !p.Removed) is { } player)
+                        // Each client hears only its own award.
+                        if (m_players.Values.FirstOrDefault(p => p.BackendId == backendId && !p.Removed) is { } player)
                         {
-                            Send(player, SystemMessages.Types.EndOfRoundRewards, new SystemMessages.EndOfRoundRewards(row.PlayerId, report.ReportId, [],
-                                new Dictionary<string, int>()));
+                            Send(player, SystemMessages.Types.EndOfRoundRewards, message);
                         }
                     }
                 });

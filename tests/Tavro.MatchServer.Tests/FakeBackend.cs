@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using tavro.MP.Server;
+using tavro.Web.GameReports;
 using tavro.Web.Models.Mp;
 
 namespace Tavro.MatchServer.Tests;
@@ -27,9 +28,13 @@ internal sealed class FakeBackend : IMatchBackend
         return Task.FromResult(true);
     }
 
-    public Task<bool> ReportGameAsync(MatchGameReportModel report, CancellationToken cancellationToken)
+    /// <summary>The service's answer to a report; by default it takes the report and awards nothing.</summary>
+    public Func<MatchGameReportModel, MatchReportAnswer> Answer { get; set; } =
+        static report => new MatchReportAnswer(true, new SubmitGameReportResponse { GameReportId = report.ReportId });
+
+    public Task<MatchReportAnswer> ReportGameAsync(MatchGameReportModel report, CancellationToken cancellationToken)
     {
         Reports.Enqueue(report);
-        return Task.FromResult(true);
+        return Task.FromResult(Answer(report));
     }
 }

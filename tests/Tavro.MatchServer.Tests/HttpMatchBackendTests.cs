@@ -32,14 +32,44 @@ public sealed class HttpMatchBackendTests : IAsyncLifetime
         var row = new MatchServerRegistrationModel { Server = new MpServerSnapShotInfoModel { Id = "http-test", CurrentLevel = "Data/Scenes/Arena01", MaxPlayers = 8 } };
         var report = new MatchGameReportModel { ServerId = "http-test", ReportId = "round-1", Players = [new MatchGameReportPlayerModel { PlayerId = "p1", Kills = 2 }] };
 
-        Assert.False(await backend.ReportGameAsync(report, CancellationToken.None));
+        Assert.Equal(MatchReportAnswer.Refused, await backend.ReportGameAsync(report, CancellationToken.None));
         Assert.True(await backend.RegisterAsync(row, CancellationToken.None));
-        Assert.True(await backend.ReportGameAsync(report, CancellationToken.None));
-        Assert.False(await backend.ReportGameAsync(report, CancellationToken.None));
+        MatchReportAnswer taken = await backend.ReportGameAsync(report, CancellationToken.None);
+        Assert.True(taken.Accepted);
+        Assert.Equal("round-1", taken.Response?.GameReportId);
+        Assert.Equal(MatchReportAnswer.Refused, await backend.ReportGameAsync(report, CancellationToken.None));
         Assert.False(await backend.VerifyPlayerAsync("p1", "made-up-token", CancellationToken.None));
 
         var registry = (Tavro.LocalBackend.Online.MatchServerRegistry)m_host.Services.GetService(typeof(Tavro.LocalBackend.Online.MatchServerRegistry))!;
         Assert.Equal("http-test", Assert.Single(registry.Find(static _ => true)).Id);
         Assert.Equal(1, registry.GameReports);
+    }
+
+    [Fact]
+    public async Task The_services_award_for_a_known_player_reaches_the_server_and_becomes_that_players_rewards()
+    {
+        var store = (Tavro.LocalBackend.Storage.IPlayerStore)m_host!.Services.GetService(typeof(Tavro.LocalBackend.Storage.IPlayerStore))!;
+        await store.CreatePlayerAsync(new Tavro.LocalBackend.Storage.PlayerRecord("known-player", DateTime.UtcNow, null, null, null, null, null, null, null), null, CancellationToken.None);
+        using var backend = new HttpMatchBackend(m_host.Address);
+        Assert.True(await backend.RegisterAsync(new MatchServerRegistrationModel { Server = new MpServerSnapShotInfoModel { Id = "http-awards", MaxPlayers = 8 } }, CancellationToken.None));
+        var report = new MatchGameReportModel
+        {
+            ServerId = "http-awards",
+            ReportId = "round-9",
+            RoundSeconds = 120,
+            WinningTeam = 1,
+            Players = [new MatchGameReportPlayerModel { PlayerId = "known-player", TeamId = 1, Kills = 2, Score = 200 }, new MatchGameReportPlayerModel { PlayerId = "no-account", TeamId = 2 }],
+        };
+
+        MatchReportAnswer answer = await backend.ReportGameAsync(report, CancellationToken.None);
+        Dictionary<string, tavro.Network.MP.Messages.Generated.SystemMessages.EndOfRoundRewards> rewards = RoundAwards.ForPlayers(report, answer.Response, out int rejected);
+
+        Assert.Equal((true, 0), (answer.Accepted, rejected));
+        Dictionary<string, long> balances = await store.GetCurrenciesAsync("known-player", CancellationToken.None);
+        Assert.Equal(balances["XP"], rewards["known-player"].Currencies!["XP"]);
+        Assert.True(rewards["known-player"].Currencies!["SC"] > 0);
+        // A newcomer's first rewarded round brings the field box; the player without an account earns nothing.
+        Assert.Equal("box_field", Assert.Single(rewards["known-player"].RewardItemIds!));
+        Assert.Empty(rewards["no-account"].Currencies!);
     }
 }

@@ -1,6 +1,7 @@
 using tavro.MP.Server;
 using tavro.Network.MP;
 using tavro.Network.MP.Messages.Generated;
+using tavro.Web.GameReports;
 using tavro.Web.Models.Mp;
 
 namespace Tavro.MatchServer.Tests;
@@ -70,6 +71,55 @@ public sealed class MatchBackendTests : IDisposable
         Assert.Equal(1, m_match.Server.RoundsPlayed);
         Assert.False(m_match.Server.RoundOver);
         Assert.Equal(1, a.CountOf("endOfRound"));
+    }
+
+    [Fact]
+    public void Each_client_hears_its_own_award_and_an_award_for_an_unreported_player_is_dropped()
+    {
+        m_backend.Answer = static report => new MatchReportAnswer(true, new SubmitGameReportResponse
+        {
+            GameReportId = report.ReportId,
+            PlayerAwards =
+            [
+                new GameReportPlayerAward { PlayerId = "player-a", RewardBundleItemIds = ["box_field"], CurrencyRewards = new() { ["SC"] = 140, ["XP"] = 60 } },
+                new GameReportPlayerAward { PlayerId = "player-b", CurrencyRewards = new() { ["SC"] = 45, ["TR"] = -3 } },
+                new GameReportPlayerAward { PlayerId = "player-x", CurrencyRewards = new() { ["SC"] = 999 } },
+            ],
+        });
+        TestClient a = m_match.JoinPlaying("player-a");
+        TestClient b = m_match.JoinPlaying("player-b");
+
+        m_match.Server.EndRoundNow();
+        m_match.RunUntil(() => a.CountOf("rewards") == 1 && b.CountOf("rewards") == 1, "both clients' rewards");
+
+        SystemMessages.EndOfRoundRewards ofA = a.ValuesOf<SystemMessages.EndOfRoundRewards>("rewards").Single();
+        SystemMessages.EndOfRoundRewards ofB = b.ValuesOf<SystemMessages.EndOfRoundRewards>("rewards").Single();
+        Assert.Equal(("player-a", "box_field", 140, 60), (ofA.PlayerId, Assert.Single(ofA.RewardItemIds!), ofA.Currencies!["SC"], ofA.Currencies["XP"]));
+        Assert.Equal(("player-b", 45), (ofB.PlayerId, Assert.Single(ofB.Currencies!).Value));
+        Assert.Empty(ofB.RewardItemIds!);
+        Assert.Equal(Assert.Single(m_backend.Reports).ReportId, ofA.GameReportId);
+        // The unreported player's award and the negative currency.
+        Assert.Equal(2, m_match.Server.AwardsRejected);
+    }
+
+    [Theory]
+    [InlineData("{\"PlayerAwards\": [ {\"PlayerId\": ")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("")]
+    public void An_unreadable_answer_leaves_the_rewards_empty_and_the_server_playing_on(string body)
+    {
+        m_backend.Answer = _ => new MatchReportAnswer(true, HttpMatchBackend.ReadAnswer(body));
+        TestClient a = m_match.JoinPlaying("player-a");
+
+        m_match.Server.EndRoundNow();
+        m_match.RunUntil(() => a.CountOf("rewards") == 1, "the rewards");
+
+        SystemMessages.EndOfRoundRewards rewards = a.ValuesOf<SystemMessages.EndOfRoundRewards>("rewards").Single();
+        Assert.Equal(("player-a", 0, 0), (rewards.PlayerId, rewards.RewardItemIds!.Length, rewards.Currencies!.Count));
+        Assert.Equal(1L, m_match.Server.AwardsRejected);
+        m_match.Server.EndRoundNow();
+        PlayOn(a, () => m_match.Server.RoundsPlayed == 1 && !m_match.Server.RoundOver);
+        m_match.RunUntil(() => a.CountOf("restarted") == 1, "the session restart");
     }
 
     /// <summary>Lets the clocks run in ping-sized strides, each time until the server heard the client, until the condition holds.</summary>
