@@ -20,6 +20,8 @@ public sealed class Localization
 
     private static Localization? s_current;
 
+    // Texts are asked for from the main loop and from request continuations: the cache and the builder are shared.
+    private readonly Lock m_lock = new();
     private readonly Dictionary<string, string> m_cachedText = new(StringComparer.Ordinal);
     private readonly string[] m_argsIdent = new string[c_maxArgs];
     private StringBuilder m_stringBuilder = new(0);
@@ -117,28 +119,35 @@ public sealed class Localization
             return true;
         }
 
-        if (!m_cachedText.TryGetValue(lsid, out string? cached))
+        lock (m_lock)
         {
-            cached = lsid;
-            m_cachedText[lsid] = cached;
+            if (!m_cachedText.TryGetValue(lsid, out string? cached))
+            {
+                cached = lsid;
+                m_cachedText[lsid] = cached;
+            }
+
+            localized = cached;
         }
 
-        localized = cached;
         return false;
     }
 
     /// <summary>The text of the id (cached after the first call), or the id itself when the database lacks it.</summary>
     public string Localize(string lsid)
     {
-        if (m_cachedText.TryGetValue(lsid, out string? cached))
+        lock (m_lock)
         {
-            return cached;
-        }
+            if (m_cachedText.TryGetValue(lsid, out string? cached))
+            {
+                return cached;
+            }
 
-        string? text = GetLocalizedString(lsid)?.Text;
-        string result = string.IsNullOrEmpty(text) ? lsid : text;
-        m_cachedText[lsid] = result;
-        return result;
+            string? text = GetLocalizedString(lsid)?.Text;
+            string result = string.IsNullOrEmpty(text) ? lsid : text;
+            m_cachedText[lsid] = result;
+            return result;
+        }
     }
 
     public string Localize(string lsid, string? param0) => Format(lsid, 1, param0, default, default, default);
@@ -198,32 +207,35 @@ public sealed class Localization
 
         ReadOnlySpan<char> arg0 = text0 is not null ? text0.AsSpan() : span0;
         ReadOnlySpan<char> arg1 = text1 is not null ? text1.AsSpan() : span1;
-        StringBuilder builder = m_stringBuilder;
-        builder.Clear();
-        ReadOnlySpan<char> rest = template.AsSpan();
-        while (!rest.IsEmpty)
+        lock (m_lock)
         {
-            int open = rest.IndexOf('{');
-            if (open < 0)
+            StringBuilder builder = m_stringBuilder;
+            builder.Clear();
+            ReadOnlySpan<char> rest = template.AsSpan();
+            while (!rest.IsEmpty)
             {
-                builder.Append(rest);
-                break;
+                int open = rest.IndexOf('{');
+                if (open < 0)
+                {
+                    builder.Append(rest);
+                    break;
+                }
+
+                builder.Append(rest[..open]);
+                rest = rest[open..];
+                if (rest.Length >= 3 && rest[2] == '}' && rest[1] - '0' is int index && index >= 0 && index < argCount)
+                {
+                    builder.Append(index == 0 ? arg0 : arg1);
+                    rest = rest[3..];
+                }
+                else
+                {
+                    builder.Append('{');
+                    rest = rest[1..];
+                }
             }
 
-            builder.Append(rest[..open]);
-            rest = rest[open..];
-            if (rest.Length >= 3 && rest[2] == '}' && rest[1] - '0' is int index && index >= 0 && index < argCount)
-            {
-                builder.Append(index == 0 ? arg0 : arg1);
-                rest = rest[3..];
-            }
-            else
-            {
-                builder.Append('{');
-                rest = rest[1..];
-            }
+            return builder.ToString();
         }
-
-        return builder.ToString();
     }
 }

@@ -139,6 +139,19 @@ public class LocalizationTests : HostedTest
     }
 
     [Fact]
+    public void Texts_asked_for_from_several_threads_at_once_come_out_whole()
+    {
+        tavro.Localization localization = Started(("SID_NAME", "Hi {0}!"));
+
+        // Request continuations localize off the main loop: the cache and the shared builder must hold.
+        Parallel.For(0, 4000, i =>
+        {
+            Assert.Equal("SID_MISSING_" + i, localization.Localize("SID_MISSING_" + i));
+            Assert.Equal("Hi " + i + "!", localization.Localize("SID_NAME", i));
+        });
+    }
+
+    [Fact]
     public void A_database_that_stores_an_id_twice_keeps_the_first_text_and_logs()
     {
         tavro.Localization localization = Started(("SID_OK", "first"), ("SID_OK", "second"), ("SID_YES", "Yes"));
