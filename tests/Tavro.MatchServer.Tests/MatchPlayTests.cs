@@ -19,15 +19,18 @@ public sealed class MatchPlayTests : IDisposable
 
     private PlayerConnection OnServer(TestClient client) => m_match.Server.Players.Single(p => p.PlayerId == client.Id);
 
-    /// <summary>Sends one step's input of each client, waits until the server has it, then runs that step.</summary>
+    /// <summary>
+    /// Sends one step's input of each client, waits until the server has taken every record of it (a ping or another
+    /// frame arriving first does not count), then runs that step.
+    /// </summary>
     private void Step(params (TestClient Client, SimInputEntry[] Entries)[] input)
     {
-        var before = input.Select(i => OnServer(i.Client).FramesReceived).ToArray();
+        var expected = input.Select(i => OnServer(i.Client).ActionsReceived + i.Entries.Length).ToArray();
         foreach ((TestClient client, SimInputEntry[] entries) in input)
         {
             client.Send(entries);
         }
-        m_match.RunUntil(() => input.Select((i, n) => OnServer(i.Client).FramesReceived > before[n]).All(static got => got), "the step's input at the server");
+        m_match.RunUntil(() => input.Select((i, n) => OnServer(i.Client).ActionsReceived >= expected[n]).All(static got => got), "the step's input at the server");
         m_match.Clock.Advance(s_step);
         m_match.Server.Pump();
     }
@@ -96,12 +99,10 @@ public sealed class MatchPlayTests : IDisposable
         TestClient a = m_match.JoinPlaying("player-a");
         TestClient b = m_match.JoinPlaying("player-b");
         Step((a, [SpawnAt(a, out Vector3 fromA)]), (b, [SpawnAt(b, out Vector3 fromB)]));
-        // A step's input may reach the server a pass after the frame the step waited for: step on until both are seen.
-        for (int i = 0; !(a.StatesOf(b.Id).Any() && b.StatesOf(a.Id).Any()); i++)
-        {
-            Assert.True(i < 30, "no state syncs in 30 steps");
-            Step((a, [MoveTo(fromA)]), (b, [MoveTo(fromB)]));
-        }
+        // Both spawned with that step; state syncs go out every second step, so one of the next two sends them.
+        Step((a, [MoveTo(fromA)]), (b, [MoveTo(fromB)]));
+        Step((a, [MoveTo(fromA)]), (b, [MoveTo(fromB)]));
+        m_match.RunUntil(() => a.StatesOf(b.Id).Any() && b.StatesOf(a.Id).Any(), "the first state syncs at both clients");
         (int Actions, int States) seenByA = (a.CountOf("serverPlayerAction"), a.StatesOf(b.Id).Count());
         long datagrams = m_match.Server.DatagramsSent;
         long frames = m_match.Server.FramesPacked;

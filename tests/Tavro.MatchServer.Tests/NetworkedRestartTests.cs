@@ -22,6 +22,7 @@ public sealed class NetworkedRestartTests : LevelHostedTest
     {
         using IsolatedMatchServer server = IsolatedMatchServer.Start(["--tcp-port", "0", "--udp-port", "0", "--bots", "1", "--round-seconds", "2",
             "--restart-seconds", "1"]);
+        GameEventLog feed = NewObject("Feed").AddComponent<GameEventLog>();
         GameStateVelmar state = NewObject("Match").AddComponent<GameStateVelmar>();
         state.JoinTarget = new MatchServerAddress("127.0.0.1", server.TcpPort, server.UdpPort);
         state.InputSource = new MatchAutopilot();
@@ -33,7 +34,21 @@ public sealed class NetworkedRestartTests : LevelHostedTest
         SimGame first = SimGameContext.SimGame!;
         uint bot = Assert.Single(SimSession.RemotePlayers.Keys);
 
+        // A line of the first round in the feed; the HUD hears of every new simulation.
+        state.PostPlayerInfoMessage("first round");
+        var firstRoundLines = feed.Log.ToList();
+        Assert.NotEmpty(firstRoundLines);
+        int created = 0;
+        EventHandler onCreated = (_, _) => created++;
+        GameContext.OnSimCreated += onCreated;
+        Console.WriteLine($"DBG0 restarts={state.SessionRestarts} eor={state.EndOfRound}");
+
         StepUntil(state, () => state.SessionRestarts == 1 && SimSession.LocalSimPlayer is { IsSpawned: true } && SimGameContext.SimGame != first);
+        GameContext.OnSimCreated -= onCreated;
+
+        Console.WriteLine($"DBG created={created} restarts={state.SessionRestarts} same={ReferenceEquals(first, SimGameContext.SimGame)} null={SimGameContext.SimGame is null} ex={string.Join(";", Exceptions)}");
+        Assert.Equal(1, created);
+        Assert.DoesNotContain(feed.Log, line => firstRoundLines.Contains(line));
 
         Assert.Same(joined, state.Network!.NetworkClient);
         Assert.Equal(ClientConnectionState.ConnectedPlaying, joined.ConnectionState);
