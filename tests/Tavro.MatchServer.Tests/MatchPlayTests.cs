@@ -98,8 +98,17 @@ public sealed class MatchPlayTests : IDisposable
     {
         TestClient a = m_match.JoinPlaying("player-a");
         TestClient b = m_match.JoinPlaying("player-b");
+        // A client takes state syncs only of players it was told of (over TCP, which may come after UDP).
+        m_match.RunUntil(() => a.ValuesOf<GameMessages.OtherPlayerCreated>("otherPlayerCreated").Any(m => m.ForPlayerId == b.Id)
+            && b.ValuesOf<GameMessages.OtherPlayerCreated>("otherPlayerCreated").Any(m => m.ForPlayerId == a.Id), "each announced to the other");
         Step((a, [SpawnAt(a, out Vector3 fromA)]), (b, [SpawnAt(b, out Vector3 fromB)]));
-        // Both spawned with that step; state syncs go out every second step, so one of the next two sends them.
+        // The simulation may take a spawn a step later than the step that brought it: step on until the server has
+        // both spawned; state syncs go out every second step, so one of the next two sends them.
+        for (int i = 0; !(OnServer(a).Player!.IsSpawned && OnServer(b).Player!.IsSpawned); i++)
+        {
+            Assert.True(i < 30, "not spawned in 30 steps");
+            Step((a, [MoveTo(fromA)]), (b, [MoveTo(fromB)]));
+        }
         Step((a, [MoveTo(fromA)]), (b, [MoveTo(fromB)]));
         Step((a, [MoveTo(fromA)]), (b, [MoveTo(fromB)]));
         m_match.RunUntil(() => a.StatesOf(b.Id).Any() && b.StatesOf(a.Id).Any(), "the first state syncs at both clients");

@@ -33,6 +33,8 @@ public sealed class NetworkedRestartTests : LevelHostedTest
         NetworkGameClient joined = state.Network!.NetworkClient!;
         SimGame first = SimGameContext.SimGame!;
         uint bot = Assert.Single(SimSession.RemotePlayers.Keys);
+        // The server's players count on the HUD's team score as the local one does.
+        Assert.Contains(SimSession.RemotePlayers[bot], first.Scoring!.TrackedPlayers);
 
         // A line of the first round in the feed; the HUD hears of every new simulation.
         state.PostPlayerInfoMessage("first round");
@@ -55,6 +57,7 @@ public sealed class NetworkedRestartTests : LevelHostedTest
         Assert.False(state.EndOfRound);
         Assert.Equal([bot], SimSession.RemotePlayers.Keys);
         Assert.Contains(SimSession.RemotePlayers[bot], SimGameContext.SimGame!.Players);
+        Assert.Single(SimGameContext.SimGame!.Scoring!.TrackedPlayers, p => p == SimSession.RemotePlayers[bot]);
         Assert.Equal((int)joined.LocalPlayerId, SimSession.LocalSimPlayer!.SimId);
         // Every player's figures start afresh with the session, as the server's do.
         Assert.All(SimGameContext.SimGame!.Players, static p => Assert.Equal((0u, 0u), (p.Stats.Kills, p.Stats.Score)));
