@@ -106,6 +106,7 @@ public sealed partial class MatchServer
                 m_spawnInfos[player.PlayerId] = info;
             }
             sim.InputQueue.Add(entry, false);
+            player.ActionsReceived++;
             QueueRelay(player.PlayerId, player, entry);
         }
     }

@@ -116,6 +116,7 @@ public sealed partial class MatchServer
         var report = new MatchGameReportModel
         {
             ServerId = ServerId,
+            ServerKey = m_serverKey,
             ReportId = m_sessionId,
             Level = m_level.m_name,
             GameMode = GameModeName,
@@ -200,6 +201,7 @@ public sealed partial class MatchServer
         int version = m_options.ClientVersion ?? BuildClientVersion();
         return new MatchServerRegistrationModel
         {
+            ServerKey = m_serverKey,
             // The browser lists a server only for clients of the version it names.
             AndroidVersion = version,
             IOSVersion = version,

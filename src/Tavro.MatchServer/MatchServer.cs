@@ -70,6 +70,9 @@ public sealed partial class MatchServer : IDisposable
 
     public string ServerId { get; }
 
+    // The secret of this server's row at the online service (see MatchServerRegistrationModel.ServerKey).
+    private readonly string m_serverKey = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(32));
+
     public int TcpPort => m_sockets?.TcpPort ?? 0;
 
     public int UdpPort => m_sockets?.UdpPort ?? 0;

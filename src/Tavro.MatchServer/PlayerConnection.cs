@@ -47,6 +47,9 @@ public sealed class PlayerConnection
 
     public long FramesReceived { get; set; }
 
+    /// <summary>Player-action records taken into its input queue (refused ones not counted).</summary>
+    public long ActionsReceived { get; set; }
+
     public long BytesReceived { get; set; }
 
     public long BytesSent { get; set; }

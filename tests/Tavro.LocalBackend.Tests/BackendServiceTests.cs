@@ -332,7 +332,7 @@ public sealed partial class BackendServiceTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task A_match_server_verifies_a_players_token_and_its_round_report_is_accepted_once_and_only_while_it_is_registered()
+    public async Task A_match_server_verifies_a_players_token_and_its_round_report_is_accepted_once_only_with_its_live_rows_key()
     {
         await StartAsync();
         AuthenticationService auth = Device("joiner");
@@ -346,15 +346,20 @@ public sealed partial class BackendServiceTests : IAsyncLifetime
         Assert.Equal(HttpStatusCode.Unauthorized, await Post("/MP/Servers/VerifyPlayer", new tavro.Web.Models.Mp.MatchPlayerVerificationModel { PlayerId = "someone-else", Token = login.AuthTokenData.AccessToken }));
         Assert.Equal(HttpStatusCode.Unauthorized, await Post("/MP/Servers/VerifyPlayer", new tavro.Web.Models.Mp.MatchPlayerVerificationModel { PlayerId = signedIn.PlayFabId, Token = "made-up" }));
 
-        var report = new tavro.Web.Models.Mp.MatchGameReportModel { ServerId = "s9", ReportId = "round-1", Players = [new() { PlayerId = signedIn.PlayFabId, Kills = 3 }] };
+        var report = new tavro.Web.Models.Mp.MatchGameReportModel { ServerId = "s9", ServerKey = "key-of-s9", ReportId = "round-1", Players = [new() { PlayerId = signedIn.PlayFabId, Kills = 3 }] };
         Assert.Equal(HttpStatusCode.Forbidden, await Post("/MP/Servers/GameReport", report));
-        Assert.Equal(HttpStatusCode.OK, await Post("/MP/Servers/Register", new tavro.Web.Models.Mp.MatchServerRegistrationModel { Server = new() { Id = "s9" } }));
+        Assert.Equal(HttpStatusCode.OK, await Post("/MP/Servers/Register", new tavro.Web.Models.Mp.MatchServerRegistrationModel { Server = new() { Id = "s9" }, ServerKey = "key-of-s9" }));
+        // The listed id alone neither takes the live row over nor reports for it.
+        Assert.Equal(HttpStatusCode.Forbidden, await Post("/MP/Servers/Register", new tavro.Web.Models.Mp.MatchServerRegistrationModel { Server = new() { Id = "s9" }, ServerKey = "other" }));
+        Assert.Equal(HttpStatusCode.Forbidden, await Post("/MP/Servers/GameReport", new tavro.Web.Models.Mp.MatchGameReportModel { ServerId = "s9", ReportId = "forged", Players = report.Players }));
         Assert.Equal(HttpStatusCode.OK, await Post("/MP/Servers/GameReport", report));
         Assert.Equal(HttpStatusCode.Conflict, await Post("/MP/Servers/GameReport", report));
 
         m_time.Advance(TimeSpan.FromSeconds(31));
         report.ReportId = "round-2";
         Assert.Equal(HttpStatusCode.Forbidden, await Post("/MP/Servers/GameReport", report));
+        // The key went with the expired row: the id may be registered anew.
+        Assert.Equal(HttpStatusCode.OK, await Post("/MP/Servers/Register", new tavro.Web.Models.Mp.MatchServerRegistrationModel { Server = new() { Id = "s9" }, ServerKey = "other" }));
     }
 
     [Fact]

@@ -66,6 +66,10 @@ public sealed class MatchBackendTests : IDisposable
 
         MatchGameReportModel report = Assert.Single(m_backend.Reports);
         Assert.Equal(("arena-test", "player-a"), (report.ServerId, Assert.Single(report.Players).PlayerId));
+        // The round is reported with the key the server's row was registered with: its own, never a listed value.
+        Assert.Matches("^[0-9A-F]{64}$", report.ServerKey);
+        Assert.All(m_backend.Registrations, row => Assert.Equal(report.ServerKey, row.ServerKey));
+        Assert.DoesNotContain(report.ServerKey!, m_backend.Registrations.First().Server.FriendlyIdentifier + m_backend.Registrations.First().Server.Id);
         SystemMessages.EndOfRoundRewards rewards = a.ValuesOf<SystemMessages.EndOfRoundRewards>("rewards").Single();
         Assert.Equal(("player-a", report.ReportId), (rewards.PlayerId, rewards.GameReportId));
         Assert.Equal(1, m_match.Server.RoundsPlayed);

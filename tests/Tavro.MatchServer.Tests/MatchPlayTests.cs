@@ -19,15 +19,18 @@ public sealed class MatchPlayTests : IDisposable
 
     private PlayerConnection OnServer(TestClient client) => m_match.Server.Players.Single(p => p.PlayerId == client.Id);
 
-    /// <summary>Sends one step's input of each client, waits until the server has it, then runs that step.</summary>
+    /// <summary>
+    /// Sends one step's input of each client, waits until the server has taken every record of it (a ping or another
+    /// frame arriving first does not count), then runs that step.
+    /// </summary>
     private void Step(params (TestClient Client, SimInputEntry[] Entries)[] input)
     {
-        var before = input.Select(i => OnServer(i.Client).FramesReceived).ToArray();
+        var expected = input.Select(i => OnServer(i.Client).ActionsReceived + i.Entries.Length).ToArray();
         foreach ((TestClient client, SimInputEntry[] entries) in input)
         {
             client.Send(entries);
         }
-        m_match.RunUntil(() => input.Select((i, n) => OnServer(i.Client).FramesReceived > before[n]).All(static got => got), "the step's input at the server");
+        m_match.RunUntil(() => input.Select((i, n) => OnServer(i.Client).ActionsReceived >= expected[n]).All(static got => got), "the step's input at the server");
         m_match.Clock.Advance(s_step);
         m_match.Server.Pump();
     }
@@ -95,13 +98,20 @@ public sealed class MatchPlayTests : IDisposable
     {
         TestClient a = m_match.JoinPlaying("player-a");
         TestClient b = m_match.JoinPlaying("player-b");
+        // A client takes state syncs only of players it was told of (over TCP, which may come after UDP).
+        m_match.RunUntil(() => a.ValuesOf<GameMessages.OtherPlayerCreated>("otherPlayerCreated").Any(m => m.ForPlayerId == b.Id)
+            && b.ValuesOf<GameMessages.OtherPlayerCreated>("otherPlayerCreated").Any(m => m.ForPlayerId == a.Id), "each announced to the other");
         Step((a, [SpawnAt(a, out Vector3 fromA)]), (b, [SpawnAt(b, out Vector3 fromB)]));
-        // A step's input may reach the server a pass after the frame the step waited for: step on until both are seen.
-        for (int i = 0; !(a.StatesOf(b.Id).Any() && b.StatesOf(a.Id).Any()); i++)
+        // The simulation may take a spawn a step later than the step that brought it: step on until the server has
+        // both spawned; state syncs go out every second step, so one of the next two sends them.
+        for (int i = 0; !(OnServer(a).Player!.IsSpawned && OnServer(b).Player!.IsSpawned); i++)
         {
-            Assert.True(i < 30, "no state syncs in 30 steps");
+            Assert.True(i < 30, "not spawned in 30 steps");
             Step((a, [MoveTo(fromA)]), (b, [MoveTo(fromB)]));
         }
+        Step((a, [MoveTo(fromA)]), (b, [MoveTo(fromB)]));
+        Step((a, [MoveTo(fromA)]), (b, [MoveTo(fromB)]));
+        m_match.RunUntil(() => a.StatesOf(b.Id).Any() && b.StatesOf(a.Id).Any(), "the first state syncs at both clients");
         (int Actions, int States) seenByA = (a.CountOf("serverPlayerAction"), a.StatesOf(b.Id).Count());
         long datagrams = m_match.Server.DatagramsSent;
         long frames = m_match.Server.FramesPacked;

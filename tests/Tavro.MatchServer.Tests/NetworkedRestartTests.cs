@@ -22,6 +22,7 @@ public sealed class NetworkedRestartTests : LevelHostedTest
     {
         using IsolatedMatchServer server = IsolatedMatchServer.Start(["--tcp-port", "0", "--udp-port", "0", "--bots", "1", "--round-seconds", "2",
             "--restart-seconds", "1"]);
+        GameEventLog feed = NewObject("Feed").AddComponent<GameEventLog>();
         GameStateVelmar state = NewObject("Match").AddComponent<GameStateVelmar>();
         state.JoinTarget = new MatchServerAddress("127.0.0.1", server.TcpPort, server.UdpPort);
         state.InputSource = new MatchAutopilot();
@@ -32,14 +33,31 @@ public sealed class NetworkedRestartTests : LevelHostedTest
         NetworkGameClient joined = state.Network!.NetworkClient!;
         SimGame first = SimGameContext.SimGame!;
         uint bot = Assert.Single(SimSession.RemotePlayers.Keys);
+        // The server's players count on the HUD's team score as the local one does.
+        Assert.Contains(SimSession.RemotePlayers[bot], first.Scoring!.TrackedPlayers);
+
+        // A line of the first round in the feed; the HUD hears of every new simulation.
+        state.PostPlayerInfoMessage("first round");
+        var firstRoundLines = feed.Log.ToList();
+        Assert.NotEmpty(firstRoundLines);
+        int created = 0;
+        EventHandler onCreated = (_, _) => created++;
+        GameContext.OnSimCreated += onCreated;
+        Console.WriteLine($"DBG0 restarts={state.SessionRestarts} eor={state.EndOfRound}");
 
         StepUntil(state, () => state.SessionRestarts == 1 && SimSession.LocalSimPlayer is { IsSpawned: true } && SimGameContext.SimGame != first);
+        GameContext.OnSimCreated -= onCreated;
+
+        Console.WriteLine($"DBG created={created} restarts={state.SessionRestarts} same={ReferenceEquals(first, SimGameContext.SimGame)} null={SimGameContext.SimGame is null} ex={string.Join(";", Exceptions)}");
+        Assert.Equal(1, created);
+        Assert.DoesNotContain(feed.Log, line => firstRoundLines.Contains(line));
 
         Assert.Same(joined, state.Network!.NetworkClient);
         Assert.Equal(ClientConnectionState.ConnectedPlaying, joined.ConnectionState);
         Assert.False(state.EndOfRound);
         Assert.Equal([bot], SimSession.RemotePlayers.Keys);
         Assert.Contains(SimSession.RemotePlayers[bot], SimGameContext.SimGame!.Players);
+        Assert.Single(SimGameContext.SimGame!.Scoring!.TrackedPlayers, p => p == SimSession.RemotePlayers[bot]);
         Assert.Equal((int)joined.LocalPlayerId, SimSession.LocalSimPlayer!.SimId);
         // Every player's figures start afresh with the session, as the server's do.
         Assert.All(SimGameContext.SimGame!.Players, static p => Assert.Equal((0u, 0u), (p.Stats.Kills, p.Stats.Score)));

@@ -24,19 +24,35 @@ public sealed class MatchServerRegistry
     /// <summary>Connectivity reports received so far.</summary>
     public long Reports => Interlocked.Read(ref m_reports);
 
-    public void Register(MatchServerRegistrationModel registration)
+    /// <summary>
+    /// Takes or refreshes a server's row; false when a live row of that id was registered with another key (a
+    /// process cannot take over a running server's row). A row that expired may be taken anew.
+    /// </summary>
+    public bool Register(MatchServerRegistrationModel registration)
     {
         ArgumentNullException.ThrowIfNull(registration);
         DateTime now = m_time.GetUtcNow().UtcDateTime;
+        string id = registration.Server.Id!;
+        if (m_rows.TryGetValue(id, out (MatchServerRegistrationModel Registration, DateTime SeenUtc) row) && row.SeenUtc >= now - RowLifetime
+            && !SameKey(row.Registration.ServerKey, registration.ServerKey))
+        {
+            return false;
+        }
         registration.Server.LastUpdated = now;
-        m_rows[registration.Server.Id!] = (registration, now);
+        m_rows[id] = (registration, now);
+        return true;
     }
 
     public void CountReport() => Interlocked.Increment(ref m_reports);
 
-    /// <summary>Whether the server's row is registered and has not expired.</summary>
-    public bool IsLive(string serverId) =>
-        m_rows.TryGetValue(serverId, out (MatchServerRegistrationModel Registration, DateTime SeenUtc) row) && row.SeenUtc >= m_time.GetUtcNow().UtcDateTime - RowLifetime;
+    /// <summary>Whether the server's row is registered with <paramref name="serverKey"/> and has not expired.</summary>
+    public bool IsLive(string serverId, string? serverKey) =>
+        m_rows.TryGetValue(serverId, out (MatchServerRegistrationModel Registration, DateTime SeenUtc) row) && row.SeenUtc >= m_time.GetUtcNow().UtcDateTime - RowLifetime
+        && SameKey(row.Registration.ServerKey, serverKey);
+
+    // Keys compared in fixed time; a row without a key matches only a caller without one.
+    private static bool SameKey(string? registered, string? given) =>
+        System.Security.Cryptography.CryptographicOperations.FixedTimeEquals(System.Text.Encoding.UTF8.GetBytes(registered ?? ""), System.Text.Encoding.UTF8.GetBytes(given ?? ""));
 
     /// <summary>True the first time a game report id is seen, false for every repeat.</summary>
     public bool TryAcceptReport(string reportId)

@@ -217,8 +217,12 @@ public static class PlayerServiceEndpoints
             return Results.BadRequest();
         }
 
-        registry.Register(registration);
-        return Results.Ok();
+        if (registration.ServerKey is { Length: > 256 })
+        {
+            return Results.BadRequest();
+        }
+
+        return registry.Register(registration) ? Results.Ok() : Results.StatusCode(StatusCodes.Status403Forbidden);
     }
 
     /// <summary>A match server asks whether a joining player's token is a live online-service token of that player.</summary>
@@ -254,7 +258,7 @@ public static class PlayerServiceEndpoints
             return Results.BadRequest();
         }
 
-        if (!registry.IsLive(report.ServerId))
+        if (!registry.IsLive(report.ServerId, report.ServerKey))
         {
             return Results.StatusCode(StatusCodes.Status403Forbidden);
         }

@@ -91,6 +91,16 @@ public sealed class GameEventLog : ViewModelComponent
         UpdateLineAlpha();
     }
 
+    /// <summary>A new round: the last round's lines go, and the log hides.</summary>
+    public void Clear()
+    {
+        TaskUtil.KillTokenSource(ref m_showToken);
+        StopFadeOut();
+        m_log.Clear();
+        VisibilityAlpha = 0f;
+        Visible = false;
+    }
+
     /// <summary>The newest line is opaque and the oldest of a full log half transparent; a log of one line has no steps.</summary>
     public void UpdateLineAlpha()
     {

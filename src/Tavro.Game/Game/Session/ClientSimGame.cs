@@ -336,7 +336,7 @@ public sealed partial class ClientSimGame
         m_levelScene = null;
         if (GameContext.ClientSimGame == this)
         {
-            GameContext.Clear();
+            GameContext.ClearMatch();
         }
     }
 }

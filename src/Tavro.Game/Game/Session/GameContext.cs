@@ -64,6 +64,19 @@ public static class GameContext
     [StaticReset]
     public static void Clear()
     {
+        ClearMatch();
+        OnLocalPlayerSpawned = static (_, _) => { };
+        OnLocalPlayerUnspawned = static (_, _) => { };
+        OnSimCreated = static (_, _) => { };
+        OnSimDestroyed = static (_, _) => { };
+    }
+
+    /// <summary>
+    /// The ended match's state; the listeners stay, since the components that listen outlive a round (the HUD,
+    /// the cameras and the spawn manager hear the next round's simulation and spawns) and leave when disabled.
+    /// </summary>
+    public static void ClearMatch()
+    {
         ClientSimGame = null;
         CameraManager = null;
         SourceMapping = null;
@@ -74,9 +87,5 @@ public static class GameContext
         LocalPlayer = null;
         LocalPlayerState = null;
         TrackedEntity = null;
-        OnLocalPlayerSpawned = static (_, _) => { };
-        OnLocalPlayerUnspawned = static (_, _) => { };
-        OnSimCreated = static (_, _) => { };
-        OnSimDestroyed = static (_, _) => { };
     }
 }

@@ -229,6 +229,7 @@ public sealed partial class GameStateVelmar
         EndOfRoundRewards = null;
         m_nextRoundStartsAt = null;
         m_killFeed.Clear();
+        GameEventLog.Instance?.Clear();
         SessionRestarts++;
         if (manager == null)
         {

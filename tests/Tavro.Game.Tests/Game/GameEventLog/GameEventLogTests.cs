@@ -123,4 +123,20 @@ public sealed class GameEventLogTests : HostedTest
         Assert.Equal(1f, log.VisibilityAlpha);
         Assert.Same(log, GameEventLog.Instance);
     }
+
+    [Fact]
+    public void Clearing_for_a_new_round_drops_the_lines_hides_the_log_and_a_later_line_shows_it_alone()
+    {
+        GameEventLog log = NewLog();
+        log.OnGameEventMessage(new GameEventLogMessage("old kill"));
+
+        log.Clear();
+        StepSeconds(6f);
+
+        Assert.Empty(log.Log);
+        Assert.False(log.Visible);
+        log.OnGameEventMessage(new GameEventLogMessage("new kill"));
+        Assert.Equal(["new kill"], log.Log.Select(l => l.Message));
+        Assert.True(log.Visible);
+    }
 }

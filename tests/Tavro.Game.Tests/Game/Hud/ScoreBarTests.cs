@@ -64,6 +64,31 @@ public sealed class ScoreBarTests : HostedTest
     }
 
     [Fact]
+    public void A_new_simulation_starts_the_bar_afresh_after_a_round_that_ended_with_a_lead_and_the_close_to_end_warning()
+    {
+        TDMScoreUIViewModel bar = NewScoreBar(out List<string> log);
+        bar.m_rightTeam.m_scoreText = NewObject("RightScore").AddComponent<TextLabel>();
+        RoundCloseToEndWarning warning = NewObject("Warning").AddComponent<RoundCloseToEndWarning>();
+        Host.Step();
+        bar.UpdateScore(0, 1, closeToEndWarningEnabled: false);
+        warning.Evaluate(killTarget: 2, friendlyKills: 0, enemyKills: 1);
+        bar.UpdateScore(0, 1, warning.IsEnabled);
+        Assert.True(bar.CloseToWinActivated);
+
+        GameContext.FireSimCreatedEvent();
+        log.Clear();
+        bar.UpdateScore(0, 0, warning.IsEnabled);
+
+        Assert.False(warning.IsEnabled);
+        Assert.False(bar.CloseToWinActivated);
+        Assert.Equal(ScoreUIViewModel.TeamInLead.None, bar.Lead);
+        Assert.Equal("0", bar.m_rightTeam.m_scoreText.Text);
+        // The new round's first kill is a rise and a lead again.
+        bar.UpdateScore(0, 1, warning.IsEnabled);
+        Assert.Equal("right+ right", string.Join(' ', log));
+    }
+
+    [Fact]
     public void The_panels_take_the_leading_sides_colour_and_its_score_turns_white()
     {
         TDMScoreUIViewModel bar = NewScoreBar(out _);

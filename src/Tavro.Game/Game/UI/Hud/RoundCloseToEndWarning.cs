@@ -23,6 +23,7 @@ public sealed class RoundCloseToEndWarning : Component
     [NonSerialized] private int m_killsLeft;
     [NonSerialized] private bool m_isLocalPlayerTeamInLead;
     [NonSerialized] private FrameInterval m_updateFrames;
+    [NonSerialized] private EventHandler? m_onSimCreated;
 
     public static RoundCloseToEndWarning? Instance => s_instance is not null && EngineObject.Exists(s_instance) ? s_instance : null;
 
@@ -47,10 +48,16 @@ public sealed class RoundCloseToEndWarning : Component
     {
         s_instance = this;
         m_updateFrames.Restart();
+        m_onSimCreated ??= (_, _) => Reset();
+        GameContext.OnSimCreated += m_onSimCreated;
     }
 
     protected override void OnDisable()
     {
+        if (m_onSimCreated != null)
+        {
+            GameContext.OnSimCreated -= m_onSimCreated;
+        }
         if (ReferenceEquals(s_instance, this))
         {
             s_instance = null;
@@ -68,6 +75,13 @@ public sealed class RoundCloseToEndWarning : Component
         {
             Evaluate(mode.m_endOfRoundTriggerValue, scoring.GetTeamKills(teams.FriendlySimTeam), scoring.GetTeamKills(teams.EnemySimTeam));
         }
+    }
+
+    /// <summary>A new round: no warning until its own kills come close to the target.</summary>
+    public void Reset()
+    {
+        IsEnabled = false;
+        m_killsLeft = 0;
     }
 
     /// <summary>One evaluation with the round's kill target and the two teams' kills.</summary>

@@ -6,6 +6,9 @@ public class MatchGameReportModel
     /// <summary>The registered server's id; the service accepts reports only from live registrations.</summary>
     public string? ServerId { get; set; }
 
+    /// <summary>The key the server registered its row with.</summary>
+    public string? ServerKey { get; set; }
+
     /// <summary>Unique per round; the service accepts a report id once.</summary>
     public string? ReportId { get; set; }
 

@@ -8,6 +8,12 @@ public class MatchServerRegistrationModel
 {
     public MpServerSnapShotInfoModel Server { get; set; } = new();
 
+    /// <summary>
+    /// The server's own secret for its row, made when it starts: while the row lives only the same key refreshes it
+    /// and reports the server's rounds. Never listed, never logged.
+    /// </summary>
+    public string? ServerKey { get; set; }
+
     public List<string> ZoneIdentifiers { get; set; } = [];
 
     public int? AndroidVersion { get; set; }

@@ -77,6 +77,7 @@ public sealed class TDMScoreUIViewModel : ScoreUIViewModel
     [NonSerialized] private int m_enemySimTeam;
     [NonSerialized] private FrameInterval m_updateFrames;
     [NonSerialized] private readonly ScoreBarTeamLook m_neutral;
+    [NonSerialized] private EventHandler? m_onSimCreated;
 
     public TDMScoreUIViewModel() => m_neutral = new ScoreBarTeamLook("Neutral", OnPropertyChanged);
 
@@ -113,6 +114,18 @@ public sealed class TDMScoreUIViewModel : ScoreUIViewModel
         }
         m_teams = null;
         m_gameModeData = null;
+        // A new simulation is a new round: the last round's scores and lead go with the old one.
+        m_onSimCreated ??= (_, _) => OnResetSimGame();
+        GameContext.OnSimCreated += m_onSimCreated;
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (m_onSimCreated != null)
+        {
+            GameContext.OnSimCreated -= m_onSimCreated;
+        }
     }
 
     protected override void OnUpdate()
