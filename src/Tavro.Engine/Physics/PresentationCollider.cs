@@ -26,6 +26,9 @@ public sealed class PresentationCollider : Component
 
     public event Action<PresentationCollider, PointMassBody>? OnTriggerExit;
 
+    /// <summary>Every physics step in which a body that entered before is still inside.</summary>
+    public event Action<PresentationCollider, PointMassBody>? OnTriggerStay;
+
     public ColliderShape Shape
     {
         get => m_shape;
@@ -208,6 +211,10 @@ public sealed class PresentationCollider : Component
             if (inside && m_inside.Add(body))
             {
                 OnTriggerEnter?.Invoke(this, body);
+            }
+            else if (inside)
+            {
+                OnTriggerStay?.Invoke(this, body);
             }
             else if (!inside && m_inside.Contains(body))
             {

@@ -59,6 +59,9 @@ public sealed class Character : Component
 
     public event EventHandler<EffectEventArgs>? OnDeath;
 
+    /// <summary>Raised after any character view has handled its death (never empty, so raising needs no check).</summary>
+    public static event EventHandler<HitEventArgs> OnCharacterDied = static (_, _) => { };
+
     public event EventHandler<EffectEventArgs>? OnHit;
 
     public SimPlayer? Player => m_player;
@@ -518,13 +521,23 @@ public sealed class Character : Component
             DropWeapons(args.position, args.direction, strength, radius);
         }
 
+        StopActiveActions();
+        OnDeath?.Invoke(this, m_deathArgs.Set(Transform.Position + Vector3.UnitY, Transform.Up, args.direction, Transform));
+        OnCharacterDied(this, args);
+    }
+
+    /// <summary>Every weapon view zooms out and stops a held shot (on death, and when the local player is removed).</summary>
+    public void StopActiveActions()
+    {
         foreach (var view in m_weapons)
         {
+            view.ZoomChanged(false);
             view.StopFire();
         }
-
-        OnDeath?.Invoke(this, m_deathArgs.Set(Transform.Position + Vector3.UnitY, Transform.Up, args.direction, Transform));
     }
+
+    [Tavro.Core.StaticReset]
+    private static void ResetCharacterDied() => OnCharacterDied = static (_, _) => { };
 
     private void OnFireEvent(object? sender, FireWeaponEventArgs args) => m_animator?.SetTrigger(s_fire);
 

@@ -17,6 +17,8 @@ public sealed class Weapon : Component
     [NonSerialized] private WeaponViewData? m_viewData;
     [NonSerialized] private Character? m_owner;
     [NonSerialized] private Transform? m_muzzleTransform;
+    [NonSerialized] private Transform? m_ejectionPortTransform;
+    [NonSerialized] private Transform? m_magazineTransform;
     [NonSerialized] private Vector3 m_direction;
     [NonSerialized] private Vector3 m_ownerVelocity;
     [NonSerialized] private bool m_fireButtonHeld;
@@ -25,6 +27,8 @@ public sealed class Weapon : Component
     [NonSerialized] private readonly EffectEventArgs m_stopArgs = new();
     [NonSerialized] private readonly EffectEventArgs m_magazineArgs = new();
     [NonSerialized] private readonly EffectEventArgs m_failedArgs = new();
+    [NonSerialized] private readonly EffectEventArgs m_ejectionArgs = new();
+    [NonSerialized] private readonly EffectEventArgs m_zoomArgs = new();
     [NonSerialized] private EventHandler<FireWeaponEventArgs>? m_onFireWeapon;
     [NonSerialized] private EventHandler<FireProjectileEventArgs>? m_onFireProjectile;
     [NonSerialized] private EventHandler? m_onStopFire;
@@ -34,6 +38,16 @@ public sealed class Weapon : Component
     public event EventHandler<EffectEventArgs>? OnFire;
 
     public event EventHandler<EffectEventArgs>? OnFireMuzzle;
+
+    /// <summary>Raised with the same arguments as <see cref="OnFireMuzzle"/>, only for the local human player's shots.</summary>
+    public event EventHandler<EffectEventArgs>? OnFireMuzzleForLocalPlayer;
+
+    /// <summary>A shot's casing leaving the ejection port (along the port's up, at the owner's velocity).</summary>
+    public event EventHandler<EffectEventArgs>? OnFireEjectionPort;
+
+    public event EventHandler<EffectEventArgs>? OnZoomIn;
+
+    public event EventHandler<EffectEventArgs>? OnZoomOut;
 
     public event EventHandler<EffectEventArgs>? OnStopFire;
 
@@ -58,6 +72,24 @@ public sealed class Weapon : Component
     public bool FireButtonHeld => m_fireButtonHeld;
 
     public Transform MuzzleTransform => m_muzzleTransform ?? Transform;
+
+    /// <summary>Where casings leave the model; none raises no ejection event.</summary>
+    public Transform? EjectionPortTransform
+    {
+        get => m_ejectionPortTransform;
+        set => m_ejectionPortTransform = value;
+    }
+
+    /// <summary>Where the magazine sits; a reload raises its event there, or at the weapon itself when none is set.</summary>
+    public Transform? MagazineTransform
+    {
+        get => m_magazineTransform;
+        set => m_magazineTransform = value;
+    }
+
+    /// <summary>Whether the owner is the player this machine's input drives.</summary>
+    public bool IsOwnerLocalPlayer =>
+        m_simWeapon?.Owner is SimPlayer owner && GameContext.LocalPlayer is { } local && ReferenceEquals(local.SimPlayer, owner);
 
     /// <summary>Binds the view to its simulated weapon and owner; <paramref name="weaponData"/> may be null.</summary>
     public void Init(SimWeapon simWeapon, Character owner, WeaponData? weaponData, WeaponViewData? viewData)
@@ -103,8 +135,29 @@ public sealed class Weapon : Component
         var muzzle = MuzzleTransform;
         m_direction = VectorMath.Normalize(target - muzzle.Position);
         m_fireButtonHeld = true;
-        m_muzzleArgs.Set(muzzle.Position, muzzle.Forward, Vector3.Zero, muzzle);
-        OnFireMuzzle?.Invoke(this, m_muzzleArgs);
+        var local = IsOwnerLocalPlayer;
+        if (OnFireMuzzle is not null || OnFireMuzzleForLocalPlayer is not null)
+        {
+            m_muzzleArgs.Set(muzzle.Position, muzzle.Forward, Vector3.Zero, muzzle).TriggeredByLocalPlayer = local;
+            OnFireMuzzle?.Invoke(this, m_muzzleArgs);
+            if (local)
+            {
+                OnFireMuzzleForLocalPlayer?.Invoke(this, m_muzzleArgs);
+            }
+        }
+
+        if (m_ejectionPortTransform is { } port && OnFireEjectionPort is not null)
+        {
+            m_ejectionArgs.Set(port.Position, port.Up, m_ownerVelocity, port).TriggeredByLocalPlayer = local;
+            OnFireEjectionPort.Invoke(this, m_ejectionArgs);
+        }
+    }
+
+    /// <summary>The zoom button changed: raises <see cref="OnZoomIn"/> or <see cref="OnZoomOut"/> at the weapon.</summary>
+    public void ZoomChanged(bool zoomIn)
+    {
+        m_zoomArgs.Set(Transform.Position, Transform.Up, m_ownerVelocity, Transform).TriggeredByLocalPlayer = IsOwnerLocalPlayer;
+        (zoomIn ? OnZoomIn : OnZoomOut)?.Invoke(this, m_zoomArgs);
     }
 
     public void StopFire()
@@ -143,7 +196,8 @@ public sealed class Weapon : Component
     private void OnReloadEvent(object? sender, EventArgs args)
     {
         StopFire();
-        m_magazineArgs.Set(Transform.Position, Transform.Up, m_ownerVelocity, Transform);
+        var magazine = m_magazineTransform ?? Transform;
+        m_magazineArgs.Set(magazine.Position, magazine.Up, m_ownerVelocity, magazine).TriggeredByLocalPlayer = IsOwnerLocalPlayer;
         OnReloadMagazine?.Invoke(this, m_magazineArgs);
     }
 

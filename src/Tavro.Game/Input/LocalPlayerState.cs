@@ -395,6 +395,7 @@ public sealed class LocalPlayerState : Component
             return;
         }
         player.SimPlayer!.InputQueue.Add(new SimInputEntry(SimInputType.Zoom, weaponIndex: value ? 1 : 0), true);
+        WeaponViews.Find(PrimaryWeapon())?.ZoomChanged(value);
     }
 
     public float GetPrimaryWeaponZoomCameraFieldOfView() =>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tavro.Engine;
 
 namespace tavro;
@@ -20,10 +21,16 @@ public sealed class CameraManager : Component
     [NonSerialized] private Transform? m_nullTarget;
     [NonSerialized] private Transform? m_followed;
     [NonSerialized] private Action<VirtualCamera, VirtualCamera?>? m_onActivated;
+    [NonSerialized] private readonly CameraTransformChangedEventArgs m_transformChangedArgs = new();
+    [NonSerialized] private Matrix4x4 m_lastCameraMatrix;
+    [NonSerialized] private bool m_hasCameraTransformChanged;
 
     public static CameraManager? Instance => s_instance is not null && EngineObject.Exists(s_instance) ? s_instance : null;
 
     public static event EventHandler<CameraRigCameraChangedEventArgs>? OnCameraRigCameraChanged;
+
+    /// <summary>Raised when <see cref="HasCameraTransformChanged"/> flips (the camera starts or stops moving).</summary>
+    public static event EventHandler<CameraTransformChangedEventArgs>? OnCameraTransformChanged;
 
     public Camera? Camera => m_camera;
 
@@ -36,6 +43,26 @@ public sealed class CameraManager : Component
     public bool FPSCameraActive => IsFpsCamera(CameraRigCamera);
 
     public Transform? Followed => m_followed;
+
+    /// <summary>
+    /// Whether the rendering camera's placement changed since the manager's previous frame (false without a camera).
+    /// Screen-space work (markers, name plates) may skip frames in which it stays false.
+    /// </summary>
+    public bool HasCameraTransformChanged
+    {
+        get => m_hasCameraTransformChanged;
+        private set
+        {
+            if (m_hasCameraTransformChanged == value)
+            {
+                return;
+            }
+
+            m_hasCameraTransformChanged = value;
+            m_transformChangedArgs.Camera = m_camera;
+            OnCameraTransformChanged?.Invoke(this, m_transformChangedArgs);
+        }
+    }
 
     protected override void OnCreate()
     {
@@ -216,6 +243,19 @@ public sealed class CameraManager : Component
         }
     }
 
+    protected override void OnLateUpdate()
+    {
+        if (m_camera is null || !EngineObject.Exists(m_camera))
+        {
+            HasCameraTransformChanged = false;
+            return;
+        }
+
+        var matrix = m_camera.Transform.LocalToWorld;
+        HasCameraTransformChanged = matrix != m_lastCameraMatrix;
+        m_lastCameraMatrix = matrix;
+    }
+
     private void OnVirtualCameraActivated(VirtualCamera incoming, VirtualCamera? outgoing)
     {
         CameraRigCamera = incoming;
@@ -230,5 +270,6 @@ public sealed class CameraManager : Component
     {
         s_instance = null;
         OnCameraRigCameraChanged = null;
+        OnCameraTransformChanged = null;
     }
 }

@@ -2,17 +2,21 @@ using Tavro.Engine;
 
 namespace tavro;
 
-/// <summary>Raises events when bodies enter or leave the trigger collider on its object, optionally only for bodies whose object has one of the tags.</summary>
+/// <summary>Raises events when bodies enter, stay in or leave the trigger collider on its object, optionally only for bodies whose object has one of the tags.</summary>
 public sealed class CollisionTriggerEvents : Component
 {
     private string[] m_colliderTags = [];
     [NonSerialized] private PresentationCollider? m_trigger;
     [NonSerialized] private Action<PresentationCollider, PointMassBody>? m_enter;
     [NonSerialized] private Action<PresentationCollider, PointMassBody>? m_exit;
+    [NonSerialized] private Action<PresentationCollider, PointMassBody>? m_stay;
 
     public event Action<PointMassBody>? OnTriggerEnter;
 
     public event Action<PointMassBody>? OnTriggerExit;
+
+    /// <summary>Every physics step in which a counted body stays inside.</summary>
+    public event Action<PointMassBody>? OnTriggerStay;
 
     public string[] ColliderTags
     {
@@ -23,12 +27,14 @@ public sealed class CollisionTriggerEvents : Component
     protected override void OnEnable()
     {
         m_trigger = GetComponent<PresentationCollider>();
-        m_enter ??= (_, body) => { if (Counts(body)) { OnTriggerEnter?.Invoke(body); } };
-        m_exit ??= (_, body) => { if (Counts(body)) { OnTriggerExit?.Invoke(body); } };
+        m_enter ??= (_, body) => { if (IsTagged(body)) { OnTriggerEnter?.Invoke(body); } };
+        m_exit ??= (_, body) => { if (IsTagged(body)) { OnTriggerExit?.Invoke(body); } };
+        m_stay ??= (_, body) => { if (IsTagged(body)) { OnTriggerStay?.Invoke(body); } };
         if (m_trigger is not null)
         {
             m_trigger.OnTriggerEnter += m_enter;
             m_trigger.OnTriggerExit += m_exit;
+            m_trigger.OnTriggerStay += m_stay;
         }
     }
 
@@ -38,8 +44,10 @@ public sealed class CollisionTriggerEvents : Component
         {
             m_trigger.OnTriggerEnter -= m_enter;
             m_trigger.OnTriggerExit -= m_exit;
+            m_trigger.OnTriggerStay -= m_stay;
         }
     }
 
-    private bool Counts(PointMassBody body) => m_colliderTags.Length == 0 || Array.IndexOf(m_colliderTags, body.Tag) >= 0;
+    /// <summary>True with no tags set; otherwise whether the body's object carries one of them.</summary>
+    public bool IsTagged(PointMassBody body) => m_colliderTags.Length == 0 || Array.IndexOf(m_colliderTags, body.Tag) >= 0;
 }

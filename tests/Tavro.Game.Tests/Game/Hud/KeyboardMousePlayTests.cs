@@ -229,4 +229,19 @@ public sealed class KeyboardMousePlayTests : HostedTest
         Tavro.Engine.Input.State.InjectPointer(null);
         Tavro.Engine.Input.State.InjectMouseButton(MouseButton.Right, false);
     }
+
+    [Fact]
+    public void The_zoom_button_tells_the_local_primary_weapon_view()
+    {
+        StartRound();
+        SimPlayer sim = SimSession.LocalSimPlayer!;
+        new SceneObject("Hero").AddComponent<Character>().Bind(sim);
+        Weapon view = WeaponViews.Find(sim.Weapons![0])!;
+        var raised = new List<string>();
+        view.OnZoomIn += (_, args) => raised.Add(args.TriggeredByLocalPlayer ? "in (local)" : "in");
+        view.OnZoomOut += (_, args) => raised.Add(args.TriggeredByLocalPlayer ? "out (local)" : "out");
+        GameContext.LocalPlayerState!.OnZoomFromUI(true);
+        GameContext.LocalPlayerState.OnZoomFromUI(false);
+        Assert.Equal(["in (local)", "out (local)"], raised);
+    }
 }
