@@ -12,6 +12,7 @@ internal sealed class WindowHost
     private const int c_height = 720;
     private const string c_title = "Tavro";
     private const string c_fontVariable = "TAVRO_FONT";
+    private const float c_softwareMinimumRenderScale = 0.5f;
 
     private readonly EngineHost m_host;
     private readonly DesktopOptions m_options;
@@ -45,6 +46,8 @@ internal sealed class WindowHost
         OpenWindow(multisampling);
         var glRenderer = GlInfo.Renderer();
         var software = GlInfo.IsSoftware(glRenderer);
+        // Every pixel of a software renderer is processor work: dynamic resolution may go down to half size there.
+        QualitySettings.HostMinimumDynamicResolutionScale = software ? c_softwareMinimumRenderScale : 1f;
         HostLog.Render($"Window {c_width}x{c_height}, quality level {QualitySettings.GetQualityLevel()}, multisampling {(multisampling ? "4x" : "off")}, OpenGL renderer {(glRenderer.Length == 0 ? "unknown" : glRenderer)}{(software ? " (software)" : "")}");
         SystemInfoCache.Fill(DesktopDeviceFacts.WithGraphics(SystemInfoCache.Facts));
 

@@ -10,16 +10,21 @@ namespace Tavro.LocalBackend.Tests;
 
 public sealed partial class BackendServiceTests
 {
+    // A signed-in player: its id, an online-service client with its token, and the service's store.
+    private async Task<(string Me, HttpClient Http, IPlayerStore Store)> RewardsPlayerAsync()
+    {
+        await StartAsync();
+        LoginResult login = await SignInAsync(Device("d"));
+        return (login.PlayFabId!, await PlayerHttpAsync("d"), (IPlayerStore)Host.Services.GetService(typeof(IPlayerStore))!);
+    }
+
     private static StringContent Body(object value) => new(JsonConvert.SerializeObject(value), System.Text.Encoding.UTF8, "application/json");
 
     [Fact]
     public async Task An_offline_round_report_grants_its_sender_once()
     {
-        await StartAsync();
-        LoginResult login = await SignInAsync(Device("d"));
-        string me = login.PlayFabId!;
-        using HttpClient http = await PlayerHttpAsync("d");
-        var store = (IPlayerStore)Host.Services.GetService(typeof(IPlayerStore))!;
+        (string me, HttpClient http, IPlayerStore store) = await RewardsPlayerAsync();
+        using HttpClient owned = http;
         long goldBefore = (await store.GetCurrenciesAsync(me, CancellationToken.None)).GetValueOrDefault("SC");
         var report = new MatchGameReportModel
         {
@@ -58,11 +63,8 @@ public sealed partial class BackendServiceTests
     [Fact]
     public async Task A_reward_box_opens_once_through_its_drop_table()
     {
-        await StartAsync();
-        LoginResult login = await SignInAsync(Device("d"));
-        string me = login.PlayFabId!;
-        using HttpClient http = await PlayerHttpAsync("d");
-        var store = (IPlayerStore)Host.Services.GetService(typeof(IPlayerStore))!;
+        (string me, HttpClient http, IPlayerStore store) = await RewardsPlayerAsync();
+        using HttpClient owned = http;
         var start = JsonConvert.DeserializeObject<PlayerProgressionDataModel>(await http.GetStringAsync("/Player/Progression"))!;
         start.UnopenedRewardBoxes = ["box_standard"];
         await store.SetDocumentAsync(me, "progression", JsonConvert.SerializeObject(start), CancellationToken.None);
@@ -149,5 +151,20 @@ public sealed partial class BackendServiceTests
             Status(TitleNewsSeenControllerArguments.Action.Save, ["title-patch-1-4", "../../etc", "title-patch-1-4", "title-video-sable"]));
         Assert.Equal(["title-patch-1-4", "title-video-sable"],
             (await FunctionAsync<TitleNewsSeenControllerResult>(auth.Client, "TitleNewsStatus", Status(TitleNewsSeenControllerArguments.Action.Load))).SeenItems);
+    }
+
+    [Fact]
+    public async Task The_developers_grant_of_reward_boxes_needs_the_switch_and_a_known_box()
+    {
+        m_settings["Backend:Development"] = "true";
+        await StartAsync();
+        AuthenticationService auth = Device("d");
+        await SignInAsync(auth);
+
+        DevDebugResult granted = await FunctionAsync<DevDebugResult>(auth.Client, "DevDebug", new { action = "GiveRewardBundles", count = 2, itemId = "box_epic" });
+        Assert.True(granted.Result);
+        Assert.Equal(["box_epic", "box_epic"], granted.ProgressionData!.UnopenedRewardBoxes);
+        Assert.False((await FunctionAsync<DevDebugResult>(auth.Client, "DevDebug", new { action = "GiveRewardBundles", count = 1, itemId = "hero_vex" })).Result);
+        Assert.False((await FunctionAsync<DevDebugResult>(auth.Client, "DevDebug", new { action = "GiveRewardBundles", count = 50 })).Result);
     }
 }

@@ -41,6 +41,8 @@ public sealed class NetworkedRestartTests : LevelHostedTest
         Assert.Equal([bot], SimSession.RemotePlayers.Keys);
         Assert.Contains(SimSession.RemotePlayers[bot], SimGameContext.SimGame!.Players);
         Assert.Equal((int)joined.LocalPlayerId, SimSession.LocalSimPlayer!.SimId);
+        // Every player's figures start afresh with the session, as the server's do.
+        Assert.All(SimGameContext.SimGame!.Players, static p => Assert.Equal((0u, 0u), (p.Stats.Kills, p.Stats.Score)));
         Assert.Empty(Exceptions);
     }
 

@@ -240,9 +240,11 @@ public sealed class SceneObject : EngineObject
             return own;
         }
 
-        foreach (Transform child in Transform.Children)
+        // Indexed: a search through the interfaces' enumerators would allocate one per object visited.
+        IReadOnlyList<Transform> children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            T? found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            T? found = children[i].SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
             {
                 return found;
@@ -311,9 +313,10 @@ public sealed class SceneObject : EngineObject
     {
         foreach (Scene scene in EngineRuntime.Current.Scenes.LoadedScenesWithPersistent())
         {
-            foreach (SceneObject root in scene.RootObjects)
+            IReadOnlyList<SceneObject> roots = scene.RootObjects;
+            for (int i = 0; i < roots.Count; i++)
             {
-                T? found = root.GetComponentInChildren<T>(includeInactive);
+                T? found = roots[i].GetComponentInChildren<T>(includeInactive);
                 if (found is not null)
                 {
                     return found;

@@ -1,5 +1,12 @@
 namespace Tavro.Engine;
 
+/// <summary>Which way up the screen is held: portrait when it is at least as tall as it is wide.</summary>
+public enum ScreenOrientation
+{
+    Portrait = 0,
+    Landscape = 1,
+}
+
 /// <summary>The size of the window's drawing area in pixels; a headless run keeps the default 1280×720.</summary>
 public static class Screen
 {
@@ -11,6 +18,13 @@ public static class Screen
     public static int Height { get; private set; } = c_defaultHeight;
 
     private static Rect? s_safeAreaOverride;
+    private static Rect[] s_cutouts = [];
+
+    /// <summary>Portrait when the screen is at least as tall as it is wide, else landscape.</summary>
+    public static ScreenOrientation Orientation => Height >= Width ? ScreenOrientation.Portrait : ScreenOrientation.Landscape;
+
+    /// <summary>The display cutouts (notches, camera holes) in pixels; none on the desktop unless a stand-in sets them.</summary>
+    public static ReadOnlySpan<Rect> Cutouts => s_cutouts;
 
     /// <summary>
     /// The part of the screen that no notch, rounded corner or system bar covers, in pixels (origin bottom-left):
@@ -37,6 +51,9 @@ public static class Screen
     /// <summary>Puts a safe area in place (tests, device stand-ins); null goes back to the whole window.</summary>
     public static void SetSafeArea(Rect? area) => s_safeAreaOverride = area;
 
+    /// <summary>Puts display cutouts in place (tests, device stand-ins); null or empty for none. The rectangles are copied.</summary>
+    public static void SetCutouts(ReadOnlySpan<Rect> cutouts) => s_cutouts = cutouts.ToArray();
+
     /// <summary>Set by the host when the window opens or is resized; sizes below 1 pixel are taken as 1.</summary>
     public static void SetSize(int width, int height)
     {
@@ -49,5 +66,6 @@ public static class Screen
     {
         SetSize(c_defaultWidth, c_defaultHeight);
         s_safeAreaOverride = null;
+        s_cutouts = [];
     }
 }

@@ -10,6 +10,12 @@ public sealed class PointMassBody : Component
 {
     public const float c_gravity = 9.81f;
 
+    /// <summary>A body touching a surface slower than this (m/s) is at rest.</summary>
+    public const float c_restSpeed = 0.1f;
+
+    /// <summary>Steps at rest after which a body sleeps until an impulse wakes it.</summary>
+    public const int c_restStepsToSleep = 20;
+
     private static readonly List<PointMassBody> s_enabled = new();
 
     private Vector3 m_velocity;
@@ -20,6 +26,7 @@ public sealed class PointMassBody : Component
     private bool m_useGravity = true;
     private bool m_isKinematic;
     private bool m_sleeping;
+    private int m_restSteps;
 
     public static IReadOnlyList<PointMassBody> AllBodies => s_enabled;
 
@@ -78,6 +85,7 @@ public sealed class PointMassBody : Component
     public void Sleep()
     {
         m_sleeping = true;
+        m_restSteps = 0;
         m_velocity = Vector3.Zero;
     }
 
@@ -90,6 +98,7 @@ public sealed class PointMassBody : Component
         }
 
         m_sleeping = false;
+        m_restSteps = 0;
         m_velocity += impulse / m_mass;
     }
 
@@ -115,7 +124,11 @@ public sealed class PointMassBody : Component
         return true;
     }
 
-    /// <summary>One step of <paramref name="deltaTime"/> seconds: integrate, then push out of and bounce off colliders.</summary>
+    /// <summary>
+    /// One step of <paramref name="deltaTime"/> seconds: integrate, then push out of and bounce off colliders. A body
+    /// lying on a surface (touching one, slower than <see cref="c_restSpeed"/>) for <see cref="c_restStepsToSleep"/>
+    /// steps sleeps, so what lies on the floor costs nothing until an impulse wakes it.
+    /// </summary>
     public void Step(float deltaTime)
     {
         if (m_isKinematic || m_sleeping || !(deltaTime > 0f))
@@ -131,6 +144,7 @@ public sealed class PointMassBody : Component
         m_velocity *= MathF.Max(0f, 1f - (m_drag * deltaTime));
         var position = Transform.Position + (m_velocity * deltaTime);
         var colliders = PresentationCollider.AllColliders;
+        var touched = false;
         for (var c = 0; c < colliders.Count; c++)
         {
             var collider = colliders[c];
@@ -147,6 +161,7 @@ public sealed class PointMassBody : Component
                 continue;
             }
 
+            touched = true;
             var distance = MathF.Sqrt(distanceSquared);
             var normal = distance > 1e-5f ? offset / distance : Vector3.UnitY;
             position = closest + (normal * m_radius);
@@ -163,6 +178,12 @@ public sealed class PointMassBody : Component
         if (m_velocity.LengthSquared() < 1e-4f && !m_useGravity)
         {
             m_velocity = Vector3.Zero;
+        }
+
+        m_restSteps = touched && m_velocity.LengthSquared() < c_restSpeed * c_restSpeed ? m_restSteps + 1 : 0;
+        if (m_restSteps >= c_restStepsToSleep)
+        {
+            Sleep();
         }
     }
 

@@ -175,10 +175,16 @@ public sealed class PresentationCollider : Component
             return offset.LengthSquared() <= radius * radius ? point : center + (VectorMath.Normalize(offset) * radius);
         }
 
-        var local = Vector3.Transform(point, Transform.WorldToLocal) - m_center;
+        var localToWorld = Transform.LocalToWorld;
+        return ClosestBoxPoint(point, localToWorld, ColumnMatrix.InverseAffine(localToWorld));
+    }
+
+    private Vector3 ClosestBoxPoint(Vector3 point, in Matrix4x4 localToWorld, in Matrix4x4 worldToLocal)
+    {
+        var local = Vector3.Transform(point, worldToLocal) - m_center;
         var half = m_size * 0.5f;
         var clamped = Vector3.Clamp(local, -half, half);
-        return Transform.TransformPoint(clamped + m_center);
+        return ColumnMatrix.MultiplyPoint(localToWorld, clamped + m_center);
     }
 
     /// <summary>Whether a sphere touches this collider.</summary>
@@ -188,10 +194,17 @@ public sealed class PresentationCollider : Component
     internal void UpdateTrigger(IReadOnlyList<PointMassBody> bodies)
     {
         m_scratch.Clear();
+        // The volume's placement once per step, not once per body.
+        var box = m_shape != ColliderShape.Sphere;
+        var localToWorld = box ? Transform.LocalToWorld : Matrix4x4.Identity;
+        var worldToLocal = box ? ColumnMatrix.InverseAffine(localToWorld) : Matrix4x4.Identity;
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
-            var inside = OverlapsSphere(body.Transform.Position, body.Radius);
+            var center = body.Transform.Position;
+            var inside = box
+                ? Vector3.DistanceSquared(ClosestBoxPoint(center, localToWorld, worldToLocal), center) <= body.Radius * body.Radius
+                : OverlapsSphere(center, body.Radius);
             if (inside && m_inside.Add(body))
             {
                 OnTriggerEnter?.Invoke(this, body);

@@ -14,6 +14,7 @@ public static class QualitySettings
     private static float s_renderScale = 1f;
     private static float s_dynamicResolutionScale = 1f;
     private static bool s_allowDynamicResolution;
+    private static float s_hostMinimumDynamicResolutionScale = 1f;
     private static bool s_batching = true;
     private static bool s_dynamicBatching;
 
@@ -62,6 +63,16 @@ public static class QualitySettings
         set => s_allowDynamicResolution = value;
     }
 
+    /// <summary>
+    /// The lowest dynamic-resolution factor the host itself allows, 0.1..1: a software renderer, which pays for every
+    /// pixel on the processor, lowers the quality level's floor to it; 1 keeps the level's own floor.
+    /// </summary>
+    public static float HostMinimumDynamicResolutionScale
+    {
+        get => s_hostMinimumDynamicResolutionScale;
+        set => s_hostMinimumDynamicResolutionScale = float.IsFinite(value) ? Math.Clamp(value, 0.1f, 1f) : 1f;
+    }
+
     /// <summary>The 3D pass's size factor now: render scale times the dynamic factor while that is allowed.</summary>
     public static float EffectiveRenderScale => s_renderScale * (s_allowDynamicResolution ? s_dynamicResolutionScale : 1f);
 
@@ -94,6 +105,7 @@ public static class QualitySettings
         s_renderScale = 1f;
         s_dynamicResolutionScale = 1f;
         s_allowDynamicResolution = false;
+        s_hostMinimumDynamicResolutionScale = 1f;
         s_batching = true;
         s_dynamicBatching = false;
         RequestedResolution = null;

@@ -34,6 +34,9 @@ public static class ServerDataAssets
         new(typeof(PickupData), typeof(ServerPickupData)),
         new(typeof(PlayFabCatalogConfiguration), typeof(ServerPlayFabCatalogConfiguration)),
         new(typeof(PreDefinedProgressionStepData), typeof(ServerPreDefinedProgressionStepData)),
+        new(typeof(RewardBoxData), typeof(ServerRewardBoxData)),
+        new(typeof(RewardBoxList), typeof(ServerRewardBoxList)),
+        new(typeof(RoundRewardRules), typeof(ServerRoundRewardRules)),
         new(typeof(ClientVornRoadConfiguration), typeof(ServerVornRoadConfiguration)),
         new(typeof(SceneData), typeof(ServerSceneData)),
         new(typeof(ScoreDistanceEntry), typeof(ServerScoreDistanceEntry)),
@@ -97,6 +100,12 @@ public static class ServerDataAssets
     public static PlayFabCatalogConfiguration? LoadAsset(this ServerPlayFabCatalogConfiguration twin) => Load<PlayFabCatalogConfiguration>(twin.m_resourcePath);
 
     public static PreDefinedProgressionStepData? LoadAsset(this ServerPreDefinedProgressionStepData twin) => Load<PreDefinedProgressionStepData>(twin.m_resourcePath);
+
+    public static RewardBoxData? LoadAsset(this ServerRewardBoxData twin) => Load<RewardBoxData>(twin.m_resourcePath);
+
+    public static RewardBoxList? LoadAsset(this ServerRewardBoxList twin) => Load<RewardBoxList>(twin.m_resourcePath);
+
+    public static RoundRewardRules? LoadAsset(this ServerRoundRewardRules twin) => Load<RoundRewardRules>(twin.m_resourcePath);
 
     public static ClientVornRoadConfiguration? LoadAsset(this ServerVornRoadConfiguration twin) => Load<ClientVornRoadConfiguration>(twin.m_resourcePath);
 

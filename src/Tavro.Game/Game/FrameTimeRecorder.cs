@@ -10,6 +10,7 @@ public sealed class FrameTimeRecorder : Component
     [NonSerialized] private int m_frames;
     [NonSerialized] private double m_seconds;
     [NonSerialized] private float m_worst;
+    [NonSerialized] private double m_renderScales;
     [NonSerialized] private bool m_logged;
     [NonSerialized] private TimeSpan m_processorAtWarmup;
 
@@ -35,7 +36,11 @@ public sealed class FrameTimeRecorder : Component
         var dt = EngineTime.UnscaledDeltaTime;
         m_seconds += dt;
         m_worst = MathF.Max(m_worst, dt);
+        m_renderScales += QualitySettings.EffectiveRenderScale;
     }
+
+    /// <summary>The 3D pass's average share of the window's width (dynamic resolution included).</summary>
+    public double AverageRenderScale => MeasuredFrames == 0 ? 1 : m_renderScales / MeasuredFrames;
 
     protected override void OnApplicationQuit() => Report();
 
@@ -54,7 +59,7 @@ public sealed class FrameTimeRecorder : Component
         // other work on a shared machine disturbs less than the wall-clock frame time.
         var processor = (ProcessorTime() - m_processorAtWarmup).TotalMilliseconds / MeasuredFrames;
         DebugLogger.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"Frame time{(Label.Length > 0 ? " (" + Label + ")" : "")}: {ms:F2} ms average over {MeasuredFrames} frames ({1000.0 / Math.Max(ms, 1e-6):F1} fps), worst {m_worst * 1000f:F1} ms, processor {processor:F2} ms per frame"), DebugChannel.Render);
+            $"Frame time{(Label.Length > 0 ? " (" + Label + ")" : "")}: {ms:F2} ms average over {MeasuredFrames} frames ({1000.0 / Math.Max(ms, 1e-6):F1} fps), worst {m_worst * 1000f:F1} ms, processor {processor:F2} ms per frame, render scale {AverageRenderScale:F2}"), DebugChannel.Render);
     }
 
     private static TimeSpan ProcessorTime()

@@ -21,6 +21,11 @@ public sealed class MatchPresentation : Component
     private static readonly Vector3 s_shoulderOffset = new(0.7f, 0f, 0f);
     private static readonly Vector3 s_lookAtOffset = new(0f, 1.6f, 0f);
 
+    // The zoomed shoulder camera: its distance behind is the weapon's zoom distance (the follow offset's z is a unit).
+    private static readonly Vector3 s_zoomFollowOffset = new(0f, 2.3f, -1f);
+    private static readonly Vector3 s_zoomShoulderOffset = new(1.1f, 0f, 0f);
+    private static readonly string[] s_shoulderCameraTags = [CameraTags.s_tacticoolCameraTag, CameraTags.s_tacticoolCameraZoomTag];
+
     [NonSerialized] private readonly Dictionary<SimPlayer, Character> m_characters = new(ReferenceEqualityComparer.Instance);
     [NonSerialized] private readonly List<SimPlayer> m_order = new();
     [NonSerialized] private readonly List<MeshRenderer> m_barrels = new();
@@ -181,12 +186,15 @@ public sealed class MatchPresentation : Component
         {
             m_cameraManager?.SetPlayer(character.Transform);
             // Watching a bot, not playing it: the shoulder camera keeps the followed hero in frame.
-            if (m_cameraManager?.FindVirtualCameraWithTag(CameraTags.s_tacticoolCameraTag) is { } shoulder)
+            var aim = LocalAimTarget(followed);
+            foreach (var tag in s_shoulderCameraTags)
             {
-                var aim = LocalAimTarget(followed);
-                shoulder.LookAt = aim ?? character.Transform;
-                // The aim target already sits where the view should look.
-                shoulder.LookAtOffset = aim is null ? s_lookAtOffset : Vector3.Zero;
+                if (m_cameraManager?.FindVirtualCameraWithTag(tag) is { } shoulder)
+                {
+                    shoulder.LookAt = aim ?? character.Transform;
+                    // The aim target already sits where the view should look.
+                    shoulder.LookAtOffset = aim is null ? s_lookAtOffset : Vector3.Zero;
+                }
             }
         }
     }
@@ -240,8 +248,17 @@ public sealed class MatchPresentation : Component
         overviewObject.Transform.SetPositionAndRotation(camera.Transform.Position, camera.Transform.Rotation);
         var overview = overviewObject.AddComponent<VirtualCamera>();
         overview.FieldOfView = camera.FieldOfView;
+        var zoomObject = new SceneObject("Third Person Zoom Camera") { Tag = CameraTags.s_tacticoolCameraZoomTag };
+        zoomObject.SetActive(false);
+        var zoom = zoomObject.AddComponent<VirtualCamera>();
+        zoom.FollowOffset = s_zoomFollowOffset;
+        zoom.ShoulderOffset = s_zoomShoulderOffset;
+        zoom.PositionDamping = 10f;
+        zoomObject.AddComponent<CameraCollision>();
+        zoomObject.AddComponent<AdjustVirtualCameraShoulderOffsets>().m_initialOffset = s_zoomShoulderOffset;
         m_cameraManager = SceneObject.GetOrAddComponent<CameraManager>();
-        m_cameraManager.Setup(camera, brain, [tacticool, overview], tacticool);
+        m_cameraManager.Setup(camera, brain, [tacticool, zoom, overview], tacticool);
+        m_cameraManager.ListenToZoomEvents(ZoomButton.c_zoomInEventPath, ZoomButton.c_zoomOutEventPath);
     }
 
     /// <summary>

@@ -5,7 +5,7 @@ namespace tavro;
 /// <summary>Running frame-rate statistics since the last reset: current, average, lowest and highest (the latter two from the 17th sample on).</summary>
 public sealed class AverageFrameRate
 {
-    private const int c_warmUpSamples = 16;
+    public const int c_warmUpSamples = 16;
 
     private int m_sampleCount;
 

@@ -157,8 +157,11 @@ public sealed class RenderSystemQualityLevel : SystemQualityLevel
             QualitySettings.RenderScale = scale;
         }
 
-        s_dynamicResolutionScaler?.Update(camera, s_current.m_enableDynamicResolution, s_current.m_minDynamicResolutionScaleFactor);
+        s_dynamicResolutionScaler?.Update(camera, s_current.m_enableDynamicResolution, MinimumScaleFactor(s_current.m_minDynamicResolutionScaleFactor));
     }
+
+    /// <summary>The dynamic-resolution floor: the level's own, lowered to the host's where that allows less.</summary>
+    public static float MinimumScaleFactor(float levelMinimum) => MathF.Min(levelMinimum, QualitySettings.HostMinimumDynamicResolutionScale);
 
     [StaticReset]
     public static void ClearOnDomainReload()

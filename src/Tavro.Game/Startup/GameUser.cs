@@ -30,6 +30,7 @@ public sealed partial class GameUser : IBackendUser, IAppReviewPlayer
     private readonly CancellationTokenSource m_cancellationTokenSource = new();
     private readonly Dictionary<string, int> m_currencies = new(StringComparer.Ordinal);
     private readonly object m_refreshLock = new();
+    private PlayerStatsWithHeroStatsModel m_stats = new();
     private Task<bool>? m_runningRefresh;
     private DateTime m_retryAtUtc = DateTime.MinValue;
     private int m_quickRetriesUsed;
@@ -53,9 +54,13 @@ public sealed partial class GameUser : IBackendUser, IAppReviewPlayer
     public delegate void PurchaseItemResultDelegate(List<ItemInstance>? items);
 
     /// <summary>Raised when a player becomes initialised (sender: the player).</summary>
-    private PlayerStatsWithHeroStatsModel m_stats = new();
-
     public static event EventHandler OnUserInitialized = static (_, _) => { };
+
+    /// <summary>Raised when the player is torn down: signed out or shut down (sender: the player).</summary>
+    public static event EventHandler OnUserDestroyed = static (_, _) => { };
+
+    /// <summary>Raised at every assignment of <see cref="Stats"/>, changed or not (sender: the player).</summary>
+    public static event EventHandler OnPlayerStatsReloaded = static (_, _) => { };
 
     /// <summary>Raised at each successful backend login once the player's ids are known (sender: the player).</summary>
     public static event EventHandler OnSignedIn = static (_, _) => { };
@@ -141,9 +146,6 @@ public sealed partial class GameUser : IBackendUser, IAppReviewPlayer
 
     /// <summary>The statistics must be fetched again: set when a match state ends, cleared by <see cref="ReloadStats"/>.</summary>
     public bool ShouldReloadStats { get; set; }
-
-    /// <summary>Raised on every assignment of <see cref="Stats"/>, changed or not.</summary>
-    public static event EventHandler OnPlayerStatsReloaded = static (_, _) => { };
 
     /// <summary>
     /// Only while <see cref="ShouldReloadStats"/> is set: clears it and fetches the statistics again. No answer gives
@@ -606,6 +608,7 @@ public sealed partial class GameUser : IBackendUser, IAppReviewPlayer
     {
         m_cancellationTokenSource.Cancel();
         IsInitialized = false;
+        OnUserDestroyed(this, EventArgs.Empty);
         PlayerInventory.Teardown();
         PlayerInventory = new PlayerInventory();
         Stores = NewStores();

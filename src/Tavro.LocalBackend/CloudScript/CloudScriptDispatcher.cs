@@ -38,10 +38,12 @@ public sealed class CloudScriptDispatcher
     private readonly IOptions<BackendSettings> m_settings;
     private readonly ILogger<CloudScriptDispatcher> m_log;
     private readonly Progression.GameRules m_rules;
+    private readonly Progression.RewardRules m_rewards;
 
     public CloudScriptDispatcher(IPlayerStore store, TokenService tokens, TimeProvider time, IOptions<BackendSettings> settings, ILogger<CloudScriptDispatcher> log, Progression.GameRules rules,
-        Online.ServiceContent content)
+        Online.ServiceContent content, Progression.RewardRules rewards)
     {
+        m_rewards = rewards;
         m_rules = rules;
         m_store = store;
         m_tokens = tokens;
@@ -228,6 +230,30 @@ public sealed class CloudScriptDispatcher
                 int clamped = (int)Math.Clamp(amount, 0, int.MaxValue);
                 await m_store.SetCurrencyAsync(context.PlayerId, code, clamped, cancellationToken).ConfigureAwait(false);
                 return CloudScriptOutcome.Answer(new DevDebugResult { Result = true, VirtualCurrencyResult = clamped });
+            }
+
+            // Reward boxes for testing the loot screen: up to ten of one box that has a drop table.
+            case "GiveRewardBundles" when context.Number("count") is { } count && count is >= 1 and <= 10:
+            {
+                string box = context.Text("itemId") ?? "box_standard";
+                if (!m_rewards.Boxes.ContainsKey(box))
+                {
+                    return CloudScriptOutcome.Answer(new DevDebugResult { Result = false, Error = "No reward box \"" + box + "\"." });
+                }
+
+                for (int attempt = 0; attempt < 3; attempt++)
+                {
+                    (PlayerProgressionDataModel progression, string? body) = await Progression.ProgressionEndpoints.ReadAsync(m_store, m_rules, context.PlayerId, cancellationToken).ConfigureAwait(false);
+                    progression.UnopenedRewardBoxes.AddRange(Enumerable.Repeat(box, (int)count));
+                    string written = JsonConvert.SerializeObject(progression, JsonSerializerSettingsUtility.DefaultSettings);
+                    if (await m_store.WriteDocumentsAndGrantAsync(context.PlayerId, [new DocumentWrite(c_progressionDocument, body, written)], new Dictionary<string, long>(), cancellationToken).ConfigureAwait(false)
+                        == DocumentChange.Written)
+                    {
+                        return CloudScriptOutcome.Answer(new DevDebugResult { Result = true, ProgressionData = progression });
+                    }
+                }
+
+                return CloudScriptOutcome.Answer(new DevDebugResult { Result = false, Error = "The progression kept changing." });
             }
 
             case "PlayerDataReset":

@@ -7,7 +7,7 @@ namespace tavro;
 public class ServerRewardBoxData : ServerDataRecord<ServerRewardBoxData>
 {
     /// <summary>The list of every box's drop table.</summary>
-    public static readonly string ListPath = "Data/RewardBoxes/RewardBoxes";
+    public static string ListPath => ServerRewardBoxList.ResourcePath;
 
     /// <summary>The box's catalogue item id ("box_standard").</summary>
     public string m_itemId = "";
@@ -28,6 +28,8 @@ public class ServerRewardBoxData : ServerDataRecord<ServerRewardBoxData>
 /// <summary>The list of the drop tables' resource paths.</summary>
 public class ServerRewardBoxList : ServerDataRecord<ServerRewardBoxList>
 {
+    public static readonly string ResourcePath = "Data/RewardBoxes/RewardBoxes";
+
     public string[] m_boxPaths = [];
 }
 

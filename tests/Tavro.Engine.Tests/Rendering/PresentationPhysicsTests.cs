@@ -81,4 +81,51 @@ public sealed class PresentationPhysicsTests : EngineTest
         PresentationTriggers.Step();
         Assert.Equal(["enter", "exit"], events);
     }
+
+    [Theory]
+    [InlineData(true, 60, true)]
+    [InlineData(true, PointMassBody.c_restStepsToSleep - 5, false)]
+    [InlineData(false, 60, false)]
+    public void A_body_lying_on_a_surface_sleeps_and_a_falling_one_never(bool onFloor, int stepsAfterLanding, bool asleep)
+    {
+        Box(new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        var obj = new SceneObject("Body");
+        obj.Transform.Position = onFloor ? new Vector3(0, 0.2f, 0) : new Vector3(0, 1000f, 0);
+        var body = obj.AddComponent<PointMassBody>();
+        body.Radius = 0.2f;
+        for (var i = 0; i < stepsAfterLanding; i++)
+        {
+            body.Step(1f / 60f);
+        }
+
+        Assert.Equal(asleep, body.IsSleeping);
+        if (asleep)
+        {
+            var rest = obj.Transform.Position;
+            body.Step(1f / 60f);
+            Assert.Equal(rest, obj.Transform.Position);
+            body.AddImpulse(Vector3.UnitY);
+            Assert.False(body.IsSleeping);
+            body.Step(1f / 60f);
+            Assert.True(obj.Transform.Position.Y > rest.Y);
+        }
+    }
+
+    [Fact]
+    public void A_turned_and_moved_trigger_tests_bodies_against_its_placement()
+    {
+        var trigger = Box(new Vector3(10, 0, 0), new Vector3(4, 1, 1), trigger: true);
+        trigger.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        var inside = 0;
+        trigger.OnTriggerEnter += (_, _) => inside++;
+        trigger.OnTriggerExit += (_, _) => inside--;
+        var obj = new SceneObject("Body");
+        obj.AddComponent<PointMassBody>().IsKinematic = true;
+        obj.Transform.Position = new Vector3(10, 0, 1.6f);
+        PresentationTriggers.Step();
+        Assert.Equal(1, inside);
+        obj.Transform.Position = new Vector3(11.6f, 0, 0);
+        PresentationTriggers.Step();
+        Assert.Equal(0, inside);
+    }
 }

@@ -111,6 +111,17 @@ public sealed class DebugProfilerTests : UiGameTest
     }
 
     [Fact]
+    public void The_frame_rate_row_shows_no_lowest_or_highest_before_they_are_measured()
+    {
+        DebugProfiler profiler = Panel();
+        Step(2);
+        Assert.EndsWith("min -, max -)", profiler.FpsText, StringComparison.Ordinal);
+
+        Step(AverageFrameRate.c_warmUpSamples + 2);
+        Assert.Matches(@"^FPS \d+ \(avg \d+, min \d+, max \d+\)$", profiler.FpsText);
+    }
+
+    [Fact]
     public void Disabled_rows_start_no_recorder_and_an_empty_heading_goes()
     {
         DebugProfiler profiler = Panel(p =>

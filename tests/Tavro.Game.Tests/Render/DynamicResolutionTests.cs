@@ -67,6 +67,18 @@ public sealed class DynamicResolutionTests : UtilEngineTest
         Assert.Equal(1f, QualitySettings.DynamicResolutionScale, 4);
     }
 
+    [Theory]
+    [InlineData(0.7f, 1f, 0.7f)]
+    [InlineData(0.7f, 0.5f, 0.5f)]
+    [InlineData(0.4f, 0.5f, 0.4f)]
+    [InlineData(0.7f, float.NaN, 0.7f)]
+    [InlineData(0.7f, 0f, 0.1f)]
+    public void The_host_may_lower_the_levels_dynamic_resolution_floor_but_never_raise_it(float level, float host, float floor)
+    {
+        QualitySettings.HostMinimumDynamicResolutionScale = host;
+        Assert.Equal(floor, RenderSystemQualityLevel.MinimumScaleFactor(level), 4);
+    }
+
     [Fact]
     public void In_the_game_the_scaler_reads_the_timings_fed_to_the_frame_timer()
     {

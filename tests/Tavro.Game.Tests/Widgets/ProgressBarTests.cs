@@ -108,4 +108,31 @@ public sealed class ProgressBarTests : WidgetTest
         bar.OnClick(new Vector2(screen.XMin, screen.Center.Y));
         Assert.Equal(0f, bar.Value);
     }
+
+    [Theory]
+    [InlineData(3, true, 2)]
+    [InlineData(0, true, 6)]
+    [InlineData(3, false, 0)]
+    public void The_test_view_model_jumps_within_its_range_every_few_frames_only_when_asked(int delay, bool random, int changesIn6Frames)
+    {
+        RectTransform root = Rect("TestModel", new Vector2(10f, 10f));
+        var model = root.SceneObject.AddComponent<ProgressBarUtility_TestViewModel>();
+        model.m_updateFrameDelay = delay;
+        model.m_randomValue = random;
+        model.Min = 2f;
+        model.Max = 4f;
+        var values = new List<float>();
+        model.PropertyChanged += (_, e) =>
+        {
+            if (e.PropertyName == "Value")
+            {
+                values.Add(model.Value);
+            }
+        };
+
+        Step(6);
+
+        Assert.Equal(changesIn6Frames, values.Count);
+        Assert.All(values, v => Assert.InRange(v, 2f, 4f));
+    }
 }

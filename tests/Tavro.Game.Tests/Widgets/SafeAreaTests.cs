@@ -82,4 +82,50 @@ public sealed class SafeAreaTests : WidgetTest
     [InlineData(0f, 5f, 1000f, 500f, true)]
     public void The_safe_area_counts_as_enabled_only_off_the_corner(float x, float y, float w, float h, bool enabled) =>
         Assert.Equal(enabled, SafeAreaUtil.IsSafeAreaEnabled(new Rect(x, y, w, h)));
+
+    [Fact]
+    public void A_cutout_counts_as_a_safe_area_even_at_the_corner()
+    {
+        Tavro.Engine.Screen.SetCutouts([new Rect(600f, 680f, 80f, 40f)]);
+        try
+        {
+            Assert.True(SafeAreaUtil.IsSafeAreaEnabled(new Rect(0f, 0f, 1280f, 720f)));
+        }
+        finally
+        {
+            Tavro.Engine.Screen.SetCutouts([]);
+        }
+    }
+
+    [Fact]
+    public void Turning_the_screen_or_a_new_cutout_is_reported_within_sixty_frames()
+    {
+        var seen = new List<(int Width, int Height)>();
+        EventHandler<SafeAreaChangedEventArgs> handler = (_, e) => seen.Add((e.ScreenWidth, e.ScreenHeight));
+        SafeAreaListener.OnSafeAreaChanged += handler;
+        Tavro.Engine.Screen.SetSize(1080, 1920);
+        try
+        {
+            var listener = new SceneObject("Listener").AddComponent<SafeAreaListener>();
+            Step(1);
+            Assert.Equal(ScreenOrientation.Portrait, listener.ScreenOrientation);
+            Tavro.Engine.Screen.SetSize(1920, 1080);
+            Step(61);
+            Assert.Equal(ScreenOrientation.Landscape, listener.ScreenOrientation);
+            Assert.Equal([(1080, 1920), (1920, 1080)], seen);
+
+            Tavro.Engine.Screen.SetCutouts([new Rect(0f, 500f, 40f, 80f)]);
+            Step(61);
+            Assert.Equal(3, seen.Count);
+            Assert.Equal(1, listener.Cutouts.Length);
+            Step(61);
+            Assert.Equal(3, seen.Count);
+        }
+        finally
+        {
+            SafeAreaListener.OnSafeAreaChanged -= handler;
+            Tavro.Engine.Screen.SetCutouts([]);
+            Tavro.Engine.Screen.SetSize(Tavro.Engine.Screen.c_defaultWidth, Tavro.Engine.Screen.c_defaultHeight);
+        }
+    }
 }

@@ -202,6 +202,27 @@ public sealed class DebugProfiler : Tavro.Engine.Component, IImmediateGuiDrawer
         return false;
     }
 
+    /// <summary>Shows each preset's rows as its stored switch says (after the settings were applied).</summary>
+    public void ApplyPresetSwitches()
+    {
+        foreach (DebugProfilerCustomSamplerPreset? preset in m_config.m_customSamplerPresets)
+        {
+            if (preset is null || preset.m_id.Length == 0)
+            {
+                continue;
+            }
+
+            bool enabled = IsPresetEnabled(preset);
+            foreach (DebugProfilerCustomRecorder recorder in m_customRecorders)
+            {
+                if (string.Equals(recorder.PresetId, preset.m_id, StringComparison.Ordinal))
+                {
+                    recorder.Visible = enabled;
+                }
+            }
+        }
+    }
+
     /// <summary>Switches a preset's rows on or off and keeps the choice in the preferences.</summary>
     public void SetPresetEnabled(string id, bool enabled)
     {
@@ -242,8 +263,18 @@ public sealed class DebugProfiler : Tavro.Engine.Component, IImmediateGuiDrawer
             return;
         }
 
-        m_stringBuilder.Clear().Append(CultureInfo.InvariantCulture,
-            $"FPS {m_averageFrameRate.CurrentFPS:F0} (avg {m_averageFrameRate.AverageFPS:F0}, min {m_averageFrameRate.LowestFPS:F0}, max {m_averageFrameRate.HighestFPS:F0})");
+        AverageFrameRate rate = m_averageFrameRate;
+        m_stringBuilder.Clear();
+        if (rate.LowestFPS <= rate.HighestFPS)
+        {
+            m_stringBuilder.Append(CultureInfo.InvariantCulture, $"FPS {rate.CurrentFPS:F0} (avg {rate.AverageFPS:F0}, min {rate.LowestFPS:F0}, max {rate.HighestFPS:F0})");
+        }
+        else
+        {
+            // The lowest and highest are taken only after the first frames; until then they are not shown.
+            m_stringBuilder.Append(CultureInfo.InvariantCulture, $"FPS {rate.CurrentFPS:F0} (avg {rate.AverageFPS:F0}, min -, max -)");
+        }
+
         m_fpsLength = Math.Min(m_stringBuilder.Length, m_fpsChars.Length);
         m_stringBuilder.CopyTo(0, m_fpsChars, 0, m_fpsLength);
         foreach (DebugProfilerRecorder recorder in m_enabledRecorders)

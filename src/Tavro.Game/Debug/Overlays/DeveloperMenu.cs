@@ -43,6 +43,7 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
     [NonSerialized] private bool m_buildInfoVisible = true;
     [NonSerialized] private GameStateMachine.GameStateType? m_lastState;
     [NonSerialized] private readonly StoreVersionCheck m_storeCheck = new();
+    [NonSerialized] private EventHandler<EventArgs>? m_onSettingsApplied;
 
     public static DeveloperMenu? Instance => s_instance;
 
@@ -69,6 +70,8 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
     public DebugCheats? Cheats => m_cheats;
 
     public DebugSpawnBots? SpawnBots => m_spawnBots;
+
+    public DebugProfiler? Profiler => SceneObject.GetComponent<DebugProfiler>();
 
     public FrameTimeHistory Frames => m_frames;
 
@@ -138,12 +141,21 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
     {
         ImmediateGui.Register(this);
         ImmediateGui.SimulatedTouch = ReadSimulatedTouch;
+        m_onSettingsApplied ??= (_, _) =>
+        {
+            DebugOverlaySettings.Apply(this);
+            // The build line names the render settings, so it is rebuilt on the next frame.
+            m_textFrame = 0;
+        };
+        UserSettings.OnSettingsApplied += m_onSettingsApplied;
+        DebugOverlaySettings.Apply(this);
     }
 
     protected override void OnDisable()
     {
         ImmediateGui.Unregister(this);
         ImmediateGui.SimulatedTouch = null;
+        UserSettings.OnSettingsApplied -= m_onSettingsApplied;
     }
 
     protected override void OnDestroy()
@@ -182,6 +194,7 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
             {
                 m_lastState = state;
                 SceneObject.GetComponent<DebugProfiler>()?.OnStateChanged(state);
+                DebugOverlaySettings.Apply(this);
             }
 
             m_buildInfoVisible = BuildInfoMasks.IsVisible(environment, startingUp);
@@ -265,12 +278,20 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
             default:
                 ShowBuildInfo = ImmediateGui.Toggle(ShowBuildInfo, "Build information");
                 ShowFrameTime = ImmediateGui.Toggle(ShowFrameTime, "Frame time");
-                ShowScreenLog = ImmediateGui.Toggle(ShowScreenLog, "Screen log");
+                bool screenLog = ImmediateGui.Toggle(ShowScreenLog, "Screen log");
+                if (screenLog != ShowScreenLog)
+                {
+                    DebugOverlaySettings.SetScreenLogShown(this, screenLog);
+                }
                 ShowVariables = ImmediateGui.Toggle(ShowVariables, "Variables");
                 ShowCollections = ImmediateGui.Toggle(ShowCollections, "Collections");
                 if (SceneObject.GetComponent<DebugProfiler>() is { } profiler)
                 {
-                    profiler.Shown = ImmediateGui.Toggle(profiler.Shown, "Profiler");
+                    bool shown = ImmediateGui.Toggle(profiler.Shown, "Profiler");
+                    if (shown != profiler.Shown)
+                    {
+                        DebugOverlaySettings.SetProfilerShown(profiler, shown);
+                    }
                     if (profiler.Shown)
                     {
                         DrawProfilerPresets(profiler);
@@ -312,7 +333,7 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
             bool enabled = DebugProfiler.IsPresetEnabled(preset);
             if (ImmediateGui.Toggle(enabled, "    preset " + preset.m_id) != enabled)
             {
-                profiler.SetPresetEnabled(preset.m_id, !enabled);
+                DebugOverlaySettings.SetPresetEnabled(profiler, preset.m_id, !enabled);
             }
         }
     }

@@ -129,6 +129,30 @@ public sealed class CameraManager : Component
         ActivateCameraRigCamera(camera);
     }
 
+    /// <summary>
+    /// Listens to the zoom events at <paramref name="zoomInPath"/> and <paramref name="zoomOutPath"/> (the zoom
+    /// button raises them): zooming in and out through this rig. A missing event asset leaves zoom unheard, logged.
+    /// </summary>
+    public void ListenToZoomEvents(string zoomInPath, string zoomOutPath)
+    {
+        if (ContentResources.Load<CameraZoomDataGameEvent>(zoomInPath) is null || ContentResources.Load<CameraZoomDataGameEvent>(zoomOutPath) is null)
+        {
+            DebugLogger.LogWarning("Camera zoom events not found: " + zoomInPath + ", " + zoomOutPath);
+            return;
+        }
+
+        var listeners = new SceneObject("Camera Zoom Listeners");
+        listeners.SetActive(false);
+        listeners.Transform.SetParent(Transform, keepWorldPlacement: false);
+        var zoomIn = listeners.AddComponent<CameraZoomDataGameEventListener>();
+        zoomIn.m_eventReference = new DataAssetReference(zoomInPath);
+        zoomIn.m_response.AddListener(EnableCameraZoom);
+        var zoomOut = listeners.AddComponent<CameraZoomDataGameEventListener>();
+        zoomOut.m_eventReference = new DataAssetReference(zoomOutPath);
+        zoomOut.m_response.AddListener(DisableCameraZoom);
+        listeners.SetActive(true);
+    }
+
     /// <summary>Back to the zoom's default camera.</summary>
     public void DisableCameraZoom(CameraZoomData zoom)
     {
@@ -159,7 +183,7 @@ public sealed class CameraManager : Component
             }
 
             var tag = vc.Tag;
-            if (tag is CameraTags.s_fpsCameraTag or CameraTags.s_fpsCameraZoomTag or CameraTags.s_tacticoolCameraTag)
+            if (tag is CameraTags.s_fpsCameraTag or CameraTags.s_fpsCameraZoomTag or CameraTags.s_tacticoolCameraTag or CameraTags.s_tacticoolCameraZoomTag)
             {
                 vc.Follow = target;
             }

@@ -73,6 +73,9 @@ public sealed partial class GameStateVelmar_Frontend : ViewModelComponent
     private bool TutorialCompleted => (BackendTutorialCompleted?.Invoke() ?? GameClient.Instance?.User?.TutorialProgression?.TutorialCompleted ?? false)
         || MPTutorial.IsTutorialCompleted;
 
+    // The tutorial round is due while the tutorial is open, unless its current objective is one of the menus'.
+    private bool TutorialRoundDue => !TutorialCompleted && MPTutorial.Objective is not { m_passedInMenus: true };
+
     /// <summary>Enters the match once a server accepted the player; the game client's state change when not set.</summary>
     public Action? MatchStarter { get; set; }
 
@@ -252,7 +255,7 @@ public sealed partial class GameStateVelmar_Frontend : ViewModelComponent
             ShowLevelZoneSelector();
             return;
         }
-        if (!TutorialCompleted)
+        if (TutorialRoundDue)
         {
             StartTutorialLevelInternal();
             return;
@@ -270,7 +273,7 @@ public sealed partial class GameStateVelmar_Frontend : ViewModelComponent
     /// <summary>The level selector's play: the tutorial while it is open, else a server query for the level.</summary>
     public void StartMultiplayerLevel(string levelResourcePath)
     {
-        if (!TutorialCompleted)
+        if (TutorialRoundDue)
         {
             StartTutorialLevelInternal();
             return;
@@ -281,7 +284,7 @@ public sealed partial class GameStateVelmar_Frontend : ViewModelComponent
     /// <summary>The zone selector's play: the tutorial while it is open, else a server query for the zone.</summary>
     public void StartMultiplayerZone(string zoneIdentifier)
     {
-        if (!TutorialCompleted)
+        if (TutorialRoundDue)
         {
             StartTutorialLevelInternal();
             return;

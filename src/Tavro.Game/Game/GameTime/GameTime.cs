@@ -44,8 +44,26 @@ public sealed class GameTime : Component
     public static string Format(float seconds)
     {
         long whole = seconds > 0f ? (long)seconds : 0;
-        return (whole / 60).ToString(CultureInfo.InvariantCulture) + ":" + (whole % 60).ToString("00", CultureInfo.InvariantCulture);
+        // The texts of the first hour are made once each, all those up to a new one at once, since the clock counts
+        // down: a running clock then allocates nothing.
+        if (whole >= s_formatted.Length)
+        {
+            return FormatWhole(whole);
+        }
+        if (s_formatted[whole] == null)
+        {
+            for (long s = whole; s >= 0 && s_formatted[s] == null; s--)
+            {
+                s_formatted[s] = FormatWhole(s);
+            }
+        }
+        return s_formatted[whole]!;
     }
+
+    private static readonly string?[] s_formatted = new string?[3600];
+
+    private static string FormatWhole(long whole) =>
+        (whole / 60).ToString(CultureInfo.InvariantCulture) + ":" + (whole % 60).ToString("00", CultureInfo.InvariantCulture);
 
     protected override void OnEnable()
     {

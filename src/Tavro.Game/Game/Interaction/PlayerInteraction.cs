@@ -51,6 +51,7 @@ public sealed class PlayerInteraction : Component
     }
 
     private static readonly PresentationHit[] s_raycastHits = new PresentationHit[c_maxHits];
+    private static readonly List<PlayerInteraction> s_enabled = new();
 
     public EngineEvent m_triggeredEvent = new();
     public float m_playerDist = 5f;
@@ -61,6 +62,7 @@ public sealed class PlayerInteraction : Component
     [NonSerialized] private bool m_isTravelling;
     [NonSerialized] private Vector3 m_targetPos;
     [NonSerialized] private EventHandler? m_onAbort;
+    [NonSerialized] private bool m_checkedCamera;
 
     public bool IsTravelling => m_isTravelling;
 
@@ -73,8 +75,49 @@ public sealed class PlayerInteraction : Component
         set => m_cameraManager = value;
     }
 
+    /// <summary>The tappable objects now enabled, in the order they were enabled.</summary>
+    public static IReadOnlyList<PlayerInteraction> EnabledInteractions => s_enabled;
+
+    /// <summary>A tap at <paramref name="clickPos"/> for every tappable object (the scene's tap source).</summary>
+    public static void ClickAll(Vector2 clickPos)
+    {
+        for (int i = 0; i < s_enabled.Count; i++)
+        {
+            s_enabled[i].OnClick(clickPos, false, false);
+        }
+    }
+
+    /// <summary>Stops every walk under way.</summary>
+    public static void AbortAll()
+    {
+        for (int i = 0; i < s_enabled.Count; i++)
+        {
+            if (s_enabled[i].m_isTravelling)
+            {
+                s_enabled[i].AbortInteraction();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Whether a HUD element takes a tap at <paramref name="screenPosition"/>. The move and rotate pads cover the arena
+    /// and stand for it, so a tap that lands on them is not over UI; a button, panel or screen over them is.
+    /// </summary>
+    public static bool IsOverUI(Vector2 screenPosition)
+    {
+        if (EventSystem.Current is not { } events || events.RaycastTopmost(screenPosition).SceneObject is not { } hit)
+        {
+            return false;
+        }
+        return hit.GetComponent<UIPlayerMove>() == null && hit.GetComponent<UIPlayerRotate>() == null;
+    }
+
     protected override void OnEnable()
     {
+        if (!s_enabled.Contains(this))
+        {
+            s_enabled.Add(this);
+        }
         m_onAbort ??= (_, _) => AbortInteraction();
         foreach (AbortCondition condition in m_abortConditions)
         {
@@ -85,6 +128,7 @@ public sealed class PlayerInteraction : Component
 
     protected override void OnDisable()
     {
+        s_enabled.Remove(this);
         foreach (AbortCondition condition in m_abortConditions)
         {
             condition.Disable();
@@ -92,8 +136,10 @@ public sealed class PlayerInteraction : Component
         }
     }
 
-    protected override void OnStart()
+    // The camera manager is looked for once the local player exists (the match builds its cameras by then).
+    private void CheckCameraManager()
     {
+        m_checkedCamera = true;
         if (CameraManager == null)
         {
             DebugLogger.LogError("Camera Manager cannot be found. Disabling script", this);
@@ -106,7 +152,7 @@ public sealed class PlayerInteraction : Component
     {
         _ = isDoubleClick;
         _ = isLongTap;
-        if (GameState.Current?.ScreenManager is { IsAnyUIBlockingInput: true } || UIScreenManager.IsPointerOverUI() || GameContext.LocalPlayer == null)
+        if (GameState.Current?.ScreenManager is { IsAnyUIBlockingInput: true } || IsOverUI(clickPos) || GameContext.LocalPlayer == null)
         {
             return;
         }
@@ -142,8 +188,15 @@ public sealed class PlayerInteraction : Component
         }
     }
 
+    [StaticReset]
+    public static void ClearOnDomainReload() => s_enabled.Clear();
+
     protected override void OnUpdate()
     {
+        if (!m_checkedCamera && GameContext.LocalPlayer != null)
+        {
+            CheckCameraManager();
+        }
         if (m_isTravelling && GameContext.LocalPlayer is { } player && GameContext.LocalPlayerState is { } state)
         {
             Walk(player, state);

@@ -12,6 +12,12 @@ public sealed class MPTutorialObjective : DataAsset
     /// <summary>What the player is asked to do, a string id; "{0}" takes the round's kill target and "{1}" the team's kills.</summary>
     public string m_textSid = "";
 
+    /// <summary>
+    /// Passed in the menus (a frontend component advances it), not in a tutorial round: while it is current, Play
+    /// starts a match, not the tutorial round again.
+    /// </summary>
+    public bool m_passedInMenus;
+
     /// <summary>Position in the tutorial's objective list; the list numbers its objectives.</summary>
     public int Index
     {

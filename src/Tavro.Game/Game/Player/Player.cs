@@ -18,6 +18,7 @@ public sealed class Player : Component, IGameEntity
     [NonSerialized] private Transform? m_verticalRotationTransform;
     [NonSerialized] private Transform? m_aimTarget;
     [NonSerialized] private readonly ClassifyPlayerTeam m_classifyPlayerTeam = new();
+    [NonSerialized] private Buff[] m_buffs = [];
 
     public string TypeName => c_typeName;
 
@@ -53,6 +54,9 @@ public sealed class Player : Component, IGameEntity
     public bool IsDead { get; private set; } = true;
 
     public ClassifyPlayerTeam ClassifyPlayerTeam => m_classifyPlayerTeam;
+
+    /// <summary>The buff presentations found among the children when the player was bound.</summary>
+    public IReadOnlyList<Buff> Buffs => m_buffs;
 
     public ref readonly PlayerInterpolation Interpolation => ref m_interpolation;
 
@@ -94,6 +98,11 @@ public sealed class Player : Component, IGameEntity
         if (m_isLocalHumanPlayer)
         {
             GameContext.LocalPlayer = this;
+        }
+        m_buffs = [.. SceneObject.GetComponentsInChildren<Buff>(includeInactive: true)];
+        for (int i = 0; i < m_buffs.Length; i++)
+        {
+            m_buffs[i].Init(simPlayer.BuffContext);
         }
     }
 

@@ -10,6 +10,8 @@ namespace tavro;
 /// </summary>
 public sealed class PlayerViewSpawner : Component
 {
+    public const string c_buffsTemplate = "Data/Presentation/Player/PlayerBuffs";
+
     [NonSerialized] private readonly Dictionary<SimPlayer, (Player View, int Spawns)> m_views = new();
     [NonSerialized] private readonly List<SimPlayer> m_gone = new();
 
@@ -78,6 +80,11 @@ public sealed class PlayerViewSpawner : Component
         else
         {
             obj.AddComponent<OtherPlayerT3HealthBarSpawner>();
+        }
+        // One buff presentation per buff definition rides on the player; the view binds them to its buff context.
+        if (ContentResources.Load<SceneObject>(c_buffsTemplate) is { } buffs)
+        {
+            SceneObject.Instantiate(buffs, obj.Transform);
         }
         view.SimInit(sim);
         // Mapped under its sim id, so the match can find and unspawn it; a stale entry there gives way.

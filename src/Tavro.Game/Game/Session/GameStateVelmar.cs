@@ -122,7 +122,7 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup, ILocal
             }
             int target = mode.m_endOfRoundTriggerValue;
             int kills = Math.Min(target, scoring.GetTeamKills(FriendlyTeam));
-            if (MPTutorial.Objective is { m_textSid.Length: > 0 } objective)
+            if (MPTutorial.Objective is { m_textSid.Length: > 0, m_passedInMenus: false } objective)
             {
                 return Localization.Current?.Localize(objective.m_textSid, target, kills) ?? objective.m_textSid;
             }

@@ -62,6 +62,13 @@ public sealed class VFXData : DataAsset
         Play(args.Position, args.Direction, args.Velocity, args.Parent);
     }
 
+    /// <summary>The match-object form: plays where the entity event happened, attached to its parent.</summary>
+    public void Play(EntityEventArgs args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        Play(args.m_position, args.m_direction, args.m_velocity, args.m_parent);
+    }
+
     [StaticReset]
     private static void ClearOnDomainReload() => s_qualityOverride = null;
 }

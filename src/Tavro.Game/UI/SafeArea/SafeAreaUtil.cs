@@ -49,8 +49,8 @@ public static class SafeAreaUtil
         return size.X / screenWidth;
     }
 
-    /// <summary>True when the safe area does not start at the screen's corner (the desktop has no cutouts).</summary>
-    public static bool IsSafeAreaEnabled(Rect safeArea) => safeArea.X != 0f || safeArea.Y != 0f;
+    /// <summary>True when the safe area does not start at the screen's corner, or the screen has a cutout.</summary>
+    public static bool IsSafeAreaEnabled(Rect safeArea) => safeArea.X != 0f || safeArea.Y != 0f || Screen.Cutouts.Length > 0;
 
     public static Vector2 GetOutsideOffsetMin(Rect safeArea, int screenWidth, int screenHeight, Transform transform)
     {

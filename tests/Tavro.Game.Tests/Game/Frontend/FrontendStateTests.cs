@@ -295,4 +295,45 @@ public sealed class FrontendStateTests : UiGameTest
 
         Assert.Equal(asked, m_manager.GetActiveDialog()?.m_name == GameStateVelmar_Frontend.c_setDisplayNameDialog);
     }
+
+    [Fact]
+    public void While_a_menu_objective_is_current_play_queries_servers_and_the_homes_wait_passes_it_and_ends_the_tutorial()
+    {
+        MPTutorialConfig config = DataAsset.Create<MPTutorialConfig>();
+        MPTutorialObjective menus = DataAsset.Create<MPTutorialObjective>("EnterCity");
+        menus.m_passedInMenus = true;
+        config.Objectives = [DataAsset.Create<MPTutorialObjective>("DefeatEnemies"), menus];
+        MPTutorial.Config = config;
+        MPTutorial.Store = static (progression, _) => Task.FromResult<TutorialProgressionUpdatedModel?>(null);
+        MPTutorial.Load(new TutorialProgressionModel { Step = 1 });
+        int tutorials = 0;
+        var queries = new List<(string? Level, string? Zone)>();
+        GameStateVelmar_Frontend frontend = Frontend(f =>
+        {
+            f.TutorialStarter = () => tutorials++;
+            f.ServerQuery = (level, zone, _) =>
+            {
+                queries.Add((level, zone));
+                return Task.FromResult<IReadOnlyList<MpServerSnapShotInfoModel>>([]);
+            };
+        });
+
+        frontend.StartMultiplayerLevel();
+        Step(2);
+
+        Assert.Equal(0, tutorials);
+        Assert.Single(queries);
+        Assert.False(MPTutorial.IsTutorialCompleted);
+
+        var owner = new SceneObject("Tutorial Objectives");
+        owner.SetActive(false);
+        WaitForLevelObjective wait = owner.AddComponent<WaitForLevelObjective>();
+        wait.m_objective = menus;
+        wait.CityLevel = static () => 0;
+        owner.SetActive(true);
+        Step(3);
+
+        Assert.True(MPTutorial.IsTutorialCompleted);
+        Assert.Null(MPTutorial.Objective);
+    }
 }

@@ -35,6 +35,28 @@ public sealed class HeroSelectionTests : IDisposable
     }
 
     [Fact]
+    public void A_mode_that_picks_random_heroes_lists_every_hero_as_locked_in_configured_order()
+    {
+        m_fixture.Progress([("Data/Heroes/Sable", 0, 1, [])]);
+        SelectHero selection = Screen();
+        selection.ReloadHeroes();
+        string[] configured = [.. selection.Heroes.Where(static h => !h.IsUnlocked).Select(static h => h.HeroData.m_resourcePath)];
+        GameContext.GameModeData = new ServerGameModeData { m_randomCharacter = true };
+        try
+        {
+            selection.ReloadHeroes();
+
+            Assert.All(selection.Heroes, static h => Assert.False(h.IsUnlocked));
+            Assert.Equal(configured.Length + 1, selection.Heroes.Count);
+            Assert.Equal(configured, selection.Heroes.Select(static h => h.HeroData.m_resourcePath).Where(static p => p != "Data/Heroes/Sable"));
+        }
+        finally
+        {
+            GameContext.GameModeData = null;
+        }
+    }
+
+    [Fact]
     public void A_rebuild_keeps_each_hero_object_and_selects_the_remembered_hero()
     {
         m_fixture.Progress([(c_vex, 0, 1, []), (c_brakka, 0, 1, [])]);

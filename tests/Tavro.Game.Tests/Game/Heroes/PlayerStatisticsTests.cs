@@ -36,4 +36,27 @@ public sealed class PlayerStatisticsTests : IDisposable
         statistics.Clear();
         Assert.Equal((0, "-", 0), (statistics.Kills, statistics.TotalPlayTime, statistics.HeroStats.Count));
     }
+
+    [Fact]
+    public void A_record_without_a_hero_map_leaves_the_hero_list_empty_and_still_takes_the_totals()
+    {
+        PlayerStatistics statistics = PlayerStatistics.Instance!;
+        statistics.GetOrCreateHeroStatistics("Data/Heroes/Vex");
+        statistics.OnPlayerStatsUpdated(new PlayerStatsWithHeroStatsModel { TotalWins = 3, HeroStats = null! });
+
+        Assert.Empty(statistics.HeroStats);
+        Assert.Equal(3, statistics.Wins);
+    }
+
+    [Fact]
+    public void Signing_out_shows_zeros_and_no_play_time()
+    {
+        PlayerStatistics statistics = PlayerStatistics.Instance!;
+        statistics.OnPlayerStatsUpdated(new PlayerStatsWithHeroStatsModel { TotalKills = 5, TotalTimePlayedInMinutes = 3 });
+        Assert.Equal("0d0h3m0s", statistics.TotalPlayTime);
+
+        m_fixture.User.Teardown();
+
+        Assert.Equal((0, "-"), (statistics.Kills, statistics.TotalPlayTime));
+    }
 }

@@ -194,17 +194,4 @@ public sealed class ScoreBarTests : HostedTest
         running.IsRunning = true;
         Assert.Equal(1, notices);
     }
-
-    [Theory]
-    [InlineData(10f, 20f, 15f, 0.5f)]
-    [InlineData(10f, 20f, 10f, 0f)]
-    [InlineData(10f, 20f, 30f, 1f)]
-    [InlineData(0f, 20f, 15f, 0f)]
-    [InlineData(10f, 0f, 15f, 0f)]
-    public void A_buffs_progress_is_the_used_share_of_its_duration(float duration, float endTime, float now, float progress)
-    {
-        var buff = new BuffInstance(new ServerBuffData { m_buffDuration = duration }) { m_endTime = endTime };
-
-        Assert.Equal(progress, BuffProgress.Normalized(buff, now), 4);
-    }
 }

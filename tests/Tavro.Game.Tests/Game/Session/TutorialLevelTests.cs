@@ -14,7 +14,7 @@ public sealed class TutorialLevelTests : LevelHostedTest
         CopyShipped("Scenes/Tutorial01");
         CopyShipped(GameClient.c_gameConfigurationPath);
         CopyShipped(MPTutorialConfig.c_resourcePath);
-        foreach (string objective in new[] { "LookAround", "FindBeacon", "DefeatEnemies" })
+        foreach (string objective in new[] { "LookAround", "FindBeacon", "DefeatEnemies", "EnterCity" })
         {
             string path = "Config/MP/Tutorial/Objectives/" + objective;
             WriteResource(path, ShippedText(path));
@@ -31,14 +31,17 @@ public sealed class TutorialLevelTests : LevelHostedTest
             .Select(o => o.GetComponent<T>()).First(c => c != null)!;
 
     [Fact]
-    public void The_shipped_objectives_are_numbered_and_each_has_a_text_in_every_language()
+    public void The_shipped_objectives_are_numbered_the_rounds_have_texts_in_every_language_and_the_menus_end_the_list()
     {
         MPTutorialConfig config = MPTutorialConfig.Load()!;
         string texts = File.ReadAllText(Path.Combine(TextResourceReader.Default.Root, "..", "Authoring", "Localization", "Texts.csv"));
+        MPTutorialObjective[] inRound = config.Objectives.Where(o => !o.m_passedInMenus).ToArray();
 
-        Assert.Equal(["LookAround", "FindBeacon", "DefeatEnemies"], config.Objectives.Select(o => o.Name).ToArray());
-        Assert.Equal([0, 1, 2], config.Objectives.Select(o => o.Index).ToArray());
-        Assert.All(config.Objectives, o => Assert.Contains("\n" + o.m_textSid + ",", texts, StringComparison.Ordinal));
+        Assert.Equal(["LookAround", "FindBeacon", "DefeatEnemies", "EnterCity"], config.Objectives.Select(o => o.Name).ToArray());
+        Assert.Equal([0, 1, 2, 3], config.Objectives.Select(o => o.Index).ToArray());
+        Assert.Equal(config.Objectives[..3], inRound);
+        Assert.All(inRound, o => Assert.Contains("\n" + o.m_textSid + ",", texts, StringComparison.Ordinal));
+        Assert.True(inRound[^1].ShouldSaveWhenCompleted);
         Assert.True(config.Objectives[^1].ShouldSaveWhenCompleted);
     }
 
@@ -93,8 +96,10 @@ public sealed class TutorialLevelTests : LevelHostedTest
 
         Assert.Equal("DefeatEnemies", MPTutorial.Objective!.Name);
         Assert.True(Host.StepUntil(() => state.EndOfRound, maxFrames: 121 * 60));
+        // The round's steps are passed; the last objective is the menus', so the HUD asks nothing more.
         Assert.Equal(3, MPTutorial.TutorialStepIndex);
-        Assert.True(MPTutorial.IsTutorialCompleted);
+        Assert.Equal("EnterCity", MPTutorial.Objective!.Name);
+        Assert.False(MPTutorial.IsTutorialCompleted);
         Assert.Equal("", state.ObjectiveText);
         Assert.Empty(Exceptions);
     }

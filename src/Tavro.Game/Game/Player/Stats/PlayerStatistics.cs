@@ -131,15 +131,25 @@ public class PlayerStatistics : SingletonViewModel<PlayerStatistics>
     protected override void OnEnable()
     {
         GameUser.OnUserInitialized += OnUserInitialized;
+        GameUser.OnPlayerStatsReloaded += OnUserInitialized;
+        GameUser.OnUserDestroyed += OnUserDestroyed;
         if (GameClient.Instance?.User is { IsInitialized: true } user)
         {
             OnPlayerStatsUpdated(user.Stats);
         }
     }
 
-    protected override void OnDisable() => GameUser.OnUserInitialized -= OnUserInitialized;
+    protected override void OnDisable()
+    {
+        GameUser.OnUserInitialized -= OnUserInitialized;
+        GameUser.OnPlayerStatsReloaded -= OnUserInitialized;
+        GameUser.OnUserDestroyed -= OnUserDestroyed;
+    }
 
+    // Initialised and reloaded both copy the player's current statistics.
     private void OnUserInitialized(object? sender, EventArgs e) => OnPlayerStatsUpdated((sender as GameUser)?.Stats);
+
+    private void OnUserDestroyed(object? sender, EventArgs e) => Clear();
 
     private void Set(ref int field, int value, PropertyChangedArgs args)
     {

@@ -5,7 +5,7 @@ namespace tavro;
 
 /// <summary>
 /// The prototype car placed in a playable arena: a body, four wheels, a seat and its exit point, the get-in trigger
-/// with its interaction prompt, and the follow camera. Pressing E near it seats the local player (who then cannot
+/// with its interaction prompt, and the follow camera. A tap on the car walks the local player up to it. Pressing E near it seats the local player (who then cannot
 /// walk) and hands the view to the car's camera; E again, once let go, puts the player out beside it.
 /// </summary>
 public sealed class CarPrototype : Component
@@ -46,6 +46,13 @@ public sealed class CarPrototype : Component
     private void Build()
     {
         m_car = SceneObject.AddComponent<Car>();
+        // The car's body for taps: a tap on it walks the local player up to the car, into its prompt's volume.
+        PresentationCollider hull = SceneObject.AddComponent<PresentationCollider>();
+        hull.Size = new Vector3(1.9f, 1.6f, 4f);
+        hull.Center = new Vector3(0f, 0.8f, 0f);
+        PlayerInteraction walkTo = SceneObject.AddComponent<PlayerInteraction>();
+        walkTo.m_playerDist = c_promptRadius;
+        walkTo.m_triggeredEvent.AddListener(() => DebugLogger.Log("The local player walked up to the prototype car", DebugChannel.Gameplay));
         Box(Transform, "Body", new Vector3(0f, 0.75f, 0f), new Vector3(1.9f, 0.7f, 4f), s_body);
         Box(Transform, "Cabin", new Vector3(0f, 1.35f, -0.3f), new Vector3(1.6f, 0.55f, 2f), new Color(0.7f, 0.85f, 0.95f, 1f));
         float[] xs = [-0.95f, 0.95f];

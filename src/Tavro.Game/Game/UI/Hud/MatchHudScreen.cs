@@ -42,6 +42,7 @@ public sealed class MatchHudScreen : Component
     [NonSerialized] private readonly Image[] m_rowImages = new Image[c_maxScoreboardRows];
     [NonSerialized] private DesktopMatchControls? m_controls;
     [NonSerialized] private EnemyTrackingViewModel? m_tracking;
+    [NonSerialized] private ActiveBuffUI? m_activeBuffs;
     [NonSerialized] private Image? m_healthFill;
     [NonSerialized] private readonly FloatVariableReference m_healthValue = new() { m_variableDataAssetReference = new(LocalPlayerState.c_healthVariable) };
     [NonSerialized] private readonly FloatVariableReference m_healthMaxValue = new() { m_variableDataAssetReference = new(LocalPlayerState.c_healthMaxVariable) };
@@ -132,6 +133,9 @@ public sealed class MatchHudScreen : Component
         m_controls.MovePad = move;
         m_controls.RotatePad = rotate;
         m_tracking = SceneObject.AddComponent<EnemyTrackingViewModel>();
+        SceneObject.AddComponent<TapToWalkInput>().MovePad = move;
+        m_activeBuffs = SceneObject.AddComponent<ActiveBuffUI>();
+        SceneObject.AddComponent<LocalPlayerBuffViews>();
 
         RectTransform playerCanvas = HudLayout.Fill(root, "PlayerUICanvas", Vector2.Zero, Vector2.One);
         OtherPlayerT3HealthBarSpawner.PlayerUICanvas = playerCanvas.Transform;
@@ -524,7 +528,7 @@ public sealed class MatchHudScreen : Component
         UpdateInteractionPrompt();
         UpdateMarker();
         UpdateIndicators(EngineTime.UnscaledDeltaTime);
-        UpdateBuffs(local);
+        UpdateBuffs();
         UpdateKillCamTime();
         if (m_messages != null)
         {
@@ -676,18 +680,19 @@ public sealed class MatchHudScreen : Component
         }
     }
 
-    private void UpdateBuffs(SimPlayer? local)
+    /// <summary>The active-buff list's entries as bars that empty as their buffs run out.</summary>
+    private void UpdateBuffs()
     {
         int shown = 0;
-        if (local is { Dead: false })
+        if (m_activeBuffs != null)
         {
-            IReadOnlyList<BuffInstance> buffs = local.BuffContext.Buffs;
+            System.Collections.ObjectModel.ObservableCollection<ActiveBuffUI.ActiveBuff> buffs = m_activeBuffs.ActiveBuffs;
             for (int b = 0; b < buffs.Count && shown < c_maxBuffs; b++)
             {
-                BuffInstance buff = buffs[b];
-                m_buffFills[shown].FillAmount = 1f - BuffProgress.Normalized(buff, SimTime.CurrentTime);
+                ActiveBuffUI.ActiveBuff buff = buffs[b];
+                m_buffFills[shown].FillAmount = 1f - buff.NormalizedTime;
                 TextLabel label = m_buffLabels[shown++];
-                label.Text = BuffName(buff);
+                label.Text = BuffName(buff.BuffData.m_buffType);
                 if (!label.Transform.Parent!.SceneObject.ActiveSelf)
                 {
                     label.Transform.Parent.SceneObject.SetActive(true);
@@ -704,9 +709,8 @@ public sealed class MatchHudScreen : Component
     }
 
     /// <summary>The buff's name as shown, made once per kind of buff.</summary>
-    private string BuffName(BuffInstance buff)
+    private string BuffName(BuffType type)
     {
-        BuffType type = buff.m_buffData.m_buffType;
         if (!m_buffNames.TryGetValue(type, out string? name))
         {
             name = HudLayout.Localize("SID_HUD_BUFF_" + type.ToString().ToUpperInvariant());

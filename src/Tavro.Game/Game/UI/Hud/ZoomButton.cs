@@ -3,12 +3,20 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>
-/// Toggles the zoomed view: the simulation's zoom entry, a lower aim sensitivity, and the camera event with the
-/// primary weapon's zoom field of view and distance. A local spawn leaves zoom off.
+/// Toggles the zoomed view: the simulation's zoom entry, a lower aim sensitivity, and the camera events with the
+/// primary weapon's zoom field of view and distance (the first-person cameras, else the shoulder cameras). A local
+/// spawn leaves zoom off.
 /// </summary>
 public sealed class ZoomButton : RotatePadForwarder, IPointerDownHandler
 {
     public const float c_zoomedSensitivity = 0.25f;
+    public const string c_zoomInEventPath = "Events/Camera/CameraZoomIn";
+    public const string c_zoomOutEventPath = "Events/Camera/CameraZoomOut";
+
+    /// <summary>Raised with the zoom data for the camera rig's listeners; the shipped events when not set.</summary>
+    public CameraZoomDataGameEvent? m_enableCameraZoomEvent;
+
+    public CameraZoomDataGameEvent? m_disableCameraZoomEvent;
 
     [NonSerialized] private readonly CameraZoomData m_cameraZoomData = new();
     [NonSerialized] private EventHandler? m_onSpawned;
@@ -26,6 +34,8 @@ public sealed class ZoomButton : RotatePadForwarder, IPointerDownHandler
     protected override void OnEnable()
     {
         base.OnEnable();
+        m_enableCameraZoomEvent ??= ContentResources.Load<CameraZoomDataGameEvent>(c_zoomInEventPath);
+        m_disableCameraZoomEvent ??= ContentResources.Load<CameraZoomDataGameEvent>(c_zoomOutEventPath);
         m_onSpawned ??= (_, _) =>
         {
             if (GameContext.LocalPlayerState is { IsZoomActive: true } state)
@@ -68,11 +78,11 @@ public sealed class ZoomButton : RotatePadForwarder, IPointerDownHandler
         {
             return;
         }
-        m_cameraZoomData.m_defaultCamera = manager.FindVirtualCameraWithTag(CameraTags.s_fpsCameraTag);
-        m_cameraZoomData.m_zoomCamera = manager.FindVirtualCameraWithTag(CameraTags.s_fpsCameraZoomTag);
+        FindCameras(manager);
         m_cameraZoomData.m_verticalFieldOfView = state.GetPrimaryWeaponZoomCameraFieldOfView();
         m_cameraZoomData.m_cameraDistance = state.GetPrimaryWeaponZoomCameraDistance();
         OnEnableCameraZoom?.Invoke(this, m_cameraZoomData);
+        m_enableCameraZoomEvent?.Raise(m_cameraZoomData);
     }
 
     private void SetIsZoomingOut(LocalPlayerState state)
@@ -84,8 +94,17 @@ public sealed class ZoomButton : RotatePadForwarder, IPointerDownHandler
         {
             return;
         }
-        m_cameraZoomData.m_defaultCamera = manager.FindVirtualCameraWithTag(CameraTags.s_fpsCameraTag);
-        m_cameraZoomData.m_zoomCamera = manager.FindVirtualCameraWithTag(CameraTags.s_fpsCameraZoomTag);
+        FindCameras(manager);
         OnDisableCameraZoom?.Invoke(this, m_cameraZoomData);
+        m_disableCameraZoomEvent?.Raise(m_cameraZoomData);
+    }
+
+    // A rig without first-person cameras zooms its shoulder camera.
+    private void FindCameras(CameraManager manager)
+    {
+        m_cameraZoomData.m_defaultCamera = manager.FindVirtualCameraWithTag(CameraTags.s_fpsCameraTag)
+            ?? manager.FindVirtualCameraWithTag(CameraTags.s_tacticoolCameraTag);
+        m_cameraZoomData.m_zoomCamera = manager.FindVirtualCameraWithTag(CameraTags.s_fpsCameraZoomTag)
+            ?? manager.FindVirtualCameraWithTag(CameraTags.s_tacticoolCameraZoomTag);
     }
 }

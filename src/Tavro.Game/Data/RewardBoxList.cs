@@ -1,0 +1,11 @@
+using Newtonsoft.Json;
+
+namespace tavro;
+
+/// <summary>The reward boxes' drop tables, by resource path.</summary>
+[ClientServerClassInfo(staticResourcePath = StaticResourcePathOptions.Single)]
+public class RewardBoxList : ClientServerData
+{
+    [JsonProperty]
+    public string[] m_boxPaths = [];
+}
