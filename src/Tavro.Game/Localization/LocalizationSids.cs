@@ -747,6 +747,7 @@ public static class LocalizationSids
     public const string SID_ACCOUNT_BANNED_REASON = "SID_ACCOUNT_BANNED_REASON";
     public const string SID_ACCOUNT_BANNED = "SID_ACCOUNT_BANNED";
     public const string SID_BUTTON_TOS = "SID_BUTTON_TOS";
+    public const string SID_BUTTON_PRIVACY = "SID_BUTTON_PRIVACY";
     public const string SID_BUTTON_CUSTOMERSERVICE = "SID_BUTTON_CUSTOMERSERVICE";
     public const string SID_HELP_MERGE = "SID_HELP_MERGE";
     public const string SID_HELP_LEVELUP = "SID_HELP_LEVELUP";

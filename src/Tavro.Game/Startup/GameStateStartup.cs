@@ -28,6 +28,9 @@ public sealed class GameStateStartup : GameState
 
     public string m_termsOfServiceURL = "https://tavro.invalid/terms";
 
+    /// <summary>The privacy-policy link of the consent dialog.</summary>
+    public string m_privacyPolicyURL = "https://tavro.invalid/privacy";
+
     public string m_supportURL = "https://tavro.invalid/support";
 
     /// <summary>The state entered once the start-up is done.</summary>
@@ -398,14 +401,26 @@ public sealed class GameStateStartup : GameState
             }
             else
             {
-                if (result.ButtonId == "tos" && UpgradeLink.IsSafe(m_termsOfServiceURL))
+                if (ConsentLink(result.ButtonId, m_termsOfServiceURL, m_privacyPolicyURL) is { } link)
                 {
-                    UrlOpener.Open(m_termsOfServiceURL);
+                    UrlOpener.Open(link);
                 }
 
                 ConsentRecord.OnClosed();
             }
         });
+    }
+
+    /// <summary>The link a consent-dialog button opens: the terms or the privacy policy, only when it is a safe link; else none.</summary>
+    public static string? ConsentLink(string? buttonId, string? termsOfService, string? privacyPolicy)
+    {
+        string? link = buttonId switch
+        {
+            "tos" => termsOfService,
+            "privacy" => privacyPolicy,
+            _ => null,
+        };
+        return UpgradeLink.IsSafe(link) ? link : null;
     }
 
     private async Task ProbeAsync(GameClient client)

@@ -98,6 +98,12 @@ public sealed class ResourceUI : SingletonViewModel<ResourceUI>
 
     public bool IsSetUp => m_balance is not null;
 
+    /// <summary>The gold currency "SC" the counter follows; none before the signed-in player's configuration is read.</summary>
+    public Resource? GoldResource { get; private set; }
+
+    /// <summary>The trophy currency "TR" the counter follows; none before the signed-in player's configuration is read.</summary>
+    public Resource? TrophyResource { get; private set; }
+
     public void UpdateGoldWithLatest() => m_updateGoldWithLatest = true;
 
     public void UpdateTrophiesWithLatest() => m_updateTrophiesWithLatest = true;
@@ -192,6 +198,8 @@ public sealed class ResourceUI : SingletonViewModel<ResourceUI>
             if (GameClient.Instance is { User: { IsInitialized: true } user } client)
             {
                 GameClientConfig? config = client.Config;
+                GoldResource = config?.GetResource(c_goldCode);
+                TrophyResource = config?.GetResource(c_trophyCode);
                 // The currencies' own amounts (a purchase lowers them at once); the backend's balances without one.
                 SetupResources(code => config?.GetResource(code) is { } currency ? currency.Get() : user.GetBalance(code), user.PlayerLevel);
             }
