@@ -18,6 +18,11 @@ public sealed class GameTime : Component
     [NonSerialized] private float m_timeLeft;
     [NonSerialized] private int m_shownSeconds = -1;
 
+    /// <summary>Optional outputs for the HUD's bindings and <see cref="GameCriticalTime"/>: the seconds, the text, the flag.</summary>
+    public FloatVariableReference? m_timeLeftVariable;
+    public StringVariableReference? m_timeLeftStringVariable;
+    public BoolVariableReference? m_isCriticalTimeVariable;
+
     public static GameTime? Instance { get; private set; }
 
     public float TimeLeft => m_timeLeft;
@@ -68,6 +73,9 @@ public sealed class GameTime : Component
     protected override void OnEnable()
     {
         Instance = this;
+        m_timeLeftVariable?.Init(Transform);
+        m_timeLeftStringVariable?.Init(Transform);
+        m_isCriticalTimeVariable?.Init(Transform);
         Resume();
     }
 
@@ -76,7 +84,7 @@ public sealed class GameTime : Component
     {
         m_stopped = false;
         m_framesUntilRefresh = 0;
-        IsCriticalTime = false;
+        SetCriticalTime(false);
     }
 
     protected override void OnDisable()
@@ -115,7 +123,7 @@ public sealed class GameTime : Component
         GameContext.MpRoundEndsAt = null;
         m_stopped = true;
         SetTimeLeft(0f);
-        TimeLeftString = "";
+        SetTimeLeftString("");
         m_shownSeconds = -1;
     }
 
@@ -131,8 +139,34 @@ public sealed class GameTime : Component
         if (seconds != m_shownSeconds || TimeLeftString == null)
         {
             m_shownSeconds = seconds;
-            TimeLeftString = Format(value);
+            SetTimeLeftString(Format(value));
         }
-        IsCriticalTime = value < c_criticalTimeThreshold;
+        if (m_timeLeftVariable != null)
+        {
+            m_timeLeftVariable.Value = value;
+        }
+        SetCriticalTime(value < c_criticalTimeThreshold);
+    }
+
+    private void SetTimeLeftString(string text)
+    {
+        if (text == TimeLeftString)
+        {
+            return;
+        }
+        TimeLeftString = text;
+        if (m_timeLeftStringVariable != null)
+        {
+            m_timeLeftStringVariable.Value = text;
+        }
+    }
+
+    private void SetCriticalTime(bool critical)
+    {
+        IsCriticalTime = critical;
+        if (m_isCriticalTimeVariable != null)
+        {
+            m_isCriticalTimeVariable.Value = critical;
+        }
     }
 }

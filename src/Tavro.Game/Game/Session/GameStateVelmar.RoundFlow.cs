@@ -200,6 +200,7 @@ public sealed partial class GameStateVelmar
             return;
         }
         m_fadeOutOnSessionRestart = false;
+        OnResetSimGameEvent?.Raise();
         // The next round begins a frame later, outside the handler that announced it.
         await FrameTasks.NextFrame(m_connectToken.Token);
         RestartRound();

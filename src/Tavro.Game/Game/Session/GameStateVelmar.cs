@@ -35,8 +35,10 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup, ILocal
 
     /// <summary>The event the local player's death is raised on, for designer-bound listeners.</summary>
     public DataAssetReference m_playerDiedDataGameEvent = new(c_playerDiedDataGameEvent);
+    public DataAssetReference m_onResetSimGameEvent = new(c_resetSimGameEvent);
 
     public const string c_playerDiedDataGameEvent = "Events/Match/PlayerDiedData";
+    public const string c_resetSimGameEvent = "Events/Match/ResetSimGame";
     private static GameLogConfig? s_defaultLogColors;
     [NonSerialized] private int m_stepsDead;
     [NonSerialized] private bool m_started;
@@ -145,6 +147,9 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup, ILocal
     public EndOfRoundData? EndOfRoundData { get; private set; }
 
     public event EventHandler<EndOfRoundData>? OnEndOfRoundData;
+
+    /// <summary>Raised when a session restart starts the next round afresh (the round clock's thresholds arm again).</summary>
+    public EmptyGameEvent? OnResetSimGameEvent => m_onResetSimGameEvent.Get<EmptyGameEvent>();
 
     public PlayerDiedDataGameEvent? PlayerDiedDataGameEvent => m_playerDiedDataGameEvent.Get<PlayerDiedDataGameEvent>();
 

@@ -42,11 +42,12 @@ public static class PlayAloneScene
         state.HeroName = hero;
         state.Tutorial = tutorial;
         state.InputSource = input ?? new LocalPlayerInput();
-        match.AddComponent<GameTime>();
+        GameTime clock = match.AddComponent<GameTime>();
         ContentResources.Load<PickupPoolConfiguration>(PickupPoolConfiguration.c_resourcePath)?.AddSpawnManager(match);
         var hud = new SceneObject("Match HUD");
         hud.AddComponent<MatchHud>().State = state;
         hud.AddComponent<GameEventLog>();
+        RoundClockWarnings.Add(hud, clock);
         var players = new SceneObject("Players");
         players.AddComponent<PlayerViewSpawner>();
         players.AddComponent<TeamDataViewModel>();

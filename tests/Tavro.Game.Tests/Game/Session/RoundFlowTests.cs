@@ -72,7 +72,10 @@ public sealed class RoundFlowTests : LevelHostedTest
     [Fact]
     public void A_session_restart_after_the_player_spawned_plays_a_new_round_from_the_lobby()
     {
+        CopyShipped(GameStateVelmar.c_resetSimGameEvent);
         GameStateVelmar state = Start();
+        int resets = 0;
+        state.OnResetSimGameEvent!.RegisterListener(() => resets++);
         state.OnPreRoundActivated(4);
         SimGame first = state.Host!.SimGame!;
         state.Debug_StartEndOfRoundFlow(Eor((1, 1, 5)));
@@ -86,6 +89,7 @@ public sealed class RoundFlowTests : LevelHostedTest
 
         Assert.Equal("abc", state.ServerSessionId);
         Assert.Equal(1, state.SessionRestarts);
+        Assert.Equal(1, resets);
         Assert.False(state.PreRoundActive);
         Assert.False(state.EndOfRound);
         Assert.True(state.ShowLobby);
