@@ -37,6 +37,27 @@ public sealed class HttpMatchBackend : IMatchBackend, IDisposable
         };
     }
 
+    public async Task<MatchPlayerHeroesModel?> PlayerHeroesAsync(string playerId, string token, CancellationToken cancellationToken)
+    {
+        try
+        {
+            using var content = new StringContent(JsonConvert.SerializeObject(new MatchPlayerVerificationModel { PlayerId = playerId, Token = token },
+                JsonSerializerSettingsUtility.DefaultSettings), Encoding.UTF8, "application/json");
+            using HttpResponseMessage answer = await m_http.PostAsync(new Uri("MP/Servers/PlayerHeroes", UriKind.Relative), content, cancellationToken).ConfigureAwait(false);
+            if (answer.StatusCode != HttpStatusCode.OK)
+            {
+                return null;
+            }
+            string body = await answer.Content.ReadAsStringAsync(cancellationToken).ConfigureAwait(false);
+            return JsonConvert.DeserializeObject<MatchPlayerHeroesModel>(body, JsonSerializerSettingsUtility.DefaultSettings);
+        }
+        catch (Exception ex) when (ex is HttpRequestException or TaskCanceledException or JsonException)
+        {
+            DebugLogger.LogWarning("The online service did not give the player's heroes: " + ex.Message);
+            return null;
+        }
+    }
+
     public async Task<bool> RegisterAsync(MatchServerRegistrationModel registration, CancellationToken cancellationToken) =>
         await PostAsync("MP/Servers/Register", registration, cancellationToken).ConfigureAwait(false) == HttpStatusCode.OK;
 

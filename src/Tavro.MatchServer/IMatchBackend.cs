@@ -8,6 +8,10 @@ public interface IMatchBackend
     /// <summary>True when the service knows the token as the player's, false when not; null when it could not answer.</summary>
     Task<bool?> VerifyPlayerAsync(string playerId, string token, CancellationToken cancellationToken);
 
+    /// <summary>The service's view of a verified player's heroes (levels and slotted perks); null when it has none to give.</summary>
+    Task<MatchPlayerHeroesModel?> PlayerHeroesAsync(string playerId, string token, CancellationToken cancellationToken) =>
+        Task.FromResult<MatchPlayerHeroesModel?>(null);
+
     /// <summary>Registers or refreshes the server's row; false when the service did not take it.</summary>
     Task<bool> RegisterAsync(MatchServerRegistrationModel registration, CancellationToken cancellationToken);
 

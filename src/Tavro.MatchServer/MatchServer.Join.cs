@@ -135,9 +135,14 @@ public sealed partial class MatchServer
     private async Task VerifyAsync(PlayerConnection player, string token)
     {
         bool? accepted;
+        tavro.Web.Models.Mp.MatchPlayerHeroesModel? heroes = null;
         try
         {
             accepted = await m_backend!.VerifyPlayerAsync(player.BackendId, token, m_stopping.Token).ConfigureAwait(false);
+            if (accepted == true)
+            {
+                heroes = await m_backend.PlayerHeroesAsync(player.BackendId, token, m_stopping.Token).ConfigureAwait(false);
+            }
         }
         catch (OperationCanceledException)
         {
@@ -147,6 +152,7 @@ public sealed partial class MatchServer
         {
             if (!player.Removed && player.Phase == PlayerPhase.Verifying)
             {
+                player.Heroes = heroes;
                 FinishJoin(player, JoinRules.TokenVerdict(true, true, accepted, m_options.AllowGuests));
             }
         });

@@ -101,8 +101,12 @@ public sealed partial class MatchServer
                 Reject(player, refusal);
                 continue;
             }
-            if (entry.type == SimInputType.SpawnHero && entry.weaponIndex is { } info)
+            if (entry.type == SimInputType.SpawnHero && entry.weaponIndex is { } claimed)
             {
+                // The levels and perks are the service's, not the client's claim.
+                (int info, int firstPerkLevel, int secondPerkLevel) = HeroLoadout.Decide(m_game, claimed, player.Heroes);
+                entry.weaponIndex = info;
+                sim.SetEquippedPerkLevels(firstPerkLevel, secondPerkLevel);
                 m_spawnInfos[player.PlayerId] = info;
             }
             sim.InputQueue.Add(entry, false);

@@ -42,6 +42,9 @@ public sealed class PlayerConnection
 
     public int FramesInWindow { get; set; }
 
+    /// <summary>The online service's view of the player's heroes; null for a guest (first levels, no perks).</summary>
+    public tavro.Web.Models.Mp.MatchPlayerHeroesModel? Heroes { get; set; }
+
     /// <summary>The hero and perks of its last spawn, for players who join later.</summary>
     public int SpawnInfo { get; set; }
 

@@ -332,6 +332,34 @@ public sealed partial class BackendServiceTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_match_server_gets_a_verified_players_hero_levels_and_perks_from_the_stored_progression_and_nobody_elses()
+    {
+        await StartAsync();
+        AuthenticationService auth = Device("hero-joiner");
+        LoginResult signedIn = await SignInAsync(auth);
+        PlayerLoginResultModel login = await FunctionAsync<PlayerLoginResultModel>(auth.Client, "PlayerLogin");
+        var store = (Tavro.LocalBackend.Storage.IPlayerStore)Host.Services.GetService(typeof(Tavro.LocalBackend.Storage.IPlayerStore))!;
+        var stored = new PlayerProgressionDataModel
+        {
+            HeroLevels = { ["Data/Heroes/Vex"] = new HeroProgressionModel { Hero = "Data/Heroes/Vex", HeroLevel = 2, Perks = ["Data/Perks/Sprint"] } },
+            PerkLevels = { ["Data/Perks/Sprint"] = new HeroPerkProgressionModel { Perk = "Data/Perks/Sprint", PerkLevel = 1 } },
+        };
+        await store.SetDocumentAsync(signedIn.PlayFabId!, "progression", JsonConvert.SerializeObject(stored), CancellationToken.None);
+        using var loopback = new HttpClient { BaseAddress = Host.Address };
+        Task<HttpResponseMessage> Ask(string? player, string? token) => loopback.PostAsync("/MP/Servers/PlayerHeroes",
+            new StringContent(JsonConvert.SerializeObject(new tavro.Web.Models.Mp.MatchPlayerVerificationModel { PlayerId = player, Token = token }), System.Text.Encoding.UTF8, "application/json"));
+
+        using HttpResponseMessage answer = await Ask(signedIn.PlayFabId, login.AuthTokenData!.AccessToken);
+        var heroes = JsonConvert.DeserializeObject<tavro.Web.Models.Mp.MatchPlayerHeroesModel>(await answer.Content.ReadAsStringAsync())!;
+        HeroProgressionModel hero = Assert.Single(heroes.Heroes);
+        Assert.Equal(("Data/Heroes/Vex", 2, "Data/Perks/Sprint"), (hero.Hero, hero.HeroLevel, Assert.Single(hero.Perks)));
+        Assert.Equal(1, heroes.PerkLevels["Data/Perks/Sprint"]);
+        Assert.Equal(HttpStatusCode.Unauthorized, (await Ask("someone-else", login.AuthTokenData.AccessToken)).StatusCode);
+        Assert.Equal(HttpStatusCode.Unauthorized, (await Ask(signedIn.PlayFabId, "made-up")).StatusCode);
+        Assert.Equal(HttpStatusCode.BadRequest, (await Ask(signedIn.PlayFabId, null)).StatusCode);
+    }
+
+    [Fact]
     public async Task A_match_server_verifies_a_players_token_and_its_round_report_is_accepted_once_only_with_its_live_rows_key()
     {
         await StartAsync();

@@ -12,6 +12,12 @@ internal sealed class FakeBackend : IMatchBackend
 
     public ConcurrentQueue<(string Player, string Token)> Verifications { get; } = new();
 
+    /// <summary>The service's view of a player's heroes; none by default.</summary>
+    public Func<string, MatchPlayerHeroesModel?> Heroes { get; set; } = static _ => null;
+
+    public Task<MatchPlayerHeroesModel?> PlayerHeroesAsync(string playerId, string token, CancellationToken cancellationToken) =>
+        Task.FromResult(Heroes(playerId));
+
     public ConcurrentQueue<MatchServerRegistrationModel> Registrations { get; } = new();
 
     public ConcurrentQueue<MatchGameReportModel> Reports { get; } = new();

@@ -39,6 +39,7 @@ public sealed class HttpMatchBackendTests : IAsyncLifetime
         Assert.Equal("round-1", taken.Response?.GameReportId);
         Assert.Equal(MatchReportAnswer.Refused, await backend.ReportGameAsync(report, CancellationToken.None));
         Assert.False(await backend.VerifyPlayerAsync("p1", "made-up-token", CancellationToken.None));
+        Assert.Null(await backend.PlayerHeroesAsync("p1", "made-up-token", CancellationToken.None));
 
         var registry = (Tavro.LocalBackend.Online.MatchServerRegistry)m_host.Services.GetService(typeof(Tavro.LocalBackend.Online.MatchServerRegistry))!;
         Assert.Equal("http-test", Assert.Single(registry.Find(static _ => true)).Id);

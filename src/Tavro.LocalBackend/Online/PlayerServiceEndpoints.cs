@@ -27,6 +27,7 @@ public static class PlayerServiceEndpoints
         app.MapPost("/MP/ServerBrowser/Report", ReportServer);
         app.MapPost("/MP/Servers/Register", RegisterServer);
         app.MapPost("/MP/Servers/VerifyPlayer", VerifyMatchPlayer);
+        app.MapPost("/MP/Servers/PlayerHeroes", GetMatchPlayerHeroes);
         app.MapPost("/MP/Servers/GameReport", AcceptGameReport);
         app.MapPut("/Player/Profile", UpdateProfile);
         app.MapGet("/Leaderboards/Relative", GetRelativeLeaderboard);
@@ -228,19 +229,49 @@ public static class PlayerServiceEndpoints
     /// <summary>A match server asks whether a joining player's token is a live online-service token of that player.</summary>
     private static async Task<IResult> VerifyMatchPlayer(HttpContext context, TokenService tokens, CancellationToken cancellationToken)
     {
+        (IResult? refusal, _) = await MatchPlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false);
+        return refusal ?? Results.Ok();
+    }
+
+    /// <summary>
+    /// The player a match server on this machine asks about, when the token in the body is that player's; otherwise
+    /// the answer that refuses the call (not found off the loopback, a bad request, unauthorized).
+    /// </summary>
+    private static async Task<(IResult? Refusal, string Player)> MatchPlayerOfAsync(HttpContext context, TokenService tokens, CancellationToken cancellationToken)
+    {
         if (context.Connection.RemoteIpAddress is not { } address || !System.Net.IPAddress.IsLoopback(address))
         {
-            return Results.NotFound();
+            return (Results.NotFound(), "");
         }
 
         MatchPlayerVerificationModel? ask = await ReadAsync<MatchPlayerVerificationModel>(context.Request, cancellationToken).ConfigureAwait(false);
         if (ask is not { PlayerId.Length: > 0, Token.Length: > 0 })
         {
-            return Results.BadRequest();
+            return (Results.BadRequest(), "");
         }
 
         string? owner = await tokens.ValidateAsync(ask.Token, CloudScriptDispatcher.c_playerTokenKind, cancellationToken).ConfigureAwait(false);
-        return string.Equals(owner, ask.PlayerId, StringComparison.Ordinal) ? Results.Ok() : Results.Unauthorized();
+        return string.Equals(owner, ask.PlayerId, StringComparison.Ordinal) ? (null, owner!) : (Results.Unauthorized(), "");
+    }
+
+    /// <summary>
+    /// A verified player's heroes as a match server on this machine spawns them: levels, slotted perks and perk levels,
+    /// for the token's own player only.
+    /// </summary>
+    private static async Task<IResult> GetMatchPlayerHeroes(HttpContext context, TokenService tokens, IPlayerStore store, Progression.GameRules rules, CancellationToken cancellationToken)
+    {
+        (IResult? refusal, string player) = await MatchPlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false);
+        if (refusal is not null)
+        {
+            return refusal;
+        }
+
+        (PlayerProgressionDataModel progression, _) = await Progression.ProgressionEndpoints.ReadAsync(store, rules, player, cancellationToken).ConfigureAwait(false);
+        return Json(new MatchPlayerHeroesModel
+        {
+            Heroes = [.. progression.HeroLevels.Select(static h => new HeroProgressionModel { Hero = h.Key, HeroLevel = h.Value.HeroLevel, Perks = h.Value.Perks })],
+            PerkLevels = progression.PerkLevels.ToDictionary(static p => p.Key, static p => p.Value.PerkLevel, StringComparer.Ordinal),
+        });
     }
 
     /// <summary>A round's report, accepted once per report id and only from a match server whose registration is live.</summary>
