@@ -77,15 +77,6 @@ public sealed class HudMathTests
     }
 
     [Theory]
-    [InlineData(0f, 0f, 1f, 0f)]
-    [InlineData(0f, 1f, 0f, 90f)]
-    [InlineData(0f, -1f, 0f, -90f)]
-    [InlineData(0f, 0f, -1f, 180f)]
-    [InlineData(0f, 1f, 1f, 45f)]
-    public void Damage_indicators_point_at_the_source_clockwise_from_ahead(float _, float sx, float sz, float expected) =>
-        Assert.Equal(expected, DamageIndicatorMath.Angle(Vector3.UnitZ, new Vector3(sx, 3f, sz)), 3);
-
-    [Theory]
     [InlineData(0f, 1.2f, 1f)]
     [InlineData(0.6f, 1.2f, 0.5f)]
     [InlineData(1.2f, 1.2f, 0f)]

@@ -35,7 +35,7 @@ public sealed class MatchHudScreen : Component
 
     [NonSerialized] private readonly StringBuilder m_text = new(64);
     [NonSerialized] private readonly Scoreboard m_scoreboard = new();
-    [NonSerialized] private readonly (Image Image, float Age)[] m_indicators = new (Image, float)[4];
+    [NonSerialized] private DamageIndicatorPool? m_damageIndicators;
     [NonSerialized] private readonly TextLabel[] m_buffLabels = new TextLabel[c_maxBuffs];
     [NonSerialized] private readonly Image[] m_buffFills = new Image[c_maxBuffs];
     [NonSerialized] private readonly TextLabel[,] m_rowLabels = new TextLabel[c_maxScoreboardRows, 4];
@@ -77,7 +77,6 @@ public sealed class MatchHudScreen : Component
     [NonSerialized] private (int Health, int Max) m_shownHealth = (-1, -1);
     [NonSerialized] private LocalPlayerState? m_hitSource;
     [NonSerialized] private EventHandler<HitEventData>? m_onHit;
-    [NonSerialized] private int m_nextIndicator;
     [NonSerialized] private readonly Dictionary<BuffType, string> m_buffNames = new();
 
     public DesktopMatchControls? Controls => m_controls;
@@ -158,13 +157,7 @@ public sealed class MatchHudScreen : Component
         m_marker = HudLayout.Rect(root, "TargetMarker", Vector2.Zero, Vector2.Zero, new Vector2(34f, 34f), new Vector2(0.5f, 0.5f));
         HudLayout.Panel(m_marker, new Color(1f, 0.25f, 0.2f, 0.35f));
         HudLayout.Caption(m_marker, "Caption", "+", 26f);
-        for (int i = 0; i < m_indicators.Length; i++)
-        {
-            RectTransform indicator = HudLayout.Rect(root, "DamageIndicator" + i.ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 0.5f), Vector2.Zero,
-                new Vector2(26f, 26f), new Vector2(0.5f, 0.5f));
-            m_indicators[i] = (HudLayout.Panel(indicator, s_damage), float.MaxValue);
-            indicator.SceneObject.SetActive(false);
-        }
+        BuildDamageIndicators(root);
 
         BuildStatus(root);
         BuildButtons(root, rotate);
@@ -527,7 +520,6 @@ public sealed class MatchHudScreen : Component
         UpdateScoreBar();
         UpdateInteractionPrompt();
         UpdateMarker();
-        UpdateIndicators(EngineTime.UnscaledDeltaTime);
         UpdateBuffs();
         UpdateKillCamTime();
         if (m_messages != null)
@@ -643,41 +635,27 @@ public sealed class MatchHudScreen : Component
         }
     }
 
-    private void ShowDamage(HitEventData hit)
-    {
-        Camera? camera = CameraManager.Instance?.Camera ?? Camera.Main;
-        if (camera == null || GameContext.LocalPlayer is not { } player)
-        {
-            return;
-        }
-        Vector3 source = hit.m_sourceTransform?.Position ?? hit.m_position;
-        float angle = DamageIndicatorMath.Angle(camera.Transform.Forward, source - player.Transform.Position);
-        (Image image, _) = m_indicators[m_nextIndicator];
-        m_indicators[m_nextIndicator] = (image, 0f);
-        m_nextIndicator = (m_nextIndicator + 1) % m_indicators.Length;
-        image.RectTransform.AnchoredPosition = DamageIndicatorMath.Offset(angle, c_indicatorRadius);
-        image.SceneObject.SetActive(true);
-    }
+    private void ShowDamage(HitEventData hit) => m_damageIndicators?.OnHit(hit);
 
-    private void UpdateIndicators(float deltaTime)
+    /// <summary>The damage-direction pool: six indicators on a circle round the centre and a faint full-screen red tint.</summary>
+    private void BuildDamageIndicators(Transform root)
     {
-        for (int i = 0; i < m_indicators.Length; i++)
-        {
-            (Image image, float age) = m_indicators[i];
-            if (age == float.MaxValue)
-            {
-                continue;
-            }
-            age += deltaTime;
-            float weight = DamageIndicatorMath.Weight(age, c_damageIndicatorSeconds);
-            image.Color = new Color(s_damage.R, s_damage.G, s_damage.B, weight);
-            if (weight <= 0f)
-            {
-                image.SceneObject.SetActive(false);
-                age = float.MaxValue;
-            }
-            m_indicators[i] = (image, age);
-        }
+        RectTransform tint = HudLayout.Fill(root, "DamageTint", Vector2.Zero, Vector2.One);
+        Image volume = HudLayout.Panel(tint, new Color(s_damage.R, s_damage.G, s_damage.B, 0f));
+        RectTransform poolRect = HudLayout.Rect(root, "DamageIndicators", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f));
+        RectTransform template = HudLayout.Rect(poolRect.SceneObject.Transform, "DamageIndicator", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(26f, 26f), new Vector2(0.5f, 0.5f));
+        HudLayout.Panel(template, s_damage);
+        DamageIndicator indicator = template.SceneObject.AddComponent<DamageIndicator>();
+        indicator.m_duration = c_damageIndicatorSeconds;
+        indicator.m_radius = c_indicatorRadius;
+        template.SceneObject.SetActive(false);
+        m_damageIndicators = poolRect.SceneObject.AddComponent<DamageIndicatorPool>();
+        m_damageIndicators.m_damageIndicatorTemplate = indicator;
+        m_damageIndicators.m_damagePostProcessEffectVolume = volume;
+        // A tint at full weight would hide the arena: a hit of the whole health shows at 0.35.
+        m_damageIndicators.m_damagePostProcessEffectMultiplier = 0.35f;
+        m_damageIndicators.m_damagePostProcessEffectFadeInDuration = 0.15f;
+        m_damageIndicators.m_damagePostProcessEffectFadeOutDuration = 0.6f;
     }
 
     /// <summary>The active-buff list's entries as bars that empty as their buffs run out.</summary>
