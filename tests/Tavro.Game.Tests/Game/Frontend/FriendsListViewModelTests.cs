@@ -180,6 +180,22 @@ public sealed class FriendsListViewModelTests : IDisposable
         Assert.Equal("SID_FRIEND_REQUEST_ADDED(" + name + ")", m_dialogs.Shown[^1].Text);
     }
 
+    [Fact]
+    public async Task The_add_command_sends_the_typed_id_once_and_clears_the_input()
+    {
+        m_answer = static (_, _) => Reply(true, null, F("b", FriendStatus.WaitingForFriendRequestResponse));
+        m_list.FriendPlayFabId = " b ";
+
+        Task first = m_list.AddFriendByPlayFabId();
+        Assert.Equal(string.Empty, m_list.FriendPlayFabId);
+        await first;
+        await m_list.AddFriendByPlayFabId();
+
+        Assert.Equal([(FriendControllerAction.AddFriendRequest, "b")], m_sent);
+        Assert.Equal(["b"], Ids(m_list.WaitingForFriendRequestResponses));
+        Assert.Equal(("ok", string.Empty, "SID_FRIEND_ADD_ERROR"), m_dialogs.Shown[^1]);
+    }
+
     [Theory]
     [InlineData("refused")]
     [InlineData("backend")]

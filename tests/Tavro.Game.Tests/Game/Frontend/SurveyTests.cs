@@ -197,7 +197,7 @@ public sealed class SurveyTests : IDisposable
         owner.SetActive(false);
         SurveyStatus status = owner.AddComponent<SurveyStatus>();
         status.m_surveyId = id;
-        status.m_roundsPlayed = rounds;
+        status.m_surveyShowRequirements.m_roundsPlayed = rounds;
         status.IsUserInitialized = static () => true;
         status.HasCompletedSurvey = completed.Contains;
         status.RoundsPlayed = played;

@@ -16,6 +16,10 @@ public sealed class FriendsListViewModel : ViewModel
     public const string c_addedSid = "SID_FRIEND_REQUEST_ADDED";
     public const int c_maxIdLength = 64;
 
+    private static readonly PropertyChangedArgs s_friendPlayFabIdChanged = new(nameof(FriendPlayFabId));
+
+    private string m_friendPlayFabId = string.Empty;
+
     public ObservableCollection<FriendViewModel> Friends { get; } = [];
 
     public ObservableCollection<FriendViewModel> FriendRequests { get; } = [];
@@ -78,6 +82,24 @@ public sealed class FriendsListViewModel : ViewModel
             _ => throw new InvalidOperationException(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Invalid friend status: {0}", row.Status)),
         };
         list.Add(row);
+    }
+
+    /// <summary>The backend id the player typed to add (bound to the screen's id input); null reads as empty.</summary>
+    public string FriendPlayFabId
+    {
+        get => m_friendPlayFabId;
+        set => SetProperty(ref m_friendPlayFabId, value ?? string.Empty, s_friendPlayFabIdChanged);
+    }
+
+    /// <summary>
+    /// The screen's add command: sends a request to the typed <see cref="FriendPlayFabId"/> and clears the input at
+    /// once, so a second press cannot send the same request twice; never throws.
+    /// </summary>
+    public Task AddFriendByPlayFabId()
+    {
+        string id = FriendPlayFabId;
+        FriendPlayFabId = string.Empty;
+        return AddFriend(id);
     }
 
     /// <summary>Sends a request to the player with backend id <paramref name="friendPlayFabId"/> and shows how it went; never throws.</summary>

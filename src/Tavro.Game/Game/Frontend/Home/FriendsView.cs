@@ -106,9 +106,9 @@ public sealed class FriendsView : Tavro.Engine.Component
             return;
         }
 
-        string id = m_input.Text.Trim();
+        m_model.FriendPlayFabId = m_input.Text;
         m_input.Text = string.Empty;
-        m_model.AddFriend(id).Forget(this);
+        m_model.AddFriendByPlayFabId().Forget(this);
     }
 
     private void OnPush(PushMessage message)

@@ -32,7 +32,7 @@ public sealed class SurveyEntryView
             holder.SetActive(false);
             SurveyStatus status = holder.AddComponent<SurveyStatus>();
             status.m_surveyId = id;
-            status.m_roundsPlayed = rounds;
+            status.m_surveyShowRequirements.m_roundsPlayed = rounds;
             status.OnShowSurvey += Refresh;
             status.OnHideSurvey += Refresh;
             m_statuses.Add(status);

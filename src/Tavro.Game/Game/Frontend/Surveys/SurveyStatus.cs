@@ -4,7 +4,7 @@ namespace tavro;
 
 /// <summary>
 /// Decides whether a survey's entry point shows: never once the player completed the survey, only after
-/// <see cref="m_roundsPlayed"/> rounds and only while the frontend is the current game state. Evaluated when
+/// <see cref="SurveryShowRequirements.m_roundsPlayed"/> rounds and only while the frontend is the current game state. Evaluated when
 /// enabled (once the player is initialized) and again whenever any survey is completed.
 /// </summary>
 public sealed class SurveyStatus : Tavro.Engine.Component
@@ -12,8 +12,8 @@ public sealed class SurveyStatus : Tavro.Engine.Component
     /// <summary>The survey's name at the online service.</summary>
     public string m_surveyId = string.Empty;
 
-    /// <summary>The rounds the player must have played before the survey is offered.</summary>
-    public int m_roundsPlayed;
+    /// <summary>What the player must have done before the survey is offered.</summary>
+    public SurveryShowRequirements m_surveyShowRequirements = new();
 
     [NonSerialized] private CancellationTokenSource? m_cancellationTokenSource;
     [NonSerialized] private bool m_subscribed;
@@ -40,7 +40,7 @@ public sealed class SurveyStatus : Tavro.Engine.Component
     public bool IsShown { get; private set; }
 
     /// <summary>The player's statistics are there and count at least the rounds asked for.</summary>
-    public bool IsRequirementsMet() => RoundsPlayed() is { } rounds && rounds >= m_roundsPlayed;
+    public bool IsRequirementsMet() => m_surveyShowRequirements.IsRequirementsMet(RoundsPlayed());
 
     protected override void OnEnable()
     {
@@ -119,5 +119,16 @@ public sealed class SurveyStatus : Tavro.Engine.Component
             Survey.OnSurveyCompleted -= OnAnySurveyCompleted;
             m_subscribed = false;
         }
+    }
+
+    /// <summary>The conditions a survey's entry point waits for.</summary>
+    [Serializable]
+    public sealed class SurveryShowRequirements
+    {
+        /// <summary>The rounds the player must have played.</summary>
+        public int m_roundsPlayed;
+
+        /// <summary>The player's statistics are there (<paramref name="roundsPlayed"/> not null) and count at least <see cref="m_roundsPlayed"/> rounds.</summary>
+        public bool IsRequirementsMet(int? roundsPlayed) => roundsPlayed is { } rounds && rounds >= m_roundsPlayed;
     }
 }
