@@ -64,6 +64,31 @@ public sealed class NetworkedRestartTests : LevelHostedTest
         Assert.Empty(Exceptions);
     }
 
+    [Fact]
+    public void The_hud_teams_follow_the_team_the_server_assigns_after_the_round_began()
+    {
+        using IsolatedMatchServer server = IsolatedMatchServer.Start(["--tcp-port", "0", "--udp-port", "0", "--bots", "1", "--round-seconds", "60"]);
+        TeamDataViewModel teams = NewObject("Teams").AddComponent<TeamDataViewModel>();
+        // The test content has no team looks; the sides' numbers are what the score bar reads.
+        teams.m_teamDataCfg ??= new TeamDataConfiguration();
+        GameStateVelmar state = NewObject("Match").AddComponent<GameStateVelmar>();
+        state.JoinTarget = new MatchServerAddress("127.0.0.1", server.TcpPort, server.UdpPort);
+        state.InputSource = new MatchAutopilot();
+        state.TimeProvider = TimeProvider.System;
+
+        StepUntil(state, () => state.Network?.NetworkClient is { LocalPlayerId: > 0 } && SimSession.LocalSimPlayer is { IsSpawned: true }
+            && SimSession.RemotePlayers.Values.Any(static p => p.IsSpawned));
+        Host.Step();
+        SimPlayer local = SimSession.LocalSimPlayer!;
+        SimPlayer bot = Assert.Single(SimSession.RemotePlayers.Values);
+
+        // The score bar counts the friendly side's and the enemy side's kills by these numbers.
+        Assert.NotEqual(local.Team, bot.Team);
+        Assert.True(teams.IsSimTeamsAvailable);
+        Assert.Equal((local.Team, bot.Team), (teams.FriendlySimTeam, teams.EnemySimTeam));
+        Assert.Empty(Exceptions);
+    }
+
     // Frames at the real step rate: the server counts a client's frames per real second (more than 600 is a flood).
     private void StepUntil(GameStateVelmar state, Func<bool> condition)
     {

@@ -53,7 +53,12 @@ public sealed class TeamDataViewModel : Tavro.Engine.Component, INotifyPropertyC
 
     protected override void OnUpdate()
     {
-        if (IsSimTeamsAvailable || GameContext.TeamDataLookup is not { } lookup || SimGameContext.SimGame is not { } game)
+        if (GameContext.TeamDataLookup is not { } lookup || SimGameContext.SimGame is not { } game)
+        {
+            return;
+        }
+        // A networked client learns its team from the server after the round began: resolve again when it changes.
+        if (IsSimTeamsAvailable && lookup.FriendlyTeam == FriendlySimTeam)
         {
             return;
         }

@@ -131,7 +131,8 @@ public sealed class TDMScoreUIViewModel : ScoreUIViewModel
     protected override void OnUpdate()
     {
         base.OnUpdate();
-        if (m_gameModeData == null || m_teams == null || !EngineObject.Exists(m_teams))
+        if (m_gameModeData == null || m_teams == null || !EngineObject.Exists(m_teams)
+            || m_teams.FriendlySimTeam != m_friendlySimTeam || m_teams.EnemySimTeam != m_enemySimTeam)
         {
             if (!TryBegin())
             {
