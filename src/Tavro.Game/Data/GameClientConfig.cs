@@ -34,6 +34,9 @@ public class GameClientConfig : DataAsset
     /// <summary>The environments' ids in the remote-configuration service.</summary>
     public RemoteConfiguration? m_remoteConfiguration;
 
+    /// <summary>Scene, music and re-entry rule of each game state.</summary>
+    public GameStateTypeConfiguration[] m_gameStateTypeConfigurations = [];
+
     /// <summary>The first currency whose code is <paramref name="currencyCode"/> (ordinal); none when no currency has it.</summary>
     public Resource? GetResource(string currencyCode)
     {

@@ -16,18 +16,40 @@ public sealed class SetGameState : Component
     /// <summary>The bound state, for a UI event without an argument.</summary>
     public void FadeOutAndEnterState() => FadeOutAndEnterState(m_state);
 
-    /// <summary>Fades the current state out (the overlay alone when no state is loaded), then enters <paramref name="state"/>.</summary>
-    public static async Task DoFadeOutAndEnterState(GameStateMachine.GameStateType state)
+    /// <summary>
+    /// Fades the current state out (the overlay alone when no state is loaded), then enters <paramref name="state"/>.
+    /// A state without a configuration is refused with a logged error, and so is entering the current state again
+    /// when its configuration does not allow that. A state without a scene is entered without a fade.
+    /// </summary>
+    /// <returns>Whether the state was entered.</returns>
+    public static async Task<bool> DoFadeOutAndEnterState(GameStateMachine.GameStateType state)
     {
-        if (GameState.Current is { } current && Exists(current))
+        GameClient? client = GameClient.Instance;
+        if (client?.ConfigurationOf(state) is not { } configuration)
         {
-            await current.FadeOutAsync();
-        }
-        else if (SceneTransition.GetInstance() is { } fade)
-        {
-            await fade.FadeOutAsync();
+            DebugLogger.LogError($"GetGameStateTypeConfiguration: the game state {state} has no configuration; not entered.");
+            return false;
         }
 
-        GameClient.Instance?.StateMachine.EnterState(state);
+        if (!configuration.m_allowReentrantStateSwitch && client.StateMachine.State == state)
+        {
+            DebugLogger.LogWarning($"The game state {state} is current and does not allow re-entry; the switch is refused.");
+            return false;
+        }
+
+        if (GameClient.ScenePathOf(configuration, state) is not null)
+        {
+            if (GameState.Current is { } current && Exists(current))
+            {
+                await current.FadeOutAsync();
+            }
+            else if (SceneTransition.GetInstance() is { } fade)
+            {
+                await fade.FadeOutAsync();
+            }
+        }
+
+        client.StateMachine.EnterState(state);
+        return true;
     }
 }

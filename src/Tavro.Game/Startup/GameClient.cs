@@ -102,16 +102,27 @@ public sealed partial class GameClient : Component
     /// <summary>Raised after a state's scene was loaded (argument: the state).</summary>
     public event Action<GameStateMachine.GameStateType> OnStateSceneLoaded = static _ => { };
 
-    /// <summary>The resource path of the scene of <paramref name="state"/>; null for a state without a scene here.</summary>
-    public static string? SceneOf(GameStateMachine.GameStateType state) => state switch
+    /// <summary>
+    /// The resource path of the scene of <paramref name="state"/> in the running client: the state's override when
+    /// one is set, else its configured scene; null for a state without a configuration or with an empty scene.
+    /// </summary>
+    public static string? SceneOf(GameStateMachine.GameStateType state) => ScenePathOf(GameStateTypeConfigurationUtility.GetGameStateTypeConfiguration(state), state);
+
+    /// <summary>This client's configuration of <paramref name="state"/>; null when it has none.</summary>
+    public GameStateTypeConfiguration? ConfigurationOf(GameStateMachine.GameStateType state) =>
+        m_config is { } config ? GameStateTypeConfigurationUtility.Find(config.m_gameStateTypeConfigurations, state) : null;
+
+    /// <summary>The scene path <paramref name="configuration"/> gives its state, the state's override first.</summary>
+    public static string? ScenePathOf(GameStateTypeConfiguration? configuration, GameStateMachine.GameStateType state)
     {
-        GameStateMachine.GameStateType.Startup => "Scenes/Startup",
-        GameStateMachine.GameStateType.Velmar_Frontend => "Scenes/Frontend",
-        GameStateMachine.GameStateType.Velmar => MatchScene.c_scenePath,
-        GameStateMachine.GameStateType.SwitchAccount => "Scenes/SwitchAccount",
-        GameStateMachine.GameStateType.RenderExperiments => "Scenes/RenderExperiments",
-        _ => null,
-    };
+        if (configuration is null)
+        {
+            return null;
+        }
+
+        string? path = OverrideGameStateSceneReference.GetOverride(state, out string? scenePath) ? scenePath : configuration.m_sceneReference;
+        return string.IsNullOrEmpty(path) ? null : path;
+    }
 
     /// <summary>Signs the current player in; completes at once without a player.</summary>
     public Task SignInUser(bool clearCaches) => User?.SignIn(clearCaches) ?? Task.CompletedTask;
@@ -368,7 +379,7 @@ public sealed partial class GameClient : Component
     /// <summary>Loads the scene of <paramref name="state"/> in place of the open ones.</summary>
     public void LoadScene(GameStateMachine.GameStateType state)
     {
-        if (SceneOf(state) is not { } path)
+        if (ScenePathOf(ConfigurationOf(state), state) is not { } path)
         {
             DebugLogger.LogError($"The game state {state} has no scene in this build.", this);
             return;
