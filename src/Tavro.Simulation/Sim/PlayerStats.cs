@@ -217,6 +217,7 @@ public sealed class PlayerStats
         MeleeKills = 0;
         Headshots = 0;
         BulletsFired = 0;
+        KillStreak = 0;
         foreach (PlayerStatsPerHero entry in HeroStats.Values)
         {
             entry.Reset();

@@ -40,6 +40,19 @@ public sealed class ScoringTests
         Assert.Equal(7, changes);
     }
 
+    [Fact]
+    public void A_new_round_starts_every_streak_again()
+    {
+        var stats = new PlayerStats();
+        stats.AddKills(DamageType.Default, AmmoType.Missile, 1);
+
+        stats.Reset();
+        stats.AddKills(DamageType.Default, AmmoType.Missile, 1);
+
+        // One kill in the new round is no double kill.
+        Assert.Equal((1, 1u), (stats.KillStreak, stats.Kills));
+    }
+
     [Theory]
     [InlineData(AmmoType.Grenade, DamageType.Headshot, 1, 0, 0)]
     [InlineData(AmmoType.Melee, DamageType.Headshot, 0, 1, 0)]
