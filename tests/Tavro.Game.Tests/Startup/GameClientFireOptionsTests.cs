@@ -9,16 +9,7 @@ public sealed class GameClientFireOptionsTests : UiGameTest
 {
     private readonly List<(string Name, bool Value)> m_raised = [];
 
-    public GameClientFireOptionsTests()
-    {
-        string config = Path.Combine(AppLifecycle.ContentRoot, "Resources", "Config");
-        Directory.CreateDirectory(config);
-        File.WriteAllText(Path.Combine(config, "GameClientConfig.json"), "{\"$type\": \"tavro.GameClientConfig\"}");
-        string branch = Path.Combine(AppLifecycle.ContentRoot, "Resources", BranchSettings.c_branchSettingsFolder);
-        Directory.CreateDirectory(branch);
-        File.WriteAllText(Path.Combine(branch, "branch_settings.json"), "{\"$type\": \"tavro.BranchSettings\", \"m_stateAfterStartup\": \"Velmar_Frontend\"}");
-        GameClient.HostEnvironment = new TaskCompletionSource<EnvironmentValues>().Task;
-    }
+    public GameClientFireOptionsTests() => GameClientTests.WriteQuietClientContent();
 
     [Theory]
     [InlineData(GameClient.c_autofireSetting)]
