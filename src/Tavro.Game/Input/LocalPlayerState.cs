@@ -249,10 +249,11 @@ public sealed class LocalPlayerState : Component
             }
             return false;
         }
+        bool useAutofire = GameClient.Instance is { UseAutofire: true };
         for (int i = 0; i < count; i++)
         {
             ServerWeaponData data = weapons[i].Data;
-            if (!data.AutoFire)
+            if (!data.AutoFire || !useAutofire)
             {
                 continue;
             }
@@ -501,6 +502,7 @@ public sealed class LocalPlayerState : Component
         for (int i = 0; i < weapons.Count && i < c_maxWeapons; i++)
         {
             m_weaponValues[i].Write(weapons[i], m_autoFireTimers[i], now);
+            m_weaponValues[i].WriteFireButton(GameClient.Instance);
         }
     }
 

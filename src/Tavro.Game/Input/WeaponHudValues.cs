@@ -15,6 +15,10 @@ public sealed class WeaponHudValues
     public float m_aimProgress;
     public float m_zoomAmount;
     public float m_ammoExact;
+    public bool m_forceManualFiring;
+    public bool m_showManualFireButton;
+
+    private ServerWeaponData? m_forceManualFiringOf;
 
     /// <summary>Fills the values from <paramref name="weapon"/> at simulation time <paramref name="now"/>.</summary>
     public void Write(SimWeapon weapon, float autoFireTimer, float now)
@@ -46,5 +50,20 @@ public sealed class WeaponHudValues
         m_ammoNormalized = m_ammoCapacity >= 1 ? Math.Clamp(m_ammoExact / m_ammoCapacity, 0f, 1f) : 0f;
         m_aimProgress = data.AutoFireAimTime > 0f ? 1f - Math.Clamp(autoFireTimer / data.AutoFireAimTime, 0f, 1f) : 1f;
         m_zoomAmount = data.m_zoomData?.m_cameraFieldOfView ?? 0f;
+        if (!ReferenceEquals(m_forceManualFiringOf, data))
+        {
+            // The client asset is looked up once per weapon record, not every frame.
+            m_forceManualFiringOf = data;
+            m_forceManualFiring = data.m_resourcePath.Length > 0 && data.LoadAsset() is { m_forceEnableManualFire: true };
+        }
+    }
+
+    /// <summary>Shows the manual fire button from the client's fire options; left as it was while there is no client.</summary>
+    public void WriteFireButton(GameClient? client)
+    {
+        if (client is not null)
+        {
+            m_showManualFireButton = GameClient.ShowManualFireButton(m_forceManualFiring, client.UseAutofire, client.UseDoubleTapFire);
+        }
     }
 }

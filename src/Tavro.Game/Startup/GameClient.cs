@@ -172,6 +172,7 @@ public sealed partial class GameClient : Component
         s_instance = this;
         s_applicationIsQuitting = false;
         SceneObject.KeepAcrossSceneLoads();
+        ApplyFireSettings();
         _ = TelemetryEvent.SendAsync(TelemetryConstants.AppStart);
         VariableResetHandler.InitResetHandler();
         StateMachine.OnEnterState += OnEnterState;

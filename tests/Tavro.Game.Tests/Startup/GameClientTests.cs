@@ -8,7 +8,10 @@ namespace Tavro.Game.Tests.Startup;
 
 public sealed class GameClientTests : UiGameTest
 {
-    public GameClientTests()
+    public GameClientTests() => WriteQuietClientContent();
+
+    /// <summary>A client configuration and branch settings to start from, and a service that never answers.</summary>
+    internal static void WriteQuietClientContent()
     {
         string config = Path.Combine(AppLifecycle.ContentRoot, "Resources", "Config");
         Directory.CreateDirectory(config);

@@ -11,7 +11,32 @@ public sealed class Scoreboard
     private readonly List<ScoreboardRow> m_pool = new();
     private readonly RowOrder m_order = new();
 
+    /// <summary>How the scoreboard groups its rows, by the names the match screens use; the same values as <see cref="ScoreboardLayout"/>.</summary>
+    public enum ScoreboardType
+    {
+        /// <summary>The friendly team's rows, then the enemies'.</summary>
+        Teams = ScoreboardLayout.Team,
+
+        /// <summary>Every player in one list.</summary>
+        Single = ScoreboardLayout.Single,
+
+        /// <summary>Every player in one list as the round ended.</summary>
+        EOR = ScoreboardLayout.EndOfRound,
+    }
+
     public IReadOnlyList<ScoreboardRow> Rows => m_rows;
+
+    /// <summary>Descending by kills: p2's kills compared with p1's; a missing player sorts last.</summary>
+    public static int SortByKills(SimPlayer? p1, SimPlayer? p2) =>
+        p1 is null || p2 is null ? NullsLast(p1, p2) : p2.Stats.Kills.CompareTo(p1.Stats.Kills);
+
+    /// <summary>Descending by score: p2's score compared with p1's; a missing player sorts last.</summary>
+    public static int SortByScore(SimPlayer? p1, SimPlayer? p2) =>
+        p1 is null || p2 is null ? NullsLast(p1, p2) : p2.Stats.Score.CompareTo(p1.Stats.Score);
+
+    /// <summary>Refills the rows in the grouping <paramref name="type"/>.</summary>
+    public void Refresh(IReadOnlyList<SimPlayer> players, SimPlayer? localPlayer, ScoreboardType type, bool byKills) =>
+        Refresh(players, localPlayer, (ScoreboardLayout)type, byKills);
 
     /// <summary>Refills the rows from <paramref name="players"/> seen from <paramref name="localPlayer"/>.</summary>
     public void Refresh(IReadOnlyList<SimPlayer> players, SimPlayer? localPlayer, ScoreboardLayout layout, bool byKills)
@@ -59,6 +84,8 @@ public sealed class Scoreboard
         }
     }
 
+    private static int NullsLast(object? a, object? b) => a is null ? (b is null ? 0 : 1) : -1;
+
     private sealed class RowOrder : IComparer<ScoreboardRow>
     {
         public bool ByKills { get; set; } = true;
@@ -69,7 +96,7 @@ public sealed class Scoreboard
         {
             if (a is null || b is null)
             {
-                return a is null ? (b is null ? 0 : 1) : -1;
+                return NullsLast(a, b);
             }
             if (TeamsFirst && a.m_isFriendly != b.m_isFriendly)
             {

@@ -100,6 +100,7 @@ public static class DeviceSettingsStartup
         }
 
         FrameRateOverlay.Visible = UserSettings.FindSetting(c_perfOverlay) is UserSettingBool overlay && overlay.Value;
+        GameClient.Instance?.ApplyFireSettings();
     }
 
     [StaticReset]

@@ -206,6 +206,44 @@ public sealed class KeyboardMousePlayTests : HostedTest
         }
     }
 
+    [Theory]
+    [InlineData(true, 3u, 9u, 5u, 1u, 1)]
+    [InlineData(false, 3u, 9u, 5u, 1u, -1)]
+    [InlineData(true, 7u, 2u, 7u, 8u, 0)]
+    [InlineData(false, 0u, uint.MaxValue, 0u, 1u, -1)]
+    public void The_sort_comparers_put_the_higher_kills_or_score_first(bool byKills, uint kills1, uint score1, uint kills2, uint score2, int expected)
+    {
+        StartRound();
+        SimPlayer p1 = SimGameContext.SimGame!.Players[0];
+        SimPlayer p2 = SimGameContext.SimGame.Players[1];
+        p1.Stats.Kills = kills1;
+        p1.Stats.Score = score1;
+        p2.Stats.Kills = kills2;
+        p2.Stats.Score = score2;
+
+        int result = byKills ? Scoreboard.SortByKills(p1, p2) : Scoreboard.SortByScore(p1, p2);
+
+        Assert.Equal(expected, Math.Sign(result));
+        Assert.Equal(-expected, Math.Sign(byKills ? Scoreboard.SortByKills(p2, p1) : Scoreboard.SortByScore(p2, p1)));
+        Assert.Equal(-1, Scoreboard.SortByScore(p1, null));
+    }
+
+    [Fact]
+    public void The_scoreboard_type_groups_as_the_layout_of_the_same_value()
+    {
+        StartRound();
+        SimGame game = SimGameContext.SimGame!;
+        SimPlayer local = SimSession.LocalSimPlayer!;
+        var byLayout = new Scoreboard();
+        var byType = new Scoreboard();
+
+        byLayout.Refresh(game.Players, local, ScoreboardLayout.Team, byKills: false);
+        byType.Refresh(game.Players, local, Scoreboard.ScoreboardType.Teams, byKills: false);
+
+        Assert.Equal(byLayout.Rows.Select(r => r.m_player), byType.Rows.Select(r => r.m_player));
+        Assert.Equal((int)ScoreboardLayout.EndOfRound, (int)Scoreboard.ScoreboardType.EOR);
+    }
+
     [Fact]
     public void A_respawned_local_presentation_replaces_the_old_one_in_the_lookup()
     {
