@@ -243,6 +243,19 @@ public sealed class CameraManager : Component
         }
     }
 
+    /// <summary>
+    /// Holds the move and rotate pads off while a local player exists and the rig blends between two cameras;
+    /// the first frame after the blend turns them on again.
+    /// </summary>
+    public void DisablePlayerInputWhenBlendingCameras()
+    {
+        var enabled = GameContext.LocalPlayerState is null || m_brain is null || !m_brain.IsBlending;
+        UIPlayerMove.SetInputEnabled(enabled);
+        UIPlayerRotate.SetInputEnabled(enabled);
+    }
+
+    protected override void OnUpdate() => DisablePlayerInputWhenBlendingCameras();
+
     protected override void OnLateUpdate()
     {
         if (m_camera is null || !EngineObject.Exists(m_camera))

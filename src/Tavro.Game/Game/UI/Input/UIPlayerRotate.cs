@@ -46,6 +46,8 @@ public sealed class UIPlayerRotate : Component, IPointerDownHandler, IPointerUpH
 
     public bool InvertYAxis() => m_invertYAxis;
 
+    public static bool IsInputEnabled => s_isInputEnabled;
+
     public static void SetInputEnabled(bool enabled) => s_isInputEnabled = enabled;
 
     /// <summary>The user's rotate sensitivity, both axes.</summary>
