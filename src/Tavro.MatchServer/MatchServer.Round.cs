@@ -127,15 +127,7 @@ public sealed partial class MatchServer
         {
             if (row is { PlayFabId.Length: > 0 })
             {
-                report.Players.Add(new MatchGameReportPlayerModel
-                {
-                    PlayerId = row.PlayFabId,
-                    TeamId = (int)row.TeamId,
-                    HeroIndex = (int)row.HeroIndex,
-                    Kills = (int)row.Kills,
-                    Deaths = (int)row.Deaths,
-                    Score = (int)row.Score,
-                });
+                report.Players.Add(MatchGameReportPlayerModel.FromEndOfRound(row, row.PlayFabId));
             }
         }
         return report;

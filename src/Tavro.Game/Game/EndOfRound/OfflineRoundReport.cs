@@ -27,15 +27,7 @@ public static class OfflineRoundReport
         {
             if (row != null && (int)row.PlayerId == localPlayerId)
             {
-                report.Players.Add(new MatchGameReportPlayerModel
-                {
-                    PlayerId = backendId,
-                    TeamId = (int)row.TeamId,
-                    HeroIndex = (int)row.HeroIndex,
-                    Kills = (int)row.Kills,
-                    Deaths = (int)row.Deaths,
-                    Score = (int)row.Score,
-                });
+                report.Players.Add(MatchGameReportPlayerModel.FromEndOfRound(row, backendId));
             }
         }
 
