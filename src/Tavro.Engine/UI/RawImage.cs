@@ -9,7 +9,11 @@ public sealed class RawImage : Graphic
     public Texture? Texture
     {
         get => m_texture;
-        set => m_texture = value;
+        set
+        {
+            m_texture = value;
+            HoldTexture(value);
+        }
     }
 
     public Rect UVRect
