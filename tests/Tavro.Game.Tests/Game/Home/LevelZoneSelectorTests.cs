@@ -89,7 +89,7 @@ public sealed class LevelZoneSelectorTests : IDisposable
     {
         LevelZoneSelector selector = Build(cityLevel: 4, trophies: 0);
         int changes = 0;
-        selector.OnSelectedZoneChanged += (_, _) => changes++;
+        selector.m_onSelectedZoneChanged.AddListener(() => changes++);
         selector.SelectZoneFromImage(m_zones[2].Image);
         selector.SelectZoneFromImage(m_zones[0].Image);
         Assert.Equal(0, changes);
