@@ -84,4 +84,18 @@ public sealed class StateScenesTests : UiGameTest
         screen.SceneObject.SetActive(false);
         Assert.Null(StartScreen.Instance);
     }
+
+    [Fact]
+    public void The_open_start_screen_plays_its_survey_reward_reactions_once_per_call()
+    {
+        StartScreen screen = new SceneObject("Start").AddComponent<StartScreen>();
+        int shown = 0;
+        screen.m_showSurveyReward.AddListener(() => shown++);
+
+        StartScreen.Instance?.ShowSurveyReward(["box_standard"]);
+        screen.SceneObject.SetActive(false);
+        StartScreen.Instance?.ShowSurveyReward(["box_standard"]);
+
+        Assert.Equal(1, shown);
+    }
 }
