@@ -111,7 +111,15 @@ public abstract class Graphic : Component
 
     protected internal override void OnDestroy() => HoldTexture(null);
 
-    protected internal override void OnEnable() => SetLayoutDirty();
+    /// <summary>The texture this graphic shows, counted as one of its uses.</summary>
+    protected virtual Texture? ShownTexture => MainTexture;
+
+    // A texture given before the graphic existed (a copied or loaded one) counts from here on.
+    protected internal override void OnEnable()
+    {
+        HoldTexture(ShownTexture);
+        SetLayoutDirty();
+    }
 
     protected internal override void OnDisable() => SetLayoutDirty();
 }

@@ -16,6 +16,8 @@ public sealed class RawImage : Graphic
         }
     }
 
+    protected override Texture? ShownTexture => m_texture;
+
     public Rect UVRect
     {
         get => m_uvRect;

@@ -51,4 +51,21 @@ public sealed class TextureUseTests : UiTest
         Assert.Equal(0, texture.UseCount);
         Assert.False(texture.IsDestroyed);
     }
+
+    [Fact]
+    public void A_copy_of_an_image_counts_the_texture_it_was_copied_with()
+    {
+        Texture texture = Texture.Create(2, 2);
+        Image image = AddImage(CanvasObject, "Image", new Vector2(50f, 50f), new Vector2(20f, 20f));
+        image.Sprite = Sprite.Create(texture);
+
+        SceneObject copy = SceneObject.Instantiate(image.SceneObject, CanvasObject.Transform);
+        Assert.Equal(2, texture.UseCount);
+
+        Assert.False(texture.DestroyWhenUnused());
+        EngineObject.DestroyImmediate(image.SceneObject);
+        Assert.False(texture.IsDestroyed);
+        EngineObject.DestroyImmediate(copy);
+        Assert.True(texture.IsDestroyed);
+    }
 }
