@@ -1129,6 +1129,7 @@ public static class LocalizationSids
     public const string SID_ZONE_LOCKED = "SID_ZONE_LOCKED";
     public const string SID_ZONE_OPENS_AT = "SID_ZONE_OPENS_AT";
     public const string SID_ZONE_SELECTED = "SID_ZONE_SELECTED";
+    public const string SID_ZONE_MAP_SEA = "SID_ZONE_MAP_SEA";
     public const string SID_HOME_MAP = "SID_HOME_MAP";
     public const string SID_HOME_PROFILE = "SID_HOME_PROFILE";
     public const string SID_HOME_CITY_LEVEL = "SID_HOME_CITY_LEVEL";

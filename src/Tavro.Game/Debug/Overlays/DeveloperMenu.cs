@@ -11,7 +11,7 @@ namespace tavro;
 /// build information, frame-time graph with memory figures, the on-screen log and the variable and collection
 /// listers. The overlays stay while the menu is closed.
 /// </summary>
-public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
+public sealed partial class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
 {
     public const string c_objectName = "Developer Menu";
     public const KeyCode c_toggleKey = KeyCode.F1;
@@ -389,6 +389,7 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
         }
 
         ImmediateGui.Label($"In the match: god {SimGameCheats.GodMode}, incognito {SimGameCheats.IncogMode}", GuiStyle.s_dimText);
+        DrawPlayerCommands();
     }
 
     private void DrawBots()
