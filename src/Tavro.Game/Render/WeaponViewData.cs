@@ -25,18 +25,23 @@ public sealed class WeaponViewData : DataAsset
     public float m_tracerWidth = 0.06f;
     public float m_tracerTime = 0.12f;
     public string m_muzzleVfx = "";
+    /// <summary>Played on every shot with the weapon view as sender (a bullet trail, for one).</summary>
+    public string m_fireVfx = "";
     public string m_impactVfx = "";
     public string m_explosionVfx = "";
     public float m_explosionForce;
     public float m_explosionShake;
 
     [NonSerialized] private VFXData? m_muzzle;
+    [NonSerialized] private VFXData? m_fire;
     [NonSerialized] private VFXData? m_impact;
     [NonSerialized] private VFXData? m_explosion;
     [NonSerialized] private ModelData? m_modelData;
     [NonSerialized] private Material? m_projectileMaterial;
 
     public VFXData? MuzzleVfx => m_muzzle ??= LoadVfx(m_muzzleVfx);
+
+    public VFXData? FireVfx => m_fire ??= LoadVfx(m_fireVfx);
 
     public VFXData? ImpactVfx => m_impact ??= LoadVfx(m_impactVfx);
 

@@ -160,7 +160,7 @@ public sealed class ProjectilesRenderer : Component
         var item = m_projectiles[index];
         if (item.m_bulletVfx is { } vfx)
         {
-            vfx.Stop(vfx.Data?.GetStopDelay() ?? 0f);
+            vfx.Stop(vfx.GetData()?.GetStopDelay() ?? 0f);
         }
 
         var view = WeaponViews.Find(projectile.Weapon)?.ViewData;
