@@ -305,4 +305,53 @@ public sealed class VFXPoolTests : PresentedMatchTest
         Assert.Equal(new Vector3(320, 200, 0), SceneObject.FindFirst<VFXObject>()!.Transform.Position);
         Assert.Equal(1, ObjectPool(data).InUseCount);
     }
+
+    [Theory]
+    [InlineData(30f, 100f, 1f, 0.3f)]
+    [InlineData(3f, 100f, 1f, 0.1f)]
+    [InlineData(3f, 100f, 2f, 0.2f)]
+    [InlineData(5f, 0f, 1f, 0.1f)]
+    public void A_trail_flies_the_distance_over_the_speed_but_never_less_than_a_tenth_of_a_second(float distance, float speed, float scale, float expected)
+    {
+        var data = DataAsset.Create<VFXBulletTrailData>();
+        data.m_timeToHitScale = scale;
+        Assert.Equal(expected, data.TimeToHit(distance, speed), 4);
+    }
+
+    [Fact]
+    public void A_trail_flies_from_start_to_end_in_its_time_then_returns()
+    {
+        var data = ContentResources.Load<VFXBulletTrailData>("Data/Presentation/VFX/PulseSparks")!;
+        var trail = data.Play(Vector3.Zero, new Vector3(0, 0, 10), Vector3.UnitZ, 0.2f)!;
+        Assert.Equal(0.2f, trail.ParticleEmitter!.Lifetime);
+        Host.Step(6, 1f / 60f);
+        Assert.InRange(trail.Transform.Position.Z, 3f, 7f);
+        Assert.True(trail.ParticleEmitter.AliveCount > 0);
+
+        Assert.True(Host.StepUntil(() => !trail.IsPlaying, 30, 1f / 60f));
+        Assert.Equal(new Vector3(0, 0, 10), trail.Transform.Position);
+        Assert.Equal(0, trail.ParticleEmitter.AliveCount);
+    }
+
+    [Fact]
+    public void Stopping_a_trail_in_flight_removes_its_particles_at_once()
+    {
+        var data = ContentResources.Load<VFXBulletTrailData>("Data/Presentation/VFX/PulseSparks")!;
+        var trail = data.Play(Vector3.Zero, new Vector3(0, 0, 50), Vector3.UnitZ, 1f)!;
+        Host.Step(5, 1f / 60f);
+        Assert.True(trail.ParticleEmitter!.AliveCount > 0);
+        trail.Stop(0f);
+        Assert.Equal(0, trail.ParticleEmitter.AliveCount);
+        Assert.False(trail.IsPlaying);
+    }
+
+    [Fact]
+    public void A_trail_needs_a_weapon_view_and_its_path()
+    {
+        var data = ContentResources.Load<VFXBulletTrailData>("Data/Presentation/VFX/PulseSparks")!;
+        var error = Assert.Throws<ArgumentException>(() => data.Play(this, new EntityEventArgs()));
+        Assert.StartsWith("Weapon is null", error.Message);
+        Assert.Equal("sender", error.ParamName);
+        Assert.Throws<NotImplementedException>(() => data.Play(Vector3.Zero, Vector3.UnitZ, Vector3.Zero, null));
+    }
 }

@@ -111,7 +111,10 @@ public sealed class PhysicMaterialImpactConfiguration : DataAsset
     public PhysicMaterialData? GetPhysicMaterialData(string? material) =>
         string.IsNullOrEmpty(material) ? null : m_materialLookup.GetValueOrDefault(material);
 
-    protected override void OnEnable()
+    protected override void OnEnable() => BuildLookup();
+
+    /// <summary>Maps each entry's surface material to the entry; run when the asset is enabled and after the entries change.</summary>
+    public void BuildLookup()
     {
         m_materialLookup = new Dictionary<string, PhysicMaterialData>(m_materials.Length, StringComparer.Ordinal);
         foreach (var material in m_materials)

@@ -25,6 +25,10 @@ public sealed class VFXBulletTrailData : VFXData<VFXBulletTrail>
         return instance;
     }
 
+    /// <summary>The flight time over <paramref name="distance"/> at <paramref name="speed"/>: at least 0.1 s, times the scale.</summary>
+    public float TimeToHit(float distance, float speed) =>
+        MathF.Max(speed > 0f ? distance / speed : 0f, c_minimumTimeToHit) * m_timeToHitScale;
+
     public override void Play(object? sender, EntityEventArgs args)
     {
         ArgumentNullException.ThrowIfNull(args);
@@ -54,8 +58,7 @@ public sealed class VFXBulletTrailData : VFXData<VFXBulletTrail>
             end = hit.Point;
         }
 
-        var flight = speed > 0f ? Vector3.Distance(start, end) / speed : 0f;
-        var timeToHit = MathF.Max(flight, c_minimumTimeToHit) * m_timeToHitScale;
+        var timeToHit = TimeToHit(Vector3.Distance(start, end), speed);
         return timeToHit > 0f ? Play(start, end, direction, timeToHit) : null;
     }
 }
