@@ -24,6 +24,10 @@ public sealed class WeaponViewData : DataAsset
     public Color m_tracerColor = new(1f, 0.9f, 0.55f, 0.9f);
     public float m_tracerWidth = 0.06f;
     public float m_tracerTime = 0.12f;
+    /// <summary>Whether the weapon shows a beam from its muzzle to where its owner aims while zoomed.</summary>
+    public bool m_trackingBeam;
+    public Color m_trackingBeamColor = new(1f, 0.25f, 0.2f, 0.7f);
+    public float m_trackingBeamWidth = 0.02f;
     public string m_muzzleVfx = "";
     /// <summary>Played on every shot with the weapon view as sender (a bullet trail, for one).</summary>
     public string m_fireVfx = "";
