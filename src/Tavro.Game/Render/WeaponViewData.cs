@@ -31,6 +31,8 @@ public sealed class WeaponViewData : DataAsset
     public string m_muzzleVfx = "";
     /// <summary>Played on every shot with the weapon view as sender (a bullet trail, for one).</summary>
     public string m_fireVfx = "";
+    /// <summary>Flies with each projectile (a smoke trail, for one) and stops when the projectile goes.</summary>
+    public string m_projectileBulletVfx = "";
     public string m_impactVfx = "";
     public string m_explosionVfx = "";
     public float m_explosionForce;
@@ -38,6 +40,7 @@ public sealed class WeaponViewData : DataAsset
 
     [NonSerialized] private VFXData? m_muzzle;
     [NonSerialized] private VFXData? m_fire;
+    [NonSerialized] private VFXData? m_projectileBullet;
     [NonSerialized] private VFXData? m_impact;
     [NonSerialized] private VFXData? m_explosion;
     [NonSerialized] private ModelData? m_modelData;
@@ -46,6 +49,8 @@ public sealed class WeaponViewData : DataAsset
     public VFXData? MuzzleVfx => m_muzzle ??= LoadVfx(m_muzzleVfx);
 
     public VFXData? FireVfx => m_fire ??= LoadVfx(m_fireVfx);
+
+    public VFXData? ProjectileBulletVfx => m_projectileBullet ??= LoadVfx(m_projectileBulletVfx);
 
     public VFXData? ImpactVfx => m_impact ??= LoadVfx(m_impactVfx);
 

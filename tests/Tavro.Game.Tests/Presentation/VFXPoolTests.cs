@@ -354,4 +354,20 @@ public sealed class VFXPoolTests : PresentedMatchTest
         Assert.Equal("sender", error.ParamName);
         Assert.Throws<NotImplementedException>(() => data.Play(Vector3.Zero, Vector3.UnitZ, Vector3.Zero, null));
     }
+
+    [Fact]
+    public void A_rocket_carries_its_smoke_while_it_flies_and_the_smoke_goes_back_to_its_pool_with_the_rocket()
+    {
+        var smoke = Shipped("RocketSmoke");
+        OpenMatch(8);
+        VFXParticleEmitter? Flying() => SceneObject.FindAll<VFXParticleEmitter>().FirstOrDefault(v => v.IsPlaying && ReferenceEquals(v.Data, smoke));
+
+        Assert.True(Host.StepUntil(() => Flying() is not null, 4000));
+        var trail = Flying()!;
+        var from = trail.Transform.Position;
+        Host.Step(2);
+        Assert.True(!trail.IsPlaying || Vector3.Distance(from, trail.Transform.Position) > 0.3f);
+        Assert.True(Host.StepUntil(() => !trail.IsPlaying, 600));
+        Assert.Same(VFXObjectPoolManager.Instance.Transform, trail.Transform.Parent);
+    }
 }

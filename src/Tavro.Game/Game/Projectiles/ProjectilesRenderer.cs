@@ -109,7 +109,7 @@ public sealed class ProjectilesRenderer : Component
         item.m_targetDistance = Vector3.Distance(projectile.Position, projectile.TargetPos);
         item.m_direction = direction;
         item.m_rotation = direction == Vector3.Zero ? Quaternion.Identity : QuaternionMath.LookRotation(direction, Vector3.UnitY);
-        item.m_bulletVfx = null;
+        item.m_bulletVfx = view.ProjectileBulletVfx?.Play(projectile.Position, direction, Vector3.Zero, null);
         m_projectiles.Add(item);
         ProjectileBatch(view, projectile.Weapon.Data.Speed).Add(item);
     }
