@@ -370,4 +370,36 @@ public sealed class VFXPoolTests : PresentedMatchTest
         Assert.True(Host.StepUntil(() => !trail.IsPlaying, 600));
         Assert.Same(VFXObjectPoolManager.Instance.Transform, trail.Transform.Parent);
     }
+
+    [Fact]
+    public void Templates_without_particles_hand_their_instance_straight_back_so_the_pool_never_fills()
+    {
+        var template = new SceneObject("Bare");
+        template.SetActive(false);
+        var data = DataAsset.Create<VFXParticleEmitterData>();
+        data.m_highQuality = new VFXDataQuality<VFXParticleEmitter>
+        {
+            m_template = template.AddComponent<VFXParticleEmitter>(),
+            m_poolData = new VFXPoolData { m_poolInstanceMaxCount = 2 },
+        };
+        var trailTemplate = new SceneObject("BareTrail");
+        trailTemplate.SetActive(false);
+        var trail = DataAsset.Create<VFXBulletTrailData>();
+        trail.m_highQuality = new VFXDataQuality<VFXBulletTrail>
+        {
+            m_template = trailTemplate.AddComponent<VFXBulletTrail>(),
+            m_poolData = new VFXPoolData { m_poolInstanceMaxCount = 2 },
+        };
+
+        for (var i = 0; i < 5; i++)
+        {
+            var played = (VFXParticleEmitter)data.Play(Vector3.Zero, Vector3.UnitZ, Vector3.Zero, null)!;
+            Assert.False(played.IsStarted);
+            Assert.False(played.SceneObject.ActiveSelf);
+            Assert.StartsWith("No particle system found", Assert.Throws<ArgumentException>(() => trail.Play(Vector3.Zero, Vector3.UnitZ, Vector3.UnitZ, 1f)).Message);
+        }
+
+        Assert.Equal(0, VFXObjectPools<VFXParticleEmitter, VFXParticleEmitterData, VFXDontReleaseToPoolOnDisabled>.FindPool(data.GetPoolId())!.InUseCount);
+        Assert.Equal(0, VFXObjectPools<VFXBulletTrail, VFXBulletTrailData, VFXDontReleaseToPoolOnDisabled>.FindPool(trail.GetPoolId())!.InUseCount);
+    }
 }

@@ -63,6 +63,15 @@ public abstract class VFX<TVFX, TData, TRelease> : VFX
         }
     }
 
+    /// <summary>Back to the pool that made it, even while switched off (an instance that cannot show itself).</summary>
+    protected void ReturnUnshown()
+    {
+        if (m_ownPoolId != 0)
+        {
+            VFXObjectPools<TVFX, TData, TRelease>.ReleaseObject(m_ownPoolId, (TVFX)this);
+        }
+    }
+
     /// <summary>Called by the kinds from their disabled handler, after their own stop.</summary>
     protected void CountOutWhenLost()
     {

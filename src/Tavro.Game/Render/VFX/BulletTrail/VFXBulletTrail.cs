@@ -28,8 +28,14 @@ public sealed class VFXBulletTrail : VFX<VFXBulletTrail, VFXBulletTrailData, VFX
     {
         if (m_particleEmitter is null)
         {
-            m_particleEmitter = SceneObject.GetComponent<ParticleEmitter>()
-                ?? throw new ArgumentException($"No particle system found on {SceneObject.Name}.", nameof(data));
+            m_particleEmitter = SceneObject.GetComponent<ParticleEmitter>();
+            if (m_particleEmitter is null)
+            {
+                // Handed back first, so a template without particles never holds its pool full.
+                ReturnUnshown();
+                throw new ArgumentException($"No particle system found on {SceneObject.Name}.", nameof(data));
+            }
+
             m_particleEmitter.Configure(m_particleEmitter.Capacity, PresentationRandom.Range(int.MaxValue));
         }
 

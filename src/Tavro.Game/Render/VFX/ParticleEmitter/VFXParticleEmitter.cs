@@ -63,6 +63,8 @@ public sealed class VFXParticleEmitter : VFX<VFXParticleEmitter, VFXParticleEmit
         m_data = data;
         if (ParticleEmitter is null)
         {
+            // Nothing to show: it stays switched off, and goes straight back so it never holds its pool full.
+            ReturnUnshown();
             return;
         }
 
