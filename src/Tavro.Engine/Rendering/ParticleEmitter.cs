@@ -27,6 +27,7 @@ public sealed class ParticleEmitter : Component
     private float m_gravity = 9.81f;
     private float m_drag = 1.5f;
     private float m_rate = 30f;
+    private int m_burstCount;
     private float m_pending;
     private bool m_playing;
     private ParticleSimulationSpace m_simulationSpace;
@@ -69,11 +70,23 @@ public sealed class ParticleEmitter : Component
         set => m_rate = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
     }
 
-    /// <summary>Starts the steady stream.</summary>
+    /// <summary>Particles given off at once, along the object's forward, each time <see cref="Play"/> is called.</summary>
+    public int BurstCount
+    {
+        get => m_burstCount;
+        set => m_burstCount = Math.Max(0, value);
+    }
+
+    /// <summary>Gives off the burst, if any, and starts the steady stream.</summary>
     public void Play()
     {
         m_playing = true;
         m_pending = 0f;
+        if (m_burstCount > 0)
+        {
+            Emit(m_burstCount, m_simulationSpace == ParticleSimulationSpace.Local ? Vector3.Zero : Transform.Position,
+                m_simulationSpace == ParticleSimulationSpace.Local ? Vector3.UnitZ : Transform.Forward);
+        }
     }
 
     /// <summary>Ends the steady stream; particles already flying live out their life.</summary>

@@ -511,9 +511,14 @@ public sealed class MatchPresentation : Component
         {
             m_trails.OnFire(sender, args);
         }
+
+        if (sender is Weapon { ViewData.FireVfx: { } fireVfx })
+        {
+            fireVfx.Play(sender, args);
+        }
     }
 
-    private void OnProjectileImpact(object? sender, EffectEventArgs args) => m_surfaceImpacts?.OnImpact(args.Position, args.Velocity);
+    private void OnProjectileImpact(object? sender, EffectEventArgs args) => m_surfaceImpacts?.OnImpact(sender, args);
 
     private void OnCharacterHit(object? sender, EffectEventArgs args) => m_hitVfx?.Play(args.Position, -args.Direction, Vector3.Zero, null);
 

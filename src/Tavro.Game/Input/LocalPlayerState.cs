@@ -442,6 +442,7 @@ public sealed class LocalPlayerState : Component
     {
         m_unspawning = true;
         m_isFiringManual = false;
+        Character.ForPlayer(m_subscribed ?? GameContext.LocalPlayer?.SimPlayer)?.StopActiveActions();
     }
 
     private void OnDeathEvent()

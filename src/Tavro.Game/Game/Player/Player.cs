@@ -35,6 +35,9 @@ public sealed class Player : Component, IGameEntity
 
     public SimPlayer? SimPlayer => m_simPlayer;
 
+    /// <summary>The character view of this player's simulated player, or null while it has none.</summary>
+    public Character? Character => Character.ForPlayer(m_simPlayer);
+
     public bool IsLocalHumanPlayer => m_isLocalHumanPlayer;
 
     public int Team => m_simPlayer?.Team ?? 0;
