@@ -76,6 +76,8 @@ internal sealed class PresentationRenderer : IDisposable
         var fogDensity = RenderSettings.FogDensity;
         var sceneAmbient = RenderSettings.AmbientLight;
         ambient = lightColor == Vector3.Zero ? ambient : new Vector3(sceneAmbient.R, sceneAmbient.G, sceneAmbient.B);
+        m_farClipPlane = MathF.Max(camera.FarClipPlane, camera.NearClipPlane * 2f);
+        DrawSkyDome(camera, light, lightColor, ambient);
         m_shader.SetFrame(light, lightColor, ambient, Mirror.Point(camera.Transform.Position), RenderSettings.FogColor, fogDensity);
         m_view = camera.Projection;
         m_viewPosition = camera.Transform.Position;
@@ -95,6 +97,36 @@ internal sealed class PresentationRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Raylib.EndBlendMode();
+    }
+
+    /// <summary>
+    /// The sky's dome round the eye, before anything else and writing no depth, so everything drawn after covers it;
+    /// fog leaves it alone. It sits inside the far clip plane and turns by its material's "_Rotation" degrees.
+    /// </summary>
+    private unsafe void DrawSkyDome(EngineCamera camera, Vector3 light, Vector3 lightColor, Vector3 ambient)
+    {
+        if (!RenderSettings.Skybox || RenderSettings.SkyboxMaterial is not { } material || RenderSettings.SkyboxMesh is not { } dome
+            || dome.VertexCount == 0 || dome.VertexCount > c_maxVertices)
+        {
+            return;
+        }
+
+        var eye = camera.Transform.Position;
+        m_shader.SetFrame(light, lightColor, ambient, Mirror.Point(eye), RenderSettings.FogColor, 0f);
+        var radius = m_farClipPlane * 0.8f;
+        var world = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateRotationY(material.GetFloat(Engine.Material.RotationId) * (MathF.PI / 180f))
+            * Matrix4x4.CreateTranslation(eye);
+        var mesh = m_uploads.Get(dome);
+        m_shader.SetMaterial(material, instanced: false);
+        m_plainMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = PrimitiveMeshes.ToRaylib(material.Color);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        DrawCounts.Draw(m_plainMaterial.Shader.Id, material);
+        Raylib.DrawMesh(mesh, m_plainMaterial, Mirror.ModelMatrix(world));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
     }
 
     /// <summary>The full-screen tint of the render settings over the finished 3D view.</summary>

@@ -97,9 +97,36 @@ internal sealed class PresentationShader : IDisposable
         uniform vec3 emission;
         uniform float unlit;
         uniform float flash;
+        uniform float dissolve;
+        uniform vec3 dissolveEdge;
         out vec4 finalColor;
+        float hash3(vec3 p)
+        {
+            p = fract(p * 0.3183099 + 0.1);
+            p *= 17.0;
+            return fract(p.x * p.y * p.z * (p.x + p.y + p.z));
+        }
+        float noise3(vec3 x)
+        {
+            vec3 i = floor(x);
+            vec3 f = fract(x);
+            f = f * f * (3.0 - 2.0 * f);
+            return mix(mix(mix(hash3(i), hash3(i + vec3(1, 0, 0)), f.x), mix(hash3(i + vec3(0, 1, 0)), hash3(i + vec3(1, 1, 0)), f.x), f.y),
+                mix(mix(hash3(i + vec3(0, 0, 1)), hash3(i + vec3(1, 0, 1)), f.x), mix(hash3(i + vec3(0, 1, 1)), hash3(i + vec3(1, 1, 1)), f.x), f.y), f.z);
+        }
         void main()
         {
+            float burn = 1.0;
+            if (dissolve > 0.0)
+            {
+                // Holes open where the noise of the surface lies below the amount; a glowing rim runs ahead of them.
+                float n = noise3(fragWorld * 3.0) * 0.7 + noise3(fragWorld * 11.0) * 0.3;
+                if (n < dissolve * 1.02)
+                {
+                    discard;
+                }
+                burn = smoothstep(0.0, 0.07, n - dissolve * 1.02);
+            }
             vec4 base = fragColor * colDiffuse;
             float tintMask = step(0.99, min(fragColor.r, min(fragColor.g, fragColor.b)));
             base.rgb = mix(base.rgb, colDiffuse.rgb * teamColor.rgb, tintMask * teamColor.a);
@@ -111,6 +138,7 @@ internal sealed class PresentationShader : IDisposable
                 rgb = base.rgb * (ambientColor + lightColor * lambert);
             }
             rgb += emission;
+            rgb = mix(dissolveEdge, rgb, burn);
             rgb = mix(rgb, vec3(1.0), clamp(flash, 0.0, 1.0));
             float d = length(fragWorld - viewPosition) * fogDensity;
             rgb = mix(rgb, fogColor, clamp(1.0 - exp(-d * d), 0.0, 1.0));
@@ -177,6 +205,8 @@ internal sealed class PresentationShader : IDisposable
         private readonly int m_emission;
         private readonly int m_unlit;
         private readonly int m_flash;
+        private readonly int m_dissolve;
+        private readonly int m_dissolveEdge;
         private Engine.Material? m_last;
         private int m_lastVersion;
 
@@ -208,6 +238,8 @@ internal sealed class PresentationShader : IDisposable
             m_emission = Raylib.GetShaderLocation(shader, "emission");
             m_unlit = Raylib.GetShaderLocation(shader, "unlit");
             m_flash = Raylib.GetShaderLocation(shader, "flash");
+            m_dissolve = Raylib.GetShaderLocation(shader, "dissolve");
+            m_dissolveEdge = Raylib.GetShaderLocation(shader, "dissolveEdge");
         }
 
         public Shader Shader { get; }
@@ -241,6 +273,9 @@ internal sealed class PresentationShader : IDisposable
             Raylib.SetShaderValue(Shader, m_emission, emissionRgb, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, m_unlit, material.Shader == ShaderKind.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(Shader, m_flash, material.GetFloat(Engine.Material.FlashId), ShaderUniformDataType.Float);
+            var edge = material.HasProperty(Engine.Material.DissolveEdgeColorId) ? material.GetColor(Engine.Material.DissolveEdgeColorId) : new Engine.Color(1f, 0.55f, 0.15f);
+            Raylib.SetShaderValue(Shader, m_dissolve, Math.Clamp(material.GetFloat(Engine.Material.DissolveId), 0f, 1f), ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, m_dissolveEdge, new Vector3(edge.R, edge.G, edge.B), ShaderUniformDataType.Vec3);
         }
     }
 }

@@ -13,6 +13,15 @@ public static class ArenaDressing
 {
     public const float c_fogDensity = 0.009f;
 
+    /// <summary>Degrees a second the sky turns.</summary>
+    public const float c_skySpeed = 0.8f;
+
+    // The same sky for every round: built once.
+    private static MeshData? s_skyDome;
+
+    [StaticReset]
+    private static void ClearOnDomainReload() => s_skyDome = null;
+
     private static readonly Color s_floor = new(0.36f, 0.38f, 0.42f);
     private static readonly Color s_wall = new(0.72f, 0.66f, 0.56f);
     private static readonly Color s_cover = new(0.55f, 0.38f, 0.22f);
@@ -52,6 +61,11 @@ public static class ArenaDressing
         RenderSettings.SkyHorizon = new Color(0.78f, 0.83f, 0.88f);
         RenderSettings.FogColor = new Color(0.74f, 0.8f, 0.86f);
         RenderSettings.FogDensity = c_fogDensity;
+        RenderSettings.SkyboxMaterial = new Material(ShaderKind.Unlit, Color.White, "Sky");
+        s_skyDome ??= SkyDome.Build(RenderSettings.SkyTop, RenderSettings.SkyHorizon, new Color(0.97f, 0.97f, 0.98f));
+        RenderSettings.SkyboxMesh = s_skyDome;
+        // The clouds drift by visibly over a round.
+        root.AddComponent<RotateSkybox>().Speed = c_skySpeed;
         return root;
     }
 
