@@ -7,14 +7,25 @@ namespace tavro;
 /// The level of a running match as a place: its floor, walls and cover drawn with a material per surface and given
 /// presentation colliders of the same boxes the simulation collides with (so effects, tracers, dropped weapons and
 /// the camera meet the same walls), the destructibles as barrels, the pickups as floating tokens, and the sky, fog
-/// and light.
+/// and light. Where the level scene is loaded its own colliders already hold those boxes, and none is added twice.
 /// </summary>
 public static class ArenaDressing
 {
     public const float c_fogDensity = 0.009f;
 
+    /// <summary>
+    /// What tracers stop at: the dressing's own colliders (default layer) and the level scene's solid geometry
+    /// (simulation layer), whichever of the two holds a wall.
+    /// </summary>
+    public const int c_bulletLayers = PresentationPhysics.c_defaultLayers | (1 << SaveScene.c_layerSim);
+
+    /// <summary>What the camera keeps out of: as tracers, and the level's walk-only geometry too.</summary>
+    public const int c_cameraLayers = c_bulletLayers | (1 << SaveScene.c_layerSimMovement);
+
     /// <summary>Degrees a second the sky turns.</summary>
     public const float c_skySpeed = 0.8f;
+
+    private const float c_matchDistance = 0.01f;
 
     // The same sky for every round: built once.
     private static MeshData? s_skyDome;
@@ -80,9 +91,13 @@ public static class ArenaDressing
         renderer.Primitive = PrimitiveKind.Cylinder;
         renderer.Size = data.Size;
         renderer.Material = new Material(ShaderKind.Lit, s_barrel, "Metal");
-        var collider = obj.AddComponent<PresentationCollider>();
-        collider.Size = data.Size;
-        collider.Surface = "Metal";
+        if (FindLevelCollider(obj.Transform.Position, obj.Transform.Rotation, data.Size) is null)
+        {
+            var collider = obj.AddComponent<PresentationCollider>();
+            collider.Size = data.Size;
+            collider.Surface = "Metal";
+        }
+
         return renderer;
     }
 
@@ -95,9 +110,40 @@ public static class ArenaDressing
         renderer.Primitive = PrimitiveKind.Box;
         renderer.Size = size;
         renderer.Material = material;
-        var collider = obj.AddComponent<PresentationCollider>();
-        collider.Size = size;
-        collider.Surface = material.Name;
+        if (FindLevelCollider(obj.Transform.Position, obj.Transform.Rotation, size) is null)
+        {
+            var collider = obj.AddComponent<PresentationCollider>();
+            collider.Size = size;
+            collider.Surface = material.Name;
+        }
+    }
+
+    /// <summary>
+    /// The solid box collider already in the loaded scenes (the level scene's own, which the simulation's level was
+    /// baked from) that holds the box of <paramref name="size"/> at <paramref name="center"/> turned by
+    /// <paramref name="rotation"/>; none when the level scene is not loaded (an offline bot match).
+    /// </summary>
+    public static PresentationCollider? FindLevelCollider(Vector3 center, Quaternion rotation, Vector3 size)
+    {
+        var colliders = PresentationCollider.AllColliders;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var collider = colliders[i];
+            if (collider.IsTrigger || collider.Shape != ColliderShape.Box || !SaveScene.IsSimulationLayer(collider.Layer))
+            {
+                continue;
+            }
+
+            var transform = collider.Transform;
+            if (Vector3.DistanceSquared(transform.TransformPoint(collider.Center), center) < c_matchDistance * c_matchDistance
+                && Vector3.DistanceSquared(collider.Size * transform.LossyScale, size) < c_matchDistance * c_matchDistance
+                && MathF.Abs(Quaternion.Dot(transform.Rotation, rotation)) > 0.9999f)
+            {
+                return collider;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Dark bands round a crate, so low cover reads as crates rather than blocks.</summary>
