@@ -170,4 +170,23 @@ public sealed class RenderUtilityComponentTests : HostedTest
         Assert.Single(kept.GetComponents<PresentationCollider>());
         Assert.Equal(0, wizard.Build());
     }
+
+    [Fact]
+    public void Emission_rates_over_time_and_distance_are_set_on_enable_when_asked()
+    {
+        var emitter = NewObject("Dust").AddComponent<ParticleEmitter>();
+        var setter = AddInactive<SetEmissionRateOverTime>(out var owner);
+        setter.m_particleEmitter = emitter;
+        setter.m_triggerOnEnable = true;
+        setter.m_rateOverTime = 4;
+        setter.m_rateOverDistance = 3;
+
+        owner.SetActive(true);
+
+        Assert.Equal(4f, emitter.Rate);
+        Assert.Equal(3f, emitter.RateOverDistance);
+        setter.m_rateOverDistance = -2;
+        setter.UpdateParticleEmitter();
+        Assert.Equal(0f, emitter.RateOverDistance);
+    }
 }
