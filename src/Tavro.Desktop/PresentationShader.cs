@@ -97,9 +97,36 @@ internal sealed class PresentationShader : IDisposable
         uniform vec3 emission;
         uniform float unlit;
         uniform float flash;
+        out vec4 finalColor;
+        //DISSOLVE_FUNCTIONS
+        void main()
+        {
+            float burn = 1.0;
+            //DISSOLVE_DISCARD
+            vec4 base = fragColor * colDiffuse;
+            float tintMask = step(0.99, min(fragColor.r, min(fragColor.g, fragColor.b)));
+            base.rgb = mix(base.rgb, colDiffuse.rgb * teamColor.rgb, tintMask * teamColor.a);
+            vec3 rgb = base.rgb;
+            if (unlit < 0.5)
+            {
+                vec3 n = normalize(fragNormal);
+                float lambert = max(dot(n, -lightDirection), 0.0);
+                rgb = base.rgb * (ambientColor + lightColor * lambert);
+            }
+            rgb += emission;
+            //DISSOLVE_RIM
+            rgb = mix(rgb, vec3(1.0), clamp(flash, 0.0, 1.0));
+            float d = length(fragWorld - viewPosition) * fogDensity;
+            rgb = mix(rgb, fogColor, clamp(1.0 - exp(-d * d), 0.0, 1.0));
+            finalColor = vec4(rgb, base.a);
+        }
+        """;
+
+    // The software rasteriser runs both sides of a branch, so the dissolve's noise lives in programs of its own,
+    // used only for surfaces that are burning away.
+    private const string c_dissolveFunctions = """
         uniform float dissolve;
         uniform vec3 dissolveEdge;
-        out vec4 finalColor;
         float hash3(vec3 p)
         {
             p = fract(p * 0.3183099 + 0.1);
@@ -114,49 +141,60 @@ internal sealed class PresentationShader : IDisposable
             return mix(mix(mix(hash3(i), hash3(i + vec3(1, 0, 0)), f.x), mix(hash3(i + vec3(0, 1, 0)), hash3(i + vec3(1, 1, 0)), f.x), f.y),
                 mix(mix(hash3(i + vec3(0, 0, 1)), hash3(i + vec3(1, 0, 1)), f.x), mix(hash3(i + vec3(0, 1, 1)), hash3(i + vec3(1, 1, 1)), f.x), f.y), f.z);
         }
+        """;
+
+    /// <summary>Holes open where the surface's noise lies below the amount; a glowing rim runs ahead of them.</summary>
+    private const string c_dissolveDiscard = """
+        float n = noise3(fragWorld * 3.0) * 0.7 + noise3(fragWorld * 11.0) * 0.3;
+        if (n < dissolve * 1.02)
+        {
+            discard;
+        }
+        burn = smoothstep(0.0, 0.07, n - dissolve * 1.02);
+        """;
+
+    private const string c_dissolveRim = "rgb = mix(dissolveEdge, rgb, burn);";
+
+    /// <summary>The sky: its vertex colours as they are, no light and no fog.</summary>
+    private const string c_skyFragment = """
+        #version 330
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
         void main()
         {
-            float burn = 1.0;
-            if (dissolve > 0.0)
-            {
-                // Holes open where the noise of the surface lies below the amount; a glowing rim runs ahead of them.
-                float n = noise3(fragWorld * 3.0) * 0.7 + noise3(fragWorld * 11.0) * 0.3;
-                if (n < dissolve * 1.02)
-                {
-                    discard;
-                }
-                burn = smoothstep(0.0, 0.07, n - dissolve * 1.02);
-            }
-            vec4 base = fragColor * colDiffuse;
-            float tintMask = step(0.99, min(fragColor.r, min(fragColor.g, fragColor.b)));
-            base.rgb = mix(base.rgb, colDiffuse.rgb * teamColor.rgb, tintMask * teamColor.a);
-            vec3 rgb = base.rgb;
-            if (unlit < 0.5)
-            {
-                vec3 n = normalize(fragNormal);
-                float lambert = max(dot(n, -lightDirection), 0.0);
-                rgb = base.rgb * (ambientColor + lightColor * lambert);
-            }
-            rgb += emission;
-            rgb = mix(dissolveEdge, rgb, burn);
-            rgb = mix(rgb, vec3(1.0), clamp(flash, 0.0, 1.0));
-            float d = length(fragWorld - viewPosition) * fogDensity;
-            rgb = mix(rgb, fogColor, clamp(1.0 - exp(-d * d), 0.0, 1.0));
-            finalColor = vec4(rgb, base.a);
+            finalColor = fragColor * colDiffuse;
         }
         """;
+
+    private static string DissolveFragment() => c_fragment.Replace("//DISSOLVE_FUNCTIONS", c_dissolveFunctions, StringComparison.Ordinal)
+        .Replace("//DISSOLVE_DISCARD", c_dissolveDiscard, StringComparison.Ordinal)
+        .Replace("//DISSOLVE_RIM", c_dissolveRim, StringComparison.Ordinal);
 
     private readonly Program m_plain;
     private readonly Program m_instanced;
     private readonly Program m_skinned;
+    private readonly Program m_plainDissolve;
+    private readonly Program m_skinnedDissolve;
+    private readonly Shader m_sky;
 
     public unsafe PresentationShader()
     {
         m_plain = new Program(Raylib.LoadShaderFromMemory(c_vertex, c_fragment), instanced: false);
         m_instanced = new Program(Raylib.LoadShaderFromMemory(c_instancedVertex, c_fragment), instanced: true);
         m_skinned = new Program(Raylib.LoadShaderFromMemory(c_skinnedVertex, c_fragment), instanced: false);
+        m_plainDissolve = new Program(Raylib.LoadShaderFromMemory(c_vertex, DissolveFragment()), instanced: false);
+        m_skinnedDissolve = new Program(Raylib.LoadShaderFromMemory(c_skinnedVertex, DissolveFragment()), instanced: false);
+        m_sky = Raylib.LoadShaderFromMemory(c_vertex, c_skyFragment);
+        if (!Raylib.IsShaderValid(m_sky))
+        {
+            throw new InvalidOperationException("The sky shader did not compile.");
+        }
+
         var skinned = m_skinned.Shader;
         skinned.Locs[(int)ShaderLocationIndex.BoneMatrices] = Raylib.GetShaderLocation(skinned, "boneMatrices");
+        var skinnedDissolve = m_skinnedDissolve.Shader;
+        skinnedDissolve.Locs[(int)ShaderLocationIndex.BoneMatrices] = Raylib.GetShaderLocation(skinnedDissolve, "boneMatrices");
         // The window library keeps the bone attributes of an uploaded mesh at fixed slots and binds these names to them
         // when it links a program.
         SkinningWorks = skinned.Locs[(int)ShaderLocationIndex.BoneMatrices] >= 0
@@ -170,6 +208,15 @@ internal sealed class PresentationShader : IDisposable
 
     public Shader Skinned => m_skinned.Shader;
 
+    public Shader PlainDissolve => m_plainDissolve.Shader;
+
+    public Shader SkinnedDissolve => m_skinnedDissolve.Shader;
+
+    public Shader Sky => m_sky;
+
+    /// <summary>Whether <paramref name="material"/> is burning away and takes the dissolve programs.</summary>
+    public static bool Dissolves(Engine.Material material) => material.GetFloat(Engine.Material.DissolveId) > 0f;
+
     /// <summary>Whether the skinning program found its bone inputs where uploaded meshes keep them.</summary>
     public bool SkinningWorks { get; }
 
@@ -178,19 +225,25 @@ internal sealed class PresentationShader : IDisposable
         m_plain.SetFrame(lightDirection, lightColor, ambient, viewPosition, fog, fogDensity);
         m_instanced.SetFrame(lightDirection, lightColor, ambient, viewPosition, fog, fogDensity);
         m_skinned.SetFrame(lightDirection, lightColor, ambient, viewPosition, fog, fogDensity);
+        m_plainDissolve.SetFrame(lightDirection, lightColor, ambient, viewPosition, fog, fogDensity);
+        m_skinnedDissolve.SetFrame(lightDirection, lightColor, ambient, viewPosition, fog, fogDensity);
     }
 
     /// <summary>Sets the per-draw values of <paramref name="material"/> on the program used for it.</summary>
-    public void SetMaterial(Engine.Material material, bool instanced) => (instanced ? m_instanced : m_plain).SetMaterial(material);
+    public void SetMaterial(Engine.Material material, bool instanced) =>
+        (instanced ? m_instanced : Dissolves(material) ? m_plainDissolve : m_plain).SetMaterial(material);
 
     /// <summary>Sets the per-draw values of <paramref name="material"/> on the skinning program.</summary>
-    public void SetSkinnedMaterial(Engine.Material material) => m_skinned.SetMaterial(material);
+    public void SetSkinnedMaterial(Engine.Material material) => (Dissolves(material) ? m_skinnedDissolve : m_skinned).SetMaterial(material);
 
     public void Dispose()
     {
         Raylib.UnloadShader(m_plain.Shader);
         Raylib.UnloadShader(m_instanced.Shader);
         Raylib.UnloadShader(m_skinned.Shader);
+        Raylib.UnloadShader(m_plainDissolve.Shader);
+        Raylib.UnloadShader(m_skinnedDissolve.Shader);
+        Raylib.UnloadShader(m_sky);
     }
 
     private sealed class Program

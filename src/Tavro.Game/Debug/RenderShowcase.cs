@@ -15,27 +15,13 @@ public sealed class RenderShowcase : Component
     public float m_restoreAfter = 2.2f;
 
     [NonSerialized] private readonly List<Dissolver> m_dissolvers = [];
-    [NonSerialized] private float m_clock;
+    // The first burn starts two seconds in.
+    [NonSerialized] private float m_clock = 1f;
     [NonSerialized] private int m_next;
 
     protected override void OnStart()
     {
-        var sun = new SceneObject("Sun");
-        sun.Transform.SetParent(Transform, false);
-        sun.Transform.Rotation = QuaternionMath.Euler(50f, 35f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Color = new Color(1f, 0.95f, 0.86f);
-        light.Intensity = 1.05f;
-        RenderSettings.AmbientLight = new Color(0.46f, 0.48f, 0.54f);
-        RenderSettings.Skybox = true;
-        RenderSettings.SkyTop = new Color(0.28f, 0.46f, 0.74f);
-        RenderSettings.SkyHorizon = new Color(0.78f, 0.83f, 0.88f);
-        RenderSettings.FogColor = new Color(0.74f, 0.8f, 0.86f);
-        RenderSettings.FogDensity = ArenaDressing.c_fogDensity;
-        RenderSettings.SkyboxMaterial = new Material(ShaderKind.Unlit, Color.White, "Sky");
-        RenderSettings.SkyboxMesh = SkyDome.Build(RenderSettings.SkyTop, RenderSettings.SkyHorizon, new Color(0.97f, 0.97f, 0.98f));
-        SceneObject.AddComponent<RotateSkybox>().Speed = m_skySpeed;
-
+        ArenaDressing.AddSkyAndLight(SceneObject, m_skySpeed);
         if (ContentResources.Load<DecorationData>(DecorationData.c_defaultPath) is { } data)
         {
             SceneDecoration.BuildTerrain(Transform, data);

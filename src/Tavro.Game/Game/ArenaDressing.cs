@@ -47,19 +47,36 @@ public static class ArenaDressing
         var wall = new Material(ShaderKind.Lit, s_wall, "Concrete");
         var cover = new Material(ShaderKind.Lit, s_cover, "Wood");
         var statics = game.Statics;
+        var reused = 0;
         for (var i = 0; i < statics.Count; i++)
         {
             var data = statics[i].SpawnData;
             var isFloor = data.Size.Y <= 1f && data.Size.X >= 20f;
             var isCover = !isFloor && data.Size.Y <= 1.6f;
             var material = isFloor ? floor : isCover ? cover : wall;
-            AddBox(root.Transform, isFloor ? "Floor" : isCover ? "Cover" : "Wall", data.Transform, data.Size, material);
+            if (!AddBox(root.Transform, isFloor ? "Floor" : isCover ? "Cover" : "Wall", data.Transform, data.Size, material))
+            {
+                reused++;
+            }
             if (isCover)
             {
                 AddCrateTrim(root.Transform, data.Transform, data.Size);
             }
         }
 
+        // The clouds drift by visibly over a round.
+        AddSkyAndLight(root, c_skySpeed);
+        HostLog.Render($"Arena dressed: {statics.Count} boxes, {statics.Count - reused} colliders of its own, {reused} of the level scene");
+        return root;
+    }
+
+    /// <summary>
+    /// The arena's sun, ambient light, fog and sky (the gradient and the cloud dome, turning by
+    /// <paramref name="skySpeed"/> degrees a second) under <paramref name="root"/>.
+    /// </summary>
+    public static void AddSkyAndLight(SceneObject root, float skySpeed)
+    {
+        ArgumentNullException.ThrowIfNull(root);
         var sky = new SceneObject("Sun");
         sky.Transform.SetParent(root.Transform, false);
         sky.Transform.Rotation = QuaternionMath.Euler(50f, 35f, 0f);
@@ -75,9 +92,7 @@ public static class ArenaDressing
         RenderSettings.SkyboxMaterial = new Material(ShaderKind.Unlit, Color.White, "Sky");
         s_skyDome ??= SkyDome.Build(RenderSettings.SkyTop, RenderSettings.SkyHorizon, new Color(0.97f, 0.97f, 0.98f));
         RenderSettings.SkyboxMesh = s_skyDome;
-        // The clouds drift by visibly over a round.
-        root.AddComponent<RotateSkybox>().Speed = c_skySpeed;
-        return root;
+        root.AddComponent<RotateSkybox>().Speed = skySpeed;
     }
 
     /// <summary>A barrel for a destructible: drawn while it stands, its collider gone once it is destroyed.</summary>
@@ -101,7 +116,8 @@ public static class ArenaDressing
         return renderer;
     }
 
-    private static void AddBox(Transform parent, string name, Matrix4x4 placement, Vector3 size, Material material)
+    /// <summary>The box drawn, with a collider of its own unless the level scene holds one there; true when it got one.</summary>
+    private static bool AddBox(Transform parent, string name, Matrix4x4 placement, Vector3 size, Material material)
     {
         var obj = new SceneObject(name);
         obj.Transform.SetParent(parent, false);
@@ -110,12 +126,15 @@ public static class ArenaDressing
         renderer.Primitive = PrimitiveKind.Box;
         renderer.Size = size;
         renderer.Material = material;
-        if (FindLevelCollider(obj.Transform.Position, obj.Transform.Rotation, size) is null)
+        if (FindLevelCollider(obj.Transform.Position, obj.Transform.Rotation, size) is not null)
         {
-            var collider = obj.AddComponent<PresentationCollider>();
-            collider.Size = size;
-            collider.Surface = material.Name;
+            return false;
         }
+
+        var collider = obj.AddComponent<PresentationCollider>();
+        collider.Size = size;
+        collider.Surface = material.Name;
+        return true;
     }
 
     /// <summary>

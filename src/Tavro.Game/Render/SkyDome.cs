@@ -13,7 +13,7 @@ public static class SkyDome
 {
     public const int c_defaultSeed = 7;
 
-    public static MeshData Build(Color zenith, Color horizon, Color cloud, int seed = c_defaultSeed, int segments = 96, int rings = 28)
+    public static MeshData Build(Color zenith, Color horizon, Color cloud, int seed = c_defaultSeed, int segments = 64, int rings = 20)
     {
         segments = Math.Clamp(segments, 8, 256);
         rings = Math.Clamp(rings, 4, 64);

@@ -31,5 +31,5 @@ public sealed class DecorationData : DataAsset
     public int m_grassLayer;
     public GrassPatch[] m_grassPatches = [];
     /// <summary>Tufts drawn at the low, medium and high quality levels.</summary>
-    public int[] m_grassPerQuality = [0, 1023, 2046];
+    public int[] m_grassPerQuality = [0, 800, 1600];
 }

@@ -27,7 +27,7 @@ public sealed class GrassRenderer : Component
     /// <summary>Half the side of the square round the centre where the terrain grows none (the playing field's floor covers it).</summary>
     public float m_innerRadius;
     public GrassPatch[] m_patches = [];
-    public int[] m_instancesPerQuality = [0, 1023, 2046];
+    public int[] m_instancesPerQuality = [0, 800, 1600];
     public int m_seed = 5;
 
     [NonSerialized] private readonly List<Matrix4x4[]> m_matrices = [];
@@ -129,13 +129,13 @@ public sealed class GrassRenderer : Component
         m_instanceCount++;
     }
 
-    /// <summary>Seven blades leaning out from a point, dark at the root and light at the tip, seen from both sides.</summary>
+    /// <summary>Five blades leaning out from a point, dark at the root and light at the tip, seen from both sides.</summary>
     public static MeshData BuildTuft()
     {
         var mesh = new MeshData("Grass Tuft");
         var root = new Color(0.17f, 0.3f, 0.1f);
         var tip = new Color(0.52f, 0.68f, 0.28f);
-        const int c_blades = 7;
+        const int c_blades = 5;
         for (var i = 0; i < c_blades; i++)
         {
             var angle = (i / (float)c_blades * MathF.Tau) + (0.4f * (i % 2));
