@@ -11,7 +11,7 @@ namespace tavro;
 /// player's input first; keeps the kill feed and the UI flow flags (lobby, player died, end of round) and, when the
 /// round ends, the end-of-round data.
 /// </summary>
-public sealed partial class GameStateVelmar : Component, ITeamDataLookup, ILocalHeroSpawner
+public partial class GameStateVelmar : Component, ITeamDataLookup, ILocalHeroSpawner
 {
     /// <summary>The match state while one lives.</summary>
     public static GameStateVelmar? Current { get; private set; }
@@ -204,7 +204,7 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup, ILocal
             JoinOnlineAsync(server).Forget();
             return;
         }
-        if (!Tutorial && NetworkManager.Instance is { ClientConnectedAndValidated: true } manager)
+        if (!Tutorial && !OverrideGameStateSceneReference.PlayAlone && NetworkManager.Instance is { ClientConnectedAndValidated: true } manager)
         {
             StartNetworkedSimGame(manager);
             return;

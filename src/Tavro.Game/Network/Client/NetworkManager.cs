@@ -120,6 +120,13 @@ public sealed partial class NetworkManager : Component, IImmediateGuiDrawer
         return first;
     }
 
+    /// <summary>Joins one server and remembers its id, under which the frontend reports a failed connect.</summary>
+    public Task ConnectAsync(string serverId, string hostOrIp, int tcpPort, int udpPort, CancellationToken cancellationToken)
+    {
+        LastServerId = serverId ?? "";
+        return ConnectAsync(hostOrIp, tcpPort, udpPort, cancellationToken);
+    }
+
     /// <summary>Joins one server; the connecting flag is cleared however the connect ends.</summary>
     public async Task ConnectAsync(string hostOrIp, int tcpPort, int udpPort, CancellationToken cancellationToken)
     {
@@ -204,6 +211,7 @@ public sealed partial class NetworkManager : Component, IImmediateGuiDrawer
     public void DisconnectAndReset(bool serverLost, int disconnectCode)
     {
         MpLastDisconnectCode = disconnectCode;
+        m_enterMatchOnAccept = false;
         DebugLogger.Log("Match disconnect " + disconnectCode.ToString(CultureInfo.InvariantCulture) + ": " + MpErrorCodes.ErrorString(disconnectCode), DebugChannel.Online);
         StopNetworking(sendByeMsg: !serverLost);
         SimSession.Clear();
@@ -212,6 +220,7 @@ public sealed partial class NetworkManager : Component, IImmediateGuiDrawer
 
     protected override void OnUpdate()
     {
+        UpdateConnectFlags();
         m_netClient?.Update();
         CheckJoinWait();
         WatchServerSilence();
@@ -318,7 +327,9 @@ public sealed partial class NetworkManager : Component, IImmediateGuiDrawer
         GameContext.MpRoundEndsAt = message.SessionWillEndAt;
         AcceptedLevelPath = levelPath;
         AcceptedGameMode = message.GameMode ?? "";
+        OverrideGameStateSceneReference.PlayAlone = false;
         OnServerAccepted?.Invoke(this, levelPath);
+        EnterMatchAfterDeveloperConnect();
     }
 
     /// <summary>
