@@ -12,7 +12,6 @@ public sealed class GunRangeScene : Component
 {
     public const string c_scenePath = "Scenes/GunRange";
     public const string c_levelName = "GunRange01";
-    public const string c_dummyBotPath = "Data/Bots/BotDummy";
     public const int c_dummyTeam = 2;
 
     [NonSerialized] private GameStateVelmar_GunRange? m_state;
@@ -53,20 +52,22 @@ public sealed class GunRangeScene : Component
         }
     }
 
-    /// <summary>One dummy on each of the dummy team's marks, each with the next hero of the roster.</summary>
+    /// <summary>One dummy of the game mode's dummy kind on each of the dummy team's marks, each with the next hero of the roster.</summary>
     public static void PlaceDummies(ClientSimGame host, List<SimBot> placed)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(placed);
         SimGame game = host.SimGame ?? throw new InvalidOperationException("Level not loaded");
-        if (!game.TeamSpawnPointsBots.TryGetValue(c_dummyTeam, out List<int>? marks) || marks.Count == 0 || game.AvailableHeroes.Count == 0)
+        string dummyBotPath = GameContext.GameModeData?.m_dummyBotPath ?? "";
+        if (dummyBotPath.Length == 0 || !game.TeamSpawnPointsBots.TryGetValue(c_dummyTeam, out List<int>? marks) || marks.Count == 0
+            || game.AvailableHeroes.Count == 0)
         {
-            DebugLogger.LogWarning("The gun range has no dummy marks or no heroes; no dummies placed");
+            DebugLogger.LogWarning("The gun range's game mode names no dummy, or its level has no dummy marks or no heroes; no dummies placed");
             return;
         }
         for (int i = 0; i < marks.Count; i++)
         {
-            SimBot dummy = host.AddLocalBot(c_dummyBotPath, new HeroSpawnInfo(i % game.AvailableHeroes.Count, 0, 0, 0), c_dummyTeam, marks[i]);
+            SimBot dummy = host.AddLocalBot(dummyBotPath, new HeroSpawnInfo(i % game.AvailableHeroes.Count, 0, 0, 0), c_dummyTeam, marks[i]);
             dummy.Player.DisplayName = "Dummy " + (i + 1).ToString(CultureInfo.InvariantCulture);
             placed.Add(dummy);
         }

@@ -16,7 +16,7 @@ public sealed class GunRangeTests : LevelHostedTest
     {
         CopyShipped("Scenes/" + GunRangeScene.c_levelName);
         CopyShipped("Data/GameModes/GunRange");
-        CopyShipped(GunRangeScene.c_dummyBotPath);
+        CopyShipped("Data/Bots/BotDummy");
         WriteResource(c_markings, ShippedText(c_markings));
     }
 
