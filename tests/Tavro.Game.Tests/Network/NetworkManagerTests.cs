@@ -398,4 +398,37 @@ public sealed class NetworkManagerTests : Tavro.Game.Tests.Game.Session.LevelHos
         Assert.Contains(Errors, e => e.Contains("the game state Velmar has no configuration", StringComparison.Ordinal));
         Errors.Clear();
     }
+
+    [Fact]
+    public void The_frame_rate_goes_to_telemetry_every_five_seconds_only_while_the_local_player_plays_on_the_server()
+    {
+        var sent = new List<(string Name, Dictionary<string, object?> Parameters)>();
+        m_manager.TelemetrySend = (name, parameters) =>
+        {
+            sent.Add((name, parameters));
+            return Task.CompletedTask;
+        };
+        Task join = Join();
+        FramesUntil(() => join.IsCompleted);
+        BotMatch match = BotMatch.Create(BotMatch.c_defaultLevel, 1, 1, null);
+        for (int i = 0; i < 120 && !match.Game.Players[0].IsSpawned; i++)
+        {
+            match.Step();
+        }
+        Frames(6 * 60);
+        Assert.DoesNotContain(sent, e => e.Name == TelemetryConstants.MpFrameRateAverage);
+
+        SimSession.LocalSimPlayer = match.Game.Players[0];
+        Assert.True(SimSession.LocalSimPlayer.IsSpawned);
+        Frames((int)(5.5f * 60));
+        List<Dictionary<string, object?>> frameRates = sent.Where(e => e.Name == TelemetryConstants.MpFrameRateAverage).Select(e => e.Parameters).ToList();
+        Assert.Single(frameRates);
+        Frames(5 * 60);
+
+        frameRates = sent.Where(e => e.Name == TelemetryConstants.MpFrameRateAverage).Select(e => e.Parameters).ToList();
+        Assert.Equal(2, frameRates.Count);
+        Assert.All(frameRates, p => Assert.Equal(["fps_avg", "fps_high", "fps_low"], p.Keys.Order().ToArray()));
+        Assert.All(frameRates, p => Assert.IsType<int>(p["fps_avg"]));
+        SimSession.LocalSimPlayer = null;
+    }
 }

@@ -154,6 +154,7 @@ public sealed partial class NetworkManager : Component, IImmediateGuiDrawer
         finally
         {
             IsConnecting = false;
+            StartConnectionTelemetry();
         }
     }
 
@@ -222,6 +223,7 @@ public sealed partial class NetworkManager : Component, IImmediateGuiDrawer
     {
         UpdateConnectFlags();
         m_netClient?.Update();
+        UpdateFrameRateTelemetry(EngineTime.UnscaledDeltaTime);
         CheckJoinWait();
         WatchServerSilence();
     }
