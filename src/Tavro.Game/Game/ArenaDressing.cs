@@ -37,6 +37,7 @@ public static class ArenaDressing
     private static readonly Color s_wall = new(0.72f, 0.66f, 0.56f);
     private static readonly Color s_cover = new(0.55f, 0.38f, 0.22f);
     private static readonly Color s_barrel = new(0.75f, 0.18f, 0.12f);
+    private static readonly Color s_targetBoard = new(0.93f, 0.9f, 0.8f);
 
     /// <summary>Builds the level's objects under a new root object and returns it.</summary>
     public static SceneObject Build(SimGame game)
@@ -103,14 +104,16 @@ public static class ArenaDressing
         obj.Transform.SetParent(parent, false);
         obj.Transform.SetPositionAndRotation(ColumnMatrix.GetPosition(data.Transform), Quaternion.Identity);
         var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Primitive = PrimitiveKind.Cylinder;
+        // A flat destructible (a range's target board) stands as a board, not a barrel.
+        bool board = data.Size.Z < data.Size.X * 0.5f;
+        renderer.Primitive = board ? PrimitiveKind.Box : PrimitiveKind.Cylinder;
         renderer.Size = data.Size;
-        renderer.Material = new Material(ShaderKind.Lit, s_barrel, "Metal");
+        renderer.Material = board ? new Material(ShaderKind.Lit, s_targetBoard, "Wood") : new Material(ShaderKind.Lit, s_barrel, "Metal");
         if (FindLevelCollider(obj.Transform.Position, obj.Transform.Rotation, data.Size) is null)
         {
             var collider = obj.AddComponent<PresentationCollider>();
             collider.Size = data.Size;
-            collider.Surface = "Metal";
+            collider.Surface = board ? "Wood" : "Metal";
         }
 
         return renderer;

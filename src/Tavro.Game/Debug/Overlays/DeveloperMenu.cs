@@ -256,7 +256,7 @@ public sealed partial class DeveloperMenu : Tavro.Engine.Component, IImmediateGu
     private void DrawMenu()
     {
         ImmediateGui.BeginWindow("Developer menu (F1)", ref m_menuPosition, c_menuWidth, MathF.Min(600f, Screen.Height - 80f));
-        Tabs("Overlays", "Settings", "Cheats", "Bots", "Camera", "Platform");
+        Tabs("Overlays", "Settings", "Cheats", "Bots", "Match", "Camera", "Platform");
         ImmediateGui.Space(4f);
         switch (m_tab)
         {
@@ -268,6 +268,9 @@ public sealed partial class DeveloperMenu : Tavro.Engine.Component, IImmediateGu
                 break;
             case "Bots":
                 DrawBots();
+                break;
+            case "Match":
+                DeveloperMatchPanel.Draw();
                 break;
             case "Camera":
                 DrawCamera();

@@ -11,7 +11,7 @@ namespace tavro;
 /// player's input first; keeps the kill feed and the UI flow flags (lobby, player died, end of round) and, when the
 /// round ends, the end-of-round data.
 /// </summary>
-public sealed partial class GameStateVelmar : Component, ITeamDataLookup, ILocalHeroSpawner
+public partial class GameStateVelmar : NetworkableGameState, ITeamDataLookup, ILocalHeroSpawner
 {
     /// <summary>The match state while one lives.</summary>
     public static GameStateVelmar? Current { get; private set; }
@@ -37,7 +37,12 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup, ILocal
     public DataAssetReference m_playerDiedDataGameEvent = new(c_playerDiedDataGameEvent);
     public DataAssetReference m_onResetSimGameEvent = new(c_resetSimGameEvent);
 
+    public DataAssetReference m_endOfRoundDataGameEvent = new(c_endOfRoundDataGameEvent);
+    public DataAssetReference m_endOfRoundRewardsEvent = new(c_endOfRoundRewardsEvent);
+
     public const string c_playerDiedDataGameEvent = "Events/Match/PlayerDiedData";
+    public const string c_endOfRoundDataGameEvent = "Events/Match/EndOfRoundData";
+    public const string c_endOfRoundRewardsEvent = "Events/Match/EndOfRoundRewards";
     public const string c_resetSimGameEvent = "Events/Match/ResetSimGame";
     private static GameLogConfig? s_defaultLogColors;
     [NonSerialized] private int m_stepsDead;
@@ -153,6 +158,12 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup, ILocal
 
     public PlayerDiedDataGameEvent? PlayerDiedDataGameEvent => m_playerDiedDataGameEvent.Get<PlayerDiedDataGameEvent>();
 
+    /// <summary>Raised with the round's end-of-round data, for designer-bound listeners.</summary>
+    public EndOfRoundDataGameEvent? EndOfRoundDataGameEvent => m_endOfRoundDataGameEvent.Get<EndOfRoundDataGameEvent>();
+
+    /// <summary>Raised with the round's rewards, for designer-bound listeners.</summary>
+    public EndOfRoundRewardsGameEvent? EndOfRoundRewardsEvent => m_endOfRoundRewardsEvent.Get<EndOfRoundRewardsGameEvent>();
+
     /// <summary>Raised when the local player died, with who killed it.</summary>
     public event EventHandler<PlayerDiedData>? OnPlayerDiedData;
 
@@ -160,7 +171,14 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup, ILocal
 
     public bool IsFriendly(int simTeam) => simTeam == FriendlyTeam && simTeam != 0;
 
-    protected override void OnCreate() => Current = this;
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        Current = this;
+        OnEndOfRoundRewards += RaiseEndOfRoundRewardsEvent;
+    }
+
+    private void RaiseEndOfRoundRewardsEvent(object? sender, EndOfRoundRewardsData rewards) => EndOfRoundRewardsEvent?.Raise(rewards);
 
     protected override void OnStart() => StartLocalSimGame();
 
@@ -204,7 +222,7 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup, ILocal
             JoinOnlineAsync(server).Forget();
             return;
         }
-        if (!Tutorial && NetworkManager.Instance is { ClientConnectedAndValidated: true } manager)
+        if (!Tutorial && !OverrideGameStateSceneReference.PlayAlone && NetworkManager.Instance is { ClientConnectedAndValidated: true } manager)
         {
             StartNetworkedSimGame(manager);
             return;
@@ -430,6 +448,7 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup, ILocal
 
         GameTime.Instance?.Stop();
         DebugLogger.Log($"Round over: team {data.m_winner.m_team} wins, {data.m_players.Count} players", DebugChannel.Sim);
+        EndOfRoundDataGameEvent?.Raise(data);
         OnEndOfRoundData?.Invoke(this, data);
     }
 
