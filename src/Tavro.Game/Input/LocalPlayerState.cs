@@ -199,6 +199,7 @@ public sealed class LocalPlayerState : Component
         }
         if (meleeFired || (weapons.Count > 1 && weapons[1].IsActivated))
         {
+            StopPrimaryFire(weapons);
             return;
         }
         bool auto = UpdateAutoFireTimers(sim, weapons, tracked);
@@ -208,10 +209,11 @@ public sealed class LocalPlayerState : Component
             DoManualFire(player, sim, weapons[0]);
             return;
         }
-        if (auto && canFire && tracked is Damageable target)
+        if (auto && canFire && tracked is Damageable target && DoAutoFire(player, sim, weapons[0], tracked, target))
         {
-            DoAutoFire(player, sim, weapons[0], tracked, target);
+            return;
         }
+        StopPrimaryFire(weapons);
     }
 
     private static SimWeapon? FindMelee(List<SimWeapon> weapons)
@@ -245,7 +247,7 @@ public sealed class LocalPlayerState : Component
         {
             for (int i = 0; i < count; i++)
             {
-                m_autoFireTimers[i] = weapons[i].Data.AutoFireAimTime;
+                SetAutoFireTimer(weapons, i, weapons[i].Data.AutoFireAimTime);
             }
             return false;
         }
@@ -260,19 +262,44 @@ public sealed class LocalPlayerState : Component
             float range = weapons[i].CurrentRange();
             if (Vector3.DistanceSquared(tracked.Position, sim.Position) < range * range)
             {
-                m_autoFireTimers[i] -= EngineTime.FixedDeltaTime;
-                if (m_autoFireTimers[i] <= 0f)
+                float timer = GetAutoFireTimer(weapons, i) - EngineTime.FixedDeltaTime;
+                SetAutoFireTimer(weapons, i, timer);
+                if (timer <= 0f)
                 {
                     return true;
                 }
             }
             else
             {
-                m_autoFireTimers[i] = data.AutoFireAimTime;
+                SetAutoFireTimer(weapons, i, data.AutoFireAimTime);
             }
         }
         return false;
     }
+
+    /// <summary>
+    /// The auto-fire timer of weapon slot <paramref name="index"/>: kept on the weapon's view, or here while the
+    /// weapon has none (a round without drawn weapons).
+    /// </summary>
+    public float GetAutoFireTimer(int index) =>
+        GameContext.LocalPlayer?.SimPlayer?.Weapons is { } weapons && index >= 0 && index < weapons.Count && index < c_maxWeapons
+            ? GetAutoFireTimer(weapons, index)
+            : 0f;
+
+    private float GetAutoFireTimer(List<SimWeapon> weapons, int index) =>
+        WeaponViews.Find(weapons[index]) is { } view ? view.AutoFireTimer : m_autoFireTimers[index];
+
+    private void SetAutoFireTimer(List<SimWeapon> weapons, int index, float value)
+    {
+        m_autoFireTimers[index] = value;
+        if (WeaponViews.Find(weapons[index]) is { } view)
+        {
+            view.AutoFireTimer = value;
+        }
+    }
+
+    /// <summary>The primary weapon's stop-fire notice: its stop effects when it was firing.</summary>
+    private static void StopPrimaryFire(List<SimWeapon> weapons) => WeaponViews.Find(weapons[0])?.StopFire();
 
     private void DoManualFire(Player player, SimPlayer sim, SimWeapon primary)
     {
@@ -501,7 +528,7 @@ public sealed class LocalPlayerState : Component
         float now = SimTime.CurrentTime;
         for (int i = 0; i < weapons.Count && i < c_maxWeapons; i++)
         {
-            m_weaponValues[i].Write(weapons[i], m_autoFireTimers[i], now);
+            m_weaponValues[i].Write(weapons[i], GetAutoFireTimer(weapons, i), now);
             m_weaponValues[i].WriteFireButton(GameClient.Instance);
         }
     }

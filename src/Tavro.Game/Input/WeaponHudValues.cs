@@ -16,7 +16,7 @@ public sealed class WeaponHudValues
     public float m_zoomAmount;
     public float m_ammoExact;
     public bool m_forceManualFiring;
-    public bool m_showManualFireButton;
+    public bool m_showManualFireButton = true;
 
     private ServerWeaponData? m_forceManualFiringOf;
 

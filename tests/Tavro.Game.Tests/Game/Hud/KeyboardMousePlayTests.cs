@@ -114,6 +114,55 @@ public sealed class KeyboardMousePlayTests : HostedTest
         Assert.True(hits > 0, "a shot hit a bot");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void With_autofire_on_aiming_at_a_bot_fires_by_itself_and_the_fire_button_hides(bool autofire)
+    {
+        GameClient.HostEnvironment = new TaskCompletionSource<EnvironmentValues>().Task;
+        GameClient client = new SceneObject("Client").AddComponent<GameClient>();
+        client.UseAutofire = autofire;
+        StartRound();
+        SimPlayer local = SimSession.LocalSimPlayer!;
+        new SceneObject("Hero").AddComponent<Character>().Bind(local);
+        Weapon primary = WeaponViews.Find(local.Weapons![0])!;
+        float aimTime = local.Weapons[0].Data.AutoFireAimTime;
+        Assert.True(local.Weapons[0].Data.AutoFire, "the hero's primary weapon may auto fire");
+        int hits = 0;
+        foreach (SimPlayer bot in SimGameContext.SimGame!.Players)
+        {
+            bot.SimHitEvent += (_, hit) => hits += ReferenceEquals(hit.attacker, local) && hit.damage > 0f ? 1 : 0;
+        }
+        float lowestTimer = float.MaxValue;
+
+        // Walk at the bots, turning to the nearest, without touching fire.
+        Tavro.Engine.Input.State.InjectKey(KeyCode.W, true);
+        for (int i = 0; i < 60 * 40 && hits == 0; i++)
+        {
+            SimPlayer? enemy = MatchAutopilot.NearestEnemy(local, SimGameContext.SimGame!, out _);
+            bool turnRight = enemy != null && Vector3.Cross(GameContext.LocalPlayer!.Transform.Forward, enemy.Position - local.Position).Y > 0f;
+            Tavro.Engine.Input.State.InjectKey(KeyCode.RightArrow, enemy != null && turnRight);
+            Tavro.Engine.Input.State.InjectKey(KeyCode.LeftArrow, enemy != null && !turnRight);
+            Host.Step();
+            FollowLocalPlayer();
+            lowestTimer = MathF.Min(lowestTimer, primary.AutoFireTimer);
+        }
+        Tavro.Engine.Input.State.InjectKey(KeyCode.W, false);
+        Tavro.Engine.Input.State.InjectKey(KeyCode.RightArrow, false);
+        Tavro.Engine.Input.State.InjectKey(KeyCode.LeftArrow, false);
+        Host.Step();
+
+        Assert.Equal(autofire, hits > 0);
+        Assert.Equal(autofire, lowestTimer <= 0f);
+        if (!autofire)
+        {
+            Assert.Equal(aimTime, lowestTimer);
+        }
+        Assert.Equal(1f - Math.Clamp(primary.AutoFireTimer / aimTime, 0f, 1f), GameContext.LocalPlayerState!.GetWeaponValues(0).m_aimProgress, 4);
+        MatchHudScreen hud = SceneObject.FindFirst<MatchHudScreen>()!;
+        Assert.Equal(!autofire, hud.Controls!.FireButton!.SceneObject.ActiveSelf);
+    }
+
     /// <summary>The entries one call queues, in order (the queue is emptied first).</summary>
     private static List<SimInputEntry> Entries(SimPlayer player, Action act)
     {

@@ -517,6 +517,7 @@ public sealed class MatchHudScreen : Component
         UpdateHealth();
         UpdateWeapons(state, local);
         UpdateButtons();
+        UpdateFireButton(state, local);
         UpdateScoreBar();
         UpdateInteractionPrompt();
         UpdateMarker();
@@ -572,6 +573,23 @@ public sealed class MatchHudScreen : Component
         foreach (KeyValuePair<RotatePadForwarder, Image> button in m_buttonImages)
         {
             button.Value.Color = button.Key.IsPressed ? s_pressed : s_button;
+        }
+    }
+
+    /// <summary>
+    /// The fire button shows while the local player may fire and its primary weapon wants a manual fire button (the
+    /// autofire and double-tap fire options hide it). The fire key and mouse button keep firing either way.
+    /// </summary>
+    private void UpdateFireButton(LocalPlayerState? state, SimPlayer? local)
+    {
+        if (m_controls!.FireButton is not { } fire || state == null || local?.Weapons is not { Count: > 0 })
+        {
+            return;
+        }
+        bool show = state.FireButtonEnabled && state.GetWeaponValues(0).m_showManualFireButton;
+        if (fire.SceneObject.ActiveSelf != show)
+        {
+            fire.SceneObject.SetActive(show);
         }
     }
 
