@@ -21,11 +21,19 @@ public sealed class LocalPlayerState : Component
     public const string c_healthVariable = "Variables/Match/LocalPlayerHealth";
     public const string c_healthMaxVariable = "Variables/Match/LocalPlayerHealthMax";
     public const string c_healthNormalizedVariable = "Variables/Match/LocalPlayerHealthNormalized";
+    public const string c_hitEvent = "Events/Match/LocalPlayerHit";
+    public const string c_diedEvent = "Events/Match/LocalPlayerDied";
 
     /// <summary>The local player's health, its maximum and health over maximum (0..1), for the HUD's bindings.</summary>
     public FloatVariableReference m_localPlayerHealthVariable = new() { m_variableDataAssetReference = new(c_healthVariable) };
     public FloatVariableReference m_localPlayerHealthMaxVariable = new() { m_variableDataAssetReference = new(c_healthMaxVariable) };
     public FloatVariableReference m_localPlayerHealthNormalizedVariable = new() { m_variableDataAssetReference = new(c_healthNormalizedVariable) };
+
+    /// <summary>Raised with the reused hit payload whenever the local player takes damage.</summary>
+    public DataAssetReference<HitGameEvent> m_localPlayerHitEvent = new(c_hitEvent);
+
+    /// <summary>Raised once in the life of this state, when the local player first lies dead.</summary>
+    public DataAssetReference<EmptyGameEvent> m_onDiedEvent = new(c_diedEvent);
 
     [NonSerialized] private readonly HitEventData m_localPlayerHitEventData = new();
     [NonSerialized] private readonly WeaponHudValues[] m_weaponValues = CreateWeaponValues();
@@ -51,6 +59,10 @@ public sealed class LocalPlayerState : Component
 
     /// <summary>Raised when the local player fires its primary weapon.</summary>
     public event EventHandler? OnFirePrimaryWeapon;
+
+    public HitGameEvent? LocalPlayerHitEvent => m_localPlayerHitEvent?.Get();
+
+    public EmptyGameEvent? DiedEvent => m_onDiedEvent?.Get();
 
     public bool IsZoomActive { get; set; }
 
@@ -311,7 +323,7 @@ public sealed class LocalPlayerState : Component
             target = hit.point;
         }
         sim.InputQueue.Add(new SimInputEntry(SimInputType.Fire, weaponIndex: 0, sourcePos: eye, targetPos: target, targetEntity: 0), true);
-        OnFirePrimaryWeapon?.Invoke(this, EventArgs.Empty);
+        RaiseFirePrimaryWeapon(player);
     }
 
     private bool DoAutoFire(Player player, SimPlayer sim, SimWeapon primary, SimEntity tracked, Damageable target)
@@ -341,8 +353,14 @@ public sealed class LocalPlayerState : Component
             return false;
         }
         sim.InputQueue.Add(new SimInputEntry(SimInputType.Fire, weaponIndex: 0, sourcePos: eye, targetPos: aim, targetYaw: head, targetEntity: tracked.SimId), true);
-        OnFirePrimaryWeapon?.Invoke(this, EventArgs.Empty);
+        RaiseFirePrimaryWeapon(player);
         return true;
+    }
+
+    private void RaiseFirePrimaryWeapon(Player player)
+    {
+        player.LocalPlayerFirePrimaryWeaponGameEvent?.Raise();
+        OnFirePrimaryWeapon?.Invoke(this, EventArgs.Empty);
     }
 
     /// <summary>Queues damage that kills the local player: its health plus one, leaving −1.</summary>
@@ -480,18 +498,34 @@ public sealed class LocalPlayerState : Component
 
     private void OnHitEvent(HitEventArgs args)
     {
-        if (args.damage == 0f)
+        HitGameEvent? hitEvent = LocalPlayerHitEvent;
+        if (args.damage == 0f || (hitEvent == null && OnLocalPlayerHit == null))
         {
             return;
         }
         HitEventData data = m_localPlayerHitEventData;
         data.m_position = args.position;
         data.m_direction = m_moveDirection;
-        data.m_sourceTransform = args.attacker is { } attacker ? PlayerFromSimIdLookup.GetPlayerFromSimId(attacker.SimId)?.Transform : null;
+        data.m_sourceTransform = SourceTransform(args.attacker);
         data.m_damage = args.damage;
         data.m_headshot = args.damageType == DamageType.Headshot;
         data.m_killed = args.killed;
+        hitEvent?.Raise(data);
         OnLocalPlayerHit?.Invoke(this, data);
+    }
+
+    /// <summary>Where a hit came from: the attacker's primary weapon's muzzle, else its presentation; none without one.</summary>
+    private static Transform? SourceTransform(SimEntity? attacker)
+    {
+        if (attacker == null)
+        {
+            return null;
+        }
+        if (attacker is SimPlayer { Weapons: { Count: > 0 } weapons } && WeaponViews.Find(weapons[0]) is { } muzzle)
+        {
+            return muzzle.MuzzleTransform;
+        }
+        return PlayerFromSimIdLookup.GetPlayerFromSimId(attacker.SimId)?.Transform;
     }
 
     private void Unsubscribe()
@@ -513,9 +547,10 @@ public sealed class LocalPlayerState : Component
         if (sim.Dead)
         {
             UpdateLocalPlayerHealthVariables(0f, sim.InitialHealth);
-            if (!m_onDiedEventSent)
+            if (!m_onDiedEventSent && (DiedEvent != null || OnDied != null))
             {
                 m_onDiedEventSent = true;
+                DiedEvent?.Raise();
                 OnDied?.Invoke(this, EventArgs.Empty);
             }
         }
@@ -526,10 +561,13 @@ public sealed class LocalPlayerState : Component
             return;
         }
         float now = SimTime.CurrentTime;
+        WeaponVariableSetup? variables = GameContext.LocalPlayer.WeaponVariables;
         for (int i = 0; i < weapons.Count && i < c_maxWeapons; i++)
         {
-            m_weaponValues[i].Write(weapons[i], GetAutoFireTimer(weapons, i), now);
-            m_weaponValues[i].WriteFireButton(GameClient.Instance);
+            WeaponHudValues values = m_weaponValues[i];
+            values.Write(weapons[i], GetAutoFireTimer(weapons, i), now);
+            values.WriteFireButton(GameClient.Instance);
+            variables?.Write(i, values, values.WeaponData);
         }
     }
 

@@ -19,6 +19,10 @@ public sealed class WeaponHudValues
     public bool m_showManualFireButton = true;
 
     private ServerWeaponData? m_forceManualFiringOf;
+    private WeaponData? m_weaponData;
+
+    /// <summary>The client asset of the weapon last written, or none when it has none.</summary>
+    public WeaponData? WeaponData => m_weaponData;
 
     /// <summary>Fills the values from <paramref name="weapon"/> at simulation time <paramref name="now"/>.</summary>
     public void Write(SimWeapon weapon, float autoFireTimer, float now)
@@ -54,7 +58,8 @@ public sealed class WeaponHudValues
         {
             // The client asset is looked up once per weapon record, not every frame.
             m_forceManualFiringOf = data;
-            m_forceManualFiring = data.m_resourcePath.Length > 0 && data.LoadAsset() is { m_forceEnableManualFire: true };
+            m_weaponData = data.m_resourcePath.Length > 0 ? data.LoadAsset() : null;
+            m_forceManualFiring = m_weaponData is { m_forceEnableManualFire: true };
         }
     }
 

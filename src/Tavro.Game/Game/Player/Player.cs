@@ -11,6 +11,18 @@ namespace tavro;
 public sealed class Player : Component, IGameEntity
 {
     public const string c_typeName = "Player";
+    public const string c_weaponVariables = "Data/Hud/LocalPlayerWeaponVariables";
+    public const string c_crosshairTypeVariable = "Variables/Match/LocalPlayerCrosshairType";
+    public const string c_firePrimaryWeaponEvent = "Events/Match/LocalPlayerFirePrimaryWeapon";
+
+    /// <summary>The HUD variables of the local player's weapons, written by <see cref="LocalPlayerState"/>.</summary>
+    public DataAssetReference<WeaponVariableSetup> m_weaponVariablesRef = new(c_weaponVariables);
+
+    /// <summary>The local player's crosshair shape (a <see cref="CrosshairType"/>), from its first weapon.</summary>
+    public IntVariableReference m_localPlayerCrosshairTypeRef = new() { m_variableDataAssetReference = new(c_crosshairTypeVariable) };
+
+    /// <summary>Raised whenever the local player fires its primary weapon.</summary>
+    public DataAssetReference<EmptyGameEvent> m_localPlayerFirePrimaryWeaponGameEventRef = new(c_firePrimaryWeaponEvent);
 
     [NonSerialized] private PlayerInterpolation m_interpolation;
     [NonSerialized] private SimPlayer? m_simPlayer;
@@ -21,6 +33,12 @@ public sealed class Player : Component, IGameEntity
     [NonSerialized] private Buff[] m_buffs = [];
 
     public string TypeName => c_typeName;
+
+    public WeaponVariableSetup? WeaponVariables => m_weaponVariablesRef?.Get();
+
+    public IntVariableReference LocalPlayerCrosshairType => m_localPlayerCrosshairTypeRef;
+
+    public EmptyGameEvent? LocalPlayerFirePrimaryWeaponGameEvent => m_localPlayerFirePrimaryWeaponGameEventRef?.Get();
 
     /// <summary>The sim id it is mapped under, or -1 while unmapped.</summary>
     public int SimId { get; set; } = -1;
@@ -98,6 +116,12 @@ public sealed class Player : Component, IGameEntity
         if (m_isLocalHumanPlayer)
         {
             GameContext.LocalPlayer = this;
+            m_localPlayerCrosshairTypeRef.Value = 0;
+            if (simPlayer.Weapons is { Count: > 0 } weapons && weapons[0].Data.m_resourcePath.Length > 0
+                && weapons[0].Data.LoadAsset() is { } weaponData)
+            {
+                m_localPlayerCrosshairTypeRef.Value = (int)weaponData.m_crosshairType;
+            }
         }
         m_buffs = [.. SceneObject.GetComponentsInChildren<Buff>(includeInactive: true)];
         for (int i = 0; i < m_buffs.Length; i++)

@@ -119,7 +119,7 @@ public sealed class KeyboardMousePlayTests : HostedTest
     [InlineData(false)]
     public void With_autofire_on_aiming_at_a_bot_fires_by_itself_and_the_fire_button_hides(bool autofire)
     {
-        GameClient.HostEnvironment = new TaskCompletionSource<EnvironmentValues>().Task;
+        Startup.GameClientTests.WriteQuietClientContent();
         GameClient client = new SceneObject("Client").AddComponent<GameClient>();
         client.UseAutofire = autofire;
         StartRound();
@@ -128,6 +128,9 @@ public sealed class KeyboardMousePlayTests : HostedTest
         Weapon primary = WeaponViews.Find(local.Weapons![0])!;
         float aimTime = local.Weapons[0].Data.AutoFireAimTime;
         Assert.True(local.Weapons[0].Data.AutoFire, "the hero's primary weapon may auto fire");
+        Host.Step();
+        MatchHudScreen hud = SceneObject.FindFirst<MatchHudScreen>()!;
+        Assert.Equal(!autofire, hud.Controls!.FireButton!.SceneObject.ActiveSelf);
         int hits = 0;
         foreach (SimPlayer bot in SimGameContext.SimGame!.Players)
         {
@@ -159,8 +162,94 @@ public sealed class KeyboardMousePlayTests : HostedTest
             Assert.Equal(aimTime, lowestTimer);
         }
         Assert.Equal(1f - Math.Clamp(primary.AutoFireTimer / aimTime, 0f, 1f), GameContext.LocalPlayerState!.GetWeaponValues(0).m_aimProgress, 4);
-        MatchHudScreen hud = SceneObject.FindFirst<MatchHudScreen>()!;
-        Assert.Equal(!autofire, hud.Controls!.FireButton!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_local_player_publishes_its_crosshair_and_weapon_variables_and_raises_hit_and_died_assets()
+    {
+        UseShippedAssets("Data/Hud", "Data/Weapons", "Variables/Match", "Events/Match");
+        StartRound();
+        SimPlayer local = SimSession.LocalSimPlayer!;
+        tavro.Player player = GameContext.LocalPlayer!;
+        WeaponData primaryData = local.Weapons![0].Data.LoadAsset()!;
+        Assert.Equal((int)primaryData.m_crosshairType, player.LocalPlayerCrosshairType.Value);
+
+        Host.Step();
+        WeaponVariableSetup variables = player.WeaponVariables!;
+        WeaponHudValues primary = GameContext.LocalPlayerState!.GetWeaponValues(0);
+        Assert.True(primary.m_ammoCapacity > 0);
+        Assert.Equal(primary.m_ammo, variables.GetPrimary()!.m_ammo.Value);
+        Assert.Equal(primary.m_ammoCapacity, variables.GetPrimary()!.m_ammoCapacity.Value);
+        Assert.Equal(primary.m_showManualFireButton, variables.GetPrimary()!.m_showManualFireButton.Value);
+        Assert.Equal(GameContext.LocalPlayerState.GetWeaponValues(1).m_isReady, variables.GetSecondary()!.m_isReady.Value);
+
+        var hits = new List<float>();
+        int died = 0;
+        Action<HitEventData> onHit = hit =>
+        {
+            hits.Add(hit.m_damage);
+            Assert.True(hit.m_headshot);
+        };
+        Action onDied = () => died++;
+        GameContext.LocalPlayerState.LocalPlayerHitEvent!.RegisterListener(onHit);
+        GameContext.LocalPlayerState.DiedEvent!.RegisterListener(onDied);
+        try
+        {
+            SimPlayer bot = SimGameContext.SimGame!.Players.First(p => !ReferenceEquals(p, local));
+            local.InvokeHitEvent(new HitEventArgs { attacker = bot, target = local, position = local.Position, damage = 0f });
+            local.InvokeHitEvent(new HitEventArgs { attacker = bot, target = local, position = local.Position, damage = 12f, damageType = DamageType.Headshot });
+            local.Dead = true;
+            Host.Step(3);
+            local.Dead = false;
+            Host.Step();
+            local.Dead = true;
+            Host.Step(3);
+        }
+        finally
+        {
+            GameContext.LocalPlayerState?.LocalPlayerHitEvent?.UnregisterListener(onHit);
+            GameContext.LocalPlayerState?.DiedEvent?.UnregisterListener(onDied);
+        }
+
+        Assert.Equal([12f], hits);
+        Assert.Equal(1, died);
+    }
+
+    [Theory]
+    [InlineData(GameModeSorting.Kills)]
+    [InlineData(GameModeSorting.Score)]
+    public void The_board_ranks_by_the_game_modes_sorting_even_when_the_other_measure_disagrees(GameModeSorting sorting)
+    {
+        StartRound();
+        SimGame game = SimGameContext.SimGame!;
+        for (int i = 0; i < game.Players.Count; i++)
+        {
+            game.Players[i].Stats.Kills = (uint)i;
+            game.Players[i].Stats.Score = (uint)(100 - i);
+        }
+        var board = new Scoreboard();
+
+        board.Refresh(game.Players, SimSession.LocalSimPlayer, Scoreboard.ScoreboardType.Single, sorting);
+
+        List<SimPlayer> expected = [.. game.Players];
+        expected.Sort(sorting == GameModeSorting.Kills ? Scoreboard.SortByKills : Scoreboard.SortByScore);
+        Assert.Equal(expected, board.Rows.Select(r => r.m_player!));
+        Assert.Equal(sorting == GameModeSorting.Kills ? game.Players[^1] : game.Players[0], board.Rows[0].m_player);
+    }
+
+    /// <summary>Copies folders of the shipped content into this test's own content root.</summary>
+    private static void UseShippedAssets(params string[] folders)
+    {
+        string shipped = Path.Combine(AppContext.BaseDirectory, "content", "Resources");
+        foreach (string folder in folders)
+        {
+            foreach (string file in Directory.EnumerateFiles(Path.Combine(shipped, folder), "*.json", SearchOption.AllDirectories))
+            {
+                string target = Path.Combine(AppLifecycle.ContentRoot, "Resources", Path.GetRelativePath(shipped, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Copy(file, target, overwrite: true);
+            }
+        }
     }
 
     /// <summary>The entries one call queues, in order (the queue is emptied first).</summary>

@@ -75,8 +75,11 @@ public sealed class MatchHudScreen : Component
     [NonSerialized] private EventHandler? m_onSpawned;
     [NonSerialized] private readonly Dictionary<RotatePadForwarder, Image> m_buttonImages = new();
     [NonSerialized] private (int Health, int Max) m_shownHealth = (-1, -1);
-    [NonSerialized] private LocalPlayerState? m_hitSource;
-    [NonSerialized] private EventHandler<HitEventData>? m_onHit;
+    [NonSerialized] private readonly DataAssetReference<HitGameEvent> m_localPlayerHitEvent = new(LocalPlayerState.c_hitEvent);
+    [NonSerialized] private Action<HitEventData>? m_onHit;
+    [NonSerialized] private readonly IntVariableReference m_crosshairType = new() { m_variableDataAssetReference = new(Player.c_crosshairTypeVariable) };
+    [NonSerialized] private readonly RectTransform[] m_crosshairTicks = new RectTransform[4];
+    [NonSerialized] private int m_shownCrosshair = -1;
     [NonSerialized] private readonly Dictionary<BuffType, string> m_buffNames = new();
 
     public DesktopMatchControls? Controls => m_controls;
@@ -152,12 +155,22 @@ public sealed class MatchHudScreen : Component
             return sticky;
         };
 
-        RectTransform crosshair = HudLayout.Rect(root, "Crosshair", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(6f, 6f), new Vector2(0.5f, 0.5f));
+        RectTransform crosshair = HudLayout.Rect(root, "Crosshair", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4f, 4f), new Vector2(0.5f, 0.5f));
         HudLayout.Panel(crosshair, Color.White);
+        for (int i = 0; i < m_crosshairTicks.Length; i++)
+        {
+            m_crosshairTicks[i] = HudLayout.Rect(root, "CrosshairTick" + i.ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero,
+                new Vector2(0.5f, 0.5f));
+            HudLayout.Panel(m_crosshairTicks[i], new Color(1f, 1f, 1f, 0.85f));
+        }
+        UpdateCrosshair();
         m_marker = HudLayout.Rect(root, "TargetMarker", Vector2.Zero, Vector2.Zero, new Vector2(34f, 34f), new Vector2(0.5f, 0.5f));
         HudLayout.Panel(m_marker, new Color(1f, 0.25f, 0.2f, 0.35f));
         HudLayout.Caption(m_marker, "Caption", "+", 26f);
         BuildDamageIndicators(root);
+        // Every hit of the local player, whichever life of the local player state raised it.
+        m_onHit = ShowDamage;
+        m_localPlayerHitEvent.Get()?.RegisterListener(m_onHit);
 
         BuildStatus(root);
         BuildButtons(root, rotate);
@@ -510,7 +523,6 @@ public sealed class MatchHudScreen : Component
         {
             return;
         }
-        SubscribeHits();
         SubscribeState();
         LocalPlayerState? state = GameContext.LocalPlayerState;
         SimPlayer? local = GameContext.LocalPlayer?.SimPlayer;
@@ -518,6 +530,7 @@ public sealed class MatchHudScreen : Component
         UpdateWeapons(state, local);
         UpdateButtons();
         UpdateFireButton(state, local);
+        UpdateCrosshair();
         UpdateScoreBar();
         UpdateInteractionPrompt();
         UpdateMarker();
@@ -593,6 +606,38 @@ public sealed class MatchHudScreen : Component
         }
     }
 
+    /// <summary>
+    /// The crosshair's four ticks take the shape of the local player's weapon: close thin ticks for the default, a
+    /// wide spread for the shotgun, a heavy square for the bazooka and long fine lines for the sniper.
+    /// </summary>
+    private void UpdateCrosshair()
+    {
+        int type = m_crosshairType.Value;
+        if (type == m_shownCrosshair)
+        {
+            return;
+        }
+        m_shownCrosshair = type;
+        (float gap, float length, float thickness) = CrosshairShape((CrosshairType)type);
+        for (int i = 0; i < m_crosshairTicks.Length; i++)
+        {
+            bool vertical = i < 2;
+            float sign = (i % 2) == 0 ? 1f : -1f;
+            float offset = sign * (gap + (length * 0.5f));
+            m_crosshairTicks[i].AnchoredPosition = vertical ? new Vector2(0f, offset) : new Vector2(offset, 0f);
+            m_crosshairTicks[i].SizeDelta = vertical ? new Vector2(thickness, length) : new Vector2(length, thickness);
+        }
+    }
+
+    /// <summary>The gap from the centre, the length and the thickness of a crosshair's ticks, reference pixels.</summary>
+    public static (float Gap, float Length, float Thickness) CrosshairShape(CrosshairType type) => type switch
+    {
+        CrosshairType.Shotgun => (22f, 10f, 3f),
+        CrosshairType.Bazooka => (13f, 7f, 5f),
+        CrosshairType.Sniper => (3f, 18f, 1f),
+        _ => (7f, 8f, 2f),
+    };
+
     /// <summary>"[E] Get in" while an interaction prompt is up, "[E] Get out" while seated in a vehicle, else nothing.</summary>
     private void UpdateInteractionPrompt()
     {
@@ -631,25 +676,6 @@ public sealed class MatchHudScreen : Component
             Vector3 screen = m_tracking!.LocalTrackedEntityPosition;
             float scale = Screen.Height / 720f;
             m_marker.AnchoredPosition = new Vector2(screen.X, screen.Y) / scale;
-        }
-    }
-
-    private void SubscribeHits()
-    {
-        LocalPlayerState? state = GameContext.LocalPlayerState;
-        if (ReferenceEquals(state, m_hitSource))
-        {
-            return;
-        }
-        m_onHit ??= (_, hit) => ShowDamage(hit);
-        if (m_hitSource != null)
-        {
-            m_hitSource.OnLocalPlayerHit -= m_onHit;
-        }
-        m_hitSource = state;
-        if (state != null)
-        {
-            state.OnLocalPlayerHit += m_onHit;
         }
     }
 
@@ -741,8 +767,9 @@ public sealed class MatchHudScreen : Component
         {
             return;
         }
-        bool teams = game.AvailableTeamIDs is { Length: >= 2 };
-        m_scoreboard.Refresh(game.Players, local, teams ? ScoreboardLayout.Team : ScoreboardLayout.Single, byKills: true);
+        // A round without game-mode data (the offline round) ranks by kills, as its end of round does.
+        GameModeSorting sorting = GameContext.GameModeData?.m_sorting ?? GameModeSorting.Kills;
+        m_scoreboard.Refresh(game.Players, local, Scoreboard.InMatchType(game), sorting);
         IReadOnlyList<ScoreboardRow> rows = m_scoreboard.Rows;
         for (int r = 0; r < c_maxScoreboardRows; r++)
         {
@@ -779,9 +806,9 @@ public sealed class MatchHudScreen : Component
             m_diedSource.OnPlayerDiedData -= m_onDied;
         }
         GameContext.OnLocalPlayerSpawned -= m_onSpawned;
-        if (m_hitSource != null && m_onHit != null)
+        if (m_onHit != null && m_localPlayerHitEvent.Get() is { } hitEvent)
         {
-            m_hitSource.OnLocalPlayerHit -= m_onHit;
+            hitEvent.UnregisterListener(m_onHit);
         }
     }
 }
