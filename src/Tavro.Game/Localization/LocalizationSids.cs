@@ -1108,6 +1108,8 @@ public static class LocalizationSids
     public const string SID_HUD_BUFF_INVINCIBILITY = "SID_HUD_BUFF_INVINCIBILITY";
     public const string SID_HUD_BUFF_RUSHFORWARD = "SID_HUD_BUFF_RUSHFORWARD";
     public const string SID_HUD_SUICIDE = "SID_HUD_SUICIDE";
+    public const string SID_HUD_ELIMINATED_BY_EXPLOSION = "SID_HUD_ELIMINATED_BY_EXPLOSION";
+    public const string SID_HUD_ELIMINATED = "SID_HUD_ELIMINATED";
     public const string SID_HUD_KILL_CAMERA = "SID_HUD_KILL_CAMERA";
     public const string SID_ROTATESENSITIVITY = "SID_ROTATESENSITIVITY";
     public const string SID_CONTROLS = "SID_CONTROLS";

@@ -268,13 +268,30 @@ public sealed class MatchHudScreen : Component
             return;
         }
         m_diedData.OnPlayerDiedData(data);
-        SimEntity? killer = FindPlayer(data.Killer.SimId);
-        m_killerText!.Text = m_diedData.Suicide ? HudLayout.Localize("SID_HUD_SUICIDE")
-            : MPStringUtilities.GetKilledByString(SimSession.LocalSimPlayer, killer);
+        SimPlayer? killer = FindPlayer(data.Killer.SimId);
+        m_killerText!.Text = KilledByText(m_diedData.Suicide, data.Killer, killer);
         m_diedPanel!.SceneObject.SetActive(true);
         m_killerAvatar?.Show(data.Killer.m_playFabId, data.Killer.m_avatarUrl);
         m_killCamera.ShowPlayerDied = true;
         m_killCamera.OnPlayerDied(data);
+    }
+
+    /// <summary>
+    /// The died panel's line: a suicide, "Eliminated by" and the killing player's name, or for a death without a
+    /// killing player (an exploding barrel, the arena) what caught the local player.
+    /// </summary>
+    public static string KilledByText(bool suicide, PlayerDiedData.KillerData killerData, SimPlayer? killer)
+    {
+        ArgumentNullException.ThrowIfNull(killerData);
+        if (suicide)
+        {
+            return HudLayout.Localize("SID_HUD_SUICIDE");
+        }
+        if (killer != null)
+        {
+            return MPStringUtilities.GetKilledByString(SimSession.LocalSimPlayer, killer);
+        }
+        return HudLayout.Localize(killerData.IsDestructible ? "SID_HUD_ELIMINATED_BY_EXPLOSION" : "SID_HUD_ELIMINATED");
     }
 
     private static SimPlayer? FindPlayer(int simId)
