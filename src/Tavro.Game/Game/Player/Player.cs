@@ -140,7 +140,7 @@ public sealed class Player : Component, IGameEntity
 
     protected override void OnUpdate()
     {
-        if (GameContext.TeamDataLookup is not { } lookup)
+        if (GameContext.TeamDataLookup is not { } lookup || !lookup.IsSimTeamsAvailable())
         {
             return;
         }

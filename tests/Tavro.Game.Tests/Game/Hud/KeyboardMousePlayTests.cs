@@ -237,6 +237,25 @@ public sealed class KeyboardMousePlayTests : HostedTest
         Assert.Equal(sorting == GameModeSorting.Kills ? game.Players[^1] : game.Players[0], board.Rows[0].m_player);
     }
 
+    [Theory]
+    [InlineData(new[] { false, false, true }, 1)]
+    [InlineData(new[] { false, true }, 1)]
+    [InlineData(new[] { true, false }, 1)]
+    public void The_match_lookup_gives_team_mates_entry_zero_and_everyone_else_entry_one_else_the_neutral(bool[] neutral, int enemyEntry)
+    {
+        TeamDataConfiguration config = HudPartsTests.Teams(neutral);
+        GameStateVelmar match = StartRound();
+        int friendly = match.GetFriendlySimTeam();
+        TeamData expectedFriend = config.TeamData[0].IsNeutralTeam ? config.GetNeutralTeamData()! : config.TeamData[0];
+
+        Assert.True(match.IsSimTeamsAvailable());
+        Assert.Same(expectedFriend, match.GetTeamData(config, friendly));
+        Assert.Same(config.TeamData[enemyEntry], match.GetTeamData(config, match.GetEnemySimTeam()));
+        Assert.Same(config.TeamData[enemyEntry], match.GetTeamData(config, friendly + 50));
+        Assert.Same(match.GetTeamData(config, friendly), config.GetTeamDataBySimTeam(match, friendly));
+        Assert.Equal("teamDataCfg", Assert.Throws<NullReferenceException>(() => match.GetTeamData(null!, friendly)).Message);
+    }
+
     /// <summary>Copies folders of the shipped content into this test's own content root.</summary>
     private static void UseShippedAssets(params string[] folders)
     {
