@@ -263,7 +263,7 @@ public sealed class LocalPlayerState : Component
             }
             return false;
         }
-        bool useAutofire = GameClient.Instance is { UseAutofire: true };
+        bool useAutofire = GameClient.AutofireInForce;
         for (int i = 0; i < count; i++)
         {
             ServerWeaponData data = weapons[i].Data;
@@ -566,7 +566,7 @@ public sealed class LocalPlayerState : Component
         {
             WeaponHudValues values = m_weaponValues[i];
             values.Write(weapons[i], GetAutoFireTimer(weapons, i), now);
-            values.WriteFireButton(GameClient.Instance);
+            values.WriteFireButton();
             variables?.Write(i, values, values.WeaponData);
         }
     }

@@ -63,12 +63,14 @@ public sealed class WeaponHudValues
         }
     }
 
-    /// <summary>Shows the manual fire button from the client's fire options; left as it was while there is no client.</summary>
-    public void WriteFireButton(GameClient? client)
+    /// <summary>Shows the manual fire button from the client's fire options.</summary>
+    public void WriteFireButton(GameClient client)
     {
-        if (client is not null)
-        {
-            m_showManualFireButton = GameClient.ShowManualFireButton(m_forceManualFiring, client.UseAutofire, client.UseDoubleTapFire);
-        }
+        ArgumentNullException.ThrowIfNull(client);
+        m_showManualFireButton = GameClient.ShowManualFireButton(m_forceManualFiring, client.UseAutofire, client.UseDoubleTapFire);
     }
+
+    /// <summary>Shows the manual fire button from the fire options in force (the client's, else the user settings).</summary>
+    public void WriteFireButton() =>
+        m_showManualFireButton = GameClient.ShowManualFireButton(m_forceManualFiring, GameClient.AutofireInForce, GameClient.DoubleTapFireInForce);
 }
