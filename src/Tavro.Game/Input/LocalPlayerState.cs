@@ -22,12 +22,20 @@ public sealed class LocalPlayerState : Component
     public const string c_healthMaxVariable = "Variables/Match/LocalPlayerHealthMax";
     public const string c_healthNormalizedVariable = "Variables/Match/LocalPlayerHealthNormalized";
     public const string c_hitEvent = "Events/Match/LocalPlayerHit";
+    public const string c_fireButtonEnabledVariable = "Variables/Match/FireButtonEnabled";
+    public const string c_ability0ButtonEnabledVariable = "Variables/Match/Ability0ButtonEnabled";
+    public const string c_zoomButtonEnabledVariable = "Variables/Match/ZoomButtonEnabled";
     public const string c_diedEvent = "Events/Match/LocalPlayerDied";
 
     /// <summary>The local player's health, its maximum and health over maximum (0..1), for the HUD's bindings.</summary>
     public FloatVariableReference m_localPlayerHealthVariable = new() { m_variableDataAssetReference = new(c_healthVariable) };
     public FloatVariableReference m_localPlayerHealthMaxVariable = new() { m_variableDataAssetReference = new(c_healthMaxVariable) };
     public FloatVariableReference m_localPlayerHealthNormalizedVariable = new() { m_variableDataAssetReference = new(c_healthNormalizedVariable) };
+
+    /// <summary>Whether the fire, first ability and zoom buttons show; constants where no variable asset is named.</summary>
+    public BoolVariableReference m_fireButtonEnabled = new() { m_variableDataAssetReference = new(c_fireButtonEnabledVariable) };
+    public BoolVariableReference m_ability0ButtonEnabled = new() { m_variableDataAssetReference = new(c_ability0ButtonEnabledVariable) };
+    public BoolVariableReference m_zoomButtonEnabled = new() { m_variableDataAssetReference = new(c_zoomButtonEnabledVariable) };
 
     /// <summary>Raised with the reused hit payload whenever the local player takes damage.</summary>
     public DataAssetReference<HitGameEvent> m_localPlayerHitEvent = new(c_hitEvent);
@@ -39,6 +47,9 @@ public sealed class LocalPlayerState : Component
     [NonSerialized] private readonly WeaponHudValues[] m_weaponValues = CreateWeaponValues();
     [NonSerialized] private readonly float[] m_autoFireTimers = new float[c_maxWeapons];
     [NonSerialized] private bool m_onDiedEventSent;
+    [NonSerialized] private bool m_fireButtonShown;
+    [NonSerialized] private bool m_ability0ButtonShown;
+    [NonSerialized] private bool m_zoomButtonShown;
     [NonSerialized] private bool m_moveEnabled = true;
     [NonSerialized] private bool m_unspawning;
     [NonSerialized] private Vector3 m_moveDirection;
@@ -71,11 +82,36 @@ public sealed class LocalPlayerState : Component
 
     public bool IsDraggingGrenade { get; set; }
 
-    public bool FireButtonEnabled { get; private set; }
+    public bool FireButtonEnabled
+    {
+        get => m_fireButtonShown;
+        private set => m_fireButtonShown = Publish(m_fireButtonEnabled, value);
+    }
 
-    public bool Ability0ButtonEnabled { get; private set; }
+    public bool Ability0ButtonEnabled
+    {
+        get => m_ability0ButtonShown;
+        private set => m_ability0ButtonShown = Publish(m_ability0ButtonEnabled, value);
+    }
 
-    public bool ZoomButtonEnabled { get; private set; }
+    public bool ZoomButtonEnabled
+    {
+        get => m_zoomButtonShown;
+        private set => m_zoomButtonShown = Publish(m_zoomButtonEnabled, value);
+    }
+
+    /// <summary>
+    /// Writes a button flag's variable while this is the registered state (a state of an earlier life, destroyed
+    /// after the new one registered, leaves the shared variables to the new one).
+    /// </summary>
+    private bool Publish(BoolVariableReference variable, bool value)
+    {
+        if (ReferenceEquals(GameContext.LocalPlayerState, this))
+        {
+            variable.Value = value;
+        }
+        return value;
+    }
 
     public float LocalPlayerHealth { get; private set; }
 

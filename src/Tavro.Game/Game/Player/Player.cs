@@ -14,6 +14,7 @@ public sealed class Player : Component, IGameEntity
     public const string c_weaponVariables = "Data/Hud/LocalPlayerWeaponVariables";
     public const string c_crosshairTypeVariable = "Variables/Match/LocalPlayerCrosshairType";
     public const string c_firePrimaryWeaponEvent = "Events/Match/LocalPlayerFirePrimaryWeapon";
+    public const string c_otherPlayerHitEvent = "Events/Match/OtherPlayerHit";
 
     /// <summary>The HUD variables of the local player's weapons, written by <see cref="LocalPlayerState"/>.</summary>
     public DataAssetReference<WeaponVariableSetup> m_weaponVariablesRef = new(c_weaponVariables);
@@ -23,6 +24,12 @@ public sealed class Player : Component, IGameEntity
 
     /// <summary>Raised whenever the local player fires its primary weapon.</summary>
     public DataAssetReference<EmptyGameEvent> m_localPlayerFirePrimaryWeaponGameEventRef = new(c_firePrimaryWeaponEvent);
+
+    /// <summary>Raised with the reused payload whenever the local player's shot hurts this (other) player.</summary>
+    public DataAssetReference<HitGameEvent> m_otherPlayerHitEvent = new(c_otherPlayerHitEvent);
+
+    [NonSerialized] private readonly HitEventData m_otherPlayerHitEventData = new();
+    [NonSerialized] private EventHandler<HitEventArgs>? m_onHit;
 
     [NonSerialized] private PlayerInterpolation m_interpolation;
     [NonSerialized] private SimPlayer? m_simPlayer;
@@ -39,6 +46,8 @@ public sealed class Player : Component, IGameEntity
     public IntVariableReference LocalPlayerCrosshairType => m_localPlayerCrosshairTypeRef;
 
     public EmptyGameEvent? LocalPlayerFirePrimaryWeaponGameEvent => m_localPlayerFirePrimaryWeaponGameEventRef?.Get();
+
+    public HitGameEvent? OtherPlayerHitEvent => m_otherPlayerHitEvent?.Get();
 
     /// <summary>The sim id it is mapped under, or -1 while unmapped.</summary>
     public int SimId { get; set; } = -1;
@@ -105,8 +114,11 @@ public sealed class Player : Component, IGameEntity
     {
         ArgumentNullException.ThrowIfNull(simPlayer);
         PlayerFromSimIdLookup.AddPlayer(simPlayer.SimId, this);
+        UnsubscribeHit();
         m_simPlayer = simPlayer;
         m_isLocalHumanPlayer = simPlayer.IsLocalHumanPlayer;
+        m_onHit ??= OnHitEvent;
+        simPlayer.SimHitEvent += m_onHit;
         DisplayName = simPlayer.DisplayName ?? "";
         m_interpolation.FixedUpdate(simPlayer.Position, simPlayer.Yaw, simPlayer.Pitch, EngineTime.FixedTime);
         m_interpolation.FixedUpdate(simPlayer.Position, simPlayer.Yaw, simPlayer.Pitch, EngineTime.FixedTime);
@@ -200,8 +212,35 @@ public sealed class Player : Component, IGameEntity
         return child.Transform;
     }
 
+    /// <summary>A hit that the local player's shot dealt to this other player raises <see cref="OtherPlayerHitEvent"/>.</summary>
+    private void OnHitEvent(object? sender, HitEventArgs args)
+    {
+        if (args.damage == 0f || m_isLocalHumanPlayer || args.attacker is not SimPlayer { IsLocalHumanPlayer: true } attacker
+            || OtherPlayerHitEvent is not { } hitEvent)
+        {
+            return;
+        }
+        HitEventData data = m_otherPlayerHitEventData;
+        data.m_position = args.position;
+        data.m_direction = Vector3.UnitZ;
+        data.m_sourceTransform = attacker.Weapons is { Count: > 0 } weapons ? WeaponViews.Find(weapons[0])?.MuzzleTransform : null;
+        data.m_damage = args.damage;
+        data.m_headshot = args.damageType == DamageType.Headshot;
+        data.m_killed = args.killed;
+        hitEvent.Raise(data);
+    }
+
+    private void UnsubscribeHit()
+    {
+        if (m_simPlayer != null && m_onHit != null)
+        {
+            m_simPlayer.SimHitEvent -= m_onHit;
+        }
+    }
+
     protected override void OnDestroy()
     {
+        UnsubscribeHit();
         if (m_simPlayer != null)
         {
             PlayerFromSimIdLookup.RemovePlayer(m_simPlayer.SimId, this);

@@ -182,6 +182,8 @@ public sealed class KeyboardMousePlayTests : HostedTest
         Assert.Equal(primary.m_ammoCapacity, variables.GetPrimary()!.m_ammoCapacity.Value);
         Assert.Equal(primary.m_showManualFireButton, variables.GetPrimary()!.m_showManualFireButton.Value);
         Assert.Equal(GameContext.LocalPlayerState.GetWeaponValues(1).m_isReady, variables.GetSecondary()!.m_isReady.Value);
+        Assert.True(new BoolVariableReference { m_variableDataAssetReference = new(LocalPlayerState.c_fireButtonEnabledVariable) }.Value);
+        Assert.True(GameContext.LocalPlayerState.m_ability0ButtonEnabled.Value);
 
         var hits = new List<float>();
         int died = 0;
@@ -254,6 +256,42 @@ public sealed class KeyboardMousePlayTests : HostedTest
         Assert.Same(config.TeamData[enemyEntry], match.GetTeamData(config, friendly + 50));
         Assert.Same(match.GetTeamData(config, friendly), config.GetTeamDataBySimTeam(match, friendly));
         Assert.Equal("teamDataCfg", Assert.Throws<NullReferenceException>(() => match.GetTeamData(null!, friendly)).Message);
+    }
+
+    [Fact]
+    public void The_local_players_hits_on_others_raise_the_other_player_hit_asset_and_flash_the_crosshair()
+    {
+        UseShippedAssets("Events/Match");
+        StartRound();
+        SimPlayer local = SimSession.LocalSimPlayer!;
+        List<SimPlayer> bots = [.. SimGameContext.SimGame!.Players.Where(p => !ReferenceEquals(p, local))];
+        Assert.True(bots.Count >= 2);
+        var hits = new List<(float Damage, bool Killed)>();
+        Action<HitEventData> onHit = hit => hits.Add((hit.m_damage, hit.m_killed));
+        HitGameEvent otherHit = PlayerFromSimIdLookup.GetPlayerFromSimId(bots[0].SimId)!.OtherPlayerHitEvent!;
+        otherHit.RegisterListener(onHit);
+        MatchHudScreen hud = SceneObject.FindFirst<MatchHudScreen>()!;
+        try
+        {
+            bots[0].InvokeHitEvent(new HitEventArgs { attacker = bots[1], target = bots[0], damage = 10f });
+            local.InvokeHitEvent(new HitEventArgs { attacker = bots[1], target = local, damage = 10f });
+            bots[0].InvokeHitEvent(new HitEventArgs { attacker = local, target = bots[0], damage = 0f });
+            Host.Step();
+            Assert.Empty(hits);
+            Assert.False(hud.HitMarkerShown);
+
+            bots[0].InvokeHitEvent(new HitEventArgs { attacker = local, target = bots[0], damage = 25f, killed = true });
+            Host.Step();
+            Assert.Equal([(25f, true)], hits);
+            Assert.True(hud.HitMarkerShown);
+
+            Host.Step(30);
+            Assert.False(hud.HitMarkerShown);
+        }
+        finally
+        {
+            otherHit.UnregisterListener(onHit);
+        }
     }
 
     /// <summary>Copies folders of the shipped content into this test's own content root.</summary>

@@ -17,6 +17,7 @@ public sealed class MatchHudScreen : Component
 {
     public const float c_damageIndicatorSeconds = 1.2f;
     public const float c_killCamSeconds = 2.5f;
+    public const float c_hitMarkerSeconds = 0.2f;
     private const float c_indicatorRadius = 150f;
     private const int c_maxScoreboardRows = 16;
     private const int c_maxBuffs = 4;
@@ -30,6 +31,9 @@ public sealed class MatchHudScreen : Component
     private static readonly Color s_enemy = new(1f, 0.35f, 0.3f, 1f);
     private static readonly Color s_local = new(1f, 0.82f, 0.35f, 1f);
     private static readonly Color s_damage = new(1f, 0.15f, 0.1f, 1f);
+    private static readonly Color s_crosshair = new(1f, 1f, 1f, 0.85f);
+    private static readonly Color s_hitMarker = new(1f, 0.32f, 0.25f, 1f);
+    private static readonly Color s_killMarker = new(1f, 0.85f, 0.2f, 1f);
     // The score bar's panels take the team tints; dimmed so the white and team-coloured digits stay readable.
     private static readonly Color s_scorePanelTint = new(0.42f, 0.42f, 0.42f, 0.85f);
 
@@ -80,6 +84,12 @@ public sealed class MatchHudScreen : Component
     [NonSerialized] private readonly IntVariableReference m_crosshairType = new() { m_variableDataAssetReference = new(Player.c_crosshairTypeVariable) };
     [NonSerialized] private readonly RectTransform[] m_crosshairTicks = new RectTransform[4];
     [NonSerialized] private int m_shownCrosshair = -1;
+    [NonSerialized] private readonly Image[] m_crosshairImages = new Image[4];
+    [NonSerialized] private readonly DataAssetReference<HitGameEvent> m_otherPlayerHitEvent = new(Player.c_otherPlayerHitEvent);
+    [NonSerialized] private Action<HitEventData>? m_onOtherPlayerHit;
+    [NonSerialized] private float m_hitMarkerLeft;
+    [NonSerialized] private int m_shownHitMarker;
+    [NonSerialized] private bool m_hitMarkerKill;
     [NonSerialized] private readonly Dictionary<BuffType, string> m_buffNames = new();
 
     public DesktopMatchControls? Controls => m_controls;
@@ -161,7 +171,7 @@ public sealed class MatchHudScreen : Component
         {
             m_crosshairTicks[i] = HudLayout.Rect(root, "CrosshairTick" + i.ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero,
                 new Vector2(0.5f, 0.5f));
-            HudLayout.Panel(m_crosshairTicks[i], new Color(1f, 1f, 1f, 0.85f));
+            m_crosshairImages[i] = HudLayout.Panel(m_crosshairTicks[i], s_crosshair);
         }
         UpdateCrosshair();
         m_marker = HudLayout.Rect(root, "TargetMarker", Vector2.Zero, Vector2.Zero, new Vector2(34f, 34f), new Vector2(0.5f, 0.5f));
@@ -171,6 +181,14 @@ public sealed class MatchHudScreen : Component
         // Every hit of the local player, whichever life of the local player state raised it.
         m_onHit = ShowDamage;
         m_localPlayerHitEvent.Get()?.RegisterListener(m_onHit);
+        // The local player's own hits on others turn the crosshair red for a moment (a kill, gold).
+        m_onOtherPlayerHit = hit =>
+        {
+            m_hitMarkerLeft = c_hitMarkerSeconds;
+            m_shownHitMarker = 0;
+            m_hitMarkerKill = hit.m_killed;
+        };
+        m_otherPlayerHitEvent.Get()?.RegisterListener(m_onOtherPlayerHit);
 
         BuildStatus(root);
         BuildButtons(root, rotate);
@@ -548,6 +566,7 @@ public sealed class MatchHudScreen : Component
         UpdateButtons();
         UpdateFireButton(state, local);
         UpdateCrosshair();
+        UpdateHitMarker(EngineTime.UnscaledDeltaTime);
         UpdateScoreBar();
         UpdateInteractionPrompt();
         UpdateMarker();
@@ -645,6 +664,26 @@ public sealed class MatchHudScreen : Component
             m_crosshairTicks[i].SizeDelta = vertical ? new Vector2(thickness, length) : new Vector2(length, thickness);
         }
     }
+
+    /// <summary>The crosshair's colour: red (gold for a kill) while a hit of the local player's is fresh, else white.</summary>
+    private void UpdateHitMarker(float deltaTime)
+    {
+        int state = m_hitMarkerLeft > 0f ? (m_hitMarkerKill ? 2 : 1) : 3;
+        m_hitMarkerLeft -= deltaTime;
+        if (state == m_shownHitMarker)
+        {
+            return;
+        }
+        m_shownHitMarker = state;
+        Color color = state == 2 ? s_killMarker : state == 1 ? s_hitMarker : s_crosshair;
+        for (int i = 0; i < m_crosshairImages.Length; i++)
+        {
+            m_crosshairImages[i].Color = color;
+        }
+    }
+
+    /// <summary>True while the crosshair shows a fresh hit.</summary>
+    public bool HitMarkerShown => m_shownHitMarker is 1 or 2;
 
     /// <summary>The gap from the centre, the length and the thickness of a crosshair's ticks, reference pixels.</summary>
     public static (float Gap, float Length, float Thickness) CrosshairShape(CrosshairType type) => type switch
@@ -826,6 +865,10 @@ public sealed class MatchHudScreen : Component
         if (m_onHit != null && m_localPlayerHitEvent.Get() is { } hitEvent)
         {
             hitEvent.UnregisterListener(m_onHit);
+        }
+        if (m_onOtherPlayerHit != null && m_otherPlayerHitEvent.Get() is { } otherHit)
+        {
+            otherHit.UnregisterListener(m_onOtherPlayerHit);
         }
     }
 }
