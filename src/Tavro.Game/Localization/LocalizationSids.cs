@@ -347,6 +347,7 @@ public static class LocalizationSids
     public const string SID_OPT_CAT_DEBUG = "SID_OPT_CAT_DEBUG";
     public const string SID_OPT_BUILDINFOENABLED = "SID_OPT_BUILDINFOENABLED";
     public const string SID_OPT_AUTOFIRE = "SID_OPT_AUTOFIRE";
+    public const string SID_OPT_FLOATINGSTICK = "SID_OPT_FLOATINGSTICK";
     public const string SID_OPT_CAT_OTHER = "SID_OPT_CAT_OTHER";
     public const string SID_GAME_UPDATE_AVAILABLE_TITLE = "SID_GAME_UPDATE_AVAILABLE_TITLE";
     public const string SID_GAME_UPDATE_AVAILABLE_BODY = "SID_GAME_UPDATE_AVAILABLE_BODY";

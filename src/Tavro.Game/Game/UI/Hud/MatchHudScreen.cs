@@ -101,6 +101,11 @@ public sealed class MatchHudScreen : Component
     public ImportantMessageOnScreenUI? Messages => m_messages;
 
     public const string c_rotateSensitivitySetting = "RotateSensitivity";
+    public const string c_floatingStickSetting = "FloatingStick";
+    public const string c_floatingStickRunningVariable = "Variables/Match/IsDPadActive";
+
+    /// <summary>The floating move stick, when the user's setting asks for it.</summary>
+    public DPad? FloatingStick => m_controls?.FloatingStick;
 
     protected override void OnStart()
     {
@@ -132,7 +137,9 @@ public sealed class MatchHudScreen : Component
 
         // The pads lie under everything else: the left part of the screen moves, the right part aims.
         RectTransform movePad = HudLayout.Fill(root, "MovePad", Vector2.Zero, new Vector2(0.4f, 1f));
-        HudLayout.Panel(movePad, new Color(0f, 0f, 0f, 0f), raycast: true);
+        // With the floating stick the left part of the screen is left to it: the move pad takes no touches there.
+        bool floatingStick = UserSettings.FindSetting(c_floatingStickSetting) is UserSettingBool { Value: true };
+        HudLayout.Panel(movePad, new Color(0f, 0f, 0f, 0f), raycast: !floatingStick);
         UIPlayerMove move = movePad.SceneObject.AddComponent<UIPlayerMove>();
         RectTransform rotatePad = HudLayout.Fill(root, "RotatePad", new Vector2(0.4f, 0f), Vector2.One);
         HudLayout.Panel(rotatePad, new Color(0f, 0f, 0f, 0f), raycast: true);
@@ -144,6 +151,10 @@ public sealed class MatchHudScreen : Component
         m_controls = SceneObject.AddComponent<DesktopMatchControls>();
         m_controls.MovePad = move;
         m_controls.RotatePad = rotate;
+        if (floatingStick)
+        {
+            m_controls.FloatingStick = BuildFloatingStick(root);
+        }
         m_tracking = SceneObject.AddComponent<EnemyTrackingViewModel>();
         SceneObject.AddComponent<TapToWalkInput>().MovePad = move;
         m_activeBuffs = SceneObject.AddComponent<ActiveBuffUI>();
@@ -472,6 +483,27 @@ public sealed class MatchHudScreen : Component
         RectTransform target = HudLayout.Rect(side.Transform, "Target", new Vector2(0.5f, 0f), new Vector2(8f, 3f), new Vector2(40f, 22f), new Vector2(0f, 0f));
         team.m_maxScoreText = HudLayout.Label(target, "", 15f, HorizontalTextAlignment.Left, color: new Color(1f, 1f, 1f, 0.7f));
         return team;
+    }
+
+    /// <summary>The floating stick: a ring and a knob, invisible until a drag on the left of the screen fades them in.</summary>
+    private static DPad BuildFloatingStick(Transform root)
+    {
+        RectTransform ring = HudLayout.Rect(root, "FloatingStick", Vector2.Zero, new Vector2(200f, 200f), new Vector2(170f, 170f), new Vector2(0.5f, 0.5f));
+        Image ringImage = HudLayout.Panel(ring, new Color(0.85f, 0.9f, 1f, 0f));
+        // The fades drive the colour's alpha; the tint keeps the faded-in ring see-through.
+        ringImage.Tint = new Color(1f, 1f, 1f, 0.3f);
+        RectTransform knob = HudLayout.Rect(ring.Transform, "Knob", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64f, 64f), new Vector2(0.5f, 0.5f));
+        Image knobImage = HudLayout.Panel(knob, new Color(1f, 0.82f, 0.35f, 0f));
+        knobImage.Tint = new Color(1f, 1f, 1f, 0.8f);
+        var stickObject = new SceneObject("Floating Stick");
+        stickObject.Transform.SetParent(root, keepWorldPlacement: false);
+        stickObject.SetActive(false);
+        DPad stick = stickObject.AddComponent<DPad>();
+        stick.m_padBase = ringImage;
+        stick.m_padDot = knobImage;
+        stick.m_isPlayerRunning = ContentResources.Load<BoolVariable>(c_floatingStickRunningVariable);
+        stickObject.SetActive(true);
+        return stick;
     }
 
     /// <summary>The tag the fire button carries.</summary>
