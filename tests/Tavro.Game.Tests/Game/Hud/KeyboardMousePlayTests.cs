@@ -93,22 +93,9 @@ public sealed class KeyboardMousePlayTests : HostedTest
         }
 
         // Walk at the bots with fire held, turning with the arrow keys until one is hit.
-        Tavro.Engine.Input.State.InjectKey(KeyCode.W, true);
         Tavro.Engine.Input.State.InjectKey(KeyCode.F, true);
-        for (int i = 0; i < 60 * 40 && hits == 0; i++)
-        {
-            SimPlayer? enemy = MatchAutopilot.NearestEnemy(local, SimGameContext.SimGame!, out _);
-            bool turnRight = enemy != null && Vector3.Cross(GameContext.LocalPlayer!.Transform.Forward, enemy.Position - local.Position).Y > 0f;
-            Tavro.Engine.Input.State.InjectKey(KeyCode.RightArrow, enemy != null && turnRight);
-            Tavro.Engine.Input.State.InjectKey(KeyCode.LeftArrow, enemy != null && !turnRight);
-            Host.Step();
-            FollowLocalPlayer();
-            m_trackedFrames += GameContext.TrackedEntity != null ? 1 : 0;
-        }
-        Tavro.Engine.Input.State.InjectKey(KeyCode.W, false);
+        WalkAtTheBots(local, () => hits > 0, () => m_trackedFrames += GameContext.TrackedEntity != null ? 1 : 0);
         Tavro.Engine.Input.State.InjectKey(KeyCode.F, false);
-        Tavro.Engine.Input.State.InjectKey(KeyCode.RightArrow, false);
-        Tavro.Engine.Input.State.InjectKey(KeyCode.LeftArrow, false);
 
         Assert.True(m_trackedFrames > 0, "turning to the bots put one under the aim");
         Assert.True(hits > 0, "a shot hit a bot");
@@ -139,20 +126,7 @@ public sealed class KeyboardMousePlayTests : HostedTest
         float lowestTimer = float.MaxValue;
 
         // Walk at the bots, turning to the nearest, without touching fire.
-        Tavro.Engine.Input.State.InjectKey(KeyCode.W, true);
-        for (int i = 0; i < 60 * 40 && hits == 0; i++)
-        {
-            SimPlayer? enemy = MatchAutopilot.NearestEnemy(local, SimGameContext.SimGame!, out _);
-            bool turnRight = enemy != null && Vector3.Cross(GameContext.LocalPlayer!.Transform.Forward, enemy.Position - local.Position).Y > 0f;
-            Tavro.Engine.Input.State.InjectKey(KeyCode.RightArrow, enemy != null && turnRight);
-            Tavro.Engine.Input.State.InjectKey(KeyCode.LeftArrow, enemy != null && !turnRight);
-            Host.Step();
-            FollowLocalPlayer();
-            lowestTimer = MathF.Min(lowestTimer, primary.AutoFireTimer);
-        }
-        Tavro.Engine.Input.State.InjectKey(KeyCode.W, false);
-        Tavro.Engine.Input.State.InjectKey(KeyCode.RightArrow, false);
-        Tavro.Engine.Input.State.InjectKey(KeyCode.LeftArrow, false);
+        WalkAtTheBots(local, () => hits > 0, () => lowestTimer = MathF.Min(lowestTimer, primary.AutoFireTimer));
         Host.Step();
 
         Assert.Equal(autofire, hits > 0);
@@ -307,6 +281,25 @@ public sealed class KeyboardMousePlayTests : HostedTest
                 File.Copy(file, target, overwrite: true);
             }
         }
+    }
+
+    /// <summary>Holds W and turns with the arrow keys to the nearest bot, frame by frame for up to 40 s, until <paramref name="done"/>.</summary>
+    private void WalkAtTheBots(SimPlayer local, Func<bool> done, Action everyFrame)
+    {
+        Tavro.Engine.Input.State.InjectKey(KeyCode.W, true);
+        for (int i = 0; i < 60 * 40 && !done(); i++)
+        {
+            SimPlayer? enemy = MatchAutopilot.NearestEnemy(local, SimGameContext.SimGame!, out _);
+            bool turnRight = enemy != null && Vector3.Cross(GameContext.LocalPlayer!.Transform.Forward, enemy.Position - local.Position).Y > 0f;
+            Tavro.Engine.Input.State.InjectKey(KeyCode.RightArrow, enemy != null && turnRight);
+            Tavro.Engine.Input.State.InjectKey(KeyCode.LeftArrow, enemy != null && !turnRight);
+            Host.Step();
+            FollowLocalPlayer();
+            everyFrame();
+        }
+        Tavro.Engine.Input.State.InjectKey(KeyCode.W, false);
+        Tavro.Engine.Input.State.InjectKey(KeyCode.RightArrow, false);
+        Tavro.Engine.Input.State.InjectKey(KeyCode.LeftArrow, false);
     }
 
     /// <summary>The entries one call queues, in order (the queue is emptied first).</summary>
