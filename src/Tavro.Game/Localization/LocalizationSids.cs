@@ -347,6 +347,7 @@ public static class LocalizationSids
     public const string SID_OPT_CAT_DEBUG = "SID_OPT_CAT_DEBUG";
     public const string SID_OPT_BUILDINFOENABLED = "SID_OPT_BUILDINFOENABLED";
     public const string SID_OPT_AUTOFIRE = "SID_OPT_AUTOFIRE";
+    public const string SID_OPT_FLOATINGSTICK = "SID_OPT_FLOATINGSTICK";
     public const string SID_OPT_CAT_OTHER = "SID_OPT_CAT_OTHER";
     public const string SID_GAME_UPDATE_AVAILABLE_TITLE = "SID_GAME_UPDATE_AVAILABLE_TITLE";
     public const string SID_GAME_UPDATE_AVAILABLE_BODY = "SID_GAME_UPDATE_AVAILABLE_BODY";
@@ -1110,6 +1111,8 @@ public static class LocalizationSids
     public const string SID_HUD_BUFF_INVINCIBILITY = "SID_HUD_BUFF_INVINCIBILITY";
     public const string SID_HUD_BUFF_RUSHFORWARD = "SID_HUD_BUFF_RUSHFORWARD";
     public const string SID_HUD_SUICIDE = "SID_HUD_SUICIDE";
+    public const string SID_HUD_ELIMINATED_BY_EXPLOSION = "SID_HUD_ELIMINATED_BY_EXPLOSION";
+    public const string SID_HUD_ELIMINATED = "SID_HUD_ELIMINATED";
     public const string SID_HUD_KILL_CAMERA = "SID_HUD_KILL_CAMERA";
     public const string SID_ROTATESENSITIVITY = "SID_ROTATESENSITIVITY";
     public const string SID_CONTROLS = "SID_CONTROLS";
