@@ -294,11 +294,31 @@ public sealed class AudioSystem : Singleton<AudioSystem>
 
     public void FadeOutActiveMusic() => FadeOutActiveMusicAsync(DestroyCancellationToken).FireAndForget(this);
 
+    /// <summary>Fades the playing music out, after any music change under way (so a cross-fade is never cut in half).</summary>
     public async Task FadeOutActiveMusicAsync(CancellationToken token)
     {
-        if (HasMusicSources())
+        if (!HasMusicSources())
         {
+            return;
+        }
+
+        bool locked = false;
+        try
+        {
+            await WaitForMusicLock(token);
+            m_musicAudioSourceBusy = true;
+            locked = true;
             await FadeOutMusicAsync(GetActiveMusicAudioSource(), token);
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        finally
+        {
+            if (locked)
+            {
+                m_musicAudioSourceBusy = false;
+            }
         }
     }
 

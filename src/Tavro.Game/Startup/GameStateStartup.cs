@@ -139,7 +139,13 @@ public sealed class GameStateStartup : GameState
                 break;
             case StartupStep.FadeOut when m_stepFrames >= c_fadeOutFrames:
                 EnterState(StartupStep.Done);
-                client.StateMachine.EnterState(BranchSettings.Instance?.m_stateAfterStartup ?? m_stateAfterStartup);
+                // The first scene was read while the player signed in; it shows now that the start-up has faded out.
+                client.IsStartupReadyToShutdown = true;
+                if (!client.LoadFirstScene())
+                {
+                    client.StateMachine.EnterState(BranchSettings.Instance?.m_stateAfterStartup ?? m_stateAfterStartup);
+                }
+
                 break;
         }
 
@@ -306,6 +312,8 @@ public sealed class GameStateStartup : GameState
 
         AssetStore.AddCatalog(download.Catalog!.Folder);
         client.IsWaitingForRemoteContent = false;
+        // With the remote content in place the first scene can be read and built while the sign-in runs.
+        client.LoadFirstScene();
     }
 
     /// <summary>
