@@ -2,6 +2,7 @@ using tavro;
 using Tavro.Core;
 using Tavro.Engine;
 using Tavro.Game.Tests.DataBinding;
+using Tavro.Platform.Backend;
 
 namespace Tavro.Game.Tests.Startup;
 
@@ -137,5 +138,27 @@ public sealed class GameClientHandOverTests : IDisposable
     public void The_shipped_states_play_the_frontends_or_the_matchs_music(GameStateMachine.GameStateType state, string? music)
     {
         Assert.Equal(music, m_client.ConfigurationOf(state)!.Music?.Name);
+    }
+
+    [Fact]
+    public void The_inventory_bindings_take_the_signed_in_players_inventory_and_follow_a_new_player()
+    {
+        using var backend = new BackendServiceClient(new Uri("http://127.0.0.1:9"));
+        GameUser first = new(new AuthenticationService(backend, Path.GetTempPath()), tavro.Environment.Prod);
+        m_client.User = first;
+        var notices = new List<string?>();
+        PlayerInventoryUI bindings = new SceneObject("Inventory").AddComponent<PlayerInventoryUI>();
+        bindings.PropertyChanged += (_, e) => notices.Add(e.PropertyName);
+
+        Assert.Same(first.PlayerInventory, bindings.Inventory);
+        Assert.Same(first.PlayerInventory.Items, bindings.Items);
+        Assert.Same(first.PlayerInventory.Selection, bindings.Selection);
+        Assert.False(bindings.Refresh());
+
+        GameUser second = new(new AuthenticationService(backend, Path.GetTempPath()), tavro.Environment.Prod);
+        m_client.User = second;
+        Assert.True(bindings.Refresh());
+        Assert.Same(second.PlayerInventory, bindings.Inventory);
+        Assert.Equal([nameof(PlayerInventoryUI.Inventory), nameof(PlayerInventoryUI.Items), nameof(PlayerInventoryUI.Selection)], notices);
     }
 }
