@@ -31,6 +31,11 @@ public sealed partial class GameClient
     /// <summary>Raised when the client's object is destroyed.</summary>
     public event Action OnDestroyEvent = static () => { };
 
+    /// <summary>The loading picture of the scene transition while the first scene loads; none shows no picture.</summary>
+    public Sprite? m_loadingImageAfterStartup;
+
+    public Sprite? LoadingImageAfterStartup => m_loadingImageAfterStartup;
+
     /// <summary>Set by the start-up once it has faded out: the first scene may now be shown.</summary>
     public bool IsStartupReadyToShutdown { get; set; }
 
@@ -68,6 +73,11 @@ public sealed partial class GameClient
         if (ScenePathOf(configuration, state) is not { } path)
         {
             return false;
+        }
+
+        if (SceneTransition.GetInstance() is { } fade)
+        {
+            fade.LoadingImage = LoadingImageAfterStartup;
         }
 
         Scenes.BackgroundLoadingPriority = LoadingPriority.High;
