@@ -1,5 +1,4 @@
 using tavro;
-using Tavro.Core;
 using Tavro.Engine;
 using Tavro.Game.Tests.DataBinding;
 using Tavro.Platform.Backend;
@@ -13,25 +12,19 @@ namespace Tavro.Game.Tests.Startup;
 [Collection(EngineHostCollection.Name)]
 public sealed class GameClientHandOverTests : IDisposable
 {
+    private readonly ShippedClientHost m_shipped = new();
     private readonly HeadlessHost m_host;
     private readonly GameClient m_client;
-    private readonly List<GameStateMachine.GameStateType> m_entered = new();
+    private readonly List<GameStateMachine.GameStateType> m_entered;
 
     public GameClientHandOverTests()
     {
-        StaticResets.ResetAll();
-        m_host = new HeadlessHost(contentRoot: Path.Combine(AppContext.BaseDirectory, "content"), maximumDeltaTime: 0.25f);
-        GameClient.HostEnvironment = new TaskCompletionSource<EnvironmentValues>().Task;
-        m_client = new SceneObject("Client").AddComponent<GameClient>();
-        m_host.Step(0.1f);
-        m_client.StateMachine.OnEnterState += m_entered.Add;
+        m_host = m_shipped.Host;
+        m_client = m_shipped.Client;
+        m_entered = m_shipped.Entered;
     }
 
-    public void Dispose()
-    {
-        m_host.Dispose();
-        StaticResets.ResetAll();
-    }
+    public void Dispose() => m_shipped.Dispose();
 
     [Fact]
     public void Waiting_for_the_remote_content_ends_on_the_frame_after_the_start_up_has_it()
