@@ -1366,4 +1366,6 @@ public static class LocalizationSids
     public const string SID_SETTINGS_PROFILER_PRESET_HEROES = "SID_SETTINGS_PROFILER_PRESET_HEROES";
     public const string SID_HUD_ONE_MINUTE_LEFT = "SID_HUD_ONE_MINUTE_LEFT";
     public const string SID_HUD_TEN_SECONDS_LEFT = "SID_HUD_TEN_SECONDS_LEFT";
+    public const string SID_PROFILE_INVENTORY = "SID_PROFILE_INVENTORY";
+    public const string SID_PROFILE_INVENTORY_EMPTY = "SID_PROFILE_INVENTORY_EMPTY";
 }

@@ -42,6 +42,7 @@ public sealed class FrontendHome : Tavro.Engine.Component
     [NonSerialized] private StoreScreen? m_storeScreen;
     [NonSerialized] private HeroesView? m_heroesView;
     [NonSerialized] private NewsView? m_newsView;
+    [NonSerialized] private InventoryPanel? m_inventoryPanel;
     [NonSerialized] private RewardsView? m_rewardsView;
     [NonSerialized] private SurveyView? m_surveys;
     [NonSerialized] private RectTransform? m_content;
@@ -113,6 +114,7 @@ public sealed class FrontendHome : Tavro.Engine.Component
         }
 
         m_profileView?.Refresh();
+        m_inventoryPanel?.Refresh();
         m_heroesView?.Refresh();
         m_rewardsView?.Refresh();
     }
@@ -166,6 +168,7 @@ public sealed class FrontendHome : Tavro.Engine.Component
         m_views["Heroes"] = heroes;
         RectTransform profile = HomeUi.Stretch(content.Transform, "ProfileView", Vector2.Zero, Vector2.One);
         m_profileView = new ProfileView(profile, m_profile!, user);
+        m_inventoryPanel = new InventoryPanel(profile, GetComponent<PlayerInventoryUI>() ?? SceneObject.AddComponent<PlayerInventoryUI>());
         m_views["Profile"] = profile;
         RectTransform news = HomeUi.Stretch(content.Transform, "NewsView", Vector2.Zero, Vector2.One);
         m_newsView = new NewsView(news, user);
