@@ -29,6 +29,9 @@ public sealed class EndOfRoundFlow : Component
     [NonSerialized] private readonly EndOfRoundSteps m_steps = new();
     [NonSerialized] private readonly RoundRewardsViewModel m_rewards = new();
     [NonSerialized] private readonly List<RewardCardView> m_cards = [];
+    [NonSerialized] private readonly List<RectTransform> m_cardSlots = [];
+    [NonSerialized] private ScrollRect? m_rewardScroll;
+    [NonSerialized] private CancellationTokenSource? m_glide;
     [NonSerialized] private readonly List<PlacedHero> m_heroes = [];
     [NonSerialized] private readonly Random m_random = new();
     [NonSerialized] private RectTransform? m_root;
@@ -190,22 +193,41 @@ public sealed class EndOfRoundFlow : Component
         m_rewards.SetRewards(State!.EndOfRoundRewards, code => config?.GetResource(code), id => GameClientConfig.GetPlayFabCatalogItemFromItemId(id, client?.PlayFabTitleData),
             id => config?.GetHeroData(id) is { } hero ? Hero.CatalogItemOf(hero) : null);
         m_cards.Clear();
+        m_cardSlots.Clear();
         const float width = 190f;
         const float gap = 26f;
-        float left = -((m_rewards.Rewards.Count * width) + ((m_rewards.Rewards.Count - 1) * gap)) * 0.5f;
-        for (int i = 0; i < m_rewards.Rewards.Count; i++)
+        const float viewportWidth = 1100f;
+        int count = m_rewards.Rewards.Count;
+        float rowWidth = (count * width) + (Math.Max(0, count - 1) * gap) + (2f * gap);
+        // The row scrolls sideways inside its viewport when it is wider; a narrower one stands centred.
+        RectTransform viewport = HomeUi.Rect(screen.Transform, "RewardRow", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(viewportWidth, 290f));
+        viewport.Pivot = new Vector2(0.5f, 0.5f);
+        viewport.SceneObject.AddComponent<RectMask>();
+        RectTransform content = HomeUi.Rect(viewport.Transform, "RewardRowContent", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(Math.Max(rowWidth, viewportWidth), 290f));
+        content.Pivot = new Vector2(0f, 0.5f);
+        m_rewardScroll = viewport.SceneObject.AddComponent<ScrollRect>();
+        m_rewardScroll.Content = content;
+        m_rewardScroll.Vertical = false;
+        float left = (Math.Max(rowWidth, viewportWidth) - rowWidth) * 0.5f + gap;
+        for (int i = 0; i < count; i++)
         {
             RoundRewardViewModel card = m_rewards.Rewards[i];
-            var slot = HomeUi.Rect(screen.Transform, "RewardCard_" + i.ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 0.5f), new Vector2(left + (i * (width + gap)) + (width * 0.5f), 10f),
+            var slot = HomeUi.Rect(content.Transform, "RewardCard_" + i.ToString(CultureInfo.InvariantCulture), new Vector2(0f, 0.5f), new Vector2(left + (i * (width + gap)) + (width * 0.5f), 0f),
                 new Vector2(width, 250f));
             slot.Pivot = new Vector2(0.5f, 0.5f);
+            m_cardSlots.Add(slot);
             m_cards.Add(RewardCardView.Build(slot, card, width));
         }
     }
 
     private void TickCards(float dt)
     {
-        m_rewards.Tick(dt);
+        int turning = m_rewards.Tick(dt);
+        if (turning >= 0 && turning < m_cardSlots.Count && m_rewardScroll is not null)
+        {
+            m_rewards.CenterScrollViewOnRewardAsync(m_rewardScroll, m_cardSlots[turning], TaskUtil.RefreshToken(ref m_glide)).FireAndForget(this);
+        }
+
         for (int i = 0; i < m_cards.Count; i++)
         {
             m_cards[i].Tick(dt);
@@ -301,7 +323,11 @@ public sealed class EndOfRoundFlow : Component
         m_stageHeroes = null;
     }
 
-    protected override void OnDestroy() => RemoveStage();
+    protected override void OnDestroy()
+    {
+        TaskUtil.KillTokenSource(ref m_glide);
+        RemoveStage();
+    }
 
     private void ShowScoreboard(EndOfRoundData data)
     {
