@@ -41,6 +41,8 @@ public sealed class EndOfRoundFlow : Component
     [NonSerialized] private float m_sinceEnd = -1f;
     [NonSerialized] private float m_presentationTime;
     [NonSerialized] private int m_posed;
+    [NonSerialized] private EndOfRoundDataProvider? m_provider;
+    [NonSerialized] private TextLabel? m_nextRound;
     [NonSerialized] private RectTransform? m_view;
     [NonSerialized] private SceneObject? m_stage;
     [NonSerialized] private EndOfRoundPlayerPresentationLoadHeroes? m_stageHeroes;
@@ -70,6 +72,7 @@ public sealed class EndOfRoundFlow : Component
         }
 
         float dt = EngineTime.UnscaledDeltaTime;
+        KeepProvider(data);
         if (m_steps.Current == EndOfRoundStep.None)
         {
             m_sinceEnd = m_sinceEnd < 0f ? 0f : m_sinceEnd + dt;
@@ -90,6 +93,24 @@ public sealed class EndOfRoundFlow : Component
             case EndOfRoundStep.Presentation:
                 TickPresentation(dt);
                 break;
+        }
+    }
+
+    /// <summary>The provider beside this flow holds the round's data and rewards and counts down to the next round.</summary>
+    public EndOfRoundDataProvider? Provider => m_provider;
+
+    private void KeepProvider(EndOfRoundData data)
+    {
+        m_provider ??= GetComponent<EndOfRoundDataProvider>() ?? SceneObject.AddComponent<EndOfRoundDataProvider>();
+        if (!ReferenceEquals(m_provider.Data, data))
+        {
+            m_provider.OnEndOfRoundData(data);
+        }
+
+        m_provider.RewardsData = State?.EndOfRoundRewards;
+        if (m_nextRound is not null && EngineObject.Exists(m_nextRound))
+        {
+            m_nextRound.Text = m_provider.NextRoundStartsInText;
         }
     }
 
@@ -118,6 +139,7 @@ public sealed class EndOfRoundFlow : Component
                 ShowScoreboard(data);
                 break;
             case EndOfRoundStep.Done:
+                m_provider?.OnEndOfRoundEnd();
                 if (ReturnsToFrontend && GameClient.Instance is { } client)
                 {
                     client.StateMachine.EnterState(GameStateMachine.GameStateType.Velmar_Frontend);
@@ -153,6 +175,10 @@ public sealed class EndOfRoundFlow : Component
         m_title = HomeUi.Label(HomeUi.Rect(m_screen.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(900f, 90f)), title, 44f, HorizontalTextAlignment.Center,
             bold: true, color: HomeUi.s_gold);
         bool last = m_steps.Current == EndOfRoundStep.Scoreboard;
+        // A session that goes on shows the countdown to its next round; a round alone returns home instead.
+        m_nextRound = ReturnsToFrontend ? null
+            : HomeUi.Label(HomeUi.Rect(m_screen.Transform, "NextRoundStartsIn", new Vector2(1f, 0f), new Vector2(-40f, 50f), new Vector2(320f, 40f)), m_provider?.NextRoundStartsInText ?? "", 24f,
+                HorizontalTextAlignment.Right, bold: true, color: HomeUi.s_muted);
         string caption = HomeUi.Localize(last && ReturnsToFrontend ? LocalizationSids.SID_EOR_TO_HOME : LocalizationSids.SID_CONTINUE);
         m_continue = HomeUi.Button(m_screen.Transform, "EndOfRoundContinueButton", caption, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(260f, 58f), Next, HomeUi.s_accent, 26f);
         return m_screen;

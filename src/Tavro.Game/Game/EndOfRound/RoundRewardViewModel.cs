@@ -154,6 +154,21 @@ public class RoundRewardViewModel
 
     public int RarityIndex => Rarity?.m_rarityIndex ?? 0;
 
+    /// <summary>The rarity's card icon; none without rarity.</summary>
+    public Sprite? RarityIcon => Rarity?.m_cardIcon;
+
+    /// <summary>The rarity's localised name; empty without rarity.</summary>
+    public string RarityText => Rarity?.LocalizedDisplayName ?? "";
+
+    public bool IsLegendary => Rarity?.m_rarityIndex == 3;
+
+    public bool IsEpic => Rarity?.m_rarityIndex == 2;
+
+    public bool IsRare => Rarity?.m_rarityIndex == 1;
+
+    /// <summary>Rarity index 0, or no rarity at all.</summary>
+    public bool IsCommon => Rarity is null || Rarity.m_rarityIndex == 0;
+
     public bool PerformReveal { get; private set; }
 
     public bool Revealed { get; private set; }

@@ -101,4 +101,20 @@ public sealed class RewardCardProgressTests : IDisposable
         Assert.False(new RoundRewardViewModel(null, false, 0f, "50 Gold", null, null, 50, false, null, true, false).ShowProgress);
         Assert.Equal(-1f, Card("Config/PlayFab/Items/BoxField", 1).ProgressNormalized);
     }
+
+    [Theory]
+    [InlineData(null, false, false, false, true)]
+    [InlineData(0, false, false, false, true)]
+    [InlineData(1, false, false, true, false)]
+    [InlineData(2, false, true, false, false)]
+    [InlineData(3, true, false, false, false)]
+    public void A_card_names_its_rarity_by_index(int? index, bool legendary, bool epic, bool rare, bool common)
+    {
+        Rarity? rarity = index is { } i ? new Rarity { m_rarityIndex = i, m_displayName = "Shiny" } : null;
+
+        var card = new RoundRewardViewModel(null, false, 0f, "card", null, null, 1, false, rarity, true, false);
+
+        Assert.Equal((legendary, epic, rare, common), (card.IsLegendary, card.IsEpic, card.IsRare, card.IsCommon));
+        Assert.Equal(index is null ? "" : "Shiny", card.RarityText);
+    }
 }
