@@ -1,3 +1,5 @@
+using tavro.Network.MP.Messages.Generated;
+
 namespace tavro;
 
 /// <summary>What the end-of-round screens show: one row per player in rank order, the winner and the team kills.</summary>
@@ -118,4 +120,27 @@ public sealed class EndOfRoundData
     public int FriendlyTeamKills => m_friendlyTeamKills;
 
     public int EnemyTeamKills => m_enemyTeamKills;
+
+    /// <summary>
+    /// The round as an end-of-round message, for starting the end-of-round screens on demand: a round time of 666,
+    /// the winning team, and each line's id, figures and name (hero index and team 0, no backend id or avatar).
+    /// </summary>
+    public SystemMessages.EndOfRoundData ToSystemMessage()
+    {
+        var lines = new EorPlayerData?[m_players.Count];
+        for (int i = 0; i < m_players.Count; i++)
+        {
+            PlayerData p = m_players[i];
+            lines[i] = new EorPlayerData
+            {
+                PlayerId = (uint)p.m_playerId,
+                Deaths = (uint)Math.Max(0, p.m_deaths),
+                Kills = (uint)Math.Max(0, p.m_kills),
+                Score = (uint)Math.Max(0, p.m_score),
+                PlayerName = p.m_name,
+            };
+        }
+
+        return new SystemMessages.EndOfRoundData(666, lines, (byte)Math.Clamp(Winner.Team, 0, byte.MaxValue));
+    }
 }

@@ -125,4 +125,20 @@ public sealed class EndOfRoundDataProviderTests : IDisposable
         m_host.Step();
         Assert.Null(EndOfRoundDataProvider.Instance);
     }
+
+    [Fact]
+    public void The_round_becomes_an_end_of_round_message_for_an_on_demand_start()
+    {
+        EndOfRoundData data = Data(2, 1, 0, 10);
+        data.m_players[1].m_playerId = 7;
+        data.m_players[1].m_kills = 3;
+        data.m_players[1].m_score = 40;
+
+        tavro.Network.MP.Messages.Generated.SystemMessages.EndOfRoundData message = data.ToSystemMessage();
+
+        Assert.Equal((666UL, (byte)1), (message.TotalRoundTime, message.WinningTeamId));
+        Assert.Equal(["P0", "P1"], message.Players!.Select(static p => p!.PlayerName));
+        Assert.Equal((7U, 3U, 40U, 0U, 0U), (message.Players![1]!.PlayerId, message.Players[1]!.Kills, message.Players[1]!.Score, message.Players[1]!.HeroIndex, message.Players[1]!.TeamId));
+        Assert.Null(message.Players[1]!.PlayFabId);
+    }
 }
