@@ -296,6 +296,21 @@ public sealed class GameUserStoreTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task After_a_networked_round_the_player_reads_the_grants_the_match_server_had_made()
+    {
+        GameUser user = await SignedInAsync(TitleData());
+        var store = (Tavro.LocalBackend.Storage.IPlayerStore)m_host!.Services.GetService(typeof(Tavro.LocalBackend.Storage.IPlayerStore))!;
+        long gold = user.GetBalance("SC");
+        // The service granted the round's gold while the match ran (the match server reported the round).
+        await store.SetCurrencyAsync(user.PlayFabId!, "SC", gold + 120, CancellationToken.None);
+        Assert.Equal(gold, user.GetBalance("SC"));
+
+        await GameStateVelmar.RefreshAfterRoundAsync(user);
+
+        Assert.Equal(gold + 120, user.GetBalance("SC"));
+    }
+
+    [Fact]
     public async Task Resetting_the_player_empties_inventory_balances_progression_and_preferences_then_quits()
     {
         var quits = 0;
