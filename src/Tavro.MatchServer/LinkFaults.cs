@@ -3,14 +3,17 @@ namespace tavro.MP.Server;
 /// <summary>
 /// Applies the injected faults to one frame at a time on the match thread: a datagram may be lost or doubled, and every
 /// frame is held back by the lag (datagrams with jitter; TCP frames by the lag alone, so their order holds) and delivered
-/// by <see cref="ReleaseDue"/> once its time has come. Counts what it did.
+/// by <see cref="ReleaseDue"/> once its time has come. Counts what it did, and the datagrams the jitter put behind a
+/// later one.
 /// </summary>
 public sealed class LinkFaults
 {
     private readonly LinkFaultSettings m_settings;
     private readonly Random m_random;
-    private readonly PriorityQueue<Action, (DateTimeOffset At, long Order)> m_held = new();
+    private readonly PriorityQueue<(Action Deliver, long Datagram), (DateTimeOffset At, long Order)> m_held = new();
     private long m_order;
+    private long m_datagrams;
+    private long m_lastDatagramDelivered;
 
     public LinkFaults(LinkFaultSettings settings, int seed)
     {
@@ -25,6 +28,9 @@ public sealed class LinkFaults
 
     public long Passed { get; private set; }
 
+    /// <summary>Datagrams delivered after one that was passed later (the jitter's reordering).</summary>
+    public long Reordered { get; private set; }
+
     public int Held => m_held.Count;
 
     /// <summary>Delivers <paramref name="deliver"/> zero, one or two times, now or later, as the faults decide.</summary>
@@ -32,6 +38,7 @@ public sealed class LinkFaults
     {
         ArgumentNullException.ThrowIfNull(deliver);
         Passed++;
+        long datagramNumber = datagram ? ++m_datagrams : 0;
         if (datagram && m_settings.Loss > 0 && m_random.NextDouble() < m_settings.Loss)
         {
             Lost++;
@@ -52,20 +59,33 @@ public sealed class LinkFaults
             }
             if (delay <= 0)
             {
-                deliver();
+                Deliver(deliver, datagramNumber);
                 continue;
             }
-            m_held.Enqueue(deliver, (now.AddMilliseconds(delay), m_order++));
+            m_held.Enqueue((deliver, datagramNumber), (now.AddMilliseconds(delay), m_order++));
         }
     }
 
     /// <summary>Delivers every held frame whose time has come, oldest first.</summary>
     public void ReleaseDue(DateTimeOffset now)
     {
-        while (m_held.TryPeek(out Action? deliver, out (DateTimeOffset At, long Order) key) && key.At <= now)
+        while (m_held.TryPeek(out (Action Deliver, long Datagram) held, out (DateTimeOffset At, long Order) key) && key.At <= now)
         {
             m_held.Dequeue();
-            deliver();
+            Deliver(held.Deliver, held.Datagram);
         }
+    }
+
+    private void Deliver(Action deliver, long datagram)
+    {
+        if (datagram != 0)
+        {
+            if (datagram < m_lastDatagramDelivered)
+            {
+                Reordered++;
+            }
+            m_lastDatagramDelivered = Math.Max(m_lastDatagramDelivered, datagram);
+        }
+        deliver();
     }
 }

@@ -233,8 +233,9 @@ public sealed partial class MatchServer : IDisposable
                 m_players[frame.Connection] = new PlayerConnection(frame.Connection, frame.From, now);
                 return;
             case InboundKind.Closed:
-                if (m_players.TryGetValue(frame.Connection, out PlayerConnection? gone))
+                if (m_players.TryGetValue(frame.Connection, out PlayerConnection? gone) && !gone.Removed)
                 {
+                    ClosedConnectionsRemoved++;
                     RemovePlayer(gone, 0, "its connection closed");
                 }
                 return;
