@@ -138,7 +138,7 @@ public sealed partial class MatchServer : IDisposable
             else
             {
                 InboundFrame held = frame;
-                m_faults.Pass(frame.Channel == NetworkType.Udp, now, () => Handle(held, m_time.GetUtcNow()));
+                m_faults.Pass(frame.Channel == NetworkType.Udp, now, () => Handle(held, m_time.GetUtcNow()), (Inbound: true, frame.From));
             }
         }
 
@@ -499,7 +499,7 @@ public sealed partial class MatchServer : IDisposable
         }
         else
         {
-            m_faults.Pass(true, m_time.GetUtcNow(), () => sockets.SendUdp(endPoint, datagram));
+            m_faults.Pass(true, m_time.GetUtcNow(), () => sockets.SendUdp(endPoint, datagram), (Inbound: false, endPoint));
         }
     }
 }

@@ -228,7 +228,27 @@ public sealed class MatchPlayTests : IDisposable
         m_match.Server.Pump();
 
         Assert.DoesNotContain(m_match.Server.Players, p => p.PlayerId == silent);
+        Assert.Equal((1L, 0L), (m_match.Server.SilentPlayersRemoved, m_match.Server.ClosedConnectionsRemoved));
         m_match.RunUntil(() => a.ValuesOf<uint>("remoteDisconnected").Contains(silent), "A told of B's removal");
         Assert.Equal(1, m_match.Server.PlayingCount);
+    }
+
+    [Fact]
+    public void A_client_whose_connection_drops_without_a_goodbye_is_removed_the_others_are_told_and_it_can_join_again()
+    {
+        TestClient a = m_match.JoinPlaying("player-a");
+        TestClient b = m_match.JoinPlaying("player-b");
+        uint dropped = b.Id;
+
+        b.Session.StopNetworking(false);
+        m_match.RunUntil(() => m_match.Server.Players.All(p => p.PlayerId != dropped) && a.ValuesOf<uint>("remoteDisconnected").Contains(dropped),
+            "B removed and A told");
+        Assert.Equal((1L, 0L), (m_match.Server.ClosedConnectionsRemoved, m_match.Server.SilentPlayersRemoved));
+
+        // The place it left is free again: the same player joins anew, and A hears of it.
+        int announced = a.CountOf("otherPlayerCreated");
+        TestClient again = m_match.JoinPlaying("player-b");
+        m_match.RunUntil(() => a.ValuesOf<GameMessages.OtherPlayerCreated>("otherPlayerCreated").Skip(announced).Any(m => m.ForPlayerId == again.Id)
+            && m_match.Server.PlayingCount == 2, "B playing again");
     }
 }
