@@ -9,27 +9,22 @@ namespace Tavro.Game.Tests.Startup;
 [Collection(EngineHostCollection.Name)]
 public sealed class GameStateConfigurationTests : IDisposable
 {
-    private readonly HeadlessHost m_host;
+    private readonly ShippedClientHost m_shipped = new();
     private readonly GameClient m_client;
     private readonly List<string> m_logs = new();
-    private readonly List<GameStateMachine.GameStateType> m_entered = new();
+    private readonly List<GameStateMachine.GameStateType> m_entered;
 
     public GameStateConfigurationTests()
     {
-        StaticResets.ResetAll();
-        m_host = new HeadlessHost(contentRoot: Path.Combine(AppContext.BaseDirectory, "content"), maximumDeltaTime: 0.25f);
-        GameClient.HostEnvironment = new TaskCompletionSource<EnvironmentValues>().Task;
-        m_client = new SceneObject("Client").AddComponent<GameClient>();
-        m_host.Step(0.1f);
-        m_client.StateMachine.OnEnterState += m_entered.Add;
+        m_client = m_shipped.Client;
+        m_entered = m_shipped.Entered;
         DebugLogger.OnLogWarning += m_logs.Add;
     }
 
     public void Dispose()
     {
         DebugLogger.OnLogWarning -= m_logs.Add;
-        m_host.Dispose();
-        StaticResets.ResetAll();
+        m_shipped.Dispose();
     }
 
     [Theory]

@@ -52,6 +52,7 @@ public partial class GameStateVelmar : NetworkableGameState, ITeamDataLookup, IL
     [NonSerialized] private EventHandler<int>? m_onDisconnected;
     [NonSerialized] private EventHandler<HitEventArgs>? m_deathHandler;
     [NonSerialized] private MPTutorialServerShim? m_tutorialServerShim;
+    [NonSerialized] private bool m_loggedTeamsUnavailable;
     [NonSerialized] private readonly CancellationTokenSource m_connectToken = new();
 
     /// <summary>Name of the level info to play (empty: the first of the match configuration).</summary>
@@ -170,6 +171,34 @@ public partial class GameStateVelmar : NetworkableGameState, ITeamDataLookup, IL
     public int FriendlyTeam => SimGameContext.LocalSimPlayerTeam;
 
     public bool IsFriendly(int simTeam) => simTeam == FriendlyTeam && simTeam != 0;
+
+    /// <summary>
+    /// A networked match knows its teams once the server has named them and given the local player one; an offline
+    /// round as soon as its simulation runs.
+    /// </summary>
+    public bool IsSimTeamsAvailable() =>
+        m_networked && m_manager is { } manager ? manager.AvailableTeamIDs.Length > 0 && manager.LocalPlayerTeamId != 0 : SimGameContext.SimGame != null;
+
+    /// <summary>Entry 0 for the local player's team, entry 1 for any other; the neutral team data until the teams are known.</summary>
+    public TeamData? GetTeamData(TeamDataConfiguration teamDataCfg, int simTeam)
+    {
+        if (teamDataCfg == null)
+        {
+            throw new NullReferenceException("teamDataCfg");
+        }
+        if (IsSimTeamsAvailable())
+        {
+            return teamDataCfg.GetMatchTeamData(IsFriendly(simTeam));
+        }
+        if (!Tutorial && !m_loggedTeamsUnavailable)
+        {
+            // Asked every frame until the teams arrive: said once.
+            m_loggedTeamsUnavailable = true;
+            DebugLogger.LogError("SimTeams are not available", this);
+        }
+        return teamDataCfg.GetNeutralTeamData();
+    }
+
 
     protected override void OnCreate()
     {
