@@ -46,6 +46,7 @@ public sealed class LocalPlayerState : Component
     [NonSerialized] private readonly HitEventData m_localPlayerHitEventData = new();
     [NonSerialized] private readonly WeaponHudValues[] m_weaponValues = CreateWeaponValues();
     [NonSerialized] private readonly float[] m_autoFireTimers = new float[c_maxWeapons];
+    [NonSerialized] private readonly Weapon?[] m_weaponViews = new Weapon?[c_maxWeapons];
     [NonSerialized] private bool m_onDiedEventSent;
     [NonSerialized] private bool m_fireButtonShown;
     [NonSerialized] private bool m_ability0ButtonShown;
@@ -335,19 +336,32 @@ public sealed class LocalPlayerState : Component
             : 0f;
 
     private float GetAutoFireTimer(List<SimWeapon> weapons, int index) =>
-        WeaponViews.Find(weapons[index]) is { } view ? view.AutoFireTimer : m_autoFireTimers[index];
+        ViewOf(weapons, index) is { } view ? view.AutoFireTimer : m_autoFireTimers[index];
 
     private void SetAutoFireTimer(List<SimWeapon> weapons, int index, float value)
     {
         m_autoFireTimers[index] = value;
-        if (WeaponViews.Find(weapons[index]) is { } view)
+        if (ViewOf(weapons, index) is { } view)
         {
             view.AutoFireTimer = value;
         }
     }
 
+    /// <summary>The view of weapon slot <paramref name="index"/>, kept from the last look-up while it still shows that weapon.</summary>
+    private Weapon? ViewOf(List<SimWeapon> weapons, int index)
+    {
+        Weapon? view = m_weaponViews[index];
+        if (view is not null && ReferenceEquals(view.SimWeapon, weapons[index]) && EngineObject.Exists(view))
+        {
+            return view;
+        }
+        view = WeaponViews.Find(weapons[index]);
+        m_weaponViews[index] = view;
+        return view;
+    }
+
     /// <summary>The primary weapon's stop-fire notice: its stop effects when it was firing.</summary>
-    private static void StopPrimaryFire(List<SimWeapon> weapons) => WeaponViews.Find(weapons[0])?.StopFire();
+    private void StopPrimaryFire(List<SimWeapon> weapons) => ViewOf(weapons, 0)?.StopFire();
 
     private void DoManualFire(Player player, SimPlayer sim, SimWeapon primary)
     {

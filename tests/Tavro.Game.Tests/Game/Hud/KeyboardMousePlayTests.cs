@@ -283,6 +283,31 @@ public sealed class KeyboardMousePlayTests : HostedTest
         }
     }
 
+    [Fact]
+    public void Tab_shows_a_team_rounds_board_with_the_own_team_on_the_left_and_the_others_on_the_right()
+    {
+        StartRound();
+        SimGame game = SimGameContext.SimGame!;
+        SimPlayer local = SimSession.LocalSimPlayer!;
+
+        Tavro.Engine.Input.State.InjectKey(KeyCode.Tab, true);
+        Host.Step();
+        Tavro.Engine.Input.State.InjectKey(KeyCode.Tab, false);
+
+        List<RectTransform> rows = [.. SceneObject.FindAll<RectTransform>().Where(r => r.SceneObject.Name.StartsWith("Row", StringComparison.Ordinal)
+            && r.SceneObject.ActiveInHierarchy)];
+        Assert.Equal(game.Players.Count, rows.Count);
+        Assert.Contains(rows, r => r.AnchoredPosition.X < 100f);
+        Assert.Contains(rows, r => r.AnchoredPosition.X > 100f);
+        foreach (RectTransform row in rows)
+        {
+            string name = row.SceneObject.GetComponentsInChildren<TextLabel>()[0].Text;
+            SimPlayer player = game.Players.Single(p => (p.DisplayName ?? "") == name);
+            bool friendly = player.Team == local.Team;
+            Assert.Equal(friendly, row.AnchoredPosition.X < 100f);
+        }
+    }
+
     /// <summary>Holds W and turns with the arrow keys to the nearest bot, frame by frame for up to 40 s, until <paramref name="done"/>.</summary>
     private void WalkAtTheBots(SimPlayer local, Func<bool> done, Action everyFrame)
     {
