@@ -316,6 +316,7 @@ public sealed class MatchPresentation : Component
                 if (!showing || character.DiedAt is not null)
                 {
                     character.SceneObject.SetActive(true);
+                    character.GetComponent<Dissolver>()?.Restore();
                     character.Revive();
                     character.RestoreWeapons(SocketOf);
                 }
@@ -323,6 +324,12 @@ public sealed class MatchPresentation : Component
             else if (showing && (character.DiedAt is not { } diedAt || now - diedAt > c_bodySeconds))
             {
                 character.SceneObject.SetActive(false);
+            }
+            else if (showing && now - character.DiedAt > c_bodySeconds - Dissolver.c_defaultSeconds
+                && character.GetComponent<Dissolver>() is { IsDissolving: false } dissolver)
+            {
+                // The body burns away in its last moments; hiding it gives the materials back for the respawn.
+                dissolver.Dissolve();
             }
         }
     }
@@ -452,6 +459,7 @@ public sealed class MatchPresentation : Component
         character.FindParts();
         character.Bind(player, (simWeapon, index) => CreateWeaponView(character, simWeapon, index));
         root.AddComponent<CharacterSpeedFX>();
+        root.AddComponent<Dissolver>();
         m_effects.Add(new PlayerSeeThroughEffect(character, m_followedPlayer!));
         m_effects.Add(new PlayerTeamColorEffect(character, m_followedPlayer!));
         return character;

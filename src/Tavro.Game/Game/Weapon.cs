@@ -74,6 +74,12 @@ public sealed class Weapon : Component
 
     public int Index { get; set; } = -1;
 
+    /// <summary>
+    /// Seconds the local player's auto fire still aims before this weapon fires at the tracked enemy; counted down
+    /// and reset by <see cref="LocalPlayerState"/>.
+    /// </summary>
+    public float AutoFireTimer { get; set; }
+
     /// <summary>The direction of the last shot (unit, or zero).</summary>
     public Vector3 Direction => m_direction;
 

@@ -17,6 +17,7 @@ public sealed class MatchHudScreen : Component
 {
     public const float c_damageIndicatorSeconds = 1.2f;
     public const float c_killCamSeconds = 2.5f;
+    public const float c_hitMarkerSeconds = 0.2f;
     private const float c_indicatorRadius = 150f;
     private const int c_maxScoreboardRows = 16;
     private const int c_maxBuffs = 4;
@@ -30,6 +31,9 @@ public sealed class MatchHudScreen : Component
     private static readonly Color s_enemy = new(1f, 0.35f, 0.3f, 1f);
     private static readonly Color s_local = new(1f, 0.82f, 0.35f, 1f);
     private static readonly Color s_damage = new(1f, 0.15f, 0.1f, 1f);
+    private static readonly Color s_crosshair = new(1f, 1f, 1f, 0.85f);
+    private static readonly Color s_hitMarker = new(1f, 0.32f, 0.25f, 1f);
+    private static readonly Color s_killMarker = new(1f, 0.85f, 0.2f, 1f);
     // The score bar's panels take the team tints; dimmed so the white and team-coloured digits stay readable.
     private static readonly Color s_scorePanelTint = new(0.42f, 0.42f, 0.42f, 0.85f);
 
@@ -75,8 +79,17 @@ public sealed class MatchHudScreen : Component
     [NonSerialized] private EventHandler? m_onSpawned;
     [NonSerialized] private readonly Dictionary<RotatePadForwarder, Image> m_buttonImages = new();
     [NonSerialized] private (int Health, int Max) m_shownHealth = (-1, -1);
-    [NonSerialized] private LocalPlayerState? m_hitSource;
-    [NonSerialized] private EventHandler<HitEventData>? m_onHit;
+    [NonSerialized] private readonly DataAssetReference<HitGameEvent> m_localPlayerHitEvent = new(LocalPlayerState.c_hitEvent);
+    [NonSerialized] private Action<HitEventData>? m_onHit;
+    [NonSerialized] private readonly IntVariableReference m_crosshairType = new() { m_variableDataAssetReference = new(Player.c_crosshairTypeVariable) };
+    [NonSerialized] private readonly RectTransform[] m_crosshairTicks = new RectTransform[4];
+    [NonSerialized] private int m_shownCrosshair = -1;
+    [NonSerialized] private readonly Image[] m_crosshairImages = new Image[4];
+    [NonSerialized] private readonly DataAssetReference<HitGameEvent> m_otherPlayerHitEvent = new(Player.c_otherPlayerHitEvent);
+    [NonSerialized] private Action<HitEventData>? m_onOtherPlayerHit;
+    [NonSerialized] private float m_hitMarkerLeft;
+    [NonSerialized] private int m_shownHitMarker;
+    [NonSerialized] private bool m_hitMarkerKill;
     [NonSerialized] private readonly Dictionary<BuffType, string> m_buffNames = new();
 
     public DesktopMatchControls? Controls => m_controls;
@@ -88,6 +101,11 @@ public sealed class MatchHudScreen : Component
     public ImportantMessageOnScreenUI? Messages => m_messages;
 
     public const string c_rotateSensitivitySetting = "RotateSensitivity";
+    public const string c_floatingStickSetting = "FloatingStick";
+    public const string c_floatingStickRunningVariable = "Variables/Match/IsDPadActive";
+
+    /// <summary>The floating move stick, when the user's setting asks for it.</summary>
+    public DPad? FloatingStick => m_controls?.FloatingStick;
 
     protected override void OnStart()
     {
@@ -119,7 +137,9 @@ public sealed class MatchHudScreen : Component
 
         // The pads lie under everything else: the left part of the screen moves, the right part aims.
         RectTransform movePad = HudLayout.Fill(root, "MovePad", Vector2.Zero, new Vector2(0.4f, 1f));
-        HudLayout.Panel(movePad, new Color(0f, 0f, 0f, 0f), raycast: true);
+        // With the floating stick the left part of the screen is left to it: the move pad takes no touches there.
+        bool floatingStick = UserSettings.FindSetting(c_floatingStickSetting) is UserSettingBool { Value: true };
+        HudLayout.Panel(movePad, new Color(0f, 0f, 0f, 0f), raycast: !floatingStick);
         UIPlayerMove move = movePad.SceneObject.AddComponent<UIPlayerMove>();
         RectTransform rotatePad = HudLayout.Fill(root, "RotatePad", new Vector2(0.4f, 0f), Vector2.One);
         HudLayout.Panel(rotatePad, new Color(0f, 0f, 0f, 0f), raycast: true);
@@ -131,6 +151,10 @@ public sealed class MatchHudScreen : Component
         m_controls = SceneObject.AddComponent<DesktopMatchControls>();
         m_controls.MovePad = move;
         m_controls.RotatePad = rotate;
+        if (floatingStick)
+        {
+            m_controls.FloatingStick = BuildFloatingStick(root);
+        }
         m_tracking = SceneObject.AddComponent<EnemyTrackingViewModel>();
         SceneObject.AddComponent<TapToWalkInput>().MovePad = move;
         m_activeBuffs = SceneObject.AddComponent<ActiveBuffUI>();
@@ -152,12 +176,30 @@ public sealed class MatchHudScreen : Component
             return sticky;
         };
 
-        RectTransform crosshair = HudLayout.Rect(root, "Crosshair", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(6f, 6f), new Vector2(0.5f, 0.5f));
+        RectTransform crosshair = HudLayout.Rect(root, "Crosshair", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4f, 4f), new Vector2(0.5f, 0.5f));
         HudLayout.Panel(crosshair, Color.White);
+        for (int i = 0; i < m_crosshairTicks.Length; i++)
+        {
+            m_crosshairTicks[i] = HudLayout.Rect(root, "CrosshairTick" + i.ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero,
+                new Vector2(0.5f, 0.5f));
+            m_crosshairImages[i] = HudLayout.Panel(m_crosshairTicks[i], s_crosshair);
+        }
+        UpdateCrosshair();
         m_marker = HudLayout.Rect(root, "TargetMarker", Vector2.Zero, Vector2.Zero, new Vector2(34f, 34f), new Vector2(0.5f, 0.5f));
         HudLayout.Panel(m_marker, new Color(1f, 0.25f, 0.2f, 0.35f));
         HudLayout.Caption(m_marker, "Caption", "+", 26f);
         BuildDamageIndicators(root);
+        // Every hit of the local player, whichever life of the local player state raised it.
+        m_onHit = ShowDamage;
+        m_localPlayerHitEvent.Get()?.RegisterListener(m_onHit);
+        // The local player's own hits on others turn the crosshair red for a moment (a kill, gold).
+        m_onOtherPlayerHit = hit =>
+        {
+            m_hitMarkerLeft = c_hitMarkerSeconds;
+            m_shownHitMarker = 0;
+            m_hitMarkerKill = hit.m_killed;
+        };
+        m_otherPlayerHitEvent.Get()?.RegisterListener(m_onOtherPlayerHit);
 
         BuildStatus(root);
         BuildButtons(root, rotate);
@@ -255,13 +297,30 @@ public sealed class MatchHudScreen : Component
             return;
         }
         m_diedData.OnPlayerDiedData(data);
-        SimEntity? killer = FindPlayer(data.Killer.SimId);
-        m_killerText!.Text = m_diedData.Suicide ? HudLayout.Localize("SID_HUD_SUICIDE")
-            : MPStringUtilities.GetKilledByString(SimSession.LocalSimPlayer, killer);
+        SimPlayer? killer = FindPlayer(data.Killer.SimId);
+        m_killerText!.Text = KilledByText(m_diedData.Suicide, data.Killer, killer);
         m_diedPanel!.SceneObject.SetActive(true);
         m_killerAvatar?.Show(data.Killer.m_playFabId, data.Killer.m_avatarUrl);
         m_killCamera.ShowPlayerDied = true;
         m_killCamera.OnPlayerDied(data);
+    }
+
+    /// <summary>
+    /// The died panel's line: a suicide, "Eliminated by" and the killing player's name, or for a death without a
+    /// killing player (an exploding barrel, the arena) what caught the local player.
+    /// </summary>
+    public static string KilledByText(bool suicide, PlayerDiedData.KillerData killerData, SimPlayer? killer)
+    {
+        ArgumentNullException.ThrowIfNull(killerData);
+        if (suicide)
+        {
+            return HudLayout.Localize("SID_HUD_SUICIDE");
+        }
+        if (killer != null)
+        {
+            return MPStringUtilities.GetKilledByString(SimSession.LocalSimPlayer, killer);
+        }
+        return HudLayout.Localize(killerData.IsDestructible ? "SID_HUD_ELIMINATED_BY_EXPLOSION" : "SID_HUD_ELIMINATED");
     }
 
     private static SimPlayer? FindPlayer(int simId)
@@ -426,6 +485,27 @@ public sealed class MatchHudScreen : Component
         return team;
     }
 
+    /// <summary>The floating stick: a ring and a knob, invisible until a drag on the left of the screen fades them in.</summary>
+    private static DPad BuildFloatingStick(Transform root)
+    {
+        RectTransform ring = HudLayout.Rect(root, "FloatingStick", Vector2.Zero, new Vector2(200f, 200f), new Vector2(170f, 170f), new Vector2(0.5f, 0.5f));
+        Image ringImage = HudLayout.Panel(ring, new Color(0.85f, 0.9f, 1f, 0f));
+        // The fades drive the colour's alpha; the tint keeps the faded-in ring see-through.
+        ringImage.Tint = new Color(1f, 1f, 1f, 0.3f);
+        RectTransform knob = HudLayout.Rect(ring.Transform, "Knob", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64f, 64f), new Vector2(0.5f, 0.5f));
+        Image knobImage = HudLayout.Panel(knob, new Color(1f, 0.82f, 0.35f, 0f));
+        knobImage.Tint = new Color(1f, 1f, 1f, 0.8f);
+        var stickObject = new SceneObject("Floating Stick");
+        stickObject.Transform.SetParent(root, keepWorldPlacement: false);
+        stickObject.SetActive(false);
+        DPad stick = stickObject.AddComponent<DPad>();
+        stick.m_padBase = ringImage;
+        stick.m_padDot = knobImage;
+        stick.m_isPlayerRunning = ContentResources.Load<BoolVariable>(c_floatingStickRunningVariable);
+        stickObject.SetActive(true);
+        return stick;
+    }
+
     /// <summary>The tag the fire button carries.</summary>
     public const string c_fireButtonTag = "UI/Tags/HudFireButton";
 
@@ -510,13 +590,15 @@ public sealed class MatchHudScreen : Component
         {
             return;
         }
-        SubscribeHits();
         SubscribeState();
         LocalPlayerState? state = GameContext.LocalPlayerState;
         SimPlayer? local = GameContext.LocalPlayer?.SimPlayer;
         UpdateHealth();
         UpdateWeapons(state, local);
         UpdateButtons();
+        UpdateFireButton(state, local);
+        UpdateCrosshair();
+        UpdateHitMarker(EngineTime.UnscaledDeltaTime);
         UpdateScoreBar();
         UpdateInteractionPrompt();
         UpdateMarker();
@@ -575,6 +657,75 @@ public sealed class MatchHudScreen : Component
         }
     }
 
+    /// <summary>
+    /// The fire button shows while the local player may fire and its primary weapon wants a manual fire button (the
+    /// autofire and double-tap fire options hide it). The fire key and mouse button keep firing either way.
+    /// </summary>
+    private void UpdateFireButton(LocalPlayerState? state, SimPlayer? local)
+    {
+        if (m_controls!.FireButton is not { } fire || state == null || local?.Weapons is not { Count: > 0 })
+        {
+            return;
+        }
+        bool show = state.FireButtonEnabled && state.GetWeaponValues(0).m_showManualFireButton;
+        if (fire.SceneObject.ActiveSelf != show)
+        {
+            fire.SceneObject.SetActive(show);
+        }
+    }
+
+    /// <summary>
+    /// The crosshair's four ticks take the shape of the local player's weapon: close thin ticks for the default, a
+    /// wide spread for the shotgun, a heavy square for the bazooka and long fine lines for the sniper.
+    /// </summary>
+    private void UpdateCrosshair()
+    {
+        int type = m_crosshairType.Value;
+        if (type == m_shownCrosshair)
+        {
+            return;
+        }
+        m_shownCrosshair = type;
+        (float gap, float length, float thickness) = CrosshairShape((CrosshairType)type);
+        for (int i = 0; i < m_crosshairTicks.Length; i++)
+        {
+            bool vertical = i < 2;
+            float sign = (i % 2) == 0 ? 1f : -1f;
+            float offset = sign * (gap + (length * 0.5f));
+            m_crosshairTicks[i].AnchoredPosition = vertical ? new Vector2(0f, offset) : new Vector2(offset, 0f);
+            m_crosshairTicks[i].SizeDelta = vertical ? new Vector2(thickness, length) : new Vector2(length, thickness);
+        }
+    }
+
+    /// <summary>The crosshair's colour: red (gold for a kill) while a hit of the local player's is fresh, else white.</summary>
+    private void UpdateHitMarker(float deltaTime)
+    {
+        int state = m_hitMarkerLeft > 0f ? (m_hitMarkerKill ? 2 : 1) : 3;
+        m_hitMarkerLeft -= deltaTime;
+        if (state == m_shownHitMarker)
+        {
+            return;
+        }
+        m_shownHitMarker = state;
+        Color color = state == 2 ? s_killMarker : state == 1 ? s_hitMarker : s_crosshair;
+        for (int i = 0; i < m_crosshairImages.Length; i++)
+        {
+            m_crosshairImages[i].Color = color;
+        }
+    }
+
+    /// <summary>True while the crosshair shows a fresh hit.</summary>
+    public bool HitMarkerShown => m_shownHitMarker is 1 or 2;
+
+    /// <summary>The gap from the centre, the length and the thickness of a crosshair's ticks, reference pixels.</summary>
+    public static (float Gap, float Length, float Thickness) CrosshairShape(CrosshairType type) => type switch
+    {
+        CrosshairType.Shotgun => (22f, 10f, 3f),
+        CrosshairType.Bazooka => (13f, 7f, 5f),
+        CrosshairType.Sniper => (3f, 18f, 1f),
+        _ => (7f, 8f, 2f),
+    };
+
     /// <summary>"[E] Get in" while an interaction prompt is up, "[E] Get out" while seated in a vehicle, else nothing.</summary>
     private void UpdateInteractionPrompt()
     {
@@ -613,25 +764,6 @@ public sealed class MatchHudScreen : Component
             Vector3 screen = m_tracking!.LocalTrackedEntityPosition;
             float scale = Screen.Height / 720f;
             m_marker.AnchoredPosition = new Vector2(screen.X, screen.Y) / scale;
-        }
-    }
-
-    private void SubscribeHits()
-    {
-        LocalPlayerState? state = GameContext.LocalPlayerState;
-        if (ReferenceEquals(state, m_hitSource))
-        {
-            return;
-        }
-        m_onHit ??= (_, hit) => ShowDamage(hit);
-        if (m_hitSource != null)
-        {
-            m_hitSource.OnLocalPlayerHit -= m_onHit;
-        }
-        m_hitSource = state;
-        if (state != null)
-        {
-            state.OnLocalPlayerHit += m_onHit;
         }
     }
 
@@ -723,8 +855,9 @@ public sealed class MatchHudScreen : Component
         {
             return;
         }
-        bool teams = game.AvailableTeamIDs is { Length: >= 2 };
-        m_scoreboard.Refresh(game.Players, local, teams ? ScoreboardLayout.Team : ScoreboardLayout.Single, byKills: true);
+        // A round without game-mode data (the offline round) ranks by kills, as its end of round does.
+        GameModeSorting sorting = GameContext.GameModeData?.m_sorting ?? GameModeSorting.Kills;
+        m_scoreboard.Refresh(game.Players, local, Scoreboard.InMatchType(game), sorting);
         IReadOnlyList<ScoreboardRow> rows = m_scoreboard.Rows;
         for (int r = 0; r < c_maxScoreboardRows; r++)
         {
@@ -761,9 +894,13 @@ public sealed class MatchHudScreen : Component
             m_diedSource.OnPlayerDiedData -= m_onDied;
         }
         GameContext.OnLocalPlayerSpawned -= m_onSpawned;
-        if (m_hitSource != null && m_onHit != null)
+        if (m_onHit != null && m_localPlayerHitEvent.Get() is { } hitEvent)
         {
-            m_hitSource.OnLocalPlayerHit -= m_onHit;
+            hitEvent.UnregisterListener(m_onHit);
+        }
+        if (m_onOtherPlayerHit != null && m_otherPlayerHitEvent.Get() is { } otherHit)
+        {
+            otherHit.UnregisterListener(m_onOtherPlayerHit);
         }
     }
 }
