@@ -52,7 +52,8 @@ public static class SkyDome
     public static Color ColorAt(Vector3 direction, Color zenith, Color horizon, Color cloud, int seed = c_defaultSeed)
     {
         var up = Math.Clamp(direction.Y, 0f, 1f);
-        var t = MathF.Pow(up, 0.55f);
+        // The zenith colour holds from about 27° up; below it the sky pales towards the horizon.
+        var t = MathF.Pow(Math.Clamp(up / 0.45f, 0f, 1f), 0.7f);
         var color = Color.Lerp(horizon, zenith, t);
         if (up <= 0.02f)
         {
