@@ -34,7 +34,7 @@ public sealed class GameStateConfigurationTests : IDisposable
     [InlineData(GameStateMachine.GameStateType.Velmar_Frontend, "Scenes/Frontend")]
     [InlineData(GameStateMachine.GameStateType.RenderExperiments, "Scenes/RenderExperiments")]
     [InlineData(GameStateMachine.GameStateType.Prototype_Playing, null)]
-    [InlineData(GameStateMachine.GameStateType.Velmar_GunRange, null)]
+    [InlineData(GameStateMachine.GameStateType.Velmar_GunRange, GunRangeScene.c_scenePath)]
     public void The_shipped_configuration_gives_each_state_its_scene(GameStateMachine.GameStateType state, string? scene)
     {
         Assert.Equal(scene, GameClient.SceneOf(state));
@@ -88,7 +88,7 @@ public sealed class GameStateConfigurationTests : IDisposable
     {
         m_client.StateMachine.SetStateSilently(GameStateMachine.GameStateType.Velmar_Frontend);
 
-        Assert.False(await SetGameState.DoFadeOutAndEnterState(GameStateMachine.GameStateType.Velmar_GunRange));
+        Assert.False(await SetGameState.DoFadeOutAndEnterState(GameStateMachine.GameStateType.Prototype_Playing));
         Assert.Empty(m_entered);
         Assert.Equal(GameStateMachine.GameStateType.Velmar_Frontend, m_client.StateMachine.State);
     }

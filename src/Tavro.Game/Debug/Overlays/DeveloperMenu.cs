@@ -11,7 +11,7 @@ namespace tavro;
 /// build information, frame-time graph with memory figures, the on-screen log and the variable and collection
 /// listers. The overlays stay while the menu is closed.
 /// </summary>
-public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
+public sealed partial class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
 {
     public const string c_objectName = "Developer Menu";
     public const KeyCode c_toggleKey = KeyCode.F1;
@@ -263,7 +263,7 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
     private void DrawMenu()
     {
         ImmediateGui.BeginWindow("Developer menu (F1)", ref m_menuPosition, c_menuWidth, MathF.Min(600f, Screen.Height - 80f));
-        Tabs("Overlays", "Settings", "Cheats", "Bots", "Camera", "Platform", "States");
+        Tabs("Overlays", "Settings", "Cheats", "Bots", "Match", "Camera", "Platform", "States");
         ImmediateGui.Space(4f);
         switch (m_tab)
         {
@@ -275,6 +275,9 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
                 break;
             case "Bots":
                 DrawBots();
+                break;
+            case "Match":
+                DeveloperMatchPanel.Draw();
                 break;
             case "Camera":
                 DrawCamera();
@@ -404,6 +407,7 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
         }
 
         ImmediateGui.Label($"In the match: god {SimGameCheats.GodMode}, incognito {SimGameCheats.IncogMode}", GuiStyle.s_dimText);
+        DrawPlayerCommands();
     }
 
     private void DrawBots()

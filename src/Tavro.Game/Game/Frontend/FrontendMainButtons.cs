@@ -94,4 +94,25 @@ public sealed class FrontendMainButtons : Component
 
         return round;
     }
+
+    /// <summary>
+    /// Closes the frontend and opens a round on the match server at <paramref name="server"/>, joined as the signed-in
+    /// player with its online-service token (the server checks it with the backend), or as a guest with no one signed in.
+    /// </summary>
+    public static GameStateVelmar OpenOnlineRound(Network.MatchServerAddress server)
+    {
+        GameUser? user = GameClient.Instance?.User;
+        GameStateVelmar round = OpenRound(tutorial: false);
+        round.JoinTarget = server;
+        if (user is { PlayFabId.Length: > 0 })
+        {
+            round.JoinIdentity = Network.MP.QuilAuthInfo.FromUser(user.PlayFabId, user.AuthToken?.AccessToken);
+        }
+        else
+        {
+            DebugLogger.Log("No player is signed in: joining " + server + " as a guest", DebugChannel.Online);
+        }
+
+        return round;
+    }
 }
