@@ -111,6 +111,7 @@ internal static class DesktopApp
         // With the embedded backend, the server browser starts a match server here when it lists none.
         using var matchServer = backend != null && options.BackendUrl is null ? new EmbeddedMatchServer(backend.Values) : null;
         ServerBrowserViewModel.StartLocalServer = matchServer is null ? null : matchServer.StartAsync;
+        DeveloperMatchPanel.StartLocalServer = ServerBrowserViewModel.StartLocalServer;
         HostLog.System($"Tavro starting: scene {scenePath}, data {dataPath}{(options.Headless ? ", headless" : "")}");
         GameClient.OnAnyStateSceneLoaded += LogStateEntered;
         host.RunBeforeFirstScene();

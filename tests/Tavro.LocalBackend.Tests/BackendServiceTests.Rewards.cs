@@ -112,6 +112,34 @@ public sealed partial class BackendServiceTests
         Assert.Equal(["road_01", "road_02"], JsonConvert.DeserializeObject<ServerVornRoadSaveData>((await store.GetDocumentAsync(me, "vornroad", CancellationToken.None))!)!.ClaimedRewards);
     }
 
+    [Fact]
+    public async Task The_road_record_is_the_players_own_for_every_session_and_nobody_elses()
+    {
+        await StartAsync();
+        AuthenticationService first = Device("d1");
+        string me = (await SignInAsync(first)).PlayFabId!;
+        var store = (IPlayerStore)Host.Services.GetService(typeof(IPlayerStore))!;
+        object Read() => new { args = new ServerVornRoadControllerArgs { Action = ServerVornRoadControllerAction.GetSaveData } };
+        ServerVornRoadControllerResult empty = await FunctionAsync<ServerVornRoadControllerResult>(first.Client, "VornRoad", Read());
+        await store.SetCurrencyAsync(me, "XP", 30, CancellationToken.None);
+        Assert.True((await FunctionAsync<ServerVornRoadControllerResult>(first.Client, "VornRoad",
+            new { args = new ServerVornRoadControllerArgs { Action = ServerVornRoadControllerAction.ClaimReward, VornRoadRewardIdToClaim = "road_01" } })).Result);
+        AuthenticationService again = Device("d1");
+        Assert.Equal(me, (await SignInAsync(again)).PlayFabId);
+        AuthenticationService second = Device("d2");
+        string other = (await SignInAsync(second)).PlayFabId!;
+
+        ServerVornRoadControllerResult mine = await FunctionAsync<ServerVornRoadControllerResult>(again.Client, "VornRoad", Read());
+        ServerVornRoadControllerResult theirs = await FunctionAsync<ServerVornRoadControllerResult>(second.Client, "VornRoad", Read());
+
+        Assert.True(empty.Result);
+        Assert.Empty(empty.SaveData!.ClaimedRewards);
+        Assert.True(mine.Result);
+        Assert.Equal(["road_01"], mine.SaveData!.ClaimedRewards);
+        Assert.NotEqual(me, other);
+        Assert.Empty(theirs.SaveData!.ClaimedRewards);
+    }
+
     [Theory]
     [InlineData(false, HttpStatusCode.Forbidden)]
     [InlineData(true, HttpStatusCode.OK)]
@@ -166,5 +194,23 @@ public sealed partial class BackendServiceTests
         Assert.Equal(["box_epic", "box_epic"], granted.ProgressionData!.UnopenedRewardBoxes);
         Assert.False((await FunctionAsync<DevDebugResult>(auth.Client, "DevDebug", new { action = "GiveRewardBundles", count = 1, itemId = "hero_vex" })).Result);
         Assert.False((await FunctionAsync<DevDebugResult>(auth.Client, "DevDebug", new { action = "GiveRewardBundles", count = 50 })).Result);
+    }
+
+    [Fact]
+    public async Task The_games_own_grant_of_reward_boxes_answers_with_the_new_boxes_alone_and_keeps_the_earlier_ones()
+    {
+        m_settings["Backend:Development"] = "true";
+        await StartAsync();
+        AuthenticationService auth = Device("d");
+        await SignInAsync(auth);
+        await FunctionAsync<DevDebugResult>(auth.Client, "DevDebug", new { action = "GiveRewardBundles", count = 1, itemId = "box_epic" });
+
+        DevDebugResult granted = await FunctionAsync<DevDebugResult>(auth.Client, "DevDebug", new { action = "GiveRewardBoxes", numBoxes = 2 });
+
+        Assert.True(granted.Result);
+        Assert.Equal(["box_standard", "box_standard"], granted.ProgressionData!.UnopenedRewardBoxes);
+        DevDebugResult again = await FunctionAsync<DevDebugResult>(auth.Client, "DevDebug", new { action = "GiveRewardBundles", count = 1 });
+        Assert.Equal(["box_epic", "box_standard", "box_standard", "box_standard"], again.ProgressionData!.UnopenedRewardBoxes);
+        Assert.False((await FunctionAsync<DevDebugResult>(auth.Client, "DevDebug", new { action = "GiveRewardBoxes", numBoxes = 0 })).Result);
     }
 }

@@ -63,9 +63,14 @@ public sealed partial class GameClient
                 ? m_config.m_remoteContentBadge
                 : EnvironmentConfig.RemoteContentBadge is { Length: > 0 } served ? served : c_latestBadge,
             c_latestBadge);
-        while (IsWaitingForRemoteContent && !DestroyCancellationToken.IsCancellationRequested)
+        OnRecievedRemoteContentBadge(this, EventArgs.Empty);
+        try
         {
-            await Tavro.Engine.FrameTasks.NextFrame(DestroyCancellationToken);
+            await WaitForRemoteContent();
+        }
+        catch (OperationCanceledException)
+        {
+            return;
         }
 
         try

@@ -8,7 +8,8 @@ namespace Tavro.LocalBackend.CloudScript;
 /// <summary>
 /// The reward road ("VornRoad"): a reward is claimed once, and only when the player's experience ("XP") is at or
 /// past its threshold. The road's record, a reward box (a box's catalogue item id) or a currency
-/// ("{currency}_{amount}") are written in one transaction.
+/// ("{currency}_{amount}") are written in one transaction. "GetSaveData" answers the road's record, so every device
+/// of the player shows the same claims.
 /// </summary>
 public sealed class VornRoadFunctions
 {
@@ -38,10 +39,16 @@ public sealed class VornRoadFunctions
             JTokenType.Integer => ((ServerVornRoadControllerAction)args["Action"]!.Value<int>()).ToString(),
             _ => null,
         };
+        if (action == nameof(ServerVornRoadControllerAction.GetSaveData))
+        {
+            (ServerVornRoadSaveData record, _) = await ReadSaveDataAsync(context.PlayerId, cancellationToken).ConfigureAwait(false);
+            return CloudScriptOutcome.Answer(new ServerVornRoadControllerResult { Result = true, SaveData = record });
+        }
+
         string? id = args?["VornRoadRewardIdToClaim"]?.Type == JTokenType.String ? args["VornRoadRewardIdToClaim"]!.Value<string>() : null;
         if (action != nameof(ServerVornRoadControllerAction.ClaimReward) || id is not { Length: > 0 and <= 64 })
         {
-            return CloudScriptOutcome.Failed("InvalidParams", "\"args\" must name the action \"ClaimReward\" and a reward id.");
+            return CloudScriptOutcome.Failed("InvalidParams", "\"args\" must name the action \"ClaimReward\" with a reward id, or \"GetSaveData\".");
         }
 
         ServerVornRoadReward? reward = m_road.Value?.m_serverRewards.FirstOrDefault(r => string.Equals(r.m_id, id, StringComparison.Ordinal));
@@ -50,8 +57,7 @@ public sealed class VornRoadFunctions
             return CloudScriptOutcome.Failed("InvalidParams", "No reward of that id on the road.");
         }
 
-        string? body = await m_store.GetDocumentAsync(context.PlayerId, c_roadDocument, cancellationToken).ConfigureAwait(false);
-        ServerVornRoadSaveData save = (body is null or "null" ? null : JsonConvert.DeserializeObject<ServerVornRoadSaveData>(body, JsonSerializerSettingsUtility.DefaultSettings)) ?? new ServerVornRoadSaveData();
+        (ServerVornRoadSaveData save, string? body) = await ReadSaveDataAsync(context.PlayerId, cancellationToken).ConfigureAwait(false);
         long xp = (await m_store.GetCurrenciesAsync(context.PlayerId, cancellationToken).ConfigureAwait(false)).GetValueOrDefault(c_experienceCode);
         if (save.IsRewardClaimed(id) || xp < reward.m_requiredXP)
         {
@@ -89,5 +95,12 @@ public sealed class VornRoadFunctions
             SaveData = save,
             Rewards = [new ServerVornRoadControllerResult.Reward { ItemId = reward.m_rewardItemId, ItemInstanceId = Guid.NewGuid().ToString("N"), ItemClass = itemClass }],
         });
+    }
+
+    private async Task<(ServerVornRoadSaveData Save, string? Body)> ReadSaveDataAsync(string playerId, CancellationToken cancellationToken)
+    {
+        string? body = await m_store.GetDocumentAsync(playerId, c_roadDocument, cancellationToken).ConfigureAwait(false);
+        ServerVornRoadSaveData save = (body is null or "null" ? null : JsonConvert.DeserializeObject<ServerVornRoadSaveData>(body, JsonSerializerSettingsUtility.DefaultSettings)) ?? new ServerVornRoadSaveData();
+        return (save, body);
     }
 }

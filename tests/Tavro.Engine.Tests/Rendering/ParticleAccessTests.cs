@@ -54,4 +54,30 @@ public sealed class ParticleAccessTests : EngineTest
         Assert.Equal(new Vector3(11f, 0f, 0f), emitter.GetWorldPosition(0));
         Assert.Equal(0f, emitter.GetAgeFraction(0));
     }
+
+    [Fact]
+    public void Emission_over_distance_lays_particles_along_the_way_the_emitter_moved()
+    {
+        ParticleEmitter emitter = Still("Trail");
+        emitter.Rate = 0f;
+        emitter.RateOverDistance = 2f;
+        emitter.Lifetime = 10f;
+        emitter.Play();
+        Host.Step(1);
+        Assert.Equal(0, emitter.AliveCount);
+
+        emitter.Transform.Position = new Vector3(0f, 0f, 2.5f);
+        Host.Step(1);
+        // 2.5 units at 2 a unit: 5 particles, the last where the emitter stands.
+        Assert.Equal(5, emitter.AliveCount);
+        var zs = Enumerable.Range(0, 5).Select(i => emitter.GetPosition(i).Z).Order().ToArray();
+        Assert.Equal([0.5f, 1f, 1.5f, 2f, 2.5f], zs);
+
+        Host.Step(3);
+        Assert.Equal(5, emitter.AliveCount);
+        emitter.Stop();
+        emitter.Transform.Position = new Vector3(0f, 0f, 10f);
+        Host.Step(1);
+        Assert.Equal(5, emitter.AliveCount);
+    }
 }

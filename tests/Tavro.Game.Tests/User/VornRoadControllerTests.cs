@@ -96,6 +96,52 @@ public sealed class VornRoadControllerTests : IDisposable
     }
 
     [Fact]
+    public async Task The_service_record_decides_the_claims_whatever_the_device_remembered()
+    {
+        var road = new VornRoadController();
+        // The device remembers r0 (another account's claim); the service knows r1, claimed on another device.
+        road.OnCreate(new ServerVornRoadSaveData { ClaimedRewards = ["r0"] }, Road(10, 20, 30), 25);
+        var record = new ServerVornRoadControllerResult { Result = true, SaveData = new ServerVornRoadSaveData { ClaimedRewards = ["r1"] } };
+
+        Assert.True(await road.LoadServiceSaveDataAsync(_ => Answer(record), CancellationToken.None));
+
+        Assert.Equal([false, true, false], road.Rewards.Select(static r => r.Claimed));
+        Assert.Equal([true, false, false], road.Rewards.Select(static r => r.CanClaim));
+        Assert.Same(road.Rewards[0], road.NextReward);
+        Assert.Equal(["r1"], VornRoadController.LoadFromPreferences().ClaimedRewards);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public async Task Without_a_sound_record_the_road_keeps_the_device_copy(bool result, bool withRecord)
+    {
+        var road = new VornRoadController();
+        road.OnCreate(new ServerVornRoadSaveData { ClaimedRewards = ["r0"] }, Road(10, 20), 25);
+        var answer = new ServerVornRoadControllerResult { Result = result, SaveData = withRecord ? new ServerVornRoadSaveData { ClaimedRewards = [] } : null };
+
+        Assert.False(await road.LoadServiceSaveDataAsync(_ => Answer(answer), CancellationToken.None));
+        Assert.False(await road.LoadServiceSaveDataAsync(_ => Task.FromResult(BackendResult<ExecuteFunctionResult>.Failure(new BackendError(BackendErrorCode.c_unknown, "down"))),
+            CancellationToken.None));
+
+        Assert.Equal([true, false], road.Rewards.Select(static r => r.Claimed));
+    }
+
+    [Fact]
+    public async Task A_claim_refused_because_another_device_claimed_it_shows_the_reward_claimed()
+    {
+        var road = new VornRoadController();
+        road.OnCreate(null, Road(10, 20), 25);
+        var refused = new ServerVornRoadControllerResult { Result = false, SaveData = new ServerVornRoadSaveData { ClaimedRewards = ["r0"] } };
+
+        Assert.Null(await road.ClaimRewardAsync(road.Rewards[0], (_, _) => Answer(refused), CancellationToken.None));
+
+        Assert.True(road.Rewards[0].Claimed);
+        Assert.False(road.Rewards[0].CanClaim);
+        Assert.Same(road.Rewards[1], road.NextReward);
+    }
+
+    [Fact]
     public void Alert_flags_add_and_clear_by_value_and_by_name()
     {
         var alert = new VornRoadNewsAlert();

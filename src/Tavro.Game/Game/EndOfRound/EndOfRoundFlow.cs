@@ -17,7 +17,9 @@ public sealed class EndOfRoundFlow : Component
     public const float c_rewardsWaitSeconds = 10f;
     public const float c_firstPoseDelaySeconds = 1f;
     public const float c_poseSeconds = 2f;
-    public const int c_places = 6;
+    private const float c_nametagWidth = 150f;
+    public const string c_stageTemplate = "UI/EndOfRound/PresentationStage";
+    private static readonly Vector2 s_stageSize = new(1200f, 470f);
 
     private static readonly Color s_overlay = new(0.03f, 0.04f, 0.07f, 0.9f);
     private static readonly Color s_friendly = new(0.35f, 0.65f, 1f, 1f);
@@ -27,6 +29,9 @@ public sealed class EndOfRoundFlow : Component
     [NonSerialized] private readonly EndOfRoundSteps m_steps = new();
     [NonSerialized] private readonly RoundRewardsViewModel m_rewards = new();
     [NonSerialized] private readonly List<RewardCardView> m_cards = [];
+    [NonSerialized] private readonly List<RectTransform> m_cardSlots = [];
+    [NonSerialized] private ScrollRect? m_rewardScroll;
+    [NonSerialized] private CancellationTokenSource? m_glide;
     [NonSerialized] private readonly List<PlacedHero> m_heroes = [];
     [NonSerialized] private readonly Random m_random = new();
     [NonSerialized] private RectTransform? m_root;
@@ -36,6 +41,11 @@ public sealed class EndOfRoundFlow : Component
     [NonSerialized] private float m_sinceEnd = -1f;
     [NonSerialized] private float m_presentationTime;
     [NonSerialized] private int m_posed;
+    [NonSerialized] private EndOfRoundDataProvider? m_provider;
+    [NonSerialized] private TextLabel? m_nextRound;
+    [NonSerialized] private RectTransform? m_view;
+    [NonSerialized] private SceneObject? m_stage;
+    [NonSerialized] private EndOfRoundPlayerPresentationLoadHeroes? m_stageHeroes;
 
     public GameStateVelmar? State { get; set; }
 
@@ -47,7 +57,10 @@ public sealed class EndOfRoundFlow : Component
     public RoundRewardsViewModel Rewards => m_rewards;
 
     /// <summary>The presentation's places: the hero's place index, whether its team won and the pose it struck (-1 before).</summary>
-    public IReadOnlyList<(int Index, bool Winner, int Pose)> Poses => m_heroes.Select(static h => (h.Index, h.Winner, h.Pose)).ToList();
+    public IReadOnlyList<(int Index, bool Winner, int Pose)> Poses => m_heroes.Select(static h => (h.Hero.Index, h.Hero.IsInWinningTeam, h.Pose)).ToList();
+
+    /// <summary>The stage the heroes stand on while the presentation shows; none before and after.</summary>
+    public EndOfRoundPlayerPresentationLoadHeroes? Stage => m_stageHeroes;
 
     public bool ScoreboardShown => m_steps.Current == EndOfRoundStep.Scoreboard;
 
@@ -65,6 +78,7 @@ public sealed class EndOfRoundFlow : Component
         }
 
         float dt = EngineTime.UnscaledDeltaTime;
+        KeepProvider(data);
         if (m_steps.Current == EndOfRoundStep.None)
         {
             m_sinceEnd = m_sinceEnd < 0f ? 0f : m_sinceEnd + dt;
@@ -83,8 +97,26 @@ public sealed class EndOfRoundFlow : Component
                 TickCards(dt);
                 break;
             case EndOfRoundStep.Presentation:
-                TickPresentation(data, dt);
+                TickPresentation(dt);
                 break;
+        }
+    }
+
+    /// <summary>The provider beside this flow holds the round's data and rewards and counts down to the next round.</summary>
+    public EndOfRoundDataProvider? Provider => m_provider;
+
+    private void KeepProvider(EndOfRoundData data)
+    {
+        m_provider ??= GetComponent<EndOfRoundDataProvider>() ?? SceneObject.AddComponent<EndOfRoundDataProvider>();
+        if (!ReferenceEquals(m_provider.Data, data))
+        {
+            m_provider.OnEndOfRoundData(data);
+        }
+
+        m_provider.RewardsData = State?.EndOfRoundRewards;
+        if (m_nextRound is not null && EngineObject.Exists(m_nextRound))
+        {
+            m_nextRound.Text = m_provider.NextRoundStartsInText;
         }
     }
 
@@ -113,6 +145,7 @@ public sealed class EndOfRoundFlow : Component
                 ShowScoreboard(data);
                 break;
             case EndOfRoundStep.Done:
+                m_provider?.OnEndOfRoundEnd();
                 if (ReturnsToFrontend && GameClient.Instance is { } client)
                 {
                     client.StateMachine.EnterState(GameStateMachine.GameStateType.Velmar_Frontend);
@@ -169,6 +202,10 @@ public sealed class EndOfRoundFlow : Component
         m_title = HomeUi.Label(HomeUi.Rect(m_screen.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(900f, 90f)), title, 44f, HorizontalTextAlignment.Center,
             bold: true, color: HomeUi.s_gold);
         bool last = m_steps.Current == EndOfRoundStep.Scoreboard;
+        // A session that goes on shows the countdown to its next round; a round alone returns home instead.
+        m_nextRound = ReturnsToFrontend ? null
+            : HomeUi.Label(HomeUi.Rect(m_screen.Transform, "NextRoundStartsIn", new Vector2(1f, 0f), new Vector2(-40f, 50f), new Vector2(320f, 40f)), m_provider?.NextRoundStartsInText ?? "", 24f,
+                HorizontalTextAlignment.Right, bold: true, color: HomeUi.s_muted);
         string caption = HomeUi.Localize(last && ReturnsToFrontend ? LocalizationSids.SID_EOR_TO_HOME : LocalizationSids.SID_CONTINUE);
         m_continue = HomeUi.Button(m_screen.Transform, "EndOfRoundContinueButton", caption, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(260f, 58f), Next, HomeUi.s_accent, 26f);
         return m_screen;
@@ -209,22 +246,41 @@ public sealed class EndOfRoundFlow : Component
         m_rewards.SetRewards(State!.EndOfRoundRewards, code => config?.GetResource(code), id => GameClientConfig.GetPlayFabCatalogItemFromItemId(id, client?.PlayFabTitleData),
             id => config?.GetHeroData(id) is { } hero ? Hero.CatalogItemOf(hero) : null);
         m_cards.Clear();
+        m_cardSlots.Clear();
         const float width = 190f;
         const float gap = 26f;
-        float left = -((m_rewards.Rewards.Count * width) + ((m_rewards.Rewards.Count - 1) * gap)) * 0.5f;
-        for (int i = 0; i < m_rewards.Rewards.Count; i++)
+        const float viewportWidth = 1100f;
+        int count = m_rewards.Rewards.Count;
+        float rowWidth = (count * width) + (Math.Max(0, count - 1) * gap) + (2f * gap);
+        // The row scrolls sideways inside its viewport when it is wider; a narrower one stands centred.
+        RectTransform viewport = HomeUi.Rect(screen.Transform, "RewardRow", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(viewportWidth, 290f));
+        viewport.Pivot = new Vector2(0.5f, 0.5f);
+        viewport.SceneObject.AddComponent<RectMask>();
+        RectTransform content = HomeUi.Rect(viewport.Transform, "RewardRowContent", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(Math.Max(rowWidth, viewportWidth), 290f));
+        content.Pivot = new Vector2(0f, 0.5f);
+        m_rewardScroll = viewport.SceneObject.AddComponent<ScrollRect>();
+        m_rewardScroll.Content = content;
+        m_rewardScroll.Vertical = false;
+        float left = (Math.Max(rowWidth, viewportWidth) - rowWidth) * 0.5f + gap;
+        for (int i = 0; i < count; i++)
         {
             RoundRewardViewModel card = m_rewards.Rewards[i];
-            var slot = HomeUi.Rect(screen.Transform, "RewardCard_" + i.ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 0.5f), new Vector2(left + (i * (width + gap)) + (width * 0.5f), 10f),
+            var slot = HomeUi.Rect(content.Transform, "RewardCard_" + i.ToString(CultureInfo.InvariantCulture), new Vector2(0f, 0.5f), new Vector2(left + (i * (width + gap)) + (width * 0.5f), 0f),
                 new Vector2(width, 250f));
             slot.Pivot = new Vector2(0.5f, 0.5f);
+            m_cardSlots.Add(slot);
             m_cards.Add(RewardCardView.Build(slot, card, width));
         }
     }
 
     private void TickCards(float dt)
     {
-        m_rewards.Tick(dt);
+        int turning = m_rewards.Tick(dt);
+        if (turning >= 0 && turning < m_cardSlots.Count && m_rewardScroll is not null)
+        {
+            m_rewards.CenterScrollViewOnRewardAsync(m_rewardScroll, m_cardSlots[turning], TaskUtil.RefreshToken(ref m_glide)).FireAndForget(this);
+        }
+
         for (int i = 0; i < m_cards.Count; i++)
         {
             m_cards[i].Tick(dt);
@@ -237,57 +293,50 @@ public sealed class EndOfRoundFlow : Component
         m_heroes.Clear();
         m_presentationTime = 0f;
         m_posed = 0;
-        const float spacing = 190f;
-        int count = Math.Min(c_places, data.m_players.Count);
-        for (int i = 0; i < count; i++)
+        m_continue!.SceneObject.SetActive(false);
+        m_view = HomeUi.Rect(screen.Transform, "Stage", new Vector2(0.5f, 0.5f), new Vector2(0f, -15f), s_stageSize);
+        m_view.Pivot = new Vector2(0.5f, 0.5f);
+        if (ContentResources.Load<SceneObject>(c_stageTemplate) is not { } template)
         {
-            EndOfRoundData.PlayerData player = data.m_players[i];
-            // Places fan out from the middle; the first stands in front.
-            float x = (i - ((c_places - 1) * 0.5f)) * spacing;
-            float y = i == 0 ? 30f : 0f;
-            RectTransform place = HomeUi.Rect(screen.Transform, "Place_" + i.ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 0.5f), new Vector2(x, y), new Vector2(170f, 300f));
-            place.Pivot = new Vector2(0.5f, 0.5f);
-            HomeUi.Fill(HomeUi.Rect(place.Transform, "Ground", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(150f, 16f)), new Color(0f, 0f, 0f, 0.45f));
-            string heroName = player.m_heroResourcePath.Length > 0 ? player.m_heroResourcePath[(player.m_heroResourcePath.LastIndexOf('/') + 1)..] : "";
-            RectTransform figure = HomeUi.Rect(place.Transform, "Hero", new Vector2(0.5f, 0f), new Vector2(0f, 52f), new Vector2(150f, 150f));
-            Image image = HomeUi.Picture(figure, heroName.Length > 0 ? Sprite.Load("UI/Icons/Heroes/" + heroName + ".png") : null, preserveAspect: true);
-            if (image.Sprite is null)
-            {
-                // A hero without its picture keeps its place empty; the places after it still show.
-                DebugLogger.LogWarning("End of round: no picture of hero '" + player.m_heroResourcePath + "'; its place stays empty");
-                image.Color = new Color(0f, 0f, 0f, 0f);
-            }
-
-            Color team = player.m_isLocalPlayer ? s_local : player.m_simTeam == player.m_localPlayerSimTeam ? s_friendly : s_enemy;
-            RectTransform tag = HomeUi.Rect(place.Transform, "Nametag", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(170f, 40f));
-            HomeUi.Fill(tag, new Color(team.R * 0.45f, team.G * 0.45f, team.B * 0.45f, 0.95f));
-            HomeUi.Fill(HomeUi.Rect(tag.Transform, "TeamColor", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(34f, 40f)), team);
-            HomeUi.Label(HomeUi.Rect(tag.Transform, "Position", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(34f, 40f)), (i + 1).ToString(CultureInfo.InvariantCulture), 22f,
-                HorizontalTextAlignment.Center, bold: true, color: new Color(0.05f, 0.05f, 0.08f, 1f));
-            HomeUi.Label(HomeUi.Rect(tag.Transform, "Name", new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(126f, 40f)), player.m_name, 19f, bold: player.m_isLocalPlayer);
-            TextLabel pose = HomeUi.Label(HomeUi.Rect(place.Transform, "Pose", new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(170f, 32f)), "", 18f, HorizontalTextAlignment.Center,
-                color: HomeUi.s_muted);
-            m_heroes.Add(new PlacedHero(i, player.m_simTeam == data.m_winner.m_team, figure, image, pose));
+            DebugLogger.LogWarning("End of round: no stage at '" + c_stageTemplate + "'; the places stay empty");
+            return;
         }
 
-        m_continue!.SceneObject.SetActive(false);
+        m_stage = SceneObject.Instantiate(template);
+        m_stageHeroes = m_stage.GetComponentInChildren<EndOfRoundPlayerPresentationLoadHeroes>();
+        m_view.SceneObject.AddComponent<RawImage>().Texture = m_stage.GetComponentInChildren<SetRenderTexture>()?.Texture;
+        GameClientConfig? config = GameClient.Instance?.Config;
+        m_stageHeroes?.LoadHeroes(data.m_players, data.m_winner.m_team, path => config?.m_allAvailableHeroes?.m_availableHeroes?.GetHeroDataFromResourcePath(path), TeamColor);
     }
 
-    private void TickPresentation(EndOfRoundData data, float dt)
+    private static Color TeamColor(EndOfRoundData.PlayerData player) =>
+        player.m_isLocalPlayer ? s_local : player.m_simTeam == player.m_localPlayerSimTeam ? s_friendly : s_enemy;
+
+    private void TickPresentation(float dt)
     {
+        bool loading = m_stageHeroes is { IsLoadingHeroes: true };
+        IReadOnlyList<EndOfRoundPlayerPresentationLoadHeroes.LoadedHero> loaded = m_stageHeroes?.LoadedHeroes ?? [];
+        while (m_heroes.Count < loaded.Count)
+        {
+            m_heroes.Add(new PlacedHero(loaded[m_heroes.Count], Nametag(loaded[m_heroes.Count])));
+        }
+
+        if (loading)
+        {
+            return;
+        }
+
         m_presentationTime += dt;
-        // A second of standing, then each hero strikes its pose in turn, two seconds apart.
+        // A second of standing once every hero stands, then each strikes its pose in turn, two seconds apart.
         float due = c_firstPoseDelaySeconds + (m_posed * c_poseSeconds);
         if (m_posed < m_heroes.Count && m_presentationTime >= due)
         {
             PlacedHero hero = m_heroes[m_posed];
-            hero.Strike(hero.Winner ? EndOfRoundSteps.VictoryPose(hero.Index, m_random) : EndOfRoundSteps.DefeatPose(hero.Index, m_random));
+            int index = hero.Hero.Index;
+            hero.Strike(hero.Hero.IsInWinningTeam ? EndOfRoundSteps.VictoryPose(m_posed, m_random) : EndOfRoundSteps.DefeatPose(m_posed, m_random));
+            DebugLogger.Log("End of round: place " + (index + 1).ToString(CultureInfo.InvariantCulture) + (hero.Hero.IsInWinningTeam ? " victory pose " : " defeat pose ")
+                + hero.Pose.ToString(CultureInfo.InvariantCulture), DebugChannel.UI);
             m_posed++;
-        }
-
-        foreach (PlacedHero hero in m_heroes)
-        {
-            hero.Tick(dt);
         }
 
         if (m_posed >= m_heroes.Count && m_presentationTime >= c_firstPoseDelaySeconds + (m_heroes.Count * c_poseSeconds))
@@ -296,8 +345,46 @@ public sealed class EndOfRoundFlow : Component
         }
     }
 
+    private TextLabel Nametag(EndOfRoundPlayerPresentationLoadHeroes.LoadedHero hero)
+    {
+        Color team = hero.TeamColor;
+        RectTransform tag = HomeUi.Rect(m_view!.Transform, "Nametag_" + hero.Index.ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 0.5f), new Vector2(0f, -1000f),
+            new Vector2(c_nametagWidth, 36f));
+        tag.Pivot = new Vector2(0.5f, 0f);
+        HomeUi.Fill(tag, new Color(team.R * 0.35f, team.G * 0.35f, team.B * 0.35f, 0.92f));
+        EndOfRoundNametag nametag = tag.SceneObject.AddComponent<EndOfRoundNametag>();
+        nametag.m_teamColorImage = HomeUi.Fill(HomeUi.Rect(tag.Transform, "TeamColor", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(34f, 36f)), team);
+        nametag.m_positionText = HomeUi.Label(HomeUi.Rect(tag.Transform, "Position", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(34f, 36f)), "", 22f, HorizontalTextAlignment.Center,
+            bold: true, color: new Color(0.05f, 0.05f, 0.08f, 1f));
+        nametag.m_nameText = HomeUi.Label(HomeUi.Rect(tag.Transform, "Name", new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(c_nametagWidth - 44f, 36f)), "", 17f, bold: true);
+        nametag.m_camera = m_stageHeroes?.Camera;
+        nametag.m_view = m_view;
+        HeroIdle? idle = hero.HeroIdle;
+        nametag.SetPlayerData(idle?.NametagTransform ?? hero.IdleMesh.Transform, idle?.NametagTransformOffset ?? new Vector3(0f, 2.1f, 0f), hero.PlayerName, hero.Index + 1, team, hero.PlayFabId,
+            hero.AvatarUrl);
+        return HomeUi.Label(HomeUi.Rect(tag.Transform, "Pose", new Vector2(0.5f, 1f), new Vector2(0f, 28f), new Vector2(c_nametagWidth, 26f)), "", 18f, HorizontalTextAlignment.Center, bold: true);
+    }
+
+    private void RemoveStage()
+    {
+        if (m_stage is not null && Exists(m_stage))
+        {
+            Destroy(m_stage);
+        }
+
+        m_stage = null;
+        m_stageHeroes = null;
+    }
+
+    protected override void OnDestroy()
+    {
+        TaskUtil.KillTokenSource(ref m_glide);
+        RemoveStage();
+    }
+
     private void ShowScoreboard(EndOfRoundData data)
     {
+        RemoveStage();
         RectTransform screen = NewScreen("EndOfRoundScoreboard", HomeUi.Localize(LocalizationSids.SID_EOR_SCOREBOARD));
         RectTransform table = HomeUi.Rect(screen.Transform, "Table", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(760f, 56f + (data.m_players.Count * 40f)));
         table.Pivot = new Vector2(0.5f, 0.5f);
@@ -331,49 +418,19 @@ public sealed class EndOfRoundFlow : Component
         }
     }
 
-    /// <summary>A hero at its place: stands, then strikes its pose (a winner leaps and grows, a loser sinks and dims).</summary>
-    private sealed class PlacedHero(int index, bool winner, RectTransform figure, Image image, TextLabel poseLabel)
+    /// <summary>A hero standing at its place with its nametag; its pose once struck (-1 before).</summary>
+    private sealed class PlacedHero(EndOfRoundPlayerPresentationLoadHeroes.LoadedHero hero, TextLabel poseLabel)
     {
-        private float m_time = -1f;
-
-        public int Index { get; } = index;
-
-        public bool Winner { get; } = winner;
+        public EndOfRoundPlayerPresentationLoadHeroes.LoadedHero Hero { get; } = hero;
 
         public int Pose { get; private set; } = -1;
 
         public void Strike(int pose)
         {
             Pose = pose;
-            m_time = 0f;
-            poseLabel.Text = HomeUi.Localize(Winner ? LocalizationSids.SID_VICTORY : LocalizationSids.SID_LOSS);
-            poseLabel.Color = Winner ? s_local : s_enemy;
-        }
-
-        public void Tick(float dt)
-        {
-            if (m_time < 0f)
-            {
-                return;
-            }
-
-            m_time += dt;
-            float k = Math.Min(1f, m_time / 0.5f);
-            if (Winner)
-            {
-                // Each victory pose leaps its own height; pose 0, the best player's, the highest.
-                float leap = (Pose == 0 ? 60f : 24f + (Pose * 3f)) * MathF.Abs(MathF.Sin(m_time * MathF.PI * 1.5f)) * (m_time < 1.4f ? 1f : 0.25f);
-                figure.AnchoredPosition = new Vector2(0f, 52f + leap);
-                float size = 150f + (30f * k);
-                figure.SizeDelta = new Vector2(size, size);
-            }
-            else
-            {
-                float sink = (20f + (Pose * 4f)) * k;
-                figure.AnchoredPosition = new Vector2(0f, 52f - sink);
-                figure.SizeDelta = new Vector2(150f, 150f - (30f * k));
-                image.Color = new Color(1f - (0.45f * k), 1f - (0.45f * k), 1f - (0.35f * k), 1f);
-            }
+            EndOfRoundPlayerPresentationLoadHeroes.StrikePose(Hero, pose);
+            poseLabel.Text = HomeUi.Localize(Hero.IsInWinningTeam ? LocalizationSids.SID_VICTORY : LocalizationSids.SID_LOSS);
+            poseLabel.Color = Hero.IsInWinningTeam ? s_local : s_enemy;
         }
     }
 }

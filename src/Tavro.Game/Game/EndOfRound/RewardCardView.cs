@@ -6,7 +6,8 @@ namespace tavro;
 
 /// <summary>
 /// One reward card on screen (the round's rewards, the loot screen's reveal): its back until it turns, a turn that
-/// narrows and widens it and then reveals the card, its face, and a gold burst.
+/// narrows and widens it and then reveals the card, its face (with the level bar of a hero or perk card filling
+/// once it is revealed), and a gold burst.
 /// </summary>
 public sealed class RewardCardView
 {
@@ -21,11 +22,15 @@ public sealed class RewardCardView
     private readonly SceneObject m_face;
     private readonly List<(RectTransform Dot, Vector2 Direction)> m_burst = [];
     private readonly float m_width;
+    private readonly RectTransform? m_barFill;
+    private readonly TextLabel? m_barText;
     private float m_turn = -1f;
     private float m_burstTime = -1f;
 
-    private RewardCardView(RoundRewardViewModel card, RectTransform rect, SceneObject back, SceneObject face, float width)
+    private RewardCardView(RoundRewardViewModel card, RectTransform rect, SceneObject back, SceneObject face, float width, RectTransform? barFill, TextLabel? barText)
     {
+        m_barFill = barFill;
+        m_barText = barText;
         m_card = card;
         m_rect = rect;
         m_back = back;
@@ -43,9 +48,25 @@ public sealed class RewardCardView
         HomeUi.Fill(HomeUi.Rect(face.Transform, "Band", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(width, 8f)), card.ShowRarity ? card.RarityTintColor : HomeUi.s_accent);
         HomeUi.Picture(HomeUi.Rect(face.Transform, "Image", new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(width - 50f, width - 50f)), card.RewardImage, preserveAspect: true);
         string caption = card.ShowAmountBadge ? card.CurrencyAmount.ToString(CultureInfo.InvariantCulture) + " × " + card.Text : card.Text;
-        HomeUi.Label(HomeUi.Rect(face.Transform, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(width - 16f, 64f)), caption, 21f, HorizontalTextAlignment.Center, bold: true);
+        float captionY = card.ShowProgress ? 44f : 14f;
+        HomeUi.Label(HomeUi.Rect(face.Transform, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, captionY), new Vector2(width - 16f, 64f)), caption, 21f, HorizontalTextAlignment.Center, bold: true);
+        RectTransform? fill = null;
+        TextLabel? text = null;
+        if (card.ShowProgress)
+        {
+            float barWidth = width - 24f;
+            RectTransform bar = HomeUi.Rect(face.Transform, "LevelBar", new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(barWidth, 24f));
+            HomeUi.Fill(bar, new Color(0.06f, 0.07f, 0.1f, 1f));
+            fill = HomeUi.Rect(bar.Transform, "Fill", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(barWidth * Math.Max(0f, card.ProgressNormalized), 24f));
+            HomeUi.Fill(fill, new Color(0.3f, 0.78f, 0.4f, 1f));
+            text = HomeUi.Label(HomeUi.Rect(bar.Transform, "Cards", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(barWidth, 24f)), card.ProgressText, 16f, HorizontalTextAlignment.Center,
+                bold: true);
+            HomeUi.Label(HomeUi.Rect(face.Transform, "Level", new Vector2(0f, 1f), new Vector2(8f, -12f), new Vector2(90f, 26f)), HomeUi.Localize(LocalizationSids.SID_LEVEL_TXT, card.Level),
+                16f, bold: true, color: HomeUi.s_gold);
+        }
+
         face.SceneObject.SetActive(false);
-        return new RewardCardView(card, slot, back.SceneObject, face.SceneObject, width);
+        return new RewardCardView(card, slot, back.SceneObject, face.SceneObject, width, fill, text);
     }
 
     public void Tick(float dt)
@@ -70,6 +91,13 @@ public sealed class RewardCardView
                 m_rect.SizeDelta = new Vector2(m_width, m_rect.SizeDelta.Y);
                 m_card.Reveal();
             }
+        }
+
+        if (m_card.Revealed && m_barFill is not null)
+        {
+            m_card.AnimateProgress(dt);
+            m_barFill.SizeDelta = new Vector2((m_width - 24f) * Math.Max(0f, m_card.ProgressNormalized), m_barFill.SizeDelta.Y);
+            m_barText!.Text = m_card.ProgressText;
         }
 
         if (m_card.PlayGoldParticles && m_burstTime < 0f)

@@ -1,9 +1,11 @@
+using Tavro.Engine;
+
 namespace tavro;
 
 /// <summary>
 /// The row of the round's reward cards: one card per currency (in the rewards' order) and one per distinct reward
 /// item (counted, in first-seen order), their reveals staggered by <see cref="DelayBetweenCards"/>; its tick turns
-/// them in turn and tells which card is turning now.
+/// them in turn and tells which card is turning now, and the row's scroll view glides to that card.
 /// </summary>
 public sealed class RoundRewardsViewModel
 {
@@ -19,6 +21,11 @@ public sealed class RoundRewardsViewModel
     public float InitialCardDelay { get; set; }
 
     public float DelayBetweenCards { get; set; } = 1f;
+
+    /// <summary>Seconds of the glide to a turning card.</summary>
+    public float FocusOnScrollDuration { get; set; } = 0.8f;
+
+    public Ease FocusOnEase { get; set; } = Ease.InOutSine;
 
     /// <summary>The index of the card last turning, -1 before any.</summary>
     public int LastRewardToCenterOn { get; private set; } = -1;
@@ -126,6 +133,33 @@ public sealed class RoundRewardsViewModel
         }
 
         return -1;
+    }
+
+    /// <summary>
+    /// The glide: a frame later (the row laid out), scrolls <paramref name="scroll"/> so that <paramref name="card"/>
+    /// stands in the middle of its viewport, eased over <see cref="FocusOnScrollDuration"/>. A cancellation is quiet;
+    /// any other failure is logged.
+    /// </summary>
+    public async Task CenterScrollViewOnRewardAsync(ScrollRect scroll, RectTransform card, CancellationToken cancellationToken)
+    {
+        ArgumentNullException.ThrowIfNull(scroll);
+        ArgumentNullException.ThrowIfNull(card);
+        try
+        {
+            await FrameTasks.NextFrame(cancellationToken);
+            cancellationToken.ThrowIfCancellationRequested();
+            if (EngineObject.Exists(scroll) && EngineObject.Exists(card))
+            {
+                UIScrollViewExtension.ScrollToChild(scroll, card, FocusOnScrollDuration, FocusOnEase);
+            }
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        catch (Exception exception)
+        {
+            DebugLogger.LogException(exception);
+        }
     }
 
     public void RevealAllRewards()

@@ -68,6 +68,8 @@ public sealed class FrontendMainButtons : Component
     public static GameStateVelmar OpenRound(bool tutorial)
     {
         GameClient.Instance?.StateMachine.SetStateSilently(GameStateMachine.GameStateType.Velmar);
+        // The round is built here rather than by the state's scene, so the state's music is started here too.
+        GameClient.Instance?.PlayStateMusic(GameStateMachine.GameStateType.Velmar);
         // The round's scene takes the place of the frontend's; the game client's own object lives on.
         List<Scene> open = [.. Scenes.Loaded.Where(static s => !ReferenceEquals(s, Scenes.Persistent))];
         (string hero, int level) = tutorial ? (string.Empty, 0) : HeroToPlay();

@@ -11,7 +11,7 @@ namespace tavro;
 /// the round, its rewards and the session restart that plays the next round; and the bot and server debug
 /// commands, which become server commands in a networked match and act on the local simulation otherwise.
 /// </summary>
-public sealed partial class GameStateVelmar
+public partial class GameStateVelmar
 {
     public const string c_addBotCommand = "addbot";
     public const string c_clearBotsCommand = "clearbots";
@@ -58,7 +58,7 @@ public sealed partial class GameStateVelmar
         host.EndOfRoundDataAvailable = OnEorDataAvailable;
         host.PreEorBegin = OnPreEorBegin;
         host.PreEorEnd = OnPreEorEnd;
-        host.EndOfRoundRewardsAvailable = OnEorRewardsAvailable;
+        host.EndOfRoundRewardsAvailable = OnRoundRewardsFromHost;
         host.ServerGameSessionRestarted = message => OnServerGameSessionRestartedAsync(message).Forget();
         host.RoundTimeoutWarning = OnRoundTimeoutWarning;
         host.PlayerKillStreakNotification = OnPlayerKillStreakNotification;
@@ -136,7 +136,6 @@ public sealed partial class GameStateVelmar
             OnEorRewardsAvailable(OfflineRoundReport.ToRewardsMessage(answer, backendId));
             if (answer is not null)
             {
-                await user.DownloadPlayerInventory();
                 await user.RefreshProgressionData();
             }
         }
@@ -146,6 +145,36 @@ public sealed partial class GameStateVelmar
         finally
         {
             RewardsPending = false;
+        }
+    }
+
+    /// <summary>
+    /// The rewards the match server sent: after a networked round the service has already granted them, so the
+    /// player's inventory, balances and progression are read again at once and the counters show them.
+    /// </summary>
+    public void OnRoundRewardsFromHost(SystemMessages.EndOfRoundRewards message)
+    {
+        OnEorRewardsAvailable(message);
+        if (m_networked && GameClient.Instance?.User is { IsInitialized: true } user)
+        {
+            RefreshAfterRoundAsync(user).Forget();
+        }
+    }
+
+    /// <summary>The player's data read again after a round; a failure is logged and the data catches up at the next download.</summary>
+    public static async Task RefreshAfterRoundAsync(GameUser user)
+    {
+        ArgumentNullException.ThrowIfNull(user);
+        try
+        {
+            await user.RefreshProgressionData();
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        catch (Exception exception)
+        {
+            DebugLogger.LogException(exception);
         }
     }
 

@@ -6,8 +6,10 @@ namespace tavro;
 
 /// <summary>
 /// The reward road as the client shows it: the rewards in road order with the player's progress to each, the next
-/// unclaimed one, and the claim, which the service decides. Claimed ids are kept in the device preference
-/// "VornRoadSaveData"; the service refuses a second claim whatever the device remembers.
+/// unclaimed one, and the claim, which the service decides. The service's record of claims is the truth: the road
+/// opens on the device preference "VornRoadSaveData" (its copy of the last record seen) and takes the service's record
+/// as soon as it arrives, and with every claim's answer, so a reward claimed on another device shows as claimed and
+/// another account's claims on this device do not.
 /// </summary>
 public sealed class VornRoadController
 {
@@ -85,6 +87,54 @@ public sealed class VornRoadController
     public bool HasClaimedAnyReward() => m_rewards.Exists(static r => r.Claimed);
 
     /// <summary>
+    /// Takes <paramref name="saveData"/>, the service's record, as the road's claims: each reward is claimed exactly
+    /// when the record lists it, and the device's copy follows.
+    /// </summary>
+    public void ApplyServiceSaveData(ServerVornRoadSaveData saveData)
+    {
+        ArgumentNullException.ThrowIfNull(saveData);
+        SaveData = saveData;
+        foreach (VornRoadReward reward in m_rewards)
+        {
+            reward.Claimed = saveData.IsRewardClaimed(reward.m_id);
+        }
+
+        SaveToPreferences(saveData);
+        UpdateXP(XP);
+    }
+
+    /// <summary>
+    /// Reads the road's record through <paramref name="fetch"/> (the service's "VornRoad" function) and applies it;
+    /// false, with the road as it was, when the call failed or the answer was unsound (logged).
+    /// </summary>
+    public async Task<bool> LoadServiceSaveDataAsync(Func<CancellationToken, Task<BackendResult<ExecuteFunctionResult>>> fetch, CancellationToken cancellationToken)
+    {
+        ArgumentNullException.ThrowIfNull(fetch);
+        try
+        {
+            BackendResult<ExecuteFunctionResult> answer = await fetch(cancellationToken);
+            ServerVornRoadControllerResult? result = answer.Error is null ? PlayFabUtilities.GetResultJson<ServerVornRoadControllerResult>(answer, out _) : null;
+            if (result is not { Result: true, SaveData.ClaimedRewards: not null })
+            {
+                DebugLogger.LogWarning("Reward road: the service's record did not arrive; the road shows the device's copy");
+                return false;
+            }
+
+            ApplyServiceSaveData(result.SaveData);
+            return true;
+        }
+        catch (OperationCanceledException)
+        {
+            return false;
+        }
+        catch (Exception exception) when (exception is JsonException or InvalidOperationException or HttpRequestException)
+        {
+            DebugLogger.LogException(exception);
+            return false;
+        }
+    }
+
+    /// <summary>
     /// Claims <paramref name="reward"/> through <paramref name="claim"/> (the service's "VornRoad" function). The
     /// granted items, or null when the service refused or the call failed (logged); never throws but for cancellation.
     /// </summary>
@@ -100,6 +150,12 @@ public sealed class VornRoadController
             if (result is not { Result: true, Rewards: { } rewards })
             {
                 DebugLogger.LogWarning("Unable to claim VornRoadReward, rewardId: " + reward.m_id);
+                // A refusal still tells the service's record: a reward claimed elsewhere shows as claimed.
+                if (result?.SaveData is { ClaimedRewards: not null } refusedRecord)
+                {
+                    ApplyServiceSaveData(refusedRecord);
+                }
+
                 return null;
             }
 

@@ -46,6 +46,17 @@ public sealed class VornRoadView
         HomeUi.Button(panel.Transform, "RoadNext", ">", new Vector2(1f, 0f), new Vector2(-2f, 150f), new Vector2(24f, 60f), () => Move(1));
         ServerVornRoadReward[] rewards = ServerVornRoadConfiguration.LoadCachedFromJson(ServerVornRoadConfiguration.ResourcePath)?.m_serverRewards ?? [];
         m_road.OnCreate(VornRoadController.LoadFromPreferences(), rewards, user.GetBalance(c_experienceCode));
+        LoadServiceRecordAsync().FireAndForget();
+    }
+
+    // The device's copy shows at once; the service's record, the truth, replaces it when it arrives.
+    private async Task LoadServiceRecordAsync()
+    {
+        if (await m_road.LoadServiceSaveDataAsync(token => ServerApi.Instance.VornRoad.GetSaveDataAsync(m_user, token), m_user.CancellationToken))
+        {
+            m_shownXP = -1;
+            Refresh();
+        }
     }
 
     // The experience currency's code.
@@ -172,7 +183,6 @@ public sealed class VornRoadView
             List<ServerVornRoadControllerResult.Reward>? granted = await m_road.ClaimRewardAsync(reward, (id, token) => ServerApi.Instance.VornRoad.ClaimRewardAsync(m_user, id, token), m_user.CancellationToken);
             if (granted is not null)
             {
-                await m_user.DownloadPlayerInventory();
                 await m_user.RefreshProgressionData();
                 ResourceUI.Instance?.UpdateGoldWithLatest();
             }

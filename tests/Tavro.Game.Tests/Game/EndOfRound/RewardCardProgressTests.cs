@@ -1,0 +1,120 @@
+using tavro;
+using Tavro.Engine;
+using Tavro.Game.Tests.DataBinding;
+using Tavro.Platform.Backend;
+
+namespace Tavro.Game.Tests.Game.EndOfRound;
+
+/// <summary>The level bar of hero and perk reward cards over the shipped catalogue and levels.</summary>
+[Collection(EngineHostCollection.Name)]
+public sealed class RewardCardProgressTests : IDisposable
+{
+    private const string c_vex = "Data/Heroes/Vex";
+    private const string c_springBoots = "Data/Perks/SpringBoots";
+
+    private readonly HeadlessHost m_host;
+    private readonly BackendServiceClient m_client = new(new Uri("http://127.0.0.1:9"));
+    private readonly GameUser m_user;
+
+    public RewardCardProgressTests()
+    {
+        StaticResets.ResetAll();
+        m_host = new HeadlessHost(contentRoot: Path.Combine(AppContext.BaseDirectory, "content"));
+        m_user = new GameUser(new AuthenticationService(m_client, Path.GetTempPath()), tavro.Environment.Prod);
+    }
+
+    public void Dispose()
+    {
+        m_user.Teardown();
+        m_client.Dispose();
+        m_host.Dispose();
+        StaticResets.ResetAll();
+    }
+
+    private RoundRewardViewModel Card(string catalogPath, int amount) =>
+        new(ContentResources.Load<PlayFabCatalogItem>(catalogPath), false, 0f, "card", null, null, amount, false, null, goldParticles: true, trophyParticles: false, m_user.Progression);
+
+    private void Owns(int heroLevel, int heroCards, int perkLevel = 0, int perkCards = 0)
+    {
+        var model = new PlayerProgressionDataModel();
+        model.HeroLevels[c_vex] = new HeroProgressionModel { Hero = c_vex, HeroLevel = heroLevel, Cards = heroCards };
+        model.PerkLevels[c_springBoots] = new HeroPerkProgressionModel { Perk = c_springBoots, PerkLevel = perkLevel, Cards = perkCards };
+        m_user.Progression.DataUpdated(model);
+    }
+
+    [Theory]
+    // Level 0 needs 10 cards; a stored count of 8 owns 7.
+    [InlineData(0, 8, 3, 0.4f, "4/10", 0.7f, 1)]
+    [InlineData(0, 8, 9, 0f, "0/10", 0.7f, 1)]
+    [InlineData(1, 26, 5, 0.8f, "20/25", 1f, 2)]
+    public void A_hero_card_starts_at_the_cards_owned_before_it_and_fills_to_the_cards_owned_now(int level, int cards, int amount, float start, string text, float target, int shownLevel)
+    {
+        Owns(level, cards);
+
+        RoundRewardViewModel card = Card("Config/PlayFab/Items/Vex", amount);
+
+        Assert.True(card.ShowProgress);
+        Assert.Equal(start, card.ProgressNormalized, 4);
+        Assert.Equal(text, card.ProgressText);
+        Assert.Equal(target, card.ProgressTarget, 4);
+        Assert.Equal(shownLevel, card.Level);
+    }
+
+    [Fact]
+    public void A_perk_card_counts_every_stored_card()
+    {
+        Owns(0, 1, perkLevel: 0, perkCards: 3);
+
+        RoundRewardViewModel card = Card("Config/PlayFab/Items/SpringBoots", 2);
+
+        Assert.Equal("1/4", card.ProgressText);
+        Assert.Equal(0.75f, card.ProgressTarget, 4);
+        Assert.Equal(1, card.Level);
+    }
+
+    [Fact]
+    public void The_bar_glides_to_its_target_on_the_frames_it_is_given_and_then_says_so()
+    {
+        Owns(0, 8);
+        RoundRewardViewModel card = Card("Config/PlayFab/Items/Vex", 3);
+        var seen = new List<float>();
+
+        for (int frame = 0; frame < 60 * 30 && !card.ProgressReachedMax; frame++)
+        {
+            card.AnimateProgress(1f / 60f);
+            seen.Add(card.ProgressNormalized);
+        }
+
+        Assert.True(card.ProgressReachedMax);
+        Assert.Equal(0.7f, card.ProgressNormalized, 4);
+        Assert.Equal("7/10", card.ProgressText);
+        // Rising all the way, never beyond the target; about half way after the smoothing time.
+        Assert.All(seen.Zip(seen.Skip(1)), static pair => Assert.True(pair.Second >= pair.First));
+        Assert.All(seen, static v => Assert.True(v <= 0.7f + 1e-6f));
+        Assert.InRange(seen[41], 0.5f, 0.65f);
+    }
+
+    [Fact]
+    public void Boxes_and_currencies_have_no_bar()
+    {
+        Assert.False(Card("Config/PlayFab/Items/BoxField", 1).ShowProgress);
+        Assert.False(new RoundRewardViewModel(null, false, 0f, "50 Gold", null, null, 50, false, null, true, false).ShowProgress);
+        Assert.Equal(-1f, Card("Config/PlayFab/Items/BoxField", 1).ProgressNormalized);
+    }
+
+    [Theory]
+    [InlineData(null, false, false, false, true)]
+    [InlineData(0, false, false, false, true)]
+    [InlineData(1, false, false, true, false)]
+    [InlineData(2, false, true, false, false)]
+    [InlineData(3, true, false, false, false)]
+    public void A_card_names_its_rarity_by_index(int? index, bool legendary, bool epic, bool rare, bool common)
+    {
+        Rarity? rarity = index is { } i ? new Rarity { m_rarityIndex = i, m_displayName = "Shiny" } : null;
+
+        var card = new RoundRewardViewModel(null, false, 0f, "card", null, null, 1, false, rarity, true, false);
+
+        Assert.Equal((legendary, epic, rare, common), (card.IsLegendary, card.IsEpic, card.IsRare, card.IsCommon));
+        Assert.Equal(index is null ? "" : "Shiny", card.RarityText);
+    }
+}
