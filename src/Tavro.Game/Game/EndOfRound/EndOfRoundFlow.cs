@@ -68,6 +68,12 @@ public sealed class EndOfRoundFlow : Component
     {
         if (State is not { EndOfRound: true, EndOfRoundData: { } data })
         {
+            // A match server's session restart starts the next round under the screens: they close and wait for its end.
+            if (State is { EndOfRound: false } && m_sinceEnd >= 0f)
+            {
+                Close();
+            }
+
             return;
         }
 
@@ -147,6 +153,27 @@ public sealed class EndOfRoundFlow : Component
 
                 break;
         }
+    }
+
+    private void Close()
+    {
+        // The canvas the screens hang under goes with them; the next end of round builds its own.
+        if (m_root?.Transform.Parent is { } canvas)
+        {
+            Destroy(canvas.SceneObject);
+        }
+
+        m_root = null;
+        m_screen = null;
+        m_continue = null;
+        m_title = null;
+        m_cards.Clear();
+        m_heroes.Clear();
+        m_steps.Reset();
+        m_sinceEnd = -1f;
+        m_presentationTime = 0f;
+        m_posed = 0;
+        DebugLogger.Log("End of round: closed for the next round", DebugChannel.UI);
     }
 
     private RectTransform NewScreen(string name, string title)
