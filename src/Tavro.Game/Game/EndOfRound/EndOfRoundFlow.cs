@@ -26,7 +26,7 @@ public sealed class EndOfRoundFlow : Component
     private static readonly Color s_enemy = new(1f, 0.35f, 0.3f, 1f);
     private static readonly Color s_local = new(1f, 0.82f, 0.35f, 1f);
 
-    [NonSerialized] private readonly EndOfRoundSteps m_steps = new();
+    [NonSerialized] private EndOfRoundSteps m_steps = new();
     [NonSerialized] private readonly RoundRewardsViewModel m_rewards = new();
     [NonSerialized] private readonly List<RewardCardView> m_cards = [];
     [NonSerialized] private readonly List<RectTransform> m_cardSlots = [];
@@ -66,6 +66,12 @@ public sealed class EndOfRoundFlow : Component
 
     protected override void OnUpdate()
     {
+        if (State is { EndOfRound: false } && m_steps.Current != EndOfRoundStep.None)
+        {
+            ResetForNextRound();
+            return;
+        }
+
         if (State is not { EndOfRound: true, EndOfRoundData: { } data })
         {
             return;
@@ -104,6 +110,8 @@ public sealed class EndOfRoundFlow : Component
         m_provider ??= GetComponent<EndOfRoundDataProvider>() ?? SceneObject.AddComponent<EndOfRoundDataProvider>();
         if (!ReferenceEquals(m_provider.Data, data))
         {
+            // The countdown runs on the match's clock, the one the next round's start was given on.
+            m_provider.Clock = State!.TimeProvider;
             m_provider.OnEndOfRoundData(data);
         }
 
@@ -143,6 +151,11 @@ public sealed class EndOfRoundFlow : Component
                 if (ReturnsToFrontend && GameClient.Instance is { } client)
                 {
                     client.StateMachine.EnterState(GameStateMachine.GameStateType.Velmar_Frontend);
+                }
+                else if (!ReturnsToFrontend && m_root?.Transform.Parent?.SceneObject is { } canvas)
+                {
+                    // A session that goes on: the arena shows again until its next round begins.
+                    canvas.SetActive(false);
                 }
 
                 break;
@@ -336,6 +349,32 @@ public sealed class EndOfRoundFlow : Component
         nametag.SetPlayerData(idle?.NametagTransform ?? hero.IdleMesh.Transform, idle?.NametagTransformOffset ?? new Vector3(0f, 2.1f, 0f), hero.PlayerName, hero.Index + 1, team, hero.PlayFabId,
             hero.AvatarUrl);
         return HomeUi.Label(HomeUi.Rect(tag.Transform, "Pose", new Vector2(0.5f, 1f), new Vector2(0f, 28f), new Vector2(c_nametagWidth, 26f)), "", 18f, HorizontalTextAlignment.Center, bold: true);
+    }
+
+    // The session went on to its next round (a networked match): the screens go, and the next end of round starts afresh.
+    private void ResetForNextRound()
+    {
+        DebugLogger.Log("End of round: the next round began", DebugChannel.UI);
+        TaskUtil.KillTokenSource(ref m_glide);
+        m_provider?.OnEndOfRoundEnd();
+        RemoveStage();
+        if (m_root?.Transform.Parent?.SceneObject is { } canvas && Exists(canvas))
+        {
+            Destroy(canvas);
+        }
+
+        m_root = null;
+        m_screen = null;
+        m_continue = null;
+        m_title = null;
+        m_nextRound = null;
+        m_view = null;
+        m_rewardScroll = null;
+        m_cards.Clear();
+        m_cardSlots.Clear();
+        m_heroes.Clear();
+        m_steps = new EndOfRoundSteps();
+        m_sinceEnd = -1f;
     }
 
     private void RemoveStage()

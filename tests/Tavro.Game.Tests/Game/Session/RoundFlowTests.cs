@@ -18,6 +18,9 @@ public sealed class RoundFlowTests : LevelHostedTest
         return state;
     }
 
+    private static bool Shows(GameStateVelmar state, string name) =>
+        state.SceneObject.GetComponentsInChildren<Tavro.Engine.RectTransform>().Any(r => r.SceneObject.Name == name && Tavro.Engine.EngineObject.Exists(r.SceneObject));
+
     private static SystemMessages.EndOfRoundData Eor(params (uint Id, uint Team, uint Score)[] players) =>
         new(60, players.Select(p => new EorPlayerData { PlayerId = p.Id, TeamId = p.Team, Score = p.Score, PlayerName = "P" + p.Id }).ToArray(), 1);
 
@@ -97,6 +100,32 @@ public sealed class RoundFlowTests : LevelHostedTest
         Assert.NotSame(first, state.Host!.SimGame);
         Host.Step(60);
         Assert.True(SimSession.LocalSimPlayer!.IsSpawned);
+        Assert.Empty(Exceptions);
+    }
+
+    [Fact]
+    public void End_of_round_screens_of_a_session_that_goes_on_start_afresh_at_each_round_end()
+    {
+        CopyShipped(GameStateVelmar.c_resetSimGameEvent);
+        GameStateVelmar state = Start();
+        EndOfRoundFlow flow = state.SceneObject.AddComponent<EndOfRoundFlow>();
+        flow.State = state;
+        flow.ReturnsToFrontend = false;
+        state.Debug_StartEndOfRoundFlow(Eor((1, 1, 5)));
+        Host.Step(6 * 60);
+        Assert.Empty(Exceptions);
+        Assert.Equal(EndOfRoundStep.Outcome, flow.Step);
+        Assert.Equal("Time left 54s", flow.Provider!.NextRoundStartsInText);
+
+        state.Host!.OnGameSessionRestarted(new SystemMessages.SessionRestart(3, Host.Clock.GetUtcNow().UtcDateTime.AddMinutes(5), "next"));
+        Host.Step(2);
+        Assert.Equal(EndOfRoundStep.None, flow.Step);
+        Assert.False(Shows(state, "EndOfRoundOutcome"));
+
+        state.Debug_StartEndOfRoundFlow(Eor((1, 1, 7)));
+        Host.Step(6 * 60);
+        Assert.Equal(EndOfRoundStep.Outcome, flow.Step);
+        Assert.True(Shows(state, "EndOfRoundOutcome"));
         Assert.Empty(Exceptions);
     }
 
