@@ -188,8 +188,10 @@ public sealed class EndOfRoundFlow : Component
         m_title = HomeUi.Label(HomeUi.Rect(m_screen.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(900f, 90f)), title, 44f, HorizontalTextAlignment.Center,
             bold: true, color: HomeUi.s_gold);
         bool last = m_steps.Current == EndOfRoundStep.Scoreboard;
-        // A session that goes on shows the countdown to its next round; a round alone returns home instead.
-        m_nextRound = ReturnsToFrontend ? null
+        // A session that goes on (a networked match, or one this flow does not leave) shows the countdown to its next
+        // round; a round alone has none.
+        bool sessionGoesOn = !ReturnsToFrontend || NetworkManager.Instance is { ClientConnectedAndValidated: true };
+        m_nextRound = !sessionGoesOn ? null
             : HomeUi.Label(HomeUi.Rect(m_screen.Transform, "NextRoundStartsIn", new Vector2(1f, 0f), new Vector2(-40f, 50f), new Vector2(320f, 40f)), m_provider?.NextRoundStartsInText ?? "", 24f,
                 HorizontalTextAlignment.Right, bold: true, color: HomeUi.s_muted);
         string caption = HomeUi.Localize(last && ReturnsToFrontend ? LocalizationSids.SID_EOR_TO_HOME : LocalizationSids.SID_CONTINUE);
