@@ -62,20 +62,10 @@ public sealed partial class MatchHud : Component
         {
             text.AddText("YOU DIED - respawning", new Vector2(Screen.Width * 0.5f, Screen.Height * 0.6f), c_clockSize, s_critical, DebugTextAlignment.Center);
         }
-        // The end-of-round screens, where a round has them, show the results themselves: a round alone has them from
-        // the frontend, a networked round gets them at its first end (they stay for the session's later rounds).
+        // The end-of-round screens, where a round has them, show the results themselves.
         if (State.EndOfRoundData is { } eor && State.GetComponent<EndOfRoundFlow>() is null)
         {
-            if (!State.Tutorial && NetworkManager.Instance is { ClientConnectedAndValidated: true })
-            {
-                EndOfRoundFlow flow = State.SceneObject.AddComponent<EndOfRoundFlow>();
-                flow.State = State;
-                flow.ReturnsToFrontend = false;
-            }
-            else
-            {
-                DrawEndOfRound(text, eor);
-            }
+            DrawEndOfRound(text, eor);
         }
     }
 
