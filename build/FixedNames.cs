@@ -45,3 +45,4 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Event subscribed by name", Scope = "member", Target = "~E:tavro.PlayerProgression.PlayerCityLevelUpgraded")]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Event subscribed by name", Scope = "member", Target = "~E:tavro.GameClient.UseAutofireChangedEvent")]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Event subscribed by name", Scope = "member", Target = "~E:tavro.GameClient.UseDoubleTapFireChangedEvent")]
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Event subscribed by name", Scope = "member", Target = "~E:tavro.GameClient.FirstSceneLoadingProgression")]

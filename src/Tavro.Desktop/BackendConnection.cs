@@ -47,7 +47,10 @@ internal sealed class BackendConnection : IDisposable
         }
         else
         {
-            Task<LocalBackendHost?> host = StartEmbeddedAsync(Path.Combine(dataPath, "Backend"));
+            // The service builds, opens its database and binds on a pool thread while the window and the start-up
+            // scene open on the main thread.
+            string folder = Path.Combine(dataPath, "Backend");
+            Task<LocalBackendHost?> host = Task.Run(() => StartEmbeddedAsync(folder));
             connection = new BackendConnection(host, ValuesOfAsync(host));
         }
 

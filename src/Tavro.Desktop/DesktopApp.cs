@@ -30,6 +30,8 @@ internal static class DesktopApp
     {
         // The file reader's code compiles on another core while the main thread opens the logs, the host and the backend.
         _ = Task.Run(EngineJson.WarmUp);
+        // So does the search of the game's types for its start-up hooks.
+        _ = Task.Run(static () => EngineHost.WarmUpBeforeFirstScene(typeof(GameClient).Assembly));
         var dataPath = options.DataDirectory ?? EngineSettings.DefaultDataPath();
         FileLogSink file;
         try
@@ -103,7 +105,7 @@ internal static class DesktopApp
         GameClient.ScreenTimeTrackerFactory = () => new Tavro.Platform.ScreenTime.ScreenTimeTracker(dataPath);
         SystemInfoCache.Fill(DesktopDeviceFacts.Read(options.Headless));
         var scenePath = options.BotMatch != null ? BotMatchScene.c_sceneName
-            : options.PlayAlone != null || options.Tutorial || options.Join != null ? PlayAloneScene.c_sceneName
+            : options.PlayAlone != null || options.Tutorial ? PlayAloneScene.c_sceneName
             : options.ScenePath ?? c_defaultScene;
         // The service starts beside the window; the game client waits for its address before it asks anything.
         using var backend = scenePath == c_defaultScene ? BackendConnection.Start(options.BackendUrl, dataPath) : null;
@@ -111,6 +113,7 @@ internal static class DesktopApp
         // With the embedded backend, the server browser starts a match server here when it lists none.
         using var matchServer = backend != null && options.BackendUrl is null ? new EmbeddedMatchServer(backend.Values) : null;
         ServerBrowserViewModel.StartLocalServer = matchServer is null ? null : matchServer.StartAsync;
+        DeveloperMatchPanel.StartLocalServer = ServerBrowserViewModel.StartLocalServer;
         HostLog.System($"Tavro starting: scene {scenePath}, data {dataPath}{(options.Headless ? ", headless" : "")}");
         GameClient.OnAnyStateSceneLoaded += LogStateEntered;
         host.RunBeforeFirstScene();
@@ -118,6 +121,8 @@ internal static class DesktopApp
         DeveloperMenu.Install();
         // Play-time milestones, attribution and the tuner run for the whole game; each sign-in runs the review check.
         PlatformServices.Install();
+        // --join signs in first, then joins the match server from the frontend with the signed-in player's token.
+        using var join = options.Join is { } server ? new JoinAfterSignIn(server) : null;
         ScriptRunner? script = null;
         if (options.ScriptPath is { } scriptPath)
         {
@@ -142,10 +147,6 @@ internal static class DesktopApp
         {
             PlayAloneScene.Open("", presented: !options.Headless, tutorial: true);
         }
-        else if (options.Join is { } server)
-        {
-            PlayAloneScene.Open("", presented: !options.Headless).JoinTarget = server;
-        }
         else if (options.PlayAlone is { } hero)
         {
             PlayAloneScene.Open(hero, presented: !options.Headless).RoundSeconds = options.RoundSeconds ?? 0;
@@ -157,7 +158,7 @@ internal static class DesktopApp
 
         StartupTimeline.Current.Mark(StartupTimeline.c_engineReady);
         FrontendMainButtons.RoundSeconds = options.PlayAlone is null ? options.RoundSeconds ?? 0 : 0;
-        DeviceSettingsStartup.PlayMusic(match: botMatch is not null || options.PlayAlone != null || options.Tutorial || options.Join != null);
+        DeviceSettingsStartup.PlayMusic(match: botMatch is not null || options.PlayAlone != null || options.Tutorial);
         if (options.TestLabScenario is { } scenario)
         {
             TestLabScenarios.Start(scenario, options.TestLabResults);

@@ -33,7 +33,7 @@ internal sealed record DesktopOptions
     /// <summary>The tutorial's next round against the local server shim, in the first arena.</summary>
     public bool Tutorial { get; init; }
 
-    /// <summary>A match server to join and play a round on, in place of a round alone.</summary>
+    /// <summary>A match server the signed-in player joins from the frontend to play a round on.</summary>
     public tavro.Network.MatchServerAddress? Join { get; init; }
 
     /// <summary>The length of a round played alone (with --play-alone or from the frontend), in place of its game mode's; null keeps the game mode's.</summary>

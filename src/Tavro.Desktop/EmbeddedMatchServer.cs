@@ -37,6 +37,8 @@ internal sealed class EmbeddedMatchServer : IDisposable
         {
             m_server = IsolatedMatchServer.Start(["--level", "Arena01", "--tcp-port", "0", "--udp-port", "0", "--backend-url", url, "--public-address", "127.0.0.1"]);
             HostLog.System($"Embedded match server on 127.0.0.1, TCP {m_server.TcpPort}, UDP {m_server.UdpPort}");
+            // It stands as this machine's local match server for the developer menu's local connect.
+            NetworkManager.AnnounceLocalServer("127.0.0.1", m_server.TcpPort, m_server.UdpPort);
             return true;
         }
         catch (Exception ex) when (ex is SocketException or IOException or InvalidDataException or ArgumentException)
@@ -47,5 +49,12 @@ internal sealed class EmbeddedMatchServer : IDisposable
         }
     }
 
-    public void Dispose() => m_server?.Dispose();
+    public void Dispose()
+    {
+        if (m_server != null)
+        {
+            NetworkManager.WithdrawLocalServer();
+            m_server.Dispose();
+        }
+    }
 }

@@ -34,6 +34,9 @@ internal sealed class PresentationRenderer : IDisposable
     private Raylib_cs.Material m_plainMaterial;
     private Raylib_cs.Material m_instancedMaterial;
     private Raylib_cs.Material m_skinnedMaterial;
+    private Raylib_cs.Material m_plainDissolveMaterial;
+    private Raylib_cs.Material m_skinnedDissolveMaterial;
+    private Raylib_cs.Material m_skyMaterial;
     private readonly Matrix4x4[] m_skin = new Matrix4x4[SkinnedMeshRenderer.c_maxBones];
     private bool m_skinningReported;
 
@@ -46,12 +49,19 @@ internal sealed class PresentationRenderer : IDisposable
         m_lowSphere = Raylib.GenMeshSphere(0.5f, 6, 8);
         m_cylinder = Raylib.GenMeshCylinder(0.5f, 1f, 16);
         m_plane = Raylib.GenMeshPlane(1f, 1f, 1, 1);
-        m_plainMaterial = Raylib.LoadMaterialDefault();
-        m_plainMaterial.Shader = m_shader.Plain;
-        m_instancedMaterial = Raylib.LoadMaterialDefault();
-        m_instancedMaterial.Shader = m_shader.Instanced;
-        m_skinnedMaterial = Raylib.LoadMaterialDefault();
-        m_skinnedMaterial.Shader = m_shader.Skinned;
+        m_plainMaterial = MaterialOf(m_shader.Plain);
+        m_instancedMaterial = MaterialOf(m_shader.Instanced);
+        m_skinnedMaterial = MaterialOf(m_shader.Skinned);
+        m_plainDissolveMaterial = MaterialOf(m_shader.PlainDissolve);
+        m_skinnedDissolveMaterial = MaterialOf(m_shader.SkinnedDissolve);
+        m_skyMaterial = MaterialOf(m_shader.Sky);
+    }
+
+    private static Raylib_cs.Material MaterialOf(Shader shader)
+    {
+        var material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        return material;
     }
 
     /// <summary>Draws built meshes and instanced batches this frame (the debug view off) or not.</summary>
@@ -76,6 +86,8 @@ internal sealed class PresentationRenderer : IDisposable
         var fogDensity = RenderSettings.FogDensity;
         var sceneAmbient = RenderSettings.AmbientLight;
         ambient = lightColor == Vector3.Zero ? ambient : new Vector3(sceneAmbient.R, sceneAmbient.G, sceneAmbient.B);
+        m_farClipPlane = MathF.Max(camera.FarClipPlane, camera.NearClipPlane * 2f);
+        DrawSkyDome(camera);
         m_shader.SetFrame(light, lightColor, ambient, Mirror.Point(camera.Transform.Position), RenderSettings.FogColor, fogDensity);
         m_view = camera.Projection;
         m_viewPosition = camera.Transform.Position;
@@ -95,6 +107,34 @@ internal sealed class PresentationRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Raylib.EndBlendMode();
+    }
+
+    /// <summary>
+    /// The sky's dome round the eye, before anything else and writing no depth, so everything drawn after covers it;
+    /// fog leaves it alone. It sits inside the far clip plane and turns by its material's "_Rotation" degrees.
+    /// </summary>
+    private unsafe void DrawSkyDome(EngineCamera camera)
+    {
+        if (!RenderSettings.Skybox || RenderSettings.SkyboxMaterial is not { } material || RenderSettings.SkyboxMesh is not { } dome
+            || dome.VertexCount == 0 || dome.VertexCount > c_maxVertices)
+        {
+            return;
+        }
+
+        var eye = camera.Transform.Position;
+        var radius = m_farClipPlane * 0.8f;
+        var world = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateRotationY(material.GetFloat(Engine.Material.RotationId) * (MathF.PI / 180f))
+            * Matrix4x4.CreateTranslation(eye);
+        var mesh = m_uploads.Get(dome);
+        m_skyMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = PrimitiveMeshes.ToRaylib(material.Color);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        DrawCounts.Draw(m_skyMaterial.Shader.Id, material);
+        Raylib.DrawMesh(mesh, m_skyMaterial, Mirror.ModelMatrix(world));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
     }
 
     /// <summary>The full-screen tint of the render settings over the finished 3D view.</summary>
@@ -166,6 +206,9 @@ internal sealed class PresentationRenderer : IDisposable
         Raylib.MemFree(m_plainMaterial.Maps);
         Raylib.MemFree(m_instancedMaterial.Maps);
         Raylib.MemFree(m_skinnedMaterial.Maps);
+        Raylib.MemFree(m_plainDissolveMaterial.Maps);
+        Raylib.MemFree(m_skinnedDissolveMaterial.Maps);
+        Raylib.MemFree(m_skyMaterial.Maps);
         m_uploads.Dispose();
         Raylib.UnloadMesh(m_cube);
         Raylib.UnloadMesh(m_sphere);
@@ -212,6 +255,9 @@ internal sealed class PresentationRenderer : IDisposable
             DrawOne(renderer, renderer.Material);
         }
     }
+
+    /// <summary>The plain program's material, or its dissolve twin for a surface burning away.</summary>
+    private Raylib_cs.Material PlainFor(Engine.Material material) => PresentationShader.Dissolves(material) ? m_plainDissolveMaterial : m_plainMaterial;
 
     private static readonly int s_seeThroughFlag = Engine.Material.PropertyToId("_IsEnabled");
 
@@ -308,13 +354,14 @@ internal sealed class PresentationRenderer : IDisposable
 
         var mesh = m_uploads.Get(data);
         m_shader.SetSkinnedMaterial(material);
-        m_skinnedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = PrimitiveMeshes.ToRaylib(color);
+        var target = PresentationShader.Dissolves(material) ? m_skinnedDissolveMaterial : m_skinnedMaterial;
+        target.Maps[(int)MaterialMapIndex.Albedo].Color = PrimitiveMeshes.ToRaylib(color);
         fixed (Matrix4x4* skin = m_skin)
         {
             mesh.BoneMatrices = skin;
             mesh.BoneCount = count;
-            DrawCounts.Draw(m_skinnedMaterial.Shader.Id, material);
-            Raylib.DrawMesh(mesh, m_skinnedMaterial, Mirror.ModelMatrix(renderer.Transform.LocalToWorld));
+            DrawCounts.Draw(target.Shader.Id, material);
+            Raylib.DrawMesh(mesh, target, Mirror.ModelMatrix(renderer.Transform.LocalToWorld));
         }
     }
 
@@ -333,9 +380,10 @@ internal sealed class PresentationRenderer : IDisposable
 
         var team = material.HasProperty(Engine.Material.TeamColorId) ? material.GetColor(Engine.Material.TeamColorId) : material.Color;
         m_shader.SetMaterial(material, instanced: false);
-        m_plainMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = PrimitiveMeshes.ToRaylib(new EngineColor(team.R, team.G, team.B, 0.22f));
-        DrawCounts.Draw(m_plainMaterial.Shader.Id, material);
-        Raylib.DrawMesh(mesh, m_plainMaterial, Mirror.ModelMatrix(world));
+        var target = PlainFor(material);
+        target.Maps[(int)MaterialMapIndex.Albedo].Color = PrimitiveMeshes.ToRaylib(new EngineColor(team.R, team.G, team.B, 0.22f));
+        DrawCounts.Draw(target.Shader.Id, material);
+        Raylib.DrawMesh(mesh, target, Mirror.ModelMatrix(world));
     }
 
     private unsafe void DrawOne(MeshRenderer renderer, Engine.Material material)
@@ -359,9 +407,10 @@ internal sealed class PresentationRenderer : IDisposable
         }
 
         m_shader.SetMaterial(material, instanced: false);
-        m_plainMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = PrimitiveMeshes.ToRaylib(color);
-        DrawCounts.Draw(m_plainMaterial.Shader.Id, material);
-        Raylib.DrawMesh(mesh, m_plainMaterial, Mirror.ModelMatrix(world));
+        var target = PlainFor(material);
+        target.Maps[(int)MaterialMapIndex.Albedo].Color = PrimitiveMeshes.ToRaylib(color);
+        DrawCounts.Draw(target.Shader.Id, material);
+        Raylib.DrawMesh(mesh, target, Mirror.ModelMatrix(world));
     }
 
     /// <summary>
@@ -395,11 +444,12 @@ internal sealed class PresentationRenderer : IDisposable
             if (!InstancedDrawList.SupportsInstancing)
             {
                 m_shader.SetMaterial(batch.Material, instanced: false);
-                m_plainMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+                var target = PlainFor(batch.Material);
+                target.Maps[(int)MaterialMapIndex.Albedo].Color = color;
                 for (var i = 0; i < batch.Count; i++)
                 {
-                    DrawCounts.Draw(m_plainMaterial.Shader.Id, batch.Material);
-                    Raylib.DrawMesh(mesh, m_plainMaterial, Mirror.ModelMatrix(shape * batch.Matrices[batch.Start + i]));
+                    DrawCounts.Draw(target.Shader.Id, batch.Material);
+                    Raylib.DrawMesh(mesh, target, Mirror.ModelMatrix(shape * batch.Matrices[batch.Start + i]));
                 }
 
                 continue;

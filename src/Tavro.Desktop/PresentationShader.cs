@@ -98,8 +98,11 @@ internal sealed class PresentationShader : IDisposable
         uniform float unlit;
         uniform float flash;
         out vec4 finalColor;
+        //DISSOLVE_FUNCTIONS
         void main()
         {
+            float burn = 1.0;
+            //DISSOLVE_DISCARD
             vec4 base = fragColor * colDiffuse;
             float tintMask = step(0.99, min(fragColor.r, min(fragColor.g, fragColor.b)));
             base.rgb = mix(base.rgb, colDiffuse.rgb * teamColor.rgb, tintMask * teamColor.a);
@@ -111,6 +114,7 @@ internal sealed class PresentationShader : IDisposable
                 rgb = base.rgb * (ambientColor + lightColor * lambert);
             }
             rgb += emission;
+            //DISSOLVE_RIM
             rgb = mix(rgb, vec3(1.0), clamp(flash, 0.0, 1.0));
             float d = length(fragWorld - viewPosition) * fogDensity;
             rgb = mix(rgb, fogColor, clamp(1.0 - exp(-d * d), 0.0, 1.0));
@@ -118,17 +122,79 @@ internal sealed class PresentationShader : IDisposable
         }
         """;
 
+    // The software rasteriser runs both sides of a branch, so the dissolve's noise lives in programs of its own,
+    // used only for surfaces that are burning away.
+    private const string c_dissolveFunctions = """
+        uniform float dissolve;
+        uniform vec3 dissolveEdge;
+        float hash3(vec3 p)
+        {
+            p = fract(p * 0.3183099 + 0.1);
+            p *= 17.0;
+            return fract(p.x * p.y * p.z * (p.x + p.y + p.z));
+        }
+        float noise3(vec3 x)
+        {
+            vec3 i = floor(x);
+            vec3 f = fract(x);
+            f = f * f * (3.0 - 2.0 * f);
+            return mix(mix(mix(hash3(i), hash3(i + vec3(1, 0, 0)), f.x), mix(hash3(i + vec3(0, 1, 0)), hash3(i + vec3(1, 1, 0)), f.x), f.y),
+                mix(mix(hash3(i + vec3(0, 0, 1)), hash3(i + vec3(1, 0, 1)), f.x), mix(hash3(i + vec3(0, 1, 1)), hash3(i + vec3(1, 1, 1)), f.x), f.y), f.z);
+        }
+        """;
+
+    /// <summary>Holes open where the surface's noise lies below the amount; a glowing rim runs ahead of them.</summary>
+    private const string c_dissolveDiscard = """
+        float n = noise3(fragWorld * 3.0) * 0.7 + noise3(fragWorld * 11.0) * 0.3;
+        if (n < dissolve * 1.02)
+        {
+            discard;
+        }
+        burn = smoothstep(0.0, 0.07, n - dissolve * 1.02);
+        """;
+
+    private const string c_dissolveRim = "rgb = mix(dissolveEdge, rgb, burn);";
+
+    /// <summary>The sky: its vertex colours as they are, no light and no fog.</summary>
+    private const string c_skyFragment = """
+        #version 330
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor * colDiffuse;
+        }
+        """;
+
+    private static string DissolveFragment() => c_fragment.Replace("//DISSOLVE_FUNCTIONS", c_dissolveFunctions, StringComparison.Ordinal)
+        .Replace("//DISSOLVE_DISCARD", c_dissolveDiscard, StringComparison.Ordinal)
+        .Replace("//DISSOLVE_RIM", c_dissolveRim, StringComparison.Ordinal);
+
     private readonly Program m_plain;
     private readonly Program m_instanced;
     private readonly Program m_skinned;
+    private readonly Program m_plainDissolve;
+    private readonly Program m_skinnedDissolve;
+    private readonly Shader m_sky;
 
     public unsafe PresentationShader()
     {
         m_plain = new Program(Raylib.LoadShaderFromMemory(c_vertex, c_fragment), instanced: false);
         m_instanced = new Program(Raylib.LoadShaderFromMemory(c_instancedVertex, c_fragment), instanced: true);
         m_skinned = new Program(Raylib.LoadShaderFromMemory(c_skinnedVertex, c_fragment), instanced: false);
+        m_plainDissolve = new Program(Raylib.LoadShaderFromMemory(c_vertex, DissolveFragment()), instanced: false);
+        m_skinnedDissolve = new Program(Raylib.LoadShaderFromMemory(c_skinnedVertex, DissolveFragment()), instanced: false);
+        m_sky = Raylib.LoadShaderFromMemory(c_vertex, c_skyFragment);
+        if (!Raylib.IsShaderValid(m_sky))
+        {
+            throw new InvalidOperationException("The sky shader did not compile.");
+        }
+
         var skinned = m_skinned.Shader;
         skinned.Locs[(int)ShaderLocationIndex.BoneMatrices] = Raylib.GetShaderLocation(skinned, "boneMatrices");
+        var skinnedDissolve = m_skinnedDissolve.Shader;
+        skinnedDissolve.Locs[(int)ShaderLocationIndex.BoneMatrices] = Raylib.GetShaderLocation(skinnedDissolve, "boneMatrices");
         // The window library keeps the bone attributes of an uploaded mesh at fixed slots and binds these names to them
         // when it links a program.
         SkinningWorks = skinned.Locs[(int)ShaderLocationIndex.BoneMatrices] >= 0
@@ -142,6 +208,15 @@ internal sealed class PresentationShader : IDisposable
 
     public Shader Skinned => m_skinned.Shader;
 
+    public Shader PlainDissolve => m_plainDissolve.Shader;
+
+    public Shader SkinnedDissolve => m_skinnedDissolve.Shader;
+
+    public Shader Sky => m_sky;
+
+    /// <summary>Whether <paramref name="material"/> is burning away and takes the dissolve programs.</summary>
+    public static bool Dissolves(Engine.Material material) => material.GetFloat(Engine.Material.DissolveId) > 0f;
+
     /// <summary>Whether the skinning program found its bone inputs where uploaded meshes keep them.</summary>
     public bool SkinningWorks { get; }
 
@@ -150,19 +225,25 @@ internal sealed class PresentationShader : IDisposable
         m_plain.SetFrame(lightDirection, lightColor, ambient, viewPosition, fog, fogDensity);
         m_instanced.SetFrame(lightDirection, lightColor, ambient, viewPosition, fog, fogDensity);
         m_skinned.SetFrame(lightDirection, lightColor, ambient, viewPosition, fog, fogDensity);
+        m_plainDissolve.SetFrame(lightDirection, lightColor, ambient, viewPosition, fog, fogDensity);
+        m_skinnedDissolve.SetFrame(lightDirection, lightColor, ambient, viewPosition, fog, fogDensity);
     }
 
     /// <summary>Sets the per-draw values of <paramref name="material"/> on the program used for it.</summary>
-    public void SetMaterial(Engine.Material material, bool instanced) => (instanced ? m_instanced : m_plain).SetMaterial(material);
+    public void SetMaterial(Engine.Material material, bool instanced) =>
+        (instanced ? m_instanced : Dissolves(material) ? m_plainDissolve : m_plain).SetMaterial(material);
 
     /// <summary>Sets the per-draw values of <paramref name="material"/> on the skinning program.</summary>
-    public void SetSkinnedMaterial(Engine.Material material) => m_skinned.SetMaterial(material);
+    public void SetSkinnedMaterial(Engine.Material material) => (Dissolves(material) ? m_skinnedDissolve : m_skinned).SetMaterial(material);
 
     public void Dispose()
     {
         Raylib.UnloadShader(m_plain.Shader);
         Raylib.UnloadShader(m_instanced.Shader);
         Raylib.UnloadShader(m_skinned.Shader);
+        Raylib.UnloadShader(m_plainDissolve.Shader);
+        Raylib.UnloadShader(m_skinnedDissolve.Shader);
+        Raylib.UnloadShader(m_sky);
     }
 
     private sealed class Program
@@ -177,6 +258,8 @@ internal sealed class PresentationShader : IDisposable
         private readonly int m_emission;
         private readonly int m_unlit;
         private readonly int m_flash;
+        private readonly int m_dissolve;
+        private readonly int m_dissolveEdge;
         private Engine.Material? m_last;
         private int m_lastVersion;
 
@@ -208,6 +291,8 @@ internal sealed class PresentationShader : IDisposable
             m_emission = Raylib.GetShaderLocation(shader, "emission");
             m_unlit = Raylib.GetShaderLocation(shader, "unlit");
             m_flash = Raylib.GetShaderLocation(shader, "flash");
+            m_dissolve = Raylib.GetShaderLocation(shader, "dissolve");
+            m_dissolveEdge = Raylib.GetShaderLocation(shader, "dissolveEdge");
         }
 
         public Shader Shader { get; }
@@ -241,6 +326,9 @@ internal sealed class PresentationShader : IDisposable
             Raylib.SetShaderValue(Shader, m_emission, emissionRgb, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, m_unlit, material.Shader == ShaderKind.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(Shader, m_flash, material.GetFloat(Engine.Material.FlashId), ShaderUniformDataType.Float);
+            var edge = material.HasProperty(Engine.Material.DissolveEdgeColorId) ? material.GetColor(Engine.Material.DissolveEdgeColorId) : new Engine.Color(1f, 0.55f, 0.15f);
+            Raylib.SetShaderValue(Shader, m_dissolve, Math.Clamp(material.GetFloat(Engine.Material.DissolveId), 0f, 1f), ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, m_dissolveEdge, new Vector3(edge.R, edge.G, edge.B), ShaderUniformDataType.Vec3);
         }
     }
 }

@@ -195,12 +195,26 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
 
+        if (line.HasWidthCurve || line.DotLength > 0f)
+        {
+            line.GetPieces(s_pieces);
+            foreach (var piece in s_pieces)
+            {
+                Raylib.DrawCylinderEx(Mirror.Point(piece.Start), Mirror.Point(piece.End), piece.StartWidth * 0.5f, piece.EndWidth * 0.5f, c_lineSides,
+                    PrimitiveMeshes.ToRaylib(piece.Color));
+            }
+
+            return;
+        }
+
         for (var i = 0; i < segments; i++)
         {
             line.GetSegment(i, out var start, out var end, out var color);
             Raylib.DrawCylinderEx(Mirror.Point(start), Mirror.Point(end), radius, radius, c_lineSides, PrimitiveMeshes.ToRaylib(color));
         }
     }
+
+    private static readonly List<LinePiece> s_pieces = new();
 
     /// <summary>All hairlines of one renderer in one run of the line batch: debug sets carry thousands of segments.</summary>
     private static void DrawHairlines(LineRenderer line, int segments)

@@ -23,6 +23,12 @@ public sealed partial class MatchServer
 
     public int MaxPlayers => m_maxPlayers;
 
+    /// <summary>Players removed because they sent nothing for <see cref="s_silenceLimit"/>.</summary>
+    public long SilentPlayersRemoved { get; private set; }
+
+    /// <summary>Players removed because their connection closed without a leave message.</summary>
+    public long ClosedConnectionsRemoved { get; private set; }
+
     /// <summary>The match as the simulation runs it, with the bots the options or the configuration ask for.</summary>
     private void BuildMatch()
     {
@@ -353,6 +359,7 @@ public sealed partial class MatchServer
         }
         foreach (PlayerConnection player in silent)
         {
+            SilentPlayersRemoved++;
             RemovePlayer(player, MpErrorCodes.ConnectionLost, string.Format(CultureInfo.InvariantCulture, "silent for {0:0} s", (now - player.LastHeard).TotalSeconds));
         }
     }

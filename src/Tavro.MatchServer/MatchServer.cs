@@ -138,7 +138,7 @@ public sealed partial class MatchServer : IDisposable
             else
             {
                 InboundFrame held = frame;
-                m_faults.Pass(frame.Channel == NetworkType.Udp, now, () => Handle(held, m_time.GetUtcNow()));
+                m_faults.Pass(frame.Channel == NetworkType.Udp, now, () => Handle(held, m_time.GetUtcNow()), (Inbound: true, frame.From));
             }
         }
 
@@ -233,8 +233,9 @@ public sealed partial class MatchServer : IDisposable
                 m_players[frame.Connection] = new PlayerConnection(frame.Connection, frame.From, now);
                 return;
             case InboundKind.Closed:
-                if (m_players.TryGetValue(frame.Connection, out PlayerConnection? gone))
+                if (m_players.TryGetValue(frame.Connection, out PlayerConnection? gone) && !gone.Removed)
                 {
+                    ClosedConnectionsRemoved++;
                     RemovePlayer(gone, 0, "its connection closed");
                 }
                 return;
@@ -498,7 +499,7 @@ public sealed partial class MatchServer : IDisposable
         }
         else
         {
-            m_faults.Pass(true, m_time.GetUtcNow(), () => sockets.SendUdp(endPoint, datagram));
+            m_faults.Pass(true, m_time.GetUtcNow(), () => sockets.SendUdp(endPoint, datagram), (Inbound: false, endPoint));
         }
     }
 }

@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Two desktops play one round together on a match server registered with the local backend.
 # Starts the local backend, then the match server with its backend, then two desktop windows under a virtual display,
-# each with its own data folder, joining with --join; the desktops' scripts write screenshots under out/match-server/.
+# each with its own data folder, signing in to the same backend and joining with --join as the signed-in player (the server
+# checks each token with the backend; no guest allowance); the desktops' scripts write screenshots under out/match-server/.
 # Usage: tests/Scripts/match-server-two-players.sh   (BACKEND_PORT, TCP_PORT, UDP_PORT change the ports)
 set -euo pipefail
 cd "$(dirname "$0")/../.."
@@ -12,12 +13,11 @@ out=out/match-server
 rm -rf "$out" && mkdir -p "$out/backend"
 
 source tests/Scripts/match-services.sh
-# The desktops join without signing in, so the server admits joins that carry no token (--allow-guests).
-start_match_services "$out" "$backend_port" "$tcp_port" "$udp_port" --bots 0 --round-seconds 45 --allow-guests
+start_match_services "$out" "$backend_port" "$tcp_port" "$udp_port" --bots 0 --round-seconds 45
 
 join() {
   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --no-build --project src/Tavro.Desktop -- --data-dir "$out/data-$1" \
-    --join "127.0.0.1:$tcp_port:$udp_port" --script "tests/Scripts/match-server-join-$1.txt" > "$out/desktop-$1.log" 2>&1
+    --backend-url "http://127.0.0.1:$backend_port" --accept-terms --join "127.0.0.1:$tcp_port:$udp_port" --script "tests/Scripts/match-server-join-$1.txt" > "$out/desktop-$1.log" 2>&1
 }
 join a & a=$!
 until grep -q "Online round joined" "$out/desktop-a.log" 2>/dev/null; do sleep 0.5; done

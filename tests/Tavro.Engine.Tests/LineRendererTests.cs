@@ -105,4 +105,37 @@ public sealed class LineRendererTests : EngineTest
         Assert.Equal(64, line.PositionCount);
         Assert.Throws<ArgumentOutOfRangeException>(() => line.GetPosition(64));
     }
+    [Theory]
+    [InlineData(0f, 0.4f)]
+    [InlineData(0.5f, 0.7f)]
+    [InlineData(2f, 0f)]
+    public void The_width_curve_is_interpolated_between_its_keys_and_held_beyond_them(float fraction, float width)
+    {
+        var line = new SceneObject("arrow").AddComponent<LineRenderer>();
+        line.Width = 1f;
+        line.SetWidthCurve([new Vector2(0.25f, 0.4f), new Vector2(0.75f, 1f), new Vector2(1f, 0f)]);
+        Assert.Equal(width, line.GetWidthAt(fraction), 4);
+        Assert.Throws<ArgumentException>(() => line.SetWidthCurve([new Vector2(0.5f, 1f), new Vector2(0.2f, 1f)]));
+    }
+
+    [Fact]
+    public void A_dotted_line_is_cut_into_dots_laid_back_from_its_end()
+    {
+        var line = new SceneObject("dots").AddComponent<LineRenderer>();
+        line.Width = 0.2f;
+        line.SetPositions([Vector3.Zero, new Vector3(0f, 0f, 1.5f), new Vector3(0f, 0f, 2.5f)]);
+        line.DotLength = 1f;
+        var pieces = new List<LinePiece>();
+        line.GetPieces(pieces);
+
+        // From the end: dots over [2, 2.5], [1, 1.5] (ending where the first segment ends) and [0, 0.5].
+        Assert.Equal(3, pieces.Count);
+        Assert.Equal([2f, 1f, 0f], pieces.Select(p => MathF.Round(p.Start.Z, 4)).Order().Reverse());
+        Assert.All(pieces, p => Assert.Equal(0.5f, Vector3.Distance(p.Start, p.End), 4));
+        Assert.All(pieces, p => Assert.Equal(0.2f, p.StartWidth, 4));
+
+        line.DotLength = 0f;
+        line.GetPieces(pieces);
+        Assert.Equal(2, pieces.Count);
+    }
 }

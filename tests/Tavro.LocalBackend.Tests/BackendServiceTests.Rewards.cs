@@ -195,4 +195,22 @@ public sealed partial class BackendServiceTests
         Assert.False((await FunctionAsync<DevDebugResult>(auth.Client, "DevDebug", new { action = "GiveRewardBundles", count = 1, itemId = "hero_vex" })).Result);
         Assert.False((await FunctionAsync<DevDebugResult>(auth.Client, "DevDebug", new { action = "GiveRewardBundles", count = 50 })).Result);
     }
+
+    [Fact]
+    public async Task The_games_own_grant_of_reward_boxes_answers_with_the_new_boxes_alone_and_keeps_the_earlier_ones()
+    {
+        m_settings["Backend:Development"] = "true";
+        await StartAsync();
+        AuthenticationService auth = Device("d");
+        await SignInAsync(auth);
+        await FunctionAsync<DevDebugResult>(auth.Client, "DevDebug", new { action = "GiveRewardBundles", count = 1, itemId = "box_epic" });
+
+        DevDebugResult granted = await FunctionAsync<DevDebugResult>(auth.Client, "DevDebug", new { action = "GiveRewardBoxes", numBoxes = 2 });
+
+        Assert.True(granted.Result);
+        Assert.Equal(["box_standard", "box_standard"], granted.ProgressionData!.UnopenedRewardBoxes);
+        DevDebugResult again = await FunctionAsync<DevDebugResult>(auth.Client, "DevDebug", new { action = "GiveRewardBundles", count = 1 });
+        Assert.Equal(["box_epic", "box_standard", "box_standard", "box_standard"], again.ProgressionData!.UnopenedRewardBoxes);
+        Assert.False((await FunctionAsync<DevDebugResult>(auth.Client, "DevDebug", new { action = "GiveRewardBoxes", numBoxes = 0 })).Result);
+    }
 }

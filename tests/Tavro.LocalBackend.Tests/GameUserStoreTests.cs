@@ -266,6 +266,36 @@ public sealed class GameUserStoreTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task The_development_city_level_steps_set_the_trophies_to_the_next_or_previous_threshold()
+    {
+        GameUser user = await SignedInAsync(TitleData());
+        CityLevelConfig city = City(0, 30, 80, 150, 250, 400, 600);
+
+        Assert.False(await CityLevelDebug.MoveCityLevel(user, city, -1));
+        Assert.True(await CityLevelDebug.MoveCityLevel(user, city, 1));
+        Assert.True(await CityLevelDebug.MoveCityLevel(user, city, 1));
+        Assert.Equal((80, 2), (user.GetBalance("TR"), user.PlayerLevel.CityLevel));
+        Assert.True(await CityLevelDebug.MoveCityLevel(user, city, -1));
+        Assert.Equal((30, 1), (user.GetBalance("TR"), user.PlayerLevel.CityLevel));
+        Assert.False(await CityLevelDebug.MoveCityLevel(user, city, 6));
+    }
+
+    [Fact]
+    public async Task The_development_grant_adds_the_granted_boxes_once_behind_a_wait_dialog()
+    {
+        GameUser user = await SignedInAsync(TitleData());
+        m_dialogs.Shown.Clear();
+
+        await user.DebugGiveOutRewardBundles(3);
+
+        Assert.Equal(["wait " + GameUser.c_grantBoxesWaitText, "hide"], m_dialogs.Shown);
+        Assert.Equal(["box_standard", "box_standard", "box_standard"], user.Progression.UnopenedRewardBoxes);
+        await user.DebugGiveOutRewardBundles(50);
+        await user.RefreshProgressionData();
+        Assert.Equal(3, user.Progression.UnopenedRewardBoxes.Count);
+    }
+
+    [Fact]
     public async Task After_a_networked_round_the_player_reads_the_grants_the_match_server_had_made()
     {
         GameUser user = await SignedInAsync(TitleData());
@@ -343,6 +373,19 @@ public sealed class GameUserStoreTests : IAsyncLifetime
         PlayFabTitleData titleData = DataAsset.Create<PlayFabTitleData>("title");
         titleData.m_catalogs = [catalog];
         return titleData;
+    }
+
+    private static CityLevelConfig City(params int[] thresholds)
+    {
+        CityLevelConfig city = DataAsset.Create<CityLevelConfig>("city");
+        city.m_cityRanks = [.. thresholds.Select(static (t, i) =>
+        {
+            CityRankConfig rank = DataAsset.Create<CityRankConfig>("rank" + i);
+            rank.m_trophiesToEnterLevel = t;
+            return rank;
+        })];
+        city.m_cityRanksResourcePaths = [.. thresholds.Select(static (_, i) => "rank" + i)];
+        return city;
     }
 
     private static PlayFabCatalogItem Item(string id)

@@ -44,4 +44,26 @@ public sealed class LinkFaultsTests
         Assert.InRange(faults.Duplicated, 380, 520);
         Assert.Equal(10_000 - faults.Lost + faults.Duplicated, datagrams);
     }
+
+    [Fact]
+    public void Jitter_reorders_datagrams_and_counts_each_one_delivered_behind_a_later_one()
+    {
+        var clock = new FakeTimeProvider(MatchHarness.s_start);
+        var faults = new LinkFaults(new LinkFaultSettings { LagMs = 100, JitterMs = 50 }, 3);
+        var delivered = new List<int>();
+
+        for (int i = 0; i < 200; i++)
+        {
+            int n = i;
+            faults.Pass(true, clock.GetUtcNow(), () => delivered.Add(n));
+            clock.Advance(TimeSpan.FromMilliseconds(1));
+        }
+        clock.Advance(TimeSpan.FromMilliseconds(200));
+        faults.ReleaseDue(clock.GetUtcNow());
+
+        int behindALaterOne = delivered.Where((n, i) => i > 0 && n < delivered.Take(i).Max()).Count();
+        Assert.Equal(Enumerable.Range(0, 200), delivered.Order());
+        Assert.InRange(behindALaterOne, 1, 199);
+        Assert.Equal(behindALaterOne, faults.Reordered);
+    }
 }

@@ -87,6 +87,45 @@ public sealed class MatchPlayTests : IDisposable
         Assert.Equal(a.ValuesOf<(uint, byte)>("assignedToTeam").Single().Item2, end.WinningTeamId);
     }
 
+    [Fact]
+    public void A_kill_streak_ends_with_the_round_so_the_first_kill_after_the_session_restart_is_a_single_kill()
+    {
+        TestClient a = m_match.JoinPlaying("player-a");
+        TestClient b = m_match.JoinPlaying("player-b");
+        m_match.RunUntil(() => a.ValuesOf<GameMessages.OtherPlayerCreated>("otherPlayerCreated").Any(m => m.ForPlayerId == b.Id)
+            && b.ValuesOf<GameMessages.OtherPlayerCreated>("otherPlayerCreated").Any(m => m.ForPlayerId == a.Id), "each announced to the other");
+        KillOnce(a, b, kills: 1);
+        Assert.Equal(1, OnServer(a).Player!.Stats.KillStreak);
+
+        m_match.Server.EndRoundNow();
+        m_match.RunUntil(() => a.CountOf("prepareRestart") == 1 && b.CountOf("prepareRestart") == 1, "the restart announced");
+        m_match.Advance(TimeSpan.FromSeconds(new MatchServerOptions().RestartSeconds));
+        m_match.RunUntil(() => a.CountOf("restarted") == 1 && b.CountOf("restarted") == 1, "the session restarted on both");
+        int streaksBefore = a.CountOf("killStreak");
+        KillOnce(a, b, kills: 1);
+
+        // One kill in the new session: a streak of one, announced to nobody as a double kill.
+        Assert.Equal(1, OnServer(a).Player!.Stats.KillStreak);
+        Assert.DoesNotContain(a.ValuesOf<GameMessages.PlayerKillStreakNotification>("killStreak").Skip(streaksBefore),
+            m => m.PlayerId == a.Id && !m.Ended && m.Kills >= 2);
+    }
+
+    /// <summary>Spawns both players (again), then the killer's client reports a deadly hit; waits until both scoreboards show the kill.</summary>
+    private void KillOnce(TestClient killer, TestClient victim, int kills)
+    {
+        SimInputEntry spawnKiller = SpawnAt(killer, out Vector3 fromKiller);
+        SimInputEntry spawnVictim = SpawnAt(victim, out Vector3 fromVictim);
+        for (int i = 0; !(OnServer(killer).Player!.IsSpawned && OnServer(victim).Player!.IsSpawned); i++)
+        {
+            Assert.True(i < 30, "not spawned in 30 steps");
+            Step((killer, [OnServer(killer).Player!.IsSpawned ? MoveTo(fromKiller) : spawnKiller]), (victim, [OnServer(victim).Player!.IsSpawned ? MoveTo(fromVictim) : spawnVictim]));
+        }
+        int killed = killer.CountOf("killed");
+        Step((killer, [new SimInputEntry(SimInputType.Damage, weaponIndex: 0, targetYaw: 500f, targetPitch: 0f, targetEntity: (int)victim.Id)]));
+        m_match.RunUntil(() => killer.CountOf("killed") == killed + 1 && killer.KillsOf(killer.Id) == kills && victim.KillsOf(killer.Id) == kills,
+            "the kill on both scoreboards");
+    }
+
     private static bool Moved(IEnumerable<GameMessages.PlayerStateSyncData> states)
     {
         var spawned = states.Where(s => s.Spawned && s.Position != null).Select(s => s.Position!).ToList();
@@ -189,7 +228,27 @@ public sealed class MatchPlayTests : IDisposable
         m_match.Server.Pump();
 
         Assert.DoesNotContain(m_match.Server.Players, p => p.PlayerId == silent);
+        Assert.Equal((1L, 0L), (m_match.Server.SilentPlayersRemoved, m_match.Server.ClosedConnectionsRemoved));
         m_match.RunUntil(() => a.ValuesOf<uint>("remoteDisconnected").Contains(silent), "A told of B's removal");
         Assert.Equal(1, m_match.Server.PlayingCount);
+    }
+
+    [Fact]
+    public void A_client_whose_connection_drops_without_a_goodbye_is_removed_the_others_are_told_and_it_can_join_again()
+    {
+        TestClient a = m_match.JoinPlaying("player-a");
+        TestClient b = m_match.JoinPlaying("player-b");
+        uint dropped = b.Id;
+
+        b.Session.StopNetworking(false);
+        m_match.RunUntil(() => m_match.Server.Players.All(p => p.PlayerId != dropped) && a.ValuesOf<uint>("remoteDisconnected").Contains(dropped),
+            "B removed and A told");
+        Assert.Equal((1L, 0L), (m_match.Server.ClosedConnectionsRemoved, m_match.Server.SilentPlayersRemoved));
+
+        // The place it left is free again: the same player joins anew, and A hears of it.
+        int announced = a.CountOf("otherPlayerCreated");
+        TestClient again = m_match.JoinPlaying("player-b");
+        m_match.RunUntil(() => a.ValuesOf<GameMessages.OtherPlayerCreated>("otherPlayerCreated").Skip(announced).Any(m => m.ForPlayerId == again.Id)
+            && m_match.Server.PlayingCount == 2, "B playing again");
     }
 }

@@ -43,12 +43,10 @@ public sealed class NetworkedRestartTests : LevelHostedTest
         int created = 0;
         EventHandler onCreated = (_, _) => created++;
         GameContext.OnSimCreated += onCreated;
-        Console.WriteLine($"DBG0 restarts={state.SessionRestarts} eor={state.EndOfRound}");
 
         StepUntil(state, () => state.SessionRestarts == 1 && SimSession.LocalSimPlayer is { IsSpawned: true } && SimGameContext.SimGame != first);
         GameContext.OnSimCreated -= onCreated;
 
-        Console.WriteLine($"DBG created={created} restarts={state.SessionRestarts} same={ReferenceEquals(first, SimGameContext.SimGame)} null={SimGameContext.SimGame is null} ex={string.Join(";", Exceptions)}");
         Assert.Equal(1, created);
         Assert.DoesNotContain(feed.Log, line => firstRoundLines.Contains(line));
 

@@ -143,7 +143,7 @@ public sealed class Animator : Component
 
                 if (runtime.Current is { } current)
                 {
-                    OnStateChanged?.Invoke(this, l, current, false);
+                    RaiseStateChanged(l, current, false);
                 }
 
                 var length = MainClip(state)?.m_length ?? 0f;
@@ -153,7 +153,7 @@ public sealed class Animator : Component
                 runtime.EventsFrom = runtime.Elapsed;
                 runtime.FadeElapsed = 0f;
                 runtime.FadeDuration = 0f;
-                OnStateChanged?.Invoke(this, l, state, true);
+                RaiseStateChanged(l, state, true);
                 return true;
             }
         }
@@ -367,7 +367,7 @@ public sealed class Animator : Component
             }
 
             ConsumeTriggers(transition.m_conditions);
-            OnStateChanged?.Invoke(this, layerIndex, runtime.Current, false);
+            RaiseStateChanged(layerIndex, runtime.Current, false);
             runtime.Previous = runtime.Current;
             runtime.PreviousElapsed = runtime.Elapsed;
             runtime.Current = target;
@@ -375,9 +375,30 @@ public sealed class Animator : Component
             runtime.EventsFrom = 0f;
             runtime.FadeElapsed = 0f;
             runtime.FadeDuration = MathF.Max(0f, transition.m_duration);
-            OnStateChanged?.Invoke(this, layerIndex, target, true);
+            RaiseStateChanged(layerIndex, target, true);
             return;
         }
+    }
+
+    /// <summary>The state's behaviours hear it first, then the listeners of <see cref="OnStateChanged"/>.</summary>
+    private void RaiseStateChanged(int layer, AnimatorState state, bool entering)
+    {
+        foreach (var behaviour in state.m_behaviours)
+        {
+            if (behaviour is IAnimatorStateBehaviour listener && EngineObject.Exists(behaviour))
+            {
+                if (entering)
+                {
+                    listener.OnStateEnter(this, layer, state);
+                }
+                else
+                {
+                    listener.OnStateExit(this, layer, state);
+                }
+            }
+        }
+
+        OnStateChanged?.Invoke(this, layer, state, entering);
     }
 
     private bool ConditionsHold(AnimatorCondition[] conditions)

@@ -15,4 +15,6 @@ public sealed class AnimatorState
     public AnimatorBlendMotion[] m_blendMotions = [];
     /// <summary>Free text for whoever listens to state changes (e.g. which aiming parts the state turns off).</summary>
     public string m_tag = "";
+    /// <summary>Data assets (by resource path) told when a layer enters or leaves the state; those that are <see cref="IAnimatorStateBehaviour"/>.</summary>
+    public DataAsset[] m_behaviours = [];
 }

@@ -10,12 +10,26 @@ public abstract class EngineObject
 {
     [NonSerialized] private string m_name = "";
     [NonSerialized] private bool m_destroyed;
+    [NonSerialized] private int m_instanceId;
+
+    private static int s_lastInstanceId;
 
     /// <summary>The object's name (a component reports its scene object's name).</summary>
     public virtual string Name
     {
         get => m_name;
         set => m_name = value ?? "";
+    }
+
+    /// <summary>A number no other object of this run has (never 0), taken when first asked.</summary>
+    public int GetInstanceId()
+    {
+        if (m_instanceId == 0)
+        {
+            m_instanceId = Interlocked.Increment(ref s_lastInstanceId);
+        }
+
+        return m_instanceId;
     }
 
     /// <summary>True once the engine has destroyed the object.</summary>

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Tavro.Engine;
 
 /// <summary>
@@ -105,45 +107,97 @@ internal sealed class Lifecycle
             return;
         }
 
-        // Callbacks may add components or children: walk copies.
-        Component[] components = obj.m_components.ToArray();
-        foreach (Component c in components)
+        // Callbacks may add components or children: walk copies (rented, so switching pooled objects on and off
+        // allocates nothing).
+        Component[] components = RentComponents(obj, out int componentCount);
+        try
         {
-            if (!obj.ActiveInHierarchy)
+            for (int i = 0; i < componentCount; i++)
             {
-                return;
-            }
+                if (!obj.ActiveInHierarchy)
+                {
+                    return;
+                }
 
-            Awaken(c);
-        }
-
-        Transform[] children = [.. obj.Transform.Children];
-        foreach (Transform child in children)
-        {
-            if (child.Parent == obj.Transform)
-            {
-                ActivateTree(child.SceneObject);
+                Awaken(components[i]);
             }
         }
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(components, clearArray: true);
+        }
+
+        Transform[] children = RentChildren(obj, out int childCount);
+        try
+        {
+            for (int i = 0; i < childCount; i++)
+            {
+                Transform child = children[i];
+                if (child.Parent == obj.Transform)
+                {
+                    ActivateTree(child.SceneObject);
+                }
+            }
+        }
+        finally
+        {
+            ArrayPool<Transform>.Shared.Return(children, clearArray: true);
+        }
+    }
+
+    private static Component[] RentComponents(SceneObject obj, out int count)
+    {
+        count = obj.m_components.Count;
+        Component[] copy = ArrayPool<Component>.Shared.Rent(count);
+        obj.m_components.CopyTo(copy);
+        return copy;
+    }
+
+    private static Transform[] RentChildren(SceneObject obj, out int count)
+    {
+        IReadOnlyList<Transform> children = obj.Transform.Children;
+        count = children.Count;
+        Transform[] copy = ArrayPool<Transform>.Shared.Rent(count);
+        for (int i = 0; i < count; i++)
+        {
+            copy[i] = children[i];
+        }
+
+        return copy;
     }
 
     /// <summary>Disables every registered component of the tree, parents first.</summary>
     public void DeactivateTree(SceneObject obj)
     {
-        Component[] components = obj.m_components.ToArray();
-        foreach (Component c in components)
+        Component[] components = RentComponents(obj, out int componentCount);
+        try
         {
-            if (c.Has(ComponentStates.InLoop))
+            for (int i = 0; i < componentCount; i++)
             {
-                Unregister(c);
-                Invoke(c, ComponentCallback.Disable);
+                Component c = components[i];
+                if (c.Has(ComponentStates.InLoop))
+                {
+                    Unregister(c);
+                    Invoke(c, ComponentCallback.Disable);
+                }
             }
         }
-
-        Transform[] children = [.. obj.Transform.Children];
-        foreach (Transform child in children)
+        finally
         {
-            DeactivateTree(child.SceneObject);
+            ArrayPool<Component>.Shared.Return(components, clearArray: true);
+        }
+
+        Transform[] children = RentChildren(obj, out int childCount);
+        try
+        {
+            for (int i = 0; i < childCount; i++)
+            {
+                DeactivateTree(children[i].SceneObject);
+            }
+        }
+        finally
+        {
+            ArrayPool<Transform>.Shared.Return(children, clearArray: true);
         }
     }
 

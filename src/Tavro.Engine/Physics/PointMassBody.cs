@@ -102,8 +102,32 @@ public sealed class PointMassBody : Component
         m_velocity += impulse / m_mass;
     }
 
+    /// <summary>Changes the velocity by <paramref name="value"/> as <paramref name="mode"/> says; wakes the body.</summary>
+    public void AddForce(Vector3 value, ForceMode mode)
+    {
+        switch (mode)
+        {
+            case ForceMode.Force:
+                AddImpulse(value * EngineTime.FixedDeltaTime);
+                break;
+            case ForceMode.VelocityChange:
+                AddImpulse(value * m_mass);
+                break;
+            case ForceMode.Acceleration:
+                AddImpulse(value * (EngineTime.FixedDeltaTime * m_mass));
+                break;
+            default:
+                AddImpulse(value);
+                break;
+        }
+    }
+
     /// <summary>An impulse away from <paramref name="position"/> falling off linearly to 0 at <paramref name="radius"/>; false when out of reach.</summary>
-    public bool AddExplosionForce(float strength, Vector3 position, float radius, float upwardsModifier)
+    public bool AddExplosionForce(float strength, Vector3 position, float radius, float upwardsModifier) =>
+        AddExplosionForce(strength, position, radius, upwardsModifier, ForceMode.Impulse);
+
+    /// <summary>A push away from <paramref name="position"/> applied as <paramref name="mode"/> says, falling off linearly to 0 at <paramref name="radius"/>; false when out of reach.</summary>
+    public bool AddExplosionForce(float strength, Vector3 position, float radius, float upwardsModifier, ForceMode mode)
     {
         if (m_isKinematic || !(radius > 0f))
         {
@@ -120,7 +144,7 @@ public sealed class PointMassBody : Component
 
         var direction = distance > 1e-5f ? offset / distance : Vector3.UnitY;
         var falloff = 1f - Math.Clamp(Vector3.Distance(Transform.Position, position) / radius, 0f, 1f);
-        AddImpulse(direction * (strength * falloff));
+        AddForce(direction * (strength * falloff), mode);
         return true;
     }
 

@@ -21,6 +21,8 @@ public sealed class LineRenderer : Component
     private bool m_useWorldSpace = true;
     private bool m_loop;
     private bool m_segments;
+    private Vector2[] m_widthKeys = [];
+    private float m_dotLength;
 
     /// <summary>Enabled line renderers of active objects, the set the host draws.</summary>
     public static IReadOnlyList<LineRenderer> AllRenderers => s_enabled;
@@ -76,6 +78,136 @@ public sealed class LineRenderer : Component
         get => m_segments;
         set => m_segments = value;
     }
+
+    /// <summary>
+    /// World length of one dot and the gap after it along the line, 0 for a solid line. The pattern is laid from the
+    /// line's end, so the end (an arrow head) is always drawn.
+    /// </summary>
+    public float DotLength
+    {
+        get => m_dotLength;
+        set => m_dotLength = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
+    }
+
+    /// <summary>Whether <see cref="SetWidthCurve"/> gave the line a width that changes along it.</summary>
+    public bool HasWidthCurve => m_widthKeys.Length > 0;
+
+    /// <summary>
+    /// Keys of (fraction of the line's length 0..1, width factor), in rising fraction: the width at a point is
+    /// <see cref="Width"/> × the factor interpolated between the keys round it (the first or last factor beyond them).
+    /// An empty span gives back the constant width.
+    /// </summary>
+    public void SetWidthCurve(ReadOnlySpan<Vector2> keys)
+    {
+        for (var i = 1; i < keys.Length; i++)
+        {
+            if (!(keys[i].X >= keys[i - 1].X))
+            {
+                throw new ArgumentException($"Width key {i} at {keys[i].X} comes before the key ahead of it at {keys[i - 1].X}.", nameof(keys));
+            }
+        }
+
+        m_widthKeys = keys.ToArray();
+    }
+
+    /// <summary>The width at <paramref name="fraction"/> of the line's length.</summary>
+    public float GetWidthAt(float fraction)
+    {
+        var keys = m_widthKeys;
+        if (keys.Length == 0)
+        {
+            return m_width;
+        }
+
+        if (fraction <= keys[0].X)
+        {
+            return m_width * keys[0].Y;
+        }
+
+        for (var i = 1; i < keys.Length; i++)
+        {
+            if (fraction <= keys[i].X)
+            {
+                var span = keys[i].X - keys[i - 1].X;
+                var t = span > 0f ? (fraction - keys[i - 1].X) / span : 1f;
+                return m_width * (keys[i - 1].Y + ((keys[i].Y - keys[i - 1].Y) * t));
+            }
+        }
+
+        return m_width * keys[^1].Y;
+    }
+
+    /// <summary>The world length of all drawn segments.</summary>
+    public float Length()
+    {
+        var length = 0f;
+        for (var i = 0; i < SegmentCount; i++)
+        {
+            GetSegment(i, out var start, out var end, out _);
+            length += Vector3.Distance(start, end);
+        }
+
+        return length;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="pieces"/> (cleared first) with what is drawn: each segment whole for a solid line, or cut
+    /// into its dots, each with the widths of the curve at its ends.
+    /// </summary>
+    public void GetPieces(List<LinePiece> pieces)
+    {
+        ArgumentNullException.ThrowIfNull(pieces);
+        pieces.Clear();
+        var total = Length();
+        var travelled = 0f;
+        for (var i = 0; i < SegmentCount; i++)
+        {
+            GetSegment(i, out var start, out var end, out var color);
+            var length = Vector3.Distance(start, end);
+            if (m_dotLength <= 0f || total <= 0f)
+            {
+                pieces.Add(new LinePiece(start, end, GetWidthAt(Fraction(travelled, total)), GetWidthAt(Fraction(travelled + length, total)), color));
+            }
+            else
+            {
+                AddDots(pieces, start, end, travelled, length, total, color);
+            }
+
+            travelled += length;
+        }
+    }
+
+    // Dots are laid back from the end: a dot covers the first half of each period counted from there.
+    private void AddDots(List<LinePiece> pieces, Vector3 start, Vector3 end, float travelled, float length, float total, Color color)
+    {
+        if (length <= 0f)
+        {
+            return;
+        }
+
+        var period = m_dotLength;
+        var dot = period * 0.5f;
+        // Distance from the line's end to this segment's near (end-side) point.
+        var fromEnd = total - travelled - length;
+        var k = MathF.Floor(fromEnd / period);
+        for (var dotEnd = k * period; dotEnd < fromEnd + length; dotEnd += period)
+        {
+            var near = MathF.Max(dotEnd, fromEnd);
+            var far = MathF.Min(dotEnd + dot, fromEnd + length);
+            if (far <= near)
+            {
+                continue;
+            }
+
+            // Along the segment, measured from its start.
+            var a = length - (far - fromEnd);
+            var b = length - (near - fromEnd);
+            pieces.Add(new LinePiece(Vector3.Lerp(start, end, a / length), Vector3.Lerp(start, end, b / length),
+                GetWidthAt(Fraction(travelled + a, total)), GetWidthAt(Fraction(travelled + b, total)), color));
+        }
+    }
+
+    private static float Fraction(float distance, float total) => total > 0f ? Math.Clamp(distance / total, 0f, 1f) : 0f;
 
     /// <summary>Whether <see cref="SetColors"/> gave every point its own colour.</summary>
     public bool HasPointColors => m_hasPointColors;

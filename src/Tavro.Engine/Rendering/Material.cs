@@ -16,6 +16,9 @@ public sealed class Material
     public static readonly int EmissionId = PropertyToId("_Emission");
     public static readonly int SeeThroughAlphaId = PropertyToId("_SeeThroughAlpha");
     public static readonly int FlashId = PropertyToId("_Flash");
+    public static readonly int RotationId = PropertyToId("_Rotation");
+    public static readonly int DissolveId = PropertyToId("_Dissolve");
+    public static readonly int DissolveEdgeColorId = PropertyToId("_DissolveEdgeColor");
 
     private readonly Dictionary<int, Vector4> m_values = new();
     private ShaderKind m_shader;
@@ -85,6 +88,24 @@ public sealed class Material
     }
 
     public Vector4 GetVector(int id) => m_values.TryGetValue(id, out var v) ? v : Vector4.Zero;
+
+    /// <summary>Takes the shader and every value of <paramref name="source"/> (values it lacks are dropped); the name stays.</summary>
+    public void CopyValuesFrom(Material source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (ReferenceEquals(source, this))
+        {
+            return;
+        }
+
+        m_values.Clear();
+        foreach (var pair in source.m_values)
+        {
+            m_values[pair.Key] = pair.Value;
+        }
+
+        Shader = source.Shader;
+    }
 
     /// <summary>A copy with its own values: per-object changes leave the shared material alone.</summary>
     public Material Clone()

@@ -27,7 +27,12 @@ public sealed class ParticleEmitter : Component
     private float m_gravity = 9.81f;
     private float m_drag = 1.5f;
     private float m_rate = 30f;
+    private int m_burstCount;
     private float m_pending;
+    private float m_rateOverDistance;
+    private float m_pendingDistance;
+    private Vector3 m_lastPosition;
+    private bool m_hasLastPosition;
     private bool m_playing;
     private ParticleSimulationSpace m_simulationSpace;
     private bool m_playOnEnable;
@@ -69,11 +74,33 @@ public sealed class ParticleEmitter : Component
         set => m_rate = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
     }
 
-    /// <summary>Starts the steady stream.</summary>
+    /// <summary>Particles given off at once, along the object's forward, each time <see cref="Play"/> is called.</summary>
+    public int BurstCount
+    {
+        get => m_burstCount;
+        set => m_burstCount = Math.Max(0, value);
+    }
+
+    /// <summary>
+    /// Particles per world unit the emitter's object moves, while playing, laid along the way it went (a trail
+    /// behind a runner); 0 streams none.
+    /// </summary>
+    public float RateOverDistance
+    {
+        get => m_rateOverDistance;
+        set => m_rateOverDistance = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
+    }
+
+    /// <summary>Gives off the burst, if any, and starts the steady stream.</summary>
     public void Play()
     {
         m_playing = true;
         m_pending = 0f;
+        if (m_burstCount > 0)
+        {
+            Emit(m_burstCount, m_simulationSpace == ParticleSimulationSpace.Local ? Vector3.Zero : Transform.Position,
+                m_simulationSpace == ParticleSimulationSpace.Local ? Vector3.UnitZ : Transform.Forward);
+        }
     }
 
     /// <summary>Ends the steady stream; particles already flying live out their life.</summary>
@@ -259,6 +286,7 @@ public sealed class ParticleEmitter : Component
 
     protected internal override void OnEnable()
     {
+        m_hasLastPosition = false;
         if (m_playOnEnable)
         {
             Play();
@@ -279,7 +307,41 @@ public sealed class ParticleEmitter : Component
             }
         }
 
+        EmitOverDistance();
         Simulate(delta);
+    }
+
+    // The way moved since the last frame; the first frame after enabling, or while no stream plays, only remembers
+    // where the object is.
+    private void EmitOverDistance()
+    {
+        var position = Transform.Position;
+        if (!m_hasLastPosition || !m_playing || m_rateOverDistance <= 0f)
+        {
+            m_lastPosition = position;
+            m_hasLastPosition = true;
+            m_pendingDistance = 0f;
+            return;
+        }
+
+        var moved = Vector3.Distance(m_lastPosition, position);
+        if (!float.IsFinite(moved))
+        {
+            m_lastPosition = position;
+            return;
+        }
+
+        m_pendingDistance += moved * m_rateOverDistance;
+        var count = (int)m_pendingDistance;
+        for (var i = 0; i < count && m_count < m_positions.Length; i++)
+        {
+            // Spread along the way, the last one where the object is now.
+            var along = Vector3.Lerp(m_lastPosition, position, (i + 1f) / count);
+            Emit(1, m_simulationSpace == ParticleSimulationSpace.Local ? Transform.InverseTransformPoint(along) : along, Vector3.UnitY);
+        }
+
+        m_pendingDistance -= count;
+        m_lastPosition = position;
     }
 
     protected internal override void OnLateUpdate()

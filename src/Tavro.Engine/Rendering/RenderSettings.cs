@@ -17,6 +17,8 @@ public static class RenderSettings
     private static Matrix4x4 s_colorMatrix = Matrix4x4.Identity;
     private static Color s_ambientLight = new(0.3f, 0.32f, 0.38f);
     private static bool s_multisampling = true;
+    private static Material? s_skyboxMaterial;
+    private static MeshData? s_skyboxMesh;
 
     /// <summary>
     /// Whether the window is opened with 4× multisampling (read once, when the window opens). Under software GL it
@@ -40,6 +42,23 @@ public static class RenderSettings
     {
         get => s_skybox;
         set => s_skybox = value;
+    }
+
+    /// <summary>
+    /// The sky's own material, when the scene has one: the host draws <see cref="SkyboxMesh"/> with it round the camera,
+    /// behind everything and without fog, turned about the up axis by its "_Rotation" value in degrees.
+    /// </summary>
+    public static Material? SkyboxMaterial
+    {
+        get => s_skyboxMaterial;
+        set => s_skyboxMaterial = value;
+    }
+
+    /// <summary>The sky's shape for <see cref="SkyboxMaterial"/>: a dome of unit radius round the origin, seen from inside.</summary>
+    public static MeshData? SkyboxMesh
+    {
+        get => s_skyboxMesh;
+        set => s_skyboxMesh = value;
     }
 
     public static Color SkyTop
@@ -88,6 +107,8 @@ public static class RenderSettings
     private static void ClearOnDomainReload()
     {
         s_skybox = false;
+        s_skyboxMaterial = null;
+        s_skyboxMesh = null;
         s_fogDensity = 0f;
         s_screenTint = new Color(1f, 0f, 0f, 0f);
         s_colorMatrix = Matrix4x4.Identity;

@@ -11,6 +11,10 @@ namespace Tavro.Engine;
 public static class EngineJson
 {
     private static readonly Lock s_lock = new();
+
+    // One resolver for every engine file: it keeps the contract of each type it has built (safe on any thread), so
+    // the reflection over a type's fields runs once per process instead of once per file read.
+    private static readonly SerializedFieldContractResolver s_contractResolver = new();
     private static JsonConverter[] s_extraConverters = [];
 
     /// <summary>Adds a converter used by every engine file read from now on.</summary>
@@ -66,7 +70,7 @@ public static class EngineJson
     {
         var settings = new JsonSerializerSettings
         {
-            ContractResolver = new SerializedFieldContractResolver(),
+            ContractResolver = s_contractResolver,
             NullValueHandling = NullValueHandling.Ignore,
             MissingMemberHandling = MissingMemberHandling.Ignore,
             TypeNameHandling = TypeNameHandling.None,

@@ -14,6 +14,7 @@ public abstract class Graphic : Component
 
     [NonSerialized] private RectTransform? m_rectTransform;
     [NonSerialized] private Color m_tint = Color.White;
+    [NonSerialized] private Texture? m_heldTexture;
     [NonSerialized] internal float m_inheritedAlpha = 1f;
     [NonSerialized] internal bool m_groupBlocksRaycasts = true;
     [NonSerialized] internal bool m_clipped;
@@ -92,9 +93,33 @@ public abstract class Graphic : Component
         }
     }
 
+    /// <summary>Counts this graphic as a user of <paramref name="texture"/> in place of the one it held before.</summary>
+    protected void HoldTexture(Texture? texture)
+    {
+        if (ReferenceEquals(m_heldTexture, texture))
+        {
+            return;
+        }
+
+        Texture? previous = m_heldTexture;
+        m_heldTexture = texture;
+        texture?.AddUse();
+        previous?.RemoveUse();
+    }
+
     protected internal override void OnCreate() => _ = RectTransform;
 
-    protected internal override void OnEnable() => SetLayoutDirty();
+    protected internal override void OnDestroy() => HoldTexture(null);
+
+    /// <summary>The texture this graphic shows, counted as one of its uses.</summary>
+    protected virtual Texture? ShownTexture => MainTexture;
+
+    // A texture given before the graphic existed (a copied or loaded one) counts from here on.
+    protected internal override void OnEnable()
+    {
+        HoldTexture(ShownTexture);
+        SetLayoutDirty();
+    }
 
     protected internal override void OnDisable() => SetLayoutDirty();
 }

@@ -23,6 +23,7 @@ public class Image : Graphic, ILayoutElement
             if (!ReferenceEquals(m_sprite, value))
             {
                 m_sprite = value;
+                HoldTexture(value?.Texture);
                 SetLayoutDirty();
             }
         }

@@ -9,8 +9,14 @@ public sealed class RawImage : Graphic
     public Texture? Texture
     {
         get => m_texture;
-        set => m_texture = value;
+        set
+        {
+            m_texture = value;
+            HoldTexture(value);
+        }
     }
+
+    protected override Texture? ShownTexture => m_texture;
 
     public Rect UVRect
     {

@@ -19,6 +19,8 @@ public class Texture : EngineObject
     private int m_pixelVersion;
     private Color32[]? m_filePixels;
     private bool m_filePixelsRead;
+    private int m_useCount;
+    private bool m_destroyWhenUnused;
 
     internal Texture(string resourcePath, string filePath, int width, int height)
     {
@@ -239,6 +241,45 @@ public class Texture : EngineObject
         width = BinaryPrimitives.ReadInt32BigEndian(header[16..]);
         height = BinaryPrimitives.ReadInt32BigEndian(header[20..]);
         return width > 0 && height > 0;
+    }
+
+    /// <summary>How many images show this texture now (an image counts from when it is given the texture until it lets go or is destroyed).</summary>
+    public int UseCount => m_useCount;
+
+    /// <summary>
+    /// Frees the texture at once when no image shows it; otherwise when the last image showing it lets go, so that a
+    /// picture on screen never draws as missing. True when it was freed now.
+    /// </summary>
+    public bool DestroyWhenUnused()
+    {
+        if (IsDestroyed)
+        {
+            return true;
+        }
+
+        if (m_useCount == 0)
+        {
+            DestroyImmediate(this);
+            return true;
+        }
+
+        m_destroyWhenUnused = true;
+        return false;
+    }
+
+    internal void AddUse() => m_useCount++;
+
+    internal void RemoveUse()
+    {
+        if (m_useCount > 0)
+        {
+            m_useCount--;
+        }
+
+        if (m_useCount == 0 && m_destroyWhenUnused && !IsDestroyed)
+        {
+            DestroyImmediate(this);
+        }
     }
 
     internal override void DestroyNow() => MarkDestroyed();

@@ -294,11 +294,12 @@ public sealed class AudioSystem : Singleton<AudioSystem>
 
     public void FadeOutActiveMusic() => FadeOutActiveMusicAsync(DestroyCancellationToken).FireAndForget(this);
 
+    /// <summary>Fades the playing music out, after any music change under way (so a cross-fade is never cut in half).</summary>
     public async Task FadeOutActiveMusicAsync(CancellationToken token)
     {
         if (HasMusicSources())
         {
-            await FadeOutMusicAsync(GetActiveMusicAudioSource(), token);
+            await WithMusicLockAsync(() => FadeOutMusicAsync(GetActiveMusicAudioSource(), token), token);
         }
     }
 
@@ -372,19 +373,29 @@ public sealed class AudioSystem : Singleton<AudioSystem>
     /// <summary>Stops the active and next music sources (their clips stay), waiting for any music change first.</summary>
     public async Task StopMusicAsync(CancellationToken token)
     {
-        if (!HasMusicSources())
+        if (HasMusicSources())
         {
-            return;
+            await WithMusicLockAsync(
+                () =>
+                {
+                    StopIfPlaying(GetActiveMusicAudioSource());
+                    StopIfPlaying(GetNextMusicAudioSource());
+                    return Task.CompletedTask;
+                },
+                token);
         }
+    }
 
+    // Runs one change of the music sources once no other runs (a cancellation ends it quietly, a fault is logged).
+    private async Task WithMusicLockAsync(Func<Task> change, CancellationToken token)
+    {
         bool locked = false;
         try
         {
             await WaitForMusicLock(token);
             m_musicAudioSourceBusy = true;
             locked = true;
-            StopIfPlaying(GetActiveMusicAudioSource());
-            StopIfPlaying(GetNextMusicAudioSource());
+            await change();
         }
         catch (OperationCanceledException)
         {

@@ -69,14 +69,17 @@ public class GameConfiguration : ClientServerData
 
     public CityLevelConfig? m_cityLevelConfig;
 
-    /// <summary>The zones of the zone map in unlock order; the first is the fallback selection.</summary>
-    public LevelZoneData[] m_levelZones = [];
+    /// <summary>The zone map's zones.</summary>
+    public LevelZoneConfiguration? m_levelZoneConfiguration;
 
-    /// <summary>Paths of the zones of the zone map.</summary>
+    /// <summary>Paths of the zones of <see cref="m_levelZoneConfiguration"/>, for the server.</summary>
     [JsonProperty]
     public string[] m_levelZonesResourcePaths = [];
 
-    public LevelZoneData[] LevelZones => m_levelZones;
+    public LevelZoneConfiguration? LevelZoneConfiguration => m_levelZoneConfiguration;
+
+    /// <summary>The zones in unlock order; none without a configuration.</summary>
+    public LevelZoneData[] LevelZones => m_levelZoneConfiguration?.LevelZones ?? [];
 
     public CityLevelConfig? CityLevelConfig => m_cityLevelConfig;
 }

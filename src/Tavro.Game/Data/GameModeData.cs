@@ -80,4 +80,8 @@ public class GameModeData : ClientServerData
     /// <summary>Path of <see cref="m_spawnBuff"/>; empty for none.</summary>
     [JsonProperty]
     public string m_spawnBuffPath = "";
+
+    /// <summary>The bot kind a practice round stands on its level's dummy marks; empty for none.</summary>
+    [JsonProperty]
+    public string m_dummyBotPath = "";
 }

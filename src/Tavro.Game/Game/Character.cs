@@ -34,6 +34,8 @@ public sealed class Character : Component
     private static readonly int s_reload = Animator.StringToHash("Reload");
 
     [NonSerialized] private readonly List<Weapon> m_weapons = new(4);
+    private static readonly Dictionary<SimPlayer, Character> s_byPlayer = new(ReferenceEqualityComparer.Instance);
+
     [NonSerialized] private SimPlayer? m_player;
     [NonSerialized] private Animator? m_animator;
     [NonSerialized] private WeaponIK? m_weaponIK;
@@ -65,6 +67,10 @@ public sealed class Character : Component
     public event EventHandler<EffectEventArgs>? OnHit;
 
     public SimPlayer? Player => m_player;
+
+    /// <summary>The view bound to <paramref name="player"/>, or null.</summary>
+    public static Character? ForPlayer(SimPlayer? player) =>
+        player is not null && s_byPlayer.TryGetValue(player, out var character) && Exists(character) ? character : null;
 
     public IReadOnlyList<Weapon> Weapons => m_weapons;
 
@@ -293,6 +299,7 @@ public sealed class Character : Component
         ArgumentNullException.ThrowIfNull(player);
         Unbind();
         m_player = player;
+        s_byPlayer[player] = this;
         player.SimHitEvent += m_onHit;
         player.SimDeathEvent += m_onDeath;
         if (player.Weapons is { } weapons)
@@ -537,7 +544,11 @@ public sealed class Character : Component
     }
 
     [Tavro.Core.StaticReset]
-    private static void ResetCharacterDied() => OnCharacterDied = static (_, _) => { };
+    private static void ResetCharacterDied()
+    {
+        OnCharacterDied = static (_, _) => { };
+        s_byPlayer.Clear();
+    }
 
     private void OnFireEvent(object? sender, FireWeaponEventArgs args) => m_animator?.SetTrigger(s_fire);
 
@@ -549,6 +560,10 @@ public sealed class Character : Component
         {
             m_player.SimHitEvent -= m_onHit;
             m_player.SimDeathEvent -= m_onDeath;
+            if (s_byPlayer.TryGetValue(m_player, out var bound) && ReferenceEquals(bound, this))
+            {
+                s_byPlayer.Remove(m_player);
+            }
         }
 
         if (PrimaryWeapon?.SimWeapon is { } primary)

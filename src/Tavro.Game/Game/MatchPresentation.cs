@@ -316,6 +316,7 @@ public sealed class MatchPresentation : Component
                 if (!showing || character.DiedAt is not null)
                 {
                     character.SceneObject.SetActive(true);
+                    character.GetComponent<Dissolver>()?.Restore();
                     character.Revive();
                     character.RestoreWeapons(SocketOf);
                 }
@@ -323,6 +324,12 @@ public sealed class MatchPresentation : Component
             else if (showing && (character.DiedAt is not { } diedAt || now - diedAt > c_bodySeconds))
             {
                 character.SceneObject.SetActive(false);
+            }
+            else if (showing && now - character.DiedAt > c_bodySeconds - Dissolver.c_defaultSeconds
+                && character.GetComponent<Dissolver>() is { IsDissolving: false } dissolver)
+            {
+                // The body burns away in its last moments; hiding it gives the materials back for the respawn.
+                dissolver.Dissolve();
             }
         }
     }
@@ -452,6 +459,7 @@ public sealed class MatchPresentation : Component
         character.FindParts();
         character.Bind(player, (simWeapon, index) => CreateWeaponView(character, simWeapon, index));
         root.AddComponent<CharacterSpeedFX>();
+        root.AddComponent<Dissolver>();
         m_effects.Add(new PlayerSeeThroughEffect(character, m_followedPlayer!));
         m_effects.Add(new PlayerTeamColorEffect(character, m_followedPlayer!));
         return character;
@@ -511,9 +519,14 @@ public sealed class MatchPresentation : Component
         {
             m_trails.OnFire(sender, args);
         }
+
+        if (sender is Weapon { ViewData.FireVfx: { } fireVfx })
+        {
+            fireVfx.Play(sender, args);
+        }
     }
 
-    private void OnProjectileImpact(object? sender, EffectEventArgs args) => m_surfaceImpacts?.OnImpact(args.Position, args.Velocity);
+    private void OnProjectileImpact(object? sender, EffectEventArgs args) => m_surfaceImpacts?.OnImpact(sender, args);
 
     private void OnCharacterHit(object? sender, EffectEventArgs args) => m_hitVfx?.Play(args.Position, -args.Direction, Vector3.Zero, null);
 

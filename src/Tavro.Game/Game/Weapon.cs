@@ -12,6 +12,9 @@ public sealed class Weapon : Component
 {
     private static readonly string[] s_muzzleNames = ["MuzzleTransform", "Muzzle", "MuzzleFlash"];
 
+    /// <summary>Turns a look rotation so that the beam's local y, not its z, points at the target.</summary>
+    private static readonly Quaternion s_rebase = QuaternionMath.Euler(90f, 0f, 0f);
+
     [NonSerialized] private SimWeapon? m_simWeapon;
     [NonSerialized] private WeaponData? m_weaponData;
     [NonSerialized] private WeaponViewData? m_viewData;
@@ -34,6 +37,11 @@ public sealed class Weapon : Component
     [NonSerialized] private EventHandler? m_onStopFire;
     [NonSerialized] private EventHandler? m_onFireFailed;
     [NonSerialized] private EventHandler? m_onReload;
+    [NonSerialized] private Transform? m_trackingBeam;
+    [NonSerialized] private Transform? m_trackingBeamParent;
+    [NonSerialized] private Quaternion m_trackingBeamLocalRotation = Quaternion.Identity;
+    [NonSerialized] private Vector3 m_trackingBeamLocalPosition;
+    [NonSerialized] private Vector3 m_trackingBeamLocalScale = Vector3.One;
 
     public event EventHandler<EffectEventArgs>? OnFire;
 
@@ -66,6 +74,12 @@ public sealed class Weapon : Component
 
     public int Index { get; set; } = -1;
 
+    /// <summary>
+    /// Seconds the local player's auto fire still aims before this weapon fires at the tracked enemy; counted down
+    /// and reset by <see cref="LocalPlayerState"/>.
+    /// </summary>
+    public float AutoFireTimer { get; set; }
+
     /// <summary>The direction of the last shot (unit, or zero).</summary>
     public Vector3 Direction => m_direction;
 
@@ -85,6 +99,21 @@ public sealed class Weapon : Component
     {
         get => m_magazineTransform;
         set => m_magazineTransform = value;
+    }
+
+    /// <summary>
+    /// A beam shown from the muzzle to where the owner aims while the owner zooms: a model spanning -1..1 along its
+    /// local y. It leaves its parent for the world while shown and goes back, as it was, when the zoom ends.
+    /// </summary>
+    public Transform? TrackingBeam
+    {
+        get => m_trackingBeam;
+        set
+        {
+            m_trackingBeam = value;
+            m_trackingBeamParent = null;
+            value?.SceneObject.SetActive(false);
+        }
     }
 
     /// <summary>Whether the owner is the player this machine's input drives.</summary>
@@ -116,6 +145,26 @@ public sealed class Weapon : Component
         }
 
         WeaponViews.Register(simWeapon, this);
+        if (m_trackingBeam is null && viewData is { m_trackingBeam: true })
+        {
+            TrackingBeam = BuildTrackingBeam(viewData);
+        }
+    }
+
+    /// <summary>A thin glowing rod under the weapon, as the view data describes it.</summary>
+    private Transform BuildTrackingBeam(WeaponViewData viewData)
+    {
+        var beam = new SceneObject("TrackingBeam");
+        beam.Transform.SetParent(Transform, false);
+        var width = MathF.Max(0.005f, viewData.m_trackingBeamWidth);
+        beam.Transform.LocalScale = new Vector3(width, 1f, width);
+        var renderer = beam.AddComponent<MeshRenderer>();
+        renderer.Primitive = PrimitiveKind.Cylinder;
+        renderer.Size = new Vector3(1f, 2f, 1f);
+        var c = viewData.m_trackingBeamColor;
+        renderer.Material = new Material(ShaderKind.Unlit, c, "Tracking beam");
+        renderer.Material.SetColor(Material.EmissionId, new Color(c.R, c.G, c.B, 1f));
+        return beam.Transform;
     }
 
     /// <summary>Where the owner aims: the simulated player's yaw and pitch, else the muzzle's forward.</summary>
@@ -171,8 +220,70 @@ public sealed class Weapon : Component
         m_fireButtonHeld = false;
     }
 
-    protected override void OnUpdate() =>
+    protected override void OnUpdate()
+    {
         m_ownerVelocity = m_simWeapon?.Owner is SimCharacter character ? character.GetVelocity() : Vector3.Zero;
+        if (m_trackingBeam is not null && m_muzzleTransform is not null)
+        {
+            UpdateTrackingBeam(m_trackingBeam, m_muzzleTransform);
+        }
+    }
+
+    /// <summary>Shown while the owner zooms, from the muzzle to the first thing the owner's aim hits within the weapon's range.</summary>
+    private void UpdateTrackingBeam(Transform beam, Transform muzzle)
+    {
+        if (!Exists(beam.SceneObject))
+        {
+            m_trackingBeam = null;
+            return;
+        }
+
+        if (m_simWeapon?.Owner is not SimPlayer { Zoom: true } owner)
+        {
+            if (beam.Parent is null && m_trackingBeamParent is not null)
+            {
+                beam.SetParent(Exists(m_trackingBeamParent.SceneObject) ? m_trackingBeamParent : null, false);
+                beam.LocalRotation = m_trackingBeamLocalRotation;
+                beam.LocalPosition = m_trackingBeamLocalPosition;
+                beam.LocalScale = m_trackingBeamLocalScale;
+                beam.SceneObject.SetActive(false);
+            }
+
+            return;
+        }
+
+        if (beam.Parent is { } parent)
+        {
+            m_trackingBeamParent = parent;
+            m_trackingBeamLocalRotation = beam.LocalRotation;
+            m_trackingBeamLocalPosition = beam.LocalPosition;
+            m_trackingBeamLocalScale = beam.LocalScale;
+            beam.SetParent(null, true);
+            beam.SceneObject.SetActive(true);
+        }
+
+        var local = GameContext.LocalPlayer is { } view && ReferenceEquals(view.SimPlayer, owner) ? view : null;
+        var eye = local?.EyePosition ?? owner.EyePosition;
+        var aim = VectorMath.Normalize(local?.AimDir ?? AimDirection());
+        var end = eye + (aim * m_simWeapon.CurrentRange());
+        if (SimGameContext.SimGame?.World is { } world
+            && world.RayCast(RayCastType.PhysicalTeamExcluded, owner.Team, eye, end, out SimWorld.RaycastHit hit, CollisionLayer.Bullets))
+        {
+            end = hit.point;
+        }
+
+        var start = muzzle.Position;
+        var length = Vector3.Distance(start, end);
+        if (length <= 1e-5f)
+        {
+            return;
+        }
+
+        var scale = beam.LocalScale;
+        beam.LocalScale = new Vector3(scale.X, length * 0.5f, scale.Z);
+        beam.Position = start + ((end - start) / length * beam.LocalScale.Y);
+        beam.Rotation = QuaternionMath.LookRotation(end - start, Vector3.UnitY) * s_rebase;
+    }
 
     protected override void OnDestroy() => Unsubscribe();
 

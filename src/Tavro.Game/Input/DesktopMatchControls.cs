@@ -7,7 +7,8 @@ namespace tavro;
 /// The desktop's keyboard and mouse drive the same pads and buttons a touch screen does: W A S D the move pad; the
 /// mouse with the right button held, or the arrow keys, the rotate pad; Space jumps; the left button or F holds
 /// fire; Z zooms; Q fires the ability (tap, or hold and move the mouse to aim); R presses reload; E interacts; Tab
-/// holds the scoreboard open.
+/// holds the scoreboard open. Seated in a car, W and S are its throttle and A and D its steering. With the floating
+/// stick, a left press on the left of the screen drags the stick instead of firing.
 /// </summary>
 public sealed class DesktopMatchControls : Component
 {
@@ -36,6 +37,9 @@ public sealed class DesktopMatchControls : Component
     public AbilityButton? AbilityButton { get; set; }
 
     public ReloadButton? ReloadButton { get; set; }
+
+    /// <summary>The floating move stick, when the HUD has one: a left press off the HUD's buttons and pads is its.</summary>
+    public DPad? FloatingStick { get; set; }
 
     /// <summary>True while Tab holds the scoreboard open.</summary>
     public bool ScoreboardHeld { get; private set; }
@@ -81,7 +85,15 @@ public sealed class DesktopMatchControls : Component
         {
             return;
         }
-        Vector2 delta = KeyMoveDelta(Input.GetKey(KeyCode.W), Input.GetKey(KeyCode.S), Input.GetKey(KeyCode.A), Input.GetKey(KeyCode.D), MovePad.m_moveCurveMax);
+        bool forward = Input.GetKey(KeyCode.W), back = Input.GetKey(KeyCode.S), left = Input.GetKey(KeyCode.A), right = Input.GetKey(KeyCode.D);
+        if (EnterExitVehicle.LocalPlayerVehicle is Car car)
+        {
+            // Seated, the movement keys drive the car: W and S the throttle, A and D the steering, each on its own.
+            car.DriverInput = new Vector2((right ? 1f : 0f) - (left ? 1f : 0f), (forward ? 1f : 0f) - (back ? 1f : 0f));
+            EndKeyMove();
+            return;
+        }
+        Vector2 delta = KeyMoveDelta(forward, back, left, right, MovePad.m_moveCurveMax);
         if (delta != Vector2.Zero)
         {
             if (!m_keyMove || !MovePad.RawInput.m_padTouched)
@@ -91,10 +103,18 @@ public sealed class DesktopMatchControls : Component
             }
             MovePad.Drag(delta);
         }
-        else if (m_keyMove)
+        else
+        {
+            EndKeyMove();
+        }
+    }
+
+    private void EndKeyMove()
+    {
+        if (m_keyMove)
         {
             m_keyMove = false;
-            MovePad.EndDrag();
+            MovePad?.EndDrag();
         }
     }
 
@@ -151,7 +171,7 @@ public sealed class DesktopMatchControls : Component
         if (Input.GetMouseButtonDown(MouseButton.Left))
         {
             // A press on a HUD button is that button's; a press on the arena (or the pads over it) fires.
-            m_mouseFire = !IsOverButton(Input.MousePosition);
+            m_mouseFire = !IsOverButton(Input.MousePosition) && !IsStickPress(Input.MousePosition);
         }
         if (!Input.GetMouseButton(MouseButton.Left))
         {
@@ -169,6 +189,9 @@ public sealed class DesktopMatchControls : Component
             FireButton?.Release();
         }
     }
+
+    private bool IsStickPress(Vector2 position) =>
+        FloatingStick is { Enabled: true } && (EventSystem.Current is not { } events || !events.IsPointerOverUI(position));
 
     private static bool IsOverButton(Vector2 position)
     {

@@ -21,16 +21,36 @@ public sealed class LocalPlayerState : Component
     public const string c_healthVariable = "Variables/Match/LocalPlayerHealth";
     public const string c_healthMaxVariable = "Variables/Match/LocalPlayerHealthMax";
     public const string c_healthNormalizedVariable = "Variables/Match/LocalPlayerHealthNormalized";
+    public const string c_hitEvent = "Events/Match/LocalPlayerHit";
+    public const string c_fireButtonEnabledVariable = "Variables/Match/FireButtonEnabled";
+    public const string c_ability0ButtonEnabledVariable = "Variables/Match/Ability0ButtonEnabled";
+    public const string c_zoomButtonEnabledVariable = "Variables/Match/ZoomButtonEnabled";
+    public const string c_diedEvent = "Events/Match/LocalPlayerDied";
 
     /// <summary>The local player's health, its maximum and health over maximum (0..1), for the HUD's bindings.</summary>
     public FloatVariableReference m_localPlayerHealthVariable = new() { m_variableDataAssetReference = new(c_healthVariable) };
     public FloatVariableReference m_localPlayerHealthMaxVariable = new() { m_variableDataAssetReference = new(c_healthMaxVariable) };
     public FloatVariableReference m_localPlayerHealthNormalizedVariable = new() { m_variableDataAssetReference = new(c_healthNormalizedVariable) };
 
+    /// <summary>Whether the fire, first ability and zoom buttons show; constants where no variable asset is named.</summary>
+    public BoolVariableReference m_fireButtonEnabled = new() { m_variableDataAssetReference = new(c_fireButtonEnabledVariable) };
+    public BoolVariableReference m_ability0ButtonEnabled = new() { m_variableDataAssetReference = new(c_ability0ButtonEnabledVariable) };
+    public BoolVariableReference m_zoomButtonEnabled = new() { m_variableDataAssetReference = new(c_zoomButtonEnabledVariable) };
+
+    /// <summary>Raised with the reused hit payload whenever the local player takes damage.</summary>
+    public DataAssetReference<HitGameEvent> m_localPlayerHitEvent = new(c_hitEvent);
+
+    /// <summary>Raised once in the life of this state, when the local player first lies dead.</summary>
+    public DataAssetReference<EmptyGameEvent> m_onDiedEvent = new(c_diedEvent);
+
     [NonSerialized] private readonly HitEventData m_localPlayerHitEventData = new();
     [NonSerialized] private readonly WeaponHudValues[] m_weaponValues = CreateWeaponValues();
     [NonSerialized] private readonly float[] m_autoFireTimers = new float[c_maxWeapons];
+    [NonSerialized] private readonly Weapon?[] m_weaponViews = new Weapon?[c_maxWeapons];
     [NonSerialized] private bool m_onDiedEventSent;
+    [NonSerialized] private bool m_fireButtonShown;
+    [NonSerialized] private bool m_ability0ButtonShown;
+    [NonSerialized] private bool m_zoomButtonShown;
     [NonSerialized] private bool m_moveEnabled = true;
     [NonSerialized] private bool m_unspawning;
     [NonSerialized] private Vector3 m_moveDirection;
@@ -52,6 +72,10 @@ public sealed class LocalPlayerState : Component
     /// <summary>Raised when the local player fires its primary weapon.</summary>
     public event EventHandler? OnFirePrimaryWeapon;
 
+    public HitGameEvent? LocalPlayerHitEvent => m_localPlayerHitEvent?.Get();
+
+    public EmptyGameEvent? DiedEvent => m_onDiedEvent?.Get();
+
     public bool IsZoomActive { get; set; }
 
     /// <summary>The factor the rotate pad applies to its sensitivity (lowered while zooming or firing).</summary>
@@ -59,11 +83,36 @@ public sealed class LocalPlayerState : Component
 
     public bool IsDraggingGrenade { get; set; }
 
-    public bool FireButtonEnabled { get; private set; }
+    public bool FireButtonEnabled
+    {
+        get => m_fireButtonShown;
+        private set => m_fireButtonShown = Publish(m_fireButtonEnabled, value);
+    }
 
-    public bool Ability0ButtonEnabled { get; private set; }
+    public bool Ability0ButtonEnabled
+    {
+        get => m_ability0ButtonShown;
+        private set => m_ability0ButtonShown = Publish(m_ability0ButtonEnabled, value);
+    }
 
-    public bool ZoomButtonEnabled { get; private set; }
+    public bool ZoomButtonEnabled
+    {
+        get => m_zoomButtonShown;
+        private set => m_zoomButtonShown = Publish(m_zoomButtonEnabled, value);
+    }
+
+    /// <summary>
+    /// Writes a button flag's variable while this is the registered state (a state of an earlier life, destroyed
+    /// after the new one registered, leaves the shared variables to the new one).
+    /// </summary>
+    private bool Publish(BoolVariableReference variable, bool value)
+    {
+        if (ReferenceEquals(GameContext.LocalPlayerState, this))
+        {
+            variable.Value = value;
+        }
+        return value;
+    }
 
     public float LocalPlayerHealth { get; private set; }
 
@@ -199,6 +248,7 @@ public sealed class LocalPlayerState : Component
         }
         if (meleeFired || (weapons.Count > 1 && weapons[1].IsActivated))
         {
+            StopPrimaryFire(weapons);
             return;
         }
         bool auto = UpdateAutoFireTimers(sim, weapons, tracked);
@@ -208,10 +258,11 @@ public sealed class LocalPlayerState : Component
             DoManualFire(player, sim, weapons[0]);
             return;
         }
-        if (auto && canFire && tracked is Damageable target)
+        if (auto && canFire && tracked is Damageable target && DoAutoFire(player, sim, weapons[0], tracked, target))
         {
-            DoAutoFire(player, sim, weapons[0], tracked, target);
+            return;
         }
+        StopPrimaryFire(weapons);
     }
 
     private static SimWeapon? FindMelee(List<SimWeapon> weapons)
@@ -245,11 +296,11 @@ public sealed class LocalPlayerState : Component
         {
             for (int i = 0; i < count; i++)
             {
-                m_autoFireTimers[i] = weapons[i].Data.AutoFireAimTime;
+                SetAutoFireTimer(weapons, i, weapons[i].Data.AutoFireAimTime);
             }
             return false;
         }
-        bool useAutofire = GameClient.Instance is { UseAutofire: true };
+        bool useAutofire = GameClient.AutofireInForce;
         for (int i = 0; i < count; i++)
         {
             ServerWeaponData data = weapons[i].Data;
@@ -260,19 +311,57 @@ public sealed class LocalPlayerState : Component
             float range = weapons[i].CurrentRange();
             if (Vector3.DistanceSquared(tracked.Position, sim.Position) < range * range)
             {
-                m_autoFireTimers[i] -= EngineTime.FixedDeltaTime;
-                if (m_autoFireTimers[i] <= 0f)
+                float timer = GetAutoFireTimer(weapons, i) - EngineTime.FixedDeltaTime;
+                SetAutoFireTimer(weapons, i, timer);
+                if (timer <= 0f)
                 {
                     return true;
                 }
             }
             else
             {
-                m_autoFireTimers[i] = data.AutoFireAimTime;
+                SetAutoFireTimer(weapons, i, data.AutoFireAimTime);
             }
         }
         return false;
     }
+
+    /// <summary>
+    /// The auto-fire timer of weapon slot <paramref name="index"/>: kept on the weapon's view, or here while the
+    /// weapon has none (a round without drawn weapons).
+    /// </summary>
+    public float GetAutoFireTimer(int index) =>
+        GameContext.LocalPlayer?.SimPlayer?.Weapons is { } weapons && index >= 0 && index < weapons.Count && index < c_maxWeapons
+            ? GetAutoFireTimer(weapons, index)
+            : 0f;
+
+    private float GetAutoFireTimer(List<SimWeapon> weapons, int index) =>
+        ViewOf(weapons, index) is { } view ? view.AutoFireTimer : m_autoFireTimers[index];
+
+    private void SetAutoFireTimer(List<SimWeapon> weapons, int index, float value)
+    {
+        m_autoFireTimers[index] = value;
+        if (ViewOf(weapons, index) is { } view)
+        {
+            view.AutoFireTimer = value;
+        }
+    }
+
+    /// <summary>The view of weapon slot <paramref name="index"/>, kept from the last look-up while it still shows that weapon.</summary>
+    private Weapon? ViewOf(List<SimWeapon> weapons, int index)
+    {
+        Weapon? view = m_weaponViews[index];
+        if (view is not null && ReferenceEquals(view.SimWeapon, weapons[index]) && EngineObject.Exists(view))
+        {
+            return view;
+        }
+        view = WeaponViews.Find(weapons[index]);
+        m_weaponViews[index] = view;
+        return view;
+    }
+
+    /// <summary>The primary weapon's stop-fire notice: its stop effects when it was firing.</summary>
+    private void StopPrimaryFire(List<SimWeapon> weapons) => ViewOf(weapons, 0)?.StopFire();
 
     private void DoManualFire(Player player, SimPlayer sim, SimWeapon primary)
     {
@@ -284,7 +373,7 @@ public sealed class LocalPlayerState : Component
             target = hit.point;
         }
         sim.InputQueue.Add(new SimInputEntry(SimInputType.Fire, weaponIndex: 0, sourcePos: eye, targetPos: target, targetEntity: 0), true);
-        OnFirePrimaryWeapon?.Invoke(this, EventArgs.Empty);
+        RaiseFirePrimaryWeapon(player);
     }
 
     private bool DoAutoFire(Player player, SimPlayer sim, SimWeapon primary, SimEntity tracked, Damageable target)
@@ -314,8 +403,14 @@ public sealed class LocalPlayerState : Component
             return false;
         }
         sim.InputQueue.Add(new SimInputEntry(SimInputType.Fire, weaponIndex: 0, sourcePos: eye, targetPos: aim, targetYaw: head, targetEntity: tracked.SimId), true);
-        OnFirePrimaryWeapon?.Invoke(this, EventArgs.Empty);
+        RaiseFirePrimaryWeapon(player);
         return true;
+    }
+
+    private void RaiseFirePrimaryWeapon(Player player)
+    {
+        player.LocalPlayerFirePrimaryWeaponGameEvent?.Raise();
+        OnFirePrimaryWeapon?.Invoke(this, EventArgs.Empty);
     }
 
     /// <summary>Queues damage that kills the local player: its health plus one, leaving −1.</summary>
@@ -442,6 +537,7 @@ public sealed class LocalPlayerState : Component
     {
         m_unspawning = true;
         m_isFiringManual = false;
+        Character.ForPlayer(m_subscribed ?? GameContext.LocalPlayer?.SimPlayer)?.StopActiveActions();
     }
 
     private void OnDeathEvent()
@@ -453,18 +549,34 @@ public sealed class LocalPlayerState : Component
 
     private void OnHitEvent(HitEventArgs args)
     {
-        if (args.damage == 0f)
+        HitGameEvent? hitEvent = LocalPlayerHitEvent;
+        if (args.damage == 0f || (hitEvent == null && OnLocalPlayerHit == null))
         {
             return;
         }
         HitEventData data = m_localPlayerHitEventData;
         data.m_position = args.position;
         data.m_direction = m_moveDirection;
-        data.m_sourceTransform = args.attacker is { } attacker ? PlayerFromSimIdLookup.GetPlayerFromSimId(attacker.SimId)?.Transform : null;
+        data.m_sourceTransform = SourceTransform(args.attacker);
         data.m_damage = args.damage;
         data.m_headshot = args.damageType == DamageType.Headshot;
         data.m_killed = args.killed;
+        hitEvent?.Raise(data);
         OnLocalPlayerHit?.Invoke(this, data);
+    }
+
+    /// <summary>Where a hit came from: the attacker's primary weapon's muzzle, else its presentation; none without one.</summary>
+    private static Transform? SourceTransform(SimEntity? attacker)
+    {
+        if (attacker == null)
+        {
+            return null;
+        }
+        if (attacker is SimPlayer { Weapons: { Count: > 0 } weapons } && WeaponViews.Find(weapons[0]) is { } muzzle)
+        {
+            return muzzle.MuzzleTransform;
+        }
+        return PlayerFromSimIdLookup.GetPlayerFromSimId(attacker.SimId)?.Transform;
     }
 
     private void Unsubscribe()
@@ -486,9 +598,10 @@ public sealed class LocalPlayerState : Component
         if (sim.Dead)
         {
             UpdateLocalPlayerHealthVariables(0f, sim.InitialHealth);
-            if (!m_onDiedEventSent)
+            if (!m_onDiedEventSent && (DiedEvent != null || OnDied != null))
             {
                 m_onDiedEventSent = true;
+                DiedEvent?.Raise();
                 OnDied?.Invoke(this, EventArgs.Empty);
             }
         }
@@ -499,10 +612,13 @@ public sealed class LocalPlayerState : Component
             return;
         }
         float now = SimTime.CurrentTime;
+        WeaponVariableSetup? variables = GameContext.LocalPlayer.WeaponVariables;
         for (int i = 0; i < weapons.Count && i < c_maxWeapons; i++)
         {
-            m_weaponValues[i].Write(weapons[i], m_autoFireTimers[i], now);
-            m_weaponValues[i].WriteFireButton(GameClient.Instance);
+            WeaponHudValues values = m_weaponValues[i];
+            values.Write(weapons[i], GetAutoFireTimer(weapons, i), now);
+            values.WriteFireButton();
+            variables?.Write(i, values, values.WeaponData);
         }
     }
 

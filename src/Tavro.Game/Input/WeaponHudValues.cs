@@ -16,9 +16,13 @@ public sealed class WeaponHudValues
     public float m_zoomAmount;
     public float m_ammoExact;
     public bool m_forceManualFiring;
-    public bool m_showManualFireButton;
+    public bool m_showManualFireButton = true;
 
     private ServerWeaponData? m_forceManualFiringOf;
+    private WeaponData? m_weaponData;
+
+    /// <summary>The client asset of the weapon last written, or none when it has none.</summary>
+    public WeaponData? WeaponData => m_weaponData;
 
     /// <summary>Fills the values from <paramref name="weapon"/> at simulation time <paramref name="now"/>.</summary>
     public void Write(SimWeapon weapon, float autoFireTimer, float now)
@@ -54,16 +58,19 @@ public sealed class WeaponHudValues
         {
             // The client asset is looked up once per weapon record, not every frame.
             m_forceManualFiringOf = data;
-            m_forceManualFiring = data.m_resourcePath.Length > 0 && data.LoadAsset() is { m_forceEnableManualFire: true };
+            m_weaponData = data.m_resourcePath.Length > 0 ? data.LoadAsset() : null;
+            m_forceManualFiring = m_weaponData is { m_forceEnableManualFire: true };
         }
     }
 
-    /// <summary>Shows the manual fire button from the client's fire options; left as it was while there is no client.</summary>
-    public void WriteFireButton(GameClient? client)
+    /// <summary>Shows the manual fire button from the client's fire options.</summary>
+    public void WriteFireButton(GameClient client)
     {
-        if (client is not null)
-        {
-            m_showManualFireButton = GameClient.ShowManualFireButton(m_forceManualFiring, client.UseAutofire, client.UseDoubleTapFire);
-        }
+        ArgumentNullException.ThrowIfNull(client);
+        m_showManualFireButton = GameClient.ShowManualFireButton(m_forceManualFiring, client.UseAutofire, client.UseDoubleTapFire);
     }
+
+    /// <summary>Shows the manual fire button from the fire options in force (the client's, else the user settings).</summary>
+    public void WriteFireButton() =>
+        m_showManualFireButton = GameClient.ShowManualFireButton(m_forceManualFiring, GameClient.AutofireInForce, GameClient.DoubleTapFireInForce);
 }

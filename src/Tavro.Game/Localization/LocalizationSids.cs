@@ -347,6 +347,7 @@ public static class LocalizationSids
     public const string SID_OPT_CAT_DEBUG = "SID_OPT_CAT_DEBUG";
     public const string SID_OPT_BUILDINFOENABLED = "SID_OPT_BUILDINFOENABLED";
     public const string SID_OPT_AUTOFIRE = "SID_OPT_AUTOFIRE";
+    public const string SID_OPT_FLOATINGSTICK = "SID_OPT_FLOATINGSTICK";
     public const string SID_OPT_CAT_OTHER = "SID_OPT_CAT_OTHER";
     public const string SID_GAME_UPDATE_AVAILABLE_TITLE = "SID_GAME_UPDATE_AVAILABLE_TITLE";
     public const string SID_GAME_UPDATE_AVAILABLE_BODY = "SID_GAME_UPDATE_AVAILABLE_BODY";
@@ -759,6 +760,8 @@ public static class LocalizationSids
     public const string SID_GAMEMODE_INFO_TDM = "SID_GAMEMODE_INFO_TDM";
     public const string SID_FIRSTSPAWNMESSAGE_TDM = "SID_FIRSTSPAWNMESSAGE_TDM";
     public const string SID_FIRSTSPAWNMESSAGE_GO = "SID_FIRSTSPAWNMESSAGE_GO";
+    public const string SID_GAMEMODE_INFO_TIMED = "SID_GAMEMODE_INFO_TIMED";
+    public const string SID_FIRSTSPAWNMESSAGE_TIMED = "SID_FIRSTSPAWNMESSAGE_TIMED";
     public const string SID_MP_LOOKING_FOR_SERVERS = "SID_MP_LOOKING_FOR_SERVERS";
     public const string SID_MP_ERR_NO_SERVER_FOUND = "SID_MP_ERR_NO_SERVER_FOUND";
     public const string SID_MP_PUSH_TWO_DAYS_REMINDER_TITLE = "SID_MP_PUSH_TWO_DAYS_REMINDER_TITLE";
@@ -1108,6 +1111,8 @@ public static class LocalizationSids
     public const string SID_HUD_BUFF_INVINCIBILITY = "SID_HUD_BUFF_INVINCIBILITY";
     public const string SID_HUD_BUFF_RUSHFORWARD = "SID_HUD_BUFF_RUSHFORWARD";
     public const string SID_HUD_SUICIDE = "SID_HUD_SUICIDE";
+    public const string SID_HUD_ELIMINATED_BY_EXPLOSION = "SID_HUD_ELIMINATED_BY_EXPLOSION";
+    public const string SID_HUD_ELIMINATED = "SID_HUD_ELIMINATED";
     public const string SID_HUD_KILL_CAMERA = "SID_HUD_KILL_CAMERA";
     public const string SID_ROTATESENSITIVITY = "SID_ROTATESENSITIVITY";
     public const string SID_CONTROLS = "SID_CONTROLS";
@@ -1129,6 +1134,7 @@ public static class LocalizationSids
     public const string SID_ZONE_LOCKED = "SID_ZONE_LOCKED";
     public const string SID_ZONE_OPENS_AT = "SID_ZONE_OPENS_AT";
     public const string SID_ZONE_SELECTED = "SID_ZONE_SELECTED";
+    public const string SID_ZONE_MAP_SEA = "SID_ZONE_MAP_SEA";
     public const string SID_HOME_MAP = "SID_HOME_MAP";
     public const string SID_HOME_PROFILE = "SID_HOME_PROFILE";
     public const string SID_HOME_CITY_LEVEL = "SID_HOME_CITY_LEVEL";
@@ -1360,4 +1366,6 @@ public static class LocalizationSids
     public const string SID_SETTINGS_PROFILER_PRESET_HEROES = "SID_SETTINGS_PROFILER_PRESET_HEROES";
     public const string SID_HUD_ONE_MINUTE_LEFT = "SID_HUD_ONE_MINUTE_LEFT";
     public const string SID_HUD_TEN_SECONDS_LEFT = "SID_HUD_TEN_SECONDS_LEFT";
+    public const string SID_PROFILE_INVENTORY = "SID_PROFILE_INVENTORY";
+    public const string SID_PROFILE_INVENTORY_EMPTY = "SID_PROFILE_INVENTORY_EMPTY";
 }

@@ -13,6 +13,8 @@ public sealed class ExplosionForceTrigger : Component
 {
     public const int c_maxBodiesInRadius = 16;
 
+    /// <summary>How the push changes each body's velocity; by default an impulse (mass counts).</summary>
+    public ForceMode m_forceMode = ForceMode.Impulse;
     public ExplosionForceMode m_mode = ExplosionForceMode.RigidBodiesWithinRadius;
     public float m_upwardsModifier = 0.01f;
     public bool m_unsetRigidBodyKinematicsFlag;
@@ -87,7 +89,7 @@ public sealed class ExplosionForceTrigger : Component
                 body.IsKinematic = false;
             }
 
-            body.AddExplosionForce(m_pendingStrength, m_pendingPosition, m_radius, m_upwardsModifier);
+            body.AddExplosionForce(m_pendingStrength, m_pendingPosition, m_radius, m_upwardsModifier, m_forceMode);
         }
 
         LastPushedCount = m_chosen.Count;

@@ -24,19 +24,33 @@ public sealed class WeaponViewData : DataAsset
     public Color m_tracerColor = new(1f, 0.9f, 0.55f, 0.9f);
     public float m_tracerWidth = 0.06f;
     public float m_tracerTime = 0.12f;
+    /// <summary>Whether the weapon shows a beam from its muzzle to where its owner aims while zoomed.</summary>
+    public bool m_trackingBeam;
+    public Color m_trackingBeamColor = new(1f, 0.25f, 0.2f, 0.7f);
+    public float m_trackingBeamWidth = 0.02f;
     public string m_muzzleVfx = "";
+    /// <summary>Played on every shot with the weapon view as sender (a bullet trail, for one).</summary>
+    public string m_fireVfx = "";
+    /// <summary>Flies with each projectile (a smoke trail, for one) and stops when the projectile goes.</summary>
+    public string m_projectileBulletVfx = "";
     public string m_impactVfx = "";
     public string m_explosionVfx = "";
     public float m_explosionForce;
     public float m_explosionShake;
 
     [NonSerialized] private VFXData? m_muzzle;
+    [NonSerialized] private VFXData? m_fire;
+    [NonSerialized] private VFXData? m_projectileBullet;
     [NonSerialized] private VFXData? m_impact;
     [NonSerialized] private VFXData? m_explosion;
     [NonSerialized] private ModelData? m_modelData;
     [NonSerialized] private Material? m_projectileMaterial;
 
     public VFXData? MuzzleVfx => m_muzzle ??= LoadVfx(m_muzzleVfx);
+
+    public VFXData? FireVfx => m_fire ??= LoadVfx(m_fireVfx);
+
+    public VFXData? ProjectileBulletVfx => m_projectileBullet ??= LoadVfx(m_projectileBulletVfx);
 
     public VFXData? ImpactVfx => m_impact ??= LoadVfx(m_impactVfx);
 

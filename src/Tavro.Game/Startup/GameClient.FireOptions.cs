@@ -32,7 +32,7 @@ public sealed partial class GameClient
         }
     }
 
-    /// <summary>A double tap on the rotate pad fires; the manual fire button is hidden.</summary>
+    /// <summary>The double-tap fire option: the manual fire button is hidden (a double tap on the rotate pad stays the jump).</summary>
     public bool UseDoubleTapFire
     {
         get => m_useDoubleTapFire;
@@ -46,6 +46,17 @@ public sealed partial class GameClient
         }
     }
 
+    /// <summary>
+    /// The autofire option in force: the client's mirror, or straight from the user setting in a round opened
+    /// without a client (the desktop's play-alone round starts no client).
+    /// </summary>
+    public static bool AutofireInForce => Instance is { } client ? client.UseAutofire : ReadFireSetting(c_autofireSetting);
+
+    /// <summary>The double-tap fire option in force, as <see cref="AutofireInForce"/>.</summary>
+    public static bool DoubleTapFireInForce => Instance is { } client ? client.UseDoubleTapFire : ReadFireSetting(c_doubleTapFireSetting);
+
+    private static bool ReadFireSetting(string name) => UserSettings.FindSetting(name) is UserSettingBool setting && setting.Value;
+
     /// <summary>Whether the manual fire button shows for a weapon: forced by the weapon, or without autofire, and never with double-tap fire.</summary>
     public static bool ShowManualFireButton(bool forceEnableManualFire, bool useAutofire, bool useDoubleTapFire) =>
         (forceEnableManualFire || !useAutofire) && !useDoubleTapFire;
@@ -53,7 +64,7 @@ public sealed partial class GameClient
     /// <summary>Reads the two fire settings (a missing one, or one of another kind, is off) and raises a change event for each that differs.</summary>
     public void ApplyFireSettings()
     {
-        UseDoubleTapFire = UserSettings.FindSetting(c_doubleTapFireSetting) is UserSettingBool doubleTap && doubleTap.Value;
-        UseAutofire = UserSettings.FindSetting(c_autofireSetting) is UserSettingBool autofire && autofire.Value;
+        UseDoubleTapFire = ReadFireSetting(c_doubleTapFireSetting);
+        UseAutofire = ReadFireSetting(c_autofireSetting);
     }
 }

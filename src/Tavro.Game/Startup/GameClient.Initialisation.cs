@@ -32,6 +32,9 @@ public sealed partial class GameClient
 
     public bool AllowDebugCheat { get; private set; }
 
+    /// <summary>Builds of this game are never debug builds: developer tools follow the configuration's cheat key instead.</summary>
+    public bool IsDebugBuild => false;
+
     /// <summary>The remote-content badge of this run; null until the configuration chose it.</summary>
     public string? RemoteContentBadge { get; private set; }
 
@@ -63,9 +66,14 @@ public sealed partial class GameClient
                 ? m_config.m_remoteContentBadge
                 : EnvironmentConfig.RemoteContentBadge is { Length: > 0 } served ? served : c_latestBadge,
             c_latestBadge);
-        while (IsWaitingForRemoteContent && !DestroyCancellationToken.IsCancellationRequested)
+        OnRecievedRemoteContentBadge(this, EventArgs.Empty);
+        try
         {
-            await Tavro.Engine.FrameTasks.NextFrame(DestroyCancellationToken);
+            await WaitForRemoteContent();
+        }
+        catch (OperationCanceledException)
+        {
+            return;
         }
 
         try

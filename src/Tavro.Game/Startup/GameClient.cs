@@ -10,7 +10,7 @@ namespace tavro;
 /// scene loads, runs the start-up (configuration, sign-in) beside the start-up scene's own sequence, and loads the
 /// scene of every game state entered.
 /// </summary>
-public sealed partial class GameClient : Component
+public sealed partial class GameClient : ViewModelComponent
 {
     public const string c_configPath = "Config/GameClientConfig";
     public const string c_missingConfigMessage = "The GameClient needs a GameClientConfig script";
@@ -189,6 +189,8 @@ public sealed partial class GameClient : Component
         }
 
         StartServices();
+        SubscribeUserSettings();
+        UpdateDebug();
 
         IsFirstSceneLoaded = false;
     }
@@ -295,6 +297,7 @@ public sealed partial class GameClient : Component
         }
 
         StateMachine.OnEnterState -= OnEnterState;
+        UnsubscribeUserSettings();
         StopServices();
         m_refresher?.Dispose();
         m_refresher = null;
@@ -305,6 +308,7 @@ public sealed partial class GameClient : Component
             ServerApi.Instance.BackendClient = null;
         }
 
+        OnDestroyEvent();
         s_applicationIsQuitting = true;
     }
 
@@ -374,13 +378,28 @@ public sealed partial class GameClient : Component
             Preferences.Save();
         }
 
+        UpdateDebug();
         MainThreadDispatcher.Enqueue(() => LoadScene(state));
     }
 
-    /// <summary>Loads the scene of <paramref name="state"/> in place of the open ones.</summary>
+    /// <summary>
+    /// Starts the music of <paramref name="state"/> and loads its scene in place of the open ones; while scene loads
+    /// are held (the first scene after the start-up arrives by its own load) only the music changes.
+    /// </summary>
     public void LoadScene(GameStateMachine.GameStateType state)
     {
-        if (ScenePathOf(ConfigurationOf(state), state) is not { } path)
+        GameStateTypeConfiguration? configuration = ConfigurationOf(state);
+        if (configuration is not null)
+        {
+            PlayStateMusic(configuration);
+        }
+
+        if (!AllowSceneLoad)
+        {
+            return;
+        }
+
+        if (ScenePathOf(configuration, state) is not { } path)
         {
             DebugLogger.LogError($"The game state {state} has no scene in this build.", this);
             return;

@@ -33,6 +33,9 @@ public sealed class GameStateStartup : GameState
 
     public string m_supportURL = "https://tavro.invalid/support";
 
+    /// <summary>While set, the start-up stays in its first-scene step and the first scene is never shown.</summary>
+    public bool m_dontFadeOut;
+
     /// <summary>The state entered once the start-up is done.</summary>
     public GameStateMachine.GameStateType m_stateAfterStartup = GameStateMachine.GameStateType.Velmar_Frontend;
 
@@ -72,6 +75,12 @@ public sealed class GameStateStartup : GameState
     [NonSerialized]
     private float m_downloadFrom = -1f;
 
+    [NonSerialized]
+    private float m_firstSceneLoadingProgress;
+
+    [NonSerialized]
+    private GameClient? m_progressSource;
+
     /// <summary>Opens links the player asks for; the desktop's opener unless a test sets another.</summary>
     public static IUrlOpener UrlOpener { get; set; } = new DesktopUrlOpener();
 
@@ -91,6 +100,21 @@ public sealed class GameStateStartup : GameState
         EnterState(StartupStep.FadeIn);
         EnterState(StartupStep.CheckNetworkConnectivity);
     }
+
+    /// <summary>The first scene's load progress as the game client last reported it (0..1).</summary>
+    public float FirstSceneLoadingProgress => m_firstSceneLoadingProgress;
+
+    protected override void OnDisable()
+    {
+        if (m_progressSource is not null && Exists(m_progressSource))
+        {
+            m_progressSource.FirstSceneLoadingProgression -= OnFirstSceneLoadingProgression;
+        }
+
+        m_progressSource = null;
+    }
+
+    private void OnFirstSceneLoadingProgression(object? sender, FirstsSceneLoadingProgressionArgs args) => m_firstSceneLoadingProgress = args.Progression;
 
     /// <summary>True while remote content is being copied.</summary>
     public bool ShowDownloadRemoteContent => m_download?.IsDownloading ?? false;
@@ -117,6 +141,14 @@ public sealed class GameStateStartup : GameState
             return;
         }
 
+        if (!ReferenceEquals(client, m_progressSource))
+        {
+            // The client may be created after this scene's state: its progress is followed once it is there.
+            OnDisable();
+            m_progressSource = client;
+            client.FirstSceneLoadingProgression += OnFirstSceneLoadingProgression;
+        }
+
         if (client.User is { } user && !ReferenceEquals(user, m_presentedUser))
         {
             m_presentedUser = user;
@@ -137,9 +169,19 @@ public sealed class GameStateStartup : GameState
             case StartupStep.WaitingForRemoteContent when m_download is null && !m_downloadFailed && client.IsWaitingForRemoteContent && client.RemoteContentBadge is { } badge:
                 _ = DownloadRemoteContentAsync(client, badge);
                 break;
+            case StartupStep.LoadFirstScene when !m_dontFadeOut && (client.IsFirstSceneLoaded || !client.IsFirstSceneLoading):
+                // The first scene is built and waits: the start-up fades out before it is shown.
+                EnterState(StartupStep.FadeOut);
+                break;
             case StartupStep.FadeOut when m_stepFrames >= c_fadeOutFrames:
                 EnterState(StartupStep.Done);
-                client.StateMachine.EnterState(BranchSettings.Instance?.m_stateAfterStartup ?? m_stateAfterStartup);
+                // The first scene was read while the player signed in; it shows now that the start-up has faded out.
+                client.IsStartupReadyToShutdown = true;
+                if (!client.LoadFirstScene())
+                {
+                    client.StateMachine.EnterState(BranchSettings.Instance?.m_stateAfterStartup ?? m_stateAfterStartup);
+                }
+
                 break;
         }
 
@@ -219,7 +261,7 @@ public sealed class GameStateStartup : GameState
             && client.ConfigResponseResult.ConfigResponseType == EnvironmentConfigResponseType.Ok && !client.Maintenance)
         {
             EnterState(StartupStep.LoadFirstScene);
-            EnterState(StartupStep.FadeOut);
+            client.LoadFirstScene();
         }
     }
 
@@ -306,6 +348,8 @@ public sealed class GameStateStartup : GameState
 
         AssetStore.AddCatalog(download.Catalog!.Folder);
         client.IsWaitingForRemoteContent = false;
+        // With the remote content in place the first scene can be read and built while the sign-in runs.
+        client.LoadFirstScene();
     }
 
     /// <summary>

@@ -7,6 +7,7 @@ namespace tavro;
 public sealed partial class GameUser
 {
     public const string c_resetWaitText = "Resetting player data, game will shut down when finished.";
+    public const string c_grantBoxesWaitText = "Granting reward bundles, please wait";
 
     /// <summary>True from the start of <see cref="ResetPlayerData"/> until the service's answer was read.</summary>
     public bool IsResettingPlayer { get; private set; }
@@ -66,6 +67,37 @@ public sealed partial class GameUser
         string message = "PlayerData for PlayFab Id: " + PlayFabId + " failed to reset completely, error: " + failure;
         DebugLogger.LogError(message);
         Dialogs.ShowOk(string.Empty, true, message, true, Dialogs.HideWait);
+    }
+
+    /// <summary>
+    /// Development: the service grants <paramref name="numberOfBoxes"/> reward boxes and answers with them; they are
+    /// added to the player's unopened boxes. A refused or failed grant adds nothing; a failure is logged.
+    /// </summary>
+    public async Task DebugGiveOutRewardBundles(int numberOfBoxes)
+    {
+        Dialogs.ShowWait(c_grantBoxesWaitText, true);
+        try
+        {
+            BackendResult<ExecuteFunctionResult> answer = await m_authentication.Client.ExecuteFunctionAsync(
+                new EntityKey { Id = EntityId, Type = EntityType },
+                "DevDebug",
+                new Dictionary<string, object> { ["action"] = "GiveRewardBoxes", ["numBoxes"] = numberOfBoxes },
+                false,
+                CancellationToken);
+            if (answer.Error is null && answer.Result is { Error: null, FunctionResult: { } function }
+                && function.ToObject<DevDebugResult>()?.ProgressionData?.UnopenedRewardBoxes is { Count: > 0 } boxes)
+            {
+                Progression.AddRewardBoxes(boxes);
+            }
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            DebugLogger.LogException(ex);
+        }
+        finally
+        {
+            Dialogs.HideWait();
+        }
     }
 
     /// <summary>The reset's outcome: a missing answer, an error or a missing function result fail; else the function's own verdict.</summary>

@@ -385,6 +385,10 @@ public sealed partial class GameUser : IBackendUser, IAppReviewPlayer
         }
     }
 
+    // The title content's name in the player's language, else the downloaded catalogue's.
+    private string? InventoryNameOf(string itemId) =>
+        PlayFabTitleData?.GetCatalogItem(itemId) is { m_displayName.Length: > 0 } asset ? asset.LocalizedDisplayName : Stores.GetCatalogItem(itemId)?.DisplayName;
+
     /// <summary>The inventory and the balances, read again from the backend.</summary>
     public async Task DownloadPlayerInventory()
     {
@@ -392,6 +396,7 @@ public sealed partial class GameUser : IBackendUser, IAppReviewPlayer
             .ExecuteAsync(async t => await m_authentication.Client.GetUserInventoryAsync(t), CancellationToken);
         if (result.Result is { } inventory)
         {
+            PlayerInventory.DisplayNameOf ??= InventoryNameOf;
             PlayerInventory.LoadInventory(inventory.Inventory);
             LoadCurrencies(inventory.VirtualCurrency);
         }

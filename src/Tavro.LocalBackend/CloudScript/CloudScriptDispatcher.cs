@@ -232,8 +232,9 @@ public sealed class CloudScriptDispatcher
                 return CloudScriptOutcome.Answer(new DevDebugResult { Result = true, VirtualCurrencyResult = clamped });
             }
 
-            // Reward boxes for testing the loot screen: up to ten of one box that has a drop table.
-            case "GiveRewardBundles" when context.Number("count") is { } count && count is >= 1 and <= 10:
+            // Reward boxes for testing the loot screen: up to ten of one box that has a drop table. The game's own
+            // grant ("GiveRewardBoxes", "numBoxes") is answered with the granted boxes alone, which it adds to its own.
+            case "GiveRewardBundles" or "GiveRewardBoxes" when context.Number(action == "GiveRewardBoxes" ? "numBoxes" : "count") is { } count && count is >= 1 and <= 10:
             {
                 string box = context.Text("itemId") ?? "box_standard";
                 if (!m_rewards.Boxes.ContainsKey(box))
@@ -249,7 +250,8 @@ public sealed class CloudScriptDispatcher
                     if (await m_store.WriteDocumentsAndGrantAsync(context.PlayerId, [new DocumentWrite(c_progressionDocument, body, written)], new Dictionary<string, long>(), cancellationToken).ConfigureAwait(false)
                         == DocumentChange.Written)
                     {
-                        return CloudScriptOutcome.Answer(new DevDebugResult { Result = true, ProgressionData = progression });
+                        PlayerProgressionDataModel granted = action == "GiveRewardBoxes" ? new PlayerProgressionDataModel { UnopenedRewardBoxes = [.. Enumerable.Repeat(box, (int)count)] } : progression;
+                        return CloudScriptOutcome.Answer(new DevDebugResult { Result = true, ProgressionData = granted });
                     }
                 }
 

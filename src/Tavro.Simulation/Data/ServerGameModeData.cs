@@ -39,4 +39,7 @@ public class ServerGameModeData : ServerDataRecord<ServerGameModeData>
 
     /// <summary>Buff given at each spawn; empty for none.</summary>
     public string m_spawnBuffPath = "";
+
+    /// <summary>The bot kind a practice round stands on its level's dummy marks; empty for none.</summary>
+    public string m_dummyBotPath = "";
 }

@@ -128,4 +128,17 @@ public sealed class PresentationPhysicsTests : EngineTest
         PresentationTriggers.Step();
         Assert.Equal(0, inside);
     }
+
+    [Theory]
+    [InlineData(ForceMode.Impulse, 3f)]
+    [InlineData(ForceMode.VelocityChange, 6f)]
+    [InlineData(ForceMode.Force, 3f / 60f)]
+    [InlineData(ForceMode.Acceleration, 6f / 60f)]
+    public void A_push_changes_the_velocity_as_its_force_mode_says_over_the_default_step(ForceMode mode, float speed)
+    {
+        var body = new SceneObject("Crate").AddComponent<PointMassBody>();
+        body.Mass = 2f;
+        body.AddForce(new Vector3(6f, 0f, 0f), mode);
+        Assert.Equal(speed, body.Velocity.X, 5);
+    }
 }

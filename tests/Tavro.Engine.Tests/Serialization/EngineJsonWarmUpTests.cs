@@ -2,7 +2,10 @@ using Tavro.Engine;
 
 namespace Tavro.Engine.Tests.Serialization;
 
-/// <summary>The reader's warm-up reads its sample as written, from several threads at once.</summary>
+/// <summary>
+/// The reader's warm-up reads its sample as written, from several threads at once; every file read shares the
+/// contracts of its types.
+/// </summary>
 public sealed class EngineJsonWarmUpTests
 {
     [Fact]
@@ -11,5 +14,15 @@ public sealed class EngineJsonWarmUpTests
         bool[] read = await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => Task.Run(EngineJson.WarmUp)));
 
         Assert.All(read, Assert.True);
+    }
+
+    [Fact]
+    public async Task Every_reader_shares_one_contract_per_type_across_threads()
+    {
+        Newtonsoft.Json.Serialization.JsonContract[] contracts = await Task.WhenAll(Enumerable.Range(0, 4).Select(_ =>
+            Task.Run(() => EngineJson.CreateSerializer(null).ContractResolver.ResolveContract(typeof(WarmUpSample)))));
+
+        Assert.All(contracts, c => Assert.Same(contracts[0], c));
+        Assert.Same(EngineJson.CreateSerializer(null).ContractResolver, EngineJson.CreateSerializer(null).ContractResolver);
     }
 }

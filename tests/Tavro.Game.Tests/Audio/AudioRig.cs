@@ -61,6 +61,14 @@ internal static class AudioRig
         return data;
     }
 
+    /// <summary>Writes a silent clip of <paramref name="seconds"/> at 1 kHz to the resource path under <paramref name="contentRoot"/>.</summary>
+    public static void WriteWav(string contentRoot, string path, float seconds)
+    {
+        string file = Path.Combine(contentRoot, "Resources", path);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, WavFile.Encode(new float[(int)(seconds * 1000)], 1000));
+    }
+
     public static MusicData Music(string resourcePath)
     {
         MusicData music = DataAsset.Create<MusicData>(Path.GetFileNameWithoutExtension(resourcePath));

@@ -249,10 +249,5 @@ public sealed class AudioSystemTests : UtilEngineTest
         return level;
     }
 
-    private void WriteWav(string path, float seconds)
-    {
-        string file = Path.Combine(ContentRoot, "Resources", path);
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllBytes(file, WavFile.Encode(new float[(int)(seconds * 1000)], 1000));
-    }
+    private void WriteWav(string path, float seconds) => AudioRig.WriteWav(ContentRoot, path, seconds);
 }

@@ -37,7 +37,6 @@ public sealed class ClientServerContentTests : IDisposable
         (typeof(PickupData), nameof(PickupData.m_buffData), nameof(PickupData.m_buffDataResourcePath)),
         (typeof(MPConfig), nameof(MPConfig.m_gameConfiguration), nameof(MPConfig.m_gameConfigurationAssetPath)),
         (typeof(CityLevelConfig), nameof(CityLevelConfig.m_cityRanks), nameof(CityLevelConfig.m_cityRanksResourcePaths)),
-        (typeof(GameConfiguration), nameof(GameConfiguration.m_levelZones), nameof(GameConfiguration.m_levelZonesResourcePaths)),
         (typeof(LevelZoneData), nameof(LevelZoneData.m_levels), nameof(LevelZoneData.m_levelSceneDataResourcePaths)),
     ];
 
@@ -269,6 +268,16 @@ public sealed class ClientServerContentTests : IDisposable
         if (asset is AvailableHeroesData roster)
         {
             CheckRoster(roster, path);
+        }
+
+        // The zones sit in their own configuration asset; the server reads their paths beside it.
+        if (asset is GameConfiguration game)
+        {
+            string[] zones = [.. game.LevelZones.Select(z => z?.ResourcePath ?? "(missing)")];
+            if (game.LevelZoneConfiguration is null || !zones.SequenceEqual(game.m_levelZonesResourcePaths, StringComparer.Ordinal))
+            {
+                m_problems.Add($"{path}: the zone configuration names [{string.Join(", ", zones)}] but m_levelZonesResourcePaths holds [{string.Join(", ", game.m_levelZonesResourcePaths)}]");
+            }
         }
     }
 

@@ -288,4 +288,147 @@ public sealed class NetworkManagerTests : Tavro.Game.Tests.Game.Session.LevelHos
         Assert.Equal(m_disconnects[0], NetworkManager.MpLastDisconnectCode);
         Assert.Null(m_manager.NetworkClient);
     }
+
+    private void UseFakeServerAsDevAndDemo()
+    {
+        DevMatchServerSettings servers = Tavro.Engine.DataAsset.Create<DevMatchServerSettings>();
+        servers.m_devHost = servers.m_demoHost = "127.0.0.1";
+        servers.m_devTcpPort = servers.m_demoTcpPort = FakeMatchServer.c_tcpPort;
+        servers.m_devUdpPort = servers.m_demoUdpPort = FakeMatchServer.c_udpPort;
+        m_manager.DevServers = servers;
+    }
+
+    [Theory]
+    [InlineData(false, NetworkManager.c_devServerId)]
+    [InlineData(true, NetworkManager.c_localServerId)]
+    public void A_developer_connect_joins_its_configured_server_under_its_own_id(bool demo, string serverId)
+    {
+        UseFakeServerAsDevAndDemo();
+        OverrideGameStateSceneReference.PlayAlone = true;
+        string? accepted = null;
+        m_manager.OnServerAccepted += (_, level) => accepted = level;
+
+        if (demo)
+        {
+            m_manager.DemoConnectFromUI();
+        }
+        else
+        {
+            m_manager.DevConnectFromUI();
+        }
+        FramesUntil(() => accepted != null);
+
+        Assert.Equal(serverId, m_manager.LastServerId);
+        Assert.False(OverrideGameStateSceneReference.PlayAlone);
+        Assert.Equal("127.0.0.1:7000/7001", m_manager.LastDeveloperTarget);
+        Assert.Equal("Data/Scenes/Arena01", accepted);
+        Assert.Equal(ClientConnectionState.Accepted, m_manager.ConnectionState);
+    }
+
+    [Fact]
+    public void The_shipped_developer_servers_are_the_match_servers_ports_on_this_machine()
+    {
+        DevMatchServerSettings servers = DevMatchServerSettings.Load();
+
+        Assert.Equal(("127.0.0.1", 61084, 61085), (servers.m_devHost, servers.m_devTcpPort, servers.m_devUdpPort));
+        Assert.Equal(("localhost", 61084, 61085), (servers.m_demoHost, servers.m_demoTcpPort, servers.m_demoUdpPort));
+    }
+
+    [Fact]
+    public void The_local_connect_needs_an_announced_server_and_then_joins_it()
+    {
+        m_manager.HasGameServerToken = static () => true;
+        var warnings = new List<string>();
+        Action<string> onWarning = warnings.Add;
+        DebugLogger.OnLogWarning += onWarning;
+        m_manager.ConnectLocalFromUI();
+        DebugLogger.OnLogWarning -= onWarning;
+        Frames(1);
+        Assert.Null(m_manager.NetworkClient);
+        Assert.False(m_manager.HasAutoDiscoveryEntry);
+        Assert.True(m_manager.CanConnect);
+        Assert.False(m_manager.CanConnectLocal);
+
+        NetworkManager.AnnounceLocalServer(new TavroLanServerAutoDiscoverMessage("127.0.0.1", FakeMatchServer.c_tcpPort, TavroLanDiscoveryTypes.MpServer, "in-process"));
+        Frames(1);
+        Assert.True(m_manager.CanConnectLocal);
+        Assert.Equal(FakeMatchServer.c_tcpPort + 1, m_manager.LastAutoDiscoveryUdpPort);
+        m_manager.ConnectLocalFromUI();
+        FramesUntil(() => m_manager.ConnectionState == ClientConnectionState.Accepted);
+
+        Assert.Equal(NetworkManager.c_localServerId, m_manager.LastServerId);
+        Assert.False(m_manager.CanConnect);
+        Assert.False(m_manager.CanConnectLocal);
+        Assert.Contains(warnings, line => line.Contains("No local match server is announced", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void Connecting_and_playing_alone_are_offered_only_to_a_player_with_a_match_server_token(bool token, bool offered)
+    {
+        m_manager.HasGameServerToken = () => token;
+        Frames(1);
+
+        Assert.Equal(offered, m_manager.CanConnect);
+        Assert.Equal(offered, m_manager.CanPlayAlone);
+        Assert.False(m_manager.CanSpawn);
+    }
+
+    [Theory]
+    [InlineData("", 7000, 0)]
+    [InlineData("127.0.0.1", 0, 0)]
+    [InlineData("127.0.0.1", 70000, 0)]
+    [InlineData("127.0.0.1", 7000, -1)]
+    public void A_local_server_announced_without_an_address_or_real_ports_is_refused(string address, int tcpPort, int udpPort) =>
+        Assert.Throws<ArgumentException>(() =>
+            NetworkManager.AnnounceLocalServer(new TavroLanServerAutoDiscoverMessage(address, tcpPort, TavroLanDiscoveryTypes.MpServer, "x"), udpPort));
+
+    [Fact]
+    public void Playing_alone_outside_a_match_asks_for_the_match_state_offline()
+    {
+        MatchScene.PlayTutorial = true;
+
+        m_manager.PlayAloneFromUI();
+        Frames(1);
+
+        Assert.True(OverrideGameStateSceneReference.PlayAlone);
+        Assert.False(MatchScene.PlayTutorial);
+        // Without a game client no state can be entered: the switch is refused with its reason.
+        Assert.Contains(Errors, e => e.Contains("the game state Velmar has no configuration", StringComparison.Ordinal));
+        Errors.Clear();
+    }
+
+    [Fact]
+    public void The_frame_rate_goes_to_telemetry_every_five_seconds_only_while_the_local_player_plays_on_the_server()
+    {
+        var sent = new List<(string Name, Dictionary<string, object?> Parameters)>();
+        m_manager.TelemetrySend = (name, parameters) =>
+        {
+            sent.Add((name, parameters));
+            return Task.CompletedTask;
+        };
+        Task join = Join();
+        FramesUntil(() => join.IsCompleted);
+        BotMatch match = BotMatch.Create(BotMatch.c_defaultLevel, 1, 1, null);
+        for (int i = 0; i < 120 && !match.Game.Players[0].IsSpawned; i++)
+        {
+            match.Step();
+        }
+        Frames(6 * 60);
+        Assert.DoesNotContain(sent, e => e.Name == TelemetryConstants.MpFrameRateAverage);
+
+        SimSession.LocalSimPlayer = match.Game.Players[0];
+        Assert.True(SimSession.LocalSimPlayer.IsSpawned);
+        Frames((int)(5.5f * 60));
+        List<Dictionary<string, object?>> frameRates = sent.Where(e => e.Name == TelemetryConstants.MpFrameRateAverage).Select(e => e.Parameters).ToList();
+        Assert.Single(frameRates);
+        Frames(5 * 60);
+
+        frameRates = sent.Where(e => e.Name == TelemetryConstants.MpFrameRateAverage).Select(e => e.Parameters).ToList();
+        Assert.Equal(2, frameRates.Count);
+        Assert.All(frameRates, p => Assert.Equal(["fps_avg", "fps_high", "fps_low"], p.Keys.Order().ToArray()));
+        Assert.All(frameRates, p => Assert.IsType<int>(p["fps_avg"]));
+        SimSession.LocalSimPlayer = null;
+    }
 }

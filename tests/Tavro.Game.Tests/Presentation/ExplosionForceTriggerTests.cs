@@ -82,4 +82,24 @@ public sealed class ExplosionForceTriggerTests : HostedTest
         var moved = PointMassBody.AllBodies.Where(b => b.Velocity != Vector3.Zero).Select(b => b.SceneObject.Name).Order(StringComparer.Ordinal);
         Assert.Equal(expected, string.Join(',', moved));
     }
+
+    [Fact]
+    public void A_velocity_change_push_moves_a_heavy_body_as_an_impulse_moves_a_body_of_unit_mass()
+    {
+        var light = Body("Light", Vector3.Zero);
+        var heavy = Body("Heavy", new Vector3(0f, 0f, 40f));
+        heavy.Mass = 4f;
+        var impulse = Trigger(ExplosionForceMode.SpecifiedRigidBodies);
+        impulse.m_rigidBodies = [light];
+        var change = Trigger(ExplosionForceMode.SpecifiedRigidBodies);
+        change.m_rigidBodies = [heavy];
+        change.m_forceMode = ForceMode.VelocityChange;
+
+        impulse.Trigger(new Vector3(-1f, 0f, 0f));
+        change.Trigger(new Vector3(-1f, 0f, 40f));
+        Host.Step(2);
+
+        Assert.True(light.Velocity.X > 0f);
+        Assert.Equal(light.Velocity.X, heavy.Velocity.X, 4);
+    }
 }

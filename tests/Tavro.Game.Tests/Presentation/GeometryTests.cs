@@ -52,10 +52,11 @@ public sealed class GeometryTests : HostedTest
     }
 
     [Theory]
-    [InlineData(0, 0, 0, "CreateMesh needs at least 1 vertex to create a Mesh")]
-    [InlineData(3, 2, 3, "CreateMesh needs at least 3 indices to create a Mesh")]
-    [InlineData(3, 3, 2, "Color count 2 needs to match Vertex count 3")]
-    public void The_mesh_builder_refuses_meshes_that_do_not_add_up(int vertices, int indices, int colors, string message)
+    [InlineData(0, 0, 0, 0, "CreateMesh needs at least 1 vertex to create a Mesh")]
+    [InlineData(3, 2, 3, 0, "CreateMesh needs at least 3 indices to create a Mesh")]
+    [InlineData(3, 3, 2, 0, "Color count 2 needs to match Vertex count 3")]
+    [InlineData(3, 3, 2, 4, "Colors32 count 4 needs to match Vertex count 3")]
+    public void The_mesh_builder_refuses_meshes_that_do_not_add_up(int vertices, int indices, int colors, int colors32, string message)
     {
         var builder = new MeshBuilder();
         for (var i = 0; i < vertices; i++)
@@ -65,8 +66,27 @@ public sealed class GeometryTests : HostedTest
 
         builder.Indices.AddRange(Enumerable.Range(0, indices));
         builder.Colors.AddRange(Enumerable.Repeat(Color.White, colors));
+        builder.Colors32.AddRange(Enumerable.Repeat(new Color32(255, 255, 255, 255), colors32));
         var error = Assert.Throws<ArgumentException>(() => builder.CreateMesh(MeshBuilder.CreateFlags.None));
         Assert.Equal(message, error.Message);
+    }
+
+    [Fact]
+    public void Eight_bit_colours_colour_the_vertices_unless_float_colours_are_given_too()
+    {
+        var builder = new MeshBuilder();
+        for (var i = 0; i < 3; i++)
+        {
+            builder.AddVertex(new Vector3(i, 0, i % 2), Vector3.UnitY, Vector2.Zero);
+        }
+
+        builder.AddTriangle(0, 1, 2);
+        builder.Colors32.AddRange([new Color32(255, 0, 0, 255), new Color32(0, 255, 0, 255), new Color32(0, 0, 255, 128)]);
+        var bytes = builder.CreateMesh(MeshBuilder.CreateFlags.None);
+        Assert.Equal(new Color32(0, 0, 255, 128), Color32.From(bytes.Colors[2]));
+
+        builder.Colors.AddRange(Enumerable.Repeat(new Color(0.5f, 0.5f, 0.5f), 3));
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f), builder.CreateMesh(MeshBuilder.CreateFlags.None).Colors[0]);
     }
 
     [Fact]

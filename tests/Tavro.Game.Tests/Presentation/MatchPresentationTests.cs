@@ -28,4 +28,55 @@ public sealed class MatchPresentationTests : PresentedMatchTest
         Assert.True(RenderSettings.FogDensity > 0f);
         Assert.Empty(Errors);
     }
+
+    [Fact]
+    public void Where_the_level_scene_holds_the_walls_the_dressing_adds_no_second_collider_and_tracers_and_camera_meet_them()
+    {
+        OpenMatch(4);
+        Host.Step(1);
+        var statics = Game.Statics;
+        for (var i = 0; i < statics.Count; i++)
+        {
+            var data = statics[i].SpawnData;
+            var level = new SceneObject("Level Box") { Layer = SaveScene.c_layerSim };
+            level.Transform.SetPositionAndRotation(ColumnMatrix.GetPosition(data.Transform),
+                QuaternionMath.NormalizeOrIdentity(Quaternion.CreateFromRotationMatrix(data.Transform)));
+            level.AddComponent<PresentationCollider>().Size = data.Size;
+        }
+
+        Host.Step(1);
+        var arena = ArenaDressing.Build(Game);
+
+        Assert.Empty(arena.GetComponentsInChildren<PresentationCollider>());
+        var floor = statics.First(s => s.SpawnData.Size.X >= 20f && s.SpawnData.Size.Y <= 1f);
+        var top = ColumnMatrix.GetPosition(floor.SpawnData.Transform) + new Vector3(0.3f, 5f, 0.3f);
+        // The arena the presentation built before the level boxes came: out of the way.
+        foreach (var own in SceneObject.FindAll<PresentationCollider>().Where(c => c.SceneObject.Name is "Wall" or "Floor" or "Cover" or "Barrel"))
+        {
+            own.Enabled = false;
+        }
+
+        Assert.True(PresentationPhysics.Raycast(new Ray(top, -Vector3.UnitY), 10f, out var hit, ArenaDressing.c_bulletLayers));
+        Assert.Equal("Level Box", hit.Collider.SceneObject.Name);
+        Assert.True(PresentationPhysics.Raycast(new Ray(top, -Vector3.UnitY), 10f, out _, ArenaDressing.c_cameraLayers));
+        Assert.NotNull(RenderSettings.SkyboxMaterial);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_level_collider_matches_only_the_same_box_at_the_same_place_and_turn_on_a_simulation_layer()
+    {
+        var level = new SceneObject("Wall_01") { Layer = SaveScene.c_layerSim };
+        level.Transform.SetPositionAndRotation(new Vector3(0f, 2f, 30.5f), QuaternionMath.Euler(0f, 45f, 0f));
+        level.AddComponent<PresentationCollider>().Size = new Vector3(62f, 4f, 1f);
+        var drawnOnly = new SceneObject("Decor");
+        drawnOnly.Transform.Position = new Vector3(5f, 0f, 0f);
+        drawnOnly.AddComponent<PresentationCollider>().Size = Vector3.One;
+        Host.Step(1);
+
+        Assert.NotNull(ArenaDressing.FindLevelCollider(new Vector3(0f, 2f, 30.5f), QuaternionMath.Euler(0f, 45f, 0f), new Vector3(62f, 4f, 1f)));
+        Assert.Null(ArenaDressing.FindLevelCollider(new Vector3(0f, 2f, 30.5f), Quaternion.Identity, new Vector3(62f, 4f, 1f)));
+        Assert.Null(ArenaDressing.FindLevelCollider(new Vector3(0f, 2f, 30.5f), QuaternionMath.Euler(0f, 45f, 0f), new Vector3(60f, 4f, 1f)));
+        Assert.Null(ArenaDressing.FindLevelCollider(new Vector3(5f, 0f, 0f), Quaternion.Identity, Vector3.One));
+    }
 }

@@ -32,4 +32,33 @@ public sealed class PresentationAllocationTests : PresentedMatchTest
         Assert.Equal(12, SceneObject.FindAll<Character>(includeInactive: true).Count);
         Assert.Equal(0, bytes);
     }
+
+    /// <summary>Once an effect's pool holds its instances, a frame that plays and returns them (switching them on and off) allocates nothing.</summary>
+    [Fact]
+    public void Playing_pooled_effects_shot_after_shot_allocates_nothing_once_warm()
+    {
+        Host.Step();
+        var muzzle = ContentResources.Load<VFXParticleEmitterData>("Data/Presentation/VFX/MuzzleFlash")!;
+        var decal = ContentResources.Load<VFXBulletDecalData>("Data/Presentation/VFX/BulletDecal")!;
+        void Shot()
+        {
+            muzzle.Play(System.Numerics.Vector3.One, System.Numerics.Vector3.UnitZ, System.Numerics.Vector3.Zero, null)!.Stop(0f);
+            decal.Play(System.Numerics.Vector3.One, System.Numerics.Vector3.UnitY, System.Numerics.Vector3.Zero, null)!.Stop(0f);
+        }
+
+        for (var i = 0; i < 20; i++)
+        {
+            Shot();
+            Host.Step();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 300; i++)
+        {
+            Shot();
+            Host.Step();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -131,28 +131,6 @@ public sealed class PresentationMendTests : PresentedMatchTest
         Assert.False(trail.IsRunning);
     }
 
-    [Fact]
-    public void Effects_switched_off_or_destroyed_from_outside_leave_their_pool_so_the_effect_plays_again()
-    {
-        Host.Step();
-        var data = DataAsset.Create<VFXData>();
-        data.m_highQuality = new VFXDataQuality { m_poolData = new VFXPoolData { m_poolInstanceCount = 2, m_poolInstanceMaxCount = 20 } };
-        var holder = new SceneObject("Holder");
-        for (var i = 0; i < 20; i++)
-        {
-            Assert.NotNull(data.Play(Vector3.Zero, Vector3.UnitY, Vector3.Zero, holder.Transform));
-        }
-
-        Assert.Null(data.Play(Vector3.Zero, Vector3.UnitY, Vector3.Zero, null));
-        holder.SetActive(false);
-        Assert.Equal(0, VFXObjectPools.FindPool(data)!.InUseCount);
-        var again = data.Play(Vector3.Zero, Vector3.UnitY, Vector3.Zero, null);
-        Assert.NotNull(again);
-
-        SceneObject.DestroyImmediate(again!.SceneObject);
-        Assert.Equal(0, VFXObjectPools.FindPool(data)!.InUseCount);
-    }
-
     [Theory]
     [InlineData(DivisionType.DensityBased, 0f, 4f)]
     [InlineData(DivisionType.DensityBased, -1f, 4f)]

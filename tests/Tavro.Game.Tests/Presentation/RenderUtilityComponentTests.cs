@@ -1,3 +1,4 @@
+using System.Numerics;
 using tavro;
 using Tavro.Engine;
 using Tavro.Game.Tests.DataBinding;
@@ -138,5 +139,54 @@ public sealed class RenderUtilityComponentTests : HostedTest
         Assert.False(renderer.Enabled);
         NewObject("Empty").AddComponent<DisableMeshRendererWhenPlaying>();
         Assert.Contains(Errors, e => e.Contains("m_meshRenderer is null", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_box_collider_wizard_boxes_each_mesh_renderer_without_a_collider_round_its_bounds()
+    {
+        var prop = NewObject("Lamp");
+        var post = NewObject("Post");
+        post.Transform.SetParent(prop.Transform);
+        var mesh = new MeshData("Post");
+        SolidMeshes.Box(mesh, new Vector3(0.2f, 3f, 0.2f), Matrix4x4.CreateTranslation(0f, 1.5f, 0f), Color.White);
+        post.AddComponent<MeshRenderer>().Mesh = mesh;
+        var cap = NewObject("Cap");
+        cap.Transform.SetParent(prop.Transform);
+        cap.AddComponent<MeshRenderer>().Size = new Vector3(0.5f, 0.2f, 0.5f);
+        var kept = NewObject("Kept");
+        kept.Transform.SetParent(prop.Transform);
+        kept.AddComponent<MeshRenderer>();
+        kept.AddComponent<PresentationCollider>().Radius = 3f;
+        var wizard = prop.AddComponent<BoxColliderWizard>();
+        wizard.m_surface = "Metal";
+
+        Assert.Equal(2, wizard.Build());
+
+        var postBox = post.GetComponent<PresentationCollider>()!;
+        Assert.True(VectorMath.AreEqual(new Vector3(0f, 1.5f, 0f), postBox.Center));
+        Assert.True(VectorMath.AreEqual(new Vector3(0.2f, 3f, 0.2f), postBox.Size));
+        Assert.Equal("Metal", postBox.Surface);
+        Assert.Equal(new Vector3(0.5f, 0.2f, 0.5f), cap.GetComponent<PresentationCollider>()!.Size);
+        Assert.Single(kept.GetComponents<PresentationCollider>());
+        Assert.Equal(0, wizard.Build());
+    }
+
+    [Fact]
+    public void Emission_rates_over_time_and_distance_are_set_on_enable_when_asked()
+    {
+        var emitter = NewObject("Dust").AddComponent<ParticleEmitter>();
+        var setter = AddInactive<SetEmissionRateOverTime>(out var owner);
+        setter.m_particleEmitter = emitter;
+        setter.m_triggerOnEnable = true;
+        setter.m_rateOverTime = 4;
+        setter.m_rateOverDistance = 3;
+
+        owner.SetActive(true);
+
+        Assert.Equal(4f, emitter.Rate);
+        Assert.Equal(3f, emitter.RateOverDistance);
+        setter.m_rateOverDistance = -2;
+        setter.UpdateParticleEmitter();
+        Assert.Equal(0f, emitter.RateOverDistance);
     }
 }

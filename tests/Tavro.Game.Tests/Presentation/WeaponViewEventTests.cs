@@ -89,6 +89,25 @@ public sealed class WeaponViewEventTests : PresentedMatchTest
         Assert.Equal(["zoom out", "stop fire", "death", "died"], order);
     }
 
+    [Fact]
+    public void Removing_the_local_player_zooms_out_and_stops_the_weapons_of_its_character()
+    {
+        var (player, character, weapon) = BoundHero(0);
+        MakeLocal(player);
+        new SceneObject("Input").AddComponent<LocalPlayerState>();
+        GameContext.FireLocalPlayerSpawnedEvent();
+        Assert.Same(character, GameContext.LocalPlayer!.Character);
+        var order = new List<string>();
+        weapon.OnZoomOut += (_, _) => order.Add("zoom out");
+        weapon.OnStopFire += (_, _) => order.Add("stop fire");
+        player.Weapons![0].InvokeFireWeaponEvent(new FireWeaponEventArgs { attacker = player, weapon = player.Weapons[0] });
+
+        GameContext.FireLocalPlayerUnspawnedEvent();
+        Assert.Equal(["zoom out", "stop fire"], order);
+        SceneObject.DestroyImmediate(character.SceneObject);
+        Assert.Null(Character.ForPlayer(player));
+    }
+
     [Theory]
     [InlineData(true, "in")]
     [InlineData(false, "out")]

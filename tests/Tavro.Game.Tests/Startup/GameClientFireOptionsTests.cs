@@ -81,6 +81,24 @@ public sealed class GameClientFireOptionsTests : UiGameTest
         Assert.Equal(shown, values.m_showManualFireButton);
     }
 
+    [Fact]
+    public void Without_a_client_the_options_in_force_are_the_user_settings_and_with_one_the_clients_mirrors()
+    {
+        UseSettings(SettingsRig.Bool(GameClient.c_autofireSetting, true), SettingsRig.Bool(GameClient.c_doubleTapFireSetting, false));
+        var values = new WeaponHudValues();
+
+        Assert.True(GameClient.AutofireInForce);
+        Assert.False(GameClient.DoubleTapFireInForce);
+        values.WriteFireButton();
+        Assert.False(values.m_showManualFireButton);
+
+        GameClient client = new SceneObject("Client").AddComponent<GameClient>();
+        client.UseAutofire = false;
+        Assert.False(GameClient.AutofireInForce);
+        values.WriteFireButton();
+        Assert.True(values.m_showManualFireButton);
+    }
+
     private GameClient Listen(GameClient client)
     {
         client.UseAutofireChangedEvent += (_, value) => m_raised.Add((GameClient.c_autofireSetting, value));

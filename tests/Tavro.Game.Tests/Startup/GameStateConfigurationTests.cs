@@ -9,27 +9,22 @@ namespace Tavro.Game.Tests.Startup;
 [Collection(EngineHostCollection.Name)]
 public sealed class GameStateConfigurationTests : IDisposable
 {
-    private readonly HeadlessHost m_host;
+    private readonly ShippedClientHost m_shipped = new();
     private readonly GameClient m_client;
     private readonly List<string> m_logs = new();
-    private readonly List<GameStateMachine.GameStateType> m_entered = new();
+    private readonly List<GameStateMachine.GameStateType> m_entered;
 
     public GameStateConfigurationTests()
     {
-        StaticResets.ResetAll();
-        m_host = new HeadlessHost(contentRoot: Path.Combine(AppContext.BaseDirectory, "content"), maximumDeltaTime: 0.25f);
-        GameClient.HostEnvironment = new TaskCompletionSource<EnvironmentValues>().Task;
-        m_client = new SceneObject("Client").AddComponent<GameClient>();
-        m_host.Step(0.1f);
-        m_client.StateMachine.OnEnterState += m_entered.Add;
+        m_client = m_shipped.Client;
+        m_entered = m_shipped.Entered;
         DebugLogger.OnLogWarning += m_logs.Add;
     }
 
     public void Dispose()
     {
         DebugLogger.OnLogWarning -= m_logs.Add;
-        m_host.Dispose();
-        StaticResets.ResetAll();
+        m_shipped.Dispose();
     }
 
     [Theory]
@@ -39,7 +34,7 @@ public sealed class GameStateConfigurationTests : IDisposable
     [InlineData(GameStateMachine.GameStateType.Velmar_Frontend, "Scenes/Frontend")]
     [InlineData(GameStateMachine.GameStateType.RenderExperiments, "Scenes/RenderExperiments")]
     [InlineData(GameStateMachine.GameStateType.Prototype_Playing, null)]
-    [InlineData(GameStateMachine.GameStateType.Velmar_GunRange, null)]
+    [InlineData(GameStateMachine.GameStateType.Velmar_GunRange, GunRangeScene.c_scenePath)]
     public void The_shipped_configuration_gives_each_state_its_scene(GameStateMachine.GameStateType state, string? scene)
     {
         Assert.Equal(scene, GameClient.SceneOf(state));
@@ -93,7 +88,7 @@ public sealed class GameStateConfigurationTests : IDisposable
     {
         m_client.StateMachine.SetStateSilently(GameStateMachine.GameStateType.Velmar_Frontend);
 
-        Assert.False(await SetGameState.DoFadeOutAndEnterState(GameStateMachine.GameStateType.Velmar_GunRange));
+        Assert.False(await SetGameState.DoFadeOutAndEnterState(GameStateMachine.GameStateType.Prototype_Playing));
         Assert.Empty(m_entered);
         Assert.Equal(GameStateMachine.GameStateType.Velmar_Frontend, m_client.StateMachine.State);
     }

@@ -62,6 +62,35 @@ public sealed class StateScenesTests : UiGameTest
     }
 
     [Fact]
+    public void A_scene_opened_alone_makes_its_client_from_the_template_or_else_a_plain_one()
+    {
+        var template = new SceneObject("ClientTemplate");
+        template.SetActive(false);
+        template.AddComponent<GameClient>();
+        var empty = new SceneObject("EmptyTemplate");
+
+        var errors = new List<string>();
+        DebugLogger.OnLogError += errors.Add;
+        GameClient made;
+        GameClient plain;
+        try
+        {
+            made = GameClientTemplate.Create(template);
+            plain = GameClientTemplate.Create(empty);
+        }
+        finally
+        {
+            DebugLogger.OnLogError -= errors.Add;
+        }
+
+        Assert.NotSame(template.GetComponent<GameClient>(), made);
+        Assert.True(made.SceneObject.ActiveSelf);
+        Assert.Equal("GameClient", plain.SceneObject.Name);
+        Assert.Contains(errors, e => e.Contains("EmptyTemplate", StringComparison.Ordinal));
+        Assert.Equal(3, SceneObject.FindAll<GameClient>(includeInactive: true).Count);
+    }
+
+    [Fact]
     public void The_home_button_shows_in_every_state_but_the_frontend_and_follows_silent_changes()
     {
         GameClient client = new SceneObject("Client").AddComponent<GameClient>();
@@ -83,5 +112,19 @@ public sealed class StateScenesTests : UiGameTest
         Assert.Same(screen, StartScreen.Instance);
         screen.SceneObject.SetActive(false);
         Assert.Null(StartScreen.Instance);
+    }
+
+    [Fact]
+    public void The_open_start_screen_plays_its_survey_reward_reactions_once_per_call()
+    {
+        StartScreen screen = new SceneObject("Start").AddComponent<StartScreen>();
+        int shown = 0;
+        screen.m_showSurveyReward.AddListener(() => shown++);
+
+        StartScreen.Instance?.ShowSurveyReward(["box_standard"]);
+        screen.SceneObject.SetActive(false);
+        StartScreen.Instance?.ShowSurveyReward(["box_standard"]);
+
+        Assert.Equal(1, shown);
     }
 }

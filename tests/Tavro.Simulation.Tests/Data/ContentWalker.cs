@@ -412,6 +412,10 @@ public sealed class ContentWalker
         }
 
         CheckBuff(mode.m_spawnBuffPath, path);
+        if (mode.m_dummyBotPath.Length > 0)
+        {
+            CheckBot(mode.m_dummyBotPath, path);
+        }
         return mode;
     }
 

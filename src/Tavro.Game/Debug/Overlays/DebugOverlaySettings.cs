@@ -44,6 +44,7 @@ public static class DebugOverlaySettings
         ArgumentNullException.ThrowIfNull(menu);
         menu.ShowScreenLog = shown;
         Keep(c_logToDisplay, shown);
+        GameClient.Instance?.UpdateDebug();
     }
 
     /// <summary>The developer menu's preset switch: keeps the preset's setting, when there is one, in step with the panel.</summary>

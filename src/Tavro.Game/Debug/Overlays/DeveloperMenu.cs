@@ -11,7 +11,7 @@ namespace tavro;
 /// build information, frame-time graph with memory figures, the on-screen log and the variable and collection
 /// listers. The overlays stay while the menu is closed.
 /// </summary>
-public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
+public sealed partial class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
 {
     public const string c_objectName = "Developer Menu";
     public const KeyCode c_toggleKey = KeyCode.F1;
@@ -101,6 +101,13 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
 
     public void OnGui()
     {
+        // With the game client's debug canvas off, only the open menu draws (so the switch can be turned back on).
+        bool canvas = GameClient.Instance?.DebugCanvasEnabled ?? true;
+        if (!canvas && !IsOpen)
+        {
+            return;
+        }
+
         if (ShowBuildInfo && IsBuildInfoVisible)
         {
             DrawBuildInfo();
@@ -197,7 +204,7 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
                 DebugOverlaySettings.Apply(this);
             }
 
-            m_buildInfoVisible = BuildInfoMasks.IsVisible(environment, startingUp);
+            m_buildInfoVisible = client?.BuildInfoEnabled ?? BuildInfoMasks.IsVisible(environment, startingUp);
             DebugBuildInfo.BuildParts(BuildInfoMasks.PartsFor(environment), DebugBuildInfo.Current(startingUp), m_buildParts);
             m_buildParts.Add(new BuildLinePart("  scene " + active.Name, null));
         }
@@ -256,7 +263,7 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
     private void DrawMenu()
     {
         ImmediateGui.BeginWindow("Developer menu (F1)", ref m_menuPosition, c_menuWidth, MathF.Min(600f, Screen.Height - 80f));
-        Tabs("Overlays", "Settings", "Cheats", "Bots", "Camera", "Platform");
+        Tabs("Overlays", "Settings", "Cheats", "Bots", "Match", "Camera", "Platform", "States");
         ImmediateGui.Space(4f);
         switch (m_tab)
         {
@@ -269,13 +276,24 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
             case "Bots":
                 DrawBots();
                 break;
+            case "Match":
+                DeveloperMatchPanel.Draw();
+                break;
             case "Camera":
                 DrawCamera();
                 break;
             case "Platform":
                 DrawPlatform();
                 break;
+            case "States":
+                DrawStates();
+                break;
             default:
+                if (GameClient.Instance is { } client)
+                {
+                    client.DebugCanvasEnabled = ImmediateGui.Toggle(client.DebugCanvasEnabled, "Overlays while closed");
+                }
+
                 ShowBuildInfo = ImmediateGui.Toggle(ShowBuildInfo, "Build information");
                 ShowFrameTime = ImmediateGui.Toggle(ShowFrameTime, "Frame time");
                 bool screenLog = ImmediateGui.Toggle(ShowScreenLog, "Screen log");
@@ -389,6 +407,7 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
         }
 
         ImmediateGui.Label($"In the match: god {SimGameCheats.GodMode}, incognito {SimGameCheats.IncogMode}", GuiStyle.s_dimText);
+        DrawPlayerCommands();
     }
 
     private void DrawBots()
@@ -457,6 +476,30 @@ public sealed class DeveloperMenu : Tavro.Engine.Component, IImmediateGuiDrawer
     }
 
     /// <summary>The store version check and the platform facts a desktop stands in for.</summary>
+    private static void DrawStates()
+    {
+        GameStateMachine.GameStateType? current = GameClient.Instance?.StateMachine.State;
+        ImmediateGui.Label("State " + (current?.ToString() ?? "none (no game client)"), GuiStyle.s_dimText);
+        foreach (GameStateTypeConfiguration configuration in GameStateTypeConfigurationUtility.GetGameStateTypeConfigurations())
+        {
+            if (configuration is not null && configuration.m_gameStateType != GameStateMachine.GameStateType.Startup
+                && ImmediateGui.Button("Enter " + configuration.m_gameStateType))
+            {
+                DebugGameStates.Enter(configuration.m_gameStateType);
+            }
+        }
+
+        string? matchScene = GameClient.SceneOf(GameStateMachine.GameStateType.Velmar);
+        ImmediateGui.Label("Match state scene: " + (matchScene ?? "none"), GuiStyle.s_dimText);
+        foreach (string scene in DebugGameStates.s_matchScenes)
+        {
+            if (ImmediateGui.Button((scene == matchScene ? "> " : "  ") + scene))
+            {
+                DebugGameStates.UseScene(GameStateMachine.GameStateType.Velmar, scene);
+            }
+        }
+    }
+
     private void DrawPlatform()
     {
         if (ImmediateGui.Button(m_storeCheck.IsRunning ? "Checking the store version..." : "Check store version"))

@@ -6,7 +6,7 @@ namespace tavro;
 /// <summary>
 /// Bends a character toward where its player aims, over the animation: the head turns toward the aim point and the
 /// right hand, which carries the weapon, turns to point it there. Animation states switch parts off through
-/// <see cref="StateChange"/>; a disabled component does nothing.
+/// <see cref="ModifyWeaponIKState"/>; a disabled component does nothing.
 /// </summary>
 public sealed class WeaponIK : Component
 {
@@ -18,13 +18,18 @@ public sealed class WeaponIK : Component
     [NonSerialized] private Character? m_character;
     [NonSerialized] private Animator? m_animator;
     [NonSerialized] private Action<Animator, int>? m_onIK;
-    [NonSerialized] private Action<Animator, int, AnimatorState, bool>? m_onState;
     [NonSerialized] private bool m_lookAtIKActive = true;
     [NonSerialized] private bool m_weaponAimActive = true;
+    [NonSerialized] private bool m_leftArmIKActive = true;
+    [NonSerialized] private bool m_rightArmRotationIKActive = true;
 
     public bool LookAtIKActive => m_lookAtIKActive;
 
     public bool WeaponAimActive => m_weaponAimActive;
+
+    public bool LeftArmIKActive => m_leftArmIKActive;
+
+    public bool RightArmRotationIKActive => m_rightArmRotationIKActive;
 
     public bool IKActive
     {
@@ -44,31 +49,24 @@ public sealed class WeaponIK : Component
         if (m_animator is not null)
         {
             m_animator.OnAnimatorIK -= m_onIK;
-            m_animator.OnStateChanged -= m_onState;
         }
 
         m_animator = character.Animator;
         m_onIK ??= OnIK;
-        m_onState ??= OnStateChanged;
         if (m_animator is not null)
         {
             m_animator.OnAnimatorIK += m_onIK;
-            m_animator.OnStateChanged += m_onState;
         }
     }
 
-    /// <summary>A state tagged "NoAim" turns the weapon aim off, "NoLook" the head turn; leaving any state turns both on.</summary>
-    public void StateChange(AnimatorState state, bool entering)
+    /// <summary>Entering a state takes its switches; leaving it switches every part on again.</summary>
+    public void StateChange(ModifyWeaponIKState state, bool entering)
     {
-        if (!entering)
-        {
-            m_lookAtIKActive = true;
-            m_weaponAimActive = true;
-            return;
-        }
-
-        m_weaponAimActive = !state.m_tag.Contains("NoAim", StringComparison.Ordinal);
-        m_lookAtIKActive = !state.m_tag.Contains("NoLook", StringComparison.Ordinal);
+        ArgumentNullException.ThrowIfNull(state);
+        m_leftArmIKActive = !entering || state.m_leftArmIK;
+        m_lookAtIKActive = !entering || state.m_lookAtIK;
+        m_rightArmRotationIKActive = !entering || state.m_rightArmRotationIK;
+        m_weaponAimActive = !entering || state.m_weaponAim;
     }
 
     protected override void OnDestroy()
@@ -76,15 +74,6 @@ public sealed class WeaponIK : Component
         if (m_animator is not null)
         {
             m_animator.OnAnimatorIK -= m_onIK;
-            m_animator.OnStateChanged -= m_onState;
-        }
-    }
-
-    private void OnStateChanged(Animator animator, int layer, AnimatorState state, bool entering)
-    {
-        if (layer == 0)
-        {
-            StateChange(state, entering);
         }
     }
 
@@ -106,7 +95,7 @@ public sealed class WeaponIK : Component
         var target = m_character.Transform.Position + (aim * c_aimDistance);
         animator.SetLookAtWeight(m_lookAtIKActive ? m_headLookAtTargetWeight : 0f);
         animator.SetLookAtPosition(target);
-        animator.SetIKRotationWeight(AnimatorIKGoal.RightHand, m_weaponAimActive ? m_rightArmTargetRotationWeight : 0f);
+        animator.SetIKRotationWeight(AnimatorIKGoal.RightHand, m_weaponAimActive && m_rightArmRotationIKActive ? m_rightArmTargetRotationWeight : 0f);
         animator.SetIKRotation(AnimatorIKGoal.RightHand, QuaternionMath.LookRotation(aim, Vector3.UnitY));
     }
 }

@@ -26,7 +26,7 @@ public sealed class EndOfRoundFlow : Component
     private static readonly Color s_enemy = new(1f, 0.35f, 0.3f, 1f);
     private static readonly Color s_local = new(1f, 0.82f, 0.35f, 1f);
 
-    [NonSerialized] private EndOfRoundSteps m_steps = new();
+    [NonSerialized] private readonly EndOfRoundSteps m_steps = new();
     [NonSerialized] private readonly RoundRewardsViewModel m_rewards = new();
     [NonSerialized] private readonly List<RewardCardView> m_cards = [];
     [NonSerialized] private readonly List<RectTransform> m_cardSlots = [];
@@ -66,14 +66,14 @@ public sealed class EndOfRoundFlow : Component
 
     protected override void OnUpdate()
     {
-        if (State is { EndOfRound: false } && m_steps.Current != EndOfRoundStep.None)
-        {
-            ResetForNextRound();
-            return;
-        }
-
         if (State is not { EndOfRound: true, EndOfRoundData: { } data })
         {
+            // A match server's session restart starts the next round under the screens: they close and wait for its end.
+            if (State is { EndOfRound: false } && m_sinceEnd >= 0f)
+            {
+                Close();
+            }
+
             return;
         }
 
@@ -160,6 +160,34 @@ public sealed class EndOfRoundFlow : Component
 
                 break;
         }
+    }
+
+    private void Close()
+    {
+        // The canvas the screens hang under goes with them; the next end of round builds its own.
+        if (m_root?.Transform.Parent is { } canvas)
+        {
+            Destroy(canvas.SceneObject);
+        }
+
+        TaskUtil.KillTokenSource(ref m_glide);
+        m_provider?.OnEndOfRoundEnd();
+        RemoveStage();
+        m_root = null;
+        m_screen = null;
+        m_continue = null;
+        m_title = null;
+        m_nextRound = null;
+        m_view = null;
+        m_rewardScroll = null;
+        m_cards.Clear();
+        m_cardSlots.Clear();
+        m_heroes.Clear();
+        m_steps.Reset();
+        m_sinceEnd = -1f;
+        m_presentationTime = 0f;
+        m_posed = 0;
+        DebugLogger.Log("End of round: closed for the next round", DebugChannel.UI);
     }
 
     private RectTransform NewScreen(string name, string title)
@@ -351,32 +379,6 @@ public sealed class EndOfRoundFlow : Component
         nametag.SetPlayerData(idle?.NametagTransform ?? hero.IdleMesh.Transform, idle?.NametagTransformOffset ?? new Vector3(0f, 2.1f, 0f), hero.PlayerName, hero.Index + 1, team, hero.PlayFabId,
             hero.AvatarUrl);
         return HomeUi.Label(HomeUi.Rect(tag.Transform, "Pose", new Vector2(0.5f, 1f), new Vector2(0f, 28f), new Vector2(c_nametagWidth, 26f)), "", 18f, HorizontalTextAlignment.Center, bold: true);
-    }
-
-    // The session went on to its next round (a networked match): the screens go, and the next end of round starts afresh.
-    private void ResetForNextRound()
-    {
-        DebugLogger.Log("End of round: the next round began", DebugChannel.UI);
-        TaskUtil.KillTokenSource(ref m_glide);
-        m_provider?.OnEndOfRoundEnd();
-        RemoveStage();
-        if (m_root?.Transform.Parent?.SceneObject is { } canvas && Exists(canvas))
-        {
-            Destroy(canvas);
-        }
-
-        m_root = null;
-        m_screen = null;
-        m_continue = null;
-        m_title = null;
-        m_nextRound = null;
-        m_view = null;
-        m_rewardScroll = null;
-        m_cards.Clear();
-        m_cardSlots.Clear();
-        m_heroes.Clear();
-        m_steps = new EndOfRoundSteps();
-        m_sinceEnd = -1f;
     }
 
     private void RemoveStage()

@@ -23,6 +23,9 @@ public sealed class EndOfRoundSteps
     public static bool HasRewards(EndOfRoundRewardsData? rewards) =>
         rewards is not null && ((rewards.Currencies?.Count ?? 0) > 0 || (rewards.m_rewardItemIds?.Count ?? 0) > 0);
 
+    /// <summary>Back before the first screen, for the next round's end.</summary>
+    public void Reset() => Current = EndOfRoundStep.None;
+
     public EndOfRoundStep Next(EndOfRoundRewardsData? rewards)
     {
         Current = Current switch

@@ -68,6 +68,8 @@ public sealed class FrontendMainButtons : Component
     public static GameStateVelmar OpenRound(bool tutorial)
     {
         GameClient.Instance?.StateMachine.SetStateSilently(GameStateMachine.GameStateType.Velmar);
+        // The round is built here rather than by the state's scene, so the state's music is started here too.
+        GameClient.Instance?.PlayStateMusic(GameStateMachine.GameStateType.Velmar);
         // The round's scene takes the place of the frontend's; the game client's own object lives on.
         List<Scene> open = [.. Scenes.Loaded.Where(static s => !ReferenceEquals(s, Scenes.Persistent))];
         (string hero, int level) = tutorial ? (string.Empty, 0) : HeroToPlay();
@@ -88,6 +90,27 @@ public sealed class FrontendMainButtons : Component
         foreach (Scene scene in open)
         {
             Scenes.Unload(scene);
+        }
+
+        return round;
+    }
+
+    /// <summary>
+    /// Closes the frontend and opens a round on the match server at <paramref name="server"/>, joined as the signed-in
+    /// player with its online-service token (the server checks it with the backend), or as a guest with no one signed in.
+    /// </summary>
+    public static GameStateVelmar OpenOnlineRound(Network.MatchServerAddress server)
+    {
+        GameUser? user = GameClient.Instance?.User;
+        GameStateVelmar round = OpenRound(tutorial: false);
+        round.JoinTarget = server;
+        if (user is { PlayFabId.Length: > 0 })
+        {
+            round.JoinIdentity = Network.MP.QuilAuthInfo.FromUser(user.PlayFabId, user.AuthToken?.AccessToken);
+        }
+        else
+        {
+            DebugLogger.Log("No player is signed in: joining " + server + " as a guest", DebugChannel.Online);
         }
 
         return round;

@@ -132,27 +132,8 @@ public sealed partial class GameStateVelmar_Frontend : ViewModelComponent
         GameClient.Instance?.StateMachine.EnterState(GameStateMachine.GameStateType.Velmar);
     }
 
-    /// <summary>
-    /// The connection manager that outlives the frontend (the match scene keeps its session): the live one, else a
-    /// new one on a persistent object whose sessions join as the signed-in player.
-    /// </summary>
-    public static NetworkManager EnsureNetworkManager()
-    {
-        if (NetworkManager.Instance is { } live)
-        {
-            return live;
-        }
-        var obj = new SceneObject("Network Manager");
-        Scenes.MoveObject(obj, Scenes.Persistent);
-        NetworkManager manager = obj.AddComponent<NetworkManager>();
-        manager.ClientFactory = static () =>
-        {
-            GameUser? user = GameClient.Instance?.User;
-            var identity = new QuilAuthInfo(user?.PlayFabId ?? "", user?.AuthToken?.AccessToken ?? "");
-            return new NetworkGameClient(identity, new NetworkGameClientSettings());
-        };
-        return manager;
-    }
+    /// <summary>The connection manager that outlives the frontend (the match scene keeps its session).</summary>
+    public static NetworkManager EnsureNetworkManager() => NetworkableGameState.EnsureNetworkManager();
 
     protected override void OnDestroy()
     {

@@ -1,3 +1,5 @@
+using Tavro.Engine;
+
 namespace tavro;
 
 /// <summary>The start screen, found by other screens to play the survey-reward presentation on it.</summary>
@@ -5,13 +7,13 @@ public sealed class StartScreen : ViewModelComponent
 {
     public static StartScreen? Instance { get; private set; }
 
-    /// <summary>Raised to present a survey's reward (the awarded ids are not shown).</summary>
-    public event EventHandler OnShowSurveyReward = static (_, _) => { };
+    /// <summary>Presents a survey's reward; its reactions are the screen's (the awarded ids are not shown).</summary>
+    public EngineEvent m_showSurveyReward = new();
 
     public void ShowSurveyReward(IReadOnlyList<string> awardsItemIds)
     {
         _ = awardsItemIds;
-        OnShowSurveyReward(this, EventArgs.Empty);
+        m_showSurveyReward.Invoke();
     }
 
     protected override void OnEnable() => Instance = this;

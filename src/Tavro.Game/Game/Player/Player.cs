@@ -11,6 +11,25 @@ namespace tavro;
 public sealed class Player : Component, IGameEntity
 {
     public const string c_typeName = "Player";
+    public const string c_weaponVariables = "Data/Hud/LocalPlayerWeaponVariables";
+    public const string c_crosshairTypeVariable = "Variables/Match/LocalPlayerCrosshairType";
+    public const string c_firePrimaryWeaponEvent = "Events/Match/LocalPlayerFirePrimaryWeapon";
+    public const string c_otherPlayerHitEvent = "Events/Match/OtherPlayerHit";
+
+    /// <summary>The HUD variables of the local player's weapons, written by <see cref="LocalPlayerState"/>.</summary>
+    public DataAssetReference<WeaponVariableSetup> m_weaponVariablesRef = new(c_weaponVariables);
+
+    /// <summary>The local player's crosshair shape (a <see cref="CrosshairType"/>), from its first weapon.</summary>
+    public IntVariableReference m_localPlayerCrosshairTypeRef = new() { m_variableDataAssetReference = new(c_crosshairTypeVariable) };
+
+    /// <summary>Raised whenever the local player fires its primary weapon.</summary>
+    public DataAssetReference<EmptyGameEvent> m_localPlayerFirePrimaryWeaponGameEventRef = new(c_firePrimaryWeaponEvent);
+
+    /// <summary>Raised with the reused payload whenever the local player's shot hurts this (other) player.</summary>
+    public DataAssetReference<HitGameEvent> m_otherPlayerHitEvent = new(c_otherPlayerHitEvent);
+
+    [NonSerialized] private readonly HitEventData m_otherPlayerHitEventData = new();
+    [NonSerialized] private EventHandler<HitEventArgs>? m_onHit;
 
     [NonSerialized] private PlayerInterpolation m_interpolation;
     [NonSerialized] private SimPlayer? m_simPlayer;
@@ -21,6 +40,14 @@ public sealed class Player : Component, IGameEntity
     [NonSerialized] private Buff[] m_buffs = [];
 
     public string TypeName => c_typeName;
+
+    public WeaponVariableSetup? WeaponVariables => m_weaponVariablesRef?.Get();
+
+    public IntVariableReference LocalPlayerCrosshairType => m_localPlayerCrosshairTypeRef;
+
+    public EmptyGameEvent? LocalPlayerFirePrimaryWeaponGameEvent => m_localPlayerFirePrimaryWeaponGameEventRef?.Get();
+
+    public HitGameEvent? OtherPlayerHitEvent => m_otherPlayerHitEvent?.Get();
 
     /// <summary>The sim id it is mapped under, or -1 while unmapped.</summary>
     public int SimId { get; set; } = -1;
@@ -34,6 +61,9 @@ public sealed class Player : Component, IGameEntity
     }
 
     public SimPlayer? SimPlayer => m_simPlayer;
+
+    /// <summary>The character view of this player's simulated player, or null while it has none.</summary>
+    public Character? Character => Character.ForPlayer(m_simPlayer);
 
     public bool IsLocalHumanPlayer => m_isLocalHumanPlayer;
 
@@ -87,8 +117,11 @@ public sealed class Player : Component, IGameEntity
     {
         ArgumentNullException.ThrowIfNull(simPlayer);
         PlayerFromSimIdLookup.AddPlayer(simPlayer.SimId, this);
+        UnsubscribeHit();
         m_simPlayer = simPlayer;
         m_isLocalHumanPlayer = simPlayer.IsLocalHumanPlayer;
+        m_onHit ??= OnHitEvent;
+        simPlayer.SimHitEvent += m_onHit;
         DisplayName = simPlayer.DisplayName ?? "";
         m_interpolation.FixedUpdate(simPlayer.Position, simPlayer.Yaw, simPlayer.Pitch, EngineTime.FixedTime);
         m_interpolation.FixedUpdate(simPlayer.Position, simPlayer.Yaw, simPlayer.Pitch, EngineTime.FixedTime);
@@ -98,6 +131,12 @@ public sealed class Player : Component, IGameEntity
         if (m_isLocalHumanPlayer)
         {
             GameContext.LocalPlayer = this;
+            m_localPlayerCrosshairTypeRef.Value = 0;
+            if (simPlayer.Weapons is { Count: > 0 } weapons && weapons[0].Data.m_resourcePath.Length > 0
+                && weapons[0].Data.LoadAsset() is { } weaponData)
+            {
+                m_localPlayerCrosshairTypeRef.Value = (int)weaponData.m_crosshairType;
+            }
         }
         m_buffs = [.. SceneObject.GetComponentsInChildren<Buff>(includeInactive: true)];
         for (int i = 0; i < m_buffs.Length; i++)
@@ -116,7 +155,7 @@ public sealed class Player : Component, IGameEntity
 
     protected override void OnUpdate()
     {
-        if (GameContext.TeamDataLookup is not { } lookup)
+        if (GameContext.TeamDataLookup is not { } lookup || !lookup.IsSimTeamsAvailable())
         {
             return;
         }
@@ -176,8 +215,35 @@ public sealed class Player : Component, IGameEntity
         return child.Transform;
     }
 
+    /// <summary>A hit that the local player's shot dealt to this other player raises <see cref="OtherPlayerHitEvent"/>.</summary>
+    private void OnHitEvent(object? sender, HitEventArgs args)
+    {
+        if (args.damage == 0f || m_isLocalHumanPlayer || args.attacker is not SimPlayer { IsLocalHumanPlayer: true } attacker
+            || OtherPlayerHitEvent is not { } hitEvent)
+        {
+            return;
+        }
+        HitEventData data = m_otherPlayerHitEventData;
+        data.m_position = args.position;
+        data.m_direction = Vector3.UnitZ;
+        data.m_sourceTransform = attacker.Weapons is { Count: > 0 } weapons ? WeaponViews.Find(weapons[0])?.MuzzleTransform : null;
+        data.m_damage = args.damage;
+        data.m_headshot = args.damageType == DamageType.Headshot;
+        data.m_killed = args.killed;
+        hitEvent.Raise(data);
+    }
+
+    private void UnsubscribeHit()
+    {
+        if (m_simPlayer != null && m_onHit != null)
+        {
+            m_simPlayer.SimHitEvent -= m_onHit;
+        }
+    }
+
     protected override void OnDestroy()
     {
+        UnsubscribeHit();
         if (m_simPlayer != null)
         {
             PlayerFromSimIdLookup.RemovePlayer(m_simPlayer.SimId, this);

@@ -26,13 +26,24 @@ public sealed class PlayerInventory : ViewModel
 
     public PlayerInventoryItemSelection Selection { get; }
 
-    /// <summary>Takes the downloaded instances; the shown list starts empty (no kind of item is shown yet).</summary>
+    /// <summary>The catalogue's name of an item id (null when it has none); the id itself is shown without one.</summary>
+    public Func<string, string?>? DisplayNameOf { get; set; }
+
+    /// <summary>Takes the downloaded instances and shows one entry per catalogue item, in the items' sort order.</summary>
     public void LoadInventory(IEnumerable<ItemInstance> itemInstances)
     {
         m_itemInstances = [.. itemInstances ?? []];
         var items = new List<IPlayerInventoryItem>(32);
         ClearInventory();
+        ConvertToInventoryItems(m_itemInstances, items);
         AddInventoryItems(m_itemInstances, items, false);
+    }
+
+    /// <summary>Appends to <paramref name="items"/> the shown form of <paramref name="itemInstances"/>: one stacked entry per catalogue item.</summary>
+    public void ConvertToInventoryItems(IReadOnlyList<ItemInstance> itemInstances, List<IPlayerInventoryItem> items)
+    {
+        ArgumentNullException.ThrowIfNull(items);
+        items.AddRange(ServerInventoryEntry.FromInstances(itemInstances ?? [], DisplayNameOf));
     }
 
     public void ClearInventory()

@@ -30,6 +30,14 @@ public sealed class PlayerProgressionController : ViewModelComponent
     /// <summary>The home rectangle the sequences are drawn over.</summary>
     public RectTransform? m_root;
 
+    /// <summary>Played when the level-up sequence starts; the shipped jingle when unset.</summary>
+    public AudioData? m_cityLevelJingle;
+
+    /// <summary>Further reactions when the trophy sequence starts, and when the level-up sequence starts.</summary>
+    public EngineEvent m_showThropyNotification = new();
+
+    public EngineEvent m_showCityLevelNotification = new();
+
     [NonSerialized] private bool m_isThropyNotificationVisible;
     [NonSerialized] private bool m_isCityNotificationVisible;
     [NonSerialized] private int m_trophiesForNextLevel;
@@ -38,16 +46,16 @@ public sealed class PlayerProgressionController : ViewModelComponent
     [NonSerialized] private bool m_hasUnlockedZone;
     [NonSerialized] private readonly bool[] m_zoneEnabled = new bool[4];
     [NonSerialized] private CancellationTokenSource? m_barAnimation;
-    [NonSerialized] private PooledAudioSource? m_jingleSource;
+    [NonSerialized] private PooledAudioSource? m_cityLevelJinglePooledAudioSource;
     [NonSerialized] private RectTransform? m_trophyPanel;
     [NonSerialized] private TextLabel? m_topText;
     [NonSerialized] private TextLabel? m_bottomText;
     [NonSerialized] private TextLabel? m_progressText;
-    [NonSerialized] private Image? m_progressBarFill;
+    [NonSerialized] private Image? m_progressBarFillImage;
     [NonSerialized] private RectTransform? m_cityPanel;
     [NonSerialized] private TextLabel? m_cityLevelText;
     [NonSerialized] private TextLabel? m_unlockedZoneName;
-    [NonSerialized] private TextLabel? m_trophiesRequired;
+    [NonSerialized] private TextLabel? m_trophiesRequiredForNextLevel;
     [NonSerialized] private Image? m_unlockedZone;
 
     /// <summary>Whether a sequence may start now (the home's map is shown and no dialog is open); the home sets it.</summary>
@@ -70,7 +78,7 @@ public sealed class PlayerProgressionController : ViewModelComponent
     public bool Zone4Enabled => m_zoneEnabled[3];
 
     /// <summary>The bar's fill now (0..1) and the count its text shows.</summary>
-    public float BarFill => m_progressBarFill?.FillAmount ?? 0f;
+    public float BarFill => m_progressBarFillImage?.FillAmount ?? 0f;
 
     public string ProgressText => m_progressText?.Text ?? string.Empty;
 
@@ -108,8 +116,8 @@ public sealed class PlayerProgressionController : ViewModelComponent
 
     public void HideCityNotification()
     {
-        m_jingleSource?.ReleaseToPool(1f, true);
-        m_jingleSource = null;
+        m_cityLevelJinglePooledAudioSource?.ReleaseToPool(1f, true);
+        m_cityLevelJinglePooledAudioSource = null;
         m_isCityNotificationVisible = false;
         m_cityPanel?.SceneObject.SetActive(false);
         OnCityNotificationHidden(this, EventArgs.Empty);
@@ -129,9 +137,9 @@ public sealed class PlayerProgressionController : ViewModelComponent
     /// <summary>The bar at <paramref name="normalized"/>: its fill clamped to 0..1 and the shown count out of the maximum.</summary>
     public void SetProgressBar(float normalized)
     {
-        if (m_progressBarFill is not null)
+        if (m_progressBarFillImage is not null)
         {
-            m_progressBarFill.FillAmount = Math.Clamp(normalized, 0f, 1f);
+            m_progressBarFillImage.FillAmount = Math.Clamp(normalized, 0f, 1f);
         }
 
         int shown = (int)MathF.Round(m_trophiesForNextLevel * normalized, MidpointRounding.ToEven);
@@ -162,6 +170,7 @@ public sealed class PlayerProgressionController : ViewModelComponent
         m_lastProgressTrophyCount = -1;
         m_smoothDampVelocity = 0f;
         m_isThropyNotificationVisible = true;
+        m_showThropyNotification.Invoke();
         int max = ResourceUI.Instance?.MaxTrophies ?? 0;
         int current = tracker.CurrentTrophyCount;
         int previous = tracker.PreviousTrophyCount;
@@ -214,7 +223,7 @@ public sealed class PlayerProgressionController : ViewModelComponent
 
     private void ShowCityLevelNotification(PlayerProgressionTracker tracker)
     {
-        if (ContentResources.Load<AudioData>(c_jinglePath) is { } jingle)
+        if ((m_cityLevelJingle ??= ContentResources.Load<AudioData>(c_jinglePath)) is { } jingle)
         {
             PlayJingleAsync(jingle).Forget(this);
         }
@@ -234,9 +243,9 @@ public sealed class PlayerProgressionController : ViewModelComponent
         }
 
         int trophies = playerLevel?.GetTrophiesForLevel(level + 1) ?? 0;
-        if (m_trophiesRequired is not null)
+        if (m_trophiesRequiredForNextLevel is not null)
         {
-            m_trophiesRequired.Text = trophies != 0 ? HomeUi.Localize(LocalizationSids.SID_LEVELUP_TROPHIES, trophies).Replace("<sprite index=0> ", string.Empty, StringComparison.Ordinal) : string.Empty;
+            m_trophiesRequiredForNextLevel.Text = trophies != 0 ? HomeUi.Localize(LocalizationSids.SID_LEVELUP_TROPHIES, trophies).Replace("<sprite index=0> ", string.Empty, StringComparison.Ordinal) : string.Empty;
         }
 
         ZoneFlags(zones, level, m_zoneEnabled);
@@ -261,11 +270,12 @@ public sealed class PlayerProgressionController : ViewModelComponent
         OnPropertyChanged(s_hasUnlockedZoneArgs);
         m_isCityNotificationVisible = true;
         m_cityPanel?.SceneObject.SetActive(true);
+        m_showCityLevelNotification.Invoke();
     }
 
     private async Task PlayJingleAsync(AudioData jingle)
     {
-        m_jingleSource = await jingle.PlayManaged(Vector3.Zero, false, false, 1f, 1f);
+        m_cityLevelJinglePooledAudioSource = await jingle.PlayManaged(Vector3.Zero, false, false, 1f, 1f);
     }
 
     private void Build()
@@ -279,9 +289,9 @@ public sealed class PlayerProgressionController : ViewModelComponent
         m_topText = HomeUi.Label(HomeUi.Rect(trophyBox.Transform, "Top", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(560f, 60f)), string.Empty, 26f, HorizontalTextAlignment.Center, bold: true, rich: true);
         RectTransform bar = HomeUi.Rect(trophyBox.Transform, "Bar", new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(460f, 30f));
         HomeUi.Fill(bar, HomeUi.s_row);
-        m_progressBarFill = HomeUi.Fill(HomeUi.Stretch(bar.Transform, "Fill", Vector2.Zero, Vector2.One), HomeUi.s_accent);
-        m_progressBarFill.Type = ImageType.Filled;
-        m_progressBarFill.FillMethod = FillMethod.Horizontal;
+        m_progressBarFillImage = HomeUi.Fill(HomeUi.Stretch(bar.Transform, "Fill", Vector2.Zero, Vector2.One), HomeUi.s_accent);
+        m_progressBarFillImage.Type = ImageType.Filled;
+        m_progressBarFillImage.FillMethod = FillMethod.Horizontal;
         m_progressText = HomeUi.Label(HomeUi.Stretch(bar.Transform, "Text", Vector2.Zero, Vector2.One), string.Empty, 18f, HorizontalTextAlignment.Center, bold: true);
         m_bottomText = HomeUi.Label(HomeUi.Rect(trophyBox.Transform, "Bottom", new Vector2(0.5f, 1f), new Vector2(0f, -145f), new Vector2(560f, 70f)), string.Empty, 18f, HorizontalTextAlignment.Center, color: HomeUi.s_muted);
         HomeUi.Button(trophyBox.Transform, "TrophyNotificationClose", HomeUi.Localize(LocalizationSids.SID_OK), new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(200f, 48f), HideTrophyNotification, HomeUi.s_accent);
@@ -291,7 +301,7 @@ public sealed class PlayerProgressionController : ViewModelComponent
         m_cityLevelText = HomeUi.Label(HomeUi.Rect(cityBox.Transform, "Level", new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(560f, 54f)), string.Empty, 38f, HorizontalTextAlignment.Center, bold: true, color: HomeUi.s_gold);
         m_unlockedZone = HomeUi.Picture(HomeUi.Rect(cityBox.Transform, "Zone", new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(240f, 150f)), null);
         m_unlockedZoneName = HomeUi.Label(HomeUi.Rect(cityBox.Transform, "ZoneName", new Vector2(0.5f, 1f), new Vector2(0f, -238f), new Vector2(560f, 34f)), string.Empty, 24f, HorizontalTextAlignment.Center, bold: true);
-        m_trophiesRequired = HomeUi.Label(HomeUi.Rect(cityBox.Transform, "Trophies", new Vector2(0.5f, 1f), new Vector2(0f, -272f), new Vector2(560f, 30f)), string.Empty, 17f, HorizontalTextAlignment.Center, color: HomeUi.s_muted);
+        m_trophiesRequiredForNextLevel = HomeUi.Label(HomeUi.Rect(cityBox.Transform, "Trophies", new Vector2(0.5f, 1f), new Vector2(0f, -272f), new Vector2(560f, 30f)), string.Empty, 17f, HorizontalTextAlignment.Center, color: HomeUi.s_muted);
         HomeUi.Button(cityBox.Transform, "LevelUpClose", HomeUi.Localize(LocalizationSids.SID_OK), new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(200f, 48f), HideCityNotification, HomeUi.s_accent);
         m_cityPanel.SceneObject.SetActive(false);
     }

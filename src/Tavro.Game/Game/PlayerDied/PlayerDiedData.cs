@@ -14,6 +14,7 @@ public sealed class PlayerDiedData : ViewModel
         m_killer.m_killerName = MPStringUtilities.GetEntityDisplayName(hit.attacker);
         m_killer.m_headshot = hit.damageType == DamageType.Headshot;
         m_killer.m_simId = hit.attacker?.SimId ?? 0;
+        m_killer.m_isDestructible = hit.attacker is SimDestructible;
         var player = hit.attacker as SimPlayer;
         m_killer.m_playFabId = player?.BackendPlayerId;
         m_killer.m_avatarUrl = player?.AvatarUrl;
@@ -26,6 +27,9 @@ public sealed class PlayerDiedData : ViewModel
         public string m_killerName = "";
         public bool m_headshot;
         public int m_simId;
+
+        /// <summary>The killer was a destructible of the arena (an exploding barrel), not a player.</summary>
+        public bool m_isDestructible;
         public string? m_playFabId;
         public string? m_avatarUrl;
 
@@ -34,5 +38,7 @@ public sealed class PlayerDiedData : ViewModel
         public bool Headshot => m_headshot;
 
         public int SimId => m_simId;
+
+        public bool IsDestructible => m_isDestructible;
     }
 }

@@ -109,7 +109,7 @@ public sealed class ProjectilesRenderer : Component
         item.m_targetDistance = Vector3.Distance(projectile.Position, projectile.TargetPos);
         item.m_direction = direction;
         item.m_rotation = direction == Vector3.Zero ? Quaternion.Identity : QuaternionMath.LookRotation(direction, Vector3.UnitY);
-        item.m_bulletVfx = null;
+        item.m_bulletVfx = view.ProjectileBulletVfx?.Play(projectile.Position, direction, Vector3.Zero, null);
         m_projectiles.Add(item);
         ProjectileBatch(view, projectile.Weapon.Data.Speed).Add(item);
     }
@@ -160,7 +160,7 @@ public sealed class ProjectilesRenderer : Component
         var item = m_projectiles[index];
         if (item.m_bulletVfx is { } vfx)
         {
-            vfx.Stop(vfx.Data?.GetStopDelay() ?? 0f);
+            vfx.Stop(vfx.GetData()?.GetStopDelay() ?? 0f);
         }
 
         var view = WeaponViews.Find(projectile.Weapon)?.ViewData;

@@ -2,8 +2,9 @@ namespace tavro;
 
 /// <summary>
 /// The scoreboard's rows, refilled in place (rows are reused, so a refresh of an unchanged match allocates nothing):
-/// in the team layout the friendly team first, each group by the game mode's measure (kills or score), then
-/// score, then name; in the single and end-of-round layouts one list by the same order.
+/// in the team layout the friendly team first, each group best first by the game mode's sorting
+/// (<see cref="SortByKills"/> or <see cref="SortByScore"/>); in the single and end-of-round layouts one list by the
+/// same order. Equal players follow by score, fewer deaths, then name, so a refresh never shuffles them.
 /// </summary>
 public sealed class Scoreboard
 {
@@ -37,6 +38,17 @@ public sealed class Scoreboard
     /// <summary>Refills the rows in the grouping <paramref name="type"/>.</summary>
     public void Refresh(IReadOnlyList<SimPlayer> players, SimPlayer? localPlayer, ScoreboardType type, bool byKills) =>
         Refresh(players, localPlayer, (ScoreboardLayout)type, byKills);
+
+    /// <summary>Refills the rows in the grouping <paramref name="type"/>, ordered by the game mode's <paramref name="sorting"/>.</summary>
+    public void Refresh(IReadOnlyList<SimPlayer> players, SimPlayer? localPlayer, ScoreboardType type, GameModeSorting sorting) =>
+        Refresh(players, localPlayer, (ScoreboardLayout)type, sorting == GameModeSorting.Kills);
+
+    /// <summary>The grouping of the in-match board: teams when the match has two or more teams, else one list.</summary>
+    public static ScoreboardType InMatchType(SimGame game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        return game.AvailableTeamIDs is { Length: >= 2 } ? ScoreboardType.Teams : ScoreboardType.Single;
+    }
 
     /// <summary>Refills the rows from <paramref name="players"/> seen from <paramref name="localPlayer"/>.</summary>
     public void Refresh(IReadOnlyList<SimPlayer> players, SimPlayer? localPlayer, ScoreboardLayout layout, bool byKills)
@@ -102,7 +114,9 @@ public sealed class Scoreboard
             {
                 return a.m_isFriendly ? -1 : 1;
             }
-            int c = ByKills ? b.m_kills.CompareTo(a.m_kills) : b.m_score.CompareTo(a.m_score);
+            int c = a.m_player is { } p1 && b.m_player is { } p2
+                ? (ByKills ? SortByKills(p1, p2) : SortByScore(p1, p2))
+                : (ByKills ? b.m_kills.CompareTo(a.m_kills) : b.m_score.CompareTo(a.m_score));
             if (c == 0)
             {
                 c = b.m_score.CompareTo(a.m_score);

@@ -32,6 +32,16 @@ public sealed class AddressablesAssetLoader
 
     public int PendingManualInitCount => m_pendingManualInit.Count;
 
+    /// <summary>Starts loading the template at the reference's asset path through the addressable store.</summary>
+    public void InitializeAsync(AddressableTemplateReference assetRef, PostLoadCallback postLoadCallback)
+    {
+        ArgumentNullException.ThrowIfNull(assetRef);
+        InitializeAsync(LoadTemplate(assetRef.m_assetReferencePath), postLoadCallback);
+    }
+
+    // The store keeps the template loaded for the process: nothing here releases it.
+    private static async Task<SceneObject?> LoadTemplate(string path) => await AssetStore.LoadAsync<SceneObject>(path).Task;
+
     /// <summary>Starts one load: <paramref name="load"/> completes with the template, or with none when the load gave nothing.</summary>
     public void InitializeAsync(Task<SceneObject?> load, PostLoadCallback postLoadCallback)
     {

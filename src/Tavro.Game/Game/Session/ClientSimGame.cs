@@ -21,6 +21,7 @@ public sealed partial class ClientSimGame
     private bool m_networked;
     private ServerMPConfig? m_mpConfig;
     private Scene? m_levelScene;
+    private AsyncGenericSpawner? m_gameModeDataSpawner;
 
     public ClientSimGame()
     {
@@ -104,11 +105,35 @@ public sealed partial class ClientSimGame
 
         game.m_simIdEnumerator = nextSimId;
         game.IncreaseEntityMapSizeTo(game.m_simIdEnumerator);
+        SpawnGameModeObjects(level.m_gameModePath);
         SpawnLevelBots(game, mode);
 
         GameContext.SourceMapping.SimInit(game.m_simIdEnumerator, game.GetEntityChecked);
         GameContext.FireSimCreatedEvent();
         OnLoadLevelComplete?.Invoke(this, EventArgs.Empty);
+    }
+
+    /// <summary>The game mode's scene objects, once its template loaded (at the origin, no parent); null before or without one.</summary>
+    public SceneObject? GameModeObjects => m_gameModeDataSpawner?.SpawnedSceneObject;
+
+    // The game mode's own template (its scene objects) loads beside the level; the follow-up places it.
+    private void SpawnGameModeObjects(string gameModePath)
+    {
+        if (string.IsNullOrEmpty(gameModePath) || GameContext.AddressablesLoader is not { } loader
+            || ContentResources.Load<GameModeData>(gameModePath) is not { m_template: { m_assetReferenceGuid.Length: > 0 } template })
+        {
+            return;
+        }
+        m_gameModeDataSpawner = new AsyncGenericSpawner(loader, template, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+    }
+
+    /// <summary>Runs the loader's queued follow-ups once every started load finished; nothing while one is pending.</summary>
+    public void PerformLoadedFollowUps()
+    {
+        if (GameContext.AddressablesLoader is { HasPendingLoads: false, PendingManualInitCount: > 0 } loader)
+        {
+            loader.PerformManualInit();
+        }
     }
 
     /// <summary>
@@ -305,6 +330,7 @@ public sealed partial class ClientSimGame
         {
             return;
         }
+        PerformLoadedFollowUps();
         if (SimSession.LocalSimPlayer is { } local)
         {
             local.InputQueue.SendQueue(local.IsSpawned);
@@ -328,6 +354,12 @@ public sealed partial class ClientSimGame
         }
         m_simGame = null;
         m_pathfinding = null;
+        // The game mode's objects belong to this simulation: a restarted session places its own.
+        if (m_gameModeDataSpawner?.SpawnedSceneObject is { } objects && EngineObject.Exists(objects))
+        {
+            EngineObject.Destroy(objects);
+        }
+        m_gameModeDataSpawner = null;
         SimSession.Clear();
         if (m_levelScene is { IsLoaded: true } scene)
         {

@@ -9,7 +9,7 @@ namespace tavro;
 /// level the server names, listens to the server's messages and creates the local player, whose team the server assigns;
 /// the player then spawns on its team's spawn point and plays as offline, its input going to the server every step.
 /// </summary>
-public sealed partial class GameStateVelmar
+public partial class GameStateVelmar
 {
     [NonSerialized] private NetworkManager? m_network;
 

@@ -11,7 +11,7 @@ namespace tavro;
 /// the round, its rewards and the session restart that plays the next round; and the bot and server debug
 /// commands, which become server commands in a networked match and act on the local simulation otherwise.
 /// </summary>
-public sealed partial class GameStateVelmar
+public partial class GameStateVelmar
 {
     public const string c_addBotCommand = "addbot";
     public const string c_clearBotsCommand = "clearbots";

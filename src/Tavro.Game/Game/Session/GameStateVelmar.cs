@@ -11,7 +11,7 @@ namespace tavro;
 /// player's input first; keeps the kill feed and the UI flow flags (lobby, player died, end of round) and, when the
 /// round ends, the end-of-round data.
 /// </summary>
-public sealed partial class GameStateVelmar : Component, ITeamDataLookup, ILocalHeroSpawner
+public partial class GameStateVelmar : NetworkableGameState, ITeamDataLookup, ILocalHeroSpawner
 {
     /// <summary>The match state while one lives.</summary>
     public static GameStateVelmar? Current { get; private set; }
@@ -37,7 +37,12 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup, ILocal
     public DataAssetReference m_playerDiedDataGameEvent = new(c_playerDiedDataGameEvent);
     public DataAssetReference m_onResetSimGameEvent = new(c_resetSimGameEvent);
 
+    public DataAssetReference m_endOfRoundDataGameEvent = new(c_endOfRoundDataGameEvent);
+    public DataAssetReference m_endOfRoundRewardsEvent = new(c_endOfRoundRewardsEvent);
+
     public const string c_playerDiedDataGameEvent = "Events/Match/PlayerDiedData";
+    public const string c_endOfRoundDataGameEvent = "Events/Match/EndOfRoundData";
+    public const string c_endOfRoundRewardsEvent = "Events/Match/EndOfRoundRewards";
     public const string c_resetSimGameEvent = "Events/Match/ResetSimGame";
     private static GameLogConfig? s_defaultLogColors;
     [NonSerialized] private int m_stepsDead;
@@ -47,6 +52,7 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup, ILocal
     [NonSerialized] private EventHandler<int>? m_onDisconnected;
     [NonSerialized] private EventHandler<HitEventArgs>? m_deathHandler;
     [NonSerialized] private MPTutorialServerShim? m_tutorialServerShim;
+    [NonSerialized] private bool m_loggedTeamsUnavailable;
     [NonSerialized] private readonly CancellationTokenSource m_connectToken = new();
 
     /// <summary>Name of the level info to play (empty: the first of the match configuration).</summary>
@@ -153,6 +159,12 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup, ILocal
 
     public PlayerDiedDataGameEvent? PlayerDiedDataGameEvent => m_playerDiedDataGameEvent.Get<PlayerDiedDataGameEvent>();
 
+    /// <summary>Raised with the round's end-of-round data, for designer-bound listeners.</summary>
+    public EndOfRoundDataGameEvent? EndOfRoundDataGameEvent => m_endOfRoundDataGameEvent.Get<EndOfRoundDataGameEvent>();
+
+    /// <summary>Raised with the round's rewards, for designer-bound listeners.</summary>
+    public EndOfRoundRewardsGameEvent? EndOfRoundRewardsEvent => m_endOfRoundRewardsEvent.Get<EndOfRoundRewardsGameEvent>();
+
     /// <summary>Raised when the local player died, with who killed it.</summary>
     public event EventHandler<PlayerDiedData>? OnPlayerDiedData;
 
@@ -160,7 +172,42 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup, ILocal
 
     public bool IsFriendly(int simTeam) => simTeam == FriendlyTeam && simTeam != 0;
 
-    protected override void OnCreate() => Current = this;
+    /// <summary>
+    /// A networked match knows its teams once the server has named them and given the local player one; an offline
+    /// round as soon as its simulation runs.
+    /// </summary>
+    public bool IsSimTeamsAvailable() =>
+        m_networked && m_manager is { } manager ? manager.AvailableTeamIDs.Length > 0 && manager.LocalPlayerTeamId != 0 : SimGameContext.SimGame != null;
+
+    /// <summary>Entry 0 for the local player's team, entry 1 for any other; the neutral team data until the teams are known.</summary>
+    public TeamData? GetTeamData(TeamDataConfiguration teamDataCfg, int simTeam)
+    {
+        if (teamDataCfg == null)
+        {
+            throw new NullReferenceException("teamDataCfg");
+        }
+        if (IsSimTeamsAvailable())
+        {
+            return teamDataCfg.GetMatchTeamData(IsFriendly(simTeam));
+        }
+        if (!Tutorial && !m_loggedTeamsUnavailable)
+        {
+            // Asked every frame until the teams arrive: said once.
+            m_loggedTeamsUnavailable = true;
+            DebugLogger.LogError("SimTeams are not available", this);
+        }
+        return teamDataCfg.GetNeutralTeamData();
+    }
+
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        Current = this;
+        OnEndOfRoundRewards += RaiseEndOfRoundRewardsEvent;
+    }
+
+    private void RaiseEndOfRoundRewardsEvent(object? sender, EndOfRoundRewardsData rewards) => EndOfRoundRewardsEvent?.Raise(rewards);
 
     protected override void OnStart() => StartLocalSimGame();
 
@@ -204,7 +251,7 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup, ILocal
             JoinOnlineAsync(server).Forget();
             return;
         }
-        if (!Tutorial && NetworkManager.Instance is { ClientConnectedAndValidated: true } manager)
+        if (!Tutorial && !OverrideGameStateSceneReference.PlayAlone && NetworkManager.Instance is { ClientConnectedAndValidated: true } manager)
         {
             StartNetworkedSimGame(manager);
             return;
@@ -430,6 +477,7 @@ public sealed partial class GameStateVelmar : Component, ITeamDataLookup, ILocal
 
         GameTime.Instance?.Stop();
         DebugLogger.Log($"Round over: team {data.m_winner.m_team} wins, {data.m_players.Count} players", DebugChannel.Sim);
+        EndOfRoundDataGameEvent?.Raise(data);
         OnEndOfRoundData?.Invoke(this, data);
     }
 

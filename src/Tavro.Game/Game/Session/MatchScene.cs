@@ -29,6 +29,7 @@ public sealed class MatchScene : Component
     protected override void OnDestroy()
     {
         RenderSettings.Skybox = false;
+        RenderSettings.SkyboxMaterial = null;
         RenderSettings.FogDensity = 0f;
     }
 }

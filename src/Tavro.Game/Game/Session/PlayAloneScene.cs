@@ -27,7 +27,11 @@ public static class PlayAloneScene
     private static readonly System.Numerics.Vector3 s_carPosition = new(-11f, 0f, -19f);
     private const float c_carYaw = 20f;
 
-    public static GameStateVelmar Build(string hero, bool presented, IMatchInputSource? input = null, bool tutorial = false)
+    public static GameStateVelmar Build(string hero, bool presented, IMatchInputSource? input = null, bool tutorial = false) =>
+        Build<GameStateVelmar>(hero, presented, input, tutorial);
+
+    /// <summary>As <see cref="Build(string, bool, IMatchInputSource?, bool)"/>, with the match state of kind <typeparamref name="TState"/>.</summary>
+    public static TState Build<TState>(string hero, bool presented, IMatchInputSource? input = null, bool tutorial = false) where TState : GameStateVelmar
     {
         var camera = new SceneObject("Main Camera") { Tag = Camera.c_mainCameraTag };
         camera.Transform.SetPositionAndRotation(s_cameraPosition, QuaternionMath.Euler(c_cameraPitch, 0f, 0f));
@@ -38,7 +42,7 @@ public static class PlayAloneScene
         view.BackgroundColor = new Color(0.08f, 0.09f, 0.11f, 1f);
 
         var match = new SceneObject("Match");
-        GameStateVelmar state = match.AddComponent<GameStateVelmar>();
+        TState state = match.AddComponent<TState>();
         state.HeroName = hero;
         state.Tutorial = tutorial;
         state.InputSource = input ?? new LocalPlayerInput();
@@ -60,7 +64,7 @@ public static class PlayAloneScene
         {
             MatchPresentationScene.Add();
         }
-        if (!tutorial)
+        if (!tutorial && typeof(TState) == typeof(GameStateVelmar))
         {
             // The prototype car stands beside the first team's spawn points; E gets in and out.
             CarPrototype.Place(s_carPosition, c_carYaw);

@@ -107,18 +107,24 @@ public class TeamDataConfiguration : ViewModelDataAsset
         return null;
     }
 
-    /// <summary>
-    /// What the match's lookup gives a simulation team: entry 0 for the friendly team, entry 1 for any other, the
-    /// neutral team data where that entry is missing or the teams are not yet known.
-    /// </summary>
+    /// <summary>What <paramref name="lookup"/> gives a simulation team of this configuration.</summary>
     public TeamData? GetTeamDataBySimTeam(ITeamDataLookup? lookup, int simTeam)
     {
         if (lookup == null)
         {
             throw new NullReferenceException("teamDataLookup");
         }
+        return lookup.GetTeamData(this, simTeam);
+    }
+
+    /// <summary>
+    /// What the match gives a team once the teams are known: entry 0 for the friendly team, entry 1 for any other,
+    /// the neutral team data where that entry is missing or is itself the neutral one.
+    /// </summary>
+    public TeamData? GetMatchTeamData(bool friendly)
+    {
         IReadOnlyList<TeamData> all = TeamData;
-        int index = lookup.IsFriendly(simTeam) ? 0 : 1;
+        int index = friendly ? 0 : 1;
         return index < all.Count && !all[index].IsNeutralTeam ? all[index] : GetNeutralTeamData();
     }
 }

@@ -53,25 +53,18 @@ public sealed class TeamDataViewModel : Tavro.Engine.Component, INotifyPropertyC
 
     protected override void OnUpdate()
     {
-        if (GameContext.TeamDataLookup is not { } lookup || SimGameContext.SimGame is not { } game)
+        if (GameContext.TeamDataLookup is not { } lookup || !lookup.IsSimTeamsAvailable())
         {
             return;
         }
         // A networked client learns its team from the server after the round began: resolve again when it changes.
-        if (IsSimTeamsAvailable && lookup.FriendlyTeam == FriendlySimTeam)
+        int friendly = lookup.GetFriendlySimTeam();
+        if (IsSimTeamsAvailable && friendly == FriendlySimTeam)
         {
             return;
         }
-        FriendlySimTeam = lookup.FriendlyTeam;
-        EnemySimTeam = -1;
-        foreach (byte team in game.AvailableTeamIDs ?? [])
-        {
-            if (team != FriendlySimTeam)
-            {
-                EnemySimTeam = team;
-                break;
-            }
-        }
+        FriendlySimTeam = friendly;
+        EnemySimTeam = lookup.GetEnemySimTeam();
         FriendlyTeamData = m_overrideFriendlyTeamData ?? m_teamDataCfg!.GetTeamDataBySimTeam(lookup, FriendlySimTeam);
         EnemyTeamData = m_overrideEnemyTeamData ?? m_teamDataCfg!.GetTeamDataBySimTeam(lookup, EnemySimTeam);
         IsSimTeamsAvailable = true;

@@ -22,6 +22,20 @@ public sealed class LevelZoneSelector : ViewModelComponent
     /// <summary>The community address the "contentcompleted" dialog offers.</summary>
     public string m_discordUrl = "";
 
+    /// <summary>Raised after every selection.</summary>
+    public EngineEvent m_onSelectedZoneChanged = new();
+
+    /// <summary>The map picture the zone views are placed over.</summary>
+    public Image? m_levelZoneImage;
+
+    /// <summary>Where the zones' clickable pictures are made, and from which template (a <see cref="ClickableLevelZone"/>).</summary>
+    public Transform? m_clickableZonesParent;
+
+    public SceneObject? m_clickableLevelZoneTemplate;
+
+    [NonSerialized] private readonly List<ClickableLevelZone> m_clickableZones = [];
+    [NonSerialized] private LevelZoneConfiguration? m_configuration;
+    [NonSerialized] private bool m_built;
     [NonSerialized] private bool m_hasSelectedZone;
     [NonSerialized] private LevelZoneViewModel? m_selectedZone;
     [NonSerialized] private LevelZoneData[] m_zones = [];
@@ -35,8 +49,6 @@ public sealed class LevelZoneSelector : ViewModelComponent
     public static Action<GameClient?, string>? StartMultiplayerLevel { get; set; }
 
     public ObservableCollection<LevelZoneViewModel> LevelZones { get; } = [];
-
-    public event EventHandler OnSelectedZoneChanged = static (_, _) => { };
 
     public bool HasSelectedZone
     {
@@ -57,13 +69,39 @@ public sealed class LevelZoneSelector : ViewModelComponent
 
     public string DiscordUrl => m_discordUrl;
 
-    /// <summary>Makes one row per zone for a player of <paramref name="cityLevel"/> with <paramref name="trophies"/>, then selects the remembered zone.</summary>
+    /// <summary>The zone configuration of the last build.</summary>
+    public LevelZoneConfiguration? Configuration => m_configuration;
+
+    /// <summary>The zones' clickable pictures of the last build, in zone order.</summary>
+    public IReadOnlyList<ClickableLevelZone> ClickableZones => m_clickableZones;
+
+    /// <summary>Builds the map for the signed-in player from the game configuration's zones; false before sign-in.</summary>
+    public bool BuildForPlayer()
+    {
+        if (GameClient.Instance?.User is not { IsInitialized: true } user)
+        {
+            return false;
+        }
+
+        PlayerLevel level = user.PlayerLevel;
+        m_configuration = GameClient.CurrentGameConfiguration?.LevelZoneConfiguration;
+        Build(m_configuration?.LevelZones ?? [], level.CityLevel, user.GetBalance("TR"), level.GetTrophiesForLevel, MPTutorial.IsTutorialCompleted);
+        return true;
+    }
+
+    /// <summary>
+    /// Makes one row per zone for a player of <paramref name="cityLevel"/> with <paramref name="trophies"/>, and for
+    /// each zone a clickable picture from the template (placed at the zone's map position), then selects the
+    /// remembered zone.
+    /// </summary>
     public void Build(LevelZoneData[] zones, int cityLevel, int trophies, Func<int, int> trophiesForLevel, bool tutorialCompleted)
     {
         ArgumentNullException.ThrowIfNull(zones);
         ArgumentNullException.ThrowIfNull(trophiesForLevel);
+        m_built = true;
         m_zones = zones;
         LevelZones.Clear();
+        DestroyClickableZones();
         m_selectedZone = null;
         bool previousUnlocked = false;
         foreach (LevelZoneData zone in zones)
@@ -76,6 +114,7 @@ public sealed class LevelZoneSelector : ViewModelComponent
             bool unlocked = cityLevel >= zone.m_unlocksAtLevel;
             LevelZones.Add(new LevelZoneViewModel(this, zone, unlocked, previousUnlocked, trophies, trophiesForLevel(zone.m_unlocksAtLevel), tutorialCompleted));
             previousUnlocked = unlocked;
+            AddClickableZone(zone);
         }
 
         Select(GetLastSelectedZoneName(zones, cityLevel));
@@ -106,7 +145,7 @@ public sealed class LevelZoneSelector : ViewModelComponent
         }
 
         SelectedZone = zone;
-        OnSelectedZoneChanged(this, EventArgs.Empty);
+        m_onSelectedZoneChanged.Invoke();
         if (zone is not null)
         {
             SetLastSelectedZoneName(zone.Data.Name);
@@ -209,6 +248,14 @@ public sealed class LevelZoneSelector : ViewModelComponent
         return new Vector2(bottomLeft.X + (u * (topRight.X - bottomLeft.X)), bottomLeft.Y + (v * (topRight.Y - bottomLeft.Y)));
     }
 
+    protected override void OnStart()
+    {
+        if (!m_built)
+        {
+            _ = BuildForPlayer();
+        }
+    }
+
     protected override void OnEnable()
     {
         Instance = this;
@@ -222,6 +269,42 @@ public sealed class LevelZoneSelector : ViewModelComponent
         {
             Instance = null;
         }
+    }
+
+    private void AddClickableZone(LevelZoneData zone)
+    {
+        if (m_clickableLevelZoneTemplate is null || m_clickableZonesParent is null)
+        {
+            return;
+        }
+
+        SceneObject copy = SceneObject.Instantiate(m_clickableLevelZoneTemplate, m_clickableZonesParent);
+        copy.Name = "Zone_" + zone.Name;
+        copy.SetActive(true);
+        if (copy.GetComponent<ClickableLevelZone>() is not { } clickable)
+        {
+            DebugLogger.LogError($"The clickable zone template {m_clickableLevelZoneTemplate.Name} has no {nameof(ClickableLevelZone)}");
+            EngineObject.DestroyImmediate(copy);
+            return;
+        }
+
+        clickable.SetSprite(zone.Image);
+        // The picture stands where the zone's view stands; the map's layout group places it.
+        copy.GetOrAddComponent<LevelZoneMapPosition>().MapPosition = zone.MapPosition;
+        m_clickableZones.Add(clickable);
+    }
+
+    private void DestroyClickableZones()
+    {
+        foreach (ClickableLevelZone clickable in m_clickableZones)
+        {
+            if (EngineObject.Exists(clickable))
+            {
+                EngineObject.DestroyImmediate(clickable.SceneObject);
+            }
+        }
+
+        m_clickableZones.Clear();
     }
 
     private void OnTrophyCountChanged(object? sender, int count)

@@ -120,6 +120,13 @@ public sealed partial class NetworkManager : Component, IImmediateGuiDrawer
         return first;
     }
 
+    /// <summary>Joins one server and remembers its id, under which the frontend reports a failed connect.</summary>
+    public Task ConnectAsync(string serverId, string hostOrIp, int tcpPort, int udpPort, CancellationToken cancellationToken)
+    {
+        LastServerId = serverId ?? "";
+        return ConnectAsync(hostOrIp, tcpPort, udpPort, cancellationToken);
+    }
+
     /// <summary>Joins one server; the connecting flag is cleared however the connect ends.</summary>
     public async Task ConnectAsync(string hostOrIp, int tcpPort, int udpPort, CancellationToken cancellationToken)
     {
@@ -147,6 +154,7 @@ public sealed partial class NetworkManager : Component, IImmediateGuiDrawer
         finally
         {
             IsConnecting = false;
+            StartConnectionTelemetry();
         }
     }
 
@@ -204,6 +212,7 @@ public sealed partial class NetworkManager : Component, IImmediateGuiDrawer
     public void DisconnectAndReset(bool serverLost, int disconnectCode)
     {
         MpLastDisconnectCode = disconnectCode;
+        m_enterMatchOnAccept = false;
         DebugLogger.Log("Match disconnect " + disconnectCode.ToString(CultureInfo.InvariantCulture) + ": " + MpErrorCodes.ErrorString(disconnectCode), DebugChannel.Online);
         StopNetworking(sendByeMsg: !serverLost);
         SimSession.Clear();
@@ -212,7 +221,9 @@ public sealed partial class NetworkManager : Component, IImmediateGuiDrawer
 
     protected override void OnUpdate()
     {
+        UpdateConnectFlags();
         m_netClient?.Update();
+        UpdateFrameRateTelemetry(EngineTime.UnscaledDeltaTime);
         CheckJoinWait();
         WatchServerSilence();
     }
@@ -318,7 +329,9 @@ public sealed partial class NetworkManager : Component, IImmediateGuiDrawer
         GameContext.MpRoundEndsAt = message.SessionWillEndAt;
         AcceptedLevelPath = levelPath;
         AcceptedGameMode = message.GameMode ?? "";
+        OverrideGameStateSceneReference.PlayAlone = false;
         OnServerAccepted?.Invoke(this, levelPath);
+        EnterMatchAfterDeveloperConnect();
     }
 
     /// <summary>

@@ -23,4 +23,13 @@ public sealed class DecorationData : DataAsset
     public float m_flatRadius = 34f;
     public Color m_terrainLow = new(0.36f, 0.5f, 0.28f);
     public Color m_terrainHigh = new(0.55f, 0.52f, 0.44f);
+    /// <summary>The terrain's paints; none: one paint of <see cref="m_terrainLow"/>.</summary>
+    public TerrainLayer[] m_terrainLayers = [];
+    /// <summary>Where each paint goes, by slope and noise, in the order of <see cref="m_terrainLayers"/>.</summary>
+    public LayerInfo[] m_layerRules = [];
+    /// <summary>The paint grass grows on, and the patches of grass on the playing field.</summary>
+    public int m_grassLayer;
+    public GrassPatch[] m_grassPatches = [];
+    /// <summary>Tufts drawn at the low, medium and high quality levels.</summary>
+    public int[] m_grassPerQuality = [0, 800, 1600];
 }

@@ -13,11 +13,7 @@ public static class SceneDecoration
             return 0;
         }
 
-        var terrain = new SceneObject("Terrain");
-        terrain.Transform.SetParent(parent, false);
-        var renderer = terrain.AddComponent<MeshRenderer>();
-        renderer.Mesh = HeightmapTerrain.Build(data.m_terrainSize, data.m_terrainResolution, data.m_terrainHeight, data.m_flatRadius, data.m_terrainLow, data.m_terrainHigh);
-        renderer.Material = new Material(ShaderKind.Lit, Color.White, "Terrain");
+        BuildTerrain(parent, data);
         var body = new Material(ShaderKind.Lit, Color.White, "Prop");
         var placed = 0;
         foreach (var prop in data.m_props)
@@ -60,5 +56,35 @@ public static class SceneDecoration
         }
 
         return placed;
+    }
+
+    /// <summary>
+    /// The land round the playing field, painted by its layer rules, with grass on the grass paint and on the
+    /// playing field's patches. Painted at once: the static batcher bakes the terrain's mesh as it is now.
+    /// </summary>
+    public static TerrainSurface BuildTerrain(Transform parent, DecorationData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        var obj = new SceneObject("Terrain");
+        obj.Transform.SetParent(parent, false);
+        obj.AddComponent<MeshRenderer>().Material = new Material(ShaderKind.Lit, Color.White, "Terrain");
+        var terrain = obj.AddComponent<TerrainSurface>();
+        TerrainLayer[] layers = data.m_terrainLayers.Length > 0 ? data.m_terrainLayers : [new TerrainLayer { m_name = "Ground", m_color = data.m_terrainLow }];
+        terrain.Build(data.m_terrainSize, data.m_terrainResolution, data.m_terrainHeight, data.m_flatRadius, layers);
+        if (data.m_layerRules.Length > 0)
+        {
+            var painter = obj.AddComponent<AutoTerrainLayers>();
+            painter.m_terrainLayers.AddRange(data.m_layerRules);
+            painter.Generate();
+        }
+
+        var grass = obj.AddComponent<GrassRenderer>();
+        grass.m_grassLayer = data.m_grassLayer;
+        grass.m_patches = data.m_grassPatches;
+        grass.m_instancesPerQuality = data.m_grassPerQuality;
+        grass.m_innerRadius = data.m_flatRadius - 2f;
+        grass.m_outerRadius = data.m_flatRadius + 16f;
+        grass.Place(terrain);
+        return terrain;
     }
 }

@@ -21,6 +21,7 @@ public sealed class MeshBuilder
         Vertices = new List<Vector3>(vertexCapacity);
         Normals = new List<Vector3>(vertexCapacity);
         UV0 = new List<Vector2>(vertexCapacity);
+        Colors32 = new List<Color32>(vertexCapacity);
         Colors = new List<Color>(vertexCapacity);
         Indices = new List<int>(indexCapacity);
     }
@@ -30,6 +31,9 @@ public sealed class MeshBuilder
     public List<Vector3> Normals { get; }
 
     public List<Vector2> UV0 { get; }
+
+    /// <summary>8-bit vertex colours; <see cref="Colors"/>, when filled too, wins.</summary>
+    public List<Color32> Colors32 { get; }
 
     public List<Color> Colors { get; }
 
@@ -64,6 +68,7 @@ public sealed class MeshBuilder
 
         Check(Normals.Count, "Normal count {0} needs to match Vertex count {1}");
         Check(UV0.Count, "UV0 count {0} needs to match Vertex count {1}");
+        Check(Colors32.Count, "Colors32 count {0} needs to match Vertex count {1}");
         Check(Colors.Count, "Color count {0} needs to match Vertex count {1}");
     }
 
@@ -75,7 +80,7 @@ public sealed class MeshBuilder
         var normals = (flags & CreateFlags.CalculateNormals) != 0 || Normals.Count == 0 ? ComputeNormals() : Normals;
         for (var i = 0; i < Vertices.Count; i++)
         {
-            mesh.AddVertex(Vertices[i], normals[i], Colors.Count > 0 ? Colors[i] : Color.White);
+            mesh.AddVertex(Vertices[i], normals[i], VertexColor(i));
         }
 
         for (var i = 0; i + 2 < Indices.Count; i += 3)
@@ -85,6 +90,10 @@ public sealed class MeshBuilder
 
         return mesh;
     }
+
+    // The float colours are set after the 8-bit ones, so they win where both are given.
+    private Color VertexColor(int index) =>
+        Colors.Count > 0 ? Colors[index] : Colors32.Count > 0 ? Colors32[index].ToColor() : Color.White;
 
     private List<Vector3> ComputeNormals()
     {

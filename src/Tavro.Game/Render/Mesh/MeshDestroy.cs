@@ -14,6 +14,10 @@ public sealed class MeshDestroy : Component
     private float m_explodeForce = 4f;
     private float m_pieceLifetime = 4f;
     private Color m_capColor = new(0.3f, 0.25f, 0.2f);
+    private Transform? m_meshPartParent;
+
+    /// <summary>Where the pieces go; none: the scene root.</summary>
+    public Transform? MeshPartParent { get => m_meshPartParent; set => m_meshPartParent = value; }
 
     public int CutCascades { get => m_cutCascades; set => m_cutCascades = Math.Clamp(value, 0, 6); }
 
@@ -34,22 +38,11 @@ public sealed class MeshDestroy : Component
         var source = renderer.Mesh ?? PrimitiveMesh(renderer.Primitive, renderer.Size);
         // Each cascade doubles the pieces.
         var pieces = MeshShatter.Shatter(source, (1 << m_cutCascades) - 1, m_capColor);
-        var world = Transform.LocalToWorld;
         var center = Transform.Position;
         foreach (var piece in pieces)
         {
-            var (min, max) = piece.Bounds();
-            var local = (min + max) * 0.5f;
-            var recentred = new MeshData(piece.Name);
-            recentred.Append(piece, Matrix4x4.CreateTranslation(-local));
-            var obj = new SceneObject("Piece");
-            obj.Transform.SetPositionAndRotation(Vector3.Transform(local, world), Transform.Rotation);
-            obj.Transform.LocalScale = Transform.LossyScale;
-            var pieceRenderer = obj.AddComponent<MeshRenderer>();
-            pieceRenderer.Mesh = recentred;
-            pieceRenderer.Material = renderer.Material;
-            var body = obj.AddComponent<PointMassBody>();
-            body.Radius = MathF.Max(0.05f, (max - min).Length() * 0.25f);
+            var obj = ToPart(piece).MakeSceneObject(this);
+            var body = obj.GetComponent<PointMassBody>()!;
             body.AddImpulse((VectorMath.Normalize(obj.Transform.Position - center) + (Vector3.UnitY * 0.5f)) * m_explodeForce);
             SceneObject.Destroy(obj, m_pieceLifetime);
             result.Add(obj);
@@ -57,6 +50,22 @@ public sealed class MeshDestroy : Component
 
         renderer.Enabled = false;
         return result;
+    }
+
+    /// <summary>A cut piece as a part of its own, triangle by triangle.</summary>
+    private static MeshPart ToPart(MeshData piece)
+    {
+        var part = new MeshPart();
+        var indices = piece.Indices;
+        for (var i = 0; i + 2 < indices.Count; i += 3)
+        {
+            int a = indices[i], b = indices[i + 1], c = indices[i + 2];
+            part.AddTriangle(0, piece.Positions[a], piece.Positions[b], piece.Positions[c], piece.Normals[a], piece.Normals[b], piece.Normals[c],
+                piece.Colors[a], piece.Colors[b], piece.Colors[c]);
+        }
+
+        part.CreateArrays();
+        return part;
     }
 
     private static MeshData PrimitiveMesh(PrimitiveKind kind, Vector3 size)

@@ -2,17 +2,32 @@ using Tavro.Engine;
 
 namespace tavro;
 
-/// <summary>Drives the full-screen tint: a screen flash sets its colour each frame while it flashes.</summary>
+/// <summary>
+/// Drives the tint colour of the screen effect in a post-processing volume's profile: a screen flash sets its colour
+/// each frame while it flashes. Without a volume set, the one on this object or the first in the scene is used;
+/// with no volume, no profile or no screen effect it does nothing.
+/// </summary>
 public sealed class SetScreenTintColor : Component
 {
     private Color m_color = Color.White;
+    public PostProcessVolume? m_volume;
     private bool m_applyOnEnable = true;
 
+    /// <summary>Stored and applied when it differs from the stored colour.</summary>
     public Color Color
     {
         get => m_color;
         set
         {
+            var dr = value.R - m_color.R;
+            var dg = value.G - m_color.G;
+            var db = value.B - m_color.B;
+            var da = value.A - m_color.A;
+            if ((dr * dr) + (dg * dg) + (db * db) + (da * da) < 1e-10f)
+            {
+                return;
+            }
+
             m_color = value;
             ApplyTintColor(value);
         }
@@ -24,9 +39,20 @@ public sealed class SetScreenTintColor : Component
         set => m_applyOnEnable = value;
     }
 
-    public static void ApplyTintColor(Color color) => RenderSettings.ScreenTint = color;
+    /// <summary>The screen effect of the volume's profile, or null without one.</summary>
+    public ScreenEffect? GetScreenEffect()
+    {
+        if (m_volume is null || !Exists(m_volume))
+        {
+            m_volume = SceneObject.GetComponent<PostProcessVolume>() ?? SceneObject.FindFirst<PostProcessVolume>();
+        }
 
-    public static void DisableTintColor() => RenderSettings.ScreenTint = new Color(1f, 1f, 1f, 0f);
+        return m_volume?.Profile?.GetScreenEffect();
+    }
+
+    public void ApplyTintColor(Color color) => GetScreenEffect()?.OverrideTintColor(color);
+
+    public void DisableTintColor() => GetScreenEffect()?.ReleaseTintColor();
 
     protected override void OnEnable()
     {

@@ -3,9 +3,8 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>
-/// Sets a particle emitter's steady emission rate (per second) when a binding calls
-/// <see cref="UpdateParticleEmitter"/>, and when enabled with <see cref="m_triggerOnEnable"/>. Our emitters emit by
-/// time only, so a rate over distance other than 0 is logged once and not applied.
+/// Sets a particle emitter's steady emission rates, per second and per world unit its object moves, when a binding
+/// calls <see cref="UpdateParticleEmitter"/>, and when enabled with <see cref="m_triggerOnEnable"/>.
 /// </summary>
 public sealed class SetEmissionRateOverTime : Component
 {
@@ -13,8 +12,6 @@ public sealed class SetEmissionRateOverTime : Component
     public bool m_triggerOnEnable;
     public int m_rateOverTime = 10;
     public int m_rateOverDistance;
-
-    [NonSerialized] private bool m_distanceLogged;
 
     public void UpdateParticleEmitter()
     {
@@ -24,11 +21,7 @@ public sealed class SetEmissionRateOverTime : Component
         }
 
         m_particleEmitter.Rate = Math.Max(0, m_rateOverTime);
-        if (m_rateOverDistance != 0 && !m_distanceLogged)
-        {
-            m_distanceLogged = true;
-            DebugLogger.LogWarning($"SetEmissionRateOverTime on \"{SceneObject.Name}\": emission over distance is not offered; {m_rateOverDistance} ignored");
-        }
+        m_particleEmitter.RateOverDistance = Math.Max(0, m_rateOverDistance);
     }
 
     protected override void OnEnable()

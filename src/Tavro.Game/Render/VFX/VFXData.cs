@@ -4,17 +4,13 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>
-/// An effect as data, with a low, medium and high variant; the current quality index picks one at every call.
-/// Playing takes an instance from the variant's pool, places and starts it, and returns it (null when the pool is
-/// at its maximum).
+/// An effect as data: for each of three quality levels the template to show, how long it may finish when stopped and
+/// how it is pooled. Playing takes an instance from the pool of the current variant's template, places and starts it.
+/// The event forms are what designers wire to entity events; the kinds decide what playing means.
 /// </summary>
-public sealed class VFXData : DataAsset
+public abstract class VFXData : DataAsset
 {
     private static int? s_qualityOverride;
-
-    public VFXDataQuality m_lowQuality = new();
-    public VFXDataQuality m_mediumQuality = new();
-    public VFXDataQuality m_highQuality = new();
 
     /// <summary>
     /// The quality level index effects use: 0 low, 1 medium, anything else high; the quality manager's current level
@@ -26,48 +22,38 @@ public sealed class VFXData : DataAsset
         set => s_qualityOverride = value;
     }
 
-    public VFXDataQuality Current => QualityIndex switch
+    /// <summary>The entity-event form: plays at the arguments' position and direction, under their parent; the sender is not used.</summary>
+    public virtual void Play(object? sender, EntityEventArgs args)
     {
-        0 => m_lowQuality,
-        1 => m_mediumQuality,
-        _ => m_highQuality,
-    };
-
-    public float GetStopDelay() => Current.StopDelay;
-
-    public VFXPoolData GetPoolData() => Current.PoolData;
-
-    /// <summary>Plays at <paramref name="position"/> turned toward <paramref name="direction"/>, under <paramref name="parent"/> when given.</summary>
-    public VFX? Play(Vector3 position, Vector3 direction, Vector3 velocity, Transform? parent)
-    {
-        var instance = VFXObjectPools.Get(this);
-        if (instance is null)
-        {
-            return null;
-        }
-
-        instance.Play(this, position, direction, velocity, parent);
-        if (Current.m_kind == VFXKind.Decal)
-        {
-            instance.Stop(Current.StopDelay > 0f ? Current.StopDelay : 2f);
-        }
-
-        return instance;
+        ArgumentNullException.ThrowIfNull(args);
+        Play(args.m_position, args.m_direction, args.m_velocity, args.m_parent);
     }
 
-    /// <summary>The event form: plays at the arguments' position and direction.</summary>
-    public void Play(object? sender, EffectEventArgs args)
+    /// <summary>The form designers wire to an entity event.</summary>
+    public void Play(EntityEventArgs args) => Play(null, args);
+
+    /// <summary>The presentation-event form (weapon views, projectiles, characters).</summary>
+    public virtual void Play(object? sender, EffectEventArgs args)
     {
         ArgumentNullException.ThrowIfNull(args);
         Play(args.Position, args.Direction, args.Velocity, args.Parent);
     }
 
-    /// <summary>The match-object form: plays where the entity event happened, attached to its parent.</summary>
-    public void Play(EntityEventArgs args)
+    /// <summary>The UI form: only a pointer event plays, at the pointer's screen point (z 0), turned along its movement.</summary>
+    public virtual void Play(object? eventData)
     {
-        ArgumentNullException.ThrowIfNull(args);
-        Play(args.m_position, args.m_direction, args.m_velocity, args.m_parent);
+        if (eventData is PointerEventData pointer)
+        {
+            Play(new Vector3(pointer.Position, 0f), new Vector3(pointer.Delta, 0f), Vector3.Zero, null);
+        }
     }
+
+    /// <summary>Shows the effect at <paramref name="position"/> turned toward <paramref name="direction"/>; null when nothing could be shown.</summary>
+    public abstract VFX? Play(Vector3 position, Vector3 direction, Vector3 velocity, Transform? parent);
+
+    public abstract VFXPoolData GetPoolData();
+
+    public abstract float GetStopDelay();
 
     [StaticReset]
     private static void ClearOnDomainReload() => s_qualityOverride = null;

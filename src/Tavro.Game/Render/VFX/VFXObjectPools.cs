@@ -3,48 +3,68 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>
-/// The effect pools by variant (two effects naming the same variant object share a pool), and the scene object that
-/// holds idle instances. When that object is gone (its scene unloaded) the pools start afresh.
+/// The pools of one effect kind, keyed by template (its instance id): two effects with the same template share a
+/// pool, sized by the one that asked first. Emptied when the pool manager goes with its scene.
 /// </summary>
-public static class VFXObjectPools
+public static class VFXObjectPools<TVFX, TData, TRelease>
+    where TVFX : VFX<TVFX, TData, TRelease>
+    where TData : VFXData<TVFX>
+    where TRelease : Component, IVFXReleaseToPool
 {
-    private static readonly Dictionary<VFXDataQuality, VFXObjectPool> s_pools = new(ReferenceEqualityComparer.Instance);
-    private static SceneObject? s_holder;
+    private static readonly Dictionary<int, VFXObjectPool<TVFX, TData, TRelease>> s_pools = new(32);
+    private static readonly Action s_destroyPools = DestroyPools;
+
+    static VFXObjectPools() => VFXObjectPoolManager.RegisterRegistry(s_destroyPools);
 
     public static int PoolCount => s_pools.Count;
 
-    /// <summary>An instance for the effect's current variant, or null when its pool is at its maximum.</summary>
-    public static VFX? Get(VFXData data)
+    /// <summary>An instance of the data's current template, or null without a template or with its pool at the maximum.</summary>
+    public static TVFX? Get(TData data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        EnsureHolder();
-        var variant = data.Current;
-        if (!s_pools.TryGetValue(variant, out var pool))
+        var id = data.GetPoolId();
+        if (id == 0)
         {
-            pool = new VFXObjectPool(variant, () => s_holder is not null && SceneObject.Exists(s_holder) ? s_holder.Transform : null);
-            s_pools.Add(variant, pool);
+            return null;
+        }
+
+        if (s_pools.Count == 0)
+        {
+            VFXObjectPoolManager.Instance.AddDestroyPool(s_destroyPools);
+        }
+
+        if (!s_pools.TryGetValue(id, out var pool))
+        {
+            var poolData = data.GetPoolData();
+            pool = new VFXObjectPool<TVFX, TData, TRelease>();
+            pool.InitPool(id, data.GetTemplate()!, poolData.PoolInstanceCount, poolData.PoolInstanceMaxCount, poolData.WarmupPool);
+            s_pools.Add(id, pool);
         }
 
         return pool.Get();
     }
 
-    public static VFXObjectPool? FindPool(VFXData data) => s_pools.GetValueOrDefault(data.Current);
-
-    private static void EnsureHolder()
+    /// <summary>Returns the instance to the pool of <paramref name="id"/>; nothing when there is no such pool.</summary>
+    public static void ReleaseObject(int id, TVFX instance)
     {
-        if (s_holder is not null && SceneObject.Exists(s_holder))
+        if (s_pools.TryGetValue(id, out var pool))
         {
-            return;
+            pool.Release(instance);
+        }
+    }
+
+    public static VFXObjectPool<TVFX, TData, TRelease>? FindPool(int id) => s_pools.GetValueOrDefault(id);
+
+    internal static bool Forget(int id, TVFX instance) => s_pools.TryGetValue(id, out var pool) && pool.Forget(instance);
+
+    /// <summary>Detaches every pool and empties the registry.</summary>
+    public static void DestroyPools()
+    {
+        foreach (var pool in s_pools.Values)
+        {
+            pool.Detach();
         }
 
         s_pools.Clear();
-        s_holder = new SceneObject("VFX Pools");
-    }
-
-    [StaticReset]
-    private static void ClearOnDomainReload()
-    {
-        s_pools.Clear();
-        s_holder = null;
     }
 }

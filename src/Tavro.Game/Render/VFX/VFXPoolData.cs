@@ -1,11 +1,15 @@
 namespace tavro;
 
-/// <summary>How many instances of one effect are kept idle and how many may play at once.</summary>
+/// <summary>How many instances of one effect its pool reserves room for, and how many may be out at once.</summary>
 [Serializable]
 public sealed class VFXPoolData
 {
+    /// <summary>Kept for the designers' tools; instances are only ever made on request.</summary>
+    public bool m_warmupPool;
     public int m_poolInstanceCount = 10;
     public int m_poolInstanceMaxCount = 20;
+
+    public bool WarmupPool => m_warmupPool;
 
     public int PoolInstanceCount => Math.Max(0, m_poolInstanceCount);
 

@@ -13,6 +13,9 @@ public sealed class GameStateSwitchAccount : GameState
     /// <summary>The state entered once the player is initialised.</summary>
     public GameStateMachine.GameStateType m_stateAfterStartup = GameStateMachine.GameStateType.Velmar_Frontend;
 
+    /// <summary>The game client's object template; a plain client object when unset.</summary>
+    public SceneObject? m_clientTemplate;
+
     [NonSerialized] private GameUser? m_watchedUser;
     [NonSerialized] private bool m_failureShown;
     [NonSerialized] private bool m_leaving;
@@ -72,8 +75,7 @@ public sealed class GameStateSwitchAccount : GameState
         if (GameClient.Instance is null)
         {
             // A scene opened on its own: the client's own start-up loads the configuration and signs in once.
-            var clientObject = new SceneObject("GameClient");
-            GameClient client = clientObject.AddComponent<GameClient>();
+            GameClient client = GameClientTemplate.Create(m_clientTemplate);
             client.IsWaitingForRemoteContent = false;
             // Silently: entering the state would load this scene again, and its copy would sign in a second time.
             client.StateMachine.SetStateSilently(GameStateMachine.GameStateType.SwitchAccount);

@@ -152,9 +152,10 @@ public sealed class AvatarCacheService : IDisposable
 
     private void ItemRemoved(string name)
     {
+        // An avatar still on screen stays until the last image showing it lets go; the next request reads it anew.
         if (m_cachedAvatars.Remove(name, out CachedAvatar? avatar))
         {
-            EngineObject.DestroyImmediate(avatar.Avatar);
+            _ = avatar.Avatar.DestroyWhenUnused();
         }
     }
 }

@@ -47,12 +47,16 @@ public sealed class SequenceTests : IDisposable
         PlayerProgressionController controller = new SceneObject("Sequences").AddComponent<PlayerProgressionController>();
         bool allowed = false;
         controller.CanShow = () => allowed;
+        var started = new List<string>();
+        controller.m_showThropyNotification.AddListener(() => started.Add("trophies"));
+        controller.m_showCityLevelNotification.AddListener(() => started.Add("level"));
         PlayerProgressionTracker tracker = PlayerProgressionTracker.Instance!;
         tracker.CurrentTrophyCount = 12;
         tracker.CurrentCityLevel = 1;
 
         controller.UpdateNotifications();
         Assert.True(tracker.TrophyNotification);
+        Assert.Empty(started);
 
         allowed = true;
         controller.UpdateNotifications();
@@ -65,5 +69,6 @@ public sealed class SequenceTests : IDisposable
         controller.UpdateNotifications();
         Assert.True(controller.IsCityNotificationVisible);
         Assert.False(tracker.CityLevelNotification);
+        Assert.Equal(["trophies", "level"], started);
     }
 }

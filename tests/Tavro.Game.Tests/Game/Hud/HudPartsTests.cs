@@ -42,6 +42,46 @@ public sealed class HudPartsTests : HostedTest
         Assert.Equal((expectedWidth, expectedHeight),
             T3HealthBarTextureUtility.GetFinalTextureSize((width, height), fixedWidth, 256, fixedWidth, 16, powerOfTwo));
 
+    [Theory]
+    [InlineData(true, "SID_HUD_ELIMINATED_BY_EXPLOSION")]
+    [InlineData(false, "SID_HUD_ELIMINATED")]
+    public void A_death_without_a_killing_player_names_its_cause_not_a_missing_name(bool byBarrel, string text)
+    {
+        SimEntity? attacker = byBarrel ? new SimDestructible(new ServerDestructibleData { HitPoints = 20 }, new SpawnData(Matrix4x4.Identity, Vector3.One, "", "Destructible", 7)) : null;
+        PlayerDiedData data = new PlayerDiedData().Fill(new HitEventArgs { attacker = attacker, damage = 50f, killed = true });
+
+        string line = MatchHudScreen.KilledByText(suicide: false, data.Killer, killer: null);
+
+        Assert.Equal(text, line);
+        Assert.Equal(byBarrel, data.Killer.IsDestructible);
+        Assert.Equal("SID_HUD_SUICIDE", MatchHudScreen.KilledByText(suicide: true, data.Killer, killer: null));
+    }
+
+    internal static TeamDataConfiguration Teams(params bool[] neutral)
+    {
+        var config = DataAsset.Create<TeamDataConfiguration>();
+        config.m_teamDataReferences = [.. neutral.Select((n, i) =>
+        {
+            var data = DataAsset.Create<TeamData>();
+            data.m_isNeutralTeam = n;
+            data.m_teamId = i;
+            return data;
+        })];
+        return config;
+    }
+
+    [Fact]
+    public void The_debug_lookup_always_has_its_two_teams_and_shows_the_neutral_data()
+    {
+        TeamDataConfiguration config = Teams(false, false, true);
+        TeamDataLookupDebug lookup = NewObject("Lookup").AddComponent<TeamDataLookupDebug>();
+
+        Assert.True(lookup.IsSimTeamsAvailable());
+        Assert.Equal((0, 10), (lookup.GetFriendlySimTeam(), lookup.GetEnemySimTeam()));
+        Assert.Same(config.GetNeutralTeamData(), lookup.GetTeamData(config, 0));
+        Assert.Equal("teamDataCfg", Assert.Throws<NullReferenceException>(() => lookup.GetTeamData(null!, 0)).Message);
+    }
+
     [Fact]
     public void The_kill_camera_counts_down_from_its_full_time_and_hands_over_when_it_runs_out()
     {

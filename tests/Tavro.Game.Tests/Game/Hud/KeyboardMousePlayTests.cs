@@ -93,9 +93,226 @@ public sealed class KeyboardMousePlayTests : HostedTest
         }
 
         // Walk at the bots with fire held, turning with the arrow keys until one is hit.
-        Tavro.Engine.Input.State.InjectKey(KeyCode.W, true);
         Tavro.Engine.Input.State.InjectKey(KeyCode.F, true);
-        for (int i = 0; i < 60 * 40 && hits == 0; i++)
+        WalkAtTheBots(local, () => hits > 0, () => m_trackedFrames += GameContext.TrackedEntity != null ? 1 : 0);
+        Tavro.Engine.Input.State.InjectKey(KeyCode.F, false);
+
+        Assert.True(m_trackedFrames > 0, "turning to the bots put one under the aim");
+        Assert.True(hits > 0, "a shot hit a bot");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void With_autofire_on_aiming_at_a_bot_fires_by_itself_and_the_fire_button_hides(bool autofire)
+    {
+        Startup.GameClientTests.WriteQuietClientContent();
+        GameClient client = new SceneObject("Client").AddComponent<GameClient>();
+        client.UseAutofire = autofire;
+        StartRound();
+        SimPlayer local = SimSession.LocalSimPlayer!;
+        new SceneObject("Hero").AddComponent<Character>().Bind(local);
+        Weapon primary = WeaponViews.Find(local.Weapons![0])!;
+        float aimTime = local.Weapons[0].Data.AutoFireAimTime;
+        Assert.True(local.Weapons[0].Data.AutoFire, "the hero's primary weapon may auto fire");
+        Host.Step();
+        MatchHudScreen hud = SceneObject.FindFirst<MatchHudScreen>()!;
+        Assert.Equal(!autofire, hud.Controls!.FireButton!.SceneObject.ActiveSelf);
+        int hits = 0;
+        foreach (SimPlayer bot in SimGameContext.SimGame!.Players)
+        {
+            bot.SimHitEvent += (_, hit) => hits += ReferenceEquals(hit.attacker, local) && hit.damage > 0f ? 1 : 0;
+        }
+        float lowestTimer = float.MaxValue;
+
+        // Walk at the bots, turning to the nearest, without touching fire.
+        WalkAtTheBots(local, () => hits > 0, () => lowestTimer = MathF.Min(lowestTimer, primary.AutoFireTimer));
+        Host.Step();
+
+        Assert.Equal(autofire, hits > 0);
+        Assert.Equal(autofire, lowestTimer <= 0f);
+        if (!autofire)
+        {
+            Assert.Equal(aimTime, lowestTimer);
+        }
+        Assert.Equal(1f - Math.Clamp(primary.AutoFireTimer / aimTime, 0f, 1f), GameContext.LocalPlayerState!.GetWeaponValues(0).m_aimProgress, 4);
+    }
+
+    [Fact]
+    public void The_local_player_publishes_its_crosshair_and_weapon_variables_and_raises_hit_and_died_assets()
+    {
+        UseShippedAssets("Data/Hud", "Data/Weapons", "Variables/Match", "Events/Match");
+        StartRound();
+        SimPlayer local = SimSession.LocalSimPlayer!;
+        tavro.Player player = GameContext.LocalPlayer!;
+        WeaponData primaryData = local.Weapons![0].Data.LoadAsset()!;
+        Assert.Equal((int)primaryData.m_crosshairType, player.LocalPlayerCrosshairType.Value);
+
+        Host.Step();
+        WeaponVariableSetup variables = player.WeaponVariables!;
+        WeaponHudValues primary = GameContext.LocalPlayerState!.GetWeaponValues(0);
+        Assert.True(primary.m_ammoCapacity > 0);
+        Assert.Equal(primary.m_ammo, variables.GetPrimary()!.m_ammo.Value);
+        Assert.Equal(primary.m_ammoCapacity, variables.GetPrimary()!.m_ammoCapacity.Value);
+        Assert.Equal(primary.m_showManualFireButton, variables.GetPrimary()!.m_showManualFireButton.Value);
+        Assert.Equal(GameContext.LocalPlayerState.GetWeaponValues(1).m_isReady, variables.GetSecondary()!.m_isReady.Value);
+        Assert.True(new BoolVariableReference { m_variableDataAssetReference = new(LocalPlayerState.c_fireButtonEnabledVariable) }.Value);
+        Assert.True(GameContext.LocalPlayerState.m_ability0ButtonEnabled.Value);
+
+        var hits = new List<float>();
+        int died = 0;
+        Action<HitEventData> onHit = hit =>
+        {
+            hits.Add(hit.m_damage);
+            Assert.True(hit.m_headshot);
+        };
+        Action onDied = () => died++;
+        GameContext.LocalPlayerState.LocalPlayerHitEvent!.RegisterListener(onHit);
+        GameContext.LocalPlayerState.DiedEvent!.RegisterListener(onDied);
+        try
+        {
+            SimPlayer bot = SimGameContext.SimGame!.Players.First(p => !ReferenceEquals(p, local));
+            local.InvokeHitEvent(new HitEventArgs { attacker = bot, target = local, position = local.Position, damage = 0f });
+            local.InvokeHitEvent(new HitEventArgs { attacker = bot, target = local, position = local.Position, damage = 12f, damageType = DamageType.Headshot });
+            local.Dead = true;
+            Host.Step(3);
+            local.Dead = false;
+            Host.Step();
+            local.Dead = true;
+            Host.Step(3);
+        }
+        finally
+        {
+            GameContext.LocalPlayerState?.LocalPlayerHitEvent?.UnregisterListener(onHit);
+            GameContext.LocalPlayerState?.DiedEvent?.UnregisterListener(onDied);
+        }
+
+        Assert.Equal([12f], hits);
+        Assert.Equal(1, died);
+    }
+
+    [Theory]
+    [InlineData(GameModeSorting.Kills)]
+    [InlineData(GameModeSorting.Score)]
+    public void The_board_ranks_by_the_game_modes_sorting_even_when_the_other_measure_disagrees(GameModeSorting sorting)
+    {
+        StartRound();
+        SimGame game = SimGameContext.SimGame!;
+        for (int i = 0; i < game.Players.Count; i++)
+        {
+            game.Players[i].Stats.Kills = (uint)i;
+            game.Players[i].Stats.Score = (uint)(100 - i);
+        }
+        var board = new Scoreboard();
+
+        board.Refresh(game.Players, SimSession.LocalSimPlayer, Scoreboard.ScoreboardType.Single, sorting);
+
+        List<SimPlayer> expected = [.. game.Players];
+        expected.Sort(sorting == GameModeSorting.Kills ? Scoreboard.SortByKills : Scoreboard.SortByScore);
+        Assert.Equal(expected, board.Rows.Select(r => r.m_player!));
+        Assert.Equal(sorting == GameModeSorting.Kills ? game.Players[^1] : game.Players[0], board.Rows[0].m_player);
+    }
+
+    [Theory]
+    [InlineData(new[] { false, false, true }, 1)]
+    [InlineData(new[] { false, true }, 1)]
+    [InlineData(new[] { true, false }, 1)]
+    public void The_match_lookup_gives_team_mates_entry_zero_and_everyone_else_entry_one_else_the_neutral(bool[] neutral, int enemyEntry)
+    {
+        TeamDataConfiguration config = HudPartsTests.Teams(neutral);
+        GameStateVelmar match = StartRound();
+        int friendly = match.GetFriendlySimTeam();
+        TeamData expectedFriend = config.TeamData[0].IsNeutralTeam ? config.GetNeutralTeamData()! : config.TeamData[0];
+
+        Assert.True(match.IsSimTeamsAvailable());
+        Assert.Same(expectedFriend, match.GetTeamData(config, friendly));
+        Assert.Same(config.TeamData[enemyEntry], match.GetTeamData(config, match.GetEnemySimTeam()));
+        Assert.Same(config.TeamData[enemyEntry], match.GetTeamData(config, friendly + 50));
+        Assert.Same(match.GetTeamData(config, friendly), config.GetTeamDataBySimTeam(match, friendly));
+        Assert.Equal("teamDataCfg", Assert.Throws<NullReferenceException>(() => match.GetTeamData(null!, friendly)).Message);
+    }
+
+    [Fact]
+    public void The_local_players_hits_on_others_raise_the_other_player_hit_asset_and_flash_the_crosshair()
+    {
+        UseShippedAssets("Events/Match");
+        StartRound();
+        SimPlayer local = SimSession.LocalSimPlayer!;
+        List<SimPlayer> bots = [.. SimGameContext.SimGame!.Players.Where(p => !ReferenceEquals(p, local))];
+        Assert.True(bots.Count >= 2);
+        var hits = new List<(float Damage, bool Killed)>();
+        Action<HitEventData> onHit = hit => hits.Add((hit.m_damage, hit.m_killed));
+        HitGameEvent otherHit = PlayerFromSimIdLookup.GetPlayerFromSimId(bots[0].SimId)!.OtherPlayerHitEvent!;
+        otherHit.RegisterListener(onHit);
+        MatchHudScreen hud = SceneObject.FindFirst<MatchHudScreen>()!;
+        try
+        {
+            bots[0].InvokeHitEvent(new HitEventArgs { attacker = bots[1], target = bots[0], damage = 10f });
+            local.InvokeHitEvent(new HitEventArgs { attacker = bots[1], target = local, damage = 10f });
+            bots[0].InvokeHitEvent(new HitEventArgs { attacker = local, target = bots[0], damage = 0f });
+            Host.Step();
+            Assert.Empty(hits);
+            Assert.False(hud.HitMarkerShown);
+
+            bots[0].InvokeHitEvent(new HitEventArgs { attacker = local, target = bots[0], damage = 25f, killed = true });
+            Host.Step();
+            Assert.Equal([(25f, true)], hits);
+            Assert.True(hud.HitMarkerShown);
+
+            Host.Step(30);
+            Assert.False(hud.HitMarkerShown);
+        }
+        finally
+        {
+            otherHit.UnregisterListener(onHit);
+        }
+    }
+
+    /// <summary>Copies folders of the shipped content into this test's own content root.</summary>
+    private static void UseShippedAssets(params string[] folders)
+    {
+        string shipped = Path.Combine(AppContext.BaseDirectory, "content", "Resources");
+        foreach (string folder in folders)
+        {
+            foreach (string file in Directory.EnumerateFiles(Path.Combine(shipped, folder), "*.json", SearchOption.AllDirectories))
+            {
+                string target = Path.Combine(AppLifecycle.ContentRoot, "Resources", Path.GetRelativePath(shipped, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Copy(file, target, overwrite: true);
+            }
+        }
+    }
+
+    [Fact]
+    public void Tab_shows_a_team_rounds_board_with_the_own_team_on_the_left_and_the_others_on_the_right()
+    {
+        StartRound();
+        SimGame game = SimGameContext.SimGame!;
+        SimPlayer local = SimSession.LocalSimPlayer!;
+
+        Tavro.Engine.Input.State.InjectKey(KeyCode.Tab, true);
+        Host.Step();
+        Tavro.Engine.Input.State.InjectKey(KeyCode.Tab, false);
+
+        List<RectTransform> rows = [.. SceneObject.FindAll<RectTransform>().Where(r => r.SceneObject.Name.StartsWith("Row", StringComparison.Ordinal)
+            && r.SceneObject.ActiveInHierarchy)];
+        Assert.Equal(game.Players.Count, rows.Count);
+        Assert.Contains(rows, r => r.AnchoredPosition.X < 100f);
+        Assert.Contains(rows, r => r.AnchoredPosition.X > 100f);
+        foreach (RectTransform row in rows)
+        {
+            string name = row.SceneObject.GetComponentsInChildren<TextLabel>()[0].Text;
+            SimPlayer player = game.Players.Single(p => (p.DisplayName ?? "") == name);
+            bool friendly = player.Team == local.Team;
+            Assert.Equal(friendly, row.AnchoredPosition.X < 100f);
+        }
+    }
+
+    /// <summary>Holds W and turns with the arrow keys to the nearest bot, frame by frame for up to 40 s, until <paramref name="done"/>.</summary>
+    private void WalkAtTheBots(SimPlayer local, Func<bool> done, Action everyFrame)
+    {
+        Tavro.Engine.Input.State.InjectKey(KeyCode.W, true);
+        for (int i = 0; i < 60 * 40 && !done(); i++)
         {
             SimPlayer? enemy = MatchAutopilot.NearestEnemy(local, SimGameContext.SimGame!, out _);
             bool turnRight = enemy != null && Vector3.Cross(GameContext.LocalPlayer!.Transform.Forward, enemy.Position - local.Position).Y > 0f;
@@ -103,15 +320,11 @@ public sealed class KeyboardMousePlayTests : HostedTest
             Tavro.Engine.Input.State.InjectKey(KeyCode.LeftArrow, enemy != null && !turnRight);
             Host.Step();
             FollowLocalPlayer();
-            m_trackedFrames += GameContext.TrackedEntity != null ? 1 : 0;
+            everyFrame();
         }
         Tavro.Engine.Input.State.InjectKey(KeyCode.W, false);
-        Tavro.Engine.Input.State.InjectKey(KeyCode.F, false);
         Tavro.Engine.Input.State.InjectKey(KeyCode.RightArrow, false);
         Tavro.Engine.Input.State.InjectKey(KeyCode.LeftArrow, false);
-
-        Assert.True(m_trackedFrames > 0, "turning to the bots put one under the aim");
-        Assert.True(hits > 0, "a shot hit a bot");
     }
 
     /// <summary>The entries one call queues, in order (the queue is emptied first).</summary>

@@ -147,6 +147,20 @@ public sealed class ScoreBarTests : HostedTest
         Assert.Equal(published ? ["GameModeInfo", "FirstSpawnMessage"] : [], notices);
     }
 
+    [Theory]
+    [InlineData(EndOfRoundTrigger.Kills, ScoreUIViewModel.c_gameModeInfoSid, ScoreUIViewModel.c_firstSpawnMessageSid)]
+    [InlineData(EndOfRoundTrigger.Score, ScoreUIViewModel.c_gameModeInfoSid, ScoreUIViewModel.c_firstSpawnMessageSid)]
+    [InlineData(EndOfRoundTrigger.Time, ScoreUIViewModel.c_timedGameModeInfoSid, ScoreUIViewModel.c_timedFirstSpawnMessageSid)]
+    public void A_round_only_the_clock_ends_names_no_kill_target(EndOfRoundTrigger trigger, string infoSid, string firstSpawnSid)
+    {
+        ScoreUIViewModel bar = NewObject("Score").AddComponent<ScoreUIViewModel>();
+
+        bar.PublishGameModeTexts(new ServerGameModeData { m_endOfRoundTrigger = trigger, m_endOfRoundTriggerValue = 0 });
+
+        Assert.Equal(infoSid, bar.GameModeInfo);
+        Assert.Equal(firstSpawnSid, bar.FirstSpawnMessage);
+    }
+
     [Fact]
     public void The_countdown_shows_one_text_a_second_after_its_delay_and_then_completes_once()
     {

@@ -38,4 +38,40 @@ public sealed class CarPrototypeTests : HostedTest
         Assert.Equal(car.Car.m_seats[0].exitPoint!.Position, player.Transform.Position);
         Assert.Null(car.CarCamera.Car);
     }
+
+    [Fact]
+    public void Seated_the_movement_keys_drive_the_car_carrying_the_player_and_a_car_left_alone_coasts_to_rest()
+    {
+        Host.Input = new StateInput();
+        CarPrototype car = CarPrototype.Place(new Vector3(10f, 0f, 0f), 0f);
+        tavro.Player player = NewObject("Local").AddComponent<tavro.Player>();
+        player.Transform.Position = new Vector3(7f, 0f, 0f);
+        GameContext.LocalPlayer = player;
+        GameContext.LocalPlayerState = NewObject("State").AddComponent<LocalPlayerState>();
+        DesktopMatchControls controls = NewObject("Controls").AddComponent<DesktopMatchControls>();
+        controls.MovePad = NewObject("Move Pad").AddComponent<UIPlayerMove>();
+        Host.Step();
+        car.EnterExit!.Step(interactHeld: true, near: true);
+        Vector3 start = car.Car!.Transform.Position;
+
+        Tavro.Engine.Input.State.InjectKey(KeyCode.W, true);
+        Tavro.Engine.Input.State.InjectKey(KeyCode.D, true);
+        Host.Step(60);
+        Assert.Equal(1f, car.Car.m_accelerationInput);
+        Assert.Equal(1f, car.Car.m_steeringInput);
+        Tavro.Engine.Input.State.InjectKey(KeyCode.W, false);
+        Tavro.Engine.Input.State.InjectKey(KeyCode.D, false);
+        Vector3 driven = car.Car.Transform.Position;
+        float yaw = car.Car.Transform.EulerAngles.Y;
+
+        Assert.True(driven.Z - start.Z > 2f, "W drives the car forward");
+        Assert.InRange(yaw, 5f, 180f);
+        Assert.True(driven.X > start.X, "D steers it to the right");
+        Assert.Equal(car.Car.m_seats[0].seat!.Position, player.Transform.Position);
+        Assert.Equal(Vector3.Zero, GameContext.LocalPlayerState.MoveDirection);
+
+        Host.Step(5 * 60);
+        Assert.Equal(0f, car.Car.m_accelerationInput);
+        Assert.True(car.Car.Velocity.Length() < 0.05f, "without a driver's input the car rolls to a stop");
+    }
 }

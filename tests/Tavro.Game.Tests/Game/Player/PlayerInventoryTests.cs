@@ -25,14 +25,39 @@ public sealed class PlayerInventoryTests : IDisposable
     }
 
     [Fact]
-    public void Loading_keeps_the_instances_and_shows_no_entries()
+    public void Loading_keeps_the_instances_and_shows_one_stacked_entry_per_catalogue_item_heroes_first()
     {
         m_inventory.AddItem(new FakeItem("i0", stackable: false));
+        m_inventory.DisplayNameOf = static id => id == "hero_ada" ? "Ada" : null;
 
+        m_inventory.LoadInventory(
+        [
+            new ItemInstance { ItemId = "box", ItemClass = "Lootbox", ItemInstanceId = "i1" },
+            new ItemInstance { ItemId = "box", ItemClass = "Lootbox", ItemInstanceId = "i2" },
+            new ItemInstance { ItemId = "potion", ItemClass = "Consumable", ItemInstanceId = "i3", RemainingUses = 3 },
+            new ItemInstance { ItemId = "hero_ada", ItemClass = "Hero", ItemInstanceId = "i4" },
+            new ItemInstance { ItemId = null, ItemInstanceId = "i5" },
+        ]);
+
+        Assert.Equal(5, m_inventory.ItemInstances.Count);
+        Assert.Equal(["Ada", "box", "potion"], m_inventory.Items.Select(static e => e.DisplayName));
+        Assert.Equal([1, 2, 3], m_inventory.Items.Select(static e => e.Amount));
+        Assert.Equal("i1", m_inventory.Items[1].InventoryItem.GetPlayerInventoryItemInstanceId());
+        Assert.Equal("box", Assert.IsType<ServerInventoryEntry>(m_inventory.Items[1].InventoryItem).Item.m_id);
+        Assert.All(m_inventory.Items, static e => Assert.False(e.CanConsume));
+        Assert.Empty(m_events);
+    }
+
+    [Fact]
+    public void Loading_again_replaces_the_entries()
+    {
         m_inventory.LoadInventory([new ItemInstance { ItemId = "box", ItemInstanceId = "i1" }]);
+        m_inventory.Items[0].SelectItem();
 
-        Assert.Empty(m_inventory.Items);
-        Assert.Equal("i1", Assert.Single(m_inventory.ItemInstances).ItemInstanceId);
+        m_inventory.LoadInventory([new ItemInstance { ItemId = "perk", ItemClass = "Perk", ItemInstanceId = "i2" }]);
+
+        Assert.Equal("perk", Assert.Single(m_inventory.Items).DisplayName);
+        Assert.False(m_inventory.Items[0].IsSelected);
     }
 
     [Theory]

@@ -117,4 +117,37 @@ public sealed class MatchSpawningTests : HostedTest
         Assert.NotSame(template, player.SceneObject);
         Assert.False(loader.HasPendingLoads);
     }
+
+    [Fact]
+    public void A_generic_spawner_places_its_template_without_a_parent_only_when_the_loader_runs_its_follow_ups()
+    {
+        WriteResource("Templates/Test/Dressing", """{ "name": "Dressing", "children": [ { "name": "Sign" } ] }""");
+        var loader = new AddressablesAssetLoader();
+        Quaternion rotation = QuaternionMath.Euler(0f, 90f, 0f);
+
+        var spawner = new AsyncGenericSpawner(loader, new AddressableTemplateReference { m_assetReferencePath = "Templates/Test/Dressing" }, new Vector3(1f, 2f, 3f), rotation);
+        Assert.True(loader.HasPendingLoads);
+        Host.StepUntil(() => !loader.HasPendingLoads, maxFrames: 10);
+        Assert.Null(spawner.SpawnedSceneObject);
+        loader.PerformManualInit();
+        loader.PerformManualInit();
+
+        SceneObject spawned = spawner.SpawnedSceneObject!;
+        Assert.Equal("Sign", Assert.Single(spawned.Transform.Children).SceneObject.Name);
+        Assert.Null(spawned.Transform.Parent);
+        Assert.Equal(new Vector3(1f, 2f, 3f), spawned.Transform.Position);
+        Assert.True(Quaternion.Dot(rotation, spawned.Transform.Rotation) > 0.9999f);
+    }
+
+    [Fact]
+    public void A_generic_spawner_whose_template_is_missing_spawns_nothing_and_logs()
+    {
+        var loader = new AddressablesAssetLoader();
+        var spawner = new AsyncGenericSpawner(loader, new AddressableTemplateReference { m_assetReferencePath = "Templates/Test/Missing" }, Vector3.Zero, Quaternion.Identity);
+        Host.StepUntil(() => !loader.HasPendingLoads, maxFrames: 10);
+        loader.PerformManualInit();
+
+        Assert.Null(spawner.SpawnedSceneObject);
+        Assert.Contains(Errors, e => e.Contains("AsyncGenericSpawner gave no template", StringComparison.Ordinal));
+    }
 }

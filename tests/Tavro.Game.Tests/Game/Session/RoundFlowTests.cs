@@ -1,5 +1,6 @@
 using tavro;
 using tavro.Network.MP.Messages.Generated;
+using Tavro.Engine;
 using Tavro.Game.Tests.DataBinding;
 
 namespace Tavro.Game.Tests.Game.Session;
@@ -17,9 +18,6 @@ public sealed class RoundFlowTests : LevelHostedTest
         Host.Step();
         return state;
     }
-
-    private static bool Shows(GameStateVelmar state, string name) =>
-        state.SceneObject.GetComponentsInChildren<Tavro.Engine.RectTransform>().Any(r => r.SceneObject.Name == name && Tavro.Engine.EngineObject.Exists(r.SceneObject));
 
     private static SystemMessages.EndOfRoundData Eor(params (uint Id, uint Team, uint Score)[] players) =>
         new(60, players.Select(p => new EorPlayerData { PlayerId = p.Id, TeamId = p.Team, Score = p.Score, PlayerName = "P" + p.Id }).ToArray(), 1);
@@ -104,30 +102,36 @@ public sealed class RoundFlowTests : LevelHostedTest
     }
 
     [Fact]
-    public void End_of_round_screens_of_a_session_that_goes_on_start_afresh_at_each_round_end()
+    public void The_end_of_round_screens_close_when_the_session_restarts_and_open_again_at_the_next_end()
     {
-        CopyShipped(GameStateVelmar.c_resetSimGameEvent);
         GameStateVelmar state = Start();
         EndOfRoundFlow flow = state.SceneObject.AddComponent<EndOfRoundFlow>();
         flow.State = state;
         flow.ReturnsToFrontend = false;
+        state.OnPreRoundActivated(4);
         state.Debug_StartEndOfRoundFlow(Eor((1, 1, 5)));
         Host.Step(6 * 60);
-        Assert.Empty(Exceptions);
+        Assert.True(state.EndOfRound);
         Assert.Equal(EndOfRoundStep.Outcome, flow.Step);
+        // The countdown to the next round runs on the match's clock.
         Assert.Equal("Time left 54s", flow.Provider!.NextRoundStartsInText);
 
-        state.Host!.OnGameSessionRestarted(new SystemMessages.SessionRestart(3, Host.Clock.GetUtcNow().UtcDateTime.AddMinutes(5), "next"));
+        state.Host!.OnGameSessionRestarted(new SystemMessages.SessionRestart(3, Host.Clock.GetUtcNow().UtcDateTime.AddMinutes(5), "abc"));
         Host.Step(2);
+
         Assert.Equal(EndOfRoundStep.None, flow.Step);
-        Assert.False(Shows(state, "EndOfRoundOutcome"));
+        Assert.Null(Find(state.SceneObject, "End Of Round Canvas"));
 
         state.Debug_StartEndOfRoundFlow(Eor((1, 1, 7)));
         Host.Step(6 * 60);
+        Assert.True(state.EndOfRound);
         Assert.Equal(EndOfRoundStep.Outcome, flow.Step);
-        Assert.True(Shows(state, "EndOfRoundOutcome"));
+        Assert.NotNull(Find(state.SceneObject, "End Of Round Canvas"));
         Assert.Empty(Exceptions);
     }
+
+    private static SceneObject? Find(SceneObject root, string name) =>
+        root.Transform.Children.Select(static c => c.SceneObject).FirstOrDefault(o => o.Name == name);
 
     [Fact]
     public void A_debug_session_restart_reaches_the_next_match_start_as_a_made_up_restart()

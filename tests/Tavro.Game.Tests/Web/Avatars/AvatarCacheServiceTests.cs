@@ -104,6 +104,37 @@ public sealed class AvatarCacheServiceTests : IDisposable
     }
 
     [Fact]
+    public async Task A_temporary_avatar_still_on_screen_when_it_expires_is_freed_only_when_its_image_lets_go()
+    {
+        m_server["https://a.example/shown.png"] = TestImages.Png(8, 8);
+        using AvatarCacheService service = NewService();
+        Texture avatar = (await service.GetAvatarAsync(AvatarCacheType.Temporary, "https://a.example/shown.png", null))!;
+        var row = new SceneObject("LeaderboardRow");
+        Image image = row.AddComponent<Image>();
+        image.Sprite = Sprite.Create(avatar);
+
+        m_time.Advance(TimeSpan.FromMinutes(10));
+        foreach (Action trim in m_mainThread.ToArray())
+        {
+            trim();
+        }
+
+        Assert.Equal(0, service.MemoryCount);
+        Assert.Empty(Directory.GetFiles(service.TempCachePath));
+        Assert.False(avatar.IsDestroyed);
+        Assert.Same(avatar, image.Sprite!.Texture);
+
+        // Asked again, the address is fetched anew: the expired texture is never handed out twice.
+        Texture? again = await service.GetAvatarAsync(AvatarCacheType.Temporary, "https://a.example/shown.png", null);
+        Assert.NotSame(avatar, again);
+        Assert.Equal(2, m_downloads.Count);
+
+        EngineObject.DestroyImmediate(row);
+        Assert.True(avatar.IsDestroyed);
+        Assert.False(again!.IsDestroyed);
+    }
+
+    [Fact]
     public async Task Disposing_the_service_lets_go_of_its_textures_and_keeps_their_files()
     {
         m_server["https://a.example/me.png"] = TestImages.Png(8, 8);

@@ -14,11 +14,10 @@ namespace tavro;
 /// </summary>
 public sealed class FrontendHome : Tavro.Engine.Component
 {
-    public const string c_mapSprite = "UI/Zones/Map.png";
     public const string c_coinSprite = "UI/TextSprites/coin.png";
     public const string c_starSprite = "UI/Icons/star.png";
-    public const float c_mapWidth = 860f;
-    public const float c_mapHeight = 484f;
+    public const float c_mapWidth = ZoneMapView.c_mapWidth;
+    public const float c_mapHeight = ZoneMapView.c_mapHeight;
 
     /// <summary>The canvas rectangle the home is built in (its first children, under screens and dialogs).</summary>
     public RectTransform? m_root;
@@ -38,14 +37,12 @@ public sealed class FrontendHome : Tavro.Engine.Component
     [NonSerialized] private Image? m_headerAvatar;
     [NonSerialized] private readonly Dictionary<string, RectTransform> m_views = new(StringComparer.Ordinal);
     [NonSerialized] private readonly Dictionary<string, Image> m_tabs = new(StringComparer.Ordinal);
-    [NonSerialized] private TextLabel? m_selectedZoneLabel;
-    [NonSerialized] private TextLabel? m_playNote;
-    [NonSerialized] private Button? m_playButton;
-    [NonSerialized] private readonly List<(LevelZoneViewModel Zone, Image Frame, Image? Bar, TextLabel? Progress)> m_zoneViews = [];
+    [NonSerialized] private ZoneMapView? m_map;
     [NonSerialized] private ProfileView? m_profileView;
     [NonSerialized] private StoreScreen? m_storeScreen;
     [NonSerialized] private HeroesView? m_heroesView;
     [NonSerialized] private NewsView? m_newsView;
+    [NonSerialized] private InventoryPanel? m_inventoryPanel;
     [NonSerialized] private RewardsView? m_rewardsView;
     [NonSerialized] private SurveyView? m_surveys;
     [NonSerialized] private RectTransform? m_content;
@@ -93,7 +90,6 @@ public sealed class FrontendHome : Tavro.Engine.Component
         m_zones = GetComponent<LevelZoneSelector>() ?? SceneObject.AddComponent<LevelZoneSelector>();
         m_profile = GetComponent<GameUserViewModel>() ?? SceneObject.AddComponent<GameUserViewModel>();
         m_resources.PropertyChanged += OnCountersChanged;
-        m_zones.PropertyChanged += OnZonesChanged;
     }
 
     protected override void OnUpdate()
@@ -118,6 +114,7 @@ public sealed class FrontendHome : Tavro.Engine.Component
         }
 
         m_profileView?.Refresh();
+        m_inventoryPanel?.Refresh();
         m_heroesView?.Refresh();
         m_rewardsView?.Refresh();
     }
@@ -129,11 +126,7 @@ public sealed class FrontendHome : Tavro.Engine.Component
             m_resources.PropertyChanged -= OnCountersChanged;
         }
 
-        if (m_zones is not null)
-        {
-            m_zones.PropertyChanged -= OnZonesChanged;
-        }
-
+        m_map?.Detach();
         if (m_user is not null)
         {
             m_user.PlayerLevel.PropertyChanged -= OnCountersChanged;
@@ -162,7 +155,7 @@ public sealed class FrontendHome : Tavro.Engine.Component
         content.SizeDelta = new Vector2(-40f, -150f);
         content.AnchoredPosition = new Vector2(0f, -65f);
         m_content = content;
-        m_views["Map"] = BuildMap(content, user);
+        m_views["Map"] = BuildMap(content);
         RectTransform store = HomeUi.Stretch(content.Transform, "StoreView", Vector2.Zero, Vector2.One);
         PlayFabCatalogItemDescriptionPopup popup = GetComponent<PlayFabCatalogItemDescriptionPopup>() ?? SceneObject.AddComponent<PlayFabCatalogItemDescriptionPopup>();
         m_storeScreen = new StoreScreen(store, SceneObject.GetComponents<StoreViewModel>(), popup);
@@ -175,6 +168,7 @@ public sealed class FrontendHome : Tavro.Engine.Component
         m_views["Heroes"] = heroes;
         RectTransform profile = HomeUi.Stretch(content.Transform, "ProfileView", Vector2.Zero, Vector2.One);
         m_profileView = new ProfileView(profile, m_profile!, user);
+        m_inventoryPanel = new InventoryPanel(profile, GetComponent<PlayerInventoryUI>() ?? SceneObject.AddComponent<PlayerInventoryUI>());
         m_views["Profile"] = profile;
         RectTransform news = HomeUi.Stretch(content.Transform, "NewsView", Vector2.Zero, Vector2.One);
         m_newsView = new NewsView(news, user);
@@ -253,33 +247,12 @@ public sealed class FrontendHome : Tavro.Engine.Component
         }
     }
 
-    private RectTransform BuildMap(RectTransform content, GameUser user)
+    private RectTransform BuildMap(RectTransform content)
     {
         RectTransform view = HomeUi.Stretch(content.Transform, "MapView", Vector2.Zero, Vector2.One);
         // The zone map is the home's start screen (where a new player is asked for a display name).
         view.SceneObject.AddComponent<StartScreen>();
-        RectTransform map = HomeUi.Rect(view.Transform, "ZoneMap", new Vector2(0f, 1f), Vector2.Zero, new Vector2(c_mapWidth, c_mapHeight));
-        HomeUi.Picture(map, Sprite.Load(c_mapSprite));
-
-        LevelZoneData[] zones = GameClient.CurrentGameConfiguration?.LevelZones ?? [];
-        PlayerLevel level = user.PlayerLevel;
-        m_zones!.Build(zones, level.CityLevel, user.GetBalance("TR"), level.GetTrophiesForLevel, MPTutorial.IsTutorialCompleted);
-        var bottomLeft = new Vector2(0f, -c_mapHeight);
-        var topRight = new Vector2(c_mapWidth, 0f);
-        foreach (LevelZoneViewModel zone in m_zones.LevelZones)
-        {
-            Vector2 at = LevelZoneSelector.MapToRect(zone.Data.MapPosition, bottomLeft, topRight);
-            m_zoneViews.Add(BuildZone(map, zone, at));
-        }
-
-        RectTransform side = HomeUi.Rect(view.Transform, "ZoneSide", new Vector2(1f, 1f), Vector2.Zero, new Vector2(350f, c_mapHeight));
-        HomeUi.Fill(side, HomeUi.s_panel);
-        m_selectedZoneLabel = HomeUi.Label(HomeUi.Rect(side.Transform, "SelectedZone", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(320f, 70f)), string.Empty, 24f, HorizontalTextAlignment.Center, bold: true);
-        m_playButton = HomeUi.Button(side.Transform, "PlayButton", HomeUi.Localize(LocalizationSids.SID_PLAY), new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(260f, 64f), OnPlay, HomeUi.s_accent, 28f);
-        HomeUi.Button(side.Transform, "PlayAloneButton", HomeUi.Localize(LocalizationSids.SID_HOME_PLAY_ALONE), new Vector2(0.5f, 0f), new Vector2(0f, 78f), new Vector2(260f, 48f), static () => FrontendMainButtons.OpenRound(tutorial: false));
-        HomeUi.Button(side.Transform, "TutorialButton", HomeUi.Localize(LocalizationSids.SID_TUTORIAL), new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(260f, 48f), static () => FrontendMainButtons.OpenRound(tutorial: true));
-        m_playNote = HomeUi.Label(HomeUi.Rect(side.Transform, "PlayNote", new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(320f, 90f)), string.Empty, 17f, HorizontalTextAlignment.Center, color: HomeUi.s_muted);
-        RefreshZones();
+        m_map = new ZoneMapView(view, m_zones!);
         _ = new SurveyEntryView(view, m_surveys!);
         return view;
     }
@@ -292,89 +265,10 @@ public sealed class FrontendHome : Tavro.Engine.Component
             return;
         }
 
+        m_map?.Detach();
         EngineObject.DestroyImmediate(old.SceneObject);
-        m_zoneViews.Clear();
-        m_views["Map"] = BuildMap(m_content, m_user);
+        m_views["Map"] = BuildMap(m_content);
         Show(CurrentView);
-    }
-
-    private (LevelZoneViewModel, Image, Image?, TextLabel?) BuildZone(RectTransform map, LevelZoneViewModel zone, Vector2 at)
-    {
-        string name = "Zone_" + zone.Data.Name;
-        RectTransform frameRect = HomeUi.Rect(map.Transform, name, new Vector2(0f, 1f), Vector2.Zero, new Vector2(168f, 112f));
-        frameRect.Pivot = new Vector2(0.5f, 0.5f);
-        frameRect.AnchoredPosition = at;
-        Image frame = HomeUi.Fill(frameRect, Color.White, raycast: true);
-        Button click = frameRect.SceneObject.AddComponent<Button>();
-        Sprite? image = zone.Image;
-        click.OnClick.AddListener(() => m_zones?.SelectZoneFromImage(image));
-        RectTransform pictureRect = HomeUi.Stretch(frameRect.Transform, "Picture", Vector2.Zero, Vector2.One);
-        pictureRect.SizeDelta = new Vector2(-8f, -8f);
-        HomeUi.Picture(pictureRect, image);
-        RectTransform nameRect = HomeUi.Rect(frameRect.Transform, "Name", new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(160f, 26f));
-        HomeUi.Fill(nameRect, new Color(0f, 0f, 0f, 0.55f));
-        HomeUi.Label(HomeUi.Stretch(nameRect.Transform, "Text", Vector2.Zero, Vector2.One), zone.Text, 17f, HorizontalTextAlignment.Center, bold: true);
-        Image? bar = null;
-        TextLabel? progress = null;
-        if (!zone.Unlocked)
-        {
-            RectTransform cover = HomeUi.Stretch(frameRect.Transform, "Locked", Vector2.Zero, Vector2.One);
-            cover.SizeDelta = new Vector2(-8f, -8f);
-            HomeUi.Fill(cover, HomeUi.s_locked);
-            string locked = zone.LockedText + "\n" + HomeUi.Localize(LocalizationSids.SID_ZONE_OPENS_AT, zone.Data.UnlocksAtLevel + 1);
-            HomeUi.Label(HomeUi.Rect(cover.Transform, "LockedText", new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(156f, 46f)), locked, 14f, HorizontalTextAlignment.Center, color: HomeUi.s_muted);
-            if (zone.ShowTrophyProgress)
-            {
-                RectTransform barRect = HomeUi.Rect(cover.Transform, "TrophyProgress", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(140f, 18f));
-                HomeUi.Fill(barRect, HomeUi.s_row);
-                bar = HomeUi.Fill(HomeUi.Stretch(barRect.Transform, "Fill", Vector2.Zero, Vector2.One), HomeUi.s_accent);
-                bar.Type = ImageType.Filled;
-                bar.FillMethod = FillMethod.Horizontal;
-                progress = HomeUi.Label(HomeUi.Stretch(barRect.Transform, "Text", Vector2.Zero, Vector2.One), string.Empty, 13f, HorizontalTextAlignment.Center, bold: true, rich: true);
-            }
-        }
-
-        return (zone, frame, bar, progress);
-    }
-
-    private void OnPlay()
-    {
-        m_zones?.PlayRandomLevelInSelectedZone();
-        if (LevelZoneSelector.StartMultiplayerZone is null)
-        {
-            // No match server can be found from the home in this build: the round is played alone against bots.
-            FrontendMainButtons.OpenRound(tutorial: false);
-        }
-    }
-
-    private void OnZonesChanged(object? sender, PropertyChangedEventArgs e) => RefreshZones();
-
-    private void RefreshZones()
-    {
-        foreach ((LevelZoneViewModel zone, Image frame, Image? bar, TextLabel? progress) in m_zoneViews)
-        {
-            frame.Color = zone.IsSelected ? HomeUi.s_accent : new Color(0.1f, 0.1f, 0.12f, 1f);
-            if (bar is not null)
-            {
-                bar.FillAmount = zone.TrophyProgress;
-            }
-
-            if (progress is not null)
-            {
-                // The text's sprite tag names the trophy icon; this label shows the figures alone.
-                progress.Text = zone.TrophyText.Replace("<sprite=0> ", string.Empty, StringComparison.Ordinal);
-            }
-        }
-
-        if (m_selectedZoneLabel is not null)
-        {
-            m_selectedZoneLabel.Text = m_zones?.SelectedZone is { } selected ? HomeUi.Localize(LocalizationSids.SID_ZONE_SELECTED, selected.Text) : string.Empty;
-        }
-
-        if (m_playButton is not null)
-        {
-            m_playButton.Interactable = m_zones?.SelectedZone is { IsPlayButtonEnabled: true };
-        }
     }
 
     private void OnCountersChanged(object? sender, PropertyChangedEventArgs e) => RefreshCounters();

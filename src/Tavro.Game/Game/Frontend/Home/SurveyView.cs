@@ -53,7 +53,7 @@ public sealed class SurveyView
         };
         // The start screen presents the reward of an accepted survey; here that is this screen's reward panel.
         StartScreen start = root.SceneObject.GetComponent<StartScreen>() ?? root.SceneObject.AddComponent<StartScreen>();
-        start.OnShowSurveyReward += (_, _) => ShowReward();
+        start.m_showSurveyReward.AddListener(ShowReward);
         m_overlay.SceneObject.SetActive(false);
     }
 

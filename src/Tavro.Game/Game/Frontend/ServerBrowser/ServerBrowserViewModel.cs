@@ -149,14 +149,7 @@ public sealed class ServerBrowserViewModel : ViewModelComponent
     {
         var address = new MatchServerAddress(server.PublicAddress!, (int)server.TcpPort, (int)server.UdpPort);
         DebugLogger.Log("Joining " + (server.FriendlyIdentifier ?? server.Id) + " from the server browser at " + address, DebugChannel.Online);
-        GameUser? user = GameClient.Instance?.User;
-        GameStateVelmar match = FrontendMainButtons.OpenRound(tutorial: false);
-        match.JoinTarget = address;
-        if (user is { PlayFabId.Length: > 0 })
-        {
-            match.JoinIdentity = QuilAuthInfo.FromUser(user.PlayFabId, user.AuthToken?.AccessToken);
-        }
-
+        _ = FrontendMainButtons.OpenOnlineRound(address);
         return Task.CompletedTask;
     }
 

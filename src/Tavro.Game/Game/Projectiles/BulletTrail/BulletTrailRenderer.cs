@@ -60,7 +60,7 @@ public sealed class BulletTrailRenderer : Component
         direction = VectorMath.Normalize(direction);
         range = MathF.Max(0f, range);
         var end = start + (direction * range);
-        if (direction != Vector3.Zero && PresentationPhysics.Raycast(new Ray(start, direction), range, out var hit, PresentationPhysics.c_defaultLayers))
+        if (direction != Vector3.Zero && PresentationPhysics.Raycast(new Ray(start, direction), range, out var hit, ArenaDressing.c_bulletLayers))
         {
             end = hit.Point;
         }

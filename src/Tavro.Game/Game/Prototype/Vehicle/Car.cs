@@ -5,8 +5,10 @@ namespace tavro;
 
 /// <summary>
 /// A kinematic car with wheels and seats: every fixed step the motor torque and the front wheels' steer angle follow
-/// the driver inputs, and the body rolls forward by the torque and turns by the steer angle. The inputs are reset
-/// every frame; nothing in the game drives it yet.
+/// the driver inputs, and the body rolls forward by the torque and turns by the steer angle. Every frame the inputs
+/// are taken from <see cref="DriverInput"/> (the seated local player's controls, given anew each frame) and the
+/// offer is used up, so a driver who stops steering or gets out leaves the car coasting. While the local player sits
+/// in the car it is carried along at seat 0.
 /// </summary>
 public sealed class Car : Vehicle
 {
@@ -29,6 +31,12 @@ public sealed class Car : Vehicle
 
     public Vector3 Velocity => m_velocity;
 
+    /// <summary>
+    /// What the driver asks for this frame: x steers (−1 left … 1 right), y accelerates (−1 reverse … 1 full). Used up
+    /// by the next <see cref="GetInputs"/>.
+    /// </summary>
+    public Vector2 DriverInput { get; set; }
+
     /// <summary>The motor torque of one fixed step of <paramref name="fixedStep"/> seconds.</summary>
     public static float MotorTorque(float fixedStep, float accelerationInput, float maxAcceleration) =>
         fixedStep * (accelerationInput * maxAcceleration * c_torqueScale);
@@ -37,10 +45,13 @@ public sealed class Car : Vehicle
     public static float NextSteerAngle(float current, float steeringInput, float turnSensitivity, float maxSteerAngle, float fixedStep) =>
         current + (((steeringInput * turnSensitivity * maxSteerAngle * fixedStep) - current) * 0.5f);
 
+    /// <summary>Takes this frame's driver input (0 when none was given) and uses it up.</summary>
     public void GetInputs()
     {
-        m_steeringInput = 0f;
-        m_accelerationInput = 0f;
+        Vector2 input = DriverInput;
+        m_steeringInput = float.IsFinite(input.X) ? Math.Clamp(input.X, -1f, 1f) : 0f;
+        m_accelerationInput = float.IsFinite(input.Y) ? Math.Clamp(input.Y, -1f, 1f) : 0f;
+        DriverInput = Vector2.Zero;
     }
 
     public Seat GetSeat(int index) => m_seats[index];
@@ -50,7 +61,14 @@ public sealed class Car : Vehicle
         GetInputs();
     }
 
-    protected override void OnFixedStep() => Step(EngineTime.FixedDeltaTime);
+    protected override void OnFixedStep()
+    {
+        Step(EngineTime.FixedDeltaTime);
+        if (ReferenceEquals(EnterExitVehicle.LocalPlayerVehicle, this))
+        {
+            DebugMoveSimPlayer();
+        }
+    }
 
     /// <summary>One fixed step: torque and steering on the wheels, then the body moves.</summary>
     public void Step(float fixedStep)

@@ -11,6 +11,7 @@ namespace tavro;
 public sealed class CarPrototype : Component
 {
     public const float c_promptRadius = 3.5f;
+    public const float c_turnSensitivity = 40f;
 
     private static readonly Color s_body = new(0.2f, 0.45f, 0.8f, 1f);
     private static readonly Color s_tyre = new(0.1f, 0.1f, 0.12f, 1f);
@@ -46,6 +47,9 @@ public sealed class CarPrototype : Component
     private void Build()
     {
         m_car = SceneObject.AddComponent<Car>();
+        // The steer angle's target is the input's share of the range times the step's length: at 60 steps a second
+        // this sensitivity gives 30 degrees at full lock.
+        m_car.m_turnSensitivity = c_turnSensitivity;
         // The car's body for taps: a tap on it walks the local player up to the car, into its prompt's volume.
         PresentationCollider hull = SceneObject.AddComponent<PresentationCollider>();
         hull.Size = new Vector3(1.9f, 1.6f, 4f);

@@ -17,6 +17,7 @@ public sealed class MatchHudScreen : Component
 {
     public const float c_damageIndicatorSeconds = 1.2f;
     public const float c_killCamSeconds = 2.5f;
+    public const float c_hitMarkerSeconds = 0.2f;
     private const float c_indicatorRadius = 150f;
     private const int c_maxScoreboardRows = 16;
     private const int c_maxBuffs = 4;
@@ -30,6 +31,9 @@ public sealed class MatchHudScreen : Component
     private static readonly Color s_enemy = new(1f, 0.35f, 0.3f, 1f);
     private static readonly Color s_local = new(1f, 0.82f, 0.35f, 1f);
     private static readonly Color s_damage = new(1f, 0.15f, 0.1f, 1f);
+    private static readonly Color s_crosshair = new(1f, 1f, 1f, 0.85f);
+    private static readonly Color s_hitMarker = new(1f, 0.32f, 0.25f, 1f);
+    private static readonly Color s_killMarker = new(1f, 0.85f, 0.2f, 1f);
     // The score bar's panels take the team tints; dimmed so the white and team-coloured digits stay readable.
     private static readonly Color s_scorePanelTint = new(0.42f, 0.42f, 0.42f, 0.85f);
 
@@ -40,6 +44,11 @@ public sealed class MatchHudScreen : Component
     [NonSerialized] private readonly Image[] m_buffFills = new Image[c_maxBuffs];
     [NonSerialized] private readonly TextLabel[,] m_rowLabels = new TextLabel[c_maxScoreboardRows, 4];
     [NonSerialized] private readonly Image[] m_rowImages = new Image[c_maxScoreboardRows];
+    [NonSerialized] private readonly RectTransform[] m_rowRects = new RectTransform[c_maxScoreboardRows];
+    [NonSerialized] private readonly RectTransform[,] m_cellRects = new RectTransform[c_maxScoreboardRows, 4];
+    [NonSerialized] private SceneObject? m_singleHeaders;
+    [NonSerialized] private SceneObject? m_teamHeaders;
+    [NonSerialized] private int m_boardLayout = -1;
     [NonSerialized] private DesktopMatchControls? m_controls;
     [NonSerialized] private EnemyTrackingViewModel? m_tracking;
     [NonSerialized] private ActiveBuffUI? m_activeBuffs;
@@ -75,8 +84,17 @@ public sealed class MatchHudScreen : Component
     [NonSerialized] private EventHandler? m_onSpawned;
     [NonSerialized] private readonly Dictionary<RotatePadForwarder, Image> m_buttonImages = new();
     [NonSerialized] private (int Health, int Max) m_shownHealth = (-1, -1);
-    [NonSerialized] private LocalPlayerState? m_hitSource;
-    [NonSerialized] private EventHandler<HitEventData>? m_onHit;
+    [NonSerialized] private readonly DataAssetReference<HitGameEvent> m_localPlayerHitEvent = new(LocalPlayerState.c_hitEvent);
+    [NonSerialized] private Action<HitEventData>? m_onHit;
+    [NonSerialized] private readonly IntVariableReference m_crosshairType = new() { m_variableDataAssetReference = new(Player.c_crosshairTypeVariable) };
+    [NonSerialized] private readonly RectTransform[] m_crosshairTicks = new RectTransform[4];
+    [NonSerialized] private int m_shownCrosshair = -1;
+    [NonSerialized] private readonly Image[] m_crosshairImages = new Image[4];
+    [NonSerialized] private readonly DataAssetReference<HitGameEvent> m_otherPlayerHitEvent = new(Player.c_otherPlayerHitEvent);
+    [NonSerialized] private Action<HitEventData>? m_onOtherPlayerHit;
+    [NonSerialized] private float m_hitMarkerLeft;
+    [NonSerialized] private int m_shownHitMarker;
+    [NonSerialized] private bool m_hitMarkerKill;
     [NonSerialized] private readonly Dictionary<BuffType, string> m_buffNames = new();
 
     public DesktopMatchControls? Controls => m_controls;
@@ -88,6 +106,11 @@ public sealed class MatchHudScreen : Component
     public ImportantMessageOnScreenUI? Messages => m_messages;
 
     public const string c_rotateSensitivitySetting = "RotateSensitivity";
+    public const string c_floatingStickSetting = "FloatingStick";
+    public const string c_floatingStickRunningVariable = "Variables/Match/IsDPadActive";
+
+    /// <summary>The floating move stick, when the user's setting asks for it.</summary>
+    public DPad? FloatingStick => m_controls?.FloatingStick;
 
     protected override void OnStart()
     {
@@ -119,7 +142,9 @@ public sealed class MatchHudScreen : Component
 
         // The pads lie under everything else: the left part of the screen moves, the right part aims.
         RectTransform movePad = HudLayout.Fill(root, "MovePad", Vector2.Zero, new Vector2(0.4f, 1f));
-        HudLayout.Panel(movePad, new Color(0f, 0f, 0f, 0f), raycast: true);
+        // With the floating stick the left part of the screen is left to it: the move pad takes no touches there.
+        bool floatingStick = UserSettings.FindSetting(c_floatingStickSetting) is UserSettingBool { Value: true };
+        HudLayout.Panel(movePad, new Color(0f, 0f, 0f, 0f), raycast: !floatingStick);
         UIPlayerMove move = movePad.SceneObject.AddComponent<UIPlayerMove>();
         RectTransform rotatePad = HudLayout.Fill(root, "RotatePad", new Vector2(0.4f, 0f), Vector2.One);
         HudLayout.Panel(rotatePad, new Color(0f, 0f, 0f, 0f), raycast: true);
@@ -131,6 +156,10 @@ public sealed class MatchHudScreen : Component
         m_controls = SceneObject.AddComponent<DesktopMatchControls>();
         m_controls.MovePad = move;
         m_controls.RotatePad = rotate;
+        if (floatingStick)
+        {
+            m_controls.FloatingStick = BuildFloatingStick(root);
+        }
         m_tracking = SceneObject.AddComponent<EnemyTrackingViewModel>();
         SceneObject.AddComponent<TapToWalkInput>().MovePad = move;
         m_activeBuffs = SceneObject.AddComponent<ActiveBuffUI>();
@@ -152,12 +181,30 @@ public sealed class MatchHudScreen : Component
             return sticky;
         };
 
-        RectTransform crosshair = HudLayout.Rect(root, "Crosshair", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(6f, 6f), new Vector2(0.5f, 0.5f));
+        RectTransform crosshair = HudLayout.Rect(root, "Crosshair", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4f, 4f), new Vector2(0.5f, 0.5f));
         HudLayout.Panel(crosshair, Color.White);
+        for (int i = 0; i < m_crosshairTicks.Length; i++)
+        {
+            m_crosshairTicks[i] = HudLayout.Rect(root, "CrosshairTick" + i.ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero,
+                new Vector2(0.5f, 0.5f));
+            m_crosshairImages[i] = HudLayout.Panel(m_crosshairTicks[i], s_crosshair);
+        }
+        UpdateCrosshair();
         m_marker = HudLayout.Rect(root, "TargetMarker", Vector2.Zero, Vector2.Zero, new Vector2(34f, 34f), new Vector2(0.5f, 0.5f));
         HudLayout.Panel(m_marker, new Color(1f, 0.25f, 0.2f, 0.35f));
         HudLayout.Caption(m_marker, "Caption", "+", 26f);
         BuildDamageIndicators(root);
+        // Every hit of the local player, whichever life of the local player state raised it.
+        m_onHit = ShowDamage;
+        m_localPlayerHitEvent.Get()?.RegisterListener(m_onHit);
+        // The local player's own hits on others turn the crosshair red for a moment (a kill, gold).
+        m_onOtherPlayerHit = hit =>
+        {
+            m_hitMarkerLeft = c_hitMarkerSeconds;
+            m_shownHitMarker = 0;
+            m_hitMarkerKill = hit.m_killed;
+        };
+        m_otherPlayerHitEvent.Get()?.RegisterListener(m_onOtherPlayerHit);
 
         BuildStatus(root);
         BuildButtons(root, rotate);
@@ -255,13 +302,30 @@ public sealed class MatchHudScreen : Component
             return;
         }
         m_diedData.OnPlayerDiedData(data);
-        SimEntity? killer = FindPlayer(data.Killer.SimId);
-        m_killerText!.Text = m_diedData.Suicide ? HudLayout.Localize("SID_HUD_SUICIDE")
-            : MPStringUtilities.GetKilledByString(SimSession.LocalSimPlayer, killer);
+        SimPlayer? killer = FindPlayer(data.Killer.SimId);
+        m_killerText!.Text = KilledByText(m_diedData.Suicide, data.Killer, killer);
         m_diedPanel!.SceneObject.SetActive(true);
         m_killerAvatar?.Show(data.Killer.m_playFabId, data.Killer.m_avatarUrl);
         m_killCamera.ShowPlayerDied = true;
         m_killCamera.OnPlayerDied(data);
+    }
+
+    /// <summary>
+    /// The died panel's line: a suicide, "Eliminated by" and the killing player's name, or for a death without a
+    /// killing player (an exploding barrel, the arena) what caught the local player.
+    /// </summary>
+    public static string KilledByText(bool suicide, PlayerDiedData.KillerData killerData, SimPlayer? killer)
+    {
+        ArgumentNullException.ThrowIfNull(killerData);
+        if (suicide)
+        {
+            return HudLayout.Localize("SID_HUD_SUICIDE");
+        }
+        if (killer != null)
+        {
+            return MPStringUtilities.GetKilledByString(SimSession.LocalSimPlayer, killer);
+        }
+        return HudLayout.Localize(killerData.IsDestructible ? "SID_HUD_ELIMINATED_BY_EXPLOSION" : "SID_HUD_ELIMINATED");
     }
 
     private static SimPlayer? FindPlayer(int simId)
@@ -426,6 +490,27 @@ public sealed class MatchHudScreen : Component
         return team;
     }
 
+    /// <summary>The floating stick: a ring and a knob, invisible until a drag on the left of the screen fades them in.</summary>
+    private static DPad BuildFloatingStick(Transform root)
+    {
+        RectTransform ring = HudLayout.Rect(root, "FloatingStick", Vector2.Zero, new Vector2(200f, 200f), new Vector2(170f, 170f), new Vector2(0.5f, 0.5f));
+        Image ringImage = HudLayout.Panel(ring, new Color(0.85f, 0.9f, 1f, 0f));
+        // The fades drive the colour's alpha; the tint keeps the faded-in ring see-through.
+        ringImage.Tint = new Color(1f, 1f, 1f, 0.3f);
+        RectTransform knob = HudLayout.Rect(ring.Transform, "Knob", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64f, 64f), new Vector2(0.5f, 0.5f));
+        Image knobImage = HudLayout.Panel(knob, new Color(1f, 0.82f, 0.35f, 0f));
+        knobImage.Tint = new Color(1f, 1f, 1f, 0.8f);
+        var stickObject = new SceneObject("Floating Stick");
+        stickObject.Transform.SetParent(root, keepWorldPlacement: false);
+        stickObject.SetActive(false);
+        DPad stick = stickObject.AddComponent<DPad>();
+        stick.m_padBase = ringImage;
+        stick.m_padDot = knobImage;
+        stick.m_isPlayerRunning = ContentResources.Load<BoolVariable>(c_floatingStickRunningVariable);
+        stickObject.SetActive(true);
+        return stick;
+    }
+
     /// <summary>The tag the fire button carries.</summary>
     public const string c_fireButtonTag = "UI/Tags/HudFireButton";
 
@@ -473,6 +558,10 @@ public sealed class MatchHudScreen : Component
         return button;
     }
 
+    private const float c_rowHeight = 26f;
+    private const float c_teamColumnWidth = 300f;
+    private const int c_teamColumnRows = c_maxScoreboardRows / 2;
+
     private void BuildScoreboard(Transform root)
     {
         m_scoreboardPanel = HudLayout.Rect(root, "Scoreboard", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640f, 520f), new Vector2(0.5f, 0.5f));
@@ -480,21 +569,38 @@ public sealed class MatchHudScreen : Component
         RectTransform title = HudLayout.Rect(m_scoreboardPanel.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(600f, 40f));
         HudLayout.Label(title, HudLayout.Localize("SID_HUD_SCOREBOARD"), 28f, bold: true);
         string[] headers = ["SID_HUD_SCOREBOARD_PLAYER", "SID_HUD_SCOREBOARD_KILLS", "SID_HUD_SCOREBOARD_DEATHS", "SID_HUD_SCOREBOARD_SCORE"];
+        // One ranked list, or in a team round the own team's column on the left and the others' on the right.
+        m_singleHeaders = HudLayout.Fill(m_scoreboardPanel.Transform, "SingleHeaders", Vector2.Zero, Vector2.One).SceneObject;
+        m_teamHeaders = HudLayout.Fill(m_scoreboardPanel.Transform, "TeamHeaders", Vector2.Zero, Vector2.One).SceneObject;
         for (int c = 0; c < headers.Length; c++)
         {
-            RectTransform header = HudLayout.Rect(m_scoreboardPanel.Transform, "Header" + c.ToString(CultureInfo.InvariantCulture), new Vector2(0f, 1f),
-                new Vector2(ColumnX(c), -58f), new Vector2(c == 0 ? 300f : 100f, 26f));
-            HudLayout.Label(header, HudLayout.Localize(headers[c]), 17f, c == 0 ? HorizontalTextAlignment.Left : HorizontalTextAlignment.Center, bold: true);
+            string headerText = HudLayout.Localize(headers[c]);
+            (float x, float width) = CellPlacement(teams: false, c);
+            Header(m_singleHeaders.Transform, c, 12f + x, -58f, width, headerText, 17f);
+            (x, width) = CellPlacement(teams: true, c);
+            for (int side = 0; side < 2; side++)
+            {
+                Header(m_teamHeaders.Transform, c, TeamColumnX(side) + x, -84f, width, c == 0 ? headerText : headerText[..Math.Min(headerText.Length, 1)], 15f);
+            }
+        }
+        string[] sides = ["SID_HUD_YOUR_TEAM", "SID_HUD_ENEMY_TEAM"];
+        for (int side = 0; side < 2; side++)
+        {
+            RectTransform caption = HudLayout.Rect(m_teamHeaders.Transform, "Side" + side.ToString(CultureInfo.InvariantCulture), new Vector2(0f, 1f),
+                new Vector2(TeamColumnX(side), -54f), new Vector2(c_teamColumnWidth, 28f));
+            HudLayout.Label(caption, HudLayout.Localize(sides[side]), 19f, bold: true, color: side == 0 ? s_friendly : s_enemy);
         }
         for (int r = 0; r < c_maxScoreboardRows; r++)
         {
             RectTransform row = HudLayout.Rect(m_scoreboardPanel.Transform, "Row" + r.ToString(CultureInfo.InvariantCulture), new Vector2(0f, 1f),
-                new Vector2(12f, -88f - (r * 26f)), new Vector2(616f, 24f));
+                new Vector2(12f, -88f - (r * c_rowHeight)), new Vector2(616f, 24f));
+            m_rowRects[r] = row;
             m_rowImages[r] = HudLayout.Panel(row, s_panel);
             for (int c = 0; c < 4; c++)
             {
                 RectTransform cell = HudLayout.Rect(row.Transform, "Cell" + c.ToString(CultureInfo.InvariantCulture), new Vector2(0f, 0.5f),
-                    new Vector2(ColumnX(c) - 12f, 0f), new Vector2(c == 0 ? 300f : 100f, 24f), new Vector2(0f, 0.5f));
+                    Vector2.Zero, new Vector2(100f, 24f), new Vector2(0f, 0.5f));
+                m_cellRects[r, c] = cell;
                 m_rowLabels[r, c] = HudLayout.Label(cell, "", 17f, c == 0 ? HorizontalTextAlignment.Left : HorizontalTextAlignment.Center);
             }
             row.SceneObject.SetActive(false);
@@ -502,7 +608,42 @@ public sealed class MatchHudScreen : Component
         m_scoreboardPanel.SceneObject.SetActive(false);
     }
 
-    private static float ColumnX(int column) => column == 0 ? 24f : 330f + ((column - 1) * 100f);
+    private static void Header(Transform parent, int column, float x, float y, float width, string text, float size)
+    {
+        RectTransform header = HudLayout.Rect(parent, "Header" + column.ToString(CultureInfo.InvariantCulture), new Vector2(0f, 1f), new Vector2(x, y),
+            new Vector2(width, 26f));
+        HudLayout.Label(header, text, size, column == 0 ? HorizontalTextAlignment.Left : HorizontalTextAlignment.Center, bold: true);
+    }
+
+    /// <summary>Where a row's cell starts inside the row and how wide it is: wide in the single list, narrow in a team column.</summary>
+    private static (float X, float Width) CellPlacement(bool teams, int column) => teams
+        ? (column == 0 ? (10f, 140f) : (150f + ((column - 1) * 50f), 50f))
+        : (column == 0 ? (12f, 300f) : (318f + ((column - 1) * 100f), 100f));
+
+    private static float TeamColumnX(int side) => side == 0 ? 12f : 328f;
+
+    /// <summary>Places the headers and every row's cells for the single list or the two team columns.</summary>
+    private void ApplyBoardLayout(bool teams)
+    {
+        int layout = teams ? 0 : 1;
+        if (layout == m_boardLayout)
+        {
+            return;
+        }
+        m_boardLayout = layout;
+        m_singleHeaders!.SetActive(!teams);
+        m_teamHeaders!.SetActive(teams);
+        for (int r = 0; r < c_maxScoreboardRows; r++)
+        {
+            m_rowRects[r].SizeDelta = new Vector2(teams ? c_teamColumnWidth : 616f, 24f);
+            for (int c = 0; c < 4; c++)
+            {
+                (float x, float width) = CellPlacement(teams, c);
+                m_cellRects[r, c].AnchoredPosition = new Vector2(x, 0f);
+                m_cellRects[r, c].SizeDelta = new Vector2(width, 24f);
+            }
+        }
+    }
 
     protected override void OnLateUpdate()
     {
@@ -510,13 +651,15 @@ public sealed class MatchHudScreen : Component
         {
             return;
         }
-        SubscribeHits();
         SubscribeState();
         LocalPlayerState? state = GameContext.LocalPlayerState;
         SimPlayer? local = GameContext.LocalPlayer?.SimPlayer;
         UpdateHealth();
         UpdateWeapons(state, local);
         UpdateButtons();
+        UpdateFireButton(state, local);
+        UpdateCrosshair();
+        UpdateHitMarker(EngineTime.UnscaledDeltaTime);
         UpdateScoreBar();
         UpdateInteractionPrompt();
         UpdateMarker();
@@ -575,6 +718,75 @@ public sealed class MatchHudScreen : Component
         }
     }
 
+    /// <summary>
+    /// The fire button shows while the local player may fire and its primary weapon wants a manual fire button (the
+    /// autofire and double-tap fire options hide it). The fire key and mouse button keep firing either way.
+    /// </summary>
+    private void UpdateFireButton(LocalPlayerState? state, SimPlayer? local)
+    {
+        if (m_controls!.FireButton is not { } fire || state == null || local?.Weapons is not { Count: > 0 })
+        {
+            return;
+        }
+        bool show = state.FireButtonEnabled && state.GetWeaponValues(0).m_showManualFireButton;
+        if (fire.SceneObject.ActiveSelf != show)
+        {
+            fire.SceneObject.SetActive(show);
+        }
+    }
+
+    /// <summary>
+    /// The crosshair's four ticks take the shape of the local player's weapon: close thin ticks for the default, a
+    /// wide spread for the shotgun, a heavy square for the bazooka and long fine lines for the sniper.
+    /// </summary>
+    private void UpdateCrosshair()
+    {
+        int type = m_crosshairType.Value;
+        if (type == m_shownCrosshair)
+        {
+            return;
+        }
+        m_shownCrosshair = type;
+        (float gap, float length, float thickness) = CrosshairShape((CrosshairType)type);
+        for (int i = 0; i < m_crosshairTicks.Length; i++)
+        {
+            bool vertical = i < 2;
+            float sign = (i % 2) == 0 ? 1f : -1f;
+            float offset = sign * (gap + (length * 0.5f));
+            m_crosshairTicks[i].AnchoredPosition = vertical ? new Vector2(0f, offset) : new Vector2(offset, 0f);
+            m_crosshairTicks[i].SizeDelta = vertical ? new Vector2(thickness, length) : new Vector2(length, thickness);
+        }
+    }
+
+    /// <summary>The crosshair's colour: red (gold for a kill) while a hit of the local player's is fresh, else white.</summary>
+    private void UpdateHitMarker(float deltaTime)
+    {
+        int state = m_hitMarkerLeft > 0f ? (m_hitMarkerKill ? 2 : 1) : 3;
+        m_hitMarkerLeft -= deltaTime;
+        if (state == m_shownHitMarker)
+        {
+            return;
+        }
+        m_shownHitMarker = state;
+        Color color = state == 2 ? s_killMarker : state == 1 ? s_hitMarker : s_crosshair;
+        for (int i = 0; i < m_crosshairImages.Length; i++)
+        {
+            m_crosshairImages[i].Color = color;
+        }
+    }
+
+    /// <summary>True while the crosshair shows a fresh hit.</summary>
+    public bool HitMarkerShown => m_shownHitMarker is 1 or 2;
+
+    /// <summary>The gap from the centre, the length and the thickness of a crosshair's ticks, reference pixels.</summary>
+    public static (float Gap, float Length, float Thickness) CrosshairShape(CrosshairType type) => type switch
+    {
+        CrosshairType.Shotgun => (22f, 10f, 3f),
+        CrosshairType.Bazooka => (13f, 7f, 5f),
+        CrosshairType.Sniper => (3f, 18f, 1f),
+        _ => (7f, 8f, 2f),
+    };
+
     /// <summary>"[E] Get in" while an interaction prompt is up, "[E] Get out" while seated in a vehicle, else nothing.</summary>
     private void UpdateInteractionPrompt()
     {
@@ -613,25 +825,6 @@ public sealed class MatchHudScreen : Component
             Vector3 screen = m_tracking!.LocalTrackedEntityPosition;
             float scale = Screen.Height / 720f;
             m_marker.AnchoredPosition = new Vector2(screen.X, screen.Y) / scale;
-        }
-    }
-
-    private void SubscribeHits()
-    {
-        LocalPlayerState? state = GameContext.LocalPlayerState;
-        if (ReferenceEquals(state, m_hitSource))
-        {
-            return;
-        }
-        m_onHit ??= (_, hit) => ShowDamage(hit);
-        if (m_hitSource != null)
-        {
-            m_hitSource.OnLocalPlayerHit -= m_onHit;
-        }
-        m_hitSource = state;
-        if (state != null)
-        {
-            state.OnLocalPlayerHit += m_onHit;
         }
     }
 
@@ -723,12 +916,21 @@ public sealed class MatchHudScreen : Component
         {
             return;
         }
-        bool teams = game.AvailableTeamIDs is { Length: >= 2 };
-        m_scoreboard.Refresh(game.Players, local, teams ? ScoreboardLayout.Team : ScoreboardLayout.Single, byKills: true);
+        // A round without game-mode data (the offline round) ranks by kills, as its end of round does.
+        GameModeSorting sorting = GameContext.GameModeData?.m_sorting ?? GameModeSorting.Kills;
+        Scoreboard.ScoreboardType type = Scoreboard.InMatchType(game);
+        m_scoreboard.Refresh(game.Players, local, type, sorting);
+        bool teams = type == Scoreboard.ScoreboardType.Teams;
+        ApplyBoardLayout(teams);
         IReadOnlyList<ScoreboardRow> rows = m_scoreboard.Rows;
+        int left = 0;
+        int right = 0;
         for (int r = 0; r < c_maxScoreboardRows; r++)
         {
-            bool used = r < rows.Count;
+            ScoreboardRow? row = r < rows.Count ? rows[r] : null;
+            // In the team layout each side's column holds its best; further players of a full column are not shown.
+            int slot = row == null ? -1 : !teams ? r : row.m_isFriendly ? left++ : right++;
+            bool used = row != null && (!teams || slot < c_teamColumnRows);
             SceneObject rowObject = m_rowImages[r].SceneObject;
             if (rowObject.ActiveSelf != used)
             {
@@ -738,8 +940,10 @@ public sealed class MatchHudScreen : Component
             {
                 continue;
             }
-            ScoreboardRow row = rows[r];
-            m_rowImages[r].Color = row.m_isLocalPlayer ? new Color(0.45f, 0.36f, 0.12f, 0.9f) : row.m_isFriendly ? new Color(0.12f, 0.22f, 0.4f, 0.85f)
+            m_rowRects[r].AnchoredPosition = teams
+                ? new Vector2(TeamColumnX(row!.m_isFriendly ? 0 : 1), -110f - (slot * c_rowHeight))
+                : new Vector2(12f, -88f - (slot * c_rowHeight));
+            m_rowImages[r].Color = row!.m_isLocalPlayer ? new Color(0.45f, 0.36f, 0.12f, 0.9f) : row.m_isFriendly ? new Color(0.12f, 0.22f, 0.4f, 0.85f)
                 : new Color(0.4f, 0.12f, 0.12f, 0.85f);
             m_rowLabels[r, 0].Text = row.m_name;
             SetNumber(m_rowLabels[r, 1], row.m_kills);
@@ -761,9 +965,13 @@ public sealed class MatchHudScreen : Component
             m_diedSource.OnPlayerDiedData -= m_onDied;
         }
         GameContext.OnLocalPlayerSpawned -= m_onSpawned;
-        if (m_hitSource != null && m_onHit != null)
+        if (m_onHit != null && m_localPlayerHitEvent.Get() is { } hitEvent)
         {
-            m_hitSource.OnLocalPlayerHit -= m_onHit;
+            hitEvent.UnregisterListener(m_onHit);
+        }
+        if (m_onOtherPlayerHit != null && m_otherPlayerHitEvent.Get() is { } otherHit)
+        {
+            otherHit.UnregisterListener(m_onOtherPlayerHit);
         }
     }
 }

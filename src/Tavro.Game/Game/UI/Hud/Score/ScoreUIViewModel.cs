@@ -17,6 +17,8 @@ public class ScoreUIViewModel : ViewModelComponent
 
     public const string c_gameModeInfoSid = "SID_GAMEMODE_INFO_TDM";
     public const string c_firstSpawnMessageSid = "SID_FIRSTSPAWNMESSAGE_TDM";
+    public const string c_timedGameModeInfoSid = "SID_GAMEMODE_INFO_TIMED";
+    public const string c_timedFirstSpawnMessageSid = "SID_FIRSTSPAWNMESSAGE_TIMED";
 
     private static readonly PropertyChangedArgs s_gameModeInfoArgs = new(nameof(GameModeInfo));
     private static readonly PropertyChangedArgs s_firstSpawnMessageArgs = new(nameof(FirstSpawnMessage));
@@ -65,7 +67,7 @@ public class ScoreUIViewModel : ViewModelComponent
         }
     }
 
-    /// <summary>Every end-of-round trigger (time, kills, score) uses the team texts; an unknown trigger sets neither.</summary>
+    /// <summary>Kills and score name their target in the team texts, time has texts of its own; an unknown trigger sets neither.</summary>
     public void PublishGameModeTexts(ServerGameModeData mode)
     {
         ArgumentNullException.ThrowIfNull(mode);
@@ -73,8 +75,10 @@ public class ScoreUIViewModel : ViewModelComponent
         {
             return;
         }
-        GameModeInfo = Localize(c_gameModeInfoSid, mode.m_endOfRoundTriggerValue);
-        FirstSpawnMessage = Localize(c_firstSpawnMessageSid, mode.m_endOfRoundTriggerValue);
+        // A round that only the clock ends has no kill target to name.
+        bool timed = mode.m_endOfRoundTrigger == EndOfRoundTrigger.Time;
+        GameModeInfo = Localize(timed ? c_timedGameModeInfoSid : c_gameModeInfoSid, mode.m_endOfRoundTriggerValue);
+        FirstSpawnMessage = Localize(timed ? c_timedFirstSpawnMessageSid : c_firstSpawnMessageSid, mode.m_endOfRoundTriggerValue);
     }
 
     private static string Localize(string sid, int value) => Localization.Current?.Localize(sid, value) ?? sid;

@@ -1,0 +1,8 @@
+using Tavro.Engine;
+
+namespace tavro;
+
+/// <summary>Marks a scene that takes a computer's keyboard and mouse; it holds no settings and does nothing itself.</summary>
+public sealed class ComputerInput : Component
+{
+}
