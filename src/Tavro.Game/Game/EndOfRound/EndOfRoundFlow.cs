@@ -110,6 +110,8 @@ public sealed class EndOfRoundFlow : Component
         m_provider ??= GetComponent<EndOfRoundDataProvider>() ?? SceneObject.AddComponent<EndOfRoundDataProvider>();
         if (!ReferenceEquals(m_provider.Data, data))
         {
+            // The countdown runs on the match's clock, the one the next round's start was given on.
+            m_provider.Clock = State!.TimeProvider;
             m_provider.OnEndOfRoundData(data);
         }
 
@@ -150,6 +152,11 @@ public sealed class EndOfRoundFlow : Component
                 {
                     client.StateMachine.EnterState(GameStateMachine.GameStateType.Velmar_Frontend);
                 }
+                else if (!ReturnsToFrontend && m_root?.Transform.Parent?.SceneObject is { } canvas)
+                {
+                    // A session that goes on: the arena shows again until its next round begins.
+                    canvas.SetActive(false);
+                }
 
                 break;
         }
@@ -163,11 +170,18 @@ public sealed class EndOfRoundFlow : Component
             Destroy(canvas.SceneObject);
         }
 
+        TaskUtil.KillTokenSource(ref m_glide);
+        m_provider?.OnEndOfRoundEnd();
+        RemoveStage();
         m_root = null;
         m_screen = null;
         m_continue = null;
         m_title = null;
+        m_nextRound = null;
+        m_view = null;
+        m_rewardScroll = null;
         m_cards.Clear();
+        m_cardSlots.Clear();
         m_heroes.Clear();
         m_steps.Reset();
         m_sinceEnd = -1f;
@@ -202,8 +216,10 @@ public sealed class EndOfRoundFlow : Component
         m_title = HomeUi.Label(HomeUi.Rect(m_screen.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(900f, 90f)), title, 44f, HorizontalTextAlignment.Center,
             bold: true, color: HomeUi.s_gold);
         bool last = m_steps.Current == EndOfRoundStep.Scoreboard;
-        // A session that goes on shows the countdown to its next round; a round alone returns home instead.
-        m_nextRound = ReturnsToFrontend ? null
+        // A session that goes on (a networked match, or one this flow does not leave) shows the countdown to its next
+        // round; a round alone has none.
+        bool sessionGoesOn = !ReturnsToFrontend || NetworkManager.Instance is { ClientConnectedAndValidated: true };
+        m_nextRound = !sessionGoesOn ? null
             : HomeUi.Label(HomeUi.Rect(m_screen.Transform, "NextRoundStartsIn", new Vector2(1f, 0f), new Vector2(-40f, 50f), new Vector2(320f, 40f)), m_provider?.NextRoundStartsInText ?? "", 24f,
                 HorizontalTextAlignment.Right, bold: true, color: HomeUi.s_muted);
         string caption = HomeUi.Localize(last && ReturnsToFrontend ? LocalizationSids.SID_EOR_TO_HOME : LocalizationSids.SID_CONTINUE);

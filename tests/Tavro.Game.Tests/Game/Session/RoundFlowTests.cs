@@ -113,6 +113,8 @@ public sealed class RoundFlowTests : LevelHostedTest
         Host.Step(6 * 60);
         Assert.True(state.EndOfRound);
         Assert.Equal(EndOfRoundStep.Outcome, flow.Step);
+        // The countdown to the next round runs on the match's clock.
+        Assert.Equal("Time left 54s", flow.Provider!.NextRoundStartsInText);
 
         state.Host!.OnGameSessionRestarted(new SystemMessages.SessionRestart(3, Host.Clock.GetUtcNow().UtcDateTime.AddMinutes(5), "abc"));
         Host.Step(2);
