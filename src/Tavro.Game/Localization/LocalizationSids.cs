@@ -1271,6 +1271,8 @@ public static class LocalizationSids
     public const string SID_HUD_VEHICLE_ENTER = "SID_HUD_VEHICLE_ENTER";
     public const string SID_HUD_VEHICLE_EXIT = "SID_HUD_VEHICLE_EXIT";
     public const string SID_EOR_TEAM_WINS = "SID_EOR_TEAM_WINS";
+    public const string SID_EOR_DRAW = "SID_EOR_DRAW";
+    public const string SID_EOR_NO_WINNER = "SID_EOR_NO_WINNER";
     public const string SID_EOR_TEAM_KILLS = "SID_EOR_TEAM_KILLS";
     public const string SID_EOR_YOUR_ROUND = "SID_EOR_YOUR_ROUND";
     public const string SID_EOR_YOUR_SCORE = "SID_EOR_YOUR_SCORE";

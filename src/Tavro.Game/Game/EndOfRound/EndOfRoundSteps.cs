@@ -68,6 +68,13 @@ public sealed class EndOfRoundSteps
         return data.m_winner?.m_player is { } best && best.m_localPlayerSimTeam == data.m_winner.m_team;
     }
 
+    /// <summary>A round nobody scored in names no winning team (team 0): it ends drawn, neither won nor lost.</summary>
+    public static bool IsDraw(EndOfRoundData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        return data.m_winner is not { m_team: > 0 };
+    }
+
     /// <summary>"Time left " and the minutes (all of them, an hour or more included) when above 0, then the seconds.</summary>
     public static string TimeLeftText(int seconds)
     {
