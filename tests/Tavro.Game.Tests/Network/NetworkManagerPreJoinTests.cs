@@ -259,4 +259,20 @@ public sealed class NetworkManagerPreJoinTests : Tavro.Game.Tests.Game.Session.L
         Assert.Equal(expected, rules.PingPort);
         Assert.Equal(!player && configured ? 75 : own.PingMaxLatencyInMs, rules.PingMaxLatencyInMs);
     }
+
+    [Theory]
+    [InlineData(5, 500, 32, 5, 500, 32)]
+    [InlineData(1_000_000, 500, 32, 20, 500, 32)]
+    [InlineData(-3, 0, 0, 0, 1, 1)]
+    [InlineData(5, int.MaxValue, 1 << 30, 5, 5000, 1024)]
+    public void Probe_values_from_the_backend_are_held_within_bounds(int count, int timeout, int payload, int boundedCount, int boundedTimeout, int boundedPayload)
+    {
+        var rules = new MpClientNetworkConditionsModel { PingCount = count, PingTimeoutInMs = timeout, PingPayloadSize = payload, PingPort = 4321, PingMaxLatencyInMs = 80 };
+
+        MpClientNetworkConditionsModel bounded = NetworkManager.BoundedPingRules(rules);
+
+        Assert.Equal((boundedCount, boundedTimeout, boundedPayload, 4321, 80.0),
+            (bounded.PingCount, bounded.PingTimeoutInMs, bounded.PingPayloadSize, bounded.PingPort, bounded.PingMaxLatencyInMs));
+        Assert.Equal(count == boundedCount && timeout == boundedTimeout && payload == boundedPayload, ReferenceEquals(rules, bounded));
+    }
 }

@@ -17,6 +17,11 @@ public sealed partial class NetworkManager
     public const string c_waitDialog = "wait";
     public const string c_pleaseWaitText = "SID_PLEASE_WAIT";
 
+    /// <summary>Bounds of the probe values the backend sends, so that a bad value cannot hold the connect for ever.</summary>
+    public const int c_maxPingCount = 20;
+    public const int c_maxPingTimeoutInMs = 5000;
+    public const int c_maxPingPayloadSize = 1024;
+
     [NonSerialized] private ClientPingValidation? m_clientPingValidation;
     [NonSerialized] private string m_lastHostOrIp = "";
     [NonSerialized] private int m_lastTcpPort;
@@ -108,6 +113,7 @@ public sealed partial class NetworkManager
         {
             return true;
         }
+        rules = BoundedPingRules(rules);
         ClientPingValidationResult result = PingProbe != null
             ? await PingProbe(host, rules, cancellationToken)
             : await m_clientPingValidation!.Run(host, rules.PingPort, rules.PingCount, rules.PingTtl, rules.PingTimeoutInMs, rules.PingPayloadSize,
@@ -145,6 +151,34 @@ public sealed partial class NetworkManager
             return false;
         }
         return true;
+    }
+
+    /// <summary>
+    /// <paramref name="rules"/> with the probe's count, time-out and payload size within their bounds (at most 20 tries of
+    /// at most 5 s each, at most 1 KiB, what the match server's echo answers); a value outside is logged and bounded.
+    /// </summary>
+    public static MpClientNetworkConditionsModel BoundedPingRules(MpClientNetworkConditionsModel rules)
+    {
+        ArgumentNullException.ThrowIfNull(rules);
+        int count = Math.Clamp(rules.PingCount, 0, c_maxPingCount);
+        int timeout = Math.Clamp(rules.PingTimeoutInMs, 1, c_maxPingTimeoutInMs);
+        int payload = Math.Clamp(rules.PingPayloadSize, 1, c_maxPingPayloadSize);
+        if (count == rules.PingCount && timeout == rules.PingTimeoutInMs && payload == rules.PingPayloadSize)
+        {
+            return rules;
+        }
+        DebugLogger.LogWarning(string.Format(CultureInfo.InvariantCulture,
+            "The ping rules ask for {0} tries of {1} ms with {2} bytes; probing with {3} tries of {4} ms with {5} bytes",
+            rules.PingCount, rules.PingTimeoutInMs, rules.PingPayloadSize, count, timeout, payload));
+        return new MpClientNetworkConditionsModel
+        {
+            PingPort = rules.PingPort,
+            PingCount = count,
+            PingTimeoutInMs = timeout,
+            PingPayloadSize = payload,
+            PingTtl = rules.PingTtl,
+            PingMaxLatencyInMs = rules.PingMaxLatencyInMs,
+        };
     }
 
     private static Dictionary<string, object?> PingResult(string host, MpClientNetworkConditionsModel rules, string averageText, int failures) => new()
