@@ -31,7 +31,8 @@ public sealed class NetworkManagerPreJoinTests : Tavro.Game.Tests.Game.Session.L
         config.m_dialogTextVariable = DataAsset.Create<StringVariable>("DialogText");
         config.m_dialogs = [DialogTemplate(NetworkManager.c_waitDialog), DialogTemplate("ok")];
         UIConfig.Instance = config;
-        m_screens = NewScreenManager();
+        m_screens = Tavro.Game.Tests.UI.UiGameTest.NewScreenManager();
+        Host.Step();
 
         m_manager = NewObject("Network Manager").AddComponent<NetworkManager>();
         m_manager.TimeProvider = Host.Clock;
@@ -60,22 +61,6 @@ public sealed class NetworkManagerPreJoinTests : Tavro.Game.Tests.Game.Session.L
         template.SetActive(false);
         template.AddComponent<UIDialog>().m_name = id;
         return template;
-    }
-
-    private UIScreenManager NewScreenManager()
-    {
-        var owner = new SceneObject("ScreenManager");
-        owner.SetActive(false);
-        var root = new SceneObject("Screens");
-        root.Transform.SetParent(owner.Transform);
-        var dialogs = new SceneObject("Dialogs");
-        dialogs.Transform.SetParent(owner.Transform);
-        UIScreenManager screens = owner.AddComponent<UIScreenManager>();
-        screens.m_screenRoot = root.Transform;
-        screens.m_dialogParent = dialogs;
-        owner.SetActive(true);
-        Host.Step();
-        return screens;
     }
 
     private Task Connect(string host) => m_manager.ConnectAsync("srv-1", host, FakeMatchServer.c_tcpPort, FakeMatchServer.c_udpPort, CancellationToken.None);
