@@ -16,12 +16,7 @@ public static class VoxelGenerator
     /// <summary>The filled cells of a grid of <paramref name="resolution"/> cells along the longest side of the mesh's bounds.</summary>
     public static void Voxelize(MeshData mesh, int resolution, out List<Voxel> voxels, out float voxelUnitSize)
     {
-        ArgumentNullException.ThrowIfNull(mesh);
-        ArgumentOutOfRangeException.ThrowIfLessThan(resolution, 1);
-        var (min, max) = mesh.Bounds();
-        var size = max - min;
-        var longest = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
-        voxelUnitSize = longest <= 0f ? 1f : longest / resolution;
+        voxelUnitSize = UnitFor(mesh, resolution);
         Voxelize(mesh, voxelUnitSize, out voxels);
     }
 
@@ -45,13 +40,19 @@ public static class VoxelGenerator
     /// </summary>
     public static Voxel[,,] VoxelizeGrid(MeshData mesh, int resolution, out float unit, out Vector3 origin)
     {
+        unit = UnitFor(mesh, resolution);
+        return Grid(mesh, unit, out origin);
+    }
+
+    /// <summary>The longest side of the mesh's bounds over <paramref name="resolution"/>; 1 for a mesh of no size.</summary>
+    private static float UnitFor(MeshData mesh, int resolution)
+    {
         ArgumentNullException.ThrowIfNull(mesh);
         ArgumentOutOfRangeException.ThrowIfLessThan(resolution, 1);
         var (min, max) = mesh.Bounds();
         var size = max - min;
         var longest = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
-        unit = longest <= 0f ? 1f : longest / resolution;
-        return Grid(mesh, unit, out origin);
+        return longest <= 0f ? 1f : longest / resolution;
     }
 
     private static Voxel[,,] Grid(MeshData mesh, float unit, out Vector3 start)
