@@ -99,6 +99,17 @@ public sealed class MeshPartTests : HostedTest
     }
 
     [Fact]
+    public void By_default_one_pass_cuts_a_mesh_into_exactly_two_pieces()
+    {
+        var crate = NewObject("Crate");
+        crate.AddComponent<MeshRenderer>();
+        var destroyer = crate.AddComponent<MeshDestroy>();
+
+        Assert.Equal(1, destroyer.CutCascades);
+        Assert.Equal(2, destroyer.DestroyMesh().Count);
+    }
+
+    [Fact]
     public void The_dotted_line_ends_in_a_head_of_fixed_length_at_half_alpha()
     {
         var obj = NewObject("Arrow");
