@@ -23,13 +23,10 @@ public sealed class VornRoadViewsTests : IDisposable
         StaticResets.ResetAll();
     }
 
-    private static ServerVornRoadReward[] Road(params int[] thresholds) =>
-        thresholds.Select((xp, i) => new ServerVornRoadReward { m_id = "r" + i.ToString(CultureInfo.InvariantCulture), m_rewardItemId = "SC_100", m_requiredXP = xp }).ToArray();
-
     private static VornRoadController Controller(int xp, int claimed, params int[] thresholds)
     {
         var road = new VornRoadController();
-        road.OnCreate(new ServerVornRoadSaveData { ClaimedRewards = Enumerable.Range(0, claimed).Select(i => "r" + i.ToString(CultureInfo.InvariantCulture)).ToList() }, Road(thresholds), xp);
+        road.OnCreate(new ServerVornRoadSaveData { ClaimedRewards = Enumerable.Range(0, claimed).Select(i => "r" + i.ToString(CultureInfo.InvariantCulture)).ToList() }, VornRoadControllerTests.Road(thresholds), xp);
         return road;
     }
 
