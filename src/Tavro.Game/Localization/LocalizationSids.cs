@@ -1297,6 +1297,7 @@ public static class LocalizationSids
     public const string SID_VORNROAD_NEXT = "SID_VORNROAD_NEXT";
     public const string SID_VORNROAD_CLAIMED = "SID_VORNROAD_CLAIMED";
     public const string SID_VORNROAD_ALL_CLAIMED = "SID_VORNROAD_ALL_CLAIMED";
+    public const string SID_VORNROAD_MARKER = "SID_VORNROAD_MARKER";
     public const string SID_NEWS_FEED_TAB = "SID_NEWS_FEED_TAB";
     public const string SID_NEWS_TITLE_TAB = "SID_NEWS_TITLE_TAB";
     public const string SID_TITLENEWS_KIND_NEWS = "SID_TITLENEWS_KIND_NEWS";
