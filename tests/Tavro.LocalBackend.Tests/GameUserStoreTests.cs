@@ -303,11 +303,14 @@ public sealed class GameUserStoreTests : IAsyncLifetime
         long gold = user.GetBalance("SC");
         // The service granted the round's gold while the match ran (the match server reported the round).
         await store.SetCurrencyAsync(user.PlayFabId!, "SC", gold + 120, CancellationToken.None);
+        await store.SetCurrencyAsync(user.PlayFabId!, "TR", 100, CancellationToken.None);
         Assert.Equal(gold, user.GetBalance("SC"));
 
         await GameStateVelmar.RefreshAfterRoundAsync(user);
 
         Assert.Equal(gold + 120, user.GetBalance("SC"));
+        // The trophies the round brought move the city level at once, not at the next sign-in.
+        Assert.Equal(2, user.PlayerLevel.CityLevel);
     }
 
     [Fact]

@@ -52,15 +52,7 @@ public sealed partial class GameUser
     }
 
     /// <summary>Reads the progression again and takes its city level (a development grant of trophies moves it).</summary>
-    public async Task RefreshCityLevel()
-    {
-        await RefreshProgressionData();
-        if (Progression.CityLevel >= 0)
-        {
-            PlayerLevel.City = Progression.City;
-            PlayerLevel.CityLevel = Progression.CityLevel;
-        }
-    }
+    public Task RefreshCityLevel() => RefreshProgressionData();
 
     /// <summary>Development: adds <paramref name="amount"/> trophies through the service's developer function (off unless the service allows it).</summary>
     public async Task<bool> DebugAddTrophies(int amount)

@@ -551,13 +551,19 @@ public sealed partial class GameUser : IBackendUser, IAppReviewPlayer
         }
     }
 
-    /// <summary>Reads the inventory and the progression again and applies them.</summary>
+    /// <summary>Reads the inventory and the progression again and applies them, the city level included.</summary>
     public async Task RefreshProgressionData()
     {
         await DownloadPlayerInventory();
         PlayerProgressionDataModel? model = await RetryPolicyManager.CreateBasicResponsePolicy<PlayerProgressionDataModel?>(m_retryWaits)
             .ExecuteAsync(async t => await ServerApi.Instance.Progression.GetAsync(this, t), CancellationToken);
         Progression.DataUpdated(model);
+        // Trophies granted by a round, a preset or a development step move the city level the service answers with.
+        if (Progression.CityLevel >= 0)
+        {
+            PlayerLevel.City = Progression.City;
+            PlayerLevel.CityLevel = Progression.CityLevel;
+        }
     }
 
     /// <summary>Shows the purchase-confirmed dialog with <paramref name="items"/> when one is registered.</summary>
