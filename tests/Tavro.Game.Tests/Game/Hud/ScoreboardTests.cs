@@ -86,6 +86,13 @@ public sealed class ScoreboardTests : HostedTest
         return board;
     }
 
+    private static Scoreboard EndOfRoundBoard(int rows)
+    {
+        SceneObject canvas = NewObject("Canvas");
+        canvas.AddComponent<RectTransform>();
+        return HudScoreboardPanel.BuildEndOfRound(canvas.Transform, rows);
+    }
+
     private static string Shown(ScoreboardRow[] rows) =>
         string.Join(" ", rows.Where(r => r.SceneObject.ActiveSelf).Select(r => r.NameTextField!.Text));
 
@@ -330,12 +337,8 @@ public sealed class ScoreboardTests : HostedTest
         }
         NewObject("End of round").AddComponent<EndOfRoundDataProvider>().Data = data;
         CountAvatarRequests();
-        Scoreboard board = Board(Scoreboard.ScoreboardType.EOR, rows);
-        // The end-of-round rows stand shown in their layout.
-        foreach (ScoreboardRow row in board.m_rows)
-        {
-            row.SceneObject.SetActive(true);
-        }
+        Scoreboard board = EndOfRoundBoard(rows);
+        Assert.All(board.m_rows, r => Assert.True(r.SceneObject.ActiveSelf));
 
         board.SceneObject.SetActive(true);
         data.m_players.Reverse();
@@ -344,6 +347,7 @@ public sealed class ScoreboardTests : HostedTest
         int n = Math.Min(lines, rows);
         Assert.Equal(string.Join(" ", Enumerable.Range(0, n).Select(i => "Line" + i)), Shown(board.m_rows));
         Assert.Equal(n, m_avatarRequests.Count);
+        Assert.True(board.m_scoreboardTypeEOR!.ActiveSelf);
         for (int i = 0; i < n; i++)
         {
             ScoreboardRow row = board.m_rows[i];
@@ -357,8 +361,7 @@ public sealed class ScoreboardTests : HostedTest
     public void Without_end_of_round_data_the_end_of_round_board_is_left_as_it_stands()
     {
         StartRound(1);
-        Scoreboard board = Board(Scoreboard.ScoreboardType.EOR, 2);
-        board.m_rows[0].SceneObject.SetActive(true);
+        Scoreboard board = EndOfRoundBoard(2);
 
         board.SceneObject.SetActive(true);
 
