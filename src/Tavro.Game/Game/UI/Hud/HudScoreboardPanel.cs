@@ -108,6 +108,19 @@ public static class HudScoreboardPanel
         return board;
     }
 
+    /// <summary>Switches <paramref name="board"/>'s panel to <paramref name="type"/>: only that layout's root stays, and the panel is as tall as its rows.</summary>
+    public static void UseLayout(Scoreboard board, Scoreboard.ScoreboardType type)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        board.m_scoreboardType = type;
+        board.m_scoreboardTypeTeams?.SetActive(false);
+        board.m_scoreboardTypeSingle?.SetActive(false);
+        if (board.GetComponent<RectTransform>() is { } panel)
+        {
+            panel.SizeDelta = new Vector2(640f, type == Scoreboard.ScoreboardType.Teams ? 330f : 520f);
+        }
+    }
+
     private static void Headers(Transform parent, float x, float y, (float X, float Width)[] cells, string[] texts, float size, bool abbreviate)
     {
         for (int c = 0; c < cells.Length; c++)

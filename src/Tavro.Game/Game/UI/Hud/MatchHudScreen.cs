@@ -820,9 +820,7 @@ public sealed class MatchHudScreen : Component
         }
         if (show)
         {
-            m_scoreboard.m_scoreboardType = SimGameContext.SimGame is { } game ? Scoreboard.InMatchType(game) : Scoreboard.ScoreboardType.Single;
-            m_scoreboard.m_scoreboardTypeTeams?.SetActive(false);
-            m_scoreboard.m_scoreboardTypeSingle?.SetActive(false);
+            HudScoreboardPanel.UseLayout(m_scoreboard, SimGameContext.SimGame is { } game ? Scoreboard.InMatchType(game) : Scoreboard.ScoreboardType.Single);
         }
         panel.SetActive(show);
     }
