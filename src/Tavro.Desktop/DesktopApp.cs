@@ -30,6 +30,8 @@ internal static class DesktopApp
     {
         // The file reader's code compiles on another core while the main thread opens the logs, the host and the backend.
         _ = Task.Run(EngineJson.WarmUp);
+        // So does the search of the game's types for its start-up hooks.
+        _ = Task.Run(static () => EngineHost.WarmUpBeforeFirstScene(typeof(GameClient).Assembly));
         var dataPath = options.DataDirectory ?? EngineSettings.DefaultDataPath();
         FileLogSink file;
         try

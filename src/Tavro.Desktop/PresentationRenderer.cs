@@ -49,18 +49,19 @@ internal sealed class PresentationRenderer : IDisposable
         m_lowSphere = Raylib.GenMeshSphere(0.5f, 6, 8);
         m_cylinder = Raylib.GenMeshCylinder(0.5f, 1f, 16);
         m_plane = Raylib.GenMeshPlane(1f, 1f, 1, 1);
-        m_plainMaterial = Raylib.LoadMaterialDefault();
-        m_plainMaterial.Shader = m_shader.Plain;
-        m_instancedMaterial = Raylib.LoadMaterialDefault();
-        m_instancedMaterial.Shader = m_shader.Instanced;
-        m_skinnedMaterial = Raylib.LoadMaterialDefault();
-        m_skinnedMaterial.Shader = m_shader.Skinned;
-        m_plainDissolveMaterial = Raylib.LoadMaterialDefault();
-        m_plainDissolveMaterial.Shader = m_shader.PlainDissolve;
-        m_skinnedDissolveMaterial = Raylib.LoadMaterialDefault();
-        m_skinnedDissolveMaterial.Shader = m_shader.SkinnedDissolve;
-        m_skyMaterial = Raylib.LoadMaterialDefault();
-        m_skyMaterial.Shader = m_shader.Sky;
+        m_plainMaterial = MaterialOf(m_shader.Plain);
+        m_instancedMaterial = MaterialOf(m_shader.Instanced);
+        m_skinnedMaterial = MaterialOf(m_shader.Skinned);
+        m_plainDissolveMaterial = MaterialOf(m_shader.PlainDissolve);
+        m_skinnedDissolveMaterial = MaterialOf(m_shader.SkinnedDissolve);
+        m_skyMaterial = MaterialOf(m_shader.Sky);
+    }
+
+    private static Raylib_cs.Material MaterialOf(Shader shader)
+    {
+        var material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        return material;
     }
 
     /// <summary>Draws built meshes and instanced batches this frame (the debug view off) or not.</summary>

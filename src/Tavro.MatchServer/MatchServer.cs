@@ -45,6 +45,7 @@ public sealed partial class MatchServer : IDisposable
     private readonly LinkFaults? m_faults;
     private readonly CancellationTokenSource m_stopping = new();
     private ServerSockets? m_sockets;
+    private PingEchoListener? m_pingEcho;
     private DateTimeOffset m_stepClockStart;
     private long m_stepsRun;
     private long m_rejected;
@@ -77,7 +78,8 @@ public sealed partial class MatchServer : IDisposable
 
     public int UdpPort => m_sockets?.UdpPort ?? 0;
 
-    public int EchoPort => m_sockets?.EchoPort ?? 0;
+    /// <summary>The port this server's ping echo answers on; 0 when it runs none (another server on the host answers).</summary>
+    public int PingPort => m_pingEcho?.Port ?? 0;
 
     /// <summary>Frames and messages dropped because they could not be read or were not the sender's to send.</summary>
     public long RejectedFrames => Interlocked.Read(ref m_rejected) + (m_sockets?.RejectedFrames ?? 0);
@@ -107,12 +109,17 @@ public sealed partial class MatchServer : IDisposable
     {
         BuildMatch();
         var sockets = new ServerSockets(IPAddress.Any, m_inbound.Enqueue, m_logger);
-        sockets.Start(m_options.TcpPort, m_options.UdpPort, m_options.EchoPort);
+        sockets.Start(m_options.TcpPort, m_options.UdpPort);
         m_sockets = sockets;
+        if (m_options.PingPort is { } pingPort)
+        {
+            m_pingEcho = new PingEchoListener(IPAddress.Any, m_logger);
+            m_pingEcho.Start(pingPort);
+        }
         m_stepClockStart = m_time.GetUtcNow();
         StartRound(m_stepClockStart);
         DebugLogger.Log(string.Format(CultureInfo.InvariantCulture, "Match server {0}: {1} ({2}), TCP {3}, UDP {4}{5}, {6} bots, {7} places{8}",
-            ServerId, m_level.m_name, GameModeName, TcpPort, UdpPort, m_options.EchoPort is null ? "" : ", echo " + EchoPort.ToString(CultureInfo.InvariantCulture),
+            ServerId, m_level.m_name, GameModeName, TcpPort, UdpPort, PingPort == 0 ? "" : ", ping " + PingPort.ToString(CultureInfo.InvariantCulture),
             m_game.LocalBots.Count, m_maxPlayers, m_backend is null ? "" : ", backend " + m_options.BackendUrl), DebugChannel.Online);
     }
 
@@ -214,6 +221,7 @@ public sealed partial class MatchServer : IDisposable
             Send(player, SystemMessages.Types.ClientDisconnectedFromServer, new SystemMessages.ClientDisconnectedFromServer((uint)MpErrorCodes.SessionCompleted));
         }
         m_sockets?.Dispose();
+        m_pingEcho?.Dispose();
         m_game.BotsUpdated = null;
         UnhookMatch();
         m_stopping.Dispose();

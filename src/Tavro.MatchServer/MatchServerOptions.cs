@@ -6,7 +6,7 @@ namespace tavro.MP.Server;
 public sealed record MatchServerOptions
 {
     public const string c_usage =
-        "usage: Tavro.MatchServer [--level NAME] [--mode NAME] [--tcp-port P] [--udp-port Q] [--echo-port E] [--backend-url URL] [--bots N]\n" +
+        "usage: Tavro.MatchServer [--level NAME] [--mode NAME] [--tcp-port P] [--udp-port Q] [--ping-port E] [--backend-url URL] [--bots N]\n" +
         "                         [--max-players N] [--round-seconds N] [--restart-seconds N] [--min-client-version N] [--client-version N] [--public-address HOST] [--server-id ID]\n" +
         "                         [--allow-guests] [--seed N] [--fake-loss P] [--fake-lag MS] [--fake-jitter MS] [--fake-duplicates P]";
 
@@ -20,8 +20,11 @@ public sealed record MatchServerOptions
 
     public int UdpPort { get; init; } = 61085;
 
-    /// <summary>The TCP echo port that clients probe before they join; absent, no echo service runs.</summary>
-    public int? EchoPort { get; init; }
+    /// <summary>The client rules' default probe port.</summary>
+    public const int c_defaultPingPort = 49011;
+
+    /// <summary>The TCP echo port that clients probe before they join (0 takes a free port); absent, no echo runs.</summary>
+    public int? PingPort { get; init; } = c_defaultPingPort;
 
     public Uri? BackendUrl { get; init; }
 
@@ -93,8 +96,9 @@ public sealed record MatchServerOptions
                 case "--udp-port":
                     options = options with { UdpPort = Port(value, name, ref error) };
                     break;
+                case "--ping-port":
                 case "--echo-port":
-                    options = options with { EchoPort = Port(value, name, ref error) };
+                    options = options with { PingPort = Port(value, name, ref error) };
                     break;
                 case "--backend-url":
                     if (!Uri.TryCreate(value, UriKind.Absolute, out Uri? url) || (url.Scheme != Uri.UriSchemeHttp && url.Scheme != Uri.UriSchemeHttps))

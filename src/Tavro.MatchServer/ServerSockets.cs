@@ -29,7 +29,6 @@ public sealed class ServerSockets : IDisposable
     private readonly CancellationTokenSource m_stop = new();
     private readonly CommunicatorPackagesSerializer m_udpFrames;
     private TcpListener? m_listener;
-    private TcpListener? m_echo;
     private Socket? m_udp;
     private readonly byte[] m_datagram = new byte[c_maxDatagram];
     private int m_nextConnection;
@@ -49,8 +48,6 @@ public sealed class ServerSockets : IDisposable
     public int TcpPort { get; private set; }
 
     public int UdpPort { get; private set; }
-
-    public int EchoPort { get; private set; }
 
     public long BytesSent => Interlocked.Read(ref m_bytesSent);
 
@@ -74,7 +71,7 @@ public sealed class ServerSockets : IDisposable
     private long m_bytesReceived;
 
     /// <summary>Binds the ports (0 takes a free one) and starts accepting and receiving.</summary>
-    public void Start(int tcpPort, int udpPort, int? echoPort)
+    public void Start(int tcpPort, int udpPort)
     {
         var listener = new TcpListener(m_address, tcpPort);
         listener.Start(64);
@@ -86,15 +83,6 @@ public sealed class ServerSockets : IDisposable
         m_udp = udp;
         UdpPort = ((IPEndPoint)udp.LocalEndPoint!).Port;
         _ = Task.Run(() => AcceptAsync(listener, OnClientAccepted), CancellationToken.None);
-
-        if (echoPort is { } port)
-        {
-            var echo = new TcpListener(m_address, port);
-            echo.Start(16);
-            m_echo = echo;
-            EchoPort = ((IPEndPoint)echo.LocalEndpoint).Port;
-            _ = Task.Run(() => AcceptAsync(echo, socket => _ = Task.Run(() => EchoOneAsync(socket), CancellationToken.None)), CancellationToken.None);
-        }
     }
 
     /// <summary>Queues a whole frame on a connection; a connection that does not read its frames is closed.</summary>
@@ -150,7 +138,6 @@ public sealed class ServerSockets : IDisposable
     {
         m_stop.Cancel();
         m_listener?.Stop();
-        m_echo?.Stop();
         foreach (Connection connection in m_connections.Values)
         {
             connection.Socket.Dispose();
@@ -301,30 +288,6 @@ public sealed class ServerSockets : IDisposable
             // Stopping.
         }
         return read;
-    }
-
-    /// <summary>Sends back what a probe writes, up to a small bound, then closes.</summary>
-    private async Task EchoOneAsync(Socket socket)
-    {
-        const int c_maxEchoBytes = 64 * 1024;
-        var buffer = new byte[4096];
-        int total = 0;
-        try
-        {
-            using var stream = new NetworkStream(socket, ownsSocket: true);
-            using var timeout = CancellationTokenSource.CreateLinkedTokenSource(m_stop.Token);
-            timeout.CancelAfter(TimeSpan.FromSeconds(10));
-            int read;
-            while (total < c_maxEchoBytes && (read = await stream.ReadAsync(buffer, timeout.Token).ConfigureAwait(false)) > 0)
-            {
-                total += read;
-                await stream.WriteAsync(buffer.AsMemory(0, read), timeout.Token).ConfigureAwait(false);
-            }
-        }
-        catch (Exception ex) when (ex is IOException or SocketException or ObjectDisposedException or OperationCanceledException)
-        {
-            // A probe that goes away or stays too long is done.
-        }
     }
 
     private sealed class Connection

@@ -11,9 +11,8 @@ out=out/dev-network-debug
 rm -rf "$out" && mkdir -p "$out/backend"
 
 source tests/Scripts/match-services.sh
-# The desktop joins without signing in, so the server admits joins that carry no token (--allow-guests).
-start_match_services "$out" "$backend_port" "$tcp_port" "$udp_port" --bots 2 --round-seconds 60 --allow-guests
+start_match_services "$out" "$backend_port" "$tcp_port" "$udp_port" --bots 2 --round-seconds 60
 
 xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --no-build --project src/Tavro.Desktop -- --data-dir "$out/data" \
-  --join "127.0.0.1:$tcp_port:$udp_port" --script tests/Scripts/dev-network-debug.txt > "$out/desktop.log" 2>&1
+  --backend-url "http://127.0.0.1:$backend_port" --accept-terms --join "127.0.0.1:$tcp_port:$udp_port" --script tests/Scripts/dev-network-debug.txt > "$out/desktop.log" 2>&1
 ls "$out"/*.png

@@ -11,10 +11,10 @@ out=out/match-server-restart
 rm -rf "$out" && mkdir -p "$out/backend"
 
 source tests/Scripts/match-services.sh
-start_match_services "$out" "$backend_port" "$tcp_port" "$udp_port" --bots 2 --round-seconds 30 --allow-guests
+start_match_services "$out" "$backend_port" "$tcp_port" "$udp_port" --bots 2 --round-seconds 30
 
 xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --no-build --project src/Tavro.Desktop -- --data-dir "$out/data" \
-  --join "127.0.0.1:$tcp_port:$udp_port" --script tests/Scripts/match-server-restart.txt > "$out/desktop.log" 2>&1
+  --backend-url "http://127.0.0.1:$backend_port" --accept-terms --join "127.0.0.1:$tcp_port:$udp_port" --script tests/Scripts/match-server-restart.txt > "$out/desktop.log" 2>&1
 grep -E "admitted|removed|Round|restart" "$out/server.log" | grep -v TavroRandom || true
 grep -E "Online round|Networked round|restarting|shared seed|DISCONNECTED" "$out/desktop.log" || true
 ls "$out"/*.png

@@ -25,6 +25,20 @@ public sealed class HostTests : EngineTest
     }
 
     [Fact]
+    public void The_hooks_found_ahead_on_other_threads_run_once_when_the_host_starts()
+    {
+        int[] found = new int[3];
+        Parallel.For(0, found.Length, i => found[i] = EngineHost.WarmUpBeforeFirstScene(typeof(HostTests).Assembly));
+        Assert.All(found, count => Assert.Equal(found[0], count));
+        Assert.True(found[0] >= 1);
+        Assert.Empty(s_startup);
+
+        Host.RunBeforeFirstScene();
+
+        Assert.Equal(["before first scene"], s_startup);
+    }
+
+    [Fact]
     public void Static_resets_run_marked_and_registered_resets_each_isolated()
     {
         int registered = 0;

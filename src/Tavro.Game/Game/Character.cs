@@ -495,6 +495,12 @@ public sealed class Character : Component
             return;
         }
 
+        // The animator builds its layers when it binds, which may come after the parts were found.
+        if (m_hitLayer < 0)
+        {
+            m_hitLayer = m_animator.GetLayerIndex(c_animationHitReactionLayerName);
+        }
+
         m_canHitReactAt = now + 0.2f;
         m_animator.SetFloat(s_hitDirection, Animator.SignedYaw(Transform.Forward, args.direction));
         m_animator.SetFloat(s_hitHeight, Math.Clamp(args.position.Y - Transform.Position.Y - 0.35f, 0f, 1f));

@@ -17,6 +17,9 @@ public sealed class MatchPresentation : Component
     /// <summary>How long a dead hero's body stays in view before it is hidden until the respawn.</summary>
     public const float c_bodySeconds = 4f;
 
+    /// <summary>Cutting passes for a barrel that blows up: eight pieces.</summary>
+    public const int c_barrelCutCascades = 3;
+
     private static readonly Vector3 s_followOffset = new(0f, 2.6f, -6f);
     private static readonly Vector3 s_shoulderOffset = new(0.7f, 0f, 0f);
     private static readonly Vector3 s_lookAtOffset = new(0f, 1.6f, 0f);
@@ -422,7 +425,9 @@ public sealed class MatchPresentation : Component
             else
             {
                 // A barrel that blows up breaks into tumbling pieces and leaves its collider behind.
-                barrel.SceneObject.GetOrAddComponent<MeshDestroy>().DestroyMesh();
+                var destroyer = barrel.SceneObject.GetOrAddComponent<MeshDestroy>();
+                destroyer.CutCascades = c_barrelCutCascades;
+                destroyer.DestroyMesh();
             }
         }
     }

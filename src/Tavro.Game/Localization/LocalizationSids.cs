@@ -1271,6 +1271,8 @@ public static class LocalizationSids
     public const string SID_HUD_VEHICLE_ENTER = "SID_HUD_VEHICLE_ENTER";
     public const string SID_HUD_VEHICLE_EXIT = "SID_HUD_VEHICLE_EXIT";
     public const string SID_EOR_TEAM_WINS = "SID_EOR_TEAM_WINS";
+    public const string SID_EOR_DRAW = "SID_EOR_DRAW";
+    public const string SID_EOR_NO_WINNER = "SID_EOR_NO_WINNER";
     public const string SID_EOR_TEAM_KILLS = "SID_EOR_TEAM_KILLS";
     public const string SID_EOR_YOUR_ROUND = "SID_EOR_YOUR_ROUND";
     public const string SID_EOR_YOUR_SCORE = "SID_EOR_YOUR_SCORE";
@@ -1295,6 +1297,7 @@ public static class LocalizationSids
     public const string SID_VORNROAD_NEXT = "SID_VORNROAD_NEXT";
     public const string SID_VORNROAD_CLAIMED = "SID_VORNROAD_CLAIMED";
     public const string SID_VORNROAD_ALL_CLAIMED = "SID_VORNROAD_ALL_CLAIMED";
+    public const string SID_VORNROAD_MARKER = "SID_VORNROAD_MARKER";
     public const string SID_NEWS_FEED_TAB = "SID_NEWS_FEED_TAB";
     public const string SID_NEWS_TITLE_TAB = "SID_NEWS_TITLE_TAB";
     public const string SID_TITLENEWS_KIND_NEWS = "SID_TITLENEWS_KIND_NEWS";

@@ -32,6 +32,9 @@ public sealed partial class GameClient
 
     public bool AllowDebugCheat { get; private set; }
 
+    /// <summary>Builds of this game are never debug builds: developer tools follow the configuration's cheat key instead.</summary>
+    public bool IsDebugBuild => false;
+
     /// <summary>The remote-content badge of this run; null until the configuration chose it.</summary>
     public string? RemoteContentBadge { get; private set; }
 

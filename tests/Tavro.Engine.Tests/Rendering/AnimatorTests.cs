@@ -212,4 +212,34 @@ public sealed class AnimatorTests : EngineTest
         Assert.Equal(["Step"], events);
         Assert.False(animator.Play(Animator.StringToHash("Nowhere")));
     }
+
+    [Fact]
+    public void A_states_behaviours_hear_it_entered_and_left_before_the_listeners_do()
+    {
+        var heard = new List<string>();
+        var behaviour = DataAsset.Create<StateRecorder>();
+        behaviour.Heard = heard;
+        var controller = Controller();
+        controller.m_layers[0].m_states[1].m_behaviours = [behaviour, DataAsset.Create<HeroData>()];
+        var (animator, _) = Rig(controller);
+        animator.OnStateChanged += (_, layer, state, entering) => heard.Add($"listener {state.m_name} {entering}");
+
+        animator.SetBool(s_run, true);
+        animator.Tick(0.1f);
+        animator.SetBool(s_run, false);
+        animator.Tick(0.1f);
+
+        Assert.Equal(
+            ["listener Idle False", "enter Run 0", "listener Run True", "exit Run 0", "listener Run False", "listener Idle True"],
+            heard);
+    }
+}
+
+public sealed class StateRecorder : DataAsset, IAnimatorStateBehaviour
+{
+    public List<string> Heard { get; set; } = new();
+
+    public void OnStateEnter(Animator animator, int layer, AnimatorState state) => Heard.Add($"enter {state.m_name} {layer}");
+
+    public void OnStateExit(Animator animator, int layer, AnimatorState state) => Heard.Add($"exit {state.m_name} {layer}");
 }

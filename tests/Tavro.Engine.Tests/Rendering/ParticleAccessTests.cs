@@ -56,6 +56,41 @@ public sealed class ParticleAccessTests : EngineTest
     }
 
     [Fact]
+    public void Playing_gives_off_the_burst_along_the_objects_forward_each_time()
+    {
+        ParticleEmitter emitter = Still("Flash");
+        emitter.Speed = 4f;
+        emitter.Spread = 0f;
+        emitter.Rate = 0f;
+        emitter.BurstCount = 5;
+        emitter.Transform.Rotation = QuaternionMath.Euler(0f, 90f, 0f);
+        emitter.Play();
+        Assert.Equal(5, emitter.AliveCount);
+        var buffer = new Particle[5];
+        emitter.GetParticles(buffer);
+        Assert.All(buffer, p => Assert.True(Vector3.Dot(VectorMath.Normalize(p.Velocity), Vector3.UnitX) > 0.999f, p.Velocity.ToString()));
+
+        emitter.Play();
+        Assert.Equal(10, emitter.AliveCount);
+        emitter.BurstCount = -3;
+        Assert.Equal(0, emitter.BurstCount);
+    }
+
+    [Fact]
+    public void Every_object_has_an_instance_id_of_its_own_that_never_changes()
+    {
+        var first = new SceneObject("A");
+        var component = first.AddComponent<ParticleEmitter>();
+        var ids = new[] { first.GetInstanceId(), component.GetInstanceId(), new SceneObject("B").GetInstanceId() };
+        Assert.Equal(3, ids.Distinct().Count());
+        Assert.DoesNotContain(0, ids);
+        Assert.Equal(ids[0], first.GetInstanceId());
+        var copy = SceneObject.Instantiate(first);
+        Assert.NotEqual(ids[0], copy.GetInstanceId());
+        Assert.NotEqual(ids[1], copy.GetComponent<ParticleEmitter>()!.GetInstanceId());
+    }
+
+    [Fact]
     public void Emission_over_distance_lays_particles_along_the_way_the_emitter_moved()
     {
         ParticleEmitter emitter = Still("Trail");

@@ -126,4 +126,29 @@ public sealed class AnimationDataTests : PresentedMatchTest
         Assert.Equal("Idle", animator.GetCurrentStateName(0));
         Assert.Equal(2f, animator.GetCurrentStateLength(0));
     }
+
+    [Fact]
+    public void An_animation_trigger_fires_its_trigger_plays_its_state_and_with_random_set_does_neither()
+    {
+        var animator = Rig("Triggered", null);
+        var trigger = animator.SceneObject.AddComponent<AnimationTrigger>();
+        trigger.TriggerT = AnimationTrigger.TriggerType.Manual;
+        trigger.TriggerName = "Cheer";
+        trigger.Play();
+        Assert.Equal("Cheer", animator.GetCurrentStateName(0));
+
+        animator.Play(Animator.StringToHash("Idle"));
+        trigger.RandomTrigger = true;
+        trigger.Play();
+        trigger.TriggerName = "Wave";
+        trigger.Trigger();
+        Assert.Equal("Idle", animator.GetCurrentStateName(0));
+        Assert.False(animator.GetBool(s_wave));
+        Assert.Equal((0, 0), (trigger.GetTrigger(), trigger.GetRandomTrigger()));
+
+        trigger.RandomTrigger = false;
+        trigger.Trigger();
+        Assert.True(animator.GetBool(s_wave));
+        Assert.Equal(s_wave, trigger.GetTrigger());
+    }
 }

@@ -27,6 +27,21 @@ public sealed class MeshPartTests : HostedTest
     }
 
     [Fact]
+    public void A_piece_made_of_arrays_keeps_them_and_refuses_arrays_that_do_not_add_up()
+    {
+        Vector3[] vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY];
+        Vector3[] normals = [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ];
+        Color[] colors = [s_red, s_red, s_blue];
+        var part = new MeshPart(vertices, normals, colors, [[0, 1, 2], []], Vector3.Zero, Vector3.One);
+
+        Assert.Equal(vertices, part.Vertices);
+        Assert.Equal(2, part.Triangles.Length);
+        Assert.Equal((Vector3.Zero, Vector3.One), part.Bounds);
+        Assert.Equal(1, part.TriangleCount);
+        Assert.Throws<ArgumentException>(() => new MeshPart(vertices, normals[..2], colors, [[0, 1, 2]], Vector3.Zero, Vector3.One));
+    }
+
+    [Fact]
     public void Triangles_never_share_corners()
     {
         var part = new MeshPart();
@@ -81,6 +96,17 @@ public sealed class MeshPartTests : HostedTest
         Assert.Equal(4, pieces.Count);
         Assert.All(pieces, p => Assert.Equal("Crate", p.Name));
         Assert.False(renderer.Enabled);
+    }
+
+    [Fact]
+    public void By_default_one_pass_cuts_a_mesh_into_exactly_two_pieces()
+    {
+        var crate = NewObject("Crate");
+        crate.AddComponent<MeshRenderer>();
+        var destroyer = crate.AddComponent<MeshDestroy>();
+
+        Assert.Equal(1, destroyer.CutCascades);
+        Assert.Equal(2, destroyer.DestroyMesh().Count);
     }
 
     [Fact]

@@ -81,14 +81,7 @@ public sealed class RagdollTests : PresentedMatchTest
     public void A_killed_hero_stays_in_view_showing_its_death_then_hides_until_it_spawns_again()
     {
         var presentation = OpenMatch(8);
-        SimPlayer? dead = null;
-        for (var frame = 0; frame < 7200 && dead is null; frame++)
-        {
-            Host.Step(1);
-            dead = presentation.Characters.Keys.FirstOrDefault(p => p.Dead && !p.IsSpawned);
-        }
-
-        Assert.NotNull(dead);
+        var dead = FirstDeath(presentation);
         var character = presentation.Characters[dead];
         Assert.True(character.SceneObject.ActiveSelf);
         Assert.NotNull(character.DiedAt);
@@ -112,14 +105,7 @@ public sealed class RagdollTests : PresentedMatchTest
     public void A_dead_heros_body_burns_away_in_its_last_moments_and_is_whole_again_once_hidden()
     {
         var presentation = OpenMatch(8);
-        SimPlayer? dead = null;
-        for (var frame = 0; frame < 7200 && dead is null; frame++)
-        {
-            Host.Step(1);
-            dead = presentation.Characters.Keys.FirstOrDefault(p => p.Dead && !p.IsSpawned);
-        }
-
-        Assert.NotNull(dead);
+        var dead = FirstDeath(presentation);
         var character = presentation.Characters[dead];
         var dissolver = character.GetComponent<Dissolver>()!;
         var renderer = character.GetComponentInChildren<SkinnedMeshRenderer>()!;
@@ -141,5 +127,19 @@ public sealed class RagdollTests : PresentedMatchTest
         Host.Step(60);
         Assert.Same(own, renderer.Material);
         Assert.Empty(Errors);
+    }
+
+    /// <summary>Steps the match until a player has died and is not yet back (at most two minutes).</summary>
+    private SimPlayer FirstDeath(MatchPresentation presentation)
+    {
+        SimPlayer? dead = null;
+        for (var frame = 0; frame < 7200 && dead is null; frame++)
+        {
+            Host.Step(1);
+            dead = presentation.Characters.Keys.FirstOrDefault(p => p.Dead && !p.IsSpawned);
+        }
+
+        Assert.NotNull(dead);
+        return dead;
     }
 }

@@ -149,6 +149,27 @@ public sealed class SkyTerrainGrassTests : HostedTest
     }
 
     [Fact]
+    public void Grass_out_of_the_cameras_view_is_not_drawn()
+    {
+        var terrain = Terrain(height: 4f);
+        var grass = terrain.SceneObject.AddComponent<GrassRenderer>();
+        grass.m_innerRadius = 60f;
+        grass.m_patches = [new GrassPatch { m_center = new Vector3(0f, 0f, 20f), m_radius = 2f }, new GrassPatch { m_center = new Vector3(0f, 0f, -20f), m_radius = 2f }];
+        grass.Place(null);
+        var eye = NewObject("Eye");
+        eye.Tag = Camera.c_mainCameraTag;
+        eye.AddComponent<Camera>();
+
+        Host.Step(1);
+
+        // Looking along +z from the origin: the patch ahead is drawn, the one behind is not.
+        var batches = InstancedDrawList.Batches.ToArray();
+        Assert.NotEmpty(batches);
+        Assert.All(batches, b => Assert.All(b.Matrices.Skip(b.Start).Take(b.Count), m => Assert.True(m.Translation.Z > 0f)));
+        Assert.InRange(batches.Sum(b => b.Count), grass.InstanceCount / 4, grass.InstanceCount * 3 / 4);
+    }
+
+    [Fact]
     public void The_same_seed_gives_the_same_grass()
     {
         var terrain = Terrain(height: 4f);

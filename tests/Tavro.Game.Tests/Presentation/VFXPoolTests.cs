@@ -402,4 +402,33 @@ public sealed class VFXPoolTests : PresentedMatchTest
         Assert.Equal(0, VFXObjectPools<VFXParticleEmitter, VFXParticleEmitterData, VFXDontReleaseToPoolOnDisabled>.FindPool(data.GetPoolId())!.InUseCount);
         Assert.Equal(0, VFXObjectPools<VFXBulletTrail, VFXBulletTrailData, VFXDontReleaseToPoolOnDisabled>.FindPool(trail.GetPoolId())!.InUseCount);
     }
+
+    [Theory]
+    [InlineData(0, "Low")]
+    [InlineData(1, "Medium")]
+    [InlineData(2, "High")]
+    [InlineData(7, "High")]
+    public void The_quality_level_picks_the_variant_and_each_variant_template_has_its_own_pool(int quality, string expected)
+    {
+        var data = DataAsset.Create<VFXObjectData>();
+        VFXDataQuality<VFXObject> Variant(string name, float delay)
+        {
+            var template = new SceneObject(name);
+            template.SetActive(false);
+            return new VFXDataQuality<VFXObject> { m_template = template.AddComponent<VFXObject>(), m_stopDelay = delay };
+        }
+
+        data.m_lowQuality = Variant("Low", 1f);
+        data.m_mediumQuality = Variant("Medium", 2f);
+        data.m_highQuality = Variant("High", 3f);
+        VFXData.QualityIndex = quality;
+
+        var instance = data.Play(Vector3.Zero, Vector3.UnitZ, Vector3.Zero, null)!;
+        Assert.Equal(expected, instance.SceneObject.Name);
+        Assert.Equal(expected, data.GetTemplate()!.SceneObject.Name);
+        Assert.Equal(expected switch { "Low" => 1f, "Medium" => 2f, _ => 3f }, data.GetStopDelay());
+        VFXData.QualityIndex = quality == 0 ? 2 : 0;
+        Assert.NotEqual(instance.SceneObject.Name, data.Play(Vector3.Zero, Vector3.UnitZ, Vector3.Zero, null)!.SceneObject.Name);
+        Assert.Equal(2, VFXObjectPools<VFXObject, VFXObjectData, VFXDontReleaseToPoolOnDisabled>.PoolCount);
+    }
 }

@@ -78,6 +78,14 @@ public abstract class UiGameTest : IDisposable
     protected UIScreenManager Manager(params UIScreenData[] defaultScreens)
     {
         UseEngineContext();
+        UIScreenManager manager = NewScreenManager(defaultScreens);
+        Step();
+        return manager;
+    }
+
+    /// <summary>A manager with its screen root, dialog and speech-bubble parents; it starts with the next frame.</summary>
+    internal static UIScreenManager NewScreenManager(params UIScreenData[] defaultScreens)
+    {
         var owner = new SceneObject("ScreenManager");
         owner.SetActive(false);
         var root = new SceneObject("Screens");
@@ -92,7 +100,6 @@ public abstract class UiGameTest : IDisposable
         manager.m_speechBubbleParent = bubbles.Transform;
         manager.m_defaultScreens = defaultScreens;
         owner.SetActive(true);
-        Step();
         return manager;
     }
 

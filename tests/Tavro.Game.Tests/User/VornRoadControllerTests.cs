@@ -23,7 +23,7 @@ public sealed class VornRoadControllerTests : IDisposable
         StaticResets.ResetAll();
     }
 
-    private static ServerVornRoadReward[] Road(params int[] thresholds) =>
+    internal static ServerVornRoadReward[] Road(params int[] thresholds) =>
         thresholds.Select((xp, i) => new ServerVornRoadReward { m_id = "r" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), m_rewardItemId = "SC_100", m_requiredXP = xp }).ToArray();
 
     private static Task<BackendResult<ExecuteFunctionResult>> Answer(ServerVornRoadControllerResult result) =>

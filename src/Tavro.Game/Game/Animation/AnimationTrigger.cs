@@ -2,7 +2,10 @@ using Tavro.Engine;
 
 namespace tavro;
 
-/// <summary>Fires a trigger of the animator on its object, by hand or whenever it is enabled.</summary>
+/// <summary>
+/// Fires a trigger of the animator on its object (or plays a state of that name), by hand or whenever it is enabled.
+/// A random trigger is reserved: with <see cref="RandomTrigger"/> set nothing fires and the id reads 0.
+/// </summary>
 public sealed class AnimationTrigger : Component
 {
     public enum TriggerType
@@ -13,6 +16,7 @@ public sealed class AnimationTrigger : Component
 
     private int m_triggerNameHash;
     private TriggerType m_triggerType = TriggerType.OnEnable;
+    private bool m_randomTrigger;
     [NonSerialized] private Animator? m_animator;
 
     public Animator? Animator => m_animator ??= GetComponent<Animator>();
@@ -29,13 +33,31 @@ public sealed class AnimationTrigger : Component
         set => m_triggerNameHash = string.IsNullOrEmpty(value) ? 0 : Animator.StringToHash(value);
     }
 
-    public int GetTrigger() => m_triggerNameHash;
+    public bool RandomTrigger
+    {
+        get => m_randomTrigger;
+        set => m_randomTrigger = value;
+    }
+
+    public int GetTrigger() => m_randomTrigger ? 0 : m_triggerNameHash;
+
+    /// <summary>No random trigger is drawn: always 0.</summary>
+    public int GetRandomTrigger() => 0;
 
     public void Trigger()
     {
-        if (m_triggerNameHash != 0)
+        if (GetTrigger() is var id and not 0)
         {
-            Animator?.SetTrigger(m_triggerNameHash);
+            Animator?.SetTrigger(id);
+        }
+    }
+
+    /// <summary>Plays the state named by the id on whichever layer has it, from its start.</summary>
+    public void Play()
+    {
+        if (GetTrigger() is var id and not 0)
+        {
+            Animator?.Play(id, -1, 0f);
         }
     }
 

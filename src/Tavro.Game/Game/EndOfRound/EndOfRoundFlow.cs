@@ -68,6 +68,12 @@ public sealed class EndOfRoundFlow : Component
     {
         if (State is not { EndOfRound: true, EndOfRoundData: { } data })
         {
+            // A match server's session restart starts the next round under the screens: they close and wait for its end.
+            if (State is { EndOfRound: false } && m_sinceEnd >= 0f)
+            {
+                Close();
+            }
+
             return;
         }
 
@@ -104,6 +110,8 @@ public sealed class EndOfRoundFlow : Component
         m_provider ??= GetComponent<EndOfRoundDataProvider>() ?? SceneObject.AddComponent<EndOfRoundDataProvider>();
         if (!ReferenceEquals(m_provider.Data, data))
         {
+            // The countdown runs on the match's clock, the one the next round's start was given on.
+            m_provider.Clock = State!.TimeProvider;
             m_provider.OnEndOfRoundData(data);
         }
 
@@ -144,9 +152,42 @@ public sealed class EndOfRoundFlow : Component
                 {
                     client.StateMachine.EnterState(GameStateMachine.GameStateType.Velmar_Frontend);
                 }
+                else if (!ReturnsToFrontend && m_root?.Transform.Parent?.SceneObject is { } canvas)
+                {
+                    // A session that goes on: the arena shows again until its next round begins.
+                    canvas.SetActive(false);
+                }
 
                 break;
         }
+    }
+
+    private void Close()
+    {
+        // The canvas the screens hang under goes with them; the next end of round builds its own.
+        if (m_root?.Transform.Parent is { } canvas)
+        {
+            Destroy(canvas.SceneObject);
+        }
+
+        TaskUtil.KillTokenSource(ref m_glide);
+        m_provider?.OnEndOfRoundEnd();
+        RemoveStage();
+        m_root = null;
+        m_screen = null;
+        m_continue = null;
+        m_title = null;
+        m_nextRound = null;
+        m_view = null;
+        m_rewardScroll = null;
+        m_cards.Clear();
+        m_cardSlots.Clear();
+        m_heroes.Clear();
+        m_steps.Reset();
+        m_sinceEnd = -1f;
+        m_presentationTime = 0f;
+        m_posed = 0;
+        DebugLogger.Log("End of round: closed for the next round", DebugChannel.UI);
     }
 
     private RectTransform NewScreen(string name, string title)
@@ -175,8 +216,10 @@ public sealed class EndOfRoundFlow : Component
         m_title = HomeUi.Label(HomeUi.Rect(m_screen.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(900f, 90f)), title, 44f, HorizontalTextAlignment.Center,
             bold: true, color: HomeUi.s_gold);
         bool last = m_steps.Current == EndOfRoundStep.Scoreboard;
-        // A session that goes on shows the countdown to its next round; a round alone returns home instead.
-        m_nextRound = ReturnsToFrontend ? null
+        // A session that goes on (a networked match, or one this flow does not leave) shows the countdown to its next
+        // round; a round alone has none.
+        bool sessionGoesOn = !ReturnsToFrontend || NetworkManager.Instance is { ClientConnectedAndValidated: true };
+        m_nextRound = !sessionGoesOn ? null
             : HomeUi.Label(HomeUi.Rect(m_screen.Transform, "NextRoundStartsIn", new Vector2(1f, 0f), new Vector2(-40f, 50f), new Vector2(320f, 40f)), m_provider?.NextRoundStartsInText ?? "", 24f,
                 HorizontalTextAlignment.Right, bold: true, color: HomeUi.s_muted);
         string caption = HomeUi.Localize(last && ReturnsToFrontend ? LocalizationSids.SID_EOR_TO_HOME : LocalizationSids.SID_CONTINUE);
@@ -187,12 +230,14 @@ public sealed class EndOfRoundFlow : Component
     private void ShowOutcome(EndOfRoundData data)
     {
         bool won = EndOfRoundSteps.IsLocalPlayerWinner(data);
-        RectTransform screen = NewScreen("EndOfRoundOutcome", HomeUi.Localize(won ? LocalizationSids.SID_VICTORY : LocalizationSids.SID_LOSS).ToUpperInvariant());
+        bool draw = EndOfRoundSteps.IsDraw(data);
+        string outcome = draw ? LocalizationSids.SID_EOR_DRAW : won ? LocalizationSids.SID_VICTORY : LocalizationSids.SID_LOSS;
+        RectTransform screen = NewScreen("EndOfRoundOutcome", HomeUi.Localize(outcome).ToUpperInvariant());
         m_title!.FontSize = 80f;
-        m_title.Color = won ? s_local : s_enemy;
+        m_title.Color = draw ? HomeUi.s_muted : won ? s_local : s_enemy;
         m_title.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -140f);
         HomeUi.Label(HomeUi.Rect(screen.Transform, "WinningTeam", new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(800f, 40f)),
-            HomeUi.Localize(LocalizationSids.SID_EOR_TEAM_WINS, data.m_winner.m_team), 28f, HorizontalTextAlignment.Center);
+            draw ? HomeUi.Localize(LocalizationSids.SID_EOR_NO_WINNER) : HomeUi.Localize(LocalizationSids.SID_EOR_TEAM_WINS, data.m_winner.m_team), 28f, HorizontalTextAlignment.Center);
         HomeUi.Label(HomeUi.Rect(screen.Transform, "TeamKills", new Vector2(0.5f, 0.5f), new Vector2(0f, 25f), new Vector2(800f, 36f)),
             Localization.Current?.Localize(LocalizationSids.SID_EOR_TEAM_KILLS, data.m_friendlyTeamKills, data.m_enemyTeamKills) ?? "", 24f, HorizontalTextAlignment.Center, color: HomeUi.s_muted);
         if (data.m_players.Find(static p => p.m_isLocalPlayer) is { } me)

@@ -23,6 +23,9 @@ public sealed class EndOfRoundSteps
     public static bool HasRewards(EndOfRoundRewardsData? rewards) =>
         rewards is not null && ((rewards.Currencies?.Count ?? 0) > 0 || (rewards.m_rewardItemIds?.Count ?? 0) > 0);
 
+    /// <summary>Back before the first screen, for the next round's end.</summary>
+    public void Reset() => Current = EndOfRoundStep.None;
+
     public EndOfRoundStep Next(EndOfRoundRewardsData? rewards)
     {
         Current = Current switch
@@ -63,6 +66,13 @@ public sealed class EndOfRoundSteps
     {
         ArgumentNullException.ThrowIfNull(data);
         return data.m_winner?.m_player is { } best && best.m_localPlayerSimTeam == data.m_winner.m_team;
+    }
+
+    /// <summary>A round nobody scored in names no winning team (team 0): it ends drawn, neither won nor lost.</summary>
+    public static bool IsDraw(EndOfRoundData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        return data.m_winner is not { m_team: > 0 };
     }
 
     /// <summary>"Time left " and the minutes (all of them, an hour or more included) when above 0, then the seconds.</summary>

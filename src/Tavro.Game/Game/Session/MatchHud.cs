@@ -118,7 +118,8 @@ public sealed partial class MatchHud : Component
         float top = (Screen.Height + height) * 0.5f;
         text.AddBox(new Vector2(left, top), new Vector2(width, height), s_panel);
         bool won = eor.m_players.Exists(p => p.m_isLocalPlayer && p.m_simTeam == eor.m_winner.m_team);
-        string title = (won ? "VICTORY" : "DEFEAT") + "  -  team " + eor.m_winner.m_team.ToString(CultureInfo.InvariantCulture) + " wins";
+        string title = EndOfRoundSteps.IsDraw(eor) ? "DRAW  -  no team scored"
+            : (won ? "VICTORY" : "DEFEAT") + "  -  team " + eor.m_winner.m_team.ToString(CultureInfo.InvariantCulture) + " wins";
         text.AddText(title, new Vector2(Screen.Width * 0.5f, top - 12f), c_clockSize, won ? s_local : s_critical, DebugTextAlignment.Center);
         float rowTop = top - 56f;
         DrawRow(text, left, rowTop, "PLAYER", "TEAM", "KILLS", "DEATHS", "SCORE", c_tableSize - 2, s_text);

@@ -105,7 +105,13 @@ public sealed partial class NetworkManager : Component, IImmediateGuiDrawer
         {
             return Task.CompletedTask;
         }
-        return ConnectAsync(server.PublicAddress, (int)server.TcpPort, (int)server.UdpPort, cancellationToken);
+        Send(TelemetryConstants.MpFindServer, new Dictionary<string, object?>
+        {
+            ["server_name"] = server.PublicAddress,
+            ["tcp_port"] = server.TcpPort,
+            ["udp_port"] = server.UdpPort,
+        });
+        return ConnectAsync(server.Id ?? "", server.PublicAddress, (int)server.TcpPort, (int)server.UdpPort, cancellationToken);
     }
 
     public MpServerSnapShotInfoModel? DequeueServerConnection()
@@ -120,25 +126,42 @@ public sealed partial class NetworkManager : Component, IImmediateGuiDrawer
         return first;
     }
 
-    /// <summary>Joins one server and remembers its id, under which the frontend reports a failed connect.</summary>
-    public Task ConnectAsync(string serverId, string hostOrIp, int tcpPort, int udpPort, CancellationToken cancellationToken)
-    {
-        LastServerId = serverId ?? "";
-        return ConnectAsync(hostOrIp, tcpPort, udpPort, cancellationToken);
-    }
+    /// <summary>Validates and joins one server joined directly, under no server id.</summary>
+    public Task ConnectAsync(string hostOrIp, int tcpPort, int udpPort, CancellationToken cancellationToken) =>
+        ConnectAsync("", hostOrIp, tcpPort, udpPort, cancellationToken);
 
-    /// <summary>Joins one server; the connecting flag is cleared however the connect ends.</summary>
-    public async Task ConnectAsync(string hostOrIp, int tcpPort, int udpPort, CancellationToken cancellationToken)
+    /// <summary>
+    /// Validates and joins one server, remembering it (the frontend reports a failed connect under its id): a "wait"
+    /// dialog shows while the connect runs; a host outside the local network is probed first, and one that does not
+    /// answer or answers too slowly is not joined. Every failure ends in <see cref="DisconnectAndReset"/> with a code;
+    /// the dialog closes and the connecting flag clears however the connect ends.
+    /// </summary>
+    public async Task ConnectAsync(string serverId, string hostOrIp, int tcpPort, int udpPort, CancellationToken cancellationToken)
     {
+        m_lastHostOrIp = hostOrIp ?? "";
+        m_lastTcpPort = tcpPort;
+        m_lastUdpPort = udpPort;
+        LastServerId = serverId ?? "";
+        m_clientPingValidation ??= new ClientPingValidation();
         MpLastDisconnectCode = MpErrorCodes.Ok;
         IsConnecting = true;
+        UIScreenManager? screens = null;
+        UIDialog? wait = null;
         try
         {
+            MpClientNetworkConditionsModel rules = CurrentPingRules();
+            screens = CurrentScreens();
+            wait = screens?.ShowDialog(c_waitDialog, null, false, c_pleaseWaitText, false);
+            if (!await PassesLatencyCheckAsync(m_lastHostOrIp, rules, cancellationToken))
+            {
+                return;
+            }
             InitNetworkIfNeeded();
-            await JoinServerAsync(hostOrIp, tcpPort, udpPort, cancellationToken);
+            await JoinServerAsync(m_lastHostOrIp, m_lastTcpPort, m_lastUdpPort, cancellationToken);
         }
         catch (OperationCanceledException ex)
         {
+            Send(TelemetryConstants.MpPreConnectFailure, new Dictionary<string, object?> { ["error"] = ex.Message });
             DebugLogger.LogWarning("Connect cancelled: " + ex.Message);
             if (MpLastDisconnectCode <= 0)
             {
@@ -147,12 +170,14 @@ public sealed partial class NetworkManager : Component, IImmediateGuiDrawer
         }
         catch (Exception ex)
         {
+            Send(TelemetryConstants.MpPreConnectFailure, new Dictionary<string, object?> { ["error"] = ex.Message });
             DebugLogger.LogError("Connect error: " + ex.Message);
             DebugLogger.LogException(ex);
             DisconnectAndReset(true, MpErrorCodes.CannotConnect);
         }
         finally
         {
+            CloseWaitDialog(screens, wait);
             IsConnecting = false;
             StartConnectionTelemetry();
         }

@@ -10,7 +10,7 @@ namespace tavro;
 /// </summary>
 public sealed class MeshDestroy : Component
 {
-    private int m_cutCascades = 3;
+    private int m_cutCascades = 1;
     private float m_explodeForce = 4f;
     private float m_pieceLifetime = 4f;
     private Color m_capColor = new(0.3f, 0.25f, 0.2f);

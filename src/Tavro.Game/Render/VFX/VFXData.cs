@@ -55,9 +55,6 @@ public abstract class VFXData : DataAsset
 
     public abstract float GetStopDelay();
 
-    /// <summary>0 low, 1 medium, anything else high: the variant index of <see cref="QualityIndex"/>.</summary>
-    protected static int VariantIndex => QualityIndex;
-
     [StaticReset]
     private static void ClearOnDomainReload() => s_qualityOverride = null;
 }

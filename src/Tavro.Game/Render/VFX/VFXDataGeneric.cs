@@ -13,7 +13,7 @@ public abstract class VFXData<TObject> : VFXData where TObject : VFX
     public VFXDataQuality<TObject> m_highQuality = new();
     public VFXTestData m_testData = new();
 
-    public VFXDataQuality<TObject> Current => VariantIndex switch
+    public VFXDataQuality<TObject> Current => QualityIndex switch
     {
         1 => m_mediumQuality,
         0 => m_lowQuality,

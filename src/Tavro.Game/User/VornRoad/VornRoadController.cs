@@ -35,6 +35,31 @@ public sealed class VornRoadController
 
     public event EventHandler OnRewardClaimed = static (_, _) => { };
 
+    /// <summary>Raised when the player's experience changes; the road's views follow it.</summary>
+    public event EventHandler<XPChangedEventArgs> OnXPChanged = static (_, _) => { };
+
+    public event EventHandler<TimelineScaledChangedEventArgs> OnTimelineScaleChanged = static (_, _) => { };
+
+    private readonly XPChangedEventArgs m_xpChangedEventArgs = new();
+    private readonly TimelineScaledChangedEventArgs m_timelineScaledChangedEventArgs = new();
+
+    /// <summary>Layout units per experience point on the road's views.</summary>
+    public float VornRoadTimelineScale
+    {
+        get;
+        set
+        {
+            if (field == value)
+            {
+                return;
+            }
+
+            field = value;
+            m_timelineScaledChangedEventArgs.Scale = value;
+            OnTimelineScaleChanged(this, m_timelineScaledChangedEventArgs);
+        }
+    } = 1f;
+
     /// <summary>Fills the road from <paramref name="road"/>; a second call replaces the road rather than appending it again.</summary>
     public void OnCreate(ServerVornRoadSaveData? saveData, IReadOnlyList<ServerVornRoadReward> road, int xp)
     {
@@ -65,6 +90,7 @@ public sealed class VornRoadController
     /// <summary>The player's experience changed: every reward's progress follows.</summary>
     public void UpdateXP(int xp)
     {
+        bool changed = xp != XP;
         XP = xp;
         foreach (VornRoadReward reward in m_rewards)
         {
@@ -79,6 +105,12 @@ public sealed class VornRoadController
         else
         {
             NewsAlert.Clear(VornRoadNewsAlert.AlertType.VornRoad);
+        }
+
+        if (changed)
+        {
+            m_xpChangedEventArgs.XP = xp;
+            OnXPChanged(this, m_xpChangedEventArgs);
         }
     }
 

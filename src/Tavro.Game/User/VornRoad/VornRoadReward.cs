@@ -45,6 +45,16 @@ public sealed class VornRoadReward
 
     public string ProgressText { get; private set; } = "";
 
+    /// <summary>
+    /// How far <paramref name="xp"/> is from <paramref name="from"/> to <paramref name="to"/>, 0 to 1; a step that does
+    /// not rise (equal thresholds, a first threshold of 0) is 1 once reached and 0 before.
+    /// </summary>
+    public static float ProgressBetween(float xp, int from, int to)
+    {
+        int span = to - from;
+        return span <= 0 ? (xp >= to ? 1f : 0f) : Math.Clamp((xp - from) / span, 0f, 1f);
+    }
+
     public bool IsEnoughXPToClaimReward(int xp) => xp >= m_xpNeeded;
 
     /// <summary>
@@ -53,8 +63,7 @@ public sealed class VornRoadReward
     /// </summary>
     public void UpdateProgress(int xp)
     {
-        int span = m_xpNeeded - PreviousXPNeeded;
-        Progress = span <= 0 ? (xp >= m_xpNeeded ? 1f : 0f) : Math.Clamp((float)(xp - PreviousXPNeeded) / span, 0f, 1f);
+        Progress = ProgressBetween(xp, PreviousXPNeeded, m_xpNeeded);
         CanClaim = !Claimed && IsEnoughXPToClaimReward(xp);
         ProgressText = Math.Min(xp, m_xpNeeded).ToString(CultureInfo.InvariantCulture) + "/" + XPNeeded;
     }

@@ -55,6 +55,10 @@ public sealed class PresentationStageTests : IDisposable
         Assert.Equal([true, false, true, false, true, false], stage.LoadedHeroes.Select(static h => h.IsInWinningTeam));
         Assert.All(stage.LoadedHeroes, static h => Assert.NotNull(h.HeroIdle?.NametagTransform));
         Assert.Null(stage.GetParentFromPlayerIndex(6));
+        // Each model wears its team's match colour.
+        Renderer tinted = stage.LoadedHeroes[1].IdleMesh.GetComponentsInChildren<Renderer>(includeInactive: true).First(static r => r.Material.Shader == ShaderKind.TeamTint);
+        Color team = DebugColors.Team(1);
+        Assert.Equal(new Color(team.R, team.G, team.B, 1f), tinted.Material.GetColor(Material.TeamColorId));
     }
 
     [Fact]

@@ -125,6 +125,19 @@ public sealed class RoundRewardsTests
         Assert.True(EndOfRoundSteps.IsLocalPlayerWinner(data));
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    public void A_round_that_names_no_winning_team_is_drawn(int winningTeam, bool draw)
+    {
+        var data = new EndOfRoundData { m_winner = new EndOfRoundData.RoundOutcome { m_team = winningTeam } };
+        data.m_players.Add(new EndOfRoundData.PlayerData { m_isLocalPlayer = true, m_simTeam = 1, m_localPlayerSimTeam = 1 });
+
+        Assert.Equal(draw, EndOfRoundSteps.IsDraw(data));
+        Assert.False(EndOfRoundSteps.IsDraw(data) && EndOfRoundSteps.IsLocalPlayerWinner(data));
+    }
+
     [Fact]
     public void Poses_go_by_place_the_best_winner_first_and_losers_from_the_fourth_place_alike()
     {

@@ -1,5 +1,6 @@
 using tavro;
 using tavro.Network.MP.Messages.Generated;
+using Tavro.Engine;
 using Tavro.Game.Tests.DataBinding;
 
 namespace Tavro.Game.Tests.Game.Session;
@@ -99,6 +100,38 @@ public sealed class RoundFlowTests : LevelHostedTest
         Assert.True(SimSession.LocalSimPlayer!.IsSpawned);
         Assert.Empty(Exceptions);
     }
+
+    [Fact]
+    public void The_end_of_round_screens_close_when_the_session_restarts_and_open_again_at_the_next_end()
+    {
+        GameStateVelmar state = Start();
+        EndOfRoundFlow flow = state.SceneObject.AddComponent<EndOfRoundFlow>();
+        flow.State = state;
+        flow.ReturnsToFrontend = false;
+        state.OnPreRoundActivated(4);
+        state.Debug_StartEndOfRoundFlow(Eor((1, 1, 5)));
+        Host.Step(6 * 60);
+        Assert.True(state.EndOfRound);
+        Assert.Equal(EndOfRoundStep.Outcome, flow.Step);
+        // The countdown to the next round runs on the match's clock.
+        Assert.Equal("Time left 54s", flow.Provider!.NextRoundStartsInText);
+
+        state.Host!.OnGameSessionRestarted(new SystemMessages.SessionRestart(3, Host.Clock.GetUtcNow().UtcDateTime.AddMinutes(5), "abc"));
+        Host.Step(2);
+
+        Assert.Equal(EndOfRoundStep.None, flow.Step);
+        Assert.Null(Find(state.SceneObject, "End Of Round Canvas"));
+
+        state.Debug_StartEndOfRoundFlow(Eor((1, 1, 7)));
+        Host.Step(6 * 60);
+        Assert.True(state.EndOfRound);
+        Assert.Equal(EndOfRoundStep.Outcome, flow.Step);
+        Assert.NotNull(Find(state.SceneObject, "End Of Round Canvas"));
+        Assert.Empty(Exceptions);
+    }
+
+    private static SceneObject? Find(SceneObject root, string name) =>
+        root.Transform.Children.Select(static c => c.SceneObject).FirstOrDefault(o => o.Name == name);
 
     [Fact]
     public void A_debug_session_restart_reaches_the_next_match_start_as_a_made_up_restart()

@@ -77,6 +77,12 @@ public sealed class NewsView
     private async Task LoadAsync()
     {
         LoadPlayerNewsFeedResponse answer = await ServerApi.Instance.NewsFeed.LoadNews(m_user, 0, c_shownItems, m_user.CancellationToken);
+        if (m_empty.IsDestroyed)
+        {
+            // The home closed while the feed downloaded (a round was joined): nothing is left to fill.
+            return;
+        }
+
         m_items.Clear();
         m_items.AddRange(answer.NewsItems.Where(static item => item.State != NewsFeedItemState.Removed).Take(c_shownItems));
         m_empty.Text = m_items.Count == 0 ? HomeUi.Localize(LocalizationSids.SID_NEWS_EMPTY) : string.Empty;
@@ -101,6 +107,11 @@ public sealed class NewsView
     {
         await TitleNews.DownloadNewsFeed((count, token) => m_user.BackendClient.GetTitleNewsAsync(new Tavro.Platform.Backend.GetTitleNewsRequest { Count = count }, token),
             token => TitleNews.LoadSeenAsync(m_user, token), DateTime.UtcNow, m_user.CancellationToken);
+        if (m_empty.IsDestroyed)
+        {
+            return;
+        }
+
         m_titleMessages.Clear();
         DateTime now = DateTime.Now;
         foreach (Tavro.Platform.Backend.TitleNewsItem item in TitleNews.NewsFeed ?? [])

@@ -5,47 +5,103 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>
-/// The reward road on the home's Rewards tab: the player's experience and the bar to the next reward, the next
-/// reward, and a window of the road's rewards ("RoadReward_road_01" …) that "RoadPrev" and "RoadNext" move along;
-/// a reward whose experience is reached shows its claim ("ClaimRoadReward_road_01"), which the service decides.
+/// The reward road on the home's Rewards tab, the signed-in player's <see cref="VornRoadController"/> drawn as a
+/// timeline: the player's experience and the next-reward widget (<see cref="VornRoadProgress"/>: the step to the next
+/// reward, its bar, "ClaimNextRoadReward" once it is reached), and a scrolling road laid out by
+/// <see cref="VornRoadLayoutGroup"/> with the XP bars (<see cref="VornRoadXPBar"/>), the player's
+/// <see cref="VornRoadXPMarker"/> and one entry per reward ("RoadReward_road_01" …) at its threshold's distance. A
+/// reached reward shows its claim ("ClaimRoadReward_road_01"), which the service decides. Showing the tab
+/// (<see cref="VornRoadTab"/>) scrolls the road to the first reward not claimed; "RoadPrev" and "RoadNext" page it.
 /// </summary>
 public sealed class VornRoadView
 {
-    public const int c_shown = 4;
-    private const float c_tileWidth = 138f;
+    private const float c_tileWidth = 104f;
+    private const float c_tileHeight = 264f;
+    private const float c_viewportWidth = 556f;
+
+    // Layout units per experience point: the closest rewards of the road (35 XP apart) still stand side by side.
+    private const float c_timelineScale = 3.2f;
 
     private readonly GameUser m_user;
-    private readonly VornRoadController m_road = new();
-    private readonly RectTransform m_strip;
+    private readonly VornRoadController m_road;
+    private readonly RectTransform m_panel;
+    private readonly RectTransform m_content;
+    private readonly ScrollRect m_scroll;
+    private readonly VornRoadTab m_tab;
+    private readonly VornRoadProgress m_progress;
+    private readonly VornRoadLayoutGroup m_layout;
     private readonly TextLabel m_xp;
     private readonly TextLabel m_next;
     private readonly Image m_nextFill;
     private readonly TextLabel m_nextProgress;
-    private int m_first = -1;
-    private int m_shownXP = -1;
+    private readonly Button m_claimNext;
+    private readonly TextLabel m_marker;
+    private readonly List<SceneObject> m_entries = [];
+    private long m_shownState = -1;
+    private bool m_tabShown;
     private bool m_claiming;
 
     public VornRoadView(RectTransform parent, GameUser user)
     {
         ArgumentNullException.ThrowIfNull(parent);
         m_user = user ?? throw new ArgumentNullException(nameof(user));
-        RectTransform panel = HomeUi.Rect(parent.Transform, "RoadPanel", new Vector2(1f, 1f), Vector2.Zero, new Vector2(620f, FrontendHome.c_mapHeight));
-        HomeUi.Fill(panel, HomeUi.s_panel);
-        HomeUi.Label(HomeUi.Rect(panel.Transform, "Title", new Vector2(0f, 1f), new Vector2(20f, -14f), new Vector2(360f, 40f)), HomeUi.Localize(LocalizationSids.SID_VORNROAD), 26f, bold: true);
-        m_xp = HomeUi.Label(HomeUi.Rect(panel.Transform, "RoadXP", new Vector2(1f, 1f), new Vector2(-20f, -14f), new Vector2(200f, 40f)), "", 24f, HorizontalTextAlignment.Right, bold: true,
+        m_road = user.VornRoadController;
+        m_panel = HomeUi.Rect(parent.Transform, "RoadPanel", new Vector2(1f, 1f), Vector2.Zero, new Vector2(620f, FrontendHome.c_mapHeight));
+        HomeUi.Fill(m_panel, HomeUi.s_panel);
+        HomeUi.Label(HomeUi.Rect(m_panel.Transform, "Title", new Vector2(0f, 1f), new Vector2(20f, -14f), new Vector2(360f, 40f)), HomeUi.Localize(LocalizationSids.SID_VORNROAD), 26f, bold: true);
+        m_xp = HomeUi.Label(HomeUi.Rect(m_panel.Transform, "RoadXP", new Vector2(1f, 1f), new Vector2(-20f, -14f), new Vector2(200f, 40f)), "", 24f, HorizontalTextAlignment.Right, bold: true,
             color: HomeUi.s_gold);
-        m_next = HomeUi.Label(HomeUi.Rect(panel.Transform, "RoadNextReward", new Vector2(0f, 1f), new Vector2(20f, -62f), new Vector2(580f, 30f)), "", 20f);
-        RectTransform bar = HomeUi.Rect(panel.Transform, "RoadNextBar", new Vector2(0f, 1f), new Vector2(20f, -98f), new Vector2(580f, 22f));
+
+        // The next-reward widget.
+        m_next = HomeUi.Label(HomeUi.Rect(m_panel.Transform, "RoadNextReward", new Vector2(0f, 1f), new Vector2(20f, -58f), new Vector2(440f, 30f)), "", 19f);
+        RectTransform bar = HomeUi.Rect(m_panel.Transform, "RoadNextBar", new Vector2(0f, 1f), new Vector2(20f, -92f), new Vector2(440f, 22f));
         HomeUi.Fill(bar, HomeUi.s_row);
-        RectTransform fill = HomeUi.Rect(bar.Transform, "Fill", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, 22f));
-        m_nextFill = HomeUi.Fill(fill, HomeUi.s_accent);
+        m_nextFill = HomeUi.Fill(HomeUi.Rect(bar.Transform, "Fill", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, 22f)), HomeUi.s_accent);
         m_nextProgress = HomeUi.Label(HomeUi.Stretch(bar.Transform, "Text", Vector2.Zero, Vector2.One), "", 16f, HorizontalTextAlignment.Center, bold: true);
-        m_strip = HomeUi.Rect(panel.Transform, "RoadStrip", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2((c_shown * c_tileWidth) + ((c_shown - 1) * 8f), 300f));
-        m_strip.Pivot = new Vector2(0.5f, 0f);
-        HomeUi.Button(panel.Transform, "RoadPrev", "<", new Vector2(0f, 0f), new Vector2(2f, 150f), new Vector2(24f, 60f), () => Move(-1));
-        HomeUi.Button(panel.Transform, "RoadNext", ">", new Vector2(1f, 0f), new Vector2(-2f, 150f), new Vector2(24f, 60f), () => Move(1));
+        m_progress = bar.SceneObject.AddComponent<VornRoadProgress>();
+        m_claimNext = HomeUi.Button(m_panel.Transform, "ClaimNextRoadReward", HomeUi.Localize(LocalizationSids.SID_VORNROAD_CLAIM), new Vector2(1f, 1f), new Vector2(-20f, -66f),
+            new Vector2(130f, 48f), () => ClaimNextAsync().Forget(), HomeUi.s_accent, 20f);
+
+        // The road: a viewport scrolling sideways over the laid-out timeline.
+        RectTransform viewport = HomeUi.Rect(m_panel.Transform, "RoadStrip", new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(c_viewportWidth, FrontendHome.c_mapHeight - 140f));
+        viewport.Pivot = new Vector2(0.5f, 0f);
+        HomeUi.Fill(viewport, new Color(0.09f, 0.1f, 0.15f, 1f), raycast: true);
+        viewport.SceneObject.AddComponent<RectMask>();
+        m_content = HomeUi.Rect(viewport.Transform, "RoadContent", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(c_viewportWidth, viewport.SizeDelta.Y));
+        m_content.Pivot = new Vector2(0f, 0.5f);
+        m_scroll = viewport.SceneObject.AddComponent<ScrollRect>();
+        m_scroll.Content = m_content;
+        m_scroll.Vertical = false;
+        m_tab = m_panel.SceneObject.AddComponent<VornRoadTab>();
+        m_tab.m_scrollRect = m_scroll;
+        HomeUi.Button(m_panel.Transform, "RoadPrev", "<", new Vector2(0f, 0f), new Vector2(2f, 150f), new Vector2(24f, 60f), () => Page(-1));
+        HomeUi.Button(m_panel.Transform, "RoadNext", ">", new Vector2(1f, 0f), new Vector2(-2f, 150f), new Vector2(24f, 60f), () => Page(1));
+
         ServerVornRoadReward[] rewards = ServerVornRoadConfiguration.LoadCachedFromJson(ServerVornRoadConfiguration.ResourcePath)?.m_serverRewards ?? [];
         m_road.OnCreate(VornRoadController.LoadFromPreferences(), rewards, user.GetBalance(c_experienceCode));
+        m_road.VornRoadTimelineScale = c_timelineScale;
+
+        m_layout = m_content.SceneObject.AddComponent<VornRoadLayoutGroup>();
+        m_layout.Padding = new RectOffset(20, 60, 0, 0);
+        m_layout.YOffsetForXPBar = 14f;
+        m_layout.YOffsetForXPMarker = 32f;
+        m_layout.YOffsetForMarker = 64f;
+        m_content.SceneObject.AddComponent<ContentSizeFitter>().HorizontalFit = SizeFitMode.PreferredSize;
+        Bar("RoadBackdropBar", backdrop: true, new Color(0.2f, 0.23f, 0.31f, 1f));
+        Bar("RoadXPBar", backdrop: false, HomeUi.s_accent);
+        RectTransform marker = HomeUi.Rect(m_content.Transform, "RoadXPMarker", new Vector2(0f, 1f), Vector2.Zero, new Vector2(112f, 24f));
+        marker.SceneObject.AddComponent<VornRoadXPMarker>();
+        LayoutElement markerSize = marker.SceneObject.AddComponent<LayoutElement>();
+        markerSize.PreferredWidth = 112f;
+        markerSize.PreferredHeight = 24f;
+        HomeUi.Fill(marker, HomeUi.s_gold);
+        m_marker = HomeUi.Label(HomeUi.Stretch(marker.Transform, "Text", Vector2.Zero, Vector2.One), "", 14f, HorizontalTextAlignment.Center, bold: true, color: new Color(0.1f, 0.08f, 0.02f, 1f));
+        if (!ReferenceEquals(m_layout.Controller, m_road))
+        {
+            m_layout.Bind(m_road);
+        }
+
+        m_progress.Bind(m_road);
         LoadServiceRecordAsync().FireAndForget();
     }
 
@@ -54,7 +110,7 @@ public sealed class VornRoadView
     {
         if (await m_road.LoadServiceSaveDataAsync(token => ServerApi.Instance.VornRoad.GetSaveDataAsync(m_user, token), m_user.CancellationToken))
         {
-            m_shownXP = -1;
+            m_progress.UpdateVornRoadProgress();
             Refresh();
         }
     }
@@ -67,93 +123,138 @@ public sealed class VornRoadView
     public void Refresh()
     {
         int xp = m_user.GetBalance(c_experienceCode);
-        if (xp == m_shownXP)
+        if (xp != m_road.XP)
         {
-            return;
+            m_road.UpdateXP(xp);
         }
 
-        m_shownXP = xp;
-        m_road.UpdateXP(xp);
-        if (m_first < 0)
+        long state = State();
+        if (state != m_shownState)
         {
-            // The window opens on the next reward, one claimed reward still in view.
-            int next = m_road.NextReward is { } reward ? IndexOf(reward) : Math.Max(0, m_road.Rewards.Count - c_shown);
-            m_first = Math.Clamp(next - 1, 0, Math.Max(0, m_road.Rewards.Count - c_shown));
+            m_shownState = state;
+            Build();
         }
 
-        Build();
+        bool shown = m_panel.SceneObject.ActiveInHierarchy;
+        if (shown && !m_tabShown)
+        {
+            m_tab.Show();
+        }
+
+        m_tabShown = shown;
     }
 
-    private int IndexOf(VornRoadReward reward)
+    // What the road shows: the experience and each reward's claim, folded into one number.
+    private long State()
     {
-        for (int i = 0; i < m_road.Rewards.Count; i++)
+        long state = m_road.XP;
+        foreach (VornRoadReward reward in m_road.Rewards)
         {
-            if (ReferenceEquals(m_road.Rewards[i], reward))
-            {
-                return i;
-            }
+            state = (state * 3) + (reward.Claimed ? 2 : reward.CanClaim ? 1 : 0);
         }
 
-        return 0;
+        return state;
     }
 
-    private void Move(int step)
+    private void Bar(string name, bool backdrop, Color color)
     {
-        m_first = Math.Clamp(m_first + step, 0, Math.Max(0, m_road.Rewards.Count - c_shown));
-        Build();
+        RectTransform rect = HomeUi.Rect(m_content.Transform, name, new Vector2(0f, 1f), Vector2.Zero, new Vector2(0f, 14f));
+        LayoutElement size = rect.SceneObject.AddComponent<LayoutElement>();
+        size.PreferredHeight = 14f;
+        HomeUi.Fill(rect, color);
+        // Set up before it is enabled: enabling takes the road and starts the fill's growth.
+        rect.SceneObject.SetActive(false);
+        VornRoadXPBar bar = rect.SceneObject.AddComponent<VornRoadXPBar>();
+        bar.m_backdropBar = backdrop;
+        bar.m_sizeAlongWidth = true;
+        rect.SceneObject.SetActive(true);
+        if (!ReferenceEquals(bar.Controller, m_road))
+        {
+            bar.Bind(m_road, GameClient.Instance?.SessionData);
+        }
+    }
+
+    // One viewport's width along the road.
+    private void Page(int step)
+    {
+        float spare = m_content.Size.X - c_viewportWidth;
+        if (spare > 0f)
+        {
+            UIScrollViewExtension.ScrollToNormalizedPosition(m_scroll, m_scroll.NormalizedPosition + new Vector2(step * (c_viewportWidth - c_tileWidth) / spare, 0f), 0.3f, Ease.OutQuint);
+        }
     }
 
     private void Build()
     {
+        m_progress.UpdateVornRoadProgress();
         m_xp.Text = HomeUi.Localize(LocalizationSids.SID_VORNROAD_XP, m_road.XP);
+        m_marker.Text = HomeUi.Localize(LocalizationSids.SID_VORNROAD_MARKER, m_road.XP);
         if (m_road.NextReward is { } next)
         {
             m_next.Text = Localization.Current?.Localize(LocalizationSids.SID_VORNROAD_NEXT, Caption(next.RewardItemId).Text, next.m_xpNeeded) ?? "";
-            m_nextFill.SceneObject.GetComponent<RectTransform>()!.SizeDelta = new Vector2(580f * next.Progress, 22f);
-            m_nextProgress.Text = next.ProgressText;
+            m_nextProgress.Text = Math.Min(m_progress.XP, m_progress.Max).ToString(CultureInfo.InvariantCulture) + "/" + m_progress.Max.ToString(CultureInfo.InvariantCulture);
         }
         else
         {
             m_next.Text = HomeUi.Localize(LocalizationSids.SID_VORNROAD_ALL_CLAIMED);
-            m_nextFill.SceneObject.GetComponent<RectTransform>()!.SizeDelta = new Vector2(580f, 22f);
             m_nextProgress.Text = "";
         }
 
-        for (int i = m_strip.Transform.ChildCount - 1; i >= 0; i--)
+        m_nextFill.SceneObject.GetComponent<RectTransform>()!.SizeDelta = new Vector2(440f * m_progress.Progress, 22f);
+        m_claimNext.SceneObject.SetActive(m_progress.IsNextRewardEnabled);
+
+        foreach (SceneObject entry in m_entries)
         {
-            EngineObject.Destroy(m_strip.Transform.GetChild(i).SceneObject);
+            // Out of the layout at once; gone at the end of the frame.
+            entry.SetActive(false);
+            EngineObject.Destroy(entry);
         }
 
-        for (int slot = 0; slot < c_shown && m_first + slot < m_road.Rewards.Count; slot++)
+        m_entries.Clear();
+        foreach (VornRoadReward reward in m_road.Rewards)
         {
-            VornRoadReward reward = m_road.Rewards[m_first + slot];
-            RectTransform tile = HomeUi.Rect(m_strip.Transform, "RoadReward_" + reward.m_id, new Vector2(0f, 0f), new Vector2(slot * (c_tileWidth + 8f), 0f), new Vector2(c_tileWidth, 300f));
-            HomeUi.Fill(tile, reward.Claimed ? new Color(0.16f, 0.3f, 0.2f, 1f) : reward.CanClaim ? new Color(0.36f, 0.3f, 0.14f, 1f) : HomeUi.s_row);
-            HomeUi.Label(HomeUi.Rect(tile.Transform, "XP", new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(c_tileWidth, 28f)), HomeUi.Localize(LocalizationSids.SID_VORNROAD_XP, reward.m_xpNeeded),
-                18f, HorizontalTextAlignment.Center, bold: true, color: HomeUi.s_gold);
-            (string text, Sprite? image) = Caption(reward.RewardItemId);
-            HomeUi.Picture(HomeUi.Rect(tile.Transform, "Image", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(96f, 96f)), image, preserveAspect: true);
-            HomeUi.Label(HomeUi.Rect(tile.Transform, "Caption", new Vector2(0.5f, 1f), new Vector2(0f, -142f), new Vector2(c_tileWidth - 8f, 52f)), text, 18f, HorizontalTextAlignment.Center);
-            RectTransform bar = HomeUi.Rect(tile.Transform, "Progress", new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(c_tileWidth - 20f, 14f));
-            HomeUi.Fill(bar, new Color(0.08f, 0.09f, 0.13f, 1f));
-            HomeUi.Fill(HomeUi.Rect(bar.Transform, "Fill", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2((c_tileWidth - 20f) * reward.Progress, 14f)), HomeUi.s_accent);
-            if (reward.Claimed)
-            {
-                HomeUi.Label(HomeUi.Rect(tile.Transform, "State", new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(c_tileWidth - 10f, 40f)), HomeUi.Localize(LocalizationSids.SID_VORNROAD_CLAIMED), 19f,
-                    HorizontalTextAlignment.Center, bold: true, color: new Color(0.5f, 0.95f, 0.55f, 1f));
-            }
-            else if (reward.CanClaim)
-            {
-                HomeUi.Button(tile.Transform, "ClaimRoadReward_" + reward.m_id, HomeUi.Localize(LocalizationSids.SID_VORNROAD_CLAIM), new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(c_tileWidth - 20f, 44f),
-                    () => ClaimAsync(reward).Forget(), HomeUi.s_accent, 20f);
-            }
-            else
-            {
-                HomeUi.Label(HomeUi.Rect(tile.Transform, "State", new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(c_tileWidth - 10f, 40f)), reward.ProgressText, 17f, HorizontalTextAlignment.Center,
-                    color: HomeUi.s_muted);
-            }
+            m_entries.Add(Entry(reward));
         }
+
+        m_layout.SetDirty();
     }
+
+    private SceneObject Entry(VornRoadReward reward)
+    {
+        RectTransform tile = HomeUi.Rect(m_content.Transform, "RoadReward_" + reward.m_id, new Vector2(0f, 1f), Vector2.Zero, new Vector2(c_tileWidth, c_tileHeight));
+        tile.SceneObject.AddComponent<BoundListItem>().ViewModel = reward;
+        LayoutElement size = tile.SceneObject.AddComponent<LayoutElement>();
+        size.PreferredWidth = c_tileWidth;
+        size.PreferredHeight = c_tileHeight;
+        HomeUi.Fill(tile, reward.Claimed ? new Color(0.16f, 0.3f, 0.2f, 1f) : reward.CanClaim ? new Color(0.36f, 0.3f, 0.14f, 1f) : HomeUi.s_row);
+        HomeUi.Label(HomeUi.Rect(tile.Transform, "XP", new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(c_tileWidth, 26f)), HomeUi.Localize(LocalizationSids.SID_VORNROAD_XP, reward.m_xpNeeded),
+            17f, HorizontalTextAlignment.Center, bold: true, color: HomeUi.s_gold);
+        (string text, Sprite? image) = Caption(reward.RewardItemId);
+        HomeUi.Picture(HomeUi.Rect(tile.Transform, "Image", new Vector2(0.5f, 1f), new Vector2(0f, -32f), new Vector2(76f, 76f)), image, preserveAspect: true);
+        HomeUi.Label(HomeUi.Rect(tile.Transform, "Caption", new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(c_tileWidth - 6f, 66f)), text, 15f, HorizontalTextAlignment.Center);
+        RectTransform bar = HomeUi.Rect(tile.Transform, "Progress", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(c_tileWidth - 16f, 10f));
+        HomeUi.Fill(bar, new Color(0.08f, 0.09f, 0.13f, 1f));
+        HomeUi.Fill(HomeUi.Rect(bar.Transform, "Fill", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2((c_tileWidth - 16f) * reward.Progress, 10f)), HomeUi.s_accent);
+        if (reward.Claimed)
+        {
+            HomeUi.Label(HomeUi.Rect(tile.Transform, "State", new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(c_tileWidth - 6f, 40f)), HomeUi.Localize(LocalizationSids.SID_VORNROAD_CLAIMED), 16f,
+                HorizontalTextAlignment.Center, bold: true, color: new Color(0.5f, 0.95f, 0.55f, 1f));
+        }
+        else if (reward.CanClaim)
+        {
+            HomeUi.Button(tile.Transform, "ClaimRoadReward_" + reward.m_id, HomeUi.Localize(LocalizationSids.SID_VORNROAD_CLAIM), new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(c_tileWidth - 12f, 42f),
+                () => ClaimAsync(reward).Forget(), HomeUi.s_accent, 17f);
+        }
+        else
+        {
+            HomeUi.Label(HomeUi.Rect(tile.Transform, "State", new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(c_tileWidth - 6f, 40f)), reward.ProgressText, 15f, HorizontalTextAlignment.Center,
+                color: HomeUi.s_muted);
+        }
+
+        return tile.SceneObject;
+    }
+
+    private Task ClaimNextAsync() => m_road.NextReward is { CanClaim: true } next ? ClaimAsync(next) : Task.CompletedTask;
 
     /// <summary>What a reward grants, as shown: a currency's amount and name with its picture, or the catalogue item's.</summary>
     private static (string Text, Sprite? Image) Caption(string rewardItemId)
@@ -192,7 +293,6 @@ public sealed class VornRoadView
             // The wait closes whatever the claim came to.
             screens?.HideDialog();
             m_claiming = false;
-            m_shownXP = -1;
             Refresh();
         }
     }

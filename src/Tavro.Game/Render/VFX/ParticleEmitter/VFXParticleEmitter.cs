@@ -48,7 +48,7 @@ public sealed class VFXParticleEmitter : VFX<VFXParticleEmitter, VFXParticleEmit
 
         foreach (var emitter in m_emitters!)
         {
-            if (emitter.AliveCount > 0 || (emitter.IsPlaying && emitter.Rate > 0f))
+            if (emitter.AliveCount > 0 || (emitter.IsPlaying && (emitter.Rate > 0f || emitter.RateOverDistance > 0f)))
             {
                 return true;
             }
