@@ -10,7 +10,8 @@ namespace Tavro.Bench.Hud;
 /// is what one fixed step of the local player's controls costs with W and the right arrow held: the keyboard into
 /// the pads, the pads into the player's move and aim, and the step's move, turn and fire entries (the queue is
 /// emptied again, as the simulation would). The HUD frame holds the match still and runs one whole frame: every
-/// player's presentation, the enemy tracking, the health bars, messages and the HUD screen.
+/// player's presentation, the enemy tracking, the health bars, messages and the HUD screen. The scoreboard frame is
+/// the same with Tab held: the board open, refilling itself every half second.
 /// </summary>
 [MemoryDiagnoser]
 public class MatchHudBenchmark
@@ -20,7 +21,7 @@ public class MatchHudBenchmark
     private DesktopMatchControls m_controls = null!;
     private PadInput m_pads = null!;
 
-    [GlobalSetup]
+    [GlobalSetup(Targets = [nameof(InputStep), nameof(HudFrame)])]
     public void Setup()
     {
         StaticResets.ResetAll();
@@ -40,9 +41,18 @@ public class MatchHudBenchmark
         m_host.Step(60);
     }
 
+    [GlobalSetup(Target = nameof(HudFrameWithScoreboard))]
+    public void SetupWithScoreboard()
+    {
+        Setup();
+        Input.State.InjectKey(KeyCode.Tab, true);
+        m_host.Step(60);
+    }
+
     [GlobalCleanup]
     public void Cleanup()
     {
+        Input.State.InjectKey(KeyCode.Tab, false);
         Input.State.InjectKey(KeyCode.W, false);
         Input.State.InjectKey(KeyCode.RightArrow, false);
         SimGameContext.Clear();
@@ -66,6 +76,13 @@ public class MatchHudBenchmark
 
     [Benchmark]
     public int HudFrame()
+    {
+        m_host.Step();
+        return PlayerFromSimIdLookup.Count;
+    }
+
+    [Benchmark]
+    public int HudFrameWithScoreboard()
     {
         m_host.Step();
         return PlayerFromSimIdLookup.Count;

@@ -31,6 +31,9 @@ public sealed class SimScoring
     public Action<SimPlayer?, NetworkScoreMultiplier> PlayerKillStreak = s_noKillStreak;
     public Action<int, SimPlayer?, SimPlayer?> PlayerKillStreakEnded = s_noStreakEnded;
 
+    /// <summary>How the round ranks its players: by score or by kills.</summary>
+    public GameModeSorting Sorting => m_sorting;
+
     public SimScoring(GameModeGrouping grouping, GameModeSorting sorting, NetworkScoringConfig scoreConfig, ITavroLogger logger)
     {
         TeamScores = new Dictionary<int, int>();

@@ -404,36 +404,8 @@ public sealed class EndOfRoundFlow : Component
     {
         RemoveStage();
         RectTransform screen = NewScreen("EndOfRoundScoreboard", HomeUi.Localize(LocalizationSids.SID_EOR_SCOREBOARD));
-        RectTransform table = HomeUi.Rect(screen.Transform, "Table", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(760f, 56f + (data.m_players.Count * 40f)));
-        table.Pivot = new Vector2(0.5f, 0.5f);
-        HomeUi.Fill(table, HomeUi.s_panel);
-        string[] heads = [HomeUi.Localize(LocalizationSids.SID_EOR_COL_PLAYER), HomeUi.Localize(LocalizationSids.SID_EOR_COL_KILLS), HomeUi.Localize(LocalizationSids.SID_EOR_COL_DEATHS),
-            HomeUi.Localize(LocalizationSids.SID_EOR_COL_SCORE)];
-        Row(table, "Head", -8f, heads, HomeUi.s_muted, null);
-        for (int i = 0; i < data.m_players.Count; i++)
-        {
-            EndOfRoundData.PlayerData p = data.m_players[i];
-            Color? fill = p.m_evenRow ? HomeUi.s_row : null;
-            Row(table, "Row_" + i.ToString(CultureInfo.InvariantCulture), -48f - (i * 40f),
-                [p.m_topPlayerDisplayName, p.m_kills.ToString(CultureInfo.InvariantCulture), p.m_deaths.ToString(CultureInfo.InvariantCulture), p.m_score.ToString(CultureInfo.InvariantCulture)],
-                p.m_isLocalPlayer ? s_local : p.m_simTeam == p.m_localPlayerSimTeam ? s_friendly : s_enemy, fill);
-        }
-    }
-
-    private static void Row(RectTransform table, string name, float y, string[] cells, Color color, Color? fill)
-    {
-        RectTransform row = HomeUi.Rect(table.Transform, name, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(740f, 38f));
-        if (fill is { } f)
-        {
-            HomeUi.Fill(row, f);
-        }
-
-        HomeUi.Label(HomeUi.Rect(row.Transform, "Name", new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(400f, 36f)), cells[0], 21f, color: color);
-        for (int c = 1; c < cells.Length; c++)
-        {
-            HomeUi.Label(HomeUi.Rect(row.Transform, "Cell" + c.ToString(CultureInfo.InvariantCulture), new Vector2(0f, 0.5f), new Vector2(420f + ((c - 1) * 105f), 0f), new Vector2(100f, 36f)), cells[c], 21f,
-                HorizontalTextAlignment.Center, color: color);
-        }
+        // One row per line of the round; the board fills them once from the provider's end-of-round data.
+        HudScoreboardPanel.BuildEndOfRound(screen.Transform, data.m_players.Count).SceneObject.SetActive(true);
     }
 
     /// <summary>A hero standing at its place with its nametag; its pose once struck (-1 before).</summary>

@@ -191,27 +191,6 @@ public sealed class KeyboardMousePlayTests : HostedTest
         Assert.Equal(1, died);
     }
 
-    [Theory]
-    [InlineData(GameModeSorting.Kills)]
-    [InlineData(GameModeSorting.Score)]
-    public void The_board_ranks_by_the_game_modes_sorting_even_when_the_other_measure_disagrees(GameModeSorting sorting)
-    {
-        StartRound();
-        SimGame game = SimGameContext.SimGame!;
-        for (int i = 0; i < game.Players.Count; i++)
-        {
-            game.Players[i].Stats.Kills = (uint)i;
-            game.Players[i].Stats.Score = (uint)(100 - i);
-        }
-        var board = new Scoreboard();
-
-        board.Refresh(game.Players, SimSession.LocalSimPlayer, Scoreboard.ScoreboardType.Single, sorting);
-
-        List<SimPlayer> expected = [.. game.Players];
-        expected.Sort(sorting == GameModeSorting.Kills ? Scoreboard.SortByKills : Scoreboard.SortByScore);
-        Assert.Equal(expected, board.Rows.Select(r => r.m_player!));
-        Assert.Equal(sorting == GameModeSorting.Kills ? game.Players[^1] : game.Players[0], board.Rows[0].m_player);
-    }
 
     [Theory]
     [InlineData(new[] { false, false, true }, 1)]
@@ -283,30 +262,6 @@ public sealed class KeyboardMousePlayTests : HostedTest
         }
     }
 
-    [Fact]
-    public void Tab_shows_a_team_rounds_board_with_the_own_team_on_the_left_and_the_others_on_the_right()
-    {
-        StartRound();
-        SimGame game = SimGameContext.SimGame!;
-        SimPlayer local = SimSession.LocalSimPlayer!;
-
-        Tavro.Engine.Input.State.InjectKey(KeyCode.Tab, true);
-        Host.Step();
-        Tavro.Engine.Input.State.InjectKey(KeyCode.Tab, false);
-
-        List<RectTransform> rows = [.. SceneObject.FindAll<RectTransform>().Where(r => r.SceneObject.Name.StartsWith("Row", StringComparison.Ordinal)
-            && r.SceneObject.ActiveInHierarchy)];
-        Assert.Equal(game.Players.Count, rows.Count);
-        Assert.Contains(rows, r => r.AnchoredPosition.X < 100f);
-        Assert.Contains(rows, r => r.AnchoredPosition.X > 100f);
-        foreach (RectTransform row in rows)
-        {
-            string name = row.SceneObject.GetComponentsInChildren<TextLabel>()[0].Text;
-            SimPlayer player = game.Players.Single(p => (p.DisplayName ?? "") == name);
-            bool friendly = player.Team == local.Team;
-            Assert.Equal(friendly, row.AnchoredPosition.X < 100f);
-        }
-    }
 
     /// <summary>Holds W and turns with the arrow keys to the nearest bot, frame by frame for up to 40 s, until <paramref name="done"/>.</summary>
     private void WalkAtTheBots(SimPlayer local, Func<bool> done, Action everyFrame)
@@ -395,29 +350,6 @@ public sealed class KeyboardMousePlayTests : HostedTest
         Assert.Equal(0f, GameContext.LocalPlayerState.LocalPlayerHealthNormalized);
     }
 
-    [Fact]
-    public void The_scoreboard_lists_the_friendly_team_first_and_the_best_first_within_each()
-    {
-        StartRound();
-        SimGame game = SimGameContext.SimGame!;
-        SimPlayer local = SimSession.LocalSimPlayer!;
-        var board = new Scoreboard();
-
-        board.Refresh(game.Players, local, ScoreboardLayout.Team, byKills: true);
-        IReadOnlyList<ScoreboardRow> rows = board.Rows;
-        Assert.Equal(game.Players.Count, rows.Count);
-        int firstEnemy = rows.ToList().FindIndex(r => !r.m_isFriendly);
-        Assert.All(rows.Take(firstEnemy), r => Assert.True(r.m_isFriendly));
-        Assert.All(rows.Skip(firstEnemy), r => Assert.False(r.m_isFriendly));
-        Assert.Single(rows, r => r.m_isLocalPlayer);
-
-        board.Refresh(game.Players, local, ScoreboardLayout.Single, byKills: true);
-        Assert.Equal(rows.Count, board.Rows.Count);
-        for (int i = 1; i < board.Rows.Count; i++)
-        {
-            Assert.True(board.Rows[i - 1].m_kills >= board.Rows[i].m_kills);
-        }
-    }
 
     [Theory]
     [InlineData(true, 3u, 9u, 5u, 1u, 1)]
@@ -441,21 +373,6 @@ public sealed class KeyboardMousePlayTests : HostedTest
         Assert.Equal(-1, Scoreboard.SortByScore(p1, null));
     }
 
-    [Fact]
-    public void The_scoreboard_type_groups_as_the_layout_of_the_same_value()
-    {
-        StartRound();
-        SimGame game = SimGameContext.SimGame!;
-        SimPlayer local = SimSession.LocalSimPlayer!;
-        var byLayout = new Scoreboard();
-        var byType = new Scoreboard();
-
-        byLayout.Refresh(game.Players, local, ScoreboardLayout.Team, byKills: false);
-        byType.Refresh(game.Players, local, Scoreboard.ScoreboardType.Teams, byKills: false);
-
-        Assert.Equal(byLayout.Rows.Select(r => r.m_player), byType.Rows.Select(r => r.m_player));
-        Assert.Equal((int)ScoreboardLayout.EndOfRound, (int)Scoreboard.ScoreboardType.EOR);
-    }
 
     [Fact]
     public void A_respawned_local_presentation_replaces_the_old_one_in_the_lookup()

@@ -19,7 +19,6 @@ public sealed class MatchHudScreen : Component
     public const float c_killCamSeconds = 2.5f;
     public const float c_hitMarkerSeconds = 0.2f;
     private const float c_indicatorRadius = 150f;
-    private const int c_maxScoreboardRows = 16;
     private const int c_maxBuffs = 4;
 
     private static readonly Color s_panel = new(0.05f, 0.06f, 0.09f, 0.62f);
@@ -38,17 +37,10 @@ public sealed class MatchHudScreen : Component
     private static readonly Color s_scorePanelTint = new(0.42f, 0.42f, 0.42f, 0.85f);
 
     [NonSerialized] private readonly StringBuilder m_text = new(64);
-    [NonSerialized] private readonly Scoreboard m_scoreboard = new();
+    [NonSerialized] private Scoreboard? m_scoreboard;
     [NonSerialized] private DamageIndicatorPool? m_damageIndicators;
     [NonSerialized] private readonly TextLabel[] m_buffLabels = new TextLabel[c_maxBuffs];
     [NonSerialized] private readonly Image[] m_buffFills = new Image[c_maxBuffs];
-    [NonSerialized] private readonly TextLabel[,] m_rowLabels = new TextLabel[c_maxScoreboardRows, 4];
-    [NonSerialized] private readonly Image[] m_rowImages = new Image[c_maxScoreboardRows];
-    [NonSerialized] private readonly RectTransform[] m_rowRects = new RectTransform[c_maxScoreboardRows];
-    [NonSerialized] private readonly RectTransform[,] m_cellRects = new RectTransform[c_maxScoreboardRows, 4];
-    [NonSerialized] private SceneObject? m_singleHeaders;
-    [NonSerialized] private SceneObject? m_teamHeaders;
-    [NonSerialized] private int m_boardLayout = -1;
     [NonSerialized] private DesktopMatchControls? m_controls;
     [NonSerialized] private EnemyTrackingViewModel? m_tracking;
     [NonSerialized] private ActiveBuffUI? m_activeBuffs;
@@ -69,7 +61,6 @@ public sealed class MatchHudScreen : Component
     [NonSerialized] private LocalPlayerSpawnedHeroViewModel? m_hero;
     [NonSerialized] private Image? m_abilityFill;
     [NonSerialized] private RectTransform? m_marker;
-    [NonSerialized] private RectTransform? m_scoreboardPanel;
     [NonSerialized] private ImportantMessageOnScreenUI? m_messages;
     [NonSerialized] private GameStateVelmar? m_state;
     [NonSerialized] private KillCamera? m_killCamera;
@@ -99,9 +90,10 @@ public sealed class MatchHudScreen : Component
 
     public DesktopMatchControls? Controls => m_controls;
 
-    public Scoreboard Scoreboard => m_scoreboard;
+    /// <summary>The in-match board shown while Tab is held.</summary>
+    public Scoreboard? Scoreboard => m_scoreboard;
 
-    public bool ScoreboardVisible => m_scoreboardPanel?.SceneObject.ActiveSelf ?? false;
+    public bool ScoreboardVisible => m_scoreboard?.SceneObject.ActiveSelf ?? false;
 
     public ImportantMessageOnScreenUI? Messages => m_messages;
 
@@ -208,7 +200,7 @@ public sealed class MatchHudScreen : Component
 
         BuildStatus(root);
         BuildButtons(root, rotate);
-        BuildScoreboard(root);
+        m_scoreboard = HudScoreboardPanel.Build(root);
         BuildMessages(root);
         BuildPlayerDied(root);
     }
@@ -558,93 +550,6 @@ public sealed class MatchHudScreen : Component
         return button;
     }
 
-    private const float c_rowHeight = 26f;
-    private const float c_teamColumnWidth = 300f;
-    private const int c_teamColumnRows = c_maxScoreboardRows / 2;
-
-    private void BuildScoreboard(Transform root)
-    {
-        m_scoreboardPanel = HudLayout.Rect(root, "Scoreboard", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640f, 520f), new Vector2(0.5f, 0.5f));
-        HudLayout.Panel(m_scoreboardPanel, new Color(0.05f, 0.06f, 0.1f, 0.9f));
-        RectTransform title = HudLayout.Rect(m_scoreboardPanel.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(600f, 40f));
-        HudLayout.Label(title, HudLayout.Localize("SID_HUD_SCOREBOARD"), 28f, bold: true);
-        string[] headers = ["SID_HUD_SCOREBOARD_PLAYER", "SID_HUD_SCOREBOARD_KILLS", "SID_HUD_SCOREBOARD_DEATHS", "SID_HUD_SCOREBOARD_SCORE"];
-        // One ranked list, or in a team round the own team's column on the left and the others' on the right.
-        m_singleHeaders = HudLayout.Fill(m_scoreboardPanel.Transform, "SingleHeaders", Vector2.Zero, Vector2.One).SceneObject;
-        m_teamHeaders = HudLayout.Fill(m_scoreboardPanel.Transform, "TeamHeaders", Vector2.Zero, Vector2.One).SceneObject;
-        for (int c = 0; c < headers.Length; c++)
-        {
-            string headerText = HudLayout.Localize(headers[c]);
-            (float x, float width) = CellPlacement(teams: false, c);
-            Header(m_singleHeaders.Transform, c, 12f + x, -58f, width, headerText, 17f);
-            (x, width) = CellPlacement(teams: true, c);
-            for (int side = 0; side < 2; side++)
-            {
-                Header(m_teamHeaders.Transform, c, TeamColumnX(side) + x, -84f, width, c == 0 ? headerText : headerText[..Math.Min(headerText.Length, 1)], 15f);
-            }
-        }
-        string[] sides = ["SID_HUD_YOUR_TEAM", "SID_HUD_ENEMY_TEAM"];
-        for (int side = 0; side < 2; side++)
-        {
-            RectTransform caption = HudLayout.Rect(m_teamHeaders.Transform, "Side" + side.ToString(CultureInfo.InvariantCulture), new Vector2(0f, 1f),
-                new Vector2(TeamColumnX(side), -54f), new Vector2(c_teamColumnWidth, 28f));
-            HudLayout.Label(caption, HudLayout.Localize(sides[side]), 19f, bold: true, color: side == 0 ? s_friendly : s_enemy);
-        }
-        for (int r = 0; r < c_maxScoreboardRows; r++)
-        {
-            RectTransform row = HudLayout.Rect(m_scoreboardPanel.Transform, "Row" + r.ToString(CultureInfo.InvariantCulture), new Vector2(0f, 1f),
-                new Vector2(12f, -88f - (r * c_rowHeight)), new Vector2(616f, 24f));
-            m_rowRects[r] = row;
-            m_rowImages[r] = HudLayout.Panel(row, s_panel);
-            for (int c = 0; c < 4; c++)
-            {
-                RectTransform cell = HudLayout.Rect(row.Transform, "Cell" + c.ToString(CultureInfo.InvariantCulture), new Vector2(0f, 0.5f),
-                    Vector2.Zero, new Vector2(100f, 24f), new Vector2(0f, 0.5f));
-                m_cellRects[r, c] = cell;
-                m_rowLabels[r, c] = HudLayout.Label(cell, "", 17f, c == 0 ? HorizontalTextAlignment.Left : HorizontalTextAlignment.Center);
-            }
-            row.SceneObject.SetActive(false);
-        }
-        m_scoreboardPanel.SceneObject.SetActive(false);
-    }
-
-    private static void Header(Transform parent, int column, float x, float y, float width, string text, float size)
-    {
-        RectTransform header = HudLayout.Rect(parent, "Header" + column.ToString(CultureInfo.InvariantCulture), new Vector2(0f, 1f), new Vector2(x, y),
-            new Vector2(width, 26f));
-        HudLayout.Label(header, text, size, column == 0 ? HorizontalTextAlignment.Left : HorizontalTextAlignment.Center, bold: true);
-    }
-
-    /// <summary>Where a row's cell starts inside the row and how wide it is: wide in the single list, narrow in a team column.</summary>
-    private static (float X, float Width) CellPlacement(bool teams, int column) => teams
-        ? (column == 0 ? (10f, 140f) : (150f + ((column - 1) * 50f), 50f))
-        : (column == 0 ? (12f, 300f) : (318f + ((column - 1) * 100f), 100f));
-
-    private static float TeamColumnX(int side) => side == 0 ? 12f : 328f;
-
-    /// <summary>Places the headers and every row's cells for the single list or the two team columns.</summary>
-    private void ApplyBoardLayout(bool teams)
-    {
-        int layout = teams ? 0 : 1;
-        if (layout == m_boardLayout)
-        {
-            return;
-        }
-        m_boardLayout = layout;
-        m_singleHeaders!.SetActive(!teams);
-        m_teamHeaders!.SetActive(teams);
-        for (int r = 0; r < c_maxScoreboardRows; r++)
-        {
-            m_rowRects[r].SizeDelta = new Vector2(teams ? c_teamColumnWidth : 616f, 24f);
-            for (int c = 0; c < 4; c++)
-            {
-                (float x, float width) = CellPlacement(teams, c);
-                m_cellRects[r, c].AnchoredPosition = new Vector2(x, 0f);
-                m_cellRects[r, c].SizeDelta = new Vector2(width, 24f);
-            }
-        }
-    }
-
     protected override void OnLateUpdate()
     {
         if (m_controls == null)
@@ -669,15 +574,7 @@ public sealed class MatchHudScreen : Component
         {
             m_messages.RoundEnding = m_state is { EndOfRound: true };
         }
-        bool showBoard = m_controls.ScoreboardHeld;
-        if (m_scoreboardPanel!.SceneObject.ActiveSelf != showBoard)
-        {
-            m_scoreboardPanel.SceneObject.SetActive(showBoard);
-        }
-        if (showBoard)
-        {
-            UpdateScoreboard(local);
-        }
+        ShowScoreboard(m_controls.ScoreboardHeld);
     }
 
     /// <summary>The health text from the health variables; the bar follows the normalised one by itself.</summary>
@@ -910,52 +807,22 @@ public sealed class MatchHudScreen : Component
         m_killCamTimeText.SetText(m_text);
     }
 
-    private void UpdateScoreboard(SimPlayer? local)
+    /// <summary>
+    /// Opens or closes the board; opening picks the team columns or the ranked list for the running match. The board
+    /// refreshes itself while open.
+    /// </summary>
+    private void ShowScoreboard(bool show)
     {
-        if (SimGameContext.SimGame is not { } game)
+        SceneObject panel = m_scoreboard!.SceneObject;
+        if (panel.ActiveSelf == show)
         {
             return;
         }
-        // A round without game-mode data (the offline round) ranks by kills, as its end of round does.
-        GameModeSorting sorting = GameContext.GameModeData?.m_sorting ?? GameModeSorting.Kills;
-        Scoreboard.ScoreboardType type = Scoreboard.InMatchType(game);
-        m_scoreboard.Refresh(game.Players, local, type, sorting);
-        bool teams = type == Scoreboard.ScoreboardType.Teams;
-        ApplyBoardLayout(teams);
-        IReadOnlyList<ScoreboardRow> rows = m_scoreboard.Rows;
-        int left = 0;
-        int right = 0;
-        for (int r = 0; r < c_maxScoreboardRows; r++)
+        if (show)
         {
-            ScoreboardRow? row = r < rows.Count ? rows[r] : null;
-            // In the team layout each side's column holds its best; further players of a full column are not shown.
-            int slot = row == null ? -1 : !teams ? r : row.m_isFriendly ? left++ : right++;
-            bool used = row != null && (!teams || slot < c_teamColumnRows);
-            SceneObject rowObject = m_rowImages[r].SceneObject;
-            if (rowObject.ActiveSelf != used)
-            {
-                rowObject.SetActive(used);
-            }
-            if (!used)
-            {
-                continue;
-            }
-            m_rowRects[r].AnchoredPosition = teams
-                ? new Vector2(TeamColumnX(row!.m_isFriendly ? 0 : 1), -110f - (slot * c_rowHeight))
-                : new Vector2(12f, -88f - (slot * c_rowHeight));
-            m_rowImages[r].Color = row!.m_isLocalPlayer ? new Color(0.45f, 0.36f, 0.12f, 0.9f) : row.m_isFriendly ? new Color(0.12f, 0.22f, 0.4f, 0.85f)
-                : new Color(0.4f, 0.12f, 0.12f, 0.85f);
-            m_rowLabels[r, 0].Text = row.m_name;
-            SetNumber(m_rowLabels[r, 1], row.m_kills);
-            SetNumber(m_rowLabels[r, 2], row.m_deaths);
-            SetNumber(m_rowLabels[r, 3], row.m_score);
+            HudScoreboardPanel.UseLayout(m_scoreboard, SimGameContext.SimGame is { } game ? Scoreboard.InMatchType(game) : Scoreboard.ScoreboardType.Single);
         }
-    }
-
-    private void SetNumber(TextLabel label, int value)
-    {
-        m_text.Clear().Append(value);
-        label.SetText(m_text);
+        panel.SetActive(show);
     }
 
     protected override void OnDestroy()
