@@ -296,6 +296,24 @@ public sealed class GameUserStoreTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task The_loot_debug_commands_grant_one_two_or_three_boxes_and_show_them()
+    {
+        GameUser user = await SignedInAsync(TitleData());
+        var debug = new LootDebugViewModel(() => user);
+
+        await debug.Reward2Bundle();
+        Assert.Equal(2, user.Progression.UnopenedRewardBoxes.Count);
+        await debug.Reward1Bundle();
+        await debug.Reward3Bundle();
+        Assert.Equal(6, user.Progression.UnopenedRewardBoxes.Count);
+        // Read again from the service: the grants were stored there, not only on the device.
+        await user.RefreshProgressionData();
+        Assert.Equal(6, user.Progression.UnopenedRewardBoxes.Count);
+        // Without a signed-in player nothing is asked.
+        await new LootDebugViewModel(static () => null).Reward1Bundle();
+    }
+
+    [Fact]
     public async Task After_a_networked_round_the_player_reads_the_grants_the_match_server_had_made()
     {
         GameUser user = await SignedInAsync(TitleData());

@@ -95,7 +95,12 @@ public sealed class RewardCardView
 
         if (m_card.Revealed && m_barFill is not null)
         {
-            m_card.AnimateProgress(dt);
+            // A reveal card of the loot screen fills its bar in its own tick.
+            if (m_card is not LootRewardViewModel)
+            {
+                m_card.AnimateProgress(dt);
+            }
+
             m_barFill.SizeDelta = new Vector2((m_width - 24f) * Math.Max(0f, m_card.ProgressNormalized), m_barFill.SizeDelta.Y);
             m_barText!.Text = m_card.ProgressText;
         }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tavro.Engine;
 
 namespace tavro;
 
@@ -6,6 +7,7 @@ namespace tavro;
 /// The loot screen's state: the player's unopened reward boxes (those the catalogue shows as boxes), the selected
 /// one, its opening on the service and the reveal of what it held, card by card in a shuffled order
 /// <see cref="DelayBetweenReveals"/> apart. One opening at a time; the view shows the state and calls its commands.
+/// Boxes are <see cref="LootViewModel"/>s (a tap selects, a quick second tap opens), cards <see cref="LootRewardViewModel"/>s.
 /// </summary>
 public sealed class LootScreen
 {
@@ -15,12 +17,15 @@ public sealed class LootScreen
     private readonly Func<string, Resource?> m_currencies;
     private readonly Func<string, CancellationToken, Task<ClaimRewardBundleResult?>> m_open;
     private readonly Random m_random;
-    private readonly List<RoundRewardViewModel> m_loot = [];
-    private readonly List<RoundRewardViewModel> m_lootRewards = [];
-    private readonly Dictionary<RoundRewardViewModel, float> m_lastClicked = [];
+    private readonly Func<float> m_unscaledClock;
+    private readonly List<LootViewModel> m_loot = [];
+    private readonly List<LootRewardViewModel> m_lootRewards = [];
 
-    public LootScreen(Func<string, PlayFabCatalogItem?> catalog, Func<string, Resource?> currencies, Func<string, CancellationToken, Task<ClaimRewardBundleResult?>> open, Random? random = null)
+    /// <param name="unscaledClock">Unscaled seconds for the boxes' taps; the engine's unscaled time when not given.</param>
+    public LootScreen(Func<string, PlayFabCatalogItem?> catalog, Func<string, Resource?> currencies, Func<string, CancellationToken, Task<ClaimRewardBundleResult?>> open, Random? random = null,
+        Func<float>? unscaledClock = null)
     {
+        m_unscaledClock = unscaledClock ?? (static () => EngineTime.UnscaledTime);
         m_catalog = catalog ?? throw new ArgumentNullException(nameof(catalog));
         m_currencies = currencies ?? throw new ArgumentNullException(nameof(currencies));
         m_open = open ?? throw new ArgumentNullException(nameof(open));
@@ -29,15 +34,18 @@ public sealed class LootScreen
 
     public float DelayBetweenReveals { get; set; } = 0.5f;
 
-    public IReadOnlyList<RoundRewardViewModel> Loot => m_loot;
+    /// <summary>Unscaled seconds now, as the boxes' taps read them.</summary>
+    public float UnscaledTime => m_unscaledClock();
 
-    public IReadOnlyList<RoundRewardViewModel> LootRewards => m_lootRewards;
+    public IReadOnlyList<LootViewModel> Loot => m_loot;
+
+    public IReadOnlyList<LootRewardViewModel> LootRewards => m_lootRewards;
 
     public bool HasUnopenedLoot => m_loot.Count > 0;
 
     public string UnopenedLootCountText { get; private set; } = "";
 
-    public RoundRewardViewModel? SelectedLoot { get; private set; }
+    public LootViewModel? SelectedLoot { get; private set; }
 
     public bool HasSelectedLoot { get; private set; }
 
@@ -56,15 +64,11 @@ public sealed class LootScreen
         }
 
         m_loot.Clear();
-        m_lastClicked.Clear();
         foreach (string id in unopened ?? [])
         {
             if (m_catalog(id) is { m_displayLootbox: true } item)
             {
-                var box = new RoundRewardViewModel(item, false, 0f, item.LocalizedDisplayName, item.CardImage is { } card ? item.ItemImage ?? card : null, null, 0, true, item.Rarity,
-                    goldParticles: true, trophyParticles: false);
-                box.Reveal();
-                m_loot.Add(box);
+                m_loot.Add(new LootViewModel(this, item));
             }
         }
 
@@ -80,7 +84,7 @@ public sealed class LootScreen
         return format.Replace("{0}", count.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
     }
 
-    public void Select(RoundRewardViewModel? loot)
+    public void Select(LootViewModel? loot)
     {
         HasSelectedLoot = loot is not null;
         if (loot is not null)
@@ -89,30 +93,16 @@ public sealed class LootScreen
         }
     }
 
-    public bool IsSelected(RoundRewardViewModel loot) => HasSelectedLoot && ReferenceEquals(SelectedLoot, loot);
+    public bool IsSelected(LootViewModel loot) => HasSelectedLoot && ReferenceEquals(SelectedLoot, loot);
 
-    /// <summary>A tap: selects the box; a second tap on it within half a second opens it.</summary>
-    public void Tap(RoundRewardViewModel loot, float unscaledTime)
-    {
-        ArgumentNullException.ThrowIfNull(loot);
-        if (!IsSelected(loot))
-        {
-            Select(loot);
-        }
-
-        if (m_lastClicked.TryGetValue(loot, out float last) && unscaledTime - last < c_doubleTapSeconds)
-        {
-            _ = OpenLootAsync(loot, CancellationToken.None);
-        }
-
-        m_lastClicked[loot] = unscaledTime;
-    }
+    /// <summary>Starts opening <paramref name="loot"/> without waiting for it (see <see cref="OpenLootAsync"/>).</summary>
+    public void OpenLoot(LootViewModel loot) => OpenLootAsync(loot, CancellationToken.None).Forget();
 
     public Task OpenSelectedLootAsync(CancellationToken cancellationToken) =>
         OpenLootAsync(HasSelectedLoot ? SelectedLoot! : throw new InvalidOperationException("SelectedLoot is null"), cancellationToken);
 
     /// <summary>Opens <paramref name="loot"/> on the service and builds its reveal; ignored while a box is opening.</summary>
-    public async Task OpenLootAsync(RoundRewardViewModel loot, CancellationToken cancellationToken)
+    public async Task OpenLootAsync(LootViewModel loot, CancellationToken cancellationToken)
     {
         ArgumentNullException.ThrowIfNull(loot);
         if (IsOpeningLoot)
@@ -136,7 +126,7 @@ public sealed class LootScreen
                     ["granted_items_count"] = result.GrantedItems.Count,
                 });
                 // Any card at all makes a reveal: a box of currencies only, or of cards only, shows what it held.
-                m_lootRewards.AddRange(BuildReveal(result, m_catalog, m_currencies, DelayBetweenReveals, m_random));
+                m_lootRewards.AddRange(BuildReveal(result));
             }
 
             if (m_lootRewards.Count == 0)
@@ -159,18 +149,15 @@ public sealed class LootScreen
 
     /// <summary>
     /// The cards of <paramref name="result"/>: each known currency, then each known granted item with its card count
-    /// (a count of 2 or more before the name), shuffled, then <paramref name="delay"/> apart in that order.
+    /// (a count of 2 or more before the name), shuffled, then <see cref="DelayBetweenReveals"/> apart in that order.
     /// </summary>
-    public static List<RoundRewardViewModel> BuildReveal(ClaimRewardBundleResult result, Func<string, PlayFabCatalogItem?> catalog, Func<string, Resource?> currencies, float delay, Random random)
+    public List<LootRewardViewModel> BuildReveal(ClaimRewardBundleResult result)
     {
         ArgumentNullException.ThrowIfNull(result);
-        ArgumentNullException.ThrowIfNull(catalog);
-        ArgumentNullException.ThrowIfNull(currencies);
-        ArgumentNullException.ThrowIfNull(random);
         var cards = new List<(PlayFabCatalogItem? Item, bool New, string Text, Tavro.Engine.Sprite? Image, Resource? Currency, int Amount, Rarity? Rarity)>();
         foreach ((string code, int amount) in result.GrantedCurrencies)
         {
-            if (currencies(code) is { } currency)
+            if (m_currencies(code) is { } currency)
             {
                 cards.Add((null, false, RoundRewardViewModel.CurrencyCaption(amount, currency.GetDisplayName()), currency.m_sprite, currency, amount, null));
             }
@@ -178,7 +165,7 @@ public sealed class LootScreen
 
         foreach (GrantedItemInstance granted in result.GrantedItems)
         {
-            if (granted.ItemId is not { } id || catalog(id) is not { } item)
+            if (granted.ItemId is not { } id || m_catalog(id) is not { } item)
             {
                 continue;
             }
@@ -201,12 +188,12 @@ public sealed class LootScreen
             cards.Add((item, isNew, text, item.m_itemImage ?? item.CardImage, null, amount, item.Rarity));
         }
 
-        random.Shuffle(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(cards));
-        var reveal = new List<RoundRewardViewModel>(cards.Count);
+        m_random.Shuffle(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(cards));
+        var reveal = new List<LootRewardViewModel>(cards.Count);
         for (int i = 0; i < cards.Count; i++)
         {
             var c = cards[i];
-            reveal.Add(new RoundRewardViewModel(c.Item, c.New, delay * i, c.Text, c.Image, c.Currency, c.Amount, false, c.Rarity, goldParticles: true, trophyParticles: false));
+            reveal.Add(new LootRewardViewModel(this, c.Item, c.New, DelayBetweenReveals * i, c.Text, c.Image, c.Currency, c.Amount, c.Rarity));
         }
 
         return reveal;
@@ -219,7 +206,7 @@ public sealed class LootScreen
     public void Tick(float unscaledDeltaTime)
     {
         int revealed = 0;
-        foreach (RoundRewardViewModel card in m_lootRewards)
+        foreach (LootRewardViewModel card in m_lootRewards)
         {
             card.Update(unscaledDeltaTime);
             if (card.Revealed)
@@ -238,7 +225,6 @@ public sealed class LootScreen
         if (HasSelectedLoot && SelectedLoot is { } opened)
         {
             m_loot.Remove(opened);
-            m_lastClicked.Remove(opened);
             Select(null);
             UpdateCountText();
         }

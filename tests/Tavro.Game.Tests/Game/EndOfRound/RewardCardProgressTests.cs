@@ -117,4 +117,29 @@ public sealed class RewardCardProgressTests : IDisposable
         Assert.Equal((legendary, epic, rare, common), (card.IsLegendary, card.IsEpic, card.IsRare, card.IsCommon));
         Assert.Equal(index is null ? "" : "Shiny", card.RarityText);
     }
+
+    [Fact]
+    public void A_loot_reveal_card_waits_its_delay_and_fills_its_bar_in_its_own_tick_once_revealed()
+    {
+        Owns(0, 8);
+        var screen = new LootScreen(static _ => null, static _ => null, static (_, _) => Task.FromResult<ClaimRewardBundleResult?>(null));
+        var card = new LootRewardViewModel(screen, ContentResources.Load<PlayFabCatalogItem>("Config/PlayFab/Items/Vex"), false, 0.5f, "card", null, null, 3, null, m_user.Progression);
+        float start = card.ProgressNormalized;
+
+        card.Update(0.3f);
+        Assert.False(card.PerformReveal);
+        card.Update(0.3f);
+        Assert.True(card.IsRevealing);
+        Assert.Equal(start, card.ProgressNormalized);
+
+        card.SetRevealed();
+        card.Update(0.1f);
+        Assert.InRange(card.ProgressNormalized, start + 0.001f, card.ProgressTarget);
+        for (int frame = 0; frame < 300 && !card.ProgressReachedMax; frame++)
+        {
+            card.Update(1f / 30f);
+        }
+
+        Assert.Equal(card.ProgressTarget, card.ProgressNormalized);
+    }
 }

@@ -23,12 +23,14 @@ public sealed class LootScreenTests
         PerkCards = new() { ["perk_y"] = 3 },
     };
 
-    private static LootScreen Screen(Func<string, ClaimRewardBundleResult?> open, List<string>? opened = null) =>
+    private float m_now = 10f;
+
+    private LootScreen Screen(Func<string, ClaimRewardBundleResult?> open, List<string>? opened = null) =>
         new(id => s_catalog.GetValueOrDefault(id), code => code == "SC" ? s_gold : null, (id, _) =>
         {
             opened?.Add(id);
             return Task.FromResult(open(id));
-        }, new Random(5));
+        }, new Random(5), () => m_now);
 
     [Theory]
     [InlineData(1, "<color=green>1</color> Bundle")]
@@ -43,25 +45,54 @@ public sealed class LootScreenTests
         LootScreen screen = Screen(static _ => null);
         screen.UpdateLoot(["box_a", "not_a_box", "nothing", "box_b"]);
 
+        Assert.Equal(["box_a", "box_b"], screen.Loot.Select(static l => l.CatalogItem!.m_itemId));
         Assert.Equal(["Box A", "Box B"], screen.Loot.Select(static l => l.Text));
         Assert.True(screen.IsSelected(screen.Loot[0]));
-        Assert.True(screen.Loot.All(static l => l.Revealed && l.IsLootBox));
+        Assert.True(screen.Loot.All(static l => l.Revealed && l.IsLootBox && !l.PerformReveal && l.RevealDelay == 0f));
+        screen.UpdateLoot(null);
+        Assert.Empty(screen.Loot);
+        Assert.False(screen.HasSelectedLoot);
     }
 
-    [Fact]
-    public void A_tap_selects_and_a_second_tap_within_half_a_second_opens()
+    [Theory]
+    [InlineData(new[] { 0f }, 0)]
+    [InlineData(new[] { 0f, 0.3f }, 1)]
+    [InlineData(new[] { 0f, 0.49f }, 1)]
+    [InlineData(new[] { 0f, 0.5f }, 0)]
+    [InlineData(new[] { 0f, 0.8f }, 0)]
+    [InlineData(new[] { 0f, 0.8f, 1.1f }, 1)]
+    [InlineData(new[] { 0f, 0.6f, 1.2f, 1.8f }, 0)]
+    public void A_tap_selects_and_a_second_tap_within_half_a_second_of_unscaled_time_opens(float[] tapsAfter, int opens)
     {
         var opened = new List<string>();
         LootScreen screen = Screen(static _ => null, opened);
         screen.UpdateLoot(["box_a", "box_b"]);
-        RoundRewardViewModel b = screen.Loot[1];
+        LootViewModel b = screen.Loot[1];
+        float start = m_now;
 
-        screen.Tap(b, 10f);
-        Assert.True(screen.IsSelected(b));
-        screen.Tap(b, 10.8f);
+        foreach (float after in tapsAfter)
+        {
+            m_now = start + after;
+            b.Select();
+            Assert.True(screen.IsSelected(b));
+        }
+
+        Assert.Equal(Enumerable.Repeat("box_b", opens), opened);
+    }
+
+    [Fact]
+    public void Quick_taps_on_two_different_boxes_open_neither()
+    {
+        var opened = new List<string>();
+        LootScreen screen = Screen(static _ => null, opened);
+        screen.UpdateLoot(["box_a", "box_b"]);
+
+        screen.Loot[1].Select();
+        m_now += 0.2f;
+        screen.Loot[0].Select();
+
         Assert.Empty(opened);
-        screen.Tap(b, 11.1f);
-        Assert.Equal(["box_b"], opened);
+        Assert.True(screen.IsSelected(screen.Loot[0]));
     }
 
     [Fact]
@@ -78,13 +109,15 @@ public sealed class LootScreenTests
         for (int frame = 0; frame < 40 && !screen.AllLootRewardsRevealed; frame++)
         {
             screen.Tick(0.05f);
-            foreach (RoundRewardViewModel card in screen.LootRewards.Where(static c => c.IsRevealing))
+            foreach (LootRewardViewModel card in screen.LootRewards.Where(static c => c.IsRevealing))
             {
-                card.Reveal();
+                card.SetRevealed();
             }
         }
 
         Assert.True(screen.AllLootRewardsRevealed);
+        Assert.True(screen.LootRewards.Single(static c => c.Text == "80 Gold").PlayGoldParticles);
+        Assert.True(screen.LootRewards.All(static c => !c.IsLootBox && !c.PlayTrophyParticles));
         Assert.False(screen.OpeningLootCompleted());
         Assert.Equal(["Box B"], screen.Loot.Select(static l => l.Text));
         Assert.True(screen.IsSelected(screen.Loot[0]));

@@ -24,7 +24,7 @@ public sealed class RewardsView
     private readonly RectTransform m_cardsRow;
     private readonly Button m_continue;
     private readonly TextLabel m_opening;
-    private readonly List<(RoundRewardViewModel Box, Image Frame)> m_tiles = [];
+    private readonly List<(LootViewModel Box, Image Frame)> m_tiles = [];
     private readonly List<RewardCardView> m_cards = [];
     private readonly VornRoadView m_road;
     private readonly RectTransform m_presets;
@@ -144,10 +144,10 @@ public sealed class RewardsView
         m_tiles.Clear();
         for (int i = 0; i < m_loot.Loot.Count && i < c_maxListed; i++)
         {
-            RoundRewardViewModel box = m_loot.Loot[i];
+            LootViewModel box = m_loot.Loot[i];
             RectTransform tile = HomeUi.Rect(m_list.Transform, "Loot_" + i.ToString(CultureInfo.InvariantCulture), new Vector2(0f, 1f), new Vector2(0f, -i * 56f), new Vector2(560f, 50f));
             Image frame = HomeUi.Fill(tile, HomeUi.s_row, raycast: true);
-            tile.SceneObject.AddComponent<Button>().OnClick.AddListener(() => m_loot.Tap(box, EngineTime.UnscaledTime));
+            tile.SceneObject.AddComponent<Button>().OnClick.AddListener(box.Select);
             HomeUi.Picture(HomeUi.Rect(tile.Transform, "Image", new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(44f, 44f)), box.RewardImage, preserveAspect: true);
             HomeUi.Label(HomeUi.Rect(tile.Transform, "Name", new Vector2(0f, 0.5f), new Vector2(64f, 0f), new Vector2(340f, 46f)), box.Text, 21f, bold: true);
             if (box.Rarity is { } rarity)
