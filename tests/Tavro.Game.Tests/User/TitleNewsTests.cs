@@ -27,12 +27,12 @@ public sealed class TitleNewsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("<News>Hello", TitleNewsMessage.MessageType.News, "Hello", "")]
-    [InlineData("No tag at all", TitleNewsMessage.MessageType.News, "", "")]
-    [InlineData("<PatchNotes>Patch 2", TitleNewsMessage.MessageType.PatchNotes, "Patch 2", "")]
-    [InlineData("<Video link=\"X\">Watch", TitleNewsMessage.MessageType.Video, "Watch", "X")]
-    [InlineData("<PatchNotes>a<Video link=\"Y\">Both", TitleNewsMessage.MessageType.Video, "Both", "Y")]
-    public void The_title_tag_gives_the_kind_title_and_link(string title, TitleNewsMessage.MessageType kind, string shown, string url)
+    [InlineData("<News>Hello", TitleNewsViewModel.MessageType.News, "Hello", "")]
+    [InlineData("No tag at all", TitleNewsViewModel.MessageType.News, "", "")]
+    [InlineData("<PatchNotes>Patch 2", TitleNewsViewModel.MessageType.PatchNotes, "Patch 2", "")]
+    [InlineData("<Video link=\"X\">Watch", TitleNewsViewModel.MessageType.Video, "Watch", "X")]
+    [InlineData("<PatchNotes>a<Video link=\"Y\">Both", TitleNewsViewModel.MessageType.Video, "Both", "Y")]
+    public void The_title_tag_gives_the_kind_title_and_link(string title, TitleNewsViewModel.MessageType kind, string shown, string url)
     {
         TitleNewsMessage message = TitleNewsMessage.From(Item("a", title, 0), s_now, Localize);
         Assert.Equal((kind, shown, url), (message.Kind, message.Title, message.Url));

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Tavro.Platform.Backend;
+using MessageType = tavro.TitleNewsViewModel.MessageType;
 
 namespace tavro;
 
@@ -9,13 +10,6 @@ namespace tavro;
 /// </summary>
 public sealed partial class TitleNewsMessage
 {
-    public enum MessageType
-    {
-        News = 0,
-        PatchNotes = 1,
-        Video = 2,
-    }
-
     public string PreferencesId { get; init; } = "";
 
     public string? Id { get; init; }

@@ -22,7 +22,7 @@ public sealed class NewsView
     private readonly TextLabel m_openTitle;
     private readonly TextLabel m_openBody;
     private readonly TextLabel[] m_kinds = new TextLabel[c_shownItems];
-    private readonly List<TitleNewsMessage> m_titleMessages = [];
+    private readonly TitleNewsViewModel m_titleNews;
     private bool m_titleMode;
     private bool m_titleLoaded;
 
@@ -57,6 +57,9 @@ public sealed class NewsView
         RectTransform streak = HomeUi.Rect(view.Transform, "LoginStreakPanel", new Vector2(1f, 1f), Vector2.Zero, new Vector2(620f, 560f));
         HomeUi.Fill(streak, HomeUi.s_panel);
         LoginStreak = new LoginStreakView(streak, user);
+        m_titleNews = panel.SceneObject.AddComponent<TitleNewsViewModel>();
+        m_titleNews.Localize = static (sid, days) => days is { } d ? HomeUi.Localize(sid, d) : HomeUi.Localize(sid);
+        m_titleNews.SaveSeen = seen => ServerApi.Instance.TitleNews.MarkItemsReadAsync(m_user, seen, m_user.CancellationToken).Forget();
         LoadAsync().Forget();
     }
 
@@ -112,29 +115,21 @@ public sealed class NewsView
             return;
         }
 
-        m_titleMessages.Clear();
-        DateTime now = DateTime.Now;
-        foreach (Tavro.Platform.Backend.TitleNewsItem item in TitleNews.NewsFeed ?? [])
-        {
-            // Items come in UTC; their age is counted in local time, like the feed's.
-            var local = new Tavro.Platform.Backend.TitleNewsItem { NewsId = item.NewsId, Title = item.Title, Body = item.Body, Timestamp = DateTime.SpecifyKind(item.Timestamp, DateTimeKind.Utc).ToLocalTime() };
-            m_titleMessages.Add(TitleNewsMessage.From(local, now, static (sid, days) => days is { } d ? HomeUi.Localize(sid, d) : HomeUi.Localize(sid)));
-        }
-
+        // The panel's view model rebuilt its messages when the download finished.
         ShowRows();
     }
 
-    private static string KindText(TitleNewsMessage.MessageType kind) => HomeUi.Localize(kind switch
+    private static string KindText(TitleNewsViewModel.MessageType kind) => HomeUi.Localize(kind switch
     {
-        TitleNewsMessage.MessageType.PatchNotes => LocalizationSids.SID_TITLENEWS_KIND_PATCHNOTES,
-        TitleNewsMessage.MessageType.Video => LocalizationSids.SID_TITLENEWS_KIND_VIDEO,
+        TitleNewsViewModel.MessageType.PatchNotes => LocalizationSids.SID_TITLENEWS_KIND_PATCHNOTES,
+        TitleNewsViewModel.MessageType.Video => LocalizationSids.SID_TITLENEWS_KIND_VIDEO,
         _ => LocalizationSids.SID_TITLENEWS_KIND_NEWS,
     });
 
     private void ShowRows()
     {
         DateTime now = DateTime.Now;
-        int count = m_titleMode ? m_titleMessages.Count : m_items.Count;
+        int count = m_titleMode ? m_titleNews.NewsFeed.Count : m_items.Count;
         for (int i = 0; i < c_shownItems; i++)
         {
             (RectTransform row, TextLabel title, TextLabel time, TextLabel unread) = m_rows[i];
@@ -146,7 +141,7 @@ public sealed class NewsView
 
             if (m_titleMode)
             {
-                TitleNewsMessage message = m_titleMessages[i];
+                TitleNewsMessage message = m_titleNews.NewsFeed[i];
                 title.Text = message.Title;
                 time.Text = message.TimeText;
                 unread.SceneObject.SetActive(!message.HasSeen);
@@ -188,20 +183,15 @@ public sealed class NewsView
 
     private void OpenTitleNews(int index)
     {
-        if (index >= m_titleMessages.Count)
+        if (index >= m_titleNews.NewsFeed.Count)
         {
             return;
         }
 
-        TitleNewsMessage message = m_titleMessages[index];
+        TitleNewsMessage message = m_titleNews.NewsFeed[index];
         m_openTitle.Text = message.Title;
-        m_openBody.Text = message.Kind == TitleNewsMessage.MessageType.Video ? message.Body + "\n\n" + HomeUi.Localize(LocalizationSids.SID_TITLENEWS_WATCH, message.Url) : message.Body;
-        if (!message.HasSeen)
-        {
-            message.HasSeen = true;
-            TitleNews.SetHasSeen(message.PreferencesId, seen =>
-                ServerApi.Instance.TitleNews.MarkItemsReadAsync(m_user, seen, m_user.CancellationToken).Forget());
-            ShowRows();
-        }
+        m_openBody.Text = message.Kind == TitleNewsViewModel.MessageType.Video ? message.Body + "\n\n" + HomeUi.Localize(LocalizationSids.SID_TITLENEWS_WATCH, message.Url) : message.Body;
+        m_titleNews.OpenTitleMessage(message);
+        ShowRows();
     }
 }

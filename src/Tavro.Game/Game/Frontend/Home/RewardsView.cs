@@ -54,10 +54,13 @@ public sealed class RewardsView
         List<ServerPreDefinedProgressionStepData> steps = PresetProgressionSteps.Load();
         for (int i = 0; i < steps.Count; i++)
         {
-            string id = steps[i].Identifier;
+            PreDefinedProgressionStepButtonViewModel? stepButton = null;
             // A developer's tool: the step's own description labels it, untranslated.
-            HomeUi.Button(m_presets.Transform, "Preset_" + id, steps[i].Description, new Vector2(0f, 0f), new Vector2(i * 370f, 0f), new Vector2(360f, 44f),
-                () => PresetProgressionSteps.ApplyAsync(m_user, id).Forget(), fontSize: 15f);
+            Button button = HomeUi.Button(m_presets.Transform, "Preset_" + steps[i].Identifier, steps[i].Description, new Vector2(0f, 0f), new Vector2(i * 370f, 0f), new Vector2(360f, 44f),
+                () => stepButton?.ButtonClicked(), fontSize: 15f);
+            stepButton = button.SceneObject.AddComponent<PreDefinedProgressionStepButtonViewModel>();
+            stepButton.m_stepData = steps[i];
+            stepButton.Apply = step => PresetProgressionSteps.ApplyAsync(m_user, step.Identifier);
         }
 
         m_reveal = HomeUi.Stretch(view.Transform, "LootReveal", Vector2.Zero, Vector2.One);
