@@ -1371,4 +1371,7 @@ public static class LocalizationSids
     public const string SID_HUD_TEN_SECONDS_LEFT = "SID_HUD_TEN_SECONDS_LEFT";
     public const string SID_PROFILE_INVENTORY = "SID_PROFILE_INVENTORY";
     public const string SID_PROFILE_INVENTORY_EMPTY = "SID_PROFILE_INVENTORY_EMPTY";
+    public const string SID_SUCCESS = "SID_SUCCESS";
+    public const string SID_PRESETSTEP_APPLIED = "SID_PRESETSTEP_APPLIED";
+    public const string SID_PRESETSTEP_FAILED = "SID_PRESETSTEP_FAILED";
 }

@@ -1,45 +1,117 @@
 using tavro;
+using tavro.Http;
 using Tavro.Game.Tests.DataBinding;
+using Tavro.Platform.Backend;
 
 namespace Tavro.Game.Tests.User;
 
 [Collection(EngineHostCollection.Name)]
 public sealed class PreDefinedProgressionStepButtonViewModelTests : HostedTest
 {
-    [Fact]
-    public void A_press_starts_applying_its_step_once_and_returns_while_the_request_runs()
+    private readonly BackendServiceClient m_client = new(new Uri("http://127.0.0.1:9"));
+    private readonly GameUser m_user;
+    private readonly RecordingDialogs m_dialogs = new();
+    private readonly List<string> m_requested = [];
+
+    public PreDefinedProgressionStepButtonViewModelTests() =>
+        m_user = new GameUser(new AuthenticationService(m_client, Path.GetTempPath()), tavro.Environment.Prod);
+
+    protected override void OnDispose()
     {
-        var applied = new List<string>();
-        var pending = new TaskCompletionSource<bool>();
+        m_user.Teardown();
+        m_client.Dispose();
+    }
+
+    private static ServerPreDefinedProgressionStepData Step(params (string Type, int Amount)[] currencies) => new()
+    {
+        Identifier = "midgame",
+        Description = "Mid game",
+        Currencies = [.. currencies.Select(static c => new CurrencyDefinition { Type = c.Type, Amount = c.Amount })],
+    };
+
+    private PreDefinedProgressionStepButtonViewModel Button(ServerPreDefinedProgressionStepData? step, Func<Task<HttpResult<PlayerProgressionWithTutorialDataModel>>> reply)
+    {
         var button = NewObject("Preset").AddComponent<PreDefinedProgressionStepButtonViewModel>();
-        button.m_stepData = new ServerPreDefinedProgressionStepData { Identifier = "midgame" };
-        button.Apply = step =>
+        button.m_stepData = step;
+        button.Dialogs = m_dialogs;
+        button.User = () => m_user;
+        button.Localize = static (sid, a, b) => sid + "(" + a + "|" + b + ")";
+        button.Request = (_, s) =>
         {
-            applied.Add(step.Identifier);
-            return pending.Task;
+            m_requested.Add(s.Identifier);
+            return reply();
         };
-
-        button.ButtonClicked();
-        Assert.Equal(["midgame"], applied);
-
-        button.ButtonClicked();
-        Assert.Equal(["midgame", "midgame"], applied);
-        pending.SetResult(true);
+        return button;
     }
 
     [Fact]
-    public void A_button_without_a_step_applies_nothing()
+    public void A_press_returns_while_the_request_runs_and_a_second_press_sends_a_second_request()
     {
-        var applied = 0;
-        var button = NewObject("Preset").AddComponent<PreDefinedProgressionStepButtonViewModel>();
-        button.Apply = _ =>
-        {
-            applied++;
-            return Task.FromResult(true);
-        };
+        var pending = new TaskCompletionSource<HttpResult<PlayerProgressionWithTutorialDataModel>>();
+        var button = Button(Step(), () => pending.Task);
 
         button.ButtonClicked();
-        Assert.Equal(0, applied);
+        button.ButtonClicked();
+
+        Assert.Equal(["midgame", "midgame"], m_requested);
+        Assert.Equal(["wait:SID_PLEASE_WAIT", "wait:SID_PLEASE_WAIT"], m_dialogs.Shown);
+    }
+
+    [Fact]
+    public void A_button_without_a_step_sends_nothing()
+    {
+        Button(null, () => throw new InvalidOperationException("no request expected")).ButtonClicked();
+        Assert.Empty(m_requested);
+        Assert.Empty(m_dialogs.Shown);
+    }
+
+    [Fact]
+    public async Task Success_reports_the_step_then_takes_the_returned_progression_and_the_step_s_currencies()
+    {
+        var model = new PlayerProgressionWithTutorialDataModel { CityLevel = 4, TutorialProgression = new TutorialProgressionModel { Step = 9, TutorialCompleted = true } };
+        var button = Button(null, () => Task.FromResult(new HttpResult<PlayerProgressionWithTutorialDataModel>(200, model, "OK")));
+
+        await button.ApplyAsync(m_user, Step(("SC", 5000), ("PC", 120)));
+
+        Assert.Equal(["wait:SID_PLEASE_WAIT", "hide", "ok:SID_SUCCESS:SID_PRESETSTEP_APPLIED(Mid game|)"], m_dialogs.Shown);
+        Assert.Equal((4, 9, true), (m_user.Progression.CityLevel, m_user.Progression.TutorialProgression.Step, m_user.Progression.TutorialProgression.TutorialCompleted));
+        Assert.Equal(new Dictionary<string, int> { ["SC"] = 5000, ["PC"] = 120 }, m_user.Currencies);
+    }
+
+    public static TheoryData<string, string> Failures => new()
+    {
+        { "refused", "ok:SID_ERROR:SID_PRESETSTEP_FAILED(403|Forbidden)" },
+        { "throws", "ok:SID_ERROR:SID_PRESETSTEP_FAILED(|)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public async Task A_failure_hides_the_wait_reports_the_error_and_changes_nothing(string outcome, string errorDialog)
+    {
+        m_user.LoadCurrencies(new Dictionary<string, int> { ["SC"] = 7 });
+        var button = Button(null, () => outcome == "throws"
+            ? throw new HttpRequestException("down")
+            : Task.FromResult(new HttpResult<PlayerProgressionWithTutorialDataModel>(403, null, "Forbidden")));
+
+        await button.ApplyAsync(m_user, Step(("SC", 5000)));
+
+        Assert.Equal(["wait:SID_PLEASE_WAIT", "hide", errorDialog], m_dialogs.Shown);
+        Assert.Equal(new Dictionary<string, int> { ["SC"] = 7 }, m_user.Currencies);
+    }
+
+    [Fact]
+    public void A_currency_listed_twice_keeps_its_last_amount() =>
+        Assert.Equal(new Dictionary<string, int> { ["SC"] = 2, ["XP"] = 3 }, PreDefinedProgressionStepButtonViewModel.Balances(Step(("SC", 1), ("XP", 3), ("SC", 2))));
+
+    private sealed class RecordingDialogs : IGameUserDialogs
+    {
+        public List<string> Shown { get; } = [];
+
+        public void ShowWait(string textSid, bool preLocalized) => Shown.Add("wait:" + textSid);
+
+        public void HideWait() => Shown.Add("hide");
+
+        public void ShowOk(string header, bool preLocalizedHeader, string text, bool preLocalizedText, Action? onClosed = null) => Shown.Add("ok:" + header + ":" + text);
     }
 }
 

@@ -27,15 +27,63 @@ public sealed class TitleNewsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("<News>Hello", TitleNewsViewModel.MessageType.News, "Hello", "")]
-    [InlineData("No tag at all", TitleNewsViewModel.MessageType.News, "", "")]
-    [InlineData("<PatchNotes>Patch 2", TitleNewsViewModel.MessageType.PatchNotes, "Patch 2", "")]
-    [InlineData("<Video link=\"X\">Watch", TitleNewsViewModel.MessageType.Video, "Watch", "X")]
-    [InlineData("<PatchNotes>a<Video link=\"Y\">Both", TitleNewsViewModel.MessageType.Video, "Both", "Y")]
-    public void The_title_tag_gives_the_kind_title_and_link(string title, TitleNewsViewModel.MessageType kind, string shown, string url)
+    [InlineData("<News>Hello", typeof(TitleNewsNewsMessage), TitleNewsViewModel.MessageType.News, "Hello", null)]
+    [InlineData("No tag at all", typeof(TitleNewsNewsMessage), TitleNewsViewModel.MessageType.News, "", null)]
+    [InlineData("<PatchNotes>Patch 2", typeof(TitleNewsPatchNotesMessage), TitleNewsViewModel.MessageType.PatchNotes, "Patch 2", null)]
+    [InlineData("<Video link=\"X\">Watch", typeof(TitleNewsVideoMessage), TitleNewsViewModel.MessageType.Video, "Watch", "X")]
+    [InlineData("<PatchNotes>a<Video link=\"Y\">Both", typeof(TitleNewsVideoMessage), TitleNewsViewModel.MessageType.Video, "Both", "Y")]
+    public void The_title_tag_gives_the_kind_title_and_link(string title, Type type, TitleNewsViewModel.MessageType kind, string shown, string? url)
     {
         TitleNewsMessage message = TitleNewsMessage.From(Item("a", title, 0), s_now, Localize);
-        Assert.Equal((kind, shown, url), (message.Kind, message.Title, message.Url));
+        Assert.Equal((type, kind, shown, url), (message.GetType(), message.Kind, message.Title, (message as TitleNewsVideoMessage)?.Url));
+    }
+
+    [Fact]
+    public void The_read_flag_notifies_only_when_it_changes()
+    {
+        TitleNewsMessage message = TitleNewsMessage.From(Item("a", "<News>x", 0), s_now, Localize);
+        var notices = new List<string?>();
+        message.PropertyChanged += (_, e) => notices.Add(e.PropertyName);
+
+        message.HasSeen = false;
+        message.HasSeen = true;
+        message.HasSeen = true;
+
+        Assert.Equal([nameof(TitleNewsMessage.HasSeen)], notices);
+    }
+
+    [Theory]
+    [InlineData("<Video link=\"https://videos.tavro.example/launch\">Watch", "https://videos.tavro.example/launch")]
+    [InlineData("<Video link=\"http://videos.tavro.example/launch\">Watch", null)]
+    [InlineData("<Video link=\"file:///etc/passwd\">Watch", null)]
+    [InlineData("<Video link=\"--help\">Watch", null)]
+    [InlineData("<News>https://videos.tavro.example/launch", null)]
+    [InlineData("<PatchNotes>https://videos.tavro.example/launch", null)]
+    public void Playing_opens_only_a_video_s_https_link(string title, string? opened)
+    {
+        var opener = new RecordingUrlOpener();
+        RichTextOpenLinkURL.UrlOpener = opener;
+        try
+        {
+            TitleNewsMessage.From(Item("a", title, 0), s_now, Localize).PlayVideo();
+        }
+        finally
+        {
+            RichTextOpenLinkURL.ClearOnDomainReload();
+        }
+
+        Assert.Equal(opened is null ? [] : [opened], opener.Opened);
+    }
+
+    private sealed class RecordingUrlOpener : Tavro.Platform.Device.IUrlOpener
+    {
+        public List<string?> Opened { get; } = [];
+
+        public bool Open(string? url)
+        {
+            Opened.Add(url);
+            return true;
+        }
     }
 
     [Theory]

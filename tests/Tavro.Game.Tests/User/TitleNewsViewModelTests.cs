@@ -67,7 +67,7 @@ public sealed class TitleNewsViewModelTests : HostedTest
         owner.SetActive(true);
         notices.Clear();
 
-        panel.OpenTitleMessage(panel.NewsFeed[0]);
+        panel.NewsFeed[0].ViewMessage();
 
         Assert.Equal([kindFlag, nameof(TitleNewsViewModel.OpenTitleNewsMessage), nameof(TitleNewsViewModel.IsNewsOpen), nameof(TitleNewsViewModel.HasUnseen)], notices);
         Assert.Equal((kindFlag == nameof(TitleNewsViewModel.IsMessageTypeNews), kindFlag == nameof(TitleNewsViewModel.IsMessageTypePatchNotes), kindFlag == nameof(TitleNewsViewModel.IsMessageTypeVideo)),

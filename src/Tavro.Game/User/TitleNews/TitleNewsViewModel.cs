@@ -114,7 +114,7 @@ public sealed class TitleNewsViewModel : ViewModelComponent
         {
             // The service sends UTC; the age is counted in the device's local time.
             var local = new TitleNewsItem { NewsId = item.NewsId, Title = item.Title, Body = item.Body, Timestamp = DateTime.SpecifyKind(item.Timestamp, DateTimeKind.Utc).ToLocalTime() };
-            NewsFeed.Add(TitleNewsMessage.From(local, now, Localize));
+            NewsFeed.Add(TitleNewsMessage.From(local, now, Localize, this));
         }
 
         UpdateHasUnseen();
@@ -122,7 +122,10 @@ public sealed class TitleNewsViewModel : ViewModelComponent
 
     public void UpdateHasUnseen() => HasUnseen = NewsFeed.Any(static m => !TitleNews.HasSeen(m.PreferencesId));
 
-    /// <summary>Shows <paramref name="message"/>; the first time it is read its id is recorded and saved.</summary>
+    /// <summary>
+    /// Shows <paramref name="message"/>; the first time it is read its id is recorded and saved. The message's own
+    /// read flag is set by <see cref="TitleNewsMessage.ViewMessage"/>.
+    /// </summary>
     public void OpenTitleMessage(TitleNewsMessage message)
     {
         ArgumentNullException.ThrowIfNull(message);
@@ -133,8 +136,6 @@ public sealed class TitleNewsViewModel : ViewModelComponent
             TitleNews.SetHasSeen(message.PreferencesId, SaveSeen);
             UpdateHasUnseen();
         }
-
-        message.HasSeen = true;
     }
 
     public void CloseTitleMessage() => IsNewsOpen = false;

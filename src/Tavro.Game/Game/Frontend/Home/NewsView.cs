@@ -190,8 +190,8 @@ public sealed class NewsView
 
         TitleNewsMessage message = m_titleNews.NewsFeed[index];
         m_openTitle.Text = message.Title;
-        m_openBody.Text = message.Kind == TitleNewsViewModel.MessageType.Video ? message.Body + "\n\n" + HomeUi.Localize(LocalizationSids.SID_TITLENEWS_WATCH, message.Url) : message.Body;
-        m_titleNews.OpenTitleMessage(message);
+        m_openBody.Text = message is TitleNewsVideoMessage video ? message.Body + "\n\n" + HomeUi.Localize(LocalizationSids.SID_TITLENEWS_WATCH, video.Url) : message.Body;
+        message.ViewMessage();
         ShowRows();
     }
 }

@@ -60,7 +60,7 @@ public sealed class RewardsView
                 () => stepButton?.ButtonClicked(), fontSize: 15f);
             stepButton = button.SceneObject.AddComponent<PreDefinedProgressionStepButtonViewModel>();
             stepButton.m_stepData = steps[i];
-            stepButton.Apply = step => PresetProgressionSteps.ApplyAsync(m_user, step.Identifier);
+            stepButton.User = () => m_user;
         }
 
         m_reveal = HomeUi.Stretch(view.Transform, "LootReveal", Vector2.Zero, Vector2.One);
