@@ -75,32 +75,20 @@ public sealed class PingEchoListener : IDisposable
         }
         m_listener = listener;
         Port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        _ = Task.Run(() => AcceptAsync(listener), CancellationToken.None);
+        _ = Task.Run(() => ServerSockets.AcceptUntilStoppedAsync(listener, m_stop.Token, OnAccepted), CancellationToken.None);
         return true;
     }
 
-    private async Task AcceptAsync(TcpListener listener)
+    private void OnAccepted(Socket socket)
     {
-        while (!m_stop.IsCancellationRequested)
+        if (Interlocked.Increment(ref m_open) > MaxConnections)
         {
-            Socket socket;
-            try
-            {
-                socket = await listener.AcceptSocketAsync(m_stop.Token).ConfigureAwait(false);
-            }
-            catch (Exception ex) when (ex is OperationCanceledException or ObjectDisposedException or SocketException)
-            {
-                return;
-            }
-            if (Interlocked.Increment(ref m_open) > MaxConnections)
-            {
-                Interlocked.Decrement(ref m_open);
-                Interlocked.Increment(ref m_refused);
-                socket.Dispose();
-                continue;
-            }
-            _ = Task.Run(() => EchoAsync(socket), CancellationToken.None);
+            Interlocked.Decrement(ref m_open);
+            Interlocked.Increment(ref m_refused);
+            socket.Dispose();
+            return;
         }
+        _ = Task.Run(() => EchoAsync(socket), CancellationToken.None);
     }
 
     private async Task EchoAsync(Socket socket)

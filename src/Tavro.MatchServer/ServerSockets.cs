@@ -82,7 +82,7 @@ public sealed class ServerSockets : IDisposable
         udp.Bind(new IPEndPoint(m_address, udpPort));
         m_udp = udp;
         UdpPort = ((IPEndPoint)udp.LocalEndPoint!).Port;
-        _ = Task.Run(() => AcceptAsync(listener, OnClientAccepted), CancellationToken.None);
+        _ = Task.Run(() => AcceptUntilStoppedAsync(listener, m_stop.Token, OnClientAccepted), CancellationToken.None);
     }
 
     /// <summary>Queues a whole frame on a connection; a connection that does not read its frames is closed.</summary>
@@ -149,15 +149,15 @@ public sealed class ServerSockets : IDisposable
     private void Copy(int connection, NetworkType channel, WellFormedNetworkMessage frame) =>
         m_received(new InboundFrame(InboundKind.Frame, connection, frame.EndPoint, channel, frame.MessageType, frame.Data.ToArray()));
 
-    /// <summary>Accepts connections on <paramref name="listener"/> until the server stops, handing each to <paramref name="accepted"/>.</summary>
-    private async Task AcceptAsync(TcpListener listener, Action<Socket> accepted)
+    /// <summary>Accepts connections on <paramref name="listener"/> until <paramref name="stop"/> is cancelled or the listener closes, handing each to <paramref name="accepted"/>.</summary>
+    internal static async Task AcceptUntilStoppedAsync(TcpListener listener, CancellationToken stop, Action<Socket> accepted)
     {
-        while (!m_stop.IsCancellationRequested)
+        while (!stop.IsCancellationRequested)
         {
             Socket socket;
             try
             {
-                socket = await listener.AcceptSocketAsync(m_stop.Token).ConfigureAwait(false);
+                socket = await listener.AcceptSocketAsync(stop).ConfigureAwait(false);
             }
             catch (Exception ex) when (ex is OperationCanceledException or ObjectDisposedException or SocketException)
             {
