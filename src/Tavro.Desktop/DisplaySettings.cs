@@ -27,22 +27,27 @@ internal sealed class DisplaySettings : IDisposable
     private RenderTexture2D m_target;
     private bool m_hasTarget;
 
-    public DisplaySettings(bool softwareRenderer)
+    /// <param name="softwareRenderer">The frame's work includes showing it.</param>
+    /// <param name="uncapped">Vertical sync and the frame-rate cap stay off whatever the settings say (a measured run).</param>
+    public DisplaySettings(bool softwareRenderer, bool uncapped = false)
     {
         m_softwareRenderer = softwareRenderer;
+        m_uncapped = uncapped;
         FrameTimingUpdater.Source = LastWork;
     }
 
     private readonly bool m_softwareRenderer;
+    private readonly bool m_uncapped;
 
     /// <summary>Called first in a frame: applies what changed and starts the work clock.</summary>
     public void BeginFrame(float unscaledDelta)
     {
         m_workStart = m_clock.Elapsed.TotalMilliseconds;
         FrameRateOverlay.Sample(unscaledDelta);
-        if (QualitySettings.VSyncCount != m_vSync)
+        var vSync = m_uncapped ? 0 : QualitySettings.VSyncCount;
+        if (vSync != m_vSync)
         {
-            m_vSync = QualitySettings.VSyncCount;
+            m_vSync = vSync;
             if (m_vSync > 0)
             {
                 Raylib.SetWindowState(ConfigFlags.VSyncHint);
@@ -53,9 +58,10 @@ internal sealed class DisplaySettings : IDisposable
             }
         }
 
-        if (QualitySettings.TargetFrameRate != m_targetFrameRate)
+        var targetFrameRate = m_uncapped ? -1 : QualitySettings.TargetFrameRate;
+        if (targetFrameRate != m_targetFrameRate)
         {
-            m_targetFrameRate = QualitySettings.TargetFrameRate;
+            m_targetFrameRate = targetFrameRate;
             Raylib.SetTargetFPS(0);
         }
 

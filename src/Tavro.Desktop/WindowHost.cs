@@ -47,7 +47,8 @@ internal sealed class WindowHost
         var glRenderer = GlInfo.Renderer();
         var software = GlInfo.IsSoftware(glRenderer);
         // Every pixel of a software renderer is processor work: dynamic resolution may go down to half size there.
-        QualitySettings.HostMinimumDynamicResolutionScale = software ? c_softwareMinimumRenderScale : 1f;
+        // A measured run draws every frame at the level's full scale, so two builds are compared on the same pixels.
+        QualitySettings.HostMinimumDynamicResolutionScale = software && m_options.BenchFrames is null ? c_softwareMinimumRenderScale : 1f;
         HostLog.Render($"Window {c_width}x{c_height}, quality level {QualitySettings.GetQualityLevel()}, multisampling {(multisampling ? "4x" : "off")}, OpenGL renderer {(glRenderer.Length == 0 ? "unknown" : glRenderer)}{(software ? " (software)" : "")}");
         SystemInfoCache.Fill(DesktopDeviceFacts.WithGraphics(SystemInfoCache.Facts));
 
@@ -57,7 +58,8 @@ internal sealed class WindowHost
         try
         {
             using var renderer = new SceneRenderer();
-            using var display = new DisplaySettings(software);
+            using var display = new DisplaySettings(software, uncapped: m_options.BenchFrames is not null);
+            var bench = m_options.BenchFrames is { } benchFrames ? new FrameBench(benchFrames) : null;
             using var fonts = new UiFonts(FindFont(m_options.FontPath));
             using var ui = new UiRenderer(fonts);
             TextMetrics.Current = fonts;
@@ -111,6 +113,16 @@ internal sealed class WindowHost
                 }
 
                 StartupTimeline.Current.FrameDrawn();
+                if (bench is not null)
+                {
+                    bench.FrameShown();
+                    if (bench.IsDone)
+                    {
+                        HostLog.System(bench.Report());
+                        break;
+                    }
+                }
+
                 if (m_script is { State: not ScriptRunState.Running })
                 {
                     screenshotWritten &= m_script.State == ScriptRunState.Done;
