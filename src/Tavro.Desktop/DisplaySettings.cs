@@ -28,12 +28,16 @@ internal sealed class DisplaySettings : IDisposable
     private bool m_hasTarget;
 
     /// <param name="softwareRenderer">The frame's work includes showing it.</param>
-    /// <param name="uncapped">Vertical sync and the frame-rate cap stay off whatever the settings say (a measured run).</param>
+    /// <param name="uncapped">
+    /// A measured run: vertical sync and the frame-rate cap stay off whatever the settings say, and the 3D pass keeps
+    /// the quality level's full render scale, so two builds are compared on the same pixels.
+    /// </param>
     public DisplaySettings(bool softwareRenderer, bool uncapped = false)
     {
         m_softwareRenderer = softwareRenderer;
         m_uncapped = uncapped;
-        FrameTimingUpdater.Source = LastWork;
+        // A measured run draws at full scale throughout: dynamic resolution, seeing no frame time, keeps the top.
+        FrameTimingUpdater.Source = uncapped ? static () => null : LastWork;
     }
 
     private readonly bool m_softwareRenderer;

@@ -47,8 +47,7 @@ internal sealed class WindowHost
         var glRenderer = GlInfo.Renderer();
         var software = GlInfo.IsSoftware(glRenderer);
         // Every pixel of a software renderer is processor work: dynamic resolution may go down to half size there.
-        // A measured run draws every frame at the level's full scale, so two builds are compared on the same pixels.
-        QualitySettings.HostMinimumDynamicResolutionScale = software && m_options.BenchFrames is null ? c_softwareMinimumRenderScale : 1f;
+        QualitySettings.HostMinimumDynamicResolutionScale = software ? c_softwareMinimumRenderScale : 1f;
         HostLog.Render($"Window {c_width}x{c_height}, quality level {QualitySettings.GetQualityLevel()}, multisampling {(multisampling ? "4x" : "off")}, OpenGL renderer {(glRenderer.Length == 0 ? "unknown" : glRenderer)}{(software ? " (software)" : "")}");
         SystemInfoCache.Fill(DesktopDeviceFacts.WithGraphics(SystemInfoCache.Facts));
 
