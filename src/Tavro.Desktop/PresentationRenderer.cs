@@ -38,6 +38,11 @@ internal sealed class PresentationRenderer : IDisposable
     private Raylib_cs.Material m_skinnedDissolveMaterial;
     private Raylib_cs.Material m_skyMaterial;
     private readonly Matrix4x4[] m_skin = new Matrix4x4[SkinnedMeshRenderer.c_maxBones];
+    private readonly SkinnedInstances m_skinnedInstances = new();
+
+    /// <summary>Per skinned renderer this frame: whether the instanced draws took it in the opaque and in the see-through pass.</summary>
+    private bool[] m_batchedOpaque = new bool[64];
+    private bool[] m_batchedSilhouettes = new bool[64];
     private bool m_skinningReported;
 
     public PresentationRenderer()
@@ -92,8 +97,10 @@ internal sealed class PresentationRenderer : IDisposable
         m_view = camera.Projection;
         m_viewPosition = camera.Transform.Position;
         m_farClipPlane = MathF.Max(camera.FarClipPlane, camera.NearClipPlane * 2f);
+        CollectSkinnedInstances();
         DrawRenderers(transparent: false);
         DrawSkinned(transparent: false);
+        m_skinnedInstances.Draw(m_skinnedInstances.Opaque, m_shader, m_uploads);
         DrawInstanced(transparent: false);
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginBlendMode(BlendMode.Alpha);
@@ -203,6 +210,7 @@ internal sealed class PresentationRenderer : IDisposable
         }
 
         m_colorMatrix?.Dispose();
+        m_skinnedInstances.Dispose();
         Raylib.MemFree(m_plainMaterial.Maps);
         Raylib.MemFree(m_instancedMaterial.Maps);
         Raylib.MemFree(m_skinnedMaterial.Maps);
@@ -282,12 +290,64 @@ internal sealed class PresentationRenderer : IDisposable
         for (var i = 0; i < skinned.Count; i++)
         {
             var material = skinned[i].Material;
-            if (material.Shader == ShaderKind.SeeThrough || material.GetFloat(s_seeThroughFlag) > 0.5f)
+            if (IsSilhouette(material) && !m_batchedSilhouettes[i])
             {
                 DrawSkinnedOne(skinned[i], material, ghost: material.Shader != ShaderKind.SeeThrough);
             }
         }
+
+        m_skinnedInstances.Draw(m_skinnedInstances.Silhouettes, m_shader, m_uploads);
     }
+
+    /// <summary>Whether a skinned renderer with <paramref name="material"/> draws in the see-through pass.</summary>
+    private static bool IsSilhouette(Engine.Material material) => material.Shader == ShaderKind.SeeThrough || material.GetFloat(s_seeThroughFlag) > 0.5f;
+
+    /// <summary>
+    /// With batching on, the frame's visible skinned renderers of the opaque and see-through passes as copies of
+    /// their meshes, one draw per mesh; transparent and dissolving ones, and any the instance texture cannot hold,
+    /// are left to the one-by-one draws.
+    /// </summary>
+    private void CollectSkinnedInstances()
+    {
+        m_skinnedInstances.BeginFrame();
+        var renderers = SkinnedMeshRenderer.AllRenderers;
+        if (m_batchedOpaque.Length < renderers.Count)
+        {
+            m_batchedOpaque = new bool[renderers.Count * 2];
+            m_batchedSilhouettes = new bool[renderers.Count * 2];
+        }
+
+        Array.Clear(m_batchedOpaque, 0, renderers.Count);
+        Array.Clear(m_batchedSilhouettes, 0, renderers.Count);
+        if (!QualitySettings.Batching || !m_shader.InstancedSkinningWorks)
+        {
+            return;
+        }
+
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            var material = renderer.Material;
+            if (PresentationShader.Dissolves(material))
+            {
+                continue;
+            }
+
+            if (!material.IsTransparent)
+            {
+                m_batchedOpaque[i] = TryBatch(m_skinnedInstances.Opaque, renderer, material, ghost: false);
+            }
+
+            if (IsSilhouette(material))
+            {
+                m_batchedSilhouettes[i] = TryBatch(m_skinnedInstances.Silhouettes, renderer, material, ghost: material.Shader != ShaderKind.SeeThrough);
+            }
+        }
+    }
+
+    /// <summary>One renderer as a copy in <paramref name="set"/>; true when it is drawn there, or draws nothing at all.</summary>
+    private bool TryBatch(SkinnedInstances.Set set, SkinnedMeshRenderer renderer, Engine.Material material, bool ghost) =>
+        !TryPrepareSkinned(renderer, material, ghost, out var data, out var color) || m_skinnedInstances.TryAdd(set, renderer, data, color, material);
 
     private void DrawSkinned(bool transparent)
     {
@@ -295,11 +355,44 @@ internal sealed class PresentationRenderer : IDisposable
         for (var i = 0; i < renderers.Count; i++)
         {
             var material = renderers[i].Material;
-            if (material.Shader != ShaderKind.SeeThrough && material.IsTransparent == transparent)
+            if (material.Shader != ShaderKind.SeeThrough && material.IsTransparent == transparent && (transparent || !m_batchedOpaque[i]))
             {
                 DrawSkinnedOne(renderers[i], material, ghost: false);
             }
         }
+    }
+
+    /// <summary>
+    /// The mesh and colour a skinned renderer draws with this frame, false when it draws nothing (no mesh, too many
+    /// vertices, out of view): a silhouette seen through walls is a faint flat shape, drawn from the coarse copy.
+    /// </summary>
+    private bool TryPrepareSkinned(SkinnedMeshRenderer renderer, Engine.Material material, bool ghost, out MeshData data, out EngineColor color)
+    {
+        color = material.Color;
+        data = (ghost ? renderer.LodMesh ?? renderer.SharedMesh : renderer.MeshSeenFrom(m_viewPosition))!;
+        if (data is null || data.VertexCount == 0 || data.VertexCount > c_maxVertices)
+        {
+            return false;
+        }
+
+        var (center, radius) = renderer.WorldBounds();
+        if (!m_view.IsSphereVisible(center, radius, m_farClipPlane))
+        {
+            return false;
+        }
+
+        if (ghost)
+        {
+            var team = material.HasProperty(Engine.Material.TeamColorId) ? material.GetColor(Engine.Material.TeamColorId) : material.Color;
+            color = new EngineColor(team.R, team.G, team.B, 0.22f);
+        }
+        else if (material.Shader == ShaderKind.SeeThrough)
+        {
+            var alpha = material.HasProperty(Engine.Material.SeeThroughAlphaId) ? material.GetFloat(Engine.Material.SeeThroughAlphaId) : 0.35f;
+            color = new EngineColor(color.R, color.G, color.B, color.A * alpha);
+        }
+
+        return true;
     }
 
     /// <summary>One skinned mesh through the skinning program, its bone matrices mirrored as every other matrix is.</summary>
@@ -316,15 +409,7 @@ internal sealed class PresentationRenderer : IDisposable
             return;
         }
 
-        // A silhouette seen through walls is a faint flat shape: the coarse copy draws it at a fraction of the vertices.
-        var data = ghost ? renderer.LodMesh ?? renderer.SharedMesh : renderer.MeshSeenFrom(m_viewPosition);
-        if (data is null || data.VertexCount == 0 || data.VertexCount > c_maxVertices)
-        {
-            return;
-        }
-
-        var (center, radius) = renderer.WorldBounds();
-        if (!m_view.IsSphereVisible(center, radius, m_farClipPlane))
+        if (!TryPrepareSkinned(renderer, material, ghost, out var data, out var color))
         {
             return;
         }
@@ -338,18 +423,6 @@ internal sealed class PresentationRenderer : IDisposable
         for (var i = 0; i < count; i++)
         {
             m_skin[i] = Mirror.ModelMatrix(m_skin[i]);
-        }
-
-        var color = material.Color;
-        if (ghost)
-        {
-            var team = material.HasProperty(Engine.Material.TeamColorId) ? material.GetColor(Engine.Material.TeamColorId) : material.Color;
-            color = new EngineColor(team.R, team.G, team.B, 0.22f);
-        }
-        else if (material.Shader == ShaderKind.SeeThrough)
-        {
-            var alpha = material.HasProperty(Engine.Material.SeeThroughAlphaId) ? material.GetFloat(Engine.Material.SeeThroughAlphaId) : 0.35f;
-            color = new EngineColor(color.R, color.G, color.B, color.A * alpha);
         }
 
         var mesh = m_uploads.Get(data);
