@@ -33,7 +33,7 @@ public static class EngineJson
     /// </summary>
     internal static JToken ParseToken(string text)
     {
-        using var reader = new JsonTextReader(new StringReader(text)) { DateParseHandling = DateParseHandling.None, MaxDepth = 64 };
+        using JsonTextReader reader = CreateReader(text);
         JToken token = JToken.Load(reader);
         while (reader.Read())
         {
@@ -60,6 +60,10 @@ public static class EngineJson
         return sample.m_count == 3 && sample.m_name == "warm" && sample.m_flag && sample.m_tags.Count == 2
             && sample.m_position == new System.Numerics.Vector3(1, 2, 3) && sample.m_scale == 0.5f;
     }
+
+    /// <summary>The reader of an engine file's text, with the settings <see cref="ParseToken"/> reads it with.</summary>
+    internal static JsonTextReader CreateReader(string text) =>
+        new(new StringReader(text)) { DateParseHandling = DateParseHandling.None, MaxDepth = 64 };
 
     /// <summary><see cref="ParseToken"/> for a text that must hold an object.</summary>
     internal static JObject ParseObject(string text) =>
