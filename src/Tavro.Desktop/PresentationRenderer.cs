@@ -92,7 +92,6 @@ internal sealed class PresentationRenderer : IDisposable
         var sceneAmbient = RenderSettings.AmbientLight;
         ambient = lightColor == Vector3.Zero ? ambient : new Vector3(sceneAmbient.R, sceneAmbient.G, sceneAmbient.B);
         m_farClipPlane = MathF.Max(camera.FarClipPlane, camera.NearClipPlane * 2f);
-        DrawSkyDome(camera);
         m_shader.SetFrame(light, lightColor, ambient, Mirror.Point(camera.Transform.Position), RenderSettings.FogColor, fogDensity);
         m_view = camera.Projection;
         m_viewPosition = camera.Transform.Position;
@@ -102,6 +101,7 @@ internal sealed class PresentationRenderer : IDisposable
         DrawSkinned(transparent: false);
         m_skinnedInstances.Draw(m_skinnedInstances.Opaque, m_shader, m_uploads);
         DrawInstanced(transparent: false);
+        DrawSkyDome(camera);
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginBlendMode(BlendMode.Alpha);
         DrawInstanced(transparent: true);
@@ -117,8 +117,9 @@ internal sealed class PresentationRenderer : IDisposable
     }
 
     /// <summary>
-    /// The sky's dome round the eye, before anything else and writing no depth, so everything drawn after covers it;
-    /// fog leaves it alone. It sits inside the far clip plane and turns by its material's "_Rotation" degrees.
+    /// The sky's dome round the eye, after the opaque meshes and before the transparent ones: its program puts it on
+    /// the far plane, so it shows only where nothing was drawn, and it writes no depth. Fog leaves it alone. It sits
+    /// inside the far clip plane and turns by its material's "_Rotation" degrees.
     /// </summary>
     private unsafe void DrawSkyDome(EngineCamera camera)
     {

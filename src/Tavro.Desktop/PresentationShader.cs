@@ -234,6 +234,24 @@ internal sealed class PresentationShader : IDisposable
 
     private const string c_dissolveRim = "rgb = mix(dissolveEdge, rgb, burn);";
 
+    /// <summary>
+    /// The sky's dome on the far plane: drawn after the opaque meshes with the depth test on, it fills only the pixels
+    /// nothing nearer covers, and so shades no pixel twice.
+    /// </summary>
+    private const string c_skyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            vec4 position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = position.xyww;
+        }
+        """;
+
     /// <summary>The sky: its vertex colours as they are, no light and no fog.</summary>
     private const string c_skyFragment = """
         #version 330
@@ -274,7 +292,7 @@ internal sealed class PresentationShader : IDisposable
         m_skinnedDissolve = new Program(Raylib.LoadShaderFromMemory(c_skinnedVertex, DissolveFragment()), instanced: false);
         var skinnedInstancedVertex = c_skinnedInstancedVertex.Replace("//MATERIAL_TEXEL", (SkinnedMeshRenderer.c_maxBones * c_texelsPerBone).ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
         m_skinnedInstanced = new Program(Raylib.LoadShaderFromMemory(skinnedInstancedVertex, Fragment(perInstance: true)), instanced: false);
-        m_sky = Raylib.LoadShaderFromMemory(c_vertex, c_skyFragment);
+        m_sky = Raylib.LoadShaderFromMemory(c_skyVertex, c_skyFragment);
         if (!Raylib.IsShaderValid(m_sky))
         {
             throw new InvalidOperationException("The sky shader did not compile.");
