@@ -9,7 +9,8 @@ namespace Tavro.Desktop;
 /// The window's frame measured over a run of frames (<c>--bench-frames N</c>): after a warm-up that lets the scene
 /// load and the match settle, each of the next N frames is timed from one frame's end to the next, and the main
 /// thread's allocations over them are counted. The run then ends with one line: median, worst and mean frame time,
-/// the allocation per frame, the garbage collections and the draw calls of the last frame.
+/// the allocation per frame (over all of them and over their second half, when the match has settled), the garbage
+/// collections and the draw calls of the last frame.
 /// </summary>
 internal sealed class FrameBench
 {
@@ -21,6 +22,7 @@ internal sealed class FrameBench
     private int m_measured;
     private long m_last;
     private long m_allocatedAtStart;
+    private long m_allocatedAtHalf;
     private int m_collectionsAtStart;
     private double m_renderScaleSum;
 
@@ -52,6 +54,11 @@ internal sealed class FrameBench
         }
 
         m_frameMilliseconds[m_measured++] = Stopwatch.GetElapsedTime(m_last, now).TotalMilliseconds;
+        if (m_measured == m_frameMilliseconds.Length / 2)
+        {
+            m_allocatedAtHalf = GC.GetAllocatedBytesForCurrentThread();
+        }
+
         m_renderScaleSum += QualitySettings.EffectiveRenderScale;
         m_last = now;
     }
@@ -59,7 +66,10 @@ internal sealed class FrameBench
     /// <summary>The result line; called once <see cref="IsDone"/>.</summary>
     public string Report()
     {
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - m_allocatedAtStart;
+        var end = GC.GetAllocatedBytesForCurrentThread();
+        var allocated = end - m_allocatedAtStart;
+        var secondHalf = m_measured - (m_frameMilliseconds.Length / 2);
+        var allocatedLater = secondHalf > 0 && m_allocatedAtHalf > 0 ? (double)(end - m_allocatedAtHalf) / secondHalf : allocated;
         var collections = GC.CollectionCount(0) - m_collectionsAtStart;
         var count = m_measured;
         var sorted = m_frameMilliseconds[..count];
@@ -76,8 +86,8 @@ internal sealed class FrameBench
         var draws = ProfilerCounter.Get(ProfilerCounter.c_drawCalls).LastFrameValue;
         return string.Format(
             CultureInfo.InvariantCulture,
-            "Frame bench: {0} frames over {1:0.0} s, median {2:0.00} ms ({3:0.0} fps), worst {4:0.00} ms, mean {5:0.00} ms, allocated {6} B on the main thread ({7:0.0} B a frame), {8} collections, {9} draw calls a frame, render scale {10:0.00}",
+            "Frame bench: {0} frames over {1:0.0} s, median {2:0.00} ms ({3:0.0} fps), worst {4:0.00} ms, mean {5:0.00} ms, allocated {6} B on the main thread ({7:0.0} B a frame, {11:0.0} B a frame over the second half), {8} collections, {9} draw calls a frame, render scale {10:0.00}",
             count, total / 1000.0, median, median > 0 ? 1000.0 / median : 0, worst, mean, allocated, count == 0 ? 0 : (double)allocated / count, collections, draws,
-            count == 0 ? 0 : m_renderScaleSum / count);
+            count == 0 ? 0 : m_renderScaleSum / count, allocatedLater);
     }
 }
