@@ -65,6 +65,77 @@ public static class EngineJson
     internal static JsonTextReader CreateReader(string text) =>
         new(new StringReader(text)) { DateParseHandling = DateParseHandling.None, MaxDepth = 64 };
 
+    /// <summary>
+    /// Builds the reading contracts of every data asset type of <paramref name="assembly"/> and of the types their
+    /// fields hold, so that the first files of a start find them made instead of making them on the main thread.
+    /// Safe on any thread: the shared resolver keeps its contracts in a thread-safe store, and no engine object is
+    /// made. Returns the number of contracts resolved.
+    /// </summary>
+    public static int WarmUpContracts(System.Reflection.Assembly assembly)
+    {
+        ArgumentNullException.ThrowIfNull(assembly);
+        var seen = new HashSet<Type>();
+        var pending = new Stack<Type>();
+        foreach (Type type in LoadedAssemblies.TypesOf(assembly))
+        {
+            if (!type.IsAbstract && !type.IsGenericTypeDefinition && typeof(DataAsset).IsAssignableFrom(type))
+            {
+                pending.Push(type);
+            }
+        }
+
+        while (pending.Count > 0)
+        {
+            Type type = pending.Pop();
+            if (type.IsGenericTypeDefinition || type.IsPointer || type.IsByRef || !seen.Add(type))
+            {
+                continue;
+            }
+
+            Newtonsoft.Json.Serialization.JsonContract contract;
+            try
+            {
+                contract = s_contractResolver.ResolveContract(type);
+            }
+            catch (Exception ex) when (ex is JsonException or ArgumentException or InvalidOperationException or NotSupportedException)
+            {
+                // A type the reader cannot take is reported when a file uses it, not here.
+                continue;
+            }
+
+            switch (contract)
+            {
+                case Newtonsoft.Json.Serialization.JsonObjectContract objectContract:
+                    foreach (Newtonsoft.Json.Serialization.JsonProperty property in objectContract.Properties)
+                    {
+                        if (property.PropertyType is { } propertyType)
+                        {
+                            pending.Push(propertyType);
+                        }
+                    }
+
+                    break;
+                case Newtonsoft.Json.Serialization.JsonArrayContract arrayContract when arrayContract.CollectionItemType is { } item:
+                    pending.Push(item);
+                    break;
+                case Newtonsoft.Json.Serialization.JsonDictionaryContract dictionaryContract:
+                    if (dictionaryContract.DictionaryKeyType is { } key)
+                    {
+                        pending.Push(key);
+                    }
+
+                    if (dictionaryContract.DictionaryValueType is { } value)
+                    {
+                        pending.Push(value);
+                    }
+
+                    break;
+            }
+        }
+
+        return seen.Count;
+    }
+
     /// <summary><see cref="ParseToken"/> for a text that must hold an object.</summary>
     internal static JObject ParseObject(string text) =>
         ParseToken(text) as JObject ?? throw new JsonReaderException("The JSON value is not an object.");
