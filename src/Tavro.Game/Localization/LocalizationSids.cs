@@ -1196,6 +1196,8 @@ public static class LocalizationSids
     public const string SID_HERO_STAT_ABILITY_TITLE = "SID_HERO_STAT_ABILITY_TITLE";
     public const string SID_HERO_STAT_ABILITY_DESCRIPTION = "SID_HERO_STAT_ABILITY_DESCRIPTION";
     public const string SID_BUYITEMINSUFFICIENTFUNDS_TEXT = "SID_BUYITEMINSUFFICIENTFUNDS_TEXT";
+    public const string SID_BUYITEMALREADYOWNED_TEXT = "SID_BUYITEMALREADYOWNED_TEXT";
+    public const string SID_STORE_OWNED = "SID_STORE_OWNED";
     public const string SID_STORE_GOLD = "SID_STORE_GOLD";
     public const string SID_STORE_GOLD_DESC = "SID_STORE_GOLD_DESC";
     public const string SID_STORE_DIAMONDS = "SID_STORE_DIAMONDS";
