@@ -131,6 +131,8 @@ public sealed class LocalBackendHost : IAsyncDisposable
         builder.Services.AddSingleton<ServiceContent>();
         builder.Services.AddSingleton<Progression.GameRules>();
         builder.Services.AddSingleton<Progression.RewardRules>();
+        builder.Services.AddSingleton<Progression.OfflineRoundRules>();
+        builder.Services.AddSingleton<Progression.RefusedRoundReports>();
         builder.Services.AddSingleton<Entities.BlobSigner>();
         builder.Services.AddSingleton<Profile.DisplayNameRules>();
         builder.Services.AddSingleton(services => new MatchServerRegistry(services.GetRequiredService<TimeProvider>())
