@@ -885,6 +885,33 @@ public sealed partial class BackendServiceTests : IAsyncLifetime
         Assert.Equal(BackendErrorCode.c_profaneDisplayName, profane.Error?.Code);
     }
 
+    [Theory]
+    [InlineData("a\u202eb\u200b", false)]
+    [InlineData("Ola\u202eNordmann", false)]
+    [InlineData("Ola\u2066Nordmann\u2069", false)]
+    [InlineData("Ola\u200bNordmann", false)]
+    [InlineData("Ola\u200dNordmann", false)]
+    [InlineData("Ola\u00adNordmann", false)]
+    [InlineData("Ola\ufeffNordmann", false)]
+    [InlineData("Ola\u0007Nordmann", false)]
+    [InlineData("Ola\u2028Nordmann", false)]
+    [InlineData("Åsa Nyström", true)]
+    [InlineData("Zoë 🦊 Fox", true)]
+    [InlineData("Łukasz_99", true)]
+    public async Task A_display_name_holds_only_characters_that_print_on_both_services(string name, bool allowed)
+    {
+        await StartAsync();
+        AuthenticationService auth = Device("printable");
+        await SignInAsync(auth);
+        using HttpClient http = await PlayerHttpAsync("printable");
+
+        BackendResult<UpdateUserTitleDisplayNameResult> renamed = await auth.Client.UpdateUserTitleDisplayNameAsync(new UpdateUserTitleDisplayNameRequest { DisplayName = name });
+        HttpResponseMessage claimed = await http.PutAsync("/Player/Profile", new StringContent(JsonConvert.SerializeObject(new { DisplayName = name }), System.Text.Encoding.UTF8, "application/json"));
+
+        Assert.Equal(allowed ? null : BackendErrorCode.c_invalidParams, renamed.Error?.Code);
+        Assert.Equal(allowed ? HttpStatusCode.OK : HttpStatusCode.BadRequest, claimed.StatusCode);
+    }
+
     [Fact]
     public async Task A_profane_name_is_not_claimed_on_the_online_service()
     {

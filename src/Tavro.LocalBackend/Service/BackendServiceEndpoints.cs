@@ -76,7 +76,7 @@ public static class BackendServiceEndpoints
             WithPlayer<UpdateUserTitleDisplayNameRequest>(c, a, f, t, async (player, body) =>
             {
                 string? name = body.DisplayName?.Trim();
-                if (name is not { Length: >= 3 and <= c_maxDisplayNameLength } || name.Any(char.IsControl))
+                if (name is not { Length: >= 3 and <= c_maxDisplayNameLength } || !Profile.DisplayNameRules.IsPrintable(name))
                 {
                     return BackendCall.InvalidParams($"A display name holds 3 to {c_maxDisplayNameLength} printable characters.");
                 }
