@@ -694,14 +694,22 @@ public sealed partial class BackendServiceTests : IAsyncLifetime
         Assert.Equal(["box_standard"], next.Progression!.UnopenedRewardBoxes);
     }
 
-    [Fact]
-    public async Task A_purchase_charges_the_catalogue_price_once_and_grants_the_item()
+    /// <summary>A signed-in player of a started service after the game's first login (which sets the starting balances), holding <paramref name="gold"/> gold.</summary>
+    private async Task<AuthenticationService> BuyerAsync(long gold)
     {
         await StartAsync();
         AuthenticationService auth = Device("d");
         LoginResult login = await SignInAsync(auth);
+        await FunctionAsync<PlayerLoginResultModel>(auth.Client, "PlayerLogin");
         var store = (Storage.IPlayerStore)Host.Services.GetService(typeof(Storage.IPlayerStore))!;
-        await store.SetCurrencyAsync(login.PlayFabId!, "SC", 3000, CancellationToken.None);
+        await store.SetCurrencyAsync(login.PlayFabId!, "SC", gold, CancellationToken.None);
+        return auth;
+    }
+
+    [Fact]
+    public async Task A_purchase_charges_the_catalogue_price_once_and_grants_the_item()
+    {
+        AuthenticationService auth = await BuyerAsync(3000);
 
         Assert.Equal(BackendErrorCode.c_priceMismatch, (await auth.Client.PurchaseItemAsync(new PurchaseItemRequest { ItemId = "hero_sable", VirtualCurrency = "SC", Price = 1 })).Error!.Code);
         Assert.Equal(BackendErrorCode.c_itemNotFound, (await auth.Client.PurchaseItemAsync(new PurchaseItemRequest { ItemId = "hero_sable", VirtualCurrency = "XX", Price = 1 })).Error!.Code);
@@ -719,12 +727,8 @@ public sealed partial class BackendServiceTests : IAsyncLifetime
     [InlineData("perk_springboots", 500, "Data/Perks/SpringBoots", false)]
     public async Task A_bought_hero_or_perk_is_unlocked_in_the_progression_and_a_second_purchase_is_refused_without_a_charge(string itemId, int price, string path, bool isHero)
     {
-        await StartAsync();
-        AuthenticationService auth = Device("d");
-        LoginResult login = await SignInAsync(auth);
-        var store = (Storage.IPlayerStore)Host.Services.GetService(typeof(Storage.IPlayerStore))!;
+        AuthenticationService auth = await BuyerAsync(price * 2);
         PlayerProgressionDataModel before = (await FunctionAsync<PlayerLoginResultModel>(auth.Client, "PlayerLogin")).Progression!;
-        await store.SetCurrencyAsync(login.PlayFabId!, "SC", price * 2, CancellationToken.None);
         Assert.False(isHero ? before.HeroLevels.ContainsKey(path) : before.PerkLevels.ContainsKey(path));
 
         var request = new PurchaseItemRequest { ItemId = itemId, VirtualCurrency = "SC", Price = price, StoreId = "GoldStore" };
@@ -775,11 +779,7 @@ public sealed partial class BackendServiceTests : IAsyncLifetime
     [Fact]
     public async Task Parallel_purchases_of_one_hero_charge_and_grant_it_once()
     {
-        await StartAsync();
-        AuthenticationService auth = Device("d");
-        LoginResult login = await SignInAsync(auth);
-        var store = (Storage.IPlayerStore)Host.Services.GetService(typeof(Storage.IPlayerStore))!;
-        await store.SetCurrencyAsync(login.PlayFabId!, "SC", 2500 * 10, CancellationToken.None);
+        AuthenticationService auth = await BuyerAsync(2500 * 10);
         var request = new PurchaseItemRequest { ItemId = "hero_sable", VirtualCurrency = "SC", Price = 2500, StoreId = "GoldStore" };
 
         BackendResult<PurchaseItemResult>[] answers = await Task.WhenAll(Enumerable.Range(0, 10).Select(_ => auth.Client.PurchaseItemAsync(request)));
@@ -794,11 +794,7 @@ public sealed partial class BackendServiceTests : IAsyncLifetime
     [Fact]
     public async Task A_stacking_item_is_sold_again_and_charged_each_time()
     {
-        await StartAsync();
-        AuthenticationService auth = Device("d");
-        LoginResult login = await SignInAsync(auth);
-        var store = (Storage.IPlayerStore)Host.Services.GetService(typeof(Storage.IPlayerStore))!;
-        await store.SetCurrencyAsync(login.PlayFabId!, "SC", 2000, CancellationToken.None);
+        AuthenticationService auth = await BuyerAsync(2000);
         var request = new PurchaseItemRequest { ItemId = "box_standard", VirtualCurrency = "SC", Price = 750, StoreId = "GoldStore" };
 
         Assert.Null((await auth.Client.PurchaseItemAsync(request)).Error);
