@@ -6,13 +6,13 @@
 # Usage: tests/Scripts/damaged-save-data.sh
 set -euo pipefail
 cd "$(dirname "$0")/../.."
+source tests/Scripts/desktop.sh
 out=out/damaged-save-data
 rm -rf "$out" && mkdir -p "$out/data/Backend"
-dotnet build src/Tavro.Desktop -v q -nologo > "$out/build.log"
+tavro_build "$out/build.log"
 printf 'These bytes were a save file once, and are no SQLite database now.%.0s' {1..64} > "$out/data/Backend/players.db"
 cp "$out/data/Backend/players.db" "$out/damaged-bytes"
-xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --no-build --project src/Tavro.Desktop -- --data-dir "$out/data" \
-  --accept-terms --script tests/Scripts/damaged-save-data.txt > "$out/desktop.log" 2>&1
+tavro_desktop --data-dir "$out/data" --accept-terms --script tests/Scripts/damaged-save-data.txt > "$out/desktop.log" 2>&1
 grep -E "save data was damaged|starts fresh|Script .* finished" "$out/desktop.log"
 kept=$(ls "$out"/data/Backend/players.db.damaged-*)
 cmp "$kept" "$out/damaged-bytes" && echo "kept unchanged: $kept"
