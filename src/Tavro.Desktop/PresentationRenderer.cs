@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Raylib_cs;
 using Tavro.Engine;
@@ -367,10 +368,10 @@ internal sealed class PresentationRenderer : IDisposable
     /// The mesh and colour a skinned renderer draws with this frame, false when it draws nothing (no mesh, too many
     /// vertices, out of view): a silhouette seen through walls is a faint flat shape, drawn from the coarse copy.
     /// </summary>
-    private bool TryPrepareSkinned(SkinnedMeshRenderer renderer, Engine.Material material, bool ghost, out MeshData data, out EngineColor color)
+    private bool TryPrepareSkinned(SkinnedMeshRenderer renderer, Engine.Material material, bool ghost, [NotNullWhen(true)] out MeshData? data, out EngineColor color)
     {
         color = material.Color;
-        data = (ghost ? renderer.LodMesh ?? renderer.SharedMesh : renderer.MeshSeenFrom(m_viewPosition))!;
+        data = ghost ? renderer.LodMesh ?? renderer.SharedMesh : renderer.MeshSeenFrom(m_viewPosition);
         if (data is null || data.VertexCount == 0 || data.VertexCount > c_maxVertices)
         {
             return false;
