@@ -10,7 +10,7 @@ namespace Tavro.Desktop;
 /// load and the match settle, each of the next N frames is timed from one frame's end to the next, and the main
 /// thread's allocations over them are counted. The run then ends with one line: median, worst and mean frame time,
 /// the allocation per frame (over all of them and over their second half, when the match has settled), the garbage
-/// collections and the draw calls of the last frame.
+/// collections, the draw calls of the last frame and the process's processor time per frame.
 /// </summary>
 internal sealed class FrameBench
 {
@@ -24,6 +24,7 @@ internal sealed class FrameBench
     private long m_allocatedAtStart;
     private long m_allocatedAtHalf;
     private int m_collectionsAtStart;
+    private TimeSpan m_processorAtStart;
     private double m_renderScaleSum;
 
     public FrameBench(int frames)
@@ -45,6 +46,7 @@ internal sealed class FrameBench
             m_last = now;
             m_allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             m_collectionsAtStart = GC.CollectionCount(0);
+            m_processorAtStart = ProcessorTime();
             return;
         }
 
@@ -71,6 +73,7 @@ internal sealed class FrameBench
         var secondHalf = m_measured - (m_frameMilliseconds.Length / 2);
         var allocatedLater = secondHalf > 0 && m_allocatedAtHalf > 0 ? (double)(end - m_allocatedAtHalf) / secondHalf : allocated;
         var collections = GC.CollectionCount(0) - m_collectionsAtStart;
+        var processor = (ProcessorTime() - m_processorAtStart).TotalMilliseconds;
         var count = m_measured;
         var sorted = m_frameMilliseconds[..count];
         Array.Sort(sorted);
@@ -86,8 +89,18 @@ internal sealed class FrameBench
         var draws = ProfilerCounter.Get(ProfilerCounter.c_drawCalls).LastFrameValue;
         return string.Format(
             CultureInfo.InvariantCulture,
-            "Frame bench: {0} frames over {1:0.0} s, median {2:0.00} ms ({3:0.0} fps), worst {4:0.00} ms, mean {5:0.00} ms, allocated {6} B on the main thread ({7:0.0} B a frame, {11:0.0} B a frame over the second half), {8} collections, {9} draw calls a frame, render scale {10:0.00}",
+            "Frame bench: {0} frames over {1:0.0} s, median {2:0.00} ms ({3:0.0} fps), worst {4:0.00} ms, mean {5:0.00} ms, allocated {6} B on the main thread ({7:0.0} B a frame, {11:0.0} B a frame over the second half), {8} collections, {9} draw calls a frame, render scale {10:0.00}, processor time {12:0.00} ms a frame (all threads, the renderer's too)",
             count, total / 1000.0, median, median > 0 ? 1000.0 / median : 0, worst, mean, allocated, count == 0 ? 0 : (double)allocated / count, collections, draws,
-            count == 0 ? 0 : m_renderScaleSum / count, allocatedLater);
+            count == 0 ? 0 : m_renderScaleSum / count, allocatedLater, count == 0 ? 0 : processor / count);
+    }
+
+    /// <summary>
+    /// The processor time of the whole process: on a shared machine it moves less with the others' load than the
+    /// frame time does, and a software renderer's threads count in it.
+    /// </summary>
+    private static TimeSpan ProcessorTime()
+    {
+        using var process = Process.GetCurrentProcess();
+        return process.TotalProcessorTime;
     }
 }
