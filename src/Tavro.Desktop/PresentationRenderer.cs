@@ -74,7 +74,42 @@ internal sealed class PresentationRenderer : IDisposable
     public static bool HasContent => MeshRenderer.AllRenderers.Count > 0 || SkinnedMeshRenderer.AllRenderers.Count > 0 || InstancedDrawList.Count > 0
         || TrailRenderer.AllRenderers.Count > 0;
 
-    /// <summary>The sky gradient over the whole view, when the scene asks for one.</summary>
+    /// <summary>
+    /// The sky behind the opaque meshes, which are drawn: the gradient, then the dome, both on the far plane with the
+    /// depth test on, so each shades only the pixels nothing nearer covers — the picture of drawing them first under
+    /// everything, at a fraction of the pixels.
+    /// </summary>
+    private void DrawSkyBehind(EngineCamera camera, bool gradient)
+    {
+        if (gradient && RenderSettings.Skybox)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var projection = Rlgl.GetMatrixProjection();
+            var view = Rlgl.GetMatrixModelview();
+            Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+            Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+            Rlgl.DisableBackfaceCulling();
+            var top = PrimitiveMeshes.ToRaylib(RenderSettings.SkyTop);
+            var horizon = PrimitiveMeshes.ToRaylib(RenderSettings.SkyHorizon);
+            // The whole view in clip space, at the far plane's depth.
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(horizon.R, horizon.G, horizon.B, horizon.A);
+            Rlgl.Vertex3f(-1f, -1f, 1f);
+            Rlgl.Vertex3f(1f, -1f, 1f);
+            Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+            Rlgl.Vertex3f(1f, 1f, 1f);
+            Rlgl.Vertex3f(-1f, 1f, 1f);
+            Rlgl.End();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetMatrixProjection(projection);
+            Rlgl.SetMatrixModelView(view);
+        }
+
+        DrawSkyDome(camera);
+    }
+
+    /// <summary>The sky gradient over the whole view, when the scene asks for one (drawn before the 3D pass with batching off).</summary>
     public static void DrawSky()
     {
         if (!RenderSettings.Skybox)
@@ -86,13 +121,24 @@ internal sealed class PresentationRenderer : IDisposable
             PrimitiveMeshes.ToRaylib(RenderSettings.SkyTop), PrimitiveMeshes.ToRaylib(RenderSettings.SkyHorizon));
     }
 
-    /// <summary>Everything of the presentation in the open 3D pass; <paramref name="light"/> travels in the window library's space.</summary>
-    public void Draw(EngineCamera camera, Vector3 light, Vector3 lightColor, Vector3 ambient)
+    /// <summary>
+    /// Everything of the presentation in the open 3D pass; <paramref name="light"/> travels in the window library's
+    /// space. With <paramref name="skyGradient"/> and batching on, the sky's gradient is drawn here too, on the far
+    /// plane after the opaque meshes (see <see cref="DrawSkyBehind"/>); with batching off the host drew it before the
+    /// pass, and the dome comes first.
+    /// </summary>
+    public void Draw(EngineCamera camera, Vector3 light, Vector3 lightColor, Vector3 ambient, bool skyGradient)
     {
+        var skyLast = QualitySettings.Batching;
         var fogDensity = RenderSettings.FogDensity;
         var sceneAmbient = RenderSettings.AmbientLight;
         ambient = lightColor == Vector3.Zero ? ambient : new Vector3(sceneAmbient.R, sceneAmbient.G, sceneAmbient.B);
         m_farClipPlane = MathF.Max(camera.FarClipPlane, camera.NearClipPlane * 2f);
+        if (!skyLast)
+        {
+            DrawSkyDome(camera);
+        }
+
         m_shader.SetFrame(light, lightColor, ambient, Mirror.Point(camera.Transform.Position), RenderSettings.FogColor, fogDensity);
         m_view = camera.Projection;
         m_viewPosition = camera.Transform.Position;
@@ -102,7 +148,11 @@ internal sealed class PresentationRenderer : IDisposable
         DrawSkinned(transparent: false);
         m_skinnedInstances.Draw(m_skinnedInstances.Opaque, m_shader, m_uploads);
         DrawInstanced(transparent: false);
-        DrawSkyDome(camera);
+        if (skyLast)
+        {
+            DrawSkyBehind(camera, skyGradient);
+        }
+
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginBlendMode(BlendMode.Alpha);
         DrawInstanced(transparent: true);

@@ -100,7 +100,12 @@ internal sealed class SceneRenderer : IDisposable
         {
             case CameraClearFlags.Skybox:
                 Raylib.ClearBackground(PrimitiveMeshes.ToRaylib(camera.BackgroundColor));
-                PresentationRenderer.DrawSky();
+                // With batching on, the presentation draws the gradient behind its opaque meshes instead.
+                if (!QualitySettings.Batching)
+                {
+                    PresentationRenderer.DrawSky();
+                }
+
                 break;
             case CameraClearFlags.SolidColor:
                 Raylib.ClearBackground(PrimitiveMeshes.ToRaylib(camera.BackgroundColor));
@@ -125,7 +130,7 @@ internal sealed class SceneRenderer : IDisposable
             DrawLine(lines[i]);
         }
 
-        m_presentation.Draw(camera, m_lightDirection, m_lightColor, m_lightAmbient);
+        m_presentation.Draw(camera, m_lightDirection, m_lightColor, m_lightAmbient, skyGradient: camera.ClearFlags == CameraClearFlags.Skybox);
         Raylib.EndMode3D();
     }
 
