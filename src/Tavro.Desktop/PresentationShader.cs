@@ -172,10 +172,21 @@ internal sealed class PresentationShader : IDisposable
             vec4 r0 = vec4(0.0);
             vec4 r1 = vec4(0.0);
             vec4 r2 = vec4(0.0);
+            // Most vertices follow one bone, and neighbours share their bones: the software renderer skips a branch
+            // that no vertex of its group takes, so the unused bones cost no texture reads.
             addBone(row, vertexBoneIds.x, vertexBoneWeights.x, r0, r1, r2);
-            addBone(row, vertexBoneIds.y, vertexBoneWeights.y, r0, r1, r2);
-            addBone(row, vertexBoneIds.z, vertexBoneWeights.z, r0, r1, r2);
-            addBone(row, vertexBoneIds.w, vertexBoneWeights.w, r0, r1, r2);
+            if (vertexBoneWeights.y > 0.0)
+            {
+                addBone(row, vertexBoneIds.y, vertexBoneWeights.y, r0, r1, r2);
+            }
+            if (vertexBoneWeights.z > 0.0)
+            {
+                addBone(row, vertexBoneIds.z, vertexBoneWeights.z, r0, r1, r2);
+            }
+            if (vertexBoneWeights.w > 0.0)
+            {
+                addBone(row, vertexBoneIds.w, vertexBoneWeights.w, r0, r1, r2);
+            }
             vec4 p = vec4(vertexPosition, 1.0);
             vec3 world = vec3(dot(r0, p), dot(r1, p), dot(r2, p));
             fragNormal = normalize(vec3(dot(r0.xyz, vertexNormal), dot(r1.xyz, vertexNormal), dot(r2.xyz, vertexNormal)));
