@@ -12,13 +12,16 @@ internal static class Program
         "  --content <folder>   the content folder (default: content/ of the repository around the working folder)\n" +
         SimRunCommand.c_usage +
         MatchLoadCommand.c_usage +
+        BackendLoad.BackendLoadCommand.c_usage +
         RemapBonesCommand.c_usage +
         Sounds.SoundCommands.c_usage +
         Icons.IconCommands.c_usage +
         Messages.GenMessagesCommand.c_usage +
         TestLab.AddTestLoopsCommand.c_usage;
 
-    private static int Main(string[] args) => Run(args, Console.Out, Console.Error, System.Environment.CurrentDirectory);
+    private static async Task<int> Main(string[] args) => args is ["backend-load", ..]
+        ? await BackendLoad.BackendLoadCommand.RunAsync(args[1..], Console.Out, Console.Error).ConfigureAwait(false)
+        : Run(args, Console.Out, Console.Error, System.Environment.CurrentDirectory);
 
     internal static int Run(string[] args, TextWriter output, TextWriter error, string workingFolder)
     {
