@@ -138,6 +138,8 @@ public sealed class LocalBackendHost : IAsyncDisposable
             RowLifetime = TimeSpan.FromSeconds(Math.Max(1, services.GetRequiredService<IOptions<BackendSettings>>().Value.MatchServerRowSeconds)),
         });
         builder.Services.ConfigureHttpJsonOptions(options => options.SerializerOptions.PropertyNamingPolicy = null);
+        // A body a route's parameter cannot take reaches the body limit's handler: its status and one log line.
+        builder.Services.Configure<Microsoft.AspNetCore.Routing.RouteHandlerOptions>(options => options.ThrowOnBadRequest = true);
         builder.Services.AddRateLimiter(options =>
         {
             options.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
@@ -148,6 +150,7 @@ public sealed class LocalBackendHost : IAsyncDisposable
         builder.WebHost.ConfigureKestrel(options => options.Limits.MaxRequestBodySize = 1024 * 1024);
 
         WebApplication app = builder.Build();
+        RequestBody.UseLimit(app, Entities.EntityEndpoints.c_blobPrefix);
         app.UseRateLimiter();
         OnlineServiceEndpoints.Map(app);
         StoreEndpoints.Map(app);

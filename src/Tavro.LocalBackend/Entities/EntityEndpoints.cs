@@ -17,6 +17,9 @@ public static class EntityEndpoints
     public const int c_maxFilesPerCall = 20;
     public const int c_maxObjectChars = 64 * 1024;
     public const int c_maxObjects = 50;
+
+    /// <summary>Where entity file contents travel: routes that take bodies up to <see cref="c_maxFileBytes"/>.</summary>
+    public const string c_blobPrefix = "/Blob";
     private static readonly TimeSpan s_pendingLifetime = TimeSpan.FromMinutes(10);
 
     public static void Map(WebApplication app)
@@ -54,8 +57,8 @@ public static class EntityEndpoints
                 return BackendCall.Ok(new GetObjectsResponse { Entity = Key(entity), Objects = objects });
             }));
         app.MapPost("/Object/SetObjects", SetObjects);
-        app.MapPut("/Blob/{entity}/{file}", PutBlob);
-        app.MapGet("/Blob/{entity}/{file}", GetBlob);
+        app.MapPut(c_blobPrefix + "/{entity}/{file}", PutBlob);
+        app.MapGet(c_blobPrefix + "/{entity}/{file}", GetBlob);
     }
 
     private static EntityKey Key(string entity) => new() { Id = entity, Type = PlayerAccounts.c_entityType };
