@@ -60,6 +60,7 @@ public sealed class LocalBackendHost : IAsyncDisposable
     {
         WebApplication app = Build(args, overrides, timeProvider);
         await app.Services.GetRequiredService<IPlayerStore>().MigrateAsync(cancellationToken).ConfigureAwait(false);
+        await app.Services.GetRequiredService<Entities.BlobSigner>().StartAsync(cancellationToken).ConfigureAwait(false);
         await app.StartAsync(cancellationToken).ConfigureAwait(false);
         string first = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         ApplicationCredential credential = application
@@ -133,7 +134,7 @@ public sealed class LocalBackendHost : IAsyncDisposable
         builder.Services.AddSingleton<Progression.RewardRules>();
         builder.Services.AddSingleton<Entities.BlobSigner>();
         builder.Services.AddSingleton<Profile.DisplayNameRules>();
-        builder.Services.AddSingleton(services => new MatchServerRegistry(services.GetRequiredService<TimeProvider>())
+        builder.Services.AddSingleton(services => new MatchServerRegistry(services.GetRequiredService<IPlayerStore>(), services.GetRequiredService<TimeProvider>())
         {
             RowLifetime = TimeSpan.FromSeconds(Math.Max(1, services.GetRequiredService<IOptions<BackendSettings>>().Value.MatchServerRowSeconds)),
         });

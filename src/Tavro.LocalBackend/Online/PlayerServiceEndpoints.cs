@@ -175,7 +175,7 @@ public static class PlayerServiceEndpoints
         PaginationModel asked = page(query);
         int size = Math.Clamp(asked.PageSize, 1, c_maxPageSize);
         int number = Math.Max(1, asked.Page);
-        List<MpServerSnapShotInfoModel> rows = registry.Find(row => filter(query, row));
+        List<MpServerSnapShotInfoModel> rows = await registry.FindAsync(row => filter(query, row), cancellationToken).ConfigureAwait(false);
         return Json(new QueryServerBrowserResponseModel
         {
             PaginationModel = new PaginationModel { Page = number, PageSize = size, TotalRows = rows.Count },
@@ -227,7 +227,7 @@ public static class PlayerServiceEndpoints
             return Results.BadRequest();
         }
 
-        return registry.Register(registration) ? Results.Ok() : Results.StatusCode(StatusCodes.Status403Forbidden);
+        return await registry.RegisterAsync(registration, cancellationToken).ConfigureAwait(false) ? Results.Ok() : Results.StatusCode(StatusCodes.Status403Forbidden);
     }
 
     /// <summary>A match server asks whether a joining player's token is a live online-service token of that player.</summary>
@@ -293,12 +293,12 @@ public static class PlayerServiceEndpoints
             return Results.BadRequest();
         }
 
-        if (!registry.IsLive(report.ServerId, report.ServerKey))
+        if (!await registry.IsLiveAsync(report.ServerId, report.ServerKey, cancellationToken).ConfigureAwait(false))
         {
             return Results.StatusCode(StatusCodes.Status403Forbidden);
         }
 
-        if (!registry.TryAcceptReport(report.ReportId))
+        if (!await registry.TryAcceptReportAsync(report.ReportId, cancellationToken).ConfigureAwait(false))
         {
             return Results.Conflict();
         }

@@ -43,6 +43,12 @@ public abstract partial class SqlPlayerStore : IPlayerStore, IDisposable
             "CREATE TABLE friend_links (player_id TEXT NOT NULL, friend_id TEXT NOT NULL, state INTEGER NOT NULL, updated_at BIGINT NOT NULL, PRIMARY KEY (player_id, friend_id))",
             "CREATE INDEX friend_links_friend ON friend_links (friend_id)",
         ],
+        [
+            // What every process of the service must see alike: its generated keys, the match servers, the reports taken.
+            "CREATE TABLE service_secrets (name TEXT PRIMARY KEY, value TEXT NOT NULL)",
+            "CREATE TABLE match_servers (server_id TEXT PRIMARY KEY, key_hash TEXT NOT NULL, body TEXT NOT NULL, seen_at BIGINT NOT NULL)",
+            "CREATE TABLE game_reports (report_id TEXT PRIMARY KEY, accepted_at BIGINT NOT NULL)",
+        ],
     ];
 
     /// <summary>The column type of byte content in this database's SQL.</summary>
