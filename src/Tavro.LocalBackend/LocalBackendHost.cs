@@ -39,7 +39,11 @@ public sealed class LocalBackendHost : IAsyncDisposable
     /// Starts an in-process host on 127.0.0.1 at a free port, with a random application credential of its own.
     /// <paramref name="settings"/> overrides configuration keys (e.g. "ConnectionStrings:Players").
     /// </summary>
-    public static async Task<LocalBackendHost> StartInProcessAsync(string dataFolder, IReadOnlyDictionary<string, string?>? settings = null, TimeProvider? timeProvider = null, CancellationToken cancellationToken = default)
+    public static Task<LocalBackendHost> StartInProcessAsync(string dataFolder, IReadOnlyDictionary<string, string?>? settings = null, TimeProvider? timeProvider = null, CancellationToken cancellationToken = default) =>
+        StartInProcessAsync(dataFolder, settings, timeProvider, null, cancellationToken);
+
+    /// <summary>As the public one; the service's log goes to <paramref name="logs"/> as well.</summary>
+    internal static async Task<LocalBackendHost> StartInProcessAsync(string dataFolder, IReadOnlyDictionary<string, string?>? settings, TimeProvider? timeProvider, ILoggerProvider? logs, CancellationToken cancellationToken)
     {
         var application = new ApplicationCredential
         {
@@ -52,13 +56,16 @@ public sealed class LocalBackendHost : IAsyncDisposable
             [$"{BackendSettings.c_section}:Applications:0:ApplicationId"] = application.ApplicationId,
             [$"{BackendSettings.c_section}:Applications:0:Secret"] = application.Secret,
         };
-        return await StartAsync(["--urls", "http://127.0.0.1:0"], overrides, timeProvider, application, cancellationToken).ConfigureAwait(false);
+        return await StartAsync(["--urls", "http://127.0.0.1:0"], overrides, timeProvider, application, logs, cancellationToken).ConfigureAwait(false);
     }
 
     /// <summary>Starts a host from command-line arguments (ASP.NET Core's: --urls, --Key=Value, ...).</summary>
-    public static async Task<LocalBackendHost> StartAsync(string[] args, IReadOnlyDictionary<string, string?>? overrides = null, TimeProvider? timeProvider = null, ApplicationCredential? application = null, CancellationToken cancellationToken = default)
+    public static Task<LocalBackendHost> StartAsync(string[] args, IReadOnlyDictionary<string, string?>? overrides = null, TimeProvider? timeProvider = null, ApplicationCredential? application = null, CancellationToken cancellationToken = default) =>
+        StartAsync(args, overrides, timeProvider, application, null, cancellationToken);
+
+    private static async Task<LocalBackendHost> StartAsync(string[] args, IReadOnlyDictionary<string, string?>? overrides, TimeProvider? timeProvider, ApplicationCredential? application, ILoggerProvider? logs, CancellationToken cancellationToken)
     {
-        WebApplication app = Build(args, overrides, timeProvider);
+        WebApplication app = Build(args, overrides, timeProvider, logs);
         await app.Services.GetRequiredService<IPlayerStore>().MigrateAsync(cancellationToken).ConfigureAwait(false);
         await app.Services.GetRequiredService<Entities.BlobSigner>().StartAsync(cancellationToken).ConfigureAwait(false);
         await app.StartAsync(cancellationToken).ConfigureAwait(false);
@@ -99,7 +106,7 @@ public sealed class LocalBackendHost : IAsyncDisposable
         string.Equals(host, "localhost", StringComparison.OrdinalIgnoreCase)
         || (IPAddress.TryParse(host.Trim('[', ']'), out IPAddress? address) && IPAddress.IsLoopback(address));
 
-    private static WebApplication Build(string[] args, IReadOnlyDictionary<string, string?>? overrides, TimeProvider? timeProvider)
+    private static WebApplication Build(string[] args, IReadOnlyDictionary<string, string?>? overrides, TimeProvider? timeProvider, ILoggerProvider? logs)
     {
         WebApplicationBuilder builder = WebApplication.CreateBuilder(new WebApplicationOptions
         {
@@ -109,6 +116,11 @@ public sealed class LocalBackendHost : IAsyncDisposable
         if (overrides is not null)
         {
             builder.Configuration.AddInMemoryCollection(overrides);
+        }
+
+        if (logs is not null)
+        {
+            builder.Logging.AddProvider(logs);
         }
 
         string urls = builder.Configuration["urls"] ?? builder.Configuration["ASPNETCORE_URLS"] ?? "http://127.0.0.1:5080";
