@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Text;
+using Microsoft.AspNetCore.WebUtilities;
 using Microsoft.IO;
 using Newtonsoft.Json;
 
@@ -31,7 +32,7 @@ public sealed class JsonAnswer : IResult
     {
         ArgumentNullException.ThrowIfNull(httpContext);
         using RecyclableMemoryStream body = BodyBuffers.Streams.GetStream(nameof(JsonAnswer));
-        using (var text = new StreamWriter(body, s_utf8, bufferSize: 1024, leaveOpen: true))
+        using (var text = new HttpResponseStreamWriter(body, s_utf8, 1024, ArrayPool<byte>.Shared, ArrayPool<char>.Shared))
         using (var writer = new JsonTextWriter(text) { ArrayPool = BodyBuffers.Characters, CloseOutput = false })
         {
             m_serializer.Serialize(writer, m_value);

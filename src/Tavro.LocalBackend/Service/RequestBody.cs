@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Text;
+using Microsoft.AspNetCore.WebUtilities;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.IO;
 using Newtonsoft.Json;
@@ -73,7 +75,7 @@ public static class RequestBody
     public static T? Deserialize<T>(Stream body, JsonSerializer serializer)
     {
         ArgumentNullException.ThrowIfNull(serializer);
-        using var text = new StreamReader(body, s_utf8, detectEncodingFromByteOrderMarks: true, bufferSize: 1024, leaveOpen: true);
+        using var text = new HttpRequestStreamReader(body, s_utf8, 1024, ArrayPool<byte>.Shared, ArrayPool<char>.Shared);
         using var reader = new JsonTextReader(text) { ArrayPool = BodyBuffers.Characters, CloseInput = false };
         return serializer.Deserialize<T>(reader);
     }
