@@ -35,7 +35,7 @@ internal static class Program
 
         if (args.Length > 0 && args[0] == "backend-load")
         {
-            return await BackendLoad.BackendLoadCommand.RunAsync(args[1..], Console.Out, Console.Error).ConfigureAwait(false);
+            return await BackendLoad.BackendLoadCommand.RunAsync(args[1..], Console.Out, Console.Error);
         }
 
         return Run(args, Console.Out, Console.Error, System.Environment.CurrentDirectory);

@@ -19,13 +19,10 @@ public sealed class PlayerStoreConcurrencyTests : IDisposable
         const int c_price = 60;
         const int c_affordable = 50;
         const int c_attemptsPerWriter = 20;
-        using var owned = (IDisposable)StoreKinds.Create(kind, m_folder.Path);
-        var store = (IPlayerStore)owned;
-        await store.MigrateAsync(CancellationToken.None);
         string[] players = ["P0", "P1", "P2", "P3"];
+        using SqlPlayerStore store = await StoreWithAsync(kind, players);
         foreach (string player in players)
         {
-            await store.CreatePlayerAsync(new PlayerRecord(player, s_at, null, null, null, null, null, null, null), "D" + player, CancellationToken.None);
             await store.SetCurrencyAsync(player, "SC", c_affordable * c_price, CancellationToken.None);
         }
 
@@ -56,10 +53,7 @@ public sealed class PlayerStoreConcurrencyTests : IDisposable
     [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
     public async Task A_claim_raced_by_thirty_two_writers_is_written_and_granted_once(string kind)
     {
-        using var owned = (IDisposable)StoreKinds.Create(kind, m_folder.Path);
-        var store = (IPlayerStore)owned;
-        await store.MigrateAsync(CancellationToken.None);
-        await store.CreatePlayerAsync(new PlayerRecord("P1", s_at, null, null, null, null, null, null, null), "D1", CancellationToken.None);
+        using SqlPlayerStore store = await StoreWithAsync(kind, ["P1"]);
         await store.SetDocumentAsync("P1", "claim", "open", CancellationToken.None);
         await store.SetCurrencyAsync("P1", "SC", 5, CancellationToken.None);
 
@@ -80,10 +74,7 @@ public sealed class PlayerStoreConcurrencyTests : IDisposable
     [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
     public async Task Queued_messages_taken_by_eight_callers_at_once_are_each_answered_once(string kind)
     {
-        using var owned = (IDisposable)StoreKinds.Create(kind, m_folder.Path);
-        var store = (IPlayerStore)owned;
-        await store.MigrateAsync(CancellationToken.None);
-        await store.CreatePlayerAsync(new PlayerRecord("P1", s_at, null, null, null, null, null, null, null), "D1", CancellationToken.None);
+        using SqlPlayerStore store = await StoreWithAsync(kind, ["P1"]);
         for (int i = 0; i < 40; i++)
         {
             Assert.True(await store.QueuePushMessageAsync(new PushMessageRecord($"M{i:D2}", "P1", "Hello", "", null, s_at.AddSeconds(i)), 100, CancellationToken.None));
@@ -99,5 +90,17 @@ public sealed class PlayerStoreConcurrencyTests : IDisposable
         }
 
         Assert.Equal(Enumerable.Range(0, 40).Select(static i => $"M{i:D2}"), answered.Select(static m => m.MessageId).Order(StringComparer.Ordinal));
+    }
+
+    private async Task<SqlPlayerStore> StoreWithAsync(string kind, string[] players)
+    {
+        var store = (SqlPlayerStore)StoreKinds.Create(kind, m_folder.Path);
+        await store.MigrateAsync(CancellationToken.None);
+        foreach (string player in players)
+        {
+            await store.CreatePlayerAsync(new PlayerRecord(player, s_at, null, null, null, null, null, null, null), "D" + player, CancellationToken.None);
+        }
+
+        return store;
     }
 }

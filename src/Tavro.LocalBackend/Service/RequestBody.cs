@@ -1,7 +1,7 @@
 using System.Buffers;
 using System.Text;
-using Microsoft.AspNetCore.WebUtilities;
 using Microsoft.AspNetCore.Http.Features;
+using Microsoft.AspNetCore.WebUtilities;
 using Microsoft.IO;
 using Newtonsoft.Json;
 

@@ -44,7 +44,7 @@ public sealed class PostgresPlayerStore : SqlPlayerStore
     {
         for (int attempt = 1; ; attempt++)
         {
-            await using var session = new StoreSession(await m_dataSource.OpenConnectionAsync(cancellationToken).ConfigureAwait(false));
+            StoreSession session = new(await m_dataSource.OpenConnectionAsync(cancellationToken).ConfigureAwait(false));
             try
             {
                 session.Begin(await session.Connection.BeginTransactionAsync(cancellationToken).ConfigureAwait(false));
@@ -54,7 +54,11 @@ public sealed class PostgresPlayerStore : SqlPlayerStore
             }
             catch (PostgresException exception) when (exception.SqlState is PostgresErrorCodes.SerializationFailure or PostgresErrorCodes.DeadlockDetected && attempt < c_attempts)
             {
-                // Disposing the session rolls the transaction back; the next attempt starts afresh.
+                // The server rolled the transaction back; the next attempt starts afresh.
+            }
+            finally
+            {
+                await session.DisposeAsync().ConfigureAwait(false);
             }
 
             await Task.Delay(TimeSpan.FromMilliseconds(attempt * 5), cancellationToken).ConfigureAwait(false);

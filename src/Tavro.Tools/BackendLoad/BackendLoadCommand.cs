@@ -65,9 +65,9 @@ internal static class BackendLoadCommand
                 output.WriteLine($"backend-load: started the local backend at {url} on {(postgres is null ? "SQLite in " + folder : "PostgreSQL")}");
             }
 
-            return await MeasureAsync(url, clients, requests, output, error).ConfigureAwait(false);
+            return await MeasureAsync(url, clients, requests, backend is { } running ? () => running.ProcessorTime : null, output, error).ConfigureAwait(false);
         }
-        catch (Exception ex) when (ex is HttpRequestException or InvalidOperationException or TimeoutException or IOException or TaskCanceledException)
+        catch (Exception ex) when (ex is HttpRequestException or InvalidOperationException or TimeoutException or IOException or TaskCanceledException or System.Text.Json.JsonException or KeyNotFoundException)
         {
             error.WriteLine("backend-load: " + ex.Message);
             return 2;
@@ -92,7 +92,7 @@ internal static class BackendLoadCommand
         }
     }
 
-    private static async Task<int> MeasureAsync(Uri url, int[] clients, int requests, TextWriter output, TextWriter error)
+    private static async Task<int> MeasureAsync(Uri url, int[] clients, int requests, Func<TimeSpan>? serviceCpu, TextWriter output, TextWriter error)
     {
         int most = clients.Max();
         using var load = new LoadClients(url);
@@ -126,7 +126,7 @@ internal static class BackendLoadCommand
             {
                 foreach (int count in clients)
                 {
-                    output.WriteLine(await LoadFigures.MeasureAsync(name, count, requests, call).ConfigureAwait(false));
+                    output.WriteLine(await LoadFigures.MeasureAsync(name, count, requests, call, serviceCpu).ConfigureAwait(false));
                 }
             }
         }

@@ -30,6 +30,16 @@ internal sealed class BackendProcess : IAsyncDisposable
 
     public bool HasExited => m_process.HasExited;
 
+    /// <summary>The processor time the process has used so far, on every core together.</summary>
+    public TimeSpan ProcessorTime
+    {
+        get
+        {
+            m_process.Refresh();
+            return m_process.TotalProcessorTime;
+        }
+    }
+
     /// <summary>Every line the process wrote so far, standard output and error in arrival order.</summary>
     public IReadOnlyList<string> Output
     {

@@ -27,7 +27,8 @@ internal sealed class LoadClients : IDisposable
     private readonly string m_runId = Guid.NewGuid().ToString("N")[..8];
     private readonly List<Player> m_players = [];
     private readonly bool m_spreadSignIns;
-    private int m_nextSource;
+    // Where this run's sign-in addresses start: a second run within the limit's minute uses others.
+    private int m_nextSource = Random.Shared.Next(0, 1_000_000);
 
     public LoadClients(Uri address)
     {
@@ -38,8 +39,6 @@ internal sealed class LoadClients : IDisposable
 
     /// <summary>Whether sign-ins leave from many loopback addresses (only towards a service on IPv4 loopback).</summary>
     public bool SpreadsSignIns => m_spreadSignIns;
-
-    public int Count => m_players.Count;
 
     /// <summary>Signs in <paramref name="count"/> new players and gives each enough gold for the run's purchases.</summary>
     public async Task<string?> PrepareAsync(int count)
@@ -131,8 +130,8 @@ internal sealed class LoadClients : IDisposable
             return new HttpClient { BaseAddress = m_address, Timeout = TimeSpan.FromSeconds(60) };
         }
 
-        // 127.1.0.1 onwards: every address of 127/8 is this machine, and the service counts sign-ins per address.
-        int n = Interlocked.Increment(ref m_nextSource);
+        // From 127.1.0.1 on: every address of 127/8 is this machine, and the service counts sign-ins per address.
+        int n = Interlocked.Increment(ref m_nextSource) % (250 * 250 * 250);
         var source = new IPAddress([127, (byte)(1 + (n / 62_500)), (byte)(n / 250 % 250), (byte)((n % 250) + 1)]);
         var handler = new SocketsHttpHandler
         {
