@@ -34,7 +34,7 @@ public sealed class PlayerStoreConcurrencyTests : IDisposable
             {
                 string player = players[(writer + attempt) % players.Length];
                 string instance = $"I{writer}-{attempt}";
-                outcomes[attempt] = (player, instance, await store.PurchaseAsync(player, "SC", c_price, [new ItemRecord(instance, "box", "Lootbox", s_at)], CancellationToken.None));
+                outcomes[attempt] = (player, instance, await store.PurchaseAsync(player, "SC", c_price, [new ItemRecord(instance, "box", "Lootbox", s_at)], false, CancellationToken.None));
             }
 
             return outcomes;
@@ -47,6 +47,22 @@ public sealed class PlayerStoreConcurrencyTests : IDisposable
             Assert.Equal(bought, (await store.GetItemsAsync(player, CancellationToken.None)).Select(static i => i.InstanceId).Order(StringComparer.Ordinal));
             Assert.Equal(0, (await store.GetCurrenciesAsync(player, CancellationToken.None))["SC"]);
         }
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
+    public async Task Thirty_two_writers_buying_one_hero_for_one_player_grant_and_charge_it_once(string kind)
+    {
+        using SqlPlayerStore store = await StoreWithAsync(kind, ["P1"]);
+        await store.SetCurrencyAsync("P1", "SC", 1_000_000, CancellationToken.None);
+
+        PurchaseOutcome[] outcomes = await Task.WhenAll(Enumerable.Range(0, c_writers).Select(writer => Task.Run(() =>
+            store.PurchaseAsync("P1", "SC", 2000, [new ItemRecord("H" + writer, "hero_vex", "tavro.Hero", s_at)], true, CancellationToken.None))));
+
+        Assert.Single(outcomes, static o => o == PurchaseOutcome.Purchased);
+        Assert.All(outcomes.Where(static o => o != PurchaseOutcome.Purchased), static o => Assert.Equal(PurchaseOutcome.AlreadyOwned, o));
+        Assert.Single(await store.GetItemsAsync("P1", CancellationToken.None));
+        Assert.Equal(1_000_000 - 2000, (await store.GetCurrenciesAsync("P1", CancellationToken.None))["SC"]);
     }
 
     [SkippableTheory]

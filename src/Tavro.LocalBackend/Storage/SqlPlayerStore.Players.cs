@@ -147,7 +147,7 @@ public abstract partial class SqlPlayerStore
     public Task DeleteItemsAsync(string playerId, CancellationToken cancellationToken) =>
         WriteAsync(session => session.ExecuteAsync("DELETE FROM items WHERE player_id = @id", cancellationToken, ("id", playerId)), cancellationToken);
 
-    public Task<PurchaseOutcome> PurchaseAsync(string playerId, string currency, long price, IReadOnlyList<ItemRecord> items, CancellationToken cancellationToken)
+    public Task<PurchaseOutcome> PurchaseAsync(string playerId, string currency, long price, IReadOnlyList<ItemRecord> items, bool onePerPlayer, CancellationToken cancellationToken)
     {
         ArgumentNullException.ThrowIfNull(items);
         ArgumentOutOfRangeException.ThrowIfNegative(price);
@@ -159,6 +159,14 @@ public abstract partial class SqlPlayerStore
             {
                 await session.RollbackAsync(cancellationToken).ConfigureAwait(false);
                 return PurchaseOutcome.InsufficientFunds;
+            }
+
+            // Checked after the debit, which holds the balance's row: a racing purchase of the same item waits for
+            // this one and then finds the item.
+            if (onePerPlayer && await HoldsAnyAsync(session, playerId, items, cancellationToken).ConfigureAwait(false))
+            {
+                await session.RollbackAsync(cancellationToken).ConfigureAwait(false);
+                return PurchaseOutcome.AlreadyOwned;
             }
 
             foreach (ItemRecord item in items)
@@ -316,6 +324,19 @@ public abstract partial class SqlPlayerStore
     ];
 
     private static object? Millis(DateTime? utc) => utc is { } value ? ToUnixMilliseconds(value) : null;
+
+    private static async Task<bool> HoldsAnyAsync(StoreSession session, string playerId, IReadOnlyList<ItemRecord> items, CancellationToken cancellationToken)
+    {
+        foreach (string itemId in items.Select(static i => i.ItemId).Distinct(StringComparer.Ordinal))
+        {
+            if (await session.CountAsync("SELECT COUNT(*) FROM items WHERE player_id = @id AND item_id = @item", cancellationToken, ("id", playerId), ("item", itemId)).ConfigureAwait(false) > 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     // Takes the price off a balance that holds it; 1 when it did, 0 when the balance is short or missing.
     private static Task<int> DebitAsync(StoreSession session, string playerId, string currency, long price, CancellationToken cancellationToken) =>

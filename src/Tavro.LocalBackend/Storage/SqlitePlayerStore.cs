@@ -30,7 +30,41 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
         // The store pools its own connections: one it closes really closes its file.
         var builder = new SqliteConnectionStringBuilder(connectionString) { Pooling = false };
         m_inMemory = builder.DataSource == ":memory:" || builder.Mode == SqliteOpenMode.Memory;
+        FilePath = builder.DataSource.Length == 0 || m_inMemory ? null : builder.DataSource;
         m_connectionString = builder.ToString();
+    }
+
+    /// <summary>The database file; null for an in-memory database.</summary>
+    public string? FilePath { get; }
+
+    /// <summary>SQLite's quick check of the whole file: null when it finds nothing wrong, else its first finding.</summary>
+    public Task<string?> QuickCheckAsync(CancellationToken cancellationToken) =>
+        ReadAsync(async session =>
+        {
+            string? finding = Convert.ToString(await session.ScalarAsync("PRAGMA quick_check(1)", cancellationToken).ConfigureAwait(false), System.Globalization.CultureInfo.InvariantCulture);
+            return string.Equals(finding, "ok", StringComparison.Ordinal) ? null : finding ?? "no answer";
+        }, cancellationToken);
+
+    /// <summary>
+    /// Closes every connection the store keeps open (waiting for a write in progress), so that nothing holds the
+    /// file when it is moved; the next call opens the file at its path afresh.
+    /// </summary>
+    public void ReleaseFile()
+    {
+        m_writeGate.Wait();
+        try
+        {
+            m_writer?.Dispose();
+            m_writer = null;
+            while (m_readers.TryTake(out StoreSession? reader))
+            {
+                reader.Dispose();
+            }
+        }
+        finally
+        {
+            m_writeGate.Release();
+        }
     }
 
     protected override async Task<T> ReadAsync<T>(Func<StoreSession, Task<T>> work, CancellationToken cancellationToken)
@@ -101,22 +135,9 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
             return;
         }
 
+        // Readers still lent close when they come back.
         m_disposed = true;
-        // Waits for a write in progress; readers still lent close when they come back.
-        m_writeGate.Wait();
-        try
-        {
-            m_writer?.Dispose();
-            m_writer = null;
-            while (m_readers.TryTake(out StoreSession? reader))
-            {
-                reader.Dispose();
-            }
-        }
-        finally
-        {
-            m_writeGate.Release();
-        }
+        ReleaseFile();
     }
 
     private StoreSession Open(bool writer)
