@@ -44,10 +44,23 @@ public sealed partial class GameClient
             : TimeStamp.Clock.GetUtcNow().UtcDateTime - DateTime.SpecifyKind(serverTime, DateTimeKind.Utc);
     }
 
-    /// <summary>Advertiser tracking starts only once the player accepted the terms.</summary>
+    /// <summary>
+    /// Advertiser-id collection and advertiser tracking start only once the player accepted the terms: both are
+    /// personal data the terms ask consent for, so neither is switched on by the SDK's start alone.
+    /// </summary>
     public static void EnableAdvertiserTrackingIfConsented()
     {
-        if (SocialNetwork is { IsInitialized: true } sdk && ConsentRecord.IsAccepted && !sdk.AdvertiserTrackingEnabled)
+        if (SocialNetwork is not { IsInitialized: true } sdk || !ConsentRecord.IsAccepted)
+        {
+            return;
+        }
+
+        if (!sdk.AdvertiserIdCollectionEnabled)
+        {
+            sdk.SetAdvertiserIdCollectionEnabled(true);
+        }
+
+        if (!sdk.AdvertiserTrackingEnabled)
         {
             sdk.SetAdvertiserTrackingEnabled(true);
         }
@@ -73,7 +86,6 @@ public sealed partial class GameClient
         SocialNetwork?.Init(static () =>
         {
             SocialNetwork!.ActivateApp();
-            SocialNetwork.SetAdvertiserIdCollectionEnabled(true);
             EnableAdvertiserTrackingIfConsented();
         });
         GameUser.OnUserInitialized += OnUserInitializedStartServices;
