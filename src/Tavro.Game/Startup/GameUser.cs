@@ -708,6 +708,9 @@ public sealed partial class GameUser : IBackendUser, IAppReviewPlayer
         StartSignIn();
     }
 
+    /// <summary>The upload of the player's language that the last login started.</summary>
+    internal Task LanguageUpload { get; private set; } = Task.CompletedTask;
+
     private void StartSignIn() => _ = RunQuietly(SignIn(false));
 
     private void HandleLoginSuccess(LoginResult result) => _ = RunQuietly(OnLoginSuccess(result));
@@ -722,6 +725,7 @@ public sealed partial class GameUser : IBackendUser, IAppReviewPlayer
         StartupTimeline.Current.Mark(StartupTimeline.c_signedIn);
         SendRetentionEvent(m_time.GetLocalNow().DateTime);
         OnSignedIn(this, EventArgs.Empty);
+        LanguageUpload = RunQuietly(LocalizationUtil.SetPlayFabProfileLanguageAsync(this, ClientConfig?.m_localizationConfiguration?.m_languages, CancellationToken));
         await CachedUserData.SavePlayFabIdAsync(m_environment, PlayFabId).WaitAsync(CancellationToken);
 
         GetPlayerCombinedInfoResultPayload? payload = result.InfoResultPayload;

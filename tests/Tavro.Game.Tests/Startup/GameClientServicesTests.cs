@@ -103,6 +103,16 @@ public sealed class GameClientServicesTests : UiGameTest
     }
 
     [Fact]
+    public void A_client_sends_a_changed_language_to_the_backend_when_the_settings_are_saved()
+    {
+        WriteBranchSettings("\"m_stateAfterStartup\": \"Velmar_Frontend\"");
+
+        new SceneObject("Client").AddComponent<GameClient>();
+
+        Assert.Equal((Func<CancellationToken, Task>)LocalizationUtil.SetPlayFabProfileLanguageAsync, UserSettings.BackendLanguageUpdate);
+    }
+
+    [Fact]
     public void A_client_has_session_data_from_its_creation_and_the_branch_s_game_configuration()
     {
         WriteBranchSettings("\"m_stateAfterStartup\": \"Velmar_Frontend\"");
