@@ -288,6 +288,28 @@ public sealed class GameUserSignInTests : IAsyncLifetime
         Assert.Equal((null, null), await StoredLanguageAsync(user));
     }
 
+    [Theory]
+    [InlineData(true, new[] { GameUser.c_testLabTag })]
+    [InlineData(false, new string[0])]
+    public async Task A_test_lab_device_s_player_is_tagged_on_the_backend_after_its_login(bool testLab, string[] tags)
+    {
+        Tavro.Platform.TestLab.TestLabManager.HostRunsDeviceTest = testLab;
+        try
+        {
+            await StartAsync();
+            GameUser user = NewUser();
+            await SignInUntilInitialisedAsync(user);
+            await user.TestLabTagging.WaitAsync(s_safety);
+
+            Assert.Equal(testLab, user.IsTestLabUser);
+            Assert.Equal(tags, await m_host!.Services.GetRequiredService<IPlayerStore>().GetTagsAsync(user.PlayFabId, CancellationToken.None));
+        }
+        finally
+        {
+            Tavro.Platform.TestLab.TestLabManager.HostRunsDeviceTest = false;
+        }
+    }
+
     // The profile's language as the backend keeps it, and the player's public user data "LanguageIso".
     private async Task<(string? Profile, string? UserData)> StoredLanguageAsync(GameUser user)
     {

@@ -121,22 +121,7 @@ public sealed partial class GameClient
             crash.SetUserId(user.PlayFabId);
         }
 
-        _ = SetServicesIdAsync(user);
-    }
-
-    /// <summary>Once the analytics services are ready, crash reports and analytics know the player by its backend id.</summary>
-    private async Task SetServicesIdAsync(GameUser user)
-    {
-        try
-        {
-            await Tavro.Engine.FrameTasks.WaitUntil(static () => AnalyticsServicesInitializer.IsDone, user.CancellationToken);
-            CrashReportMetadata.Current?.SetCustomKey("PlayFabId", user.PlayFabId);
-            CrashReportMetadata.Current?.SetUserId(user.PlayFabId);
-            TelemetryUserProperty.SetUserId(user.PlayFabId);
-        }
-        catch (OperationCanceledException)
-        {
-        }
+        GameUser.SetServicesId(user.PlayFabId, user.CancellationToken).FireAndForget();
     }
 
     /// <summary>An initialised player starts the screen-time tracker (unless switched off) and push messaging.</summary>
