@@ -257,6 +257,7 @@ public static class LocalizationSids
     public const string SID_DOWNLOADREMOTEBUNDLES_ERROR_REASON = "SID_DOWNLOADREMOTEBUNDLES_ERROR_REASON";
     public const string SID_DISCONNECTED = "SID_DISCONNECTED";
     public const string SID_BADCONNECTION = "SID_BADCONNECTION";
+    public const string SID_WAITING_FOR_SERVER = "SID_WAITING_FOR_SERVER";
     public const string SID_PLEASE_RECONNECT = "SID_PLEASE_RECONNECT";
     public const string SID_ONPLAYERLOGIN_FAILED = "SID_ONPLAYERLOGIN_FAILED";
     public const string SID_MP_POOR_CONNECTION = "SID_MP_POOR_CONNECTION";

@@ -84,6 +84,7 @@ public sealed partial class NetworkGameClient
         RegisterForNetworkCallbacks1(null, null, null, null, null, null, null, null, null);
         RegisterForScoreboardUpdate(null);
         RegisterForSessionChanged(null, null, null, null, null, null);
+        RegisterForMovementSpeedOverrides(null);
     }
 
     /// <summary>
@@ -170,6 +171,16 @@ public sealed partial class NetworkGameClient
         game.PlayerKillStreakNotificationMessage += OnPlayerKillStreakNotification;
 
         m_diagnosticsMessagesDispatcher.ApplyMovementSpeedOverridesMessage += OnApplyMovementSpeedOverrides;
+        m_diagnosticsMessagesDispatcher.ExecCommandResultMessage += OnExecCommandResult;
+    }
+
+    // The server's answer to a developer command only goes to the log, for the developer who sent it.
+    private void OnExecCommandResult(object? sender, ExecCommandResultArgs e)
+    {
+        if (TryGetMessage(e.Message, out var message))
+        {
+            RunOnGameUpdateThread(() => m_logger.LogInformation("Server command answer {0}: {1}", message.Code, message.Result ?? ""));
+        }
     }
 
     private void OnOtherClientDisconnected(object? sender, OtherClientDisconnectedArgs e)
