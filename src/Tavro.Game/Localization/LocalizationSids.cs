@@ -320,6 +320,7 @@ public static class LocalizationSids
     public const string SID_AUDIOENABLED = "SID_AUDIOENABLED";
     public const string SID_MUSICVOLUME = "SID_MUSICVOLUME";
     public const string SID_MUSICENABLED = "SID_MUSICENABLED";
+    public const string SID_MUTEINBACKGROUND = "SID_MUTEINBACKGROUND";
     public const string SID_LANGUAGE = "SID_LANGUAGE";
     public const string SID_ROTATIONSENSITIVITY = "SID_ROTATIONSENSITIVITY";
     public const string SID_SETTINGS = "SID_SETTINGS";
