@@ -132,15 +132,21 @@ public sealed partial class MatchServer
         int removed = m_game.LocalBots.Count;
         while (m_game.LocalBots.Count > 0)
         {
-            ISimBot bot = m_game.LocalBots[^1];
-            m_game.LocalBots.RemoveAt(m_game.LocalBots.Count - 1);
-            uint id = (uint)bot.Player.SimId;
-            m_game.DestroyPlayer(bot.Player);
-            m_spawnInfos.Remove(id);
-            ForgetRelay(id);
-            Broadcast(SystemMessages.Types.OtherClientDisconnected, new SystemMessages.OtherClientDisconnected(id));
+            RemoveLastBot();
         }
         return (c_commandDone, removed.ToString(CultureInfo.InvariantCulture) + " bots removed");
+    }
+
+    /// <summary>The last bot leaves the match: the clients hear of it as of a player who left.</summary>
+    private void RemoveLastBot()
+    {
+        ISimBot bot = m_game.LocalBots[^1];
+        m_game.LocalBots.RemoveAt(m_game.LocalBots.Count - 1);
+        uint id = (uint)bot.Player.SimId;
+        m_game.DestroyPlayer(bot.Player);
+        m_spawnInfos.Remove(id);
+        ForgetRelay(id);
+        Broadcast(SystemMessages.Types.OtherClientDisconnected, new SystemMessages.OtherClientDisconnected(id));
     }
 
     /// <summary>"preround True": the clients hear that the match waits for players; "preround False": a new round starts.</summary>

@@ -84,7 +84,6 @@ public sealed partial class NetworkGameClient
         RegisterForNetworkCallbacks1(null, null, null, null, null, null, null, null, null);
         RegisterForScoreboardUpdate(null);
         RegisterForSessionChanged(null, null, null, null, null, null);
-        RegisterForMovementSpeedOverrides(null);
     }
 
     /// <summary>
