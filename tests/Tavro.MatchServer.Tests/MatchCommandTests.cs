@@ -7,12 +7,25 @@ namespace Tavro.MatchServer.Tests;
 /// <summary>The developer commands clients send, on a server in development mode and on one that is not.</summary>
 public sealed class MatchCommandTests : IDisposable
 {
+    private readonly System.Collections.Concurrent.ConcurrentQueue<string> m_answers = new();
     private MatchHarness? m_match;
+
+    public MatchCommandTests() => DebugLogger.OnLog += OnLog;
 
     public void Dispose()
     {
+        DebugLogger.OnLog -= OnLog;
         m_match?.Dispose();
         SimGameCheats.Clear();
+    }
+
+    private void OnLog(string line)
+    {
+        int at = line.IndexOf("Server command answer", StringComparison.Ordinal);
+        if (at >= 0)
+        {
+            m_answers.Enqueue(line[at..]);
+        }
     }
 
     private MatchHarness Start(bool development, int bots = 0) =>
@@ -20,13 +33,13 @@ public sealed class MatchCommandTests : IDisposable
 
     private string BotScript => ServerDataLoader.LoadFromJson<ServerMPConfig>(ServerMPConfig.ResourcePath)!.m_availableBotPaths[0];
 
-    /// <summary>Sends the command and waits for the server's answer to reach the sender's log; the answer's line.</summary>
+    /// <summary>Sends the command and waits for the server's answer to reach the game's log; the answer's line.</summary>
     private string Command(TestClient client, string name, params string?[] arguments)
     {
-        int answered = client.SessionLog.Count("info", "Server command answer");
+        int answered = m_answers.Count;
         client.Session.SendServerCommand(name, arguments);
-        m_match!.RunUntil(() => client.SessionLog.Count("info", "Server command answer") > answered, "the answer to " + name);
-        return client.SessionLog.Lines.Last(l => l.Line.StartsWith("Server command answer", StringComparison.Ordinal)).Line;
+        m_match!.RunUntil(() => m_answers.Count > answered, "the answer to " + name);
+        return m_answers.Last();
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using MessagePack;
 using tavro.Network.MP;
 using tavro.Network.MP.Messages;
@@ -173,12 +174,28 @@ public sealed partial class NetworkGameClient
         m_diagnosticsMessagesDispatcher.ExecCommandResultMessage += OnExecCommandResult;
     }
 
-    // The server's answer to a developer command only goes to the log, for the developer who sent it.
+    /// <summary>The longest part of a server's command answer the log shows.</summary>
+    public const int c_maxCommandAnswerLength = 200;
+
+    // The server's answer to a developer command only goes to the game's log, for the developer who sent it; the
+    // server's text is shown on one line, cut to a readable length.
     private void OnExecCommandResult(object? sender, ExecCommandResultArgs e)
     {
         if (TryGetMessage(e.Message, out var message))
         {
-            RunOnGameUpdateThread(() => m_logger.LogInformation("Server command answer {0}: {1}", message.Code, message.Result ?? ""));
+            string result = message.Result ?? "";
+            char[] shown = result.AsSpan(0, Math.Min(result.Length, c_maxCommandAnswerLength)).ToArray();
+            for (int i = 0; i < shown.Length; i++)
+            {
+                if (char.IsControl(shown[i]))
+                {
+                    shown[i] = ' ';
+                }
+            }
+
+            string text = new(shown);
+            RunOnGameUpdateThread(() => DebugLogger.Log(string.Format(CultureInfo.InvariantCulture, "Server command answer {0}: {1}", message.Code, text),
+                DebugChannel.Online));
         }
     }
 
