@@ -5,6 +5,7 @@
 # Usage: tests/Scripts/dev-commands-networked.sh   (BACKEND_PORT, TCP_PORT, UDP_PORT, PING_PORT change the ports)
 set -euo pipefail
 cd "$(dirname "$0")/../.."
+source tests/Scripts/desktop.sh
 backend_port=${BACKEND_PORT:-24135}
 tcp_port=${TCP_PORT:-24136}
 udp_port=${UDP_PORT:-24137}
@@ -15,7 +16,7 @@ rm -rf "$out" && mkdir -p "$out/backend"
 source tests/Scripts/match-services.sh
 start_match_services "$out" "$backend_port" "$tcp_port" "$udp_port" --ping-port "$ping_port" --bots 0 --round-seconds 600 --development
 
-xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --no-build --project src/Tavro.Desktop -- --data-dir "$out/data" --accept-terms \
+tavro_desktop --data-dir "$out/data" --accept-terms \
   --backend-url "http://127.0.0.1:$backend_port" --join "127.0.0.1:$tcp_port:$udp_port" --script tests/Scripts/dev-commands-networked.txt > "$out/desktop.log" 2>&1
 grep -E "Command \"" "$out/server.log" || true
 grep -E "Server command answer" "$out/desktop.log" || true

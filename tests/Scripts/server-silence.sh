@@ -6,6 +6,7 @@
 # Usage: tests/Scripts/server-silence.sh   (BACKEND_PORT, TCP_PORT, UDP_PORT, PING_PORT, SILENCE_AFTER change them)
 set -euo pipefail
 cd "$(dirname "$0")/../.."
+source tests/Scripts/desktop.sh
 backend_port=${BACKEND_PORT:-24125}
 tcp_port=${TCP_PORT:-24126}
 udp_port=${UDP_PORT:-24127}
@@ -18,7 +19,7 @@ source tests/Scripts/match-services.sh
 start_match_services "$out" "$backend_port" "$tcp_port" "$udp_port" --ping-port "$ping_port" --bots 2 --round-seconds 600 \
   --fake-silence-after "$silence_after"
 
-xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --no-build --project src/Tavro.Desktop -- --data-dir "$out/data" --accept-terms \
+tavro_desktop --data-dir "$out/data" --accept-terms \
   --backend-url "http://127.0.0.1:$backend_port" --script tests/Scripts/server-silence.txt > "$out/desktop.log" 2>&1
 grep -E "admitted|hears nothing more|removed" "$out/server.log" | grep -v TavroRandom || true
 grep -E "Online round joined|Match disconnect|back to the frontend" "$out/desktop.log" || true
