@@ -105,7 +105,18 @@ public static class RequestBody
                 limit.MaxRequestBodySize = c_maxBytes;
             }
 
+            // Said as the answer starts, so the line is written before the client has the answer.
             string? reason = null;
+            context.Response.OnStarting(() =>
+            {
+                if (reason is not null || context.Response.StatusCode == StatusCodes.Status413PayloadTooLarge)
+                {
+                    log.LogWarning("Refused {Method} {Path} with {Status}: {Reason}", context.Request.Method, context.Request.Path.Value, context.Response.StatusCode,
+                        reason ?? $"the body ({context.Request.ContentLength?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "unknown"} bytes) is over the route's cap");
+                }
+
+                return Task.CompletedTask;
+            });
             try
             {
                 await next(context).ConfigureAwait(false);
@@ -115,12 +126,6 @@ public static class RequestBody
                 context.Response.Clear();
                 context.Response.StatusCode = exception.StatusCode;
                 reason = exception.Message;
-            }
-
-            if (reason is not null || context.Response.StatusCode == StatusCodes.Status413PayloadTooLarge)
-            {
-                log.LogWarning("Refused {Method} {Path} with {Status}: {Reason}", context.Request.Method, context.Request.Path.Value, context.Response.StatusCode,
-                    reason ?? $"the body ({context.Request.ContentLength?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "unknown"} bytes) is over the route's cap");
             }
         });
     }
