@@ -64,21 +64,18 @@ public class BackendRequestBenchmark
     }
 
     [Benchmark]
-    public async Task<HttpStatusCode> Purchase()
-    {
-        using HttpResponseMessage answer = await PostAsync("/Client/PurchaseItem", s_purchase, "X-Authorization", m_ticket);
-        await answer.Content.ReadAsByteArrayAsync();
-        m_requests++;
-        return answer.StatusCode == HttpStatusCode.OK ? answer.StatusCode : throw new InvalidOperationException("The purchase failed: " + answer.StatusCode);
-    }
+    public Task<HttpStatusCode> Purchase() => CallAsync("/Client/PurchaseItem", s_purchase, "X-Authorization", m_ticket);
 
     [Benchmark]
-    public async Task<HttpStatusCode> ReadStats()
+    public Task<HttpStatusCode> ReadStats() => CallAsync("/CloudScript/ExecuteFunction", s_read, "X-EntityToken", m_entityToken);
+
+    // The whole answer is read, as the game's client reads it; a failed call fails the run.
+    private async Task<HttpStatusCode> CallAsync(string path, byte[] body, string header, string value)
     {
-        using HttpResponseMessage answer = await PostAsync("/CloudScript/ExecuteFunction", s_read, "X-EntityToken", m_entityToken);
+        using HttpResponseMessage answer = await PostAsync(path, body, header, value);
         await answer.Content.ReadAsByteArrayAsync();
         m_requests++;
-        return answer.StatusCode == HttpStatusCode.OK ? answer.StatusCode : throw new InvalidOperationException("The read failed: " + answer.StatusCode);
+        return answer.StatusCode == HttpStatusCode.OK ? answer.StatusCode : throw new InvalidOperationException($"{path} answered {answer.StatusCode}");
     }
 
     private async Task<HttpResponseMessage> PostAsync(string path, byte[] body, string? header, string? value)
