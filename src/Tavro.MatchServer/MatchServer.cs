@@ -29,8 +29,14 @@ public sealed partial class MatchServer : IDisposable
     /// <summary>The most steps one pump catches up on; a longer stall is skipped rather than replayed at once.</summary>
     public const int c_maxCatchUpSteps = 10;
 
-    /// <summary>Connections allowed before they join, beyond the match's places.</summary>
-    public const int c_spareConnections = 8;
+    /// <summary>Connections that have not sent their join, from one address; a further one is refused as the match being full.</summary>
+    public const int c_maxPendingPerAddress = 4;
+
+    /// <summary>Connections that have not sent their join, from all addresses together.</summary>
+    public const int c_maxPendingConnections = 64;
+
+    /// <summary>How long a connection may stay without sending its join (a client sends it half a second after connecting).</summary>
+    public static readonly TimeSpan s_joinDeadline = TimeSpan.FromSeconds(5);
 
     private readonly MatchServerOptions m_options;
     private readonly TimeProvider m_time;
@@ -43,6 +49,7 @@ public sealed partial class MatchServer : IDisposable
     private readonly CommunicatorPackagesSerializer m_tcpFrames;
     private readonly CommunicatorPackagesSerializer m_udpFrames;
     private readonly LinkFaults? m_faults;
+    private readonly DropLog m_drops;
     private readonly CancellationTokenSource m_stopping = new();
     private ServerSockets? m_sockets;
     private PingEchoListener? m_pingEcho;
@@ -52,6 +59,7 @@ public sealed partial class MatchServer : IDisposable
     private long m_skippedSteps;
     private long m_datagramsSent;
     private long m_framesPacked;
+    private DateTimeOffset m_passStart;
 
     public MatchServer(MatchServerOptions options, TimeProvider? time = null, IMatchBackend? backend = null, ITavroLogger? logger = null)
     {
@@ -60,6 +68,7 @@ public sealed partial class MatchServer : IDisposable
         m_time = time ?? TimeProvider.System;
         m_backend = backend;
         m_logger = logger ?? TavroLogManager.Logger;
+        m_drops = new DropLog(m_time, m_logger);
         m_tcpFrames = new CommunicatorPackagesSerializer(static _ => { }, null, m_logger);
         m_udpFrames = new CommunicatorPackagesSerializer(static _ => { }, null, m_logger);
         if (options.Faults.Any)
@@ -99,6 +108,12 @@ public sealed partial class MatchServer : IDisposable
 
     public LinkFaults? Faults => m_faults;
 
+    /// <summary>What the server dropped, counted by reason and sender; its log lines are bounded under a flood.</summary>
+    public DropLog Drops => m_drops;
+
+    /// <summary>Datagrams read from the UDP socket (empty ones included).</summary>
+    public long DatagramsReceived => m_sockets?.DatagramsReceived ?? 0;
+
     /// <summary>The clients, joined or not, in connection order.</summary>
     public IReadOnlyCollection<PlayerConnection> Players => m_players.Values;
 
@@ -108,7 +123,8 @@ public sealed partial class MatchServer : IDisposable
     public void Start()
     {
         BuildMatch();
-        var sockets = new ServerSockets(IPAddress.Any, m_inbound.Enqueue, m_logger);
+        var sockets = new ServerSockets(IPAddress.Any, m_inbound.Enqueue, OnDatagramFrame, m_logger,
+            (from, reason) => m_drops.Drop("unreadable frames", from?.Address, () => "a frame that does not read (" + reason + ") from " + (from?.ToString() ?? "an unknown sender")));
         sockets.Start(m_options.TcpPort, m_options.UdpPort);
         m_sockets = sockets;
         if (m_options.PingPort is { } pingPort)
@@ -130,9 +146,10 @@ public sealed partial class MatchServer : IDisposable
     public void Pump()
     {
         DateTimeOffset now = m_time.GetUtcNow();
+        m_passStart = now;
         while (m_work.TryDequeue(out Action? work))
         {
-            work();
+            Guarded(work);
         }
         m_faults?.ReleaseDue(now);
         m_sockets?.PollDatagrams();
@@ -140,12 +157,12 @@ public sealed partial class MatchServer : IDisposable
         {
             if (m_faults is null || frame.Kind != InboundKind.Frame)
             {
-                Handle(frame, now);
+                HandleGuarded(frame, now);
             }
             else
             {
                 InboundFrame held = frame;
-                m_faults.Pass(frame.Channel == NetworkType.Udp, now, () => Handle(held, m_time.GetUtcNow()), (Inbound: true, frame.From));
+                m_faults.Pass(false, now, () => HandleGuarded(held, m_time.GetUtcNow()), (Inbound: true, frame.From));
             }
         }
 
@@ -162,9 +179,57 @@ public sealed partial class MatchServer : IDisposable
             Step(now);
         }
         RemoveSilentPlayers(now);
+        JoinTimers(now);
         RoundTimers(now);
         FlushDatagrams();
         LogLoad(now);
+        m_drops.Flush();
+    }
+
+    /// <summary>
+    /// A frame of a datagram, read by this pass's poll: handled at once from the receive buffer, or (with faults) copied
+    /// and held by the faults first.
+    /// </summary>
+    private void OnDatagramFrame(InboundFrame frame)
+    {
+        if (m_faults is null)
+        {
+            HandleGuarded(frame, m_passStart);
+            return;
+        }
+        InboundFrame held = frame with { Payload = frame.Payload.ToArray() };
+        m_faults.Pass(true, m_passStart, () => HandleGuarded(held, m_time.GetUtcNow()), (Inbound: true, frame.From));
+    }
+
+    /// <summary>Whatever one frame does, the match thread goes on: a failure drops that frame, counted and logged within bounds.</summary>
+    private void HandleGuarded(InboundFrame frame, DateTimeOffset now)
+    {
+        try
+        {
+            Handle(frame, now);
+        }
+#pragma warning disable CA1031 // One frame's failure drops that frame only, never the match.
+        catch (Exception ex)
+#pragma warning restore CA1031
+        {
+            Interlocked.Increment(ref m_rejected);
+            m_drops.Drop("frames whose handling failed", frame.From?.Address, () => "a frame whose handling failed from "
+                + (frame.From?.ToString() ?? "connection " + frame.Connection.ToString(CultureInfo.InvariantCulture)) + ": " + ex);
+        }
+    }
+
+    private void Guarded(Action work)
+    {
+        try
+        {
+            work();
+        }
+#pragma warning disable CA1031 // A failed piece of the match thread's work is logged; the match goes on.
+        catch (Exception ex)
+#pragma warning restore CA1031
+        {
+            m_drops.Drop("match-thread work that failed", null, () => "match-thread work that failed: " + ex);
+        }
     }
 
     /// <summary>Pumps once per step on a thread of its own until cancelled; see <see cref="Run"/>.</summary>
@@ -199,7 +264,7 @@ public sealed partial class MatchServer : IDisposable
         WaitHandle cancelled = cancellationToken.WaitHandle;
         while (!cancellationToken.IsCancellationRequested)
         {
-            Pump();
+            Guarded(Pump);
             TimeSpan wait = NextStepAt - m_time.GetUtcNow();
             if (wait > TimeSpan.Zero)
             {
@@ -232,13 +297,7 @@ public sealed partial class MatchServer : IDisposable
         switch (frame.Kind)
         {
             case InboundKind.Opened:
-                if (m_players.Count >= m_maxPlayers + c_spareConnections)
-                {
-                    DebugLogger.LogWarning("Connection " + frame.Connection.ToString(CultureInfo.InvariantCulture) + " refused: too many connections");
-                    m_sockets?.Close(frame.Connection);
-                    return;
-                }
-                m_players[frame.Connection] = new PlayerConnection(frame.Connection, frame.From, now);
+                OnConnectionOpened(new PlayerConnection(frame.Connection, frame.From, now));
                 return;
             case InboundKind.Closed:
                 if (m_players.TryGetValue(frame.Connection, out PlayerConnection? gone) && !gone.Removed)
@@ -272,12 +331,12 @@ public sealed partial class MatchServer : IDisposable
         }
         if (MessageAdmission.Refusal(frame.Family, frame.Payload, MessageSender.Server) is { } refusal)
         {
-            Reject(player, refusal);
+            Reject(player, "messages a client may not send", refusal);
             return;
         }
         if (frame.Payload.Length == 0)
         {
-            Reject(player, "an empty payload");
+            Reject(player, "empty payloads");
             return;
         }
         try
@@ -286,16 +345,25 @@ public sealed partial class MatchServer : IDisposable
         }
         catch (MessagePackSerializationException ex)
         {
-            Reject(player, "a message that does not decode (" + (ex.InnerException?.Message ?? ex.Message) + ")");
+            Reject(player, c_undecodable, ex.InnerException?.Message ?? ex.Message);
         }
 #pragma warning disable CA1031 // Whatever one client's message does, it drops that message only, never the match.
         catch (Exception ex)
 #pragma warning restore CA1031
         {
-            DebugLogger.LogException(ex);
-            Reject(player, "a message whose handling failed (" + ex.GetType().Name + ")");
+            Reject(player, "messages whose handling failed", ex.ToString());
         }
     }
+
+    private const string c_undecodable = "messages that do not decode";
+
+    /// <summary>
+    /// A message body as its class, or a decode failure for a body that is MessagePack nil: a message without its fields
+    /// is as unreadable as a truncated one, and no handler sees a null message.
+    /// </summary>
+    private static T Decode<T>(ReadOnlyMemory<byte> body)
+        where T : class =>
+        MatchMessagePack.Deserialize<T>(body) ?? throw new MessagePackSerializationException("The body is nil: " + typeof(T).Name + " without its fields");
 
     private bool IsFlooding(PlayerConnection player, DateTimeOffset now)
     {
@@ -316,15 +384,15 @@ public sealed partial class MatchServer : IDisposable
 
     private void Dispatch(PlayerConnection player, InboundFrame frame, DateTimeOffset now)
     {
-        byte type = frame.Payload[0];
-        ReadOnlyMemory<byte> body = frame.Payload.AsMemory(1);
+        byte type = frame.Payload.Span[0];
+        ReadOnlyMemory<byte> body = frame.Payload[1..];
         switch (frame.Family)
         {
             case CommunicatorPackageType.System:
                 switch ((SystemMessages.Types)type)
                 {
                     case SystemMessages.Types.UserIdentifierRequest:
-                        OnJoinRequest(player, MatchMessagePack.Deserialize<SystemMessages.UserIdentifierRequest>(body), now);
+                        OnJoinRequest(player, Decode<SystemMessages.UserIdentifierRequest>(body), now);
                         return;
                     case SystemMessages.Types.ClientLeaving:
                         RemovePlayer(player, 0, "it left");
@@ -335,7 +403,7 @@ public sealed partial class MatchServer : IDisposable
                 switch ((SyncMessages.Types)type)
                 {
                     case SyncMessages.Types.PingRequest:
-                        var ping = MatchMessagePack.Deserialize<SyncMessages.PingRequest>(body);
+                        var ping = Decode<SyncMessages.PingRequest>(body);
                         Send(player, SyncMessages.Types.PingResponse, new SyncMessages.PingResponse(ping.Timestamp, now.ToUnixTimeMilliseconds(), SimTime.Tick));
                         return;
                     case SyncMessages.Types.PingResponse:
@@ -352,10 +420,10 @@ public sealed partial class MatchServer : IDisposable
                         OnCreatePlayerRequest(player);
                         return;
                     case GameMessages.Types.ClientPlayerAction:
-                        OnPlayerAction(player, MatchMessagePack.Deserialize<GameMessages.ClientPlayerAction>(body));
+                        OnPlayerAction(player, body);
                         return;
                     case GameMessages.Types.PlayerPropertyChanged:
-                        OnPropertyChanged(player, MatchMessagePack.Deserialize<GameMessages.PlayerPropertyChanged>(body));
+                        OnPropertyChanged(player, Decode<GameMessages.PlayerPropertyChanged>(body));
                         return;
                     case GameMessages.Types.ProtocolSwitch:
                         // Already switched: a repeat (a lost answer) is answered again.
@@ -366,19 +434,25 @@ public sealed partial class MatchServer : IDisposable
             case CommunicatorPackageType.Diagnostics:
                 if ((DiagnosticsMessages.Types)type == DiagnosticsMessages.Types.ExecCommandOnServer)
                 {
-                    var command = MatchMessagePack.Deserialize<DiagnosticsMessages.ExecCommandOnServer>(body);
+                    var command = Decode<DiagnosticsMessages.ExecCommandOnServer>(body);
                     Send(player, DiagnosticsMessages.Types.ExecCommandResult, new DiagnosticsMessages.ExecCommandResult(-1, "This server runs no commands", null, command.SenderId));
                     return;
                 }
                 break;
         }
-        Reject(player, string.Format(CultureInfo.InvariantCulture, "a {0} message of type {1} it does not handle", frame.Family, type));
+        Reject(player, "messages the server does not handle", string.Format(CultureInfo.InvariantCulture, "{0} type {1}", frame.Family, type));
     }
 
-    private void Reject(PlayerConnection? player, string what)
+    /// <summary>
+    /// Counts a dropped message: <paramref name="reason"/> is a fixed text that groups it, <paramref name="detail"/> what
+    /// the full line adds. The log stays bounded whatever a client sends (<see cref="DropLog"/>).
+    /// </summary>
+    private void Reject(PlayerConnection? player, string reason, string? detail = null, IPEndPoint? from = null)
     {
         Interlocked.Increment(ref m_rejected);
-        DebugLogger.LogWarning("Dropped " + what + " from " + (player is null ? "an unknown sender" : "connection " + player.Connection.ToString(CultureInfo.InvariantCulture)));
+        IPEndPoint? sender = from ?? player?.Udp ?? player?.Remote;
+        m_drops.Drop(reason, sender?.Address, () => reason + (detail is null ? "" : " (" + detail + ")") + " from "
+            + (player is null ? sender?.ToString() ?? "an unknown sender" : "connection " + player.Connection.ToString(CultureInfo.InvariantCulture)));
     }
 
     private void Send<T>(PlayerConnection to, SystemMessages.Types type, T message) =>
