@@ -89,6 +89,7 @@ public sealed partial class MatchServer
         m_game.DestroyPlayer(bot.Player);
         m_spawnInfos.Remove(id);
         ForgetRelay(id);
+        ForgetSync((int)id);
         Broadcast(SystemMessages.Types.OtherClientDisconnected, new SystemMessages.OtherClientDisconnected(id));
     }
 
@@ -300,8 +301,8 @@ public sealed partial class MatchServer
     private void SendUdpChallenge(PlayerConnection player, DateTimeOffset now)
     {
         player.ChallengeSentAt = now;
-        SendPayload(player, CommunicatorPackageType.Sync, NetworkType.Tcp,
-            MatchMessagePack.ProducePayload((byte)SyncMessages.Types.PingRequest, new SyncMessages.PingRequest(player.UdpChallenge, SimTime.Tick)));
+        Produce((byte)SyncMessages.Types.PingRequest, new SyncMessages.PingRequest(player.UdpChallenge, SimTime.Tick));
+        SendPayload(player, CommunicatorPackageType.Sync, NetworkType.Tcp, m_payload.WrittenSpan);
     }
 
     /// <summary>A random, non-zero challenge.</summary>
@@ -506,6 +507,7 @@ public sealed partial class MatchServer
             m_game.DestroyPlayer(player.Player);
             m_spawnInfos.Remove(player.PlayerId);
             ForgetRelay(player.PlayerId);
+            ForgetSync((int)player.PlayerId);
             Broadcast(SystemMessages.Types.OtherClientDisconnected, new SystemMessages.OtherClientDisconnected(player.PlayerId));
             player.Player = null;
         }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Net;
@@ -60,6 +61,9 @@ public sealed partial class MatchServer : IDisposable
     private long m_datagramsSent;
     private long m_framesPacked;
     private DateTimeOffset m_passStart;
+
+    // The payload of the message being sent, encoded once and laid into each client's frames; reused for every message.
+    private readonly ArrayBufferWriter<byte> m_payload = new(1024);
 
     public MatchServer(MatchServerOptions options, TimeProvider? time = null, IMatchBackend? backend = null, ITavroLogger? logger = null)
     {
@@ -455,46 +459,66 @@ public sealed partial class MatchServer : IDisposable
             + (player is null ? sender?.ToString() ?? "an unknown sender" : "connection " + player.Connection.ToString(CultureInfo.InvariantCulture)));
     }
 
-    private void Send<T>(PlayerConnection to, SystemMessages.Types type, T message) =>
-        SendPayload(to, CommunicatorPackageType.System, SystemMessagesTransport.Get(type), MatchMessagePack.ProducePayload((byte)type, message));
+    private void Send<T>(PlayerConnection to, SystemMessages.Types type, T message)
+    {
+        Produce((byte)type, message);
+        SendPayload(to, CommunicatorPackageType.System, SystemMessagesTransport.Get(type), m_payload.WrittenSpan);
+    }
 
-    private void Send<T>(PlayerConnection to, SyncMessages.Types type, T message) =>
-        SendPayload(to, CommunicatorPackageType.Sync, SyncMessagesTransport.Get(type), MatchMessagePack.ProducePayload((byte)type, message));
+    private void Send<T>(PlayerConnection to, SyncMessages.Types type, T message)
+    {
+        Produce((byte)type, message);
+        SendPayload(to, CommunicatorPackageType.Sync, SyncMessagesTransport.Get(type), m_payload.WrittenSpan);
+    }
 
-    private void Send<T>(PlayerConnection to, GameMessages.Types type, T message) =>
-        SendPayload(to, CommunicatorPackageType.Game, GameMessagesTransport.Get(type), MatchMessagePack.ProducePayload((byte)type, message));
+    private void Send<T>(PlayerConnection to, GameMessages.Types type, T message)
+    {
+        Produce((byte)type, message);
+        SendPayload(to, CommunicatorPackageType.Game, GameMessagesTransport.Get(type), m_payload.WrittenSpan);
+    }
 
-    private void Send<T>(PlayerConnection to, DiagnosticsMessages.Types type, T message) =>
-        SendPayload(to, CommunicatorPackageType.Diagnostics, DiagnosticsMessagesTransport.Get(type), MatchMessagePack.ProducePayload((byte)type, message));
+    private void Send<T>(PlayerConnection to, DiagnosticsMessages.Types type, T message)
+    {
+        Produce((byte)type, message);
+        SendPayload(to, CommunicatorPackageType.Diagnostics, DiagnosticsMessagesTransport.Get(type), m_payload.WrittenSpan);
+    }
+
+    /// <summary>Encodes one message's payload into the reused buffer (<see cref="m_payload"/>), in place of what it held.</summary>
+    private void Produce<T>(byte type, T message)
+    {
+        m_payload.ResetWrittenCount();
+        MatchMessagePack.ProducePayload(type, message, m_payload);
+    }
 
     /// <summary>One message to every playing client but <paramref name="except"/>; the payload is made once.</summary>
-    private void Broadcast<T>(GameMessages.Types type, T message, PlayerConnection? except = null)
+    private void Broadcast<T>(GameMessages.Types type, T message, PlayerConnection? except = null) =>
+        Broadcast(CommunicatorPackageType.Game, (byte)type, GameMessagesTransport.Get(type), message, except);
+
+    private void Broadcast<T>(SystemMessages.Types type, T message, PlayerConnection? except = null) =>
+        Broadcast(CommunicatorPackageType.System, (byte)type, SystemMessagesTransport.Get(type), message, except);
+
+    private void Broadcast<T>(CommunicatorPackageType family, byte type, NetworkType channel, T message, PlayerConnection? except)
     {
-        byte[]? payload = null;
+        bool produced = false;
         foreach (PlayerConnection player in m_players.Values)
         {
             if (player != except && player.Phase == PlayerPhase.Playing && !player.Removed)
             {
-                payload ??= MatchMessagePack.ProducePayload((byte)type, message);
-                SendPayload(player, CommunicatorPackageType.Game, GameMessagesTransport.Get(type), payload);
+                if (!produced)
+                {
+                    Produce(type, message);
+                    produced = true;
+                }
+                SendPayload(player, family, channel, m_payload.WrittenSpan);
             }
         }
     }
 
-    private void Broadcast<T>(SystemMessages.Types type, T message, PlayerConnection? except = null)
-    {
-        byte[]? payload = null;
-        foreach (PlayerConnection player in m_players.Values)
-        {
-            if (player != except && player.Phase == PlayerPhase.Playing && !player.Removed)
-            {
-                payload ??= MatchMessagePack.ProducePayload((byte)type, message);
-                SendPayload(player, CommunicatorPackageType.System, SystemMessagesTransport.Get(type), payload);
-            }
-        }
-    }
-
-    private void SendPayload(PlayerConnection to, CommunicatorPackageType family, NetworkType channel, byte[] payload)
+    /// <summary>
+    /// One frame to one client. A UDP frame is laid into the client's datagram of this pass (a full datagram is sent
+    /// first, so one that outgrows it goes on in the next); a TCP frame is queued on its connection.
+    /// </summary>
+    private void SendPayload(PlayerConnection to, CommunicatorPackageType family, NetworkType channel, ReadOnlySpan<byte> payload)
     {
         ServerSockets? sockets = m_sockets;
         if (sockets is null)
@@ -521,7 +545,7 @@ public sealed partial class MatchServer : IDisposable
             else
             {
                 // Larger than a packed datagram may be: it goes alone.
-                SendDatagram(to.Udp, sockets, m_udpFrames.MakeClientMessage(family, to.PlayerId, payload).Payload);
+                SendDatagram(to, sockets, m_udpFrames.MakeClientMessage(family, to.PlayerId, payload).Payload);
             }
             return;
         }
@@ -557,31 +581,35 @@ public sealed partial class MatchServer : IDisposable
 
     private void FlushDatagram(PlayerConnection to, ServerSockets sockets)
     {
-        if (to.Outgoing.PendingFrames > 0 && to.Udp is { } endPoint)
+        if (to.Outgoing.PendingFrames > 0 && to.UdpAddress is { } address)
         {
             if (m_faults is null)
             {
-                sockets.SendUdp(endPoint, to.Outgoing.Pending);
+                sockets.SendUdp(address, to.Outgoing.Pending);
                 m_datagramsSent++;
             }
             else
             {
-                SendDatagram(endPoint, sockets, to.Outgoing.Pending.ToArray());
+                SendDatagram(to, sockets, to.Outgoing.Pending.ToArray());
             }
         }
         to.Outgoing.Clear();
     }
 
-    private void SendDatagram(IPEndPoint endPoint, ServerSockets sockets, byte[] datagram)
+    private void SendDatagram(PlayerConnection to, ServerSockets sockets, byte[] datagram)
     {
+        if (to.Udp is not { } endPoint || to.UdpAddress is not { } address)
+        {
+            return;
+        }
         m_datagramsSent++;
         if (m_faults is null)
         {
-            sockets.SendUdp(endPoint, datagram);
+            sockets.SendUdp(address, datagram);
         }
         else
         {
-            m_faults.Pass(true, m_time.GetUtcNow(), () => sockets.SendUdp(endPoint, datagram), (Inbound: false, endPoint));
+            m_faults.Pass(true, m_time.GetUtcNow(), () => sockets.SendUdp(address, datagram), (Inbound: false, endPoint));
         }
     }
 }

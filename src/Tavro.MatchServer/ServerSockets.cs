@@ -203,7 +203,7 @@ public sealed class ServerSockets : IDisposable
         var remote = socket.RemoteEndPoint as IPEndPoint;
         var connection = new Connection(id, socket, new CommunicatorPackagesSerializer(f => Copy(id, f), null, m_logger, m_dropped));
         m_connections[id] = connection;
-        m_received(new InboundFrame(InboundKind.Opened, id, remote, NetworkType.Tcp, CommunicatorPackageType.None, []));
+        m_received(new InboundFrame(InboundKind.Opened, id, remote, NetworkType.Tcp, CommunicatorPackageType.None, ReadOnlyMemory<byte>.Empty));
         _ = Task.Run(() => ReadAsync(connection, remote), CancellationToken.None);
         _ = Task.Run(() => WriteAsync(connection), CancellationToken.None);
     }
@@ -278,7 +278,7 @@ public sealed class ServerSockets : IDisposable
         Interlocked.Add(ref m_closedRejected, connection.Frames.RejectedFrames);
         connection.Queue.Writer.TryComplete();
         connection.Socket.Close();
-        m_received(new InboundFrame(InboundKind.Closed, connection.Id, remote, NetworkType.Tcp, CommunicatorPackageType.None, []));
+        m_received(new InboundFrame(InboundKind.Closed, connection.Id, remote, NetworkType.Tcp, CommunicatorPackageType.None, ReadOnlyMemory<byte>.Empty));
     }
 
     /// <summary>
