@@ -72,21 +72,17 @@ internal sealed class RawClient : IDisposable
     public void AnswerPing(int udpPort, long timestamp) =>
         SendUdp(udpPort, Frame(CommunicatorPackageType.Sync, (byte)SyncMessages.Types.PingResponse, new SyncMessages.PingResponse(timestamp, 0, 0)));
 
-    /// <summary>Whether the server has closed the connection (a read returns the end of the stream).</summary>
+    /// <summary>Whether the server has closed the connection (a read returns the end of the stream); what it sent first is kept in <see cref="Received"/>.</summary>
     public bool ClosedByServer()
     {
         if (!Tcp.Poll(0, SelectMode.SelectRead))
         {
             return false;
         }
-        var sink = new byte[4096];
         try
         {
-            while (Tcp.Available > 0)
-            {
-                Tcp.Receive(sink);
-            }
-            return Tcp.Poll(0, SelectMode.SelectRead) && Tcp.Available == 0 && Tcp.Receive(sink) == 0;
+            ReadTcp();
+            return Tcp.Poll(0, SelectMode.SelectRead) && Tcp.Available == 0 && Tcp.Receive(new byte[1]) == 0;
         }
         catch (SocketException)
         {
