@@ -382,7 +382,7 @@ public sealed partial class MatchServer
             Reject(null, c_unboundDatagrams, "a ping answer that answers no challenge", from);
             return;
         }
-        player.BindUdp(from);
+        player.BindUdp(from, DatagramLimit.For(m_sockets?.LocalAddressOf(player.Connection), from.Address));
         player.LastHeard = now;
         m_playersByUdp[from] = player;
         bool switched = player.SwitchesBeforeAnswer.Contains(from) || player.SwitchesBeforeAnswerOverflowed;

@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Net;
+using System.Net.Sockets;
 using MessagePack;
 using tavro.Network;
 using tavro.Network.MP;
@@ -31,7 +32,7 @@ public sealed partial class MatchServer : IDisposable
     public const int c_maxCatchUpSteps = 10;
 
     /// <summary>Connections that have not sent their join, from one address; a further one is refused as the match being full.</summary>
-    public const int c_maxPendingPerAddress = 4;
+    public const int c_maxPendingPerAddress = 16;
 
     /// <summary>Connections that have not sent their join, from all addresses together.</summary>
     public const int c_maxPendingConnections = 64;
@@ -165,8 +166,7 @@ public sealed partial class MatchServer : IDisposable
             }
             else
             {
-                InboundFrame held = frame;
-                m_faults.Pass(false, now, () => HandleGuarded(held, m_time.GetUtcNow()), (Inbound: true, frame.From));
+                HoldThroughFaults(frame, false, now);
             }
         }
 
@@ -201,9 +201,12 @@ public sealed partial class MatchServer : IDisposable
             HandleGuarded(frame, m_passStart);
             return;
         }
-        InboundFrame held = frame with { Payload = frame.Payload.ToArray() };
-        m_faults.Pass(true, m_passStart, () => HandleGuarded(held, m_time.GetUtcNow()), (Inbound: true, frame.From));
+        HoldThroughFaults(frame with { Payload = frame.Payload.ToArray() }, true, m_passStart);
     }
+
+    // Apart from the callers, so their common path (no faults) makes no closure.
+    private void HoldThroughFaults(InboundFrame held, bool datagram, DateTimeOffset now) =>
+        m_faults!.Pass(datagram, now, () => HandleGuarded(held, m_time.GetUtcNow()), (Inbound: true, held.From));
 
     /// <summary>Whatever one frame does, the match thread goes on: a failure drops that frame, counted and logged within bounds.</summary>
     private void HandleGuarded(InboundFrame frame, DateTimeOffset now)
@@ -217,10 +220,13 @@ public sealed partial class MatchServer : IDisposable
 #pragma warning restore CA1031
         {
             Interlocked.Increment(ref m_rejected);
-            m_drops.Drop("frames whose handling failed", frame.From?.Address, () => "a frame whose handling failed from "
-                + (frame.From?.ToString() ?? "connection " + frame.Connection.ToString(CultureInfo.InvariantCulture)) + ": " + ex);
+            HandlingFailed(frame.From, frame.Connection, ex);
         }
     }
+
+    private void HandlingFailed(IPEndPoint? from, int connection, Exception ex) =>
+        m_drops.Drop("frames whose handling failed", from?.Address, () => "a frame whose handling failed from "
+            + (from?.ToString() ?? "connection " + connection.ToString(CultureInfo.InvariantCulture)) + ": " + ex);
 
     private void Guarded(Action work)
     {
@@ -232,9 +238,11 @@ public sealed partial class MatchServer : IDisposable
         catch (Exception ex)
 #pragma warning restore CA1031
         {
-            m_drops.Drop("match-thread work that failed", null, () => "match-thread work that failed: " + ex);
+            WorkFailed(ex);
         }
     }
+
+    private void WorkFailed(Exception ex) => m_drops.Drop("match-thread work that failed", null, () => "match-thread work that failed: " + ex);
 
     /// <summary>Pumps once per step on a thread of its own until cancelled; see <see cref="Run"/>.</summary>
     public Task RunAsync(CancellationToken cancellationToken)
@@ -455,8 +463,8 @@ public sealed partial class MatchServer : IDisposable
     {
         Interlocked.Increment(ref m_rejected);
         IPEndPoint? sender = from ?? player?.Udp ?? player?.Remote;
-        m_drops.Drop(reason, sender?.Address, () => reason + (detail is null ? "" : " (" + detail + ")") + " from "
-            + (player is null ? sender?.ToString() ?? "an unknown sender" : "connection " + player.Connection.ToString(CultureInfo.InvariantCulture)));
+        string who = player is null ? sender?.ToString() ?? "an unknown sender" : "connection " + player.Connection.ToString(CultureInfo.InvariantCulture);
+        m_drops.Drop(reason, sender?.Address, () => reason + (detail is null ? "" : " (" + detail + ")") + " from " + who);
     }
 
     private void Send<T>(PlayerConnection to, SystemMessages.Types type, T message)
@@ -551,14 +559,13 @@ public sealed partial class MatchServer : IDisposable
         }
         byte[] tcpFrame = m_tcpFrames.MakeClientMessage(family, to.PlayerId, payload).Payload;
         to.BytesSent += tcpFrame.Length;
-        int connection = to.Connection;
         if (m_faults is null)
         {
-            sockets.SendTcp(connection, tcpFrame);
+            sockets.SendTcp(to.Connection, tcpFrame);
         }
         else
         {
-            m_faults.Pass(false, m_time.GetUtcNow(), () => sockets.SendTcp(connection, tcpFrame));
+            SendTcpThroughFaults(sockets, to.Connection, tcpFrame);
         }
     }
 
@@ -609,7 +616,14 @@ public sealed partial class MatchServer : IDisposable
         }
         else
         {
-            m_faults.Pass(true, m_time.GetUtcNow(), () => sockets.SendUdp(address, datagram), (Inbound: false, endPoint));
+            SendUdpThroughFaults(sockets, endPoint, address, datagram);
         }
     }
+
+    // Apart from the senders, so their common path (no faults) makes no closure.
+    private void SendTcpThroughFaults(ServerSockets sockets, int connection, byte[] frame) =>
+        m_faults!.Pass(false, m_time.GetUtcNow(), () => sockets.SendTcp(connection, frame));
+
+    private void SendUdpThroughFaults(ServerSockets sockets, IPEndPoint endPoint, SocketAddress address, byte[] datagram) =>
+        m_faults!.Pass(true, m_time.GetUtcNow(), () => sockets.SendUdp(address, datagram), (Inbound: false, endPoint));
 }

@@ -43,16 +43,20 @@ public sealed class PlayerConnection
     /// <summary>More early switches came than are kept: the endpoint that answers the challenge is answered whether or not its switch was kept.</summary>
     public bool SwitchesBeforeAnswerOverflowed { get; set; }
 
-    /// <summary>Binds the player's UDP endpoint.</summary>
-    public void BindUdp(IPEndPoint endPoint)
+    /// <summary>Binds the player's UDP endpoint; its datagrams carry at most <paramref name="datagramLimit"/> bytes (<see cref="DatagramLimit"/>).</summary>
+    public void BindUdp(IPEndPoint endPoint, int datagramLimit)
     {
         ArgumentNullException.ThrowIfNull(endPoint);
         Udp = endPoint;
         UdpAddress = endPoint.Serialize();
+        if (datagramLimit != Outgoing.Capacity)
+        {
+            Outgoing = new DatagramPacker(datagramLimit);
+        }
     }
 
-    /// <summary>The UDP frames of the match thread's current pass, sent together at its end.</summary>
-    public DatagramPacker Outgoing { get; } = new();
+    /// <summary>The UDP frames of the match thread's current pass, sent together at its end, in datagrams as large as the path carries.</summary>
+    public DatagramPacker Outgoing { get; private set; } = new();
 
     public PlayerPhase Phase { get; set; }
 

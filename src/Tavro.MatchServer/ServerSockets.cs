@@ -154,6 +154,10 @@ public sealed class ServerSockets : IDisposable
         }
     }
 
+    /// <summary>The server's own address on a connection: the interface its client is reached through; null for a connection that is gone.</summary>
+    public IPAddress? LocalAddressOf(int connection) =>
+        m_connections.TryGetValue(connection, out Connection? c) ? (c.Socket.LocalEndPoint as IPEndPoint)?.Address : null;
+
     /// <summary>Lets the frames queued on the connection leave, then closes it; the match thread hears of it as Closed.</summary>
     public void Close(int connection)
     {
