@@ -467,28 +467,22 @@ public sealed partial class MatchServer : IDisposable
         m_drops.Drop(reason, sender?.Address, () => reason + (detail is null ? "" : " (" + detail + ")") + " from " + who);
     }
 
-    private void Send<T>(PlayerConnection to, SystemMessages.Types type, T message)
-    {
-        Produce((byte)type, message);
-        SendPayload(to, CommunicatorPackageType.System, SystemMessagesTransport.Get(type), m_payload.WrittenSpan);
-    }
+    private void Send<T>(PlayerConnection to, SystemMessages.Types type, T message) =>
+        Send(to, CommunicatorPackageType.System, (byte)type, SystemMessagesTransport.Get(type), message);
 
-    private void Send<T>(PlayerConnection to, SyncMessages.Types type, T message)
-    {
-        Produce((byte)type, message);
-        SendPayload(to, CommunicatorPackageType.Sync, SyncMessagesTransport.Get(type), m_payload.WrittenSpan);
-    }
+    private void Send<T>(PlayerConnection to, SyncMessages.Types type, T message) =>
+        Send(to, CommunicatorPackageType.Sync, (byte)type, SyncMessagesTransport.Get(type), message);
 
-    private void Send<T>(PlayerConnection to, GameMessages.Types type, T message)
-    {
-        Produce((byte)type, message);
-        SendPayload(to, CommunicatorPackageType.Game, GameMessagesTransport.Get(type), m_payload.WrittenSpan);
-    }
+    private void Send<T>(PlayerConnection to, GameMessages.Types type, T message) =>
+        Send(to, CommunicatorPackageType.Game, (byte)type, GameMessagesTransport.Get(type), message);
 
-    private void Send<T>(PlayerConnection to, DiagnosticsMessages.Types type, T message)
+    private void Send<T>(PlayerConnection to, DiagnosticsMessages.Types type, T message) =>
+        Send(to, CommunicatorPackageType.Diagnostics, (byte)type, DiagnosticsMessagesTransport.Get(type), message);
+
+    private void Send<T>(PlayerConnection to, CommunicatorPackageType family, byte type, NetworkType channel, T message)
     {
-        Produce((byte)type, message);
-        SendPayload(to, CommunicatorPackageType.Diagnostics, DiagnosticsMessagesTransport.Get(type), m_payload.WrittenSpan);
+        Produce(type, message);
+        SendPayload(to, family, channel, m_payload.WrittenSpan);
     }
 
     /// <summary>Encodes one message's payload into the reused buffer (<see cref="m_payload"/>), in place of what it held.</summary>
