@@ -8,6 +8,9 @@ namespace Tavro.Engine;
 /// </summary>
 public static class RenderSettings
 {
+    /// <summary>The renderer feature that switches the distance fog: while it is registered and off, no fog is drawn.</summary>
+    public const string c_fogFeatureName = "GradientFog";
+
     private static Color s_skyTop = new(0.32f, 0.5f, 0.78f);
     private static Color s_skyHorizon = new(0.75f, 0.82f, 0.9f);
     private static bool s_skybox;
@@ -85,6 +88,9 @@ public static class RenderSettings
         get => s_fogDensity;
         set => s_fogDensity = MathF.Max(0f, value);
     }
+
+    /// <summary>The fog the host draws now: <see cref="FogDensity"/>, or none while the fog feature is switched off.</summary>
+    public static float DrawnFogDensity => RendererFeatures.Find(c_fogFeatureName) is { IsActive: false } ? 0f : s_fogDensity;
 
     /// <summary>Blended over the finished picture by its alpha; alpha 0 is no tint.</summary>
     public static Color ScreenTint

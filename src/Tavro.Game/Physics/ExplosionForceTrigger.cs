@@ -40,10 +40,12 @@ public sealed class ExplosionForceTrigger : Component
     /// <summary>How many bodies the last push reached.</summary>
     public int LastPushedCount { get; private set; }
 
+    [CallFromData("Match level scenes")]
     public void Trigger() => Trigger(Transform.Position, m_strength);
 
     public void Trigger(float strength) => Trigger(Transform.Position, strength);
 
+    [CallFromData("Match level scenes")]
     public void Trigger(Vector3 position) => Trigger(position, m_strength);
 
     public void Trigger(Vector3 position, float strength)
@@ -61,6 +63,7 @@ public sealed class ExplosionForceTrigger : Component
     }
 
     /// <summary>The event form: at the event's position, with the set strength.</summary>
+    [CallFromData("Entity events of weapon data")]
     public void Trigger(object? sender, EffectEventArgs args) => Trigger(args.Position, m_strength);
 
     protected override void OnCreate()
