@@ -187,7 +187,7 @@ internal sealed class PresentationRenderer : IDisposable
         }
 
         Raylib.EndTextureMode();
-        m_colorMatrix!.SetMatrix(RenderSettings.ColorMatrix);
+        m_colorMatrix!.SetMatrix(RenderSettings.FinalColorMatrix);
         Raylib.BeginShaderMode(m_colorMatrix.Shader);
         var texture = m_colorTarget.Texture;
         // Render textures are stored bottom-up: drawn with a negative height they come out the right way round.

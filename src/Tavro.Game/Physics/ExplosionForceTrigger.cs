@@ -66,6 +66,14 @@ public sealed class ExplosionForceTrigger : Component
     [CallFromData("Entity events of weapon data")]
     public void Trigger(object? sender, EffectEventArgs args) => Trigger(args.Position, m_strength);
 
+    /// <summary>At the position of an entity event (a destructible's destruction, a weapon's explosion), with the set strength.</summary>
+    [CallFromData("Entity events of level destructibles")]
+    public void Trigger(EntityEventArgs args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        Trigger(args.m_position, m_strength);
+    }
+
     protected override void OnCreate()
     {
         if (m_mode == ExplosionForceMode.RigidBodiesUnderParent && Transform.Parent is { } parent)

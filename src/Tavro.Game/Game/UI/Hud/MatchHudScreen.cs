@@ -371,7 +371,9 @@ public sealed class MatchHudScreen : Component
         m_healthFill = HudLayout.Panel(fill, s_health);
         m_healthFill.Type = ImageType.Filled;
         m_healthFill.FillMethod = FillMethod.Horizontal;
-        // Bound to the local player's health variables: the bar eases along the red-to-green ramp.
+        // Bound to the local player's health variables: the bar eases along the red-to-green ramp. It is set up while
+        // its object is off, so its first enable already has the pattern.
+        health.SceneObject.SetActive(false);
         LocalPlayerT3HealthBar bar = health.SceneObject.AddComponent<LocalPlayerT3HealthBar>();
         bar.m_patternTexture = Texture.Load(T3HealthBar.c_markerPattern);
         bar.m_backgroundImage = empty;
@@ -381,7 +383,6 @@ public sealed class MatchHudScreen : Component
         bar.m_animationDuration = 0.6f;
         bar.m_healthColors.AddRange([s_lowHealth, new Color(1f, 0.75f, 0.2f, 1f), s_health, s_health]);
         bar.m_localPlayerNormalizedHealth = new FloatVariableReference { m_variableDataAssetReference = new(LocalPlayerState.c_healthNormalizedVariable) };
-        bar.SceneObject.SetActive(false);
         bar.SceneObject.SetActive(true);
         m_healthText = HudLayout.Caption(health, "Value", "", 20f);
         RectTransform healthLabel = HudLayout.Rect(root, "HealthLabel", Vector2.Zero, new Vector2(24f, 62f), new Vector2(300f, 24f));
