@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
-using Tavro.Core;
 using tavro;
+using Tavro.Core;
 using Tavro.Engine;
 
 namespace Tavro.Tools.Models;
