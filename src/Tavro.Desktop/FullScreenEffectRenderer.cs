@@ -152,7 +152,9 @@ internal sealed class FullScreenEffectRenderer : IDisposable
         Tavro.Engine.Color colour = RenderSettings.VignetteColor;
         Raylib.SetShaderValue(m_vignette, m_vignetteColour, new Vector4(colour.R, colour.G, colour.B, colour.A), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(m_vignette, m_vignetteIntensity, intensity, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(m_vignette, m_vignetteSize, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), ShaderUniformDataType.Vec2);
+        // A scaled 3D pass draws into a smaller target: the vignette spans that target.
+        float scale = MathF.Min(1f, QualitySettings.EffectiveRenderScale);
+        Raylib.SetShaderValue(m_vignette, m_vignetteSize, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) * scale, ShaderUniformDataType.Vec2);
         Raylib.BeginShaderMode(m_vignette);
         Raylib.BeginBlendMode(BlendMode.Alpha);
         Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib_cs.Color.White);

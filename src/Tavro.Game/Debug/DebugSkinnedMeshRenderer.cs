@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tavro.Core;
 using Tavro.Engine;
 
 namespace tavro;
@@ -6,8 +7,9 @@ namespace tavro;
 /// <summary>
 /// A development view of the skinned mesh renderer on its object: once a second (every 60th frame) the mesh's
 /// bounds are measured again for the pose it stands in and the renderer's bounds read; every frame the skeleton is
-/// drawn as lines from each bone to its parent bone, with the axes of the debug transform (the root bone when none is
-/// set) and the bounds sphere. Not for a production build.
+/// drawn as a thin bar from each bone to its parent bone with a knot at each joint, over the body (through it), with
+/// the axes of the debug transform (the root bone when none is set) and the bounds sphere as lines. Not for a
+/// production build.
 /// </summary>
 public sealed class DebugSkinnedMeshRenderer : Component
 {
@@ -16,6 +18,8 @@ public sealed class DebugSkinnedMeshRenderer : Component
     public const string c_missingMeshError = "[DebugSkinnedMeshRenderer] sharedMesh is null";
     public const int c_refreshFrames = 60;
     public const float c_axisLength = 0.25f;
+
+    public const float c_boneThickness = 0.035f;
 
     private static readonly Color s_boneColor = new(1f, 0.85f, 0.1f, 1f);
     private static readonly Color s_boundsColor = new(0.2f, 0.9f, 1f, 1f);
@@ -27,6 +31,8 @@ public sealed class DebugSkinnedMeshRenderer : Component
     [NonSerialized] private int m_frame;
     [NonSerialized] private (Vector3 Center, float Radius) m_bounds;
     [NonSerialized] private DebugShapeBatch? m_batch;
+    [NonSerialized] private MeshData? m_skeleton;
+    [NonSerialized] private MeshRenderer? m_skeletonRenderer;
 
     /// <summary>Whether this is a production build, where the component must not exist; false in a development build.</summary>
     public static bool IsProductionBuild { get; set; } = !IsDevelopmentBuild;
@@ -40,6 +46,12 @@ public sealed class DebugSkinnedMeshRenderer : Component
 
     /// <summary>The lines of the last frame drawn.</summary>
     public DebugShapeBatch? Batch => m_batch;
+
+    /// <summary>The bars and knots of the skeleton of the last frame drawn, in world space.</summary>
+    public MeshData? Skeleton => m_skeleton;
+
+    /// <summary>How many bone-to-parent bars the last frame drew.</summary>
+    public int BoneCount { get; private set; }
 
     private static bool IsDevelopmentBuild
     {
@@ -99,16 +111,7 @@ public sealed class DebugSkinnedMeshRenderer : Component
 
         DebugShapeBatch batch = m_batch ??= new DebugShapeBatch(SceneObject, "Debug Skeleton");
         batch.Begin();
-        Transform[] bones = renderer.Bones;
-        for (int i = 0; i < bones.Length; i++)
-        {
-            Transform bone = bones[i];
-            if (bone?.Parent is { } parent && Array.IndexOf(bones, parent) >= 0)
-            {
-                batch.Line(parent.Position, bone.Position, s_boneColor);
-            }
-        }
-
+        DrawSkeleton(renderer.Bones);
         if ((m_debugTransform ?? renderer.RootBone) is { } marked && Exists(marked.SceneObject))
         {
             Vector3 at = marked.Position;
@@ -126,7 +129,67 @@ public sealed class DebugSkinnedMeshRenderer : Component
         batch.End();
     }
 
-    protected override void OnDisable() => m_batch?.Hide();
+    protected override void OnDisable()
+    {
+        m_batch?.Hide();
+        if (m_skeletonRenderer is not null)
+        {
+            m_skeletonRenderer.Enabled = false;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (m_skeletonRenderer is not null && Exists(m_skeletonRenderer.SceneObject))
+        {
+            Destroy(m_skeletonRenderer.SceneObject);
+        }
+    }
+
+    // The bars live in a mesh of their own drawn see-through, so the body around them does not hide them.
+    private void DrawSkeleton(Transform[] bones)
+    {
+        if (m_skeletonRenderer is null)
+        {
+            var owner = new SceneObject(SceneObject.Name + " Debug Skeleton");
+            m_skeleton = new MeshData("Debug Skeleton");
+            m_skeletonRenderer = owner.AddComponent<MeshRenderer>();
+            m_skeletonRenderer.Mesh = m_skeleton;
+            m_skeletonRenderer.Material = new Material(ShaderKind.SeeThrough, s_boneColor, "Debug Skeleton");
+        }
+
+        m_skeletonRenderer.Enabled = true;
+        m_skeleton!.Clear();
+        int drawn = 0;
+        var knot = new Vector3(c_boneThickness * 2f);
+        for (int i = 0; i < bones.Length; i++)
+        {
+            Transform bone = bones[i];
+            if (bone is null || !Exists(bone.SceneObject))
+            {
+                continue;
+            }
+
+            SolidMeshes.Box(m_skeleton, knot, Matrix4x4.CreateTranslation(bone.Position), s_boneColor);
+            if (bone.Parent is not { } parent || Array.IndexOf(bones, parent) < 0)
+            {
+                continue;
+            }
+
+            Vector3 along = bone.Position - parent.Position;
+            float length = along.Length();
+            if (length < 1e-4f)
+            {
+                continue;
+            }
+
+            Matrix4x4 place = Matrix4x4.CreateFromQuaternion(QuaternionMath.LookRotation(along / length)) * Matrix4x4.CreateTranslation(parent.Position + (along * 0.5f));
+            SolidMeshes.Box(m_skeleton, new Vector3(c_boneThickness, c_boneThickness, length), place, s_boneColor);
+            drawn++;
+        }
+
+        BoneCount = drawn;
+    }
 
     [StaticReset]
     public static void ClearOnDomainReload() => IsProductionBuild = !IsDevelopmentBuild;

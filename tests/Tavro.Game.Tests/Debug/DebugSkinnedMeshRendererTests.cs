@@ -23,7 +23,9 @@ public sealed class DebugSkinnedMeshRendererTests : PresentedMatchTest
         int linked = renderer.Bones.Count(b => b.Parent is { } p && renderer.Bones.Contains(p));
 
         Host.Step();
-        Assert.True(debug.Batch!.LineCount >= linked + 3, $"{debug.Batch.LineCount} lines for {linked} bones");
+        Assert.Equal(linked, debug.BoneCount);
+        Assert.Equal((renderer.Bones.Length + linked) * 24, debug.Skeleton!.VertexCount);
+        Assert.True(debug.Batch!.LineCount >= 3, $"{debug.Batch.LineCount} lines");
         Assert.Equal(0f, debug.Bounds.Radius);
 
         renderer.Transform.Position = new System.Numerics.Vector3(3, 0, 0);
@@ -51,6 +53,7 @@ public sealed class DebugSkinnedMeshRendererTests : PresentedMatchTest
 
         Assert.Single(Errors, e => e.Contains(DebugSkinnedMeshRenderer.c_missingMeshError, StringComparison.Ordinal));
         Assert.Equal(0, debug.Batch!.LineCount);
+        Assert.Equal(0, debug.BoneCount);
     }
 
     [Fact]
@@ -85,6 +88,12 @@ public sealed class DebugSkinnedMeshRendererTests : PresentedMatchTest
 
         match.SetDebugVisible(true);
         Host.Step();
-        Assert.All(skeletons, s => Assert.True(s.Enabled && s.Batch!.LineCount > 0));
+        Assert.All(skeletons, s => Assert.True(s.Enabled && s.BoneCount > 0 && s.Batch!.LineCount > 0));
+        var bars = MeshRenderer.AllRenderers.Where(r => r.Material.Shader == ShaderKind.SeeThrough && r.SceneObject.Name.EndsWith("Debug Skeleton", StringComparison.Ordinal)).ToList();
+        Assert.Equal(skeletons.Count, bars.Count);
+
+        match.SetDebugVisible(false);
+        Host.Step();
+        Assert.DoesNotContain(MeshRenderer.AllRenderers, r => r.SceneObject.Name.EndsWith("Debug Skeleton", StringComparison.Ordinal));
     }
 }

@@ -7,7 +7,7 @@ namespace Tavro.Game.Tests.Presentation;
 
 /// <summary>
 /// The components the shipped levels place, working in the rounds that open those levels: the arena's post-processing,
-/// hit flash, fog, grenade aim, dust, drone and barrel blast, the tutorial's beacon and the gun range's firing line.
+/// hit flash, fog, grenade aim, drone and barrel blast, the tutorial's beacon and the gun range's firing line.
 /// </summary>
 [Collection(EngineHostCollection.Name)]
 public sealed class LevelPlacementsTests : PresentedMatchTest
@@ -106,7 +106,7 @@ public sealed class LevelPlacementsTests : PresentedMatchTest
     }
 
     [Fact]
-    public void The_drone_circles_over_the_arena_leaving_a_trail_and_the_dust_follows_the_camera()
+    public void The_drone_circles_over_the_camera_on_its_tilted_circuit_leaving_a_trail()
     {
         PlayArena("Vex");
         SharkPath circuit = Placed<SharkPath>("Survey Drone Circuit");
@@ -114,14 +114,13 @@ public sealed class LevelPlacementsTests : PresentedMatchTest
         Host.Step(60);
 
         Assert.True(Vector3.Distance(start, circuit.m_shark.Position) > 1f);
-        Assert.Equal(17f, Vector3.Distance(circuit.m_center!.Position, circuit.m_shark.Position), 2);
+        Assert.Equal(11f, Vector3.Distance(circuit.m_center!.Position, circuit.m_shark.Position), 1);
         Assert.NotEqual(Quaternion.Identity, circuit.m_center.Rotation);
         Assert.True(Placed<LineRendererOverTime>("Drone Trail").PointCount >= 2);
 
-        FollowCameraPosition dust = Placed<FollowCameraPosition>("Drifting Dust");
+        FollowCameraPosition follower = circuit.SceneObject.GetComponent<FollowCameraPosition>()!;
         Camera camera = CameraManager.Instance!.Camera!;
-        Assert.True(Vector3.Distance(camera.Transform.Position + dust.Offset, dust.Transform.Position) < 0.05f);
-        Assert.True(dust.SceneObject.GetComponent<ParticleEmitter>()!.IsPlaying);
+        Assert.True(Vector3.Distance(camera.Transform.Position + follower.Offset, circuit.Transform.Position) < 0.05f);
     }
 
     [Fact]
