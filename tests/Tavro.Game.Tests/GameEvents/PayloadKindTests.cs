@@ -10,7 +10,7 @@ namespace Tavro.Game.Tests.GameEvents;
 /// the kind has, each member driven once with two values of the kind.
 /// </summary>
 [Collection(EngineHostCollection.Name)]
-public class PayloadKindTests : HostedTest
+public class PayloadKindTests : PayloadRelayTest
 {
     /// <summary>The members of one kind's family; a null member is one the kind does not have.</summary>
     public sealed record Family(
@@ -115,7 +115,7 @@ public class PayloadKindTests : HostedTest
     {
         object sent = first();
 
-        object? heard = Run(nameof(Relay), [family.Value, family.Event, family.Variable, family.Reference, family.Trigger, family.Listener, family.Response], sent);
+        object? heard = Run(nameof(RelayThroughEvent), [family.Value, family.Event, family.Variable, family.Reference, family.Trigger, family.Listener, family.Response], sent);
 
         Assert.True(ReferenceEquals(sent, heard), kind);
         Assert.Empty(EngineExceptions);
@@ -179,29 +179,6 @@ public class PayloadKindTests : HostedTest
 
     private object? Run(string helper, Type[] types, params object?[] values) =>
         GetType().GetMethod(helper, BindingFlags.NonPublic | BindingFlags.Instance)!.MakeGenericMethod(types).Invoke(this, values);
-
-    private object? Relay<T, TEvent, TVariable, TReference, TTrigger, TListener, TResponse>(T value)
-        where TEvent : GameEvent<T>
-        where TVariable : Variable<T>
-        where TReference : VariableReference<T, TVariable>, new()
-        where TTrigger : GameEventTrigger<T, TEvent, TVariable, TReference>
-        where TListener : GameEventListener<T, TEvent, TResponse>
-        where TResponse : tavro.EngineEvent<T>, new()
-    {
-        WriteResource("Events/Kind", $$"""{"$type": "{{typeof(TEvent).FullName}}"}""");
-        var listener = AddInactive<TListener>(out SceneObject listenerOwner, "Listener");
-        listener.m_eventReference = new DataAssetReference("Events/Kind");
-        object? heard = null;
-        listener.m_response.AddListener(v => heard = v);
-        listenerOwner.SetActive(true);
-
-        var trigger = AddInactive<TTrigger>(out SceneObject triggerOwner, "Trigger");
-        trigger.m_gameEventReference = new DataAssetReference("Events/Kind");
-        trigger.m_variableReference = new TReference { m_referenceType = VariableReference.ReferenceType.Constant, m_constantValue = value };
-        triggerOwner.SetActive(true);
-        trigger.Trigger();
-        return heard;
-    }
 
     private (int Notices, object? Read) VariableThroughReference<T, TVariable, TReference>(T first, T second)
         where TVariable : Variable<T>
