@@ -257,7 +257,11 @@ public static class LocalizationSids
     public const string SID_DOWNLOADREMOTEBUNDLES_ERROR_REASON = "SID_DOWNLOADREMOTEBUNDLES_ERROR_REASON";
     public const string SID_DISCONNECTED = "SID_DISCONNECTED";
     public const string SID_BADCONNECTION = "SID_BADCONNECTION";
+    public const string SID_WAITING_FOR_SERVER = "SID_WAITING_FOR_SERVER";
     public const string SID_PLEASE_RECONNECT = "SID_PLEASE_RECONNECT";
+    public const string SID_SAVEDATA_DAMAGED_TITLE = "SID_SAVEDATA_DAMAGED_TITLE";
+    public const string SID_SAVEDATA_DAMAGED_TEXT = "SID_SAVEDATA_DAMAGED_TEXT";
+    public const string SID_START_FRESH = "SID_START_FRESH";
     public const string SID_ONPLAYERLOGIN_FAILED = "SID_ONPLAYERLOGIN_FAILED";
     public const string SID_MP_POOR_CONNECTION = "SID_MP_POOR_CONNECTION";
     public const string SID_MP_DISCONNECTED_FROM_SERVER = "SID_MP_DISCONNECTED_FROM_SERVER";
@@ -319,6 +323,7 @@ public static class LocalizationSids
     public const string SID_AUDIOENABLED = "SID_AUDIOENABLED";
     public const string SID_MUSICVOLUME = "SID_MUSICVOLUME";
     public const string SID_MUSICENABLED = "SID_MUSICENABLED";
+    public const string SID_MUTEINBACKGROUND = "SID_MUTEINBACKGROUND";
     public const string SID_LANGUAGE = "SID_LANGUAGE";
     public const string SID_ROTATIONSENSITIVITY = "SID_ROTATIONSENSITIVITY";
     public const string SID_SETTINGS = "SID_SETTINGS";
@@ -1196,6 +1201,8 @@ public static class LocalizationSids
     public const string SID_HERO_STAT_ABILITY_TITLE = "SID_HERO_STAT_ABILITY_TITLE";
     public const string SID_HERO_STAT_ABILITY_DESCRIPTION = "SID_HERO_STAT_ABILITY_DESCRIPTION";
     public const string SID_BUYITEMINSUFFICIENTFUNDS_TEXT = "SID_BUYITEMINSUFFICIENTFUNDS_TEXT";
+    public const string SID_BUYITEMALREADYOWNED_TEXT = "SID_BUYITEMALREADYOWNED_TEXT";
+    public const string SID_STORE_OWNED = "SID_STORE_OWNED";
     public const string SID_STORE_GOLD = "SID_STORE_GOLD";
     public const string SID_STORE_GOLD_DESC = "SID_STORE_GOLD_DESC";
     public const string SID_STORE_DIAMONDS = "SID_STORE_DIAMONDS";
