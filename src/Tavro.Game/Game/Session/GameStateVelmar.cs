@@ -163,7 +163,7 @@ public partial class GameStateVelmar : NetworkableGameState, ITeamDataLookup, IL
     public EndOfRoundDataGameEvent? EndOfRoundDataGameEvent => m_endOfRoundDataGameEvent.Get<EndOfRoundDataGameEvent>();
 
     /// <summary>Raised with the round's rewards, for designer-bound listeners.</summary>
-    public EndOfRoundRewardsGameEvent? EndOfRoundRewardsEvent => m_endOfRoundRewardsEvent.Get<EndOfRoundRewardsGameEvent>();
+    public EndOfRoundRewardsEventGameEvent? EndOfRoundRewardsEvent => m_endOfRoundRewardsEvent.Get<EndOfRoundRewardsEventGameEvent>();
 
     /// <summary>Raised when the local player died, with who killed it.</summary>
     public event EventHandler<PlayerDiedData>? OnPlayerDiedData;
