@@ -45,7 +45,7 @@ internal static class Program
 
         if (args.Length > 0 && args[0] == "match-load")
         {
-            return MatchLoadCommand.Run(args[1..], output, error);
+            return MatchLoadCommand.Run(args[1..], output, error, FindRepositoryRoot(workingFolder));
         }
 
         if (args.Length > 0 && args[0] == "add-test-loops")
