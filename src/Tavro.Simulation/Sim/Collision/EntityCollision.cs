@@ -21,6 +21,9 @@ public sealed class EntityCollision
     public readonly Vector3 m_center;
     public readonly float m_radius;
 
+    /// <summary>The number of the last grid query that took this collision, so that a query takes it once without a set.</summary>
+    internal int m_queryStamp;
+
     public EntityCollision(SimEntity entity)
     {
         if (entity == null)

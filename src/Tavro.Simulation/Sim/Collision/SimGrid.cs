@@ -22,8 +22,10 @@ public sealed class SimGrid
     private readonly Vector2 m_worldSizeMax;
     private readonly float m_worldSizeX;
     private readonly float m_worldSizeZ;
-    private readonly HashSet<EntityCollision> m_tempEntityBoxHashSet = new(256);
     private readonly List<EntityCollision> m_tempEntityBoxList = new(256);
+
+    // Each query takes a new number and stamps the collisions it has seen with it, in place of a set to clear.
+    private int m_queryStamp;
 
     public SimGrid(Vector2 worldSizeMin, Vector2 worldSizeMax)
     {
@@ -73,7 +75,7 @@ public sealed class SimGrid
 
     public List<EntityCollision> GetEntitiesInSquare(Vector3 center, float radius, CollisionLayer collisionLayers)
     {
-        m_tempEntityBoxHashSet.Clear();
+        int stamp = NextQueryStamp();
         m_tempEntityBoxList.Clear();
         int iFrom = Math.Max(0, CellX(center.X - radius));
         int iTo = Math.Min(CellX(center.X + radius), m_cellCountX - 1);
@@ -92,7 +94,7 @@ public sealed class SimGrid
                 {
                     EntityCollision c = list[k];
                     // First sighting decides the order; the bounds filter then keeps that order.
-                    if (c.CollisionEnabled && (c.Layers & collisionLayers) != 0 && m_tempEntityBoxHashSet.Add(c)
+                    if (c.m_queryStamp != stamp && c.CollisionEnabled && (c.Layers & collisionLayers) != 0 && Take(c, stamp)
                         && c.AABBTest(center, radius))
                     {
                         m_tempEntityBoxList.Add(c);
@@ -105,7 +107,7 @@ public sealed class SimGrid
 
     public List<EntityCollision> GetEntitiesOnRay(Vector3 rayBegin, Vector3 rayEnd, CollisionLayer collisionLayers)
     {
-        m_tempEntityBoxHashSet.Clear();
+        int stamp = NextQueryStamp();
         m_tempEntityBoxList.Clear();
         Vector2 begin = new(rayBegin.X, rayBegin.Z);
         Vector2 end = new(rayEnd.X, rayEnd.Z);
@@ -137,7 +139,7 @@ public sealed class SimGrid
             {
                 throw new InvalidOperationException();
             }
-            Collect(g, m, rayBegin, rayEnd, collisionLayers);
+            Collect(g, m, rayBegin, rayEnd, collisionLayers, stamp);
             float angleX = StepAngle(dir, end, g + t, m);
             float angleZ = StepAngle(dir, end, g, m + u);
             if (zDone || (!xDone && angleX < angleZ))
@@ -151,7 +153,7 @@ public sealed class SimGrid
                 zDone = m == l;
             }
         }
-        Collect(f, l, rayBegin, rayEnd, collisionLayers);
+        Collect(f, l, rayBegin, rayEnd, collisionLayers, stamp);
         return m_tempEntityBoxList;
     }
 
@@ -177,7 +179,7 @@ public sealed class SimGrid
         return result;
     }
 
-    private void Collect(int i, int j, Vector3 rayBegin, Vector3 rayEnd, CollisionLayer layers)
+    private void Collect(int i, int j, Vector3 rayBegin, Vector3 rayEnd, CollisionLayer layers, int stamp)
     {
         if (i < 0 || j < 0 || i >= m_cellCountX || j >= m_cellCountZ)
         {
@@ -191,11 +193,38 @@ public sealed class SimGrid
         for (int k = 0; k < list.Count; k++)
         {
             EntityCollision c = list[k];
-            if (c.CollisionEnabled && (c.Layers & layers) != 0 && m_tempEntityBoxHashSet.Add(c) && c.AABBTest(rayBegin, rayEnd))
+            if (c.m_queryStamp != stamp && c.CollisionEnabled && (c.Layers & layers) != 0 && Take(c, stamp) && c.AABBTest(rayBegin, rayEnd))
             {
                 m_tempEntityBoxList.Add(c);
             }
         }
+    }
+
+    /// <summary>A new query number; when the numbers run out, every collision's stamp is cleared and they start again.</summary>
+    private int NextQueryStamp()
+    {
+        if (m_queryStamp == int.MaxValue)
+        {
+            foreach (Cell cell in m_grid)
+            {
+                if (cell.Entities != null)
+                {
+                    foreach (EntityCollision c in cell.Entities)
+                    {
+                        c.m_queryStamp = 0;
+                    }
+                }
+            }
+            m_queryStamp = 0;
+        }
+        return ++m_queryStamp;
+    }
+
+    /// <summary>Marks the collision as seen by the query <paramref name="stamp"/>; always true, for use inside a condition.</summary>
+    private static bool Take(EntityCollision c, int stamp)
+    {
+        c.m_queryStamp = stamp;
+        return true;
     }
 
     /// <summary>Clips the horizontal segment to the grid rectangle widened by one cell; false when it misses it.</summary>
