@@ -36,6 +36,12 @@ public sealed class SimWorld
     private readonly List<(Vector2 point, float distance)> m_tempDistancePositionList = new(256);
     private readonly Vector3 m_up = Vector3.UnitY;
 
+    // Answers of obstruction casts, by the exact segment: sight lines between players are asked by several callers
+    // (target checks, the fire states, hearing, the HUD), and stay the same while the players stand still. An answer
+    // holds while no collision has changed since (the grid's version).
+    private const int c_obstructionCacheSize = 512;
+    private readonly ObstructionAnswer[] m_obstructionCache = new ObstructionAnswer[c_obstructionCacheSize];
+
     public SimWorld(Vector2 worldSizeMin, Vector2 worldSizeMax)
     {
         m_grid = new SimGrid(worldSizeMin, worldSizeMax);
@@ -115,6 +121,28 @@ public sealed class SimWorld
     }
 
     public bool ObstructionRayCast(RayCastType type, Vector3 rayBegin, Vector3 rayEnd, SimEntity? ignoreEntity)
+    {
+        // Characters are never in the grid, so ignoring one changes nothing and the answer may be shared.
+        if (ignoreEntity is not null and not SimCharacter)
+        {
+            return CastObstruction(rayBegin, rayEnd, ignoreEntity);
+        }
+        int version = SimGrid.CollisionVersion;
+        ref ObstructionAnswer answer = ref m_obstructionCache[ObstructionAnswer.Slot(rayBegin, rayEnd, c_obstructionCacheSize)];
+        if (answer.Matches(rayBegin, rayEnd, version))
+        {
+            DebugRaycastStats.s_entityCount = answer.entityCount;
+            DebugRaycastStats.s_planeCount += answer.planeCount;
+            return answer.blocked;
+        }
+        int planesBefore = DebugRaycastStats.s_planeCount;
+        bool blocked = CastObstruction(rayBegin, rayEnd, null);
+        answer = new ObstructionAnswer(rayBegin, rayEnd, version, blocked, DebugRaycastStats.s_entityCount,
+            DebugRaycastStats.s_planeCount - planesBefore);
+        return blocked;
+    }
+
+    private bool CastObstruction(Vector3 rayBegin, Vector3 rayEnd, SimEntity? ignoreEntity)
     {
         List<EntityCollision> candidates = m_grid.GetEntitiesOnRay(rayBegin, rayEnd, CollisionLayer.Bullets);
         DebugRaycastStats.s_entityCount = candidates.Count;
@@ -505,5 +533,40 @@ public sealed class SimWorld
             }
         }
         return false;
+    }
+
+    /// <summary>One kept obstruction answer: the segment by its exact bits, the grid version it was cast at, and what the cast found.</summary>
+    private readonly struct ObstructionAnswer
+    {
+        private readonly Vector3 m_begin;
+        private readonly Vector3 m_end;
+        private readonly int m_version;
+        public readonly bool blocked;
+        public readonly int entityCount;
+        public readonly int planeCount;
+
+        public ObstructionAnswer(Vector3 begin, Vector3 end, int version, bool blocked, int entityCount, int planeCount)
+        {
+            m_begin = begin;
+            m_end = end;
+            m_version = version;
+            this.blocked = blocked;
+            this.entityCount = entityCount;
+            this.planeCount = planeCount;
+        }
+
+        public static int Slot(Vector3 begin, Vector3 end, int size)
+        {
+            uint h = (uint)HashCode.Combine(Bits(begin.X), Bits(begin.Y), Bits(begin.Z), Bits(end.X), Bits(end.Y), Bits(end.Z));
+            return (int)(h & (uint)(size - 1));
+        }
+
+        /// <summary>Bit for bit the same segment (so -0 and 0 differ, and NaN never matches a cast with other bits) at the same version.</summary>
+        public bool Matches(Vector3 begin, Vector3 end, int version) =>
+            m_version == version && Same(m_begin, begin) && Same(m_end, end);
+
+        private static bool Same(Vector3 a, Vector3 b) => Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z);
+
+        private static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
     }
 }

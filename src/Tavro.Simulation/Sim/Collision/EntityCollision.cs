@@ -123,6 +123,7 @@ public sealed class EntityCollision
         {
             m_planes[index] = null;
         }
+        SimGrid.CollisionsChanged();
     }
 
     private static void Widen(SpawnData record, ref Vector3 min, ref Vector3 max)

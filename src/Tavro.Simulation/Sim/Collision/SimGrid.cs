@@ -15,6 +15,13 @@ public sealed class SimGrid
     /// <summary>A segment whose cell walk is longer than this many times the grid's cell rows and columns is clipped first.</summary>
     private const long c_maxWalkFactor = 4;
 
+    /// <summary>More than the step between two single-precision angles of 0 to pi (2.4e-7): see <see cref="StepsAlongX"/>.</summary>
+    private const float c_cosineMargin = 1e-6f;
+
+    // Counts every change that can change a query's answer (a collision added, enabled, disabled or cut), for the
+    // answers kept by the world; never 0, so that an empty record never matches.
+    private static int s_collisionVersion = 1;
+
     private readonly int m_cellCountX = 20;
     private readonly int m_cellCountZ = 20;
     private readonly Cell[,] m_grid;
@@ -38,6 +45,18 @@ public sealed class SimGrid
         m_grid = new Cell[m_cellCountX, m_cellCountZ];
     }
 
+    /// <summary>Changes whenever a collision of any grid is added, enabled, disabled or loses a child's rectangles.</summary>
+    public static int CollisionVersion => Volatile.Read(ref s_collisionVersion);
+
+    /// <summary>Tells that a collision changed: query answers kept from before no longer hold.</summary>
+    public static void CollisionsChanged()
+    {
+        if (Interlocked.Increment(ref s_collisionVersion) == 0)
+        {
+            Interlocked.Increment(ref s_collisionVersion);
+        }
+    }
+
     public int CellCountX => m_cellCountX;
 
     public int CellCountZ => m_cellCountZ;
@@ -53,6 +72,7 @@ public sealed class SimGrid
     public EntityCollision AddEntityCollision(SimEntity entity)
     {
         var collision = new EntityCollision(entity);
+        CollisionsChanged();
         int i0 = CellX(collision.m_worldSizeMin.X);
         int i1 = CellX(collision.m_worldSizeMax.X);
         int j0 = CellZ(collision.m_worldSizeMin.Z);
@@ -140,9 +160,7 @@ public sealed class SimGrid
                 throw new InvalidOperationException();
             }
             Collect(g, m, rayBegin, rayEnd, collisionLayers, stamp);
-            float angleX = StepAngle(dir, end, g + t, m);
-            float angleZ = StepAngle(dir, end, g, m + u);
-            if (zDone || (!xDone && angleX < angleZ))
+            if (zDone || (!xDone && StepsAlongX(dir, end, g, m, t, u)))
             {
                 g += t;
                 xDone = g == f;
@@ -268,12 +286,33 @@ public sealed class SimGrid
         return t0 <= t1;
     }
 
-    private float StepAngle(Vector2 dir, Vector2 end, int i, int j)
+    /// <summary>
+    /// Whether the walk's next cell is the x neighbour rather than the z one: the one whose centre lies at the smaller
+    /// angle from the walk's direction, as seen from the end point (the z one when the two angles are equal).
+    /// </summary>
+    private bool StepsAlongX(Vector2 dir, Vector2 end, int g, int m, int t, int u)
     {
-        var centre = new Vector2(
-            m_worldSizeX * ((i + 0.5f) / m_cellCountX - 0.5f),
-            m_worldSizeZ * ((j + 0.5f) / m_cellCountZ - 0.5f));
-        Vector2 w = VectorMath.Normalize(end - centre);
-        return (float)Math.Acos(Vector2.Dot(dir, w));
+        float dotX = Vector2.Dot(dir, VectorMath.Normalize(end - CellCentre(g + t, m)));
+        float dotZ = Vector2.Dot(dir, VectorMath.Normalize(end - CellCentre(g, m + u)));
+        // The angle is a decreasing function of the cosine, steeper than 1 everywhere, so cosines that differ by
+        // more than the angles' rounding step order the angles the other way round without computing them. Close
+        // cosines, and cosines that rounding took past ±1 (whose angle is not a number), take the angles themselves.
+        if (dotX >= -1f && dotX <= 1f && dotZ >= -1f && dotZ <= 1f)
+        {
+            float difference = dotX - dotZ;
+            if (difference > c_cosineMargin)
+            {
+                return true;
+            }
+            if (difference < -c_cosineMargin)
+            {
+                return false;
+            }
+        }
+        return (float)Math.Acos(dotX) < (float)Math.Acos(dotZ);
     }
+
+    private Vector2 CellCentre(int i, int j) => new(
+        m_worldSizeX * ((i + 0.5f) / m_cellCountX - 0.5f),
+        m_worldSizeZ * ((j + 0.5f) / m_cellCountZ - 0.5f));
 }
