@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace tavro;
 
@@ -57,17 +58,14 @@ public sealed class SimWorld
         List<EntityCollision> candidates = m_grid.GetEntitiesOnRay(rayBegin, rayEnd, layers);
         List<RaycastHit> hits = m_tempRaycastHitList;
         hits.Clear();
-        for (int i = 0; i < candidates.Count; i++)
+        foreach (EntityCollision c in CollectionsMarshal.AsSpan(candidates))
         {
-            EntityCollision c = candidates[i];
             if (!c.CollisionEnabled || (c.Layers & layers) == 0)
             {
                 continue;
             }
-            List<CollisionPlane?> planes = c.m_planes;
-            for (int k = 0; k < planes.Count; k++)
+            foreach (CollisionPlane? plane in CollectionsMarshal.AsSpan(c.m_planes))
             {
-                CollisionPlane? plane = planes[k];
                 if (plane != null && (plane.m_layers & layers) != 0 && plane.Intersect(rayBegin, rayEnd, out Vector3 p))
                 {
                     hits.Add(new RaycastHit(c.m_entity, p, plane.Normal));
@@ -81,10 +79,8 @@ public sealed class SimWorld
         if (type is RayCastType.PhysicalTeamOnly or RayCastType.PhysicalTeamExcluded or RayCastType.PhysicalAllCharacters
             && SimGameContext.SimGame is { } game)
         {
-            List<SimCharacter> characters = game.Characters;
-            for (int i = 0; i < characters.Count; i++)
+            foreach (SimCharacter ch in CollectionsMarshal.AsSpan(game.Characters))
             {
-                SimCharacter ch = characters[i];
                 if (type == RayCastType.PhysicalTeamExcluded && ch.Team == team)
                 {
                     continue;
@@ -146,9 +142,8 @@ public sealed class SimWorld
     {
         List<EntityCollision> candidates = m_grid.GetEntitiesOnRay(rayBegin, rayEnd, CollisionLayer.Bullets);
         DebugRaycastStats.s_entityCount = candidates.Count;
-        for (int i = 0; i < candidates.Count; i++)
+        foreach (EntityCollision c in CollectionsMarshal.AsSpan(candidates))
         {
-            EntityCollision c = candidates[i];
             if (!c.CollisionEnabled || (c.Layers & CollisionLayer.Bullets) == 0 || (ignoreEntity != null && c.m_entity == ignoreEntity))
             {
                 continue;
@@ -232,15 +227,15 @@ public sealed class SimWorld
         if (SimGameContext.SimGame is { } game)
         {
             Vector3 pos = entity.Position;
-            List<SimEntity> pickups = game.Pickups;
-            for (int i = 0; i < pickups.Count; i++)
+            foreach (SimEntity entry in CollectionsMarshal.AsSpan(game.Pickups))
             {
-                if (pickups[i] is not SimPickup pickup)
+                if (entry is not SimPickup pickup)
                 {
                     continue;
                 }
                 Vector3 p = pickup.Position;
-                if (pickup.Data.m_radius > SimVector.HorizontalDistance(p, pos) && pickup.Enabled && p.Y > pos.Y - 0.5f && p.Y < pos.Y + 2.0f)
+                // The cheap tests first; each is exact, so the order changes nothing.
+                if (pickup.Enabled && p.Y > pos.Y - 0.5f && p.Y < pos.Y + 2.0f && pickup.Data.m_radius > SimVector.HorizontalDistance(p, pos))
                 {
                     result.Add(pickup);
                 }
@@ -255,17 +250,14 @@ public sealed class SimWorld
         correctionDir = Vector3.Zero;
         float best = float.MaxValue;
         bool found = false;
-        for (int i = 0; i < entities.Count; i++)
+        foreach (EntityCollision c in CollectionsMarshal.AsSpan(entities))
         {
-            EntityCollision c = entities[i];
             if (!c.CollisionEnabled)
             {
                 continue;
             }
-            List<CollisionPlane?> planes = c.m_planes;
-            for (int k = 0; k < planes.Count; k++)
+            foreach (CollisionPlane? plane in CollectionsMarshal.AsSpan(c.m_planes))
             {
-                CollisionPlane? plane = planes[k];
                 if (!TryGetMovementFootprint(plane, direction, out CollisionPlane2D? footprint)
                     || !footprint.IntersectCircle(pos, radius, height, out Vector3 v, out Vector3 q))
                 {
@@ -329,17 +321,15 @@ public sealed class SimWorld
         if (moveLen > cylinderRadius)
         {
             float f = 1f;
-            for (int i = 0; i < entities.Count; i++)
+            foreach (EntityCollision c in CollectionsMarshal.AsSpan(entities))
             {
-                EntityCollision c = entities[i];
                 if (!c.CollisionEnabled)
                 {
                     continue;
                 }
-                List<CollisionPlane?> planes = c.m_planes;
-                for (int k = 0; k < planes.Count; k++)
+                foreach (CollisionPlane? plane in CollectionsMarshal.AsSpan(c.m_planes))
                 {
-                    if (TryGetMovementFootprint(planes[k], direction, out CollisionPlane2D? footprint)
+                    if (TryGetMovementFootprint(plane, direction, out CollisionPlane2D? footprint)
                         && footprint.SweepCircle(startPosition, endPosition, cylinderRadius, out float s) && s < f)
                     {
                         f = s;
@@ -518,10 +508,8 @@ public sealed class SimWorld
 
     private static bool BlocksSegment(EntityCollision c, Vector3 rayBegin, Vector3 rayEnd)
     {
-        List<CollisionPlane?> planes = c.m_planes;
-        for (int k = 0; k < planes.Count; k++)
+        foreach (CollisionPlane? plane in CollectionsMarshal.AsSpan(c.m_planes))
         {
-            CollisionPlane? plane = planes[k];
             if (plane == null || (plane.m_layers & CollisionLayer.Bullets) == 0)
             {
                 continue;

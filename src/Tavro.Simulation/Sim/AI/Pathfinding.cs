@@ -29,6 +29,9 @@ public sealed class Pathfinding
     private NavLink[] m_links = Array.Empty<NavLink>();
     private Vector3[] m_positions = Array.Empty<Vector3>();
 
+    // The nodes' x and z, for the heuristic, which is all a search reads of a node's place.
+    private Vector2[] m_positionsXZ = Array.Empty<Vector2>();
+
     // Cells of about four nodes each, so that finding the node nearest to a search's ends looks at a few cells
     // instead of every node; none for an empty graph.
     private NavNodeGrid? m_nodeGrid;
@@ -142,11 +145,13 @@ public sealed class Pathfinding
     {
         int n = m_navNodes.Length;
         m_positions = new Vector3[n];
+        m_positionsXZ = new Vector2[n];
         m_linkStart = new int[n + 1];
         int total = 0;
         for (int i = 0; i < n; i++)
         {
             m_positions[i] = m_navNodes[i].pos;
+            m_positionsXZ[i] = new Vector2(m_positions[i].X, m_positions[i].Z);
             m_linkStart[i] = total;
             total += m_navNodes[i].neighbors.Count;
         }
@@ -221,10 +226,9 @@ public sealed class Pathfinding
             ref SearchRecord closed = ref records[current];
             closed.heapSlot = c_closed;
             float cost = closed.cost;
-            int end = m_linkStart[current + 1];
-            for (int i = m_linkStart[current]; i < end; i++)
+            int first = m_linkStart[current];
+            foreach (NavLink link in m_links.AsSpan(first, m_linkStart[current + 1] - first))
             {
-                NavLink link = m_links[i];
                 Relax(current, cost, link.target, link.cost, goal, search);
             }
         }
@@ -313,7 +317,10 @@ public sealed class Pathfinding
         {
             return;
         }
-        float h = DistanceXZ(m_positions[target], goal);
+        Vector2 p = m_positionsXZ[target];
+        float dx = p.X - goal.X;
+        float dz = p.Y - goal.Z;
+        float h = MathF.Sqrt(dx * dx + dz * dz);
         float estimate = g + h;
         record = new SearchRecord(search, from, g, estimate, h, 0);
         SiftUp(m_heapCount++, Key(target, estimate));
@@ -337,6 +344,7 @@ public sealed class Pathfinding
 
     // The heap is four-ary, as .NET's own priority queue: half the levels of a binary heap, and a node's children
     // side by side.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void SiftUp(int slot, ulong key)
     {
         ulong[] heap = m_heap;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace tavro;
 
@@ -110,9 +111,8 @@ public sealed class SimGrid
                 {
                     continue;
                 }
-                for (int k = 0; k < list.Count; k++)
+                foreach (EntityCollision c in CollectionsMarshal.AsSpan(list))
                 {
-                    EntityCollision c = list[k];
                     // First sighting decides the order; the bounds filter then keeps that order.
                     if (c.m_queryStamp != stamp && c.CollisionEnabled && (c.Layers & collisionLayers) != 0 && Take(c, stamp)
                         && c.AABBTest(center, radius))
@@ -208,9 +208,8 @@ public sealed class SimGrid
         {
             return;
         }
-        for (int k = 0; k < list.Count; k++)
+        foreach (EntityCollision c in CollectionsMarshal.AsSpan(list))
         {
-            EntityCollision c = list[k];
             if (c.m_queryStamp != stamp && c.CollisionEnabled && (c.Layers & layers) != 0 && Take(c, stamp) && c.AABBTest(rayBegin, rayEnd))
             {
                 m_tempEntityBoxList.Add(c);
