@@ -194,6 +194,9 @@ public sealed partial class SimGame
 
     public int EntityMapSize => m_simIdToEntityMap.Count;
 
+    /// <summary>The slots the registry holds room for; never more than the id range.</summary>
+    internal int EntityMapCapacity => m_simIdToEntityMap.Capacity;
+
     public SimGameCapacities Capacities => m_capacities;
 
     /// <summary>Freed local ids waiting to be handed out again.</summary>
@@ -359,6 +362,13 @@ public sealed partial class SimGame
         {
             throw new ArgumentOutOfRangeException(nameof(maxId), maxId,
                 string.Format(CultureInfo.InvariantCulture, "SimId {0} is outside the registry's range 0..{1}", maxId, limit));
+        }
+        if (m_simIdToEntityMap.Capacity < maxId + 1)
+        {
+            // Doubling as a list does, but never past the id range: the registry of a long match stops at the range's
+            // size instead of the next power of two above it (and the recycler's arrays with it).
+            long doubled = Math.Max(maxId + 1L, 2L * m_simIdToEntityMap.Capacity);
+            m_simIdToEntityMap.Capacity = (int)Math.Min(doubled, limit + 1L);
         }
         while (m_simIdToEntityMap.Count < maxId + 1)
         {
