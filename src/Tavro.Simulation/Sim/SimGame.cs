@@ -19,6 +19,9 @@ public sealed partial class SimGame
     /// <summary>Steps a freed id rests before it is handed out again (10 s at 60 Hz): longer than input or a message naming it can lag.</summary>
     public const int c_simIdReuseDelaySteps = 600;
 
+    /// <summary>The fewest slots the sim-id registry grows by.</summary>
+    private const int c_entityMapGrowth = 1 << 16;
+
     private readonly ITavroLogger m_logger;
     public bool m_debugCollision;
     public bool m_debugDamage;
@@ -52,6 +55,7 @@ public sealed partial class SimGame
     private readonly Random m_random;
     private readonly SimPickupSpawnManager m_pickupSpawnManager = new();
     private readonly SimProjectilePool m_projectilePool = new();
+    private readonly SimPickupPool m_pickupPool = new();
     private List<SpawnData> m_spawnPointData = new();
     private readonly Dictionary<int, List<int>> m_teamSpawnPointsPlayers = new();
     private readonly Dictionary<int, List<int>> m_teamSpawnPointsBots = new();
@@ -145,6 +149,8 @@ public sealed partial class SimGame
     public SimPickupSpawnManager PickupSpawnManager => m_pickupSpawnManager;
 
     public SimProjectilePool ProjectilePool => m_projectilePool;
+
+    public SimPickupPool PickupPool => m_pickupPool;
 
     public List<SpawnData> SpawnPointData => m_spawnPointData;
 
@@ -365,9 +371,11 @@ public sealed partial class SimGame
         }
         if (m_simIdToEntityMap.Capacity < maxId + 1)
         {
-            // Doubling as a list does, but never past the id range: the registry of a long match stops at the range's
-            // size instead of the next power of two above it (and the recycler's arrays with it).
-            long doubled = Math.Max(maxId + 1L, 2L * m_simIdToEntityMap.Capacity);
+            // Doubling as a list does, and by at least c_entityMapGrowth slots, so that the ids a match draws while it
+            // runs (drops, weapons) make the registry grow seldom; never past the id range, so that the registry of a
+            // long match stops at the range's size instead of the next power of two above it (and the recycler's
+            // arrays with it).
+            long doubled = Math.Max(maxId + 1L, Math.Max(2L * m_simIdToEntityMap.Capacity, (long)m_simIdToEntityMap.Capacity + c_entityMapGrowth));
             m_simIdToEntityMap.Capacity = (int)Math.Min(doubled, limit + 1L);
         }
         while (m_simIdToEntityMap.Count < maxId + 1)
