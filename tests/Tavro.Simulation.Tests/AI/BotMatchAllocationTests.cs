@@ -18,14 +18,8 @@ public sealed class BotMatchAllocationTests
     [Fact]
     public void A_real_fight_allocates_nothing_in_steps_that_create_no_entity()
     {
-        BotMatch match = BotMatch.Create(BotMatch.c_defaultLevel, 10, BotMatch.c_defaultSeed, new SilentLogger());
+        BotMatch match = WarmedUpMatch(c_warmupSteps);
         SimGame game = match.Game;
-        game.m_debugSpawn = false;
-        game.m_debugPickup = false;
-        for (int i = 0; i < c_warmupSteps; i++)
-        {
-            match.Step();
-        }
         long deathsBefore = game.Players.Sum(p => p.Stats.Deaths);
         long spawnsBefore = game.Players.Sum(p => (long)p.Stats.Spawns);
 
@@ -74,14 +68,8 @@ public sealed class BotMatchAllocationTests
     [Fact]
     public void A_thousand_steps_with_deaths_and_respawns_allocate_nothing()
     {
-        BotMatch match = BotMatch.Create(BotMatch.c_defaultLevel, 10, BotMatch.c_defaultSeed, new SilentLogger());
+        BotMatch match = WarmedUpMatch(c_poolWarmupSteps);
         SimGame game = match.Game;
-        game.m_debugSpawn = false;
-        game.m_debugPickup = false;
-        for (int i = 0; i < c_poolWarmupSteps; i++)
-        {
-            match.Step();
-        }
         long deathsBefore = game.Players.Sum(p => p.Stats.Deaths);
         long spawnsBefore = game.Players.Sum(p => (long)p.Stats.Spawns);
         long bytes = 0;
@@ -103,6 +91,19 @@ public sealed class BotMatchAllocationTests
         long spawns = game.Players.Sum(p => (long)p.Stats.Spawns) - spawnsBefore;
         Assert.True(deaths >= 5 && spawns >= 5, deaths + " deaths and " + spawns + " spawns");
         Assert.True(bytes == 0, bytes + " bytes over 1000 steps, first at tick " + firstTick);
+    }
+
+    /// <summary>A match of ten bots without debug logging, stepped <paramref name="steps"/> times.</summary>
+    private static BotMatch WarmedUpMatch(int steps)
+    {
+        BotMatch match = BotMatch.Create(BotMatch.c_defaultLevel, 10, BotMatch.c_defaultSeed, new SilentLogger());
+        match.Game.m_debugSpawn = false;
+        match.Game.m_debugPickup = false;
+        for (int i = 0; i < steps; i++)
+        {
+            match.Step();
+        }
+        return match;
     }
 
     /// <summary>Whether a player holds a weapon not in <paramref name="known"/> (a respawn as another hero or level), which it adds.</summary>
