@@ -32,7 +32,6 @@ public sealed class SimWorld
     private readonly Dictionary<int, Vector3> m_globalCoversDict = new();
     private List<Vector3> m_globalCovers = new();
     private readonly List<Vector3> m_tempVec3List = new(256);
-    private readonly List<RaycastHit> m_tempRaycastHitList = new(256);
     private readonly List<CollisionPlane> m_tempWorldRectangleList = new(256);
     private readonly List<(Vector2 point, float distance)> m_tempDistancePositionList = new(256);
     private readonly Vector3 m_up = Vector3.UnitY;
@@ -54,10 +53,10 @@ public sealed class SimWorld
 
     public bool RayCast(RayCastType type, int team, Vector3 rayBegin, Vector3 rayEnd, out RaycastHit raycastHit, CollisionLayer layers)
     {
-        raycastHit = default;
+        // The hits in the order they are found, keeping the nearest to the begin point as it goes: a later hit takes
+        // its place only when strictly nearer, so the first of equally near hits wins.
+        var nearest = new NearestHit(rayBegin);
         List<EntityCollision> candidates = m_grid.GetEntitiesOnRay(rayBegin, rayEnd, layers);
-        List<RaycastHit> hits = m_tempRaycastHitList;
-        hits.Clear();
         foreach (EntityCollision c in CollectionsMarshal.AsSpan(candidates))
         {
             if (!c.CollisionEnabled || (c.Layers & layers) == 0)
@@ -68,12 +67,12 @@ public sealed class SimWorld
             {
                 if (plane != null && (plane.m_layers & layers) != 0 && plane.Intersect(rayBegin, rayEnd, out Vector3 p))
                 {
-                    hits.Add(new RaycastHit(c.m_entity, p, plane.Normal));
+                    nearest.Offer(c.m_entity, p, plane.Normal);
                 }
             }
             if (c.Type == CollisionType.Sphere && c.IntersectSphere(rayBegin, rayEnd, out Vector3 sp))
             {
-                hits.Add(new RaycastHit(c.m_entity, sp, m_up));
+                nearest.Offer(c.m_entity, sp, m_up);
             }
         }
         if (type is RayCastType.PhysicalTeamOnly or RayCastType.PhysicalTeamExcluded or RayCastType.PhysicalAllCharacters
@@ -93,27 +92,12 @@ public sealed class SimWorld
                 if (TavroMath.LineCylinderIntersect(rayBegin, rayEnd, ch.Position, info.CylinderRadius, info.CylinderHeight,
                     out Vector3 hp, out Vector3 hn))
                 {
-                    hits.Add(new RaycastHit(ch, hp, hn));
+                    nearest.Offer(ch, hp, hn);
                 }
             }
         }
-        if (hits.Count == 0)
-        {
-            return false;
-        }
-        int best = 0;
-        float bestDist = Vector3.Distance(hits[0].point, rayBegin);
-        for (int i = 1; i < hits.Count; i++)
-        {
-            float d = Vector3.Distance(hits[i].point, rayBegin);
-            if (d < bestDist)
-            {
-                bestDist = d;
-                best = i;
-            }
-        }
-        raycastHit = hits[best];
-        return true;
+        raycastHit = nearest.hit;
+        return nearest.found;
     }
 
     public bool ObstructionRayCast(RayCastType type, Vector3 rayBegin, Vector3 rayEnd, SimEntity? ignoreEntity)
@@ -556,5 +540,33 @@ public sealed class SimWorld
         private static bool Same(Vector3 a, Vector3 b) => Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z);
 
         private static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
+    }
+
+    /// <summary>The nearest of a ray cast's hits so far.</summary>
+    private struct NearestHit
+    {
+        private readonly Vector3 m_begin;
+        private float m_distance;
+        public RaycastHit hit;
+        public bool found;
+
+        public NearestHit(Vector3 begin)
+        {
+            m_begin = begin;
+            m_distance = 0f;
+            hit = default;
+            found = false;
+        }
+
+        public void Offer(SimEntity entity, Vector3 point, Vector3 normal)
+        {
+            float distance = Vector3.Distance(point, m_begin);
+            if (!found || distance < m_distance)
+            {
+                m_distance = distance;
+                hit = new RaycastHit(entity, point, normal);
+                found = true;
+            }
+        }
     }
 }
