@@ -250,8 +250,9 @@ public sealed class FrontendHome : Tavro.Engine.Component
     private RectTransform BuildMap(RectTransform content)
     {
         RectTransform view = HomeUi.Stretch(content.Transform, "MapView", Vector2.Zero, Vector2.One);
-        // The zone map is the home's start screen (where a new player is asked for a display name).
-        view.SceneObject.AddComponent<StartScreen>();
+        // The zone map is the home's start screen (where a new player is asked for a display name); the survey, opened
+        // from it, has it present the survey's reward.
+        view.SceneObject.AddComponent<StartScreen>().m_showSurveyReward.AddListener(m_surveys!.ShowReward);
         m_map = new ZoneMapView(view, m_zones!);
         _ = new SurveyEntryView(view, m_surveys!);
         return view;

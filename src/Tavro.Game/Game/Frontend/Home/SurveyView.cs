@@ -51,9 +51,6 @@ public sealed class SurveyView
 
             ShowButtons();
         };
-        // The start screen presents the reward of an accepted survey; here that is this screen's reward panel.
-        StartScreen start = root.SceneObject.GetComponent<StartScreen>() ?? root.SceneObject.AddComponent<StartScreen>();
-        start.m_showSurveyReward.AddListener(ShowReward);
         m_overlay.SceneObject.SetActive(false);
     }
 
@@ -203,7 +200,8 @@ public sealed class SurveyView
         field.OnValueChanged.AddListener(value => changed(value));
     }
 
-    private void ShowReward()
+    /// <summary>The reward panel of an accepted survey; the home's start screen plays it as its survey-reward presentation.</summary>
+    public void ShowReward()
     {
         Clear();
         m_progress.Text = string.Empty;
@@ -228,8 +226,9 @@ public sealed class SurveyView
     private void Line(string text, float top, float size = 20f)
     {
         RectTransform rect = HomeUi.Rect(m_body.Transform, "SurveyText_" + (m_lines++).ToString(CultureInfo.InvariantCulture), new Vector2(0f, 1f), new Vector2(0f, top), new Vector2(790f, 90f));
-        // The service's texts are shown as they are: no markup is read from them.
-        HomeUi.Label(rect, text, size);
+        // The service's texts are shown as they are: no markup is read from them. Lines start at their top, so a
+        // page's first line stands in the same place whatever its length.
+        HomeUi.Label(rect, text, size).VerticalAlignment = VerticalTextAlignment.Top;
     }
 
     private void Clear()
