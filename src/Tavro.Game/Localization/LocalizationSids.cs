@@ -1273,6 +1273,7 @@ public static class LocalizationSids
     public const string SID_EOR_TEAM_WINS = "SID_EOR_TEAM_WINS";
     public const string SID_EOR_DRAW = "SID_EOR_DRAW";
     public const string SID_EOR_NO_WINNER = "SID_EOR_NO_WINNER";
+    public const string SID_EOR_TIED = "SID_EOR_TIED";
     public const string SID_EOR_TEAM_KILLS = "SID_EOR_TEAM_KILLS";
     public const string SID_EOR_YOUR_ROUND = "SID_EOR_YOUR_ROUND";
     public const string SID_EOR_YOUR_SCORE = "SID_EOR_YOUR_SCORE";

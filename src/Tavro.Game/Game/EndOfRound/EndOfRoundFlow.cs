@@ -237,7 +237,8 @@ public sealed class EndOfRoundFlow : Component
         m_title.Color = draw ? HomeUi.s_muted : won ? s_local : s_enemy;
         m_title.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -140f);
         HomeUi.Label(HomeUi.Rect(screen.Transform, "WinningTeam", new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(800f, 40f)),
-            draw ? HomeUi.Localize(LocalizationSids.SID_EOR_NO_WINNER) : HomeUi.Localize(LocalizationSids.SID_EOR_TEAM_WINS, data.m_winner.m_team), 28f, HorizontalTextAlignment.Center);
+            draw ? HomeUi.Localize(EndOfRoundSteps.AnyoneScored(data) ? LocalizationSids.SID_EOR_TIED : LocalizationSids.SID_EOR_NO_WINNER)
+                : HomeUi.Localize(LocalizationSids.SID_EOR_TEAM_WINS, data.m_winner.m_team), 28f, HorizontalTextAlignment.Center);
         HomeUi.Label(HomeUi.Rect(screen.Transform, "TeamKills", new Vector2(0.5f, 0.5f), new Vector2(0f, 25f), new Vector2(800f, 36f)),
             Localization.Current?.Localize(LocalizationSids.SID_EOR_TEAM_KILLS, data.m_friendlyTeamKills, data.m_enemyTeamKills) ?? "", 24f, HorizontalTextAlignment.Center, color: HomeUi.s_muted);
         if (data.m_players.Find(static p => p.m_isLocalPlayer) is { } me)
