@@ -64,6 +64,12 @@ public sealed class EndOfRoundFlow : Component
 
     public bool ScoreboardShown => m_steps.Current == EndOfRoundStep.Scoreboard;
 
+    /// <summary>Whether the screens cover the arena: the match's HUD and its world overlays hide under them.</summary>
+    public bool IsShowing => m_root is not null && m_root.SceneObject.ActiveInHierarchy;
+
+    /// <summary>Whether the end-of-round screens of <paramref name="state"/>'s round cover the arena now.</summary>
+    public static bool IsShowingFor(GameStateVelmar? state) => state is not null && state.GetComponent<EndOfRoundFlow>() is { IsShowing: true };
+
     protected override void OnUpdate()
     {
         if (State is not { EndOfRound: true, EndOfRoundData: { } data })

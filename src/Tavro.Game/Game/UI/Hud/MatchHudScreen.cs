@@ -10,7 +10,7 @@ namespace tavro;
 /// The match HUD as a UI screen over the arena: the move and rotate pads, the fire, ability, zoom, reload and jump
 /// buttons with their keys, the local player's health and ammunition, the ability's readiness, the team score, the
 /// crosshair and the tracked enemy's marker, damage directions, active buffs, the important messages (kill streaks, the lead, the round's last kills), the kill notification, the kill camera and the killer's name, and the
-/// scoreboard while Tab is held. Laid out on a 1280×720 reference that keeps its height, so narrower windows keep
+/// scoreboard while Tab is held; hidden under the round's end-of-round screens. Laid out on a 1280×720 reference that keeps its height, so narrower windows keep
 /// every corner. Texts change only when their values do.
 /// </summary>
 public sealed class MatchHudScreen : Component
@@ -87,6 +87,7 @@ public sealed class MatchHudScreen : Component
     [NonSerialized] private int m_shownHitMarker;
     [NonSerialized] private bool m_hitMarkerKill;
     [NonSerialized] private readonly Dictionary<BuffType, string> m_buffNames = new();
+    [NonSerialized] private SceneObject? m_canvas;
 
     public DesktopMatchControls? Controls => m_controls;
 
@@ -130,6 +131,7 @@ public sealed class MatchHudScreen : Component
         scaler.ReferenceResolution = new Vector2(1280f, 720f);
         scaler.MatchWidthOrHeight = 1f;
         canvasObject.AddComponent<GraphicRaycaster>();
+        m_canvas = canvasObject;
         Transform root = canvasObject.Transform;
 
         // The pads lie under everything else: the left part of the screen moves, the right part aims.
@@ -557,6 +559,18 @@ public sealed class MatchHudScreen : Component
             return;
         }
         SubscribeState();
+        // Under the end-of-round screens the HUD, its pads and buttons and the players' nametags are hidden.
+        bool covered = EndOfRoundFlow.IsShowingFor(m_state);
+        if (m_canvas is not null && m_canvas.ActiveSelf == covered)
+        {
+            m_canvas.SetActive(!covered);
+        }
+
+        if (covered)
+        {
+            return;
+        }
+
         LocalPlayerState? state = GameContext.LocalPlayerState;
         SimPlayer? local = GameContext.LocalPlayer?.SimPlayer;
         UpdateHealth();
