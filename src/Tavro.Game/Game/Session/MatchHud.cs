@@ -6,8 +6,8 @@ namespace tavro;
 
 /// <summary>
 /// The in-match HUD of an offline round until the HUD screens exist: the round clock at the top, the kill feed on
-/// the left, the tutorial's objective and the death notice, drawn as screen text; the end-of-round screens show the
-/// round's end.
+/// the left and the death notice, drawn as screen text (the HUD screen shows the tutorial's objective); the
+/// end-of-round screens show the round's end.
 /// </summary>
 public sealed partial class MatchHud : Component
 {
@@ -18,7 +18,6 @@ public sealed partial class MatchHud : Component
     private const float c_feedTop = 48f;
     private static readonly Color s_text = DebugColors.FromBytes(245, 245, 245);
     private static readonly Color s_critical = DebugColors.FromBytes(255, 90, 80);
-    private static readonly Color s_local = DebugColors.FromBytes(255, 210, 90);
 
     [NonSerialized] private DebugTextRenderer? m_text;
     [NonSerialized] private readonly List<string> m_feedPlain = new();
@@ -53,10 +52,6 @@ public sealed partial class MatchHud : Component
             text.AddText(clock, new Vector2(Screen.Width * 0.5f, top), c_clockSize, time.IsCriticalTime ? s_critical : s_text, DebugTextAlignment.Center);
         }
         DrawFeed(text, top);
-        if (State.ObjectiveText is { Length: > 0 } objective && !State.EndOfRound)
-        {
-            text.AddText(objective, new Vector2(Screen.Width * 0.5f, top - 96f), c_feedSize + 3, s_local, DebugTextAlignment.Center);
-        }
         if (State.ShowPlayerDied && !State.EndOfRound)
         {
             text.AddText("YOU DIED - respawning", new Vector2(Screen.Width * 0.5f, Screen.Height * 0.6f), c_clockSize, s_critical, DebugTextAlignment.Center);
