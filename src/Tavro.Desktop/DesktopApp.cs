@@ -97,6 +97,7 @@ internal static class DesktopApp
         GraphicalAPIHandler.Preference = new Tavro.Platform.Device.DesktopGraphicsApiPreference();
         GameProperties.DataPath = dataPath;
         GameClient.AcceptTermsUnattended = options.AcceptTerms;
+        DeveloperPanels.ForcedOn = options.DeveloperPanels;
         // The start-up's platform stand-ins: crash metadata written out on a crash, the social-network SDK, the
         // screen-time tracker of each player session, and the device's facts.
         Tavro.Platform.Crash.CrashReportMetadata.Current = new Tavro.Platform.Crash.CrashReportMetadata(Path.Combine(dataPath, "Logs"));
