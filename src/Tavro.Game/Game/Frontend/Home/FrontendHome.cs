@@ -21,6 +21,9 @@ public sealed class FrontendHome : Tavro.Engine.Component
     public const float c_mapWidth = ZoneMapView.c_mapWidth;
     public const float c_mapHeight = ZoneMapView.c_mapHeight;
 
+    /// <summary>The height of a view's full panels: from under the tabs to just above the home's corner line.</summary>
+    public const float c_viewHeight = 520f;
+
     /// <summary>The canvas rectangle the home is built in (its first children, under screens and dialogs).</summary>
     public RectTransform? m_root;
 
