@@ -154,8 +154,8 @@ public sealed class GameUserViewModel : ViewModelComponent
             "LinkEmail",
             LocalizationSids.SID_LINK_ACCOUNT_EMAIL_BUTTON,
             false,
-            null,
-            true,
+            LocalizationSids.SID_LINK_ACCOUNT_EMAIL,
+            false,
             initCallback: d =>
             {
                 FillInput(d.m_inputField, user.Email ?? string.Empty);
