@@ -59,19 +59,26 @@ public sealed class HudMessageTests : HostedTest
         Assert.True(layoutObject.ActiveSelf);
     }
 
-    [Fact]
-    public void The_built_in_layout_unbinds_its_message_after_the_hold_time()
+    // The message UI with one built-in layout that holds a message a second, and a local player who sees messages.
+    private ImportantMessageOnScreenUI OneLayoutUi(out SceneObject layoutObject)
     {
         ImportantMessageOnScreenUI ui = AddInactive<ImportantMessageOnScreenUI>(out SceneObject owner);
-        var layoutObject = new SceneObject("Layout");
+        layoutObject = new SceneObject("Layout");
         ImportantMessageOnScreenLayout layout = layoutObject.AddComponent<ImportantMessageOnScreenLayout>();
         layout.m_holdSeconds = 1f;
         layoutObject.SetActive(false);
         ui.m_layouts = [layout];
         owner.SetActive(true);
         GameContext.LocalPlayer = NewObject("Local").AddComponent<tavro.Player>();
-        ui.CreateMessage(0).SetAll(0, 0, "top", "", false, Color.White, null, Color.White, null);
         ForceAlive();
+        return ui;
+    }
+
+    [Fact]
+    public void The_built_in_layout_unbinds_its_message_after_the_hold_time()
+    {
+        ImportantMessageOnScreenUI ui = OneLayoutUi(out SceneObject layoutObject);
+        ui.CreateMessage(0).SetAll(0, 0, "top", "", false, Color.White, null, Color.White, null);
         ui.UpdateQueue();
         Assert.NotNull(ui.ActiveMessage);
 
@@ -84,15 +91,7 @@ public sealed class HudMessageTests : HostedTest
     [Fact]
     public void While_the_first_spawn_countdown_holds_the_place_messages_wait_and_then_show_one_at_a_time_in_order()
     {
-        ImportantMessageOnScreenUI ui = AddInactive<ImportantMessageOnScreenUI>(out SceneObject owner);
-        var layoutObject = new SceneObject("Layout");
-        ImportantMessageOnScreenLayout layout = layoutObject.AddComponent<ImportantMessageOnScreenLayout>();
-        layout.m_holdSeconds = 1f;
-        layoutObject.SetActive(false);
-        ui.m_layouts = [layout];
-        owner.SetActive(true);
-        GameContext.LocalPlayer = NewObject("Local").AddComponent<tavro.Player>();
-        ForceAlive();
+        ImportantMessageOnScreenUI ui = OneLayoutUi(out _);
         ui.IsHeld = true;
         ui.CreateMessage(0).SetAll(0, 0, "lead", "", false, Color.White, null, Color.White, null);
         ui.CreateMessage(10).SetAll(0, 10, "warning", "", false, Color.White, null, Color.White, null);
