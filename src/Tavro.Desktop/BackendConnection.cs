@@ -7,7 +7,8 @@ namespace Tavro.Desktop;
 /// The online service the game talks to: the embedded backend started in this process (its database in the data
 /// folder, a fresh application pair per run), or the service named by <c>--backend-url</c> with the application
 /// pair from TAVRO_APP_ID / TAVRO_APP_SECRET (defaults: the service's development pair). The secret is handed to
-/// the game client only, never logged.
+/// the game client only, never logged. A damaged embedded database is kept aside and the service starts fresh; the
+/// game client hears where it was kept and asks the player to start fresh or quit.
 /// </summary>
 internal sealed class BackendConnection : IDisposable
 {
@@ -99,10 +100,20 @@ internal sealed class BackendConnection : IDisposable
     private static async Task<LocalBackendHost?> StartEmbeddedAsync(string folder)
     {
         Directory.CreateDirectory(folder);
-        // Open keep-alive connections of the game would hold the stop for the default 30 s.
-        var settings = new Dictionary<string, string?> { ["shutdownTimeoutSeconds"] = "2" };
+        // Open keep-alive connections of the game would hold the stop for the default 30 s. Damaged save data is
+        // kept aside and the game starts fresh after the player says so.
+        var settings = new Dictionary<string, string?>
+        {
+            ["shutdownTimeoutSeconds"] = "2",
+            [$"{BackendSettings.c_section}:{nameof(BackendSettings.OnDamagedDatabase)}"] = nameof(DamagedDatabasePolicy.StartFresh),
+        };
         LocalBackendHost host = await LocalBackendHost.StartInProcessAsync(folder, settings).ConfigureAwait(false);
         HostLog.System($"The embedded backend listens on {host.Address}");
+        if (host.DamagedDatabaseKeptAt is { } keptAt)
+        {
+            HostLog.Error($"The local save data was damaged: the damaged database was kept as {keptAt}, and the embedded backend started with a fresh one.");
+        }
+
         // One request on a pool thread prepares the service's request road (and this process's HTTP client) while
         // the window opens, so the game's first requests do not pay for it.
         _ = Task.Run(() => WarmUpAsync(host.Address));
@@ -130,6 +141,7 @@ internal sealed class BackendConnection : IDisposable
             OnlineServicesUrl = host.Address.ToString().TrimEnd('/'),
             TavroAppId = host.Application.ApplicationId,
             TavroAppSecret = host.Application.Secret,
+            DamagedSaveDataKeptAt = host.DamagedDatabaseKeptAt,
         };
     }
 

@@ -178,17 +178,29 @@ internal static class DesktopApp
     private static int BotMatchExitCode(BotMatchDriver? driver, int loopExitCode) =>
         driver is { HasFailed: true } ? c_exitFailure : loopExitCode;
 
-    /// <summary>No window: frames of one fixed step each, as fast as they run, until the limit, a quit or a signal.</summary>
+    /// <summary>
+    /// No window: frames of one fixed step each, until the limit, a quit or a signal. Without a script they run as fast
+    /// as they can; a script's waits and time-outs are counted in game time and wait for services that answer in real
+    /// time (a sign-in, a match server), so under a script the frames are paced to the wall clock.
+    /// </summary>
     private static void RunHeadless(EngineHost host, DesktopOptions options, QuitSignal signal, ScriptRunner? script)
     {
         host.Input = new FrameInput(readWindow: false);
         var frames = 0;
+        float step = host.Settings.FixedDeltaTime;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        double behind = 0;
         while (!signal.IsRaised && !AppLifecycle.IsQuitRequested && !host.HasQuit)
         {
-            script?.Tick(host.Settings.FixedDeltaTime);
-            host.RunFrame(host.Settings.FixedDeltaTime);
+            script?.Tick(step);
+            host.RunFrame(step);
             StartupTimeline.Current.FrameDrawn();
             frames++;
+            if (script is not null)
+            {
+                behind = PaceToWallClock(clock, frames * (double)step, behind);
+            }
+
             if (frames == options.Frames || script is { State: not ScriptRunState.Running })
             {
                 break;
@@ -197,6 +209,23 @@ internal static class DesktopApp
 
         HostLog.System($"Headless run ended after {frames} frames");
         host.Quit();
+    }
+
+    /// <summary>Sleeps until the wall clock reaches the game time; returns how far the game may trail it from now on.</summary>
+    private static double PaceToWallClock(System.Diagnostics.Stopwatch clock, double gameSeconds, double behind)
+    {
+        double ahead = gameSeconds + behind - clock.Elapsed.TotalSeconds;
+        if (ahead > 0.001)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(ahead));
+        }
+        else if (ahead < -0.25)
+        {
+            // A frame that took long (a load) is not made up for with a burst of frames afterwards.
+            return clock.Elapsed.TotalSeconds - gameSeconds;
+        }
+
+        return behind;
     }
 
     /// <summary>A script that failed exits 1 (its failure printed); one that finished or still ran leaves the exit code to the rest.</summary>

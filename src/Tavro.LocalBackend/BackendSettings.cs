@@ -9,6 +9,12 @@ public sealed class BackendSettings
     /// <summary>Where the SQLite file and other local data live; empty means the service's content folder.</summary>
     public string DataFolder { get; set; } = string.Empty;
 
+    /// <summary>
+    /// What the service does with an embedded database file that SQLite finds damaged: stop with a message that
+    /// leaves the file as it is (the default), or keep the file aside under a new name and start with a fresh one.
+    /// </summary>
+    public DamagedDatabasePolicy OnDamagedDatabase { get; set; } = DamagedDatabasePolicy.Stop;
+
     /// <summary>Turns on development-only functions; never on for a shared deployment.</summary>
     public bool Development { get; set; }
 

@@ -20,11 +20,12 @@ public sealed class LocalBackendHost : IAsyncDisposable
 {
     private readonly WebApplication m_app;
 
-    private LocalBackendHost(WebApplication app, Uri address, ApplicationCredential application)
+    private LocalBackendHost(WebApplication app, Uri address, ApplicationCredential application, string? damagedDatabaseKeptAt)
     {
         m_app = app;
         Address = address;
         Application = application;
+        DamagedDatabaseKeptAt = damagedDatabaseKeptAt;
     }
 
     /// <summary>The base address it listens on, e.g. http://127.0.0.1:40123/.</summary>
@@ -34,6 +35,12 @@ public sealed class LocalBackendHost : IAsyncDisposable
     public ApplicationCredential Application { get; }
 
     public IServiceProvider Services => m_app.Services;
+
+    /// <summary>
+    /// Where the damaged database file was kept when the service found it damaged at start-up and started with a
+    /// fresh one (<see cref="BackendSettings.OnDamagedDatabase"/> <see cref="DamagedDatabasePolicy.StartFresh"/>); null otherwise.
+    /// </summary>
+    public string? DamagedDatabaseKeptAt { get; }
 
     /// <summary>
     /// Starts an in-process host on 127.0.0.1 at a free port, with a random application credential of its own.
@@ -59,13 +66,29 @@ public sealed class LocalBackendHost : IAsyncDisposable
     public static async Task<LocalBackendHost> StartAsync(string[] args, IReadOnlyDictionary<string, string?>? overrides = null, TimeProvider? timeProvider = null, ApplicationCredential? application = null, CancellationToken cancellationToken = default)
     {
         WebApplication app = Build(args, overrides, timeProvider);
-        await app.Services.GetRequiredService<IPlayerStore>().MigrateAsync(cancellationToken).ConfigureAwait(false);
+        string? keptAt;
+        try
+        {
+            keptAt = await DamagedDatabaseRecovery.OpenAsync(
+                app.Services.GetRequiredService<IPlayerStore>(),
+                app.Services.GetRequiredService<IOptions<BackendSettings>>().Value.OnDamagedDatabase,
+                app.Services.GetRequiredService<TimeProvider>(),
+                app.Services.GetRequiredService<ILoggerFactory>().CreateLogger<LocalBackendHost>(),
+                cancellationToken).ConfigureAwait(false);
+        }
+        catch (DamagedDatabaseException)
+        {
+            (app.Services.GetService<IPlayerStore>() as IDisposable)?.Dispose();
+            await app.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+
         await app.StartAsync(cancellationToken).ConfigureAwait(false);
         string first = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         ApplicationCredential credential = application
             ?? app.Services.GetRequiredService<IOptions<BackendSettings>>().Value.Applications.FirstOrDefault()
             ?? new ApplicationCredential();
-        return new LocalBackendHost(app, new Uri(first.EndsWith('/') ? first : first + "/"), credential);
+        return new LocalBackendHost(app, new Uri(first.EndsWith('/') ? first : first + "/"), credential, keptAt);
     }
 
     public async ValueTask DisposeAsync()
@@ -131,6 +154,8 @@ public sealed class LocalBackendHost : IAsyncDisposable
         builder.Services.AddSingleton<ServiceContent>();
         builder.Services.AddSingleton<Progression.GameRules>();
         builder.Services.AddSingleton<Progression.RewardRules>();
+        builder.Services.AddSingleton<Progression.OfflineRoundRules>();
+        builder.Services.AddSingleton<Progression.RefusedRoundReports>();
         builder.Services.AddSingleton<Entities.BlobSigner>();
         builder.Services.AddSingleton<Profile.DisplayNameRules>();
         builder.Services.AddSingleton(services => new MatchServerRegistry(services.GetRequiredService<TimeProvider>())

@@ -16,9 +16,24 @@ internal static class Program
         Sounds.SoundCommands.c_usage +
         Icons.IconCommands.c_usage +
         Messages.GenMessagesCommand.c_usage +
-        TestLab.AddTestLoopsCommand.c_usage;
+        TestLab.AddTestLoopsCommand.c_usage +
+        Scripts.PlayScriptsCommand.c_usage;
 
-    private static int Main(string[] args) => Run(args, Console.Out, Console.Error, System.Environment.CurrentDirectory);
+    private static async Task<int> Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "play-scripts")
+        {
+            if (FindRepositoryRoot(System.Environment.CurrentDirectory) is not { } root)
+            {
+                await Console.Error.WriteLineAsync("No repository found; run play-scripts inside it.");
+                return 1;
+            }
+
+            return await Scripts.PlayScriptsCommand.RunAsync(args[1..], Console.Out, Console.Error, root);
+        }
+
+        return Run(args, Console.Out, Console.Error, System.Environment.CurrentDirectory);
+    }
 
     internal static int Run(string[] args, TextWriter output, TextWriter error, string workingFolder)
     {

@@ -5,12 +5,13 @@
 # Usage: tests/Scripts/deeplink.sh
 set -euo pipefail
 cd "$(dirname "$0")/../.."
+source tests/Scripts/desktop.sh
 out=out/deeplink
 rm -rf "$out" && mkdir -p "$out"
-dotnet build src/Tavro.Desktop -v q -nologo > "$out/build.log"
+tavro_build "$out/build.log"
 run() {
   local name=$1 link=$2
-  xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --no-build --project src/Tavro.Desktop -- --data-dir "$out/data-$name" \
+  tavro_desktop --data-dir "$out/data-$name" \
     --accept-terms --deeplink "$link" --script tests/Scripts/deeplink.txt > "$out/$name.log" 2>&1
   mv out/deeplink/home.png "$out/$name.png"
   echo "== $name: $link"

@@ -4,6 +4,7 @@
 # Usage: tests/Scripts/dev-network-debug.sh   (BACKEND_PORT, TCP_PORT, UDP_PORT change the ports)
 set -euo pipefail
 cd "$(dirname "$0")/../.."
+source tests/Scripts/desktop.sh
 backend_port=${BACKEND_PORT:-5184}
 tcp_port=${TCP_PORT:-7140}
 udp_port=${UDP_PORT:-7141}
@@ -13,6 +14,6 @@ rm -rf "$out" && mkdir -p "$out/backend"
 source tests/Scripts/match-services.sh
 start_match_services "$out" "$backend_port" "$tcp_port" "$udp_port" --bots 2 --round-seconds 60
 
-xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --no-build --project src/Tavro.Desktop -- --data-dir "$out/data" \
+tavro_desktop --data-dir "$out/data" \
   --backend-url "http://127.0.0.1:$backend_port" --accept-terms --join "127.0.0.1:$tcp_port:$udp_port" --script tests/Scripts/dev-network-debug.txt > "$out/desktop.log" 2>&1
 ls "$out"/*.png

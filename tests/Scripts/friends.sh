@@ -5,11 +5,12 @@
 # Usage: tests/Scripts/friends.sh   (BACKEND_PORT changes the port)
 set -euo pipefail
 cd "$(dirname "$0")/../.."
+source tests/Scripts/desktop.sh
 port=${BACKEND_PORT:-5131}
 out=out/friends
 rm -rf "$out" && mkdir -p "$out/backend"
-dotnet build Tavro.slnx -v q -nologo > "$out/build.log"
-dotnet src/Tavro.LocalBackend/bin/Debug/net10.0/Tavro.LocalBackend.dll --urls "http://127.0.0.1:$port" \
+tavro_build "$out/build.log"
+dotnet "$(tavro_bin Tavro.LocalBackend)" --urls "http://127.0.0.1:$port" \
   "--Backend:DataFolder=$PWD/$out/backend" > "$out/backend.log" 2>&1 &
 backend=$!
 trap 'kill $backend 2>/dev/null || true' EXIT
@@ -22,7 +23,7 @@ play() {
   copy="$out/$(basename "$script" .txt)-$(basename "$data").txt"
   cp "$script" "$copy"
   for pair in "$@"; do sed -i "s|\$${pair%%=*}|${pair#*=}|g" "$copy"; done
-  xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --no-build --project src/Tavro.Desktop -- --data-dir "$out/$data" \
+  tavro_desktop --data-dir "$out/$data" \
     --accept-terms --backend-url "http://127.0.0.1:$port" --script "$copy" >> "$out/$data.log" 2>&1
 }
 

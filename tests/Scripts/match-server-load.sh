@@ -3,6 +3,7 @@
 # step a move and a turn, a shot every tenth step) for SECONDS (default 60). Prints the server's load lines (CPU share of
 # one core, steps per second, bytes per player each way, datagrams per second), one every 10 s; the first line holds
 # the start-up. Usage: tests/Scripts/match-server-load.sh [SECONDS]   (TCP_PORT, UDP_PORT change the ports)
+# Screenshots: none
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 seconds=${1:-60}
@@ -10,8 +11,10 @@ tcp_port=${TCP_PORT:-7300}
 udp_port=${UDP_PORT:-7301}
 out=out/match-server-load
 rm -rf "$out" && mkdir -p "$out"
-dotnet build src/Tavro.MatchServer -c Release -v q -nologo > "$out/build.log"
-dotnet build src/Tavro.Tools -c Release -v q -nologo >> "$out/build.log"
+if [ "${TAVRO_SKIP_BUILD:-0}" != 1 ]; then
+  dotnet build src/Tavro.MatchServer -c Release -v q -nologo > "$out/build.log"
+  dotnet build src/Tavro.Tools -c Release -v q -nologo >> "$out/build.log"
+fi
 src/Tavro.MatchServer/bin/Release/net10.0/Tavro.MatchServer --tcp-port "$tcp_port" --udp-port "$udp_port" --bots 0 --max-players 12 > "$out/server.log" 2>&1 &
 server=$!
 trap 'kill $server 2>/dev/null || true' EXIT

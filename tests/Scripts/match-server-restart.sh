@@ -4,6 +4,7 @@
 # Usage: tests/Scripts/match-server-restart.sh   (BACKEND_PORT, TCP_PORT, UDP_PORT change the ports)
 set -euo pipefail
 cd "$(dirname "$0")/../.."
+source tests/Scripts/desktop.sh
 backend_port=${BACKEND_PORT:-5081}
 tcp_port=${TCP_PORT:-7010}
 udp_port=${UDP_PORT:-7011}
@@ -13,7 +14,7 @@ rm -rf "$out" && mkdir -p "$out/backend"
 source tests/Scripts/match-services.sh
 start_match_services "$out" "$backend_port" "$tcp_port" "$udp_port" --bots 2 --round-seconds 30
 
-xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --no-build --project src/Tavro.Desktop -- --data-dir "$out/data" \
+tavro_desktop --data-dir "$out/data" \
   --backend-url "http://127.0.0.1:$backend_port" --accept-terms --join "127.0.0.1:$tcp_port:$udp_port" --script tests/Scripts/match-server-restart.txt > "$out/desktop.log" 2>&1
 grep -E "admitted|removed|Round|restart" "$out/server.log" | grep -v TavroRandom || true
 grep -E "Online round|Networked round|restarting|shared seed|DISCONNECTED" "$out/desktop.log" || true

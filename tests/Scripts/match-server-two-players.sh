@@ -6,6 +6,7 @@
 # Usage: tests/Scripts/match-server-two-players.sh   (BACKEND_PORT, TCP_PORT, UDP_PORT change the ports)
 set -euo pipefail
 cd "$(dirname "$0")/../.."
+source tests/Scripts/desktop.sh
 backend_port=${BACKEND_PORT:-5080}
 tcp_port=${TCP_PORT:-7000}
 udp_port=${UDP_PORT:-7001}
@@ -16,7 +17,7 @@ source tests/Scripts/match-services.sh
 start_match_services "$out" "$backend_port" "$tcp_port" "$udp_port" --bots 0 --round-seconds 45
 
 join() {
-  xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --no-build --project src/Tavro.Desktop -- --data-dir "$out/data-$1" \
+  tavro_desktop --data-dir "$out/data-$1" \
     --backend-url "http://127.0.0.1:$backend_port" --accept-terms --join "127.0.0.1:$tcp_port:$udp_port" --script "tests/Scripts/match-server-join-$1.txt" > "$out/desktop-$1.log" 2>&1
 }
 join a & a=$!

@@ -2,17 +2,19 @@
 # registered with it from their build output (not through dotnet run, so stopping them stops the services
 # themselves), and stops both when the calling script exits.
 # Usage: start_match_services OUT BACKEND_PORT TCP_PORT UDP_PORT [MATCH SERVER OPTIONS…]
+source tests/Scripts/desktop.sh
+
 start_match_services() {
   local out=$1 backend_port=$2 tcp_port=$3 udp_port=$4
   shift 4
-  dotnet build Tavro.slnx -v q -nologo > "$out/build.log"
+  tavro_build "$out/build.log"
   match_service_pids=()
   trap stop_match_services EXIT
-  dotnet src/Tavro.LocalBackend/bin/Debug/net10.0/Tavro.LocalBackend.dll --urls "http://127.0.0.1:$backend_port" \
+  dotnet "$(tavro_bin Tavro.LocalBackend)" --urls "http://127.0.0.1:$backend_port" \
     "--Backend:DataFolder=$PWD/$out/backend" > "$out/backend.log" 2>&1 &
   match_service_pids+=($!)
   until curl -s -o /dev/null "http://127.0.0.1:$backend_port/"; do sleep 0.5; done
-  dotnet src/Tavro.MatchServer/bin/Debug/net10.0/Tavro.MatchServer.dll --level Arena01 --tcp-port "$tcp_port" --udp-port "$udp_port" \
+  dotnet "$(tavro_bin Tavro.MatchServer)" --level Arena01 --tcp-port "$tcp_port" --udp-port "$udp_port" \
     --backend-url "http://127.0.0.1:$backend_port" "$@" > "$out/server.log" 2>&1 &
   match_service_pids+=($!)
   until grep -q "Match server" "$out/server.log"; do sleep 0.5; done

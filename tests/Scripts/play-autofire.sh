@@ -4,9 +4,10 @@
 # Usage: tests/Scripts/play-autofire.sh
 set -euo pipefail
 cd "$(dirname "$0")/../.."
+source tests/Scripts/desktop.sh
 out=out/play-autofire
 rm -rf "$out" && mkdir -p "$out"
-run() { xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --no-build --project src/Tavro.Desktop -- --data-dir "$out/data" "$@"; }
+run() { tavro_desktop --data-dir "$out/data" "$@"; }
 run --scene Scenes/Settings --script tests/Scripts/settings-autofire.txt > "$out/settings.log" 2>&1
 run --play-alone Brakka --round-seconds 60 --script tests/Scripts/play-autofire.txt > "$out/round.log" 2>&1
 ls "$out"/*.png

@@ -6,6 +6,7 @@
 # Usage: tests/Scripts/relative-board.sh   (BACKEND_PORT, TCP_PORT, UDP_PORT change the ports)
 set -euo pipefail
 cd "$(dirname "$0")/../.."
+source tests/Scripts/desktop.sh
 backend_port=${BACKEND_PORT:-5135}
 tcp_port=${TCP_PORT:-7135}
 udp_port=${UDP_PORT:-7136}
@@ -16,7 +17,7 @@ source tests/Scripts/match-services.sh
 start_match_services "$out" "$backend_port" "$tcp_port" "$udp_port" --bots 2 --round-seconds 100
 
 desktop() {
-  xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --no-build --project src/Tavro.Desktop -- --data-dir "$out/data" --accept-terms \
+  tavro_desktop --data-dir "$out/data" --accept-terms \
     --backend-url "http://127.0.0.1:$backend_port" --script "$1" >> "$out/desktop.log" 2>&1
 }
 desktop tests/Scripts/relative-board-round.txt

@@ -5,6 +5,7 @@
 # Usage: tests/Scripts/round-rewards-online.sh   (BACKEND_PORT, TCP_PORT, UDP_PORT change the ports)
 set -euo pipefail
 cd "$(dirname "$0")/../.."
+source tests/Scripts/desktop.sh
 backend_port=${BACKEND_PORT:-5135}
 tcp_port=${TCP_PORT:-7135}
 udp_port=${UDP_PORT:-7136}
@@ -14,7 +15,7 @@ rm -rf "$out" && mkdir -p "$out/backend"
 source tests/Scripts/match-services.sh
 start_match_services "$out" "$backend_port" "$tcp_port" "$udp_port" --bots 3 --round-seconds 90 --restart-seconds 45
 
-xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --no-build --project src/Tavro.Desktop -- --data-dir "$out/data" --accept-terms \
+tavro_desktop --data-dir "$out/data" --accept-terms \
   --backend-url "http://127.0.0.1:$backend_port" --script tests/Scripts/round-rewards-online.txt > "$out/desktop.log" 2>&1
 grep -E "game report|GameReport|award" "$out/server.log" | head -5 || true
 grep -E "End of round|Script" "$out/desktop.log" || true

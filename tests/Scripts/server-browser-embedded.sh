@@ -6,10 +6,11 @@
 # Usage: tests/Scripts/server-browser-embedded.sh
 set -euo pipefail
 cd "$(dirname "$0")/../.."
+source tests/Scripts/desktop.sh
 out=out/server-browser-embedded
 rm -rf "$out" && mkdir -p "$out"
-dotnet build Tavro.slnx -v q -nologo > "$out/build.log"
-xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --no-build --project src/Tavro.Desktop -- --data-dir "$out/data" --accept-terms \
+tavro_build "$out/build.log"
+tavro_desktop --data-dir "$out/data" --accept-terms \
   --script tests/Scripts/server-browser-embedded.txt > "$out/desktop.log" 2>&1
 grep -E "Embedded match server|admitted|refused|server browser|Online round joined" "$out/desktop.log" | grep -v TavroRandom || true
 ls "$out"/*.png

@@ -5,6 +5,7 @@
 # Usage: tests/Scripts/server-browser.sh   (BACKEND_PORT, TCP_PORT, UDP_PORT change the ports)
 set -euo pipefail
 cd "$(dirname "$0")/../.."
+source tests/Scripts/desktop.sh
 backend_port=${BACKEND_PORT:-5125}
 tcp_port=${TCP_PORT:-7125}
 udp_port=${UDP_PORT:-7126}
@@ -14,7 +15,7 @@ rm -rf "$out" && mkdir -p "$out/backend"
 source tests/Scripts/match-services.sh
 start_match_services "$out" "$backend_port" "$tcp_port" "$udp_port" --bots 2 --round-seconds 300
 
-xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --no-build --project src/Tavro.Desktop -- --data-dir "$out/data" --accept-terms \
+tavro_desktop --data-dir "$out/data" --accept-terms \
   --backend-url "http://127.0.0.1:$backend_port" --script tests/Scripts/server-browser-join.txt > "$out/desktop.log" 2>&1
 grep -E "admitted|removed" "$out/server.log" | grep -v TavroRandom || true
 grep -E "server browser|Online round joined" "$out/desktop.log" || true

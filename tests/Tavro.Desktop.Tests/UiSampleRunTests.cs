@@ -37,7 +37,7 @@ public sealed class UiSampleRunTests
         var (exitCode, output) = await HostProcess.RunAsync(s_inherit, "--headless", "--scene", "Scenes/UiSample", "--script", RepositoryFile("tests/Scripts/missing-element.txt"), "--data-dir", folder.Path);
 
         Assert.Equal(1, exitCode);
-        Assert.Contains("line 3 (click NoSuchButton 1) failed: element 'NoSuchButton' not found within 1 s", output, StringComparison.Ordinal);
+        Assert.Contains("line 5 (click NoSuchButton 1) failed: element 'NoSuchButton' not found within 1 s", output, StringComparison.Ordinal);
     }
 
     [Fact]

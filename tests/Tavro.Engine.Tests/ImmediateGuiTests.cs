@@ -48,6 +48,31 @@ public sealed class ImmediateGuiTests : EngineTest
     }
 
     [Fact]
+    public void Controls_of_the_last_frame_are_found_by_label_by_window_and_label_and_by_the_words_before_a_value()
+    {
+        var at = new Vector2(10f, 10f);
+        Frame(Vector2.Zero, false, false, false, () =>
+        {
+            ImmediateGui.BeginWindow("Developer menu (F1)", ref at, 300f, 400f);
+            ImmediateGui.Button("> Settings", "Settings");
+            ImmediateGui.Toggle(false, "    preset rendering");
+            ImmediateGui.Slider("Time scale 1.00", 1f, 0f, 2f);
+            ImmediateGui.EndWindow();
+            ImmediateGui.Button("Outside");
+        });
+
+        Rect settings = Assert.NotNull(ImmediateGui.FindControl("Developer menu/Settings"));
+        Assert.Equal(settings, ImmediateGui.FindControl("Developer menu (F1)/Settings"));
+        Assert.Equal(settings, ImmediateGui.FindControl("Settings"));
+        Rect preset = Assert.NotNull(ImmediateGui.FindControl("Developer menu/preset rendering"));
+        Rect slider = Assert.NotNull(ImmediateGui.FindControl("Developer menu/Time scale"));
+        Assert.True(settings.Y < preset.Y && preset.Y < slider.Y);
+        Assert.Null(ImmediateGui.FindControl("Developer menu/Outside"));
+        Assert.NotNull(ImmediateGui.FindControl("Outside"));
+        Assert.Null(ImmediateGui.FindControl("Developer menu/Time scale 2.00"));
+    }
+
+    [Fact]
     public void A_press_that_starts_elsewhere_does_not_click()
     {
         bool clicked = false;

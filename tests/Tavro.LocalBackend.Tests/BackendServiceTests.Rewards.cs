@@ -26,9 +26,11 @@ public sealed partial class BackendServiceTests
         (string me, HttpClient http, IPlayerStore store) = await RewardsPlayerAsync();
         using HttpClient owned = http;
         long goldBefore = (await store.GetCurrenciesAsync(me, CancellationToken.None)).GetValueOrDefault("SC");
+        m_time.Advance(TimeSpan.FromMinutes(3));
         var report = new MatchGameReportModel
         {
             ReportId = "round-1",
+            GameMode = "Data/GameModes/TeamDeathmatch",
             RoundSeconds = 120,
             WinningTeam = 1,
             Players =

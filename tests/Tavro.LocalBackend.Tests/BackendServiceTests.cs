@@ -694,20 +694,28 @@ public sealed partial class BackendServiceTests : IAsyncLifetime
         Assert.Equal(["box_standard"], next.Progression!.UnopenedRewardBoxes);
     }
 
-    [Fact]
-    public async Task A_purchase_charges_the_catalogue_price_once_and_grants_the_item()
+    /// <summary>A signed-in player of a started service after the game's first login (which sets the starting balances), holding <paramref name="gold"/> gold.</summary>
+    private async Task<AuthenticationService> BuyerAsync(long gold)
     {
         await StartAsync();
         AuthenticationService auth = Device("d");
         LoginResult login = await SignInAsync(auth);
+        await FunctionAsync<PlayerLoginResultModel>(auth.Client, "PlayerLogin");
         var store = (Storage.IPlayerStore)Host.Services.GetService(typeof(Storage.IPlayerStore))!;
-        await store.SetCurrencyAsync(login.PlayFabId!, "SC", 3000, CancellationToken.None);
+        await store.SetCurrencyAsync(login.PlayFabId!, "SC", gold, CancellationToken.None);
+        return auth;
+    }
+
+    [Fact]
+    public async Task A_purchase_charges_the_catalogue_price_once_and_grants_the_item()
+    {
+        AuthenticationService auth = await BuyerAsync(3000);
 
         Assert.Equal(BackendErrorCode.c_priceMismatch, (await auth.Client.PurchaseItemAsync(new PurchaseItemRequest { ItemId = "hero_sable", VirtualCurrency = "SC", Price = 1 })).Error!.Code);
         Assert.Equal(BackendErrorCode.c_itemNotFound, (await auth.Client.PurchaseItemAsync(new PurchaseItemRequest { ItemId = "hero_sable", VirtualCurrency = "XX", Price = 1 })).Error!.Code);
         BackendResult<PurchaseItemResult> bought = await auth.Client.PurchaseItemAsync(new PurchaseItemRequest { ItemId = "hero_sable", VirtualCurrency = "SC", Price = 2500 });
         Assert.Equal("hero_sable", Assert.Single(bought.Result!.Items).ItemId);
-        Assert.Equal(BackendErrorCode.c_insufficientFunds, (await auth.Client.PurchaseItemAsync(new PurchaseItemRequest { ItemId = "hero_sable", VirtualCurrency = "SC", Price = 2500 })).Error!.Code);
+        Assert.Equal(BackendErrorCode.c_insufficientFunds, (await auth.Client.PurchaseItemAsync(new PurchaseItemRequest { ItemId = "hero_kettle", VirtualCurrency = "SC", Price = 4000 })).Error!.Code);
 
         GetUserInventoryResult inventory = (await auth.Client.GetUserInventoryAsync()).Result!;
         Assert.Equal(500, inventory.VirtualCurrency["SC"]);
@@ -717,34 +725,84 @@ public sealed partial class BackendServiceTests : IAsyncLifetime
     [Theory]
     [InlineData("hero_sable", 2500, "Data/Heroes/Sable", true)]
     [InlineData("perk_springboots", 500, "Data/Perks/SpringBoots", false)]
-    public async Task A_bought_hero_or_perk_is_unlocked_in_the_progression_and_a_second_one_adds_a_card(string itemId, int price, string path, bool isHero)
+    public async Task A_bought_hero_or_perk_is_unlocked_in_the_progression_and_a_second_purchase_is_refused_without_a_charge(string itemId, int price, string path, bool isHero)
     {
-        await StartAsync();
-        AuthenticationService auth = Device("d");
-        LoginResult login = await SignInAsync(auth);
-        var store = (Storage.IPlayerStore)Host.Services.GetService(typeof(Storage.IPlayerStore))!;
+        AuthenticationService auth = await BuyerAsync(price * 2);
         PlayerProgressionDataModel before = (await FunctionAsync<PlayerLoginResultModel>(auth.Client, "PlayerLogin")).Progression!;
-        await store.SetCurrencyAsync(login.PlayFabId!, "SC", price * 2, CancellationToken.None);
         Assert.False(isHero ? before.HeroLevels.ContainsKey(path) : before.PerkLevels.ContainsKey(path));
 
         var request = new PurchaseItemRequest { ItemId = itemId, VirtualCurrency = "SC", Price = price, StoreId = "GoldStore" };
         Assert.Null((await auth.Client.PurchaseItemAsync(request)).Error);
         PlayerProgressionDataModel once = (await FunctionAsync<PlayerLoginResultModel>(auth.Client, "PlayerLogin")).Progression!;
-        Assert.Null((await auth.Client.PurchaseItemAsync(request)).Error);
+        Assert.Equal(BackendErrorCode.c_itemAlreadyOwned, (await auth.Client.PurchaseItemAsync(request)).Error?.Code);
         PlayerProgressionDataModel twice = (await FunctionAsync<PlayerLoginResultModel>(auth.Client, "PlayerLogin")).Progression!;
 
         if (isHero)
         {
             Assert.Equal((0, 0), (once.HeroLevels[path].HeroLevel, once.HeroLevels[path].Cards));
-            Assert.Equal(1, twice.HeroLevels[path].Cards);
+            Assert.Equal(0, twice.HeroLevels[path].Cards);
         }
         else
         {
             Assert.Equal((0, 1), (once.PerkLevels[path].PerkLevel, once.PerkLevels[path].Cards));
-            Assert.Equal(2, twice.PerkLevels[path].Cards);
+            Assert.Equal(1, twice.PerkLevels[path].Cards);
         }
 
         Assert.Equal(before.HeroLevels.Keys.Order(), twice.HeroLevels.Keys.Where(k => k != path).Order());
+        GetUserInventoryResult inventory = (await auth.Client.GetUserInventoryAsync()).Result!;
+        Assert.Equal(price, inventory.VirtualCurrency["SC"]);
+        Assert.Equal([itemId], inventory.Inventory.Select(static i => i.ItemId));
+    }
+
+    [Fact]
+    public async Task Buying_the_starting_hero_three_times_is_refused_and_takes_no_gold()
+    {
+        await StartAsync();
+        AuthenticationService auth = Device("d");
+        LoginResult login = await SignInAsync(auth);
+        var store = (Storage.IPlayerStore)Host.Services.GetService(typeof(Storage.IPlayerStore))!;
+        Assert.Contains("Data/Heroes/Vex", (await FunctionAsync<PlayerLoginResultModel>(auth.Client, "PlayerLogin")).Progression!.HeroLevels.Keys);
+        await store.SetCurrencyAsync(login.PlayFabId!, "SC", 6000, CancellationToken.None);
+
+        var codes = new List<int?>();
+        for (int i = 0; i < 3; i++)
+        {
+            codes.Add((await auth.Client.PurchaseItemAsync(new PurchaseItemRequest { ItemId = "hero_vex", VirtualCurrency = "SC", Price = 2000 })).Error?.Code);
+        }
+
+        GetUserInventoryResult inventory = (await auth.Client.GetUserInventoryAsync()).Result!;
+        Assert.Equal([BackendErrorCode.c_itemAlreadyOwned, BackendErrorCode.c_itemAlreadyOwned, BackendErrorCode.c_itemAlreadyOwned], codes);
+        Assert.Equal(6000, inventory.VirtualCurrency["SC"]);
+        Assert.Empty(inventory.Inventory);
+    }
+
+    [Fact]
+    public async Task Parallel_purchases_of_one_hero_charge_and_grant_it_once()
+    {
+        AuthenticationService auth = await BuyerAsync(2500 * 10);
+        var request = new PurchaseItemRequest { ItemId = "hero_sable", VirtualCurrency = "SC", Price = 2500, StoreId = "GoldStore" };
+
+        BackendResult<PurchaseItemResult>[] answers = await Task.WhenAll(Enumerable.Range(0, 10).Select(_ => auth.Client.PurchaseItemAsync(request)));
+
+        Assert.Single(answers, static a => a.Error is null);
+        Assert.All(answers.Where(static a => a.Error is not null), static a => Assert.Equal(BackendErrorCode.c_itemAlreadyOwned, a.Error!.Code));
+        GetUserInventoryResult inventory = (await auth.Client.GetUserInventoryAsync()).Result!;
+        Assert.Equal(2500 * 9, inventory.VirtualCurrency["SC"]);
+        Assert.Equal(["hero_sable"], inventory.Inventory.Select(static i => i.ItemId));
+    }
+
+    [Fact]
+    public async Task A_stacking_item_is_sold_again_and_charged_each_time()
+    {
+        AuthenticationService auth = await BuyerAsync(2000);
+        var request = new PurchaseItemRequest { ItemId = "box_standard", VirtualCurrency = "SC", Price = 750, StoreId = "GoldStore" };
+
+        Assert.Null((await auth.Client.PurchaseItemAsync(request)).Error);
+        Assert.Null((await auth.Client.PurchaseItemAsync(request)).Error);
+
+        GetUserInventoryResult inventory = (await auth.Client.GetUserInventoryAsync()).Result!;
+        Assert.Equal(500, inventory.VirtualCurrency["SC"]);
+        Assert.Equal(["box_standard", "box_standard"], inventory.Inventory.Select(static i => i.ItemId));
     }
 
     [Theory]
@@ -821,6 +879,33 @@ public sealed partial class BackendServiceTests : IAsyncLifetime
 
         Assert.Equal(BackendErrorCode.c_nameNotAvailable, taken.Error?.Code);
         Assert.Equal(BackendErrorCode.c_profaneDisplayName, profane.Error?.Code);
+    }
+
+    [Theory]
+    [InlineData("a\u202eb\u200b", false)]
+    [InlineData("Ola\u202eNordmann", false)]
+    [InlineData("Ola\u2066Nordmann\u2069", false)]
+    [InlineData("Ola\u200bNordmann", false)]
+    [InlineData("Ola\u200dNordmann", false)]
+    [InlineData("Ola\u00adNordmann", false)]
+    [InlineData("Ola\ufeffNordmann", false)]
+    [InlineData("Ola\u0007Nordmann", false)]
+    [InlineData("Ola\u2028Nordmann", false)]
+    [InlineData("Åsa Nyström", true)]
+    [InlineData("Zoë 🦊 Fox", true)]
+    [InlineData("Łukasz_99", true)]
+    public async Task A_display_name_holds_only_characters_that_print_on_both_services(string name, bool allowed)
+    {
+        await StartAsync();
+        AuthenticationService auth = Device("printable");
+        await SignInAsync(auth);
+        using HttpClient http = await PlayerHttpAsync("printable");
+
+        BackendResult<UpdateUserTitleDisplayNameResult> renamed = await auth.Client.UpdateUserTitleDisplayNameAsync(new UpdateUserTitleDisplayNameRequest { DisplayName = name });
+        HttpResponseMessage claimed = await http.PutAsync("/Player/Profile", new StringContent(JsonConvert.SerializeObject(new { DisplayName = name }), System.Text.Encoding.UTF8, "application/json"));
+
+        Assert.Equal(allowed ? null : BackendErrorCode.c_invalidParams, renamed.Error?.Code);
+        Assert.Equal(allowed ? HttpStatusCode.OK : HttpStatusCode.BadRequest, claimed.StatusCode);
     }
 
     [Fact]

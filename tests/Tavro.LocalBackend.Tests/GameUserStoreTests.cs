@@ -142,6 +142,40 @@ public sealed class GameUserStoreTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task An_owned_hero_shows_as_owned_and_buying_it_anyway_is_refused_with_its_dialog_and_no_charge()
+    {
+        GameUser user = await SignedInAsync(TitleData("GoldStore"));
+        CatalogItem vex = user.Stores.GetCatalogItem("hero_vex")!;
+        CatalogItem sable = user.Stores.GetCatalogItem("hero_sable")!;
+        CatalogItem box = user.Stores.GetCatalogItem("box_standard")!;
+        Assert.Equal((true, false, false), (user.Owns(vex), user.Owns(sable), user.Owns(box)));
+        var results = new List<List<ItemInstance>?>();
+
+        await user.Purchase(vex, null, null, "SC", 2000, results.Add, true);
+
+        Assert.Null(Assert.Single(results));
+        Assert.Equal(["wait SID_BUYITEM", "hide", "ok " + LocalizationSids.SID_BUYITEMALREADYOWNED_TEXT], m_dialogs.Shown);
+        Assert.Equal(3000, user.GetBalance("SC"));
+        Assert.Equal(3000, m_config.GetResource("SC")!.Get());
+    }
+
+    [Fact]
+    public async Task A_bought_perk_is_owned_afterwards_and_a_bought_box_is_not()
+    {
+        GameUser user = await SignedInAsync(TitleData("GoldStore"));
+        Store gold = user.Stores.GetStore("GoldStore")!;
+        tavro.StoreItem perk = gold.StoreItems.Single(o => o.ItemId == "perk_springboots" && o.CurrencyCode == "SC");
+        tavro.StoreItem box = gold.StoreItems.Single(o => o.ItemId == "box_standard" && o.CurrencyCode == "SC");
+
+        await user.Purchase(perk.PlayFabCatalogItem, perk.PlayFabStoreItem, "GoldStore", "SC", perk.Price, null, false);
+        await user.Purchase(box.PlayFabCatalogItem, box.PlayFabStoreItem, "GoldStore", "SC", box.Price, null, false);
+
+        Assert.True(user.Owns(perk.PlayFabCatalogItem));
+        Assert.False(user.Owns(box.PlayFabCatalogItem));
+        Assert.Equal(3000 - 500 - 750, user.GetBalance("SC"));
+    }
+
+    [Fact]
     public async Task A_store_the_service_does_not_know_is_left_out_and_a_repeated_download_lists_each_item_once()
     {
         GameUser user = await SignedInAsync(TitleData("GoldStore", "NoSuchStore"));

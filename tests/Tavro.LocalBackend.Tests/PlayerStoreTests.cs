@@ -56,11 +56,31 @@ public sealed class PlayerStoreTests : IDisposable
         await store.CreatePlayerAsync(new PlayerRecord("P1", at, null, null, null, null, null, null, null), "D1", CancellationToken.None);
         await store.SetCurrencyAsync("P1", "SC", 100, CancellationToken.None);
 
-        Assert.Equal(PurchaseOutcome.Purchased, await store.PurchaseAsync("P1", "SC", 60, [new ItemRecord("I1", "box", "RewardBox", at)], CancellationToken.None));
-        Assert.Equal(PurchaseOutcome.InsufficientFunds, await store.PurchaseAsync("P1", "SC", 60, [new ItemRecord("I2", "box", "RewardBox", at)], CancellationToken.None));
-        Assert.Equal(PurchaseOutcome.InsufficientFunds, await store.PurchaseAsync("P1", "PC", 1, [new ItemRecord("I3", "gem", null, at)], CancellationToken.None));
+        Assert.Equal(PurchaseOutcome.Purchased, await store.PurchaseAsync("P1", "SC", 60, [new ItemRecord("I1", "box", "RewardBox", at)], false, CancellationToken.None));
+        Assert.Equal(PurchaseOutcome.InsufficientFunds, await store.PurchaseAsync("P1", "SC", 60, [new ItemRecord("I2", "box", "RewardBox", at)], false, CancellationToken.None));
+        Assert.Equal(PurchaseOutcome.InsufficientFunds, await store.PurchaseAsync("P1", "PC", 1, [new ItemRecord("I3", "gem", null, at)], false, CancellationToken.None));
 
         Assert.Equal(40, (await store.GetCurrenciesAsync("P1", CancellationToken.None))["SC"]);
+        Assert.Equal(["I1"], (await store.GetItemsAsync("P1", CancellationToken.None)).Select(static i => i.InstanceId));
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
+    public async Task A_purchase_of_an_item_sold_once_is_refused_uncharged_when_the_player_holds_it(string kind)
+    {
+        IPlayerStore store = StoreKinds.Create(kind, m_folder.Path);
+        await store.MigrateAsync(CancellationToken.None);
+        var at = new DateTime(2027, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        await store.CreatePlayerAsync(new PlayerRecord("P1", at, null, null, null, null, null, null, null), "D1", CancellationToken.None);
+        await store.CreatePlayerAsync(new PlayerRecord("P2", at, null, null, null, null, null, null, null), "D2", CancellationToken.None);
+        await store.SetCurrencyAsync("P1", "SC", 100, CancellationToken.None);
+        await store.SetCurrencyAsync("P2", "SC", 100, CancellationToken.None);
+
+        Assert.Equal(PurchaseOutcome.Purchased, await store.PurchaseAsync("P1", "SC", 30, [new ItemRecord("I1", "hero", "tavro.Hero", at)], true, CancellationToken.None));
+        Assert.Equal(PurchaseOutcome.AlreadyOwned, await store.PurchaseAsync("P1", "SC", 30, [new ItemRecord("I2", "hero", "tavro.Hero", at)], true, CancellationToken.None));
+        Assert.Equal(PurchaseOutcome.Purchased, await store.PurchaseAsync("P2", "SC", 30, [new ItemRecord("I3", "hero", "tavro.Hero", at)], true, CancellationToken.None));
+
+        Assert.Equal(70, (await store.GetCurrenciesAsync("P1", CancellationToken.None))["SC"]);
         Assert.Equal(["I1"], (await store.GetItemsAsync("P1", CancellationToken.None)).Select(static i => i.InstanceId));
     }
 

@@ -16,7 +16,7 @@ internal static class ScriptParser
 
     public const string c_steps =
         "wait SECONDS | wait-scene NAME [TIMEOUT] | wait-screen NAME [TIMEOUT] | wait-text \"TEXT\" [TIMEOUT] | wait-element NAME [TIMEOUT] | " +
-        "click NAME [TIMEOUT] | click-at X Y | press KEY | hold KEY SECONDS | move X Y | drag X1 Y1 X2 Y2 [SECONDS] | " +
+        "click NAME [TIMEOUT] | double-click NAME [TIMEOUT] | click-at X Y | press KEY | hold KEY SECONDS | move X Y | drag X1 Y1 X2 Y2 [SECONDS] | " +
         "drag-element NAME DX DY [SECONDS] | scroll NAME STEPS | type \"TEXT\" | screenshot PATH.png";
 
     public static bool TryParse(IEnumerable<string> lines, out List<ScriptStep> steps, out string error)
@@ -60,7 +60,7 @@ internal static class ScriptParser
             case "wait-state" when w.Count is 2 or 3 && !Enum.TryParse<tavro.GameStateMachine.GameStateType>(w[1], ignoreCase: false, out _):
                 error = $"'{w[1]}' is not a game state ({string.Join(", ", Enum.GetNames<tavro.GameStateMachine.GameStateType>())})";
                 return false;
-            case "wait-scene" or "wait-screen" or "wait-state" or "wait-text" or "wait-element" or "click" when w.Count is 2 or 3:
+            case "wait-scene" or "wait-screen" or "wait-state" or "wait-text" or "wait-element" or "click" or "double-click" when w.Count is 2 or 3:
                 float timeout = c_defaultTimeout;
                 if (w.Count == 3 && !Seconds(w[2], out timeout))
                 {
@@ -75,6 +75,7 @@ internal static class ScriptParser
                     "wait-state" => ScriptStepKind.WaitState,
                     "wait-text" => ScriptStepKind.WaitText,
                     "wait-element" => ScriptStepKind.WaitElement,
+                    "double-click" => ScriptStepKind.DoubleClick,
                     _ => ScriptStepKind.Click,
                 };
                 step = Make(kind) with { Text = w[1], Seconds = timeout };

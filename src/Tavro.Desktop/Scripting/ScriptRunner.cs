@@ -160,9 +160,9 @@ internal sealed class ScriptRunner
                 Until(UIAutomation.IsTextShown(step.Text), step, $"no text showing \"{step.Text}\" appeared");
                 break;
             case ScriptStepKind.WaitElement:
-                Until(UIAutomation.FindElement(step.Text) is not null, step, $"element '{step.Text}' not found");
+                Until(UIAutomation.FindElement(step.Text) is not null || UIAutomation.FindGuiControl(step.Text) is not null, step, $"element '{step.Text}' not found");
                 break;
-            case ScriptStepKind.Click:
+            case ScriptStepKind.Click or ScriptStepKind.DoubleClick:
                 ClickElement(step);
                 break;
             case ScriptStepKind.ClickAt:
@@ -221,6 +221,14 @@ internal sealed class ScriptRunner
         {
             if (UIAutomation.FindElement(step.Text) is not { } rect)
             {
+                // A developer panel's row is drawn over everything else, so nothing can cover it.
+                if (UIAutomation.FindGuiControl(step.Text) is { } control)
+                {
+                    m_phase = 1;
+                    Press(step, control);
+                    return;
+                }
+
                 TimedOut(step, $"element '{step.Text}' not found");
                 return;
             }
@@ -232,13 +240,25 @@ internal sealed class ScriptRunner
             }
 
             m_phase = 1;
-            Controller().Click(Centre(rect), RoutineDone);
+            Press(step, Centre(rect));
             return;
         }
 
         if (m_routineDone)
         {
             Next();
+        }
+    }
+
+    private void Press(ScriptStep step, Vector2 at)
+    {
+        if (step.Kind == ScriptStepKind.DoubleClick)
+        {
+            Controller().DoubleClick(at, RoutineDone);
+        }
+        else
+        {
+            Controller().Click(at, RoutineDone);
         }
     }
 

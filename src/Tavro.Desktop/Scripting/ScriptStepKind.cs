@@ -10,6 +10,7 @@ internal enum ScriptStepKind
     WaitText,
     WaitElement,
     Click,
+    DoubleClick,
     ClickAt,
     Press,
     Hold,

@@ -279,8 +279,14 @@ public class StandaloneInputModule : BaseInputModule
         return null;
     }
 
+    // A developer window drawn over the UI takes the pointer: a press on it never reaches what lies beneath.
     private RaycastResult Raycast(Vector2 position)
     {
+        if (ImmediateGui.HitsWindow(position))
+        {
+            return default;
+        }
+
         EventSystem.RaycastAll(position, m_hits);
         RaycastResult top = m_hits.Count > 0 ? m_hits[0] : default;
         m_hits.Clear();

@@ -9,7 +9,7 @@ namespace Tavro.Engine;
 /// drawing commands that the host draws over everything. Coordinates are GUI space: pixels from the window's
 /// top-left corner, y down. Interaction follows one pointer (the mouse) and the typed characters of the frame.
 /// </summary>
-public static class ImmediateGui
+public static partial class ImmediateGui
 {
     private const int c_maxScrollDepth = 8;
 
@@ -143,6 +143,8 @@ public static class ImmediateGui
         s_wheel = wheel;
         s_nextId = 0;
         s_windowsThisFrame.Clear();
+        s_controls.Clear();
+        s_windowTitle = null;
         s_inFrame = true;
         if (pressed)
         {
@@ -190,6 +192,7 @@ public static class ImmediateGui
 
         var window = new Rect(position.X, position.Y, width, height);
         s_windowsThisFrame.Add(window);
+        s_windowTitle = title;
         Fill(window, GuiStyle.s_window);
         Fill(new Rect(position.X, position.Y, width, GuiStyle.c_titleHeight), GuiStyle.s_title);
         Text(new Vector2(position.X + GuiStyle.c_padding, position.Y + 4f), title, GuiStyle.s_text, GuiStyle.c_fontSize);
@@ -201,6 +204,7 @@ public static class ImmediateGui
 
     public static void EndWindow()
     {
+        s_windowTitle = null;
         PopClip();
         ResetLayout();
     }
@@ -286,7 +290,10 @@ public static class ImmediateGui
     }
 
     /// <summary>A push button; true in the frame it is clicked (pressed and released over it).</summary>
-    public static bool Button(string label)
+    public static bool Button(string label) => Button(label, label);
+
+    /// <summary>A push button that scripted runs find by <paramref name="name"/> (its label carries a mark or a value).</summary>
+    public static bool Button(string label, string name)
     {
         int id = NextId();
         Rect row = NextRow();
@@ -297,6 +304,7 @@ public static class ImmediateGui
         }
 
         bool clicked = hot && s_pointerReleased && s_activeId == id;
+        AddControl(name, row);
         Fill(row, s_activeId == id && s_pointerDown ? GuiStyle.s_active : hot ? GuiStyle.s_hot : GuiStyle.s_control);
         Text(new Vector2(row.X + 6f, row.Y + 3f), label, GuiStyle.s_text, GuiStyle.c_fontSize);
         return clicked;
@@ -318,6 +326,7 @@ public static class ImmediateGui
             value = !value;
         }
 
+        AddControl(label, row);
         var box = new Rect(row.X, row.Y + 3f, 16f, 16f);
         Fill(box, hot ? GuiStyle.s_hot : GuiStyle.s_control);
         if (value)
@@ -336,6 +345,7 @@ public static class ImmediateGui
         Rect row = NextRow();
         float labelWidth = MathF.Min(140f, row.Width * 0.4f);
         var track = new Rect(row.X + labelWidth, row.Y + 4f, row.Width - labelWidth, row.Height - 8f);
+        AddControl(label, track);
         if (Hover(track) && s_pointerPressed)
         {
             s_activeId = id;
@@ -438,6 +448,7 @@ public static class ImmediateGui
     {
         int id = NextId();
         var area = new Rect(topLeft.X, topLeft.Y, MeasureWidth(text, size), size + 2f);
+        AddControl(text, area);
         bool hot = Hover(area);
         if (hot && s_pointerPressed)
         {
@@ -492,6 +503,7 @@ public static class ImmediateGui
     {
         s_drawers.Clear();
         s_commands.Clear();
+        s_controls.Clear();
         s_scroll.Clear();
         s_activeId = 0;
         s_focusId = 0;
@@ -541,6 +553,7 @@ public static class ImmediateGui
 
     private static void ResetLayout()
     {
+        s_windowTitle = null;
         s_clipDepth = 0;
         s_scrollDepth = 0;
         s_left = GuiStyle.c_padding;

@@ -13,6 +13,13 @@ public class EnvironmentValues
     public string? PreDefinedServerAdminUrl;
     public PlayFabTitleData? PlayFabTitleData;
 
+    /// <summary>
+    /// Set by a host whose embedded service found the local save data damaged and started with fresh data: where the
+    /// damaged file was kept. The start-up tells the player and lets them start fresh or quit.
+    /// </summary>
+    [NonSerialized]
+    public string? DamagedSaveDataKeptAt;
+
     /// <summary>A new record with the same values.</summary>
     public EnvironmentValues Copy() => (EnvironmentValues)MemberwiseClone();
 

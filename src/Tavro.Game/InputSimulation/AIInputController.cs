@@ -30,6 +30,9 @@ public sealed class AIInputController : Component
 
     public void Click(Vector2 position, Action? onClickCompleted = null) => StartRoutine(ClickRoutine(position, onClickCompleted));
 
+    /// <summary>Two taps of one frame each, so the second lands within a double-tap window however slowly frames run.</summary>
+    public void DoubleClick(Vector2 position, Action? onClickCompleted = null) => StartRoutine(DoubleClickRoutine(position, onClickCompleted));
+
     public void Drag(Vector2 startPos, Vector2 endPos, Action? onDragCompleted = null, float dragTime = 1f) =>
         StartRoutine(DragRoutine(startPos, endPos, onDragCompleted, dragTime));
 
@@ -119,6 +122,19 @@ public sealed class AIInputController : Component
         }
 
         RemoveTouch(touch);
+        callback?.Invoke();
+    }
+
+    private IEnumerator DoubleClickRoutine(Vector2 position, Action? callback)
+    {
+        for (int tap = 0; tap < 2; tap++)
+        {
+            AIWrappedTouch touch = AddTouch(new Vector3(position, 0f));
+            yield return Wait.EndOfFrame;
+            RemoveTouch(touch);
+            yield return Wait.EndOfFrame;
+        }
+
         callback?.Invoke();
     }
 

@@ -258,6 +258,9 @@ public static class LocalizationSids
     public const string SID_DISCONNECTED = "SID_DISCONNECTED";
     public const string SID_BADCONNECTION = "SID_BADCONNECTION";
     public const string SID_PLEASE_RECONNECT = "SID_PLEASE_RECONNECT";
+    public const string SID_SAVEDATA_DAMAGED_TITLE = "SID_SAVEDATA_DAMAGED_TITLE";
+    public const string SID_SAVEDATA_DAMAGED_TEXT = "SID_SAVEDATA_DAMAGED_TEXT";
+    public const string SID_START_FRESH = "SID_START_FRESH";
     public const string SID_ONPLAYERLOGIN_FAILED = "SID_ONPLAYERLOGIN_FAILED";
     public const string SID_MP_POOR_CONNECTION = "SID_MP_POOR_CONNECTION";
     public const string SID_MP_DISCONNECTED_FROM_SERVER = "SID_MP_DISCONNECTED_FROM_SERVER";
@@ -1196,6 +1199,8 @@ public static class LocalizationSids
     public const string SID_HERO_STAT_ABILITY_TITLE = "SID_HERO_STAT_ABILITY_TITLE";
     public const string SID_HERO_STAT_ABILITY_DESCRIPTION = "SID_HERO_STAT_ABILITY_DESCRIPTION";
     public const string SID_BUYITEMINSUFFICIENTFUNDS_TEXT = "SID_BUYITEMINSUFFICIENTFUNDS_TEXT";
+    public const string SID_BUYITEMALREADYOWNED_TEXT = "SID_BUYITEMALREADYOWNED_TEXT";
+    public const string SID_STORE_OWNED = "SID_STORE_OWNED";
     public const string SID_STORE_GOLD = "SID_STORE_GOLD";
     public const string SID_STORE_GOLD_DESC = "SID_STORE_GOLD_DESC";
     public const string SID_STORE_DIAMONDS = "SID_STORE_DIAMONDS";

@@ -341,6 +341,11 @@ public sealed partial class GameClient : ViewModelComponent
             values = new EnvironmentValues();
         }
 
+        if (values.DamagedSaveDataKeptAt is { Length: > 0 } keptAt && !await AskAboutDamagedSaveDataAsync(keptAt))
+        {
+            return;
+        }
+
         EnvironmentValues = values;
         // A host that chose the service still plays this build's title content.
         PlayFabTitleData = values.PlayFabTitleData ?? m_config!.GetEnvironmentValues(Environment, null).PlayFabTitleData;

@@ -231,6 +231,13 @@ public sealed class GameStateStartup : GameState
             return;
         }
 
+        if (client.IsWaitingForSaveDataAnswer)
+        {
+            m_errorDialogShown = true;
+            ShowDamagedSaveDataDialog(screens, client);
+            return;
+        }
+
         if (m_downloadFailed)
         {
             m_errorDialogShown = true;
@@ -299,6 +306,24 @@ public sealed class GameStateStartup : GameState
                 screens.ShowDialog("ok", LocalizationSids.SID_ERROR, false, LocalizationSids.SID_CONFIGFAILED, false, resultCallback: (_, _) => client.QuitGame());
                 break;
         }
+    }
+
+    /// <summary>
+    /// The local save data was damaged: the dialog says where the damaged file was kept, and the player starts fresh
+    /// ("fresh") or quits ("quit"). The start-up waits for the answer.
+    /// </summary>
+    private void ShowDamagedSaveDataDialog(UIScreenManager screens, GameClient client)
+    {
+        string text = Localization.Current?.Localize(LocalizationSids.SID_SAVEDATA_DAMAGED_TEXT, client.DamagedSaveDataKeptAt) ?? client.DamagedSaveDataKeptAt ?? string.Empty;
+        screens.ShowDialog("DamagedSaveData", LocalizationSids.SID_SAVEDATA_DAMAGED_TITLE, false, text, true, resultCallback: (_, result) =>
+        {
+            // Only the two buttons answer; a dialog closed any other way shows again.
+            m_errorDialogShown = false;
+            if (result.ButtonId is "fresh" or "quit")
+            {
+                client.AnswerDamagedSaveData(startFresh: result.ButtonId == "fresh");
+            }
+        });
     }
 
     /// <summary>

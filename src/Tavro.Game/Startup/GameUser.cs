@@ -526,6 +526,13 @@ public sealed partial class GameUser : IBackendUser, IAppReviewPlayer
                 {
                     Dialogs.ShowOk(string.Empty, true, LocalizationSids.SID_BUYITEMINSUFFICIENTFUNDS_TEXT, false);
                 }
+                else if (error.Code == BackendErrorCode.c_itemAlreadyOwned)
+                {
+                    // The service sells it once and the player has it (bought on another device, or won): nothing was
+                    // charged, and the progression read again lets the store show it as owned.
+                    Dialogs.ShowOk(string.Empty, true, LocalizationSids.SID_BUYITEMALREADYOWNED_TEXT, false);
+                    await RefreshProgressionData();
+                }
                 else
                 {
                     ServerApi.SafeSendFailureAnalyticsEventAsync("Purchase", new Dictionary<string, object?> { ["error"] = error.Message, ["exception"] = error.GenerateErrorReport() });
@@ -549,6 +556,29 @@ public sealed partial class GameUser : IBackendUser, IAppReviewPlayer
             HideWait();
             resultCallback?.Invoke(granted);
         }
+    }
+
+    /// <summary>
+    /// Whether the player holds <paramref name="item"/> and the store sells it no more: an item the catalogue does
+    /// not stack (every hero and perk) is sold once, and it is held when the inventory has it or, for a hero or a
+    /// perk, when the progression has its asset.
+    /// </summary>
+    public bool Owns(CatalogItem item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (item.IsStackable)
+        {
+            return false;
+        }
+
+        if (PlayerInventory.ItemInstances.Any(i => string.Equals(i.ItemId, item.ItemId, StringComparison.Ordinal)))
+        {
+            return true;
+        }
+
+        string? path = Stores.GetItemAssetPath(item.ItemId);
+        return path is not null
+            && ((SharedUtil.IsHero(item.ItemClass) && Progression.HasHeroUnlocked(path)) || (SharedUtil.IsPerk(item.ItemClass) && Progression.HasPerkUnlocked(path)));
     }
 
     /// <summary>Reads the inventory and the progression again and applies them, the city level included.</summary>

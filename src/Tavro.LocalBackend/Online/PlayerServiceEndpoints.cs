@@ -324,7 +324,7 @@ public static class PlayerServiceEndpoints
         }
 
         string? name = (await ReadAsync<PlayerProfileModel>(context.Request, cancellationToken).ConfigureAwait(false))?.DisplayName?.Trim();
-        if (name is not { Length: >= 3 and <= c_maxDisplayNameLength } || name.Any(char.IsControl))
+        if (name is not { Length: >= 3 and <= c_maxDisplayNameLength } || !Profile.DisplayNameRules.IsPrintable(name))
         {
             return Results.BadRequest();
         }

@@ -7,7 +7,8 @@ namespace Tavro.LocalBackend.Profile;
 /// <summary>
 /// The words a display name may not hold, one a line in content/Backend/ProfaneWords.txt ("#" starts a comment).
 /// A name is compared in lower case with everything but letters dropped, so spacing and digits do not hide a word.
-/// A missing list is one logged warning and refuses nothing.
+/// A missing list is one logged warning and refuses nothing. Apart from the words, a name is shown to other players
+/// as it stands, so it holds only characters that print (<see cref="IsPrintable"/>).
 /// </summary>
 public sealed class DisplayNameRules
 {
@@ -29,6 +30,33 @@ public sealed class DisplayNameRules
 
     /// <summary>Rules over a given word list (tests and tools).</summary>
     public static DisplayNameRules FromWords(IEnumerable<string> words) => new(words.Select(Normalize).Where(static w => w.Length > 0).ToArray());
+
+    /// <summary>
+    /// Whether every character of <paramref name="name"/> prints as itself: no control characters, no format
+    /// characters (direction overrides and isolates, zero-width spaces and joiners, soft hyphens), no line or
+    /// paragraph separators and no half of a surrogate pair. Such characters would turn or hide the text around the
+    /// name where other players read it, or make two names look the same.
+    /// </summary>
+    public static bool IsPrintable(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        for (int i = 0; i < name.Length;)
+        {
+            if (Rune.DecodeFromUtf16(name.AsSpan(i), out Rune rune, out int length) != System.Buffers.OperationStatus.Done)
+            {
+                return false;
+            }
+
+            if (Rune.GetUnicodeCategory(rune) is UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator)
+            {
+                return false;
+            }
+
+            i += length;
+        }
+
+        return true;
+    }
 
     public bool IsProfane(string? name)
     {

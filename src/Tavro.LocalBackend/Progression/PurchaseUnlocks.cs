@@ -7,9 +7,10 @@ using Tavro.LocalBackend.Storage;
 namespace Tavro.LocalBackend.Progression;
 
 /// <summary>
-/// A bought hero or perk joins the player's progression: a new one unlocks at level 0 (a perk with its first card),
-/// one the player already has gains a card. The catalogue item names its game asset in its custom data
-/// ("AssetPath"); items of other classes, or assets the game's rules do not know, change nothing.
+/// A bought hero or perk joins the player's progression: it unlocks at level 0 (a perk with its first card). A hero
+/// or perk is sold once per player: one already in the progression is held, and its purchase is refused before it
+/// is charged. The catalogue item names its game asset in its custom data ("AssetPath"); items of other classes, or
+/// assets the game's rules do not know, change nothing.
 /// </summary>
 public static class PurchaseUnlocks
 {
@@ -35,6 +36,20 @@ public static class PurchaseUnlocks
         }
     }
 
+    /// <summary>Whether <paramref name="item"/> is a hero or perk that the player's progression already holds.</summary>
+    public static async Task<bool> IsHeldAsync(IPlayerStore store, GameRules rules, string player, Tavro.Platform.Backend.CatalogItem item, CancellationToken cancellationToken)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        bool isHero = string.Equals(item.ItemClass, c_heroClass, StringComparison.Ordinal);
+        if ((!isHero && !string.Equals(item.ItemClass, c_perkClass, StringComparison.Ordinal)) || AssetPath(item.CustomData) is not { } path)
+        {
+            return false;
+        }
+
+        (PlayerProgressionDataModel progression, _) = await ProgressionEndpoints.ReadAsync(store, rules, player, cancellationToken).ConfigureAwait(false);
+        return isHero ? progression.HeroLevels.ContainsKey(path) : progression.PerkLevels.ContainsKey(path);
+    }
+
     /// <summary>Writes the unlock of <paramref name="item"/> into the stored progression; false when nothing was to change or every attempt lost a race.</summary>
     public static async Task<bool> ApplyAsync(IPlayerStore store, GameRules rules, string player, Tavro.Platform.Backend.CatalogItem item, DateTime nowUtc, CancellationToken cancellationToken)
     {
@@ -51,13 +66,19 @@ public static class PurchaseUnlocks
         for (int attempt = 0; attempt < c_attempts; attempt++)
         {
             (PlayerProgressionDataModel progression, string? body) = await ProgressionEndpoints.ReadAsync(store, rules, player, cancellationToken).ConfigureAwait(false);
+            if (isHero ? progression.HeroLevels.ContainsKey(path) : progression.PerkLevels.ContainsKey(path))
+            {
+                // Unlocked on another road meanwhile (a reward box's perk card): the item is the player's already.
+                return true;
+            }
+
             if (isHero)
             {
-                Unlock(progression.HeroLevels, path, nowUtc);
+                progression.HeroLevels[path] = new HeroProgressionModel { Hero = path, HeroLevel = 0, LastUpdated = nowUtc };
             }
             else
             {
-                Unlock(progression.PerkLevels, path);
+                progression.PerkLevels[path] = new HeroPerkProgressionModel { Perk = path, PerkLevel = 0, Cards = 1 };
             }
 
             string written = JsonConvert.SerializeObject(progression, JsonSerializerSettingsUtility.DefaultSettings);
@@ -68,28 +89,5 @@ public static class PurchaseUnlocks
         }
 
         return false;
-    }
-
-    private static void Unlock(Dictionary<string, HeroProgressionModel> heroes, string path, DateTime nowUtc)
-    {
-        if (heroes.TryGetValue(path, out HeroProgressionModel? owned))
-        {
-            owned.Cards++;
-            owned.LastUpdated = nowUtc;
-            return;
-        }
-
-        heroes[path] = new HeroProgressionModel { Hero = path, HeroLevel = 0, LastUpdated = nowUtc };
-    }
-
-    private static void Unlock(Dictionary<string, HeroPerkProgressionModel> perks, string path)
-    {
-        if (perks.TryGetValue(path, out HeroPerkProgressionModel? owned))
-        {
-            owned.Cards++;
-            return;
-        }
-
-        perks[path] = new HeroPerkProgressionModel { Perk = path, PerkLevel = 0, Cards = 1 };
     }
 }

@@ -13,6 +13,9 @@ public sealed class RoundReportLog
     /// <summary>Every rewarded round of the player.</summary>
     public int RewardedTotal { get; set; }
 
+    /// <summary>When the player's last offline round was accepted; its next one was played after.</summary>
+    public DateTime? LastOfflineRoundAtUtc { get; set; }
+
     /// <summary>The latest granted report ids, oldest first.</summary>
     public List<string> Recent { get; set; } = [];
 }

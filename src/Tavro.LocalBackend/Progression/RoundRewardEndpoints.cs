@@ -13,7 +13,11 @@ namespace Tavro.LocalBackend.Progression;
 /// Round rewards: a reported round grants each of its players what the reward rules give, once per report id, and
 /// adds the round to the player's statistics that the leaderboards read. The record of granted reports, the
 /// statistics, any reward box and the currencies are written in one transaction. An offline round is reported by
-/// the player's own client (<c>POST /MP/GameReport/Offline</c>) and grants only to that player.
+/// the player's own client (<c>POST /MP/GameReport/Offline</c>) and grants only to that player, and only a round
+/// that can have been played: within its game mode's limits (<see cref="OfflineRoundRules"/>), and fitting in the
+/// time since the player's last accepted offline round (or since the account was made), so that the rounds a
+/// player reports never add up to more time than has passed. Refused reports change nothing and are counted and
+/// logged (<see cref="RefusedRoundReports"/>).
 /// </summary>
 public static class RoundRewardEndpoints
 {
@@ -21,14 +25,25 @@ public static class RoundRewardEndpoints
     private const int c_attempts = 3;
     private const int c_maxRoundSeconds = 3600;
 
+    /// <summary>Seconds a round's report may come early on the service's clock: whole seconds reported, a request on its way.</summary>
+    private const int c_clockSlackSeconds = 2;
+
+    private enum RoundGrant
+    {
+        Granted,
+        Repeated,
+        TooSoon,
+        Contended,
+    }
+
     public static void Map(WebApplication app)
     {
         ArgumentNullException.ThrowIfNull(app);
         app.MapPost("/MP/GameReport/Offline", SubmitOfflineReport);
     }
 
-    private static async Task<IResult> SubmitOfflineReport(HttpContext context, TokenService tokens, IPlayerStore store, GameRules rules, RewardRules rewards, TimeProvider time,
-        ILoggerFactory loggers, CancellationToken cancellationToken)
+    private static async Task<IResult> SubmitOfflineReport(HttpContext context, TokenService tokens, IPlayerStore store, GameRules rules, RewardRules rewards, OfflineRoundRules limits,
+        RefusedRoundReports refused, TimeProvider time, ILoggerFactory loggers, CancellationToken cancellationToken)
     {
         string? player = await PlayerServiceEndpoints.PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false);
         if (player is null)
@@ -44,14 +59,32 @@ public static class RoundRewardEndpoints
             return Results.BadRequest();
         }
 
-        GameReportPlayerAward? award = await GrantAsync(store, rules, rewards, time, player, row, report, Random.Shared, cancellationToken).ConfigureAwait(false);
-        if (award is null)
+        if (limits.Implausible(report, row) is { } implausible)
         {
-            return Results.Conflict();
+            refused.Refuse(player, report.ReportId, "implausible", implausible);
+            return Results.Problem("The report claims what no round of its game mode can hold: " + implausible + ".", statusCode: StatusCodes.Status422UnprocessableEntity);
+        }
+
+        if (await store.FindPlayerAsync(player, cancellationToken).ConfigureAwait(false) is not { } account)
+        {
+            return Results.Unauthorized();
+        }
+
+        (RoundGrant outcome, GameReportPlayerAward? award) = await GrantAsync(store, rules, rewards, time, player, row, report, Random.Shared, account.CreatedAtUtc, cancellationToken).ConfigureAwait(false);
+        switch (outcome)
+        {
+            case RoundGrant.Repeated:
+                refused.Refuse(player, report.ReportId, "repeated", "the round's report was accepted already");
+                return Results.Conflict();
+            case RoundGrant.TooSoon:
+                refused.Refuse(player, report.ReportId, "too soon", $"a round of {report.RoundSeconds} s does not fit in the time since the player's last offline round");
+                return Results.Problem("The round does not fit in the time since the last reported round.", statusCode: StatusCodes.Status429TooManyRequests);
+            case RoundGrant.Contended:
+                return Results.Conflict();
         }
 
         loggers.CreateLogger(typeof(RoundRewardEndpoints)).LogInformation("Offline round {Report}: {Currencies} currencies and {Boxes} boxes granted",
-            report.ReportId, award.CurrencyRewards.Count, award.RewardBundleItemIds.Count);
+            report.ReportId, award!.CurrencyRewards.Count, award.RewardBundleItemIds.Count);
         return PlayerServiceEndpoints.Json(new SubmitGameReportResponse { GameReportId = report.ReportId, PlayerAwards = [award] });
     }
 
@@ -60,7 +93,16 @@ public static class RoundRewardEndpoints
     /// already granted to the player (or the player's documents kept changing under the grant).
     /// </summary>
     public static async Task<GameReportPlayerAward?> GrantAsync(IPlayerStore store, GameRules rules, RewardRules rewards, TimeProvider time, string player,
-        MatchGameReportPlayerModel row, MatchGameReportModel report, Random random, CancellationToken cancellationToken)
+        MatchGameReportPlayerModel row, MatchGameReportModel report, Random random, CancellationToken cancellationToken) =>
+        (await GrantAsync(store, rules, rewards, time, player, row, report, random, null, cancellationToken).ConfigureAwait(false)).Award;
+
+    /// <summary>
+    /// The grant of one round. With <paramref name="offlineSince"/> (the account's creation) it is an offline round:
+    /// it must fit in the time since the player's last accepted offline round, or since <paramref name="offlineSince"/>
+    /// for the first; the check and the record of the round are one write with the grant.
+    /// </summary>
+    private static async Task<(RoundGrant Outcome, GameReportPlayerAward? Award)> GrantAsync(IPlayerStore store, GameRules rules, RewardRules rewards, TimeProvider time, string player,
+        MatchGameReportPlayerModel row, MatchGameReportModel report, Random random, DateTime? offlineSince, CancellationToken cancellationToken)
     {
         ArgumentNullException.ThrowIfNull(store);
         ArgumentNullException.ThrowIfNull(rules);
@@ -70,14 +112,27 @@ public static class RoundRewardEndpoints
         ArgumentNullException.ThrowIfNull(report);
         string reportId = report.ReportId ?? throw new ArgumentException("The report has no id.", nameof(report));
         int seconds = Math.Clamp(report.RoundSeconds, 0, c_maxRoundSeconds);
-        string today = time.GetUtcNow().UtcDateTime.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+        DateTime now = time.GetUtcNow().UtcDateTime;
+        string today = now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
         for (int attempt = 0; attempt < c_attempts; attempt++)
         {
             string? logBody = await store.GetDocumentAsync(player, c_reportsDocument, cancellationToken).ConfigureAwait(false);
             RoundReportLog log = Read<RoundReportLog>(logBody) ?? new RoundReportLog();
             if (log.Recent.Contains(reportId, StringComparer.Ordinal))
             {
-                return null;
+                return (RoundGrant.Repeated, null);
+            }
+
+            if (offlineSince is { } since)
+            {
+                // Rounds are played one after another: this one began after the last one was reported.
+                DateTime begun = log.LastOfflineRoundAtUtc ?? since;
+                if ((now - begun).TotalSeconds + c_clockSlackSeconds < seconds)
+                {
+                    return (RoundGrant.TooSoon, null);
+                }
+
+                log.LastOfflineRoundAtUtc = now;
             }
 
             if (!string.Equals(log.Day, today, StringComparison.Ordinal))
@@ -117,13 +172,13 @@ public static class RoundRewardEndpoints
             var grants = award.CurrencyRewards.Where(static c => c.Value > 0).ToDictionary(static c => c.Key, static c => (long)c.Value, StringComparer.Ordinal);
             if (await store.WriteDocumentsAndGrantAsync(player, writes, grants, cancellationToken).ConfigureAwait(false) == DocumentChange.Written)
             {
-                return award;
+                return (RoundGrant.Granted, award);
             }
 
             // Another change of this player's documents came first: decide again from what is stored now.
         }
 
-        return null;
+        return (RoundGrant.Contended, null);
     }
 
     /// <summary>Adds one round to the statistics: totals, the win, trophies earned and the hero's own totals.</summary>

@@ -76,7 +76,7 @@ public static class BackendServiceEndpoints
             WithPlayer<UpdateUserTitleDisplayNameRequest>(c, a, f, t, async (player, body) =>
             {
                 string? name = body.DisplayName?.Trim();
-                if (name is not { Length: >= 3 and <= c_maxDisplayNameLength } || name.Any(char.IsControl))
+                if (name is not { Length: >= 3 and <= c_maxDisplayNameLength } || !Profile.DisplayNameRules.IsPrintable(name))
                 {
                     return BackendCall.InvalidParams($"A display name holds 3 to {c_maxDisplayNameLength} printable characters.");
                 }
@@ -116,10 +116,21 @@ public static class BackendServiceEndpoints
                     return BackendCall.Fail(StatusCodes.Status400BadRequest, BackendErrorCode.c_priceMismatch, "WrongPrice", "The item's price has changed.");
                 }
 
-                var granted = new ItemRecord(Convert.ToHexString(RandomNumberGenerator.GetBytes(8)), item.ItemId!, item.ItemClass, time.GetUtcNow().UtcDateTime);
-                if (await s.PurchaseAsync(player, body.VirtualCurrency!, price, [granted], t).ConfigureAwait(false) != PurchaseOutcome.Purchased)
+                // An item the catalogue does not stack (every hero and perk) is sold once per player; the store
+                // holds it in the inventory, the progression holds the heroes and perks that came on other roads.
+                bool onePerPlayer = !item.IsStackable;
+                if (onePerPlayer && await Progression.PurchaseUnlocks.IsHeldAsync(s, rules, player, item, t).ConfigureAwait(false))
                 {
-                    return BackendCall.Fail(StatusCodes.Status400BadRequest, BackendErrorCode.c_insufficientFunds, "InsufficientFunds", "Not enough virtual currency.");
+                    return AlreadyOwned(item);
+                }
+
+                var granted = new ItemRecord(Convert.ToHexString(RandomNumberGenerator.GetBytes(8)), item.ItemId!, item.ItemClass, time.GetUtcNow().UtcDateTime);
+                switch (await s.PurchaseAsync(player, body.VirtualCurrency!, price, [granted], onePerPlayer, t).ConfigureAwait(false))
+                {
+                    case PurchaseOutcome.InsufficientFunds:
+                        return BackendCall.Fail(StatusCodes.Status400BadRequest, BackendErrorCode.c_insufficientFunds, "InsufficientFunds", "Not enough virtual currency.");
+                    case PurchaseOutcome.AlreadyOwned:
+                        return AlreadyOwned(item);
                 }
 
                 // A bought hero or perk is the player's in the progression too.
@@ -351,6 +362,9 @@ public static class BackendServiceEndpoints
 
         return null;
     }
+
+    private static IResult AlreadyOwned(Tavro.Platform.Backend.CatalogItem item) =>
+        BackendCall.Fail(StatusCodes.Status400BadRequest, BackendErrorCode.c_itemAlreadyOwned, "ItemAlreadyOwned", $"The player already owns \"{item.ItemId}\"; it is sold once.");
 
     private static IResult AccountGone() => BackendCall.Fail(StatusCodes.Status404NotFound, BackendErrorCode.c_accountNotFound, "AccountNotFound", "There is no such account.");
 

@@ -46,8 +46,11 @@ public interface IPlayerStore
     /// <summary>Removes every item the player holds (the developer reset).</summary>
     Task DeleteItemsAsync(string playerId, CancellationToken cancellationToken);
 
-    /// <summary>Debits <paramref name="price"/> of <paramref name="currency"/> and grants the items, all or nothing.</summary>
-    Task<PurchaseOutcome> PurchaseAsync(string playerId, string currency, long price, IReadOnlyList<ItemRecord> items, CancellationToken cancellationToken);
+    /// <summary>
+    /// Debits <paramref name="price"/> of <paramref name="currency"/> and grants the items, all or nothing. With
+    /// <paramref name="onePerPlayer"/> nothing happens when the player already holds an item of one of their ids.
+    /// </summary>
+    Task<PurchaseOutcome> PurchaseAsync(string playerId, string currency, long price, IReadOnlyList<ItemRecord> items, bool onePerPlayer, CancellationToken cancellationToken);
 
     Task AddTagAsync(string playerId, string tag, CancellationToken cancellationToken);
 

@@ -168,7 +168,7 @@ public abstract partial class SqlPlayerStore
         await ExecuteAsync(connection, null, "DELETE FROM items WHERE player_id = @id", cancellationToken, ("id", playerId)).ConfigureAwait(false);
     }
 
-    public async Task<PurchaseOutcome> PurchaseAsync(string playerId, string currency, long price, IReadOnlyList<ItemRecord> items, CancellationToken cancellationToken)
+    public async Task<PurchaseOutcome> PurchaseAsync(string playerId, string currency, long price, IReadOnlyList<ItemRecord> items, bool onePerPlayer, CancellationToken cancellationToken)
     {
         ArgumentNullException.ThrowIfNull(items);
         ArgumentOutOfRangeException.ThrowIfNegative(price);
@@ -192,6 +192,14 @@ public abstract partial class SqlPlayerStore
             }
         }
 
+        // Checked after the debit, which holds the balance's row: a racing purchase of the same item waits for this
+        // one and then finds the item.
+        if (onePerPlayer && await HoldsAnyAsync(connection, transaction, playerId, items, cancellationToken).ConfigureAwait(false))
+        {
+            await transaction.RollbackAsync(cancellationToken).ConfigureAwait(false);
+            return PurchaseOutcome.AlreadyOwned;
+        }
+
         foreach (ItemRecord item in items)
         {
             await ExecuteAsync(
@@ -208,6 +216,20 @@ public abstract partial class SqlPlayerStore
 
         await transaction.CommitAsync(cancellationToken).ConfigureAwait(false);
         return PurchaseOutcome.Purchased;
+    }
+
+    private static async Task<bool> HoldsAnyAsync(DbConnection connection, DbTransaction transaction, string playerId, IReadOnlyList<ItemRecord> items, CancellationToken cancellationToken)
+    {
+        foreach (string itemId in items.Select(static i => i.ItemId).Distinct(StringComparer.Ordinal))
+        {
+            await using DbCommand command = Command(connection, transaction, "SELECT COUNT(*) FROM items WHERE player_id = @id AND item_id = @item", ("id", playerId), ("item", itemId));
+            if (Convert.ToInt64(await command.ExecuteScalarAsync(cancellationToken).ConfigureAwait(false), System.Globalization.CultureInfo.InvariantCulture) > 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     public async Task AddTagAsync(string playerId, string tag, CancellationToken cancellationToken)

@@ -26,6 +26,7 @@ public sealed class ScriptParserTests
             "type \"pass word\"",
             "screenshot out/a.png",
             "wait 1",
+            "double-click \"Developer menu/Spawn bot\" 4",
         ];
 
         Assert.True(ScriptParser.TryParse(lines, out List<ScriptStep> steps, out string error), error);
@@ -33,8 +34,9 @@ public sealed class ScriptParserTests
         Assert.Equal(
             [ScriptStepKind.WaitScene, ScriptStepKind.WaitScreen, ScriptStepKind.WaitText, ScriptStepKind.Click, ScriptStepKind.ClickAt,
              ScriptStepKind.Press, ScriptStepKind.Hold, ScriptStepKind.Move, ScriptStepKind.Drag, ScriptStepKind.DragElement,
-             ScriptStepKind.Scroll, ScriptStepKind.Type, ScriptStepKind.Screenshot, ScriptStepKind.Wait],
+             ScriptStepKind.Scroll, ScriptStepKind.Type, ScriptStepKind.Screenshot, ScriptStepKind.Wait, ScriptStepKind.DoubleClick],
             steps.Select(s => s.Kind));
+        Assert.Equal(("Developer menu/Spawn bot", 4f), (steps[14].Text, steps[14].Seconds));
         Assert.Equal((3, ScriptParser.c_defaultTimeout), (steps[0].Line, steps[0].Seconds));
         Assert.Equal("Zażółć \"gęślą\"", steps[2].Text);
         Assert.Equal(("PlayButton", 2.5f), (steps[3].Text, steps[3].Seconds));

@@ -26,6 +26,23 @@ public sealed class EventSystemTests : UiTest
     }
 
     [Fact]
+    public void A_press_on_a_developer_window_does_not_reach_the_graphic_beneath_it()
+    {
+        Probed(AddImage(CanvasObject, "Beneath", new Vector2(200f, 600f), new Vector2(100f, 100f)));
+        Host.Step();
+        // GUI space is y down: the window spans screen y 540 to 640 over the graphic.
+        var at = new Vector2(150f, 80f);
+        ImmediateGui.BeginFrame(Vector2.Zero, false, false, false, 0f);
+        ImmediateGui.BeginWindow("Tools", ref at, 200f, 100f);
+        ImmediateGui.EndWindow();
+        ImmediateGui.EndFrame();
+
+        PressMoveRelease(new Vector2(200f, 600f), new Vector2(201f, 600f));
+
+        Assert.Empty(m_events);
+    }
+
+    [Fact]
     public void A_canvas_of_higher_sorting_order_is_hit_first_even_when_enabled_earlier()
     {
         var top = new SceneObject("Top canvas");

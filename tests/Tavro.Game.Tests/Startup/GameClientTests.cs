@@ -23,6 +23,31 @@ public sealed class GameClientTests : UiGameTest
         GameClient.HostEnvironment = new TaskCompletionSource<EnvironmentValues>().Task;
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Damaged_save_data_holds_the_start_up_until_the_player_starts_fresh_or_quits(bool startFresh)
+    {
+        const string c_keptAt = "/data/Backend/players.db.damaged-20270301-120000";
+        GameClient.HostEnvironment = Task.FromResult(new EnvironmentValues { OnlineServicesUrl = "http://127.0.0.1:9/", DamagedSaveDataKeptAt = c_keptAt });
+        GameClient client = new SceneObject("Client").AddComponent<GameClient>();
+        Step(3);
+
+        Assert.True(client.IsWaitingForSaveDataAnswer);
+        Assert.Equal(c_keptAt, client.DamagedSaveDataKeptAt);
+        Assert.Null(client.EnvironmentValues);
+        Assert.Contains(Errors, e => e.Contains(c_keptAt, StringComparison.Ordinal));
+
+        client.AnswerDamagedSaveData(startFresh);
+        Step(3);
+
+        Assert.False(client.IsWaitingForSaveDataAnswer);
+        Assert.Equal(startFresh, client.EnvironmentValues is not null);
+        Assert.Equal(!startFresh, AppLifecycle.IsQuitRequested);
+        EngineObject.Destroy(client.SceneObject);
+        Step();
+    }
+
     [Fact]
     public void A_second_client_destroys_its_own_object_and_the_first_stays_the_instance()
     {

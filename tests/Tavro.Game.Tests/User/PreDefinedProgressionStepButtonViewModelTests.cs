@@ -45,6 +45,24 @@ public sealed class PreDefinedProgressionStepButtonViewModelTests : HostedTest
     }
 
     [Fact]
+    public async Task The_header_counters_take_the_step_s_gold_and_trophies()
+    {
+        ResourceUI counters = NewObject("Counters").AddComponent<ResourceUI>();
+        m_user.LoadCurrencies(new Dictionary<string, int> { ["SC"] = 500, ["TR"] = 0 });
+        counters.SetupResources(m_user.GetBalance, m_user.PlayerLevel);
+        counters.UpdateResources(10f);
+        var button = Button(null, () => Task.FromResult(new HttpResult<PlayerProgressionWithTutorialDataModel>(200, new PlayerProgressionWithTutorialDataModel(), "OK")));
+
+        await button.ApplyAsync(m_user, Step(("SC", 4000), ("TR", 160)));
+        for (int frame = 0; frame < 60 * 30 && (frame == 0 || counters.IsInterpolating); frame++)
+        {
+            counters.UpdateResources(1f / 60f);
+        }
+
+        Assert.Equal((4000, 160), (counters.Gold, counters.Trophies));
+    }
+
+    [Fact]
     public void A_press_returns_while_the_request_runs_and_a_second_press_sends_a_second_request()
     {
         var pending = new TaskCompletionSource<HttpResult<PlayerProgressionWithTutorialDataModel>>();

@@ -54,6 +54,15 @@ public static class UIAutomation
         return null;
     }
 
+    /// <summary>
+    /// The centre, in screen space (origin bottom-left), of the immediate-mode control called <paramref name="name"/>
+    /// (a developer panel's row: "Developer menu/Settings") drawn in the last frame, or null.
+    /// </summary>
+    public static System.Numerics.Vector2? FindGuiControl(string name) =>
+        ImmediateGui.FindControl(name) is { } rect
+            ? new System.Numerics.Vector2(rect.X + (rect.Width * 0.5f), Screen.Height - (rect.Y + (rect.Height * 0.5f)))
+            : null;
+
     /// <summary>Whether a drawn text shows <paramref name="text"/> (its markup-free characters contain it).</summary>
     public static bool IsTextShown(string text)
     {
@@ -71,6 +80,11 @@ public static class UIAutomation
                     return true;
                 }
             }
+        }
+
+        if (ImmediateGui.TryFindText(text, out GuiCommand drawn) && drawn.Color.A > 0f)
+        {
+            return true;
         }
 
         // Screen texts of the text renderers (a match HUD drawn as lines) count as drawn too.

@@ -370,7 +370,7 @@ public sealed partial class DeveloperMenu : Tavro.Engine.Component, IImmediateGu
     {
         foreach (string tab in tabs)
         {
-            if (ImmediateGui.Button((tab == m_tab ? "> " : "  ") + tab))
+            if (ImmediateGui.Button((tab == m_tab ? "> " : "  ") + tab, tab))
             {
                 m_tab = tab;
             }

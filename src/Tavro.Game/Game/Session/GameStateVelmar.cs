@@ -472,7 +472,7 @@ public partial class GameStateVelmar : NetworkableGameState, ITeamDataLookup, IL
         if (m_round != null && !m_networked && m_tutorialServerShim == null && GameClient.Instance?.User is { IsInitialized: true } user)
         {
             ServerGameModeData? mode = GameContext.GameModeData;
-            ReportOfflineRoundAsync(user, message, m_round.RoundSeconds, m_levelName, mode?.m_resourcePath ?? "").Forget();
+            ReportOfflineRoundAsync(user, message, m_round.PlayedSeconds, m_levelName, mode?.m_resourcePath ?? "").Forget();
         }
 
         GameTime.Instance?.Stop();

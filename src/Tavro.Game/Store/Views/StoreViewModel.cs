@@ -8,11 +8,14 @@ namespace tavro;
 /// The offers of one store as a bindable list, filled once the signed-in player's stores are downloaded. An unknown
 /// store, or offers without a currency, leave an empty (or shorter) list with <see cref="IsStoreEmpty"/> set,
 /// instead of failing. Buying hands the offer to the player's purchase, which shows its own dialogs. Whether each
-/// offer can be paid follows the balances: the view listens to the offered currencies while it is enabled.
+/// offer can be paid follows the balances: the view listens to the offered currencies while it is enabled. An item
+/// sold once (a hero, a perk) that the player holds shows as owned: the view asks again after each purchase and
+/// whenever the player's progression is read again.
 /// </summary>
 public sealed class StoreViewModel : ViewModelComponent, IVariableReferenceListener
 {
     private static readonly Func<Resource, int> s_amountOf = static currency => currency.Get();
+    private static readonly Func<StoreItem, bool> s_ownedBySignedInPlayer = static offer => GameClient.Instance?.User?.Owns(offer.PlayFabCatalogItem) == true;
 
     private static readonly PropertyChangedArgs s_isStoreEmptyArgs = new(nameof(IsStoreEmpty));
     private static readonly PropertyChangedArgs s_canBuyAnyItemArgs = new(nameof(CanBuyAnyItem));
@@ -24,6 +27,7 @@ public sealed class StoreViewModel : ViewModelComponent, IVariableReferenceListe
     [NonSerialized] private bool m_isStoreEmpty;
     [NonSerialized] private bool m_canBuyAnyItem;
     [NonSerialized] private readonly List<Resource> m_listenedCurrencies = [];
+    [NonSerialized] private PlayerProgression? m_listenedProgression;
 
     public Stores? Stores { get; private set; }
 
@@ -53,6 +57,9 @@ public sealed class StoreViewModel : ViewModelComponent, IVariableReferenceListe
 
     public bool IsInitialized => Stores is not null;
 
+    /// <summary>Whether the player owns an offer's item, sold once (the signed-in player's items unless a test sets another).</summary>
+    public Func<StoreItem, bool> OwnsOffer { get; set; } = s_ownedBySignedInPlayer;
+
     /// <summary>Fills the list from <paramref name="stores"/> (the signed-in player's when not given).</summary>
     public void InitStore(Stores? stores = null)
     {
@@ -74,7 +81,7 @@ public sealed class StoreViewModel : ViewModelComponent, IVariableReferenceListe
                     continue;
                 }
 
-                Items.Add(new StoreItemViewModel(this, offer, Stores!.GetItem(offer.ItemId), s_amountOf));
+                Items.Add(new StoreItemViewModel(this, offer, Stores!.GetItem(offer.ItemId), s_amountOf, OwnsOffer));
             }
         }
 
@@ -99,7 +106,20 @@ public sealed class StoreViewModel : ViewModelComponent, IVariableReferenceListe
         CanBuyAnyItem = Items.Any(static i => i.CanBuy);
     }
 
+    /// <summary>Asks every offer again whether the player owns it and can buy it (the player's items changed).</summary>
+    public void RefreshOwned()
+    {
+        foreach (StoreItemViewModel item in Items)
+        {
+            item.RefreshOwned(OwnsOffer, s_amountOf);
+        }
+
+        CanBuyAnyItem = Items.Any(static i => i.CanBuy);
+    }
+
     void IVariableReferenceListener.OnVariableReferenceChanged(VariableReference data) => RefreshCanBuy();
+
+    private void OnProgressionUpdated(object? sender, EventArgs e) => RefreshOwned();
 
     private void ListenToCurrencies()
     {
@@ -112,6 +132,12 @@ public sealed class StoreViewModel : ViewModelComponent, IVariableReferenceListe
                 variable.RegisterListener(this);
             }
         }
+
+        m_listenedProgression = GameClient.Instance?.User?.Progression;
+        if (m_listenedProgression is not null)
+        {
+            m_listenedProgression.PlayerProgressionUpdated += OnProgressionUpdated;
+        }
     }
 
     private void StopListening()
@@ -122,6 +148,11 @@ public sealed class StoreViewModel : ViewModelComponent, IVariableReferenceListe
         }
 
         m_listenedCurrencies.Clear();
+        if (m_listenedProgression is not null)
+        {
+            m_listenedProgression.PlayerProgressionUpdated -= OnProgressionUpdated;
+            m_listenedProgression = null;
+        }
     }
 
     /// <summary>Buys <paramref name="item"/> through the signed-in player's purchase (its dialogs included).</summary>
@@ -136,6 +167,7 @@ public sealed class StoreViewModel : ViewModelComponent, IVariableReferenceListe
         string? storeId = item.StoreItem.IsStorePrice ? m_playFabStore?.m_storeId : null;
         List<ItemInstance>? bought = null;
         await user.Purchase(item.StoreItem.PlayFabCatalogItem, item.StoreItem.PlayFabStoreItem, storeId, item.Currency.m_currencyCode, item.Cost, items => bought = items, true);
+        RefreshOwned();
         OnPurchaseEnded(this, bought);
     }
 
@@ -146,9 +178,9 @@ public sealed class StoreViewModel : ViewModelComponent, IVariableReferenceListe
         Selection ??= new StoreItemSelection(this);
         if (Stores is not null)
         {
-            // Balances may have moved while the view was away.
+            // Balances and items may have moved while the view was away.
             ListenToCurrencies();
-            RefreshCanBuy();
+            RefreshOwned();
             return;
         }
 

@@ -65,6 +65,9 @@ public sealed class PreDefinedProgressionStepButtonViewModel : ViewModelComponen
         Dialogs.ShowOk(LocalizationSids.SID_SUCCESS, false, Localize(LocalizationSids.SID_PRESETSTEP_APPLIED, step.Description, null), true);
         user.Progression.DataUpdated(reply.Result);
         user.LoadCurrencies(Balances(step));
+        // The header's counters show amounts as rewards reveal them; a step sets them and the city level outright, so
+        // they take the new balances and the new level's trophy thresholds.
+        ResourceUI.Instance?.SetupResources(user.GetBalance, user.PlayerLevel);
     }
 
     /// <summary>The step's currencies by code; a code listed twice keeps its last amount, and the repeat is logged.</summary>

@@ -23,6 +23,9 @@ public static class BackendErrorCode
     public const int c_tooManyRequests = 1199;
     public const int c_functionNotFound = 1300;
     public const int c_requestTooLarge = 1301;
+
+    /// <summary>A purchase of an item sold once per player (a hero, a perk, any item the catalogue does not stack) that the player holds.</summary>
+    public const int c_itemAlreadyOwned = 1302;
     public const int c_serviceUnavailable = 1123;
     public const int c_entityFileOperationPending = 1350;
 }

@@ -13,6 +13,7 @@ public sealed class OfflineRound
     private readonly ServerGameModeData? m_mode;
     private readonly int m_roundSeconds;
     private readonly TimeProvider m_clock;
+    private readonly DateTime m_startedAt;
     private readonly DateTime m_endsAt;
     private int m_steps;
 
@@ -24,13 +25,20 @@ public sealed class OfflineRound
         m_mode = mode;
         m_clock = clock;
         m_roundSeconds = roundSecondsOverride > 0 ? roundSecondsOverride : Math.Max(1, mode?.m_roundTimeInSeconds ?? 180);
-        m_endsAt = clock.GetUtcNow().UtcDateTime.AddSeconds(m_roundSeconds);
+        m_startedAt = clock.GetUtcNow().UtcDateTime;
+        m_endsAt = m_startedAt.AddSeconds(m_roundSeconds);
     }
 
     /// <summary>When the round runs out of time, UTC.</summary>
     public DateTime EndsAt => m_endsAt;
 
     public int RoundSeconds => m_roundSeconds;
+
+    /// <summary>
+    /// The whole seconds the round ran on the clock: its time when it ran out, less when a trigger ended it first.
+    /// The round's report claims this (the service refuses rounds that do not fit in the time since the last one).
+    /// </summary>
+    public int PlayedSeconds { get; private set; }
 
     public int Steps => m_steps;
 
@@ -52,6 +60,7 @@ public sealed class OfflineRound
         {
             return false;
         }
+        PlayedSeconds = (int)Math.Clamp(Math.Floor((m_clock.GetUtcNow().UtcDateTime - m_startedAt).TotalSeconds), 0, m_roundSeconds);
         Result = RoundResults.FromSimulation(m_game, m_roundSeconds);
         return true;
     }

@@ -111,6 +111,8 @@ public sealed class PlayAloneMatchTests : LevelHostedTest
         Assert.NotNull(seen);
         Assert.True(state.PreEndOfRound);
         Assert.False(state.EndOfRound);
+        // The round's report claims the seconds it ran.
+        Assert.Equal(5, state.Round!.PlayedSeconds);
         // The game mode's pre-phase of 3 s, in real time.
         Host.Step(3 * 60 + 2);
         Assert.False(state.PreEndOfRound);

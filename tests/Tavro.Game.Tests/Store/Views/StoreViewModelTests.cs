@@ -95,6 +95,30 @@ public sealed class StoreViewModelTests : IDisposable
         Assert.Equal([("box", "SC", 750), ("hero", "PC", 120)], StoreScreen.ShownOffers(view.Items).Select(static i => (i.StoreItem.ItemId, i.Currency.m_currencyCode, i.Cost)).OrderBy(static o => o.ItemId));
     }
 
+    [Fact]
+    public void An_owned_offer_shows_as_owned_and_cannot_be_bought_and_follows_the_player_s_items()
+    {
+        m_currencies["SC"].Set(1000, false);
+        var owned = new HashSet<string> { "hero_vex" };
+        StoreViewModel view = View("GoldStore");
+        view.OwnsOffer = offer => owned.Contains(offer.ItemId);
+
+        view.InitStore(GoldStore(("hero_vex", 100), ("hero_sable", 100)));
+        Assert.Equal([("hero_vex", true, false), ("hero_sable", false, true)], view.Items.Select(static i => (i.StoreItem.ItemId, i.IsOwned, i.CanBuy)));
+        var notices = new List<string?>();
+        view.Items[1].PropertyChanged += (_, e) => notices.Add(e.PropertyName);
+
+        owned.Add("hero_sable");
+        view.RefreshOwned();
+
+        Assert.Equal((true, false), (view.Items[1].IsOwned, view.Items[1].CanBuy));
+        Assert.Equal([nameof(StoreItemViewModel.IsOwned), nameof(StoreItemViewModel.CanBuy)], notices);
+        Assert.False(view.CanBuyAnyItem);
+        m_currencies["SC"].Set(5000, false);
+        view.RefreshCanBuy();
+        Assert.False(view.Items[1].CanBuy);
+    }
+
     [Theory]
     [InlineData(100, 40, false)]
     [InlineData(40, 100, true)]

@@ -6,8 +6,9 @@ namespace tavro;
 
 /// <summary>
 /// The store view of the home: a tab per store view model, each listing its offers with picture, name, price and
-/// Buy and Info buttons ("Buy_perk_springboots_SC", "Info_perk_springboots_SC"), and the item description pop-up. After a
-/// purchase the header's counters catch up with the new balances.
+/// Buy and Info buttons ("Buy_perk_springboots_SC", "Info_perk_springboots_SC"), and the item description pop-up. An
+/// owned hero or perk shows "Owned" and no Buy button. After a purchase the header's counters catch up with the new
+/// balances.
 /// </summary>
 public sealed class StoreScreen
 {
@@ -143,7 +144,10 @@ public sealed class StoreScreen
             }
 
             background.Color = item.IsSelected ? HomeUi.s_button : HomeUi.s_row;
-            priceLabel.Color = item.CanBuy ? HomeUi.s_gold : s_unaffordable;
+            // An owned hero or perk is not for sale again: its row says so in place of the price and the Buy button.
+            priceLabel.Text = item.IsOwned ? HomeUi.Localize(LocalizationSids.SID_STORE_OWNED) : price;
+            priceLabel.Color = item.IsOwned ? HomeUi.s_muted : item.CanBuy ? HomeUi.s_gold : s_unaffordable;
+            buy.SceneObject.SetActive(!item.IsOwned);
             buyBackground.Color = item.CanBuy ? HomeUi.s_accent : HomeUi.s_button;
             buy.Interactable = item.CanBuy;
         }

@@ -15,6 +15,10 @@ public sealed class UIPlayerRotate : Component, IPointerDownHandler, IPointerUpH
     private static float s_horizontalSensitivity;
     private static PlayerRotateEventArgs s_eventArgs = new();
 
+    // The pad's easing runs at this fixed rate whatever the frame rate; a frame runs at most this many steps.
+    private const float c_stepSeconds = 1f / 240f;
+    private const int c_maxStepsPerFrame = 60;
+
     public float m_doubleTapTime = 0.25f;
     public float m_defaultInputSmoothing = 10f;
     public float m_inputAcceleration = 3f;
@@ -35,6 +39,7 @@ public sealed class UIPlayerRotate : Component, IPointerDownHandler, IPointerUpH
     [NonSerialized] private float m_lastPointerDownTime = float.NegativeInfinity;
     [NonSerialized] private float m_startTilt;
     [NonSerialized] private float m_tilt;
+    [NonSerialized] private float m_pendingTime;
 
     public static event EventHandler<PlayerRotateEventArgs> OnPlayerRotate = static (_, _) => { };
 
@@ -105,7 +110,12 @@ public sealed class UIPlayerRotate : Component, IPointerDownHandler, IPointerUpH
 
     public void EndDrag() => m_rawInput.End();
 
-    /// <summary>The rotate step of one frame of <paramref name="deltaTime"/> seconds.</summary>
+    /// <summary>
+    /// The rotate step of one frame of <paramref name="deltaTime"/> seconds. The follower, the smoothing and the turn
+    /// advance in fixed sub-steps (the remainder carries to the next frame), so a drag turns the player as far at 30
+    /// frames a second as at 144: the slow zone stops the turn once the follower has caught up, and with one step per
+    /// frame how far the turn got before that depended on the frame rate.
+    /// </summary>
     public void Process(PadRawInput raw, float deltaTime)
     {
         ArgumentNullException.ThrowIfNull(raw);
@@ -113,6 +123,27 @@ public sealed class UIPlayerRotate : Component, IPointerDownHandler, IPointerUpH
         {
             return;
         }
+        m_pendingTime += MathF.Max(deltaTime, 0f);
+        int steps = 0;
+        while (m_pendingTime >= c_stepSeconds - 1e-6f && steps < c_maxStepsPerFrame)
+        {
+            m_pendingTime -= c_stepSeconds;
+            steps++;
+            Step(raw, player, state);
+        }
+        if (steps == c_maxStepsPerFrame)
+        {
+            // A long stall (a loading hitch) does not replay seconds of turning afterwards.
+            m_pendingTime = 0f;
+        }
+        float h = (Screen.Width + Screen.Height) * 0.5f;
+        s_eventArgs.RotationDelta = new Vector2(raw.m_padDelta.X / h, raw.m_padDelta.Y / h);
+        OnPlayerRotate(this, s_eventArgs);
+    }
+
+    private void Step(PadRawInput raw, Player player, LocalPlayerState state)
+    {
+        const float dt = c_stepSeconds;
         float e = state.ExternalSensitivity;
         float h = (Screen.Width + Screen.Height) * 0.5f;
         float gv = e * m_verticalSensitivtyFinalMultiplier * ((s_verticalSensitivity * m_verticalSensitivtyBaseMultiplier) + 1f);
@@ -120,8 +151,8 @@ public sealed class UIPlayerRotate : Component, IPointerDownHandler, IPointerUpH
         float d = MathF.Min((raw.m_padDelta - raw.m_slowZoneDelta).Length() / m_slowZoneCurveMax, 1f);
         float c = m_slowZoneCurve.Evaluate(d);
         float a = 1f + (m_inputAcceleration * d);
-        raw.m_slowZoneDelta += (raw.m_padDelta - raw.m_slowZoneDelta) * Math.Clamp(a * deltaTime * m_slowZoneFollowSpeed, 0f, 1f);
-        float t = Math.Clamp(a * c * m_defaultInputSmoothing * deltaTime, 0f, 1f);
+        raw.m_slowZoneDelta += (raw.m_padDelta - raw.m_slowZoneDelta) * Math.Clamp(a * dt * m_slowZoneFollowSpeed, 0f, 1f);
+        float t = Math.Clamp(a * c * m_defaultInputSmoothing * dt, 0f, 1f);
         float vertical = gv * (raw.m_padDelta.Y / h);
         float target = Math.Clamp(m_startTilt + (InvertYAxis() ? vertical : -vertical), m_minTilt, m_maxTilt);
         m_tilt += t * (target - m_tilt);
@@ -129,8 +160,6 @@ public sealed class UIPlayerRotate : Component, IPointerDownHandler, IPointerUpH
         Quaternion goal = raw.m_startPlayerRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * (MathF.PI / 180f));
         Quaternion rotation = Quaternion.Normalize(Quaternion.Lerp(player.Transform.LocalRotation, goal, t));
         state.AimFromUI(m_tilt, rotation);
-        s_eventArgs.RotationDelta = new Vector2(raw.m_padDelta.X / h, raw.m_padDelta.Y / h);
-        OnPlayerRotate(this, s_eventArgs);
     }
 
     /// <summary>A local spawn starts the pad and the tilt afresh.</summary>
@@ -141,6 +170,7 @@ public sealed class UIPlayerRotate : Component, IPointerDownHandler, IPointerUpH
         m_startDragPos = Vector2.Zero;
         m_currentDragPos = Vector2.Zero;
         m_lastPointerDownTime = float.NegativeInfinity;
+        m_pendingTime = 0f;
     }
 
     [StaticReset]
