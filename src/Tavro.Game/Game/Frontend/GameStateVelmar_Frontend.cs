@@ -28,6 +28,9 @@ public sealed partial class GameStateVelmar_Frontend : ViewModelComponent
     private UIScreenData? m_levelZoneScreenData;
     [NonSerialized] private CancellationTokenSource? m_cancellationTokenSource;
     [NonSerialized] private CancellationTokenSource? m_onDestroyCancellationToken;
+    // The join of a found server: it ends in the match it leads to, so leaving the frontend for that match must not
+    // cancel it (a join the server did not take yet ends with the frontend).
+    [NonSerialized] private CancellationTokenSource? m_joinCancellation;
     [NonSerialized] private bool m_waitingForMultiplayerToStart;
     [NonSerialized] private bool m_showPlayTutorialDebugButton;
     [NonSerialized] private EventHandler<string>? m_onServerAccepted;
@@ -128,6 +131,8 @@ public sealed partial class GameStateVelmar_Frontend : ViewModelComponent
     private void OnServerAccepted(object? sender, string levelPath)
     {
         UIScreenManager.Current?.HideDialog();
+        // The accepted join finishes in the match: it is no longer the frontend's to cancel.
+        m_joinCancellation = null;
         if (MatchStarter != null)
         {
             MatchStarter();
@@ -151,6 +156,7 @@ public sealed partial class GameStateVelmar_Frontend : ViewModelComponent
         m_onDestroyCancellationToken?.Cancel();
         m_onDestroyCancellationToken?.Dispose();
         m_onDestroyCancellationToken = null;
+        TaskUtil.KillTokenSource(ref m_joinCancellation);
     }
 
     /// <summary>The scene may fade in (and the state update) once a game client with an initialised player exists.</summary>
@@ -364,7 +370,7 @@ public sealed partial class GameStateVelmar_Frontend : ViewModelComponent
             manager.OnServerAccepted += m_onServerAccepted;
             manager.ServersToConnectTo.Clear();
             manager.ServersToConnectTo.AddRange(servers);
-            await manager.ConnectAsync(m_cancellationTokenSource?.Token ?? CancellationToken.None);
+            await manager.ConnectAsync(TaskUtil.RefreshToken(ref m_joinCancellation));
         }
         catch (OperationCanceledException)
         {
