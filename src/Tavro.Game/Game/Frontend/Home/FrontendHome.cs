@@ -153,6 +153,8 @@ public sealed class FrontendHome : Tavro.Engine.Component
 
         m_home = HomeUi.Stretch(root.Transform, "Home", Vector2.Zero, Vector2.One);
         m_home.Transform.SetAsFirstSibling();
+        // One backdrop under every view: a view that ends above the corner line ends on the home, not on the sky.
+        HomeUi.Fill(m_home, HomeUi.s_backdrop);
         BuildHeader(m_home);
         BuildTabs(m_home);
         m_surveys = new SurveyView(m_home);
