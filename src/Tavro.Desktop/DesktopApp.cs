@@ -98,6 +98,8 @@ internal static class DesktopApp
         GameProperties.DataPath = dataPath;
         GameClient.AcceptTermsUnattended = options.AcceptTerms;
         DeveloperPanels.ForcedOn = options.DeveloperPanels;
+        // A device-test run is a test-lab device: its player is tagged so on the backend after it signs in.
+        Tavro.Platform.TestLab.TestLabManager.HostRunsDeviceTest = options.TestLabScenario is not null;
         // The start-up's platform stand-ins: crash metadata written out on a crash, the social-network SDK, the
         // screen-time tracker of each player session, and the device's facts.
         Tavro.Platform.Crash.CrashReportMetadata.Current = new Tavro.Platform.Crash.CrashReportMetadata(Path.Combine(dataPath, "Logs"));

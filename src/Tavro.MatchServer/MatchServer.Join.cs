@@ -81,13 +81,7 @@ public sealed partial class MatchServer
         {
             return;
         }
-        ISimBot bot = m_game.LocalBots[^1];
-        m_game.LocalBots.RemoveAt(m_game.LocalBots.Count - 1);
-        uint id = (uint)bot.Player.SimId;
-        m_game.DestroyPlayer(bot.Player);
-        m_spawnInfos.Remove(id);
-        ForgetRelay(id);
-        Broadcast(SystemMessages.Types.OtherClientDisconnected, new SystemMessages.OtherClientDisconnected(id));
+        RemoveLastBot();
     }
 
     private int HumanCount() => m_players.Values.Count(static p => !p.Removed && p.Phase is PlayerPhase.Verifying or PlayerPhase.Admitted or PlayerPhase.Playing);

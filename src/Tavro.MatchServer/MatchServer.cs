@@ -366,8 +366,7 @@ public sealed partial class MatchServer : IDisposable
             case CommunicatorPackageType.Diagnostics:
                 if ((DiagnosticsMessages.Types)type == DiagnosticsMessages.Types.ExecCommandOnServer)
                 {
-                    var command = MatchMessagePack.Deserialize<DiagnosticsMessages.ExecCommandOnServer>(body);
-                    Send(player, DiagnosticsMessages.Types.ExecCommandResult, new DiagnosticsMessages.ExecCommandResult(-1, "This server runs no commands", null, command.SenderId));
+                    OnServerCommand(player, MatchMessagePack.Deserialize<DiagnosticsMessages.ExecCommandOnServer>(body), now);
                     return;
                 }
                 break;
@@ -423,7 +422,7 @@ public sealed partial class MatchServer : IDisposable
     private void SendPayload(PlayerConnection to, CommunicatorPackageType family, NetworkType channel, byte[] payload)
     {
         ServerSockets? sockets = m_sockets;
-        if (sockets is null)
+        if (sockets is null || IsSilencedFor(to))
         {
             return;
         }

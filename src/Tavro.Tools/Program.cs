@@ -13,6 +13,7 @@ internal static class Program
         SimRunCommand.c_usage +
         MatchLoadCommand.c_usage +
         RemapBonesCommand.c_usage +
+        Models.ModelMeshCommands.c_usage +
         Sounds.SoundCommands.c_usage +
         Icons.IconCommands.c_usage +
         Messages.GenMessagesCommand.c_usage +
@@ -55,6 +56,11 @@ internal static class Program
         if (args.Length > 0 && args[0] == "remap-bones")
         {
             return RemapBonesCommand.Run(args[1..], output, error, FindRepositoryContent(workingFolder));
+        }
+
+        if (args.Length > 0 && Models.ModelMeshCommands.Handles(args[0]))
+        {
+            return Models.ModelMeshCommands.Run(args[0], args[1..], output, error, FindRepositoryContent(workingFolder), workingFolder);
         }
 
         if (args.Length > 0 && args[0] == "build-sounds")

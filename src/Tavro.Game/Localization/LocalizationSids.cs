@@ -257,6 +257,7 @@ public static class LocalizationSids
     public const string SID_DOWNLOADREMOTEBUNDLES_ERROR_REASON = "SID_DOWNLOADREMOTEBUNDLES_ERROR_REASON";
     public const string SID_DISCONNECTED = "SID_DISCONNECTED";
     public const string SID_BADCONNECTION = "SID_BADCONNECTION";
+    public const string SID_WAITING_FOR_SERVER = "SID_WAITING_FOR_SERVER";
     public const string SID_PLEASE_RECONNECT = "SID_PLEASE_RECONNECT";
     public const string SID_SAVEDATA_DAMAGED_TITLE = "SID_SAVEDATA_DAMAGED_TITLE";
     public const string SID_SAVEDATA_DAMAGED_TEXT = "SID_SAVEDATA_DAMAGED_TEXT";
@@ -322,6 +323,7 @@ public static class LocalizationSids
     public const string SID_AUDIOENABLED = "SID_AUDIOENABLED";
     public const string SID_MUSICVOLUME = "SID_MUSICVOLUME";
     public const string SID_MUSICENABLED = "SID_MUSICENABLED";
+    public const string SID_MUTEINBACKGROUND = "SID_MUTEINBACKGROUND";
     public const string SID_LANGUAGE = "SID_LANGUAGE";
     public const string SID_ROTATIONSENSITIVITY = "SID_ROTATIONSENSITIVITY";
     public const string SID_SETTINGS = "SID_SETTINGS";

@@ -284,7 +284,7 @@ public sealed class VornRoadView
         int split = rewardItemId.LastIndexOf('_');
         if (split > 0 && int.TryParse(rewardItemId.AsSpan(split + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int amount) && client?.Config?.GetResource(rewardItemId[..split]) is { } currency)
         {
-            return (RoundRewardViewModel.CurrencyCaption(amount, currency.GetDisplayName()), currency.m_sprite);
+            return (RoundRewardViewModel.CurrencyCaption(amount, currency.GetDisplayName()), currency.Sprite);
         }
 
         return GameClientConfig.GetPlayFabCatalogItemFromItemId(rewardItemId, client?.PlayFabTitleData) is { } item ? (item.LocalizedDisplayName, item.ItemImage) : (rewardItemId, null);

@@ -372,20 +372,25 @@ public sealed class MatchHudScreen : Component
     {
         RectTransform health = HudLayout.Rect(root, "HealthBar", Vector2.Zero, new Vector2(24f, 24f), new Vector2(300f, 34f));
         HudLayout.Panel(health, s_panel);
-        RectTransform fill = HudLayout.Fill(health.Transform, "Fill", Vector2.Zero, Vector2.One);
+        // The segments are the marker pattern repeated per 25 health: dark where health is gone, the ramp's colour where it is left.
+        RectTransform segments = HudLayout.Fill(health.Transform, "Segments", new Vector2(0.02f, 0.14f), new Vector2(0.98f, 0.86f));
+        Image empty = HudLayout.Panel(segments, new Color(0.05f, 0.06f, 0.08f, 0.75f));
+        RectTransform fill = HudLayout.Fill(health.Transform, "Fill", new Vector2(0.02f, 0.14f), new Vector2(0.98f, 0.86f));
         m_healthFill = HudLayout.Panel(fill, s_health);
         m_healthFill.Type = ImageType.Filled;
         m_healthFill.FillMethod = FillMethod.Horizontal;
-        // Bound to the local player's health variables: the bar eases along the red-to-green ramp.
+        // Bound to the local player's health variables: the bar eases along the red-to-green ramp. It is set up while
+        // its object is off, so its first enable already has the pattern.
+        health.SceneObject.SetActive(false);
         LocalPlayerT3HealthBar bar = health.SceneObject.AddComponent<LocalPlayerT3HealthBar>();
+        bar.m_patternTexture = Texture.Load(T3HealthBar.c_markerPattern);
+        bar.m_backgroundImage = empty;
         bar.m_foregroundImage = m_healthFill;
-        // The separators lie over the fill and under the value text.
-        bar.m_markers = HudLayout.Rect(health.Transform, "Markers", Vector2.Zero, Vector2.Zero, health.SizeDelta, Vector2.Zero);
+        bar.m_distanceBetweenMarkers = 4;
         bar.m_healthMarkerDivisor = 25;
         bar.m_animationDuration = 0.6f;
         bar.m_healthColors.AddRange([s_lowHealth, new Color(1f, 0.75f, 0.2f, 1f), s_health, s_health]);
         bar.m_localPlayerNormalizedHealth = new FloatVariableReference { m_variableDataAssetReference = new(LocalPlayerState.c_healthNormalizedVariable) };
-        bar.SceneObject.SetActive(false);
         bar.SceneObject.SetActive(true);
         m_healthText = HudLayout.Caption(health, "Value", "", 20f);
         RectTransform healthLabel = HudLayout.Rect(root, "HealthLabel", Vector2.Zero, new Vector2(24f, 62f), new Vector2(300f, 24f));
