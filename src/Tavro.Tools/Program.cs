@@ -14,6 +14,7 @@ internal static class Program
         MatchLoadCommand.c_usage +
         BackendLoad.BackendLoadCommand.c_usage +
         RemapBonesCommand.c_usage +
+        Models.ModelMeshCommands.c_usage +
         Sounds.SoundCommands.c_usage +
         Icons.IconCommands.c_usage +
         Messages.GenMessagesCommand.c_usage +
@@ -50,7 +51,7 @@ internal static class Program
 
         if (args.Length > 0 && args[0] == "match-load")
         {
-            return MatchLoadCommand.Run(args[1..], output, error);
+            return MatchLoadCommand.Run(args[1..], output, error, FindRepositoryRoot(workingFolder));
         }
 
         if (args.Length > 0 && args[0] == "add-test-loops")
@@ -61,6 +62,11 @@ internal static class Program
         if (args.Length > 0 && args[0] == "remap-bones")
         {
             return RemapBonesCommand.Run(args[1..], output, error, FindRepositoryContent(workingFolder));
+        }
+
+        if (args.Length > 0 && Models.ModelMeshCommands.Handles(args[0]))
+        {
+            return Models.ModelMeshCommands.Run(args[0], args[1..], output, error, FindRepositoryContent(workingFolder), workingFolder);
         }
 
         if (args.Length > 0 && args[0] == "build-sounds")
