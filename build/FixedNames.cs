@@ -46,3 +46,5 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Event subscribed by name", Scope = "member", Target = "~E:tavro.GameClient.UseAutofireChangedEvent")]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Event subscribed by name", Scope = "member", Target = "~E:tavro.GameClient.UseDoubleTapFireChangedEvent")]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Event subscribed by name", Scope = "member", Target = "~E:tavro.GameClient.FirstSceneLoadingProgression")]
+
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Read by name by RenderFeatureExtension", Scope = "member", Target = "~F:Tavro.Engine.RenderPipelineAsset.m_RendererDataList")]

@@ -7,9 +7,10 @@ using EngineMaterial = Tavro.Engine.Material;
 namespace Tavro.Desktop;
 
 /// <summary>
-/// Draws the active full-screen renderer features over the finished 3D view. The one it knows is the invincibility
-/// mask: a shimmering tint inside a circle around a world point, whose radius is a world distance at that point.
-/// The point and radius are projected here, so the shader works in window pixels.
+/// Draws the full-screen effects over the finished 3D view: the post-processing vignette of the render settings, and
+/// the active renderer features, of which it knows the invincibility mask: a shimmering tint inside a circle around a
+/// world point, whose radius is a world distance at that point. The point and radius are projected here, so the
+/// shaders work in window pixels.
 /// </summary>
 internal sealed class FullScreenEffectRenderer : IDisposable
 {
@@ -42,6 +43,23 @@ internal sealed class FullScreenEffectRenderer : IDisposable
         }
         """;
 
+    private const string c_vignetteFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform vec4 colour;
+        uniform float intensity;
+        uniform vec2 size;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 d = gl_FragCoord.xy / max(size, vec2(1.0)) - 0.5;
+            d.x *= size.x / max(size.y, 1.0);
+            float edge = smoothstep(0.35, 0.95, length(d));
+            finalColor = vec4(colour.rgb, colour.a * edge * intensity);
+        }
+        """;
+
     private static readonly int s_colourId = EngineMaterial.PropertyToId("_Colour");
     private static readonly int s_originId = EngineMaterial.PropertyToId("_Origin");
     private static readonly int s_powerId = EngineMaterial.PropertyToId("_Power");
@@ -54,6 +72,12 @@ internal sealed class FullScreenEffectRenderer : IDisposable
     private Shader m_shader;
     private bool m_loaded;
     private bool m_failed;
+    private Shader m_vignette;
+    private bool m_vignetteLoaded;
+    private bool m_vignetteFailed;
+    private int m_vignetteColour;
+    private int m_vignetteIntensity;
+    private int m_vignetteSize;
     private int m_colour;
     private int m_origin;
     private int m_radius;
@@ -66,6 +90,7 @@ internal sealed class FullScreenEffectRenderer : IDisposable
 
     public void Draw(EngineCamera camera)
     {
+        DrawVignette();
         if (RendererFeatures.Find(c_invincibilityFeature) is not { IsActive: true, Material: { } material } || !EnsureShader())
         {
             return;
@@ -108,6 +133,55 @@ internal sealed class FullScreenEffectRenderer : IDisposable
             Raylib.UnloadShader(m_shader);
             m_loaded = false;
         }
+
+        if (m_vignetteLoaded)
+        {
+            Raylib.UnloadShader(m_vignette);
+            m_vignetteLoaded = false;
+        }
+    }
+
+    private void DrawVignette()
+    {
+        float intensity = RenderSettings.VignetteIntensity;
+        if (intensity <= 0f || !EnsureVignette())
+        {
+            return;
+        }
+
+        Tavro.Engine.Color colour = RenderSettings.VignetteColor;
+        Raylib.SetShaderValue(m_vignette, m_vignetteColour, new Vector4(colour.R, colour.G, colour.B, colour.A), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(m_vignette, m_vignetteIntensity, intensity, ShaderUniformDataType.Float);
+        // A scaled 3D pass draws into a smaller target: the vignette spans that target.
+        float scale = MathF.Min(1f, QualitySettings.EffectiveRenderScale);
+        Raylib.SetShaderValue(m_vignette, m_vignetteSize, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) * scale, ShaderUniformDataType.Vec2);
+        Raylib.BeginShaderMode(m_vignette);
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib_cs.Color.White);
+        Raylib.EndBlendMode();
+        Raylib.EndShaderMode();
+    }
+
+    private bool EnsureVignette()
+    {
+        if (m_vignetteLoaded || m_vignetteFailed)
+        {
+            return m_vignetteLoaded;
+        }
+
+        m_vignette = Raylib.LoadShaderFromMemory(null, c_vignetteFragment);
+        if (!Raylib.IsShaderValid(m_vignette))
+        {
+            m_vignetteFailed = true;
+            tavro.HostLog.Error("Render: the vignette shader did not compile; the vignette stays off");
+            return false;
+        }
+
+        m_vignetteLoaded = true;
+        m_vignetteColour = Raylib.GetShaderLocation(m_vignette, "colour");
+        m_vignetteIntensity = Raylib.GetShaderLocation(m_vignette, "intensity");
+        m_vignetteSize = Raylib.GetShaderLocation(m_vignette, "size");
+        return true;
     }
 
     private bool EnsureShader()

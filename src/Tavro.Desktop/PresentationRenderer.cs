@@ -130,7 +130,7 @@ internal sealed class PresentationRenderer : IDisposable
     public void Draw(EngineCamera camera, Vector3 light, Vector3 lightColor, Vector3 ambient, bool skyGradient)
     {
         var skyLast = QualitySettings.Batching;
-        var fogDensity = RenderSettings.FogDensity;
+        var fogDensity = RenderSettings.DrawnFogDensity;
         var sceneAmbient = RenderSettings.AmbientLight;
         ambient = lightColor == Vector3.Zero ? ambient : new Vector3(sceneAmbient.R, sceneAmbient.G, sceneAmbient.B);
         m_farClipPlane = MathF.Max(camera.FarClipPlane, camera.NearClipPlane * 2f);
@@ -246,7 +246,7 @@ internal sealed class PresentationRenderer : IDisposable
         }
 
         Raylib.EndTextureMode();
-        m_colorMatrix!.SetMatrix(RenderSettings.ColorMatrix);
+        m_colorMatrix!.SetMatrix(RenderSettings.FinalColorMatrix);
         Raylib.BeginShaderMode(m_colorMatrix.Shader);
         var texture = m_colorTarget.Texture;
         // Render textures are stored bottom-up: drawn with a negative height they come out the right way round.

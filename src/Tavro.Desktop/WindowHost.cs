@@ -89,6 +89,12 @@ internal sealed class WindowHost
                 Track(ref focused, Raylib.IsWindowFocused(), setFocused);
                 Track(ref minimised, Raylib.IsWindowMinimized(), setPaused);
                 Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                if (frames % 60 == 0)
+                {
+                    // Once a second: the window may have moved to another display.
+                    Screen.SetRefreshRate(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+                }
+
                 var now = clock.Elapsed;
                 var delta = (float)(now - previous).TotalSeconds;
                 display.BeginFrame(delta);

@@ -8,7 +8,8 @@ public sealed record MatchServerOptions
     public const string c_usage =
         "usage: Tavro.MatchServer [--level NAME] [--mode NAME] [--tcp-port P] [--udp-port Q] [--ping-port E] [--backend-url URL] [--bots N]\n" +
         "                         [--max-players N] [--round-seconds N] [--restart-seconds N] [--min-client-version N] [--client-version N] [--public-address HOST] [--server-id ID]\n" +
-        "                         [--allow-guests] [--seed N] [--fake-loss P] [--fake-lag MS] [--fake-jitter MS] [--fake-duplicates P]";
+        "                         [--allow-guests] [--development] [--seed N] [--fake-loss P] [--fake-lag MS] [--fake-jitter MS] [--fake-duplicates P]\n" +
+        "                         [--fake-silence-after SECONDS]";
 
     public string Level { get; init; } = BotMatch.c_defaultLevel;
 
@@ -57,6 +58,12 @@ public sealed record MatchServerOptions
     /// <summary>With a backend, joins whose token the backend does not know are still admitted (desktop runs without sign-in).</summary>
     public bool AllowGuests { get; init; }
 
+    /// <summary>Runs the developer commands clients send (bots, pre-round, end of round, cheats, movement speed); refused otherwise.</summary>
+    public bool Development { get; init; }
+
+    /// <summary>When set, the server sends a client nothing more this many seconds after it first answered it, keeping the connection open.</summary>
+    public int? SilenceAfterSeconds { get; init; }
+
     public int Seed { get; init; } = BotMatch.c_defaultSeed;
 
     public LinkFaultSettings Faults { get; init; } = new();
@@ -74,6 +81,11 @@ public sealed record MatchServerOptions
             if (name == "--allow-guests")
             {
                 options = options with { AllowGuests = true };
+                continue;
+            }
+            if (name == "--development")
+            {
+                options = options with { Development = true };
                 continue;
             }
             if (i + 1 >= args.Count)
@@ -146,6 +158,9 @@ public sealed record MatchServerOptions
                     break;
                 case "--fake-jitter":
                     faults = faults with { JitterMs = Int(value, name, 0, 10_000, ref error) };
+                    break;
+                case "--fake-silence-after":
+                    options = options with { SilenceAfterSeconds = Int(value, name, 0, 86_400, ref error) };
                     break;
                 default:
                     error = "Unknown option '" + name + "'";

@@ -12,7 +12,9 @@ internal static class Program
         "  --content <folder>   the content folder (default: content/ of the repository around the working folder)\n" +
         SimRunCommand.c_usage +
         MatchLoadCommand.c_usage +
+        BackendLoad.BackendLoadCommand.c_usage +
         RemapBonesCommand.c_usage +
+        Models.ModelMeshCommands.c_usage +
         Sounds.SoundCommands.c_usage +
         Icons.IconCommands.c_usage +
         Messages.GenMessagesCommand.c_usage +
@@ -32,6 +34,11 @@ internal static class Program
             return await Scripts.PlayScriptsCommand.RunAsync(args[1..], Console.Out, Console.Error, root);
         }
 
+        if (args.Length > 0 && args[0] == "backend-load")
+        {
+            return await BackendLoad.BackendLoadCommand.RunAsync(args[1..], Console.Out, Console.Error);
+        }
+
         return Run(args, Console.Out, Console.Error, System.Environment.CurrentDirectory);
     }
 
@@ -44,7 +51,7 @@ internal static class Program
 
         if (args.Length > 0 && args[0] == "match-load")
         {
-            return MatchLoadCommand.Run(args[1..], output, error);
+            return MatchLoadCommand.Run(args[1..], output, error, FindRepositoryRoot(workingFolder));
         }
 
         if (args.Length > 0 && args[0] == "add-test-loops")
@@ -55,6 +62,11 @@ internal static class Program
         if (args.Length > 0 && args[0] == "remap-bones")
         {
             return RemapBonesCommand.Run(args[1..], output, error, FindRepositoryContent(workingFolder));
+        }
+
+        if (args.Length > 0 && Models.ModelMeshCommands.Handles(args[0]))
+        {
+            return Models.ModelMeshCommands.Run(args[0], args[1..], output, error, FindRepositoryContent(workingFolder), workingFolder);
         }
 
         if (args.Length > 0 && args[0] == "build-sounds")

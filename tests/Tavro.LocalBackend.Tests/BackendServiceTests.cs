@@ -625,6 +625,23 @@ public sealed partial class BackendServiceTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_profile_language_is_a_lower_case_code_of_the_caller_s_own_entity()
+    {
+        await StartAsync();
+        AuthenticationService a = Device("a");
+        AuthenticationService b = Device("b");
+        await SignInAsync(a);
+        await SignInAsync(b);
+        EntityKey me = a.Client.Entity!;
+
+        Assert.Equal("Updated", (await a.Client.SetProfileLanguageAsync(me, "fi", 0)).Result!.OperationResult);
+        Assert.Equal("None", (await a.Client.SetProfileLanguageAsync(me, "fi", 0)).Result!.OperationResult);
+        Assert.Equal(BackendErrorCode.c_invalidParams, (await a.Client.SetProfileLanguageAsync(me, "../x", 0)).Error!.Code);
+        Assert.Equal(BackendErrorCode.c_invalidParams, (await a.Client.SetProfileLanguageAsync(me, "EN", 0)).Error!.Code);
+        Assert.Equal(BackendErrorCode.c_notAuthorized, (await a.Client.SetProfileLanguageAsync(b.Client.Entity!, "sv", 0)).Error!.Code);
+    }
+
+    [Fact]
     public async Task Another_entitys_files_and_objects_are_refused_and_names_cannot_leave_the_entity()
     {
         await StartAsync();

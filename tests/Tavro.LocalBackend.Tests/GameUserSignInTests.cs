@@ -1,5 +1,7 @@
+using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Time.Testing;
 using tavro;
+using Tavro.LocalBackend.Storage;
 using Tavro.Platform.Backend;
 
 namespace Tavro.LocalBackend.Tests;
@@ -233,17 +235,101 @@ public sealed class GameUserSignInTests : IAsyncLifetime
         Assert.Equal("ola@example.com", next.Email);
     }
 
+    [Fact]
+    public async Task The_player_s_language_reaches_the_profile_and_the_user_data_at_sign_in_and_again_when_it_changes()
+    {
+        await StartAsync();
+        var localization = Tavro.Engine.DataAsset.Create<LocalizationConfiguration>();
+        localization.m_languages = ["English", "Swedish", "Polish"];
+        var config = Tavro.Engine.DataAsset.Create<GameClientConfig>();
+        config.m_localizationConfiguration = localization;
+        string chosen = "Swedish";
+        LocalizationUtil.UserLanguageSetting = () => chosen;
+        try
+        {
+            GameUser user = NewUser(config);
+            await SignInUntilInitialisedAsync(user);
+            await user.LanguageUpload.WaitAsync(s_safety);
+
+            Assert.Equal(("sv", "sv"), await StoredLanguageAsync(user));
+
+            chosen = "Polish";
+            await LocalizationUtil.SetPlayFabProfileLanguageAsync(user, localization.m_languages, CancellationToken.None);
+
+            Assert.Equal(("pl", "pl"), await StoredLanguageAsync(user));
+        }
+        finally
+        {
+            LocalizationUtil.ClearOnDomainReload();
+        }
+    }
+
+    [Fact]
+    public async Task A_language_that_cannot_be_determined_is_logged_and_nothing_is_uploaded()
+    {
+        await StartAsync();
+        GameUser user = NewUser();
+        await SignInUntilInitialisedAsync(user);
+        await user.LanguageUpload.WaitAsync(s_safety);
+        var errors = new List<string>();
+        DebugLogger.OnLogError += errors.Add;
+        LocalizationUtil.UserLanguageSetting = () => LocalizationUtil.c_worstCaseLanguage;
+        try
+        {
+            await LocalizationUtil.SetPlayFabProfileLanguageAsync(user, [LocalizationUtil.c_worstCaseLanguage], CancellationToken.None);
+        }
+        finally
+        {
+            DebugLogger.OnLogError -= errors.Add;
+            LocalizationUtil.ClearOnDomainReload();
+        }
+
+        Assert.Contains(errors, static e => e.EndsWith("Unable to determine player language", StringComparison.Ordinal));
+        Assert.Equal((null, null), await StoredLanguageAsync(user));
+    }
+
+    [Theory]
+    [InlineData(true, new[] { GameUser.c_testLabTag })]
+    [InlineData(false, new string[0])]
+    public async Task A_test_lab_device_s_player_is_tagged_on_the_backend_after_its_login(bool testLab, string[] tags)
+    {
+        Tavro.Platform.TestLab.TestLabManager.HostRunsDeviceTest = testLab;
+        try
+        {
+            await StartAsync();
+            GameUser user = NewUser();
+            await SignInUntilInitialisedAsync(user);
+            await user.TestLabTagging.WaitAsync(s_safety);
+
+            Assert.Equal(testLab, user.IsTestLabUser);
+            Assert.Equal(tags, await m_host!.Services.GetRequiredService<IPlayerStore>().GetTagsAsync(user.PlayFabId, CancellationToken.None));
+        }
+        finally
+        {
+            Tavro.Platform.TestLab.TestLabManager.HostRunsDeviceTest = false;
+        }
+    }
+
+    // The profile's language as the backend keeps it, and the player's public user data "LanguageIso".
+    private async Task<(string? Profile, string? UserData)> StoredLanguageAsync(GameUser user)
+    {
+        IPlayerStore store = m_host!.Services.GetRequiredService<IPlayerStore>();
+        string? profile = await store.GetDocumentAsync(user.PlayFabId, Entities.EntityEndpoints.c_profileLanguageDocument, CancellationToken.None);
+        BackendResult<GetUserDataResult> data = await m_clients[0].GetUserDataAsync(new GetUserDataRequest { Keys = [LocalizationUtil.c_languageIsoKey] });
+        return (profile, data.Result?.Data?.TryGetValue(LocalizationUtil.c_languageIsoKey, out UserDataRecord? record) == true ? record.Value : null);
+    }
+
     private async Task StartAsync()
     {
         m_host = await LocalBackendHost.StartInProcessAsync(m_folder.Path, m_settings, m_clock);
     }
 
-    private GameUser NewUser()
+    private GameUser NewUser(GameClientConfig? config = null)
     {
         var client = new BackendServiceClient(m_host!.Address);
         m_clients.Insert(0, client);
         ServerApi.Instance.BackendClient = client;
-        var user = new GameUser(new AuthenticationService(client, GameProperties.DataPath), tavro.Environment.Prod, m_clock, new ImmediateWaits());
+        var user = new GameUser(new AuthenticationService(client, GameProperties.DataPath), tavro.Environment.Prod, m_clock, new ImmediateWaits()) { ClientConfig = config };
         m_users.Add(user);
         return user;
     }

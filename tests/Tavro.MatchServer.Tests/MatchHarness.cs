@@ -146,6 +146,7 @@ internal sealed class TestClient : IDisposable
         session.RegisterForScoreboardUpdate(m => Add("scoreboard", m));
         session.RegisterForSessionChanged(n => Add("preRound", n), at => Add("prepareRestart", at), m => Add("endOfRound", m), m => Add("rewards", m),
             m => Add("restarted", m), m => Add("timeoutWarning", m));
+        session.RegisterForMovementSpeedOverrides(m => Add("movementSpeed", m));
     }
 
     public IEnumerable<T> ValuesOf<T>(string name) => Calls.Where(c => c.Name == name).Select(c => (T)c.Value!);

@@ -32,7 +32,19 @@ public sealed class MatchServerOptionsTests
         Assert.Equal(15, MatchServerOptions.Parse([], out _)?.RestartSeconds);
     }
 
+    [Fact]
+    public void Development_mode_and_the_silence_fault_are_off_unless_asked_for()
+    {
+        MatchServerOptions? asked = MatchServerOptions.Parse(["--development", "--fake-silence-after", "20"], out string error);
+        MatchServerOptions? plain = MatchServerOptions.Parse([], out _);
+
+        Assert.Equal("", error);
+        Assert.Equal((true, 20), (asked!.Development, asked.SilenceAfterSeconds));
+        Assert.Equal((false, null), (plain!.Development, plain.SilenceAfterSeconds));
+    }
+
     [Theory]
+    [InlineData("--fake-silence-after", "-5")]
     [InlineData("--client-version", "-1")]
     [InlineData("--tcp-port", "70000")]
     [InlineData("--udp-port", "-1")]

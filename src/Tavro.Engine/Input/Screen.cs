@@ -17,6 +17,14 @@ public static class Screen
 
     public static int Height { get; private set; } = c_defaultHeight;
 
+    public const int c_defaultRefreshRate = 60;
+
+    /// <summary>The refresh rate of the display the window is on, in whole hertz; set by the host.</summary>
+    public static int RefreshRate { get; private set; } = c_defaultRefreshRate;
+
+    /// <summary>Set by the host from the window's display; 0 or less (a display that does not say) keeps the default.</summary>
+    public static void SetRefreshRate(int hertz) => RefreshRate = hertz > 0 ? hertz : c_defaultRefreshRate;
+
     private static Rect? s_safeAreaOverride;
     private static Rect[] s_cutouts = [];
 
@@ -65,6 +73,7 @@ public static class Screen
     private static void ClearOnDomainReload()
     {
         SetSize(c_defaultWidth, c_defaultHeight);
+        RefreshRate = c_defaultRefreshRate;
         s_safeAreaOverride = null;
         s_cutouts = [];
     }

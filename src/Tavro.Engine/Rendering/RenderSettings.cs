@@ -8,6 +8,9 @@ namespace Tavro.Engine;
 /// </summary>
 public static class RenderSettings
 {
+    /// <summary>The renderer feature that switches the distance fog: while it is registered and off, no fog is drawn.</summary>
+    public const string c_fogFeatureName = "GradientFog";
+
     private static Color s_skyTop = new(0.32f, 0.5f, 0.78f);
     private static Color s_skyHorizon = new(0.75f, 0.82f, 0.9f);
     private static bool s_skybox;
@@ -15,6 +18,9 @@ public static class RenderSettings
     private static float s_fogDensity;
     private static Color s_screenTint = new(1f, 0f, 0f, 0f);
     private static Matrix4x4 s_colorMatrix = Matrix4x4.Identity;
+    private static Matrix4x4 s_colorGrading = Matrix4x4.Identity;
+    private static float s_vignetteIntensity;
+    private static Color s_vignetteColor = new(0f, 0f, 0f, 1f);
     private static Color s_ambientLight = new(0.3f, 0.32f, 0.38f);
     private static bool s_multisampling = true;
     private static Material? s_skyboxMaterial;
@@ -86,6 +92,9 @@ public static class RenderSettings
         set => s_fogDensity = MathF.Max(0f, value);
     }
 
+    /// <summary>The fog the host draws now: <see cref="FogDensity"/>, or none while the fog feature is switched off.</summary>
+    public static float DrawnFogDensity => RendererFeatures.Find(c_fogFeatureName) is { IsActive: false } ? 0f : s_fogDensity;
+
     /// <summary>Blended over the finished picture by its alpha; alpha 0 is no tint.</summary>
     public static Color ScreenTint
     {
@@ -100,7 +109,35 @@ public static class RenderSettings
         set => s_colorMatrix = value;
     }
 
-    public static bool HasColorMatrix => !s_colorMatrix.IsIdentity;
+    /// <summary>
+    /// The post-processing colour grade (saturation, contrast, exposure, tint as one matrix on (r, g, b, 1) row
+    /// vectors), applied before <see cref="ColorMatrix"/>; identity leaves the picture alone.
+    /// </summary>
+    public static Matrix4x4 ColorGrading
+    {
+        get => s_colorGrading;
+        set => s_colorGrading = value;
+    }
+
+    /// <summary>Whether the finished picture goes through a colour matrix at all.</summary>
+    public static bool HasColorMatrix => !s_colorMatrix.IsIdentity || !s_colorGrading.IsIdentity;
+
+    /// <summary>The grade, then the colour filter: the one matrix the host applies.</summary>
+    public static Matrix4x4 FinalColorMatrix => s_colorGrading * s_colorMatrix;
+
+    /// <summary>How strongly the picture darkens towards its corners, 0..1; 0 is no vignette.</summary>
+    public static float VignetteIntensity
+    {
+        get => s_vignetteIntensity;
+        set => s_vignetteIntensity = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+    }
+
+    /// <summary>The colour the corners darken towards.</summary>
+    public static Color VignetteColor
+    {
+        get => s_vignetteColor;
+        set => s_vignetteColor = value;
+    }
 
 
     [StaticReset]
@@ -112,6 +149,9 @@ public static class RenderSettings
         s_fogDensity = 0f;
         s_screenTint = new Color(1f, 0f, 0f, 0f);
         s_colorMatrix = Matrix4x4.Identity;
+        s_colorGrading = Matrix4x4.Identity;
+        s_vignetteIntensity = 0f;
+        s_vignetteColor = new Color(0f, 0f, 0f, 1f);
         s_ambientLight = new Color(0.3f, 0.32f, 0.38f);
         s_multisampling = true;
         s_skyTop = new Color(0.32f, 0.5f, 0.78f);

@@ -1,24 +1,27 @@
 namespace Tavro.Engine;
 
-/// <summary>The renderer features the host offers, by name (none in a headless run unless a test adds them).</summary>
+/// <summary>
+/// The renderer features the host offers, by name (none in a headless run unless a test adds them): the features of
+/// the default pipeline's renderer (<see cref="RenderPipelineAsset.Default"/>).
+/// </summary>
 public static class RendererFeatures
 {
-    private static readonly List<RendererFeature> s_features = new(4);
+    private static List<RendererFeature> Features => RenderPipelineAsset.DefaultRenderer.Features;
 
-    public static IReadOnlyList<RendererFeature> All => s_features;
+    public static IReadOnlyList<RendererFeature> All => Features;
 
     /// <summary>Adds <paramref name="feature"/>, replacing one of the same name.</summary>
     public static void Register(RendererFeature feature)
     {
         ArgumentNullException.ThrowIfNull(feature);
-        s_features.RemoveAll(f => f.Name == feature.Name);
-        s_features.Add(feature);
+        Features.RemoveAll(f => f.Name == feature.Name);
+        Features.Add(feature);
     }
 
     /// <summary>The feature called <paramref name="name"/>, or null.</summary>
     public static RendererFeature? Find(string name)
     {
-        foreach (RendererFeature feature in s_features)
+        foreach (RendererFeature feature in Features)
         {
             if (string.Equals(feature.Name, name, StringComparison.Ordinal))
             {
@@ -30,5 +33,5 @@ public static class RendererFeatures
     }
 
     [StaticReset]
-    private static void ClearOnDomainReload() => s_features.Clear();
+    private static void ClearOnDomainReload() => Features.Clear();
 }

@@ -97,6 +97,12 @@ public class Texture : EngineObject
         return new Texture(name, width, height, filter);
     }
 
+    /// <summary>Whether the pixels can be read here: a texture made in code, or a PNG file that decodes (read once).</summary>
+    public bool IsReadable => m_pixels is not null || FilePixels() is not null;
+
+    /// <summary>The pixels, row by row from the bottom (a PNG file's decoded once); empty when they cannot be read.</summary>
+    public ReadOnlySpan<Color32> ReadPixels() => m_pixels ?? FilePixels();
+
     /// <summary>Overwrites every pixel (row by row from the bottom); the count must match the size.</summary>
     public void SetPixels(ReadOnlySpan<Color32> pixels)
     {
@@ -134,6 +140,12 @@ public class Texture : EngineObject
         if (!m_filePixelsRead)
         {
             m_filePixelsRead = true;
+            if (string.IsNullOrEmpty(FilePath))
+            {
+                // Made from bytes or drawn into by the host: no file to read.
+                return null;
+            }
+
             try
             {
                 m_filePixels = PngPixels.Decode(File.ReadAllBytes(FilePath), out int width, out int height);
@@ -142,7 +154,7 @@ public class Texture : EngineObject
                     m_filePixels = null;
                 }
             }
-            catch (IOException)
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 m_filePixels = null;
             }

@@ -25,6 +25,7 @@ public sealed class RotateTagTargetOnTouch : Tavro.Engine.Component, IDragHandle
 
     public Transform? Target => m_targetTransform;
 
+    [CallFromData("The element's drag event")]
     public void OnDrag(PointerEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);

@@ -110,6 +110,7 @@ public sealed class AudioData : DataAsset
 
     public void PlayOneShotUI() => PlayOneShot(ui: true);
 
+    [CallFromData("Level scenes' area and trigger events")]
     public void PlayOneShotSFX() => PlayOneShot(ui: false);
 
     /// <summary>Reads the audio switch and does nothing more: music plays through <see cref="MusicData"/>.</summary>

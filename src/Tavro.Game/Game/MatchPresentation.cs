@@ -6,7 +6,8 @@ namespace tavro;
 /// <summary>
 /// The presentation of the running match: the dressed arena, a hero model with its weapons for each simulated
 /// player, projectiles, tracers and effects, and the third-person camera following one player. Tab follows the next
-/// player, F3 switches the simulation's debug drawing on and off over the picture. Reads the simulation only.
+/// player, F3 switches the simulation's debug drawing (and each hero's skeleton) on and off over the picture. Reads
+/// the simulation only.
 /// </summary>
 public sealed class MatchPresentation : Component
 {
@@ -107,6 +108,11 @@ public sealed class MatchPresentation : Component
         foreach (var bots in SceneObject.FindAll<DebugDrawBots>(includeInactive: true))
         {
             bots.Enabled = visible;
+        }
+
+        foreach (var skeleton in SceneObject.FindAll<DebugSkinnedMeshRenderer>(includeInactive: true))
+        {
+            skeleton.Enabled = visible;
         }
     }
 
@@ -443,6 +449,14 @@ public sealed class MatchPresentation : Component
         var team = TeamMaterial(player.Team).Clone();
         var root = model is null ? new SceneObject("Hero") : SkinnedModelBuilder.Build(model, $"Hero {player.SimId} {heroName}", Transform, body, team);
         root.Tag = PlayerShaderEffect.c_characterMeshTag;
+        if (!DebugSkinnedMeshRenderer.IsProductionBuild)
+        {
+            // The debug view draws each hero's skeleton and bounds.
+            foreach (var skinned in root.GetComponentsInChildren<SkinnedMeshRenderer>(includeInactive: true))
+            {
+                skinned.SceneObject.AddComponent<DebugSkinnedMeshRenderer>().Enabled = m_debugVisible;
+            }
+        }
         if (model?.m_animator is { Length: > 0 } animatorPath && ContentResources.Load<AnimatorController>(animatorPath) is { } controller)
         {
             root.AddComponent<Animator>().Controller = controller;

@@ -257,6 +257,7 @@ public static class LocalizationSids
     public const string SID_DOWNLOADREMOTEBUNDLES_ERROR_REASON = "SID_DOWNLOADREMOTEBUNDLES_ERROR_REASON";
     public const string SID_DISCONNECTED = "SID_DISCONNECTED";
     public const string SID_BADCONNECTION = "SID_BADCONNECTION";
+    public const string SID_WAITING_FOR_SERVER = "SID_WAITING_FOR_SERVER";
     public const string SID_PLEASE_RECONNECT = "SID_PLEASE_RECONNECT";
     public const string SID_SAVEDATA_DAMAGED_TITLE = "SID_SAVEDATA_DAMAGED_TITLE";
     public const string SID_SAVEDATA_DAMAGED_TEXT = "SID_SAVEDATA_DAMAGED_TEXT";
@@ -322,6 +323,7 @@ public static class LocalizationSids
     public const string SID_AUDIOENABLED = "SID_AUDIOENABLED";
     public const string SID_MUSICVOLUME = "SID_MUSICVOLUME";
     public const string SID_MUSICENABLED = "SID_MUSICENABLED";
+    public const string SID_MUTEINBACKGROUND = "SID_MUTEINBACKGROUND";
     public const string SID_LANGUAGE = "SID_LANGUAGE";
     public const string SID_ROTATIONSENSITIVITY = "SID_ROTATIONSENSITIVITY";
     public const string SID_SETTINGS = "SID_SETTINGS";
@@ -1278,6 +1280,7 @@ public static class LocalizationSids
     public const string SID_EOR_TEAM_WINS = "SID_EOR_TEAM_WINS";
     public const string SID_EOR_DRAW = "SID_EOR_DRAW";
     public const string SID_EOR_NO_WINNER = "SID_EOR_NO_WINNER";
+    public const string SID_EOR_TIED = "SID_EOR_TIED";
     public const string SID_EOR_TEAM_KILLS = "SID_EOR_TEAM_KILLS";
     public const string SID_EOR_YOUR_ROUND = "SID_EOR_YOUR_ROUND";
     public const string SID_EOR_YOUR_SCORE = "SID_EOR_YOUR_SCORE";
@@ -1372,6 +1375,11 @@ public static class LocalizationSids
     public const string SID_SETTINGS_PROFILER_PRESET_PLAYERLOOP = "SID_SETTINGS_PROFILER_PRESET_PLAYERLOOP";
     public const string SID_SETTINGS_PROFILER_PRESET_RENDERING = "SID_SETTINGS_PROFILER_PRESET_RENDERING";
     public const string SID_SETTINGS_PROFILER_PRESET_HEROES = "SID_SETTINGS_PROFILER_PRESET_HEROES";
+    public const string SID_SETTINGS_CATEGORY_SOUND = "SID_SETTINGS_CATEGORY_SOUND";
+    public const string SID_SETTINGS_CATEGORY_CONTROLS = "SID_SETTINGS_CATEGORY_CONTROLS";
+    public const string SID_SETTINGS_CATEGORY_GAME = "SID_SETTINGS_CATEGORY_GAME";
+    public const string SID_SETTINGS_CATEGORY_GRAPHICS = "SID_SETTINGS_CATEGORY_GRAPHICS";
+    public const string SID_SETTINGS_CATEGORY_DEVELOPER = "SID_SETTINGS_CATEGORY_DEVELOPER";
     public const string SID_HUD_ONE_MINUTE_LEFT = "SID_HUD_ONE_MINUTE_LEFT";
     public const string SID_HUD_TEN_SECONDS_LEFT = "SID_HUD_TEN_SECONDS_LEFT";
     public const string SID_PROFILE_INVENTORY = "SID_PROFILE_INVENTORY";

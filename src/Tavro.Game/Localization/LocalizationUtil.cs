@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tavro.Engine;
+using Tavro.Platform.Backend;
 
 namespace tavro;
 
@@ -79,6 +80,69 @@ public static class LocalizationUtil
         "Spanish" => "es",
         _ => "en",
     };
+
+    /// <summary>The user-data key under which the player's language code is kept on the backend.</summary>
+    public const string c_languageIsoKey = "LanguageIso";
+
+    /// <summary>The language name that stands for "could not be determined".</summary>
+    public const string c_worstCaseLanguage = "WorstCase";
+
+    /// <summary>
+    /// Uploads the player's language to the backend: the profile's language and the public user data "LanguageIso",
+    /// both as the two-letter code of the language the "Language" setting gives. Backend failures are logged, never
+    /// raised; a cancellation ends it silently.
+    /// </summary>
+    public static Task SetPlayFabProfileLanguageAsync(CancellationToken cancellationToken)
+    {
+        if (GameClient.Instance is not { } client)
+        {
+            DebugLogger.LogError("SetPlayFabProfileLanguageAsync: GameClient is null");
+            return Task.CompletedTask;
+        }
+
+        return client.User is { } user
+            ? SetPlayFabProfileLanguageAsync(user, client.Config?.m_localizationConfiguration?.m_languages, cancellationToken)
+            : Task.CompletedTask;
+    }
+
+    /// <summary>As <see cref="SetPlayFabProfileLanguageAsync(CancellationToken)"/> for <paramref name="user"/>; a player not signed in yet uploads at its sign-in.</summary>
+    internal static async Task SetPlayFabProfileLanguageAsync(GameUser user, string[]? supportedLanguages, CancellationToken cancellationToken)
+    {
+        ArgumentNullException.ThrowIfNull(user);
+        string language = s_userLanguageSetting() is null ? string.Empty : GetCurrentLanguage(supportedLanguages);
+        if (language.Length == 0 || language == c_worstCaseLanguage)
+        {
+            DebugLogger.LogError("Unable to determine player language");
+            return;
+        }
+
+        if (!user.IsSignedIn() || user.EntityId.Length == 0)
+        {
+            return;
+        }
+
+        string code = LanguageToIso6391(language);
+        try
+        {
+            BackendResult<SetProfileLanguageResponse> profile = await user.BackendClient.SetProfileLanguageAsync(
+                new EntityKey { Id = user.EntityId, Type = user.EntityType }, code, 0, cancellationToken).WaitAsync(cancellationToken);
+            if (profile.Error is { } profileError)
+            {
+                DebugLogger.LogError("SetProfileLanguageAsync failed: " + profileError.Message);
+            }
+
+            BackendResult<UpdateUserDataResult> data = await user.BackendClient.UpdateUserDataAsync(
+                new UpdateUserDataRequest { Data = new Dictionary<string, string> { [c_languageIsoKey] = code }, Permission = UserDataPermission.Public },
+                cancellationToken).WaitAsync(cancellationToken);
+            if (data.Error is { } dataError)
+            {
+                DebugLogger.LogError("UpdateUserDataAsync failed: " + dataError.Message);
+            }
+        }
+        catch (OperationCanceledException)
+        {
+        }
+    }
 
     /// <summary>The English name of a culture's language ("sv-FI" gives "Swedish"); "English" for the invariant culture.</summary>
     public static string LanguageName(CultureInfo culture)

@@ -40,10 +40,12 @@ public sealed class ExplosionForceTrigger : Component
     /// <summary>How many bodies the last push reached.</summary>
     public int LastPushedCount { get; private set; }
 
+    [CallFromData("Match level scenes")]
     public void Trigger() => Trigger(Transform.Position, m_strength);
 
     public void Trigger(float strength) => Trigger(Transform.Position, strength);
 
+    [CallFromData("Match level scenes")]
     public void Trigger(Vector3 position) => Trigger(position, m_strength);
 
     public void Trigger(Vector3 position, float strength)
@@ -61,7 +63,16 @@ public sealed class ExplosionForceTrigger : Component
     }
 
     /// <summary>The event form: at the event's position, with the set strength.</summary>
+    [CallFromData("Entity events of weapon data")]
     public void Trigger(object? sender, EffectEventArgs args) => Trigger(args.Position, m_strength);
+
+    /// <summary>At the position of an entity event (a destructible's destruction, a weapon's explosion), with the set strength.</summary>
+    [CallFromData("Entity events of level destructibles")]
+    public void Trigger(EntityEventArgs args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        Trigger(args.m_position, m_strength);
+    }
 
     protected override void OnCreate()
     {

@@ -78,6 +78,8 @@ public sealed partial class GameClient
         m_onSettingsApplied ??= (_, _) => UpdateUserSettings();
         UserSettings.OnSettingsApplied -= m_onSettingsApplied;
         UserSettings.OnSettingsApplied += m_onSettingsApplied;
+        // A changed language reaches the backend profile when the settings are saved.
+        UserSettings.BackendLanguageUpdate = LocalizationUtil.SetPlayFabProfileLanguageAsync;
     }
 
     private void UnsubscribeUserSettings()
@@ -86,5 +88,7 @@ public sealed partial class GameClient
         {
             UserSettings.OnSettingsApplied -= m_onSettingsApplied;
         }
+
+        UserSettings.BackendLanguageUpdate = null;
     }
 }

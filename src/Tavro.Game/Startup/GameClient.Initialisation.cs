@@ -11,7 +11,7 @@ public sealed partial class GameClient
     /// <summary>Where a newer client is offered when the service cannot say (a setting).</summary>
     public const string c_defaultUpgradeUrl = "https://tavro.invalid/download";
 
-    public const string c_latestBadge = "latest";
+    public const string c_latestBadge = RemoteContentHelper.c_latestBadge;
 
     [NonSerialized]
     private AuthTokenRefresher? m_refresher;
@@ -61,11 +61,7 @@ public sealed partial class GameClient
             return;
         }
 
-        RemoteContentBadge = RemoteContentHelper.SetBadge(
-            !string.IsNullOrEmpty(m_config?.m_remoteContentBadge)
-                ? m_config.m_remoteContentBadge
-                : EnvironmentConfig.RemoteContentBadge is { Length: > 0 } served ? served : c_latestBadge,
-            c_latestBadge);
+        RemoteContentBadge = RemoteContentHelper.SetBadge(ChooseRemoteContentBadge(), c_latestBadge);
         OnRecievedRemoteContentBadge(this, EventArgs.Empty);
         try
         {
@@ -87,6 +83,23 @@ public sealed partial class GameClient
         {
             DebugLogger.LogError(string.Format(CultureInfo.InvariantCulture, "Failed to sign in user. Error: {0}", ex));
         }
+    }
+
+    /// <summary>The build manifest; read at the first use.</summary>
+    public CloudBuildManifest CloudBuildManifest => m_cloudBuildManifest ??= CloudBuildManifest.Load();
+
+    [NonSerialized]
+    private CloudBuildManifest? m_cloudBuildManifest;
+
+    /// <summary>The badge the rules give this build, or "latest" when no content is published under it.</summary>
+    internal string ChooseRemoteContentBadge()
+    {
+        CloudBuildManifest manifest = CloudBuildManifest;
+        int build = int.TryParse(manifest.BuildNumber, NumberStyles.Integer, CultureInfo.InvariantCulture, out int number) ? number : 0;
+        string badge = RemoteContentHelper.ChooseBadge(m_config?.m_remoteContentBadge, manifest.LocalBuild, EnvironmentConfig?.RemoteContentBadge,
+            VersionExtensions.GetApplicationVersion(), build);
+        return RemoteContentHelper.WithPublishedContent(badge, static b => RemoteContentHelper.IsValidBadge(b)
+            && Directory.Exists(RemoteContentHelper.SourceFolder(Tavro.Engine.AppLifecycle.ContentRoot, b)));
     }
 
     /// <summary>One configuration request; sets <see cref="EnvironmentConfig"/> and <see cref="ConfigResponseResult"/>.</summary>

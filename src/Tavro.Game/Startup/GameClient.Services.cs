@@ -44,10 +44,23 @@ public sealed partial class GameClient
             : TimeStamp.Clock.GetUtcNow().UtcDateTime - DateTime.SpecifyKind(serverTime, DateTimeKind.Utc);
     }
 
-    /// <summary>Advertiser tracking starts only once the player accepted the terms.</summary>
+    /// <summary>
+    /// Advertiser-id collection and advertiser tracking start only once the player accepted the terms: both are
+    /// personal data the terms ask consent for, so neither is switched on by the SDK's start alone.
+    /// </summary>
     public static void EnableAdvertiserTrackingIfConsented()
     {
-        if (SocialNetwork is { IsInitialized: true } sdk && ConsentRecord.IsAccepted && !sdk.AdvertiserTrackingEnabled)
+        if (SocialNetwork is not { IsInitialized: true } sdk || !ConsentRecord.IsAccepted)
+        {
+            return;
+        }
+
+        if (!sdk.AdvertiserIdCollectionEnabled)
+        {
+            sdk.SetAdvertiserIdCollectionEnabled(true);
+        }
+
+        if (!sdk.AdvertiserTrackingEnabled)
         {
             sdk.SetAdvertiserTrackingEnabled(true);
         }
@@ -73,7 +86,6 @@ public sealed partial class GameClient
         SocialNetwork?.Init(static () =>
         {
             SocialNetwork!.ActivateApp();
-            SocialNetwork.SetAdvertiserIdCollectionEnabled(true);
             EnableAdvertiserTrackingIfConsented();
         });
         GameUser.OnUserInitialized += OnUserInitializedStartServices;
@@ -109,22 +121,7 @@ public sealed partial class GameClient
             crash.SetUserId(user.PlayFabId);
         }
 
-        _ = SetServicesIdAsync(user);
-    }
-
-    /// <summary>Once the analytics services are ready, crash reports and analytics know the player by its backend id.</summary>
-    private async Task SetServicesIdAsync(GameUser user)
-    {
-        try
-        {
-            await Tavro.Engine.FrameTasks.WaitUntil(static () => AnalyticsServicesInitializer.IsDone, user.CancellationToken);
-            CrashReportMetadata.Current?.SetCustomKey("PlayFabId", user.PlayFabId);
-            CrashReportMetadata.Current?.SetUserId(user.PlayFabId);
-            TelemetryUserProperty.SetUserId(user.PlayFabId);
-        }
-        catch (OperationCanceledException)
-        {
-        }
+        GameUser.SetServicesId(user.PlayFabId, user.CancellationToken).FireAndForget();
     }
 
     /// <summary>An initialised player starts the screen-time tracker (unless switched off) and push messaging.</summary>

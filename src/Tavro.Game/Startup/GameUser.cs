@@ -48,6 +48,35 @@ public sealed partial class GameUser : IBackendUser, IAppReviewPlayer
         m_retryWaits = retryWaits ?? m_time;
         Stores = NewStores();
         Progression = new PlayerProgression(this);
+        IsTestLabUser = GetIsTestLabUser();
+    }
+
+    /// <summary>The tag a test-lab device's player gets on the backend after each login.</summary>
+    public const string c_testLabTag = "TestLab";
+
+    /// <summary>The device is a test-lab device (read once, when the player is made).</summary>
+    public bool IsTestLabUser { get; }
+
+    /// <summary>Whether this device is a test-lab device; false when the device cannot say.</summary>
+    public static bool GetIsTestLabUser() => Tavro.Platform.TestLab.TestLabManager.IsTestLabDevice();
+
+    /// <summary>
+    /// Once the analytics and crash-report services are ready, crash reports (when they are collected) and analytics
+    /// know the player by <paramref name="id"/>. The crash keys are set on the main thread.
+    /// </summary>
+    public static async Task SetServicesId(string id, CancellationToken cancellationToken)
+    {
+        ArgumentNullException.ThrowIfNull(id);
+        await Tavro.Engine.FrameTasks.WaitUntil(static () => AnalyticsServicesInitializer.IsDone, cancellationToken);
+        Tavro.Engine.MainThreadDispatcher.Enqueue(() =>
+        {
+            if (Tavro.Platform.Crash.CrashReportMetadata.Current is { IsCollectionEnabled: true } crash)
+            {
+                crash.SetCustomKey("PlayFabId", id);
+                crash.SetUserId(id);
+            }
+        });
+        TelemetryUserProperty.SetUserId(id);
     }
 
     /// <summary>Called with the purchased items, or null when the purchase did not happen.</summary>
@@ -738,6 +767,21 @@ public sealed partial class GameUser : IBackendUser, IAppReviewPlayer
         StartSignIn();
     }
 
+    /// <summary>The test-lab tag that the last login of a test-lab device started.</summary>
+    internal Task TestLabTagging { get; private set; } = Task.CompletedTask;
+
+    private async Task MarkAsTestLabPlayerAsync()
+    {
+        BackendResult<ExecuteFunctionResult> answer = await ServerApi.Instance.Player.MarkWithTagAsync(this, c_testLabTag, CancellationToken);
+        if (answer.Error is { } error)
+        {
+            DebugLogger.LogError("The test-lab tag was not set: " + error.GenerateErrorReport());
+        }
+    }
+
+    /// <summary>The upload of the player's language that the last login started.</summary>
+    internal Task LanguageUpload { get; private set; } = Task.CompletedTask;
+
     private void StartSignIn() => _ = RunQuietly(SignIn(false));
 
     private void HandleLoginSuccess(LoginResult result) => _ = RunQuietly(OnLoginSuccess(result));
@@ -752,9 +796,15 @@ public sealed partial class GameUser : IBackendUser, IAppReviewPlayer
         StartupTimeline.Current.Mark(StartupTimeline.c_signedIn);
         SendRetentionEvent(m_time.GetLocalNow().DateTime);
         OnSignedIn(this, EventArgs.Empty);
+        LanguageUpload = RunQuietly(LocalizationUtil.SetPlayFabProfileLanguageAsync(this, ClientConfig?.m_localizationConfiguration?.m_languages, CancellationToken));
         await CachedUserData.SavePlayFabIdAsync(m_environment, PlayFabId).WaitAsync(CancellationToken);
 
         GetPlayerCombinedInfoResultPayload? payload = result.InfoResultPayload;
+        if (IsTestLabUser)
+        {
+            TestLabTagging = RunQuietly(MarkAsTestLabPlayerAsync());
+        }
+
         if (payload?.AccountInfo?.PrivateInfo?.Email is { Length: > 0 } email)
         {
             Email = email;

@@ -11,6 +11,7 @@ public static partial class RemoteContentHelper
     public const string c_cachedBadgeKey = "CachedRemoteContentBadge";
     public const string c_remoteFolder = "remote";
     public const string c_cacheFolder = "Cache/RemoteContent";
+    public const string c_latestBadge = "latest";
 
     private static string? s_badge;
 
@@ -33,6 +34,48 @@ public static partial class RemoteContentHelper
 
         s_badge = badge;
         return badge!;
+    }
+
+    /// <summary>
+    /// The badge of this run, the first rule that gives one: the client configuration's badge; "latest" for a local
+    /// build; the service's badge; the application version "major.minor.build" with '-' for '.'.
+    /// </summary>
+    public static string ChooseBadge(string? configured, bool localBuild, string? served, Version applicationVersion, int buildNumber)
+    {
+        ArgumentNullException.ThrowIfNull(applicationVersion);
+        if (!string.IsNullOrEmpty(configured))
+        {
+            return configured;
+        }
+
+        if (localBuild)
+        {
+            return c_latestBadge;
+        }
+
+        if (!string.IsNullOrEmpty(served))
+        {
+            return served;
+        }
+
+        return VersionExtensions.ToText(new Version(applicationVersion.Major, applicationVersion.Minor, Math.Max(0, buildNumber))).Replace('.', '-');
+    }
+
+    /// <summary>
+    /// <paramref name="badge"/> when its content is published (a folder under the content root's remote content),
+    /// else "latest": a badge nobody published content for must not stop the start.
+    /// </summary>
+    public static string WithPublishedContent(string badge, Func<string, bool> isPublished)
+    {
+        ArgumentNullException.ThrowIfNull(badge);
+        ArgumentNullException.ThrowIfNull(isPublished);
+        if (badge == c_latestBadge || isPublished(badge))
+        {
+            return badge;
+        }
+
+        DebugLogger.LogWarning($"No remote content is published for the badge \"{badge}\"; the content \"{c_latestBadge}\" is used.");
+        return c_latestBadge;
     }
 
     /// <summary>The folder of the badge's published content under the content root.</summary>

@@ -7,7 +7,9 @@ public sealed class ActiveSwitch : Component
 {
     public SceneObject? m_target;
 
+    [CallFromData("Scene and template events")]
     public void Show() => (m_target ?? SceneObject).SetActive(true);
 
+    [CallFromData("Scene and template events")]
     public void Hide() => (m_target ?? SceneObject).SetActive(false);
 }

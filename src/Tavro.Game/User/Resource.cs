@@ -25,7 +25,11 @@ public class Resource : ViewModelDataAsset, IPlayFabCurrency, IGameEventListener
     /// <summary>The maximum; only when set and above 0.</summary>
     public IntVariableReference? m_maxVariable;
 
-    public Sprite? m_sprite;
+    /// <summary>The icon (a constant sprite, or a sprite variable).</summary>
+    public SpriteVariableReference m_sprite = new() { m_referenceType = VariableReference.ReferenceType.Constant };
+
+    /// <summary>The icon as a texture, for what draws textures rather than sprites; may be absent.</summary>
+    public TextureVariable? m_texture;
 
     public string m_displayNameSid = "";
 
@@ -67,7 +71,9 @@ public class Resource : ViewModelDataAsset, IPlayFabCurrency, IGameEventListener
 
     public bool HasMaxAmount => m_maxVariable is not null && (m_maxVariable.Variable is not null || m_maxVariable.m_referenceType == VariableReference.ReferenceType.Constant) && m_maxVariable.Value > 0;
 
-    public Sprite? Sprite => m_sprite;
+    public Sprite? Sprite => m_sprite.Value;
+
+    public Texture? Texture => m_texture?.Value;
 
     public string LocalizedDisplayName => GetDisplayName();
 

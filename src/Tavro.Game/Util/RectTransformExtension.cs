@@ -115,6 +115,26 @@ public static class RectTransformExtension
     /// <summary>Moves the pivot while the rectangle stays in place.</summary>
     public static void SetPivotWithoutChangingPosition(this RectTransform rt, Vector2 pivot) => rt.SetPivotWithoutMoving(pivot);
 
+    /// <summary>
+    /// Where <paramref name="from"/> stands, as an anchored position of <paramref name="to"/> (z = 0): the screen point
+    /// of <paramref name="from"/>'s position plus the centre of its rectangle, taken into <paramref name="to"/>'s
+    /// rectangle and then shifted from that rectangle's centre to its anchored position. Setting the result as
+    /// <paramref name="to"/>'s anchored position centres it over <paramref name="from"/>, on any screen canvas.
+    /// </summary>
+    public static Vector3 TransformAnchoredPositionToOtherRectTransform(this RectTransform from, RectTransform to)
+    {
+        ArgumentNullException.ThrowIfNull(from);
+        ArgumentNullException.ThrowIfNull(to);
+        from.EnsurePlaced();
+        to.EnsurePlaced();
+        // A screen canvas's world space is in screen pixels, so the position is its own screen point.
+        Vector3 position = from.Transform.Position;
+        Vector2 screen = new Vector2(position.X, position.Y) + from.Rect.Center;
+        Vector2 local = to.ScreenToLocalPoint(screen);
+        Vector2 result = to.AnchoredPosition + local - to.Rect.Center;
+        return new Vector3(result, 0f);
+    }
+
     /// <summary>The first active, enabled canvas on the rectangle or above it; null when there is none.</summary>
     public static Canvas? GetParentCanvas(this RectTransform rt)
     {

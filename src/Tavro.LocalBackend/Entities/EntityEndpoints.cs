@@ -17,6 +17,13 @@ public static class EntityEndpoints
     public const int c_maxFilesPerCall = 20;
     public const int c_maxObjectChars = 64 * 1024;
     public const int c_maxObjects = 50;
+
+    /// <summary>The player document that holds the profile's language code.</summary>
+    public const string c_profileLanguageDocument = "ProfileLanguage";
+
+    /// <summary>Where entity file contents travel: routes that take bodies up to <see cref="c_maxFileBytes"/>.</summary>
+    public const string c_blobPrefix = "/Blob";
+
     private static readonly TimeSpan s_pendingLifetime = TimeSpan.FromMinutes(10);
 
     public static void Map(WebApplication app)
@@ -54,8 +61,9 @@ public static class EntityEndpoints
                 return BackendCall.Ok(new GetObjectsResponse { Entity = Key(entity), Objects = objects });
             }));
         app.MapPost("/Object/SetObjects", SetObjects);
-        app.MapPut("/Blob/{entity}/{file}", PutBlob);
-        app.MapGet("/Blob/{entity}/{file}", GetBlob);
+        app.MapPost("/Profile/SetProfileLanguage", SetProfileLanguage);
+        app.MapPut(c_blobPrefix + "/{entity}/{file}", PutBlob);
+        app.MapGet(c_blobPrefix + "/{entity}/{file}", GetBlob);
     }
 
     private static EntityKey Key(string entity) => new() { Id = entity, Type = PlayerAccounts.c_entityType };
@@ -82,6 +90,7 @@ public static class EntityEndpoints
             EntityFilesRequest files => files.Entity,
             GetObjectsRequest objects => objects.Entity,
             SetObjectsRequest set => set.Entity,
+            SetProfileLanguageRequest language => language.Entity,
             _ => null,
         };
         if (asked?.Id is { Length: > 0 } id && !string.Equals(id, entity, StringComparison.Ordinal))
@@ -163,6 +172,25 @@ public static class EntityEndpoints
 
             await store.SetObjectsAsync(entity, writes, cancellationToken).ConfigureAwait(false);
             return BackendCall.Ok(new SetObjectsResponse());
+        });
+
+    /// <summary>The profile's language: a two- or three-letter lower-case language code, kept as the player's document.</summary>
+    private static Task<IResult> SetProfileLanguage(HttpContext context, PlayerAccounts accounts, IPlayerStore store, CancellationToken cancellationToken) =>
+        WithEntity<SetProfileLanguageRequest>(context, accounts, cancellationToken, async (entity, body) =>
+        {
+            if (body.Language is not { Length: >= 2 and <= 3 } code || !code.All(char.IsAsciiLetterLower))
+            {
+                return BackendCall.InvalidParams("A profile language is a two- or three-letter lower-case language code.");
+            }
+
+            string? before = await store.GetDocumentAsync(entity, c_profileLanguageDocument, cancellationToken).ConfigureAwait(false);
+            if (string.Equals(before, code, StringComparison.Ordinal))
+            {
+                return BackendCall.Ok(new SetProfileLanguageResponse { OperationResult = "None" });
+            }
+
+            await store.SetDocumentAsync(entity, c_profileLanguageDocument, code, cancellationToken).ConfigureAwait(false);
+            return BackendCall.Ok(new SetProfileLanguageResponse { OperationResult = "Updated" });
         });
 
     private static bool IsJson(string text)

@@ -146,6 +146,10 @@ public sealed class BackendServiceClient : ICloudScriptClient, IEntityStorageCli
     public Task<BackendResult<SetObjectsResponse>> SetObjectsAsync(EntityKey entity, List<SetObject> objects, CancellationToken cancellationToken = default) =>
         PostAsync<SetObjectsResponse>("/Object/SetObjects", new SetObjectsRequest { Entity = entity, Objects = objects }, Credential.EntityToken, cancellationToken);
 
+    /// <summary>Sets the language of the entity's profile (an ISO 639-1 code).</summary>
+    public Task<BackendResult<SetProfileLanguageResponse>> SetProfileLanguageAsync(EntityKey entity, string language, int expectedVersion, CancellationToken cancellationToken = default) =>
+        PostAsync<SetProfileLanguageResponse>("/Profile/SetProfileLanguage", new SetProfileLanguageRequest { Entity = entity, Language = language, ExpectedVersion = expectedVersion }, Credential.EntityToken, cancellationToken);
+
     /// <summary>One call: the body as JSON, the answer's envelope read into <typeparamref name="T"/> or an error.</summary>
     internal async Task<BackendResult<T>> PostAsync<T>(string route, object body, Credential credential, CancellationToken cancellationToken)
         where T : class

@@ -21,6 +21,30 @@ public sealed class TestLabManager
     /// <summary>The manager of this run; null when no scenario was asked for.</summary>
     public static TestLabManager? Current { get; set; }
 
+    /// <summary>The device's own test-lab setting: the environment variable of that name holding "true".</summary>
+    public const string c_testLabDeviceVariable = "TAVRO_TEST_LAB";
+
+    /// <summary>Set by the host before anything starts when it runs a device test (a test-lab scenario).</summary>
+    public static bool HostRunsDeviceTest { get; set; }
+
+    /// <summary>Whether this device is a test-lab device: the host runs a device test, or the device's setting says so.</summary>
+    public static bool IsTestLabDevice()
+    {
+        if (HostRunsDeviceTest)
+        {
+            return true;
+        }
+
+        try
+        {
+            return string.Equals(System.Environment.GetEnvironmentVariable(c_testLabDeviceVariable), "true", StringComparison.Ordinal);
+        }
+        catch (System.Security.SecurityException)
+        {
+            return false;
+        }
+    }
+
     public int ScenarioNumber { get; }
 
     public bool IsTestingScenario => !IsComplete;

@@ -168,6 +168,17 @@ public abstract class SimCharacter : SimEntity, Damageable, Movable, Buffable
     }
 
     /// <summary>
+    /// Takes the shared movement factors again now, with the equipped perks on top, as a spawn does: a change of the
+    /// shared factors (a server's override) reaches a character that is already in play.
+    /// </summary>
+    public void ReapplyMoveInfoModifiers()
+    {
+        m_moveInfoModifiers.ApplyExternal(m_externalMoveInfoModifiers);
+        ApplyEquippedPerks();
+        m_moveInfoAccessor.Apply(m_heroLevelData?.MoveInfo, m_moveInfoModifiers);
+    }
+
+    /// <summary>
     /// The levels (0-based) of the two perks the next spawns equip, in spawn-entry order; both 0 until set. A spawn
     /// entry carries only the perks, so the side that knows the player's progression sets their levels here.
     /// </summary>

@@ -76,6 +76,8 @@ internal static partial class SoundCommands
 
         return new JObject
         {
+            // Named, so an event call of a scene can name the asset as its target.
+            ["$type"] = typeof(tavro.audio.AudioData).FullName,
             ["m_audioClips"] = clips,
             ["m_probability"] = new JObject { ["m_probablility"] = rules.Probability },
             ["m_timeLimit"] = new JObject { ["m_secondsBetweenPlay"] = rules.Interval },

@@ -51,7 +51,9 @@ public sealed class GameSoundContentTests : IDisposable
     public void The_start_up_loads_every_setting_applies_a_quality_level_and_makes_the_audio_system()
     {
         Assert.True(DeviceSettingsStartup.Start());
-        Assert.Equal(25, UserSettings.Active!.Settings.Count);
+        // 26 settings under their 5 category headings.
+        Assert.Equal(31, UserSettings.Active!.Settings.Count);
+        Assert.Equal(5, UserSettings.Active.Settings.Count(static s => s is UserSettingCategory));
         Assert.All(UserSettings.Active.Settings, s => Assert.False(string.IsNullOrEmpty(s.m_name)));
         Assert.Equal(2, QualitySettingsManager.Instance!.CurrentQualityLevel!.Index);
         Assert.NotNull(AudioSystemQualityLevel.Current);
@@ -61,6 +63,32 @@ public sealed class GameSoundContentTests : IDisposable
         Assert.True(system.IsAudioEnabled);
         Assert.True(system.Mixer!.GetFloat("SFXVolume", out float sfx));
         Assert.Equal(AudioVolumeDecibelConverter.ConvertLinearVolumeToDecibelVolume(0.8f), sfx, 3);
+        Assert.Empty(m_errors);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_game_goes_silent_when_paused_and_when_it_loses_the_focus_as_the_setting_says(bool muteInBackground)
+    {
+        Assert.True(DeviceSettingsStartup.Start());
+        ((UserSettingBool)UserSettings.FindSetting(BackgroundAudioMute.c_muteInBackgroundSetting)!).Value = muteInBackground;
+        m_host.Step(2);
+        AudioMixer mixer = AudioSystem.Current!.Mixer!;
+        float Master() => mixer.GetFloat(MuteAudioMixer.c_volumeParameterName, out float db) ? db : float.NaN;
+        Assert.Equal(0f, Master());
+
+        m_host.SetFocused(false);
+        m_host.Step();
+        Assert.Equal(muteInBackground ? AudioDecibels.c_silence : 0f, Master());
+        m_host.SetPaused(true);
+        m_host.Step();
+        Assert.Equal(AudioDecibels.c_silence, Master());
+
+        m_host.SetPaused(false);
+        m_host.SetFocused(true);
+        m_host.Step();
+        Assert.Equal(0f, Master());
         Assert.Empty(m_errors);
     }
 

@@ -113,13 +113,13 @@ public sealed class DeveloperToolTests : UiGameTest
     }
 
     [Theory]
-    [InlineData(BuildInfo.All, false, "Linux - 2.1.0 Tavro engine 1.0.0 (CCB: b7) Commit: abc123 Spw: 1280 Sph: 720 Rs: 1 Vsync True RefreshRate 60")]
-    [InlineData(BuildInfo.All, true, "Linux - 2.1.0 Tavro engine 1.0.0 (CCB: b7)  Spw: 1280 Sph: 720 Rs: 1 Vsync True RefreshRate 60")]
+    [InlineData(BuildInfo.All, false, "Linux - 2.1.0 Tavro engine 1.0.0 (CCB: b7) Commit: abc123 Spw: 1280 Sph: 720 Rs: 1 Vsync 1 RefreshRate 60")]
+    [InlineData(BuildInfo.All, true, "Linux - 2.1.0 Tavro engine 1.0.0 (CCB: b7)  Spw: 1280 Sph: 720 Rs: 1 Vsync 1 RefreshRate 60")]
     [InlineData(BuildInfo.None, false, "")]
     [InlineData(BuildInfo.GraphicSettings, false, " Spw: 1280 Sph: 720 Rs: 1")]
     public void The_build_line_shows_the_chosen_parts_and_never_a_local_builds_commit(BuildInfo parts, bool local, string expected)
     {
-        var facts = new BuildFacts("Linux", "2.1.0", "1.0.0", "b7", "abc123", local, (1280, 720, 1f), true, 60);
+        var facts = new BuildFacts("Linux", "2.1.0", "1.0.0", "b7", "abc123", local, (1280, 720, 1f), 1, 60);
         Assert.Equal(expected, DebugBuildInfo.BuildString(parts, facts));
     }
 
@@ -131,12 +131,27 @@ public sealed class DeveloperToolTests : UiGameTest
     }
 
     [Fact]
+    public void The_line_of_this_process_shows_the_content_badge_the_render_scale_and_the_display_s_vsync_and_refresh_rate()
+    {
+        RemoteContentHelper.SetBadge("season-7", "latest");
+        QualitySettings.RenderScale = 0.5f;
+        QualitySettings.VSyncCount = 0;
+        Tavro.Engine.Screen.SetSize(1280, 720);
+        Tavro.Engine.Screen.SetRefreshRate(144);
+
+        string line = DebugBuildInfo.BuildString(BuildInfo.All, DebugBuildInfo.Current(startingUp: false));
+
+        Assert.Contains("(CCB: season-7) ", line, StringComparison.Ordinal);
+        Assert.EndsWith(" Spw: 640 Sph: 360 Rs: 0.5 Vsync 0 RefreshRate 144", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_engine_version_content_badge_and_commit_are_links_when_their_addresses_are_web_addresses()
     {
         DebugBuildInfo.EngineReleaseNotesBaseUrl = "https://engine.example/notes/";
         DebugBuildInfo.CommitBaseUrl = "https://code.example/team/";
         DebugBuildInfo.GitProjectName = "tavro";
-        var facts = new BuildFacts("Linux", "2.1.0", "5.2.1b3", "b7", "abc123", false, null, true, 60, "file:///etc/passwd");
+        var facts = new BuildFacts("Linux", "2.1.0", "5.2.1b3", "b7", "abc123", false, null, 1, 60, "file:///etc/passwd");
         var runs = new List<BuildLinePart>();
 
         DebugBuildInfo.BuildParts(BuildInfo.All, facts, runs);
@@ -153,7 +168,7 @@ public sealed class DeveloperToolTests : UiGameTest
     {
         var runs = new List<BuildLinePart>();
 
-        DebugBuildInfo.BuildParts(BuildInfo.All, new BuildFacts("Linux", "2.1.0", "1.0.0", "b7", "abc123", false, null, true, 60), runs);
+        DebugBuildInfo.BuildParts(BuildInfo.All, new BuildFacts("Linux", "2.1.0", "1.0.0", "b7", "abc123", false, null, 1, 60), runs);
 
         Assert.DoesNotContain(runs, r => r.IsLink);
     }

@@ -6,7 +6,7 @@ using static tavro.GameStateMachine;
 namespace Tavro.Game.Tests.GameEvents;
 
 [Collection(EngineHostCollection.Name)]
-public class PayloadFamilyTests : HostedTest
+public class PayloadFamilyTests : PayloadRelayTest
 {
     /// <summary>Each case sends one payload from a trigger through its event to a listener and gives (sent, heard).</summary>
     public static TheoryData<string, Func<PayloadFamilyTests, (object? Sent, object? Heard)>> Families => new()
@@ -35,22 +35,8 @@ public class PayloadFamilyTests : HostedTest
         where TReference : VariableReference<T, TVariable>, new()
         where TTrigger : GameEventTrigger<T, TEvent, TVariable, TReference>
         where TListener : GameEventListener<T, TEvent, TResponse>
-        where TResponse : tavro.EngineEvent<T>, new()
-    {
-        WriteResource("Events/Payload", $$"""{"$type": "{{typeof(TEvent).FullName}}"}""");
-        var listener = AddInactive<TListener>(out SceneObject listenerOwner, "Listener");
-        listener.m_eventReference = new DataAssetReference("Events/Payload");
-        object? heard = "nothing";
-        listener.m_response.AddListener(v => heard = v);
-        listenerOwner.SetActive(true);
-
-        var trigger = AddInactive<TTrigger>(out SceneObject triggerOwner, "Trigger");
-        trigger.m_gameEventReference = new DataAssetReference("Events/Payload");
-        trigger.m_variableReference = new TReference { m_referenceType = VariableReference.ReferenceType.Constant, m_constantValue = value };
-        triggerOwner.SetActive(true);
-        trigger.Trigger();
-        return (value, heard);
-    }
+        where TResponse : tavro.EngineEvent<T>, new() =>
+        (value, RelayThroughEvent<T, TEvent, TVariable, TReference, TTrigger, TListener, TResponse>(value));
 
     [Fact]
     public void A_chain_result_event_reaches_code_listeners_with_the_finished_chain()

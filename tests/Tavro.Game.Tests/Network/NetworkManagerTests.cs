@@ -289,6 +289,25 @@ public sealed class NetworkManagerTests : Tavro.Game.Tests.Game.Session.LevelHos
         Assert.Null(m_manager.NetworkClient);
     }
 
+    [Fact]
+    public void Cheat_modes_applied_in_a_networked_match_go_to_the_server_and_leave_the_local_switches_alone()
+    {
+        Task join = Join();
+        FramesUntil(() => join.IsCompleted);
+        DebugCheats cheats = NewObject("Cheats").AddComponent<DebugCheats>();
+        cheats.ToggleGodMode();
+
+        Assert.True(cheats.ApplyModes());
+        FramesUntil(() => m_server.CountOf(CommunicatorPackageType.Diagnostics, (byte)DiagnosticsMessages.Types.ExecCommandOnServer) == 1);
+
+        var sent = m_server.FramesOf(CommunicatorPackageType.Diagnostics, (byte)DiagnosticsMessages.Types.ExecCommandOnServer).Single();
+        var command = sent.Decode<DiagnosticsMessages.ExecCommandOnServer>();
+        Assert.Equal(NetworkType.Udp, sent.Channel);
+        Assert.Equal(("debugmodes", "tavro-cli"), (command.CmdName, command.SenderId));
+        Assert.Equal(new string?[] { "True", "False" }, command.Arguments);
+        Assert.False(SimGameCheats.GodMode);
+    }
+
     private void UseFakeServerAsDevAndDemo()
     {
         DevMatchServerSettings servers = Tavro.Engine.DataAsset.Create<DevMatchServerSettings>();

@@ -26,6 +26,8 @@ public sealed class CollisionTriggerEventsTests : HostedTest
         events.OnTriggerEnter += _ => seen.Add("enter");
         events.OnTriggerStay += _ => seen.Add("stay");
         events.OnTriggerExit += _ => seen.Add("exit");
+        events.m_onTriggerEnter.AddListener(() => seen.Add("designer enter"));
+        events.m_onTriggerExit.AddListener(() => seen.Add("designer exit"));
         zone.SetActive(true);
 
         var piece = NewObject("Piece");
@@ -47,6 +49,6 @@ public sealed class CollisionTriggerEventsTests : HostedTest
             return;
         }
 
-        Assert.Equal(["enter", "stay", "stay", "exit"], seen);
+        Assert.Equal(["designer enter", "enter", "stay", "stay", "designer exit", "exit"], seen);
     }
 }

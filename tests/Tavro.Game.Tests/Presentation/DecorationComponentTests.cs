@@ -9,14 +9,51 @@ namespace Tavro.Game.Tests.Presentation;
 public sealed class DecorationComponentTests : HostedTest
 {
     [Fact]
-    public void The_fog_switch_turns_the_scenes_fog_off_and_back_on_at_its_density()
+    public void The_fog_switch_drives_the_gradient_fog_pass_every_frame_and_the_drawn_fog_follows()
     {
         RenderSettings.FogDensity = 0.02f;
+        PresentationRendererFeatures.Install();
+        RendererFeature pass = RendererFeatures.Find(RenderSettings.c_fogFeatureName)!;
+        Assert.True(pass.IsActive);
         var fog = NewObject("Fog").AddComponent<GradientFogController>();
+
         fog.SetControllerEnabled(false);
-        Assert.Equal(0f, RenderSettings.FogDensity);
+        Assert.Equal(0f, RenderSettings.DrawnFogDensity);
+        pass.IsActive = true;
+        Host.Step();
+        Assert.False(pass.IsActive);
+
         fog.SetControllerEnabled(true);
-        Assert.Equal(0.02f, RenderSettings.FogDensity);
+        Assert.Equal(0.02f, RenderSettings.DrawnFogDensity);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_fog_switch_without_the_pass_logs_its_error_every_frame()
+    {
+        NewObject("Fog").AddComponent<GradientFogController>();
+        Host.Step();
+        Host.Step();
+
+        Assert.True(Errors.Count(e => e.Contains(GradientFogController.c_featureMissingError, StringComparison.Ordinal)) >= 3);
+        Assert.Equal(RenderSettings.FogDensity, RenderSettings.DrawnFogDensity);
+    }
+
+    [Fact]
+    public void An_object_following_the_camera_follows_the_match_camera_before_the_main_one()
+    {
+        var main = NewObject("Main Camera");
+        main.Tag = Camera.c_mainCameraTag;
+        main.AddComponent<Camera>();
+        main.Transform.Position = new Vector3(9, 9, 9);
+        var rig = NewObject("Match Camera");
+        var matchCamera = rig.AddComponent<Camera>();
+        rig.Transform.Position = new Vector3(1, 1, 1);
+        NewObject("Cameras").AddComponent<CameraManager>().Setup(matchCamera, rig.AddComponent<CameraBrain>(), [], null);
+        var follower = NewObject("Weather").AddComponent<FollowCameraPosition>();
+        follower.Offset = new Vector3(0, 2, 0);
+        Host.Step();
+        Assert.Equal(new Vector3(1, 3, 1), follower.Transform.Position);
     }
 
     [Fact]

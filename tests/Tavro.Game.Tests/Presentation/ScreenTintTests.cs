@@ -25,7 +25,9 @@ public sealed class ScreenTintTests : HostedTest
         var (tint, effect) = Tinted();
         Assert.True(effect.TintColorOverridden);
         tint.Color = new Color(1f, 0f, 0f, 0.4f);
-        Assert.Equal(new Color(1f, 0f, 0f, 0.4f), RenderSettings.ScreenTint);
+        // A filter of a pure hue is laid over the picture as that hue at its alpha.
+        Color drawn = RenderSettings.ScreenTint;
+        Assert.Equal((1f, 0f, 0f, 0.4f), (MathF.Round(drawn.R, 5), MathF.Round(drawn.G, 5), MathF.Round(drawn.B, 5), MathF.Round(drawn.A, 5)));
 
         effect.m_tintColor = Color.White;
         tint.Color = new Color(1f, 0f, 0f, 0.4f);

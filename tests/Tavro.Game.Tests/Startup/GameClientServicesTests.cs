@@ -66,7 +66,7 @@ public sealed class GameClientServicesTests : UiGameTest
     }
 
     [Fact]
-    public void The_social_network_starts_at_creation_and_tracks_advertisers_only_once_the_terms_are_accepted()
+    public void The_social_network_starts_at_creation_and_collects_and_tracks_advertisers_only_once_the_terms_are_accepted()
     {
         WriteBranchSettings("\"m_stateAfterStartup\": \"Velmar_Frontend\"");
         using var sdk = new SocialNetworkSdk(AppLifecycle.DataPath);
@@ -76,11 +76,40 @@ public sealed class GameClientServicesTests : UiGameTest
         Step();
 
         Assert.True(sdk.IsInitialized);
-        Assert.True(sdk.AdvertiserIdCollectionEnabled);
+        Assert.False(sdk.AdvertiserIdCollectionEnabled);
         Assert.False(sdk.AdvertiserTrackingEnabled);
+        GameClient.EnableAdvertiserTrackingIfConsented();
+        Assert.False(sdk.AdvertiserIdCollectionEnabled);
+
         ConsentRecord.Accept();
         GameClient.EnableAdvertiserTrackingIfConsented();
+        Assert.True(sdk.AdvertiserIdCollectionEnabled);
         Assert.True(sdk.AdvertiserTrackingEnabled);
+    }
+
+    [Fact]
+    public void Terms_accepted_on_an_earlier_start_switch_both_on_when_the_sdk_starts()
+    {
+        WriteBranchSettings("\"m_stateAfterStartup\": \"Velmar_Frontend\"");
+        ConsentRecord.Accept();
+        using var sdk = new SocialNetworkSdk(AppLifecycle.DataPath);
+        GameClient.SocialNetwork = sdk;
+
+        new SceneObject("Client").AddComponent<GameClient>();
+        Step();
+
+        Assert.True(sdk.AdvertiserIdCollectionEnabled);
+        Assert.True(sdk.AdvertiserTrackingEnabled);
+    }
+
+    [Fact]
+    public void A_client_sends_a_changed_language_to_the_backend_when_the_settings_are_saved()
+    {
+        WriteBranchSettings("\"m_stateAfterStartup\": \"Velmar_Frontend\"");
+
+        new SceneObject("Client").AddComponent<GameClient>();
+
+        Assert.Equal((Func<CancellationToken, Task>)LocalizationUtil.SetPlayFabProfileLanguageAsync, UserSettings.BackendLanguageUpdate);
     }
 
     [Fact]

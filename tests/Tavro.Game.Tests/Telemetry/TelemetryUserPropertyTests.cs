@@ -98,6 +98,34 @@ public sealed class TelemetryUserPropertyTests : IDisposable
     public void Environments_have_their_analytics_names(string? environment, string name) =>
         Assert.Equal(name, EngineAnalyticsInitializer.EnvironmentName(environment));
 
+    [Fact]
+    public void The_services_id_waits_for_the_analytics_services_then_crash_reports_and_analytics_know_the_player()
+    {
+        var crash = new Tavro.Platform.Crash.CrashReportMetadata(Path.GetTempPath());
+        Tavro.Platform.Crash.CrashReportMetadata.Current = crash;
+        AnalyticsServicesInitializer.IsDone = false;
+        try
+        {
+            Task set = GameUser.SetServicesId("pf-9", CancellationToken.None);
+            m_host.Step(3);
+            Assert.False(set.IsCompleted);
+            Assert.Null(m_sink.UserId);
+            Assert.Null(crash.CustomKey("PlayFabId"));
+
+            AnalyticsServicesInitializer.IsDone = true;
+            m_host.Step(2);
+
+            Assert.True(set.IsCompletedSuccessfully);
+            Assert.Equal("pf-9", m_sink.UserId);
+            Assert.Equal("pf-9", crash.CustomKey("PlayFabId"));
+        }
+        finally
+        {
+            Tavro.Platform.Crash.CrashReportMetadata.Current = null;
+            AnalyticsServicesInitializer.ClearOnDomainReload();
+        }
+    }
+
     private sealed class PropertySink : ITelemetrySink, ITelemetryUserPropertySink, ITelemetryUserIdSink
     {
         public Dictionary<string, string> Properties { get; } = [];

@@ -72,6 +72,42 @@ public sealed class RectExtensionTests : UiGameTest
         Assert.Equal(before, rt.GetWorldRect());
     }
 
+    [Fact]
+    public void An_anchored_position_taken_to_another_rectangle_puts_that_rectangle_over_the_first()
+    {
+        var left = new SceneObject("Left Panel");
+        RectTransform leftPanel = left.AddComponent<RectTransform>();
+        leftPanel.SizeDelta = new Vector2(400, 300);
+        leftPanel.AnchoredPosition = new Vector2(-150, 40);
+        var button = new SceneObject("Button");
+        button.Transform.SetParent(left.Transform);
+        RectTransform from = button.AddComponent<RectTransform>();
+        from.AnchorMin = from.AnchorMax = new Vector2(1, 0);
+        from.Pivot = new Vector2(1, 0);
+        from.SizeDelta = new Vector2(80, 40);
+        from.AnchoredPosition = new Vector2(-10, 12);
+
+        var right = new SceneObject("Overlay");
+        RectTransform overlay = right.AddComponent<RectTransform>();
+        overlay.SizeDelta = new Vector2(600, 500);
+        overlay.AnchoredPosition = new Vector2(90, -30);
+        var marker = new SceneObject("Marker");
+        marker.Transform.SetParent(right.Transform);
+        RectTransform to = marker.AddComponent<RectTransform>();
+        to.AnchorMin = to.AnchorMax = new Vector2(0, 1);
+        to.Pivot = new Vector2(0, 1);
+        to.SizeDelta = new Vector2(30, 30);
+
+        Vector3 position = from.TransformAnchoredPositionToOtherRectTransform(to);
+        to.AnchoredPosition = new Vector2(position.X, position.Y);
+
+        Assert.Equal(0f, position.Z);
+        Vector2 fromCentre = from.GetWorldCenter();
+        Vector2 toCentre = to.GetWorldCenter();
+        Assert.Equal(fromCentre.X, toCentre.X, 3);
+        Assert.Equal(fromCentre.Y, toCentre.Y, 3);
+    }
+
     [Theory]
     [InlineData(RectTransformSize.Axis.Y, 100f, 60f)]
     [InlineData(RectTransformSize.Axis.X, 80f, 50f)]

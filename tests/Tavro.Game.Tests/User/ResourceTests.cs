@@ -135,6 +135,17 @@ public sealed class ResourceTests : IDisposable
         Assert.Equal(20, Preferences.GetInt("player/SC"));
     }
 
+    [Theory]
+    [InlineData("Data/Currencies/Gold", "Gold")]
+    [InlineData("Data/Currencies/Diamonds", "Diamond")]
+    public void A_shipped_currency_reads_its_icon_through_its_sprite_reference(string path, string texture)
+    {
+        Resource currency = ContentResources.Load<Resource>(path)!;
+
+        Assert.Equal(VariableReference.ReferenceType.Constant, currency.m_sprite.m_referenceType);
+        Assert.Equal(texture, currency.Sprite!.Texture!.Name);
+    }
+
     private sealed class RecordingSink : ITelemetrySink
     {
         public List<(string Name, IReadOnlyDictionary<string, object?>? Parameters)> Calls { get; } = [];

@@ -28,6 +28,7 @@ public sealed class AnimationSequencer : Tavro.Engine.Component
 
     public AnimationSequence? FirstAnimationSequence => m_animationSequence.Length > 0 ? m_animationSequence[0] : null;
 
+    [CallFromData("Widget gallery, dialogs")]
     public void Play() => Play(true);
 
     public AnimationSequence? Play(bool autoStart)

@@ -1,8 +1,8 @@
 namespace tavro;
 
 /// <summary>
-/// What the build-information line reports; the graphics figures are absent during start-up, the content address
-/// when the build has no content delivery.
+/// What the build-information line reports; the graphics figures (the 3D pass's pixel size and render scale) are
+/// absent during start-up, the content address when the build has no content delivery.
 /// </summary>
 public sealed record BuildFacts(
     string TargetName,
@@ -12,6 +12,6 @@ public sealed record BuildFacts(
     string? Commit,
     bool IsLocalBuild,
     (int Width, int Height, float RenderScale)? Graphics,
-    bool Vsync,
+    int VSyncCount,
     int RefreshRate,
     string? ContentUrl = null);

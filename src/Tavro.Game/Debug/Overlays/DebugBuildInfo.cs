@@ -78,7 +78,7 @@ public static class DebugBuildInfo
 
         if ((parts & BuildInfo.Vsync) != 0)
         {
-            Add(into, string.Format(c, " Vsync {0}", facts.Vsync), null);
+            Add(into, string.Format(c, " Vsync {0}", facts.VSyncCount), null);
         }
 
         if ((parts & BuildInfo.RefreshRate) != 0)
@@ -128,7 +128,12 @@ public static class DebugBuildInfo
 
     private static void Add(List<BuildLinePart> into, string text, string? url) => into.Add(new BuildLinePart(text, url));
 
-    /// <summary>The facts of this process: the commit comes from the assembly's informational version ("1.0.0+sha").</summary>
+    /// <summary>
+    /// The facts of this process: the commit comes from the assembly's informational version ("1.0.0+sha"), whether
+    /// this is a local build from the game client's build manifest, the content badge from the start-up, and the
+    /// graphics figures from the renderer's settings of this frame (the 3D pass's size at its current render scale,
+    /// vertical sync) and the window's display.
+    /// </summary>
     public static BuildFacts Current(bool startingUp)
     {
         Assembly assembly = typeof(DebugBuildInfo).Assembly;
@@ -143,6 +148,9 @@ public static class DebugBuildInfo
 
         string target = OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "macOS" : "Linux";
         string engine = typeof(SceneObject).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
-        return new BuildFacts(target, version, engine, null, commit, commit is null, startingUp ? null : (Screen.Width, Screen.Height, 1f), true, 60);
+        bool localBuild = GameClient.Instance?.CloudBuildManifest.LocalBuild ?? commit is null;
+        float scale = QualitySettings.EffectiveRenderScale;
+        (int, int, float)? graphics = startingUp ? null : (Math.Max(1, (int)(Screen.Width * scale)), Math.Max(1, (int)(Screen.Height * scale)), scale);
+        return new BuildFacts(target, version, engine, RemoteContentHelper.RemoteContentBadge, commit, localBuild, graphics, QualitySettings.VSyncCount, Screen.RefreshRate);
     }
 }

@@ -4,13 +4,15 @@ namespace tavro;
 
 /// <summary>
 /// God and incognito modes as the debug menu shows them: kept in the preferences ("ToggleGodMode",
-/// "ToggleIncogMode", 1 or 0) and read back when the component is created; <see cref="ApplyModes"/> hands them to
-/// the simulation. Only development builds apply them.
+/// "ToggleIncogMode", 1 or 0) and read back when the component is created; <see cref="ApplyModes"/> sends them to
+/// the match server in a networked match and hands them to the local simulation otherwise. Only development builds
+/// apply them.
 /// </summary>
 public sealed class DebugCheats : Tavro.Engine.Component
 {
     public const string c_godModeKey = "ToggleGodMode";
     public const string c_incogModeKey = "ToggleIncogMode";
+    public const string c_debugModesCommand = "debugmodes";
 
     [NonSerialized] private bool m_godMode;
     [NonSerialized] private bool m_incogMode;
@@ -41,7 +43,11 @@ public sealed class DebugCheats : Tavro.Engine.Component
         Preferences.Save();
     }
 
-    /// <summary>Sets the simulation's switches to the two modes (offline matches); refused outside development builds.</summary>
+    /// <summary>
+    /// The two modes to the match: the server command "debugmodes" (god mode, then incognito, as "True" or "False")
+    /// while the connection manager has a match session, else the local simulation's switches. Refused outside
+    /// development builds.
+    /// </summary>
     public bool ApplyModes()
     {
         if (!CheatsAllowed)
@@ -50,8 +56,16 @@ public sealed class DebugCheats : Tavro.Engine.Component
             return false;
         }
 
-        SimGameCheats.GodMode = m_godMode;
-        SimGameCheats.IncogMode = m_incogMode;
+        bool god = m_godMode;
+        bool incognito = m_incogMode;
+        if (NetworkManager.Instance?.NetworkClient is { } client)
+        {
+            client.SendServerCommand(c_debugModesCommand, [god ? "True" : "False", incognito ? "True" : "False"]);
+            return true;
+        }
+
+        SimGameCheats.GodMode = god;
+        SimGameCheats.IncogMode = incognito;
         return true;
     }
 

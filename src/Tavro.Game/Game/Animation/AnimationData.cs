@@ -54,6 +54,7 @@ public sealed class AnimationData : DataAsset
     /// The listener designers wire to an entity event, which names where it happened: a character above that place
     /// plays as when it sends the event itself; otherwise every active animator at and below that place's parent.
     /// </summary>
+    [CallFromData("Animation events of hero idle templates")]
     public void Play(EntityEventArgs e)
     {
         if (e?.m_parent is not { } at || !EngineObject.Exists(at.SceneObject))

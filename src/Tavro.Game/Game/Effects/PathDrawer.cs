@@ -3,12 +3,19 @@ using Tavro.Engine;
 
 namespace tavro;
 
-/// <summary>Previews where bouncing projectiles would go: one predicted path per sender, drawn every frame.</summary>
+/// <summary>
+/// Previews where bouncing projectiles would go: one predicted path per sender, drawn every frame as short pieces
+/// along the path, a marker at each bounce and a target disc the size of the damage radius. A scene sets the three
+/// colours; materials set in code take their place.
+/// </summary>
 public sealed class PathDrawer : Component
 {
-    private Material? m_targetMaterial;
-    private Material? m_pathMaterial;
-    private Material? m_bounceMaterial;
+    public Color m_pathColor = new(1f, 1f, 1f, 0.85f);
+    public Color m_bounceColor = new(1f, 0.85f, 0.3f, 0.95f);
+    public Color m_targetColor = new(1f, 0.35f, 0.2f, 0.4f);
+    [NonSerialized] private Material? m_targetMaterial;
+    [NonSerialized] private Material? m_pathMaterial;
+    [NonSerialized] private Material? m_bounceMaterial;
     [NonSerialized] private readonly Dictionary<object, PathDrawerPath> m_paths = new(ReferenceEqualityComparer.Instance);
 
     public static PathDrawer? Instance { get; private set; }
@@ -40,6 +47,7 @@ public sealed class PathDrawer : Component
 
     public PathDrawerPath? GetPath(object sender) => m_paths.GetValueOrDefault(sender);
 
+    [CallFromData("Aiming components of match scenes")]
     public void AddPathDraw(object sender, Vector3 startPosition, Vector3 direction, WeaponData weaponData)
     {
         ArgumentNullException.ThrowIfNull(weaponData);
@@ -70,6 +78,7 @@ public sealed class PathDrawer : Component
         }
     }
 
+    [CallFromData("Aiming components of match scenes")]
     public void RemovePath(object sender)
     {
         ArgumentNullException.ThrowIfNull(sender);
@@ -78,6 +87,15 @@ public sealed class PathDrawer : Component
 
     protected override void OnUpdate()
     {
+        if (m_paths.Count == 0)
+        {
+            return;
+        }
+
+        // Made at the first draw, once the scene has set the colours.
+        m_pathMaterial ??= new Material(ShaderKind.Unlit, m_pathColor, "Path piece");
+        m_bounceMaterial ??= new Material(ShaderKind.Unlit, m_bounceColor, "Path bounce");
+        m_targetMaterial ??= new Material(ShaderKind.Unlit, m_targetColor, "Path target");
         foreach (PathDrawerPath path in m_paths.Values)
         {
             path.Draw(m_pathMaterial, m_bounceMaterial, m_targetMaterial);

@@ -59,6 +59,11 @@ public sealed class PathDrawerPath
 
     public float Range => m_range;
 
+    /// <summary>The launch speed the path was made with.</summary>
+    public float Speed => m_speed;
+
+    public float Radius => m_radius;
+
     public int SegmentCount => m_segmentCount;
 
     public int BounceCount => m_bounceCount;

@@ -23,6 +23,7 @@ public sealed class ScreenFlash : Component
     }
 
     /// <summary>(Re)starts the flash.</summary>
+    [CallFromData("Match level scenes")]
     public void Trigger()
     {
         m_runtime = 0f;

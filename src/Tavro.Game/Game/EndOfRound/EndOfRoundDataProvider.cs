@@ -41,6 +41,7 @@ public sealed class EndOfRoundDataProvider : Tavro.Engine.Component
     public bool IsCounting => m_counting;
 
     /// <summary>The round's data arrived: keeps it and begins the countdown.</summary>
+    [CallFromData("End-of-round scene: the data event's listener")]
     public void OnEndOfRoundData(EndOfRoundData data)
     {
         Data = data ?? throw new ArgumentNullException(nameof(data));
@@ -60,6 +61,7 @@ public sealed class EndOfRoundDataProvider : Tavro.Engine.Component
         m_counting = true;
     }
 
+    [CallFromData("End-of-round scene: end of the phase")]
     public void OnEndOfRoundEnd() => m_counting = false;
 
     protected override void OnCreate() => Instance = this;

@@ -54,7 +54,7 @@ public sealed class RoundRewardsViewModel
                 }
 
                 int amount = (int)Math.Min(currency.Value, int.MaxValue);
-                m_rewards.Add(new RoundRewardViewModel(null, false, delay, RoundRewardViewModel.CurrencyCaption(amount, resource.GetDisplayName()), resource.m_sprite, resource, amount,
+                m_rewards.Add(new RoundRewardViewModel(null, false, delay, RoundRewardViewModel.CurrencyCaption(amount, resource.GetDisplayName()), resource.Sprite, resource, amount,
                     false, null, goldParticles: true, trophyParticles: false));
                 delay += DelayBetweenCards;
             }

@@ -79,6 +79,7 @@ public sealed class GameCriticalTime : ViewModelComponent, IVariableReferenceLis
     }
 
     /// <summary>Arms every threshold again and clears the flag; bound to the match's simulation reset.</summary>
+    [CallFromData("Match HUD: the simulation-reset event")]
     public void OnResetSimGameEvent()
     {
         for (int i = 0; i < m_criticalTime.Count; i++)

@@ -159,7 +159,7 @@ public sealed class LootScreen
         {
             if (m_currencies(code) is { } currency)
             {
-                cards.Add((null, false, RoundRewardViewModel.CurrencyCaption(amount, currency.GetDisplayName()), currency.m_sprite, currency, amount, null));
+                cards.Add((null, false, RoundRewardViewModel.CurrencyCaption(amount, currency.GetDisplayName()), currency.Sprite, currency, amount, null));
             }
         }
 

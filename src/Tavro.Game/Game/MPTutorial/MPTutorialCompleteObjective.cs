@@ -13,6 +13,7 @@ public sealed class MPTutorialCompleteObjective : Component
     public MPTutorialObjective? Objective => m_objective;
 
     /// <summary>Advances the tutorial when its objective is current; answers whether it did.</summary>
+    [CallFromData("Tutorial level steps")]
     public bool Complete()
     {
         if (m_objective == null || MPTutorial.Objective is not { } current

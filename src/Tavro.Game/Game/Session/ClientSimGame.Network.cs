@@ -47,7 +47,47 @@ public sealed partial class ClientSimGame
         client.RegisterForScoreboardUpdate(OnScoreboardUpdatedFromServer);
         client.RegisterForSessionChanged(OnPreRoundActivated, OnPrepareForSessionRestart, OnEndOfRoundFromServer, OnEndOfRoundRewards,
             OnGameSessionRestarted, OnRoundTimeoutWarning);
+        client.RegisterForMovementSpeedOverrides(OnPlayerMovementSpeedOverride);
     }
+
+    /// <summary>The largest movement factor the server may set; beyond it (or not a number) the override is refused.</summary>
+    public const float c_maxMovementFactor = 10f;
+
+    /// <summary>
+    /// The server's movement-speed override for this client's player: the simulation's movement factors become the
+    /// message's run, rotation and jump speeds, and every spawned player moves by them at once (not only after its next
+    /// spawn). Factors that are not numbers from 0 to <see cref="c_maxMovementFactor"/> are refused and counted.
+    /// </summary>
+    public void OnPlayerMovementSpeedOverride(DiagnosticsMessages.ApplyMovementSpeedOverrides message)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        if (m_simGame is not { } game)
+        {
+            return;
+        }
+        if (!IsFactor(message.Velocity) || !IsFactor(message.Rotation) || !IsFactor(message.Jump))
+        {
+            SkippedServerMessages++;
+            DebugLogger.LogWarning(string.Format(CultureInfo.InvariantCulture, "Refused a movement-speed override of run {0}, rotation {1}, jump {2}",
+                message.Velocity, message.Rotation, message.Jump));
+            return;
+        }
+        MoveInfoModifiers modifiers = game.MoveInfoModifiers;
+        modifiers.RunSpeed = message.Velocity;
+        modifiers.JumpSpeed = message.Jump;
+        modifiers.RotationSpeed = message.Rotation;
+        foreach (SimPlayer player in game.Players)
+        {
+            if (player.IsSpawned)
+            {
+                player.ReapplyMoveInfoModifiers();
+            }
+        }
+        DebugLogger.Log(string.Format(CultureInfo.InvariantCulture, "Movement speed from the server: run {0}, rotation {1}, jump {2}", message.Velocity,
+            message.Rotation, message.Jump), DebugChannel.Online);
+    }
+
+    private static bool IsFactor(float value) => value >= 0f && value <= c_maxMovementFactor;
 
     /// <summary>A remote player under the server's id, unspawned, on <paramref name="team"/>, whose hits this client does not decide.</summary>
     public SimPlayer? CreateRemotePlayer(int spawnPointIndex, int team, uint networkedSimId)

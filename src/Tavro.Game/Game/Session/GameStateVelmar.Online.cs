@@ -8,6 +8,7 @@ namespace tavro;
 /// The match state of a round on a match server: the connection manager joins the server, the client host builds the
 /// level the server names, listens to the server's messages and creates the local player, whose team the server assigns;
 /// the player then spawns on its team's spawn point and plays as offline, its input going to the server every step.
+/// A join the server does not take, and a connection that ends, return to the frontend, which says why.
 /// </summary>
 public partial class GameStateVelmar
 {
@@ -49,9 +50,16 @@ public partial class GameStateVelmar
         };
         DebugLogger.Log("Joining match server " + server, DebugChannel.Online);
         await network.ConnectAsync(server.Host, server.TcpPort, server.UdpPort, m_connectToken.Token);
-        if (!network.ClientConnectedAndValidated || m_connectToken.IsCancellationRequested)
+        if (m_connectToken.IsCancellationRequested)
         {
-            DebugLogger.LogWarning("The match server " + server + " did not take the join: " + MpErrorCodes.ErrorString(NetworkManager.MpLastDisconnectCode));
+            return;
+        }
+        if (!network.ClientConnectedAndValidated)
+        {
+            int code = NetworkManager.MpLastDisconnectCode;
+            DebugLogger.LogWarning("The match server " + server + " did not take the join: " + MpErrorCodes.ErrorString(code));
+            Disconnected = true;
+            ReturnToFrontendAfterDisconnect(code);
             return;
         }
 

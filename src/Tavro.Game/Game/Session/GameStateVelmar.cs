@@ -163,7 +163,7 @@ public partial class GameStateVelmar : NetworkableGameState, ITeamDataLookup, IL
     public EndOfRoundDataGameEvent? EndOfRoundDataGameEvent => m_endOfRoundDataGameEvent.Get<EndOfRoundDataGameEvent>();
 
     /// <summary>Raised with the round's rewards, for designer-bound listeners.</summary>
-    public EndOfRoundRewardsGameEvent? EndOfRoundRewardsEvent => m_endOfRoundRewardsEvent.Get<EndOfRoundRewardsGameEvent>();
+    public EndOfRoundRewardsEventGameEvent? EndOfRoundRewardsEvent => m_endOfRoundRewardsEvent.Get<EndOfRoundRewardsEventGameEvent>();
 
     /// <summary>Raised when the local player died, with who killed it.</summary>
     public event EventHandler<PlayerDiedData>? OnPlayerDiedData;
@@ -209,7 +209,32 @@ public partial class GameStateVelmar : NetworkableGameState, ITeamDataLookup, IL
 
     private void RaiseEndOfRoundRewardsEvent(object? sender, EndOfRoundRewardsData rewards) => EndOfRoundRewardsEvent?.Raise(rewards);
 
-    protected override void OnStart() => StartLocalSimGame();
+    protected override void OnStart()
+    {
+        // The frontend's join leads into this round and finishes its last steps here: the round starts once the join
+        // is through, networked when the server validated it.
+        if (!Tutorial && JoinTarget is null && NetworkManager.Instance is { IsConnecting: true } joining)
+        {
+            StartAfterJoinAsync(joining, m_connectToken.Token).Forget();
+            return;
+        }
+
+        StartLocalSimGame();
+    }
+
+    private async Task StartAfterJoinAsync(NetworkManager joining, CancellationToken token)
+    {
+        try
+        {
+            await FrameTasks.WaitUntil(() => !joining.IsConnecting, token);
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+
+        StartLocalSimGame();
+    }
 
     public bool CanSpawnLocalHero => !m_networked && !EndOfRound && m_host?.SimGame != null
         && SimSession.LocalSimPlayer is { IsSpawned: false } local && local.InputQueue.Peek().Count == 0;
@@ -344,6 +369,8 @@ public partial class GameStateVelmar : NetworkableGameState, ITeamDataLookup, IL
         // Once only, however many rounds the session restart builds on this connection.
         manager.OnDisconnected -= m_onDisconnected;
         manager.OnDisconnected += m_onDisconnected;
+        // Every networked match tells the player when the server stops answering, and gives up on a silent server.
+        ConnectionLost.Ensure(m_timeProvider);
         m_host = new ClientSimGame();
         WireRoundFlow(m_host);
         m_host.StartListeningOnNetwork(manager);
@@ -428,7 +455,7 @@ public partial class GameStateVelmar : NetworkableGameState, ITeamDataLookup, IL
     // A networked step: the local player (once the server gave it a team) spawns and respawns, its input goes first.
     private void NetworkedFixedStep()
     {
-        if (m_host?.SimGame is not { } game || EndOfRound)
+        if (m_host?.SimGame is not { } game || EndOfRound || Disconnected || ConnectionLost.Instance is { Disconnected: true })
         {
             return;
         }
@@ -732,17 +759,22 @@ public partial class GameStateVelmar : NetworkableGameState, ITeamDataLookup, IL
         return new NetworkScoringConfig(data.m_baseKillScore, kills, multipliers, names, amounts);
     }
 
-    // The connection of a match the frontend started ended: back to the frontend, which shows why. A round joined
-    // directly (--join) stays, with the disconnect in its feed.
+    // The match connection ended, or never began: back to the frontend, which shows why (the disconnect code's
+    // dialog). Without a game client (a round run on its own) the round stays, with the disconnect in its feed.
     private void OnDisconnected(object? sender, int code)
     {
         Disconnected = true;
-        if (JoinTarget != null)
+        ReturnToFrontendAfterDisconnect(code);
+    }
+
+    private void ReturnToFrontendAfterDisconnect(int code)
+    {
+        if (GameClient.Instance is not { } client)
         {
             return;
         }
         DebugLogger.Log("Match connection ended (" + code.ToString(CultureInfo.InvariantCulture) + "); back to the frontend", DebugChannel.Online);
-        GameClient.Instance?.StateMachine.EnterState(GameStateMachine.GameStateType.Velmar_Frontend);
+        client.StateMachine.EnterState(GameStateMachine.GameStateType.Velmar_Frontend);
     }
 
     /// <summary>The networked match's connection ended.</summary>

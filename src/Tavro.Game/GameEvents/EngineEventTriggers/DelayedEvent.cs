@@ -24,6 +24,7 @@ public sealed class DelayedEvent : Component
     /// <summary>True while a delay is pending.</summary>
     public bool IsWaiting { get; private set; }
 
+    [CallFromData("Engine events of scenes and templates")]
     public void Trigger()
     {
         CancellationToken token = TaskUtil.RefreshToken(ref m_cancellationTokenSource);

@@ -5,5 +5,6 @@ namespace tavro;
 /// <summary>A component that fires a designer-wired engine event when triggered.</summary>
 public abstract class EngineEventTrigger : ViewModelComponent
 {
+    [CallFromData("Engine events of scenes and templates")]
     public abstract void Trigger();
 }

@@ -9,6 +9,7 @@ public sealed class MultiEngineEventTrigger : Component
     public bool m_triggerOnEnable = true;
     public EngineEventTrigger?[]? m_triggers;
 
+    [CallFromData("Engine events of scenes and templates")]
     public void Trigger()
     {
         if (m_triggers != null)

@@ -7,5 +7,6 @@ public sealed class TriggerEventWithPosition : Component
 {
     public Vector3EngineEvent m_onTriggered = new();
 
+    [CallFromData("Engine events of scenes and templates")]
     public void Trigger() => m_onTriggered.Invoke(Transform.Position);
 }

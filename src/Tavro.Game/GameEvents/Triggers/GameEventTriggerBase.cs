@@ -5,6 +5,7 @@ namespace tavro;
 /// <summary>A component that raises a game event when its designer-wired <see cref="Trigger"/> is called.</summary>
 public abstract class GameEventTriggerBase : Component
 {
+    [CallFromData("Engine events of scenes and templates")]
     public abstract void Trigger();
 
     public abstract Type GetGameEventType();

@@ -2,9 +2,15 @@ using Tavro.Engine;
 
 namespace tavro;
 
-/// <summary>Raises events when bodies enter, stay in or leave the trigger collider on its object, optionally only for bodies whose object has one of the tags.</summary>
+/// <summary>
+/// Raises events when bodies enter, stay in or leave the trigger collider on its object, optionally only for bodies
+/// whose object has one of the tags: the designer's engine events, and the same as code events.
+/// </summary>
 public sealed class CollisionTriggerEvents : Component
 {
+    public EngineEvent m_onTriggerEnter = new();
+    public EngineEvent m_onTriggerExit = new();
+    public EngineEvent m_onTriggerStay = new();
     private string[] m_colliderTags = [];
     [NonSerialized] private PresentationCollider? m_trigger;
     [NonSerialized] private Action<PresentationCollider, PointMassBody>? m_enter;
@@ -27,9 +33,9 @@ public sealed class CollisionTriggerEvents : Component
     protected override void OnEnable()
     {
         m_trigger = GetComponent<PresentationCollider>();
-        m_enter ??= (_, body) => { if (IsTagged(body)) { OnTriggerEnter?.Invoke(body); } };
-        m_exit ??= (_, body) => { if (IsTagged(body)) { OnTriggerExit?.Invoke(body); } };
-        m_stay ??= (_, body) => { if (IsTagged(body)) { OnTriggerStay?.Invoke(body); } };
+        m_enter ??= (_, body) => Raise(body, m_onTriggerEnter, OnTriggerEnter);
+        m_exit ??= (_, body) => Raise(body, m_onTriggerExit, OnTriggerExit);
+        m_stay ??= (_, body) => Raise(body, m_onTriggerStay, OnTriggerStay);
         if (m_trigger is not null)
         {
             m_trigger.OnTriggerEnter += m_enter;
@@ -46,6 +52,17 @@ public sealed class CollisionTriggerEvents : Component
             m_trigger.OnTriggerExit -= m_exit;
             m_trigger.OnTriggerStay -= m_stay;
         }
+    }
+
+    private void Raise(PointMassBody body, EngineEvent designerEvent, Action<PointMassBody>? codeEvent)
+    {
+        if (!IsTagged(body))
+        {
+            return;
+        }
+
+        designerEvent.Invoke();
+        codeEvent?.Invoke(body);
     }
 
     /// <summary>True with no tags set; otherwise whether the body's object carries one of them.</summary>

@@ -3,7 +3,7 @@ using Tavro.Engine;
 
 namespace tavro;
 
-/// <summary>Keeps its object at a fixed offset from the main camera (a sky dome, weather around the view).</summary>
+/// <summary>Keeps its object at a fixed offset from the camera the match renders with (weather around the view), after all updates.</summary>
 public sealed class FollowCameraPosition : Component
 {
     private Vector3 m_offset;
@@ -16,7 +16,7 @@ public sealed class FollowCameraPosition : Component
 
     protected override void OnLateUpdate()
     {
-        if (Camera.Main is { } camera)
+        if ((CameraManager.Instance?.Camera ?? Camera.Main) is { } camera)
         {
             Transform.Position = camera.Transform.Position + m_offset;
         }

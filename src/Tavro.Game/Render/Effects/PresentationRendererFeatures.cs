@@ -4,7 +4,8 @@ namespace tavro;
 
 /// <summary>
 /// The renderer features the match presentation's effects drive, registered with the host's renderer before they
-/// are looked up: the full-screen invincibility mask, with its own material for the values it reads.
+/// are looked up: the full-screen invincibility mask, with its own material for the values it reads, and the gradient
+/// fog pass (the distance fog), on until a level's fog controller says otherwise.
 /// </summary>
 public static class PresentationRendererFeatures
 {
@@ -16,6 +17,11 @@ public static class PresentationRendererFeatures
             RendererFeatures.Register(new RendererFeature(
                 InvincibilityWorldEffect.c_featureName,
                 new Material(ShaderKind.Unlit, Color.White, InvincibilityWorldEffect.c_featureName)));
+        }
+
+        if (RendererFeatures.Find(RenderSettings.c_fogFeatureName) is null)
+        {
+            RendererFeatures.Register(new RendererFeature(RenderSettings.c_fogFeatureName, null, isFullScreenBlit: false) { IsActive = true });
         }
     }
 }

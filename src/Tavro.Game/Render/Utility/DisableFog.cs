@@ -15,6 +15,7 @@ public sealed class DisableFog : Component
     [NonSerialized] private bool m_disabled;
 
     /// <summary>Remembers the fog and turns it off; a second call keeps the first remembered fog.</summary>
+    [CallFromData("Engine events of scenes")]
     public void Disable()
     {
         if (!m_disabled)
@@ -27,6 +28,7 @@ public sealed class DisableFog : Component
     }
 
     /// <summary>Gives back the fog remembered by <see cref="Disable"/>; nothing when it was not disabled.</summary>
+    [CallFromData("Engine events of scenes")]
     public void Restore()
     {
         if (!m_disabled)

@@ -35,6 +35,7 @@ public sealed class Dissolver : Component
     public float Amount => m_duration > 0f ? Math.Clamp(m_elapsed / m_duration, 0f, 1f) : m_elapsed > 0f ? 1f : 0f;
 
     /// <summary>Starts (or starts again) the dissolve; the amount moves from the next frame on.</summary>
+    [CallFromData("Engine events of scenes")]
     public void Dissolve()
     {
         Restore();
@@ -64,6 +65,7 @@ public sealed class Dissolver : Component
     }
 
     /// <summary>Stops a dissolve and gives each renderer its material back; nothing when none runs.</summary>
+    [CallFromData("Engine events of scenes")]
     public void Restore()
     {
         if (m_startFrame < 0)

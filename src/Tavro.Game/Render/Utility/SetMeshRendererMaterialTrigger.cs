@@ -17,6 +17,7 @@ public sealed class SetMeshRendererMaterialTrigger : ViewModelComponent
 
     public IReadOnlyList<MeshRenderer> MeshRenderers => m_meshRenderers ?? (IReadOnlyList<MeshRenderer>)[];
 
+    [CallFromData("Engine events of scenes")]
     public void Trigger()
     {
         if (m_materials is null)

@@ -30,6 +30,7 @@ public abstract class VFXData : DataAsset
     }
 
     /// <summary>The form designers wire to an entity event.</summary>
+    [CallFromData("Entity events of weapon and hero data")]
     public void Play(EntityEventArgs args) => Play(null, args);
 
     /// <summary>The presentation-event form (weapon views, projectiles, characters).</summary>
@@ -40,6 +41,7 @@ public abstract class VFXData : DataAsset
     }
 
     /// <summary>The UI form: only a pointer event plays, at the pointer's screen point (z 0), turned along its movement.</summary>
+    [CallFromData("Entity events of weapon and hero data")]
     public virtual void Play(object? eventData)
     {
         if (eventData is PointerEventData pointer)

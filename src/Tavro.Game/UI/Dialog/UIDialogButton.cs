@@ -7,6 +7,7 @@ public sealed class UIDialogButton : Component
 {
     public string m_buttonId = "";
 
+    [CallFromData("Dialog templates (UI/Dialogs)")]
     public void Press()
     {
         if (GetComponentInParent<UIDialog>(includeInactive: true) is { } dialog)

@@ -8,6 +8,7 @@ public sealed class UiGalleryButton : Component
     public UiGalleryAction m_action;
     public string m_argument = "";
 
+    [CallFromData("UI gallery buttons")]
     public void Run()
     {
         if (SceneObject.FindFirst<UiGallery>() is { } gallery)

@@ -46,6 +46,7 @@ public sealed class StartupHints : ViewModelComponent
 
     public bool IsWaitingForFadeComplete => m_waitingForFadeComplete;
 
+    [CallFromData("Start-up hint fades")]
     public void SetFadeComplete() => m_waitingForFadeComplete = false;
 
     public string GetRandomHint()

@@ -37,6 +37,7 @@ public sealed class UITooltipListener : ViewModelComponent
     }
 
     /// <summary>Opens this tooltip; a second tap while it is open closes it.</summary>
+    [CallFromData("Tooltip buttons")]
     public void ActivateTooltip()
     {
         if (UITooltipManager.Instance is not { } manager)

@@ -7,6 +7,7 @@ public sealed class UINavigateToScreen : Component
 {
     public UIScreenNavigation m_navigation = new();
 
+    [CallFromData("Screen buttons")]
     public void Navigate() => Navigate(m_navigation);
 
     public void Navigate(UIScreenNavigation navigation)

@@ -10,5 +10,6 @@ public sealed class UISpeechBubble : Component
 
     public event EventHandler OnSpeechBubbleTapped = static (_, _) => { };
 
+    [CallFromData("Speech bubble templates")]
     public void OnTapped() => OnSpeechBubbleTapped(this, EventArgs.Empty);
 }

@@ -7,8 +7,10 @@ public sealed class ShowHide : Tavro.Engine.Component
 {
     public SceneObject? m_target;
 
+    [CallFromData("Scene events")]
     public void Show() => Target.SetActive(true);
 
+    [CallFromData("Scene events")]
     public void Hide() => Target.SetActive(false);
 
     public void Flip() => Target.SetActive(!Target.ActiveSelf);

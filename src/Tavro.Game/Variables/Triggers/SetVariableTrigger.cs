@@ -5,7 +5,9 @@ namespace tavro;
 /// <summary>Copies one reference's value into another when triggered; bool triggers can also invert their target.</summary>
 public abstract class SetVariableTrigger : Component
 {
+    [CallFromData("Engine events of scenes and templates")]
     public abstract void Trigger();
     public abstract bool CanToggle();
+    [CallFromData("Engine events of scenes and templates")]
     public abstract void Toggle();
 }

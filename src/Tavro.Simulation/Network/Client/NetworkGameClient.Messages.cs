@@ -1,3 +1,4 @@
+using System.Globalization;
 using MessagePack;
 using tavro.Network.MP;
 using tavro.Network.MP.Messages;
@@ -170,6 +171,32 @@ public sealed partial class NetworkGameClient
         game.PlayerKillStreakNotificationMessage += OnPlayerKillStreakNotification;
 
         m_diagnosticsMessagesDispatcher.ApplyMovementSpeedOverridesMessage += OnApplyMovementSpeedOverrides;
+        m_diagnosticsMessagesDispatcher.ExecCommandResultMessage += OnExecCommandResult;
+    }
+
+    /// <summary>The longest part of a server's command answer the log shows.</summary>
+    public const int c_maxCommandAnswerLength = 200;
+
+    // The server's answer to a developer command only goes to the game's log, for the developer who sent it; the
+    // server's text is shown on one line, cut to a readable length.
+    private void OnExecCommandResult(object? sender, ExecCommandResultArgs e)
+    {
+        if (TryGetMessage(e.Message, out var message))
+        {
+            string result = message.Result ?? "";
+            char[] shown = result.AsSpan(0, Math.Min(result.Length, c_maxCommandAnswerLength)).ToArray();
+            for (int i = 0; i < shown.Length; i++)
+            {
+                if (char.IsControl(shown[i]))
+                {
+                    shown[i] = ' ';
+                }
+            }
+
+            string text = new(shown);
+            RunOnGameUpdateThread(() => DebugLogger.Log(string.Format(CultureInfo.InvariantCulture, "Server command answer {0}: {1}", message.Code, text),
+                DebugChannel.Online));
+        }
     }
 
     private void OnOtherClientDisconnected(object? sender, OtherClientDisconnectedArgs e)

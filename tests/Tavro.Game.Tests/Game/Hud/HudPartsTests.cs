@@ -13,7 +13,8 @@ public sealed class HudPartsTests : HostedTest
     [InlineData(105, 10, 10)]
     [InlineData(115, 10, 12)]
     [InlineData(5, 10, 1)]
-    [InlineData(100, 0, 0)]
+    [InlineData(100, 0, 1)]
+    [InlineData(100, -10, 1)]
     public void Health_bars_get_one_marker_per_divisor_rounded_half_to_even(int maxHealth, int divisor, int markers) =>
         Assert.Equal(markers, T3HealthBarTextureUtility.GetHealthMarkerCount(maxHealth, divisor));
 

@@ -48,6 +48,41 @@ public sealed class ConnectionLostTests : HostedTest
     }
 
     [Fact]
+    public void The_flags_notify_the_ui_by_name_once_per_change_and_the_overlay_follows_them()
+    {
+        ConnectionLostOverlay overlay = m_indicator.SceneObject.AddComponent<ConnectionLostOverlay>();
+        var notices = new List<string?>();
+        m_indicator.PropertyChanged += (_, e) => notices.Add(e.PropertyName);
+
+        m_indicator.OnConnectionStateEvent(false);
+        Seconds(31f);
+        Assert.True(overlay.IsShown);
+        Assert.StartsWith(LocalizationSids.SID_BADCONNECTION, overlay.ShownText, StringComparison.Ordinal);
+        Seconds(45f);
+        Assert.StartsWith(LocalizationSids.SID_DISCONNECTED, overlay.ShownText, StringComparison.Ordinal);
+        m_indicator.OnConnectionStateEvent(true);
+        m_indicator.OnConnectionStateEvent(true);
+
+        Assert.Equal(["BadConnection", "Disconnected", "BadConnection", "Disconnected"], notices);
+        Assert.False(overlay.IsShown);
+        // Without a game client the start-up flag keeps its value.
+        Assert.False(m_indicator.IsEnabled);
+    }
+
+    [Fact]
+    public void A_match_makes_one_indicator_with_its_overlay_and_a_second_call_finds_it()
+    {
+        Tavro.Engine.EngineObject.Destroy(m_indicator.SceneObject);
+        Host.Step();
+
+        ConnectionLost made = ConnectionLost.Ensure(Host.Clock);
+
+        Assert.Same(made, ConnectionLost.Instance);
+        Assert.NotNull(made.GetComponent<ConnectionLostOverlay>());
+        Assert.Same(made, ConnectionLost.Ensure(Host.Clock));
+    }
+
+    [Fact]
     public void A_second_indicator_is_refused()
     {
         NewObject("Second").AddComponent<ConnectionLost>();

@@ -46,9 +46,11 @@ public sealed class HeroIdlePoseMeshLoader : Tavro.Engine.Component, IPoseCycler
 
     public EmptyGameEvent? HeroIdlePoseLoadedGameEvent => m_heroIdlePoseLoadedGameEvent.Get();
 
+    [CallFromData("Hero showcase templates")]
     public void LoadMesh(HeroData hd) => LoadMesh(hd, m_useRandomIdleAnimation, m_idleAnimationIndex, Vector3.Zero, Vector3.Zero, Vector3.One);
 
     /// <summary>The payload of a pose request: its hero, pose choice and placement.</summary>
+    [CallFromData("Hero showcase templates")]
     public void LoadMesh(HeroIdlePose idlePose)
     {
         ArgumentNullException.ThrowIfNull(idlePose);

@@ -44,6 +44,7 @@ public sealed class WidgetGalleryModel : ViewModelComponent
     public int Collected => m_collected;
 
     /// <summary>A particle reaching the wallet raises this.</summary>
+    [CallFromData("Widget gallery")]
     public void Collect()
     {
         m_collected++;
@@ -51,6 +52,7 @@ public sealed class WidgetGalleryModel : ViewModelComponent
     }
 
     /// <summary>Press-and-hold raises this.</summary>
+    [CallFromData("Widget gallery")]
     public void Increment()
     {
         m_heldCount++;

@@ -201,5 +201,9 @@ public sealed class OtherPlayerT3HealthBar : T3HealthBar
         m_playerNameText.Color = new Color(color.R, color.G, color.B, alpha);
     }
 
-    protected override void OnDestroy() => T3HealthBarHierarchySorter.Instance?.RemoveHealthBar(this);
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        T3HealthBarHierarchySorter.Instance?.RemoveHealthBar(this);
+    }
 }

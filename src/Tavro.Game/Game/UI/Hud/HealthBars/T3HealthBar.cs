@@ -4,21 +4,37 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>
-/// What every segmented health bar shares: the foreground's fill is the normalised health, its colour the ramp
-/// <see cref="m_healthColors"/> at that health, the optional text the health in percent; a change of health eases the
-/// fill over <see cref="m_animationDuration"/> seconds of unscaled time. Stepped each frame, so it allocates nothing.
+/// What every segmented health bar shares: a texture built at run time from the marker pattern, one marker per
+/// <see cref="m_healthMarkerDivisor"/> points of the maximum health, shown by both the background and the foreground
+/// image; the foreground's fill is the normalised health, its colour the ramp <see cref="m_healthColors"/> at that
+/// health, the optional text the health in percent; a change of health eases the fill over
+/// <see cref="m_animationDuration"/> seconds of unscaled time. Stepped each frame, so it allocates nothing.
 /// </summary>
 public abstract class T3HealthBar : ViewModelComponent
 {
+    public const string c_textureProperty = "Texture";
+    public const string c_spriteProperty = "Sprite";
+
+    /// <summary>The HUD's marker pattern: one rounded segment.</summary>
+    public const string c_markerPattern = "UI/Hud/health_marker.png";
+
     public EngineEvent m_onHealthChangeStarted = new();
+
+    /// <summary>The marker the bar repeats; its pixels must be readable.</summary>
+    public Texture? m_patternTexture;
     public Image? m_backgroundImage;
     public Image? m_foregroundImage;
     public List<Color> m_healthColors = new();
     public TextLabel? m_healthText;
-
-    /// <summary>The rectangle the segment separators are laid over (one per <see cref="m_healthMarkerDivisor"/> health).</summary>
-    public RectTransform? m_markers;
     public int m_healthMarkerDivisor = 10;
+
+    /// <summary>Transparent pixels between two markers.</summary>
+    public int m_distanceBetweenMarkers = 5;
+    public bool m_useFixedTextureWidth;
+    public int m_fixedTextureWidth = 256;
+    public bool m_useFixedTextureHeight;
+    public int m_fixedTextureHeight = 16;
+    public bool m_resizeToPowerOf2;
     public float m_animationDuration = 1f;
     public Easing.EasingType m_easing = Easing.EasingType.QuinticOut;
 
@@ -29,7 +45,10 @@ public abstract class T3HealthBar : ViewModelComponent
     [NonSerialized] private float m_animationTarget;
     [NonSerialized] private float m_animationTime;
     [NonSerialized] private readonly StringBuilder m_percent = new(8);
-    [NonSerialized] private readonly List<SceneObject> m_separators = new();
+    [NonSerialized] private readonly PropertyChangedArgs m_textureChanged = new(c_textureProperty);
+    [NonSerialized] private readonly PropertyChangedArgs m_spriteChanged = new(c_spriteProperty);
+    [NonSerialized] private Texture? m_texture;
+    [NonSerialized] private Sprite? m_sprite;
 
     public int CurrentMaxHealth { get; set; }
 
@@ -40,6 +59,52 @@ public abstract class T3HealthBar : ViewModelComponent
     public IReadOnlyList<Color> HealthColors => m_healthColors;
 
     public int HealthMarkerDivisor => m_healthMarkerDivisor;
+
+    public Texture? PatternTexture => m_patternTexture;
+
+    public Image? BackgroundImage => m_backgroundImage;
+
+    public TextLabel? HealthText => m_healthText;
+
+    public int DistanceBetweenMarkers => m_distanceBetweenMarkers;
+
+    public bool UseFixedTextureWidth => m_useFixedTextureWidth;
+
+    public int FixedTextureWidth => m_fixedTextureWidth;
+
+    public bool UseFixedTextureHeight => m_useFixedTextureHeight;
+
+    public int FixedTextureHeight => m_fixedTextureHeight;
+
+    public bool ResizeToPowerOf2 => m_resizeToPowerOf2;
+
+    /// <summary>The bar's texture, built for <see cref="CurrentMaxHealth"/>; owned by the bar.</summary>
+    public Texture? Texture
+    {
+        get => m_texture;
+        private set
+        {
+            if (!ReferenceEquals(m_texture, value))
+            {
+                m_texture = value;
+                OnPropertyChanged(m_textureChanged);
+            }
+        }
+    }
+
+    /// <summary>The sprite over <see cref="Texture"/> that both images show; owned by the bar.</summary>
+    public Sprite? Sprite
+    {
+        get => m_sprite;
+        private set
+        {
+            if (!ReferenceEquals(m_sprite, value))
+            {
+                m_sprite = value;
+                OnPropertyChanged(m_spriteChanged);
+            }
+        }
+    }
 
     protected override void OnCreate() => ResolveEasing();
 
@@ -54,39 +119,35 @@ public abstract class T3HealthBar : ViewModelComponent
     }
 
     /// <summary>
-    /// Lays the segments out for <paramref name="maxHealth"/>: one marker per divisor of health points (at least one),
-    /// a separator between each pair; kept while the maximum stays the same. A bar too narrow for its segments shows none.
+    /// Builds the bar's texture for <paramref name="maxHealth"/> (kept while the maximum stays the same): the old
+    /// texture and sprite go, the new sprite goes to both images. A missing or unreadable pattern fails with its message.
     /// </summary>
     public void CreateTexture(int maxHealth)
     {
-        if (m_separators.Count > 0 && maxHealth == CurrentMaxHealth)
+        if (m_texture is not null && maxHealth == CurrentMaxHealth)
         {
             return;
         }
+
+        ReleaseTexture();
+        Texture = T3HealthBarTextureUtility.CreateTexture(maxHealth, m_healthMarkerDivisor, m_distanceBetweenMarkers, m_patternTexture,
+            m_useFixedTextureWidth, m_fixedTextureWidth, m_useFixedTextureHeight, m_fixedTextureHeight, m_resizeToPowerOf2);
+        Sprite = T3HealthBarTextureUtility.CreateSprite(m_texture!);
+        if (m_backgroundImage != null)
+        {
+            m_backgroundImage.Sprite = m_sprite;
+        }
+
+        if (m_foregroundImage != null)
+        {
+            m_foregroundImage.Sprite = m_sprite;
+        }
+
         CurrentMaxHealth = maxHealth;
-        foreach (SceneObject separator in m_separators)
-        {
-            Destroy(separator);
-        }
-        m_separators.Clear();
-        if (m_markers == null)
-        {
-            return;
-        }
-        int count = T3HealthBarTextureUtility.GetHealthMarkerCount(maxHealth, m_healthMarkerDivisor);
-        float width = m_markers.SizeDelta.X;
-        int separators = width / Math.Max(1, count) >= 3f ? count - 1 : 0;
-        for (int i = 0; i < separators; i++)
-        {
-            RectTransform separator = HudLayout.Rect(m_markers.Transform, "Marker", new System.Numerics.Vector2(0f, 0.5f),
-                new System.Numerics.Vector2(width * (i + 1) / count, 0f), new System.Numerics.Vector2(1.5f, m_markers.SizeDelta.Y),
-                new System.Numerics.Vector2(0.5f, 0.5f));
-            HudLayout.Panel(separator, new Color(0f, 0f, 0f, 0.7f));
-            m_separators.Add(separator.SceneObject);
-        }
     }
 
-    public int SegmentSeparatorCount => m_separators.Count;
+    /// <summary>How many markers the bar's texture holds now.</summary>
+    public int MarkerCount => m_texture is null ? 0 : T3HealthBarTextureUtility.GetHealthMarkerCount(CurrentMaxHealth, m_healthMarkerDivisor);
 
     /// <summary>Shows <paramref name="normalizedHealth"/> at once: the percentage, the fill (not clamped) and the ramp's colour.</summary>
     public virtual void SetNormalizedHealth(float normalizedHealth)
@@ -146,6 +207,32 @@ public abstract class T3HealthBar : ViewModelComponent
     protected override void OnUpdate() => StepAnimation(EngineTime.UnscaledDeltaTime);
 
     protected override void OnDisable() => StopAnimation();
+
+    protected override void OnDestroy()
+    {
+        StopAnimation();
+        ReleaseTexture();
+    }
+
+    private void ReleaseTexture()
+    {
+        Sprite? sprite = m_sprite;
+        Texture? texture = m_texture;
+        if (m_backgroundImage != null && ReferenceEquals(m_backgroundImage.Sprite, sprite))
+        {
+            m_backgroundImage.Sprite = null;
+        }
+
+        if (m_foregroundImage != null && ReferenceEquals(m_foregroundImage.Sprite, sprite))
+        {
+            m_foregroundImage.Sprite = null;
+        }
+
+        Sprite = null;
+        Texture = null;
+        T3HealthBarTextureUtility.DestroySprite(sprite);
+        T3HealthBarTextureUtility.DestroyTexture(texture);
+    }
 
     /// <summary>Leaves the fill where the animation has brought it.</summary>
     public void StopAnimation() => m_animating = false;

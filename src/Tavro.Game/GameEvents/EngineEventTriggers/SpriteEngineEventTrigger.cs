@@ -1,0 +1,7 @@
+using Tavro.Engine;
+
+namespace tavro;
+
+public sealed class SpriteEngineEventTrigger : EngineEventTrigger<Sprite, SpriteEngineEvent>
+{
+}

@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class EndOfRoundDataGameEventListener : GameEventListener<EndOfRoundData, EndOfRoundDataGameEvent, EndOfRoundDataEngineEvent>
+{
+}

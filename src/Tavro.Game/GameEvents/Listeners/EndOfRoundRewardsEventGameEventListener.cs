@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class EndOfRoundRewardsEventGameEventListener : GameEventListener<EndOfRoundRewardsData, EndOfRoundRewardsEventGameEvent, EndOfRoundRewardsEventEngineEvent>
+{
+}

@@ -1,0 +1,8 @@
+using Tavro.Engine;
+
+namespace tavro;
+
+[Serializable]
+public sealed class AudioClipEngineEvent : EngineEvent<AudioClip>
+{
+}

@@ -1,0 +1,6 @@
+namespace tavro;
+
+[Serializable]
+public sealed class EndOfRoundDataEngineEvent : EngineEvent<EndOfRoundData>
+{
+}

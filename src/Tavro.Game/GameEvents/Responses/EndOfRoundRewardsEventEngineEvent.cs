@@ -1,0 +1,6 @@
+namespace tavro;
+
+[Serializable]
+public sealed class EndOfRoundRewardsEventEngineEvent : EngineEvent<EndOfRoundRewardsData>
+{
+}

@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class EndOfRoundDataGameEventTrigger : GameEventTrigger<EndOfRoundData, EndOfRoundDataGameEvent, EndOfRoundDataVariable, EndOfRoundDataVariableReference>
+{
+}

@@ -1,0 +1,7 @@
+using Tavro.Engine;
+
+namespace tavro;
+
+public sealed class SpriteGameEventTrigger : GameEventTrigger<Sprite, SpriteGameEvent, SpriteVariable, SpriteVariableReference>
+{
+}

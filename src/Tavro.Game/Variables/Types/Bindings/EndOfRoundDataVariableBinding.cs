@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class EndOfRoundDataVariableBinding : VariableBinding<EndOfRoundData, EndOfRoundDataVariable, EndOfRoundDataVariableReference>
+{
+}

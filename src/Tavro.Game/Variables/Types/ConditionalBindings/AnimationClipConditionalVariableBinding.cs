@@ -1,0 +1,7 @@
+using Tavro.Engine;
+
+namespace tavro;
+
+public sealed class AnimationClipConditionalVariableBinding : ConditionalVariableBinding<AnimationClip, AnimationClipVariable, AnimationClipVariableReference>
+{
+}

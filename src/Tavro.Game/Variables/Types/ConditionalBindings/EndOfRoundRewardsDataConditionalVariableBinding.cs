@@ -1,0 +1,5 @@
+namespace tavro;
+
+public sealed class EndOfRoundRewardsDataConditionalVariableBinding : ConditionalVariableBinding<EndOfRoundRewardsData, EndOfRoundRewardsDataVariable, EndOfRoundRewardsDataVariableReference>
+{
+}
