@@ -79,6 +79,13 @@ internal static class DesktopApp
 
     private static int RunEngine(DesktopOptions options, string dataPath, QuitSignal signal)
     {
+        var scenePath = options.BotMatch != null ? BotMatchScene.c_sceneName
+            : options.PlayAlone != null || options.Tutorial ? PlayAloneScene.c_sceneName
+            : options.ScenePath ?? c_defaultScene;
+        // The service starts first, beside the host and the window; the game client waits for its address before it
+        // asks anything.
+        using var backend = scenePath == c_defaultScene ? BackendConnection.Start(options.BackendUrl, dataPath) : null;
+        StartupTimeline.Current.Mark("backend started");
         var settings = EngineSettings.CreateDefault() with { DataPath = dataPath };
         using var host = new EngineHost(settings);
         using var audio = DesktopAudio.Open(options.Headless);
@@ -112,12 +119,6 @@ internal static class DesktopApp
         GameClient.SocialNetwork = socialNetwork;
         GameClient.ScreenTimeTrackerFactory = () => new Tavro.Platform.ScreenTime.ScreenTimeTracker(dataPath);
         SystemInfoCache.Fill(DesktopDeviceFacts.Read(options.Headless));
-        var scenePath = options.BotMatch != null ? BotMatchScene.c_sceneName
-            : options.PlayAlone != null || options.Tutorial ? PlayAloneScene.c_sceneName
-            : options.ScenePath ?? c_defaultScene;
-        // The service starts beside the window; the game client waits for its address before it asks anything.
-        using var backend = scenePath == c_defaultScene ? BackendConnection.Start(options.BackendUrl, dataPath) : null;
-        StartupTimeline.Current.Mark("backend started");
         // With the embedded backend, Play and the server browser start a match server here when the service lists none.
         using var matchServer = backend != null && options.BackendUrl is null ? new EmbeddedMatchServer(backend.Values) : null;
         LocalMatchServer.Start = matchServer is null ? null : matchServer.StartAsync;
