@@ -97,6 +97,7 @@ internal static class DesktopApp
         GraphicalAPIHandler.Preference = new Tavro.Platform.Device.DesktopGraphicsApiPreference();
         GameProperties.DataPath = dataPath;
         GameClient.AcceptTermsUnattended = options.AcceptTerms;
+        DeveloperPanels.ForcedOn = options.DeveloperPanels;
         // A device-test run is a test-lab device: its player is tagged so on the backend after it signs in.
         Tavro.Platform.TestLab.TestLabManager.HostRunsDeviceTest = options.TestLabScenario is not null;
         // The start-up's platform stand-ins: crash metadata written out on a crash, the social-network SDK, the
@@ -112,10 +113,9 @@ internal static class DesktopApp
         // The service starts beside the window; the game client waits for its address before it asks anything.
         using var backend = scenePath == c_defaultScene ? BackendConnection.Start(options.BackendUrl, dataPath) : null;
         StartupTimeline.Current.Mark("backend started");
-        // With the embedded backend, the server browser starts a match server here when it lists none.
+        // With the embedded backend, Play and the server browser start a match server here when the service lists none.
         using var matchServer = backend != null && options.BackendUrl is null ? new EmbeddedMatchServer(backend.Values) : null;
-        ServerBrowserViewModel.StartLocalServer = matchServer is null ? null : matchServer.StartAsync;
-        DeveloperMatchPanel.StartLocalServer = ServerBrowserViewModel.StartLocalServer;
+        LocalMatchServer.Start = matchServer is null ? null : matchServer.StartAsync;
         HostLog.System($"Tavro starting: scene {scenePath}, data {dataPath}{(options.Headless ? ", headless" : "")}");
         GameClient.OnAnyStateSceneLoaded += LogStateEntered;
         host.RunBeforeFirstScene();

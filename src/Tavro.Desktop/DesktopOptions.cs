@@ -7,7 +7,7 @@ namespace Tavro.Desktop;
 internal sealed record DesktopOptions
 {
     internal const string c_usage =
-        "usage: Tavro [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene PATH] [--bot-match N] [--play-alone [HERO]] [--tutorial] [--round-seconds N] [--join HOST:TCP:UDP] [--stress-projectiles N] [--script FILE] [--font FILE] [--backend-url URL] [--accept-terms] [--notification-intent JSON] [--deeplink URL] [--test-lab-scenario N --test-lab-results FILE]";
+        "usage: Tavro [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene PATH] [--bot-match N] [--play-alone [HERO]] [--tutorial] [--round-seconds N] [--join HOST:TCP:UDP] [--stress-projectiles N] [--script FILE] [--font FILE] [--backend-url URL] [--accept-terms] [--developer-panels] [--notification-intent JSON] [--deeplink URL] [--test-lab-scenario N --test-lab-results FILE]";
 
     /// <summary>No window: the loop steps at the fixed delta as fast as it can.</summary>
     public bool Headless { get; init; }
@@ -54,6 +54,9 @@ internal sealed record DesktopOptions
     /// <summary>The terms of service count as accepted without asking (unattended runs).</summary>
     public bool AcceptTerms { get; init; }
 
+    /// <summary>The developer panels (build line, frame-rate line, developer settings) show for this run.</summary>
+    public bool DeveloperPanels { get; init; }
+
     /// <summary>The intent of the notification the game was opened from (JSON).</summary>
     public string? NotificationIntent { get; init; }
 
@@ -89,6 +92,12 @@ internal sealed record DesktopOptions
             if (name == "--accept-terms")
             {
                 options = options with { AcceptTerms = true };
+                continue;
+            }
+
+            if (name == "--developer-panels")
+            {
+                options = options with { DeveloperPanels = true };
                 continue;
             }
 

@@ -5,14 +5,25 @@ namespace tavro.MP.Server;
 /// <summary>
 /// The frames bound for one client's UDP address during one pass of the match thread, laid back to back in one reused
 /// buffer and sent as few datagrams: a datagram send costs far more than the bytes it carries, and a client reads every
-/// whole frame of a datagram. A datagram stays below a common path's MTU so that it is never fragmented.
+/// whole frame of a datagram. A datagram stays within the path's MTU (<see cref="DatagramLimit"/>) so that it is never
+/// fragmented; what outgrows one goes on in the next.
 /// </summary>
 public sealed class DatagramPacker
 {
-    /// <summary>The most bytes one packed datagram carries (an Ethernet MTU less the IP and UDP headers, with room to spare).</summary>
+    /// <summary>The most bytes one packed datagram carries on a network path (an Ethernet MTU less the IP and UDP headers, with room to spare).</summary>
     public const int c_maxDatagramBytes = 1400;
 
-    private readonly byte[] m_buffer = new byte[c_maxDatagramBytes];
+    private readonly byte[] m_buffer;
+
+    /// <param name="capacity">The most bytes one datagram carries on this client's path.</param>
+    public DatagramPacker(int capacity = c_maxDatagramBytes)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(capacity, CommunicatorPackagesSerializer.FrameHeaderLength + 1);
+        m_buffer = new byte[capacity];
+    }
+
+    /// <summary>The most bytes one datagram carries.</summary>
+    public int Capacity => m_buffer.Length;
     private int m_length;
     private int m_frames;
 
@@ -23,7 +34,7 @@ public sealed class DatagramPacker
     public int PendingFrames => m_frames;
 
     /// <summary>Whether a frame of <paramref name="frameLength"/> bytes still fits behind what waits.</summary>
-    public bool Fits(int frameLength) => frameLength <= c_maxDatagramBytes - m_length;
+    public bool Fits(int frameLength) => frameLength <= m_buffer.Length - m_length;
 
     /// <summary>
     /// Lays out the frame of <paramref name="payload"/> behind what waits and numbers it with <paramref name="frames"/>,

@@ -57,16 +57,18 @@ public sealed partial class MatchServer
             : player.Phase != PlayerPhase.Playing
                 ? (c_commandRefused, "Developer commands are taken only from a player in the match")
                 : RunCommand(name, arguments, now);
+        string line = string.Format(CultureInfo.InvariantCulture, "Command \"{0}\" from player {1}: {2} ({3})", Printable(name), player.PlayerId, result, code);
         if (code == c_commandDone)
         {
             m_commandsRun++;
+            DebugLogger.Log(line, DebugChannel.Online);
         }
         else
         {
+            // Refusals are counted and summarised: a client that sends commands without end cannot fill the log.
             m_commandsRefused++;
+            m_drops.Drop("developer commands refused", player.Remote?.Address, () => line);
         }
-        DebugLogger.Log(string.Format(CultureInfo.InvariantCulture, "Command \"{0}\" from player {1}: {2} ({3})", Printable(name), player.PlayerId, result, code),
-            DebugChannel.Online);
         Send(player, DiagnosticsMessages.Types.ExecCommandResult, new DiagnosticsMessages.ExecCommandResult(code, result, "text", c_commandSenderId));
     }
 
@@ -146,6 +148,7 @@ public sealed partial class MatchServer
         m_game.DestroyPlayer(bot.Player);
         m_spawnInfos.Remove(id);
         ForgetRelay(id);
+        ForgetSync((int)id);
         Broadcast(SystemMessages.Types.OtherClientDisconnected, new SystemMessages.OtherClientDisconnected(id));
     }
 
@@ -217,12 +220,11 @@ public sealed partial class MatchServer
     /// With <c>--fake-silence-after</c>: whether the server sends nothing more to <paramref name="to"/>, which it first
     /// answered that many seconds ago (the connection stays open and what it sends is still read).
     /// </summary>
-    private bool IsSilencedFor(PlayerConnection to)
+    private bool IsSilencedFor(PlayerConnection to) => m_options.SilenceAfterSeconds is { } seconds && IsSilencedFor(to, seconds);
+
+    // Apart from the check above, so a server without the fault makes no closure per send.
+    private bool IsSilencedFor(PlayerConnection to, int seconds)
     {
-        if (m_options.SilenceAfterSeconds is not { } seconds)
-        {
-            return false;
-        }
         DateTimeOffset now = m_time.GetUtcNow();
         SilenceWatch watch = m_silence.GetValue(to, _ => new SilenceWatch(now));
         if (now - watch.FirstSentAt < TimeSpan.FromSeconds(seconds))

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Net;
+using System.Security.Cryptography;
 using tavro.Network;
 using tavro.Network.MP;
 using tavro.Network.MP.Messages.Generated;
@@ -104,11 +106,82 @@ public sealed partial class MatchServer
         return counts;
     }
 
+    /// <summary>
+    /// A new TCP connection. Only joined players count against the match's places; a connection that has not sent its
+    /// join yet is held to a deadline and to a number per address and in all, and past those it is refused with the
+    /// server-full answer, so idle connections can neither fill the match nor go unanswered.
+    /// </summary>
+    private void OnConnectionOpened(PlayerConnection player)
+    {
+        m_players[player.Connection] = player;
+        int pending = 0;
+        int fromAddress = 0;
+        foreach (PlayerConnection other in m_players.Values)
+        {
+            if (other.Phase == PlayerPhase.Connected && !other.Removed)
+            {
+                pending++;
+                if (other.Remote != null && player.Remote != null && other.Remote.Address.Equals(player.Remote.Address))
+                {
+                    fromAddress++;
+                }
+            }
+        }
+        if (fromAddress > c_maxPendingPerAddress || pending > c_maxPendingConnections)
+        {
+            Refuse(player, JoinValidationResult.ServerFull, fromAddress > c_maxPendingPerAddress
+                ? "too many connections of its address that have not joined"
+                : "too many connections that have not joined");
+        }
+    }
+
+    /// <summary>The join's deadlines: connections that never sent their join go, and challenges not yet answered are sent again.</summary>
+    private void JoinTimers(DateTimeOffset now)
+    {
+        List<PlayerConnection>? late = null;
+        foreach (PlayerConnection player in m_players.Values)
+        {
+            if (player.Removed)
+            {
+                continue;
+            }
+            if (player.Phase == PlayerPhase.Connected && now - player.Opened >= s_joinDeadline)
+            {
+                (late ??= new List<PlayerConnection>()).Add(player);
+            }
+            else if (player.Phase == PlayerPhase.Admitted && player.Udp == null && now - player.ChallengeSentAt >= s_challengeRepeat)
+            {
+                SendUdpChallenge(player, now);
+            }
+        }
+        if (late == null)
+        {
+            return;
+        }
+        foreach (PlayerConnection player in late)
+        {
+            JoinDeadlinesPassed++;
+            Refuse(player, JoinValidationResult.ServerFull, "no join within " + s_joinDeadline.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " s");
+        }
+    }
+
+    /// <summary>Connections closed because they sent no join within <see cref="s_joinDeadline"/>.</summary>
+    public long JoinDeadlinesPassed { get; private set; }
+
+    /// <summary>Connections and joins refused with a code (server full, old client, bad token ...).</summary>
+    public long JoinsRefused { get; private set; }
+
+    /// <summary>Protocol switches refused: from an endpoint that did not prove it belongs to the player's connection.</summary>
+    public long SwitchesRefused { get; private set; }
+
+    /// <summary>How often an unanswered UDP challenge is sent again (a datagram of its answer may be lost).</summary>
+    private static readonly TimeSpan s_challengeRepeat = TimeSpan.FromSeconds(1);
+
     private void OnJoinRequest(PlayerConnection player, SystemMessages.UserIdentifierRequest request, DateTimeOffset now)
     {
         if (player.Phase != PlayerPhase.Connected)
         {
-            Reject(player, "a second join request");
+            Reject(player, "second join requests");
             return;
         }
         int inMatch = HumanCount() + (m_config.m_removeBotsWhenRealPlayersConnect ? 0 : m_game.LocalBots.Count);
@@ -158,9 +231,11 @@ public sealed partial class MatchServer
         });
     }
 
-    private void Refuse(PlayerConnection player, JoinValidationResult verdict)
+    private void Refuse(PlayerConnection player, JoinValidationResult verdict, string? why = null)
     {
-        DebugLogger.Log(string.Format(CultureInfo.InvariantCulture, "Join on connection {0} refused: {1}", player.Connection, verdict), DebugChannel.Online);
+        JoinsRefused++;
+        m_drops.Drop("connections and joins refused", player.Remote?.Address, () => string.Format(CultureInfo.InvariantCulture, "the join on connection {0} from {1}: {2}{3}",
+            player.Connection, player.Remote?.ToString() ?? "an unknown address", verdict, why is null ? "" : ", " + why));
         Send(player, SystemMessages.Types.UserIdentifierResponse, new SystemMessages.UserIdentifierResponse(0, verdict));
         player.Removed = true;
         m_players.Remove(player.Connection);
@@ -193,6 +268,9 @@ public sealed partial class MatchServer
             scoring.KillBaseScore, kills, multipliers, names, amounts));
         Send(player, SystemMessages.Types.ServerAcceptedClient, new SystemMessages.ServerAcceptedClient(m_time.GetUtcNow().ToUnixTimeMilliseconds(),
             m_level.m_name, GameModeName, m_mode.m_endOfRoundTriggerValue, m_teams, m_roundEndsAt.UtcDateTime));
+        // After the acceptance, so the client has opened its UDP channel when the challenge arrives.
+        player.UdpChallenge = NewChallenge();
+        SendUdpChallenge(player, m_time.GetUtcNow());
         DebugLogger.Log(string.Format(CultureInfo.InvariantCulture, "Player {0} admitted on connection {1}, team {2}", player.PlayerId, player.Connection, player.Team),
             DebugChannel.Online);
     }
@@ -209,38 +287,136 @@ public sealed partial class MatchServer
     }
 
     /// <summary>
-    /// A datagram from an address no player owns: only a protocol switch from the address of an admitted player's TCP
-    /// connection, naming that player's id and backend id, binds it to that player.
+    /// The challenge that ties a UDP endpoint to an admitted player's TCP connection: a ping whose time is a random value,
+    /// sent over the TCP connection, which only its client reads. A client answers every ping of the server at once, on
+    /// its UDP channel, with the ping's time, so the endpoint that brings the value back is the player's own.
+    /// </summary>
+    private void SendUdpChallenge(PlayerConnection player, DateTimeOffset now)
+    {
+        player.ChallengeSentAt = now;
+        Produce((byte)SyncMessages.Types.PingRequest, new SyncMessages.PingRequest(player.UdpChallenge, SimTime.Tick));
+        SendPayload(player, CommunicatorPackageType.Sync, NetworkType.Tcp, m_payload.WrittenSpan);
+    }
+
+    /// <summary>A random, non-zero challenge.</summary>
+    private static long NewChallenge()
+    {
+        long value;
+        do
+        {
+            value = BitConverter.ToInt64(RandomNumberGenerator.GetBytes(sizeof(long)));
+        }
+        while (value == 0);
+        return value;
+    }
+
+    /// <summary>
+    /// A datagram from an endpoint no player owns. Only the answer to an admitted player's challenge binds one, from the
+    /// address of the player's TCP connection; the player's protocol switch is answered from that endpoint alone (one
+    /// that comes before the answer waits for it). A peer that shares the player's address and guesses its id and
+    /// backend id therefore cannot take over its channel, and once it is bound a switch from another endpoint is refused.
     /// </summary>
     private void HandleUnboundDatagram(InboundFrame frame, DateTimeOffset now)
     {
-        if (frame.Family != CommunicatorPackageType.Game || frame.Payload.Length == 0 || frame.Payload[0] != (byte)GameMessages.Types.ProtocolSwitch
-            || frame.From is null)
+        ReadOnlySpan<byte> payload = frame.Payload.Span;
+        IPEndPoint? from = frame.From;
+        if (from is null || payload.Length == 0)
         {
-            Reject(null, "a datagram from an address no player has switched from");
+            Reject(null, c_unboundDatagrams, from: from);
             return;
         }
-        GameMessages.ProtocolSwitch request;
+        bool isSwitch = frame.Family == CommunicatorPackageType.Game && payload[0] == (byte)GameMessages.Types.ProtocolSwitch;
+        bool isAnswer = frame.Family == CommunicatorPackageType.Sync && payload[0] == (byte)SyncMessages.Types.PingResponse;
+        if (!isSwitch && !isAnswer)
+        {
+            Reject(null, c_unboundDatagrams, from: from);
+            return;
+        }
         try
         {
-            request = MatchMessagePack.Deserialize<GameMessages.ProtocolSwitch>(frame.Payload.AsMemory(1));
+            if (isAnswer)
+            {
+                OnChallengeAnswer(Decode<SyncMessages.PingResponse>(frame.Payload[1..]), from, now);
+            }
+            else
+            {
+                OnProtocolSwitch(Decode<GameMessages.ProtocolSwitch>(frame.Payload[1..]), from);
+            }
         }
-        catch (MessagePack.MessagePackSerializationException)
+        catch (MessagePack.MessagePackSerializationException ex)
         {
-            Reject(null, "a protocol switch that does not decode");
-            return;
+            Reject(null, c_undecodable, ex.InnerException?.Message ?? ex.Message, from);
         }
-        PlayerConnection? player = m_players.Values.FirstOrDefault(p => !p.Removed && p.Phase == PlayerPhase.Admitted && p.Udp == null
-            && p.PlayerId == request.AssignedId && p.BackendId == request.PlayFabId && p.Remote?.Address.Equals(frame.From.Address) == true);
+    }
+
+    private const string c_unboundDatagrams = "datagrams from an endpoint no player has switched from";
+
+    /// <summary>Early switches kept per player, so a flood of them cannot grow without bound.</summary>
+    private const int c_maxSwitchesBeforeAnswer = 16;
+
+    /// <summary>
+    /// The answer to a challenge binds the endpoint it comes from to the player; the player's switch is answered when
+    /// it came already (from that endpoint), else when it comes.
+    /// </summary>
+    private void OnChallengeAnswer(SyncMessages.PingResponse answer, IPEndPoint from, DateTimeOffset now)
+    {
+        PlayerConnection? player = null;
+        foreach (PlayerConnection p in m_players.Values)
+        {
+            if (!p.Removed && p.Phase == PlayerPhase.Admitted && p.Udp == null && p.UdpChallenge != 0 && p.UdpChallenge == answer.RequestTimestamp
+                && p.Remote?.Address.Equals(from.Address) == true)
+            {
+                player = p;
+                break;
+            }
+        }
         if (player == null)
         {
-            Reject(null, "a protocol switch that names no admitted player of its address");
+            Reject(null, c_unboundDatagrams, "a ping answer that answers no challenge", from);
             return;
         }
-        player.Udp = frame.From;
+        player.BindUdp(from, DatagramLimit.For(m_sockets?.LocalAddressOf(player.Connection), from.Address));
         player.LastHeard = now;
-        m_playersByUdp[frame.From] = player;
-        Send(player, GameMessages.Types.ProtocolSwitchAccepted, new GameMessages.ProtocolSwitchAccepted(player.PlayerId));
+        m_playersByUdp[from] = player;
+        bool switched = player.SwitchesBeforeAnswer.Contains(from) || player.SwitchesBeforeAnswerOverflowed;
+        SwitchesRefused += player.SwitchesBeforeAnswer.Count - (player.SwitchesBeforeAnswer.Contains(from) ? 1 : 0);
+        player.SwitchesBeforeAnswer.Clear();
+        if (switched)
+        {
+            Send(player, GameMessages.Types.ProtocolSwitchAccepted, new GameMessages.ProtocolSwitchAccepted(player.PlayerId));
+        }
+    }
+
+    /// <summary>
+    /// A switch from an endpoint no player owns: refused unless it names an admitted player of its address that has not
+    /// bound an endpoint yet, and then kept until an endpoint answers the player's challenge.
+    /// </summary>
+    private void OnProtocolSwitch(GameMessages.ProtocolSwitch request, IPEndPoint from)
+    {
+        PlayerConnection? player = null;
+        foreach (PlayerConnection p in m_players.Values)
+        {
+            if (!p.Removed && p.PlayerId != 0 && p.PlayerId == request.AssignedId && p.BackendId == request.PlayFabId
+                && p.Remote?.Address.Equals(from.Address) == true)
+            {
+                player = p;
+                break;
+            }
+        }
+        if (player == null || player.Phase != PlayerPhase.Admitted || player.Udp != null)
+        {
+            SwitchesRefused++;
+            Reject(null, "protocol switches refused", player == null ? "it names no admitted player of its address" : "another endpoint holds the player's channel", from);
+            return;
+        }
+        if (player.SwitchesBeforeAnswer.Count < c_maxSwitchesBeforeAnswer)
+        {
+            player.SwitchesBeforeAnswer.Add(from);
+        }
+        else if (!player.SwitchesBeforeAnswer.Contains(from))
+        {
+            player.SwitchesBeforeAnswerOverflowed = true;
+        }
     }
 
     /// <summary>
@@ -258,7 +434,7 @@ public sealed partial class MatchServer
         }
         if (player.Phase != PlayerPhase.Admitted || player.Udp == null)
         {
-            Reject(player, "a create-player request before the protocol switch");
+            Reject(player, "create-player requests before the protocol switch");
             return;
         }
         RemoveBotForPlayer();
@@ -324,6 +500,7 @@ public sealed partial class MatchServer
             m_game.DestroyPlayer(player.Player);
             m_spawnInfos.Remove(player.PlayerId);
             ForgetRelay(player.PlayerId);
+            ForgetSync((int)player.PlayerId);
             Broadcast(SystemMessages.Types.OtherClientDisconnected, new SystemMessages.OtherClientDisconnected(player.PlayerId));
             player.Player = null;
         }

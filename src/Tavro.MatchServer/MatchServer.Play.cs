@@ -15,6 +15,10 @@ public sealed partial class MatchServer
 
     private readonly Dictionary<uint, int> m_spawnInfos = new();
     private readonly Dictionary<uint, PendingRelay> m_pendingRelays = new();
+    private readonly Dictionary<int, GameMessages.PlayerStateSyncData> m_syncs = new();
+
+    // Every client's action message is read into this one message: its record list and their vectors are filled again.
+    private readonly GameMessages.ClientPlayerAction m_action = new();
     private EventHandler<HitEventArgs>? m_deathHandler;
     private bool m_scoreboardDirty;
     private long m_kills;
@@ -73,24 +77,34 @@ public sealed partial class MatchServer
     /// A client's input of one step: each record checked, queued for its own simulated player (the sender is the
     /// connection, never a field), and passed on to everyone else as that player's action.
     /// </summary>
-    private void OnPlayerAction(PlayerConnection player, GameMessages.ClientPlayerAction action)
+    private void OnPlayerAction(PlayerConnection player, ReadOnlyMemory<byte> body)
     {
         if (player.Phase != PlayerPhase.Playing || player.Player is not { } sim)
         {
-            Reject(player, "a player action before its player exists");
+            Reject(player, "player actions before the player exists");
             return;
         }
-        List<GameMessages.ClientPlayerActionData?> records = action.Data ?? [];
+        if (!MatchMessagePack.DeserializeInto(body, m_action))
+        {
+            Reject(player, c_undecodable, "a nil player action");
+            return;
+        }
+        List<GameMessages.ClientPlayerActionData?>? records = m_action.Data;
+        if (records is null)
+        {
+            return;
+        }
         if (records.Count > c_maxActionRecords)
         {
-            Reject(player, string.Format(CultureInfo.InvariantCulture, "a player action of {0} records", records.Count));
+            Reject(player, "player actions with too many records", records.Count.ToString(CultureInfo.InvariantCulture));
             return;
         }
-        foreach (GameMessages.ClientPlayerActionData? record in records)
+        for (int i = 0; i < records.Count; i++)
         {
+            GameMessages.ClientPlayerActionData? record = records[i];
             if (record == null)
             {
-                Reject(player, "an empty player-action record");
+                Reject(player, "empty player-action records");
                 continue;
             }
             var entry = new SimInputEntry((SimInputType)record.SimType, record.ClientTick, record.WeaponIndex, record.SourcePos.ToEngineVec(),
@@ -98,7 +112,7 @@ public sealed partial class MatchServer
             { sentToServer = true };
             if (InputRules.Refusal(ref entry, sim, m_game) is { } refusal)
             {
-                Reject(player, refusal);
+                Reject(player, "input entries the rules refuse", refusal);
                 continue;
             }
             if (entry.type == SimInputType.SpawnHero && entry.weaponIndex is { } claimed)
@@ -117,39 +131,44 @@ public sealed partial class MatchServer
 
     /// <summary>
     /// Keeps a record to pass on with the next state syncs, together with the sender's other records since the last
-    /// ones: one message per sender and sync instead of one per step. The records keep their own ticks.
+    /// ones: one message per sender and sync instead of one per step. The records keep their own ticks. An idle entry
+    /// is not passed on: it only keeps a step's input from being empty, and a replayed one does nothing.
     /// </summary>
     private void QueueRelay(uint senderId, PlayerConnection? sender, in SimInputEntry entry)
     {
+        if (entry.type == SimInputType.Idle)
+        {
+            return;
+        }
         if (!m_pendingRelays.TryGetValue(senderId, out PendingRelay? pending))
         {
-            pending = new PendingRelay();
+            pending = new PendingRelay(senderId);
             m_pendingRelays[senderId] = pending;
         }
         pending.Sender = sender;
-        pending.Records.Add(Relayed(entry));
-        if (pending.Records.Count >= c_maxRelayedRecords)
+        pending.Add(entry);
+        if (pending.Count >= c_maxRelayedRecords)
         {
-            FlushRelay(senderId, pending);
+            FlushRelay(pending);
         }
     }
 
     /// <summary>Passes on every sender's kept records.</summary>
     private void FlushRelays()
     {
-        foreach (KeyValuePair<uint, PendingRelay> pending in m_pendingRelays)
+        foreach (PendingRelay pending in m_pendingRelays.Values)
         {
-            if (pending.Value.Records.Count > 0)
+            if (pending.Count > 0)
             {
-                FlushRelay(pending.Key, pending.Value);
+                FlushRelay(pending);
             }
         }
     }
 
-    private void FlushRelay(uint senderId, PendingRelay pending)
+    private void FlushRelay(PendingRelay pending)
     {
-        Broadcast(GameMessages.Types.ServerPlayerAction, new GameMessages.ServerPlayerAction(senderId, pending.Records), pending.Sender);
-        pending.Records.Clear();
+        Broadcast(GameMessages.Types.ServerPlayerAction, pending.Message, pending.Sender);
+        pending.Clear();
     }
 
     /// <summary>A player that leaves takes its kept records with it.</summary>
@@ -159,12 +178,13 @@ public sealed partial class MatchServer
     {
         if (player.Phase != PlayerPhase.Playing || change.PlayerId != player.PlayerId)
         {
-            Reject(player, string.Format(CultureInfo.InvariantCulture, "a property change of player {0} from player {1}", change.PlayerId, player.PlayerId));
+            Reject(player, "property changes of another player", string.Format(CultureInfo.InvariantCulture, "of player {0} from player {1}", change.PlayerId,
+                player.PlayerId));
             return;
         }
         if (change.PropertyName is not { Length: > 0 and <= 64 } || change.NewValue is not { Length: <= 256 })
         {
-            Reject(player, "a property change without a usable name or value");
+            Reject(player, "property changes without a usable name or value");
             return;
         }
         Broadcast(GameMessages.Types.PlayerPropertyChanged, change, player);
@@ -194,9 +214,6 @@ public sealed partial class MatchServer
         }
     }
 
-    private static GameMessages.ServerPlayerActionData Relayed(in SimInputEntry entry) =>
-        new(SimTime.Tick, entry.tick, (byte)entry.type, entry.weaponIndex, entry.sourcePos.ToQuil(), entry.targetPos.ToQuil(), entry.targetYaw,
-            entry.targetPitch, entry.targetEntity);
 
     /// <summary>One fixed step of the match and what it sends: state syncs at the configured rate, the scoreboard when it changed.</summary>
     private void Step(DateTimeOffset now)
@@ -241,36 +258,72 @@ public sealed partial class MatchServer
 
     private DateTimeOffset m_nextScoreboardAt;
 
+    /// <summary>
+    /// Every spawned (or dead) player's state to every other playing client. The state is encoded once per player into
+    /// the reused payload buffer and laid into each client's datagrams; the message and its vectors are kept per player.
+    /// </summary>
     private void SendStateSyncs()
     {
-        foreach (SimPlayer player in m_game.Players)
+        List<SimPlayer> players = m_game.Players;
+        for (int p = 0; p < players.Count; p++)
         {
+            SimPlayer player = players[p];
             if (!player.IsSpawned && !player.Dead)
             {
                 continue;
             }
-            GameMessages.PlayerStateSyncData? state = null;
-            byte[]? payload = null;
+            bool encoded = false;
             foreach (PlayerConnection client in m_players.Values)
             {
                 if (client.Phase != PlayerPhase.Playing || client.Removed || client.Player == player)
                 {
                     continue;
                 }
-                state ??= StateOf(player);
-                payload ??= MatchMessagePack.ProducePayload((byte)GameMessages.Types.PlayerStateSyncData, state);
-                SendPayload(client, CommunicatorPackageType.Game, NetworkType.Udp, payload);
+                if (!encoded)
+                {
+                    Produce((byte)GameMessages.Types.PlayerStateSyncData, StateOf(player));
+                    encoded = true;
+                }
+                SendPayload(client, CommunicatorPackageType.Game, NetworkType.Udp, m_payload.WrittenSpan);
             }
         }
     }
 
+    /// <summary>The player's state as a sync message: for a player in the match, its kept message filled again.</summary>
     private GameMessages.PlayerStateSyncData StateOf(SimPlayer player)
     {
+        if (!m_syncs.TryGetValue(player.SimId, out GameMessages.PlayerStateSyncData? sync))
+        {
+            sync = new GameMessages.PlayerStateSyncData { Position = new QuilVec3(), XZVelocityDirection = new QuilVec3() };
+            m_syncs[player.SimId] = sync;
+        }
         SimPlayerState s = player.State;
-        int spawnInfo = m_spawnInfos.TryGetValue((uint)player.SimId, out int info) ? info : 0;
-        return new GameMessages.PlayerStateSyncData((uint)player.SimId, spawnInfo, s.Cover, s.Dead, s.GroundSupport, s.Health, s.Pitch, s.Position.ToQuil(),
-            player.IsSpawned, s.MoveState, s.XZVelocity, s.XZVelocityDirection.ToQuil(), s.Yaw, s.YVelocity);
+        sync.ForPlayerId = (uint)player.SimId;
+        sync.EncodedSpawnInfo = m_spawnInfos.TryGetValue((uint)player.SimId, out int info) ? info : 0;
+        sync.Cover = s.Cover;
+        sync.Dead = s.Dead;
+        sync.GroundSupport = s.GroundSupport;
+        sync.Health = s.Health;
+        sync.Pitch = s.Pitch;
+        Set(sync.Position!, s.Position);
+        sync.Spawned = player.IsSpawned;
+        sync.MoveState = s.MoveState;
+        sync.XZVelocity = s.XZVelocity;
+        Set(sync.XZVelocityDirection!, s.XZVelocityDirection);
+        sync.Yaw = s.Yaw;
+        sync.YVelocity = s.YVelocity;
+        return sync;
     }
+
+    private static void Set(QuilVec3 wire, System.Numerics.Vector3 value)
+    {
+        wire.X = value.X;
+        wire.Y = value.Y;
+        wire.Z = value.Z;
+    }
+
+    /// <summary>A player who left takes its kept sync message with it.</summary>
+    private void ForgetSync(int simId) => m_syncs.Remove(simId);
 
     private GameMessages.ServerScoreboardUpdate Scoreboard()
     {
@@ -289,11 +342,65 @@ public sealed partial class MatchServer
         return new GameMessages.ServerScoreboardUpdate(ids, kills, deaths, scores);
     }
 
-    /// <summary>One sender's records kept for the next state syncs, and the connection that does not get them back.</summary>
+    /// <summary>
+    /// One sender's records kept for the next state syncs, and the connection that does not get them back. The message,
+    /// its records and their vectors are kept and filled again, so relaying allocates nothing once a match runs.
+    /// </summary>
     private sealed class PendingRelay
     {
-        public List<GameMessages.ServerPlayerActionData?> Records { get; } = new(8);
+        private readonly List<GameMessages.ServerPlayerActionData> m_spare = new(8);
+        private readonly List<GameMessages.ServerPlayerActionData?> m_records = new(8);
+
+        public PendingRelay(uint senderId) => Message = new GameMessages.ServerPlayerAction(senderId, m_records);
+
+        public GameMessages.ServerPlayerAction Message { get; }
 
         public PlayerConnection? Sender { get; set; }
+
+        public int Count => m_records.Count;
+
+        /// <summary>
+        /// One relayed entry. Its server tick is left out: a client does not read it, and the entry's own tick (the
+        /// sender's) is what the replay uses.
+        /// </summary>
+        public void Add(in SimInputEntry entry)
+        {
+            GameMessages.ServerPlayerActionData record;
+            if (m_records.Count < m_spare.Count)
+            {
+                record = m_spare[m_records.Count];
+            }
+            else
+            {
+                record = new GameMessages.ServerPlayerActionData();
+                m_spare.Add(record);
+            }
+            record.ServerTick = null;
+            record.ClientTick = entry.tick;
+            record.SimType = (byte)entry.type;
+            record.WeaponIndex = entry.weaponIndex;
+            record.SourcePos = Wire(record.SourcePos, entry.sourcePos);
+            record.TargetPos = Wire(record.TargetPos, entry.targetPos);
+            record.TargetYaw = entry.targetYaw;
+            record.TargetPitch = entry.targetPitch;
+            record.TargetEntity = entry.targetEntity;
+            m_records.Add(record);
+        }
+
+        public void Clear() => m_records.Clear();
+
+        // Absent stays absent; a present vector (a zero one too) fills the record's own vector, made once.
+        private static QuilVec3? Wire(QuilVec3? held, System.Numerics.Vector3? value)
+        {
+            if (value is not { } v)
+            {
+                return null;
+            }
+            QuilVec3 wire = held ?? new QuilVec3();
+            wire.X = v.X;
+            wire.Y = v.Y;
+            wire.Z = v.Z;
+            return wire;
+        }
     }
 }

@@ -194,6 +194,8 @@ public sealed partial class MatchServer
         return new MatchServerRegistrationModel
         {
             ServerKey = m_serverKey,
+            // The zone map's Play asks for a zone: the server lists the zones that play its level.
+            ZoneIdentifiers = m_game.GameConfig.ZoneIdentifiersServing(m_level.m_levelPath),
             // The browser lists a server only for clients of the version it names.
             AndroidVersion = version,
             IOSVersion = version,

@@ -1,6 +1,8 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Net;
+using System.Net.Sockets;
 using MessagePack;
 using tavro.Network;
 using tavro.Network.MP;
@@ -29,8 +31,14 @@ public sealed partial class MatchServer : IDisposable
     /// <summary>The most steps one pump catches up on; a longer stall is skipped rather than replayed at once.</summary>
     public const int c_maxCatchUpSteps = 10;
 
-    /// <summary>Connections allowed before they join, beyond the match's places.</summary>
-    public const int c_spareConnections = 8;
+    /// <summary>Connections that have not sent their join, from one address; a further one is refused as the match being full.</summary>
+    public const int c_maxPendingPerAddress = 16;
+
+    /// <summary>Connections that have not sent their join, from all addresses together.</summary>
+    public const int c_maxPendingConnections = 64;
+
+    /// <summary>How long a connection may stay without sending its join (a client sends it half a second after connecting).</summary>
+    public static readonly TimeSpan s_joinDeadline = TimeSpan.FromSeconds(5);
 
     private readonly MatchServerOptions m_options;
     private readonly TimeProvider m_time;
@@ -43,6 +51,7 @@ public sealed partial class MatchServer : IDisposable
     private readonly CommunicatorPackagesSerializer m_tcpFrames;
     private readonly CommunicatorPackagesSerializer m_udpFrames;
     private readonly LinkFaults? m_faults;
+    private readonly DropLog m_drops;
     private readonly CancellationTokenSource m_stopping = new();
     private ServerSockets? m_sockets;
     private PingEchoListener? m_pingEcho;
@@ -52,6 +61,10 @@ public sealed partial class MatchServer : IDisposable
     private long m_skippedSteps;
     private long m_datagramsSent;
     private long m_framesPacked;
+    private DateTimeOffset m_passStart;
+
+    // The payload of the message being sent, encoded once and laid into each client's frames; reused for every message.
+    private readonly ArrayBufferWriter<byte> m_payload = new(1024);
 
     public MatchServer(MatchServerOptions options, TimeProvider? time = null, IMatchBackend? backend = null, ITavroLogger? logger = null)
     {
@@ -60,6 +73,7 @@ public sealed partial class MatchServer : IDisposable
         m_time = time ?? TimeProvider.System;
         m_backend = backend;
         m_logger = logger ?? TavroLogManager.Logger;
+        m_drops = new DropLog(m_time, m_logger);
         m_tcpFrames = new CommunicatorPackagesSerializer(static _ => { }, null, m_logger);
         m_udpFrames = new CommunicatorPackagesSerializer(static _ => { }, null, m_logger);
         if (options.Faults.Any)
@@ -99,6 +113,12 @@ public sealed partial class MatchServer : IDisposable
 
     public LinkFaults? Faults => m_faults;
 
+    /// <summary>What the server dropped, counted by reason and sender; its log lines are bounded under a flood.</summary>
+    public DropLog Drops => m_drops;
+
+    /// <summary>Datagrams read from the UDP socket (empty ones included).</summary>
+    public long DatagramsReceived => m_sockets?.DatagramsReceived ?? 0;
+
     /// <summary>The clients, joined or not, in connection order.</summary>
     public IReadOnlyCollection<PlayerConnection> Players => m_players.Values;
 
@@ -108,7 +128,8 @@ public sealed partial class MatchServer : IDisposable
     public void Start()
     {
         BuildMatch();
-        var sockets = new ServerSockets(IPAddress.Any, m_inbound.Enqueue, m_logger);
+        var sockets = new ServerSockets(IPAddress.Any, m_inbound.Enqueue, OnDatagramFrame, m_logger,
+            (from, reason) => m_drops.Drop("unreadable frames", from?.Address, () => "a frame that does not read (" + reason + ") from " + (from?.ToString() ?? "an unknown sender")));
         sockets.Start(m_options.TcpPort, m_options.UdpPort);
         m_sockets = sockets;
         if (m_options.PingPort is { } pingPort)
@@ -130,9 +151,10 @@ public sealed partial class MatchServer : IDisposable
     public void Pump()
     {
         DateTimeOffset now = m_time.GetUtcNow();
+        m_passStart = now;
         while (m_work.TryDequeue(out Action? work))
         {
-            work();
+            Guarded(work);
         }
         m_faults?.ReleaseDue(now);
         m_sockets?.PollDatagrams();
@@ -140,12 +162,11 @@ public sealed partial class MatchServer : IDisposable
         {
             if (m_faults is null || frame.Kind != InboundKind.Frame)
             {
-                Handle(frame, now);
+                HandleGuarded(frame, now);
             }
             else
             {
-                InboundFrame held = frame;
-                m_faults.Pass(frame.Channel == NetworkType.Udp, now, () => Handle(held, m_time.GetUtcNow()), (Inbound: true, frame.From));
+                HoldThroughFaults(frame, false, now);
             }
         }
 
@@ -162,10 +183,66 @@ public sealed partial class MatchServer : IDisposable
             Step(now);
         }
         RemoveSilentPlayers(now);
+        JoinTimers(now);
         RoundTimers(now);
         FlushDatagrams();
         LogLoad(now);
+        m_drops.Flush();
     }
+
+    /// <summary>
+    /// A frame of a datagram, read by this pass's poll: handled at once from the receive buffer, or (with faults) copied
+    /// and held by the faults first.
+    /// </summary>
+    private void OnDatagramFrame(InboundFrame frame)
+    {
+        if (m_faults is null)
+        {
+            HandleGuarded(frame, m_passStart);
+            return;
+        }
+        HoldThroughFaults(frame with { Payload = frame.Payload.ToArray() }, true, m_passStart);
+    }
+
+    // Apart from the callers, so their common path (no faults) makes no closure.
+    private void HoldThroughFaults(InboundFrame held, bool datagram, DateTimeOffset now) =>
+        m_faults!.Pass(datagram, now, () => HandleGuarded(held, m_time.GetUtcNow()), (Inbound: true, held.From));
+
+    /// <summary>Whatever one frame does, the match thread goes on: a failure drops that frame, counted and logged within bounds.</summary>
+    private void HandleGuarded(InboundFrame frame, DateTimeOffset now)
+    {
+        try
+        {
+            Handle(frame, now);
+        }
+#pragma warning disable CA1031 // One frame's failure drops that frame only, never the match.
+        catch (Exception ex)
+#pragma warning restore CA1031
+        {
+            Interlocked.Increment(ref m_rejected);
+            HandlingFailed(frame.From, frame.Connection, ex);
+        }
+    }
+
+    private void HandlingFailed(IPEndPoint? from, int connection, Exception ex) =>
+        m_drops.Drop("frames whose handling failed", from?.Address, () => "a frame whose handling failed from "
+            + (from?.ToString() ?? "connection " + connection.ToString(CultureInfo.InvariantCulture)) + ": " + ex);
+
+    private void Guarded(Action work)
+    {
+        try
+        {
+            work();
+        }
+#pragma warning disable CA1031 // A failed piece of the match thread's work is logged; the match goes on.
+        catch (Exception ex)
+#pragma warning restore CA1031
+        {
+            WorkFailed(ex);
+        }
+    }
+
+    private void WorkFailed(Exception ex) => m_drops.Drop("match-thread work that failed", null, () => "match-thread work that failed: " + ex);
 
     /// <summary>Pumps once per step on a thread of its own until cancelled; see <see cref="Run"/>.</summary>
     public Task RunAsync(CancellationToken cancellationToken)
@@ -199,7 +276,7 @@ public sealed partial class MatchServer : IDisposable
         WaitHandle cancelled = cancellationToken.WaitHandle;
         while (!cancellationToken.IsCancellationRequested)
         {
-            Pump();
+            Guarded(Pump);
             TimeSpan wait = NextStepAt - m_time.GetUtcNow();
             if (wait > TimeSpan.Zero)
             {
@@ -232,13 +309,7 @@ public sealed partial class MatchServer : IDisposable
         switch (frame.Kind)
         {
             case InboundKind.Opened:
-                if (m_players.Count >= m_maxPlayers + c_spareConnections)
-                {
-                    DebugLogger.LogWarning("Connection " + frame.Connection.ToString(CultureInfo.InvariantCulture) + " refused: too many connections");
-                    m_sockets?.Close(frame.Connection);
-                    return;
-                }
-                m_players[frame.Connection] = new PlayerConnection(frame.Connection, frame.From, now);
+                OnConnectionOpened(new PlayerConnection(frame.Connection, frame.From, now));
                 return;
             case InboundKind.Closed:
                 if (m_players.TryGetValue(frame.Connection, out PlayerConnection? gone) && !gone.Removed)
@@ -272,12 +343,12 @@ public sealed partial class MatchServer : IDisposable
         }
         if (MessageAdmission.Refusal(frame.Family, frame.Payload, MessageSender.Server) is { } refusal)
         {
-            Reject(player, refusal);
+            Reject(player, "messages a client may not send", refusal);
             return;
         }
         if (frame.Payload.Length == 0)
         {
-            Reject(player, "an empty payload");
+            Reject(player, "empty payloads");
             return;
         }
         try
@@ -286,16 +357,25 @@ public sealed partial class MatchServer : IDisposable
         }
         catch (MessagePackSerializationException ex)
         {
-            Reject(player, "a message that does not decode (" + (ex.InnerException?.Message ?? ex.Message) + ")");
+            Reject(player, c_undecodable, ex.InnerException?.Message ?? ex.Message);
         }
 #pragma warning disable CA1031 // Whatever one client's message does, it drops that message only, never the match.
         catch (Exception ex)
 #pragma warning restore CA1031
         {
-            DebugLogger.LogException(ex);
-            Reject(player, "a message whose handling failed (" + ex.GetType().Name + ")");
+            Reject(player, "messages whose handling failed", ex.ToString());
         }
     }
+
+    private const string c_undecodable = "messages that do not decode";
+
+    /// <summary>
+    /// A message body as its class, or a decode failure for a body that is MessagePack nil: a message without its fields
+    /// is as unreadable as a truncated one, and no handler sees a null message.
+    /// </summary>
+    private static T Decode<T>(ReadOnlyMemory<byte> body)
+        where T : class =>
+        MatchMessagePack.Deserialize<T>(body) ?? throw new MessagePackSerializationException("The body is nil: " + typeof(T).Name + " without its fields");
 
     private bool IsFlooding(PlayerConnection player, DateTimeOffset now)
     {
@@ -316,15 +396,15 @@ public sealed partial class MatchServer : IDisposable
 
     private void Dispatch(PlayerConnection player, InboundFrame frame, DateTimeOffset now)
     {
-        byte type = frame.Payload[0];
-        ReadOnlyMemory<byte> body = frame.Payload.AsMemory(1);
+        byte type = frame.Payload.Span[0];
+        ReadOnlyMemory<byte> body = frame.Payload[1..];
         switch (frame.Family)
         {
             case CommunicatorPackageType.System:
                 switch ((SystemMessages.Types)type)
                 {
                     case SystemMessages.Types.UserIdentifierRequest:
-                        OnJoinRequest(player, MatchMessagePack.Deserialize<SystemMessages.UserIdentifierRequest>(body), now);
+                        OnJoinRequest(player, Decode<SystemMessages.UserIdentifierRequest>(body), now);
                         return;
                     case SystemMessages.Types.ClientLeaving:
                         RemovePlayer(player, 0, "it left");
@@ -335,7 +415,7 @@ public sealed partial class MatchServer : IDisposable
                 switch ((SyncMessages.Types)type)
                 {
                     case SyncMessages.Types.PingRequest:
-                        var ping = MatchMessagePack.Deserialize<SyncMessages.PingRequest>(body);
+                        var ping = Decode<SyncMessages.PingRequest>(body);
                         Send(player, SyncMessages.Types.PingResponse, new SyncMessages.PingResponse(ping.Timestamp, now.ToUnixTimeMilliseconds(), SimTime.Tick));
                         return;
                     case SyncMessages.Types.PingResponse:
@@ -352,10 +432,10 @@ public sealed partial class MatchServer : IDisposable
                         OnCreatePlayerRequest(player);
                         return;
                     case GameMessages.Types.ClientPlayerAction:
-                        OnPlayerAction(player, MatchMessagePack.Deserialize<GameMessages.ClientPlayerAction>(body));
+                        OnPlayerAction(player, body);
                         return;
                     case GameMessages.Types.PlayerPropertyChanged:
-                        OnPropertyChanged(player, MatchMessagePack.Deserialize<GameMessages.PlayerPropertyChanged>(body));
+                        OnPropertyChanged(player, Decode<GameMessages.PlayerPropertyChanged>(body));
                         return;
                     case GameMessages.Types.ProtocolSwitch:
                         // Already switched: a repeat (a lost answer) is answered again.
@@ -366,60 +446,80 @@ public sealed partial class MatchServer : IDisposable
             case CommunicatorPackageType.Diagnostics:
                 if ((DiagnosticsMessages.Types)type == DiagnosticsMessages.Types.ExecCommandOnServer)
                 {
-                    OnServerCommand(player, MatchMessagePack.Deserialize<DiagnosticsMessages.ExecCommandOnServer>(body), now);
+                    OnServerCommand(player, Decode<DiagnosticsMessages.ExecCommandOnServer>(body), now);
                     return;
                 }
                 break;
         }
-        Reject(player, string.Format(CultureInfo.InvariantCulture, "a {0} message of type {1} it does not handle", frame.Family, type));
+        Reject(player, "messages the server does not handle", string.Format(CultureInfo.InvariantCulture, "{0} type {1}", frame.Family, type));
     }
 
-    private void Reject(PlayerConnection? player, string what)
+    /// <summary>
+    /// Counts a dropped message: <paramref name="reason"/> is a fixed text that groups it, <paramref name="detail"/> what
+    /// the full line adds. The log stays bounded whatever a client sends (<see cref="DropLog"/>).
+    /// </summary>
+    private void Reject(PlayerConnection? player, string reason, string? detail = null, IPEndPoint? from = null)
     {
         Interlocked.Increment(ref m_rejected);
-        DebugLogger.LogWarning("Dropped " + what + " from " + (player is null ? "an unknown sender" : "connection " + player.Connection.ToString(CultureInfo.InvariantCulture)));
+        IPEndPoint? sender = from ?? player?.Udp ?? player?.Remote;
+        string who = player is null ? sender?.ToString() ?? "an unknown sender" : "connection " + player.Connection.ToString(CultureInfo.InvariantCulture);
+        m_drops.Drop(reason, sender?.Address, () => reason + (detail is null ? "" : " (" + detail + ")") + " from " + who);
     }
 
     private void Send<T>(PlayerConnection to, SystemMessages.Types type, T message) =>
-        SendPayload(to, CommunicatorPackageType.System, SystemMessagesTransport.Get(type), MatchMessagePack.ProducePayload((byte)type, message));
+        Send(to, CommunicatorPackageType.System, (byte)type, SystemMessagesTransport.Get(type), message);
 
     private void Send<T>(PlayerConnection to, SyncMessages.Types type, T message) =>
-        SendPayload(to, CommunicatorPackageType.Sync, SyncMessagesTransport.Get(type), MatchMessagePack.ProducePayload((byte)type, message));
+        Send(to, CommunicatorPackageType.Sync, (byte)type, SyncMessagesTransport.Get(type), message);
 
     private void Send<T>(PlayerConnection to, GameMessages.Types type, T message) =>
-        SendPayload(to, CommunicatorPackageType.Game, GameMessagesTransport.Get(type), MatchMessagePack.ProducePayload((byte)type, message));
+        Send(to, CommunicatorPackageType.Game, (byte)type, GameMessagesTransport.Get(type), message);
 
     private void Send<T>(PlayerConnection to, DiagnosticsMessages.Types type, T message) =>
-        SendPayload(to, CommunicatorPackageType.Diagnostics, DiagnosticsMessagesTransport.Get(type), MatchMessagePack.ProducePayload((byte)type, message));
+        Send(to, CommunicatorPackageType.Diagnostics, (byte)type, DiagnosticsMessagesTransport.Get(type), message);
+
+    private void Send<T>(PlayerConnection to, CommunicatorPackageType family, byte type, NetworkType channel, T message)
+    {
+        Produce(type, message);
+        SendPayload(to, family, channel, m_payload.WrittenSpan);
+    }
+
+    /// <summary>Encodes one message's payload into the reused buffer (<see cref="m_payload"/>), in place of what it held.</summary>
+    private void Produce<T>(byte type, T message)
+    {
+        m_payload.ResetWrittenCount();
+        MatchMessagePack.ProducePayload(type, message, m_payload);
+    }
 
     /// <summary>One message to every playing client but <paramref name="except"/>; the payload is made once.</summary>
-    private void Broadcast<T>(GameMessages.Types type, T message, PlayerConnection? except = null)
+    private void Broadcast<T>(GameMessages.Types type, T message, PlayerConnection? except = null) =>
+        Broadcast(CommunicatorPackageType.Game, (byte)type, GameMessagesTransport.Get(type), message, except);
+
+    private void Broadcast<T>(SystemMessages.Types type, T message, PlayerConnection? except = null) =>
+        Broadcast(CommunicatorPackageType.System, (byte)type, SystemMessagesTransport.Get(type), message, except);
+
+    private void Broadcast<T>(CommunicatorPackageType family, byte type, NetworkType channel, T message, PlayerConnection? except)
     {
-        byte[]? payload = null;
+        bool produced = false;
         foreach (PlayerConnection player in m_players.Values)
         {
             if (player != except && player.Phase == PlayerPhase.Playing && !player.Removed)
             {
-                payload ??= MatchMessagePack.ProducePayload((byte)type, message);
-                SendPayload(player, CommunicatorPackageType.Game, GameMessagesTransport.Get(type), payload);
+                if (!produced)
+                {
+                    Produce(type, message);
+                    produced = true;
+                }
+                SendPayload(player, family, channel, m_payload.WrittenSpan);
             }
         }
     }
 
-    private void Broadcast<T>(SystemMessages.Types type, T message, PlayerConnection? except = null)
-    {
-        byte[]? payload = null;
-        foreach (PlayerConnection player in m_players.Values)
-        {
-            if (player != except && player.Phase == PlayerPhase.Playing && !player.Removed)
-            {
-                payload ??= MatchMessagePack.ProducePayload((byte)type, message);
-                SendPayload(player, CommunicatorPackageType.System, SystemMessagesTransport.Get(type), payload);
-            }
-        }
-    }
-
-    private void SendPayload(PlayerConnection to, CommunicatorPackageType family, NetworkType channel, byte[] payload)
+    /// <summary>
+    /// One frame to one client. A UDP frame is laid into the client's datagram of this pass (a full datagram is sent
+    /// first, so one that outgrows it goes on in the next); a TCP frame is queued on its connection.
+    /// </summary>
+    private void SendPayload(PlayerConnection to, CommunicatorPackageType family, NetworkType channel, ReadOnlySpan<byte> payload)
     {
         ServerSockets? sockets = m_sockets;
         if (sockets is null || IsSilencedFor(to))
@@ -446,20 +546,19 @@ public sealed partial class MatchServer : IDisposable
             else
             {
                 // Larger than a packed datagram may be: it goes alone.
-                SendDatagram(to.Udp, sockets, m_udpFrames.MakeClientMessage(family, to.PlayerId, payload).Payload);
+                SendDatagram(to, sockets, m_udpFrames.MakeClientMessage(family, to.PlayerId, payload).Payload);
             }
             return;
         }
         byte[] tcpFrame = m_tcpFrames.MakeClientMessage(family, to.PlayerId, payload).Payload;
         to.BytesSent += tcpFrame.Length;
-        int connection = to.Connection;
         if (m_faults is null)
         {
-            sockets.SendTcp(connection, tcpFrame);
+            sockets.SendTcp(to.Connection, tcpFrame);
         }
         else
         {
-            m_faults.Pass(false, m_time.GetUtcNow(), () => sockets.SendTcp(connection, tcpFrame));
+            SendTcpThroughFaults(sockets, to.Connection, tcpFrame);
         }
     }
 
@@ -482,31 +581,42 @@ public sealed partial class MatchServer : IDisposable
 
     private void FlushDatagram(PlayerConnection to, ServerSockets sockets)
     {
-        if (to.Outgoing.PendingFrames > 0 && to.Udp is { } endPoint)
+        if (to.Outgoing.PendingFrames > 0 && to.UdpAddress is { } address)
         {
             if (m_faults is null)
             {
-                sockets.SendUdp(endPoint, to.Outgoing.Pending);
+                sockets.SendUdp(address, to.Outgoing.Pending);
                 m_datagramsSent++;
             }
             else
             {
-                SendDatagram(endPoint, sockets, to.Outgoing.Pending.ToArray());
+                SendDatagram(to, sockets, to.Outgoing.Pending.ToArray());
             }
         }
         to.Outgoing.Clear();
     }
 
-    private void SendDatagram(IPEndPoint endPoint, ServerSockets sockets, byte[] datagram)
+    private void SendDatagram(PlayerConnection to, ServerSockets sockets, byte[] datagram)
     {
+        if (to.Udp is not { } endPoint || to.UdpAddress is not { } address)
+        {
+            return;
+        }
         m_datagramsSent++;
         if (m_faults is null)
         {
-            sockets.SendUdp(endPoint, datagram);
+            sockets.SendUdp(address, datagram);
         }
         else
         {
-            m_faults.Pass(true, m_time.GetUtcNow(), () => sockets.SendUdp(endPoint, datagram), (Inbound: false, endPoint));
+            SendUdpThroughFaults(sockets, endPoint, address, datagram);
         }
     }
+
+    // Apart from the senders, so their common path (no faults) makes no closure.
+    private void SendTcpThroughFaults(ServerSockets sockets, int connection, byte[] frame) =>
+        m_faults!.Pass(false, m_time.GetUtcNow(), () => sockets.SendTcp(connection, frame));
+
+    private void SendUdpThroughFaults(ServerSockets sockets, IPEndPoint endPoint, SocketAddress address, byte[] datagram) =>
+        m_faults!.Pass(true, m_time.GetUtcNow(), () => sockets.SendUdp(address, datagram), (Inbound: false, endPoint));
 }

@@ -1,4 +1,5 @@
 using System.Net;
+using System.Net.Sockets;
 
 namespace tavro.MP.Server;
 
@@ -9,18 +10,53 @@ public sealed class PlayerConnection
     {
         Connection = connection;
         Remote = remote;
+        Opened = now;
         LastHeard = now;
         FloodWindowStart = now;
     }
+
+    /// <summary>When the TCP connection opened: a connection that has not sent its join by the deadline is closed.</summary>
+    public DateTimeOffset Opened { get; }
 
     public int Connection { get; }
 
     public IPEndPoint? Remote { get; }
 
-    public IPEndPoint? Udp { get; set; }
+    /// <summary>The UDP endpoint the player switched from; null until the switch is bound.</summary>
+    public IPEndPoint? Udp { get; private set; }
 
-    /// <summary>The UDP frames of the match thread's current pass, sent together at its end.</summary>
-    public DatagramPacker Outgoing { get; } = new();
+    /// <summary><see cref="Udp"/> serialised once, for sends that allocate nothing.</summary>
+    public SocketAddress? UdpAddress { get; private set; }
+
+    /// <summary>
+    /// The random value of the ping the server sent over this player's TCP connection once it was admitted: the answer,
+    /// which the client sends over UDP, proves which UDP endpoint belongs to the TCP connection. 0 before admission.
+    /// </summary>
+    public long UdpChallenge { get; set; }
+
+    /// <summary>When the challenge was last sent (it is sent again until answered, a datagram may be lost).</summary>
+    public DateTimeOffset ChallengeSentAt { get; set; }
+
+    /// <summary>Endpoints whose switch came before any endpoint answered the challenge; the one that answers is then answered.</summary>
+    public HashSet<IPEndPoint> SwitchesBeforeAnswer { get; } = new();
+
+    /// <summary>More early switches came than are kept: the endpoint that answers the challenge is answered whether or not its switch was kept.</summary>
+    public bool SwitchesBeforeAnswerOverflowed { get; set; }
+
+    /// <summary>Binds the player's UDP endpoint; its datagrams carry at most <paramref name="datagramLimit"/> bytes (<see cref="DatagramLimit"/>).</summary>
+    public void BindUdp(IPEndPoint endPoint, int datagramLimit)
+    {
+        ArgumentNullException.ThrowIfNull(endPoint);
+        Udp = endPoint;
+        UdpAddress = endPoint.Serialize();
+        if (datagramLimit != Outgoing.Capacity)
+        {
+            Outgoing = new DatagramPacker(datagramLimit);
+        }
+    }
+
+    /// <summary>The UDP frames of the match thread's current pass, sent together at its end, in datagrams as large as the path carries.</summary>
+    public DatagramPacker Outgoing { get; private set; } = new();
 
     public PlayerPhase Phase { get; set; }
 

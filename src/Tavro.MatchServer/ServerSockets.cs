@@ -8,9 +8,10 @@ namespace tavro.MP.Server;
 
 /// <summary>
 /// The server's side of the transport: a TCP listener with one reader and one writer per connection, and one UDP socket
-/// that the match thread polls. Every received frame is copied and handed to <see cref="ServerSockets"/>'s callback (the match
-/// thread's queue); nothing here touches the match. A stream that loses its frame boundaries is closed; a datagram that
-/// cannot be read is counted and dropped.
+/// that the match thread polls. Every frame received on TCP is copied and handed to the received callback (the match
+/// thread's queue); nothing here touches the match. The frames of a datagram are handed, on the polling thread, to the
+/// datagram callback as views on the one receive buffer. A stream that loses its frame boundaries is closed; a datagram
+/// that cannot be read is counted and dropped, and reading goes on.
 /// </summary>
 public sealed class ServerSockets : IDisposable
 {
@@ -22,27 +23,45 @@ public sealed class ServerSockets : IDisposable
     /// <summary>The most datagrams one poll reads, so a flood cannot hold the match thread; the rest wait for the next poll.</summary>
     private const int c_maxDatagramsPerPoll = 4096;
 
+    /// <summary>Senders whose endpoint object is kept for the next datagram; past it the cache starts over (a flood of ports).</summary>
+    private const int c_maxCachedEndPoints = 4096;
+
+    private static readonly IPEndPoint s_anyEndPoint = new(IPAddress.Any, 0);
+
     private readonly IPAddress m_address;
     private readonly Action<InboundFrame> m_received;
+    private readonly Action<InboundFrame> m_datagramFrame;
     private readonly ITavroLogger m_logger;
+    private readonly Action<IPEndPoint?, string>? m_dropped;
     private readonly ConcurrentDictionary<int, Connection> m_connections = new();
     private readonly CancellationTokenSource m_stop = new();
     private readonly CommunicatorPackagesSerializer m_udpFrames;
     private TcpListener? m_listener;
     private Socket? m_udp;
     private readonly byte[] m_datagram = new byte[c_maxDatagram];
+    private readonly SocketAddress m_sender = new(AddressFamily.InterNetwork);
+    private readonly Dictionary<SocketAddress, IPEndPoint> m_endPoints = new();
     private int m_nextConnection;
     private long m_closedRejected;
+    private long m_datagramsReceived;
 
-    public ServerSockets(IPAddress address, Action<InboundFrame> received, ITavroLogger logger)
+    /// <param name="received">Connections opened and closed and every TCP frame, copied; called on the sockets' tasks.</param>
+    /// <param name="datagramFrame">Every frame of a datagram, on the thread that calls <see cref="PollDatagrams"/>; the payload is valid only during the call.</param>
+    /// <param name="dropped">Frames dropped at the frame level (sender, reason); absent, they are logged one by one.</param>
+    public ServerSockets(IPAddress address, Action<InboundFrame> received, Action<InboundFrame> datagramFrame, ITavroLogger logger,
+        Action<IPEndPoint?, string>? dropped = null)
     {
         ArgumentNullException.ThrowIfNull(address);
         ArgumentNullException.ThrowIfNull(received);
+        ArgumentNullException.ThrowIfNull(datagramFrame);
         ArgumentNullException.ThrowIfNull(logger);
         m_address = address;
         m_received = received;
+        m_datagramFrame = datagramFrame;
         m_logger = logger;
-        m_udpFrames = new CommunicatorPackagesSerializer(f => Copy(0, NetworkType.Udp, f), null, logger);
+        m_dropped = dropped;
+        m_udpFrames = new CommunicatorPackagesSerializer(
+            f => m_datagramFrame(new InboundFrame(InboundKind.Frame, 0, f.EndPoint, NetworkType.Udp, f.MessageType, f.Data)), null, logger, dropped);
     }
 
     public int TcpPort { get; private set; }
@@ -52,6 +71,9 @@ public sealed class ServerSockets : IDisposable
     public long BytesSent => Interlocked.Read(ref m_bytesSent);
 
     public long BytesReceived => Interlocked.Read(ref m_bytesReceived);
+
+    /// <summary>Datagrams read from the UDP socket, empty ones included.</summary>
+    public long DatagramsReceived => Interlocked.Read(ref m_datagramsReceived);
 
     /// <summary>Frames dropped at the frame level (bad headers, lengths that do not fit).</summary>
     public long RejectedFrames
@@ -105,6 +127,13 @@ public sealed class ServerSockets : IDisposable
     public void SendUdp(IPEndPoint to, ReadOnlySpan<byte> frame)
     {
         ArgumentNullException.ThrowIfNull(to);
+        SendUdp(to.Serialize(), frame);
+    }
+
+    /// <summary>Sends one datagram to an address serialised once (<see cref="IPEndPoint.Serialize"/>), so a send allocates nothing.</summary>
+    public void SendUdp(SocketAddress to, ReadOnlySpan<byte> frame)
+    {
+        ArgumentNullException.ThrowIfNull(to);
         Socket? udp = m_udp;
         if (udp is null)
         {
@@ -124,6 +153,10 @@ public sealed class ServerSockets : IDisposable
             // Stopping.
         }
     }
+
+    /// <summary>The server's own address on a connection: the interface its client is reached through; null for a connection that is gone.</summary>
+    public IPAddress? LocalAddressOf(int connection) =>
+        m_connections.TryGetValue(connection, out Connection? c) ? (c.Socket.LocalEndPoint as IPEndPoint)?.Address : null;
 
     /// <summary>Lets the frames queued on the connection leave, then closes it; the match thread hears of it as Closed.</summary>
     public void Close(int connection)
@@ -146,8 +179,8 @@ public sealed class ServerSockets : IDisposable
         m_stop.Dispose();
     }
 
-    private void Copy(int connection, NetworkType channel, WellFormedNetworkMessage frame) =>
-        m_received(new InboundFrame(InboundKind.Frame, connection, frame.EndPoint, channel, frame.MessageType, frame.Data.ToArray()));
+    private void Copy(int connection, WellFormedNetworkMessage frame) =>
+        m_received(new InboundFrame(InboundKind.Frame, connection, frame.EndPoint, NetworkType.Tcp, frame.MessageType, frame.Data.ToArray()));
 
     /// <summary>Accepts connections on <paramref name="listener"/> until <paramref name="stop"/> is cancelled or the listener closes, handing each to <paramref name="accepted"/>.</summary>
     internal static async Task AcceptUntilStoppedAsync(TcpListener listener, CancellationToken stop, Action<Socket> accepted)
@@ -172,9 +205,9 @@ public sealed class ServerSockets : IDisposable
         socket.NoDelay = true;
         int id = Interlocked.Increment(ref m_nextConnection);
         var remote = socket.RemoteEndPoint as IPEndPoint;
-        var connection = new Connection(id, socket, new CommunicatorPackagesSerializer(f => Copy(id, NetworkType.Tcp, f), null, m_logger));
+        var connection = new Connection(id, socket, new CommunicatorPackagesSerializer(f => Copy(id, f), null, m_logger, m_dropped));
         m_connections[id] = connection;
-        m_received(new InboundFrame(InboundKind.Opened, id, remote, NetworkType.Tcp, CommunicatorPackageType.None, []));
+        m_received(new InboundFrame(InboundKind.Opened, id, remote, NetworkType.Tcp, CommunicatorPackageType.None, ReadOnlyMemory<byte>.Empty));
         _ = Task.Run(() => ReadAsync(connection, remote), CancellationToken.None);
         _ = Task.Run(() => WriteAsync(connection), CancellationToken.None);
     }
@@ -195,7 +228,7 @@ public sealed class ServerSockets : IDisposable
                 Interlocked.Add(ref m_bytesReceived, read);
                 if (buffer.Commit(read, remote) == StreamParseStatus.Corrupt)
                 {
-                    m_logger.LogWarning("Connection {0} sent a stream that lost its frame boundaries; closing it", connection.Id);
+                    // The serializer has reported why; the connection goes.
                     Interlocked.Increment(ref m_closedRejected);
                     break;
                 }
@@ -249,12 +282,14 @@ public sealed class ServerSockets : IDisposable
         Interlocked.Add(ref m_closedRejected, connection.Frames.RejectedFrames);
         connection.Queue.Writer.TryComplete();
         connection.Socket.Close();
-        m_received(new InboundFrame(InboundKind.Closed, connection.Id, remote, NetworkType.Tcp, CommunicatorPackageType.None, []));
+        m_received(new InboundFrame(InboundKind.Closed, connection.Id, remote, NetworkType.Tcp, CommunicatorPackageType.None, ReadOnlyMemory<byte>.Empty));
     }
 
     /// <summary>
-    /// Reads every datagram waiting on the UDP socket, on the calling (match) thread, and hands each on as the TCP frames
-    /// are: a pass of the match reads what arrived since the last one, without a receive thread to wake per datagram.
+    /// Reads every datagram waiting on the UDP socket, on the calling (match) thread, and hands each of its frames on in
+    /// place: a pass of the match reads what arrived since the last one, without a receive thread to wake per datagram.
+    /// The socket is read until it has nothing queued: an empty datagram is a datagram (it is counted as dropped), so it
+    /// can never hide the datagrams behind it.
     /// </summary>
     /// <returns>The datagrams read.</returns>
     public int PollDatagrams()
@@ -265,22 +300,25 @@ public sealed class ServerSockets : IDisposable
             return 0;
         }
         int read = 0;
-        EndPoint any = new IPEndPoint(IPAddress.Any, 0);
         try
         {
-            while (read < c_maxDatagramsPerPoll && udp.Available > 0)
+            // Available counts bytes, so a queued empty datagram reads as nothing there; the poll still sees it.
+            while (read < c_maxDatagramsPerPoll && (udp.Available > 0 || udp.Poll(0, SelectMode.SelectRead)))
             {
+                read++;
+                int received;
                 try
                 {
-                    int received = udp.ReceiveFrom(m_datagram, ref any);
-                    read++;
-                    Interlocked.Add(ref m_bytesReceived, received);
-                    m_udpFrames.ParseDatagram(m_datagram.AsMemory(0, received), (IPEndPoint)any);
+                    received = udp.ReceiveFrom(m_datagram, SocketFlags.None, m_sender);
                 }
                 catch (SocketException ex) when (ex.SocketErrorCode is SocketError.ConnectionReset or SocketError.ConnectionRefused or SocketError.MessageSize)
                 {
                     // A peer's host refused an earlier datagram, or a datagram was too long: reception goes on.
+                    continue;
                 }
+                Interlocked.Increment(ref m_datagramsReceived);
+                Interlocked.Add(ref m_bytesReceived, received);
+                m_udpFrames.ParseDatagram(m_datagram.AsMemory(0, received), EndPointOf(m_sender));
             }
         }
         catch (Exception ex) when (ex is SocketException or ObjectDisposedException)
@@ -288,6 +326,24 @@ public sealed class ServerSockets : IDisposable
             // Stopping.
         }
         return read;
+    }
+
+    /// <summary>The endpoint of a sender, made once per sender address and port and kept, so a datagram allocates nothing.</summary>
+    private IPEndPoint EndPointOf(SocketAddress address)
+    {
+        if (m_endPoints.TryGetValue(address, out IPEndPoint? known))
+        {
+            return known;
+        }
+        if (m_endPoints.Count >= c_maxCachedEndPoints)
+        {
+            m_endPoints.Clear();
+        }
+        var key = new SocketAddress(address.Family, address.Size);
+        address.Buffer.Span[..address.Size].CopyTo(key.Buffer.Span);
+        var endPoint = (IPEndPoint)s_anyEndPoint.Create(key);
+        m_endPoints[key] = endPoint;
+        return endPoint;
     }
 
     private sealed class Connection

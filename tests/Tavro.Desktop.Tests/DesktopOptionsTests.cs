@@ -28,6 +28,9 @@ public sealed class DesktopOptionsTests
         Assert.True(DesktopOptions.TryParse(["--backend-url", "http://127.0.0.1:5080", "--accept-terms"], out var options, out var error), error);
         Assert.Equal("http://127.0.0.1:5080", options.BackendUrl);
         Assert.True(options.AcceptTerms);
+        Assert.False(options.DeveloperPanels);
+        Assert.True(DesktopOptions.TryParse(["--developer-panels"], out options, out error), error);
+        Assert.True(options.DeveloperPanels);
     }
 
     [Theory]

@@ -71,6 +71,19 @@ public sealed class OnlineServiceTests : IAsyncLifetime
         Assert.False(string.IsNullOrEmpty(config.AuthToken?.AccessToken));
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public async Task Only_the_development_switch_offers_the_client_its_developer_commands(bool development, bool offered)
+    {
+        m_settings["Backend:Development"] = development ? "true" : "false";
+        await StartAsync();
+        var service = new LoadConfigService(Host.Address.ToString(), Host.Application.ApplicationId, Host.Application.Secret);
+        HttpResult<CachedConfigData> result = await service.LoadAsync(null, CancellationToken.None);
+
+        Assert.Equal(offered, new ConfigurationDataService(result.Result!.AuthToken, result.Result.Config!).DebugCheatsAllowed);
+    }
+
     [Fact]
     public async Task A_wrong_secret_or_an_unknown_application_is_refused()
     {

@@ -47,4 +47,24 @@ public sealed class DatagramPackerTests
                 new byte[frameLength - CommunicatorPackagesSerializer.FrameHeaderLength]));
         }
     }
+
+    [Fact]
+    public void A_packer_holds_its_paths_limit()
+    {
+        var packer = new DatagramPacker(100);
+        packer.Add(Frames(), CommunicatorPackageType.Game, 1, new byte[50]);
+
+        Assert.Equal(100, packer.Capacity);
+        Assert.True(packer.Fits(41));
+        Assert.False(packer.Fits(42));
+    }
+
+    [Fact]
+    public void A_client_on_this_host_gets_large_datagrams_and_one_elsewhere_no_more_than_a_network_path_carries()
+    {
+        Assert.Equal(DatagramLimit.c_maxLoopbackDatagramBytes, DatagramLimit.For(System.Net.IPAddress.Loopback, System.Net.IPAddress.Loopback));
+        // An address of no interface here: the network default.
+        Assert.Equal(DatagramPacker.c_maxDatagramBytes, DatagramLimit.For(System.Net.IPAddress.Parse("198.51.100.7"), System.Net.IPAddress.Parse("203.0.113.9")));
+        Assert.Equal(DatagramPacker.c_maxDatagramBytes, DatagramLimit.For(null, System.Net.IPAddress.Parse("203.0.113.9")));
+    }
 }

@@ -31,6 +31,8 @@ public sealed class MatchBackendTests : IDisposable
         int version = tavro.MP.Server.MatchServer.BuildClientVersion();
         MatchServerRegistrationModel registration = m_backend.Registrations.First();
         Assert.Equal((version, version, version), (registration.AndroidVersion, registration.IOSVersion, registration.EditorVersion));
+        // Every zone of the zone map plays the first arena, so the zone map's Play finds the server in each.
+        Assert.Equal(["harbour", "ironwood", "quarry", "summit"], registration.ZoneIdentifiers);
     }
 
     [Theory]

@@ -28,7 +28,7 @@ public sealed class MatchRobustnessTests : IDisposable
         raw.SendTcp(raw.Frame(CommunicatorPackageType.System, 99, 0x90));
         raw.SendTcp(raw.Frame(CommunicatorPackageType.System, (byte)SystemMessages.Types.ServerAcceptedClient,
             new SystemMessages.ServerAcceptedClient(1, "Arena01", "x", 1, [1], DateTime.UnixEpoch)));
-        raw.SendTcp(raw.Frame(CommunicatorPackageType.System, (byte)SystemMessages.Types.UserIdentifierRequest, 0x92, 0xA1, (byte)'x', 0xC0));
+        raw.SendTcp(raw.Frame(CommunicatorPackageType.System, (byte)SystemMessages.Types.UserIdentifierRequest, 0x92, 0x01, 0x02));
         raw.SendTcp(raw.Frame(CommunicatorPackageType.Game, (byte)GameMessages.Types.ClientPlayerAction, 0x91, 0xC1));
         m_match.RunUntil(() => m_match.Server.RejectedFrames >= 8, "eight rejections");
 
@@ -70,8 +70,11 @@ public sealed class MatchRobustnessTests : IDisposable
         uint rawId = m_match.Server.Players.Single(p => p.BackendId == "player-x").PlayerId;
         int udp = m_match.Server.UdpPort;
 
-        // Switching in A's name from another address binds nothing; in its own name it binds.
+        // Switching in A's name binds nothing; in its own name, from the endpoint that answers its challenge, it binds.
         raw.SendUdp(udp, raw.Frame(CommunicatorPackageType.Game, (byte)GameMessages.Types.ProtocolSwitch, new GameMessages.ProtocolSwitch("player-a", a.Id)));
+        long challenge = 0;
+        m_match.RunUntil(() => (challenge = raw.Challenge()) != 0, "the raw client challenged");
+        raw.AnswerPing(udp, challenge);
         raw.SendUdp(udp, raw.Frame(CommunicatorPackageType.Game, (byte)GameMessages.Types.ProtocolSwitch, new GameMessages.ProtocolSwitch("player-x", rawId)));
         raw.SendUdp(udp, raw.Frame(CommunicatorPackageType.Game, (byte)GameMessages.Types.ClientCreatePlayerRequest, new GameMessages.ClientCreatePlayerRequest()));
         m_match.RunUntil(() => a.ValuesOf<GameMessages.OtherPlayerCreated>("otherPlayerCreated").Any(m => m.ForPlayerId == rawId), "the raw player created");

@@ -52,7 +52,8 @@ public sealed class MatchSoakTests
         var run = new SoakRun(server);
         var a = new SoakClient("soak-a", run, 1);
         var b = new SoakClient("soak-b", run, 2);
-        using var raw = new RawClient(server.TcpPort);
+        // A connection that never joins is closed after the join deadline: the malformed frames come on a fresh one each time.
+        var raw = new RawClient(server.TcpPort);
         byte[] unknownMessage = raw.Frame(CommunicatorPackageType.System, 99, 0x90);
         var silentClients = new List<SoakClient>();
         SoakClient? silent = null;
@@ -100,6 +101,8 @@ public sealed class MatchSoakTests
                 }
                 if (loop % 120 == 0)
                 {
+                    raw.Dispose();
+                    raw = new RawClient(server.TcpPort);
                     raw.SendTcp(unknownMessage);
                     raw.SendUdp(server.UdpPort, [0x20, 0x00, 0x00]);
                     malformedSent += 2;
@@ -107,6 +110,7 @@ public sealed class MatchSoakTests
                 await timer.WaitForNextTickAsync();
             }
         }
+        raw.Dispose();
         silent?.Dispose();
         a.Dispose();
         b.Dispose();

@@ -65,6 +65,9 @@ public sealed class MatchSounds : Component
 
     public SimGame? Game => m_game;
 
+    /// <summary>Players, pickups and destructibles listened to now.</summary>
+    internal int WatchedEntityCount => m_entities.Count;
+
     /// <summary>The end-of-round sting, for the match flow to play.</summary>
     public void PlayRoundEnd() => m_sounds?.m_roundEnd?.PlayOneShotSFX();
 
@@ -226,6 +229,13 @@ public sealed class MatchSounds : Component
         if (!e.Silent)
         {
             Play(m_sounds?.Pickup(e.PickupType), e.Player?.Position ?? pickup?.Position ?? Vector3.Zero);
+        }
+
+        // The event tells that the pickup has left the match (taken or expired); one that comes back is a new
+        // entity, watched when it is created. Kept, every death drop of a long match would stay here for good.
+        if (pickup is SimPickup gone && m_entities.Remove(gone))
+        {
+            gone.SimPickupEvent -= m_onPickup;
         }
     }
 

@@ -49,10 +49,13 @@ public static class BotMatchScene
         debug.AddComponent<DebugDrawWeapons>();
         debug.AddComponent<DebugLinesView>();
         // Its own object: each text drawing owns the text renderer of its object.
-        new SceneObject("Sim Scoreboard").AddComponent<DebugSimScoreboard>();
+        DebugSimScoreboard scoreboard = new SceneObject("Sim Scoreboard").AddComponent<DebugSimScoreboard>();
         if (presented)
         {
             MatchPresentationScene.Add(stressProjectiles);
+            // Drawn as a game: every player carries its name and a health bar, not the debug id and health.
+            scoreboard.ShowPlayerLabels = false;
+            new SceneObject("Nametags").AddComponent<BotMatchNametags>();
         }
 
         return driver;

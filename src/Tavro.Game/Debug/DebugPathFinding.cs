@@ -134,7 +134,7 @@ public sealed class DebugPathFinding : Component
                 batch.Line(m_path[i - 1].pos, m_path[i].pos, s_white);
             }
 
-            if (m_drawCellInfo && pathfinding?.m_debugVisitedNodes is { } visited)
+            if (m_drawCellInfo && pathfinding?.GetDebugVisitedNodes() is { } visited)
             {
                 ShowCellInfo(text, pathfinding, visited);
             }

@@ -26,6 +26,9 @@ public sealed class DebugSimScoreboard : Component
     [NonSerialized] private readonly List<(long Key, string Text)> m_labels = new();
     [NonSerialized] private DebugTextRenderer? m_text;
 
+    /// <summary>Whether every spawned player carries its id and health as a debug label (off where nametags show).</summary>
+    public bool ShowPlayerLabels { get; set; } = true;
+
     /// <summary>The scoreboard's lines as last shown, top to bottom, with their colours.</summary>
     public IReadOnlyList<(string Text, Color Color)> Lines => m_lines;
 
@@ -48,7 +51,10 @@ public sealed class DebugSimScoreboard : Component
             text.AddText(m_lines[i].Text, new Vector2(left, top - (i * c_lineHeight)), c_fontSize, m_lines[i].Color);
         }
 
-        AddPlayerLabels(text, game);
+        if (ShowPlayerLabels)
+        {
+            AddPlayerLabels(text, game);
+        }
     }
 
     protected override void OnDisable() => m_text?.Clear();

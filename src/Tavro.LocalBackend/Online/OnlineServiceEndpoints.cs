@@ -8,6 +8,9 @@ public static class OnlineServiceEndpoints
 {
     public const string c_authRateLimit = "auth";
 
+    /// <summary>The configuration key that offers the client its developer commands (the client's name for it).</summary>
+    public const string c_debugCheatKey = "GameConfig.Feature.DebugCheat";
+
     public static void Map(WebApplication app)
     {
         ArgumentNullException.ThrowIfNull(app);
@@ -49,6 +52,7 @@ public static class OnlineServiceEndpoints
         HttpContext context,
         LoadConfigurationRequestModel? request,
         IOptionsSnapshot<ConfigSettings> config,
+        IOptions<BackendSettings> backend,
         TokenService tokens,
         TimeProvider timeProvider,
         CancellationToken cancellationToken)
@@ -66,6 +70,13 @@ public static class OnlineServiceEndpoints
         }
 
         model.Config["Url.OnlineServices"] = $"{context.Request.Scheme}://{context.Request.Host}";
+        // The development switch offers the client its developer commands (the profile's development block, the
+        // preset steps) unless the configuration says otherwise.
+        if (backend.Value.Development)
+        {
+            model.Config.TryAdd(c_debugCheatKey, "1");
+        }
+
         DateTime now = timeProvider.GetUtcNow().UtcDateTime;
         foreach (MaintenanceWindowModel window in config.Value.Maintenance)
         {

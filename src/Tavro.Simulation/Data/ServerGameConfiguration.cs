@@ -29,6 +29,26 @@ public class ServerGameConfiguration : ServerDataRecord<ServerGameConfiguration>
     public string[] m_preDefinedProgressionStepResourcePaths = [];
     public string[] m_levelZonesResourcePaths = [];
 
+    /// <summary>
+    /// The identifiers of the zone map's zones (not the tutorial's) that play the level at <paramref name="levelPath"/>:
+    /// a match server of that level serves each of them. A zone whose data is missing is left out.
+    /// </summary>
+    public List<string> ZoneIdentifiersServing(string levelPath)
+    {
+        ArgumentNullException.ThrowIfNull(levelPath);
+        var zones = new List<string>();
+        foreach (string path in m_levelZonesResourcePaths)
+        {
+            if (ServerLevelZoneData.LoadCachedFromJson(path) is { m_isTutorialZone: false } zone
+                && Array.IndexOf(zone.LevelResourcePaths, levelPath) >= 0 && zone.Identifier.Length > 0)
+            {
+                zones.Add(zone.Identifier);
+            }
+        }
+
+        return zones;
+    }
+
     // Filled by the other users of the twin (match server, backend), never by a JSON member.
     [Newtonsoft.Json.JsonIgnore]
     public List<Dictionary<string, int>>? TutorialRoundCurrencyRewards { get; set; }

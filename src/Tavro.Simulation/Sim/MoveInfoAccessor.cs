@@ -14,9 +14,15 @@ public sealed class MoveInfoAccessor
 
     public bool HasMoveInfo => m_moveInfo != null;
 
-    private MoveInfo Info => m_moveInfo ?? throw new InvalidOperationException("No movement data: the hero level record was not loaded");
+    // The failures are thrown from helpers so that the two getters stay small enough to inline: the locomotion and
+    // the ray casts read them for every character every step.
+    private MoveInfo Info => m_moveInfo ?? NoMoveInfo();
 
-    private MoveInfoModifiers Modifiers => m_moveInfoModifiers ?? throw new InvalidOperationException("No movement modifiers applied");
+    private MoveInfoModifiers Modifiers => m_moveInfoModifiers ?? NoModifiers();
+
+    private static MoveInfo NoMoveInfo() => throw new InvalidOperationException("No movement data: the hero level record was not loaded");
+
+    private static MoveInfoModifiers NoModifiers() => throw new InvalidOperationException("No movement modifiers applied");
 
     public float MaxVelocity => Info.MaxVelocity * Modifiers.RunSpeed;
 

@@ -12,6 +12,7 @@ public class SimEntity
     protected float m_yaw;
     protected float m_pitch;
     private SpawnData m_spawnData;
+    private bool m_collisionEnabled;
 
     public SimEntity(SpawnData data)
     {
@@ -20,7 +21,19 @@ public class SimEntity
         ApplySpawnData(data);
     }
 
-    public bool CollisionEnabled { get; set; }
+    /// <summary>Whether the entity's collision (when it has one in the grid) takes part in the world's queries.</summary>
+    public bool CollisionEnabled
+    {
+        get => m_collisionEnabled;
+        set
+        {
+            if (m_collisionEnabled != value)
+            {
+                m_collisionEnabled = value;
+                SimGrid.CollisionsChanged();
+            }
+        }
+    }
 
     public virtual Vector3 Position
     {

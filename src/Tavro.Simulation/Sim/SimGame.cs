@@ -19,6 +19,9 @@ public sealed partial class SimGame
     /// <summary>Steps a freed id rests before it is handed out again (10 s at 60 Hz): longer than input or a message naming it can lag.</summary>
     public const int c_simIdReuseDelaySteps = 600;
 
+    /// <summary>The fewest slots the sim-id registry grows by.</summary>
+    private const int c_entityMapGrowth = 1 << 16;
+
     private readonly ITavroLogger m_logger;
     public bool m_debugCollision;
     public bool m_debugDamage;
@@ -52,6 +55,7 @@ public sealed partial class SimGame
     private readonly Random m_random;
     private readonly SimPickupSpawnManager m_pickupSpawnManager = new();
     private readonly SimProjectilePool m_projectilePool = new();
+    private readonly SimPickupPool m_pickupPool = new();
     private List<SpawnData> m_spawnPointData = new();
     private readonly Dictionary<int, List<int>> m_teamSpawnPointsPlayers = new();
     private readonly Dictionary<int, List<int>> m_teamSpawnPointsBots = new();
@@ -146,6 +150,8 @@ public sealed partial class SimGame
 
     public SimProjectilePool ProjectilePool => m_projectilePool;
 
+    public SimPickupPool PickupPool => m_pickupPool;
+
     public List<SpawnData> SpawnPointData => m_spawnPointData;
 
     /// <summary>The resource paths of the weapons <paramref name="level"/> of the hero at <paramref name="heroPath"/> unlocks.</summary>
@@ -193,6 +199,9 @@ public sealed partial class SimGame
     public SimWorld? World => m_world;
 
     public int EntityMapSize => m_simIdToEntityMap.Count;
+
+    /// <summary>The slots the registry holds room for; never more than the id range.</summary>
+    internal int EntityMapCapacity => m_simIdToEntityMap.Capacity;
 
     public SimGameCapacities Capacities => m_capacities;
 
@@ -359,6 +368,15 @@ public sealed partial class SimGame
         {
             throw new ArgumentOutOfRangeException(nameof(maxId), maxId,
                 string.Format(CultureInfo.InvariantCulture, "SimId {0} is outside the registry's range 0..{1}", maxId, limit));
+        }
+        if (m_simIdToEntityMap.Capacity < maxId + 1)
+        {
+            // Doubling as a list does, and by at least c_entityMapGrowth slots, so that the ids a match draws while it
+            // runs (drops, weapons) make the registry grow seldom; never past the id range, so that the registry of a
+            // long match stops at the range's size instead of the next power of two above it (and the recycler's
+            // arrays with it).
+            long doubled = Math.Max(maxId + 1L, Math.Max(2L * m_simIdToEntityMap.Capacity, (long)m_simIdToEntityMap.Capacity + c_entityMapGrowth));
+            m_simIdToEntityMap.Capacity = (int)Math.Min(doubled, limit + 1L);
         }
         while (m_simIdToEntityMap.Count < maxId + 1)
         {

@@ -6,8 +6,8 @@ namespace tavro;
 public sealed class SimPickup : SimEntity
 {
     private readonly SimPickupEventArgs m_pickupEventArgs = new();
-    private readonly ServerPickupData m_data;
-    private readonly ServerBuffData? m_buffData;
+    private ServerPickupData m_data;
+    private ServerBuffData? m_buffData;
 
     public event EventHandler<SimPickupEventArgs>? SimPickupEvent;
 
@@ -19,6 +19,39 @@ public sealed class SimPickup : SimEntity
         : base(spawnData)
     {
         m_data = pickupData;
+        Setup(pickupData, amount, dropper, isRespawn);
+    }
+
+    /// <summary>Whether the object waits in its game's pickup pool (it left the match and is not in it again yet).</summary>
+    internal bool IsPooled { get; set; }
+
+    /// <summary>Whether the spawn record is the pickup's own (a death drop's), not a placement of the level.</summary>
+    internal bool OwnsRecord { get; init; }
+
+    /// <summary>
+    /// Makes this object, which left the match, a new pickup as the constructor would: placement, data, amount,
+    /// dropper, schedules, and no handlers of its former life.
+    /// </summary>
+    internal void Reuse(ServerPickupData pickupData, SpawnData spawnData, int amount, SimPlayer? dropper, bool isRespawn)
+    {
+        SimPickupEvent = null;
+        ClearMoveHandlers();
+        m_roll = 0f;
+        CollisionEnabled = true;
+        ApplySpawnData(spawnData);
+        m_pickupEventArgs.Player = null;
+        m_pickupEventArgs.PickupType = default;
+        m_pickupEventArgs.Silent = false;
+        m_pickupEventArgs.LootedCredits = 0;
+        m_data = pickupData;
+        m_buffData = null;
+        Enabled = true;
+        DroppedBySimId = -1;
+        Setup(pickupData, amount, dropper, isRespawn);
+    }
+
+    private void Setup(ServerPickupData pickupData, int amount, SimPlayer? dropper, bool isRespawn)
+    {
         Amount = amount;
         if (dropper != null)
         {
@@ -141,6 +174,7 @@ public sealed class SimPickup : SimEntity
         {
             game.ReleaseSimEntity(this);
         }
+        game.PickupPool.Release(this);
     }
 
     public void SilentUnspawn()

@@ -111,7 +111,7 @@ public sealed class SimPickupSpawnManager
             game.Logger.LogWarning("Pickup respawn skipped, placement {0} is occupied", spawnData.SimId);
             return;
         }
-        var pickup = new SimPickup(data, spawnData, (int)data.m_amount, null, true);
+        SimPickup pickup = game.PickupPool.TakePlaced(data, spawnData, (int)data.m_amount, true);
         game.AddPickup(pickup);
     }
 

@@ -446,11 +446,7 @@ public sealed partial class SimPlayer : SimCharacter
         Vector3 p = Position;
         var position = new Vector3((float)(p.X + Math.Cos(2.0 * Math.PI * a) * r), p.Y + 0.1f, (float)(p.Z + Math.Sin(2.0 * Math.PI * a) * r));
         float yaw = (float)(game.Random.NextDouble() * 360.0);
-        var spawnData = new SpawnData(SimVector.TranslationYaw(position, yaw), m_one, pickupData.m_resourcePath, "Pickup", id)
-        {
-            Team = Team,
-        };
-        var pickup = new SimPickup(pickupData, spawnData, amount, this, false);
+        SimPickup pickup = game.PickupPool.TakeDrop(pickupData, SimVector.TranslationYaw(position, yaw), m_one, id, Team, amount, this);
         game.AddPickup(pickup);
     }
 

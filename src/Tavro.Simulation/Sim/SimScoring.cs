@@ -147,7 +147,10 @@ public sealed class SimScoring
 
     public int GetTeamScore(int teamId) => TeamScores.TryGetValue(teamId, out int score) ? score : 0;
 
-    /// <summary>The team with the greatest total of the sorting figure; the first team met wins a tie, 0 when nobody scored.</summary>
+    /// <summary>
+    /// The team with the greatest total of the sorting figure; 0 (no winner, a draw) when nobody scored or when two
+    /// teams share the greatest total.
+    /// </summary>
     public byte GetWinningTeamId()
     {
         var order = new List<byte>();
@@ -164,13 +167,24 @@ public sealed class SimScoring
         }
         byte best = 0;
         long bestTotal = 0;
+        bool tied = false;
         foreach (byte team in order)
         {
             if (totals[team] > bestTotal)
             {
                 bestTotal = totals[team];
                 best = team;
+                tied = false;
             }
+            else if (bestTotal > 0 && totals[team] == bestTotal)
+            {
+                tied = true;
+            }
+        }
+
+        if (tied)
+        {
+            best = 0;
         }
         m_logger.LogInformation("Winning Team Id {0} with a total score of {1}", best, bestTotal);
         return best;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace tavro;
 
@@ -31,10 +32,15 @@ public sealed class SimWorld
     private readonly Dictionary<int, Vector3> m_globalCoversDict = new();
     private List<Vector3> m_globalCovers = new();
     private readonly List<Vector3> m_tempVec3List = new(256);
-    private readonly List<RaycastHit> m_tempRaycastHitList = new(256);
     private readonly List<CollisionPlane> m_tempWorldRectangleList = new(256);
     private readonly List<(Vector2 point, float distance)> m_tempDistancePositionList = new(256);
     private readonly Vector3 m_up = Vector3.UnitY;
+
+    // Answers of obstruction casts, by the exact segment: sight lines between players are asked by several callers
+    // (target checks, the fire states, hearing, the HUD), and stay the same while the players stand still. An answer
+    // holds while no collision has changed since (the grid's version).
+    private const int c_obstructionCacheSize = 512;
+    private readonly ObstructionAnswer[] m_obstructionCache = new ObstructionAnswer[c_obstructionCacheSize];
 
     public SimWorld(Vector2 worldSizeMin, Vector2 worldSizeMax)
     {
@@ -47,38 +53,33 @@ public sealed class SimWorld
 
     public bool RayCast(RayCastType type, int team, Vector3 rayBegin, Vector3 rayEnd, out RaycastHit raycastHit, CollisionLayer layers)
     {
-        raycastHit = default;
+        // The hits in the order they are found, keeping the nearest to the begin point as it goes: a later hit takes
+        // its place only when strictly nearer, so the first of equally near hits wins.
+        var nearest = new NearestHit(rayBegin);
         List<EntityCollision> candidates = m_grid.GetEntitiesOnRay(rayBegin, rayEnd, layers);
-        List<RaycastHit> hits = m_tempRaycastHitList;
-        hits.Clear();
-        for (int i = 0; i < candidates.Count; i++)
+        foreach (EntityCollision c in CollectionsMarshal.AsSpan(candidates))
         {
-            EntityCollision c = candidates[i];
             if (!c.CollisionEnabled || (c.Layers & layers) == 0)
             {
                 continue;
             }
-            List<CollisionPlane?> planes = c.m_planes;
-            for (int k = 0; k < planes.Count; k++)
+            foreach (CollisionPlane? plane in CollectionsMarshal.AsSpan(c.m_planes))
             {
-                CollisionPlane? plane = planes[k];
                 if (plane != null && (plane.m_layers & layers) != 0 && plane.Intersect(rayBegin, rayEnd, out Vector3 p))
                 {
-                    hits.Add(new RaycastHit(c.m_entity, p, plane.Normal));
+                    nearest.Offer(c.m_entity, p, plane.Normal);
                 }
             }
             if (c.Type == CollisionType.Sphere && c.IntersectSphere(rayBegin, rayEnd, out Vector3 sp))
             {
-                hits.Add(new RaycastHit(c.m_entity, sp, m_up));
+                nearest.Offer(c.m_entity, sp, m_up);
             }
         }
         if (type is RayCastType.PhysicalTeamOnly or RayCastType.PhysicalTeamExcluded or RayCastType.PhysicalAllCharacters
             && SimGameContext.SimGame is { } game)
         {
-            List<SimCharacter> characters = game.Characters;
-            for (int i = 0; i < characters.Count; i++)
+            foreach (SimCharacter ch in CollectionsMarshal.AsSpan(game.Characters))
             {
-                SimCharacter ch = characters[i];
                 if (type == RayCastType.PhysicalTeamExcluded && ch.Team == team)
                 {
                     continue;
@@ -91,36 +92,42 @@ public sealed class SimWorld
                 if (TavroMath.LineCylinderIntersect(rayBegin, rayEnd, ch.Position, info.CylinderRadius, info.CylinderHeight,
                     out Vector3 hp, out Vector3 hn))
                 {
-                    hits.Add(new RaycastHit(ch, hp, hn));
+                    nearest.Offer(ch, hp, hn);
                 }
             }
         }
-        if (hits.Count == 0)
-        {
-            return false;
-        }
-        int best = 0;
-        float bestDist = Vector3.Distance(hits[0].point, rayBegin);
-        for (int i = 1; i < hits.Count; i++)
-        {
-            float d = Vector3.Distance(hits[i].point, rayBegin);
-            if (d < bestDist)
-            {
-                bestDist = d;
-                best = i;
-            }
-        }
-        raycastHit = hits[best];
-        return true;
+        raycastHit = nearest.hit;
+        return nearest.found;
     }
 
     public bool ObstructionRayCast(RayCastType type, Vector3 rayBegin, Vector3 rayEnd, SimEntity? ignoreEntity)
     {
+        // Characters are never in the grid, so ignoring one changes nothing and the answer may be shared.
+        if (ignoreEntity is not null and not SimCharacter)
+        {
+            return CastObstruction(rayBegin, rayEnd, ignoreEntity);
+        }
+        int version = SimGrid.CollisionVersion;
+        ref ObstructionAnswer answer = ref m_obstructionCache[ObstructionAnswer.Slot(rayBegin, rayEnd, c_obstructionCacheSize)];
+        if (answer.Matches(rayBegin, rayEnd, version))
+        {
+            DebugRaycastStats.s_entityCount = answer.entityCount;
+            DebugRaycastStats.s_planeCount += answer.planeCount;
+            return answer.blocked;
+        }
+        int planesBefore = DebugRaycastStats.s_planeCount;
+        bool blocked = CastObstruction(rayBegin, rayEnd, null);
+        answer = new ObstructionAnswer(rayBegin, rayEnd, version, blocked, DebugRaycastStats.s_entityCount,
+            DebugRaycastStats.s_planeCount - planesBefore);
+        return blocked;
+    }
+
+    private bool CastObstruction(Vector3 rayBegin, Vector3 rayEnd, SimEntity? ignoreEntity)
+    {
         List<EntityCollision> candidates = m_grid.GetEntitiesOnRay(rayBegin, rayEnd, CollisionLayer.Bullets);
         DebugRaycastStats.s_entityCount = candidates.Count;
-        for (int i = 0; i < candidates.Count; i++)
+        foreach (EntityCollision c in CollectionsMarshal.AsSpan(candidates))
         {
-            EntityCollision c = candidates[i];
             if (!c.CollisionEnabled || (c.Layers & CollisionLayer.Bullets) == 0 || (ignoreEntity != null && c.m_entity == ignoreEntity))
             {
                 continue;
@@ -204,15 +211,15 @@ public sealed class SimWorld
         if (SimGameContext.SimGame is { } game)
         {
             Vector3 pos = entity.Position;
-            List<SimEntity> pickups = game.Pickups;
-            for (int i = 0; i < pickups.Count; i++)
+            foreach (SimEntity entry in CollectionsMarshal.AsSpan(game.Pickups))
             {
-                if (pickups[i] is not SimPickup pickup)
+                if (entry is not SimPickup pickup)
                 {
                     continue;
                 }
                 Vector3 p = pickup.Position;
-                if (pickup.Data.m_radius > SimVector.HorizontalDistance(p, pos) && pickup.Enabled && p.Y > pos.Y - 0.5f && p.Y < pos.Y + 2.0f)
+                // The cheap tests first; each is exact, so the order changes nothing.
+                if (pickup.Enabled && p.Y > pos.Y - 0.5f && p.Y < pos.Y + 2.0f && pickup.Data.m_radius > SimVector.HorizontalDistance(p, pos))
                 {
                     result.Add(pickup);
                 }
@@ -227,17 +234,14 @@ public sealed class SimWorld
         correctionDir = Vector3.Zero;
         float best = float.MaxValue;
         bool found = false;
-        for (int i = 0; i < entities.Count; i++)
+        foreach (EntityCollision c in CollectionsMarshal.AsSpan(entities))
         {
-            EntityCollision c = entities[i];
             if (!c.CollisionEnabled)
             {
                 continue;
             }
-            List<CollisionPlane?> planes = c.m_planes;
-            for (int k = 0; k < planes.Count; k++)
+            foreach (CollisionPlane? plane in CollectionsMarshal.AsSpan(c.m_planes))
             {
-                CollisionPlane? plane = planes[k];
                 if (!TryGetMovementFootprint(plane, direction, out CollisionPlane2D? footprint)
                     || !footprint.IntersectCircle(pos, radius, height, out Vector3 v, out Vector3 q))
                 {
@@ -301,17 +305,15 @@ public sealed class SimWorld
         if (moveLen > cylinderRadius)
         {
             float f = 1f;
-            for (int i = 0; i < entities.Count; i++)
+            foreach (EntityCollision c in CollectionsMarshal.AsSpan(entities))
             {
-                EntityCollision c = entities[i];
                 if (!c.CollisionEnabled)
                 {
                     continue;
                 }
-                List<CollisionPlane?> planes = c.m_planes;
-                for (int k = 0; k < planes.Count; k++)
+                foreach (CollisionPlane? plane in CollectionsMarshal.AsSpan(c.m_planes))
                 {
-                    if (TryGetMovementFootprint(planes[k], direction, out CollisionPlane2D? footprint)
+                    if (TryGetMovementFootprint(plane, direction, out CollisionPlane2D? footprint)
                         && footprint.SweepCircle(startPosition, endPosition, cylinderRadius, out float s) && s < f)
                     {
                         f = s;
@@ -490,10 +492,8 @@ public sealed class SimWorld
 
     private static bool BlocksSegment(EntityCollision c, Vector3 rayBegin, Vector3 rayEnd)
     {
-        List<CollisionPlane?> planes = c.m_planes;
-        for (int k = 0; k < planes.Count; k++)
+        foreach (CollisionPlane? plane in CollectionsMarshal.AsSpan(c.m_planes))
         {
-            CollisionPlane? plane = planes[k];
             if (plane == null || (plane.m_layers & CollisionLayer.Bullets) == 0)
             {
                 continue;
@@ -505,5 +505,68 @@ public sealed class SimWorld
             }
         }
         return false;
+    }
+
+    /// <summary>One kept obstruction answer: the segment by its exact bits, the grid version it was cast at, and what the cast found.</summary>
+    private readonly struct ObstructionAnswer
+    {
+        private readonly Vector3 m_begin;
+        private readonly Vector3 m_end;
+        private readonly int m_version;
+        public readonly bool blocked;
+        public readonly int entityCount;
+        public readonly int planeCount;
+
+        public ObstructionAnswer(Vector3 begin, Vector3 end, int version, bool blocked, int entityCount, int planeCount)
+        {
+            m_begin = begin;
+            m_end = end;
+            m_version = version;
+            this.blocked = blocked;
+            this.entityCount = entityCount;
+            this.planeCount = planeCount;
+        }
+
+        public static int Slot(Vector3 begin, Vector3 end, int size)
+        {
+            uint h = (uint)HashCode.Combine(Bits(begin.X), Bits(begin.Y), Bits(begin.Z), Bits(end.X), Bits(end.Y), Bits(end.Z));
+            return (int)(h & (uint)(size - 1));
+        }
+
+        /// <summary>Bit for bit the same segment (so -0 and 0 differ, and NaN never matches a cast with other bits) at the same version.</summary>
+        public bool Matches(Vector3 begin, Vector3 end, int version) =>
+            m_version == version && Same(m_begin, begin) && Same(m_end, end);
+
+        private static bool Same(Vector3 a, Vector3 b) => Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z);
+
+        private static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
+    }
+
+    /// <summary>The nearest of a ray cast's hits so far.</summary>
+    private struct NearestHit
+    {
+        private readonly Vector3 m_begin;
+        private float m_distance;
+        public RaycastHit hit;
+        public bool found;
+
+        public NearestHit(Vector3 begin)
+        {
+            m_begin = begin;
+            m_distance = 0f;
+            hit = default;
+            found = false;
+        }
+
+        public void Offer(SimEntity entity, Vector3 point, Vector3 normal)
+        {
+            float distance = Vector3.Distance(point, m_begin);
+            if (!found || distance < m_distance)
+            {
+                m_distance = distance;
+                hit = new RaycastHit(entity, point, normal);
+                found = true;
+            }
+        }
     }
 }

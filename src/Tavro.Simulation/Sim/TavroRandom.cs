@@ -5,8 +5,14 @@ public sealed class TavroRandom
 {
     public const bool LogUsage = true;
 
+    // Boxed small numbers for the draws' log lines (bounds are counts of placements), so that logging a draw
+    // allocates nothing; a logger formats or drops a line during the call, so one argument array serves every draw.
+    private static readonly object[] s_smallNumbers = CreateSmallNumbers(256);
+
     private readonly MersenneTwister m_rand;
     private readonly ITavroLogger m_logger;
+    private readonly object?[] m_callerArgs = new object?[1];
+    private readonly object?[] m_rangeArgs = new object?[3];
 
     /// <param name="logger">Where draws are logged; the process-wide logger when absent.</param>
     public TavroRandom(int seed, ITavroLogger? logger = null)
@@ -27,7 +33,8 @@ public sealed class TavroRandom
     {
         if (LogUsage)
         {
-            m_logger.LogInformation("TavroRandom called for {0}", caller);
+            m_callerArgs[0] = caller;
+            m_logger.LogInformation("TavroRandom called for {0}", m_callerArgs);
         }
         return (int)(m_rand.NextDouble() * -2147483648.0);
     }
@@ -54,9 +61,24 @@ public sealed class TavroRandom
     {
         if (LogUsage)
         {
-            m_logger.LogInformation("TavroRandom called for {0} with min:{1}/max:{2}", caller, min, max);
+            m_rangeArgs[0] = caller;
+            m_rangeArgs[1] = Boxed(min);
+            m_rangeArgs[2] = Boxed(max);
+            m_logger.LogInformation("TavroRandom called for {0} with min:{1}/max:{2}", m_rangeArgs);
         }
         int hi = Math.Max(max, 2) - 1;
         return m_rand.Next(min, hi);
+    }
+
+    private static object Boxed(int value) => value >= 0 && value < s_smallNumbers.Length ? s_smallNumbers[value] : value;
+
+    private static object[] CreateSmallNumbers(int count)
+    {
+        var numbers = new object[count];
+        for (int i = 0; i < count; i++)
+        {
+            numbers[i] = i;
+        }
+        return numbers;
     }
 }

@@ -11,8 +11,6 @@ internal sealed class MatchMessage
 
     public string Sender { get; init; } = "";
 
-    public int Required { get; init; }
-
     public string Summary { get; init; } = "";
 
     /// <summary>Why the text form hides the secret fields; present exactly when a field is secret.</summary>

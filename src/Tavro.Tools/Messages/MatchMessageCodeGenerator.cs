@@ -159,7 +159,7 @@ internal static class MatchMessageCodeGenerator
     {
         var sb = new StringBuilder(c_header);
         sb.Append("\nnamespace tavro.Network.MP.Messages.Generated;\n\n");
-        sb.Append("/// <summary>What a receiver checks of each message type before decoding it: who may send it and how many fields it needs.</summary>\n");
+        sb.Append("/// <summary>What a receiver checks of each message type before decoding it: who may send it; and how many fields it has.</summary>\n");
         sb.Append("public static class MatchMessageCatalogs\n{\n");
         foreach (var family in table.Families)
         {
@@ -172,7 +172,7 @@ internal static class MatchMessageCodeGenerator
                     "server" => "Server",
                     _ => "Both",
                 };
-                sb.Append(CultureInfo.InvariantCulture, $"        new(\"{m.Name}\", MessageSender.{sender}, {m.Fields.Length}, {m.Required}),\n");
+                sb.Append(CultureInfo.InvariantCulture, $"        new(\"{m.Name}\", MessageSender.{sender}, {m.Fields.Length}),\n");
             }
 
             sb.Append("    ]);\n\n");
@@ -215,9 +215,10 @@ internal static class MatchMessageCodeGenerator
         sb.Append("\nusing MessagePack;\nusing MessagePack.Formatters;\n");
         sb.Append($"using {n} = global::{c_generatedNamespace}.{family.Container}.{n};\n\n");
         sb.Append("namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;\n\n");
-        sb.Append($"public sealed class {family.Container}_{n}Formatter : IMessagePackFormatter<{n}?>\n{{\n");
+        sb.Append($"public sealed class {family.Container}_{n}Formatter : IMessagePackFormatter<{n}?>, IMatchMessageReader<{n}>\n{{\n");
         sb.Append($"    public void Serialize(ref MessagePackWriter writer, {n}? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);\n\n");
         sb.Append($"    public {n}? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);\n\n");
+        sb.Append($"    public bool ReadInto(ref MessagePackReader reader, {n} target, MessagePackSerializerOptions options) => ReadInto(ref reader, target, options, true);\n\n");
         sb.Append($"    internal static void Write(ref MessagePackWriter writer, {n}? value, MessagePackSerializerOptions options)\n    {{\n");
         sb.Append("        if (value is null)\n        {\n            writer.WriteNil();\n            return;\n        }\n\n");
         sb.Append(CultureInfo.InvariantCulture, $"        writer.WriteArrayHeader({fields.Count});\n");
@@ -229,26 +230,46 @@ internal static class MatchMessageCodeGenerator
         sb.Append("    }\n\n");
         sb.Append($"    internal static {n}? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)\n    {{\n");
         sb.Append("        if (reader.TryReadNil())\n        {\n            return null;\n        }\n\n");
+        sb.Append($"        var result = new {n}();\n");
+        sb.Append("        ReadInto(ref reader, result, options, false);\n");
+        sb.Append("        return result;\n    }\n\n");
+        sb.Append("    /// <summary>\n");
+        sb.Append("    /// Reads a body into <paramref name=\"target\"/>: every field is set, a missing one to its default, and vectors and\n");
+        sb.Append("    /// record lists it already holds are filled again in place (<paramref name=\"reuse\"/>). False for nil.\n");
+        sb.Append("    /// </summary>\n");
+        sb.Append($"    internal static bool ReadInto(ref MessagePackReader reader, {n} target, MessagePackSerializerOptions options, bool reuse)\n    {{\n");
+        sb.Append("        ArgumentNullException.ThrowIfNull(target);\n");
+        sb.Append("        if (reader.TryReadNil())\n        {\n            return false;\n        }\n\n");
         if (fields.Count == 0)
         {
             sb.Append("        // Whatever single value the body holds stands for the message.\n");
             sb.Append("        MatchWire.Skip(ref reader, options);\n");
-            sb.Append($"        return new {n}();\n    }}\n}}\n");
+            sb.Append("        return true;\n    }\n}\n");
             return sb.ToString();
         }
 
-        sb.Append($"        var result = new {n}();\n");
+        var reused = fields.Where(f => RefillingRead(table, f) is not null).ToList();
+        foreach (var field in reused)
+        {
+            sb.Append($"        var held{field.Name} = reuse ? target.{field.Name} : null;\n");
+        }
+
+        foreach (var field in fields)
+        {
+            sb.Append($"        target.{field.Name} = default;\n");
+        }
+
         sb.Append("        var count = MatchWire.ReadArrayCount(ref reader, options);\n");
         sb.Append("        for (var i = 0; i < count; i++)\n        {\n            switch (i)\n            {\n");
         for (var key = 0; key < fields.Count; key++)
         {
             sb.Append(CultureInfo.InvariantCulture, $"                case {key}:\n");
-            sb.Append($"                    result.{fields[key].Name} = {WireForm(table, fields[key]).Read};\n");
+            sb.Append($"                    target.{fields[key].Name} = {RefillingRead(table, fields[key]) ?? WireForm(table, fields[key]).Read};\n");
             sb.Append("                    break;\n");
         }
 
         sb.Append("                default:\n                    MatchWire.Skip(ref reader, options);\n                    break;\n");
-        sb.Append("            }\n        }\n\n        reader.Depth--;\n        return result;\n    }\n}\n");
+        sb.Append("            }\n        }\n\n        reader.Depth--;\n        return true;\n    }\n}\n");
         return sb.ToString();
     }
 
@@ -288,6 +309,18 @@ internal static class MatchMessageCodeGenerator
             _ => throw new InvalidDataException($"No wire form serves the field type '{field.Type}' of {field.Name}"),
         };
     }
+
+    /// <summary>
+    /// For a field whose value is an object that can be filled again (a vector, a record list), the expression that reads
+    /// it into the instance the target held (the local held<Name>); null for the other kinds.
+    /// </summary>
+    private static string? RefillingRead(MatchMessageTable table, MatchMessageField field) => field.Type switch
+    {
+        "QuilVec3?" => $"QuilVec3Formatter.ReadInto(ref reader, held{field.Name}, options)",
+        var t when table.RecordCollections.TryGetValue(t, out var formatter) && t.StartsWith("List<", StringComparison.Ordinal) =>
+            $"{formatter}.ReadInto(ref reader, held{field.Name}, options)",
+        _ => null,
+    };
 
     private static string Resolver(MatchMessageTable table)
     {

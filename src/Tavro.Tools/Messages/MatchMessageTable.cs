@@ -67,11 +67,6 @@ internal sealed class MatchMessageTable
                     throw new InvalidDataException($"{family.Name}.{message.Name} has type {message.Type}; the family's types run from 1 without gaps");
                 }
 
-                if (message.Required < 0 || message.Required > message.Fields.Length)
-                {
-                    throw new InvalidDataException($"{family.Name}.{message.Name} requires {message.Required} of its {message.Fields.Length} fields");
-                }
-
                 if (message.Channel is not ("tcp" or "udp") || message.Sender is not ("client" or "server" or "both"))
                 {
                     throw new InvalidDataException($"{family.Name}.{message.Name} has channel '{message.Channel}' and sender '{message.Sender}'");

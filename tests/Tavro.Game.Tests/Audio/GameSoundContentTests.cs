@@ -51,7 +51,9 @@ public sealed class GameSoundContentTests : IDisposable
     public void The_start_up_loads_every_setting_applies_a_quality_level_and_makes_the_audio_system()
     {
         Assert.True(DeviceSettingsStartup.Start());
-        Assert.Equal(26, UserSettings.Active!.Settings.Count);
+        // 26 settings under their 5 category headings.
+        Assert.Equal(31, UserSettings.Active!.Settings.Count);
+        Assert.Equal(5, UserSettings.Active.Settings.Count(static s => s is UserSettingCategory));
         Assert.All(UserSettings.Active.Settings, s => Assert.False(string.IsNullOrEmpty(s.m_name)));
         Assert.Equal(2, QualitySettingsManager.Instance!.CurrentQualityLevel!.Index);
         Assert.NotNull(AudioSystemQualityLevel.Current);

@@ -16,6 +16,9 @@ public sealed class DebugOverlaySettingsTests : IDisposable
         StaticResets.ResetAll();
         m_host = new HeadlessHost();
         Assert.True(DeviceSettingsStartup.Start());
+        // The developer switches are listed among the settings with the developer panels on.
+        DeveloperPanels.ForcedOn = true;
+        DeveloperPanels.Publish();
         Assert.NotNull(Scenes.Load("Scenes/Settings", SceneLoadMode.Single, out _));
         m_menu = DeveloperMenu.Install();
         m_host.Step(2);

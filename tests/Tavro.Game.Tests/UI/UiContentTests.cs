@@ -33,20 +33,22 @@ public sealed class UiContentTests : IDisposable
     }
 
     [Theory]
-    [InlineData("ok")]
-    [InlineData("yesno")]
-    [InlineData("wait")]
-    [InlineData("respawn")]
-    [InlineData("quittohomescreen")]
-    [InlineData("contentcompleted")]
-    [InlineData("setdisplayname")]
-    [InlineData("UpdateDisplayName")]
-    [InlineData("ChoosePassword")]
-    [InlineData("LinkEmail")]
-    [InlineData("LinkGravatar")]
-    [InlineData("Banned")]
-    [InlineData("PurchaseConfirmed")]
-    public void Every_dialog_the_game_asks_for_has_a_template(string id)
+    [InlineData("ok", false)]
+    [InlineData("yesno", false)]
+    [InlineData("noserver", false)]
+    [InlineData("wait", false)]
+    [InlineData("respawn", false)]
+    [InlineData("quittohomescreen", false)]
+    [InlineData("contentcompleted", false)]
+    // The name question is asked without a header or text: its title and line are its own.
+    [InlineData("setdisplayname", true)]
+    [InlineData("UpdateDisplayName", false)]
+    [InlineData("ChoosePassword", false)]
+    [InlineData("LinkEmail", false)]
+    [InlineData("LinkGravatar", false)]
+    [InlineData("Banned", false)]
+    [InlineData("PurchaseConfirmed", false)]
+    public void Every_dialog_the_game_asks_for_has_a_template(string id, bool ownTexts)
     {
         UIConfig config = UIConfig.Instance!;
 
@@ -54,7 +56,13 @@ public sealed class UiContentTests : IDisposable
 
         Assert.NotNull(template);
         Assert.Equal(id, template.GetComponent<UIDialog>()!.DialogId);
-        Assert.Equal(2, template.GetComponentsInChildren<StringVariableBinding>(includeInactive: true).Count);
+        Assert.Equal(ownTexts ? 0 : 2, template.GetComponentsInChildren<StringVariableBinding>(includeInactive: true).Count);
+        if (ownTexts)
+        {
+            Assert.Contains(template.GetComponentsInChildren<LocalizedStringComponent>(includeInactive: true), static t => t.SceneObject.Name == "Header");
+            Assert.Contains(template.GetComponentsInChildren<LocalizedStringComponent>(includeInactive: true), static t => t.SceneObject.Name == "Body");
+        }
+
         Assert.NotNull(config.m_dialogHeaderVariable);
         Assert.NotNull(config.m_dialogTextVariable);
     }

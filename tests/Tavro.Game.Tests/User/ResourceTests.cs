@@ -136,8 +136,8 @@ public sealed class ResourceTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Data/Currencies/Gold", "coin")]
-    [InlineData("Data/Currencies/Diamonds", "star")]
+    [InlineData("Data/Currencies/Gold", "Gold")]
+    [InlineData("Data/Currencies/Diamonds", "Diamond")]
     public void A_shipped_currency_reads_its_icon_through_its_sprite_reference(string path, string texture)
     {
         Resource currency = ContentResources.Load<Resource>(path)!;

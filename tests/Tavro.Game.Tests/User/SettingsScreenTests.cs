@@ -34,6 +34,40 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_settings_stand_under_their_category_headings_and_the_developer_switches_only_with_the_developer_panels()
+    {
+        Assert.NotNull(Row("CategorySound"));
+        Assert.NotNull(Row("CategoryGraphics"));
+        Assert.Null(Row("CategoryDeveloper"));
+        Assert.Null(Row("ProfilerPreset.heroes"));
+        Assert.Null(Row("LogToDisplay"));
+        Assert.Null(Row("DynamicBatching"));
+
+        // The developer menu's switch (or --developer-panels) lists them the next time the screen opens.
+        DeveloperPanels.ForcedOn = true;
+        DeveloperPanels.Publish();
+        Assert.NotNull(Scenes.Load("Scenes/Settings", SceneLoadMode.Single, out _));
+        m_host.Step(2);
+
+        Assert.NotNull(Row("CategoryDeveloper"));
+        Assert.NotNull(Row("LogToDisplay"));
+        Assert.NotNull(Row("DynamicBatching"));
+    }
+
+    [Fact]
+    public void A_volume_bar_sets_its_value_in_the_settings_steps()
+    {
+        SettingsSlider slider = Row("MusicVolume")!.GetComponentInChildren<SettingsSlider>()!;
+
+        slider.SetNormalized(0.333f);
+
+        Assert.Equal(0.35f, ((UserSettingFloatRange)UserSettings.FindSetting("MusicVolume")!).Value, 4);
+        Assert.Equal("35 %", ValueOf("MusicVolume"));
+        slider.SetNormalized(2f);
+        Assert.Equal("100 %", ValueOf("MusicVolume"));
+    }
+
+    [Fact]
     public void Applying_a_new_language_asks_for_a_restart_and_no_keeps_the_game_running()
     {
         Press("LanguageNext");

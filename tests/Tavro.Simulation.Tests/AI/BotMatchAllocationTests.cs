@@ -7,6 +7,7 @@ public sealed class BotMatchAllocationTests
 {
     private const int c_warmupSteps = 1800;
     private const int c_measuredSteps = 6000;
+    private const int c_poolWarmupSteps = 7200;
 
     /// <summary>
     /// Ten bots fight with deaths, respawns and pickups. A step that creates an entity (a death drops pickups, a
@@ -17,14 +18,8 @@ public sealed class BotMatchAllocationTests
     [Fact]
     public void A_real_fight_allocates_nothing_in_steps_that_create_no_entity()
     {
-        BotMatch match = BotMatch.Create(BotMatch.c_defaultLevel, 10, BotMatch.c_defaultSeed, new SilentLogger());
+        BotMatch match = WarmedUpMatch(c_warmupSteps);
         SimGame game = match.Game;
-        game.m_debugSpawn = false;
-        game.m_debugPickup = false;
-        for (int i = 0; i < c_warmupSteps; i++)
-        {
-            match.Step();
-        }
         long deathsBefore = game.Players.Sum(p => p.Stats.Deaths);
         long spawnsBefore = game.Players.Sum(p => (long)p.Stats.Spawns);
 
@@ -63,6 +58,52 @@ public sealed class BotMatchAllocationTests
         Assert.True(deaths > 10 && spawns > 10 && creatingSteps > 10 && quietSteps > c_measuredSteps / 2,
             deaths + " deaths, " + spawns + " spawns, " + creatingSteps + " creating and " + quietSteps + " quiet steps");
         Assert.True(quietBytes == 0, quietBytes + " bytes over " + quietSteps + " quiet steps, first at tick " + worstTick);
+    }
+
+    /// <summary>
+    /// Once the match has run long enough for its pools (projectiles, grenades, pickups, which rest before they are
+    /// handed out again) and lists to reach their size, a thousand steps of ten bots fighting, with deaths, death
+    /// drops, respawns and pickups coming back, allocate nothing at all.
+    /// </summary>
+    [Fact]
+    public void A_thousand_steps_with_deaths_and_respawns_allocate_nothing()
+    {
+        BotMatch match = WarmedUpMatch(c_poolWarmupSteps);
+        SimGame game = match.Game;
+        long deathsBefore = game.Players.Sum(p => p.Stats.Deaths);
+        long spawnsBefore = game.Players.Sum(p => (long)p.Stats.Spawns);
+        long bytes = 0;
+        int firstTick = -1;
+
+        for (int i = 0; i < 1000; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            match.Step();
+            long step = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (step > 0 && firstTick < 0)
+            {
+                firstTick = SimTime.Tick;
+            }
+            bytes += step;
+        }
+
+        long deaths = game.Players.Sum(p => p.Stats.Deaths) - deathsBefore;
+        long spawns = game.Players.Sum(p => (long)p.Stats.Spawns) - spawnsBefore;
+        Assert.True(deaths >= 5 && spawns >= 5, deaths + " deaths and " + spawns + " spawns");
+        Assert.True(bytes == 0, bytes + " bytes over 1000 steps, first at tick " + firstTick);
+    }
+
+    /// <summary>A match of ten bots without debug logging, stepped <paramref name="steps"/> times.</summary>
+    private static BotMatch WarmedUpMatch(int steps)
+    {
+        BotMatch match = BotMatch.Create(BotMatch.c_defaultLevel, 10, BotMatch.c_defaultSeed, new SilentLogger());
+        match.Game.m_debugSpawn = false;
+        match.Game.m_debugPickup = false;
+        for (int i = 0; i < steps; i++)
+        {
+            match.Step();
+        }
+        return match;
     }
 
     /// <summary>Whether a player holds a weapon not in <paramref name="known"/> (a respawn as another hero or level), which it adds.</summary>

@@ -47,7 +47,7 @@ public sealed class PathfindingTests
         Pathfinding graph = NavGraphBuilder.Chain(3).Node(10f, 0f).Build();
 
         Assert.Null(graph.FindPath(Vector3.Zero, new Vector3(10f, 0f, 0f)));
-        Assert.All(graph.m_debugVisitedNodes!.Take(3), r => Assert.True(r.visited));
+        Assert.All(graph.GetDebugVisitedNodes()!.Take(3), r => Assert.True(r.visited));
     }
 
     [Fact]
@@ -202,15 +202,15 @@ public sealed class PathfindingTests
     }
 
     [Fact]
-    public void Arena_searches_match_the_plain_search_and_reuse_their_records()
+    public void Arena_searches_match_the_plain_search_and_allocate_nothing()
     {
         ServerPathfindingData data = SimData.Load<ServerSceneData>("Data/Scenes/Arena01").m_pathFindingData!;
         var graph = new Pathfinding(new RecordingLogger());
         graph.Init(data);
         var random = new Random(5);
-        var path = new List<PathNode>();
-        PathNode[]? records = null;
+        var path = new List<PathNode>(Pathfinding.c_maxPathEntries + 1);
         int found = 0;
+        long allocated = 0;
 
         for (int i = 0; i < 60; i++)
         {
@@ -218,7 +218,9 @@ public sealed class PathfindingTests
             var goal = new Vector3(random.NextSingle() * 60f - 30f, 0f, random.NextSingle() * 60f - 30f);
             List<PathNode>? expected = ReferenceAStar.FindPath(graph, start, goal);
 
+            long before = GC.GetAllocatedBytesForCurrentThread();
             bool result = graph.FindPath(start, goal, path);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
 
             Assert.Equal(expected != null, result);
             if (expected != null)
@@ -227,9 +229,45 @@ public sealed class PathfindingTests
                 Assert.Equal(expected.Select(p => (p.id, p.cameFromId, p.cost, p.totalCostEstimate, p.pos)),
                     path.Select(p => (p.id, p.cameFromId, p.cost, p.totalCostEstimate, p.pos)));
             }
-            records ??= graph.m_debugVisitedNodes;
-            Assert.Same(records, graph.m_debugVisitedNodes);
         }
         Assert.True(found > 50, found.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void Arena_searches_give_the_recorded_paths()
+    {
+        ServerPathfindingData data = SimData.Load<ServerSceneData>("Data/Scenes/Arena01").m_pathFindingData!;
+        var graph = new Pathfinding(new RecordingLogger());
+        graph.Init(data);
+        string[] recorded = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "AI", "ArenaPaths.txt"));
+        var path = new List<PathNode>();
+        int index = 0;
+
+        Assert.Equal(ArenaPathPairs.c_count, recorded.Length);
+        foreach ((Vector3 start, Vector3 goal) in ArenaPathPairs.All())
+        {
+            string line = ArenaPathPairs.Line(graph.FindPath(start, goal, path) ? path : null);
+            Assert.True(recorded[index] == line, $"pair {index} from {start} to {goal}: recorded {recorded[index]}, found {line}");
+            index++;
+        }
+    }
+
+    [Fact]
+    public void A_search_leaves_no_trace_of_the_one_before_it()
+    {
+        Pathfinding graph = NavGraphBuilder.Chain(6).Build();
+        var path = new List<PathNode>();
+
+        Assert.True(graph.FindPath(new Vector3(-0.1f, 0f, 0f), new Vector3(5.1f, 0f, 0f), path));
+        Assert.True(graph.FindPath(new Vector3(4.9f, 0f, 0f), new Vector3(5.1f, 0f, 0f), path));
+
+        PathNode[] records = graph.GetDebugVisitedNodes()!;
+        Assert.Equal(new[] { 5, 7 }, Ids(path));
+        Assert.Equal(8, records.Length);
+        // Only the second search's start reached node 5; the first search's records of nodes 0 to 4 are gone.
+        Assert.All(records.Take(5), r => Assert.Equal(default, (r.id, r.cost, r.totalCostEstimate, r.visited)));
+        Assert.Equal((5, 6, false), (records[5].id, records[5].cameFromId, records[5].visited));
+        Assert.True(records[6].visited);
     }
 }

@@ -64,6 +64,20 @@ public sealed class SimBotTargetTests
     }
 
     [Fact]
+    public void The_view_search_casts_at_the_nearest_enemy_first_and_stops_at_the_first_in_sight()
+    {
+        BotFixture f = BotFixture.Create();
+        SimBot bot = f.Bot(BotFixture.s_open);
+        f.Enemy(At(10f, 9f));
+        SimPlayer nearest = f.Enemy(At(-10f, 3f));
+        f.Enemy(At(0f, 6f));
+        int casts = SimWorld.s_debugCheckVisibilityCount;
+
+        Assert.Same(nearest, bot.FindNewTargetInFrustum());
+        Assert.Equal(casts + 1, SimWorld.s_debugCheckVisibilityCount);
+    }
+
+    [Fact]
     public void A_pending_target_becomes_active_only_strictly_after_the_switch_time()
     {
         BotFixture f = BotFixture.Create();

@@ -28,13 +28,9 @@ public class NetworkGameClientRejectionTests
         { "a create-player request", c_game, "03 90", "Game message ClientCreatePlayerRequest, which only a client sends" },
         { "a client's actions", c_game, "06 91 90", "Game message ClientPlayerAction, which only a client sends" },
         { "a command for the server", c_diagnostics, "02 93 a3 65 6f 72 90 c0", "Diagnostics message ExecCommandOnServer, which only a client sends" },
-        { "an accepted client without a body", c_system, "05 90", "ServerAcceptedClient with 0 of its 2 required fields" },
-        { "a property change without its value", c_game, "09 92 15 a6 48 65 61 6c 74 68", "PlayerPropertyChanged with 2 of its 3 required fields" },
-        { "a kill without its victim", c_game, "0a 91 11", "ServerPlayerKilled with 1 of its 2 required fields" },
+        { "an accepted client without a body", c_system, "05 90", "ServerAcceptedClient without a level" },
         { "an accepted client without a level", c_system, "05 92 7b c0", "ServerAcceptedClient without a level" },
         { "an accepted client with an empty level", c_system, "05 95 7b a0 c0 00 c0", "ServerAcceptedClient without a level" },
-        { "a state sync of one field", c_game, "08 91 15", "PlayerStateSyncData with 1 of its 14 required fields" },
-        { "a seed without its usage count", c_system, "0e 91 07", "ClientServerSeedData with 1 of its 2 required fields" },
         { "a game type past the family", c_game, "c8 90", "a Game message of unknown type 200" },
         { "a system type 0", c_system, "00 90", "a System message of unknown type 0" },
         { "a diagnostics type past the family", c_diagnostics, "04 90", "a Diagnostics message of unknown type 4" },
@@ -60,6 +56,9 @@ public class NetworkGameClientRejectionTests
         { "a kill streak without its end", c_game, "0c 92 15 03" },
         { "a scoreboard without arrays", c_game, "0b 90" },
         { "a ping from a newer server", c_sync, "01 93 01 02 03" },
+        { "a property change without its value", c_game, "09 92 15 a6 48 65 61 6c 74 68" },
+        { "a kill without its victim", c_game, "0a 91 11" },
+        { "a seed without its usage count", c_system, "0e 91 07" },
     };
 
     [Theory]
@@ -137,7 +136,7 @@ public class NetworkGameClientRejectionTests
         Assert.Equal(0, h.CountOf("accepted"));
         Assert.Null(h.Client.UdpLocalEndPoint);
         Assert.Equal(1, h.Client.RejectedFrames);
-        Assert.Equal(1, h.Log.Count("warning", "Dropped ServerAcceptedClient with 0 of its 2 required fields"));
+        Assert.Equal(1, h.Log.Count("warning", "Dropped ServerAcceptedClient without a level"));
 
         h.Server.SendTcp(c_system, (byte)SystemMessages.Types.ServerAcceptedClient, new SystemMessages.ServerAcceptedClient(123, "Arena01", "TeamDeathmatch", 20, [1, 2], default));
         h.PumpUntilCalled("accepted");

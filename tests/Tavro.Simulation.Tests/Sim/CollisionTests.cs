@@ -139,4 +139,86 @@ public sealed class CollisionTests
         Assert.Same(wall, Assert.Single(grid.GetEntitiesOnRay(new Vector3(farX, 1, 0), new Vector3(0, 1, 1), CollisionLayer.Movement)).m_entity);
         Assert.Empty(grid.GetEntitiesOnRay(new Vector3(farX, 1, 500), new Vector3(-farX, 1, 500), CollisionLayer.Movement));
     }
+
+    /// <summary>
+    /// The segment walk takes, from each cell, the neighbour whose centre lies at the smaller angle from the walk's
+    /// direction as seen from the end (the z neighbour on equal angles). With one collision in each cell of a grid,
+    /// the collisions a segment finds are the cells it walked, in order; they must be those of that rule computed
+    /// with the angles themselves, for random segments and for diagonals through cell corners and centres, where the
+    /// two angles tie or nearly tie.
+    /// </summary>
+    [Fact]
+    public void The_segment_walk_takes_the_neighbour_at_the_smaller_angle_as_the_angles_themselves_say()
+    {
+        var grid = new SimGrid(new Vector2(-100, -100), new Vector2(100, 100));
+        var cellOf = new Dictionary<EntityCollision, (int, int)>();
+        float width = 200f / grid.CellCountX;
+        for (int i = 0; i < grid.CellCountX; i++)
+        {
+            for (int j = 0; j < grid.CellCountZ; j++)
+            {
+                var centre = new Vector3(Centre(width, grid.CellCountX, i), 0f, Centre(width, grid.CellCountZ, j));
+                var record = new SpawnData(Matrix4x4.CreateTranslation(centre), new Vector3(1, 0, 1), "", "Wall", 0)
+                {
+                    CollisionType = CollisionType.Plane,
+                    CollisionLayers = CollisionLayer.Bullets,
+                };
+                cellOf[grid.AddEntityCollision(new SimEntity(record))] = (i, j);
+            }
+        }
+        var random = new Random(3);
+        var segments = new List<(Vector3, Vector3)>();
+        for (int k = 0; k < 3000; k++)
+        {
+            segments.Add((Point(random), Point(random)));
+        }
+        for (int k = -4; k <= 4; k++)
+        {
+            segments.Add((new Vector3(-90f, 1f, -90f + k * width / 2f), new Vector3(90f, 1f, 90f + k * width / 2f)));
+            segments.Add((new Vector3(90f, 1f, -90f + k * width), new Vector3(-90f, 1f, 90f + k * width)));
+        }
+
+        foreach ((Vector3 begin, Vector3 end) in segments)
+        {
+            List<(int, int)> walked = grid.GetEntitiesOnRay(begin, end, CollisionLayer.Bullets).Select(c => cellOf[c]).ToList();
+            Assert.Equal(AngleWalk(grid, width, begin, end), walked);
+        }
+    }
+
+    private static Vector3 Point(Random random) => new(random.NextSingle() * 180f - 90f, 1f, random.NextSingle() * 180f - 90f);
+
+    private static float Centre(float width, int count, int i) => width * count * ((i + 0.5f) / count - 0.5f);
+
+    private static List<(int, int)> AngleWalk(SimGrid grid, float width, Vector3 rayBegin, Vector3 rayEnd)
+    {
+        var begin = new Vector2(rayBegin.X, rayBegin.Z);
+        var end = new Vector2(rayEnd.X, rayEnd.Z);
+        int g = grid.CellX(begin.X), m = grid.CellZ(begin.Y), f = grid.CellX(end.X), l = grid.CellZ(end.Y);
+        int t = Math.Sign(f - g), u = Math.Sign(l - m);
+        Vector2 dir = VectorMath.Normalize(end - begin);
+        float Angle(int i, int j)
+        {
+            var centre = new Vector2(Centre(width, grid.CellCountX, i), Centre(width, grid.CellCountZ, j));
+            return (float)Math.Acos(Vector2.Dot(dir, VectorMath.Normalize(end - centre)));
+        }
+        var cells = new List<(int, int)>();
+        bool xDone = g == f, zDone = m == l;
+        while (!(xDone && zDone))
+        {
+            cells.Add((g, m));
+            if (zDone || (!xDone && Angle(g + t, m) < Angle(g, m + u)))
+            {
+                g += t;
+                xDone = g == f;
+            }
+            else
+            {
+                m += u;
+                zDone = m == l;
+            }
+        }
+        cells.Add((f, l));
+        // Cells beyond the grid hold nothing.
+        return cells.Where(c => c.Item1 >= 0 && c.Item2 >= 0 && c.Item1 < grid.CellCountX && c.Item2 < grid.CellCountZ).ToList();
+    }
 }

@@ -104,6 +104,41 @@ public sealed class PickupTests
     }
 
     [Fact]
+    public void A_drop_that_left_the_match_is_handed_out_again_only_after_its_rest_and_as_new()
+    {
+        SimTestMatch match = SimTestMatch.Create(withScenery: false);
+        SimGame game = match.Game;
+        SimPlayer dropper = match.Spawn(match.AddBot(1), SimTestMatch.c_vex, new Vector3(5, 0, 5));
+        ServerPickupData data = Health();
+        data.m_timeLimit = 0.1f;
+        dropper.CreatePickup(data, 10);
+        var first = (SimPickup)game.Pickups[^1];
+        int moves = 0;
+        first.SimEntityMoveEvent += (_, _) => moves++;
+        first.SimPickupEvent += (_, _) => moves += 100;
+        first.Enabled = false;
+        match.Step(10);
+        Assert.DoesNotContain(first, game.Pickups);
+        moves = 0;
+
+        dropper.CreatePickup(data, 20);
+        Assert.NotSame(first, game.Pickups[^1]);
+        match.Step(SimGame.c_simIdReuseDelaySteps);
+        dropper.Position = new Vector3(-5, 0, -5);
+        dropper.CreatePickup(data, 30);
+        var again = (SimPickup)game.Pickups[^1];
+
+        Assert.Same(first, again);
+        Assert.Equal((30, true, dropper.SimId, "Pickup", data.m_resourcePath), (again.Amount, again.Enabled, again.DroppedBySimId, again.SpawnData.TypeName, again.SpawnData.AssetPath));
+        Assert.Same(again, game.GetEntity(again.SimId));
+        Assert.True(Vector3.Distance(again.Position, dropper.Position) < 1.2f);
+        again.Position += Vector3.UnitX;
+        again.Unspawn();
+        // The handlers of its first life are gone.
+        Assert.Equal(0, moves);
+    }
+
+    [Fact]
     public void Grouped_level_pickups_vanish_at_once_and_one_per_group_returns_at_a_shared_draw()
     {
         SimTestMatch match = SimTestMatch.Create(sharedSeed: 77);

@@ -101,7 +101,7 @@ public sealed class ScoringTests
     }
 
     [Fact]
-    public void Team_sums_and_leaders_follow_at_the_end_of_the_step_and_the_first_tracked_wins_ties()
+    public void Team_sums_and_leaders_follow_at_the_end_of_the_step_and_a_tie_has_no_winning_team()
     {
         (SimTestMatch match, SimPlayer[] p) = Teams(Steps(), 1, 2, 1, 2);
         SimScoring scoring = match.Game.Scoring!;
@@ -112,8 +112,12 @@ public sealed class ScoringTests
         match.Step();
         Assert.Equal((5, 5, 70, 0), (scoring.GetTeamKills(1), scoring.GetTeamKills(2), scoring.GetTeamScore(1), scoring.GetTeamScore(2)));
         Assert.Equal((5, p[0].SimId, 70, p[2].SimId), (scoring.HighestKillCount, scoring.HighestKillCountPlayerId, scoring.HighestScore, scoring.HighestScorePlayerId));
+        // Level on kills: a draw, whatever the order the players were tracked in.
+        Assert.Equal(0, scoring.GetWinningTeamId());
+        Assert.Contains("Winning Team Id 0 with a total score of 5", match.Logger.Information);
+        p[0].Stats.AddKills(DamageType.Default, AmmoType.None, 1);
+        match.Step();
         Assert.Equal(1, scoring.GetWinningTeamId());
-        Assert.Contains("Winning Team Id 1 with a total score of 5", match.Logger.Information);
 
         match.Game.DestroyPlayer(p[0]);
         match.Step();

@@ -307,7 +307,7 @@ public sealed class ScriptedArenaMatch : IDisposable
         }
         Assert.True(m_sable.Stats.Score >= 100u * m_sable.Stats.Kills);
         Assert.Equal(m_all.Sum(p => (int)p.Stats.Kills), m_all.Sum(p => (int)p.Stats.Deaths) - m_deathsWithoutKiller);
-        int expectedWinner = scoring.GetTeamKills(1) >= scoring.GetTeamKills(2) ? 1 : 2;
+        int expectedWinner = scoring.GetTeamKills(1) > scoring.GetTeamKills(2) ? 1 : scoring.GetTeamKills(2) > scoring.GetTeamKills(1) ? 2 : 0;
         Assert.Equal(expectedWinner, scoring.GetWinningTeamId());
         Assert.Equal(1, expectedWinner);
         Assert.Equal(m_sable.SimId, scoring.HighestKillCountPlayerId);

@@ -50,6 +50,23 @@ public sealed class SimIdReuseTests
     }
 
     [Fact]
+    public void The_registry_grows_as_ids_are_drawn_but_never_past_the_id_range()
+    {
+        ServerSceneData scene = SimData.Load<ServerSceneData>(SimTestMatch.c_scenePath);
+        int limit = scene.m_highestSimId + 5000;
+        SimTestMatch match = SimTestMatch.Create(withScenery: false, capacities: new SimGameCapacities { MaxSimId = limit });
+        SimGame game = match.Game;
+
+        while (game.m_simIdEnumerator <= limit)
+        {
+            game.TakeSimId();
+            Assert.InRange(game.EntityMapCapacity, game.EntityMapSize, limit + 1);
+        }
+        Assert.Equal(limit + 1, game.EntityMapSize);
+        Assert.Equal(limit + 1, game.EntityMapCapacity);
+    }
+
+    [Fact]
     public void Only_ids_the_allocator_handed_out_come_back_and_each_only_once()
     {
         SimTestMatch match = SmallRange();

@@ -73,6 +73,32 @@ public sealed class WorldQueryTests
     }
 
     [Fact]
+    public void A_kept_obstruction_answer_follows_a_wall_switched_off_and_on()
+    {
+        SimTestMatch match = SimTestMatch.Create();
+        SimWorld world = match.Game.World!;
+        SimEntity wall = match.Game.GetEntity(107)!;
+        SimPlayer someone = match.Spawn(match.AddBot(1), SimTestMatch.c_vex, new Vector3(5, 0, -6));
+        var from = new Vector3(0, 1, -6);
+        var to = new Vector3(0, 1, -2);
+
+        Assert.True(world.ObstructionRayCast(RayCastType.Physical, from, to, null));
+        DebugRaycastStats.Reset();
+        Assert.True(world.ObstructionRayCast(RayCastType.Visibility, from, to, someone));
+        (int entities, int planes) = (DebugRaycastStats.s_entityCount, DebugRaycastStats.s_planeCount);
+        wall.CollisionEnabled = false;
+        Assert.False(world.ObstructionRayCast(RayCastType.Physical, from, to, null));
+        wall.CollisionEnabled = true;
+        DebugRaycastStats.Reset();
+        Assert.True(world.ObstructionRayCast(RayCastType.Physical, from, to, null));
+        // A cast made again reports what the first one tested.
+        Assert.Equal((entities, planes), (DebugRaycastStats.s_entityCount, DebugRaycastStats.s_planeCount));
+        Assert.True(planes > 0);
+        Assert.False(world.ObstructionRayCast(RayCastType.Physical, from, to, wall));
+        Assert.False(world.ObstructionRayCast(RayCastType.Physical, from, new Vector3(0f, 1f, -5f), null));
+    }
+
+    [Fact]
     public void Characters_in_a_sphere_exclude_the_surface()
     {
         SimTestMatch match = SimTestMatch.Create();

@@ -51,12 +51,11 @@ public sealed class MatchMessageGeneratorTests : IDisposable
         Assert.Equal(shipped, File.ReadAllText(Path.Combine(m_copy, MatchMessageCodeGenerator.c_messagesFolder, "GameMessages.cs")));
     }
 
-    private const string c_validMessage = """{ "type": 1, "name": "Hello", "channel": "tcp", "sender": "server", "required": 1, "summary": "s", "fields": ["uint PlayerId"] }""";
+    private const string c_validMessage = """{ "type": 1, "name": "Hello", "channel": "tcp", "sender": "server", "summary": "s", "fields": ["uint PlayerId"] }""";
 
     public static TheoryData<string, string> BrokenTables => new()
     {
         { Family(c_validMessage.Replace("\"type\": 1", "\"type\": 2", StringComparison.Ordinal)), "types run from 1 without gaps" },
-        { Family(c_validMessage.Replace("\"required\": 1", "\"required\": 2", StringComparison.Ordinal)), "requires 2 of its 1 fields" },
         { Family(c_validMessage.Replace("tcp", "ipx", StringComparison.Ordinal)), "channel 'ipx'" },
         { Family(c_validMessage.Replace("server", "anyone", StringComparison.Ordinal)), "sender 'anyone'" },
         { Family(c_validMessage + ", " + c_validMessage.Replace("\"type\": 1", "\"type\": 2", StringComparison.Ordinal)), "name Hello is used twice" },

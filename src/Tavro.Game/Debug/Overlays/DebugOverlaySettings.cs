@@ -3,7 +3,8 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>
-/// The player's settings that switch the developer overlays: "PerfOverlay" shows the profiler panel, "LogToDisplay"
+/// The player's settings that switch the developer overlays: "PerfOverlay" shows the profiler panel (with the
+/// developer panels on; otherwise the frame-rate line alone), "LogToDisplay"
 /// the on-screen log, and "ProfilerPreset.&lt;id&gt;" each custom-sampler preset of the panel (the setting and the
 /// panel keep the same preference). The developer menu's switches write the same settings, so both stay in step.
 /// </summary>
@@ -17,9 +18,10 @@ public static class DebugOverlaySettings
     {
         ArgumentNullException.ThrowIfNull(menu);
         DebugProfiler? profiler = menu.Profiler;
+        // A player's "show frame rate" is the frame-rate line; the profiler panel is a developer panel.
         if (profiler is not null && UserSettings.FindSetting(c_perfOverlay) is UserSettingBool perf)
         {
-            profiler.Shown = perf.Value;
+            profiler.Shown = perf.Value && DeveloperPanels.Enabled;
         }
 
         if (UserSettings.FindSetting(c_logToDisplay) is UserSettingBool log)

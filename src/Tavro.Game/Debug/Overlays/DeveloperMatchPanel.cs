@@ -8,12 +8,6 @@ namespace tavro;
 /// </summary>
 public static class DeveloperMatchPanel
 {
-    /// <summary>Starts the in-process match server that then stands as the local one; none where the desktop has none.</summary>
-    public static Func<CancellationToken, Task<bool>>? StartLocalServer { get; set; }
-
-    [StaticReset]
-    public static void ClearOnDomainReload() => StartLocalServer = null;
-
     public static void Draw()
     {
         NetworkManager? manager = NetworkManager.Instance;
@@ -54,7 +48,7 @@ public static class DeveloperMatchPanel
                 manager.ConnectLocalFromUI();
             }
         }
-        else if (!manager.HasAutoDiscoveryEntry && StartLocalServer is { } start && ImmediateGui.Button("Start the in-process match server"))
+        else if (!manager.HasAutoDiscoveryEntry && LocalMatchServer.Start is { } start && ImmediateGui.Button("Start the in-process match server"))
         {
             start(CancellationToken.None).Forget();
         }

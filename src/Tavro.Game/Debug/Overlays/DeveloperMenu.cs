@@ -54,8 +54,11 @@ public sealed partial class DeveloperMenu : Tavro.Engine.Component, IImmediateGu
     /// <summary>The parts of the build line and when it shows, per environment (a run without the game client counts as development).</summary>
     public BuildInfoEnvironmentMasks BuildInfoMasks { get; set; } = new();
 
-    /// <summary>Whether the masks show the build line now; the open menu always shows it.</summary>
-    public bool IsBuildInfoVisible => m_buildInfoVisible || IsOpen;
+    /// <summary>
+    /// Whether the build line shows now: the open menu always shows it; closed, the masks say so and the developer
+    /// panels are on (a player's run shows none).
+    /// </summary>
+    public bool IsBuildInfoVisible => (m_buildInfoVisible && DeveloperPanels.Enabled) || IsOpen;
 
     public bool ShowFrameTime { get; set; } = true;
 
@@ -93,6 +96,7 @@ public sealed partial class DeveloperMenu : Tavro.Engine.Component, IImmediateGu
         obj.AddComponent<DebugScreenLogger>();
         obj.AddComponent<DebugProfiler>();
         obj.AddComponent<PerformanceOverlay>();
+        DeveloperPanels.Publish();
         return obj.AddComponent<DeveloperMenu>();
     }
 
@@ -330,6 +334,12 @@ public sealed partial class DeveloperMenu : Tavro.Engine.Component, IImmediateGu
                 if (MathF.Abs(EngineTime.TimeScale - m_timeScale) > 0.001f)
                 {
                     EngineTime.TimeScale = m_timeScale;
+                }
+
+                bool panels = DeveloperPanels.Enabled;
+                if (ImmediateGui.Toggle(panels, "Developer panels in the screens") != panels)
+                {
+                    DeveloperPanels.Set(!panels);
                 }
 
                 break;

@@ -64,6 +64,12 @@ public sealed class EndOfRoundFlow : Component
 
     public bool ScoreboardShown => m_steps.Current == EndOfRoundStep.Scoreboard;
 
+    /// <summary>Whether the screens cover the arena: the match's HUD and its world overlays hide under them.</summary>
+    public bool IsShowing => m_root is not null && m_root.SceneObject.ActiveInHierarchy;
+
+    /// <summary>Whether the end-of-round screens of <paramref name="state"/>'s round cover the arena now.</summary>
+    public static bool IsShowingFor(GameStateVelmar? state) => state is not null && state.GetComponent<EndOfRoundFlow>() is { IsShowing: true };
+
     protected override void OnUpdate()
     {
         if (State is not { EndOfRound: true, EndOfRoundData: { } data })
@@ -237,7 +243,8 @@ public sealed class EndOfRoundFlow : Component
         m_title.Color = draw ? HomeUi.s_muted : won ? s_local : s_enemy;
         m_title.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -140f);
         HomeUi.Label(HomeUi.Rect(screen.Transform, "WinningTeam", new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(800f, 40f)),
-            draw ? HomeUi.Localize(LocalizationSids.SID_EOR_NO_WINNER) : HomeUi.Localize(LocalizationSids.SID_EOR_TEAM_WINS, data.m_winner.m_team), 28f, HorizontalTextAlignment.Center);
+            draw ? HomeUi.Localize(EndOfRoundSteps.AnyoneScored(data) ? LocalizationSids.SID_EOR_TIED : LocalizationSids.SID_EOR_NO_WINNER)
+                : HomeUi.Localize(LocalizationSids.SID_EOR_TEAM_WINS, data.m_winner.m_team), 28f, HorizontalTextAlignment.Center);
         HomeUi.Label(HomeUi.Rect(screen.Transform, "TeamKills", new Vector2(0.5f, 0.5f), new Vector2(0f, 25f), new Vector2(800f, 36f)),
             Localization.Current?.Localize(LocalizationSids.SID_EOR_TEAM_KILLS, data.m_friendlyTeamKills, data.m_enemyTeamKills) ?? "", 24f, HorizontalTextAlignment.Center, color: HomeUi.s_muted);
         if (data.m_players.Find(static p => p.m_isLocalPlayer) is { } me)

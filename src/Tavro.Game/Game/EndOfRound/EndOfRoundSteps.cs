@@ -68,11 +68,21 @@ public sealed class EndOfRoundSteps
         return data.m_winner?.m_player is { } best && best.m_localPlayerSimTeam == data.m_winner.m_team;
     }
 
-    /// <summary>A round nobody scored in names no winning team (team 0): it ends drawn, neither won nor lost.</summary>
+    /// <summary>
+    /// A round with no winning team (team 0) ends drawn, neither won nor lost: nobody scored in it, or the teams
+    /// ended level.
+    /// </summary>
     public static bool IsDraw(EndOfRoundData data)
     {
         ArgumentNullException.ThrowIfNull(data);
         return data.m_winner is not { m_team: > 0 };
+    }
+
+    /// <summary>Whether any player of the round killed or scored: a draw then means the teams ended level.</summary>
+    public static bool AnyoneScored(EndOfRoundData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        return data.m_players.Exists(static p => p.m_kills > 0 || p.m_score > 0);
     }
 
     /// <summary>"Time left " and the minutes (all of them, an hour or more included) when above 0, then the seconds.</summary>

@@ -78,8 +78,6 @@ public sealed class FrontendMainButtons : Component
         if (!tutorial)
         {
             round.RoundSeconds = RoundSeconds;
-            // A round alone ends in the end-of-round screens, whose last control returns here.
-            round.SceneObject.AddComponent<EndOfRoundFlow>().State = round;
         }
 
         if (!tutorial && LastSpawnedHero.Instance?.GetLastSpawnedHero() is { } played && GameClient.Instance?.User?.Progression is { } progression)

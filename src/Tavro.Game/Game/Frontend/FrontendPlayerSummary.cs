@@ -26,6 +26,10 @@ public sealed class FrontendPlayerSummary : Component
     [NonSerialized]
     private readonly StringBuilder m_text = new();
 
+    // The display name the name label was made from: a name that arrives after the label was made shows at once.
+    [NonSerialized]
+    private string? m_nameShownFor;
+
     protected override void OnEnable() => Bind(GameClient.Instance?.User);
 
     protected override void OnDisable() => Bind(null, false);
@@ -35,6 +39,10 @@ public sealed class FrontendPlayerSummary : Component
         if (!ReferenceEquals(GameClient.Instance?.User, m_user))
         {
             Bind(GameClient.Instance?.User);
+        }
+        else if (m_user is not null && !ReferenceEquals(m_user.DisplayName, m_nameShownFor))
+        {
+            Refresh();
         }
     }
 
@@ -91,7 +99,8 @@ public sealed class FrontendPlayerSummary : Component
         // The labels go with the scene; leaving the frontend unbinds after they are gone.
         if (m_nameLabel is not null && EngineObject.Exists(m_nameLabel))
         {
-            string name = m_user is { DisplayName.Length: > 0 } ? m_user.DisplayName : Localize(LocalizationSids.SID_FRONTEND_NEWPLAYER);
+            string name = PlayerShownName.Of(m_user);
+            m_nameShownFor = m_user?.DisplayName;
             m_nameLabel.Text = localization?.Localize(LocalizationSids.SID_FRONTEND_WELCOME, name) ?? name;
         }
 

@@ -51,7 +51,7 @@ public sealed partial class GameStateVelmar_Frontend
     {
         m_setNameRequest = false;
         (string name, string backendId) = PlayerName();
-        if (name.Length > 0 && !string.Equals(name, backendId, StringComparison.Ordinal))
+        if (PlayerShownName.IsChosen(name, backendId))
         {
             return;
         }

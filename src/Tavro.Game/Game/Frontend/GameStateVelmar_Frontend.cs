@@ -15,6 +15,8 @@ public sealed partial class GameStateVelmar_Frontend : ViewModelComponent
 {
     public const string c_okDialog = "ok";
     public const string c_waitDialog = "wait";
+    public const string c_noServerDialog = "noserver";
+    public const string c_playAloneButton = "playalone";
     public const int c_serverPageSize = 4;
     public const int c_minFreeSlots = 1;
     public const int c_minKillsLeft = 10;
@@ -26,6 +28,9 @@ public sealed partial class GameStateVelmar_Frontend : ViewModelComponent
     private UIScreenData? m_levelZoneScreenData;
     [NonSerialized] private CancellationTokenSource? m_cancellationTokenSource;
     [NonSerialized] private CancellationTokenSource? m_onDestroyCancellationToken;
+    // The join of a found server: it ends in the match it leads to, so leaving the frontend for that match must not
+    // cancel it (a join the server did not take yet ends with the frontend).
+    [NonSerialized] private CancellationTokenSource? m_joinCancellation;
     [NonSerialized] private bool m_waitingForMultiplayerToStart;
     [NonSerialized] private bool m_showPlayTutorialDebugButton;
     [NonSerialized] private EventHandler<string>? m_onServerAccepted;
@@ -76,6 +81,9 @@ public sealed partial class GameStateVelmar_Frontend : ViewModelComponent
     // The tutorial round is due while the tutorial is open, unless its current objective is one of the menus'.
     private bool TutorialRoundDue => !TutorialCompleted && MPTutorial.Objective is not { m_passedInMenus: true };
 
+    /// <summary>Opens a round alone against bots (the no-server answer's offer); the home's round alone when not set.</summary>
+    public Action? PlayAloneStarter { get; set; }
+
     /// <summary>Enters the match once a server accepted the player; the game client's state change when not set.</summary>
     public Action? MatchStarter { get; set; }
 
@@ -123,6 +131,8 @@ public sealed partial class GameStateVelmar_Frontend : ViewModelComponent
     private void OnServerAccepted(object? sender, string levelPath)
     {
         UIScreenManager.Current?.HideDialog();
+        // The accepted join finishes in the match: it is no longer the frontend's to cancel.
+        m_joinCancellation = null;
         if (MatchStarter != null)
         {
             MatchStarter();
@@ -146,6 +156,7 @@ public sealed partial class GameStateVelmar_Frontend : ViewModelComponent
         m_onDestroyCancellationToken?.Cancel();
         m_onDestroyCancellationToken?.Dispose();
         m_onDestroyCancellationToken = null;
+        TaskUtil.KillTokenSource(ref m_joinCancellation);
     }
 
     /// <summary>The scene may fade in (and the state update) once a game client with an initialised player exists.</summary>
@@ -336,7 +347,8 @@ public sealed partial class GameStateVelmar_Frontend : ViewModelComponent
         try
         {
             CancellationToken queryToken = m_onDestroyCancellationToken?.Token ?? CancellationToken.None;
-            IReadOnlyList<MpServerSnapShotInfoModel> servers = await QueryServersAsync(levelResourcePath, zoneIdentifier, queryToken);
+            // An empty answer starts this machine's own match server where it has one, and asks again until it shows.
+            IReadOnlyList<MpServerSnapShotInfoModel> servers = await LocalMatchServer.QueryAsync(token => QueryServersAsync(levelResourcePath, zoneIdentifier, token), queryToken);
             var results = new Dictionary<string, object?> { ["server_count"] = servers.Count };
             for (int i = 0; i < servers.Count; i++)
             {
@@ -349,7 +361,7 @@ public sealed partial class GameStateVelmar_Frontend : ViewModelComponent
             if (servers.Count == 0)
             {
                 m_waitingForMultiplayerToStart = false;
-                UIScreenManager.Current?.ShowDialog(c_okDialog, null, false, Localization.Current?.Localize("SID_MP_ERR_NO_SERVER_FOUND") ?? "SID_MP_ERR_NO_SERVER_FOUND", true);
+                ShowNoServerFound();
                 return;
             }
             NetworkManager manager = EnsureNetworkManager();
@@ -358,7 +370,7 @@ public sealed partial class GameStateVelmar_Frontend : ViewModelComponent
             manager.OnServerAccepted += m_onServerAccepted;
             manager.ServersToConnectTo.Clear();
             manager.ServersToConnectTo.AddRange(servers);
-            await manager.ConnectAsync(m_cancellationTokenSource?.Token ?? CancellationToken.None);
+            await manager.ConnectAsync(TaskUtil.RefreshToken(ref m_joinCancellation));
         }
         catch (OperationCanceledException)
         {
@@ -368,6 +380,28 @@ public sealed partial class GameStateVelmar_Frontend : ViewModelComponent
             DebugLogger.LogException(ex);
             m_waitingForMultiplayerToStart = false;
         }
+    }
+
+    /// <summary>
+    /// No server for the start: where this machine could start its own, the plain "ok" answer (that server did not
+    /// come up); otherwise (a remote service) the answer offers a round alone against bots.
+    /// </summary>
+    private void ShowNoServerFound()
+    {
+        string text = Localization.Current?.Localize("SID_MP_ERR_NO_SERVER_FOUND") ?? "SID_MP_ERR_NO_SERVER_FOUND";
+        if (LocalMatchServer.IsAvailable)
+        {
+            UIScreenManager.Current?.ShowDialog(c_okDialog, null, false, text, true);
+            return;
+        }
+
+        UIScreenManager.Current?.ShowDialog(c_noServerDialog, null, false, text, true, resultCallback: (_, result) =>
+        {
+            if (string.Equals(result.ButtonId, c_playAloneButton, StringComparison.Ordinal))
+            {
+                (PlayAloneStarter ?? (static () => FrontendMainButtons.OpenRound(tutorial: false)))();
+            }
+        });
     }
 
     private async Task<IReadOnlyList<MpServerSnapShotInfoModel>> QueryServersAsync(string? level, string? zone, CancellationToken token)

@@ -13,6 +13,11 @@ namespace tavro;
 /// </summary>
 public sealed class Scoreboard : Component
 {
+    // Row colours of an end-of-round board whose round left no team data behind (the team data's own shades).
+    private static readonly Color s_friendlyRow = new(0.13f, 0.22f, 0.4f, 1f);
+    private static readonly Color s_enemyRow = new(0.38f, 0.12f, 0.12f, 1f);
+    private static readonly Color s_selfRow = new(0.44f, 0.36f, 0.13f, 1f);
+
     /// <summary>Which of the three boards this component fills.</summary>
     public enum ScoreboardType
     {
@@ -129,6 +134,16 @@ public sealed class Scoreboard : Component
     {
         if (!IsGameModeAndTeamDataAvailable())
         {
+            // The end-of-round board reads the round's final lines: it fills even when the round's simulation is
+            // gone with it (the tutorial's ends so), in the rows' own team colours.
+            if (m_scoreboardType >= ScoreboardType.EOR && EndOfRoundDataProvider.Instance?.Data is { m_players.Count: > 0 } data)
+            {
+                m_localPlayerSimTeam = data.m_players[0].m_localPlayerSimTeam;
+                (m_friendlyColor, m_enemyColor, m_selfColor) = (s_friendlyRow, s_enemyRow, s_selfRow);
+                m_started = true;
+                UpdateEORScoreboard();
+            }
+
             return;
         }
         ReadMatchContext(TeamDataViewModel.Instance!);

@@ -209,7 +209,32 @@ public partial class GameStateVelmar : NetworkableGameState, ITeamDataLookup, IL
 
     private void RaiseEndOfRoundRewardsEvent(object? sender, EndOfRoundRewardsData rewards) => EndOfRoundRewardsEvent?.Raise(rewards);
 
-    protected override void OnStart() => StartLocalSimGame();
+    protected override void OnStart()
+    {
+        // The frontend's join leads into this round and finishes its last steps here: the round starts once the join
+        // is through, networked when the server validated it.
+        if (!Tutorial && JoinTarget is null && NetworkManager.Instance is { IsConnecting: true } joining)
+        {
+            StartAfterJoinAsync(joining, m_connectToken.Token).Forget();
+            return;
+        }
+
+        StartLocalSimGame();
+    }
+
+    private async Task StartAfterJoinAsync(NetworkManager joining, CancellationToken token)
+    {
+        try
+        {
+            await FrameTasks.WaitUntil(() => !joining.IsConnecting, token);
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+
+        StartLocalSimGame();
+    }
 
     public bool CanSpawnLocalHero => !m_networked && !EndOfRound && m_host?.SimGame != null
         && SimSession.LocalSimPlayer is { IsSpawned: false } local && local.InputQueue.Peek().Count == 0;

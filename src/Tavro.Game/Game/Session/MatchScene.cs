@@ -4,11 +4,14 @@ namespace tavro;
 
 /// <summary>
 /// The match state's scene as the frontend enters it: builds the round (the tutorial's next round while the
-/// frontend asked for it, else a round alone) and returns to the frontend a while after the round's end.
+/// frontend asked for it, else the round of the match server it joined); the round's end-of-round screens return to
+/// the frontend.
 /// </summary>
 public sealed class MatchScene : Component
 {
     public const string c_scenePath = "Scenes/Match";
+
+    /// <summary>The gun range, which has no end-of-round screens, returns to the frontend this long after its end.</summary>
     public const float c_returnToFrontendSeconds = 8f;
 
     /// <summary>Set by the frontend before it enters the match: the next match is the tutorial round.</summary>
@@ -21,8 +24,7 @@ public sealed class MatchScene : Component
     {
         bool tutorial = PlayTutorial;
         PlayTutorial = false;
-        GameStateVelmar state = PlayAloneScene.Build("", presented: true, tutorial: tutorial);
-        state.ReturnToFrontendSeconds = c_returnToFrontendSeconds;
+        PlayAloneScene.Build("", presented: true, tutorial: tutorial);
     }
 
     // The arena's sky and fog are the renderer's global settings: they go with the match, not into the next scene.

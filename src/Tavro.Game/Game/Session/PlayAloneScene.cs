@@ -64,6 +64,14 @@ public static class PlayAloneScene
         {
             MatchPresentationScene.Add();
         }
+        if (typeof(TState) == typeof(GameStateVelmar))
+        {
+            // Every round (alone, the tutorial's, a match server's) ends in the end-of-round screens; their last
+            // control returns to the home when there is one.
+            EndOfRoundFlow flow = match.AddComponent<EndOfRoundFlow>();
+            flow.State = state;
+            flow.ReturnsToFrontend = GameClient.Instance is not null;
+        }
         if (!tutorial && typeof(TState) == typeof(GameStateVelmar))
         {
             // The prototype car stands beside the first team's spawn points; E gets in and out.

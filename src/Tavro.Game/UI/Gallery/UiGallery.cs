@@ -106,6 +106,7 @@ public sealed class UiGallery : Component
     private static (string Header, string Text) Texts(string id) => id switch
     {
         "yesno" => (LocalizationSids.SID_QUIT, LocalizationSids.SID_EXITATTACKING),
+        "noserver" => (LocalizationSids.SID_NOTIFICATION, LocalizationSids.SID_MP_ERR_NO_SERVER_FOUND),
         "quittohomescreen" => (LocalizationSids.SID_QUIT, LocalizationSids.SID_EXITATTACKING),
         "contentcompleted" => (LocalizationSids.SID_UNLOCKED, LocalizationSids.SID_CONTENT_COMPLTED),
         "setdisplayname" => (LocalizationSids.SID_TUT_CHOOSEDISPLAYNAME_TITLE, LocalizationSids.SID_TUT_CHOOSEDISPLAYNAME_TEXT),

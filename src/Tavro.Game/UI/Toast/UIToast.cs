@@ -114,8 +114,9 @@ public sealed class UIToast : Component
         canvas.SortingOrder = c_sortingOrder;
         SceneObject.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1280f, 720f);
 
-        RectTransform panel = Child(SceneObject, "ToastPanel", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(640f, 108f));
-        panel.Pivot = new Vector2(0.5f, 1f);
+        // Under the home's header and tabs, at the left: the counters, the tabs and a match's score bar stay in sight.
+        RectTransform panel = Child(SceneObject, "ToastPanel", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(20f, -146f), new Vector2(520f, 108f));
+        panel.Pivot = new Vector2(0f, 1f);
         Image background = panel.SceneObject.AddComponent<Image>();
         background.Color = s_panel;
         background.RaycastTarget = false;

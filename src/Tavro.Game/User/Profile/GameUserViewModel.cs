@@ -85,7 +85,8 @@ public sealed class GameUserViewModel : ViewModelComponent
             return;
         }
 
-        AllowDebugCheat = AllowDebugCheats;
+        // The service's configuration offers the developer commands (its development switch), not the build.
+        AllowDebugCheat = GameClient.Instance.AllowDebugCheat;
         DisplayName = user.DisplayName.Length > 0 ? user.DisplayName : user.PlayFabId;
         if (user.IsSignedIn())
         {
@@ -153,8 +154,8 @@ public sealed class GameUserViewModel : ViewModelComponent
             "LinkEmail",
             LocalizationSids.SID_LINK_ACCOUNT_EMAIL_BUTTON,
             false,
-            null,
-            true,
+            LocalizationSids.SID_LINK_ACCOUNT_EMAIL,
+            false,
             initCallback: d =>
             {
                 FillInput(d.m_inputField, user.Email ?? string.Empty);

@@ -26,18 +26,25 @@ public sealed class CommunicatorPackagesSerializer
     private readonly Action<WellFormedNetworkMessage> m_messageParsed;
     private readonly Action<IPEndPoint?>? m_badDataDetected;
     private readonly ITavroLogger m_logger;
+    private readonly Action<IPEndPoint?, string>? m_dropped;
     private readonly Dictionary<uint, uint> m_playersFrameCount = new();
     private long m_rejectedFrames;
 
     // The span parse's payload copies; grown to the largest payload seen and reused, never shrunk.
     private byte[] m_scratch = new byte[c_initialScratchLength];
 
-    public CommunicatorPackagesSerializer(Action<WellFormedNetworkMessage> messageParsed, Action<IPEndPoint?>? badDataDetected, ITavroLogger? logger = null)
+    /// <param name="dropped">
+    /// Where a frame that is dropped is reported (sender, reason) in place of the log line: a server under a flood counts
+    /// and summarises drops instead of logging each one. Absent, each drop is logged.
+    /// </param>
+    public CommunicatorPackagesSerializer(Action<WellFormedNetworkMessage> messageParsed, Action<IPEndPoint?>? badDataDetected, ITavroLogger? logger = null,
+        Action<IPEndPoint?, string>? dropped = null)
     {
         ArgumentNullException.ThrowIfNull(messageParsed);
         m_messageParsed = messageParsed;
         m_badDataDetected = badDataDetected;
         m_logger = logger ?? TavroLogManager.Logger;
+        m_dropped = dropped;
     }
 
     public object PlayerFrameCountLock { get; } = new();
@@ -202,7 +209,7 @@ public sealed class CommunicatorPackagesSerializer
             var rest = buffer[consumed..];
             if (!IsValidType(rest[0]))
             {
-                m_logger.LogWarning("Failed to parse Quillon header from TCP stream: package type {0}", rest[0]);
+                StreamCorrupt(endPoint, $"package type {rest[0]}");
                 status = StreamParseStatus.Corrupt;
                 return consumed;
             }
@@ -210,7 +217,7 @@ public sealed class CommunicatorPackagesSerializer
             var length = BinaryPrimitives.ReadInt32LittleEndian(rest[5..]);
             if (length is < 0 or > MaxPayloadLength)
             {
-                m_logger.LogWarning("Failed to parse Quillon header from TCP stream: payload length {0}", length);
+                StreamCorrupt(endPoint, $"payload length {length}");
                 status = StreamParseStatus.Corrupt;
                 return consumed;
             }
@@ -272,13 +279,38 @@ public sealed class CommunicatorPackagesSerializer
         {
             Interlocked.Increment(ref m_rejectedFrames);
             // The decoder wraps the reason (truncated data, a wrong kind, a number out of range) in its inner exception.
-            m_logger.LogError("Package Serializer error: {0}", ex.InnerException is null ? ex.Message : ex.Message + " " + ex.InnerException.Message);
+            var reason = ex.InnerException is null ? ex.Message : ex.Message + " " + ex.InnerException.Message;
+            if (m_dropped is { } dropped)
+            {
+                dropped(message.EndPoint, reason);
+            }
+            else
+            {
+                m_logger.LogError("Package Serializer error: {0}", reason);
+            }
         }
     }
 
     private void Reject(IPEndPoint? endPoint, string reason)
     {
         Interlocked.Increment(ref m_rejectedFrames);
+        if (m_dropped is { } dropped)
+        {
+            dropped(endPoint, reason);
+            return;
+        }
+
         m_logger.LogError("Package Serializer error: {0}", $"dropped {reason} from {endPoint?.ToString() ?? "unknown sender"}");
+    }
+
+    private void StreamCorrupt(IPEndPoint? endPoint, string reason)
+    {
+        if (m_dropped is { } dropped)
+        {
+            dropped(endPoint, "a TCP stream that lost its frame boundaries: " + reason);
+            return;
+        }
+
+        m_logger.LogWarning("Failed to parse Quillon header from TCP stream: {0}", reason);
     }
 }

@@ -1,6 +1,7 @@
 using System.Buffers;
 using MessagePack;
 using MessagePack.Resolvers;
+using tavro.Network.Formatters;
 using tavro.Network.MP;
 using tavro.Network.Resolvers;
 
@@ -23,6 +24,32 @@ public static class MatchMessagePack
 
     /// <summary>Decodes exactly one value from the start of <paramref name="body"/>; bytes after it are ignored.</summary>
     public static T Deserialize<T>(ReadOnlyMemory<byte> body) => MessagePackSerializer.Deserialize<T>(body, Options);
+
+    /// <summary>
+    /// Decodes one value from the start of <paramref name="body"/> into <paramref name="target"/> (see
+    /// <see cref="IMatchMessageReader{T}"/>), for a receiver that decodes every message of a kind into one object it
+    /// keeps. False when the body is nil. A body that does not decode fails as <see cref="Deserialize{T}"/> does.
+    /// </summary>
+    /// <exception cref="MessagePackSerializationException">The body does not decode.</exception>
+    public static bool DeserializeInto<T>(ReadOnlyMemory<byte> body, T target)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (Resolver.GetFormatterWithVerify<T?>() is not IMatchMessageReader<T> formatter)
+        {
+            throw new InvalidOperationException(typeof(T).Name + " is not a match message");
+        }
+
+        var reader = new MessagePackReader(body);
+        try
+        {
+            return formatter.ReadInto(ref reader, target, Options);
+        }
+        catch (Exception ex) when (ex is not MessagePackSerializationException)
+        {
+            throw new MessagePackSerializationException($"Failed to deserialize {typeof(T).FullName} value.", ex);
+        }
+    }
 
     public static byte[] Serialize<T>(T value) => MessagePackSerializer.Serialize(value, Options);
 

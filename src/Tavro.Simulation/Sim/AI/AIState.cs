@@ -25,11 +25,14 @@ public class AIState
         m_childStates = childStates ?? new List<AIState>();
     }
 
-    public AIStateMachine StateMachine => m_stateMachine ?? throw new InvalidOperationException("State " + m_data.m_id + " has no state machine");
+    public AIStateMachine StateMachine => m_stateMachine ?? NoStateMachine();
 
     public SimBot bot => StateMachine.m_bot;
 
     public SimPlayer player => StateMachine.m_bot.Player;
+
+    // Thrown from a helper so that the getter, read several times by every state's update, stays small enough to inline.
+    private AIStateMachine NoStateMachine() => throw new InvalidOperationException("State " + m_data.m_id + " has no state machine");
 
     /// <summary>Makes child <paramref name="index"/> active without leaving or entering anything.</summary>
     public void SetChildState(int index)

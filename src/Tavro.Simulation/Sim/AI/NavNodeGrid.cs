@@ -15,16 +15,20 @@ public sealed class NavNodeGrid
     // Float rounding of the ring bound must never stop a search early: the bound is taken this much smaller.
     private const float c_boundSlack = 1e-3f;
 
-    private readonly Vector3[] m_positions;
     private readonly FlexGrid<NavGridCell> m_grid;
     private readonly int[] m_cellNodes;
+
+    // The same cells flat, for the queries: cell (x, z)'s nodes are m_cellNodes[m_cellStart[c]..m_cellStart[c + 1]]
+    // with c = z * m_countX + x, and m_cellPoints holds their x-z positions in that order.
+    private readonly int[] m_cellStart;
+    private readonly Vector2[] m_cellPoints;
     private readonly float m_cellSize;
     private readonly float m_minX;
     private readonly float m_minZ;
     private readonly int m_countX;
     private readonly int m_countZ;
 
-    /// <param name="positions">The node positions by id; kept, not copied. Must not be empty.</param>
+    /// <param name="positions">The node positions by id; copied. Must not be empty.</param>
     public NavNodeGrid(Vector3[] positions)
     {
         ArgumentNullException.ThrowIfNull(positions);
@@ -33,7 +37,6 @@ public sealed class NavNodeGrid
             throw new ArgumentException("A node grid needs at least one node.", nameof(positions));
         }
 
-        m_positions = positions;
         float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
         foreach (Vector3 p in positions)
         {
@@ -73,6 +76,7 @@ public sealed class NavNodeGrid
         }
 
         var next = new int[counts.Length];
+        m_cellStart = new int[counts.Length + 1];
         for (int z = 0, start = 0; z < m_countZ; z++)
         {
             for (int x = 0; x < m_countX; x++)
@@ -82,14 +86,19 @@ public sealed class NavNodeGrid
                 cell.FirstNode = start;
                 cell.NodeCount = counts[index];
                 next[index] = start;
+                m_cellStart[index] = start;
                 start += counts[index];
             }
         }
 
+        m_cellStart[counts.Length] = positions.Length;
         m_cellNodes = new int[positions.Length];
+        m_cellPoints = new Vector2[positions.Length];
         for (int i = 0; i < positions.Length; i++)
         {
-            m_cellNodes[next[cellOf[i]]++] = i;
+            int k = next[cellOf[i]]++;
+            m_cellNodes[k] = i;
+            m_cellPoints[k] = new Vector2(positions[i].X, positions[i].Z);
         }
     }
 
@@ -113,7 +122,7 @@ public sealed class NavNodeGrid
                 {
                     if (edgeRow || x == x0 || x == x1)
                     {
-                        SearchCell(m_grid.Nodes[x, z], position, ref best, ref bestSquared);
+                        SearchCell((z * m_countX) + x, position, ref best, ref bestSquared);
                     }
                 }
             }
@@ -133,20 +142,19 @@ public sealed class NavNodeGrid
         return best >= 0 ? best : 0;
     }
 
-    private void SearchCell(NavGridCell cell, Vector3 position, ref int best, ref float bestSquared)
+    private void SearchCell(int cell, Vector3 position, ref int best, ref float bestSquared)
     {
-        int end = cell.FirstNode + cell.NodeCount;
-        for (int k = cell.FirstNode; k < end; k++)
+        int end = m_cellStart[cell + 1];
+        for (int k = m_cellStart[cell]; k < end; k++)
         {
-            int id = m_cellNodes[k];
-            Vector3 p = m_positions[id];
+            Vector2 p = m_cellPoints[k];
             float dx = p.X - position.X;
-            float dz = p.Z - position.Z;
+            float dz = p.Y - position.Z;
             float d = (dx * dx) + (dz * dz);
-            if (d < bestSquared || (d == bestSquared && id < best))
+            if (d < bestSquared || (d == bestSquared && m_cellNodes[k] < best))
             {
                 bestSquared = d;
-                best = id;
+                best = m_cellNodes[k];
             }
         }
     }

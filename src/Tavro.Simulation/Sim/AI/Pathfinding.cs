@@ -7,8 +7,9 @@ namespace tavro;
 /// The navigation graph of one match: baked nodes joined by weighted links, and typed, team-owned areas. Answers
 /// shortest paths between arbitrary points (A* over the nodes, with temporary nodes for both ends), random nodes in
 /// an area, area containment and nearest nodes. Built once by <see cref="Init"/> and read-only afterwards, except
-/// for the records of the last search. A search reuses the graph's record array and open set, so after the first
-/// search it allocates nothing when it fills a caller's list.
+/// for the records of the last search. A search works on flat arrays of nodes and links and on a four-ary heap of node
+/// indices with decrease-key; its per-node records carry the number of the search that wrote them, so nothing is
+/// cleared between searches and, after the first, a search that fills a caller's list allocates nothing.
 /// </summary>
 public sealed class Pathfinding
 {
@@ -17,34 +18,38 @@ public sealed class Pathfinding
 
     public const int c_areaTypeCount = 5;
 
-    private readonly ITavroLogger m_logger;
-    private readonly PathfindingOpenSet m_openSet = new();
+    /// <summary>The heap slot of a closed (expanded) node.</summary>
+    private const int c_closed = -1;
 
-    // The links of every node in one run of arrays (node i's links are m_linkTargets[m_linkStart[i]..m_linkStart[i + 1]]),
+    private readonly ITavroLogger m_logger;
+
+    // The links of every node in one run of arrays (node i's links are m_links[m_linkStart[i]..m_linkStart[i + 1]]),
     // built by Init from the same links as the nodes' lists, so that a search walks flat memory.
     private int[] m_linkStart = new int[1];
-    private int[] m_linkTargets = Array.Empty<int>();
-    private float[] m_linkCosts = Array.Empty<float>();
+    private NavLink[] m_links = Array.Empty<NavLink>();
     private Vector3[] m_positions = Array.Empty<Vector3>();
+
+    // The nodes' x and z, for the heuristic, which is all a search reads of a node's place.
+    private Vector2[] m_positionsXZ = Array.Empty<Vector2>();
 
     // Cells of about four nodes each, so that finding the node nearest to a search's ends looks at a few cells
     // instead of every node; none for an empty graph.
     private NavNodeGrid? m_nodeGrid;
 
-    // Per-search scratch, reused: the ids whose records the last search wrote (so that only those are cleared), and
-    // each reached node's heuristic, computed once when the node is first reached.
-    private int[] m_touched = Array.Empty<int>();
-    private int m_touchedCount;
-    private float[] m_heuristic = Array.Empty<float>();
+    // The search's records, one per node and two for the ends (start, then goal), valid only when their stamp is the
+    // current search's number; and the open set, a min-heap of order keys (see Key) whose entries' slots the records
+    // hold.
+    private SearchRecord[] m_records = Array.Empty<SearchRecord>();
+    private ulong[] m_heap = Array.Empty<ulong>();
+    private int m_heapCount;
+    private int m_search;
+    private PathNode[]? m_debugRecords;
 
     public Vector4 m_worldBounds;
     public NavNode[] m_navNodes = Array.Empty<NavNode>();
 
     /// <summary>Slot k holds the areas of <see cref="PathfindingAreaType"/> k in baked order; a slot without areas is absent.</summary>
     public List<NavArea>?[] m_navAreas = new List<NavArea>?[c_areaTypeCount];
-
-    /// <summary>The records of the most recent search, for the developer overlay; reused by the next search.</summary>
-    public PathNode[]? m_debugVisitedNodes;
 
     public Pathfinding(ITavroLogger? logger = null)
     {
@@ -140,23 +145,33 @@ public sealed class Pathfinding
     {
         int n = m_navNodes.Length;
         m_positions = new Vector3[n];
+        m_positionsXZ = new Vector2[n];
         m_linkStart = new int[n + 1];
         int total = 0;
         for (int i = 0; i < n; i++)
         {
             m_positions[i] = m_navNodes[i].pos;
+            m_positionsXZ[i] = new Vector2(m_positions[i].X, m_positions[i].Z);
             m_linkStart[i] = total;
             total += m_navNodes[i].neighbors.Count;
         }
         m_linkStart[n] = total;
         m_nodeGrid = n > 0 ? new NavNodeGrid(m_positions) : null;
-        m_linkTargets = new int[total];
-        m_linkCosts = new float[total];
+        m_links = new NavLink[total];
         for (int i = 0; i < n; i++)
         {
-            m_navNodes[i].neighbors.CopyTo(m_linkTargets, m_linkStart[i]);
-            m_navNodes[i].neighborCosts.CopyTo(m_linkCosts, m_linkStart[i]);
+            List<int> targets = m_navNodes[i].neighbors;
+            List<float> costs = m_navNodes[i].neighborCosts;
+            for (int k = 0; k < targets.Count; k++)
+            {
+                m_links[m_linkStart[i] + k] = new NavLink(targets[k], costs[k]);
+            }
         }
+        m_records = new SearchRecord[n + 2];
+        m_heap = new ulong[n];
+        m_heapCount = 0;
+        m_search = 0;
+        m_debugRecords = null;
     }
 
     /// <summary>The path from the first node after <paramref name="start"/> to <paramref name="goal"/>, or null when there is none.</summary>
@@ -181,7 +196,8 @@ public sealed class Pathfinding
             return false;
         }
 
-        PathNode[] records = StartSearch(n);
+        int search = StartSearch();
+        SearchRecord[] records = m_records;
 
         // The temporary ends each link one way to the node nearest to them in x-z.
         int startNeighbor = ClosestXZ(start, out float startLinkCost);
@@ -189,127 +205,201 @@ public sealed class Pathfinding
 
         int startId = n;
         int goalId = n + 1;
-        records[startId] = new PathNode(startId, -1, 0f, 0f);
-        records[goalId] = new PathNode(goalId, -1, 0f, 0f);
-        m_touched[m_touchedCount++] = startId;
-        m_touched[m_touchedCount++] = goalId;
-        PathNode current = records[startId];
+        records[startId] = new SearchRecord(search, -1, 0f, 0f, 0f, c_closed);
+        records[goalId] = new SearchRecord(search, -1, 0f, 0f, 0f, c_closed - 1);
 
+        // The start is expanded first without ever being open; after it, the cheapest open node each time, until
+        // the goal's node is the cheapest (it is not expanded).
+        Relax(startId, 0f, startNeighbor, startLinkCost, goal, search);
         while (true)
         {
-            if (current.id == startId)
-            {
-                Relax(records, current, startNeighbor, startLinkCost, goal);
-            }
-            else
-            {
-                int end = m_linkStart[current.id + 1];
-                for (int i = m_linkStart[current.id]; i < end; i++)
-                {
-                    Relax(records, current, m_linkTargets[i], m_linkCosts[i], goal);
-                }
-            }
-
-            if (current.id != startId && !m_openSet.Remove(current.id))
-            {
-                throw new InvalidOperationException("Failed to remove node");
-            }
-            current.visited = true;
-            records[current.id] = current;
-
-            if (m_openSet.Count == 0)
+            if (m_heapCount == 0)
             {
                 return false;
             }
-            current = records[m_openSet.PeekMin()];
-            if (current.id == goalNeighbor)
+            int current = (int)(uint)m_heap[0];
+            if (current == goalNeighbor)
             {
                 break;
             }
+            PopMin();
+            ref SearchRecord closed = ref records[current];
+            closed.heapSlot = c_closed;
+            float cost = closed.cost;
+            int first = m_linkStart[current];
+            foreach (NavLink link in m_links.AsSpan(first, m_linkStart[current + 1] - first))
+            {
+                Relax(current, cost, link.target, link.cost, goal, search);
+            }
         }
 
-        var goalEntry = new PathNode(goalId, -1, 0f, 0f) { pos = goal };
-        path.Add(goalEntry);
-        while (current.id != startId)
+        path.Add(new PathNode(goalId, -1, 0f, 0f) { pos = goal });
+        for (int id = goalNeighbor; id != startId; id = records[id].cameFrom)
         {
-            current.pos = m_positions[current.id];
-            path.Add(current);
+            ref SearchRecord record = ref records[id];
+            path.Add(new PathNode(id, record.cameFrom, record.cost, record.estimate)
+            {
+                visited = record.heapSlot == c_closed,
+                pos = m_positions[id],
+            });
             if (path.Count > c_maxPathEntries)
             {
                 path.Clear();
                 m_logger.LogWarning("Too long path from {0} to {1}: no path", start, goal);
                 return false;
             }
-            current = records[current.cameFromId];
         }
         path.Reverse();
         return true;
     }
 
-    /// <summary>The record array of this search with every record zero, and an empty open set; both reused when the graph is unchanged.</summary>
-    private PathNode[] StartSearch(int n)
+    /// <summary>
+    /// The records of the most recent search, for the developer overlay: index = node id (then the start and the
+    /// goal), zero for a node that search did not reach. Null before the first search. The array is reused and
+    /// refilled by every call.
+    /// </summary>
+    public PathNode[]? GetDebugVisitedNodes()
     {
-        PathNode[]? records = m_debugVisitedNodes;
-        if (records == null || records.Length != n + 2 || m_touched.Length != n + 2)
+        if (m_search == 0)
         {
-            records = new PathNode[n + 2];
-            m_touched = new int[n + 2];
-            m_heuristic = new float[n];
+            return null;
         }
-        else
+        m_debugRecords ??= new PathNode[m_records.Length];
+        for (int i = 0; i < m_records.Length; i++)
         {
-            for (int i = 0; i < m_touchedCount; i++)
+            ref SearchRecord record = ref m_records[i];
+            m_debugRecords[i] = record.stamp != m_search ? default : new PathNode(i, record.cameFrom, record.cost, record.estimate)
             {
-                records[m_touched[i]] = default;
-            }
+                visited = record.heapSlot == c_closed,
+            };
         }
-        m_touchedCount = 0;
-        m_debugVisitedNodes = records;
-        m_openSet.Reset(records.Length);
-        return records;
+        return m_debugRecords;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Relax(PathNode[] records, in PathNode current, int target, float linkCost, Vector3 goal)
+    /// <summary>A new search number (records of older numbers read as unreached) and an empty open set.</summary>
+    private int StartSearch()
     {
-        ref PathNode record = ref records[target];
-        if (record.visited)
+        m_heapCount = 0;
+        if (m_search == int.MaxValue)
+        {
+            Array.Clear(m_records);
+            m_search = 0;
+        }
+        return ++m_search;
+    }
+
+    /// <summary>Reaches <paramref name="target"/> from <paramref name="from"/> (cost so far <paramref name="fromCost"/>) over a link of <paramref name="linkCost"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Relax(int from, float fromCost, int target, float linkCost, Vector3 goal, int search)
+    {
+        ref SearchRecord record = ref m_records[target];
+        float g = fromCost + linkCost;
+        if (record.stamp == search)
+        {
+            // Reached before: closed ones are never reopened, open ones only get cheaper. An open record's node was
+            // walkable when it was reached.
+            if (record.heapSlot == c_closed)
+            {
+                return;
+            }
+            float f = g + record.heuristic;
+            if (record.estimate <= f)
+            {
+                return;
+            }
+            record.cost = g;
+            record.estimate = f;
+            record.cameFrom = from;
+            SiftUp(record.heapSlot, Key(target, f));
+            return;
+        }
+        if (!m_navNodes[target].m_walkable)
         {
             return;
         }
-        float g = current.cost + linkCost;
-        // The open-set flag, not a non-zero estimate, tells a reached record, so that an estimate of exactly 0 is no
-        // second entry. An open record's node was walkable when it was reached.
-        bool open = m_openSet.Contains(target);
-        float f;
-        if (open)
+        Vector2 p = m_positionsXZ[target];
+        float dx = p.X - goal.X;
+        float dz = p.Y - goal.Z;
+        float h = MathF.Sqrt(dx * dx + dz * dz);
+        float estimate = g + h;
+        record = new SearchRecord(search, from, g, estimate, h, 0);
+        SiftUp(m_heapCount++, Key(target, estimate));
+    }
+
+    /// <summary>
+    /// The heap's order key of an open node: the bits of its estimate above its id, which order exactly as estimate
+    /// then id do, because estimates are never negative.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong Key(int id, float estimate) => ((ulong)(uint)BitConverter.SingleToInt32Bits(estimate) << 32) | (uint)id;
+
+    private void PopMin()
+    {
+        int last = --m_heapCount;
+        if (last > 0)
         {
-            f = g + m_heuristic[target];
-            if (record.totalCostEstimate <= f)
-            {
-                return;
-            }
-            if (!m_openSet.Remove(target))
-            {
-                throw new InvalidOperationException("Failed to remove node");
-            }
+            SiftDown(0, m_heap[last]);
         }
-        else
+    }
+
+    // The heap is four-ary, as .NET's own priority queue: half the levels of a binary heap, and a node's children
+    // side by side.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void SiftUp(int slot, ulong key)
+    {
+        ulong[] heap = m_heap;
+        while (slot > 0)
         {
-            if (!m_navNodes[target].m_walkable)
+            int parent = (slot - 1) >> 2;
+            ulong parentKey = heap[parent];
+            if (key >= parentKey)
             {
-                return;
+                break;
             }
-            float h = DistanceXZ(m_positions[target], goal);
-            m_heuristic[target] = h;
-            f = g + h;
-            m_touched[m_touchedCount++] = target;
+            Place(slot, parentKey);
+            slot = parent;
         }
-        record = new PathNode(target, current.id, g, f);
-        if (!m_openSet.Add(target, f))
+        Place(slot, key);
+    }
+
+    private void SiftDown(int slot, ulong key)
+    {
+        ulong[] heap = m_heap;
+        int count = m_heapCount;
+        while (true)
         {
-            throw new InvalidOperationException("Failed to add node");
+            int first = (slot << 2) + 1;
+            if (first >= count)
+            {
+                break;
+            }
+            int child = first;
+            ulong childKey = heap[first];
+            int last = Math.Min(first + 4, count);
+            for (int c = first + 1; c < last; c++)
+            {
+                ulong k = heap[c];
+                if (k < childKey)
+                {
+                    childKey = k;
+                    child = c;
+                }
+            }
+            if (key <= childKey)
+            {
+                break;
+            }
+            Place(slot, childKey);
+            slot = child;
         }
+        Place(slot, key);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Place(int slot, ulong key)
+    {
+        m_heap[slot] = key;
+        m_records[(int)(uint)key].heapSlot = slot;
     }
 
     /// <summary>True and the position of a random node of a random matching area; false and zero when there is none.</summary>
@@ -435,5 +525,31 @@ public sealed class Pathfinding
         float dx = a.X - b.X;
         float dz = a.Z - b.Z;
         return MathF.Sqrt(dx * dx + dz * dz);
+    }
+
+    /// <summary>One link of the flat link array: the node it leads to and its cost.</summary>
+    private readonly record struct NavLink(int target, float cost);
+
+    /// <summary>What one search knows of one node; meaningful only while <see cref="stamp"/> is that search's number.</summary>
+    private struct SearchRecord
+    {
+        public int stamp;
+        public int cameFrom;
+        public float cost;
+        public float estimate;
+        public float heuristic;
+
+        /// <summary>The node's slot in the heap while it is open; <see cref="c_closed"/> once expanded.</summary>
+        public int heapSlot;
+
+        public SearchRecord(int stamp, int cameFrom, float cost, float estimate, float heuristic, int heapSlot)
+        {
+            this.stamp = stamp;
+            this.cameFrom = cameFrom;
+            this.cost = cost;
+            this.estimate = estimate;
+            this.heuristic = heuristic;
+            this.heapSlot = heapSlot;
+        }
     }
 }

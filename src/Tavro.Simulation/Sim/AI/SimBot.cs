@@ -22,6 +22,9 @@ public sealed class SimBot : ISimBot
     public Vector3 m_activeTargetLastSeenPosition;
     public float m_activeTargetLastSeenTime;
 
+    // The field-of-view search's candidates, nearest first; reused by every search, cleared after it.
+    private Candidate[] m_candidates = new Candidate[16];
+
     static SimBot()
     {
         SimWeapon.OnSimWeaponSound += OnWeaponSound;
@@ -123,14 +126,19 @@ public sealed class SimBot : ISimBot
     /// <summary>
     /// The nearest visible enemy character within the aggro range and the field of view (the later one on equal
     /// distances). The view cone is measured by the wrapped yaw difference, so a cone across ±180° sees both sides.
+    /// The candidates are tested for sight nearest first (on equal distances the later first), and the first one in
+    /// sight is the answer: farther ones are not cast at.
     /// </summary>
     public SimEntity? FindNewTargetInFrustum()
     {
-        SimEntity? best = null;
-        float bestDistance = float.MaxValue;
         List<SimCharacter> characters = SimGame.Current.Characters;
+        if (m_candidates.Length < characters.Count)
+        {
+            m_candidates = new Candidate[Math.Max(characters.Count, 2 * m_candidates.Length)];
+        }
         float halfFov = m_data.m_maxAggroFOV / 2f;
         Vector3 position = m_player.Position;
+        int count = 0;
         for (int i = 0; i < characters.Count; i++)
         {
             SimCharacter character = characters[i];
@@ -143,7 +151,8 @@ public sealed class SimBot : ISimBot
                 continue;
             }
             float d = Vector3.Distance(character.Position, position);
-            if (d > m_data.m_maxAggroDistance)
+            // A distance that is not a number is never the nearest.
+            if (d > m_data.m_maxAggroDistance || float.IsNaN(d))
             {
                 continue;
             }
@@ -152,11 +161,23 @@ public sealed class SimBot : ISimBot
             {
                 continue;
             }
-            if (d <= bestDistance && IsVisible(character))
+            // Insertion by distance; an equal distance goes before the earlier ones, as the later character wins a tie.
+            int at = count++;
+            while (at > 0 && m_candidates[at - 1].distance >= d)
             {
-                best = character;
-                bestDistance = d;
+                m_candidates[at] = m_candidates[at - 1];
+                at--;
             }
+            m_candidates[at] = new Candidate(d, character);
+        }
+        SimEntity? best = null;
+        for (int i = 0; i < count; i++)
+        {
+            if (best == null && IsVisible(m_candidates[i].character))
+            {
+                best = m_candidates[i].character;
+            }
+            m_candidates[i] = default;
         }
         return best;
     }
@@ -248,4 +269,6 @@ public sealed class SimBot : ISimBot
             }
         }
     }
+
+    private readonly record struct Candidate(float distance, SimCharacter character);
 }

@@ -21,6 +21,9 @@ public sealed class EntityCollision
     public readonly Vector3 m_center;
     public readonly float m_radius;
 
+    /// <summary>The number of the last grid query that took this collision, so that a query takes it once without a set.</summary>
+    internal int m_queryStamp;
+
     public EntityCollision(SimEntity entity)
     {
         if (entity == null)
@@ -120,6 +123,7 @@ public sealed class EntityCollision
         {
             m_planes[index] = null;
         }
+        SimGrid.CollisionsChanged();
     }
 
     private static void Widen(SpawnData record, ref Vector3 min, ref Vector3 max)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace tavro;
 
@@ -15,6 +16,13 @@ public sealed class SimGrid
     /// <summary>A segment whose cell walk is longer than this many times the grid's cell rows and columns is clipped first.</summary>
     private const long c_maxWalkFactor = 4;
 
+    /// <summary>More than the step between two single-precision angles of 0 to pi (2.4e-7): see <see cref="StepsAlongX"/>.</summary>
+    private const float c_cosineMargin = 1e-6f;
+
+    // Counts every change that can change a query's answer (a collision added, enabled, disabled or cut), for the
+    // answers kept by the world; never 0, so that an empty record never matches.
+    private static int s_collisionVersion = 1;
+
     private readonly int m_cellCountX = 20;
     private readonly int m_cellCountZ = 20;
     private readonly Cell[,] m_grid;
@@ -22,8 +30,10 @@ public sealed class SimGrid
     private readonly Vector2 m_worldSizeMax;
     private readonly float m_worldSizeX;
     private readonly float m_worldSizeZ;
-    private readonly HashSet<EntityCollision> m_tempEntityBoxHashSet = new(256);
     private readonly List<EntityCollision> m_tempEntityBoxList = new(256);
+
+    // Each query takes a new number and stamps the collisions it has seen with it, in place of a set to clear.
+    private int m_queryStamp;
 
     public SimGrid(Vector2 worldSizeMin, Vector2 worldSizeMax)
     {
@@ -34,6 +44,18 @@ public sealed class SimGrid
         m_cellCountX = (int)(m_worldSizeX / CellSizeX) + 1;
         m_cellCountZ = (int)(m_worldSizeZ / CellSizeZ) + 1;
         m_grid = new Cell[m_cellCountX, m_cellCountZ];
+    }
+
+    /// <summary>Changes whenever a collision of any grid is added, enabled, disabled or loses a child's rectangles.</summary>
+    public static int CollisionVersion => Volatile.Read(ref s_collisionVersion);
+
+    /// <summary>Tells that a collision changed: query answers kept from before no longer hold.</summary>
+    public static void CollisionsChanged()
+    {
+        if (Interlocked.Increment(ref s_collisionVersion) == 0)
+        {
+            Interlocked.Increment(ref s_collisionVersion);
+        }
     }
 
     public int CellCountX => m_cellCountX;
@@ -51,6 +73,7 @@ public sealed class SimGrid
     public EntityCollision AddEntityCollision(SimEntity entity)
     {
         var collision = new EntityCollision(entity);
+        CollisionsChanged();
         int i0 = CellX(collision.m_worldSizeMin.X);
         int i1 = CellX(collision.m_worldSizeMax.X);
         int j0 = CellZ(collision.m_worldSizeMin.Z);
@@ -73,7 +96,7 @@ public sealed class SimGrid
 
     public List<EntityCollision> GetEntitiesInSquare(Vector3 center, float radius, CollisionLayer collisionLayers)
     {
-        m_tempEntityBoxHashSet.Clear();
+        int stamp = NextQueryStamp();
         m_tempEntityBoxList.Clear();
         int iFrom = Math.Max(0, CellX(center.X - radius));
         int iTo = Math.Min(CellX(center.X + radius), m_cellCountX - 1);
@@ -88,11 +111,10 @@ public sealed class SimGrid
                 {
                     continue;
                 }
-                for (int k = 0; k < list.Count; k++)
+                foreach (EntityCollision c in CollectionsMarshal.AsSpan(list))
                 {
-                    EntityCollision c = list[k];
                     // First sighting decides the order; the bounds filter then keeps that order.
-                    if (c.CollisionEnabled && (c.Layers & collisionLayers) != 0 && m_tempEntityBoxHashSet.Add(c)
+                    if (c.m_queryStamp != stamp && c.CollisionEnabled && (c.Layers & collisionLayers) != 0 && Take(c, stamp)
                         && c.AABBTest(center, radius))
                     {
                         m_tempEntityBoxList.Add(c);
@@ -105,7 +127,7 @@ public sealed class SimGrid
 
     public List<EntityCollision> GetEntitiesOnRay(Vector3 rayBegin, Vector3 rayEnd, CollisionLayer collisionLayers)
     {
-        m_tempEntityBoxHashSet.Clear();
+        int stamp = NextQueryStamp();
         m_tempEntityBoxList.Clear();
         Vector2 begin = new(rayBegin.X, rayBegin.Z);
         Vector2 end = new(rayEnd.X, rayEnd.Z);
@@ -137,10 +159,8 @@ public sealed class SimGrid
             {
                 throw new InvalidOperationException();
             }
-            Collect(g, m, rayBegin, rayEnd, collisionLayers);
-            float angleX = StepAngle(dir, end, g + t, m);
-            float angleZ = StepAngle(dir, end, g, m + u);
-            if (zDone || (!xDone && angleX < angleZ))
+            Collect(g, m, rayBegin, rayEnd, collisionLayers, stamp);
+            if (zDone || (!xDone && StepsAlongX(dir, end, g, m, t, u)))
             {
                 g += t;
                 xDone = g == f;
@@ -151,7 +171,7 @@ public sealed class SimGrid
                 zDone = m == l;
             }
         }
-        Collect(f, l, rayBegin, rayEnd, collisionLayers);
+        Collect(f, l, rayBegin, rayEnd, collisionLayers, stamp);
         return m_tempEntityBoxList;
     }
 
@@ -177,7 +197,7 @@ public sealed class SimGrid
         return result;
     }
 
-    private void Collect(int i, int j, Vector3 rayBegin, Vector3 rayEnd, CollisionLayer layers)
+    private void Collect(int i, int j, Vector3 rayBegin, Vector3 rayEnd, CollisionLayer layers, int stamp)
     {
         if (i < 0 || j < 0 || i >= m_cellCountX || j >= m_cellCountZ)
         {
@@ -188,14 +208,40 @@ public sealed class SimGrid
         {
             return;
         }
-        for (int k = 0; k < list.Count; k++)
+        foreach (EntityCollision c in CollectionsMarshal.AsSpan(list))
         {
-            EntityCollision c = list[k];
-            if (c.CollisionEnabled && (c.Layers & layers) != 0 && m_tempEntityBoxHashSet.Add(c) && c.AABBTest(rayBegin, rayEnd))
+            if (c.m_queryStamp != stamp && c.CollisionEnabled && (c.Layers & layers) != 0 && Take(c, stamp) && c.AABBTest(rayBegin, rayEnd))
             {
                 m_tempEntityBoxList.Add(c);
             }
         }
+    }
+
+    /// <summary>A new query number; when the numbers run out, every collision's stamp is cleared and they start again.</summary>
+    private int NextQueryStamp()
+    {
+        if (m_queryStamp == int.MaxValue)
+        {
+            foreach (Cell cell in m_grid)
+            {
+                if (cell.Entities != null)
+                {
+                    foreach (EntityCollision c in cell.Entities)
+                    {
+                        c.m_queryStamp = 0;
+                    }
+                }
+            }
+            m_queryStamp = 0;
+        }
+        return ++m_queryStamp;
+    }
+
+    /// <summary>Marks the collision as seen by the query <paramref name="stamp"/>; always true, for use inside a condition.</summary>
+    private static bool Take(EntityCollision c, int stamp)
+    {
+        c.m_queryStamp = stamp;
+        return true;
     }
 
     /// <summary>Clips the horizontal segment to the grid rectangle widened by one cell; false when it misses it.</summary>
@@ -239,12 +285,33 @@ public sealed class SimGrid
         return t0 <= t1;
     }
 
-    private float StepAngle(Vector2 dir, Vector2 end, int i, int j)
+    /// <summary>
+    /// Whether the walk's next cell is the x neighbour rather than the z one: the one whose centre lies at the smaller
+    /// angle from the walk's direction, as seen from the end point (the z one when the two angles are equal).
+    /// </summary>
+    private bool StepsAlongX(Vector2 dir, Vector2 end, int g, int m, int t, int u)
     {
-        var centre = new Vector2(
-            m_worldSizeX * ((i + 0.5f) / m_cellCountX - 0.5f),
-            m_worldSizeZ * ((j + 0.5f) / m_cellCountZ - 0.5f));
-        Vector2 w = VectorMath.Normalize(end - centre);
-        return (float)Math.Acos(Vector2.Dot(dir, w));
+        float dotX = Vector2.Dot(dir, VectorMath.Normalize(end - CellCentre(g + t, m)));
+        float dotZ = Vector2.Dot(dir, VectorMath.Normalize(end - CellCentre(g, m + u)));
+        // The angle is a decreasing function of the cosine, steeper than 1 everywhere, so cosines that differ by
+        // more than the angles' rounding step order the angles the other way round without computing them. Close
+        // cosines, and cosines that rounding took past ±1 (whose angle is not a number), take the angles themselves.
+        if (dotX >= -1f && dotX <= 1f && dotZ >= -1f && dotZ <= 1f)
+        {
+            float difference = dotX - dotZ;
+            if (difference > c_cosineMargin)
+            {
+                return true;
+            }
+            if (difference < -c_cosineMargin)
+            {
+                return false;
+            }
+        }
+        return (float)Math.Acos(dotX) < (float)Math.Acos(dotZ);
     }
+
+    private Vector2 CellCentre(int i, int j) => new(
+        m_worldSizeX * ((i + 0.5f) / m_cellCountX - 0.5f),
+        m_worldSizeZ * ((j + 0.5f) / m_cellCountZ - 0.5f));
 }

@@ -138,6 +138,25 @@ public sealed class RoundRewardsTests
         Assert.False(EndOfRoundSteps.IsDraw(data) && EndOfRoundSteps.IsLocalPlayerWinner(data));
     }
 
+    [Theory]
+    [InlineData(1, 1, true)]
+    [InlineData(0, 0, false)]
+    public void A_tied_round_is_drawn_with_its_players_scores_and_a_round_nobody_scored_in_without(int friendlyKills, int enemyKills, bool scored)
+    {
+        // The offline round and the match server name no winning team when the teams end level (team 0).
+        var message = new SystemMessages.EndOfRoundData
+        {
+            WinningTeamId = 0,
+            Players = [new EorPlayerData { PlayerId = 4, TeamId = 2, Kills = (uint)enemyKills, Score = 100u * (uint)enemyKills }, new EorPlayerData { PlayerId = 7, TeamId = 1, Kills = (uint)friendlyKills, Score = 100u * (uint)friendlyKills }],
+        };
+
+        EndOfRoundData data = EndOfRoundBuilder.ToView(message, [], 7, 1, DateTime.UtcNow, "me");
+
+        Assert.True(EndOfRoundSteps.IsDraw(data));
+        Assert.False(EndOfRoundSteps.IsLocalPlayerWinner(data));
+        Assert.Equal(scored, EndOfRoundSteps.AnyoneScored(data));
+    }
+
     [Fact]
     public void Poses_go_by_place_the_best_winner_first_and_losers_from_the_fourth_place_alike()
     {

@@ -20,7 +20,8 @@ public sealed class FrontendStateTests : UiGameTest
         m_config = DataAsset.Create<UIConfig>();
         m_config.m_dialogHeaderVariable = DataAsset.Create<StringVariable>("DialogHeader");
         m_config.m_dialogTextVariable = DataAsset.Create<StringVariable>("DialogText");
-        m_config.m_dialogs = [Template("ok", "ok"), Template("wait"), Template(GameStateVelmar_Frontend.c_setDisplayNameDialog, "ok", "cancel")];
+        m_config.m_dialogs = [Template("ok", "ok"), Template("wait"), Template(GameStateVelmar_Frontend.c_setDisplayNameDialog, "ok", "cancel"),
+            Template(GameStateVelmar_Frontend.c_noServerDialog, GameStateVelmar_Frontend.c_playAloneButton, "ok")];
         UIConfig.Instance = m_config;
         m_manager = Manager(Screen(GameStateVelmar_Frontend.c_startScreenName));
         UIScreenManager.ActiveDialogChanged += (_, e) =>
@@ -153,6 +154,51 @@ public sealed class FrontendStateTests : UiGameTest
         Assert.Equal([(null, null), (null, "Zone1")], queries);
         Assert.False(frontend.WaitingForMultiplayerToStart);
         Assert.Equal("SID_MP_ERR_NO_SERVER_FOUND", m_shown[^1].Text);
+    }
+
+    [Theory]
+    [InlineData(true, 1 + LocalMatchServer.c_queries, "ok")]
+    [InlineData(false, 1, GameStateVelmar_Frontend.c_noServerDialog)]
+    public void With_no_server_listed_play_starts_the_machines_own_or_else_offers_a_round_alone(bool ownServer, int queries, string dialog)
+    {
+        MPTutorial.RoundCount = 1;
+        MPTutorial.SetNextTutorialStep();
+        int starts = 0;
+        int rounds = 0;
+        if (ownServer)
+        {
+            // The machine's server starts but never shows in the list: every try is used, then the plain answer.
+            LocalMatchServer.Start = _ =>
+            {
+                starts++;
+                return Task.FromResult(true);
+            };
+        }
+
+        int asked = 0;
+        GameStateVelmar_Frontend frontend = Frontend(f =>
+        {
+            f.PlayAloneStarter = () => rounds++;
+            f.ServerQuery = (_, _, _) =>
+            {
+                asked++;
+                return Task.FromResult<IReadOnlyList<MpServerSnapShotInfoModel>>([]);
+            };
+        });
+
+        frontend.StartMultiplayerZone("harbour");
+        Step(150, 0.1f);
+
+        Assert.Equal(queries, asked);
+        Assert.Equal(ownServer ? 1 : 0, starts);
+        UIDialog shown = OpenDialog();
+        Assert.Equal(dialog, shown.m_name);
+        Assert.Equal("SID_MP_ERR_NO_SERVER_FOUND", m_shown[^1].Text);
+        if (!ownServer)
+        {
+            Press(shown, GameStateVelmar_Frontend.c_playAloneButton);
+            Assert.Equal(1, rounds);
+        }
     }
 
     [Theory]

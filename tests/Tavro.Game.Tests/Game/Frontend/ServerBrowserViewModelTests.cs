@@ -88,7 +88,7 @@ public sealed class ServerBrowserViewModelTests : IDisposable
     public void An_empty_list_starts_the_local_server_once_and_asks_again_until_it_shows(bool starts, int queries, int startCalls, string[] listed)
     {
         int calls = 0;
-        ServerBrowserViewModel.StartLocalServer = _ =>
+        LocalMatchServer.Start = _ =>
         {
             calls++;
             return Task.FromResult(starts);
@@ -112,7 +112,7 @@ public sealed class ServerBrowserViewModelTests : IDisposable
         }
         finally
         {
-            ServerBrowserViewModel.StartLocalServer = null;
+            LocalMatchServer.Start = null;
         }
     }
 

@@ -59,19 +59,26 @@ public sealed class HudMessageTests : HostedTest
         Assert.True(layoutObject.ActiveSelf);
     }
 
-    [Fact]
-    public void The_built_in_layout_unbinds_its_message_after_the_hold_time()
+    // The message UI with one built-in layout that holds a message a second, and a local player who sees messages.
+    private ImportantMessageOnScreenUI OneLayoutUi(out SceneObject layoutObject)
     {
         ImportantMessageOnScreenUI ui = AddInactive<ImportantMessageOnScreenUI>(out SceneObject owner);
-        var layoutObject = new SceneObject("Layout");
+        layoutObject = new SceneObject("Layout");
         ImportantMessageOnScreenLayout layout = layoutObject.AddComponent<ImportantMessageOnScreenLayout>();
         layout.m_holdSeconds = 1f;
         layoutObject.SetActive(false);
         ui.m_layouts = [layout];
         owner.SetActive(true);
         GameContext.LocalPlayer = NewObject("Local").AddComponent<tavro.Player>();
-        ui.CreateMessage(0).SetAll(0, 0, "top", "", false, Color.White, null, Color.White, null);
         ForceAlive();
+        return ui;
+    }
+
+    [Fact]
+    public void The_built_in_layout_unbinds_its_message_after_the_hold_time()
+    {
+        ImportantMessageOnScreenUI ui = OneLayoutUi(out SceneObject layoutObject);
+        ui.CreateMessage(0).SetAll(0, 0, "top", "", false, Color.White, null, Color.White, null);
         ui.UpdateQueue();
         Assert.NotNull(ui.ActiveMessage);
 
@@ -79,6 +86,33 @@ public sealed class HudMessageTests : HostedTest
 
         Assert.Null(ui.ActiveMessage);
         Assert.False(layoutObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void While_the_first_spawn_countdown_holds_the_place_messages_wait_and_then_show_one_at_a_time_in_order()
+    {
+        ImportantMessageOnScreenUI ui = OneLayoutUi(out _);
+        ui.IsHeld = true;
+        ui.CreateMessage(0).SetAll(0, 0, "lead", "", false, Color.White, null, Color.White, null);
+        ui.CreateMessage(10).SetAll(0, 10, "warning", "", false, Color.White, null, Color.White, null);
+
+        Host.Step(60);
+        Assert.Null(ui.ActiveMessage);
+        Assert.Equal(2, ui.Queue.Count);
+
+        ui.IsHeld = false;
+        var shown = new List<string>();
+        for (int frame = 0; frame < 5 * 60; frame++)
+        {
+            Host.Step();
+            if (ui.ActiveMessage is { } active && (shown.Count == 0 || shown[^1] != active.topText.ToString()))
+            {
+                shown.Add(active.topText.ToString());
+            }
+        }
+
+        Assert.Equal(["warning", "lead"], shown);
+        Assert.Equal(0, ui.Queue.Count);
     }
 
     [Fact]
@@ -101,7 +135,9 @@ public sealed class HudMessageTests : HostedTest
     [InlineData(30, 26, 20, 4, false, 0)]
     [InlineData(30, 27, 20, 3, true, 1)]
     [InlineData(30, 27, 27, 3, true, 1)]
-    [InlineData(3, 0, 0, 3, true, 1)]
+    // A round of 3 kills says nothing before its first kill, and warns at it.
+    [InlineData(3, 0, 0, 3, false, 0)]
+    [InlineData(3, 0, 1, 2, true, 1)]
     public void The_round_warning_starts_three_kills_from_the_target(int target, int friendly, int enemy, int left, bool enabled, int messages)
     {
         RoundCloseToEndWarning warning = NewObject("Warning").AddComponent<RoundCloseToEndWarning>();

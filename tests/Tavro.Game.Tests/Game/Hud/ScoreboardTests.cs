@@ -358,6 +358,26 @@ public sealed class ScoreboardTests : HostedTest
     }
 
     [Fact]
+    public void The_end_of_round_board_fills_from_the_rounds_lines_when_the_round_left_no_match_behind()
+    {
+        // The tutorial's round ends its simulation with the round: no game mode, no team data, only the final lines.
+        var data = new EndOfRoundData { m_winner = new EndOfRoundData.RoundOutcome { m_team = 1 } };
+        data.m_players.Add(new EndOfRoundData.PlayerData { m_name = "Ann", m_simTeam = 1, m_localPlayerSimTeam = 1, m_kills = 2, m_score = 300 });
+        data.m_players.Add(new EndOfRoundData.PlayerData { m_name = "You", m_simTeam = 1, m_localPlayerSimTeam = 1, m_isLocalPlayer = true, m_kills = 1 });
+        data.m_players.Add(new EndOfRoundData.PlayerData { m_name = "Bob", m_simTeam = 2, m_localPlayerSimTeam = 1 });
+        NewObject("End of round").AddComponent<EndOfRoundDataProvider>().Data = data;
+        Scoreboard board = EndOfRoundBoard(3);
+
+        board.SceneObject.SetActive(true);
+        Host.Step(2);
+
+        Assert.Equal("Ann You Bob", Shown(board.m_rows));
+        Assert.Equal("300", board.m_rows[0].ScoreTextField!.Text);
+        Color[] colours = [.. board.m_rows.Select(static r => r.BackgroundImage!.Color)];
+        Assert.Equal(3, colours.Distinct().Count());
+    }
+
+    [Fact]
     public void Without_end_of_round_data_the_end_of_round_board_is_left_as_it_stands()
     {
         StartRound(1);

@@ -49,6 +49,28 @@ public sealed class PlayAloneMatchTests : LevelHostedTest
     }
 
     [Fact]
+    public void The_ammunition_counter_shows_the_magazine_the_bandolier_perk_grows()
+    {
+        GameStateVelmar state = NewObject("Match").AddComponent<GameStateVelmar>();
+        state.BotCount = 0;
+        state.TimeProvider = Host.Clock;
+        state.HeroName = "Vex";
+        state.HeroPerks = [new EquippedPerk("Data/Perks/Bandolier", 0)];
+        Host.Step();
+        Host.StepUntil(() => SimSession.LocalSimPlayer is { IsSpawned: true }, maxFrames: 10);
+        SimGun gun = Assert.IsType<SimGun>(SimSession.LocalSimPlayer!.Weapons![0]);
+        AmmoCounter counter = NewObject("Ammo").AddComponent<AmmoCounter>();
+        counter.m_text = NewObject("AmmoText").AddComponent<TextLabel>();
+
+        counter.Refresh(SimSession.LocalSimPlayer);
+
+        // A full gun reads full: the bandolier's larger magazine on both sides (35/35 for the 31 of Vex's rifle).
+        int capacity = gun.GetAmmoCapacity();
+        Assert.True(capacity > gun.Data.Ammo);
+        Assert.Equal(capacity + "/" + capacity, counter.m_text.Text);
+    }
+
+    [Fact]
     public void A_round_alone_runs_600_steps_with_the_input_handed_in_before_each_step()
     {
         var input = new RecordingInput();

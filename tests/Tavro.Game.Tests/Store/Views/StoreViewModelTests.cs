@@ -66,6 +66,36 @@ public sealed class StoreViewModelTests : IDisposable
     }
 
     [Fact]
+    public void The_gold_stores_tab_lists_its_gold_offers_only_and_an_item_it_does_not_price_at_the_catalogue_prices()
+    {
+        var stores = new tavro.Stores(() => null, code => m_currencies.GetValueOrDefault(code), () => null);
+        stores.ApplyDownload(
+            new GetStoreResponseModel<CatalogItem, Tavro.Platform.Backend.StoreItem>
+            {
+                Catalog =
+                [
+                    new CatalogItem { ItemId = "box", VirtualCurrencyPrices = new() { ["SC"] = 800, ["PC"] = 40 } },
+                    new CatalogItem { ItemId = "hero", VirtualCurrencyPrices = new() { ["PC"] = 120 } },
+                ],
+                Stores =
+                [
+                    new StoreResponseModel<Tavro.Platform.Backend.StoreItem>
+                    {
+                        StoreId = "GoldStore",
+                        Store = [new Tavro.Platform.Backend.StoreItem { ItemId = "box", DisplayPosition = 0, VirtualCurrencyPrices = new() { ["SC"] = 750 } }, new Tavro.Platform.Backend.StoreItem { ItemId = "hero", DisplayPosition = 1 }],
+                    },
+                ],
+            },
+            null);
+        StoreViewModel view = View("GoldStore");
+        view.InitStore(stores);
+
+        // The store keeps every price of an item; its tab shows the box for gold only.
+        Assert.Equal(3, view.Items.Count);
+        Assert.Equal([("box", "SC", 750), ("hero", "PC", 120)], StoreScreen.ShownOffers(view.Items).Select(static i => (i.StoreItem.ItemId, i.Currency.m_currencyCode, i.Cost)).OrderBy(static o => o.ItemId));
+    }
+
+    [Fact]
     public void An_owned_offer_shows_as_owned_and_cannot_be_bought_and_follows_the_player_s_items()
     {
         m_currencies["SC"].Set(1000, false);

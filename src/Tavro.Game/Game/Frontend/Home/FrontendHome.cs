@@ -14,10 +14,15 @@ namespace tavro;
 /// </summary>
 public sealed class FrontendHome : Tavro.Engine.Component
 {
-    public const string c_coinSprite = "UI/TextSprites/coin.png";
-    public const string c_starSprite = "UI/Icons/star.png";
+    public const string c_goldSprite = "UI/Icons/Currency/Gold.png";
+    public const string c_diamondSprite = "UI/Icons/Currency/Diamond.png";
+    public const string c_trophySprite = "UI/Icons/Currency/Trophy.png";
+    public const string c_levelSprite = "UI/Icons/Currency/Level.png";
     public const float c_mapWidth = ZoneMapView.c_mapWidth;
     public const float c_mapHeight = ZoneMapView.c_mapHeight;
+
+    /// <summary>The height of a view's full panels: from under the tabs to just above the home's corner line.</summary>
+    public const float c_viewHeight = 520f;
 
     /// <summary>The canvas rectangle the home is built in (its first children, under screens and dialogs).</summary>
     public RectTransform? m_root;
@@ -148,6 +153,8 @@ public sealed class FrontendHome : Tavro.Engine.Component
 
         m_home = HomeUi.Stretch(root.Transform, "Home", Vector2.Zero, Vector2.One);
         m_home.Transform.SetAsFirstSibling();
+        // One backdrop under every view: a view that ends above the corner line ends on the home, not on the sky.
+        HomeUi.Fill(m_home, HomeUi.s_backdrop);
         BuildHeader(m_home);
         BuildTabs(m_home);
         m_surveys = new SurveyView(m_home);
@@ -209,7 +216,8 @@ public sealed class FrontendHome : Tavro.Engine.Component
         Button nameButton = HomeUi.Button(header.Transform, "PlayerNameButton", string.Empty, new Vector2(0f, 0.5f), new Vector2(88f, 8f), new Vector2(320f, 30f), () => Show("Profile"), new Color(0f, 0f, 0f, 0f));
         m_nameLabel = HomeUi.Label(HomeUi.Stretch(nameButton.Transform, "Name", Vector2.Zero, Vector2.One), string.Empty, 22f, bold: true);
 
-        m_levelLabel = HomeUi.Label(HomeUi.Rect(header.Transform, "CityLevel", new Vector2(0f, 0.5f), new Vector2(88f, -20f), new Vector2(170f, 24f)), string.Empty, 18f, color: HomeUi.s_gold, bold: true);
+        HomeUi.Picture(HomeUi.Rect(header.Transform, "CityLevelIcon", new Vector2(0f, 0.5f), new Vector2(88f, -20f), new Vector2(22f, 22f)), Sprite.Load(c_levelSprite), preserveAspect: true);
+        m_levelLabel = HomeUi.Label(HomeUi.Rect(header.Transform, "CityLevel", new Vector2(0f, 0.5f), new Vector2(114f, -20f), new Vector2(144f, 24f)), string.Empty, 18f, color: HomeUi.s_gold, bold: true);
         RectTransform bar = HomeUi.Rect(header.Transform, "TrophyBar", new Vector2(0f, 0.5f), new Vector2(258f, -20f), new Vector2(150f, 18f));
         HomeUi.Fill(bar, HomeUi.s_row);
         RectTransform fill = HomeUi.Stretch(bar.Transform, "Fill", Vector2.Zero, Vector2.One);
@@ -219,18 +227,17 @@ public sealed class FrontendHome : Tavro.Engine.Component
         m_levelBar.FillAmount = 0f;
         m_levelProgressLabel = HomeUi.Label(HomeUi.Stretch(bar.Transform, "TrophyProgress", Vector2.Zero, Vector2.One), string.Empty, 14f, HorizontalTextAlignment.Center, bold: true);
 
-        m_goldLabel = Counter(header, "GoldCounter", LocalizationSids.SID_GOLD, c_coinSprite, new Vector2(-470f, 0f), HomeUi.s_gold);
-        m_diamondLabel = Counter(header, "DiamondCounter", LocalizationSids.SID_DIAMONDS, c_starSprite, new Vector2(-280f, 0f), new Color(0.55f, 0.85f, 1f, 1f));
-        m_trophyLabel = Counter(header, "TrophyCounter", LocalizationSids.SID_TROPHIES, c_starSprite, new Vector2(-90f, 0f), new Color(1f, 0.65f, 0.3f, 1f));
+        m_goldLabel = Counter(header, "GoldCounter", LocalizationSids.SID_GOLD, c_goldSprite, new Vector2(-470f, 0f));
+        m_diamondLabel = Counter(header, "DiamondCounter", LocalizationSids.SID_DIAMONDS, c_diamondSprite, new Vector2(-280f, 0f));
+        m_trophyLabel = Counter(header, "TrophyCounter", LocalizationSids.SID_TROPHIES, c_trophySprite, new Vector2(-90f, 0f));
     }
 
-    private static TextLabel Counter(RectTransform header, string name, string captionSid, string icon, Vector2 position, Color tint)
+    private static TextLabel Counter(RectTransform header, string name, string captionSid, string icon, Vector2 position)
     {
         RectTransform box = HomeUi.Rect(header.Transform, name, new Vector2(1f, 0.5f), position, new Vector2(170f, 60f));
         box.Pivot = new Vector2(0.5f, 0.5f);
         HomeUi.Fill(box, HomeUi.s_row);
-        Image iconImage = HomeUi.Picture(HomeUi.Rect(box.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(34f, 34f)), Sprite.Load(icon), preserveAspect: true);
-        iconImage.Color = tint;
+        HomeUi.Picture(HomeUi.Rect(box.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(34f, 34f)), Sprite.Load(icon), preserveAspect: true);
         TextLabel amount = HomeUi.Label(HomeUi.Rect(box.Transform, "Amount", new Vector2(0f, 1f), new Vector2(50f, -4f), new Vector2(114f, 32f)), "0", 24f, bold: true);
         HomeUi.Label(HomeUi.Rect(box.Transform, "Caption", new Vector2(0f, 0f), new Vector2(50f, 4f), new Vector2(114f, 20f)), HomeUi.Localize(captionSid), 14f, color: HomeUi.s_muted);
         return amount;
@@ -250,8 +257,9 @@ public sealed class FrontendHome : Tavro.Engine.Component
     private RectTransform BuildMap(RectTransform content)
     {
         RectTransform view = HomeUi.Stretch(content.Transform, "MapView", Vector2.Zero, Vector2.One);
-        // The zone map is the home's start screen (where a new player is asked for a display name).
-        view.SceneObject.AddComponent<StartScreen>();
+        // The zone map is the home's start screen (where a new player is asked for a display name); the survey, opened
+        // from it, has it present the survey's reward.
+        view.SceneObject.AddComponent<StartScreen>().m_showSurveyReward.AddListener(m_surveys!.ShowReward);
         m_map = new ZoneMapView(view, m_zones!);
         _ = new SurveyEntryView(view, m_surveys!);
         return view;

@@ -13,6 +13,7 @@ public static class HomeUi
     public static readonly Color s_gold = new(1f, 0.84f, 0.35f, 1f);
     public static readonly Color s_muted = new(0.7f, 0.74f, 0.82f, 1f);
     public static readonly Color s_locked = new(0.05f, 0.06f, 0.09f, 0.72f);
+    public static readonly Color s_backdrop = new(0.07f, 0.08f, 0.12f, 1f);
 
     /// <summary>A child rectangle anchored at one point (pivot there too) with a position and a size.</summary>
     public static RectTransform Rect(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)

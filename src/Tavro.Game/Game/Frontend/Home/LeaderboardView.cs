@@ -147,7 +147,9 @@ public sealed class LeaderboardView
             LeaderboardEntryViewModel row = m_model.Entries[i];
             back.Color = row.IsLocalPlayer ? new Color(0.42f, 0.33f, 0.12f, 1f) : HomeUi.s_row;
             rank.Text = row.Position.ToString(CultureInfo.InvariantCulture);
-            name.Text = row.Name;
+            // The player's own row shows the name the home shows ("New player" until one is chosen).
+            name.Text = row.IsLocalPlayer && GameClient.Instance?.User is { } me && string.Equals(row.Name, me.PlayFabId, StringComparison.Ordinal)
+                ? PlayerShownName.Of(me) : row.Name;
             value.Text = ValueOf(row);
             rounds.Text = row.RoundsPlayed.ToString("N0", CultureInfo.InvariantCulture);
             avatar.Sprite = SpriteOf(row.AvatarImage) ?? UIConfig.Instance?.m_defaultAvatar;

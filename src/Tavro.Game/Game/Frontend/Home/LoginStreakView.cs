@@ -13,6 +13,8 @@ public sealed class LoginStreakView
     private readonly GameUser m_user;
     private readonly (Image Tile, TextLabel Reward, TextLabel State)[] m_days = new (Image, TextLabel, TextLabel)[DailyLoginStreak.c_days];
     private readonly Button m_claim;
+    private readonly Image m_claimBack;
+    private readonly TextLabel m_claimCaption;
     private readonly TextLabel m_status;
     private bool m_claiming;
 
@@ -35,6 +37,8 @@ public sealed class LoginStreakView
 
         m_claim = HomeUi.Button(panel.Transform, "ClaimLoginRewardButton", HomeUi.Localize(LocalizationSids.SID_LOGINSTREAK_CLAIMREWARD_BUTTON), new Vector2(0f, 0f), new Vector2(20f, 70f), new Vector2(260f, 56f), Claim, HomeUi.s_accent, 24f);
         m_claim.Interactable = false;
+        m_claimBack = m_claim.GetComponent<Image>()!;
+        m_claimCaption = m_claim.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<TextLabel>()!;
         m_status = HomeUi.Label(HomeUi.Rect(panel.Transform, "LoginStreakStatus", new Vector2(0f, 0f), new Vector2(300f, 70f), new Vector2(300f, 56f)), HomeUi.Localize(LocalizationSids.SID_NEWS_LOADING), 17f, color: HomeUi.s_muted);
         HomeUi.Label(HomeUi.Rect(panel.Transform, "LoginStreakNote", new Vector2(0f, 0f), new Vector2(20f, 16f), new Vector2(580f, 44f)), HomeUi.Localize(LocalizationSids.SID_LOGINSTREAK_NOTE), 15f, color: HomeUi.s_muted);
         // The player outlives the home: a view whose home is gone (the round that followed built a new one) stops listening.
@@ -102,6 +106,11 @@ public sealed class LoginStreakView
 
         bool claimable = today is >= 0 and < DailyLoginStreak.c_days && streak.CanClaim(now, today);
         m_claim.Interactable = claimable && !m_claiming;
+        // Only a day that can be claimed offers a bright Claim; a claimed day says so on a plain button.
+        bool claimedToday = today is >= 0 and < DailyLoginStreak.c_days && streak.GetRewardFromIndex(today) is { m_claimed: true };
+        m_claimBack.Color = claimable ? HomeUi.s_accent : HomeUi.s_row;
+        m_claimCaption.Text = HomeUi.Localize(claimedToday ? LocalizationSids.SID_LOGINSTREAK_CLAIMED : LocalizationSids.SID_LOGINSTREAK_CLAIMREWARD_BUTTON);
+        m_claimCaption.Color = claimable ? Color.White : HomeUi.s_muted;
         if (!m_claiming)
         {
             m_status.Text = claimable ? HomeUi.Localize(LocalizationSids.SID_LOGINSTREAK_READY)

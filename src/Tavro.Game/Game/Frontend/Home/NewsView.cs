@@ -30,7 +30,7 @@ public sealed class NewsView
     {
         ArgumentNullException.ThrowIfNull(view);
         m_user = user ?? throw new ArgumentNullException(nameof(user));
-        RectTransform panel = HomeUi.Rect(view.Transform, "NewsPanel", new Vector2(0f, 1f), Vector2.Zero, new Vector2(600f, 560f));
+        RectTransform panel = HomeUi.Rect(view.Transform, "NewsPanel", new Vector2(0f, 1f), Vector2.Zero, new Vector2(600f, FrontendHome.c_viewHeight));
         HomeUi.Fill(panel, HomeUi.s_panel);
         HomeUi.Label(HomeUi.Rect(panel.Transform, "NewsTitle", new Vector2(0f, 1f), new Vector2(20f, -14f), new Vector2(330f, 36f)), HomeUi.Localize(LocalizationSids.SID_NEWS_TITLE), 24f, bold: true, color: HomeUi.s_gold);
         HomeUi.Button(panel.Transform, "NewsFeedTab", HomeUi.Localize(LocalizationSids.SID_NEWS_FEED_TAB), new Vector2(1f, 1f), new Vector2(-130f, -14f), new Vector2(104f, 34f), () => ShowMode(false), fontSize: 16f);
@@ -54,7 +54,7 @@ public sealed class NewsView
         m_openBody = HomeUi.Label(HomeUi.Rect(open.Transform, "NewsBody", new Vector2(0f, 1f), new Vector2(14f, -48f), new Vector2(532f, 170f)), string.Empty, 17f, color: HomeUi.s_muted);
         m_openBody.VerticalAlignment = VerticalTextAlignment.Top;
 
-        RectTransform streak = HomeUi.Rect(view.Transform, "LoginStreakPanel", new Vector2(1f, 1f), Vector2.Zero, new Vector2(620f, 560f));
+        RectTransform streak = HomeUi.Rect(view.Transform, "LoginStreakPanel", new Vector2(1f, 1f), Vector2.Zero, new Vector2(620f, FrontendHome.c_viewHeight));
         HomeUi.Fill(streak, HomeUi.s_panel);
         LoginStreak = new LoginStreakView(streak, user);
         m_titleNews = panel.SceneObject.AddComponent<TitleNewsViewModel>();

@@ -63,9 +63,11 @@ public sealed class ProfileView
         if (!string.Equals(m_shownName, m_model.DisplayName, StringComparison.Ordinal))
         {
             m_shownName = m_model.DisplayName;
-            m_name.Text = m_shownName;
+            // The model falls back to the player id; the home shows "New player" until a name is chosen.
+            string shown = PlayerShownName.Of(m_shownName, m_model.PlayFabId);
+            m_name.Text = shown;
             m_id.Text = HomeUi.Localize(LocalizationSids.SID_PROFILE_PLAYER_ID, m_model.PlayFabId);
-            FrontendHome.Instance?.ShowPlayer(m_shownName, m_model.Avatar);
+            FrontendHome.Instance?.ShowPlayer(shown, m_model.Avatar);
         }
 
         string email = m_model.IsAccountLinkedToEmail ? m_model.Email : string.Empty;
@@ -81,7 +83,7 @@ public sealed class ProfileView
             m_shownAvatar = m_model.Avatar;
             m_avatarSprite = m_shownAvatar is null ? null : SpriteOf(m_shownAvatar);
             m_avatar.Sprite = m_avatarSprite ?? UIConfig.Instance?.m_defaultAvatar;
-            FrontendHome.Instance?.ShowPlayer(m_shownName, m_model.Avatar);
+            FrontendHome.Instance?.ShowPlayer(PlayerShownName.Of(m_shownName, m_model.PlayFabId), m_model.Avatar);
         }
 
         m_development.SceneObject.SetActive(m_model.AllowDebugCheat);

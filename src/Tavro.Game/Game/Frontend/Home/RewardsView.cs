@@ -39,7 +39,7 @@ public sealed class RewardsView
         m_loot = new LootScreen(id => GameClientConfig.GetPlayFabCatalogItemFromItemId(id, client?.PlayFabTitleData), code => client?.Config?.GetResource(code),
             (id, token) => m_user.Progression.OpenRewardBoxAsync(id, token));
 
-        RectTransform panel = HomeUi.Rect(view.Transform, "LootPanel", new Vector2(0f, 1f), Vector2.Zero, new Vector2(600f, FrontendHome.c_mapHeight));
+        RectTransform panel = HomeUi.Rect(view.Transform, "LootPanel", new Vector2(0f, 1f), Vector2.Zero, new Vector2(600f, FrontendHome.c_viewHeight));
         HomeUi.Fill(panel, HomeUi.s_panel);
         HomeUi.Label(HomeUi.Rect(panel.Transform, "Title", new Vector2(0f, 1f), new Vector2(20f, -14f), new Vector2(360f, 40f)), HomeUi.Localize(LocalizationSids.SID_LOOTBOXES), 26f, bold: true);
         m_count = HomeUi.Label(HomeUi.Rect(panel.Transform, "LootCount", new Vector2(1f, 1f), new Vector2(-20f, -14f), new Vector2(200f, 40f)), "", 22f, HorizontalTextAlignment.Right, rich: true);

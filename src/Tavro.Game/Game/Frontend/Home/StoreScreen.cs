@@ -13,6 +13,7 @@ namespace tavro;
 public sealed class StoreScreen
 {
     private const float c_rowHeight = 70f;
+    private const int c_rowsShown = 5;
     private static readonly Color s_unaffordable = new(0.9f, 0.45f, 0.4f, 1f);
 
     private readonly RectTransform m_view;
@@ -89,9 +90,12 @@ public sealed class StoreScreen
             return;
         }
 
-        for (int i = 0; i < store.Items.Count; i++)
+        List<StoreItemViewModel> offers = ShownOffers(store.Items);
+        // One offer a row while they fit; two columns for a longer store.
+        int columns = offers.Count > c_rowsShown ? 2 : 1;
+        for (int i = 0; i < offers.Count; i++)
         {
-            AddRow(list, store.Items[i], i);
+            AddRow(list, offers[i], i, columns);
         }
 
         if (ReferenceEquals(m_shown, store))
@@ -100,19 +104,34 @@ public sealed class StoreScreen
         }
     }
 
-    private static void AddRow(RectTransform list, StoreItemViewModel item, int index)
+    /// <summary>
+    /// The offers a store's tab lists: an item the store prices itself at those prices only (the gold store sells for
+    /// gold), an item it does not price at the catalogue's list prices.
+    /// </summary>
+    public static List<StoreItemViewModel> ShownOffers(IEnumerable<StoreItemViewModel> items)
+    {
+        ArgumentNullException.ThrowIfNull(items);
+        List<StoreItemViewModel> all = [.. items];
+        var priced = new HashSet<string>(all.Where(static i => i.StoreItem.IsStorePrice).Select(static i => i.StoreItem.ItemId), StringComparer.Ordinal);
+        return all.FindAll(i => i.StoreItem.IsStorePrice || !priced.Contains(i.StoreItem.ItemId));
+    }
+
+    private static void AddRow(RectTransform list, StoreItemViewModel item, int index, int columns)
     {
         // An item is offered once per price: the currency code tells the offers apart.
         string id = item.StoreItem.ItemId + "_" + item.Currency.m_currencyCode;
-        int column = index % 2;
-        int row = index / 2;
-        RectTransform rect = HomeUi.Rect(list.Transform, "Offer_" + id, new Vector2(0f, 1f), new Vector2(10f + (column * 405f), -10f - (row * (c_rowHeight + 10f))), new Vector2(395f, c_rowHeight));
+        int column = index % columns;
+        int row = index / columns;
+        float width = columns == 1 ? 800f : 395f;
+        RectTransform rect = HomeUi.Rect(list.Transform, "Offer_" + id, new Vector2(0f, 1f), new Vector2(10f + (column * 405f), -10f - (row * (c_rowHeight + 10f))), new Vector2(width, c_rowHeight));
         Image background = HomeUi.Fill(rect, item.IsSelected ? HomeUi.s_button : HomeUi.s_row, raycast: true);
         rect.SceneObject.AddComponent<Button>().OnClick.AddListener(item.SelectItem);
         HomeUi.Picture(HomeUi.Rect(rect.Transform, "Picture", new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(54f, 54f)), item.CatalogItem?.ItemImage, preserveAspect: true);
-        HomeUi.Label(HomeUi.Rect(rect.Transform, "Name", new Vector2(0f, 1f), new Vector2(72f, -6f), new Vector2(180f, 30f)), item.DisplayName, 18f, bold: true);
+        // The name and price keep clear of the ? and Buy buttons at the right.
+        float textWidth = width - 72f - 160f;
+        HomeUi.Label(HomeUi.Rect(rect.Transform, "Name", new Vector2(0f, 1f), new Vector2(72f, -6f), new Vector2(textWidth, 30f)), item.DisplayName, 18f, bold: true).Wrap = false;
         string price = item.Cost.ToString("N0", CultureInfo.InvariantCulture) + " " + item.Currency.LocalizedDisplayName;
-        TextLabel priceLabel = HomeUi.Label(HomeUi.Rect(rect.Transform, "Price", new Vector2(0f, 0f), new Vector2(72f, 6f), new Vector2(180f, 26f)), price, 16f);
+        TextLabel priceLabel = HomeUi.Label(HomeUi.Rect(rect.Transform, "Price", new Vector2(0f, 0f), new Vector2(72f, 6f), new Vector2(textWidth, 26f)), price, 16f);
         HomeUi.Button(rect.Transform, "Info_" + id, "?", new Vector2(1f, 0.5f), new Vector2(-104f, 0f), new Vector2(40f, 44f), item.ShowInfo);
         Button buy = HomeUi.Button(rect.Transform, "Buy_" + id, HomeUi.Localize(LocalizationSids.SID_BUY), new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(90f, 44f), item.BuyItem);
         Image buyBackground = buy.GetComponent<Image>()!;

@@ -15,6 +15,8 @@ namespace tavro;
 /// </summary>
 public sealed class SurveyView
 {
+    private const string c_boxSprite = "UI/Catalog/BoxStandard.png";
+
     private readonly RectTransform m_overlay;
     private readonly Survey m_survey;
     private readonly TextLabel m_title;
@@ -51,9 +53,6 @@ public sealed class SurveyView
 
             ShowButtons();
         };
-        // The start screen presents the reward of an accepted survey; here that is this screen's reward panel.
-        StartScreen start = root.SceneObject.GetComponent<StartScreen>() ?? root.SceneObject.AddComponent<StartScreen>();
-        start.m_showSurveyReward.AddListener(ShowReward);
         m_overlay.SceneObject.SetActive(false);
     }
 
@@ -203,7 +202,8 @@ public sealed class SurveyView
         field.OnValueChanged.AddListener(value => changed(value));
     }
 
-    private void ShowReward()
+    /// <summary>The reward panel of an accepted survey; the home's start screen plays it as its survey-reward presentation.</summary>
+    public void ShowReward()
     {
         Clear();
         m_progress.Text = string.Empty;
@@ -213,7 +213,10 @@ public sealed class SurveyView
         string list = string.Join(", ", boxes.GroupBy(static b => b, StringComparer.Ordinal).Select(static g => BoxName(g.Key) + " × " + g.Count().ToString(CultureInfo.InvariantCulture)));
         Line(HomeUi.Localize(LocalizationSids.SID_SURVEY_REWARD_BOXES, list), -110f, 20f);
         RectTransform picture = HomeUi.Rect(m_body.Transform, "SurveyRewardBox", new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(120f, 120f));
-        HomeUi.Picture(picture, Sprite.Load(FrontendHome.c_starSprite), preserveAspect: true);
+        // The awarded box's own picture (the catalogue's).
+        string? first = m_survey.Awarded.Count > 0 ? m_survey.Awarded[0] : null;
+        Sprite? art = first is null ? null : GameClientConfig.GetPlayFabCatalogItemFromItemId(first, GameClient.Instance?.PlayFabTitleData)?.ItemImage;
+        HomeUi.Picture(picture, art ?? Sprite.Load(c_boxSprite), preserveAspect: true);
         HomeUi.Button(m_body.Transform, "SurveyRewardOk", HomeUi.Localize(LocalizationSids.SID_SURVEY_CLOSE), new Vector2(1f, 0f), new Vector2(0f, -76f), new Vector2(220f, 50f), Close, HomeUi.s_accent);
         ShowButtons();
     }
@@ -228,8 +231,9 @@ public sealed class SurveyView
     private void Line(string text, float top, float size = 20f)
     {
         RectTransform rect = HomeUi.Rect(m_body.Transform, "SurveyText_" + (m_lines++).ToString(CultureInfo.InvariantCulture), new Vector2(0f, 1f), new Vector2(0f, top), new Vector2(790f, 90f));
-        // The service's texts are shown as they are: no markup is read from them.
-        HomeUi.Label(rect, text, size);
+        // The service's texts are shown as they are: no markup is read from them. Lines start at their top, so a
+        // page's first line stands in the same place whatever its length.
+        HomeUi.Label(rect, text, size).VerticalAlignment = VerticalTextAlignment.Top;
     }
 
     private void Clear()

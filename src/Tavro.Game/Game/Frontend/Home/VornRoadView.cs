@@ -46,7 +46,7 @@ public sealed class VornRoadView
         ArgumentNullException.ThrowIfNull(parent);
         m_user = user ?? throw new ArgumentNullException(nameof(user));
         m_road = user.VornRoadController;
-        m_panel = HomeUi.Rect(parent.Transform, "RoadPanel", new Vector2(1f, 1f), Vector2.Zero, new Vector2(620f, FrontendHome.c_mapHeight));
+        m_panel = HomeUi.Rect(parent.Transform, "RoadPanel", new Vector2(1f, 1f), Vector2.Zero, new Vector2(620f, FrontendHome.c_viewHeight));
         HomeUi.Fill(m_panel, HomeUi.s_panel);
         HomeUi.Label(HomeUi.Rect(m_panel.Transform, "Title", new Vector2(0f, 1f), new Vector2(20f, -14f), new Vector2(360f, 40f)), HomeUi.Localize(LocalizationSids.SID_VORNROAD), 26f, bold: true);
         m_xp = HomeUi.Label(HomeUi.Rect(m_panel.Transform, "RoadXP", new Vector2(1f, 1f), new Vector2(-20f, -14f), new Vector2(200f, 40f)), "", 24f, HorizontalTextAlignment.Right, bold: true,
@@ -63,7 +63,7 @@ public sealed class VornRoadView
             new Vector2(130f, 48f), () => ClaimNextAsync().Forget(), HomeUi.s_accent, 20f);
 
         // The road: a viewport scrolling sideways over the laid-out timeline.
-        RectTransform viewport = HomeUi.Rect(m_panel.Transform, "RoadStrip", new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(c_viewportWidth, FrontendHome.c_mapHeight - 140f));
+        RectTransform viewport = HomeUi.Rect(m_panel.Transform, "RoadStrip", new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(c_viewportWidth, FrontendHome.c_viewHeight - 140f));
         viewport.Pivot = new Vector2(0.5f, 0f);
         HomeUi.Fill(viewport, new Color(0.09f, 0.1f, 0.15f, 1f), raycast: true);
         viewport.SceneObject.AddComponent<RectMask>();
@@ -72,6 +72,9 @@ public sealed class VornRoadView
         m_scroll = viewport.SceneObject.AddComponent<ScrollRect>();
         m_scroll.Content = m_content;
         m_scroll.Vertical = false;
+        // The strip fades out at both ends, so a reward cut by the edge reads as more road, not as a broken card.
+        EdgeFade(viewport, left: true);
+        EdgeFade(viewport, left: false);
         m_tab = m_panel.SceneObject.AddComponent<VornRoadTab>();
         m_tab.m_scrollRect = m_scroll;
         HomeUi.Button(m_panel.Transform, "RoadPrev", "<", new Vector2(0f, 0f), new Vector2(2f, 150f), new Vector2(24f, 60f), () => Page(-1));
@@ -171,6 +174,24 @@ public sealed class VornRoadView
         if (!ReferenceEquals(bar.Controller, m_road))
         {
             bar.Bind(m_road, GameClient.Instance?.SessionData);
+        }
+    }
+
+    private static void EdgeFade(RectTransform viewport, bool left)
+    {
+        const int stripes = 8;
+        const float width = 5f;
+        for (int i = 0; i < stripes; i++)
+        {
+            float edge = left ? 0f : 1f;
+            float x = (left ? 1f : -1f) * ((i * width) + (width * 0.5f));
+            RectTransform stripe = HomeUi.Rect(viewport.Transform, (left ? "RoadFadeLeft_" : "RoadFadeRight_") + i.ToString(CultureInfo.InvariantCulture), new Vector2(edge, 0.5f), new Vector2(x, 0f),
+                new Vector2(width, viewport.SizeDelta.Y));
+            stripe.Pivot = new Vector2(0.5f, 0.5f);
+            stripe.AnchorMin = new Vector2(edge, 0f);
+            stripe.AnchorMax = new Vector2(edge, 1f);
+            stripe.SizeDelta = new Vector2(width, 0f);
+            HomeUi.Fill(stripe, new Color(0.09f, 0.1f, 0.15f, 0.95f * (1f - (i / (float)stripes))));
         }
     }
 

@@ -35,15 +35,6 @@ public sealed class ServerBrowserViewModel : ViewModelComponent
     /// <summary>Joins the server (address, ports); by default the match state joins it through its connection manager.</summary>
     public Func<MpServerSnapShotInfoModel, Task> Connector { get; set; } = JoinMatch;
 
-    /// <summary>
-    /// With no server listed, starts one on this machine that registers with the online service (the desktop's embedded
-    /// match server), true while it runs; the list is then asked again until it shows. Null where there is none.
-    /// </summary>
-    public static Func<CancellationToken, Task<bool>>? StartLocalServer { get; set; }
-
-    /// <summary>How often, half a second apart, the list is asked again for a server just started here.</summary>
-    public const int c_localServerQueries = 20;
-
     public bool IsFetchingServers
     {
         get => m_isFetching;
@@ -73,24 +64,12 @@ public sealed class ServerBrowserViewModel : ViewModelComponent
             cancellationToken.ThrowIfCancellationRequested();
             Servers.Clear();
             int version = ClientVersionNumber(VersionExtensions.GetApplicationVersion());
-            QueryServerBrowserResponseModel? answer = await ServerSource(1, c_pageSize, version, cancellationToken);
-            cancellationToken.ThrowIfCancellationRequested();
-            foreach (MpServerSnapShotInfoModel server in answer?.Servers ?? [])
+            // With none listed, the machine's own match server starts (where it has one) and the list is asked again.
+            IReadOnlyList<MpServerSnapShotInfoModel> servers = await LocalMatchServer.QueryAsync<MpServerSnapShotInfoModel>(
+                async token => (await ServerSource(1, c_pageSize, version, token))?.Servers ?? [], cancellationToken);
+            foreach (MpServerSnapShotInfoModel server in servers)
             {
                 Servers.Add(new Server(server, this));
-            }
-            if (Servers.Count == 0 && StartLocalServer is { } start && await start(cancellationToken))
-            {
-                for (int i = 0; i < c_localServerQueries && Servers.Count == 0; i++)
-                {
-                    await FrameTasks.DelayUnscaled(0.5f, cancellationToken);
-                    answer = await ServerSource(1, c_pageSize, version, cancellationToken);
-                    cancellationToken.ThrowIfCancellationRequested();
-                    foreach (MpServerSnapShotInfoModel server in answer?.Servers ?? [])
-                    {
-                        Servers.Add(new Server(server, this));
-                    }
-                }
             }
         }
         catch (OperationCanceledException) when (cancellationToken.IsCancellationRequested)

@@ -5,7 +5,7 @@ namespace tavro;
 
 /// <summary>
 /// The primary weapon's ammunition, "12/30" (the gun's current rounds, to the nearest and ties to even, then the
-/// magazine), written without allocating, and the weapon's ammunition icon. Only a gun changes them.
+/// magazine with the player's perks), written without allocating, and the weapon's ammunition icon. Only a gun changes them.
 /// </summary>
 public sealed class AmmoCounter : ViewModelComponent
 {
@@ -47,7 +47,8 @@ public sealed class AmmoCounter : ViewModelComponent
             m_iconOf = gun.Data;
             AmmoIcon = gun.Data.LoadAsset()?.m_ammoIcon;
         }
-        var shown = (ShownRounds(gun.Ammo), gun.Data.Ammo, gun.Reloading);
+        // The magazine as the player's perks grow it (the bandolier's 31 become 35), so a full gun reads full.
+        var shown = (ShownRounds(gun.Ammo), gun.GetAmmoCapacity(), gun.Reloading);
         if (shown == m_shown)
         {
             return;

@@ -5,7 +5,8 @@ namespace tavro;
 
 /// <summary>
 /// The HUD's one important message at a time: producers create a message of a priority and fill it; every few
-/// frames the first waiting one is shown in its layout while nothing else is. While the local player cannot see
+/// frames the first waiting one is shown in its layout while nothing else is (and nothing holds the messages' place,
+/// <see cref="IsHeld"/>). While the local player cannot see
 /// messages (dead, a screen open, the round ending) the shown and the waiting ones are dropped. A message naming no
 /// layout is logged and dropped.
 /// </summary>
@@ -52,6 +53,12 @@ public sealed class ImportantMessageOnScreenUI : Component
     public bool RoundEnding { get; set; }
 
     /// <summary>
+    /// Another presentation holds the messages' place (the first-spawn countdown with the mode's goal): waiting
+    /// messages stay queued, in order, and show once it is over.
+    /// </summary>
+    public bool IsHeld { get; set; }
+
+    /// <summary>
     /// A new message of <paramref name="priority"/>, already queued, or none while no message UI exists (a producer
     /// that runs before the HUD does skips its message).
     /// </summary>
@@ -96,7 +103,7 @@ public sealed class ImportantMessageOnScreenUI : Component
         UpdateQueue();
     }
 
-    /// <summary>Drops everything while messages cannot be seen; otherwise shows the next one when nothing is shown.</summary>
+    /// <summary>Drops everything while messages cannot be seen; otherwise shows the next one when nothing is shown or holds the place.</summary>
     public void UpdateQueue()
     {
         if (GameContext.LocalPlayer is not { IsDead: false } || IsAnyScreenActive() || RoundEnding)
@@ -105,7 +112,7 @@ public sealed class ImportantMessageOnScreenUI : Component
             ReleaseAllMessagesFromQueue();
             return;
         }
-        while (m_activeMessage == null && Queue.Dequeue() is { } next)
+        while (!IsHeld && m_activeMessage == null && Queue.Dequeue() is { } next)
         {
             BindMessage(next);
         }

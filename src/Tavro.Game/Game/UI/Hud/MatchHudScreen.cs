@@ -10,7 +10,7 @@ namespace tavro;
 /// The match HUD as a UI screen over the arena: the move and rotate pads, the fire, ability, zoom, reload and jump
 /// buttons with their keys, the local player's health and ammunition, the ability's readiness, the team score, the
 /// crosshair and the tracked enemy's marker, damage directions, active buffs, the important messages (kill streaks, the lead, the round's last kills), the kill notification, the kill camera and the killer's name, and the
-/// scoreboard while Tab is held. Laid out on a 1280×720 reference that keeps its height, so narrower windows keep
+/// scoreboard while Tab is held; hidden under the round's end-of-round screens. Laid out on a 1280×720 reference that keeps its height, so narrower windows keep
 /// every corner. Texts change only when their values do.
 /// </summary>
 public sealed class MatchHudScreen : Component
@@ -20,6 +20,9 @@ public sealed class MatchHudScreen : Component
     public const float c_hitMarkerSeconds = 0.2f;
     private const float c_indicatorRadius = 150f;
     private const int c_maxBuffs = 4;
+
+    // From the top of the screen: the important messages and, before them, the first-spawn countdown share this place.
+    private const float c_messagesTop = -158f;
 
     private static readonly Color s_panel = new(0.05f, 0.06f, 0.09f, 0.62f);
     private static readonly Color s_button = new(0.16f, 0.2f, 0.3f, 0.72f);
@@ -57,6 +60,9 @@ public sealed class MatchHudScreen : Component
     [NonSerialized] private RectTransform? m_scoreBar;
     [NonSerialized] private TextLabel? m_gameModeInfo;
     [NonSerialized] private FirstSpawnCountdown? m_countdown;
+    [NonSerialized] private RectTransform? m_objective;
+    [NonSerialized] private TextLabel? m_objectiveText;
+    [NonSerialized] private FrameInterval m_objectiveFrames;
     [NonSerialized] private TextLabel? m_heroName;
     [NonSerialized] private LocalPlayerSpawnedHeroViewModel? m_hero;
     [NonSerialized] private Image? m_abilityFill;
@@ -87,6 +93,7 @@ public sealed class MatchHudScreen : Component
     [NonSerialized] private int m_shownHitMarker;
     [NonSerialized] private bool m_hitMarkerKill;
     [NonSerialized] private readonly Dictionary<BuffType, string> m_buffNames = new();
+    [NonSerialized] private SceneObject? m_canvas;
 
     public DesktopMatchControls? Controls => m_controls;
 
@@ -130,6 +137,7 @@ public sealed class MatchHudScreen : Component
         scaler.ReferenceResolution = new Vector2(1280f, 720f);
         scaler.MatchWidthOrHeight = 1f;
         canvasObject.AddComponent<GraphicRaycaster>();
+        m_canvas = canvasObject;
         Transform root = canvasObject.Transform;
 
         // The pads lie under everything else: the left part of the screen moves, the right part aims.
@@ -208,9 +216,9 @@ public sealed class MatchHudScreen : Component
     /// <summary>The important-message UI with its three layouts (warning, lead, kill streak) and the producers that post to it.</summary>
     private void BuildMessages(Transform root)
     {
-        var messagesObject = new SceneObject("ImportantMessages");
-        messagesObject.Transform.SetParent(root, keepWorldPlacement: false);
-        messagesObject.AddComponent<RectTransform>();
+        // Over the whole screen: the layouts stand in the upper middle, where the first-spawn countdown stands
+        // before them, above the hero and under the score bar, the mode's goal and the tutorial's objective.
+        SceneObject messagesObject = HudLayout.Fill(root, "ImportantMessages", Vector2.Zero, Vector2.One).SceneObject;
         messagesObject.SetActive(false);
         m_messages = messagesObject.AddComponent<ImportantMessageOnScreenUI>();
         m_messages.m_friendlyLineColor = s_friendly;
@@ -219,9 +227,9 @@ public sealed class MatchHudScreen : Component
         m_messages.m_enemyTextColor = s_enemy;
         m_messages.m_layouts =
         [
-            MessageLayout(messagesObject.Transform, "WarningLayout", -118f, 26f, 22f),
-            MessageLayout(messagesObject.Transform, "LeadLayout", -118f, 22f, 30f),
-            MessageLayout(messagesObject.Transform, "KillStreakLayout", -150f, 24f, 40f),
+            MessageLayout(messagesObject.Transform, "WarningLayout", c_messagesTop, 26f, 22f),
+            MessageLayout(messagesObject.Transform, "LeadLayout", c_messagesTop, 22f, 30f),
+            MessageLayout(messagesObject.Transform, "KillStreakLayout", c_messagesTop, 24f, 40f),
         ];
         messagesObject.SetActive(true);
         messagesObject.AddComponent<KillStreakDispatcher>();
@@ -445,7 +453,7 @@ public sealed class MatchHudScreen : Component
         RectTransform info = HudLayout.Rect(m_scoreBar.Transform, "GameModeInfo", new Vector2(0.5f, 0f), new Vector2(0f, -4f), new Vector2(620f, 22f), new Vector2(0.5f, 1f));
         m_gameModeInfo = HudLayout.Label(info, "", 15f, color: new Color(1f, 1f, 1f, 0.85f));
 
-        RectTransform countdown = HudLayout.Rect(root, "FirstSpawnCountdown", new Vector2(0.5f, 0.5f), new Vector2(0f, 150f), new Vector2(760f, 90f), new Vector2(0.5f, 0.5f));
+        RectTransform countdown = HudLayout.Rect(root, "FirstSpawnCountdown", new Vector2(0.5f, 1f), new Vector2(0f, c_messagesTop), new Vector2(760f, 90f), new Vector2(0.5f, 1f));
         // Configured before it is enabled: the countdown takes its texts when it starts.
         countdown.SceneObject.SetActive(false);
         m_countdown = countdown.SceneObject.AddComponent<FirstSpawnCountdown>();
@@ -468,6 +476,33 @@ public sealed class MatchHudScreen : Component
         };
         m_countdown.m_onCountdownCompleted.AddListener(() => countdown.SceneObject.SetActive(false));
         countdown.SceneObject.SetActive(true);
+
+        // The tutorial's objective, under the mode's goal.
+        m_objective = HudLayout.Rect(root, "TutorialObjective", new Vector2(0.5f, 1f), new Vector2(0f, -122f), new Vector2(840f, 30f), new Vector2(0.5f, 1f));
+        HudLayout.Panel(m_objective, s_panel);
+        m_objectiveText = HudLayout.Caption(m_objective, "Text", "", 19f);
+        m_objectiveText.Color = s_local;
+        m_objective.SceneObject.SetActive(false);
+    }
+
+    /// <summary>The tutorial's current objective, read every few frames; the label changes only when the text does.</summary>
+    private void UpdateObjective()
+    {
+        if (m_objective is null || m_objectiveText is null || !m_objectiveFrames.Tick(10))
+        {
+            return;
+        }
+
+        string text = m_state is { EndOfRound: false } state ? state.ObjectiveText : "";
+        if (!string.Equals(text, m_objectiveText.Text, StringComparison.Ordinal))
+        {
+            m_objectiveText.Text = text;
+        }
+
+        if (m_objective.SceneObject.ActiveSelf != text.Length > 0)
+        {
+            m_objective.SceneObject.SetActive(text.Length > 0);
+        }
     }
 
     private static TDMScoreUIViewModel.Team ScoreSide(Transform bar, string name, Vector2 anchor, string sid, Color color)
@@ -562,6 +597,18 @@ public sealed class MatchHudScreen : Component
             return;
         }
         SubscribeState();
+        // Under the end-of-round screens the HUD, its pads and buttons and the players' nametags are hidden.
+        bool covered = EndOfRoundFlow.IsShowingFor(m_state);
+        if (m_canvas is not null && m_canvas.ActiveSelf == covered)
+        {
+            m_canvas.SetActive(!covered);
+        }
+
+        if (covered)
+        {
+            return;
+        }
+
         LocalPlayerState? state = GameContext.LocalPlayerState;
         SimPlayer? local = GameContext.LocalPlayer?.SimPlayer;
         UpdateHealth();
@@ -575,9 +622,12 @@ public sealed class MatchHudScreen : Component
         UpdateMarker();
         UpdateBuffs();
         UpdateKillCamTime();
+        UpdateObjective();
         if (m_messages != null)
         {
             m_messages.RoundEnding = m_state is { EndOfRound: true };
+            // The countdown and the mode's goal first, then the messages, one at a time in the same place.
+            m_messages.IsHeld = m_countdown is not null && m_countdown.SceneObject.ActiveInHierarchy;
         }
         ShowScoreboard(m_controls.ScoreboardHeld);
     }

@@ -7,7 +7,8 @@ namespace tavro;
 /// <summary>
 /// In a team round that ends at a kill target, posts a warning each time the kills left drop, once the leading team
 /// is within <see cref="m_killsLeftWhenTriggeringWarning"/> kills of it: with a target of 30, at 27, 28 and 29 kills.
-/// The game mode's trigger value is read as a kill target whatever the mode's trigger is.
+/// Nothing is said before the round's first kill: a round of 3 kills starts without "Keep up the good work!" and
+/// warns at its first kill. The game mode's trigger value is read as a kill target whatever the mode's trigger is.
 /// </summary>
 public sealed class RoundCloseToEndWarning : Component
 {
@@ -95,7 +96,7 @@ public sealed class RoundCloseToEndWarning : Component
         }
         if (!IsEnabled)
         {
-            if (left > m_killsLeftWhenTriggeringWarning)
+            if (left > m_killsLeftWhenTriggeringWarning || Math.Max(friendlyKills, enemyKills) == 0)
             {
                 return;
             }

@@ -6,27 +6,38 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>
-/// The settings screen: one row per available setting of its <see cref="UserSettingsViewModel"/> (a switch, a
-/// stepped value or a choice with previous and next), then reset and apply. Applying saves through the settings; a
+/// The settings screen: the available settings of its <see cref="UserSettingsViewModel"/> in two columns, grouped
+/// under their categories' headings, one row each (a switch, a number with its bar between - and +, or a choice with
+/// previous and next), then reset and apply. Applying saves through the settings; a
 /// change that needs a restart asks here whether to quit. Rows are named after their setting ("AudioVolume", with
-/// "AudioVolumeNext" / "AudioVolumePrevious" or "AudioVolumeToggle"), so scripts can reach them. Every button clicks through the game's UI click sound.
+/// "AudioVolumeNext" / "AudioVolumePrevious", the bar "AudioVolumeSlider", or "AudioVolumeToggle"), so scripts can reach them. Every button clicks through the game's UI click sound.
 /// </summary>
 public sealed class SettingsScreen : Component
 {
     public const string c_dialogOpenSound = "Audio/UI/DialogOpen";
     public const string c_dialogCloseSound = "Audio/UI/DialogClose";
 
-    private const float c_rowHeight = 31f;
-    private static readonly Color s_panel = new(0.13f, 0.15f, 0.21f, 0.96f);
-    private static readonly Color s_row = new(0.19f, 0.22f, 0.3f, 1f);
+    private const float c_rowHeight = 29f;
+    private const float c_columnWidth = 575f;
+    private static readonly Color s_panel = new(0.1f, 0.12f, 0.18f, 0.97f);
+    private static readonly Color s_row = new(0.17f, 0.2f, 0.28f, 1f);
     private static readonly Color s_button = new(0.29f, 0.36f, 0.52f, 1f);
     private static readonly Color s_accent = new(0.95f, 0.68f, 0.2f, 1f);
+    private static readonly Color s_heading = new(1f, 0.82f, 0.35f, 1f);
+    private static readonly Color s_track = new(0.07f, 0.08f, 0.12f, 1f);
+    private static readonly Color s_switchOff = new(0.36f, 0.39f, 0.47f, 1f);
 
     /// <summary>The scene the back button (or Escape) returns to; empty shows no back button.</summary>
     internal string m_returnScene = "";
 
     [NonSerialized]
     private readonly List<(UserSetting Setting, TextLabel Value)> m_rows = new();
+
+    [NonSerialized]
+    private readonly List<SettingsSlider> m_sliders = new();
+
+    [NonSerialized]
+    private readonly List<(UserSettingBool Setting, Image Track, RectTransform Knob)> m_switches = new();
 
     [NonSerialized]
     private UserSettingsViewModel? m_model;
@@ -95,17 +106,37 @@ public sealed class SettingsScreen : Component
             Button(canvasObject, "BackButton", "<  " + Localize("SID_BACK"), new Vector2(-110f, -16f), new Vector2(180f, 44f), Back, anchorX: 1f, anchorY: 1f);
         }
 
-        RectTransform panel = Child(canvasObject, "SettingsPanel", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 14f), new Vector2(900f, 550f));
+        // Two columns of settings, each grouped under its category's heading; a category stands whole in the
+        // column that is shorter when it comes.
+        RectTransform panel = Child(canvasObject, "SettingsPanel", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -76f), new Vector2(1200f, 560f));
+        panel.Pivot = new Vector2(0.5f, 1f);
         panel.SceneObject.AddComponent<Image>().Color = s_panel;
-        var column = panel.SceneObject.AddComponent<VerticalLayoutGroup>();
-        column.Padding = new RectOffset(14, 14, 10, 10);
-        column.Spacing = 3f;
-        column.ChildForceExpandHeight = false;
-        column.ChildControlHeight = true;
-        foreach (UserSetting setting in m_model!.Settings)
+        SceneObject left = Column(panel, "SettingsColumnLeft", -c_columnWidth * 0.5f - 8f);
+        SceneObject right = Column(panel, "SettingsColumnRight", c_columnWidth * 0.5f + 8f);
+        int leftRows = 0;
+        int rightRows = 0;
+        List<List<UserSetting>> groups = Groups(m_model!.Settings);
+        foreach (List<UserSetting> group in groups)
         {
-            AddRow(panel.SceneObject, setting);
+            bool toLeft = leftRows <= rightRows;
+            SceneObject column = toLeft ? left : right;
+            foreach (UserSetting setting in group)
+            {
+                AddRow(column, setting);
+            }
+
+            if (toLeft)
+            {
+                leftRows += group.Count;
+            }
+            else
+            {
+                rightRows += group.Count;
+            }
         }
+
+        // The panel is as tall as its taller column.
+        panel.SizeDelta = new Vector2(panel.SizeDelta.X, MathF.Min(560f, (Math.Max(leftRows, rightRows) * (c_rowHeight + 2f)) + 28f));
 
         RectTransform actions = Child(canvasObject, "Actions", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(900f, 44f));
         actions.Pivot = new Vector2(0.5f, 0f);
@@ -120,48 +151,130 @@ public sealed class SettingsScreen : Component
         m_restartPanel.SceneObject.SetActive(false);
     }
 
+    private static SceneObject Column(RectTransform panel, string name, float x)
+    {
+        RectTransform rect = Child(panel.SceneObject, name, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(x, -12f), new Vector2(c_columnWidth, 536f));
+        rect.Pivot = new Vector2(0.5f, 1f);
+        var column = rect.SceneObject.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = 2f;
+        column.ChildForceExpandHeight = false;
+        column.ChildControlHeight = true;
+        return rect.SceneObject;
+    }
+
+    /// <summary>The settings in their order, cut at every category heading (which opens its group).</summary>
+    public static List<List<UserSetting>> Groups(IEnumerable<UserSetting> settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        var groups = new List<List<UserSetting>>();
+        foreach (UserSetting setting in settings)
+        {
+            if (setting is UserSettingCategory || groups.Count == 0)
+            {
+                groups.Add([]);
+            }
+
+            groups[^1].Add(setting);
+        }
+
+        // A heading with nothing under it (its settings are not available here) is left out.
+        groups.RemoveAll(static g => g.Count == 1 && g[0] is UserSettingCategory);
+        return groups;
+    }
+
     private void AddRow(SceneObject parent, UserSetting setting)
     {
         var rowObject = new SceneObject(setting.SettingName);
         rowObject.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
         rowObject.AddComponent<RectTransform>();
-        rowObject.AddComponent<Image>().Color = s_row;
         LayoutElement size = rowObject.AddComponent<LayoutElement>();
         size.PreferredHeight = c_rowHeight;
         size.FlexibleHeight = 0f;
+        if (setting is UserSettingCategory)
+        {
+            RectTransform heading = Child(rowObject, "Heading", Vector2.Zero, Vector2.One, new Vector2(4f, -2f), new Vector2(-8f, 0f));
+            Label(heading, setting.LocalizedDisplayName.ToUpperInvariant(), 17f, HorizontalTextAlignment.Left, bold: true).Color = s_heading;
+            return;
+        }
 
-        RectTransform name = Child(rowObject, "Label", new Vector2(0f, 0f), new Vector2(0.55f, 1f), new Vector2(16f, 0f), new Vector2(-16f, 0f));
+        rowObject.AddComponent<Image>().Color = s_row;
+        RectTransform name = Child(rowObject, "Label", new Vector2(0f, 0f), new Vector2(0.46f, 1f), new Vector2(12f, 0f), new Vector2(-12f, 0f));
         name.Pivot = new Vector2(0f, 0.5f);
-        Label(name, setting.LocalizedDisplayName, 19f, HorizontalTextAlignment.Left);
+        Label(name, setting.LocalizedDisplayName, 17f, HorizontalTextAlignment.Left);
 
-        RectTransform valueRect = Child(rowObject, "Value", new Vector2(0.55f, 0f), new Vector2(1f, 1f), Vector2.Zero, new Vector2(-120f, 0f));
-        TextLabel value = Label(valueRect, "", 19f, HorizontalTextAlignment.Center, bold: true);
+        RectTransform valueRect = Child(rowObject, "Value", new Vector2(0.46f, 0f), new Vector2(1f, 1f), new Vector2(-98f, 0f), new Vector2(-196f, 0f));
+        TextLabel value = Label(valueRect, "", 17f, HorizontalTextAlignment.Center, bold: true);
         string id = setting.SettingName;
         switch (setting)
         {
             case UserSettingBool toggle:
-                Button(rowObject, id + "Toggle", "< >", new Vector2(-65f, 0f), new Vector2(104f, 25f), toggle.Toggle, anchorX: 1f);
+                Switch(rowObject, id + "Toggle", toggle);
                 break;
             case UserSettingFloatRange range:
-                Button(rowObject, id + "Previous", "-", new Vector2(-95f, 0f), new Vector2(44f, 25f), range.Decrease, anchorX: 1f);
-                Button(rowObject, id + "Next", "+", new Vector2(-35f, 0f), new Vector2(44f, 25f), range.Increase, anchorX: 1f);
+                Button(rowObject, id + "Previous", "-", new Vector2(-172f, 0f), new Vector2(30f, 23f), range.Decrease, anchorX: 1f);
+                Slider(rowObject, id + "Slider", range);
+                Button(rowObject, id + "Next", "+", new Vector2(-20f, 0f), new Vector2(30f, 23f), range.Increase, anchorX: 1f);
                 break;
+            case UserSettingIntChoise or UserSettingStringChoise:
+                // A choice reads between its previous and next buttons.
+                valueRect.AnchorMin = new Vector2(1f, 0f);
+                valueRect.AnchorMax = new Vector2(1f, 1f);
+                valueRect.AnchoredPosition = new Vector2(-96f, 0f);
+                valueRect.SizeDelta = new Vector2(118f, 0f);
+                value.FontSize = 15f;
+                value.Wrap = false;
+                break;
+        }
+
+        switch (setting)
+        {
             case UserSettingIntChoise choice:
-                Button(rowObject, id + "Previous", "<", new Vector2(-95f, 0f), new Vector2(44f, 25f), choice.DecreaseIndex, anchorX: 1f);
-                Button(rowObject, id + "Next", ">", new Vector2(-35f, 0f), new Vector2(44f, 25f), choice.IncreaseIndex, anchorX: 1f);
+                Button(rowObject, id + "Previous", "<", new Vector2(-172f, 0f), new Vector2(30f, 23f), choice.DecreaseIndex, anchorX: 1f);
+                Button(rowObject, id + "Next", ">", new Vector2(-20f, 0f), new Vector2(30f, 23f), choice.IncreaseIndex, anchorX: 1f);
                 break;
             case UserSettingStringChoise choice:
-                Button(rowObject, id + "Previous", "<", new Vector2(-95f, 0f), new Vector2(44f, 25f), choice.DecreaseIndex, anchorX: 1f);
-                Button(rowObject, id + "Next", ">", new Vector2(-35f, 0f), new Vector2(44f, 25f), choice.IncreaseIndex, anchorX: 1f);
+                Button(rowObject, id + "Previous", "<", new Vector2(-172f, 0f), new Vector2(30f, 23f), choice.DecreaseIndex, anchorX: 1f);
+                Button(rowObject, id + "Next", ">", new Vector2(-20f, 0f), new Vector2(30f, 23f), choice.IncreaseIndex, anchorX: 1f);
                 break;
             case UserSettingButton link:
-                Button(rowObject, id + "Open", ">", new Vector2(-35f, 0f), new Vector2(44f, 25f), link.OnButtonClicked, anchorX: 1f);
+                Button(rowObject, id + "Open", ">", new Vector2(-20f, 0f), new Vector2(30f, 23f), link.OnButtonClicked, anchorX: 1f);
                 break;
         }
 
         m_rows.Add((setting, value));
         setting.PropertyChanged += m_onSettingChanged;
         Refresh(setting);
+    }
+
+    /// <summary>A switch: a track, accent-coloured when on, with its knob at the left (off) or the right (on).</summary>
+    private void Switch(SceneObject row, string name, UserSettingBool toggle)
+    {
+        RectTransform track = Button(row, name, "", new Vector2(-60f, 0f), new Vector2(56f, 22f), toggle.Toggle, anchorX: 1f);
+        RectTransform knob = Child(track.SceneObject, "Knob", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(18f, 18f));
+        knob.SceneObject.AddComponent<Image>().Color = Color.White;
+        m_switches.Add((toggle, track.SceneObject.GetComponent<Image>()!, knob));
+    }
+
+    /// <summary>A number's bar between its - and + buttons: the fill and knob show the value; a press or drag sets it.</summary>
+    private void Slider(SceneObject row, string name, UserSettingFloatRange range)
+    {
+        RectTransform track = Child(row, name, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-96f, 0f), new Vector2(104f, 10f));
+        Image back = track.SceneObject.AddComponent<Image>();
+        back.Color = s_track;
+        back.RaycastTarget = true;
+        RectTransform fillRect = Child(track.SceneObject, "Fill", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        Image fill = fillRect.SceneObject.AddComponent<Image>();
+        fill.Color = s_accent;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.RaycastTarget = false;
+        RectTransform knob = Child(track.SceneObject, "Knob", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(12f, 20f));
+        Image knobImage = knob.SceneObject.AddComponent<Image>();
+        knobImage.Color = Color.White;
+        knobImage.RaycastTarget = false;
+        SettingsSlider slider = track.SceneObject.AddComponent<SettingsSlider>();
+        slider.Bind(range, fill, knob);
+        m_sliders.Add(slider);
     }
 
     private void Refresh(UserSetting? setting)
@@ -171,6 +284,26 @@ public sealed class SettingsScreen : Component
             if (setting is null || ReferenceEquals(s, setting))
             {
                 value.Text = ValueText(s);
+            }
+        }
+
+        foreach (SettingsSlider slider in m_sliders)
+        {
+            if (setting is null || ReferenceEquals(slider.Setting, setting))
+            {
+                slider.Show();
+            }
+        }
+
+        foreach ((UserSettingBool toggle, Image track, RectTransform knob) in m_switches)
+        {
+            if (setting is null || ReferenceEquals(toggle, setting))
+            {
+                track.Color = toggle.Value ? s_accent : s_switchOff;
+                float x = toggle.Value ? 1f : 0f;
+                knob.AnchorMin = new Vector2(x, 0.5f);
+                knob.AnchorMax = new Vector2(x, 0.5f);
+                knob.AnchoredPosition = new Vector2(toggle.Value ? -11f : 11f, 0f);
             }
         }
     }

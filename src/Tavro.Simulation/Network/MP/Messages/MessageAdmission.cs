@@ -1,12 +1,12 @@
-using MessagePack;
 using tavro.Network.MP.Messages.Generated;
 
 namespace tavro.Network.MP.Messages;
 
 /// <summary>
 /// What a receiver's side of the protocol says of a frame before anything is decoded, the same on both sides: a type byte
-/// the family lacks, a message only the receiver's own side sends, and a body shorter than the message's required fields
-/// are refused. Frames of no family and empty payloads pass on to the handling that reports them.
+/// the family lacks and a message only the receiver's own side sends are refused. A body is judged by its decoder alone:
+/// one that holds fewer fields than its message is read with the missing trailing fields at their defaults, one that does
+/// not decode is dropped there. Frames of no family and empty payloads pass on to the handling that reports them.
 /// </summary>
 public static class MessageAdmission
 {
@@ -30,18 +30,6 @@ public static class MessageAdmission
             return $"{catalog.Family} message {info.Name}, which only a {(ownSide == MessageSender.Client ? "client" : "server")} sends";
         }
 
-        if (info.RequiredFieldCount > 0 && BodyFieldCount(payload[1..]) is { } count && count < info.RequiredFieldCount)
-        {
-            return $"{info.Name} with {count} of its {info.RequiredFieldCount} required fields";
-        }
-
         return null;
-    }
-
-    /// <summary>The element count of a body that starts with an array header; null for any other body, which the decoder judges.</summary>
-    private static int? BodyFieldCount(ReadOnlyMemory<byte> body)
-    {
-        var reader = new MessagePackReader(body);
-        return !reader.End && reader.NextMessagePackType == MessagePackType.Array && reader.TryReadArrayHeader(out var count) ? count : null;
     }
 }

@@ -26,7 +26,10 @@ public sealed class QuilVec3Formatter : IMessagePackFormatter<QuilVec3?>
     }
 
     /// <summary>Reads a vector; elements past the third are skipped and missing ones stay 0.</summary>
-    internal static QuilVec3? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
+    internal static QuilVec3? Read(ref MessagePackReader reader, MessagePackSerializerOptions options) => ReadInto(ref reader, null, options);
+
+    /// <summary>As <see cref="Read"/>, filling <paramref name="held"/> again when one is given (never the shared zero vector).</summary>
+    internal static QuilVec3? ReadInto(ref MessagePackReader reader, QuilVec3? held, MessagePackSerializerOptions options)
     {
         if (reader.TryReadNil())
         {
@@ -55,6 +58,14 @@ public sealed class QuilVec3Formatter : IMessagePackFormatter<QuilVec3?>
         }
 
         reader.Depth--;
-        return new QuilVec3(x, y, z);
+        if (held is null || ReferenceEquals(held, QuilVec3.Zero))
+        {
+            return new QuilVec3(x, y, z);
+        }
+
+        held.X = x;
+        held.Y = y;
+        held.Z = z;
+        return held;
     }
 }

@@ -27,7 +27,6 @@ public class MessageCatalogTests
             Assert.True(catalog.TryGet(Convert.ToByte(type, System.Globalization.CultureInfo.InvariantCulture), out var info));
             Assert.Equal(type.ToString(), info.Name);
             Assert.Equal(container.GetNestedType(info.Name)!.GetProperties().Length, info.FieldCount);
-            Assert.InRange(info.RequiredFieldCount, 0, info.FieldCount);
         }
 
         Assert.False(catalog.TryGet(0, out _));

@@ -3,57 +3,57 @@
 
 namespace tavro.Network.MP.Messages.Generated;
 
-/// <summary>What a receiver checks of each message type before decoding it: who may send it and how many fields it needs.</summary>
+/// <summary>What a receiver checks of each message type before decoding it: who may send it; and how many fields it has.</summary>
 public static class MatchMessageCatalogs
 {
     public static MatchMessageCatalog System { get; } = new(CommunicatorPackageType.System,
     [
-        new("UserIdentifierRequest", MessageSender.Client, 4, 4),
-        new("UserIdentifierResponse", MessageSender.Server, 2, 0),
-        new("ClientDisconnectedFromServer", MessageSender.Server, 1, 0),
-        new("OtherClientDisconnected", MessageSender.Server, 1, 1),
-        new("ServerAcceptedClient", MessageSender.Server, 6, 2),
-        new("ClientLeaving", MessageSender.Client, 1, 0),
-        new("PreRoundActivated", MessageSender.Server, 1, 1),
-        new("RoundTimeoutWarning", MessageSender.Server, 1, 1),
-        new("PrepareForSessionRestart", MessageSender.Server, 1, 1),
-        new("SessionRestart", MessageSender.Server, 3, 0),
-        new("EndOfRoundData", MessageSender.Server, 3, 2),
-        new("EndOfRoundRewards", MessageSender.Server, 4, 0),
-        new("NetworkDegraded", MessageSender.Server, 1, 1),
-        new("ClientServerSeedData", MessageSender.Server, 2, 2),
+        new("UserIdentifierRequest", MessageSender.Client, 4),
+        new("UserIdentifierResponse", MessageSender.Server, 2),
+        new("ClientDisconnectedFromServer", MessageSender.Server, 1),
+        new("OtherClientDisconnected", MessageSender.Server, 1),
+        new("ServerAcceptedClient", MessageSender.Server, 6),
+        new("ClientLeaving", MessageSender.Client, 1),
+        new("PreRoundActivated", MessageSender.Server, 1),
+        new("RoundTimeoutWarning", MessageSender.Server, 1),
+        new("PrepareForSessionRestart", MessageSender.Server, 1),
+        new("SessionRestart", MessageSender.Server, 3),
+        new("EndOfRoundData", MessageSender.Server, 3),
+        new("EndOfRoundRewards", MessageSender.Server, 4),
+        new("NetworkDegraded", MessageSender.Server, 1),
+        new("ClientServerSeedData", MessageSender.Server, 2),
     ]);
 
     public static MatchMessageCatalog Sync { get; } = new(CommunicatorPackageType.Sync,
     [
-        new("PingRequest", MessageSender.Both, 2, 1),
-        new("PingResponse", MessageSender.Both, 3, 1),
-        new("FrameStatsRequest", MessageSender.Both, 1, 0),
-        new("FrameStatsResponse", MessageSender.Both, 1, 0),
-        new("ServerNetworkScoringConfigMessage", MessageSender.Server, 7, 0),
+        new("PingRequest", MessageSender.Both, 2),
+        new("PingResponse", MessageSender.Both, 3),
+        new("FrameStatsRequest", MessageSender.Both, 1),
+        new("FrameStatsResponse", MessageSender.Both, 1),
+        new("ServerNetworkScoringConfigMessage", MessageSender.Server, 7),
     ]);
 
     public static MatchMessageCatalog Game { get; } = new(CommunicatorPackageType.Game,
     [
-        new("ProtocolSwitch", MessageSender.Client, 2, 2),
-        new("ProtocolSwitchAccepted", MessageSender.Server, 1, 0),
-        new("ClientCreatePlayerRequest", MessageSender.Client, 0, 0),
-        new("CreatePlayerResponse", MessageSender.Server, 1, 1),
-        new("OtherPlayerCreated", MessageSender.Server, 6, 1),
-        new("ClientPlayerAction", MessageSender.Client, 1, 0),
-        new("ServerPlayerAction", MessageSender.Server, 2, 1),
-        new("PlayerStateSyncData", MessageSender.Server, 14, 14),
-        new("PlayerPropertyChanged", MessageSender.Both, 3, 3),
-        new("ServerPlayerKilled", MessageSender.Server, 2, 2),
-        new("ServerScoreboardUpdate", MessageSender.Server, 4, 0),
-        new("PlayerKillStreakNotification", MessageSender.Server, 4, 2),
+        new("ProtocolSwitch", MessageSender.Client, 2),
+        new("ProtocolSwitchAccepted", MessageSender.Server, 1),
+        new("ClientCreatePlayerRequest", MessageSender.Client, 0),
+        new("CreatePlayerResponse", MessageSender.Server, 1),
+        new("OtherPlayerCreated", MessageSender.Server, 6),
+        new("ClientPlayerAction", MessageSender.Client, 1),
+        new("ServerPlayerAction", MessageSender.Server, 2),
+        new("PlayerStateSyncData", MessageSender.Server, 14),
+        new("PlayerPropertyChanged", MessageSender.Both, 3),
+        new("ServerPlayerKilled", MessageSender.Server, 2),
+        new("ServerScoreboardUpdate", MessageSender.Server, 4),
+        new("PlayerKillStreakNotification", MessageSender.Server, 4),
     ]);
 
     public static MatchMessageCatalog Diagnostics { get; } = new(CommunicatorPackageType.Diagnostics,
     [
-        new("ApplyMovementSpeedOverrides", MessageSender.Server, 3, 3),
-        new("ExecCommandOnServer", MessageSender.Client, 3, 1),
-        new("ExecCommandResult", MessageSender.Server, 4, 0),
+        new("ApplyMovementSpeedOverrides", MessageSender.Server, 3),
+        new("ExecCommandOnServer", MessageSender.Client, 3),
+        new("ExecCommandResult", MessageSender.Server, 4),
     ]);
 
     /// <summary>The catalogue of a frame's package type; null for a type that names no family.</summary>

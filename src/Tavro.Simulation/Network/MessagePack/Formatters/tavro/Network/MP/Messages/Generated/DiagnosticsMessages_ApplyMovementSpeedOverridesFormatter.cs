@@ -7,11 +7,13 @@ using ApplyMovementSpeedOverrides = global::tavro.Network.MP.Messages.Generated.
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class DiagnosticsMessages_ApplyMovementSpeedOverridesFormatter : IMessagePackFormatter<ApplyMovementSpeedOverrides?>
+public sealed class DiagnosticsMessages_ApplyMovementSpeedOverridesFormatter : IMessagePackFormatter<ApplyMovementSpeedOverrides?>, IMatchMessageReader<ApplyMovementSpeedOverrides>
 {
     public void Serialize(ref MessagePackWriter writer, ApplyMovementSpeedOverrides? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
     public ApplyMovementSpeedOverrides? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+
+    public bool ReadInto(ref MessagePackReader reader, ApplyMovementSpeedOverrides target, MessagePackSerializerOptions options) => ReadInto(ref reader, target, options, true);
 
     internal static void Write(ref MessagePackWriter writer, ApplyMovementSpeedOverrides? value, MessagePackSerializerOptions options)
     {
@@ -35,19 +37,38 @@ public sealed class DiagnosticsMessages_ApplyMovementSpeedOverridesFormatter : I
         }
 
         var result = new ApplyMovementSpeedOverrides();
+        ReadInto(ref reader, result, options, false);
+        return result;
+    }
+
+    /// <summary>
+    /// Reads a body into <paramref name="target"/>: every field is set, a missing one to its default, and vectors and
+    /// record lists it already holds are filled again in place (<paramref name="reuse"/>). False for nil.
+    /// </summary>
+    internal static bool ReadInto(ref MessagePackReader reader, ApplyMovementSpeedOverrides target, MessagePackSerializerOptions options, bool reuse)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (reader.TryReadNil())
+        {
+            return false;
+        }
+
+        target.Velocity = default;
+        target.Rotation = default;
+        target.Jump = default;
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {
             switch (i)
             {
                 case 0:
-                    result.Velocity = reader.ReadSingle();
+                    target.Velocity = reader.ReadSingle();
                     break;
                 case 1:
-                    result.Rotation = reader.ReadSingle();
+                    target.Rotation = reader.ReadSingle();
                     break;
                 case 2:
-                    result.Jump = reader.ReadSingle();
+                    target.Jump = reader.ReadSingle();
                     break;
                 default:
                     MatchWire.Skip(ref reader, options);
@@ -56,6 +77,6 @@ public sealed class DiagnosticsMessages_ApplyMovementSpeedOverridesFormatter : I
         }
 
         reader.Depth--;
-        return result;
+        return true;
     }
 }

@@ -7,11 +7,13 @@ using ExecCommandOnServer = global::tavro.Network.MP.Messages.Generated.Diagnost
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class DiagnosticsMessages_ExecCommandOnServerFormatter : IMessagePackFormatter<ExecCommandOnServer?>
+public sealed class DiagnosticsMessages_ExecCommandOnServerFormatter : IMessagePackFormatter<ExecCommandOnServer?>, IMatchMessageReader<ExecCommandOnServer>
 {
     public void Serialize(ref MessagePackWriter writer, ExecCommandOnServer? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
     public ExecCommandOnServer? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+
+    public bool ReadInto(ref MessagePackReader reader, ExecCommandOnServer target, MessagePackSerializerOptions options) => ReadInto(ref reader, target, options, true);
 
     internal static void Write(ref MessagePackWriter writer, ExecCommandOnServer? value, MessagePackSerializerOptions options)
     {
@@ -35,19 +37,38 @@ public sealed class DiagnosticsMessages_ExecCommandOnServerFormatter : IMessageP
         }
 
         var result = new ExecCommandOnServer();
+        ReadInto(ref reader, result, options, false);
+        return result;
+    }
+
+    /// <summary>
+    /// Reads a body into <paramref name="target"/>: every field is set, a missing one to its default, and vectors and
+    /// record lists it already holds are filled again in place (<paramref name="reuse"/>). False for nil.
+    /// </summary>
+    internal static bool ReadInto(ref MessagePackReader reader, ExecCommandOnServer target, MessagePackSerializerOptions options, bool reuse)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (reader.TryReadNil())
+        {
+            return false;
+        }
+
+        target.CmdName = default;
+        target.Arguments = default;
+        target.SenderId = default;
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {
             switch (i)
             {
                 case 0:
-                    result.CmdName = reader.ReadString();
+                    target.CmdName = reader.ReadString();
                     break;
                 case 1:
-                    result.Arguments = MatchWire.ReadStringArray(ref reader, options);
+                    target.Arguments = MatchWire.ReadStringArray(ref reader, options);
                     break;
                 case 2:
-                    result.SenderId = reader.ReadString();
+                    target.SenderId = reader.ReadString();
                     break;
                 default:
                     MatchWire.Skip(ref reader, options);
@@ -56,6 +77,6 @@ public sealed class DiagnosticsMessages_ExecCommandOnServerFormatter : IMessageP
         }
 
         reader.Depth--;
-        return result;
+        return true;
     }
 }

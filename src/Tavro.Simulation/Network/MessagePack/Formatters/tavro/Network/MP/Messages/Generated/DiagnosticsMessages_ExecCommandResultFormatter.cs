@@ -7,11 +7,13 @@ using ExecCommandResult = global::tavro.Network.MP.Messages.Generated.Diagnostic
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class DiagnosticsMessages_ExecCommandResultFormatter : IMessagePackFormatter<ExecCommandResult?>
+public sealed class DiagnosticsMessages_ExecCommandResultFormatter : IMessagePackFormatter<ExecCommandResult?>, IMatchMessageReader<ExecCommandResult>
 {
     public void Serialize(ref MessagePackWriter writer, ExecCommandResult? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
     public ExecCommandResult? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+
+    public bool ReadInto(ref MessagePackReader reader, ExecCommandResult target, MessagePackSerializerOptions options) => ReadInto(ref reader, target, options, true);
 
     internal static void Write(ref MessagePackWriter writer, ExecCommandResult? value, MessagePackSerializerOptions options)
     {
@@ -36,22 +38,42 @@ public sealed class DiagnosticsMessages_ExecCommandResultFormatter : IMessagePac
         }
 
         var result = new ExecCommandResult();
+        ReadInto(ref reader, result, options, false);
+        return result;
+    }
+
+    /// <summary>
+    /// Reads a body into <paramref name="target"/>: every field is set, a missing one to its default, and vectors and
+    /// record lists it already holds are filled again in place (<paramref name="reuse"/>). False for nil.
+    /// </summary>
+    internal static bool ReadInto(ref MessagePackReader reader, ExecCommandResult target, MessagePackSerializerOptions options, bool reuse)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (reader.TryReadNil())
+        {
+            return false;
+        }
+
+        target.Code = default;
+        target.Result = default;
+        target.Format = default;
+        target.SenderId = default;
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {
             switch (i)
             {
                 case 0:
-                    result.Code = reader.ReadInt16();
+                    target.Code = reader.ReadInt16();
                     break;
                 case 1:
-                    result.Result = reader.ReadString();
+                    target.Result = reader.ReadString();
                     break;
                 case 2:
-                    result.Format = reader.ReadString();
+                    target.Format = reader.ReadString();
                     break;
                 case 3:
-                    result.SenderId = reader.ReadString();
+                    target.SenderId = reader.ReadString();
                     break;
                 default:
                     MatchWire.Skip(ref reader, options);
@@ -60,6 +82,6 @@ public sealed class DiagnosticsMessages_ExecCommandResultFormatter : IMessagePac
         }
 
         reader.Depth--;
-        return result;
+        return true;
     }
 }

@@ -7,11 +7,13 @@ using ClientCreatePlayerRequest = global::tavro.Network.MP.Messages.Generated.Ga
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class GameMessages_ClientCreatePlayerRequestFormatter : IMessagePackFormatter<ClientCreatePlayerRequest?>
+public sealed class GameMessages_ClientCreatePlayerRequestFormatter : IMessagePackFormatter<ClientCreatePlayerRequest?>, IMatchMessageReader<ClientCreatePlayerRequest>
 {
     public void Serialize(ref MessagePackWriter writer, ClientCreatePlayerRequest? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
     public ClientCreatePlayerRequest? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+
+    public bool ReadInto(ref MessagePackReader reader, ClientCreatePlayerRequest target, MessagePackSerializerOptions options) => ReadInto(ref reader, target, options, true);
 
     internal static void Write(ref MessagePackWriter writer, ClientCreatePlayerRequest? value, MessagePackSerializerOptions options)
     {
@@ -31,8 +33,25 @@ public sealed class GameMessages_ClientCreatePlayerRequestFormatter : IMessagePa
             return null;
         }
 
+        var result = new ClientCreatePlayerRequest();
+        ReadInto(ref reader, result, options, false);
+        return result;
+    }
+
+    /// <summary>
+    /// Reads a body into <paramref name="target"/>: every field is set, a missing one to its default, and vectors and
+    /// record lists it already holds are filled again in place (<paramref name="reuse"/>). False for nil.
+    /// </summary>
+    internal static bool ReadInto(ref MessagePackReader reader, ClientCreatePlayerRequest target, MessagePackSerializerOptions options, bool reuse)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (reader.TryReadNil())
+        {
+            return false;
+        }
+
         // Whatever single value the body holds stands for the message.
         MatchWire.Skip(ref reader, options);
-        return new ClientCreatePlayerRequest();
+        return true;
     }
 }

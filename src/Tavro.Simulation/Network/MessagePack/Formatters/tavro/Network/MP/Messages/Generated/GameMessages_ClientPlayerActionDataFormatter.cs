@@ -7,11 +7,13 @@ using ClientPlayerActionData = global::tavro.Network.MP.Messages.Generated.GameM
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class GameMessages_ClientPlayerActionDataFormatter : IMessagePackFormatter<ClientPlayerActionData?>
+public sealed class GameMessages_ClientPlayerActionDataFormatter : IMessagePackFormatter<ClientPlayerActionData?>, IMatchMessageReader<ClientPlayerActionData>
 {
     public void Serialize(ref MessagePackWriter writer, ClientPlayerActionData? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
     public ClientPlayerActionData? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+
+    public bool ReadInto(ref MessagePackReader reader, ClientPlayerActionData target, MessagePackSerializerOptions options) => ReadInto(ref reader, target, options, true);
 
     internal static void Write(ref MessagePackWriter writer, ClientPlayerActionData? value, MessagePackSerializerOptions options)
     {
@@ -40,34 +42,60 @@ public sealed class GameMessages_ClientPlayerActionDataFormatter : IMessagePackF
         }
 
         var result = new ClientPlayerActionData();
+        ReadInto(ref reader, result, options, false);
+        return result;
+    }
+
+    /// <summary>
+    /// Reads a body into <paramref name="target"/>: every field is set, a missing one to its default, and vectors and
+    /// record lists it already holds are filled again in place (<paramref name="reuse"/>). False for nil.
+    /// </summary>
+    internal static bool ReadInto(ref MessagePackReader reader, ClientPlayerActionData target, MessagePackSerializerOptions options, bool reuse)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (reader.TryReadNil())
+        {
+            return false;
+        }
+
+        var heldSourcePos = reuse ? target.SourcePos : null;
+        var heldTargetPos = reuse ? target.TargetPos : null;
+        target.SimType = default;
+        target.WeaponIndex = default;
+        target.ClientTick = default;
+        target.SourcePos = default;
+        target.TargetPos = default;
+        target.TargetYaw = default;
+        target.TargetPitch = default;
+        target.TargetEntity = default;
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {
             switch (i)
             {
                 case 0:
-                    result.SimType = reader.ReadByte();
+                    target.SimType = reader.ReadByte();
                     break;
                 case 1:
-                    result.WeaponIndex = MatchWire.ReadNullableInt32(ref reader);
+                    target.WeaponIndex = MatchWire.ReadNullableInt32(ref reader);
                     break;
                 case 2:
-                    result.ClientTick = MatchWire.ReadNullableInt32(ref reader);
+                    target.ClientTick = MatchWire.ReadNullableInt32(ref reader);
                     break;
                 case 3:
-                    result.SourcePos = QuilVec3Formatter.Read(ref reader, options);
+                    target.SourcePos = QuilVec3Formatter.ReadInto(ref reader, heldSourcePos, options);
                     break;
                 case 4:
-                    result.TargetPos = QuilVec3Formatter.Read(ref reader, options);
+                    target.TargetPos = QuilVec3Formatter.ReadInto(ref reader, heldTargetPos, options);
                     break;
                 case 5:
-                    result.TargetYaw = MatchWire.ReadNullableSingle(ref reader);
+                    target.TargetYaw = MatchWire.ReadNullableSingle(ref reader);
                     break;
                 case 6:
-                    result.TargetPitch = MatchWire.ReadNullableSingle(ref reader);
+                    target.TargetPitch = MatchWire.ReadNullableSingle(ref reader);
                     break;
                 case 7:
-                    result.TargetEntity = MatchWire.ReadNullableInt32(ref reader);
+                    target.TargetEntity = MatchWire.ReadNullableInt32(ref reader);
                     break;
                 default:
                     MatchWire.Skip(ref reader, options);
@@ -76,6 +104,6 @@ public sealed class GameMessages_ClientPlayerActionDataFormatter : IMessagePackF
         }
 
         reader.Depth--;
-        return result;
+        return true;
     }
 }

@@ -7,11 +7,13 @@ using ClientPlayerAction = global::tavro.Network.MP.Messages.Generated.GameMessa
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class GameMessages_ClientPlayerActionFormatter : IMessagePackFormatter<ClientPlayerAction?>
+public sealed class GameMessages_ClientPlayerActionFormatter : IMessagePackFormatter<ClientPlayerAction?>, IMatchMessageReader<ClientPlayerAction>
 {
     public void Serialize(ref MessagePackWriter writer, ClientPlayerAction? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
     public ClientPlayerAction? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+
+    public bool ReadInto(ref MessagePackReader reader, ClientPlayerAction target, MessagePackSerializerOptions options) => ReadInto(ref reader, target, options, true);
 
     internal static void Write(ref MessagePackWriter writer, ClientPlayerAction? value, MessagePackSerializerOptions options)
     {
@@ -33,13 +35,31 @@ public sealed class GameMessages_ClientPlayerActionFormatter : IMessagePackForma
         }
 
         var result = new ClientPlayerAction();
+        ReadInto(ref reader, result, options, false);
+        return result;
+    }
+
+    /// <summary>
+    /// Reads a body into <paramref name="target"/>: every field is set, a missing one to its default, and vectors and
+    /// record lists it already holds are filled again in place (<paramref name="reuse"/>). False for nil.
+    /// </summary>
+    internal static bool ReadInto(ref MessagePackReader reader, ClientPlayerAction target, MessagePackSerializerOptions options, bool reuse)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (reader.TryReadNil())
+        {
+            return false;
+        }
+
+        var heldData = reuse ? target.Data : null;
+        target.Data = default;
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {
             switch (i)
             {
                 case 0:
-                    result.Data = ClientPlayerActionDataListFormatter.Read(ref reader, options);
+                    target.Data = ClientPlayerActionDataListFormatter.ReadInto(ref reader, heldData, options);
                     break;
                 default:
                     MatchWire.Skip(ref reader, options);
@@ -48,6 +68,6 @@ public sealed class GameMessages_ClientPlayerActionFormatter : IMessagePackForma
         }
 
         reader.Depth--;
-        return result;
+        return true;
     }
 }

@@ -7,11 +7,13 @@ using OtherPlayerCreated = global::tavro.Network.MP.Messages.Generated.GameMessa
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class GameMessages_OtherPlayerCreatedFormatter : IMessagePackFormatter<OtherPlayerCreated?>
+public sealed class GameMessages_OtherPlayerCreatedFormatter : IMessagePackFormatter<OtherPlayerCreated?>, IMatchMessageReader<OtherPlayerCreated>
 {
     public void Serialize(ref MessagePackWriter writer, OtherPlayerCreated? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
     public OtherPlayerCreated? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+
+    public bool ReadInto(ref MessagePackReader reader, OtherPlayerCreated target, MessagePackSerializerOptions options) => ReadInto(ref reader, target, options, true);
 
     internal static void Write(ref MessagePackWriter writer, OtherPlayerCreated? value, MessagePackSerializerOptions options)
     {
@@ -38,28 +40,51 @@ public sealed class GameMessages_OtherPlayerCreatedFormatter : IMessagePackForma
         }
 
         var result = new OtherPlayerCreated();
+        ReadInto(ref reader, result, options, false);
+        return result;
+    }
+
+    /// <summary>
+    /// Reads a body into <paramref name="target"/>: every field is set, a missing one to its default, and vectors and
+    /// record lists it already holds are filled again in place (<paramref name="reuse"/>). False for nil.
+    /// </summary>
+    internal static bool ReadInto(ref MessagePackReader reader, OtherPlayerCreated target, MessagePackSerializerOptions options, bool reuse)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (reader.TryReadNil())
+        {
+            return false;
+        }
+
+        var heldSpawnPos = reuse ? target.SpawnPos : null;
+        target.ForPlayerId = default;
+        target.TeamId = default;
+        target.SpawnPos = default;
+        target.DisplayName = default;
+        target.AvatarUrl = default;
+        target.PlayFabId = default;
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {
             switch (i)
             {
                 case 0:
-                    result.ForPlayerId = reader.ReadUInt32();
+                    target.ForPlayerId = reader.ReadUInt32();
                     break;
                 case 1:
-                    result.TeamId = reader.ReadByte();
+                    target.TeamId = reader.ReadByte();
                     break;
                 case 2:
-                    result.SpawnPos = QuilVec3Formatter.Read(ref reader, options);
+                    target.SpawnPos = QuilVec3Formatter.ReadInto(ref reader, heldSpawnPos, options);
                     break;
                 case 3:
-                    result.DisplayName = reader.ReadString();
+                    target.DisplayName = reader.ReadString();
                     break;
                 case 4:
-                    result.AvatarUrl = reader.ReadString();
+                    target.AvatarUrl = reader.ReadString();
                     break;
                 case 5:
-                    result.PlayFabId = reader.ReadString();
+                    target.PlayFabId = reader.ReadString();
                     break;
                 default:
                     MatchWire.Skip(ref reader, options);
@@ -68,6 +93,6 @@ public sealed class GameMessages_OtherPlayerCreatedFormatter : IMessagePackForma
         }
 
         reader.Depth--;
-        return result;
+        return true;
     }
 }

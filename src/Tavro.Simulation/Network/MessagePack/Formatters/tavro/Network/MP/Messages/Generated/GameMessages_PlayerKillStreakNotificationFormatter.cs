@@ -7,11 +7,13 @@ using PlayerKillStreakNotification = global::tavro.Network.MP.Messages.Generated
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class GameMessages_PlayerKillStreakNotificationFormatter : IMessagePackFormatter<PlayerKillStreakNotification?>
+public sealed class GameMessages_PlayerKillStreakNotificationFormatter : IMessagePackFormatter<PlayerKillStreakNotification?>, IMatchMessageReader<PlayerKillStreakNotification>
 {
     public void Serialize(ref MessagePackWriter writer, PlayerKillStreakNotification? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
     public PlayerKillStreakNotification? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+
+    public bool ReadInto(ref MessagePackReader reader, PlayerKillStreakNotification target, MessagePackSerializerOptions options) => ReadInto(ref reader, target, options, true);
 
     internal static void Write(ref MessagePackWriter writer, PlayerKillStreakNotification? value, MessagePackSerializerOptions options)
     {
@@ -36,22 +38,42 @@ public sealed class GameMessages_PlayerKillStreakNotificationFormatter : IMessag
         }
 
         var result = new PlayerKillStreakNotification();
+        ReadInto(ref reader, result, options, false);
+        return result;
+    }
+
+    /// <summary>
+    /// Reads a body into <paramref name="target"/>: every field is set, a missing one to its default, and vectors and
+    /// record lists it already holds are filled again in place (<paramref name="reuse"/>). False for nil.
+    /// </summary>
+    internal static bool ReadInto(ref MessagePackReader reader, PlayerKillStreakNotification target, MessagePackSerializerOptions options, bool reuse)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (reader.TryReadNil())
+        {
+            return false;
+        }
+
+        target.PlayerId = default;
+        target.Kills = default;
+        target.Ended = default;
+        target.EndedByPlayerId = default;
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {
             switch (i)
             {
                 case 0:
-                    result.PlayerId = reader.ReadUInt32();
+                    target.PlayerId = reader.ReadUInt32();
                     break;
                 case 1:
-                    result.Kills = reader.ReadUInt32();
+                    target.Kills = reader.ReadUInt32();
                     break;
                 case 2:
-                    result.Ended = reader.ReadBoolean();
+                    target.Ended = reader.ReadBoolean();
                     break;
                 case 3:
-                    result.EndedByPlayerId = reader.ReadUInt32();
+                    target.EndedByPlayerId = reader.ReadUInt32();
                     break;
                 default:
                     MatchWire.Skip(ref reader, options);
@@ -60,6 +82,6 @@ public sealed class GameMessages_PlayerKillStreakNotificationFormatter : IMessag
         }
 
         reader.Depth--;
-        return result;
+        return true;
     }
 }

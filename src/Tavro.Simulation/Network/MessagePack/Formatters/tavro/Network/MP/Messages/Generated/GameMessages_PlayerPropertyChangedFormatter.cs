@@ -7,11 +7,13 @@ using PlayerPropertyChanged = global::tavro.Network.MP.Messages.Generated.GameMe
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class GameMessages_PlayerPropertyChangedFormatter : IMessagePackFormatter<PlayerPropertyChanged?>
+public sealed class GameMessages_PlayerPropertyChangedFormatter : IMessagePackFormatter<PlayerPropertyChanged?>, IMatchMessageReader<PlayerPropertyChanged>
 {
     public void Serialize(ref MessagePackWriter writer, PlayerPropertyChanged? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
     public PlayerPropertyChanged? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+
+    public bool ReadInto(ref MessagePackReader reader, PlayerPropertyChanged target, MessagePackSerializerOptions options) => ReadInto(ref reader, target, options, true);
 
     internal static void Write(ref MessagePackWriter writer, PlayerPropertyChanged? value, MessagePackSerializerOptions options)
     {
@@ -35,19 +37,38 @@ public sealed class GameMessages_PlayerPropertyChangedFormatter : IMessagePackFo
         }
 
         var result = new PlayerPropertyChanged();
+        ReadInto(ref reader, result, options, false);
+        return result;
+    }
+
+    /// <summary>
+    /// Reads a body into <paramref name="target"/>: every field is set, a missing one to its default, and vectors and
+    /// record lists it already holds are filled again in place (<paramref name="reuse"/>). False for nil.
+    /// </summary>
+    internal static bool ReadInto(ref MessagePackReader reader, PlayerPropertyChanged target, MessagePackSerializerOptions options, bool reuse)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (reader.TryReadNil())
+        {
+            return false;
+        }
+
+        target.PlayerId = default;
+        target.PropertyName = default;
+        target.NewValue = default;
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {
             switch (i)
             {
                 case 0:
-                    result.PlayerId = reader.ReadUInt32();
+                    target.PlayerId = reader.ReadUInt32();
                     break;
                 case 1:
-                    result.PropertyName = reader.ReadString();
+                    target.PropertyName = reader.ReadString();
                     break;
                 case 2:
-                    result.NewValue = MatchWire.ReadBytes(ref reader);
+                    target.NewValue = MatchWire.ReadBytes(ref reader);
                     break;
                 default:
                     MatchWire.Skip(ref reader, options);
@@ -56,6 +77,6 @@ public sealed class GameMessages_PlayerPropertyChangedFormatter : IMessagePackFo
         }
 
         reader.Depth--;
-        return result;
+        return true;
     }
 }

@@ -7,11 +7,13 @@ using PlayerStateSyncData = global::tavro.Network.MP.Messages.Generated.GameMess
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class GameMessages_PlayerStateSyncDataFormatter : IMessagePackFormatter<PlayerStateSyncData?>
+public sealed class GameMessages_PlayerStateSyncDataFormatter : IMessagePackFormatter<PlayerStateSyncData?>, IMatchMessageReader<PlayerStateSyncData>
 {
     public void Serialize(ref MessagePackWriter writer, PlayerStateSyncData? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
     public PlayerStateSyncData? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+
+    public bool ReadInto(ref MessagePackReader reader, PlayerStateSyncData target, MessagePackSerializerOptions options) => ReadInto(ref reader, target, options, true);
 
     internal static void Write(ref MessagePackWriter writer, PlayerStateSyncData? value, MessagePackSerializerOptions options)
     {
@@ -46,52 +48,84 @@ public sealed class GameMessages_PlayerStateSyncDataFormatter : IMessagePackForm
         }
 
         var result = new PlayerStateSyncData();
+        ReadInto(ref reader, result, options, false);
+        return result;
+    }
+
+    /// <summary>
+    /// Reads a body into <paramref name="target"/>: every field is set, a missing one to its default, and vectors and
+    /// record lists it already holds are filled again in place (<paramref name="reuse"/>). False for nil.
+    /// </summary>
+    internal static bool ReadInto(ref MessagePackReader reader, PlayerStateSyncData target, MessagePackSerializerOptions options, bool reuse)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (reader.TryReadNil())
+        {
+            return false;
+        }
+
+        var heldPosition = reuse ? target.Position : null;
+        var heldXZVelocityDirection = reuse ? target.XZVelocityDirection : null;
+        target.ForPlayerId = default;
+        target.EncodedSpawnInfo = default;
+        target.Cover = default;
+        target.Dead = default;
+        target.GroundSupport = default;
+        target.Health = default;
+        target.Pitch = default;
+        target.Position = default;
+        target.Spawned = default;
+        target.MoveState = default;
+        target.XZVelocity = default;
+        target.XZVelocityDirection = default;
+        target.Yaw = default;
+        target.YVelocity = default;
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {
             switch (i)
             {
                 case 0:
-                    result.ForPlayerId = reader.ReadUInt32();
+                    target.ForPlayerId = reader.ReadUInt32();
                     break;
                 case 1:
-                    result.EncodedSpawnInfo = reader.ReadInt32();
+                    target.EncodedSpawnInfo = reader.ReadInt32();
                     break;
                 case 2:
-                    result.Cover = reader.ReadBoolean();
+                    target.Cover = reader.ReadBoolean();
                     break;
                 case 3:
-                    result.Dead = reader.ReadBoolean();
+                    target.Dead = reader.ReadBoolean();
                     break;
                 case 4:
-                    result.GroundSupport = reader.ReadBoolean();
+                    target.GroundSupport = reader.ReadBoolean();
                     break;
                 case 5:
-                    result.Health = reader.ReadSingle();
+                    target.Health = reader.ReadSingle();
                     break;
                 case 6:
-                    result.Pitch = reader.ReadSingle();
+                    target.Pitch = reader.ReadSingle();
                     break;
                 case 7:
-                    result.Position = QuilVec3Formatter.Read(ref reader, options);
+                    target.Position = QuilVec3Formatter.ReadInto(ref reader, heldPosition, options);
                     break;
                 case 8:
-                    result.Spawned = reader.ReadBoolean();
+                    target.Spawned = reader.ReadBoolean();
                     break;
                 case 9:
-                    result.MoveState = reader.ReadInt32();
+                    target.MoveState = reader.ReadInt32();
                     break;
                 case 10:
-                    result.XZVelocity = reader.ReadSingle();
+                    target.XZVelocity = reader.ReadSingle();
                     break;
                 case 11:
-                    result.XZVelocityDirection = QuilVec3Formatter.Read(ref reader, options);
+                    target.XZVelocityDirection = QuilVec3Formatter.ReadInto(ref reader, heldXZVelocityDirection, options);
                     break;
                 case 12:
-                    result.Yaw = reader.ReadSingle();
+                    target.Yaw = reader.ReadSingle();
                     break;
                 case 13:
-                    result.YVelocity = reader.ReadSingle();
+                    target.YVelocity = reader.ReadSingle();
                     break;
                 default:
                     MatchWire.Skip(ref reader, options);
@@ -100,6 +134,6 @@ public sealed class GameMessages_PlayerStateSyncDataFormatter : IMessagePackForm
         }
 
         reader.Depth--;
-        return result;
+        return true;
     }
 }

@@ -7,11 +7,13 @@ using ProtocolSwitchAccepted = global::tavro.Network.MP.Messages.Generated.GameM
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class GameMessages_ProtocolSwitchAcceptedFormatter : IMessagePackFormatter<ProtocolSwitchAccepted?>
+public sealed class GameMessages_ProtocolSwitchAcceptedFormatter : IMessagePackFormatter<ProtocolSwitchAccepted?>, IMatchMessageReader<ProtocolSwitchAccepted>
 {
     public void Serialize(ref MessagePackWriter writer, ProtocolSwitchAccepted? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
     public ProtocolSwitchAccepted? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+
+    public bool ReadInto(ref MessagePackReader reader, ProtocolSwitchAccepted target, MessagePackSerializerOptions options) => ReadInto(ref reader, target, options, true);
 
     internal static void Write(ref MessagePackWriter writer, ProtocolSwitchAccepted? value, MessagePackSerializerOptions options)
     {
@@ -33,13 +35,30 @@ public sealed class GameMessages_ProtocolSwitchAcceptedFormatter : IMessagePackF
         }
 
         var result = new ProtocolSwitchAccepted();
+        ReadInto(ref reader, result, options, false);
+        return result;
+    }
+
+    /// <summary>
+    /// Reads a body into <paramref name="target"/>: every field is set, a missing one to its default, and vectors and
+    /// record lists it already holds are filled again in place (<paramref name="reuse"/>). False for nil.
+    /// </summary>
+    internal static bool ReadInto(ref MessagePackReader reader, ProtocolSwitchAccepted target, MessagePackSerializerOptions options, bool reuse)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (reader.TryReadNil())
+        {
+            return false;
+        }
+
+        target.AssignedId = default;
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {
             switch (i)
             {
                 case 0:
-                    result.AssignedId = reader.ReadUInt32();
+                    target.AssignedId = reader.ReadUInt32();
                     break;
                 default:
                     MatchWire.Skip(ref reader, options);
@@ -48,6 +67,6 @@ public sealed class GameMessages_ProtocolSwitchAcceptedFormatter : IMessagePackF
         }
 
         reader.Depth--;
-        return result;
+        return true;
     }
 }

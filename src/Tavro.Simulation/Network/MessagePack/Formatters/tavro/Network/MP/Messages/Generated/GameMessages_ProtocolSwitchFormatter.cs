@@ -7,11 +7,13 @@ using ProtocolSwitch = global::tavro.Network.MP.Messages.Generated.GameMessages.
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class GameMessages_ProtocolSwitchFormatter : IMessagePackFormatter<ProtocolSwitch?>
+public sealed class GameMessages_ProtocolSwitchFormatter : IMessagePackFormatter<ProtocolSwitch?>, IMatchMessageReader<ProtocolSwitch>
 {
     public void Serialize(ref MessagePackWriter writer, ProtocolSwitch? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
     public ProtocolSwitch? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+
+    public bool ReadInto(ref MessagePackReader reader, ProtocolSwitch target, MessagePackSerializerOptions options) => ReadInto(ref reader, target, options, true);
 
     internal static void Write(ref MessagePackWriter writer, ProtocolSwitch? value, MessagePackSerializerOptions options)
     {
@@ -34,16 +36,34 @@ public sealed class GameMessages_ProtocolSwitchFormatter : IMessagePackFormatter
         }
 
         var result = new ProtocolSwitch();
+        ReadInto(ref reader, result, options, false);
+        return result;
+    }
+
+    /// <summary>
+    /// Reads a body into <paramref name="target"/>: every field is set, a missing one to its default, and vectors and
+    /// record lists it already holds are filled again in place (<paramref name="reuse"/>). False for nil.
+    /// </summary>
+    internal static bool ReadInto(ref MessagePackReader reader, ProtocolSwitch target, MessagePackSerializerOptions options, bool reuse)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (reader.TryReadNil())
+        {
+            return false;
+        }
+
+        target.PlayFabId = default;
+        target.AssignedId = default;
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {
             switch (i)
             {
                 case 0:
-                    result.PlayFabId = reader.ReadString();
+                    target.PlayFabId = reader.ReadString();
                     break;
                 case 1:
-                    result.AssignedId = reader.ReadUInt32();
+                    target.AssignedId = reader.ReadUInt32();
                     break;
                 default:
                     MatchWire.Skip(ref reader, options);
@@ -52,6 +72,6 @@ public sealed class GameMessages_ProtocolSwitchFormatter : IMessagePackFormatter
         }
 
         reader.Depth--;
-        return result;
+        return true;
     }
 }

@@ -7,11 +7,13 @@ using ServerPlayerActionData = global::tavro.Network.MP.Messages.Generated.GameM
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class GameMessages_ServerPlayerActionDataFormatter : IMessagePackFormatter<ServerPlayerActionData?>
+public sealed class GameMessages_ServerPlayerActionDataFormatter : IMessagePackFormatter<ServerPlayerActionData?>, IMatchMessageReader<ServerPlayerActionData>
 {
     public void Serialize(ref MessagePackWriter writer, ServerPlayerActionData? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
     public ServerPlayerActionData? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+
+    public bool ReadInto(ref MessagePackReader reader, ServerPlayerActionData target, MessagePackSerializerOptions options) => ReadInto(ref reader, target, options, true);
 
     internal static void Write(ref MessagePackWriter writer, ServerPlayerActionData? value, MessagePackSerializerOptions options)
     {
@@ -41,37 +43,64 @@ public sealed class GameMessages_ServerPlayerActionDataFormatter : IMessagePackF
         }
 
         var result = new ServerPlayerActionData();
+        ReadInto(ref reader, result, options, false);
+        return result;
+    }
+
+    /// <summary>
+    /// Reads a body into <paramref name="target"/>: every field is set, a missing one to its default, and vectors and
+    /// record lists it already holds are filled again in place (<paramref name="reuse"/>). False for nil.
+    /// </summary>
+    internal static bool ReadInto(ref MessagePackReader reader, ServerPlayerActionData target, MessagePackSerializerOptions options, bool reuse)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (reader.TryReadNil())
+        {
+            return false;
+        }
+
+        var heldSourcePos = reuse ? target.SourcePos : null;
+        var heldTargetPos = reuse ? target.TargetPos : null;
+        target.ServerTick = default;
+        target.ClientTick = default;
+        target.SimType = default;
+        target.WeaponIndex = default;
+        target.SourcePos = default;
+        target.TargetPos = default;
+        target.TargetYaw = default;
+        target.TargetPitch = default;
+        target.TargetEntity = default;
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {
             switch (i)
             {
                 case 0:
-                    result.ServerTick = MatchWire.ReadNullableInt32(ref reader);
+                    target.ServerTick = MatchWire.ReadNullableInt32(ref reader);
                     break;
                 case 1:
-                    result.ClientTick = MatchWire.ReadNullableInt32(ref reader);
+                    target.ClientTick = MatchWire.ReadNullableInt32(ref reader);
                     break;
                 case 2:
-                    result.SimType = MatchWire.ReadNullableByte(ref reader);
+                    target.SimType = MatchWire.ReadNullableByte(ref reader);
                     break;
                 case 3:
-                    result.WeaponIndex = MatchWire.ReadNullableInt32(ref reader);
+                    target.WeaponIndex = MatchWire.ReadNullableInt32(ref reader);
                     break;
                 case 4:
-                    result.SourcePos = QuilVec3Formatter.Read(ref reader, options);
+                    target.SourcePos = QuilVec3Formatter.ReadInto(ref reader, heldSourcePos, options);
                     break;
                 case 5:
-                    result.TargetPos = QuilVec3Formatter.Read(ref reader, options);
+                    target.TargetPos = QuilVec3Formatter.ReadInto(ref reader, heldTargetPos, options);
                     break;
                 case 6:
-                    result.TargetYaw = MatchWire.ReadNullableSingle(ref reader);
+                    target.TargetYaw = MatchWire.ReadNullableSingle(ref reader);
                     break;
                 case 7:
-                    result.TargetPitch = MatchWire.ReadNullableSingle(ref reader);
+                    target.TargetPitch = MatchWire.ReadNullableSingle(ref reader);
                     break;
                 case 8:
-                    result.TargetEntity = MatchWire.ReadNullableInt32(ref reader);
+                    target.TargetEntity = MatchWire.ReadNullableInt32(ref reader);
                     break;
                 default:
                     MatchWire.Skip(ref reader, options);
@@ -80,6 +109,6 @@ public sealed class GameMessages_ServerPlayerActionDataFormatter : IMessagePackF
         }
 
         reader.Depth--;
-        return result;
+        return true;
     }
 }

@@ -7,11 +7,13 @@ using ServerPlayerAction = global::tavro.Network.MP.Messages.Generated.GameMessa
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class GameMessages_ServerPlayerActionFormatter : IMessagePackFormatter<ServerPlayerAction?>
+public sealed class GameMessages_ServerPlayerActionFormatter : IMessagePackFormatter<ServerPlayerAction?>, IMatchMessageReader<ServerPlayerAction>
 {
     public void Serialize(ref MessagePackWriter writer, ServerPlayerAction? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
     public ServerPlayerAction? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+
+    public bool ReadInto(ref MessagePackReader reader, ServerPlayerAction target, MessagePackSerializerOptions options) => ReadInto(ref reader, target, options, true);
 
     internal static void Write(ref MessagePackWriter writer, ServerPlayerAction? value, MessagePackSerializerOptions options)
     {
@@ -34,16 +36,35 @@ public sealed class GameMessages_ServerPlayerActionFormatter : IMessagePackForma
         }
 
         var result = new ServerPlayerAction();
+        ReadInto(ref reader, result, options, false);
+        return result;
+    }
+
+    /// <summary>
+    /// Reads a body into <paramref name="target"/>: every field is set, a missing one to its default, and vectors and
+    /// record lists it already holds are filled again in place (<paramref name="reuse"/>). False for nil.
+    /// </summary>
+    internal static bool ReadInto(ref MessagePackReader reader, ServerPlayerAction target, MessagePackSerializerOptions options, bool reuse)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (reader.TryReadNil())
+        {
+            return false;
+        }
+
+        var heldData = reuse ? target.Data : null;
+        target.ForPlayerId = default;
+        target.Data = default;
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {
             switch (i)
             {
                 case 0:
-                    result.ForPlayerId = reader.ReadUInt32();
+                    target.ForPlayerId = reader.ReadUInt32();
                     break;
                 case 1:
-                    result.Data = ServerPlayerActionDataListFormatter.Read(ref reader, options);
+                    target.Data = ServerPlayerActionDataListFormatter.ReadInto(ref reader, heldData, options);
                     break;
                 default:
                     MatchWire.Skip(ref reader, options);
@@ -52,6 +73,6 @@ public sealed class GameMessages_ServerPlayerActionFormatter : IMessagePackForma
         }
 
         reader.Depth--;
-        return result;
+        return true;
     }
 }

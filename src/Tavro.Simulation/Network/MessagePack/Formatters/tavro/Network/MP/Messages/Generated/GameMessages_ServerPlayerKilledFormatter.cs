@@ -7,11 +7,13 @@ using ServerPlayerKilled = global::tavro.Network.MP.Messages.Generated.GameMessa
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class GameMessages_ServerPlayerKilledFormatter : IMessagePackFormatter<ServerPlayerKilled?>
+public sealed class GameMessages_ServerPlayerKilledFormatter : IMessagePackFormatter<ServerPlayerKilled?>, IMatchMessageReader<ServerPlayerKilled>
 {
     public void Serialize(ref MessagePackWriter writer, ServerPlayerKilled? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
     public ServerPlayerKilled? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+
+    public bool ReadInto(ref MessagePackReader reader, ServerPlayerKilled target, MessagePackSerializerOptions options) => ReadInto(ref reader, target, options, true);
 
     internal static void Write(ref MessagePackWriter writer, ServerPlayerKilled? value, MessagePackSerializerOptions options)
     {
@@ -34,16 +36,34 @@ public sealed class GameMessages_ServerPlayerKilledFormatter : IMessagePackForma
         }
 
         var result = new ServerPlayerKilled();
+        ReadInto(ref reader, result, options, false);
+        return result;
+    }
+
+    /// <summary>
+    /// Reads a body into <paramref name="target"/>: every field is set, a missing one to its default, and vectors and
+    /// record lists it already holds are filled again in place (<paramref name="reuse"/>). False for nil.
+    /// </summary>
+    internal static bool ReadInto(ref MessagePackReader reader, ServerPlayerKilled target, MessagePackSerializerOptions options, bool reuse)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (reader.TryReadNil())
+        {
+            return false;
+        }
+
+        target.MurdererPlayerId = default;
+        target.VictimPlayerId = default;
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {
             switch (i)
             {
                 case 0:
-                    result.MurdererPlayerId = reader.ReadUInt32();
+                    target.MurdererPlayerId = reader.ReadUInt32();
                     break;
                 case 1:
-                    result.VictimPlayerId = reader.ReadUInt32();
+                    target.VictimPlayerId = reader.ReadUInt32();
                     break;
                 default:
                     MatchWire.Skip(ref reader, options);
@@ -52,6 +72,6 @@ public sealed class GameMessages_ServerPlayerKilledFormatter : IMessagePackForma
         }
 
         reader.Depth--;
-        return result;
+        return true;
     }
 }

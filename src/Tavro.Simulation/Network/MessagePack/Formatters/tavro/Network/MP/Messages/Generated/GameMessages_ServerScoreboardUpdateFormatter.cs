@@ -7,11 +7,13 @@ using ServerScoreboardUpdate = global::tavro.Network.MP.Messages.Generated.GameM
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class GameMessages_ServerScoreboardUpdateFormatter : IMessagePackFormatter<ServerScoreboardUpdate?>
+public sealed class GameMessages_ServerScoreboardUpdateFormatter : IMessagePackFormatter<ServerScoreboardUpdate?>, IMatchMessageReader<ServerScoreboardUpdate>
 {
     public void Serialize(ref MessagePackWriter writer, ServerScoreboardUpdate? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
     public ServerScoreboardUpdate? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+
+    public bool ReadInto(ref MessagePackReader reader, ServerScoreboardUpdate target, MessagePackSerializerOptions options) => ReadInto(ref reader, target, options, true);
 
     internal static void Write(ref MessagePackWriter writer, ServerScoreboardUpdate? value, MessagePackSerializerOptions options)
     {
@@ -36,22 +38,42 @@ public sealed class GameMessages_ServerScoreboardUpdateFormatter : IMessagePackF
         }
 
         var result = new ServerScoreboardUpdate();
+        ReadInto(ref reader, result, options, false);
+        return result;
+    }
+
+    /// <summary>
+    /// Reads a body into <paramref name="target"/>: every field is set, a missing one to its default, and vectors and
+    /// record lists it already holds are filled again in place (<paramref name="reuse"/>). False for nil.
+    /// </summary>
+    internal static bool ReadInto(ref MessagePackReader reader, ServerScoreboardUpdate target, MessagePackSerializerOptions options, bool reuse)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (reader.TryReadNil())
+        {
+            return false;
+        }
+
+        target.PlayerIDs = default;
+        target.Kills = default;
+        target.Deaths = default;
+        target.Score = default;
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {
             switch (i)
             {
                 case 0:
-                    result.PlayerIDs = MatchWire.ReadUInt32Array(ref reader, options);
+                    target.PlayerIDs = MatchWire.ReadUInt32Array(ref reader, options);
                     break;
                 case 1:
-                    result.Kills = MatchWire.ReadUInt32Array(ref reader, options);
+                    target.Kills = MatchWire.ReadUInt32Array(ref reader, options);
                     break;
                 case 2:
-                    result.Deaths = MatchWire.ReadUInt32Array(ref reader, options);
+                    target.Deaths = MatchWire.ReadUInt32Array(ref reader, options);
                     break;
                 case 3:
-                    result.Score = MatchWire.ReadUInt32Array(ref reader, options);
+                    target.Score = MatchWire.ReadUInt32Array(ref reader, options);
                     break;
                 default:
                     MatchWire.Skip(ref reader, options);
@@ -60,6 +82,6 @@ public sealed class GameMessages_ServerScoreboardUpdateFormatter : IMessagePackF
         }
 
         reader.Depth--;
-        return result;
+        return true;
     }
 }

@@ -7,11 +7,13 @@ using PingRequest = global::tavro.Network.MP.Messages.Generated.SyncMessages.Pin
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class SyncMessages_PingRequestFormatter : IMessagePackFormatter<PingRequest?>
+public sealed class SyncMessages_PingRequestFormatter : IMessagePackFormatter<PingRequest?>, IMatchMessageReader<PingRequest>
 {
     public void Serialize(ref MessagePackWriter writer, PingRequest? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
     public PingRequest? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+
+    public bool ReadInto(ref MessagePackReader reader, PingRequest target, MessagePackSerializerOptions options) => ReadInto(ref reader, target, options, true);
 
     internal static void Write(ref MessagePackWriter writer, PingRequest? value, MessagePackSerializerOptions options)
     {
@@ -34,16 +36,34 @@ public sealed class SyncMessages_PingRequestFormatter : IMessagePackFormatter<Pi
         }
 
         var result = new PingRequest();
+        ReadInto(ref reader, result, options, false);
+        return result;
+    }
+
+    /// <summary>
+    /// Reads a body into <paramref name="target"/>: every field is set, a missing one to its default, and vectors and
+    /// record lists it already holds are filled again in place (<paramref name="reuse"/>). False for nil.
+    /// </summary>
+    internal static bool ReadInto(ref MessagePackReader reader, PingRequest target, MessagePackSerializerOptions options, bool reuse)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (reader.TryReadNil())
+        {
+            return false;
+        }
+
+        target.Timestamp = default;
+        target.TickCount = default;
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {
             switch (i)
             {
                 case 0:
-                    result.Timestamp = reader.ReadInt64();
+                    target.Timestamp = reader.ReadInt64();
                     break;
                 case 1:
-                    result.TickCount = reader.ReadInt32();
+                    target.TickCount = reader.ReadInt32();
                     break;
                 default:
                     MatchWire.Skip(ref reader, options);
@@ -52,6 +72,6 @@ public sealed class SyncMessages_PingRequestFormatter : IMessagePackFormatter<Pi
         }
 
         reader.Depth--;
-        return result;
+        return true;
     }
 }

@@ -7,11 +7,13 @@ using PingResponse = global::tavro.Network.MP.Messages.Generated.SyncMessages.Pi
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class SyncMessages_PingResponseFormatter : IMessagePackFormatter<PingResponse?>
+public sealed class SyncMessages_PingResponseFormatter : IMessagePackFormatter<PingResponse?>, IMatchMessageReader<PingResponse>
 {
     public void Serialize(ref MessagePackWriter writer, PingResponse? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
     public PingResponse? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+
+    public bool ReadInto(ref MessagePackReader reader, PingResponse target, MessagePackSerializerOptions options) => ReadInto(ref reader, target, options, true);
 
     internal static void Write(ref MessagePackWriter writer, PingResponse? value, MessagePackSerializerOptions options)
     {
@@ -35,19 +37,38 @@ public sealed class SyncMessages_PingResponseFormatter : IMessagePackFormatter<P
         }
 
         var result = new PingResponse();
+        ReadInto(ref reader, result, options, false);
+        return result;
+    }
+
+    /// <summary>
+    /// Reads a body into <paramref name="target"/>: every field is set, a missing one to its default, and vectors and
+    /// record lists it already holds are filled again in place (<paramref name="reuse"/>). False for nil.
+    /// </summary>
+    internal static bool ReadInto(ref MessagePackReader reader, PingResponse target, MessagePackSerializerOptions options, bool reuse)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (reader.TryReadNil())
+        {
+            return false;
+        }
+
+        target.RequestTimestamp = default;
+        target.Timestamp = default;
+        target.TickCount = default;
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {
             switch (i)
             {
                 case 0:
-                    result.RequestTimestamp = reader.ReadInt64();
+                    target.RequestTimestamp = reader.ReadInt64();
                     break;
                 case 1:
-                    result.Timestamp = reader.ReadInt64();
+                    target.Timestamp = reader.ReadInt64();
                     break;
                 case 2:
-                    result.TickCount = reader.ReadInt32();
+                    target.TickCount = reader.ReadInt32();
                     break;
                 default:
                     MatchWire.Skip(ref reader, options);
@@ -56,6 +77,6 @@ public sealed class SyncMessages_PingResponseFormatter : IMessagePackFormatter<P
         }
 
         reader.Depth--;
-        return result;
+        return true;
     }
 }

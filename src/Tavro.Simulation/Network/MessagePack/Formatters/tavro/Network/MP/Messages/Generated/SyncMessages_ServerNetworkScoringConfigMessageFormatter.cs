@@ -7,11 +7,13 @@ using ServerNetworkScoringConfigMessage = global::tavro.Network.MP.Messages.Gene
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class SyncMessages_ServerNetworkScoringConfigMessageFormatter : IMessagePackFormatter<ServerNetworkScoringConfigMessage?>
+public sealed class SyncMessages_ServerNetworkScoringConfigMessageFormatter : IMessagePackFormatter<ServerNetworkScoringConfigMessage?>, IMatchMessageReader<ServerNetworkScoringConfigMessage>
 {
     public void Serialize(ref MessagePackWriter writer, ServerNetworkScoringConfigMessage? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
     public ServerNetworkScoringConfigMessage? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+
+    public bool ReadInto(ref MessagePackReader reader, ServerNetworkScoringConfigMessage target, MessagePackSerializerOptions options) => ReadInto(ref reader, target, options, true);
 
     internal static void Write(ref MessagePackWriter writer, ServerNetworkScoringConfigMessage? value, MessagePackSerializerOptions options)
     {
@@ -39,31 +41,54 @@ public sealed class SyncMessages_ServerNetworkScoringConfigMessageFormatter : IM
         }
 
         var result = new ServerNetworkScoringConfigMessage();
+        ReadInto(ref reader, result, options, false);
+        return result;
+    }
+
+    /// <summary>
+    /// Reads a body into <paramref name="target"/>: every field is set, a missing one to its default, and vectors and
+    /// record lists it already holds are filled again in place (<paramref name="reuse"/>). False for nil.
+    /// </summary>
+    internal static bool ReadInto(ref MessagePackReader reader, ServerNetworkScoringConfigMessage target, MessagePackSerializerOptions options, bool reuse)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (reader.TryReadNil())
+        {
+            return false;
+        }
+
+        target.GameModeGrouping = default;
+        target.GameModeSorting = default;
+        target.KillBaseScore = default;
+        target.KillCounts = default;
+        target.Multipliers = default;
+        target.BonusResourceNames = default;
+        target.BonusAmount = default;
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {
             switch (i)
             {
                 case 0:
-                    result.GameModeGrouping = (global::tavro.GameModeGrouping)reader.ReadByte();
+                    target.GameModeGrouping = (global::tavro.GameModeGrouping)reader.ReadByte();
                     break;
                 case 1:
-                    result.GameModeSorting = (global::tavro.GameModeSorting)reader.ReadByte();
+                    target.GameModeSorting = (global::tavro.GameModeSorting)reader.ReadByte();
                     break;
                 case 2:
-                    result.KillBaseScore = reader.ReadInt32();
+                    target.KillBaseScore = reader.ReadInt32();
                     break;
                 case 3:
-                    result.KillCounts = MatchWire.ReadInt32Array(ref reader, options);
+                    target.KillCounts = MatchWire.ReadInt32Array(ref reader, options);
                     break;
                 case 4:
-                    result.Multipliers = MatchWire.ReadSingleArray(ref reader, options);
+                    target.Multipliers = MatchWire.ReadSingleArray(ref reader, options);
                     break;
                 case 5:
-                    result.BonusResourceNames = MatchWire.ReadStringArray(ref reader, options);
+                    target.BonusResourceNames = MatchWire.ReadStringArray(ref reader, options);
                     break;
                 case 6:
-                    result.BonusAmount = MatchWire.ReadInt32Array(ref reader, options);
+                    target.BonusAmount = MatchWire.ReadInt32Array(ref reader, options);
                     break;
                 default:
                     MatchWire.Skip(ref reader, options);
@@ -72,6 +97,6 @@ public sealed class SyncMessages_ServerNetworkScoringConfigMessageFormatter : IM
         }
 
         reader.Depth--;
-        return result;
+        return true;
     }
 }

@@ -7,11 +7,13 @@ using ClientLeaving = global::tavro.Network.MP.Messages.Generated.SystemMessages
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class SystemMessages_ClientLeavingFormatter : IMessagePackFormatter<ClientLeaving?>
+public sealed class SystemMessages_ClientLeavingFormatter : IMessagePackFormatter<ClientLeaving?>, IMatchMessageReader<ClientLeaving>
 {
     public void Serialize(ref MessagePackWriter writer, ClientLeaving? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
     public ClientLeaving? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+
+    public bool ReadInto(ref MessagePackReader reader, ClientLeaving target, MessagePackSerializerOptions options) => ReadInto(ref reader, target, options, true);
 
     internal static void Write(ref MessagePackWriter writer, ClientLeaving? value, MessagePackSerializerOptions options)
     {
@@ -33,13 +35,30 @@ public sealed class SystemMessages_ClientLeavingFormatter : IMessagePackFormatte
         }
 
         var result = new ClientLeaving();
+        ReadInto(ref reader, result, options, false);
+        return result;
+    }
+
+    /// <summary>
+    /// Reads a body into <paramref name="target"/>: every field is set, a missing one to its default, and vectors and
+    /// record lists it already holds are filled again in place (<paramref name="reuse"/>). False for nil.
+    /// </summary>
+    internal static bool ReadInto(ref MessagePackReader reader, ClientLeaving target, MessagePackSerializerOptions options, bool reuse)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (reader.TryReadNil())
+        {
+            return false;
+        }
+
+        target.Code = default;
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {
             switch (i)
             {
                 case 0:
-                    result.Code = reader.ReadByte();
+                    target.Code = reader.ReadByte();
                     break;
                 default:
                     MatchWire.Skip(ref reader, options);
@@ -48,6 +67,6 @@ public sealed class SystemMessages_ClientLeavingFormatter : IMessagePackFormatte
         }
 
         reader.Depth--;
-        return result;
+        return true;
     }
 }

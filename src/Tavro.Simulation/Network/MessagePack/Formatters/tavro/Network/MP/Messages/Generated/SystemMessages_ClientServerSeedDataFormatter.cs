@@ -7,11 +7,13 @@ using ClientServerSeedData = global::tavro.Network.MP.Messages.Generated.SystemM
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class SystemMessages_ClientServerSeedDataFormatter : IMessagePackFormatter<ClientServerSeedData?>
+public sealed class SystemMessages_ClientServerSeedDataFormatter : IMessagePackFormatter<ClientServerSeedData?>, IMatchMessageReader<ClientServerSeedData>
 {
     public void Serialize(ref MessagePackWriter writer, ClientServerSeedData? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
     public ClientServerSeedData? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+
+    public bool ReadInto(ref MessagePackReader reader, ClientServerSeedData target, MessagePackSerializerOptions options) => ReadInto(ref reader, target, options, true);
 
     internal static void Write(ref MessagePackWriter writer, ClientServerSeedData? value, MessagePackSerializerOptions options)
     {
@@ -34,16 +36,34 @@ public sealed class SystemMessages_ClientServerSeedDataFormatter : IMessagePackF
         }
 
         var result = new ClientServerSeedData();
+        ReadInto(ref reader, result, options, false);
+        return result;
+    }
+
+    /// <summary>
+    /// Reads a body into <paramref name="target"/>: every field is set, a missing one to its default, and vectors and
+    /// record lists it already holds are filled again in place (<paramref name="reuse"/>). False for nil.
+    /// </summary>
+    internal static bool ReadInto(ref MessagePackReader reader, ClientServerSeedData target, MessagePackSerializerOptions options, bool reuse)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (reader.TryReadNil())
+        {
+            return false;
+        }
+
+        target.NewSeed = default;
+        target.UsageCount = default;
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {
             switch (i)
             {
                 case 0:
-                    result.NewSeed = reader.ReadInt32();
+                    target.NewSeed = reader.ReadInt32();
                     break;
                 case 1:
-                    result.UsageCount = reader.ReadInt32();
+                    target.UsageCount = reader.ReadInt32();
                     break;
                 default:
                     MatchWire.Skip(ref reader, options);
@@ -52,6 +72,6 @@ public sealed class SystemMessages_ClientServerSeedDataFormatter : IMessagePackF
         }
 
         reader.Depth--;
-        return result;
+        return true;
     }
 }

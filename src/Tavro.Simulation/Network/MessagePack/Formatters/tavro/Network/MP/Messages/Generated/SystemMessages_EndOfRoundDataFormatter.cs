@@ -7,11 +7,13 @@ using EndOfRoundData = global::tavro.Network.MP.Messages.Generated.SystemMessage
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class SystemMessages_EndOfRoundDataFormatter : IMessagePackFormatter<EndOfRoundData?>
+public sealed class SystemMessages_EndOfRoundDataFormatter : IMessagePackFormatter<EndOfRoundData?>, IMatchMessageReader<EndOfRoundData>
 {
     public void Serialize(ref MessagePackWriter writer, EndOfRoundData? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
     public EndOfRoundData? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+
+    public bool ReadInto(ref MessagePackReader reader, EndOfRoundData target, MessagePackSerializerOptions options) => ReadInto(ref reader, target, options, true);
 
     internal static void Write(ref MessagePackWriter writer, EndOfRoundData? value, MessagePackSerializerOptions options)
     {
@@ -35,19 +37,38 @@ public sealed class SystemMessages_EndOfRoundDataFormatter : IMessagePackFormatt
         }
 
         var result = new EndOfRoundData();
+        ReadInto(ref reader, result, options, false);
+        return result;
+    }
+
+    /// <summary>
+    /// Reads a body into <paramref name="target"/>: every field is set, a missing one to its default, and vectors and
+    /// record lists it already holds are filled again in place (<paramref name="reuse"/>). False for nil.
+    /// </summary>
+    internal static bool ReadInto(ref MessagePackReader reader, EndOfRoundData target, MessagePackSerializerOptions options, bool reuse)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (reader.TryReadNil())
+        {
+            return false;
+        }
+
+        target.TotalRoundTime = default;
+        target.Players = default;
+        target.WinningTeamId = default;
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {
             switch (i)
             {
                 case 0:
-                    result.TotalRoundTime = reader.ReadUInt64();
+                    target.TotalRoundTime = reader.ReadUInt64();
                     break;
                 case 1:
-                    result.Players = EorPlayerDataArrayFormatter.Read(ref reader, options);
+                    target.Players = EorPlayerDataArrayFormatter.Read(ref reader, options);
                     break;
                 case 2:
-                    result.WinningTeamId = reader.ReadByte();
+                    target.WinningTeamId = reader.ReadByte();
                     break;
                 default:
                     MatchWire.Skip(ref reader, options);
@@ -56,6 +77,6 @@ public sealed class SystemMessages_EndOfRoundDataFormatter : IMessagePackFormatt
         }
 
         reader.Depth--;
-        return result;
+        return true;
     }
 }

@@ -7,11 +7,13 @@ using EndOfRoundRewards = global::tavro.Network.MP.Messages.Generated.SystemMess
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class SystemMessages_EndOfRoundRewardsFormatter : IMessagePackFormatter<EndOfRoundRewards?>
+public sealed class SystemMessages_EndOfRoundRewardsFormatter : IMessagePackFormatter<EndOfRoundRewards?>, IMatchMessageReader<EndOfRoundRewards>
 {
     public void Serialize(ref MessagePackWriter writer, EndOfRoundRewards? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
     public EndOfRoundRewards? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+
+    public bool ReadInto(ref MessagePackReader reader, EndOfRoundRewards target, MessagePackSerializerOptions options) => ReadInto(ref reader, target, options, true);
 
     internal static void Write(ref MessagePackWriter writer, EndOfRoundRewards? value, MessagePackSerializerOptions options)
     {
@@ -36,22 +38,42 @@ public sealed class SystemMessages_EndOfRoundRewardsFormatter : IMessagePackForm
         }
 
         var result = new EndOfRoundRewards();
+        ReadInto(ref reader, result, options, false);
+        return result;
+    }
+
+    /// <summary>
+    /// Reads a body into <paramref name="target"/>: every field is set, a missing one to its default, and vectors and
+    /// record lists it already holds are filled again in place (<paramref name="reuse"/>). False for nil.
+    /// </summary>
+    internal static bool ReadInto(ref MessagePackReader reader, EndOfRoundRewards target, MessagePackSerializerOptions options, bool reuse)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (reader.TryReadNil())
+        {
+            return false;
+        }
+
+        target.PlayerId = default;
+        target.GameReportId = default;
+        target.RewardItemIds = default;
+        target.Currencies = default;
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {
             switch (i)
             {
                 case 0:
-                    result.PlayerId = reader.ReadString();
+                    target.PlayerId = reader.ReadString();
                     break;
                 case 1:
-                    result.GameReportId = reader.ReadString();
+                    target.GameReportId = reader.ReadString();
                     break;
                 case 2:
-                    result.RewardItemIds = MatchWire.ReadStringArray(ref reader, options);
+                    target.RewardItemIds = MatchWire.ReadStringArray(ref reader, options);
                     break;
                 case 3:
-                    result.Currencies = MatchWire.ReadStringInt32Map(ref reader, options);
+                    target.Currencies = MatchWire.ReadStringInt32Map(ref reader, options);
                     break;
                 default:
                     MatchWire.Skip(ref reader, options);
@@ -60,6 +82,6 @@ public sealed class SystemMessages_EndOfRoundRewardsFormatter : IMessagePackForm
         }
 
         reader.Depth--;
-        return result;
+        return true;
     }
 }

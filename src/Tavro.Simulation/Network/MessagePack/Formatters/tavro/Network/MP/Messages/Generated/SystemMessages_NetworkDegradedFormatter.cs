@@ -7,11 +7,13 @@ using NetworkDegraded = global::tavro.Network.MP.Messages.Generated.SystemMessag
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class SystemMessages_NetworkDegradedFormatter : IMessagePackFormatter<NetworkDegraded?>
+public sealed class SystemMessages_NetworkDegradedFormatter : IMessagePackFormatter<NetworkDegraded?>, IMatchMessageReader<NetworkDegraded>
 {
     public void Serialize(ref MessagePackWriter writer, NetworkDegraded? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
     public NetworkDegraded? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+
+    public bool ReadInto(ref MessagePackReader reader, NetworkDegraded target, MessagePackSerializerOptions options) => ReadInto(ref reader, target, options, true);
 
     internal static void Write(ref MessagePackWriter writer, NetworkDegraded? value, MessagePackSerializerOptions options)
     {
@@ -33,13 +35,30 @@ public sealed class SystemMessages_NetworkDegradedFormatter : IMessagePackFormat
         }
 
         var result = new NetworkDegraded();
+        ReadInto(ref reader, result, options, false);
+        return result;
+    }
+
+    /// <summary>
+    /// Reads a body into <paramref name="target"/>: every field is set, a missing one to its default, and vectors and
+    /// record lists it already holds are filled again in place (<paramref name="reuse"/>). False for nil.
+    /// </summary>
+    internal static bool ReadInto(ref MessagePackReader reader, NetworkDegraded target, MessagePackSerializerOptions options, bool reuse)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (reader.TryReadNil())
+        {
+            return false;
+        }
+
+        target.DegradationType = default;
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {
             switch (i)
             {
                 case 0:
-                    result.DegradationType = (global::tavro.Network.MP.NetworkDegradationTypes)reader.ReadByte();
+                    target.DegradationType = (global::tavro.Network.MP.NetworkDegradationTypes)reader.ReadByte();
                     break;
                 default:
                     MatchWire.Skip(ref reader, options);
@@ -48,6 +67,6 @@ public sealed class SystemMessages_NetworkDegradedFormatter : IMessagePackFormat
         }
 
         reader.Depth--;
-        return result;
+        return true;
     }
 }

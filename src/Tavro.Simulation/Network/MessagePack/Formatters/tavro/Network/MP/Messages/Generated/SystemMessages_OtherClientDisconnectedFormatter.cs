@@ -7,11 +7,13 @@ using OtherClientDisconnected = global::tavro.Network.MP.Messages.Generated.Syst
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class SystemMessages_OtherClientDisconnectedFormatter : IMessagePackFormatter<OtherClientDisconnected?>
+public sealed class SystemMessages_OtherClientDisconnectedFormatter : IMessagePackFormatter<OtherClientDisconnected?>, IMatchMessageReader<OtherClientDisconnected>
 {
     public void Serialize(ref MessagePackWriter writer, OtherClientDisconnected? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
     public OtherClientDisconnected? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+
+    public bool ReadInto(ref MessagePackReader reader, OtherClientDisconnected target, MessagePackSerializerOptions options) => ReadInto(ref reader, target, options, true);
 
     internal static void Write(ref MessagePackWriter writer, OtherClientDisconnected? value, MessagePackSerializerOptions options)
     {
@@ -33,13 +35,30 @@ public sealed class SystemMessages_OtherClientDisconnectedFormatter : IMessagePa
         }
 
         var result = new OtherClientDisconnected();
+        ReadInto(ref reader, result, options, false);
+        return result;
+    }
+
+    /// <summary>
+    /// Reads a body into <paramref name="target"/>: every field is set, a missing one to its default, and vectors and
+    /// record lists it already holds are filled again in place (<paramref name="reuse"/>). False for nil.
+    /// </summary>
+    internal static bool ReadInto(ref MessagePackReader reader, OtherClientDisconnected target, MessagePackSerializerOptions options, bool reuse)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (reader.TryReadNil())
+        {
+            return false;
+        }
+
+        target.PlayerId = default;
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {
             switch (i)
             {
                 case 0:
-                    result.PlayerId = reader.ReadUInt32();
+                    target.PlayerId = reader.ReadUInt32();
                     break;
                 default:
                     MatchWire.Skip(ref reader, options);
@@ -48,6 +67,6 @@ public sealed class SystemMessages_OtherClientDisconnectedFormatter : IMessagePa
         }
 
         reader.Depth--;
-        return result;
+        return true;
     }
 }

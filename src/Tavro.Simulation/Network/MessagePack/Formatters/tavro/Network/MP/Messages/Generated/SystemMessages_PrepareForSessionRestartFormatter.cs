@@ -7,11 +7,13 @@ using PrepareForSessionRestart = global::tavro.Network.MP.Messages.Generated.Sys
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class SystemMessages_PrepareForSessionRestartFormatter : IMessagePackFormatter<PrepareForSessionRestart?>
+public sealed class SystemMessages_PrepareForSessionRestartFormatter : IMessagePackFormatter<PrepareForSessionRestart?>, IMatchMessageReader<PrepareForSessionRestart>
 {
     public void Serialize(ref MessagePackWriter writer, PrepareForSessionRestart? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
     public PrepareForSessionRestart? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+
+    public bool ReadInto(ref MessagePackReader reader, PrepareForSessionRestart target, MessagePackSerializerOptions options) => ReadInto(ref reader, target, options, true);
 
     internal static void Write(ref MessagePackWriter writer, PrepareForSessionRestart? value, MessagePackSerializerOptions options)
     {
@@ -33,13 +35,30 @@ public sealed class SystemMessages_PrepareForSessionRestartFormatter : IMessageP
         }
 
         var result = new PrepareForSessionRestart();
+        ReadInto(ref reader, result, options, false);
+        return result;
+    }
+
+    /// <summary>
+    /// Reads a body into <paramref name="target"/>: every field is set, a missing one to its default, and vectors and
+    /// record lists it already holds are filled again in place (<paramref name="reuse"/>). False for nil.
+    /// </summary>
+    internal static bool ReadInto(ref MessagePackReader reader, PrepareForSessionRestart target, MessagePackSerializerOptions options, bool reuse)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (reader.TryReadNil())
+        {
+            return false;
+        }
+
+        target.RestartsAtTime = default;
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {
             switch (i)
             {
                 case 0:
-                    result.RestartsAtTime = reader.ReadInt64();
+                    target.RestartsAtTime = reader.ReadInt64();
                     break;
                 default:
                     MatchWire.Skip(ref reader, options);
@@ -48,6 +67,6 @@ public sealed class SystemMessages_PrepareForSessionRestartFormatter : IMessageP
         }
 
         reader.Depth--;
-        return result;
+        return true;
     }
 }

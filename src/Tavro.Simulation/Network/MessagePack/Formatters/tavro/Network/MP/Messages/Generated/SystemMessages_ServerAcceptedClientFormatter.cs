@@ -7,11 +7,13 @@ using ServerAcceptedClient = global::tavro.Network.MP.Messages.Generated.SystemM
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class SystemMessages_ServerAcceptedClientFormatter : IMessagePackFormatter<ServerAcceptedClient?>
+public sealed class SystemMessages_ServerAcceptedClientFormatter : IMessagePackFormatter<ServerAcceptedClient?>, IMatchMessageReader<ServerAcceptedClient>
 {
     public void Serialize(ref MessagePackWriter writer, ServerAcceptedClient? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
     public ServerAcceptedClient? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+
+    public bool ReadInto(ref MessagePackReader reader, ServerAcceptedClient target, MessagePackSerializerOptions options) => ReadInto(ref reader, target, options, true);
 
     internal static void Write(ref MessagePackWriter writer, ServerAcceptedClient? value, MessagePackSerializerOptions options)
     {
@@ -38,28 +40,50 @@ public sealed class SystemMessages_ServerAcceptedClientFormatter : IMessagePackF
         }
 
         var result = new ServerAcceptedClient();
+        ReadInto(ref reader, result, options, false);
+        return result;
+    }
+
+    /// <summary>
+    /// Reads a body into <paramref name="target"/>: every field is set, a missing one to its default, and vectors and
+    /// record lists it already holds are filled again in place (<paramref name="reuse"/>). False for nil.
+    /// </summary>
+    internal static bool ReadInto(ref MessagePackReader reader, ServerAcceptedClient target, MessagePackSerializerOptions options, bool reuse)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (reader.TryReadNil())
+        {
+            return false;
+        }
+
+        target.ServerTime = default;
+        target.LevelName = default;
+        target.GameMode = default;
+        target.EndOfRoundTriggerValue = default;
+        target.AvailableTeams = default;
+        target.SessionWillEndAt = default;
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {
             switch (i)
             {
                 case 0:
-                    result.ServerTime = reader.ReadInt64();
+                    target.ServerTime = reader.ReadInt64();
                     break;
                 case 1:
-                    result.LevelName = reader.ReadString();
+                    target.LevelName = reader.ReadString();
                     break;
                 case 2:
-                    result.GameMode = reader.ReadString();
+                    target.GameMode = reader.ReadString();
                     break;
                 case 3:
-                    result.EndOfRoundTriggerValue = reader.ReadInt32();
+                    target.EndOfRoundTriggerValue = reader.ReadInt32();
                     break;
                 case 4:
-                    result.AvailableTeams = MatchWire.ReadBytes(ref reader);
+                    target.AvailableTeams = MatchWire.ReadBytes(ref reader);
                     break;
                 case 5:
-                    result.SessionWillEndAt = reader.ReadDateTime();
+                    target.SessionWillEndAt = reader.ReadDateTime();
                     break;
                 default:
                     MatchWire.Skip(ref reader, options);
@@ -68,6 +92,6 @@ public sealed class SystemMessages_ServerAcceptedClientFormatter : IMessagePackF
         }
 
         reader.Depth--;
-        return result;
+        return true;
     }
 }

@@ -7,11 +7,13 @@ using SessionRestart = global::tavro.Network.MP.Messages.Generated.SystemMessage
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class SystemMessages_SessionRestartFormatter : IMessagePackFormatter<SessionRestart?>
+public sealed class SystemMessages_SessionRestartFormatter : IMessagePackFormatter<SessionRestart?>, IMatchMessageReader<SessionRestart>
 {
     public void Serialize(ref MessagePackWriter writer, SessionRestart? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
     public SessionRestart? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+
+    public bool ReadInto(ref MessagePackReader reader, SessionRestart target, MessagePackSerializerOptions options) => ReadInto(ref reader, target, options, true);
 
     internal static void Write(ref MessagePackWriter writer, SessionRestart? value, MessagePackSerializerOptions options)
     {
@@ -35,19 +37,38 @@ public sealed class SystemMessages_SessionRestartFormatter : IMessagePackFormatt
         }
 
         var result = new SessionRestart();
+        ReadInto(ref reader, result, options, false);
+        return result;
+    }
+
+    /// <summary>
+    /// Reads a body into <paramref name="target"/>: every field is set, a missing one to its default, and vectors and
+    /// record lists it already holds are filled again in place (<paramref name="reuse"/>). False for nil.
+    /// </summary>
+    internal static bool ReadInto(ref MessagePackReader reader, SessionRestart target, MessagePackSerializerOptions options, bool reuse)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (reader.TryReadNil())
+        {
+            return false;
+        }
+
+        target.NumPlayersConnected = default;
+        target.SessionWillEndAt = default;
+        target.SessionId = default;
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {
             switch (i)
             {
                 case 0:
-                    result.NumPlayersConnected = reader.ReadInt32();
+                    target.NumPlayersConnected = reader.ReadInt32();
                     break;
                 case 1:
-                    result.SessionWillEndAt = reader.ReadDateTime();
+                    target.SessionWillEndAt = reader.ReadDateTime();
                     break;
                 case 2:
-                    result.SessionId = reader.ReadString();
+                    target.SessionId = reader.ReadString();
                     break;
                 default:
                     MatchWire.Skip(ref reader, options);
@@ -56,6 +77,6 @@ public sealed class SystemMessages_SessionRestartFormatter : IMessagePackFormatt
         }
 
         reader.Depth--;
-        return result;
+        return true;
     }
 }

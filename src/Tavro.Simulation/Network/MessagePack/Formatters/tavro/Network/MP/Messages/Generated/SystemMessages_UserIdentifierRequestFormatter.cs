@@ -7,11 +7,13 @@ using UserIdentifierRequest = global::tavro.Network.MP.Messages.Generated.System
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class SystemMessages_UserIdentifierRequestFormatter : IMessagePackFormatter<UserIdentifierRequest?>
+public sealed class SystemMessages_UserIdentifierRequestFormatter : IMessagePackFormatter<UserIdentifierRequest?>, IMatchMessageReader<UserIdentifierRequest>
 {
     public void Serialize(ref MessagePackWriter writer, UserIdentifierRequest? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
     public UserIdentifierRequest? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+
+    public bool ReadInto(ref MessagePackReader reader, UserIdentifierRequest target, MessagePackSerializerOptions options) => ReadInto(ref reader, target, options, true);
 
     internal static void Write(ref MessagePackWriter writer, UserIdentifierRequest? value, MessagePackSerializerOptions options)
     {
@@ -36,22 +38,42 @@ public sealed class SystemMessages_UserIdentifierRequestFormatter : IMessagePack
         }
 
         var result = new UserIdentifierRequest();
+        ReadInto(ref reader, result, options, false);
+        return result;
+    }
+
+    /// <summary>
+    /// Reads a body into <paramref name="target"/>: every field is set, a missing one to its default, and vectors and
+    /// record lists it already holds are filled again in place (<paramref name="reuse"/>). False for nil.
+    /// </summary>
+    internal static bool ReadInto(ref MessagePackReader reader, UserIdentifierRequest target, MessagePackSerializerOptions options, bool reuse)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (reader.TryReadNil())
+        {
+            return false;
+        }
+
+        target.PlayFabId = default;
+        target.PlayerAuthToken = default;
+        target.DeviceType = default;
+        target.GameClientVersion = default;
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {
             switch (i)
             {
                 case 0:
-                    result.PlayFabId = reader.ReadString();
+                    target.PlayFabId = reader.ReadString();
                     break;
                 case 1:
-                    result.PlayerAuthToken = reader.ReadString();
+                    target.PlayerAuthToken = reader.ReadString();
                     break;
                 case 2:
-                    result.DeviceType = (global::tavro.Network.MP.MpDeviceType)reader.ReadByte();
+                    target.DeviceType = (global::tavro.Network.MP.MpDeviceType)reader.ReadByte();
                     break;
                 case 3:
-                    result.GameClientVersion = reader.ReadUInt32();
+                    target.GameClientVersion = reader.ReadUInt32();
                     break;
                 default:
                     MatchWire.Skip(ref reader, options);
@@ -60,6 +82,6 @@ public sealed class SystemMessages_UserIdentifierRequestFormatter : IMessagePack
         }
 
         reader.Depth--;
-        return result;
+        return true;
     }
 }

@@ -7,11 +7,13 @@ using UserIdentifierResponse = global::tavro.Network.MP.Messages.Generated.Syste
 
 namespace tavro.Network.Formatters.tavro.Network.MP.Messages.Generated;
 
-public sealed class SystemMessages_UserIdentifierResponseFormatter : IMessagePackFormatter<UserIdentifierResponse?>
+public sealed class SystemMessages_UserIdentifierResponseFormatter : IMessagePackFormatter<UserIdentifierResponse?>, IMatchMessageReader<UserIdentifierResponse>
 {
     public void Serialize(ref MessagePackWriter writer, UserIdentifierResponse? value, MessagePackSerializerOptions options) => Write(ref writer, value, options);
 
     public UserIdentifierResponse? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options) => Read(ref reader, options);
+
+    public bool ReadInto(ref MessagePackReader reader, UserIdentifierResponse target, MessagePackSerializerOptions options) => ReadInto(ref reader, target, options, true);
 
     internal static void Write(ref MessagePackWriter writer, UserIdentifierResponse? value, MessagePackSerializerOptions options)
     {
@@ -34,16 +36,34 @@ public sealed class SystemMessages_UserIdentifierResponseFormatter : IMessagePac
         }
 
         var result = new UserIdentifierResponse();
+        ReadInto(ref reader, result, options, false);
+        return result;
+    }
+
+    /// <summary>
+    /// Reads a body into <paramref name="target"/>: every field is set, a missing one to its default, and vectors and
+    /// record lists it already holds are filled again in place (<paramref name="reuse"/>). False for nil.
+    /// </summary>
+    internal static bool ReadInto(ref MessagePackReader reader, UserIdentifierResponse target, MessagePackSerializerOptions options, bool reuse)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (reader.TryReadNil())
+        {
+            return false;
+        }
+
+        target.AssignedId = default;
+        target.ValidationResult = default;
         var count = MatchWire.ReadArrayCount(ref reader, options);
         for (var i = 0; i < count; i++)
         {
             switch (i)
             {
                 case 0:
-                    result.AssignedId = reader.ReadUInt32();
+                    target.AssignedId = reader.ReadUInt32();
                     break;
                 case 1:
-                    result.ValidationResult = (global::tavro.Network.JoinValidationResult)reader.ReadByte();
+                    target.ValidationResult = (global::tavro.Network.JoinValidationResult)reader.ReadByte();
                     break;
                 default:
                     MatchWire.Skip(ref reader, options);
@@ -52,6 +72,6 @@ public sealed class SystemMessages_UserIdentifierResponseFormatter : IMessagePac
         }
 
         reader.Depth--;
-        return result;
+        return true;
     }
 }

@@ -1,0 +1,49 @@
+using tavro.MP.Server;
+using tavro.Network.MP.Messages.Generated;
+
+namespace Tavro.MatchServer.Tests;
+
+/// <summary>What a client is sent per sync step: every other player's relayed actions and state, packed into as few datagrams as its path carries.</summary>
+public sealed class MatchTrafficTests : IDisposable
+{
+    private const int c_bots = 8;
+
+    private readonly MatchHarness m_match = new(new MatchServerOptions { TcpPort = 0, UdpPort = 0, Bots = c_bots, MaxPlayers = c_bots + 1, RoundSeconds = 600 });
+
+    public void Dispose() => m_match.Dispose();
+
+    [Fact]
+    public void The_frames_of_a_sync_step_travel_in_one_datagram_to_a_client_on_this_host_and_each_is_delivered()
+    {
+        TestClient a = m_match.JoinPlaying("player-a");
+        uint[] bots = m_match.Server.Game.LocalBots.Select(static b => (uint)b.Player.SimId).ToArray();
+        Assert.Equal(c_bots, bots.Length);
+        m_match.RunUntil(() => bots.All(id => a.Session.OtherPlayers.ContainsKey(id)), "the bots announced");
+        for (int i = 0; !bots.All(id => a.StatesOf(id).Any()); i++)
+        {
+            Assert.True(i < 1200, "no state of every bot");
+            m_match.Advance(tavro.MP.Server.MatchServer.s_stepLength);
+            m_match.Server.Pump();
+            a.Session.Update();
+        }
+        m_match.RunUntil(() => true, "the last frames read");
+        long datagrams = m_match.Server.DatagramsSent;
+        long frames = m_match.Server.FramesPacked;
+        long received = a.Session.ReceivedFrames;
+
+        const int c_syncSteps = 20;
+        for (int i = 0; i < 2 * c_syncSteps; i++)
+        {
+            m_match.Advance(tavro.MP.Server.MatchServer.s_stepLength);
+            m_match.Server.Pump();
+        }
+
+        long sent = m_match.Server.DatagramsSent - datagrams;
+        long packed = m_match.Server.FramesPacked - frames;
+        Assert.True(packed >= c_syncSteps * c_bots, packed + " frames packed");
+        // One datagram per sync step (a ping's answer or a kill between them may bring one more).
+        Assert.InRange(sent, c_syncSteps, c_syncSteps + 2);
+        m_match.RunUntil(() => a.Session.ReceivedFrames - received >= packed, "every packed frame delivered");
+        Assert.Equal(0, a.Session.RejectedFrames);
+    }
+}
