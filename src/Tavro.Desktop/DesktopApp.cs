@@ -28,21 +28,22 @@ internal static class DesktopApp
     /// <summary>Runs the game with <paramref name="options"/> and returns the process exit code.</summary>
     public static int Run(DesktopOptions options)
     {
-        // The file reader's code compiles on another core while the main thread opens the logs, the host and the backend,
-        // and the reading contracts of the game's data assets are made there too.
-        _ = Task.Run(static () =>
-        {
-            EngineJson.WarmUp();
-            EngineJson.WarmUpContracts(typeof(GameClient).Assembly);
-        });
-        // So does the search of the game's types for its start-up hooks.
-        _ = Task.Run(static () => EngineHost.WarmUpBeforeFirstScene(typeof(GameClient).Assembly));
         var dataPath = options.DataDirectory ?? EngineSettings.DefaultDataPath();
         FileLogSink file;
         try
         {
             dataPath = Path.GetFullPath(dataPath);
             Directory.CreateDirectory(dataPath);
+            StartJitProfile(dataPath);
+            // The file reader's code compiles on another core while the main thread opens the logs, the host and the
+            // backend, and the reading contracts of the game's data assets are made there too.
+            _ = Task.Run(static () =>
+            {
+                EngineJson.WarmUp();
+                EngineJson.WarmUpContracts(typeof(GameClient).Assembly);
+            });
+            // So does the search of the game's types for its start-up hooks.
+            _ = Task.Run(static () => EngineHost.WarmUpBeforeFirstScene(typeof(GameClient).Assembly));
             file = new FileLogSink(Path.Combine(dataPath, "Logs", "Tavro.log"));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -75,6 +76,19 @@ internal static class DesktopApp
             EngineLog.Sink = previousEngineSink;
             file.Dispose();
         }
+    }
+
+    /// <summary>
+    /// The runtime records which methods this start compiles into the data folder's cache; the next start on the
+    /// folder compiles them ahead on other cores while the main thread still runs the code before them. A missing,
+    /// stale or damaged record only means no compiling ahead.
+    /// </summary>
+    private static void StartJitProfile(string dataPath)
+    {
+        string folder = Path.Combine(dataPath, "Cache");
+        Directory.CreateDirectory(folder);
+        System.Runtime.ProfileOptimization.SetProfileRoot(folder);
+        System.Runtime.ProfileOptimization.StartProfile("Startup.jitprofile");
     }
 
     private static int RunEngine(DesktopOptions options, string dataPath, QuitSignal signal)
