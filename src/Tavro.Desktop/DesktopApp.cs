@@ -42,8 +42,10 @@ internal static class DesktopApp
                 EngineJson.WarmUp();
                 EngineJson.WarmUpContracts(typeof(GameClient).Assembly);
             });
-            // So does the search of the game's types for its start-up hooks.
+            // So do the search of the game's types for its start-up hooks and the catalogue of the component and
+            // data-asset names the files give.
             _ = Task.Run(static () => EngineHost.WarmUpBeforeFirstScene(typeof(GameClient).Assembly));
+            _ = Task.Run(static () => TypeCatalog.WarmUp(typeof(GameClient).Assembly));
             file = new FileLogSink(Path.Combine(dataPath, "Logs", "Tavro.log"));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
