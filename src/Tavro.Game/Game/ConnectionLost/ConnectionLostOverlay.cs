@@ -69,8 +69,8 @@ public sealed class ConnectionLostOverlay : Tavro.Engine.Component
         if (show)
         {
             bool disconnected = m_indicator!.Disconnected;
-            m_title!.Text = HudLayout.Localize(disconnected ? LocalizationSids.SID_DISCONNECTED : LocalizationSids.SID_BADCONNECTION);
-            m_text!.Text = HudLayout.Localize(disconnected ? LocalizationSids.SID_PLEASE_RECONNECT : LocalizationSids.SID_WAITING_FOR_SERVER);
+            m_title!.Text = UiText.Localize(disconnected ? LocalizationSids.SID_DISCONNECTED : LocalizationSids.SID_BADCONNECTION);
+            m_text!.Text = UiText.Localize(disconnected ? LocalizationSids.SID_PLEASE_RECONNECT : LocalizationSids.SID_WAITING_FOR_SERVER);
         }
 
         m_root.SetActive(show);
@@ -87,15 +87,15 @@ public sealed class ConnectionLostOverlay : Tavro.Engine.Component
         scaler.MatchWidthOrHeight = 1f;
         m_root = canvasObject;
 
-        RectTransform dim = HudLayout.Fill(canvasObject.Transform, "Dim", Vector2.Zero, Vector2.One);
-        HudLayout.Panel(dim, s_dim);
-        RectTransform panel = HudLayout.Rect(canvasObject.Transform, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520f, 150f));
-        HudLayout.Panel(panel, s_panel);
-        RectTransform bar = HudLayout.Rect(panel.Transform, "Bar", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(520f, 6f), new Vector2(0.5f, 1f));
-        HudLayout.Panel(bar, s_warning);
-        RectTransform title = HudLayout.Rect(panel.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(480f, 48f), new Vector2(0.5f, 1f));
-        m_title = HudLayout.Label(title, string.Empty, 34f, bold: true, color: s_warning);
-        RectTransform text = HudLayout.Rect(panel.Transform, "Text", new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(480f, 44f), new Vector2(0.5f, 0f));
-        m_text = HudLayout.Label(text, string.Empty, 22f);
+        RectTransform dim = Ui.Cover(canvasObject.Transform, "Dim");
+        Ui.Panel(dim, s_dim);
+        RectTransform panel = Ui.Rect(canvasObject.Transform, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520f, 150f));
+        Ui.Panel(panel, s_panel);
+        RectTransform bar = Ui.Rect(panel.Transform, "Bar", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(520f, 6f), new Vector2(0.5f, 1f));
+        Ui.Panel(bar, s_warning);
+        RectTransform title = Ui.Rect(panel.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(480f, 48f), new Vector2(0.5f, 1f));
+        m_title = Ui.Label(title, string.Empty, 34f, HorizontalTextAlignment.Center, bold: true, color: s_warning);
+        RectTransform text = Ui.Rect(panel.Transform, "Text", new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(480f, 44f), new Vector2(0.5f, 0f));
+        m_text = Ui.Label(text, string.Empty, 22f, HorizontalTextAlignment.Center);
     }
 }

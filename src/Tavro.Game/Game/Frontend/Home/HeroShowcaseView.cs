@@ -31,7 +31,7 @@ public sealed class HeroShowcaseView
             return false;
         }
 
-        var rect = HomeUi.Rect(parent, c_imageName, new Vector2(0f, 1f), position, size);
+        var rect = Ui.Rect(parent, c_imageName, new Vector2(0f, 1f), position, size);
         m_image = rect.SceneObject.AddComponent<RawImage>();
         m_image.Texture = m_target?.Texture;
         rect.SceneObject.AddComponent<HeroIdlePoseRotate>();
