@@ -21,10 +21,8 @@ public sealed class EndOfRoundFlow : Component
     public const string c_stageTemplate = "UI/EndOfRound/PresentationStage";
     private static readonly Vector2 s_stageSize = new(1200f, 470f);
 
+    // Nearly opaque over the arena: the end of round covers the match, which goes on moving under it.
     private static readonly Color s_overlay = new(0.03f, 0.04f, 0.07f, 0.9f);
-    private static readonly Color s_friendly = new(0.35f, 0.65f, 1f, 1f);
-    private static readonly Color s_enemy = new(1f, 0.35f, 0.3f, 1f);
-    private static readonly Color s_local = new(1f, 0.82f, 0.35f, 1f);
 
     [NonSerialized] private readonly EndOfRoundSteps m_steps = new();
     [NonSerialized] private readonly RoundRewardsViewModel m_rewards = new();
@@ -240,7 +238,7 @@ public sealed class EndOfRoundFlow : Component
         string outcome = draw ? LocalizationSids.SID_EOR_DRAW : won ? LocalizationSids.SID_VICTORY : LocalizationSids.SID_LOSS;
         RectTransform screen = NewScreen("EndOfRoundOutcome", UiText.Localize(outcome).ToUpperInvariant());
         m_title!.FontSize = 80f;
-        m_title.Color = draw ? UiPalette.Muted : won ? s_local : s_enemy;
+        m_title.Color = draw ? UiPalette.Muted : won ? UiPalette.LocalPlayer : UiPalette.Enemy;
         m_title.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -140f);
         Ui.Label(Ui.Rect(screen.Transform, "WinningTeam", new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(800f, 40f)),
             draw ? UiText.Localize(EndOfRoundSteps.AnyoneScored(data) ? LocalizationSids.SID_EOR_TIED : LocalizationSids.SID_EOR_NO_WINNER)
@@ -335,7 +333,7 @@ public sealed class EndOfRoundFlow : Component
     }
 
     private static Color TeamColor(EndOfRoundData.PlayerData player) =>
-        player.m_isLocalPlayer ? s_local : player.m_simTeam == player.m_localPlayerSimTeam ? s_friendly : s_enemy;
+        player.m_isLocalPlayer ? UiPalette.LocalPlayer : player.m_simTeam == player.m_localPlayerSimTeam ? UiPalette.Friendly : UiPalette.Enemy;
 
     private void TickPresentation(float dt)
     {
@@ -427,7 +425,7 @@ public sealed class EndOfRoundFlow : Component
             Pose = pose;
             EndOfRoundPlayerPresentationLoadHeroes.StrikePose(Hero, pose);
             poseLabel.Text = UiText.Localize(Hero.IsInWinningTeam ? LocalizationSids.SID_VICTORY : LocalizationSids.SID_LOSS);
-            poseLabel.Color = Hero.IsInWinningTeam ? s_local : s_enemy;
+            poseLabel.Color = Hero.IsInWinningTeam ? UiPalette.LocalPlayer : UiPalette.Enemy;
         }
     }
 }

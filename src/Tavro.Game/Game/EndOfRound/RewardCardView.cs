@@ -14,6 +14,7 @@ public sealed class RewardCardView
     public const float c_flipSeconds = 0.3f;
     public const float c_burstSeconds = 0.9f;
     private const int c_burstDots = 10;
+    // A card not yet turned: lighter than a row, so the row of backs reads as cards over the end of round's dark cover.
     private static readonly Color s_cardBack = new(0.2f, 0.24f, 0.36f, 1f);
 
     private readonly RoundRewardViewModel m_card;

@@ -13,7 +13,7 @@ public static class PlayerShownName
 
     /// <summary>The name as shown: the chosen one, else the localized "New player".</summary>
     public static string Of(string? displayName, string? backendId) =>
-        IsChosen(displayName, backendId) ? displayName! : Localization.Current?.Localize(LocalizationSids.SID_FRONTEND_NEWPLAYER) ?? LocalizationSids.SID_FRONTEND_NEWPLAYER;
+        IsChosen(displayName, backendId) ? displayName! : UiText.Localize(LocalizationSids.SID_FRONTEND_NEWPLAYER);
 
     /// <summary>The signed-in player's shown name; "New player" without one.</summary>
     public static string Of(GameUser? user) => Of(user?.DisplayName, user?.PlayFabId);

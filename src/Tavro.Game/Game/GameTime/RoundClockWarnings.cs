@@ -45,7 +45,7 @@ public static class RoundClockWarnings
     {
         var entry = new GameCriticalTime.CriticalTime { m_critialTimeSeconds = seconds };
         entry.m_onCriticalTime.AddListener(() =>
-            GameEventLog.Instance?.OnGameEventMessage(new GameEventLogMessage(Localization.Current?.Localize(sid) ?? sid)));
+            GameEventLog.Instance?.OnGameEventMessage(new GameEventLogMessage(UiText.Localize(sid))));
         return entry;
     }
 }

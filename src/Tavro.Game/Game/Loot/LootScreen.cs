@@ -243,5 +243,5 @@ public sealed class LootScreen
         return false;
     }
 
-    private void UpdateCountText() => UnopenedLootCountText = CountText(m_loot.Count, static sid => Localization.Current?.Localize(sid) ?? sid);
+    private void UpdateCountText() => UnopenedLootCountText = CountText(m_loot.Count, static sid => UiText.Localize(sid));
 }

@@ -12,5 +12,7 @@ public static class UiText
 
     public static string Localize(string sid, int argument) => Localization.Current?.Localize(sid, argument) ?? sid;
 
+    public static string Localize(string sid, string? argument0, string? argument1) => Localization.Current?.Localize(sid, argument0, argument1) ?? sid;
+
     public static string Localize(string sid, int argument0, int argument1) => Localization.Current?.Localize(sid, argument0, argument1) ?? sid;
 }

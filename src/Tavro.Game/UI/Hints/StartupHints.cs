@@ -68,7 +68,7 @@ public sealed class StartupHints : ViewModelComponent
         }
 
         string id = hints[index];
-        return Localization.Current?.Localize(id) ?? id;
+        return UiText.Localize(id);
     }
 
     protected override void OnEnable()

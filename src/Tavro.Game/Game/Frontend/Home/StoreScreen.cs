@@ -14,6 +14,7 @@ public sealed class StoreScreen
 {
     private const float c_rowHeight = 70f;
     private const int c_rowsShown = 5;
+    // A price the player cannot pay yet: a soft red, readable on a row.
     private static readonly Color s_unaffordable = new(0.9f, 0.45f, 0.4f, 1f);
 
     private readonly RectTransform m_view;

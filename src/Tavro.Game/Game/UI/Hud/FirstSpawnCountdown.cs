@@ -72,7 +72,7 @@ public sealed class FirstSpawnCountdown : Component
         {
             m_seconds = s;
             string entry = m_countdownStrings[s] ?? "";
-            string text = entry.IsUnlocalized() ? entry : Localization.Current?.Localize(entry) ?? entry;
+            string text = entry.IsUnlocalized() ? entry : UiText.Localize(entry);
             if (m_textField != null)
             {
                 m_textField.Text = text;

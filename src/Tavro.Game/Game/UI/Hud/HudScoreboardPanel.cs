@@ -20,10 +20,8 @@ public static class HudScoreboardPanel
     private const float c_singleWidth = 616f;
     private const float c_teamColumnWidth = 300f;
 
+    // Darker and less see-through than the HUD's panels: the board is read over a moving arena.
     private static readonly Color s_background = new(0.05f, 0.06f, 0.1f, 0.9f);
-    private static readonly Color s_row = new(0.05f, 0.06f, 0.09f, 0.62f);
-    private static readonly Color s_friendly = new(0.35f, 0.65f, 1f, 1f);
-    private static readonly Color s_enemy = new(1f, 0.35f, 0.3f, 1f);
 
     /// <summary>Where the columns of a row start and how wide they are: place, avatar, name, kills, deaths, score.</summary>
     private static readonly (float X, float Width)[] s_singleCells = [(0f, 28f), (32f, 22f), (60f, 256f), (316f, 100f), (416f, 100f), (516f, 100f)];
@@ -60,7 +58,7 @@ public static class HudScoreboardPanel
             float x = side == 0 ? 12f : 328f;
             RectTransform caption = Ui.Rect(teams.Transform, "Side" + side.ToString(CultureInfo.InvariantCulture), new Vector2(0f, 1f), new Vector2(x, -54f),
                 new Vector2(c_teamColumnWidth, 28f));
-            Ui.Label(caption, UiText.Localize(sides[side]), 19f, HorizontalTextAlignment.Center, bold: true, color: side == 0 ? s_friendly : s_enemy);
+            Ui.Label(caption, UiText.Localize(sides[side]), 19f, HorizontalTextAlignment.Center, bold: true, color: side == 0 ? UiPalette.Friendly : UiPalette.Enemy);
             Headers(teams.Transform, x, -84f, s_teamCells, headers, 15f, abbreviate: true);
             columns[side] = new ScoreboardRow[c_teamColumnRows];
             for (int r = 0; r < c_teamColumnRows; r++)
@@ -143,9 +141,9 @@ public static class HudScoreboardPanel
         float height = size.Y;
         rect.SceneObject.SetActive(false);
         ScoreboardRow row = rect.SceneObject.AddComponent<ScoreboardRow>();
-        row.m_backgroundImage = Ui.Panel(rect, s_row);
+        row.m_backgroundImage = Ui.Panel(rect, UiPalette.HudPanel);
         RectTransform place = Cell(rect, "Position", cells[0], height);
-        row.m_positionBackgroundImage = Ui.Panel(place, s_row);
+        row.m_positionBackgroundImage = Ui.Panel(place, UiPalette.HudPanel);
         row.m_positionTextField = Ui.Label(Cell(place, "Text", (0f, cells[0].Width), height), (index + 1).ToString(CultureInfo.InvariantCulture), fontSize, HorizontalTextAlignment.Center, bold: true);
         RectTransform avatar = Cell(rect, "Avatar", cells[1], height);
         avatar.SizeDelta = new Vector2(cells[1].Width, cells[1].Width);

@@ -42,7 +42,7 @@ public sealed class LocalPlayerSpawnedHeroViewModel : SingletonViewModel<LocalPl
         HeroName = Hero?.Name ?? "";
         if (Hero?.m_catalogItem is { m_description.Length: > 0 } item)
         {
-            HeroDescription = Localization.Current?.Localize(item.m_description) ?? item.m_description;
+            HeroDescription = UiText.Localize(item.m_description);
         }
         OnPropertyChanged(s_heroNameArgs);
         OnPropertyChanged(s_heroDescriptionArgs);

@@ -24,14 +24,12 @@ public sealed class MatchHudScreen : Component
     // From the top of the screen: the important messages and, before them, the first-spawn countdown share this place.
     private const float c_messagesTop = -158f;
 
-    private static readonly Color s_panel = new(0.05f, 0.06f, 0.09f, 0.62f);
+    // The HUD's own colours. Its buttons are see-through over the arena, a held one takes the accent; health,
+    // damage and the crosshair's hit marks have meanings of their own.
     private static readonly Color s_button = new(0.16f, 0.2f, 0.3f, 0.72f);
-    private static readonly Color s_pressed = new(0.95f, 0.68f, 0.2f, 0.9f);
+    private static readonly Color s_pressed = UiPalette.Accent with { A = 0.9f };
     private static readonly Color s_health = new(0.3f, 0.85f, 0.35f, 1f);
     private static readonly Color s_lowHealth = new(0.95f, 0.3f, 0.25f, 1f);
-    private static readonly Color s_friendly = new(0.35f, 0.65f, 1f, 1f);
-    private static readonly Color s_enemy = new(1f, 0.35f, 0.3f, 1f);
-    private static readonly Color s_local = new(1f, 0.82f, 0.35f, 1f);
     private static readonly Color s_damage = new(1f, 0.15f, 0.1f, 1f);
     private static readonly Color s_crosshair = new(1f, 1f, 1f, 0.85f);
     private static readonly Color s_hitMarker = new(1f, 0.32f, 0.25f, 1f);
@@ -221,10 +219,10 @@ public sealed class MatchHudScreen : Component
         SceneObject messagesObject = Ui.Cover(root, "ImportantMessages").SceneObject;
         messagesObject.SetActive(false);
         m_messages = messagesObject.AddComponent<ImportantMessageOnScreenUI>();
-        m_messages.m_friendlyLineColor = s_friendly;
-        m_messages.m_enemyLineColor = s_enemy;
-        m_messages.m_friendlyTextColor = s_friendly;
-        m_messages.m_enemyTextColor = s_enemy;
+        m_messages.m_friendlyLineColor = UiPalette.Friendly;
+        m_messages.m_enemyLineColor = UiPalette.Enemy;
+        m_messages.m_friendlyTextColor = UiPalette.Friendly;
+        m_messages.m_enemyTextColor = UiPalette.Enemy;
         m_messages.m_layouts =
         [
             MessageLayout(messagesObject.Transform, "WarningLayout", c_messagesTop, 26f, 22f),
@@ -238,10 +236,10 @@ public sealed class MatchHudScreen : Component
 
         RectTransform rowRect = Ui.Rect(root, "KillNotificationRow", new Vector2(0.5f, 0.5f), new Vector2(0f, -90f), new Vector2(420f, 34f),
             new Vector2(0.5f, 0.5f));
-        Ui.Panel(rowRect, s_panel);
+        Ui.Panel(rowRect, UiPalette.HudPanel);
         KillNotificationRow row = rowRect.SceneObject.AddComponent<KillNotificationRow>();
         row.m_nameText = Ui.Caption(rowRect, "Name", "", 22f);
-        row.m_nameText.Color = s_enemy;
+        row.m_nameText.Color = UiPalette.Enemy;
         row.m_avatar = Avatar(rowRect.Transform, new Vector2(4f, 0f), 28f);
         rowRect.SceneObject.SetActive(false);
         KillNotification notification = messagesObject.AddComponent<KillNotification>();
@@ -256,7 +254,7 @@ public sealed class MatchHudScreen : Component
         layout.m_topText = Ui.Label(topRect, "", topSize, HorizontalTextAlignment.Center, bold: false);
         layout.m_topText.RichText = true;
         RectTransform bottomRect = Ui.Rect(rect.Transform, "Bottom", new Vector2(0.5f, 1f), new Vector2(0f, -32f), new Vector2(760f, 50f), new Vector2(0.5f, 1f));
-        layout.m_bottomText = Ui.Label(bottomRect, "", bottomSize, HorizontalTextAlignment.Center, bold: true, color: s_local);
+        layout.m_bottomText = Ui.Label(bottomRect, "", bottomSize, HorizontalTextAlignment.Center, bold: true, color: UiPalette.LocalPlayer);
         RectTransform lineRect = Ui.Rect(rect.Transform, "Line", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(420f, 4f), new Vector2(0.5f, 0f));
         layout.m_line = Ui.Panel(lineRect, Color.White);
         rect.SceneObject.SetActive(false);
@@ -277,7 +275,7 @@ public sealed class MatchHudScreen : Component
         m_killCamera.m_virtualCamera = killCam;
         m_diedData = SceneObject.AddComponent<PlayerDiedDataProvider>();
         m_diedPanel = Ui.Rect(root, "PlayerDied", new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(520f, 70f), new Vector2(0.5f, 0.5f));
-        Ui.Panel(m_diedPanel, s_panel);
+        Ui.Panel(m_diedPanel, UiPalette.HudPanel);
         RectTransform killer = Ui.Rect(m_diedPanel.Transform, "Killer", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(520f, 40f), new Vector2(0.5f, 1f));
         m_killerText = Ui.Label(killer, "", 24f, HorizontalTextAlignment.Center, bold: true);
         m_killerText.RichText = true;
@@ -371,7 +369,7 @@ public sealed class MatchHudScreen : Component
     private void BuildStatus(Transform root)
     {
         RectTransform health = Ui.Rect(root, "HealthBar", Vector2.Zero, new Vector2(24f, 24f), new Vector2(300f, 34f));
-        Ui.Panel(health, s_panel);
+        Ui.Panel(health, UiPalette.HudPanel);
         // The segments are the marker pattern repeated per 25 health: dark where health is gone, the ramp's colour where it is left.
         RectTransform segments = Ui.Stretch(health.Transform, "Segments", new Vector2(0.02f, 0.14f), new Vector2(0.98f, 0.86f));
         Image empty = Ui.Panel(segments, new Color(0.05f, 0.06f, 0.08f, 0.75f));
@@ -412,7 +410,7 @@ public sealed class MatchHudScreen : Component
         BuildScoreBar(root);
 
         RectTransform ammo = Ui.Rect(root, "AmmoCounter", new Vector2(1f, 0f), new Vector2(-24f, 250f), new Vector2(220f, 40f));
-        Ui.Panel(ammo, s_panel);
+        Ui.Panel(ammo, UiPalette.HudPanel);
         m_ammo = ammo.SceneObject.AddComponent<AmmoCounter>();
         m_ammo.m_text = Ui.Caption(ammo, "Value", "", 26f);
         RectTransform icon = Ui.Rect(ammo.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(28f, 28f), new Vector2(0f, 0.5f));
@@ -421,7 +419,7 @@ public sealed class MatchHudScreen : Component
         icon.SceneObject.SetActive(false);
 
         RectTransform hero = Ui.Rect(root, "HeroName", Vector2.Zero, new Vector2(24f, 122f), new Vector2(300f, 26f));
-        m_heroName = Ui.Label(hero, "", 18f, HorizontalTextAlignment.Left, bold: true, color: s_local);
+        m_heroName = Ui.Label(hero, "", 18f, HorizontalTextAlignment.Left, bold: true, color: UiPalette.LocalPlayer);
         m_hero = hero.SceneObject.AddComponent<LocalPlayerSpawnedHeroViewModel>();
         m_hero.PropertyChanged += (_, e) =>
         {
@@ -442,10 +440,10 @@ public sealed class MatchHudScreen : Component
         // The view models stay on the HUD's own object, so they keep running while the bar is hidden.
         m_gameRunning = SceneObject.AddComponent<IsGameRunning>();
         m_score = SceneObject.AddComponent<TDMScoreUIViewModel>();
-        m_score.m_leftTeam = ScoreSide(m_scoreBar.Transform, "Friendly", new Vector2(0f, 0.5f), "SID_HUD_YOUR_TEAM", s_friendly);
-        m_score.m_rightTeam = ScoreSide(m_scoreBar.Transform, "Enemy", new Vector2(1f, 0.5f), "SID_HUD_ENEMY_TEAM", s_enemy);
+        m_score.m_leftTeam = ScoreSide(m_scoreBar.Transform, "Friendly", new Vector2(0f, 0.5f), "SID_HUD_YOUR_TEAM", UiPalette.Friendly);
+        m_score.m_rightTeam = ScoreSide(m_scoreBar.Transform, "Enemy", new Vector2(1f, 0.5f), "SID_HUD_ENEMY_TEAM", UiPalette.Enemy);
         RectTransform middle = Ui.Rect(m_scoreBar.Transform, "Lead", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56f, 40f), new Vector2(0.5f, 0.5f));
-        m_score.m_middleBackgroundTarget = Ui.Panel(middle, s_panel);
+        m_score.m_middleBackgroundTarget = Ui.Panel(middle, UiPalette.HudPanel);
         m_score.m_middleBackgroundTarget.Tint = s_scorePanelTint;
         RectTransform emblem = Ui.Rect(middle.Transform, "Emblem", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30f, 30f), new Vector2(0.5f, 0.5f));
         m_score.m_middleSpriteTarget = Ui.Panel(emblem, Color.White);
@@ -460,7 +458,7 @@ public sealed class MatchHudScreen : Component
         m_countdown.m_initialDelay = 0.5f;
         m_countdown.m_countdownStrings = ["3", "2", "1", "SID_FIRSTSPAWNMESSAGE_GO"];
         RectTransform number = Ui.Rect(countdown.Transform, "Count", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(760f, 56f), new Vector2(0.5f, 1f));
-        m_countdown.m_textField = Ui.Label(number, "", 48f, HorizontalTextAlignment.Center, bold: true, color: s_local);
+        m_countdown.m_textField = Ui.Label(number, "", 48f, HorizontalTextAlignment.Center, bold: true, color: UiPalette.LocalPlayer);
         RectTransform message = Ui.Rect(countdown.Transform, "FirstSpawnMessage", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(760f, 30f), new Vector2(0.5f, 0f));
         TextLabel messageText = Ui.Label(message, "", 22f, HorizontalTextAlignment.Center, bold: true);
         m_score.PropertyChanged += (_, e) =>
@@ -479,9 +477,9 @@ public sealed class MatchHudScreen : Component
 
         // The tutorial's objective, under the mode's goal.
         m_objective = Ui.Rect(root, "TutorialObjective", new Vector2(0.5f, 1f), new Vector2(0f, -122f), new Vector2(840f, 30f), new Vector2(0.5f, 1f));
-        Ui.Panel(m_objective, s_panel);
+        Ui.Panel(m_objective, UiPalette.HudPanel);
         m_objectiveText = Ui.Caption(m_objective, "Text", "", 19f);
-        m_objectiveText.Color = s_local;
+        m_objectiveText.Color = UiPalette.LocalPlayer;
         m_objective.SceneObject.SetActive(false);
     }
 
@@ -509,7 +507,7 @@ public sealed class MatchHudScreen : Component
     {
         RectTransform side = Ui.Rect(bar, name, anchor, Vector2.Zero, new Vector2(140f, 40f), anchor);
         var team = new TDMScoreUIViewModel.Team { m_teamTextColor = color };
-        team.m_backgroundTarget = Ui.Panel(side, s_panel);
+        team.m_backgroundTarget = Ui.Panel(side, UiPalette.HudPanel);
         team.m_backgroundTarget.Tint = s_scorePanelTint;
         RectTransform caption = Ui.Rect(side.Transform, "Name", new Vector2(0.5f, 1f), new Vector2(0f, -1f), new Vector2(136f, 14f), new Vector2(0.5f, 1f));
         Ui.Label(caption, UiText.Localize(sid), 11f, HorizontalTextAlignment.Center, color: new Color(1f, 1f, 1f, 0.8f));
@@ -572,7 +570,7 @@ public sealed class MatchHudScreen : Component
         m_controls.ReloadButton = reload;
         m_controls.AbilityButton = ability;
         RectTransform prompt = Ui.Rect(root, "InteractionPrompt", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(420f, 40f), new Vector2(0.5f, 0f));
-        Ui.Panel(prompt, s_panel);
+        Ui.Panel(prompt, UiPalette.HudPanel);
         m_promptText = Ui.Caption(prompt, "Text", "", 20f);
         prompt.SceneObject.SetActive(false);
         RectTransform help = Ui.Rect(root, "ControlsHint", new Vector2(1f, 1f), new Vector2(-16f, -52f), new Vector2(420f, 24f), new Vector2(1f, 1f));
