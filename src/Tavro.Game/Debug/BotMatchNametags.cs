@@ -91,9 +91,9 @@ public sealed class BotMatchNametags : Component
     {
         Color team = DebugColors.Team(player.Team);
         RectTransform root = Ui.Rect(m_canvas!, "Nametag_" + player.SimId.ToString(CultureInfo.InvariantCulture), Vector2.Zero, Vector2.Zero, new Vector2(c_width, 30f), new Vector2(0.5f, 0f));
-        RectTransform nameRect = Ui.Rect(root.Transform, "Name", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(160f, 18f), new Vector2(0.5f, 1f));
+        RectTransform nameRect = Ui.Rect(root.Transform, "Name", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(160f, 18f));
         TextLabel name = Ui.Label(nameRect, NameOf(player), 15f, HorizontalTextAlignment.Center, bold: true, color: team);
-        RectTransform back = Ui.Rect(root.Transform, "Background", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(c_width - 14f, 7f), new Vector2(0.5f, 0f));
+        RectTransform back = Ui.Rect(root.Transform, "Background", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(c_width - 14f, 7f));
         Ui.Panel(back, new Color(0f, 0f, 0f, 0.65f));
         Image fill = Ui.Panel(Ui.Cover(back.Transform, "Fill"), team);
         fill.Type = ImageType.Filled;

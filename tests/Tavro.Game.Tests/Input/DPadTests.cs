@@ -22,7 +22,7 @@ public sealed class DPadTests : HostedTest
         canvas.AddComponent<Canvas>();
         RectTransform ring = Ui.Rect(canvas.Transform, "Ring", Vector2.Zero, Vector2.Zero, new Vector2(c_ring, c_ring), new Vector2(0.5f, 0.5f));
         Image ringImage = Ui.Panel(ring, new Color(1f, 1f, 1f, 0f));
-        m_knob = Ui.Rect(ring.Transform, "Knob", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60f, 60f), new Vector2(0.5f, 0.5f));
+        m_knob = Ui.Rect(ring.Transform, "Knob", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60f, 60f));
         Image knobImage = Ui.Panel(m_knob, new Color(1f, 1f, 1f, 0f));
         SceneObject stick = NewObject("Stick");
         stick.SetActive(false);

@@ -36,6 +36,9 @@ public static class UiPalette
 
     public static Color Button { get; } = new(0.29f, 0.36f, 0.52f, 1f);
 
+    /// <summary>Nothing drawn: a rectangle that only takes clicks and touches.</summary>
+    public static Color Clear { get; } = new(0f, 0f, 0f, 0f);
+
     /// <summary>Over what the player cannot take yet (a locked hero, zone or reward).</summary>
     public static Color Locked { get; } = new(0.05f, 0.06f, 0.09f, 0.72f);
 

@@ -28,7 +28,7 @@ public sealed class TapOverHudTests : WidgetTest
         {
             pad.SceneObject.AddComponent<UIPlayerMove>();
         }
-        RectTransform button = Ui.Rect(canvas.Transform, "Button", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 200f), new Vector2(0.5f, 0.5f));
+        RectTransform button = Ui.Rect(canvas.Transform, "Button", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 200f));
         Ui.Panel(button, Color.White, raycast: true);
         Step(2, 0.05f);
 

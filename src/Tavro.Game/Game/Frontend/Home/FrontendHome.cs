@@ -24,6 +24,9 @@ public sealed class FrontendHome : Tavro.Engine.Component
     /// <summary>The height of a view's full panels: from under the tabs to just above the home's corner line.</summary>
     public const float c_viewHeight = 520f;
 
+    // The header stands darker and more opaque than the views' panels, a bar over the whole width.
+    private static readonly Color s_header = new(0.09f, 0.1f, 0.15f, 0.96f);
+
     /// <summary>The canvas rectangle the home is built in (its first children, under screens and dialogs).</summary>
     public RectTransform? m_root;
 
@@ -203,44 +206,44 @@ public sealed class FrontendHome : Tavro.Engine.Component
         return selection;
     }
 
-    private void BuildHeader(RectTransform home)
-    {
-        RectTransform header = Ui.Rect(home.Transform, "Header", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1280f, 84f));
-        header.AnchorMin = new Vector2(0f, 1f);
-        header.AnchorMax = new Vector2(1f, 1f);
-        header.SizeDelta = new Vector2(0f, 84f);
-        Ui.Panel(header, new Color(0.09f, 0.1f, 0.15f, 0.96f));
+    private void BuildHeader(RectTransform home) =>
+        Ui.Stretch(home.Transform, "Header", new Vector2(0f, 1f), Vector2.One, Vector2.Zero, new Vector2(0f, 84f), new Vector2(0.5f, 1f), header =>
+        {
+            Ui.Panel(header, s_header);
+            m_headerAvatar = Ui.Picture(Ui.Rect(header.Transform, "HeaderAvatar", new Vector2(0f, 0.5f), new Vector2(20f, -6f), new Vector2(56f, 56f)), UIConfig.Instance?.m_defaultAvatar);
+            Button nameButton = Ui.Button(header.Transform, "PlayerNameButton", string.Empty, new Vector2(0f, 0.5f), new Vector2(88f, 8f), new Vector2(320f, 30f), () => Show("Profile"),
+                UiPalette.Clear);
+            m_nameLabel = Ui.Label(Ui.Cover(nameButton.Transform, "Name"), string.Empty, 22f, bold: true);
 
-        RectTransform avatar = Ui.Rect(header.Transform, "HeaderAvatar", new Vector2(0f, 0.5f), new Vector2(20f, -6f), new Vector2(56f, 56f));
-        m_headerAvatar = Ui.Picture(avatar, UIConfig.Instance?.m_defaultAvatar);
-        Button nameButton = Ui.Button(header.Transform, "PlayerNameButton", string.Empty, new Vector2(0f, 0.5f), new Vector2(88f, 8f), new Vector2(320f, 30f), () => Show("Profile"), new Color(0f, 0f, 0f, 0f));
-        m_nameLabel = Ui.Label(Ui.Cover(nameButton.Transform, "Name"), string.Empty, 22f, bold: true);
+            Ui.Picture(Ui.Rect(header.Transform, "CityLevelIcon", new Vector2(0f, 0.5f), new Vector2(88f, -20f), new Vector2(22f, 22f)), Sprite.Load(c_levelSprite), preserveAspect: true);
+            m_levelLabel = Ui.Label(Ui.Rect(header.Transform, "CityLevel", new Vector2(0f, 0.5f), new Vector2(114f, -20f), new Vector2(144f, 24f)), string.Empty, 18f, bold: true,
+                color: UiPalette.Gold);
+            Ui.Rect(header.Transform, "TrophyBar", new Vector2(0f, 0.5f), new Vector2(258f, -20f), new Vector2(150f, 18f), children: bar =>
+            {
+                Ui.Panel(bar, UiPalette.Row);
+                m_levelBar = Ui.Panel(Ui.Cover(bar.Transform, "Fill"), UiPalette.Accent);
+                m_levelBar.Type = ImageType.Filled;
+                m_levelBar.FillMethod = FillMethod.Horizontal;
+                m_levelBar.FillAmount = 0f;
+                m_levelProgressLabel = Ui.Label(Ui.Cover(bar.Transform, "TrophyProgress"), string.Empty, 14f, HorizontalTextAlignment.Center, bold: true);
+            });
 
-        Ui.Picture(Ui.Rect(header.Transform, "CityLevelIcon", new Vector2(0f, 0.5f), new Vector2(88f, -20f), new Vector2(22f, 22f)), Sprite.Load(c_levelSprite), preserveAspect: true);
-        m_levelLabel = Ui.Label(Ui.Rect(header.Transform, "CityLevel", new Vector2(0f, 0.5f), new Vector2(114f, -20f), new Vector2(144f, 24f)), string.Empty, 18f, color: UiPalette.Gold, bold: true);
-        RectTransform bar = Ui.Rect(header.Transform, "TrophyBar", new Vector2(0f, 0.5f), new Vector2(258f, -20f), new Vector2(150f, 18f));
-        Ui.Panel(bar, UiPalette.Row);
-        RectTransform fill = Ui.Cover(bar.Transform, "Fill");
-        m_levelBar = Ui.Panel(fill, UiPalette.Accent);
-        m_levelBar.Type = ImageType.Filled;
-        m_levelBar.FillMethod = FillMethod.Horizontal;
-        m_levelBar.FillAmount = 0f;
-        m_levelProgressLabel = Ui.Label(Ui.Cover(bar.Transform, "TrophyProgress"), string.Empty, 14f, HorizontalTextAlignment.Center, bold: true);
-
-        m_goldLabel = Counter(header, "GoldCounter", LocalizationSids.SID_GOLD, c_goldSprite, new Vector2(-470f, 0f));
-        m_diamondLabel = Counter(header, "DiamondCounter", LocalizationSids.SID_DIAMONDS, c_diamondSprite, new Vector2(-280f, 0f));
-        m_trophyLabel = Counter(header, "TrophyCounter", LocalizationSids.SID_TROPHIES, c_trophySprite, new Vector2(-90f, 0f));
-    }
+            m_goldLabel = Counter(header, "GoldCounter", LocalizationSids.SID_GOLD, c_goldSprite, new Vector2(-470f, 0f));
+            m_diamondLabel = Counter(header, "DiamondCounter", LocalizationSids.SID_DIAMONDS, c_diamondSprite, new Vector2(-280f, 0f));
+            m_trophyLabel = Counter(header, "TrophyCounter", LocalizationSids.SID_TROPHIES, c_trophySprite, new Vector2(-90f, 0f));
+        });
 
     private static TextLabel Counter(RectTransform header, string name, string captionSid, string icon, Vector2 position)
     {
-        RectTransform box = Ui.Rect(header.Transform, name, new Vector2(1f, 0.5f), position, new Vector2(170f, 60f));
-        box.Pivot = new Vector2(0.5f, 0.5f);
-        Ui.Panel(box, UiPalette.Row);
-        Ui.Picture(Ui.Rect(box.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(34f, 34f)), Sprite.Load(icon), preserveAspect: true);
-        TextLabel amount = Ui.Label(Ui.Rect(box.Transform, "Amount", new Vector2(0f, 1f), new Vector2(50f, -4f), new Vector2(114f, 32f)), "0", 24f, bold: true);
-        Ui.Label(Ui.Rect(box.Transform, "Caption", new Vector2(0f, 0f), new Vector2(50f, 4f), new Vector2(114f, 20f)), UiText.Localize(captionSid), 14f, color: UiPalette.Muted);
-        return amount;
+        TextLabel? amount = null;
+        Ui.Rect(header.Transform, name, new Vector2(1f, 0.5f), position, new Vector2(170f, 60f), new Vector2(0.5f, 0.5f), box =>
+        {
+            Ui.Panel(box, UiPalette.Row);
+            Ui.Picture(Ui.Rect(box.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(34f, 34f)), Sprite.Load(icon), preserveAspect: true);
+            amount = Ui.Label(Ui.Rect(box.Transform, "Amount", new Vector2(0f, 1f), new Vector2(50f, -4f), new Vector2(114f, 32f)), "0", 24f, bold: true);
+            Ui.Label(Ui.Rect(box.Transform, "Caption", new Vector2(0f, 0f), new Vector2(50f, 4f), new Vector2(114f, 20f)), UiText.Localize(captionSid), 14f, color: UiPalette.Muted);
+        });
+        return amount!;
     }
 
     private void BuildTabs(RectTransform home)

@@ -34,7 +34,7 @@ public static class HudScoreboardPanel
     /// <summary>The panel under <paramref name="root"/>, hidden, with its board in the team layout until the HUD picks one.</summary>
     public static Scoreboard Build(Transform root)
     {
-        RectTransform panel = Ui.Rect(root, "Scoreboard", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640f, 520f), new Vector2(0.5f, 0.5f));
+        RectTransform panel = Ui.Rect(root, "Scoreboard", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640f, 520f));
         panel.SceneObject.SetActive(false);
         Ui.Panel(panel, s_background);
         RectTransform title = Ui.Rect(panel.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(600f, 40f));
@@ -85,7 +85,7 @@ public static class HudScoreboardPanel
     {
         rows = Math.Max(0, rows);
         RectTransform table = Ui.Rect(parent, "EndOfRoundBoard", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f),
-            new Vector2(c_endOfRoundWidth + 20f, 56f + (rows * c_endOfRoundRowStep)), new Vector2(0.5f, 0.5f));
+            new Vector2(c_endOfRoundWidth + 20f, 56f + (rows * c_endOfRoundRowStep)));
         table.SceneObject.SetActive(false);
         Ui.Panel(table, s_background);
         RectTransform layout = Ui.Cover(table.Transform, "EOR");
@@ -158,5 +158,5 @@ public static class HudScoreboardPanel
     }
 
     private static RectTransform Cell(RectTransform row, string name, (float X, float Width) cell, float height) =>
-        Ui.Rect(row.Transform, name, new Vector2(0f, 0.5f), new Vector2(cell.X, 0f), new Vector2(cell.Width, height), new Vector2(0f, 0.5f));
+        Ui.Rect(row.Transform, name, new Vector2(0f, 0.5f), new Vector2(cell.X, 0f), new Vector2(cell.Width, height));
 }

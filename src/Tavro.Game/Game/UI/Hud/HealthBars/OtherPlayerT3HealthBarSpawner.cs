@@ -34,9 +34,9 @@ public sealed class OtherPlayerT3HealthBarSpawner : Component
         RectTransform root = Ui.Rect(canvas, "HealthBar_" + player.SceneObject.Name, Vector2.Zero, Vector2.Zero, new Vector2(90f, 28f), new Vector2(0.5f, 0f));
         OtherPlayerT3HealthBar bar = root.SceneObject.AddComponent<OtherPlayerT3HealthBar>();
         bar.m_root = root.SceneObject;
-        RectTransform name = Ui.Rect(root.Transform, "Name", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(160f, 16f), new Vector2(0.5f, 1f));
+        RectTransform name = Ui.Rect(root.Transform, "Name", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(160f, 16f));
         bar.m_playerNameText = Ui.Label(name, "", 13f, HorizontalTextAlignment.Center, bold: true);
-        RectTransform back = Ui.Rect(root.Transform, "Background", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(90f, 10f), new Vector2(0.5f, 0f));
+        RectTransform back = Ui.Rect(root.Transform, "Background", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(90f, 10f));
         bar.m_patternTexture = Texture.Load(T3HealthBar.c_markerPattern);
         bar.m_distanceBetweenMarkers = 4;
         bar.m_backgroundImage = Ui.Panel(back, new Color(0f, 0f, 0f, 0.7f));
