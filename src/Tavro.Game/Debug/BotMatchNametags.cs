@@ -9,7 +9,7 @@ namespace tavro;
 /// and a health bar, placed each frame where the main camera sees the player's head. A tag is made once per
 /// player and only moved afterwards; players off the screen or down have theirs hidden.
 /// </summary>
-public sealed class BotMatchNametags : Component
+internal sealed class BotMatchNametags : Component
 {
     private const float c_headLift = 2.6f;
     private const float c_width = 84f;

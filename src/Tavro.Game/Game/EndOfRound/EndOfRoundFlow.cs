@@ -11,7 +11,7 @@ namespace tavro;
 /// nametags, each striking a victory or defeat pose in turn, then the scoreboard; its continue control returns to
 /// the frontend. Element names ("EndOfRoundContinueButton", "RewardCard_0") are what scripts click and find.
 /// </summary>
-public sealed class EndOfRoundFlow : Component
+internal sealed class EndOfRoundFlow : Component
 {
     public const float c_outcomeDelaySeconds = 1f;
     public const float c_rewardsWaitSeconds = 10f;

@@ -9,7 +9,7 @@ namespace tavro;
 /// narrows and widens it and then reveals the card, its face (with the level bar of a hero or perk card filling
 /// once it is revealed), and a gold burst.
 /// </summary>
-public sealed class RewardCardView
+internal sealed class RewardCardView
 {
     public const float c_flipSeconds = 0.3f;
     public const float c_burstSeconds = 0.9f;

@@ -5,7 +5,7 @@ namespace tavro;
 /// own leaderboard rows: the chosen display name, or "New player" while none is chosen (the name is empty or the
 /// service's id stands in for it).
 /// </summary>
-public static class PlayerShownName
+internal static class PlayerShownName
 {
     /// <summary>Whether the player chose a name: not empty and not the backend id the service uses in its place.</summary>
     public static bool IsChosen(string? displayName, string? backendId) =>

@@ -14,7 +14,7 @@ namespace tavro;
 /// A bar whose maximum is 0 (the last levels) is shown full without an animation; a level past the zone list, or a
 /// list of fewer than four zones, gives false flags and no picture instead of failing.
 /// </remarks>
-public sealed class PlayerProgressionController : ViewModelComponent
+internal sealed class PlayerProgressionController : ViewModelComponent
 {
     public const string c_jinglePath = "Audio/UI/CityLevelUp";
 

@@ -12,7 +12,7 @@ namespace tavro;
 /// asks for the current list whenever the view opens and whenever a friend request's push arrives. Element names
 /// ("FriendIdInput", "FriendAddButton", "FriendAccept_1", "FriendRow_2" …) are what scripts click and read.
 /// </summary>
-public sealed class FriendsView : Tavro.Engine.Component
+internal sealed class FriendsView : Tavro.Engine.Component
 {
     public const int c_friendRows = 9;
     public const int c_requestRows = 3;

@@ -4,7 +4,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>A text input of the home's code-built views: a field with its text and its hint, named for scripts to click.</summary>
-public static class HomeInput
+internal static class HomeInput
 {
     public static InputField Field(Transform parent, string name, Vector2 position, Vector2 size, string hint, int characterLimit, bool wrap = true)
     {

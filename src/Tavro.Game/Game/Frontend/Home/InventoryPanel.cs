@@ -9,7 +9,7 @@ namespace tavro;
 /// the <see cref="PlayerInventoryUI"/> bindings; tapping an entry selects it and names it under the title. Element
 /// names ("InventoryItem_1" …, "InventorySelection") are what scripts click and read.
 /// </summary>
-public sealed class InventoryPanel
+internal sealed class InventoryPanel
 {
     public const int c_shownItems = 5;
 

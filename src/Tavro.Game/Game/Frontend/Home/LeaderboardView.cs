@@ -13,7 +13,7 @@ namespace tavro;
 /// a <see cref="LeaderboardViewModel"/> on the view's object, which fetches while the view is shown. Element names
 /// ("LeaderboardType_MostKills", "LeaderboardNext", "LeaderboardRow_3" …) are what scripts click and read.
 /// </summary>
-public sealed class LeaderboardView
+internal sealed class LeaderboardView
 {
     public const float c_width = 800f;
     private const float c_rowHeight = 36f;

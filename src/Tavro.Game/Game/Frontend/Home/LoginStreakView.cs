@@ -8,7 +8,7 @@ namespace tavro;
 /// The daily login streak: seven day tiles ("StreakDay_1" …) with their rewards and states, and the button that
 /// claims today's reward ("ClaimLoginRewardButton"); the service decides the grant.
 /// </summary>
-public sealed class LoginStreakView
+internal sealed class LoginStreakView
 {
     private readonly GameUser m_user;
     private readonly (Image Tile, TextLabel Reward, TextLabel State)[] m_days = new (Image, TextLabel, TextLabel)[DailyLoginStreak.c_days];

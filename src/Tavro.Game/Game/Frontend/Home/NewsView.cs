@@ -11,7 +11,7 @@ namespace tavro;
 /// of the last 30 days by kind (news, patch notes, videos) with their read state; the daily login streak on the
 /// right. Element names ("NewsItem_1" …, "NewsBody") are what scripts click and read.
 /// </summary>
-public sealed class NewsView
+internal sealed class NewsView
 {
     public const int c_shownItems = 4;
 

@@ -7,7 +7,7 @@ namespace tavro;
 /// The profile view of the home: the player's avatar, name and e-mail state, with the buttons of the profile view
 /// model (rename, avatar from an e-mail, link an e-mail) and the development commands.
 /// </summary>
-public sealed class ProfileView
+internal sealed class ProfileView
 {
     private readonly GameUserViewModel m_model;
     private readonly GameUser m_user;

@@ -9,7 +9,7 @@ namespace tavro;
 /// second tap opens), "OpenLootButton", and the reveal of an opened box over the tab, its cards turning one after
 /// another ("LootCard_0" …) until "LootContinueButton" takes the box off the list. Right, the reward road.
 /// </summary>
-public sealed class RewardsView
+internal sealed class RewardsView
 {
     private const int c_maxListed = 6;
     private const float c_cardWidth = 170f;

@@ -12,7 +12,7 @@ namespace tavro;
 /// <see cref="ServerBrowserViewModel"/> on the view's object, which fetches while the view is shown. Element names
 /// ("ServerRefresh", "ServerJoin_1", "ServerBrowserStatus" …) are what scripts click and read.
 /// </summary>
-public sealed class ServerBrowserView
+internal sealed class ServerBrowserView
 {
     private const float c_rowHeight = 84f;
 

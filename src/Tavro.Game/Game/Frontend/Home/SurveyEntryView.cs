@@ -8,7 +8,7 @@ namespace tavro;
 /// now (each survey's <see cref="SurveyStatus"/> decides), opening the survey screen. Hidden while no survey is
 /// offered. Element names: "SurveyEntry", "SurveyEntryButton".
 /// </summary>
-public sealed class SurveyEntryView
+internal sealed class SurveyEntryView
 {
     /// <summary>The surveys offered here, in order, with the rounds a player must have played first.</summary>
     public static readonly (string SurveyId, int RoundsPlayed)[] s_surveys = [("Arrival", 0), ("FirstRounds", 3)];

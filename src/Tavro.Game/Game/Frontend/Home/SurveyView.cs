@@ -13,7 +13,7 @@ namespace tavro;
 /// Element names ("SurveyNext", "SurveyAnswer_4", "SurveyChoice_2", "SurveySubmit", "SurveyRewardOk" …) are
 /// what scripts click.
 /// </summary>
-public sealed class SurveyView
+internal sealed class SurveyView
 {
     private const string c_boxSprite = "UI/Catalog/BoxStandard.png";
 

@@ -13,7 +13,7 @@ namespace tavro;
 /// reached reward shows its claim ("ClaimRoadReward_road_01"), which the service decides. Showing the tab
 /// (<see cref="VornRoadTab"/>) scrolls the road to the first reward not claimed; "RoadPrev" and "RoadNext" page it.
 /// </summary>
-public sealed class VornRoadView
+internal sealed class VornRoadView
 {
     private const float c_tileWidth = 104f;
     private const float c_tileHeight = 264f;

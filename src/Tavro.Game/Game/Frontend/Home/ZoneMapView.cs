@@ -10,7 +10,7 @@ namespace tavro;
 /// <see cref="LevelZoneSelector"/> from a template, with a <see cref="LevelZoneMapPosition"/>), and a landmark; beside
 /// it the selected zone and the play buttons. Scripts click a zone by its picture's name ("Zone_Harbour").
 /// </summary>
-public sealed class ZoneMapView
+internal sealed class ZoneMapView
 {
     public const string c_mapSprite = "UI/Zones/Map.png";
     public const float c_mapWidth = 860f;

@@ -7,7 +7,7 @@ namespace tavro;
 /// <see cref="m_countdownStrings"/> at second s (a string id is localized, any other text shown as it is), then the
 /// completion event once when the entries have run out. Counts unscaled time; runs once per enabling.
 /// </summary>
-public sealed class FirstSpawnCountdown : Component
+internal sealed class FirstSpawnCountdown : Component
 {
     public EngineEvent m_onCountdownChanged = new();
     public EngineEvent m_onCountdownCompleted = new();

@@ -10,7 +10,7 @@ namespace tavro;
 /// team on the left). Each row template holds its place number, a tinted place box, the default avatar, the name
 /// and the three figures. <see cref="BuildEndOfRound"/> makes the end-of-round board of the same rows, larger.
 /// </summary>
-public static class HudScoreboardPanel
+internal static class HudScoreboardPanel
 {
     public const int c_singleRows = 16;
     public const int c_teamColumnRows = 8;

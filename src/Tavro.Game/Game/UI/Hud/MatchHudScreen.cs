@@ -13,7 +13,7 @@ namespace tavro;
 /// scoreboard while Tab is held; hidden under the round's end-of-round screens. Laid out on a 1280×720 reference that keeps its height, so narrower windows keep
 /// every corner. Texts change only when their values do.
 /// </summary>
-public sealed class MatchHudScreen : Component
+internal sealed class MatchHudScreen : Component
 {
     public const float c_damageIndicatorSeconds = 1.2f;
     public const float c_killCamSeconds = 2.5f;

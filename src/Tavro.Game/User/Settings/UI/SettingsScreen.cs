@@ -12,7 +12,7 @@ namespace tavro;
 /// change that needs a restart asks here whether to quit. Rows are named after their setting ("AudioVolume", with
 /// "AudioVolumeNext" / "AudioVolumePrevious", the bar "AudioVolumeSlider", or "AudioVolumeToggle"), so scripts can reach them. Every button clicks through the game's UI click sound.
 /// </summary>
-public sealed class SettingsScreen : Component
+internal sealed class SettingsScreen : Component
 {
     public const string c_dialogOpenSound = "Audio/UI/DialogOpen";
     public const string c_dialogCloseSound = "Audio/UI/DialogClose";

@@ -4,7 +4,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Gives another player's presentation its health bar on the HUD's player canvas once the player is bound; removes it with the player.</summary>
-public sealed class OtherPlayerT3HealthBarSpawner : Component
+internal sealed class OtherPlayerT3HealthBarSpawner : Component
 {
     /// <summary>The canvas the other players' bars are placed on (the match HUD sets it).</summary>
     public static Transform? PlayerUICanvas { get; set; }

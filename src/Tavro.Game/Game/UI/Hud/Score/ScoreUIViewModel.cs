@@ -6,7 +6,7 @@ namespace tavro;
 /// The base of the score bar's view models: once the round's game mode is known, publishes its localized
 /// description (<see cref="GameModeInfo"/>) and the first-spawn message, both naming the round's target.
 /// </summary>
-public class ScoreUIViewModel : ViewModelComponent
+internal class ScoreUIViewModel : ViewModelComponent
 {
     public enum TeamInLead
     {
