@@ -63,11 +63,14 @@ public sealed class SimWorld
             {
                 continue;
             }
-            foreach (CollisionPlane? plane in CollectionsMarshal.AsSpan(c.m_planes))
+            if (!c.SegmentMissesPlanes(rayBegin, rayEnd))
             {
-                if (plane != null && (plane.m_layers & layers) != 0 && plane.Intersect(rayBegin, rayEnd, out Vector3 p))
+                foreach (CollisionPlane? plane in CollectionsMarshal.AsSpan(c.m_planes))
                 {
-                    nearest.Offer(c.m_entity, p, plane.Normal);
+                    if (plane != null && (plane.m_layers & layers) != 0 && plane.Intersect(rayBegin, rayEnd, out Vector3 p))
+                    {
+                        nearest.Offer(c.m_entity, p, plane.Normal);
+                    }
                 }
             }
             if (c.Type == CollisionType.Sphere && c.IntersectSphere(rayBegin, rayEnd, out Vector3 sp))
@@ -492,6 +495,10 @@ public sealed class SimWorld
 
     private static bool BlocksSegment(EntityCollision c, Vector3 rayBegin, Vector3 rayEnd)
     {
+        if (c.SegmentMissesPlanes(rayBegin, rayEnd))
+        {
+            return false;
+        }
         foreach (CollisionPlane? plane in CollectionsMarshal.AsSpan(c.m_planes))
         {
             if (plane == null || (plane.m_layers & CollisionLayer.Bullets) == 0)
