@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace tavro;
 
@@ -22,6 +23,7 @@ internal static class CollisionBounds
     public static readonly Vector3 s_emptyMax = new(float.NegativeInfinity);
 
     /// <summary>Whether the segment lies wholly outside the box, and within the reach.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool SegmentOutside(Vector3 begin, Vector3 end, Vector3 min, Vector3 max)
     {
         Vector3 lo = Vector3.Min(begin, end);
@@ -31,12 +33,21 @@ internal static class CollisionBounds
     }
 
     /// <summary>
-    /// Whether the horizontal square around (<paramref name="x"/>, <paramref name="z"/>) of half side
-    /// <paramref name="half"/> lies wholly outside the box's horizontal extent, and within the reach.
+    /// Whether the circle of <paramref name="radius"/> around <paramref name="centre"/> lies wholly outside the
+    /// rectangle spanned by <paramref name="a"/> and <paramref name="b"/> widened by the margin, all within the
+    /// reach: then no point of the segment from a to b comes within the radius.
     /// </summary>
-    public static bool SquareOutside(float x, float z, float half, Vector2 min, Vector2 max) =>
-        x > -c_reach && x < c_reach && z > -c_reach && z < c_reach && half >= 0f && half < c_reach
-        && (x + half < min.X || x - half > max.X || z + half < min.Y || z - half > max.Y);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool CircleOutside(Vector2 centre, float radius, Vector2 a, Vector2 b)
+    {
+        Vector2 lo = Vector2.Min(a, b);
+        Vector2 hi = Vector2.Max(a, b);
+        float reach = radius + c_margin;
+        return radius >= 0f && radius < c_reach
+            && lo.X >= -c_reach && lo.Y >= -c_reach && hi.X <= c_reach && hi.Y <= c_reach
+            && centre.X > -c_reach && centre.X < c_reach && centre.Y > -c_reach && centre.Y < c_reach
+            && (centre.X + reach < lo.X || centre.X - reach > hi.X || centre.Y + reach < lo.Y || centre.Y - reach > hi.Y);
+    }
 
     /// <summary>Widens the box to hold the point.</summary>
     public static void Widen(ref Vector3 min, ref Vector3 max, Vector3 point)
