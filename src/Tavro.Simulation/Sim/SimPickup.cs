@@ -74,6 +74,9 @@ public sealed class SimPickup : SimEntity
 
     public ServerPickupData Data => m_data;
 
+    /// <summary>The reach of the pickup's data (<see cref="ServerPickupData.m_radius"/>), kept on the pickup for the reach test.</summary>
+    internal float Radius => m_data.m_radius;
+
     public ServerBuffData? BuffData => m_buffData;
 
     public SimPickupEventArgs EventArgs => m_pickupEventArgs;

@@ -221,10 +221,16 @@ public sealed class SimWorld
                     continue;
                 }
                 Vector3 p = pickup.Position;
-                // The cheap tests first; each is exact, so the order changes nothing.
-                if (pickup.Enabled && p.Y > pos.Y - 0.5f && p.Y < pos.Y + 2.0f && pickup.Data.m_radius > SimVector.HorizontalDistance(p, pos))
+                // The cheap tests first; each is exact, so the order changes nothing. A pickup whose square of reach
+                // leaves the player out is out of reach without the distance.
+                if (pickup.Enabled && p.Y > pos.Y - 0.5f && p.Y < pos.Y + 2.0f)
                 {
-                    result.Add(pickup);
+                    float radius = pickup.Radius;
+                    if (!CollisionBounds.CircleOutside(new Vector2(p.X, p.Z), radius, new Vector2(pos.X, pos.Z), new Vector2(pos.X, pos.Z))
+                        && radius > SimVector.HorizontalDistance(p, pos))
+                    {
+                        result.Add(pickup);
+                    }
                 }
             }
         }
