@@ -221,13 +221,16 @@ public sealed class SimWorld
                     continue;
                 }
                 Vector3 p = pickup.Position;
-                // The cheap tests first; each is exact, so the order changes nothing. A pickup whose square of reach
-                // leaves the player out is out of reach without the distance.
+                // The cheap tests first; each is exact, so the order changes nothing. A player farther than the reach
+                // (and the margin) along either axis is farther in the plane too, without the distance.
                 if (pickup.Enabled && p.Y > pos.Y - 0.5f && p.Y < pos.Y + 2.0f)
                 {
                     float radius = pickup.Radius;
-                    if (!CollisionBounds.CircleOutside(new Vector2(p.X, p.Z), radius, new Vector2(pos.X, pos.Z), new Vector2(pos.X, pos.Z))
-                        && radius > SimVector.HorizontalDistance(p, pos))
+                    float reach = radius + CollisionBounds.c_margin;
+                    float dx = p.X - pos.X;
+                    float dz = p.Z - pos.Z;
+                    bool clear = radius < CollisionBounds.c_reach && (dx > reach || -dx > reach || dz > reach || -dz > reach);
+                    if (!clear && radius > SimVector.HorizontalDistance(p, pos))
                     {
                         result.Add(pickup);
                     }
