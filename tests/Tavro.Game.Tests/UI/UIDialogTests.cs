@@ -89,6 +89,22 @@ public sealed class UIDialogTests : UiGameTest
     }
 
     [Fact]
+    public void A_wait_scope_shows_the_wait_dialog_and_closes_only_it_however_often_it_is_disposed()
+    {
+        UIDialog below = m_manager.ShowDialog("wait", "Please wait", true, "Joining", true, initCallback: d => d.CloseOnButtonResponse = false)!;
+
+        WaitDialogScope wait = WaitDialogScope.Show(m_manager, "Buying")!;
+        Assert.Equal(2, m_manager.DialogStack.Count);
+        Assert.Equal("Buying", m_config.m_dialogTextVariable!.Value);
+        wait.Dispose();
+        wait.Dispose();
+
+        Assert.Same(below, m_manager.GetActiveDialog());
+        Assert.True(below.SceneObject.ActiveInHierarchy);
+        Assert.Null(WaitDialogScope.Show(null, "Buying"));
+    }
+
+    [Fact]
     public void A_dialog_without_a_header_or_text_shows_them_empty_not_the_previous_dialog_s()
     {
         UIDialog first = m_manager.ShowDialog("ok", "Old header", true, "Old text", true)!;
