@@ -28,8 +28,13 @@ internal static class DesktopApp
     /// <summary>Runs the game with <paramref name="options"/> and returns the process exit code.</summary>
     public static int Run(DesktopOptions options)
     {
-        // The file reader's code compiles on another core while the main thread opens the logs, the host and the backend.
-        _ = Task.Run(EngineJson.WarmUp);
+        // The file reader's code compiles on another core while the main thread opens the logs, the host and the backend,
+        // and the reading contracts of the game's data assets are made there too.
+        _ = Task.Run(static () =>
+        {
+            EngineJson.WarmUp();
+            EngineJson.WarmUpContracts(typeof(GameClient).Assembly);
+        });
         // So does the search of the game's types for its start-up hooks.
         _ = Task.Run(static () => EngineHost.WarmUpBeforeFirstScene(typeof(GameClient).Assembly));
         var dataPath = options.DataDirectory ?? EngineSettings.DefaultDataPath();

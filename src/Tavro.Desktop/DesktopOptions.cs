@@ -7,7 +7,7 @@ namespace Tavro.Desktop;
 internal sealed record DesktopOptions
 {
     internal const string c_usage =
-        "usage: Tavro [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene PATH] [--bot-match N] [--play-alone [HERO]] [--tutorial] [--round-seconds N] [--join HOST:TCP:UDP] [--stress-projectiles N] [--script FILE] [--font FILE] [--backend-url URL] [--accept-terms] [--developer-panels] [--notification-intent JSON] [--deeplink URL] [--test-lab-scenario N --test-lab-results FILE]";
+        "usage: Tavro [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene PATH] [--bot-match N] [--play-alone [HERO]] [--tutorial] [--round-seconds N] [--join HOST:TCP:UDP] [--stress-projectiles N] [--bench-frames N] [--script FILE] [--font FILE] [--backend-url URL] [--accept-terms] [--developer-panels] [--notification-intent JSON] [--deeplink URL] [--test-lab-scenario N --test-lab-results FILE]";
 
     /// <summary>No window: the loop steps at the fixed delta as fast as it can.</summary>
     public bool Headless { get; init; }
@@ -41,6 +41,9 @@ internal sealed record DesktopOptions
 
     /// <summary>Extra projectiles kept flying over a bot match, to measure the frame under load (0 for none).</summary>
     public int StressProjectiles { get; init; }
+
+    /// <summary>Frames measured after a warm-up, uncapped, with the frame times and allocations printed at the end; null when not asked for.</summary>
+    public int? BenchFrames { get; init; }
 
     /// <summary>A script of input steps played through the simulated touches (see the README).</summary>
     public string? ScriptPath { get; init; }
@@ -108,7 +111,7 @@ internal sealed record DesktopOptions
                 continue;
             }
 
-            if (name is not ("--join" or "--backend-url" or "--frames" or "--round-seconds" or "--screenshot" or "--data-dir" or "--scene" or "--bot-match" or "--stress-projectiles" or "--script" or "--font" or "--notification-intent" or "--deeplink" or "--test-lab-scenario" or "--test-lab-results"))
+            if (name is not ("--join" or "--backend-url" or "--frames" or "--round-seconds" or "--screenshot" or "--data-dir" or "--scene" or "--bot-match" or "--stress-projectiles" or "--bench-frames" or "--script" or "--font" or "--notification-intent" or "--deeplink" or "--test-lab-scenario" or "--test-lab-results"))
             {
                 error = $"unknown option '{name}'";
                 return false;
@@ -170,6 +173,15 @@ internal sealed record DesktopOptions
                     }
 
                     options = options with { StressProjectiles = stress };
+                    break;
+                case "--bench-frames":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var benchFrames) || benchFrames < 1 || benchFrames > 1_000_000)
+                    {
+                        error = $"--bench-frames needs a number of frames from 1 to 1000000, not '{value}'";
+                        return false;
+                    }
+
+                    options = options with { BenchFrames = benchFrames };
                     break;
                 case "--script":
                     options = options with { ScriptPath = value };
@@ -259,6 +271,12 @@ internal sealed record DesktopOptions
         if (options.BotMatch != null && options.ScenePath != null)
         {
             error = "--bot-match opens its own scene and cannot be combined with --scene";
+            return false;
+        }
+
+        if (options.BenchFrames != null && (options.Headless || options.Frames != null))
+        {
+            error = "--bench-frames measures the window's frames and cannot be combined with --headless or --frames";
             return false;
         }
 

@@ -27,22 +27,31 @@ internal sealed class DisplaySettings : IDisposable
     private RenderTexture2D m_target;
     private bool m_hasTarget;
 
-    public DisplaySettings(bool softwareRenderer)
+    /// <param name="softwareRenderer">The frame's work includes showing it.</param>
+    /// <param name="uncapped">
+    /// A measured run: vertical sync and the frame-rate cap stay off whatever the settings say, and the 3D pass keeps
+    /// the quality level's full render scale, so two builds are compared on the same pixels.
+    /// </param>
+    public DisplaySettings(bool softwareRenderer, bool uncapped = false)
     {
         m_softwareRenderer = softwareRenderer;
-        FrameTimingUpdater.Source = LastWork;
+        m_uncapped = uncapped;
+        // A measured run draws at full scale throughout: dynamic resolution, seeing no frame time, keeps the top.
+        FrameTimingUpdater.Source = uncapped ? static () => null : LastWork;
     }
 
     private readonly bool m_softwareRenderer;
+    private readonly bool m_uncapped;
 
     /// <summary>Called first in a frame: applies what changed and starts the work clock.</summary>
     public void BeginFrame(float unscaledDelta)
     {
         m_workStart = m_clock.Elapsed.TotalMilliseconds;
         FrameRateOverlay.Sample(unscaledDelta);
-        if (QualitySettings.VSyncCount != m_vSync)
+        var vSync = m_uncapped ? 0 : QualitySettings.VSyncCount;
+        if (vSync != m_vSync)
         {
-            m_vSync = QualitySettings.VSyncCount;
+            m_vSync = vSync;
             if (m_vSync > 0)
             {
                 Raylib.SetWindowState(ConfigFlags.VSyncHint);
@@ -53,9 +62,10 @@ internal sealed class DisplaySettings : IDisposable
             }
         }
 
-        if (QualitySettings.TargetFrameRate != m_targetFrameRate)
+        var targetFrameRate = m_uncapped ? -1 : QualitySettings.TargetFrameRate;
+        if (targetFrameRate != m_targetFrameRate)
         {
-            m_targetFrameRate = QualitySettings.TargetFrameRate;
+            m_targetFrameRate = targetFrameRate;
             Raylib.SetTargetFPS(0);
         }
 

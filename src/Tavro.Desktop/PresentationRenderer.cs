@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Raylib_cs;
 using Tavro.Engine;
@@ -38,6 +39,11 @@ internal sealed class PresentationRenderer : IDisposable
     private Raylib_cs.Material m_skinnedDissolveMaterial;
     private Raylib_cs.Material m_skyMaterial;
     private readonly Matrix4x4[] m_skin = new Matrix4x4[SkinnedMeshRenderer.c_maxBones];
+    private readonly SkinnedInstances m_skinnedInstances = new();
+
+    /// <summary>Per skinned renderer this frame: whether the instanced draws took it in the opaque and in the see-through pass.</summary>
+    private bool[] m_batchedOpaque = new bool[64];
+    private bool[] m_batchedSilhouettes = new bool[64];
     private bool m_skinningReported;
 
     public PresentationRenderer()
@@ -68,7 +74,42 @@ internal sealed class PresentationRenderer : IDisposable
     public static bool HasContent => MeshRenderer.AllRenderers.Count > 0 || SkinnedMeshRenderer.AllRenderers.Count > 0 || InstancedDrawList.Count > 0
         || TrailRenderer.AllRenderers.Count > 0;
 
-    /// <summary>The sky gradient over the whole view, when the scene asks for one.</summary>
+    /// <summary>
+    /// The sky behind the opaque meshes, which are drawn: the gradient, then the dome, both on the far plane with the
+    /// depth test on, so each shades only the pixels nothing nearer covers — the picture of drawing them first under
+    /// everything, at a fraction of the pixels.
+    /// </summary>
+    private void DrawSkyBehind(EngineCamera camera, bool gradient)
+    {
+        if (gradient && RenderSettings.Skybox)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var projection = Rlgl.GetMatrixProjection();
+            var view = Rlgl.GetMatrixModelview();
+            Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+            Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+            Rlgl.DisableBackfaceCulling();
+            var top = PrimitiveMeshes.ToRaylib(RenderSettings.SkyTop);
+            var horizon = PrimitiveMeshes.ToRaylib(RenderSettings.SkyHorizon);
+            // The whole view in clip space, at the far plane's depth.
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(horizon.R, horizon.G, horizon.B, horizon.A);
+            Rlgl.Vertex3f(-1f, -1f, 1f);
+            Rlgl.Vertex3f(1f, -1f, 1f);
+            Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+            Rlgl.Vertex3f(1f, 1f, 1f);
+            Rlgl.Vertex3f(-1f, 1f, 1f);
+            Rlgl.End();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetMatrixProjection(projection);
+            Rlgl.SetMatrixModelView(view);
+        }
+
+        DrawSkyDome(camera);
+    }
+
+    /// <summary>The sky gradient over the whole view, when the scene asks for one (drawn before the 3D pass with batching off).</summary>
     public static void DrawSky()
     {
         if (!RenderSettings.Skybox)
@@ -80,21 +121,38 @@ internal sealed class PresentationRenderer : IDisposable
             PrimitiveMeshes.ToRaylib(RenderSettings.SkyTop), PrimitiveMeshes.ToRaylib(RenderSettings.SkyHorizon));
     }
 
-    /// <summary>Everything of the presentation in the open 3D pass; <paramref name="light"/> travels in the window library's space.</summary>
-    public void Draw(EngineCamera camera, Vector3 light, Vector3 lightColor, Vector3 ambient)
+    /// <summary>
+    /// Everything of the presentation in the open 3D pass; <paramref name="light"/> travels in the window library's
+    /// space. With <paramref name="skyGradient"/> and batching on, the sky's gradient is drawn here too, on the far
+    /// plane after the opaque meshes (see <see cref="DrawSkyBehind"/>); with batching off the host drew it before the
+    /// pass, and the dome comes first.
+    /// </summary>
+    public void Draw(EngineCamera camera, Vector3 light, Vector3 lightColor, Vector3 ambient, bool skyGradient)
     {
+        var skyLast = QualitySettings.Batching;
         var fogDensity = RenderSettings.DrawnFogDensity;
         var sceneAmbient = RenderSettings.AmbientLight;
         ambient = lightColor == Vector3.Zero ? ambient : new Vector3(sceneAmbient.R, sceneAmbient.G, sceneAmbient.B);
         m_farClipPlane = MathF.Max(camera.FarClipPlane, camera.NearClipPlane * 2f);
-        DrawSkyDome(camera);
+        if (!skyLast)
+        {
+            DrawSkyDome(camera);
+        }
+
         m_shader.SetFrame(light, lightColor, ambient, Mirror.Point(camera.Transform.Position), RenderSettings.FogColor, fogDensity);
         m_view = camera.Projection;
         m_viewPosition = camera.Transform.Position;
         m_farClipPlane = MathF.Max(camera.FarClipPlane, camera.NearClipPlane * 2f);
+        CollectSkinnedInstances();
         DrawRenderers(transparent: false);
         DrawSkinned(transparent: false);
+        m_skinnedInstances.Draw(m_skinnedInstances.Opaque, m_shader, m_uploads);
         DrawInstanced(transparent: false);
+        if (skyLast)
+        {
+            DrawSkyBehind(camera, skyGradient);
+        }
+
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginBlendMode(BlendMode.Alpha);
         DrawInstanced(transparent: true);
@@ -110,8 +168,9 @@ internal sealed class PresentationRenderer : IDisposable
     }
 
     /// <summary>
-    /// The sky's dome round the eye, before anything else and writing no depth, so everything drawn after covers it;
-    /// fog leaves it alone. It sits inside the far clip plane and turns by its material's "_Rotation" degrees.
+    /// The sky's dome round the eye, after the opaque meshes and before the transparent ones: its program puts it on
+    /// the far plane, so it shows only where nothing was drawn, and it writes no depth. Fog leaves it alone. It sits
+    /// inside the far clip plane and turns by its material's "_Rotation" degrees.
     /// </summary>
     private unsafe void DrawSkyDome(EngineCamera camera)
     {
@@ -203,6 +262,7 @@ internal sealed class PresentationRenderer : IDisposable
         }
 
         m_colorMatrix?.Dispose();
+        m_skinnedInstances.Dispose();
         Raylib.MemFree(m_plainMaterial.Maps);
         Raylib.MemFree(m_instancedMaterial.Maps);
         Raylib.MemFree(m_skinnedMaterial.Maps);
@@ -282,12 +342,64 @@ internal sealed class PresentationRenderer : IDisposable
         for (var i = 0; i < skinned.Count; i++)
         {
             var material = skinned[i].Material;
-            if (material.Shader == ShaderKind.SeeThrough || material.GetFloat(s_seeThroughFlag) > 0.5f)
+            if (IsSilhouette(material) && !m_batchedSilhouettes[i])
             {
                 DrawSkinnedOne(skinned[i], material, ghost: material.Shader != ShaderKind.SeeThrough);
             }
         }
+
+        m_skinnedInstances.Draw(m_skinnedInstances.Silhouettes, m_shader, m_uploads);
     }
+
+    /// <summary>Whether a skinned renderer with <paramref name="material"/> draws in the see-through pass.</summary>
+    private static bool IsSilhouette(Engine.Material material) => material.Shader == ShaderKind.SeeThrough || material.GetFloat(s_seeThroughFlag) > 0.5f;
+
+    /// <summary>
+    /// With batching on, the frame's visible skinned renderers of the opaque and see-through passes as copies of
+    /// their meshes, one draw per mesh; transparent and dissolving ones, and any the instance texture cannot hold,
+    /// are left to the one-by-one draws.
+    /// </summary>
+    private void CollectSkinnedInstances()
+    {
+        m_skinnedInstances.BeginFrame();
+        var renderers = SkinnedMeshRenderer.AllRenderers;
+        if (m_batchedOpaque.Length < renderers.Count)
+        {
+            m_batchedOpaque = new bool[renderers.Count * 2];
+            m_batchedSilhouettes = new bool[renderers.Count * 2];
+        }
+
+        Array.Clear(m_batchedOpaque, 0, renderers.Count);
+        Array.Clear(m_batchedSilhouettes, 0, renderers.Count);
+        if (!QualitySettings.Batching || !m_shader.InstancedSkinningWorks)
+        {
+            return;
+        }
+
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            var material = renderer.Material;
+            if (PresentationShader.Dissolves(material))
+            {
+                continue;
+            }
+
+            if (!material.IsTransparent)
+            {
+                m_batchedOpaque[i] = TryBatch(m_skinnedInstances.Opaque, renderer, material, ghost: false);
+            }
+
+            if (IsSilhouette(material))
+            {
+                m_batchedSilhouettes[i] = TryBatch(m_skinnedInstances.Silhouettes, renderer, material, ghost: material.Shader != ShaderKind.SeeThrough);
+            }
+        }
+    }
+
+    /// <summary>One renderer as a copy in <paramref name="set"/>; true when it is drawn there, or draws nothing at all.</summary>
+    private bool TryBatch(SkinnedInstances.Set set, SkinnedMeshRenderer renderer, Engine.Material material, bool ghost) =>
+        !TryPrepareSkinned(renderer, material, ghost, out var data, out var color) || m_skinnedInstances.TryAdd(set, renderer, data, color, material);
 
     private void DrawSkinned(bool transparent)
     {
@@ -295,11 +407,44 @@ internal sealed class PresentationRenderer : IDisposable
         for (var i = 0; i < renderers.Count; i++)
         {
             var material = renderers[i].Material;
-            if (material.Shader != ShaderKind.SeeThrough && material.IsTransparent == transparent)
+            if (material.Shader != ShaderKind.SeeThrough && material.IsTransparent == transparent && (transparent || !m_batchedOpaque[i]))
             {
                 DrawSkinnedOne(renderers[i], material, ghost: false);
             }
         }
+    }
+
+    /// <summary>
+    /// The mesh and colour a skinned renderer draws with this frame, false when it draws nothing (no mesh, too many
+    /// vertices, out of view): a silhouette seen through walls is a faint flat shape, drawn from the coarse copy.
+    /// </summary>
+    private bool TryPrepareSkinned(SkinnedMeshRenderer renderer, Engine.Material material, bool ghost, [NotNullWhen(true)] out MeshData? data, out EngineColor color)
+    {
+        color = material.Color;
+        data = ghost ? renderer.LodMesh ?? renderer.SharedMesh : renderer.MeshSeenFrom(m_viewPosition);
+        if (data is null || data.VertexCount == 0 || data.VertexCount > c_maxVertices)
+        {
+            return false;
+        }
+
+        var (center, radius) = renderer.WorldBounds();
+        if (!m_view.IsSphereVisible(center, radius, m_farClipPlane))
+        {
+            return false;
+        }
+
+        if (ghost)
+        {
+            var team = material.HasProperty(Engine.Material.TeamColorId) ? material.GetColor(Engine.Material.TeamColorId) : material.Color;
+            color = new EngineColor(team.R, team.G, team.B, 0.22f);
+        }
+        else if (material.Shader == ShaderKind.SeeThrough)
+        {
+            var alpha = material.HasProperty(Engine.Material.SeeThroughAlphaId) ? material.GetFloat(Engine.Material.SeeThroughAlphaId) : 0.35f;
+            color = new EngineColor(color.R, color.G, color.B, color.A * alpha);
+        }
+
+        return true;
     }
 
     /// <summary>One skinned mesh through the skinning program, its bone matrices mirrored as every other matrix is.</summary>
@@ -316,15 +461,7 @@ internal sealed class PresentationRenderer : IDisposable
             return;
         }
 
-        // A silhouette seen through walls is a faint flat shape: the coarse copy draws it at a fraction of the vertices.
-        var data = ghost ? renderer.LodMesh ?? renderer.SharedMesh : renderer.MeshSeenFrom(m_viewPosition);
-        if (data is null || data.VertexCount == 0 || data.VertexCount > c_maxVertices)
-        {
-            return;
-        }
-
-        var (center, radius) = renderer.WorldBounds();
-        if (!m_view.IsSphereVisible(center, radius, m_farClipPlane))
+        if (!TryPrepareSkinned(renderer, material, ghost, out var data, out var color))
         {
             return;
         }
@@ -338,18 +475,6 @@ internal sealed class PresentationRenderer : IDisposable
         for (var i = 0; i < count; i++)
         {
             m_skin[i] = Mirror.ModelMatrix(m_skin[i]);
-        }
-
-        var color = material.Color;
-        if (ghost)
-        {
-            var team = material.HasProperty(Engine.Material.TeamColorId) ? material.GetColor(Engine.Material.TeamColorId) : material.Color;
-            color = new EngineColor(team.R, team.G, team.B, 0.22f);
-        }
-        else if (material.Shader == ShaderKind.SeeThrough)
-        {
-            var alpha = material.HasProperty(Engine.Material.SeeThroughAlphaId) ? material.GetFloat(Engine.Material.SeeThroughAlphaId) : 0.35f;
-            color = new EngineColor(color.R, color.G, color.B, color.A * alpha);
         }
 
         var mesh = m_uploads.Get(data);

@@ -86,17 +86,13 @@ internal sealed class PresentationShader : IDisposable
         in vec3 fragNormal;
         in vec4 fragColor;
         in vec3 fragWorld;
-        uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform float fogDensity;
-        uniform vec4 teamColor;
-        uniform vec3 emission;
-        uniform float unlit;
-        uniform float flash;
+        //MATERIAL_VALUES
         out vec4 finalColor;
         //DISSOLVE_FUNCTIONS
         void main()
@@ -121,6 +117,100 @@ internal sealed class PresentationShader : IDisposable
             finalColor = vec4(rgb, base.a);
         }
         """;
+
+    /// <summary>A draw's material values, set per draw.</summary>
+    private const string c_materialUniforms = """
+        uniform vec4 colDiffuse;
+        uniform vec4 teamColor;
+        uniform vec3 emission;
+        uniform float unlit;
+        uniform float flash;
+        """;
+
+    /// <summary>The same values per instance, handed on by the instanced skinning program.</summary>
+    private const string c_materialInputs = """
+        flat in vec4 colDiffuse;
+        flat in vec4 teamColor;
+        flat in vec3 emission;
+        flat in float unlit;
+        flat in float flash;
+        """;
+
+    /// <summary>
+    /// Skinning of many copies of one mesh in one draw: each copy's row of the instance texture holds, per bone, the
+    /// three rows of its skin matrix in world space (bind pose, then where the bone now carries it), then its material
+    /// values. Up to four bones move each vertex, as in the one-copy program.
+    /// </summary>
+    private const string c_skinnedInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec4 vertexBoneIds;
+        in vec4 vertexBoneWeights;
+        uniform mat4 mvp;
+        uniform sampler2D instanceData;
+        uniform int instanceBase;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec3 fragWorld;
+        flat out vec4 colDiffuse;
+        flat out vec4 teamColor;
+        flat out vec3 emission;
+        flat out float unlit;
+        flat out float flash;
+        void addBone(int row, float bone, float weight, inout vec4 r0, inout vec4 r1, inout vec4 r2)
+        {
+            int x = int(bone) * 3;
+            r0 += texelFetch(instanceData, ivec2(x, row), 0) * weight;
+            r1 += texelFetch(instanceData, ivec2(x + 1, row), 0) * weight;
+            r2 += texelFetch(instanceData, ivec2(x + 2, row), 0) * weight;
+        }
+        void main()
+        {
+            int row = instanceBase + gl_InstanceID;
+            vec4 r0 = vec4(0.0);
+            vec4 r1 = vec4(0.0);
+            vec4 r2 = vec4(0.0);
+            // Most vertices follow one bone, and neighbours share their bones: the software renderer skips a branch
+            // that no vertex of its group takes, so the unused bones cost no texture reads.
+            addBone(row, vertexBoneIds.x, vertexBoneWeights.x, r0, r1, r2);
+            if (vertexBoneWeights.y > 0.0)
+            {
+                addBone(row, vertexBoneIds.y, vertexBoneWeights.y, r0, r1, r2);
+            }
+            if (vertexBoneWeights.z > 0.0)
+            {
+                addBone(row, vertexBoneIds.z, vertexBoneWeights.z, r0, r1, r2);
+            }
+            if (vertexBoneWeights.w > 0.0)
+            {
+                addBone(row, vertexBoneIds.w, vertexBoneWeights.w, r0, r1, r2);
+            }
+            vec4 p = vec4(vertexPosition, 1.0);
+            vec3 world = vec3(dot(r0, p), dot(r1, p), dot(r2, p));
+            fragNormal = normalize(vec3(dot(r0.xyz, vertexNormal), dot(r1.xyz, vertexNormal), dot(r2.xyz, vertexNormal)));
+            fragColor = vertexColor;
+            fragWorld = world;
+            int m = //MATERIAL_TEXEL;
+            colDiffuse = texelFetch(instanceData, ivec2(m, row), 0);
+            teamColor = texelFetch(instanceData, ivec2(m + 1, row), 0);
+            vec4 light = texelFetch(instanceData, ivec2(m + 2, row), 0);
+            emission = light.rgb;
+            unlit = light.a;
+            flash = texelFetch(instanceData, ivec2(m + 3, row), 0).r;
+            gl_Position = mvp * vec4(world, 1.0);
+        }
+        """;
+
+    /// <summary>Texels of one bone in a row of the instance texture: the three rows of its affine skin matrix.</summary>
+    public const int c_texelsPerBone = 3;
+
+    /// <summary>Texels of the material values after the bones: colour, team colour, emission with the unlit flag, flash.</summary>
+    public const int c_materialTexels = 4;
+
+    /// <summary>Texels of one row of the instance texture.</summary>
+    public const int c_texelsPerInstance = (SkinnedMeshRenderer.c_maxBones * c_texelsPerBone) + c_materialTexels;
 
     // The software rasteriser runs both sides of a branch, so the dissolve's noise lives in programs of its own,
     // used only for surfaces that are burning away.
@@ -155,6 +245,24 @@ internal sealed class PresentationShader : IDisposable
 
     private const string c_dissolveRim = "rgb = mix(dissolveEdge, rgb, burn);";
 
+    /// <summary>
+    /// The sky's dome on the far plane: drawn after the opaque meshes with the depth test on, it fills only the pixels
+    /// nothing nearer covers, and so shades no pixel twice.
+    /// </summary>
+    private const string c_skyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            vec4 position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = position.xyww;
+        }
+        """;
+
     /// <summary>The sky: its vertex colours as they are, no light and no fog.</summary>
     private const string c_skyFragment = """
         #version 330
@@ -167,7 +275,14 @@ internal sealed class PresentationShader : IDisposable
         }
         """;
 
-    private static string DissolveFragment() => c_fragment.Replace("//DISSOLVE_FUNCTIONS", c_dissolveFunctions, StringComparison.Ordinal)
+    private static string Fragment(bool perInstance) =>
+        c_fragment.Replace("//MATERIAL_VALUES", perInstance ? c_materialInputs : c_materialUniforms, StringComparison.Ordinal)
+            .Replace("//DISSOLVE_FUNCTIONS", "", StringComparison.Ordinal)
+            .Replace("//DISSOLVE_DISCARD", "", StringComparison.Ordinal)
+            .Replace("//DISSOLVE_RIM", "", StringComparison.Ordinal);
+
+    private static string DissolveFragment() => c_fragment.Replace("//MATERIAL_VALUES", c_materialUniforms, StringComparison.Ordinal)
+        .Replace("//DISSOLVE_FUNCTIONS", c_dissolveFunctions, StringComparison.Ordinal)
         .Replace("//DISSOLVE_DISCARD", c_dissolveDiscard, StringComparison.Ordinal)
         .Replace("//DISSOLVE_RIM", c_dissolveRim, StringComparison.Ordinal);
 
@@ -176,16 +291,19 @@ internal sealed class PresentationShader : IDisposable
     private readonly Program m_skinned;
     private readonly Program m_plainDissolve;
     private readonly Program m_skinnedDissolve;
+    private readonly Program m_skinnedInstanced;
     private readonly Shader m_sky;
 
     public unsafe PresentationShader()
     {
-        m_plain = new Program(Raylib.LoadShaderFromMemory(c_vertex, c_fragment), instanced: false);
-        m_instanced = new Program(Raylib.LoadShaderFromMemory(c_instancedVertex, c_fragment), instanced: true);
-        m_skinned = new Program(Raylib.LoadShaderFromMemory(c_skinnedVertex, c_fragment), instanced: false);
+        m_plain = new Program(Raylib.LoadShaderFromMemory(c_vertex, Fragment(perInstance: false)), instanced: false);
+        m_instanced = new Program(Raylib.LoadShaderFromMemory(c_instancedVertex, Fragment(perInstance: false)), instanced: true);
+        m_skinned = new Program(Raylib.LoadShaderFromMemory(c_skinnedVertex, Fragment(perInstance: false)), instanced: false);
         m_plainDissolve = new Program(Raylib.LoadShaderFromMemory(c_vertex, DissolveFragment()), instanced: false);
         m_skinnedDissolve = new Program(Raylib.LoadShaderFromMemory(c_skinnedVertex, DissolveFragment()), instanced: false);
-        m_sky = Raylib.LoadShaderFromMemory(c_vertex, c_skyFragment);
+        var skinnedInstancedVertex = c_skinnedInstancedVertex.Replace("//MATERIAL_TEXEL", (SkinnedMeshRenderer.c_maxBones * c_texelsPerBone).ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        m_skinnedInstanced = new Program(Raylib.LoadShaderFromMemory(skinnedInstancedVertex, Fragment(perInstance: true)), instanced: false);
+        m_sky = Raylib.LoadShaderFromMemory(c_skyVertex, c_skyFragment);
         if (!Raylib.IsShaderValid(m_sky))
         {
             throw new InvalidOperationException("The sky shader did not compile.");
@@ -200,6 +318,12 @@ internal sealed class PresentationShader : IDisposable
         SkinningWorks = skinned.Locs[(int)ShaderLocationIndex.BoneMatrices] >= 0
             && Raylib.GetShaderLocationAttrib(skinned, "vertexBoneIds") >= 0
             && Raylib.GetShaderLocationAttrib(skinned, "vertexBoneWeights") >= 0;
+        var instancedSkin = m_skinnedInstanced.Shader;
+        InstanceDataLocation = Raylib.GetShaderLocation(instancedSkin, "instanceData");
+        InstanceBaseLocation = Raylib.GetShaderLocation(instancedSkin, "instanceBase");
+        InstancedSkinningWorks = SkinningWorks && InstanceDataLocation >= 0 && InstanceBaseLocation >= 0
+            && Raylib.GetShaderLocationAttrib(instancedSkin, "vertexBoneIds") >= 0
+            && Raylib.GetShaderLocationAttrib(instancedSkin, "vertexBoneWeights") >= 0;
     }
 
     public Shader Plain => m_plain.Shader;
@@ -214,6 +338,18 @@ internal sealed class PresentationShader : IDisposable
 
     public Shader Sky => m_sky;
 
+    /// <summary>Skinning of many copies of a mesh in one draw, from the instance texture.</summary>
+    public Shader SkinnedInstanced => m_skinnedInstanced.Shader;
+
+    /// <summary>The instanced skinning program's sampler of the instance texture.</summary>
+    public int InstanceDataLocation { get; }
+
+    /// <summary>The instanced skinning program's first row of the instance texture for a draw.</summary>
+    public int InstanceBaseLocation { get; }
+
+    /// <summary>Whether the instanced skinning program found its bone inputs and its instance texture.</summary>
+    public bool InstancedSkinningWorks { get; }
+
     /// <summary>Whether <paramref name="material"/> is burning away and takes the dissolve programs.</summary>
     public static bool Dissolves(Engine.Material material) => material.GetFloat(Engine.Material.DissolveId) > 0f;
 
@@ -227,6 +363,23 @@ internal sealed class PresentationShader : IDisposable
         m_skinned.SetFrame(lightDirection, lightColor, ambient, viewPosition, fog, fogDensity);
         m_plainDissolve.SetFrame(lightDirection, lightColor, ambient, viewPosition, fog, fogDensity);
         m_skinnedDissolve.SetFrame(lightDirection, lightColor, ambient, viewPosition, fog, fogDensity);
+        m_skinnedInstanced.SetFrame(lightDirection, lightColor, ambient, viewPosition, fog, fogDensity);
+    }
+
+    /// <summary>
+    /// What a material sets beside its colour: the team colour (its alpha the share of white vertices it paints; none
+    /// but for team-tinted materials), the emitted light, the unlit flag and the hit flash.
+    /// </summary>
+    public static void MaterialValues(Engine.Material material, out Vector4 team, out Vector3 emission, out float unlit, out float flash)
+    {
+        var teamColor = material.HasProperty(Engine.Material.TeamColorId) && material.Shader == ShaderKind.TeamTint
+            ? material.GetColor(Engine.Material.TeamColorId)
+            : new Engine.Color(1f, 1f, 1f, 0f);
+        team = new Vector4(teamColor.R, teamColor.G, teamColor.B, teamColor.A);
+        var glow = material.GetColor(Engine.Material.EmissionId);
+        emission = material.HasProperty(Engine.Material.EmissionId) ? new Vector3(glow.R, glow.G, glow.B) * glow.A : Vector3.Zero;
+        unlit = material.Shader == ShaderKind.Unlit ? 1f : 0f;
+        flash = material.GetFloat(Engine.Material.FlashId);
     }
 
     /// <summary>Sets the per-draw values of <paramref name="material"/> on the program used for it.</summary>
@@ -243,6 +396,7 @@ internal sealed class PresentationShader : IDisposable
         Raylib.UnloadShader(m_skinned.Shader);
         Raylib.UnloadShader(m_plainDissolve.Shader);
         Raylib.UnloadShader(m_skinnedDissolve.Shader);
+        Raylib.UnloadShader(m_skinnedInstanced.Shader);
         Raylib.UnloadShader(m_sky);
     }
 
@@ -317,15 +471,11 @@ internal sealed class PresentationShader : IDisposable
 
             m_last = material;
             m_lastVersion = material.Version;
-            var team = material.HasProperty(Engine.Material.TeamColorId) && material.Shader == ShaderKind.TeamTint
-                ? material.GetColor(Engine.Material.TeamColorId)
-                : new Engine.Color(1f, 1f, 1f, 0f);
-            var emission = material.GetColor(Engine.Material.EmissionId);
-            var emissionRgb = material.HasProperty(Engine.Material.EmissionId) ? new Vector3(emission.R, emission.G, emission.B) * emission.A : Vector3.Zero;
-            Raylib.SetShaderValue(Shader, m_teamColor, new Vector4(team.R, team.G, team.B, team.A), ShaderUniformDataType.Vec4);
-            Raylib.SetShaderValue(Shader, m_emission, emissionRgb, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, m_unlit, material.Shader == ShaderKind.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(Shader, m_flash, material.GetFloat(Engine.Material.FlashId), ShaderUniformDataType.Float);
+            MaterialValues(material, out var team, out var emission, out var unlit, out var flash);
+            Raylib.SetShaderValue(Shader, m_teamColor, team, ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(Shader, m_emission, emission, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, m_unlit, unlit, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, m_flash, flash, ShaderUniformDataType.Float);
             var edge = material.HasProperty(Engine.Material.DissolveEdgeColorId) ? material.GetColor(Engine.Material.DissolveEdgeColorId) : new Engine.Color(1f, 0.55f, 0.15f);
             Raylib.SetShaderValue(Shader, m_dissolve, Math.Clamp(material.GetFloat(Engine.Material.DissolveId), 0f, 1f), ShaderUniformDataType.Float);
             Raylib.SetShaderValue(Shader, m_dissolveEdge, new Vector3(edge.R, edge.G, edge.B), ShaderUniformDataType.Vec3);

@@ -100,7 +100,12 @@ internal sealed class SceneRenderer : IDisposable
         {
             case CameraClearFlags.Skybox:
                 Raylib.ClearBackground(PrimitiveMeshes.ToRaylib(camera.BackgroundColor));
-                PresentationRenderer.DrawSky();
+                // With batching on, the presentation draws the gradient behind its opaque meshes instead.
+                if (!QualitySettings.Batching)
+                {
+                    PresentationRenderer.DrawSky();
+                }
+
                 break;
             case CameraClearFlags.SolidColor:
                 Raylib.ClearBackground(PrimitiveMeshes.ToRaylib(camera.BackgroundColor));
@@ -112,17 +117,20 @@ internal sealed class SceneRenderer : IDisposable
 
         Raylib.BeginMode3D(ToRaylibView(camera));
         SetLight();
-        foreach (var renderer in PrimitiveRenderer.AllRenderers)
+        var primitives = PrimitiveRenderer.AllRenderers;
+        for (var i = 0; i < primitives.Count; i++)
         {
+            var renderer = primitives[i];
             m_meshes.Draw(renderer.Kind, renderer.Size, renderer.Color, renderer.Transform.LocalToWorld);
         }
 
-        foreach (var line in LineRenderer.AllRenderers)
+        var lines = LineRenderer.AllRenderers;
+        for (var i = 0; i < lines.Count; i++)
         {
-            DrawLine(line);
+            DrawLine(lines[i]);
         }
 
-        m_presentation.Draw(camera, m_lightDirection, m_lightColor, m_lightAmbient);
+        m_presentation.Draw(camera, m_lightDirection, m_lightColor, m_lightAmbient, skyGradient: camera.ClearFlags == CameraClearFlags.Skybox);
         Raylib.EndMode3D();
     }
 
@@ -240,10 +248,14 @@ internal sealed class SceneRenderer : IDisposable
     private static void DrawDebugText(EngineCamera camera)
     {
         var height = Raylib.GetScreenHeight();
-        foreach (var renderer in DebugTextRenderer.AllRenderers)
+        // Indexed loops: the lists come as interfaces, whose enumerators would be boxed every frame.
+        var renderers = DebugTextRenderer.AllRenderers;
+        for (var r = 0; r < renderers.Count; r++)
         {
-            foreach (var item in renderer.Items)
+            var items = renderers[r].Items;
+            for (var i = 0; i < items.Count; i++)
             {
+                var item = items[i];
                 var point = new Vector2(item.Position.X, item.Position.Y);
                 if (item.InWorld)
                 {

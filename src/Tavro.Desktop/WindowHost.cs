@@ -57,7 +57,8 @@ internal sealed class WindowHost
         try
         {
             using var renderer = new SceneRenderer();
-            using var display = new DisplaySettings(software);
+            using var display = new DisplaySettings(software, uncapped: m_options.BenchFrames is not null);
+            var bench = m_options.BenchFrames is { } benchFrames ? new FrameBench(benchFrames) : null;
             using var fonts = new UiFonts(FindFont(m_options.FontPath));
             using var ui = new UiRenderer(fonts);
             TextMetrics.Current = fonts;
@@ -117,6 +118,16 @@ internal sealed class WindowHost
                 }
 
                 StartupTimeline.Current.FrameDrawn();
+                if (bench is not null)
+                {
+                    bench.FrameShown();
+                    if (bench.IsDone)
+                    {
+                        HostLog.System(bench.Report());
+                        break;
+                    }
+                }
+
                 if (m_script is { State: not ScriptRunState.Running })
                 {
                     screenshotWritten &= m_script.State == ScriptRunState.Done;

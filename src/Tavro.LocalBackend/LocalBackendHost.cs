@@ -46,7 +46,11 @@ public sealed class LocalBackendHost : IAsyncDisposable
     /// Starts an in-process host on 127.0.0.1 at a free port, with a random application credential of its own.
     /// <paramref name="settings"/> overrides configuration keys (e.g. "ConnectionStrings:Players").
     /// </summary>
-    public static async Task<LocalBackendHost> StartInProcessAsync(string dataFolder, IReadOnlyDictionary<string, string?>? settings = null, TimeProvider? timeProvider = null, CancellationToken cancellationToken = default)
+    public static Task<LocalBackendHost> StartInProcessAsync(string dataFolder, IReadOnlyDictionary<string, string?>? settings = null, TimeProvider? timeProvider = null, CancellationToken cancellationToken = default) =>
+        StartInProcessAsync(dataFolder, settings, timeProvider, null, cancellationToken);
+
+    /// <summary>As the public one; the service's log goes to <paramref name="logs"/> as well.</summary>
+    internal static async Task<LocalBackendHost> StartInProcessAsync(string dataFolder, IReadOnlyDictionary<string, string?>? settings, TimeProvider? timeProvider, ILoggerProvider? logs, CancellationToken cancellationToken)
     {
         var application = new ApplicationCredential
         {
@@ -59,13 +63,16 @@ public sealed class LocalBackendHost : IAsyncDisposable
             [$"{BackendSettings.c_section}:Applications:0:ApplicationId"] = application.ApplicationId,
             [$"{BackendSettings.c_section}:Applications:0:Secret"] = application.Secret,
         };
-        return await StartAsync(["--urls", "http://127.0.0.1:0"], overrides, timeProvider, application, cancellationToken).ConfigureAwait(false);
+        return await StartAsync(["--urls", "http://127.0.0.1:0"], overrides, timeProvider, application, logs, cancellationToken).ConfigureAwait(false);
     }
 
     /// <summary>Starts a host from command-line arguments (ASP.NET Core's: --urls, --Key=Value, ...).</summary>
-    public static async Task<LocalBackendHost> StartAsync(string[] args, IReadOnlyDictionary<string, string?>? overrides = null, TimeProvider? timeProvider = null, ApplicationCredential? application = null, CancellationToken cancellationToken = default)
+    public static Task<LocalBackendHost> StartAsync(string[] args, IReadOnlyDictionary<string, string?>? overrides = null, TimeProvider? timeProvider = null, ApplicationCredential? application = null, CancellationToken cancellationToken = default) =>
+        StartAsync(args, overrides, timeProvider, application, null, cancellationToken);
+
+    private static async Task<LocalBackendHost> StartAsync(string[] args, IReadOnlyDictionary<string, string?>? overrides, TimeProvider? timeProvider, ApplicationCredential? application, ILoggerProvider? logs, CancellationToken cancellationToken)
     {
-        WebApplication app = Build(args, overrides, timeProvider);
+        WebApplication app = Build(args, overrides, timeProvider, logs);
         string? keptAt;
         try
         {
@@ -83,6 +90,7 @@ public sealed class LocalBackendHost : IAsyncDisposable
             throw;
         }
 
+        await app.Services.GetRequiredService<Entities.BlobSigner>().StartAsync(cancellationToken).ConfigureAwait(false);
         await app.StartAsync(cancellationToken).ConfigureAwait(false);
         string first = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         ApplicationCredential credential = application
@@ -121,7 +129,7 @@ public sealed class LocalBackendHost : IAsyncDisposable
         string.Equals(host, "localhost", StringComparison.OrdinalIgnoreCase)
         || (IPAddress.TryParse(host.Trim('[', ']'), out IPAddress? address) && IPAddress.IsLoopback(address));
 
-    private static WebApplication Build(string[] args, IReadOnlyDictionary<string, string?>? overrides, TimeProvider? timeProvider)
+    private static WebApplication Build(string[] args, IReadOnlyDictionary<string, string?>? overrides, TimeProvider? timeProvider, ILoggerProvider? logs)
     {
         WebApplicationBuilder builder = WebApplication.CreateBuilder(new WebApplicationOptions
         {
@@ -131,6 +139,11 @@ public sealed class LocalBackendHost : IAsyncDisposable
         if (overrides is not null)
         {
             builder.Configuration.AddInMemoryCollection(overrides);
+        }
+
+        if (logs is not null)
+        {
+            builder.Logging.AddProvider(logs);
         }
 
         string urls = builder.Configuration["urls"] ?? builder.Configuration["ASPNETCORE_URLS"] ?? "http://127.0.0.1:5080";
@@ -158,11 +171,13 @@ public sealed class LocalBackendHost : IAsyncDisposable
         builder.Services.AddSingleton<Progression.RefusedRoundReports>();
         builder.Services.AddSingleton<Entities.BlobSigner>();
         builder.Services.AddSingleton<Profile.DisplayNameRules>();
-        builder.Services.AddSingleton(services => new MatchServerRegistry(services.GetRequiredService<TimeProvider>())
+        builder.Services.AddSingleton(services => new MatchServerRegistry(services.GetRequiredService<IPlayerStore>(), services.GetRequiredService<TimeProvider>())
         {
             RowLifetime = TimeSpan.FromSeconds(Math.Max(1, services.GetRequiredService<IOptions<BackendSettings>>().Value.MatchServerRowSeconds)),
         });
         builder.Services.ConfigureHttpJsonOptions(options => options.SerializerOptions.PropertyNamingPolicy = null);
+        // A body a route's parameter cannot take reaches the body limit's handler: its status and one log line.
+        builder.Services.Configure<Microsoft.AspNetCore.Routing.RouteHandlerOptions>(options => options.ThrowOnBadRequest = true);
         builder.Services.AddRateLimiter(options =>
         {
             options.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
@@ -173,6 +188,7 @@ public sealed class LocalBackendHost : IAsyncDisposable
         builder.WebHost.ConfigureKestrel(options => options.Limits.MaxRequestBodySize = 1024 * 1024);
 
         WebApplication app = builder.Build();
+        RequestBody.UseLimit(app, Entities.EntityEndpoints.c_blobPrefix);
         app.UseRateLimiter();
         OnlineServiceEndpoints.Map(app);
         StoreEndpoints.Map(app);

@@ -12,6 +12,7 @@ internal static class Program
         "  --content <folder>   the content folder (default: content/ of the repository around the working folder)\n" +
         SimRunCommand.c_usage +
         MatchLoadCommand.c_usage +
+        BackendLoad.BackendLoadCommand.c_usage +
         RemapBonesCommand.c_usage +
         Models.ModelMeshCommands.c_usage +
         Sounds.SoundCommands.c_usage +
@@ -31,6 +32,11 @@ internal static class Program
             }
 
             return await Scripts.PlayScriptsCommand.RunAsync(args[1..], Console.Out, Console.Error, root);
+        }
+
+        if (args.Length > 0 && args[0] == "backend-load")
+        {
+            return await BackendLoad.BackendLoadCommand.RunAsync(args[1..], Console.Out, Console.Error);
         }
 
         return Run(args, Console.Out, Console.Error, System.Environment.CurrentDirectory);

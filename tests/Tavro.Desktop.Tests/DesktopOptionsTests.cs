@@ -23,6 +23,14 @@ public sealed class DesktopOptionsTests
     }
 
     [Fact]
+    public void A_frame_bench_is_asked_for_with_its_number_of_frames()
+    {
+        Assert.True(DesktopOptions.TryParse(["--bot-match", "12", "--stress-projectiles", "200", "--bench-frames", "1800"], out var options, out var error), error);
+        Assert.Equal(1800, options.BenchFrames);
+        Assert.Equal(12, options.BotMatch);
+    }
+
+    [Fact]
     public void The_backend_address_and_the_unattended_consent_are_read()
     {
         Assert.True(DesktopOptions.TryParse(["--backend-url", "http://127.0.0.1:5080", "--accept-terms"], out var options, out var error), error);
@@ -57,6 +65,10 @@ public sealed class DesktopOptionsTests
     [InlineData(new[] { "--join", "127.0.0.1:7000:70001" }, "--join needs a match server as HOST:TCP:UDP, not '127.0.0.1:7000:70001'")]
     [InlineData(new[] { "--join", ":7000:7001" }, "--join needs a match server as HOST:TCP:UDP, not ':7000:7001'")]
     [InlineData(new[] { "--join", "127.0.0.1:7000:7001", "--play-alone" }, "--join opens its own round and cannot be combined with --play-alone, --tutorial, --bot-match or --scene")]
+    [InlineData(new[] { "--bench-frames", "0" }, "--bench-frames needs a number of frames from 1 to 1000000, not '0'")]
+    [InlineData(new[] { "--bench-frames", "lots" }, "--bench-frames needs a number of frames from 1 to 1000000, not 'lots'")]
+    [InlineData(new[] { "--bot-match", "12", "--bench-frames", "600", "--headless" }, "--bench-frames measures the window's frames and cannot be combined with --headless or --frames")]
+    [InlineData(new[] { "--bench-frames", "600", "--frames", "10" }, "--bench-frames measures the window's frames and cannot be combined with --headless or --frames")]
     public void Invalid_command_lines_are_refused_with_a_reason(string[] args, string expectedError)
     {
         Assert.False(DesktopOptions.TryParse(args, out _, out var error));

@@ -32,7 +32,8 @@ public static class StoreKinds
             command.ExecuteNonQuery();
         }
 
-        return PostgresConnectionString + ";Search Path=" + schema;
+        // A small pool per store: the tests run side by side on one server of a hundred connections.
+        return PostgresConnectionString + ";Search Path=" + schema + ";Maximum Pool Size=16";
     }
 
     public static IPlayerStore Create(string kind, string folder) => PlayerStoreFactory.Create(ConnectionString(kind, folder), folder);

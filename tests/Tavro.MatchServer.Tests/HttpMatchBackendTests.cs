@@ -42,8 +42,8 @@ public sealed class HttpMatchBackendTests : IAsyncLifetime
         Assert.Null(await backend.PlayerHeroesAsync("p1", "made-up-token", CancellationToken.None));
 
         var registry = (Tavro.LocalBackend.Online.MatchServerRegistry)m_host.Services.GetService(typeof(Tavro.LocalBackend.Online.MatchServerRegistry))!;
-        Assert.Equal("http-test", Assert.Single(registry.Find(static _ => true)).Id);
-        Assert.Equal(1, registry.GameReports);
+        Assert.Equal("http-test", Assert.Single(await registry.FindAsync(static _ => true, CancellationToken.None)).Id);
+        Assert.Equal(1, await registry.CountGameReportsAsync(CancellationToken.None));
     }
 
     [Fact]

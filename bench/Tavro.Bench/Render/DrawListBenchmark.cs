@@ -6,10 +6,10 @@ using Tavro.Engine;
 namespace Tavro.Bench.Render;
 
 /// <summary>
-/// The presentation's frame in a headless engine: a drawn 12-bot match with 200 extra projectiles, after half a minute
-/// of fighting. With the match running, a frame is a whole frame (simulation step, hero views, effects and the draw list);
+/// The presentation's frame in a headless engine: a drawn match of <see cref="Bots"/> bots with 200 extra projectiles,
+/// after half a minute of fighting. With the match running, a frame is a whole frame (simulation step, hero views, effects and the draw list);
 /// frozen, it holds the match still and measures what builds the draw list alone: animation and
-/// aiming of twelve heroes, the camera rig, and the instanced projectile batches. Both read the frame's batches as
+/// aiming of the heroes, the camera rig, and the instanced projectile batches. Both read the frame's batches as
 /// the host does. The view work is what the desktop host computes for a frame before its draw calls: the skin matrices
 /// of every skinned hero and the view test of every renderer against the camera.
 /// </summary>
@@ -23,13 +23,16 @@ public class DrawListBenchmark
     [Params(false, true)]
     public bool Frozen { get; set; }
 
+    [Params(2, 12, 32)]
+    public int Bots { get; set; } = 12;
+
     [GlobalSetup]
     public void Setup()
     {
         StaticResets.ResetAll();
         m_host = new HeadlessHost();
         TypeCatalog.RegisterAssembly(typeof(MatchPresentation).Assembly);
-        BotMatchScene.Open(12, presented: true, stressProjectiles: 200);
+        BotMatchScene.Open(Bots, presented: true, stressProjectiles: 200);
         m_host.Step(1800);
         m_driver = SceneObject.FindFirst<BotMatchDriver>()!;
         m_driver.Enabled = !Frozen;

@@ -36,6 +36,10 @@ internal sealed class UiRenderer : IDisposable
         m_screenHeight = Raylib.GetScreenHeight();
         m_inMemory.Sweep();
         SweepDestroyedTextures();
+        // Flat UI faces the viewer either way round (fans, sheared and flipped meshes wind both ways): with culling off
+        // for the whole pass, those draws join the batch of their neighbours instead of flushing it twice each.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
         IReadOnlyList<Canvas> canvases = Canvas.DrawOrder;
         for (int c = 0; c < canvases.Count; c++)
         {
@@ -57,6 +61,8 @@ internal sealed class UiRenderer : IDisposable
         }
 
         SetScissor(null);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
     }
 
     public void Dispose()
@@ -351,9 +357,7 @@ internal sealed class UiRenderer : IDisposable
         int segments = Math.Max(1, (int)MathF.Ceiling(c_radialSegments * amount));
         Vector2 centre = dest.Center;
         RaylibColor c = ToRaylib(color);
-        // The fan's winding depends on the sweep direction; draw both faces.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
+        // The fan's winding depends on the sweep direction: the pass draws both faces.
         // A new mode starts a draw call with the default texture: the texture is set after it.
         Rlgl.Begin(DrawMode.Triangles);
         if (tex is { } t)
@@ -383,8 +387,6 @@ internal sealed class UiRenderer : IDisposable
 
         Rlgl.End();
         Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
     }
 
     // A graphic's own triangles, in its rectangle's local space, with per-vertex colours times its tint and group alpha.
@@ -400,9 +402,7 @@ internal sealed class UiRenderer : IDisposable
         EngineColor modulate = graphic.TintAndAlpha;
         IReadOnlyList<UIVertex> vertices = mesh.Vertices;
         Tavro.Engine.Transform transform = graphic.Transform;
-        Rlgl.DrawRenderBatchActive();
-        // Shearing and flipping change the winding: draw both faces.
-        Rlgl.DisableBackfaceCulling();
+        // Shearing and flipping change the winding: the pass draws both faces.
         Rlgl.Begin(DrawMode.Triangles);
         if (tex is { } texture)
         {
@@ -422,8 +422,6 @@ internal sealed class UiRenderer : IDisposable
 
         Rlgl.End();
         Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
     }
 
     private void Vertex(Texture2D? tex, Rect source, Rect dest, Vector2 p)

@@ -159,7 +159,92 @@ internal sealed class ResourceStore
         return false;
     }
 
+    /// <summary>
+    /// Whether data assets are read straight from their text into their objects (the tree reader takes over only
+    /// for a file that is not written the usual way); off, every file goes through the token tree.
+    /// </summary>
+    internal bool ReadsStreaming { get; set; } = true;
+
     private DataAsset? CreateDataAsset(string key, string text, Type requested)
+    {
+        if (ReadsStreaming && TryCreateStreaming(key, text, requested, out DataAsset? read))
+        {
+            return read;
+        }
+
+        return CreateDataAssetFromTree(key, text, requested);
+    }
+
+    /// <summary>
+    /// The asset read field by field from the text: false, with nothing logged and nothing left in the cache, when
+    /// the tree reader has to read the file.
+    /// </summary>
+    private bool TryCreateStreaming(string key, string text, Type requested, out DataAsset? asset)
+    {
+        asset = null;
+        using JsonTextReader reader = EngineJson.CreateReader(text);
+        DataAssetReader.Metadata metadata;
+        try
+        {
+            if (!DataAssetReader.TryReadMetadata(reader, out metadata))
+            {
+                return false;
+            }
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+
+        Type type = requested;
+        if (metadata.TypeName is { } typeName)
+        {
+            if (TypeCatalog.ResolveDataAssetQuietly(typeName) is not { } named || !requested.IsAssignableFrom(named))
+            {
+                return false;
+            }
+
+            type = named;
+        }
+
+        if (type.IsAbstract || !typeof(DataAsset).IsAssignableFrom(type))
+        {
+            return false;
+        }
+
+        DataAsset created = NewAsset(key, type, metadata.Guid);
+        string source = "data asset " + key;
+        JsonSerializer serializer = EngineJson.CreateSerializer(new ObjectReferenceConverter(null, source));
+        var warnings = new List<string>();
+        if (!DataAssetReader.TryReadFields(reader, created, serializer, source, warnings))
+        {
+            m_dataAssets.Remove(key);
+            return false;
+        }
+
+        foreach (string warning in warnings)
+        {
+            EngineLog.Warning(warning);
+        }
+
+        created.Enable();
+        asset = created;
+        return true;
+    }
+
+    /// <summary>A new asset of <paramref name="type"/> for <paramref name="key"/>, named and cached before its fields are read.</summary>
+    private DataAsset NewAsset(string key, Type type, string? guidText)
+    {
+        var asset = (DataAsset)SerializedFieldCopy.CreateInstance(type);
+        Guid guid = Guid.TryParse(guidText, out Guid fixedGuid) ? fixedGuid : GuidFromPath(key);
+        asset.Name = Path.GetFileName(key);
+        asset.Initialise(key, guid);
+        // Cached before its fields are read, so assets that refer to each other resolve to one instance.
+        m_dataAssets[key] = asset;
+        return asset;
+    }
+
+    private DataAsset? CreateDataAssetFromTree(string key, string text, Type requested)
     {
         JObject root;
         try
@@ -191,12 +276,7 @@ internal sealed class ResourceStore
             return null;
         }
 
-        var asset = (DataAsset)SerializedFieldCopy.CreateInstance(type);
-        Guid guid = Guid.TryParse(MetadataText(root, "$guid"), out Guid fixedGuid) ? fixedGuid : GuidFromPath(key);
-        asset.Name = Path.GetFileName(key);
-        asset.Initialise(key, guid);
-        // Cached before its fields are read, so assets that refer to each other resolve to one instance.
-        m_dataAssets[key] = asset;
+        DataAsset asset = NewAsset(key, type, MetadataText(root, "$guid"));
         JsonSerializer serializer = EngineJson.CreateSerializer(new ObjectReferenceConverter(null, "data asset " + key));
         EngineJson.ApplyFields(asset, root, serializer, "data asset " + key);
         asset.Enable();

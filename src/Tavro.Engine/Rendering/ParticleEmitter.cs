@@ -159,11 +159,16 @@ public sealed class ParticleEmitter : Component
     public void Configure(int capacity, int seed)
     {
         capacity = Math.Max(1, capacity);
-        m_positions = new Vector3[capacity];
-        m_velocities = new Vector3[capacity];
-        m_ages = new float[capacity];
-        m_lifetimes = new float[capacity];
-        m_matrices = new Matrix4x4[capacity];
+        // The same capacity keeps the store: a pooled copy is configured once when made, at the capacity it has.
+        if (capacity != m_positions.Length)
+        {
+            m_positions = new Vector3[capacity];
+            m_velocities = new Vector3[capacity];
+            m_ages = new float[capacity];
+            m_lifetimes = new float[capacity];
+            m_matrices = new Matrix4x4[capacity];
+        }
+
         m_count = 0;
         m_random = new Random(seed);
     }

@@ -33,7 +33,7 @@ public static class EngineJson
     /// </summary>
     internal static JToken ParseToken(string text)
     {
-        using var reader = new JsonTextReader(new StringReader(text)) { DateParseHandling = DateParseHandling.None, MaxDepth = 64 };
+        using JsonTextReader reader = CreateReader(text);
         JToken token = JToken.Load(reader);
         while (reader.Read())
         {
@@ -59,6 +59,81 @@ public static class EngineJson
         ApplyFields(sample, ParseObject(c_sample), CreateSerializer(null), "warm-up sample");
         return sample.m_count == 3 && sample.m_name == "warm" && sample.m_flag && sample.m_tags.Count == 2
             && sample.m_position == new System.Numerics.Vector3(1, 2, 3) && sample.m_scale == 0.5f;
+    }
+
+    /// <summary>The reader of an engine file's text, with the settings <see cref="ParseToken"/> reads it with.</summary>
+    internal static JsonTextReader CreateReader(string text) =>
+        new(new StringReader(text)) { DateParseHandling = DateParseHandling.None, MaxDepth = 64 };
+
+    /// <summary>
+    /// Builds the reading contracts of every data asset type of <paramref name="assembly"/> and of the types their
+    /// fields hold, so that the first files of a start find them made instead of making them on the main thread.
+    /// Safe on any thread: the shared resolver keeps its contracts in a thread-safe store, and no engine object is
+    /// made. Returns the number of contracts resolved.
+    /// </summary>
+    public static int WarmUpContracts(System.Reflection.Assembly assembly)
+    {
+        ArgumentNullException.ThrowIfNull(assembly);
+        var seen = new HashSet<Type>();
+        var pending = new Stack<Type>();
+        foreach (Type type in LoadedAssemblies.TypesOf(assembly))
+        {
+            if (!type.IsAbstract && !type.IsGenericTypeDefinition && typeof(DataAsset).IsAssignableFrom(type))
+            {
+                pending.Push(type);
+            }
+        }
+
+        while (pending.Count > 0)
+        {
+            Type type = pending.Pop();
+            if (type.IsGenericTypeDefinition || type.IsPointer || type.IsByRef || !seen.Add(type))
+            {
+                continue;
+            }
+
+            Newtonsoft.Json.Serialization.JsonContract contract;
+            try
+            {
+                contract = s_contractResolver.ResolveContract(type);
+            }
+            catch (Exception ex) when (ex is JsonException or ArgumentException or InvalidOperationException or NotSupportedException)
+            {
+                // A type the reader cannot take is reported when a file uses it, not here.
+                continue;
+            }
+
+            switch (contract)
+            {
+                case Newtonsoft.Json.Serialization.JsonObjectContract objectContract:
+                    foreach (Newtonsoft.Json.Serialization.JsonProperty property in objectContract.Properties)
+                    {
+                        if (property.PropertyType is { } propertyType)
+                        {
+                            pending.Push(propertyType);
+                        }
+                    }
+
+                    break;
+                case Newtonsoft.Json.Serialization.JsonArrayContract arrayContract when arrayContract.CollectionItemType is { } item:
+                    pending.Push(item);
+                    break;
+                case Newtonsoft.Json.Serialization.JsonDictionaryContract dictionaryContract:
+                    if (dictionaryContract.DictionaryKeyType is { } key)
+                    {
+                        pending.Push(key);
+                    }
+
+                    if (dictionaryContract.DictionaryValueType is { } value)
+                    {
+                        pending.Push(value);
+                    }
+
+                    break;
+            }
+        }
+
+        return seen.Count;
     }
 
     /// <summary><see cref="ParseToken"/> for a text that must hold an object.</summary>

@@ -29,6 +29,12 @@ public sealed class SerializedFieldContractResolver : DefaultContractResolver
         return property;
     }
 
+    /// <summary>
+    /// Fields are set through reflection: most members of an engine file are set a handful of times in a run, where
+    /// the compiled setters Newtonsoft makes by default cost more to make than they ever save.
+    /// </summary>
+    protected override IValueProvider CreateMemberValueProvider(MemberInfo member) => new ReflectionValueProvider(member);
+
     // Engine objects and our [Serializable] data follow the field rule; other types (plain records read from JSON
     // resources) keep Newtonsoft's usual public-member contract.
     private static bool IsOwnDataType(Type type)

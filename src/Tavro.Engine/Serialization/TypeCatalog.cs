@@ -13,10 +13,13 @@ public static class TypeCatalog
     private static readonly Dictionary<Type, Catalog> s_catalogs = new();
 
     /// <summary>The component type named <paramref name="name"/>, or null.</summary>
-    public static Type? ResolveComponent(string name) => Resolve(typeof(Component), name);
+    public static Type? ResolveComponent(string name) => Resolve(typeof(Component), name, logAmbiguity: true);
 
     /// <summary>The data-asset type named <paramref name="name"/>, or null.</summary>
-    public static Type? ResolveDataAsset(string name) => Resolve(typeof(DataAsset), name);
+    public static Type? ResolveDataAsset(string name) => Resolve(typeof(DataAsset), name, logAmbiguity: true);
+
+    /// <summary><see cref="ResolveDataAsset"/> without a word in the log: an ambiguous name is simply not found.</summary>
+    internal static Type? ResolveDataAssetQuietly(string name) => Resolve(typeof(DataAsset), name, logAmbiguity: false);
 
     /// <summary>Makes types of an assembly that is not loaded yet known (hosts call it for the game assembly).</summary>
     public static void RegisterAssembly(Assembly assembly)
@@ -31,7 +34,7 @@ public static class TypeCatalog
         }
     }
 
-    private static Type? Resolve(Type baseType, string name)
+    private static Type? Resolve(Type baseType, string name, bool logAmbiguity)
     {
         if (string.IsNullOrWhiteSpace(name))
         {
@@ -46,10 +49,10 @@ public static class TypeCatalog
                 s_catalogs[baseType] = catalog;
             }
 
-            Type? found = catalog.Find(name);
+            Type? found = catalog.Find(name, logAmbiguity);
             if (found is null && catalog.Refresh())
             {
-                found = catalog.Find(name);
+                found = catalog.Find(name, logAmbiguity);
             }
 
             return found;
@@ -62,7 +65,7 @@ public static class TypeCatalog
         private readonly Dictionary<string, Type> m_byFullName = new(StringComparer.Ordinal);
         private readonly Dictionary<string, List<Type>> m_byShortName = new(StringComparer.Ordinal);
 
-        public Type? Find(string name)
+        public Type? Find(string name, bool logAmbiguity)
         {
             if (m_byFullName.TryGetValue(name, out Type? type))
             {
@@ -76,7 +79,10 @@ public static class TypeCatalog
                     return candidates[0];
                 }
 
-                EngineLog.Error($"Type name '{name}' is ambiguous; use the full name.");
+                if (logAmbiguity)
+                {
+                    EngineLog.Error($"Type name '{name}' is ambiguous; use the full name.");
+                }
             }
 
             return null;

@@ -85,7 +85,8 @@ public sealed class AudioData : DataAsset
             return;
         }
 
-        system.LoadAndPlayAsync(this, position, playHaptic, loop: false).FireAndForget(this);
+        // A clip already loaded plays at once, with no task to allocate; the first play of a clip loads it.
+        system.PlayOrLoad(this, position, playHaptic)?.FireAndForget(this);
     }
 
     /// <summary>At the hit's position, without vibration.</summary>

@@ -154,7 +154,56 @@ public sealed class AudioSystem : Singleton<AudioSystem>
         }
 
         AudioClip? clip = await LoadAudioClipAsync(audioData);
-        PooledAudioSource? pooled = clip is null ? null : TakeSource(audioData.Priority);
+        return clip is null ? null : PlayLoaded(audioData, clip, position, playHaptic, loop);
+    }
+
+    /// <summary>
+    /// <see cref="LoadAndPlayAsync"/> for a sound nobody waits for: a clip already loaded plays at once, with no task
+    /// (null comes back); otherwise the returned task loads the clip, then plays it.
+    /// </summary>
+    public Task? PlayOrLoad(AudioData audioData, Vector3 position, bool playHaptic)
+    {
+        ArgumentNullException.ThrowIfNull(audioData);
+        if (!IsAudioEnabled)
+        {
+            return null;
+        }
+
+        if (!audioData.IsAddressableAudioData())
+        {
+            if (audioData.GetAudioClip() is { } clip)
+            {
+                PlayLoaded(audioData, clip, position, playHaptic, loop: false);
+            }
+
+            return null;
+        }
+
+        AddressableAssetReference<AudioClip> reference = audioData.GetAudioClipReference();
+        if (m_audioClipLoader.TryGetAsset(reference, out AudioClip? loaded))
+        {
+            if (loaded is not null)
+            {
+                PlayLoaded(audioData, loaded, position, playHaptic, loop: false);
+            }
+
+            return null;
+        }
+
+        return PlayWhenLoadedAsync(audioData, reference, position, playHaptic);
+    }
+
+    private async Task PlayWhenLoadedAsync(AudioData audioData, AddressableAssetReference<AudioClip> reference, Vector3 position, bool playHaptic)
+    {
+        if (await LoadReferenceAsync(reference) is { } clip)
+        {
+            PlayLoaded(audioData, clip, position, playHaptic, loop: false);
+        }
+    }
+
+    private PooledAudioSource? PlayLoaded(AudioData audioData, AudioClip clip, Vector3 position, bool playHaptic, bool loop)
+    {
+        PooledAudioSource? pooled = TakeSource(audioData.Priority);
         if (pooled is null)
         {
             return null;
@@ -162,11 +211,11 @@ public sealed class AudioSystem : Singleton<AudioSystem>
 
         float volume = audioData.Volume.VolumeFor(GlobalRandom.Range(0f, 1f));
         float pitch = audioData.Volume.PitchFor(GlobalRandom.Range(0f, 1f));
-        Start(pooled, audioData, clip!, position, volume, pitch, loop);
+        Start(pooled, audioData, clip, position, volume, pitch, loop);
         m_playedCount++;
         if (!loop)
         {
-            pooled.ReleaseToPool(clip!.GetDurationWithTimeScaleAndPitch(pitch, m_timeScale), fadeOutVolume: false);
+            pooled.ReleaseToPool(clip.GetDurationWithTimeScaleAndPitch(pitch, m_timeScale), fadeOutVolume: false);
         }
 
         if (playHaptic)

@@ -32,7 +32,10 @@ public sealed class MatchSoundSet : DataAsset
     private Dictionary<string, AudioData>? m_byWeapon;
 
     /// <summary>The shot of the weapon whose data file is named <paramref name="weaponName"/>, else the default shot.</summary>
-    public AudioData? WeaponFire(string weaponName)
+    public AudioData? WeaponFire(string weaponName) => WeaponFire(weaponName.AsSpan());
+
+    /// <summary>The same for a name read out of a longer text (a resource path's file name), with no string made.</summary>
+    public AudioData? WeaponFire(ReadOnlySpan<char> weaponName)
     {
         if (m_byWeapon is null)
         {
@@ -46,7 +49,7 @@ public sealed class MatchSoundSet : DataAsset
             }
         }
 
-        return m_byWeapon.TryGetValue(weaponName, out AudioData? fire) ? fire : m_defaultWeapon;
+        return m_byWeapon.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(weaponName, out AudioData? fire) ? fire : m_defaultWeapon;
     }
 
     public AudioData? Pickup(PickupType type) => type switch

@@ -220,7 +220,7 @@ public sealed class MatchSounds : Component
             return;
         }
 
-        string name = Path.GetFileName(weapon.Data?.m_resourcePath ?? "");
+        ReadOnlySpan<char> name = Path.GetFileName((weapon.Data?.m_resourcePath ?? "").AsSpan());
         Play(m_sounds.WeaponFire(name), (e.attacker ?? weapon.Owner)?.Position ?? weapon.Position);
     }
 

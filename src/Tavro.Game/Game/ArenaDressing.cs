@@ -30,8 +30,15 @@ public static class ArenaDressing
     // The same sky for every round: built once.
     private static MeshData? s_skyDome;
 
+    // One material for every crate's bands.
+    private static Material? s_trim;
+
     [StaticReset]
-    private static void ClearOnDomainReload() => s_skyDome = null;
+    private static void ClearOnDomainReload()
+    {
+        s_skyDome = null;
+        s_trim = null;
+    }
 
     private static readonly Color s_floor = new(0.36f, 0.38f, 0.42f);
     private static readonly Color s_wall = new(0.72f, 0.66f, 0.56f);
@@ -169,9 +176,10 @@ public static class ArenaDressing
     }
 
     /// <summary>Dark bands round a crate, so low cover reads as crates rather than blocks.</summary>
+    /// <remarks>Every crate's bands share one material, so the static batching merges them into one mesh.</remarks>
     private static void AddCrateTrim(Transform parent, Matrix4x4 placement, Vector3 size)
     {
-        var trim = new Material(ShaderKind.Lit, new Color(0.3f, 0.2f, 0.12f), "Wood trim");
+        var trim = s_trim ??= new Material(ShaderKind.Lit, new Color(0.3f, 0.2f, 0.12f), "Wood trim");
         var obj = new SceneObject("Crate Trim");
         obj.Transform.SetParent(parent, false);
         obj.Transform.SetPositionAndRotation(ColumnMatrix.GetPosition(placement), QuaternionMath.NormalizeOrIdentity(Quaternion.CreateFromRotationMatrix(placement)));

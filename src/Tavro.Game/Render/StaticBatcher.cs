@@ -13,10 +13,11 @@ public static class StaticBatcher
     public const int c_maxVertices = 60000;
 
     /// <summary>
-    /// The side of the ground squares that split the combined meshes: the camera sees a part of the level, and the
-    /// host skips a square's meshes when none of it is in view.
+    /// The side of the ground squares that split the combined meshes, the first one centred on the origin: the host
+    /// skips a square's meshes when none of it is in view. Wide, because a draw costs more than the few thousand
+    /// vertices of a square: the arena, centred on the origin, comes to one mesh per material.
     /// </summary>
-    public const float c_cellSize = 24f;
+    public const float c_cellSize = 256f;
 
     /// <summary>Combines every enabled mesh renderer at or below <paramref name="root"/>; returns the combined renderers' object.</summary>
     public static SceneObject Combine(Transform root, string name)
@@ -43,7 +44,7 @@ public static class StaticBatcher
             }
 
             var position = renderer.Transform.Position;
-            var key = (renderer.Material, (int)MathF.Floor(position.X / c_cellSize), (int)MathF.Floor(position.Z / c_cellSize));
+            var key = (renderer.Material, Cell(position.X), Cell(position.Z));
             if (!meshes.TryGetValue(key, out var target) || target.VertexCount + source.VertexCount > c_maxVertices)
             {
                 if (target is not null)
@@ -105,6 +106,8 @@ public static class StaticBatcher
 
         return mesh;
     }
+
+    private static int Cell(float coordinate) => (int)MathF.Floor((coordinate / c_cellSize) + 0.5f);
 
     private static void AddRenderer(SceneObject holder, MeshData mesh, Material material)
     {

@@ -20,6 +20,10 @@ public static class EntityEndpoints
 
     /// <summary>The player document that holds the profile's language code.</summary>
     public const string c_profileLanguageDocument = "ProfileLanguage";
+
+    /// <summary>Where entity file contents travel: routes that take bodies up to <see cref="c_maxFileBytes"/>.</summary>
+    public const string c_blobPrefix = "/Blob";
+
     private static readonly TimeSpan s_pendingLifetime = TimeSpan.FromMinutes(10);
 
     public static void Map(WebApplication app)
@@ -58,8 +62,8 @@ public static class EntityEndpoints
             }));
         app.MapPost("/Object/SetObjects", SetObjects);
         app.MapPost("/Profile/SetProfileLanguage", SetProfileLanguage);
-        app.MapPut("/Blob/{entity}/{file}", PutBlob);
-        app.MapGet("/Blob/{entity}/{file}", GetBlob);
+        app.MapPut(c_blobPrefix + "/{entity}/{file}", PutBlob);
+        app.MapGet(c_blobPrefix + "/{entity}/{file}", GetBlob);
     }
 
     private static EntityKey Key(string entity) => new() { Id = entity, Type = PlayerAccounts.c_entityType };

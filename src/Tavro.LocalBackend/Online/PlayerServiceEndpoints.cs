@@ -1,10 +1,10 @@
-using System.Text;
 using Newtonsoft.Json;
 using tavro;
 using tavro.Web.Models;
 using tavro.Web.Models.Mp;
 using tavro.Web.Models.Survey;
 using Tavro.LocalBackend.CloudScript;
+using Tavro.LocalBackend.Service;
 using Tavro.LocalBackend.Storage;
 using PlayerProfileModel = tavro.Web.Models.Player.PlayerProfileModel;
 using RandomNameRequestModel = tavro.Web.Models.Player.RandomNameRequestModel;
@@ -55,19 +55,21 @@ public static class PlayerServiceEndpoints
     }
 
     /// <summary>A JSON answer written with the game's shared settings (enumerations by number).</summary>
-    public static IResult Json(object value, int status = StatusCodes.Status200OK) =>
-        Results.Text(JsonConvert.SerializeObject(value, JsonSerializerSettingsUtility.DefaultSettings), "application/json", Encoding.UTF8, status);
+    public static IResult Json(object value, int status = StatusCodes.Status200OK) => new JsonAnswer(value, GameJson.Writer, status);
 
-    /// <summary>The body as <typeparamref name="T"/> with the game's settings and no type names; null when it does not read.</summary>
+    /// <summary>
+    /// The body as <typeparamref name="T"/> with the game's settings and no type names; null when it does not read.
+    /// A body over the size cap is refused with 413 (one log line), as the backend-service routes refuse it.
+    /// </summary>
     public static async Task<T?> ReadAsync<T>(HttpRequest request, CancellationToken cancellationToken)
         where T : class
     {
         ArgumentNullException.ThrowIfNull(request);
-        using var reader = new StreamReader(request.Body, Encoding.UTF8);
-        string text = await reader.ReadToEndAsync(cancellationToken).ConfigureAwait(false);
+        await using Microsoft.IO.RecyclableMemoryStream body = await RequestBody.ReadAsync(request, cancellationToken).ConfigureAwait(false)
+            ?? throw new BadHttpRequestException($"The request body is larger than {RequestBody.c_maxBytes} bytes.", StatusCodes.Status413PayloadTooLarge);
         try
         {
-            return JsonConvert.DeserializeObject<T>(text, s_readSettings);
+            return RequestBody.Deserialize<T>(body, s_reader);
         }
         catch (JsonException)
         {
@@ -76,6 +78,8 @@ public static class PlayerServiceEndpoints
     }
 
     private static readonly JsonSerializerSettings s_readSettings = new() { TypeNameHandling = TypeNameHandling.None, NullValueHandling = NullValueHandling.Ignore, MaxDepth = 32 };
+
+    private static readonly JsonSerializer s_reader = RequestBody.Reader(s_readSettings);
 
     private static async Task<IResult> GetPlayerStats(HttpContext context, TokenService tokens, IPlayerStore store, TimeProvider time, CancellationToken cancellationToken)
     {
@@ -171,7 +175,7 @@ public static class PlayerServiceEndpoints
         PaginationModel asked = page(query);
         int size = Math.Clamp(asked.PageSize, 1, c_maxPageSize);
         int number = Math.Max(1, asked.Page);
-        List<MpServerSnapShotInfoModel> rows = registry.Find(row => filter(query, row));
+        List<MpServerSnapShotInfoModel> rows = await registry.FindAsync(row => filter(query, row), cancellationToken).ConfigureAwait(false);
         return Json(new QueryServerBrowserResponseModel
         {
             PaginationModel = new PaginationModel { Page = number, PageSize = size, TotalRows = rows.Count },
@@ -223,7 +227,7 @@ public static class PlayerServiceEndpoints
             return Results.BadRequest();
         }
 
-        return registry.Register(registration) ? Results.Ok() : Results.StatusCode(StatusCodes.Status403Forbidden);
+        return await registry.RegisterAsync(registration, cancellationToken).ConfigureAwait(false) ? Results.Ok() : Results.StatusCode(StatusCodes.Status403Forbidden);
     }
 
     /// <summary>A match server asks whether a joining player's token is a live online-service token of that player.</summary>
@@ -289,12 +293,12 @@ public static class PlayerServiceEndpoints
             return Results.BadRequest();
         }
 
-        if (!registry.IsLive(report.ServerId, report.ServerKey))
+        if (!await registry.IsLiveAsync(report.ServerId, report.ServerKey, cancellationToken).ConfigureAwait(false))
         {
             return Results.StatusCode(StatusCodes.Status403Forbidden);
         }
 
-        if (!registry.TryAcceptReport(report.ReportId))
+        if (!await registry.TryAcceptReportAsync(report.ReportId, cancellationToken).ConfigureAwait(false))
         {
             return Results.Conflict();
         }

@@ -1,4 +1,4 @@
-using System.Text;
+using Microsoft.IO;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Tavro.Platform.Backend;
@@ -9,10 +9,12 @@ namespace Tavro.LocalBackend.Service;
 public static class BackendCall
 {
     /// <summary>The largest request body the backend-service routes read.</summary>
-    public const int c_maxBodyBytes = 256 * 1024;
+    public const int c_maxBodyBytes = RequestBody.c_maxBytes;
 
     public const string c_ticketHeader = "X-Authorization";
     public const string c_entityTokenHeader = "X-EntityToken";
+
+    private static readonly JsonSerializer s_reader = RequestBody.Reader(BackendJson.Settings);
 
     /// <summary>
     /// The body as <typeparamref name="T"/>, or a failure to answer with: an empty, oversized or unreadable
@@ -22,33 +24,20 @@ public static class BackendCall
         where T : class, new()
     {
         ArgumentNullException.ThrowIfNull(request);
-        if (request.ContentLength is > c_maxBodyBytes)
+        await using RecyclableMemoryStream? body = await RequestBody.ReadAsync(request, cancellationToken).ConfigureAwait(false);
+        if (body is null)
         {
             return (null, Fail(StatusCodes.Status413PayloadTooLarge, BackendErrorCode.c_requestTooLarge, "RequestTooLarge", "The request body is too large."));
         }
 
-        byte[] buffer = new byte[c_maxBodyBytes + 1];
-        int length = 0;
-        int read;
-        while ((read = await request.Body.ReadAsync(buffer.AsMemory(length, buffer.Length - length), cancellationToken).ConfigureAwait(false)) > 0)
-        {
-            length += read;
-            if (length > c_maxBodyBytes)
-            {
-                return (null, Fail(StatusCodes.Status413PayloadTooLarge, BackendErrorCode.c_requestTooLarge, "RequestTooLarge", "The request body is too large."));
-            }
-        }
-
-        if (length == 0)
+        if (body.Length == 0)
         {
             return (new T(), null);
         }
 
         try
         {
-            string text = Encoding.UTF8.GetString(buffer, 0, length);
-            T? body = JsonConvert.DeserializeObject<T>(text, BackendJson.Settings);
-            return body is null ? (new T(), null) : (body, null);
+            return (RequestBody.Deserialize<T>(body, s_reader) ?? new T(), null);
         }
         catch (JsonException exception)
         {
@@ -56,15 +45,15 @@ public static class BackendCall
         }
     }
 
-    public static IResult Ok(object? data) => Envelope(StatusCodes.Status200OK, new BackendEnvelope
+    public static IResult Ok(object? data) => Envelope(StatusCodes.Status200OK, new BackendAnswer
     {
         Code = StatusCodes.Status200OK,
         Status = "OK",
-        Data = data is null ? new JObject() : JToken.FromObject(data, BackendJson.Serializer),
+        Data = data ?? new JObject(),
     });
 
     public static IResult Fail(int httpStatus, int errorCode, string error, string message, Dictionary<string, string[]>? details = null) =>
-        Envelope(httpStatus, new BackendEnvelope
+        Envelope(httpStatus, new BackendAnswer
         {
             Code = httpStatus,
             Status = ReasonPhrase(httpStatus),
@@ -80,8 +69,7 @@ public static class BackendCall
 
     public static IResult NotAuthorized(string message) => Fail(StatusCodes.Status403Forbidden, BackendErrorCode.c_notAuthorized, "NotAuthorized", message);
 
-    private static IResult Envelope(int status, BackendEnvelope envelope) =>
-        Results.Text(JsonConvert.SerializeObject(envelope, BackendJson.Settings), "application/json", Encoding.UTF8, status);
+    private static JsonAnswer Envelope(int status, BackendAnswer envelope) => new(envelope, BackendJson.Serializer, status);
 
     private static string ReasonPhrase(int status) => status switch
     {

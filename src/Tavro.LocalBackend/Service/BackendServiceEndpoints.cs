@@ -313,7 +313,7 @@ public static class BackendServiceEndpoints
             await store.AddPlayerEventAsync(Convert.ToHexString(RandomNumberGenerator.GetBytes(12)), entity, "function_executed", eventBody, time.GetUtcNow().UtcDateTime, cancellationToken).ConfigureAwait(false);
         }
 
-        return BackendCall.Ok(new ExecuteFunctionResult
+        return BackendCall.Ok(new FunctionAnswer
         {
             FunctionName = body.FunctionName,
             FunctionResult = outcome.Result,

@@ -141,4 +141,27 @@ public interface IPlayerStore
 
     /// <summary>Removes the account and everything kept for it, in one transaction.</summary>
     Task<bool> DeletePlayerAsync(string playerId, CancellationToken cancellationToken);
+
+    /// <summary>
+    /// The service's secret of <paramref name="name"/>: the one kept already, else <paramref name="proposed"/>, kept
+    /// from now on. Every process of the service on this store gets the same.
+    /// </summary>
+    Task<string> GetOrAddSecretAsync(string name, string proposed, CancellationToken cancellationToken);
+
+    /// <summary>
+    /// Takes or refreshes a match server's row (its registration as JSON); false, and nothing changed, when a row of
+    /// that id seen since <paramref name="oldestLiveUtc"/> was registered with another key.
+    /// </summary>
+    Task<bool> RegisterMatchServerAsync(string serverId, string keyHash, string body, DateTime nowUtc, DateTime oldestLiveUtc, CancellationToken cancellationToken);
+
+    /// <summary>The registrations seen since <paramref name="oldestLiveUtc"/>.</summary>
+    Task<List<string>> ListMatchServersAsync(DateTime oldestLiveUtc, CancellationToken cancellationToken);
+
+    /// <summary>Whether the server's row was seen since <paramref name="oldestLiveUtc"/> and registered with <paramref name="keyHash"/>.</summary>
+    Task<bool> IsMatchServerLiveAsync(string serverId, string keyHash, DateTime oldestLiveUtc, CancellationToken cancellationToken);
+
+    /// <summary>True the first time a game report id is taken, false for every repeat.</summary>
+    Task<bool> AcceptGameReportAsync(string reportId, DateTime atUtc, CancellationToken cancellationToken);
+
+    Task<int> CountGameReportsAsync(CancellationToken cancellationToken);
 }

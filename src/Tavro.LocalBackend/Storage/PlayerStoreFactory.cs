@@ -29,7 +29,6 @@ public static class PlayerStoreFactory
             builder.DataSource = Path.Combine(dataFolder, builder.DataSource);
         }
 
-        builder.Pooling = true;
         return new SqlitePlayerStore(builder.ToString());
     }
 }

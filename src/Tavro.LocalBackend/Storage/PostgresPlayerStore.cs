@@ -1,21 +1,75 @@
-using System.Data.Common;
 using Npgsql;
 
 namespace Tavro.LocalBackend.Storage;
 
-/// <summary>The store for a deployment beyond one machine.</summary>
-public sealed class PostgresPlayerStore : SqlPlayerStore, IDisposable
+/// <summary>
+/// The store for a deployment beyond one machine: any number of service processes share one database. Every call
+/// takes a pooled connection; statements used often are prepared on the server and stay prepared with the pooled
+/// connection. Writes run at read committed: a change of a balance, a document or a claim is one conditional
+/// statement that holds its row until the transaction ends, so racing writers queue on that row alone and
+/// everything else runs side by side. A transaction the server ends for a deadlock or a serialization conflict is
+/// run again.
+/// </summary>
+public sealed class PostgresPlayerStore : SqlPlayerStore
 {
+    private const int c_attempts = 5;
+
+    // Any constant of ours: a second process's migration waits on it until the first one's commits.
+    private const long c_migrationLock = 0x54415652_4F000001;
+
     private readonly NpgsqlDataSource m_dataSource;
 
     public PostgresPlayerStore(string connectionString)
     {
-        m_dataSource = NpgsqlDataSource.Create(connectionString ?? throw new ArgumentNullException(nameof(connectionString)));
+        var builder = new NpgsqlDataSourceBuilder(connectionString ?? throw new ArgumentNullException(nameof(connectionString)));
+        if (builder.ConnectionStringBuilder.MaxAutoPrepare == 0)
+        {
+            builder.ConnectionStringBuilder.MaxAutoPrepare = 128;
+        }
+
+        m_dataSource = builder.Build();
     }
 
     protected override string BinaryType => "BYTEA";
 
-    public void Dispose() => m_dataSource.Dispose();
+    protected override string? MigrationLockSql => $"SELECT pg_advisory_xact_lock({c_migrationLock})";
 
-    protected override DbConnection CreateConnection() => m_dataSource.CreateConnection();
+    protected override async Task<T> ReadAsync<T>(Func<StoreSession, Task<T>> work, CancellationToken cancellationToken)
+    {
+        await using var session = new StoreSession(await m_dataSource.OpenConnectionAsync(cancellationToken).ConfigureAwait(false));
+        return await work(session).ConfigureAwait(false);
+    }
+
+    protected override async Task<T> WriteAsync<T>(Func<StoreSession, Task<T>> work, CancellationToken cancellationToken)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            StoreSession session = new(await m_dataSource.OpenConnectionAsync(cancellationToken).ConfigureAwait(false));
+            try
+            {
+                session.Begin(await session.Connection.BeginTransactionAsync(cancellationToken).ConfigureAwait(false));
+                T result = await work(session).ConfigureAwait(false);
+                await session.CommitAsync(cancellationToken).ConfigureAwait(false);
+                return result;
+            }
+            catch (PostgresException exception) when (exception.SqlState is PostgresErrorCodes.SerializationFailure or PostgresErrorCodes.DeadlockDetected && attempt < c_attempts)
+            {
+                // The server rolled the transaction back; the next attempt starts afresh.
+            }
+            finally
+            {
+                await session.DisposeAsync().ConfigureAwait(false);
+            }
+
+            await Task.Delay(TimeSpan.FromMilliseconds(attempt * 5), cancellationToken).ConfigureAwait(false);
+        }
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            m_dataSource.Dispose();
+        }
+    }
 }

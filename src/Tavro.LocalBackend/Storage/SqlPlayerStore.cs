@@ -1,13 +1,12 @@
-using System.Data;
 using System.Data.Common;
 
 namespace Tavro.LocalBackend.Storage;
 
 /// <summary>
 /// The store over any ADO.NET database whose SQL the two supported engines share: texts, 64-bit integers for
-/// times (Unix milliseconds) and named parameters. Schema versions are applied in order, each in a transaction.
+/// times (Unix milliseconds) and named parameters. Missing schema versions are applied in order, in one transaction.
 /// </summary>
-public abstract partial class SqlPlayerStore : IPlayerStore
+public abstract partial class SqlPlayerStore : IPlayerStore, IDisposable
 {
     // Each entry upgrades the schema by one version; never edit a shipped entry, append a new one.
     private static readonly string[][] s_migrations =
@@ -44,6 +43,12 @@ public abstract partial class SqlPlayerStore : IPlayerStore
             "CREATE TABLE friend_links (player_id TEXT NOT NULL, friend_id TEXT NOT NULL, state INTEGER NOT NULL, updated_at BIGINT NOT NULL, PRIMARY KEY (player_id, friend_id))",
             "CREATE INDEX friend_links_friend ON friend_links (friend_id)",
         ],
+        [
+            // What every process of the service must see alike: its generated keys, the match servers, the reports taken.
+            "CREATE TABLE service_secrets (name TEXT PRIMARY KEY, value TEXT NOT NULL)",
+            "CREATE TABLE match_servers (server_id TEXT PRIMARY KEY, key_hash TEXT NOT NULL, body TEXT NOT NULL, seen_at BIGINT NOT NULL)",
+            "CREATE TABLE game_reports (report_id TEXT PRIMARY KEY, accepted_at BIGINT NOT NULL)",
+        ],
     ];
 
     /// <summary>The column type of byte content in this database's SQL.</summary>
@@ -51,115 +56,88 @@ public abstract partial class SqlPlayerStore : IPlayerStore
 
     public static int LatestSchemaVersion => s_migrations.Length;
 
-    protected abstract DbConnection CreateConnection();
+    /// <summary>Runs <paramref name="work"/> on a connection for reading, outside any write transaction.</summary>
+    protected abstract Task<T> ReadAsync<T>(Func<StoreSession, Task<T>> work, CancellationToken cancellationToken);
 
-    public async Task MigrateAsync(CancellationToken cancellationToken)
-    {
-        await using DbConnection connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
-        await ExecuteAsync(connection, null, "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)", cancellationToken).ConfigureAwait(false);
-        int current = await ReadSchemaVersionAsync(connection, cancellationToken).ConfigureAwait(false);
-        for (int version = current; version < s_migrations.Length; version++)
+    /// <summary>
+    /// Runs <paramref name="work"/> in one write transaction, committed when it returns unless it rolled back; an
+    /// exception rolls everything back. The work talks to the database only: nothing else is awaited inside it.
+    /// </summary>
+    protected abstract Task<T> WriteAsync<T>(Func<StoreSession, Task<T>> work, CancellationToken cancellationToken);
+
+    protected Task WriteAsync(Func<StoreSession, Task> work, CancellationToken cancellationToken) =>
+        WriteAsync(async session =>
         {
-            await using DbTransaction transaction = await connection.BeginTransactionAsync(cancellationToken).ConfigureAwait(false);
-            foreach (string statement in s_migrations[version])
+            await work(session).ConfigureAwait(false);
+            return true;
+        }, cancellationToken);
+
+    public void Dispose()
+    {
+        Dispose(true);
+        GC.SuppressFinalize(this);
+    }
+
+    protected virtual void Dispose(bool disposing)
+    {
+    }
+
+    /// <summary>A statement that makes a second process's migration wait for this one's, or null when the write lock does.</summary>
+    protected virtual string? MigrationLockSql => null;
+
+    public Task MigrateAsync(CancellationToken cancellationToken) =>
+        WriteAsync(async session =>
+        {
+            if (MigrationLockSql is { } migrationLock)
             {
-                await ExecuteAsync(connection, transaction, statement.Replace("{binary}", BinaryType, StringComparison.Ordinal), cancellationToken).ConfigureAwait(false);
+                await session.ExecuteAsync(migrationLock, cancellationToken).ConfigureAwait(false);
             }
 
-            await ExecuteAsync(connection, transaction, "DELETE FROM schema_version", cancellationToken).ConfigureAwait(false);
-            await ExecuteAsync(connection, transaction, "INSERT INTO schema_version (version) VALUES (@version)", cancellationToken, ("version", version + 1)).ConfigureAwait(false);
-            await transaction.CommitAsync(cancellationToken).ConfigureAwait(false);
-        }
-    }
+            await session.ExecuteAsync("CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)", cancellationToken).ConfigureAwait(false);
+            int current = (int)await session.CountAsync("SELECT MAX(version) FROM schema_version", cancellationToken).ConfigureAwait(false);
+            for (int version = current; version < s_migrations.Length; version++)
+            {
+                foreach (string statement in s_migrations[version])
+                {
+                    await session.ExecuteAsync(statement.Replace("{binary}", BinaryType, StringComparison.Ordinal), cancellationToken).ConfigureAwait(false);
+                }
+            }
 
-    public async Task<int> GetSchemaVersionAsync(CancellationToken cancellationToken)
-    {
-        await using DbConnection connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
-        return await ReadSchemaVersionAsync(connection, cancellationToken).ConfigureAwait(false);
-    }
+            if (current < s_migrations.Length)
+            {
+                await session.ExecuteAsync("DELETE FROM schema_version", cancellationToken).ConfigureAwait(false);
+                await session.ExecuteAsync("INSERT INTO schema_version (version) VALUES (@version)", cancellationToken, ("version", s_migrations.Length)).ConfigureAwait(false);
+            }
+        }, cancellationToken);
 
-    public async Task SaveTokenAsync(TokenRecord token, CancellationToken cancellationToken)
+    public Task<int> GetSchemaVersionAsync(CancellationToken cancellationToken) =>
+        ReadAsync(async session => (int)await session.CountAsync("SELECT MAX(version) FROM schema_version", cancellationToken).ConfigureAwait(false), cancellationToken);
+
+    public Task SaveTokenAsync(TokenRecord token, CancellationToken cancellationToken)
     {
         ArgumentNullException.ThrowIfNull(token);
-        await using DbConnection connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
-        await ExecuteAsync(
-            connection,
-            null,
+        return WriteAsync(session => session.ExecuteAsync(
             "INSERT INTO tokens (token_hash, kind, subject, expires_at) VALUES (@hash, @kind, @subject, @expires)",
             cancellationToken,
             ("hash", token.TokenHash),
             ("kind", token.Kind),
             ("subject", token.Subject),
-            ("expires", ToUnixMilliseconds(token.ExpiresAtUtc))).ConfigureAwait(false);
+            ("expires", ToUnixMilliseconds(token.ExpiresAtUtc))), cancellationToken);
     }
 
-    public async Task<TokenRecord?> FindTokenAsync(string tokenHash, CancellationToken cancellationToken)
-    {
-        await using DbConnection connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
-        await using DbCommand command = Command(connection, null, "SELECT token_hash, kind, subject, expires_at FROM tokens WHERE token_hash = @hash", ("hash", tokenHash));
-        await using DbDataReader reader = await command.ExecuteReaderAsync(cancellationToken).ConfigureAwait(false);
-        if (!await reader.ReadAsync(cancellationToken).ConfigureAwait(false))
+    public Task<TokenRecord?> FindTokenAsync(string tokenHash, CancellationToken cancellationToken) =>
+        ReadAsync(async session =>
         {
-            return null;
-        }
+            await using DbDataReader reader = await session.ReaderAsync("SELECT token_hash, kind, subject, expires_at FROM tokens WHERE token_hash = @hash", cancellationToken, ("hash", tokenHash)).ConfigureAwait(false);
+            return await reader.ReadAsync(cancellationToken).ConfigureAwait(false)
+                ? new TokenRecord(reader.GetString(0), reader.GetString(1), reader.GetString(2), FromUnixMilliseconds(reader.GetInt64(3)))
+                : null;
+        }, cancellationToken);
 
-        return new TokenRecord(reader.GetString(0), reader.GetString(1), reader.GetString(2), FromUnixMilliseconds(reader.GetInt64(3)));
-    }
-
-    public async Task<int> DeleteExpiredTokensAsync(DateTime nowUtc, CancellationToken cancellationToken)
-    {
-        await using DbConnection connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
-        return await ExecuteAsync(connection, null, "DELETE FROM tokens WHERE expires_at <= @now", cancellationToken, ("now", ToUnixMilliseconds(nowUtc))).ConfigureAwait(false);
-    }
+    public Task<int> DeleteExpiredTokensAsync(DateTime nowUtc, CancellationToken cancellationToken) =>
+        WriteAsync(session => session.ExecuteAsync("DELETE FROM tokens WHERE expires_at <= @now", cancellationToken, ("now", ToUnixMilliseconds(nowUtc))), cancellationToken);
 
     protected static long ToUnixMilliseconds(DateTime utc) => new DateTimeOffset(DateTime.SpecifyKind(utc, DateTimeKind.Utc)).ToUnixTimeMilliseconds();
 
     protected static DateTime FromUnixMilliseconds(long milliseconds) => DateTimeOffset.FromUnixTimeMilliseconds(milliseconds).UtcDateTime;
-
-    protected async Task<DbConnection> OpenAsync(CancellationToken cancellationToken)
-    {
-        DbConnection connection = CreateConnection();
-        try
-        {
-            await connection.OpenAsync(cancellationToken).ConfigureAwait(false);
-            return connection;
-        }
-        catch
-        {
-            await connection.DisposeAsync().ConfigureAwait(false);
-            throw;
-        }
-    }
-
-    protected static DbCommand Command(DbConnection connection, DbTransaction? transaction, string sql, params (string Name, object? Value)[] parameters)
-    {
-        ArgumentNullException.ThrowIfNull(connection);
-        DbCommand command = connection.CreateCommand();
-#pragma warning disable CA2100 // the SQL is a constant of this class; values only ever travel as parameters
-        command.CommandText = sql;
-#pragma warning restore CA2100
-        command.Transaction = transaction;
-        foreach ((string name, object? value) in parameters)
-        {
-            DbParameter parameter = command.CreateParameter();
-            parameter.ParameterName = name;
-            parameter.Value = value ?? DBNull.Value;
-            command.Parameters.Add(parameter);
-        }
-
-        return command;
-    }
-
-    protected static async Task<int> ExecuteAsync(DbConnection connection, DbTransaction? transaction, string sql, CancellationToken cancellationToken, params (string Name, object? Value)[] parameters)
-    {
-        await using DbCommand command = Command(connection, transaction, sql, parameters);
-        return await command.ExecuteNonQueryAsync(cancellationToken).ConfigureAwait(false);
-    }
-
-    private static async Task<int> ReadSchemaVersionAsync(DbConnection connection, CancellationToken cancellationToken)
-    {
-        await using DbCommand command = Command(connection, null, "SELECT MAX(version) FROM schema_version");
-        object? value = await command.ExecuteScalarAsync(cancellationToken).ConfigureAwait(false);
-        return value is null or DBNull ? 0 : Convert.ToInt32(value, System.Globalization.CultureInfo.InvariantCulture);
-    }
 }

@@ -15,8 +15,26 @@ public sealed class PooledAudioSource : Component
     [NonSerialized]
     private Action<PooledAudioSource>? m_killFunc;
 
+    /// <summary>A release waits (or fades) in this object's updates: nothing is allocated for it.</summary>
     [NonSerialized]
-    private CancellationTokenSource? m_cancellationTokenSource;
+    private bool m_releasing;
+
+    [NonSerialized]
+    private bool m_fading;
+
+    /// <summary>With a fade: its length and the unscaled time faded so far, and the volume it starts from.</summary>
+    [NonSerialized]
+    private float m_fadeLength;
+
+    [NonSerialized]
+    private float m_faded;
+
+    [NonSerialized]
+    private float m_fadeStartVolume;
+
+    /// <summary>Without a fade: the real time since start-up at which the source goes back.</summary>
+    [NonSerialized]
+    private double m_releaseAt;
 
     [NonSerialized]
     private float m_audioDataPitch = 1f;
@@ -34,7 +52,7 @@ public sealed class PooledAudioSource : Component
     public int Priority { get; set; } = AudioData.c_defaultPriority;
 
     /// <summary>True while a release is waiting or fading.</summary>
-    public bool IsReleasing => m_cancellationTokenSource is not null;
+    public bool IsReleasing => m_releasing;
 
     public void InitFromPool(Action<PooledAudioSource> killFunc) => m_killFunc = killFunc;
 
@@ -57,49 +75,71 @@ public sealed class PooledAudioSource : Component
             throw new NullReferenceException("InitFromPool needs to be invoked before using Release");
         }
 
-        CancellationToken token = TaskUtil.RefreshToken(ref m_cancellationTokenSource);
         float time = float.IsNaN(timeUntilRelease) ? 0f : MathF.Max(timeUntilRelease, 0f);
-        ReleaseToPoolAsync(time, fadeOutVolume, token).FireAndForget(this);
+        m_releasing = true;
+        if (fadeOutVolume && time > 0f && Exists(m_audioSource))
+        {
+            m_fading = true;
+            m_fadeLength = time;
+            m_faded = 0f;
+            m_fadeStartVolume = m_audioSource.Volume;
+            // The first step of the fade is this frame's.
+            FadeStep();
+            return;
+        }
+
+        m_fading = false;
+        // Truncated to whole milliseconds, at most a day; a fade with nothing to fade goes back at once.
+        double milliseconds = fadeOutVolume ? 0 : Math.Floor(Math.Min(time * 1000.0, 86_400_000.0));
+        m_releaseAt = EngineTime.RealtimeSinceStartup + (milliseconds / 1000.0);
+        if (milliseconds < 1)
+        {
+            Release();
+        }
     }
 
-    public async Task ReleaseToPoolAsync(float timeUntilRelease, bool fadeOutVolume, CancellationToken token)
+    /// <summary>A pending release goes on: the fade steps, or the wait is checked.</summary>
+    protected override void OnUpdate()
     {
+        if (!m_releasing)
+        {
+            return;
+        }
+
+        if (m_fading)
+        {
+            if (m_faded < m_fadeLength && Exists(m_audioSource))
+            {
+                FadeStep();
+                return;
+            }
+
+            Release();
+            return;
+        }
+
+        if (EngineTime.RealtimeSinceStartup >= m_releaseAt)
+        {
+            Release();
+        }
+    }
+
+    private void FadeStep()
+    {
+        m_faded += EngineTime.UnscaledDeltaTime;
+        if (m_audioSource is not null)
+        {
+            m_audioSource.Volume = m_fadeStartVolume * (1f - Math.Clamp(m_faded / m_fadeLength, 0f, 1f));
+        }
+    }
+
+    private void Release()
+    {
+        m_releasing = false;
+        m_fading = false;
         try
         {
-            if (fadeOutVolume && timeUntilRelease > 0f)
-            {
-                float t = 0f;
-                float start = m_audioSource is null ? 0f : m_audioSource.Volume;
-                while (!token.IsCancellationRequested && t < timeUntilRelease && Exists(m_audioSource))
-                {
-                    t += EngineTime.UnscaledDeltaTime;
-                    m_audioSource.Volume = start * (1f - Math.Clamp(t / timeUntilRelease, 0f, 1f));
-                    await FrameTasks.NextFrame(token);
-                }
-
-                token.ThrowIfCancellationRequested();
-            }
-            else
-            {
-                // Truncated to whole milliseconds, at most a day.
-                double milliseconds = Math.Floor(Math.Min(timeUntilRelease * 1000.0, 86_400_000.0));
-                if (milliseconds >= 1)
-                {
-                    double end = EngineTime.RealtimeSinceStartup + milliseconds / 1000.0;
-                    while (EngineTime.RealtimeSinceStartup < end)
-                    {
-                        await FrameTasks.NextFrame(token);
-                    }
-                }
-            }
-
-            token.ThrowIfCancellationRequested();
-            m_cancellationTokenSource?.Dispose();
-            m_cancellationTokenSource = null;
             m_killFunc!(this);
-        }
-        catch (OperationCanceledException)
-        {
         }
         catch (Exception ex)
         {
@@ -112,5 +152,9 @@ public sealed class PooledAudioSource : Component
         m_audioSource = GetComponent<AudioSource>() ?? throw new NullReferenceException("AudioSource is null");
     }
 
-    protected override void OnDisable() => TaskUtil.KillTokenSource(ref m_cancellationTokenSource);
+    protected override void OnDisable()
+    {
+        m_releasing = false;
+        m_fading = false;
+    }
 }

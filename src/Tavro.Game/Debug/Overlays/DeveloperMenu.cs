@@ -40,6 +40,7 @@ public sealed partial class DeveloperMenu : Tavro.Engine.Component, IImmediateGu
     [NonSerialized] private TavroInput? m_input;
     [NonSerialized] private int m_nextInputSearch;
     [NonSerialized] private Scene? m_buildLineScene;
+    [NonSerialized] private (BuildInfo Parts, bool StartingUp, int Width, int Height) m_buildLineKey;
     [NonSerialized] private bool m_buildInfoVisible = true;
     [NonSerialized] private GameStateMachine.GameStateType? m_lastState;
     [NonSerialized] private readonly StoreVersionCheck m_storeCheck = new();
@@ -182,6 +183,9 @@ public sealed partial class DeveloperMenu : Tavro.Engine.Component, IImmediateGu
         if (Input.GetKeyDown(c_toggleKey) && !ImmediateGui.WantsKeyboard)
         {
             IsOpen = !IsOpen;
+            // An opened menu shows this frame's figures at once.
+            m_textFrame = 0;
+            m_lastAllocated = GC.GetTotalAllocatedBytes(false);
         }
 
         float ms = EngineTime.UnscaledDeltaTime * 1000f;
@@ -192,12 +196,18 @@ public sealed partial class DeveloperMenu : Tavro.Engine.Component, IImmediateGu
         Scene active = Scenes.Active;
         if (m_textFrame-- <= 0 || !ReferenceEquals(active, m_buildLineScene))
         {
+            bool sceneChanged = !ReferenceEquals(active, m_buildLineScene);
             m_buildLineScene = active;
             m_textFrame = 15;
-            long allocated = GC.GetTotalAllocatedBytes(false);
-            m_frameLine = string.Format(CultureInfo.InvariantCulture, "frame {0:F1} ms (avg {1:F1}, max {2:F1})  {3:F0} FPS", ms, average, m_frames.Max(), average > 0 ? 1000.0 / average : 0.0);
-            m_memoryLine = string.Format(CultureInfo.InvariantCulture, "managed heap {0:F1} MB  allocated {1:F1} KB since last  GCs {2}", GC.GetTotalMemory(false) / 1048576.0, (allocated - m_lastAllocated) / 1024.0, GC.CollectionCount(0));
-            m_lastAllocated = allocated;
+            // The figures are made only while their window shows: a closed menu allocates nothing frame after frame.
+            if (IsOpen && ShowFrameTime)
+            {
+                long allocated = GC.GetTotalAllocatedBytes(false);
+                m_frameLine = string.Format(CultureInfo.InvariantCulture, "frame {0:F1} ms (avg {1:F1}, max {2:F1})  {3:F0} FPS", ms, average, m_frames.Max(), average > 0 ? 1000.0 / average : 0.0);
+                m_memoryLine = string.Format(CultureInfo.InvariantCulture, "managed heap {0:F1} MB  allocated {1:F1} KB since last  GCs {2}", GC.GetTotalMemory(false) / 1048576.0, (allocated - m_lastAllocated) / 1024.0, GC.CollectionCount(0));
+                m_lastAllocated = allocated;
+            }
+
             GameClient? client = GameClient.Instance;
             Environment environment = client?.Environment ?? Environment.Dev;
             bool startingUp = client?.StateMachine.State == GameStateMachine.GameStateType.Startup;
@@ -209,8 +219,14 @@ public sealed partial class DeveloperMenu : Tavro.Engine.Component, IImmediateGu
             }
 
             m_buildInfoVisible = client?.BuildInfoEnabled ?? BuildInfoMasks.IsVisible(environment, startingUp);
-            DebugBuildInfo.BuildParts(BuildInfoMasks.PartsFor(environment), DebugBuildInfo.Current(startingUp), m_buildParts);
-            m_buildParts.Add(new BuildLinePart("  scene " + active.Name, null));
+            // The line is made again only when what it shows may have changed.
+            var buildLineKey = (BuildInfoMasks.PartsFor(environment), startingUp, Screen.Width, Screen.Height);
+            if (sceneChanged || buildLineKey != m_buildLineKey)
+            {
+                m_buildLineKey = buildLineKey;
+                DebugBuildInfo.BuildParts(buildLineKey.Item1, DebugBuildInfo.Current(startingUp), m_buildParts);
+                m_buildParts.Add(new BuildLinePart("  scene " + active.Name, null));
+            }
         }
     }
 

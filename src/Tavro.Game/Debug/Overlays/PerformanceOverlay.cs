@@ -29,6 +29,7 @@ public sealed class PerformanceOverlay : Tavro.Engine.Component, IImmediateGuiDr
     [NonSerialized] private string m_scaledHeightText = "";
     [NonSerialized] private string m_qualityText = "";
     [NonSerialized] private int m_frames;
+    [NonSerialized] private bool m_textsStale;
     [NonSerialized] private Vector2 m_position;
 
     /// <summary>Whether the overlay is drawn (the developer menu's switch).</summary>
@@ -41,7 +42,13 @@ public sealed class PerformanceOverlay : Tavro.Engine.Component, IImmediateGuiDr
     public PerformanceBottleneck Bottleneck { get; private set; }
 
     /// <summary>The eight texts in order: CPU, main thread, render thread, GPU, bottleneck, scaled width and height, quality.</summary>
-    public IReadOnlyList<string> Texts => [m_cpu, m_mainThread, m_renderThread, m_gpu, m_bottleneckText, m_scaledWidthText, m_scaledHeightText, m_qualityText];
+    public IReadOnlyList<string> Texts => WrittenTexts();
+
+    private string[] WrittenTexts()
+    {
+        WriteTexts();
+        return [m_cpu, m_mainThread, m_renderThread, m_gpu, m_bottleneckText, m_scaledWidthText, m_scaledHeightText, m_qualityText];
+    }
 
     /// <summary>
     /// What limits the frame of <paramref name="sample"/>: Unknown without a frame time; PresentLimited when the wait
@@ -97,6 +104,20 @@ public sealed class PerformanceOverlay : Tavro.Engine.Component, IImmediateGuiDr
         }
 
         m_history.ComputeAggregateValues();
+        Bottleneck = DetermineBottleneck(m_history.SampleAverage);
+        // The texts are written when they are read or drawn: a hidden overlay allocates nothing frame after frame.
+        m_textsStale = true;
+    }
+
+    /// <summary>Writes the texts of the last update, once.</summary>
+    private void WriteTexts()
+    {
+        if (!m_textsStale)
+        {
+            return;
+        }
+
+        m_textsStale = false;
         PerformanceFrameTimeSample average = m_history.SampleAverage;
         PerformanceFrameTimeSample min = m_history.SampleMin;
         PerformanceFrameTimeSample max = m_history.SampleMax;
@@ -105,7 +126,6 @@ public sealed class PerformanceOverlay : Tavro.Engine.Component, IImmediateGuiDr
         m_mainThread = Range("Main thread", average.mainThreadCPUFrameTime, min.mainThreadCPUFrameTime, max.mainThreadCPUFrameTime);
         m_renderThread = Range("Render thread", average.renderThreadCPUFrameTime, min.renderThreadCPUFrameTime, max.renderThreadCPUFrameTime);
         m_gpu = average.GPUFrameTime > 0f ? Range("GPU", average.GPUFrameTime, min.GPUFrameTime, max.GPUFrameTime) : "GPU n/a (not measured)";
-        Bottleneck = DetermineBottleneck(average);
         m_bottleneckText = "Bottleneck " + Bottleneck + string.Create(CultureInfo.InvariantCulture, $" (present wait {average.mainThreadCPUPresentWaitTime:F2} ms)");
         float scale = QualitySettings.EffectiveRenderScale;
         m_scaledWidthText = string.Create(CultureInfo.InvariantCulture, $"Scaled width {(int)(Screen.Width * scale)} px (render scale {scale:F2})");
@@ -126,6 +146,7 @@ public sealed class PerformanceOverlay : Tavro.Engine.Component, IImmediateGuiDr
             m_position = new Vector2(Screen.Width - 440f, 230f);
         }
 
+        WriteTexts();
         ImmediateGui.BeginWindow("Performance", ref m_position, 420f, GuiStyle.c_titleHeight + GuiStyle.c_padding + (8 * (GuiStyle.c_rowHeight + GuiStyle.c_spacing)));
         ImmediateGui.Label(m_cpu);
         ImmediateGui.Label(m_mainThread);
