@@ -3,7 +3,7 @@ using tavro;
 using tavro.MP.Server;
 using tavro.Network;
 using tavro.Network.MP;
-using Tavro.Game.Tests.DataBinding;
+using Tavro.Game.Tests.Support;
 using Tavro.Simulation.Tests.Network;
 
 namespace Tavro.MatchServer.Tests;

@@ -2,6 +2,7 @@ using System.Net;
 using Microsoft.Extensions.Time.Testing;
 using Newtonsoft.Json.Linq;
 using tavro;
+using Tavro.Game.Tests.Support;
 using Tavro.Platform.Backend;
 using Tavro.Tests.Http;
 

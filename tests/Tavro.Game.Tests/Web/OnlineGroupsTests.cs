@@ -1,6 +1,7 @@
 using System.Net;
 using tavro;
 using tavro.Web.Models;
+using Tavro.Game.Tests.Support;
 using Tavro.Tests.Http;
 
 namespace Tavro.Game.Tests.Web;

@@ -4,6 +4,7 @@ using tavro;
 using tavro.Web.Models;
 using tavro.Web.Models.Mp;
 using tavro.Web.Models.Survey;
+using Tavro.Game.Tests.Support;
 using Tavro.Tests.Http;
 
 namespace Tavro.Game.Tests.Web;

@@ -3,7 +3,7 @@ using Newtonsoft.Json.Linq;
 using tavro;
 using tavro.Web.Models.Friends;
 using Tavro.Engine;
-using Tavro.Game.Tests.DataBinding;
+using Tavro.Game.Tests.Support;
 using Tavro.Platform.Backend;
 
 namespace Tavro.Game.Tests.Game.Frontend;

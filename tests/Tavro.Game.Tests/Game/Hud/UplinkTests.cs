@@ -2,7 +2,7 @@ using tavro;
 using tavro.Network;
 using tavro.Network.MP;
 using Tavro.Engine;
-using Tavro.Game.Tests.DataBinding;
+using Tavro.Game.Tests.Support;
 using Tavro.Simulation.Tests.Network;
 using Xunit.Abstractions;
 using Player = tavro.Player;
