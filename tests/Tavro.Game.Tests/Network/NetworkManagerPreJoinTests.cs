@@ -4,7 +4,7 @@ using tavro.Network.MP;
 using tavro.Web.Models.Mp;
 using Tavro.Engine;
 using Tavro.Game.Tests.Support;
-using Tavro.Simulation.Tests.Network;
+using Tavro.Simulation.Tests.Support;
 
 namespace Tavro.Game.Tests.Network;
 

@@ -4,7 +4,7 @@ using Newtonsoft.Json.Linq;
 using tavro;
 using Tavro.Game.Tests.Support;
 using Tavro.Platform.Backend;
-using Tavro.Tests.Http;
+using Tavro.Simulation.Tests.Support;
 
 namespace Tavro.Game.Tests.Web;
 

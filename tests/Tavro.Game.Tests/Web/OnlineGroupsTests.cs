@@ -2,7 +2,7 @@ using System.Net;
 using tavro;
 using tavro.Web.Models;
 using Tavro.Game.Tests.Support;
-using Tavro.Tests.Http;
+using Tavro.Simulation.Tests.Support;
 
 namespace Tavro.Game.Tests.Web;
 

@@ -5,7 +5,7 @@ using tavro.Web.Models;
 using tavro.Web.Models.Mp;
 using tavro.Web.Models.Survey;
 using Tavro.Game.Tests.Support;
-using Tavro.Tests.Http;
+using Tavro.Simulation.Tests.Support;
 
 namespace Tavro.Game.Tests.Web;
 

@@ -3,7 +3,7 @@ using tavro.Network;
 using tavro.Network.MP;
 using Tavro.Engine;
 using Tavro.Game.Tests.Support;
-using Tavro.Simulation.Tests.Network;
+using Tavro.Simulation.Tests.Support;
 using Xunit.Abstractions;
 using Player = tavro.Player;
 
