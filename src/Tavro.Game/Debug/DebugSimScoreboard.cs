@@ -9,7 +9,7 @@ namespace tavro;
 /// kills and deaths) and a label with id and health above every spawned player, as debug text. A text is rebuilt
 /// only when what it shows changed, so a steady frame allocates nothing.
 /// </summary>
-public sealed class DebugSimScoreboard : Component
+internal sealed class DebugSimScoreboard : Component
 {
     private const int c_fontSize = 18;
     private const int c_lineHeight = c_fontSize + 4;
