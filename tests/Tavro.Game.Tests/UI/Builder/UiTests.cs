@@ -1,5 +1,6 @@
 using System.Numerics;
 using tavro;
+using Tavro.Game.Tests.Support;
 using Tavro.Engine;
 
 namespace Tavro.Game.Tests.UI.Builder;
