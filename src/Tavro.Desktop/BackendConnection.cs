@@ -51,6 +51,8 @@ internal sealed class BackendConnection : IDisposable
             // The service builds, opens its database and binds on a pool thread while the window and the start-up
             // scene open on the main thread.
             string folder = Path.Combine(dataPath, "Backend");
+            // The process's socket engine (its event threads) starts on a third core, before the listener needs it.
+            _ = Task.Run(WarmUpSockets);
             Task<LocalBackendHost?> host = Task.Run(() => StartEmbeddedAsync(folder));
             connection = new BackendConnection(host, ValuesOfAsync(host));
         }
@@ -118,6 +120,11 @@ internal sealed class BackendConnection : IDisposable
         // the window opens, so the game's first requests do not pay for it.
         _ = Task.Run(() => WarmUpAsync(host.Address));
         return host;
+    }
+
+    private static void WarmUpSockets()
+    {
+        using var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.InterNetwork, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp);
     }
 
     private static async Task WarmUpAsync(Uri address)

@@ -28,21 +28,24 @@ internal static class DesktopApp
     /// <summary>Runs the game with <paramref name="options"/> and returns the process exit code.</summary>
     public static int Run(DesktopOptions options)
     {
-        // The file reader's code compiles on another core while the main thread opens the logs, the host and the backend,
-        // and the reading contracts of the game's data assets are made there too.
-        _ = Task.Run(static () =>
-        {
-            EngineJson.WarmUp();
-            EngineJson.WarmUpContracts(typeof(GameClient).Assembly);
-        });
-        // So does the search of the game's types for its start-up hooks.
-        _ = Task.Run(static () => EngineHost.WarmUpBeforeFirstScene(typeof(GameClient).Assembly));
         var dataPath = options.DataDirectory ?? EngineSettings.DefaultDataPath();
         FileLogSink file;
         try
         {
             dataPath = Path.GetFullPath(dataPath);
             Directory.CreateDirectory(dataPath);
+            StartJitProfile(dataPath);
+            // The file reader's code compiles on another core while the main thread opens the logs, the host and the
+            // backend, and the reading contracts of the game's data assets are made there too.
+            _ = Task.Run(static () =>
+            {
+                EngineJson.WarmUp();
+                EngineJson.WarmUpContracts(typeof(GameClient).Assembly);
+            });
+            // So do the search of the game's types for its start-up hooks and the catalogue of the component and
+            // data-asset names the files give.
+            _ = Task.Run(static () => EngineHost.WarmUpBeforeFirstScene(typeof(GameClient).Assembly));
+            _ = Task.Run(static () => TypeCatalog.WarmUp(typeof(GameClient).Assembly));
             file = new FileLogSink(Path.Combine(dataPath, "Logs", "Tavro.log"));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -77,16 +80,29 @@ internal static class DesktopApp
         }
     }
 
-    /// <summary>The engine and the platform, the game's options, the services, the game's first scene, then its loop.</summary>
+    /// <summary>
+    /// The runtime records which methods this start compiles into the data folder's cache; the next start on the
+    /// folder compiles them ahead on other cores while the main thread still runs the code before them. A missing,
+    /// stale or damaged record only means no compiling ahead.
+    /// </summary>
+    private static void StartJitProfile(string dataPath)
+    {
+        string folder = Path.Combine(dataPath, "Cache");
+        Directory.CreateDirectory(folder);
+        System.Runtime.ProfileOptimization.SetProfileRoot(folder);
+        System.Runtime.ProfileOptimization.StartProfile("Startup.jitprofile");
+    }
+
+    /// <summary>The services first (the backend starts beside the host and the window), the engine and the platform, the game's options, the game's first scene, then its loop.</summary>
     private static int RunEngine(DesktopOptions options, string dataPath, QuitSignal signal)
     {
+        string scenePath = FirstScenePath(options);
+        using var backend = StartBackend(options, scenePath, dataPath);
         var settings = EngineSettings.CreateDefault() with { DataPath = dataPath };
         using var host = new EngineHost(settings);
         using var audio = DesktopAudio.Open(options.Headless);
         using var platform = DesktopPlatform.Install(options, dataPath);
         ApplyGameOptions(options, dataPath);
-        string scenePath = FirstScenePath(options);
-        using var backend = StartBackend(options, scenePath, dataPath);
         using var matchServer = StartMatchServer(options, backend);
         StartGame(host, options, scenePath, dataPath);
         // --join signs in first, then joins the match server from the frontend with the signed-in player's token.
@@ -116,7 +132,7 @@ internal static class DesktopApp
         : options.PlayAlone != null || options.Tutorial ? PlayAloneScene.c_sceneName
         : options.ScenePath ?? c_defaultScene;
 
-    /// <summary>The service starts beside the window for the start-up scene; the game client waits for its address before it asks anything.</summary>
+    /// <summary>The service starts first, beside the host and the window, for the start-up scene; the game client waits for its address before it asks anything.</summary>
     private static BackendConnection? StartBackend(DesktopOptions options, string scenePath, string dataPath)
     {
         BackendConnection? backend = scenePath == c_defaultScene ? BackendConnection.Start(options.BackendUrl, dataPath) : null;

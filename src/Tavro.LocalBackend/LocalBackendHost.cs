@@ -18,6 +18,15 @@ namespace Tavro.LocalBackend;
 /// </summary>
 public sealed class LocalBackendHost : IAsyncDisposable
 {
+    /// <summary>The bodies of the online service's first calls, read and written by the web host's JSON settings.</summary>
+    private static readonly Type[] s_startContracts =
+    [
+        typeof(tavro.Web.Models.AcquireTokenWithSecretRequestModel),
+        typeof(tavro.Web.Models.AcquireTokenWithSecretResponsModel),
+        typeof(tavro.Web.Models.LoadConfigurationRequestModel),
+        typeof(tavro.Web.Models.ConfigurationResultModel),
+    ];
+
     private readonly WebApplication m_app;
 
     private LocalBackendHost(WebApplication app, Uri address, ApplicationCredential application, string? damagedDatabaseKeptAt)
@@ -73,6 +82,9 @@ public sealed class LocalBackendHost : IAsyncDisposable
     private static async Task<LocalBackendHost> StartAsync(string[] args, IReadOnlyDictionary<string, string?>? overrides, TimeProvider? timeProvider, ApplicationCredential? application, ILoggerProvider? logs, CancellationToken cancellationToken)
     {
         WebApplication app = Build(args, overrides, timeProvider, logs);
+        // The rules and authored data a player's start asks for are read on another core while the database opens
+        // and the listener binds, so the first requests do not wait for them.
+        _ = Task.Run(PrepareStartContent(app.Services));
         string? keptAt;
         try
         {
@@ -97,6 +109,39 @@ public sealed class LocalBackendHost : IAsyncDisposable
             ?? app.Services.GetRequiredService<IOptions<BackendSettings>>().Value.Applications.FirstOrDefault()
             ?? new ApplicationCredential();
         return new LocalBackendHost(app, new Uri(first.EndsWith('/') ? first : first + "/"), credential, keptAt);
+    }
+
+    /// <summary>
+    /// What the first answers of a player's start would otherwise read on the way: the game rules, the catalogues
+    /// and news, the cloud functions' data, the configuration sections and the reading and writing contracts of the
+    /// online service's application token and configuration. Each is read once either way; a read that fails fails
+    /// the same at its first use, as before.
+    /// </summary>
+    private static Action PrepareStartContent(IServiceProvider services)
+    {
+        // Resolved here, on the starting thread: the work below touches no container that a quick stop could dispose.
+        CloudScriptDispatcher functions = services.GetRequiredService<CloudScriptDispatcher>();
+        ServiceContent content = services.GetRequiredService<ServiceContent>();
+        IOptions<ConfigSettings> config = services.GetRequiredService<IOptions<ConfigSettings>>();
+        System.Text.Json.JsonSerializerOptions json = services.GetRequiredService<IOptions<Microsoft.AspNetCore.Http.Json.JsonOptions>>().Value.SerializerOptions;
+        ILogger log = services.GetRequiredService<ILoggerFactory>().CreateLogger<LocalBackendHost>();
+        return () =>
+        {
+            try
+            {
+                functions.Prepare();
+                content.PrepareStartContent();
+                _ = config.Value;
+                foreach (Type type in s_startContracts)
+                {
+                    _ = json.GetTypeInfo(type);
+                }
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException or Newtonsoft.Json.JsonException)
+            {
+                log.LogWarning("The start's content could not be read ahead: {Message}", ex.Message);
+            }
+        };
     }
 
     public async ValueTask DisposeAsync()
@@ -131,7 +176,7 @@ public sealed class LocalBackendHost : IAsyncDisposable
 
     private static WebApplication Build(string[] args, IReadOnlyDictionary<string, string?>? overrides, TimeProvider? timeProvider, ILoggerProvider? logs)
     {
-        WebApplicationBuilder builder = WebApplication.CreateBuilder(new WebApplicationOptions
+        WebApplicationBuilder builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
             Args = args,
             ContentRootPath = AppContext.BaseDirectory,
@@ -149,6 +194,9 @@ public sealed class LocalBackendHost : IAsyncDisposable
         string urls = builder.Configuration["urls"] ?? builder.Configuration["ASPNETCORE_URLS"] ?? "http://127.0.0.1:5080";
         CheckUrls(urls.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
         builder.WebHost.UseUrls(urls);
+        // The slim host leaves out what this service does not use (IIS, static web assets, the event-log and
+        // debugger log sinks); https addresses with their Kestrel certificate settings stay available.
+        builder.WebHost.UseKestrelHttpsConfiguration();
 
         builder.Services.Configure<BackendSettings>(builder.Configuration.GetSection(BackendSettings.c_section));
         builder.Services.Configure<ConfigSettings>(builder.Configuration.GetSection(ConfigSettings.c_section));

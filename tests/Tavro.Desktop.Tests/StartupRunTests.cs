@@ -20,11 +20,14 @@ public sealed class StartupRunTests
         var (firstExit, firstOutput) = await HostProcess.RunAsync(s_inherit, "--data-dir", folder.Path, "--script", first);
         string playerFile = Path.Combine(folder.Path, "Prod-uid.dat");
         string firstPlayer = await File.ReadAllTextAsync(playerFile);
+        // The first start leaves the record of what it compiled, which the next start compiles ahead from.
+        bool compiledRecordKept = File.Exists(Path.Combine(folder.Path, "Cache", "Startup.jitprofile"));
         var (secondExit, secondOutput) = await HostProcess.RunAsync(s_inherit, "--data-dir", folder.Path, "--script", second);
 
         Assert.True(firstExit == 0, $"the first start exited with {firstExit}:\n{firstOutput}");
         Assert.True(secondExit == 0, $"the second start exited with {secondExit}:\n{secondOutput}");
         Assert.False(string.IsNullOrWhiteSpace(firstPlayer));
         Assert.Equal(firstPlayer, await File.ReadAllTextAsync(playerFile));
+        Assert.True(compiledRecordKept, "the first start kept no record of the code it compiled");
     }
 }

@@ -34,6 +34,36 @@ public static class TypeCatalog
         }
     }
 
+    /// <summary>
+    /// Builds the component and data-asset catalogs of the loaded assemblies and of <paramref name="assembly"/> now,
+    /// so the first names a scene or an asset file gives are found without a scan. Safe on any thread; a name asked
+    /// for meanwhile waits for the scan instead of repeating it.
+    /// </summary>
+    public static void WarmUp(Assembly assembly)
+    {
+        ArgumentNullException.ThrowIfNull(assembly);
+        lock (s_lock)
+        {
+            foreach (Type baseType in (ReadOnlySpan<Type>)[typeof(Component), typeof(DataAsset)])
+            {
+                Catalog catalog = CatalogOf(baseType);
+                catalog.Refresh();
+                catalog.Add(assembly);
+            }
+        }
+    }
+
+    private static Catalog CatalogOf(Type baseType)
+    {
+        if (!s_catalogs.TryGetValue(baseType, out Catalog? catalog))
+        {
+            catalog = new Catalog(baseType);
+            s_catalogs[baseType] = catalog;
+        }
+
+        return catalog;
+    }
+
     private static Type? Resolve(Type baseType, string name, bool logAmbiguity)
     {
         if (string.IsNullOrWhiteSpace(name))
@@ -43,12 +73,7 @@ public static class TypeCatalog
 
         lock (s_lock)
         {
-            if (!s_catalogs.TryGetValue(baseType, out Catalog? catalog))
-            {
-                catalog = new Catalog(baseType);
-                s_catalogs[baseType] = catalog;
-            }
-
+            Catalog catalog = CatalogOf(baseType);
             Type? found = catalog.Find(name, logAmbiguity);
             if (found is null && catalog.Refresh())
             {

@@ -39,6 +39,8 @@ public sealed class CloudScriptDispatcher
     private readonly ILogger<CloudScriptDispatcher> m_log;
     private readonly Progression.GameRules m_rules;
     private readonly Progression.RewardRules m_rewards;
+    private readonly LoginStreakFunctions m_streaks;
+    private readonly VornRoadFunctions m_road;
 
     public CloudScriptDispatcher(IPlayerStore store, TokenService tokens, TimeProvider time, IOptions<BackendSettings> settings, ILogger<CloudScriptDispatcher> log, Progression.GameRules rules,
         Online.ServiceContent content, Progression.RewardRules rewards)
@@ -52,6 +54,8 @@ public sealed class CloudScriptDispatcher
         m_log = log;
         var streaks = new LoginStreakFunctions(store, time, log);
         var road = new VornRoadFunctions(store, rules, log);
+        m_streaks = streaks;
+        m_road = road;
         var titleNews = new TitleNewsFunctions(store, () => [.. settings.Value.TitleNews.Select(static n => n.NewsId), .. content.TitleNewsItems.Select(static n => n.NewsId)]);
         var friends = new FriendFunctions(store, time, log);
         m_functions = new(StringComparer.Ordinal)
@@ -68,6 +72,15 @@ public sealed class CloudScriptDispatcher
             ["TitleNewsStatus"] = titleNews.RunAsync,
             ["Friend"] = friends.RunAsync,
         };
+    }
+
+    /// <summary>Reads the rules and the authored data the functions play by now, so the first call does not wait for them.</summary>
+    public void Prepare()
+    {
+        _ = m_rules.Heroes;
+        _ = m_rewards.Boxes;
+        m_streaks.Prepare();
+        m_road.Prepare();
     }
 
     public bool Knows(string functionName) => m_functions.ContainsKey(functionName) || s_unsupported.Contains(functionName);

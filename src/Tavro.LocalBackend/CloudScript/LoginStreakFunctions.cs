@@ -31,6 +31,9 @@ public sealed class LoginStreakFunctions
 
     private DateTime Now => m_time.GetUtcNow().UtcDateTime;
 
+    /// <summary>Reads the streak's rewards now (they are read once, at the first use otherwise).</summary>
+    public void Prepare() => _ = m_config.Value;
+
     public async Task<CloudScriptOutcome> RequestNewAsync(CloudScriptContext context, CancellationToken cancellationToken)
     {
         ArgumentNullException.ThrowIfNull(context);

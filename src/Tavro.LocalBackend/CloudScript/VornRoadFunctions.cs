@@ -29,6 +29,9 @@ public sealed class VornRoadFunctions
         m_road = road is null ? new(() => ServerDataLoader.LoadFromJson<ServerVornRoadConfiguration>(ServerVornRoadConfiguration.ResourcePath)) : new(road);
     }
 
+    /// <summary>Reads the road's rewards now (they are read once, at the first use otherwise).</summary>
+    public void Prepare() => _ = m_road.Value;
+
     public async Task<CloudScriptOutcome> RunAsync(CloudScriptContext context, CancellationToken cancellationToken)
     {
         ArgumentNullException.ThrowIfNull(context);

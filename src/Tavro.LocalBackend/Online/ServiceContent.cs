@@ -32,6 +32,14 @@ public sealed class ServiceContent
 
     public NameLists Names => m_names.Value;
 
+    /// <summary>Reads what a player's start asks for at once (the catalogues with their stores, the news and the title news); the rest is read at its first use.</summary>
+    public void PrepareStartContent()
+    {
+        _ = m_catalog.Value;
+        _ = m_newsFeed.Value;
+        _ = m_titleNews.Value;
+    }
+
     /// <summary>The authored rival players the leaderboards rank with the real ones (ids "rival-…").</summary>
     public IReadOnlyList<tavro.Web.Models.LeaderboardPlayerModel> RivalPlayers => m_rivals.Value.Rivals;
 
