@@ -171,6 +171,7 @@ internal sealed class WindowHost
         ui.Draw();
         overlay.Draw(sceneName);
         gui.Draw();
+        OverlayDraws.End();
         var written = screenshotPath == null || WriteScreenshot(screenshotPath);
         display.EndWork();
         drawing.End();

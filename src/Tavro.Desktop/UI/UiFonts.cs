@@ -21,6 +21,7 @@ internal sealed class UiFonts : IFontMetrics, IDisposable
 
     private readonly FontFiles? m_files;
     private readonly Dictionary<int, Font> m_atlases = new();
+    private readonly Dictionary<uint, Rectangle> m_whiteTexels = new();
     private readonly Font?[] m_measure = new Font?[4];
     private readonly float m_ascent;
     private bool m_disposed;
@@ -60,6 +61,13 @@ internal sealed class UiFonts : IFontMetrics, IDisposable
         float advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : Raylib.GetGlyphAtlasRec(font, codepoint).Width + 1f;
         return advance * size / font.BaseSize;
     }
+
+    /// <summary>
+    /// Where <paramref name="font"/>'s atlas is solid white: the middle texel of the 3×3 white block the window library
+    /// leaves in an atlas's bottom-right corner for shapes; false when the atlas has none.
+    /// Panels drawn from it share the texture of the text around them, so both go in one draw.
+    /// </summary>
+    public bool TryGetWhiteTexel(Font font, out Rectangle texel) => m_whiteTexels.TryGetValue(font.Texture.Id, out texel);
 
     /// <summary>Top of the line to the baseline, for the pixel size.</summary>
     public float GetAscent(float size) => m_ascent * size;
@@ -115,7 +123,49 @@ internal sealed class UiFonts : IFontMetrics, IDisposable
         font = Raylib.LoadFontEx(FilePath(face)!, pixels, s_codepoints, s_codepoints.Length);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         m_atlases[key] = font;
+        if (FindWhiteTexel(font.Texture) is { } texel)
+        {
+            m_whiteTexels[font.Texture.Id] = texel;
+        }
+
         return font;
+    }
+
+    /// <summary>The centre of the atlas's bottom-right 3×3 block when all of it is opaque white (read back once, as the atlas is made).</summary>
+    private static Rectangle? FindWhiteTexel(Texture2D texture)
+    {
+        if (texture.Id == 0 || texture.Width < 3 || texture.Height < 3)
+        {
+            return null;
+        }
+
+        Raylib_cs.Image image = Raylib.LoadImageFromTexture(texture);
+        try
+        {
+            if (image.Width != texture.Width || image.Height != texture.Height)
+            {
+                return null;
+            }
+
+            for (int y = image.Height - 3; y < image.Height; y++)
+            {
+                for (int x = image.Width - 3; x < image.Width; x++)
+                {
+                    Raylib_cs.Color c = Raylib.GetImageColor(image, x, y);
+                    if (c.R != 255 || c.G != 255 || c.B != 255 || c.A != 255)
+                    {
+                        return null;
+                    }
+                }
+            }
+
+            // The middle texel of the block: filtered, its edges still blend only white texels.
+            return new Rectangle(texture.Width - 2, texture.Height - 2, 1f, 1f);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     private static int[] BuildCodepoints()

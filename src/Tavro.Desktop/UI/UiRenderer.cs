@@ -22,6 +22,7 @@ internal sealed class UiRenderer : IDisposable
     private const int c_radialSegments = 48;
 
     private readonly UiFonts m_fonts;
+    private readonly UiShapes m_shapes;
     private readonly Dictionary<EngineTexture, Texture2D> m_textures = new();
     private readonly List<EngineTexture> m_goneTextures = new();
     private readonly UIMesh m_mesh = new();
@@ -29,7 +30,11 @@ internal sealed class UiRenderer : IDisposable
     private int m_screenHeight;
     private Rect? m_scissor;
 
-    public UiRenderer(UiFonts fonts) => m_fonts = fonts;
+    public UiRenderer(UiFonts fonts)
+    {
+        m_fonts = fonts;
+        m_shapes = new UiShapes(fonts);
+    }
 
     public void Draw()
     {
@@ -38,8 +43,9 @@ internal sealed class UiRenderer : IDisposable
         SweepDestroyedTextures();
         // Flat UI faces the viewer either way round (fans, sheared and flipped meshes wind both ways): with culling off
         // for the whole pass, those draws join the batch of their neighbours instead of flushing it twice each.
-        Rlgl.DrawRenderBatchActive();
+        OverlayDraws.Flush();
         Rlgl.DisableBackfaceCulling();
+        m_shapes.Begin(QualitySettings.Batching);
         IReadOnlyList<Canvas> canvases = Canvas.DrawOrder;
         for (int c = 0; c < canvases.Count; c++)
         {
@@ -56,12 +62,14 @@ internal sealed class UiRenderer : IDisposable
                 if (EngineObject.Exists(g) && g.IsActiveAndEnabled)
                 {
                     DrawGraphic(g);
+                    OverlayDraws.Note();
                 }
             }
         }
 
         SetScissor(null);
-        Rlgl.DrawRenderBatchActive();
+        m_shapes.End();
+        OverlayDraws.Flush();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -103,7 +111,7 @@ internal sealed class UiRenderer : IDisposable
                 DrawText(text, color);
                 break;
             case UIPolyline line:
-                ImmediateGuiRenderer.DrawPolyline(line, color, m_screenHeight);
+                ImmediateGuiRenderer.DrawPolyline(line, color, m_screenHeight, m_shapes);
                 break;
         }
 
@@ -147,7 +155,7 @@ internal sealed class UiRenderer : IDisposable
     {
         if (image.Type != ImageType.Filled || image.FillAmount >= 1f)
         {
-            Raylib.DrawRectangleRec(ToWindow(rect), ToRaylib(color));
+            FillRect(ToWindow(rect), ToRaylib(color));
             return;
         }
 
@@ -157,7 +165,7 @@ internal sealed class UiRenderer : IDisposable
             return;
         }
 
-        Raylib.DrawRectangleRec(ToWindow(FillPart(rect, image.FillMethod, image.FillOrigin, image.FillAmount)), ToRaylib(color));
+        FillRect(ToWindow(FillPart(rect, image.FillMethod, image.FillOrigin, image.FillAmount)), ToRaylib(color));
     }
 
     private void DrawRaw(RawImage raw, EngineColor color)
@@ -171,7 +179,7 @@ internal sealed class UiRenderer : IDisposable
 
         if (raw.Texture is not { } t || TextureOf(t) is not { } tex)
         {
-            Raylib.DrawRectangleRec(ToWindow(rect), ToRaylib(color));
+            FillRect(ToWindow(rect), ToRaylib(color));
             return;
         }
 
@@ -203,6 +211,7 @@ internal sealed class UiRenderer : IDisposable
             }
 
             Font font = m_fonts.Get(g.Style, pixels);
+            m_shapes.TextWith(font);
             RaylibColor c = ToRaylib(tint);
             Raylib.DrawTextCodepoint(font, g.Codepoint, at, pixels, c);
             if ((g.Style & FontStyle.Bold) != 0 && !m_fonts.HasBoldFace(g.Style))
@@ -234,12 +243,12 @@ internal sealed class UiRenderer : IDisposable
         float ascent = m_fonts.GetAscent(pixels);
         if ((g.Style & FontStyle.Underline) != 0)
         {
-            Raylib.DrawRectangleRec(new Rectangle(at.X, at.Y + ascent + thickness, width, thickness), c);
+            FillRect(new Rectangle(at.X, at.Y + ascent + thickness, width, thickness), c);
         }
 
         if ((g.Style & FontStyle.Strikethrough) != 0)
         {
-            Raylib.DrawRectangleRec(new Rectangle(at.X, at.Y + (ascent * 0.65f), width, thickness), c);
+            FillRect(new Rectangle(at.X, at.Y + (ascent * 0.65f), width, thickness), c);
         }
     }
 
@@ -263,7 +272,7 @@ internal sealed class UiRenderer : IDisposable
 
         Vector3 top = label.Transform.TransformPoint(new Vector3(x, baseline + m_fonts.GetAscent(label.FontSize), 0f));
         Vector3 bottom = label.Transform.TransformPoint(new Vector3(x, baseline - (label.FontSize * 0.2f), 0f));
-        Raylib.DrawRectangleRec(new Rectangle(top.X + 1f, m_screenHeight - top.Y, 2f, top.Y - bottom.Y), ToRaylib(color));
+        FillRect(new Rectangle(top.X + 1f, m_screenHeight - top.Y, 2f, top.Y - bottom.Y), ToRaylib(color));
     }
 
     private void DrawSliced(Texture2D tex, Rect source, Vector4 border, Rect dest, float scale, bool fillCenter, EngineColor color)
@@ -358,14 +367,8 @@ internal sealed class UiRenderer : IDisposable
         Vector2 centre = dest.Center;
         RaylibColor c = ToRaylib(color);
         // The fan's winding depends on the sweep direction: the pass draws both faces.
-        // A new mode starts a draw call with the default texture: the texture is set after it.
-        Rlgl.Begin(DrawMode.Triangles);
-        if (tex is { } t)
-        {
-            Rlgl.SetTexture(t.Id);
-        }
-
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        m_shapes.BeginTriangles(tex is { } t ? t.Id : 0u);
+        Vector2 white = m_shapes.WhiteUv();
         for (int i = 0; i < segments; i++)
         {
             Vector2 a = EdgePoint(dest, start + (sweep * i / segments));
@@ -373,20 +376,15 @@ internal sealed class UiRenderer : IDisposable
             // Counter-clockwise on the window (y down) so the triangle faces the viewer.
             if (clockwise)
             {
-                Vertex(tex, source, dest, centre);
-                Vertex(tex, source, dest, a);
-                Vertex(tex, source, dest, b);
+                m_shapes.Triangle(Corner(tex, source, dest, centre, c, white), Corner(tex, source, dest, a, c, white), Corner(tex, source, dest, b, c, white));
             }
             else
             {
-                Vertex(tex, source, dest, centre);
-                Vertex(tex, source, dest, b);
-                Vertex(tex, source, dest, a);
+                m_shapes.Triangle(Corner(tex, source, dest, centre, c, white), Corner(tex, source, dest, b, c, white), Corner(tex, source, dest, a, c, white));
             }
         }
 
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        m_shapes.EndTriangles();
     }
 
     // A graphic's own triangles, in its rectangle's local space, with per-vertex colours times its tint and group alpha.
@@ -403,37 +401,35 @@ internal sealed class UiRenderer : IDisposable
         IReadOnlyList<UIVertex> vertices = mesh.Vertices;
         Tavro.Engine.Transform transform = graphic.Transform;
         // Shearing and flipping change the winding: the pass draws both faces.
-        Rlgl.Begin(DrawMode.Triangles);
-        if (tex is { } texture)
+        m_shapes.BeginTriangles(tex is { } texture ? texture.Id : 0u);
+        Vector2 white = m_shapes.WhiteUv();
+        for (int i = 0; i + 2 < indices.Count; i += 3)
         {
-            Rlgl.SetTexture(texture.Id);
+            m_shapes.Triangle(MeshCorner(vertices[indices[i]], modulate, transform, tex is not null, white),
+                MeshCorner(vertices[indices[i + 1]], modulate, transform, tex is not null, white),
+                MeshCorner(vertices[indices[i + 2]], modulate, transform, tex is not null, white));
         }
 
-        for (int i = 0; i < indices.Count; i++)
-        {
-            UIVertex v = vertices[indices[i]];
-            RaylibColor c = ToRaylib(new EngineColor(v.Color.R / 255f * modulate.R, v.Color.G / 255f * modulate.G, v.Color.B / 255f * modulate.B, v.Color.A / 255f * modulate.A));
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            // Texture coordinates count from the bottom; the window library's from the top.
-            Rlgl.TexCoord2f(v.UV.X, 1f - v.UV.Y);
-            Vector3 p = transform.TransformPoint(new Vector3(v.Position, 0f));
-            Rlgl.Vertex2f(p.X, m_screenHeight - p.Y);
-        }
-
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        m_shapes.EndTriangles();
     }
 
-    private void Vertex(Texture2D? tex, Rect source, Rect dest, Vector2 p)
+    private UiShapes.Corner MeshCorner(UIVertex v, EngineColor modulate, Tavro.Engine.Transform transform, bool textured, Vector2 white)
     {
+        RaylibColor c = ToRaylib(new EngineColor(v.Color.R / 255f * modulate.R, v.Color.G / 255f * modulate.G, v.Color.B / 255f * modulate.B, v.Color.A / 255f * modulate.A));
+        Vector3 p = transform.TransformPoint(new Vector3(v.Position, 0f));
+        // Texture coordinates count from the bottom; the window library's from the top.
+        return new UiShapes.Corner(new Vector2(p.X, m_screenHeight - p.Y), textured || !m_shapes.Batched ? new Vector2(v.UV.X, 1f - v.UV.Y) : white, c);
+    }
+
+    private UiShapes.Corner Corner(Texture2D? tex, Rect source, Rect dest, Vector2 p, RaylibColor color, Vector2 white)
+    {
+        Vector2 uv = white;
         if (tex is { } t)
         {
-            float u = (source.X + ((p.X - dest.X) / dest.Width * source.Width)) / t.Width;
-            float v = 1f - ((source.Y + ((p.Y - dest.Y) / dest.Height * source.Height)) / t.Height);
-            Rlgl.TexCoord2f(u, v);
+            uv = new Vector2((source.X + ((p.X - dest.X) / dest.Width * source.Width)) / t.Width, 1f - ((source.Y + ((p.Y - dest.Y) / dest.Height * source.Height)) / t.Height));
         }
 
-        Rlgl.Vertex2f(p.X, m_screenHeight - p.Y);
+        return new UiShapes.Corner(new Vector2(p.X, m_screenHeight - p.Y), uv, color);
     }
 
     private static Vector2 EdgePoint(Rect rect, float angle)
@@ -450,12 +446,19 @@ internal sealed class UiRenderer : IDisposable
     {
         if (RenderTargets.Picture(target) is not { } tex)
         {
-            Raylib.DrawRectangleRec(ToWindow(dest), ToRaylib(color));
+            FillRect(ToWindow(dest), ToRaylib(color));
             return;
         }
 
         var source = new Rectangle(uv.X * tex.Width, uv.Y * tex.Height, uv.Width * tex.Width, -(uv.Height * tex.Height));
         Raylib.DrawTexturePro(tex, source, ToWindow(dest), Vector2.Zero, 0f, ToRaylib(color));
+    }
+
+    /// <summary>A solid rectangle in window pixels, from the white texel of the text around it when the pass batches.</summary>
+    private void FillRect(Rectangle rect, RaylibColor color)
+    {
+        m_shapes.PrepareFill();
+        Raylib.DrawRectangleRec(rect, color);
     }
 
     private void DrawPart(Texture2D tex, Rect source, Rect dest, EngineColor color) =>
@@ -535,6 +538,8 @@ internal sealed class UiRenderer : IDisposable
             return;
         }
 
+        // Either call sends the batch out.
+        OverlayDraws.BeforeFlush();
         if (m_scissor is not null)
         {
             Raylib.EndScissorMode();

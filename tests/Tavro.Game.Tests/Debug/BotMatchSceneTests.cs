@@ -87,7 +87,7 @@ public sealed class BotMatchSceneTests : HostedTest
         Assert.Contains("K 0  D 0", lines[3].Text, StringComparison.Ordinal);
         Assert.Equal(DebugColors.Team(first.Team), lines[3].Color);
         IReadOnlyList<DebugTextItem> items = m_scoreboard.GetComponent<DebugTextRenderer>()!.Items;
-        Assert.Contains(items, i => i.InWorld && i.Text == $"{first.SimId} {(int)MathF.Round(first.Health)}");
+        Assert.Contains(items, i => i.InWorld && i.Text.ToString() == $"{first.SimId} {(int)MathF.Round(first.Health)}");
     }
 
     [Fact]
