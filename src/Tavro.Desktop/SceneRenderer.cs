@@ -17,6 +17,9 @@ internal sealed class SceneRenderer : IDisposable
     private const int c_lineSides = 6;
     private const float c_minimumDepth = 1e-3f;
 
+    /// <summary>The window library's text bytes of a debug line (its owner's buffer, turned to UTF-8 here), grown once.</summary>
+    private static byte[] s_utf8 = new byte[256];
+
     private readonly LitShader m_shader;
     private readonly PrimitiveMeshes m_meshes;
     private readonly PresentationRenderer m_presentation;
@@ -283,9 +286,6 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
     }
-
-    /// <summary>The window library's text bytes of a debug line (its owner's buffer, turned to UTF-8 here), grown once.</summary>
-    private static byte[] s_utf8 = new byte[256];
 
     private static unsafe void DrawDebugLine(ReadOnlySpan<char> text, int x, int y, int fontSize, DebugTextAlignment alignment, Raylib_cs.Color color)
     {

@@ -79,9 +79,7 @@ public sealed class DebugSimScoreboard : Component
         int tenths = (int)MathF.Round(SimTime.CurrentTime * 10f);
         if (LineAt(line++).Changed(tenths, s_text) is { } time)
         {
-            while (!time.Written(time.Buffer.TryWrite(CultureInfo.InvariantCulture, $"bot match  {tenths / 10.0:F1} s", out int length), length))
-            {
-            }
+            time.Clear().Append("bot match  ").Append(tenths / 10.0, "F1").Append(" s");
         }
 
         if (game.Scoring is { } scoring)
@@ -89,17 +87,13 @@ public sealed class DebugSimScoreboard : Component
             int kills = scoring.GetTeamKills(1);
             if (LineAt(line++).Changed(kills, DebugColors.Team(1)) is { } team1)
             {
-                while (!team1.Written(team1.Buffer.TryWrite(CultureInfo.InvariantCulture, $"team 1: {kills} kills", out int length), length))
-                {
-                }
+                team1.Clear().Append("team 1: ").Append(kills).Append(" kills");
             }
 
             kills = scoring.GetTeamKills(2);
             if (LineAt(line++).Changed(kills, DebugColors.Team(2)) is { } team2)
             {
-                while (!team2.Written(team2.Buffer.TryWrite(CultureInfo.InvariantCulture, $"team 2: {kills} kills", out int length), length))
-                {
-                }
+                team2.Clear().Append("team 2: ").Append(kills).Append(" kills");
             }
         }
 
@@ -112,10 +106,8 @@ public sealed class DebugSimScoreboard : Component
             {
                 string? path = player.Data?.m_resourcePath;
                 ReadOnlySpan<char> hero = path is null ? "-" : path.AsSpan(path.LastIndexOf('/') + 1);
-                string down = player.IsSpawned ? "" : "  (down)";
-                while (!row.Written(row.Buffer.TryWrite(CultureInfo.InvariantCulture, $"{player.SimId} {hero,-7} K {player.Stats.Kills}  D {player.Stats.Deaths}{down}", out int length), length))
-                {
-                }
+                row.Clear().Append(player.SimId).Append(" ").Append(hero).PadTo(row.Length + Math.Max(0, 7 - hero.Length))
+                    .Append(" K ").Append(player.Stats.Kills).Append("  D ").Append(player.Stats.Deaths).Append(player.IsSpawned ? "" : "  (down)");
             }
         }
 
@@ -152,9 +144,7 @@ public sealed class DebugSimScoreboard : Component
             long key = ((long)player.SimId << 32) | (uint)health;
             if (m_labels[i].Changed(key, s_text) is { } label)
             {
-                while (!label.Written(label.Buffer.TryWrite(CultureInfo.InvariantCulture, $"{player.SimId} {health}", out int length), length))
-                {
-                }
+                label.Clear().Append(player.SimId).Append(" ").Append(health);
             }
 
             text.AddWorldText(m_labels[i].Text, player.Position + s_labelLift, c_labelFontSize, DebugColors.Team(player.Team));
@@ -186,23 +176,73 @@ public sealed class DebugSimScoreboard : Component
             return this;
         }
 
-        /// <summary>The buffer to format the new text into (<see cref="Written"/> takes the result).</summary>
-        public Span<char> Buffer => m_buffer;
+        public int Length => m_length;
 
-        /// <summary>
-        /// Takes the text just formatted into <see cref="Buffer"/>; false when it did not fit, after which the buffer is
-        /// larger (once) and the caller formats again.
-        /// </summary>
-        public bool Written(bool fitted, int length)
+        /// <summary>Empties the line for writing it again.</summary>
+        public Line Clear()
         {
-            if (fitted)
+            m_length = 0;
+            return this;
+        }
+
+        public Line Append(ReadOnlySpan<char> text)
+        {
+            Ensure(text.Length);
+            text.CopyTo(m_buffer.AsSpan(m_length));
+            m_length += text.Length;
+            return this;
+        }
+
+        /// <summary>A number in the invariant culture, formatted straight into the buffer.</summary>
+        public Line Append(long value)
+        {
+            int written;
+            while (!value.TryFormat(m_buffer.AsSpan(m_length), out written, default, CultureInfo.InvariantCulture))
             {
-                m_length = length;
-                return true;
+                Ensure(m_buffer.Length);
             }
 
-            m_buffer = new char[m_buffer.Length * 2];
-            return false;
+            m_length += written;
+            return this;
+        }
+
+        /// <inheritdoc cref="Append(long)"/>
+        public Line Append(double value, string format)
+        {
+            int written;
+            while (!value.TryFormat(m_buffer.AsSpan(m_length), out written, format, CultureInfo.InvariantCulture))
+            {
+                Ensure(m_buffer.Length);
+            }
+
+            m_length += written;
+            return this;
+        }
+
+        /// <summary>Spaces up to <paramref name="length"/> characters.</summary>
+        public Line PadTo(int length)
+        {
+            if (length > m_length)
+            {
+                Ensure(length - m_length);
+                m_buffer.AsSpan(m_length, length - m_length).Fill(' ');
+                m_length = length;
+            }
+
+            return this;
+        }
+
+        // The buffer grows (keeping what is written) when a text is longer than any before.
+        private void Ensure(int more)
+        {
+            if (m_length + more <= m_buffer.Length)
+            {
+                return;
+            }
+
+            char[] larger = new char[Math.Max(m_buffer.Length * 2, m_length + more)];
+            m_buffer.AsSpan(0, m_length).CopyTo(larger);
+            m_buffer = larger;
         }
     }
 }

@@ -567,8 +567,11 @@ public sealed class MatchPresentation : Component
             return null;
         }
 
-        foreach (var child in root.Children)
+        // Indexed: a respawn looks its sockets up again, and an enumerator of the interface would be boxed each time.
+        var children = root.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (child.SceneObject.Name == name)
             {
                 return child;
