@@ -14,8 +14,9 @@ namespace Tavro.Desktop;
 /// <summary>
 /// Draws the screen canvases after the 3D world, in the engine's drawing order, from what the last UI pass recorded:
 /// images (plain, simple, sliced, tiled, filled), raw images and texts, clipped by their masks. Engine screen space
-/// (origin bottom-left) becomes the window's (top-left) here. Textures are loaded once per file; nothing is
-/// allocated per frame once every texture and glyph size has been seen.
+/// (origin bottom-left) becomes the window's (top-left) here. Textures are loaded once per file, onto the pages of the
+/// UI atlas where they fit (with the glyphs), so that with the fills drawn from the same pages (<see cref="UiShapes"/>)
+/// a screen is a few draws; nothing is allocated per frame once every texture and glyph size has been seen.
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
@@ -23,16 +24,22 @@ internal sealed class UiRenderer : IDisposable
 
     private readonly UiFonts m_fonts;
     private readonly UiShapes m_shapes;
-    private readonly Dictionary<EngineTexture, Texture2D> m_textures = new();
+    private readonly UiAtlas? m_atlas;
+    private readonly Dictionary<EngineTexture, UiTexture> m_textures = new();
     private readonly List<EngineTexture> m_goneTextures = new();
     private readonly UIMesh m_mesh = new();
     private readonly InMemoryTextures m_inMemory = new();
     private int m_screenHeight;
     private Rect? m_scissor;
 
-    public UiRenderer(UiFonts fonts)
+    /// <param name="atlas">
+    /// Where the pictures loaded from files go with the fonts' glyphs, so that a screen's panels, icons and texts
+    /// share a texture; none: each picture has a texture of its own, as before.
+    /// </param>
+    public UiRenderer(UiFonts fonts, UiAtlas? atlas = null)
     {
         m_fonts = fonts;
+        m_atlas = atlas;
         m_shapes = new UiShapes(fonts);
     }
 
@@ -75,9 +82,9 @@ internal sealed class UiRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (Texture2D texture in m_textures.Values)
+        foreach (UiTexture texture in m_textures.Values)
         {
-            Raylib.UnloadTexture(texture);
+            UnloadOwn(texture);
         }
 
         m_textures.Clear();
@@ -125,7 +132,7 @@ internal sealed class UiRenderer : IDisposable
     {
         Rect rect = image.ScreenRect;
         Sprite? sprite = image.Sprite;
-        Texture2D? texture = sprite?.Texture is { } t ? TextureOf(t) : null;
+        UiTexture? texture = sprite?.Texture is { } t ? TextureOf(t) : null;
         if (sprite is null || texture is not { } tex)
         {
             DrawPlain(image, rect, color);
@@ -233,7 +240,7 @@ internal sealed class UiRenderer : IDisposable
         // The sprite sits on the baseline at the text's size, tinted only by alpha (icons keep their colours).
         float ascent = m_fonts.GetAscent(pixels);
         var dest = new Rectangle(at.X, at.Y + ascent - pixels, pixels, pixels);
-        Raylib.DrawTexturePro(tex, Source(tex, sprite.Rect), dest, Vector2.Zero, 0f, ToRaylib(new EngineColor(1f, 1f, 1f, tint.A)));
+        Raylib.DrawTexturePro(tex.Texture, tex.Source(sprite.Rect), dest, Vector2.Zero, 0f, ToRaylib(new EngineColor(1f, 1f, 1f, tint.A)));
     }
 
     private void DrawDecorations(TextGlyph g, Vector2 at, float pixels, float scale, RaylibColor c)
@@ -275,7 +282,7 @@ internal sealed class UiRenderer : IDisposable
         FillRect(new Rectangle(top.X + 1f, m_screenHeight - top.Y, 2f, top.Y - bottom.Y), ToRaylib(color));
     }
 
-    private void DrawSliced(Texture2D tex, Rect source, Vector4 border, Rect dest, float scale, bool fillCenter, EngineColor color)
+    private void DrawSliced(UiTexture tex, Rect source, Vector4 border, Rect dest, float scale, bool fillCenter, EngineColor color)
     {
         // Border order: left, bottom, right, top (pixels of the sprite); on screen they keep their size times the canvas scale.
         float l = border.X, b = border.Y, r = border.Z, t = border.W;
@@ -308,7 +315,7 @@ internal sealed class UiRenderer : IDisposable
         }
     }
 
-    private void DrawTiled(Texture2D tex, Rect source, Rect dest, float scale, EngineColor color)
+    private void DrawTiled(UiTexture tex, Rect source, Rect dest, float scale, EngineColor color)
     {
         float w = MathF.Max(1f, source.Width * scale);
         float h = MathF.Max(1f, source.Height * scale);
@@ -323,7 +330,7 @@ internal sealed class UiRenderer : IDisposable
         }
     }
 
-    private void DrawFilled(EngineImage image, Texture2D tex, Rect source, Rect dest, EngineColor color)
+    private void DrawFilled(EngineImage image, UiTexture tex, Rect source, Rect dest, EngineColor color)
     {
         float amount = image.FillAmount;
         if (amount <= 0f)
@@ -353,7 +360,7 @@ internal sealed class UiRenderer : IDisposable
     }
 
     // A sweep from the origin side (0 bottom, 1 right, 2 top, 3 left) around the centre, as a fan of triangles.
-    private void DrawRadial(Texture2D? tex, Rect source, Rect dest, float amount, int origin, bool clockwise, EngineColor color)
+    private void DrawRadial(UiTexture? tex, Rect source, Rect dest, float amount, int origin, bool clockwise, EngineColor color)
     {
         float start = (origin & 3) switch
         {
@@ -396,7 +403,7 @@ internal sealed class UiRenderer : IDisposable
             return;
         }
 
-        Texture2D? tex = graphic.MainTexture is { } t ? TextureOf(t) : null;
+        UiTexture? tex = graphic.MainTexture is { } t ? TextureOf(t) : null;
         EngineColor modulate = graphic.TintAndAlpha;
         IReadOnlyList<UIVertex> vertices = mesh.Vertices;
         Tavro.Engine.Transform transform = graphic.Transform;
@@ -405,28 +412,28 @@ internal sealed class UiRenderer : IDisposable
         Vector2 white = m_shapes.WhiteUv();
         for (int i = 0; i + 2 < indices.Count; i += 3)
         {
-            m_shapes.Triangle(MeshCorner(vertices[indices[i]], modulate, transform, tex is not null, white),
-                MeshCorner(vertices[indices[i + 1]], modulate, transform, tex is not null, white),
-                MeshCorner(vertices[indices[i + 2]], modulate, transform, tex is not null, white));
+            m_shapes.Triangle(MeshCorner(vertices[indices[i]], modulate, transform, tex, white),
+                MeshCorner(vertices[indices[i + 1]], modulate, transform, tex, white),
+                MeshCorner(vertices[indices[i + 2]], modulate, transform, tex, white));
         }
 
         m_shapes.EndTriangles();
     }
 
-    private UiShapes.Corner MeshCorner(UIVertex v, EngineColor modulate, Tavro.Engine.Transform transform, bool textured, Vector2 white)
+    private UiShapes.Corner MeshCorner(UIVertex v, EngineColor modulate, Tavro.Engine.Transform transform, UiTexture? tex, Vector2 white)
     {
         RaylibColor c = ToRaylib(new EngineColor(v.Color.R / 255f * modulate.R, v.Color.G / 255f * modulate.G, v.Color.B / 255f * modulate.B, v.Color.A / 255f * modulate.A));
         Vector3 p = transform.TransformPoint(new Vector3(v.Position, 0f));
         // Texture coordinates count from the bottom; the window library's from the top.
-        return new UiShapes.Corner(new Vector2(p.X, m_screenHeight - p.Y), textured || !m_shapes.Batched ? new Vector2(v.UV.X, 1f - v.UV.Y) : white, c);
+        return new UiShapes.Corner(new Vector2(p.X, m_screenHeight - p.Y), tex is { } t ? t.Uv(v.UV.X, 1f - v.UV.Y) : !m_shapes.Batched ? new Vector2(v.UV.X, 1f - v.UV.Y) : white, c);
     }
 
-    private UiShapes.Corner Corner(Texture2D? tex, Rect source, Rect dest, Vector2 p, RaylibColor color, Vector2 white)
+    private UiShapes.Corner Corner(UiTexture? tex, Rect source, Rect dest, Vector2 p, RaylibColor color, Vector2 white)
     {
         Vector2 uv = white;
         if (tex is { } t)
         {
-            uv = new Vector2((source.X + ((p.X - dest.X) / dest.Width * source.Width)) / t.Width, 1f - ((source.Y + ((p.Y - dest.Y) / dest.Height * source.Height)) / t.Height));
+            uv = t.Uv((source.X + ((p.X - dest.X) / dest.Width * source.Width)) / t.Width, 1f - ((source.Y + ((p.Y - dest.Y) / dest.Height * source.Height)) / t.Height));
         }
 
         return new UiShapes.Corner(new Vector2(p.X, m_screenHeight - p.Y), uv, color);
@@ -461,8 +468,8 @@ internal sealed class UiRenderer : IDisposable
         Raylib.DrawRectangleRec(rect, color);
     }
 
-    private void DrawPart(Texture2D tex, Rect source, Rect dest, EngineColor color) =>
-        Raylib.DrawTexturePro(tex, Source(tex, source), ToWindow(dest), Vector2.Zero, 0f, ToRaylib(color));
+    private void DrawPart(UiTexture tex, Rect source, Rect dest, EngineColor color) =>
+        Raylib.DrawTexturePro(tex.Texture, tex.Source(source), ToWindow(dest), Vector2.Zero, 0f, ToRaylib(color));
 
     // Sprite rectangles count from the texture's bottom-left; the window library's from its top-left.
     // A destroyed texture (an avatar the cache let go) frees its GPU copy; otherwise decoded pictures pile up until the window closes.
@@ -478,43 +485,74 @@ internal sealed class UiRenderer : IDisposable
 
         foreach (EngineTexture texture in m_goneTextures)
         {
-            if (m_textures.Remove(texture, out Texture2D loaded) && loaded.Id != 0)
+            if (m_textures.Remove(texture, out UiTexture loaded))
             {
-                Raylib.UnloadTexture(loaded);
+                UnloadOwn(loaded);
             }
         }
 
         m_goneTextures.Clear();
     }
 
-    private static Rectangle Source(Texture2D tex, Rect source) => new(source.X, tex.Height - source.YMax, source.Width, source.Height);
+    /// <summary>Unloads a texture of its own; a place on an atlas page stays.</summary>
+    private void UnloadOwn(UiTexture texture)
+    {
+        if (texture.Id != 0 && (m_atlas is null || !m_atlas.TryGetWhiteTexel(texture.Texture, out _)))
+        {
+            Raylib.UnloadTexture(texture.Texture);
+        }
+    }
 
     private Rectangle ToWindow(Rect rect) => new(rect.X, m_screenHeight - rect.YMax, rect.Width, rect.Height);
 
-    private Texture2D? TextureOf(EngineTexture texture)
+    private UiTexture? TextureOf(EngineTexture texture)
     {
         if (texture.IsInMemory)
         {
-            return m_inMemory.Get(texture);
+            return m_inMemory.Get(texture) is { } made ? UiTexture.Whole(made) : null;
         }
 
-        if (m_textures.TryGetValue(texture, out Texture2D loaded))
+        if (m_textures.TryGetValue(texture, out UiTexture loaded))
         {
             return loaded.Id == 0 ? null : loaded;
         }
 
-        loaded = texture.ImageBytes is { } bytes ? LoadFromMemory(texture.ImageFileType, bytes) : Raylib.LoadTexture(texture.FilePath);
+        loaded = texture.ImageBytes is { } bytes ? UiTexture.Whole(LoadFromMemory(texture.ImageFileType, bytes)) : LoadFile(texture.FilePath);
         if (loaded.Id == 0)
         {
             HostLog.Error($"UI: the texture {(texture.ResourcePath.Length > 0 ? texture.ResourcePath : texture.Name)} could not be loaded");
         }
         else
         {
-            Raylib.SetTextureFilter(loaded, TextureFilter.Bilinear);
+            Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
         }
 
         m_textures[texture] = loaded;
         return loaded.Id == 0 ? null : loaded;
+    }
+
+    /// <summary>A picture of the UI's content: onto an atlas page when it fits one, else a texture of its own.</summary>
+    private UiTexture LoadFile(string path)
+    {
+        if (m_atlas is null)
+        {
+            return UiTexture.Whole(Raylib.LoadTexture(path));
+        }
+
+        Raylib_cs.Image image = Raylib.LoadImage(path);
+        try
+        {
+            if (image.Width <= 0 || image.Height <= 0)
+            {
+                return default;
+            }
+
+            return m_atlas.TryAdd(image, out UiTexture placed) ? placed : UiTexture.Whole(Raylib.LoadTextureFromImage(image));
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     // A picture made from downloaded bytes: decoded by the window library, never written to a file.
