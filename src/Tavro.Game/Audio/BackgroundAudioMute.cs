@@ -7,7 +7,7 @@ namespace tavro.audio;
 /// focus mutes it when the player's "MuteInBackground" setting is on (its default); coming back restores it. The
 /// silence goes through the mixer's <see cref="MuteAudioMixer"/>, so the player's volumes stay as they were.
 /// </summary>
-public sealed class BackgroundAudioMute : Component
+internal sealed class BackgroundAudioMute : Component
 {
     public const string c_muteInBackgroundSetting = "MuteInBackground";
 

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro.audio;
 
 /// <summary>Silences or restores one mixer through its exposed "Volume" level; bound to designer events.</summary>
-public sealed class MuteAudioMixer : Component
+internal sealed class MuteAudioMixer : Component
 {
     public const string c_volumeParameterName = "Volume";
 

@@ -7,7 +7,7 @@ namespace tavro.audio;
 /// disabled) or the component is disabled, optionally fading out. A source that arrives after the component was
 /// disabled is released at once, so it cannot loop on unowned.
 /// </summary>
-public sealed class PlayAudioAndFollowTransform : Component
+internal sealed class PlayAudioAndFollowTransform : Component
 {
     internal AudioData? m_audioData;
     internal float m_duration;

@@ -3,7 +3,7 @@ using Newtonsoft.Json;
 namespace tavro;
 
 /// <summary>A bot's senses and the AI graph it runs.</summary>
-public class BotData : ClientServerData
+internal class BotData : ClientServerData
 {
     [JsonProperty]
     public float m_maxFollowDistance;

@@ -8,7 +8,7 @@ namespace tavro;
 /// serializer's default (used by every serialisation that passes no settings of its own) and the timed waits the
 /// game's routines ask for most.
 /// </summary>
-public static class GameClientDefaults
+internal static class GameClientDefaults
 {
     /// <summary>The durations, in seconds, cached in <see cref="WaitForSecondsPool"/> at start.</summary>
     public static readonly IReadOnlyList<float> s_pooledWaitSeconds =

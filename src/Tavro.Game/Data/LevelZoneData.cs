@@ -66,7 +66,7 @@ public class LevelZoneData : ClientServerData
             return source;
         }
 
-        string localized = Localization.Current?.Localize(source) ?? source;
+        string localized = UiText.Localize(source);
         if (!string.Equals(localized, source, StringComparison.Ordinal))
         {
             cache = localized;

@@ -4,7 +4,7 @@ namespace tavro;
 
 /// <summary>The backend catalogue's version and store ids.</summary>
 [ClientServerClassInfo(serverClassName = "ServerPlayFabCatalogConfiguration", staticResourcePath = StaticResourcePathOptions.Single)]
-public class PlayFabCatalogConfiguration : ClientServerData
+internal class PlayFabCatalogConfiguration : ClientServerData
 {
     public PlayFabCatalog? m_catalog;
 

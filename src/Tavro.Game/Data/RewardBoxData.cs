@@ -3,7 +3,7 @@ using Newtonsoft.Json;
 namespace tavro;
 
 /// <summary>A reward box's drop table; the service opens boxes by the server twin.</summary>
-public class RewardBoxData : ClientServerData
+internal class RewardBoxData : ClientServerData
 {
     [JsonProperty]
     public string m_itemId = "";

@@ -4,7 +4,7 @@ namespace tavro;
 
 /// <summary>The reward boxes' drop tables, by resource path.</summary>
 [ClientServerClassInfo(staticResourcePath = StaticResourcePathOptions.Single)]
-public class RewardBoxList : ClientServerData
+internal class RewardBoxList : ClientServerData
 {
     [JsonProperty]
     public string[] m_boxPaths = [];

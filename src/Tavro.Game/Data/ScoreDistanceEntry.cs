@@ -3,7 +3,7 @@ using Newtonsoft.Json;
 namespace tavro;
 
 /// <summary>One row of the rating K table: the K for a range of score distance.</summary>
-public class ScoreDistanceEntry : ClientServerData
+internal class ScoreDistanceEntry : ClientServerData
 {
     [JsonProperty]
     public double m_From;

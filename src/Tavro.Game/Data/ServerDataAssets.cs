@@ -7,7 +7,7 @@ namespace tavro;
 /// resource path through the engine's resource load, and <see cref="Twins"/> pairs every shared asset class with its
 /// record type.
 /// </summary>
-public static class ServerDataAssets
+internal static class ServerDataAssets
 {
     /// <summary>Every client class whose shared values a server-data record carries, with that record type.</summary>
     public static readonly IReadOnlyList<KeyValuePair<Type, Type>> Twins =

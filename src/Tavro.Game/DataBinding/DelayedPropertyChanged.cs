@@ -7,7 +7,7 @@ namespace tavro;
 /// Sends a property-changed notice some frames later and merges repeated requests for a property whose notice is
 /// still waiting. A fixed array of slots holds the names of the waiting notices, so the bookkeeping allocates nothing.
 /// </summary>
-public sealed class DelayedPropertyChanged
+internal sealed class DelayedPropertyChanged
 {
     public const int c_defaultCapacity = 16;
 

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Every slot of a <see cref="DelayedPropertyChanged"/> holds a notice for another property.</summary>
-public class DelayedPropertyChangedOutOfCapacityException : Exception
+internal class DelayedPropertyChangedOutOfCapacityException : Exception
 {
     public DelayedPropertyChangedOutOfCapacityException(string message) : base(message)
     {

@@ -2,7 +2,7 @@ namespace tavro;
 
 /// <summary>A description of a view-model property for editing tools; nothing reads it while the game runs.</summary>
 [AttributeUsage(AttributeTargets.Property, AllowMultiple = false, Inherited = true)]
-public sealed class ViewModelPropertyTooltipAttribute : Attribute
+internal sealed class ViewModelPropertyTooltipAttribute : Attribute
 {
     public ViewModelPropertyTooltipAttribute(string description) => this.description = description;
 

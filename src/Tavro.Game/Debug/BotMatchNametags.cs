@@ -9,7 +9,7 @@ namespace tavro;
 /// and a health bar, placed each frame where the main camera sees the player's head. A tag is made once per
 /// player and only moved afterwards; players off the screen or down have theirs hidden.
 /// </summary>
-public sealed class BotMatchNametags : Component
+internal sealed class BotMatchNametags : Component
 {
     private const float c_headLift = 2.6f;
     private const float c_width = 84f;
@@ -90,12 +90,12 @@ public sealed class BotMatchNametags : Component
     private Nametag Build(SimPlayer player)
     {
         Color team = DebugColors.Team(player.Team);
-        RectTransform root = HudLayout.Rect(m_canvas!, "Nametag_" + player.SimId.ToString(CultureInfo.InvariantCulture), Vector2.Zero, Vector2.Zero, new Vector2(c_width, 30f), new Vector2(0.5f, 0f));
-        RectTransform nameRect = HudLayout.Rect(root.Transform, "Name", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(160f, 18f), new Vector2(0.5f, 1f));
-        TextLabel name = HudLayout.Label(nameRect, NameOf(player), 15f, bold: true, color: team);
-        RectTransform back = HudLayout.Rect(root.Transform, "Background", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(c_width - 14f, 7f), new Vector2(0.5f, 0f));
-        HudLayout.Panel(back, new Color(0f, 0f, 0f, 0.65f));
-        Image fill = HudLayout.Panel(HudLayout.Fill(back.Transform, "Fill", Vector2.Zero, Vector2.One), team);
+        RectTransform root = Ui.Rect(m_canvas!, "Nametag_" + player.SimId.ToString(CultureInfo.InvariantCulture), Vector2.Zero, Vector2.Zero, new Vector2(c_width, 30f), new Vector2(0.5f, 0f));
+        RectTransform nameRect = Ui.Rect(root.Transform, "Name", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(160f, 18f));
+        TextLabel name = Ui.Label(nameRect, NameOf(player), 15f, HorizontalTextAlignment.Center, bold: true, color: team);
+        RectTransform back = Ui.Rect(root.Transform, "Background", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(c_width - 14f, 7f));
+        Ui.Panel(back, new Color(0f, 0f, 0f, 0.65f));
+        Image fill = Ui.Panel(Ui.Cover(back.Transform, "Fill"), team);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 1f;

@@ -7,7 +7,7 @@ namespace tavro;
 /// Moves its object round a horizontal circle about the place it started from, facing along the path, so that a
 /// scene shows motion without any game logic. Degrees per second; a negative speed goes the other way.
 /// </summary>
-public sealed class CircleMover : Component
+internal sealed class CircleMover : Component
 {
     private float m_radius = 2f;
     private float m_degreesPerSecond = 45f;

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>An upright red test cylinder standing on its object's position; <see cref="DebugLine"/> tests its segment against it.</summary>
-public sealed class DebugCylinder : Component
+internal sealed class DebugCylinder : Component
 {
     private static readonly Color s_red = new(1f, 0f, 0f, 1f);
     private static readonly List<DebugCylinder> s_enabled = new();

@@ -8,7 +8,7 @@ namespace tavro;
 /// Wire shapes for development, drawn as timed debug lines (<see cref="DebugLines"/>). Every drawing call exists only
 /// in development builds: elsewhere the calls and their arguments are removed from the callers.
 /// </summary>
-public static class DebugDraw
+internal static class DebugDraw
 {
     private const int c_circleSegments = 20;
 

@@ -3,6 +3,6 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Marks the object of a scene that hosts the server's debug drawing; it does nothing itself.</summary>
-public sealed class DebugDrawServer : Component
+internal sealed class DebugDrawServer : Component
 {
 }

@@ -7,7 +7,7 @@ namespace tavro;
 /// While <see cref="DebugSettings.WeaponDebugging"/> is on and there is a local player: the enemies' tracking
 /// spheres (what the local player's aim locks on to) and head-shot spheres, in red.
 /// </summary>
-public sealed class DebugDrawWeapons : Component
+internal sealed class DebugDrawWeapons : Component
 {
     private static readonly Color s_red = new(1f, 0f, 0f, 1f);
 

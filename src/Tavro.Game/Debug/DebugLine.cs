@@ -9,7 +9,7 @@ namespace tavro;
 /// <see cref="DebugCylinder"/>, and, while a simulation runs, the counters of a visibility cast along it shown as
 /// text at the start point.
 /// </summary>
-public sealed class DebugLine : Component
+internal sealed class DebugLine : Component
 {
     private const float c_hitSphereSize = 0.1f;
     private const int c_fontSize = 14;

@@ -7,7 +7,7 @@ namespace tavro;
 /// The timed debug lines the host draws over the scene each frame: a line of duration 0 is drawn once, a longer one
 /// until its time (unscaled, seconds) has passed. Main thread only.
 /// </summary>
-public static class DebugLines
+internal static class DebugLines
 {
     /// <summary>More lines than this in one frame are dropped, so that a runaway caller cannot grow the buffer without bound.</summary>
     public const int c_maxLines = 20000;

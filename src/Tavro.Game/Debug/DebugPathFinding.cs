@@ -9,7 +9,7 @@ namespace tavro;
 /// either moves (every frame while <see cref="BuildingsChanged"/> is set), and draws both ends, the path and, on
 /// request, the whole graph and the cost estimate of every node the last search visited.
 /// </summary>
-public sealed class DebugPathFinding : Component
+internal sealed class DebugPathFinding : Component
 {
     /// <summary>Squared distance below which an end counts as unmoved (the engine's vector equality).</summary>
     private const float c_unmovedSquared = 9.9999994e-11f;

@@ -10,7 +10,7 @@ namespace tavro;
 /// is written into a character buffer it keeps, and only when what it shows changed, so a running match allocates
 /// nothing here.
 /// </summary>
-public sealed class DebugSimScoreboard : Component
+internal sealed class DebugSimScoreboard : Component
 {
     private const int c_fontSize = 18;
     private const int c_lineHeight = c_fontSize + 4;

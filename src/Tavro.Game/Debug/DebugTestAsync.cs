@@ -6,7 +6,7 @@ namespace tavro;
 /// A harness for trying out cancelled asynchronous waits: <see cref="TestAsync"/> waits, checked once per frame,
 /// until <see cref="m_asyncDone"/> is set or the cancellation fires.
 /// </summary>
-public sealed class DebugTestAsync : Tavro.Engine.Component
+internal sealed class DebugTestAsync : Tavro.Engine.Component
 {
     /// <summary>What ends the test's wait: disabling or destroying the component.</summary>
     public enum CancellationType

@@ -6,7 +6,7 @@ namespace tavro;
 /// Three bindable test switches for trying out data binding from the debug menus: each can start at a set value
 /// and flip every frame; the toggles always notify, setting an equal value does not.
 /// </summary>
-public sealed class DebugUtilViewModel : ViewModelComponent
+internal sealed class DebugUtilViewModel : ViewModelComponent
 {
     private static readonly PropertyChangedArgs s_test1Prop = new("Test1");
     private static readonly PropertyChangedArgs s_test2Prop = new("Test2");

@@ -7,7 +7,7 @@ namespace tavro;
 /// A look at the arena's surroundings for developers: the turning sky, the painted terrain with its grass, crates and
 /// a barrel that burn away and come back in turn, and a dotted arrow on the ground. Built when the scene starts.
 /// </summary>
-public sealed class RenderShowcase : Component
+internal sealed class RenderShowcase : Component
 {
     /// <summary>Degrees a second: faster than the arena's sky, so the turn shows between two pictures.</summary>
     public float m_skySpeed = 12f;

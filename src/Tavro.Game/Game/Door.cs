@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>A door of a level scene: a mapped scene object with an id for the level's authoring tools.</summary>
-public sealed class Door : GameEntity
+internal sealed class Door : GameEntity
 {
     private string m_doorId = "";
 

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Measures the frames of a run after a warm-up and logs their average time and rate when the run ends.</summary>
-public sealed class FrameTimeRecorder : Component
+internal sealed class FrameTimeRecorder : Component
 {
     public const int c_warmupFrames = 60;
 

@@ -7,7 +7,7 @@ namespace tavro;
 /// <see cref="m_onShow"/> when the state is one of <see cref="m_gameStates"/>, else <see cref="m_onHide"/> (every
 /// time, also when the answer did not change).
 /// </summary>
-public sealed class GameStateVisibility : Component
+internal sealed class GameStateVisibility : Component
 {
     public List<GameStateMachine.GameStateType>? m_gameStates;
     public EngineEvent m_onShow = new();

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Which pickup kinds a match pools presentations for, and how many of each are made ahead.</summary>
-public sealed class PickupPoolConfiguration : DataAsset
+internal sealed class PickupPoolConfiguration : DataAsset
 {
     public const string c_resourcePath = "Config/MP/PickupPools";
 

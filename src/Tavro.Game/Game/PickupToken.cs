@@ -7,7 +7,7 @@ namespace tavro;
 /// The look of a pickup whose data names no model: a spinning token in the colour of its kind (gold, health,
 /// ammunition, buff), floating a little above its place.
 /// </summary>
-public static class PickupToken
+internal static class PickupToken
 {
     public const string c_tokenName = "Token";
 

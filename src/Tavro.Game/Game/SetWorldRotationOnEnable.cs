@@ -5,7 +5,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Sets its object's world rotation to fixed Euler angles (degrees) whenever it is enabled.</summary>
-public sealed class SetWorldRotationOnEnable : Component
+internal sealed class SetWorldRotationOnEnable : Component
 {
     public Vector3 m_rotation;
 

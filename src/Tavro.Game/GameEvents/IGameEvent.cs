@@ -2,7 +2,7 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public interface IGameEvent
+internal interface IGameEvent
 {
     void Raise();
     void RegisterListener(IGameEventListener listener);

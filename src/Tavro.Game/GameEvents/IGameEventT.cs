@@ -2,7 +2,7 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public interface IGameEvent<T>
+internal interface IGameEvent<T>
 {
     void Raise(T value);
     void RegisterListener(IGameEventListener<T> listener);

@@ -3,6 +3,6 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Marks a scene that takes a computer's keyboard and mouse; it holds no settings and does nothing itself.</summary>
-public sealed class ComputerInput : Component
+internal sealed class ComputerInput : Component
 {
 }

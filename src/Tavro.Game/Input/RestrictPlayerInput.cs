@@ -7,7 +7,7 @@ namespace tavro;
 /// waits, frame by frame, until the local player is spawned in, then sets <see cref="LocalPlayerState.MoveEnabled"/>.
 /// One request is pending at a time; a newer one replaces it, and disabling the component drops it.
 /// </summary>
-public sealed class RestrictPlayerInput : Component
+internal sealed class RestrictPlayerInput : Component
 {
     public bool m_setOnEnabled;
     public bool m_movementEnabled = true;

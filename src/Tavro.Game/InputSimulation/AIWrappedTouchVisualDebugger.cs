@@ -4,7 +4,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Draws a red 20 × 20 square where each scripted touch of its controller is, on a canvas of its own drawn on top.</summary>
-public sealed class AIWrappedTouchVisualDebugger
+internal sealed class AIWrappedTouchVisualDebugger
 {
     private const int c_cursorSortingOrder = 1000;
     private static readonly Vector2 s_cursorSize = new(20f, 20f);

@@ -8,7 +8,7 @@ namespace tavro;
 /// starts, unless the scene already holds its texts in the chosen language. A name that matches no writable string
 /// property leaves the target untouched.
 /// </summary>
-public sealed class LocalizedStringComponent : Component
+internal sealed class LocalizedStringComponent : Component
 {
     [LocalizedStringPicker] public string m_stringId = "";
     public string m_viewPropertyComponentName = "";

@@ -8,7 +8,7 @@ namespace tavro;
 /// records, little-endian, strings as a 7-bit length prefix and UTF-8. A corrupt or truncated file, or one whose
 /// count cannot fit in it, reads as empty (logged); the file is replaced atomically.
 /// </summary>
-public sealed class DefaultSerializer : IPendingNotificationsSerializer
+internal sealed class DefaultSerializer : IPendingNotificationsSerializer
 {
     public const byte Version = 1;
 

@@ -70,7 +70,7 @@ public static class PlatformToasts
     }
 
     public static ToastMessage ReviewToast() =>
-        new(ToastKind.Review, Localize("SID_TOAST_REVIEW_TITLE"), Localize("SID_TOAST_REVIEW_BODY"));
+        new(ToastKind.Review, UiText.Localize("SID_TOAST_REVIEW_TITLE"), UiText.Localize("SID_TOAST_REVIEW_BODY"));
 
     private static void OnManagerInitialized(GameNotificationsManager manager)
     {
@@ -85,6 +85,4 @@ public static class PlatformToasts
     private static void OnNotificationDue(object? sender, PendingNotification pending) => UIToast.Show(ToastOf(pending));
 
     private static void OnReview() => UIToast.Show(ReviewToast());
-
-    private static string Localize(string sid) => Localization.Current?.Localize(sid) ?? sid;
 }

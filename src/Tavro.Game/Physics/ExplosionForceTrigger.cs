@@ -9,7 +9,7 @@ namespace tavro;
 /// newer trigger before then replaces the pending one, and disabling drops it. Which bodies: the listed ones, those
 /// within the radius on the layer mask (at most 16), or every body below this object's parent.
 /// </summary>
-public sealed class ExplosionForceTrigger : Component
+internal sealed class ExplosionForceTrigger : Component
 {
     public const int c_maxBodiesInRadius = 16;
 

@@ -6,7 +6,7 @@ namespace tavro;
 /// The frame-timing tuner's start: one frame after the game client starts. No tuner service exists on this platform,
 /// so starting it only records that the start ran; nothing is measured or uploaded.
 /// </summary>
-public sealed class AndroidPerformanceTuner : Component
+internal sealed class AndroidPerformanceTuner : Component
 {
     /// <summary>True once <see cref="Initialize"/> got past its frame wait.</summary>
     public bool IsStarted { get; private set; }

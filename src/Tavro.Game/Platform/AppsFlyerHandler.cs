@@ -12,7 +12,7 @@ namespace tavro;
 /// mobile analytics; invite links are built under a host setting and shared. The developer key is account data: a
 /// setting that is never logged.
 /// </summary>
-public sealed class AppsFlyerHandler : Component
+internal sealed class AppsFlyerHandler : Component
 {
     public const string c_unknown = "unknown";
     public const string c_organicConversionData = """{"af_status":"Organic","is_first_launch":true}""";

@@ -6,7 +6,7 @@ namespace tavro;
 /// A bindable placeholder for ads: asking it to show an ad makes it <see cref="Current"/> and shows nothing, as no ad
 /// service is wired to the game.
 /// </summary>
-public sealed class EngineAd : ViewModelComponent
+internal sealed class EngineAd : ViewModelComponent
 {
     public SceneObject? m_inputBlocker;
 

@@ -8,7 +8,7 @@ namespace tavro;
 /// Asks the store's lookup service which version of the app is published and whether it is newer than the running
 /// one. The lookup's base address is a setting (the local backend answers "/lookup" on the desktop).
 /// </summary>
-public sealed class IOSUpgradeCheck
+internal sealed class IOSUpgradeCheck
 {
     public const string c_defaultCountry = "se";
 

@@ -4,7 +4,7 @@ using Newtonsoft.Json;
 namespace tavro;
 
 /// <summary>One published build as the store's lookup answers it.</summary>
-public sealed class IOSUpgradeInfoModel
+internal sealed class IOSUpgradeInfoModel
 {
     /// <summary>The host of the store links (a setting).</summary>
     public static string StoreHost { get; set; } = "store.tavro.invalid";

@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>The store lookup's answer.</summary>
-public sealed class IOSUpgradeResultModel
+internal sealed class IOSUpgradeResultModel
 {
     public int ResultCount { get; set; }
 

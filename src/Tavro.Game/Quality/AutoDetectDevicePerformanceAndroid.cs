@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>Classes an Android device by its hardware: Intel graphics are low-end, then the high and medium requirements.</summary>
-public sealed class AutoDetectDevicePerformanceAndroid : AutoDetectDevicePerformance
+internal sealed class AutoDetectDevicePerformanceAndroid : AutoDetectDevicePerformance
 {
     private const int c_intelVendorId = 0x8086;
 

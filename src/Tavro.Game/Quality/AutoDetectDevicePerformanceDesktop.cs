@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>Desktops are high-end devices.</summary>
-public sealed class AutoDetectDevicePerformanceDesktop : AutoDetectDevicePerformance
+internal sealed class AutoDetectDevicePerformanceDesktop : AutoDetectDevicePerformance
 {
     public override DevicePerformance GetDevicePerformance() => new(DevicePerformanceLevel.High);
 }

@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>A fixed class for every iOS device that is not listed.</summary>
-public sealed class AutoDetectDevicePerformanceIOS : AutoDetectDevicePerformance
+internal sealed class AutoDetectDevicePerformanceIOS : AutoDetectDevicePerformance
 {
     public DevicePerformanceLevel m_defaultLevel = DevicePerformanceLevel.Medium;
 

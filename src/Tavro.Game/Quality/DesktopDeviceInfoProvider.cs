@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>This computer's figures as far as the runtime knows them: model from the OS, processors and memory.</summary>
-public sealed class DesktopDeviceInfoProvider : IDeviceInfoProvider
+internal sealed class DesktopDeviceInfoProvider : IDeviceInfoProvider
 {
     public DeviceInfo GetDeviceInfo()
     {

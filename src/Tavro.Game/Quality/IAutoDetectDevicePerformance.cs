@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>A detector of one platform: designer lists of known models, a forced class, and its own rule.</summary>
-public interface IAutoDetectDevicePerformance
+internal interface IAutoDetectDevicePerformance
 {
     PredefinedDevices PreDefinedDevices { get; }
 

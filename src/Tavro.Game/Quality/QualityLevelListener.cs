@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Raises one designer event per quality level (low, medium, high) whenever the level in use changes.</summary>
-public sealed class QualityLevelListener : Component
+internal sealed class QualityLevelListener : Component
 {
     internal EngineEvent m_onHighQuality = new();
     internal EngineEvent m_onMediumQuality = new();

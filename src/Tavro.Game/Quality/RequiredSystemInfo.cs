@@ -2,7 +2,7 @@ namespace tavro;
 
 /// <summary>Hardware a device must have for a class; a shader level of 0 asks for none.</summary>
 [Serializable]
-public sealed class RequiredSystemInfo
+internal sealed class RequiredSystemInfo
 {
     public int m_minProcessorCount = 1;
     public DataSize m_minSystemMemoryMB = new(8, DataSize.UnitType.Gigabyte);

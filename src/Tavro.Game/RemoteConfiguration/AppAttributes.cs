@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>The application's targeting attributes for a remote configuration.</summary>
-public sealed class AppAttributes
+internal sealed class AppAttributes
 {
     public string appVersion = "";
 }

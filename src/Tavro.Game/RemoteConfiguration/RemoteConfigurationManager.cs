@@ -6,7 +6,7 @@ namespace tavro;
 /// The hook for remotely tuned values: it holds them and the environment mapping, and its fetches deliver nothing,
 /// so the values keep their defaults.
 /// </summary>
-public sealed class RemoteConfigurationManager : Component
+internal sealed class RemoteConfigurationManager : Component
 {
     [NonSerialized]
     private readonly CancellationTokenSource m_destroyed = new();

@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>The tuning values a remote configuration would deliver; they keep their defaults here.</summary>
-public sealed class RemoteVariables
+internal sealed class RemoteVariables
 {
     public float enemyDamageMultiplier = 1f;
 

@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>The player's targeting attributes for a remote configuration.</summary>
-public sealed class UserAttributes
+internal sealed class UserAttributes
 {
     public int level;
 }

@@ -7,7 +7,7 @@ namespace tavro;
 /// them back slowly while there is steady headroom. Frame times come from the <see cref="FrameTimingUpdater"/> (the
 /// desktop measures the CPU frame, as no GPU timings exist here).
 /// </summary>
-public sealed class DynamicResolutionScaler
+internal sealed class DynamicResolutionScaler
 {
     private const uint c_scaleRaiseCounterLimit = 360;
     private const uint c_scaleRaiseCounterSmallIncrement = 3;

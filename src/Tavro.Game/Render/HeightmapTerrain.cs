@@ -8,7 +8,7 @@ namespace tavro;
 /// around the origin, rising in smooth hills beyond it. Heights come from value noise of a fixed seed, so the same
 /// settings always give the same land.
 /// </summary>
-public static class HeightmapTerrain
+internal static class HeightmapTerrain
 {
     public const int c_defaultSeed = 11;
 

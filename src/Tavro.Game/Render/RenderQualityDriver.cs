@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Calls the render quality step once per frame, after the updates and before the host draws through the main camera.</summary>
-public sealed class RenderQualityDriver : Singleton<RenderQualityDriver>
+internal sealed class RenderQualityDriver : Singleton<RenderQualityDriver>
 {
     private static Action<Camera?> s_beforeCameraRender = static _ => { };
 

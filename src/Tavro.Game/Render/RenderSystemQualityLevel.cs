@@ -10,7 +10,7 @@ namespace tavro;
 /// renders smaller instead); before each frame's camera renders it pushes the player's render scale and batching
 /// choices into the render settings and runs dynamic resolution.
 /// </summary>
-public sealed class RenderSystemQualityLevel : SystemQualityLevel
+internal sealed class RenderSystemQualityLevel : SystemQualityLevel
 {
     public const string c_renderScaleSettingName = "RenderScale";
     public const string c_batcherSettingName = "SRPBatcher";

@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>Smooth value noise in 0..1 on a unit lattice, the same for the same seed: terrain, sky and layer patches.</summary>
-public static class ValueNoise
+internal static class ValueNoise
 {
     public static float Sample(float x, float z, int seed)
     {

@@ -6,7 +6,7 @@ namespace tavro;
 /// The analytics and crash-report services' start: they report ready one frame after <see cref="Begin"/>, or never
 /// when <see cref="NeverReady"/> is set (everything waiting on them then keeps waiting and sends nothing).
 /// </summary>
-public static class AnalyticsServicesInitializer
+internal static class AnalyticsServicesInitializer
 {
     private static int s_started;
 

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Recording the player's consent to the terms of service (kept as <see cref="TelemetryConsent"/> reads it).</summary>
-public static class ConsentRecord
+internal static class ConsentRecord
 {
     public static bool IsAccepted => TelemetryConsent.IsGiven();
 

@@ -9,7 +9,7 @@ namespace tavro;
 /// progress bar, shows every start-up error as its dialog and, once the client and the player are initialised,
 /// enters the frontend state.
 /// </summary>
-public sealed class GameStateStartup : GameState
+internal sealed class GameStateStartup : GameState
 {
     public static readonly TimeSpan s_probeTimeout = TimeSpan.FromSeconds(10);
 

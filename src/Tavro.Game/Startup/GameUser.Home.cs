@@ -124,7 +124,7 @@ public sealed partial class GameUser
         {
             if (showDialog)
             {
-                ShowOk(string.Empty, Localize(LocalizationSids.SID_ERR_NAMENOTAVAILABLE));
+                ShowOk(string.Empty, UiText.Localize(LocalizationSids.SID_ERR_NAMENOTAVAILABLE));
             }
 
             return;
@@ -161,7 +161,7 @@ public sealed partial class GameUser
     };
 
     public void OnSetDisplayNameError(int code) =>
-        UIScreenManager.Current?.ShowDialog("ok", LocalizationSids.SID_ERROR, false, Localize(DisplayNameErrorText(code)), true);
+        UIScreenManager.Current?.ShowDialog("ok", LocalizationSids.SID_ERROR, false, UiText.Localize(DisplayNameErrorText(code)), true);
 
     public void FireDisplayNameUpdated() => OnUserDisplayNameUpdated(this, EventArgs.Empty);
 
@@ -175,8 +175,6 @@ public sealed partial class GameUser
 
     /// <summary>Deletes every login-cache file of the player's environment.</summary>
     public void DeleteCachedUserData() => CachedUserData.DeleteCachedData(m_environment);
-
-    private static string Localize(string sid) => Localization.Current?.Localize(sid) ?? sid;
 
     private static void ShowOk(string header, string text) => UIScreenManager.Current?.ShowDialog("ok", header, true, text, true);
 

@@ -878,7 +878,7 @@ public sealed partial class GameUser : IBackendUser, IAppReviewPlayer
         await Stores.DownloadStores(CancellationToken);
         if (!Stores.IsStoreReady && !CancellationToken.IsCancellationRequested)
         {
-            string text = Localization.Current?.Localize(LocalizationSids.SID_STOREFETCHERROR, Stores.StoreError ?? string.Empty) ?? LocalizationSids.SID_STOREFETCHERROR;
+            string text = UiText.Localize(LocalizationSids.SID_STOREFETCHERROR, Stores.StoreError ?? string.Empty);
             Dialogs.ShowOk(LocalizationSids.SID_ERROR, false, text, true, QuitGame);
         }
     }

@@ -3,7 +3,7 @@ using Newtonsoft.Json.Linq;
 namespace tavro;
 
 /// <summary>Feature ids switched off by the backend's title data "KillSwitches" (a JSON list of ids).</summary>
-public static class KillSwitchSystem
+internal static class KillSwitchSystem
 {
     public const string c_titleDataKey = "KillSwitches";
 

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace tavro;
 
 /// <summary>The maintenance countdown's texts: one format for the time left, and the end once nothing is left.</summary>
-public static class MaintenanceCountdown
+internal static class MaintenanceCountdown
 {
     /// <summary>The time left as minutes and seconds, both with two digits ("07:05"); never negative.</summary>
     public static string FormatLeft(TimeSpan left)

@@ -7,7 +7,7 @@ namespace tavro;
 /// copies it with progress (the copy resumes on the frame loop between chunks, so the game keeps drawing), then
 /// keeps the badge as the cached one and hands the local catalogue to the addressable store.
 /// </summary>
-public sealed class RemoteContentDownload
+internal sealed class RemoteContentDownload
 {
     private readonly string m_source;
     private readonly string m_destination;

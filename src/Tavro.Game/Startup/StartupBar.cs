@@ -5,7 +5,7 @@ namespace tavro;
 /// the bar from where it is to the stage's end value over the stage's duration, a fixed 0.01 per frame. A step
 /// without a stage keeps the running one, a stage of duration 0 jumps to its end, and the bar never moves back.
 /// </summary>
-public sealed class StartupBar
+internal sealed class StartupBar
 {
     private readonly StartupBarStage[] m_stages;
     private float m_time;

@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>The steps of the visible start-up, in their order.</summary>
-public enum StartupStep
+internal enum StartupStep
 {
     FadeIn = 0,
     CheckNetworkConnectivity = 1,

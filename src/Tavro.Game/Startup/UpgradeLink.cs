@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>The check on a link the service hands the client to open (a newer client's download page).</summary>
-public static class UpgradeLink
+internal static class UpgradeLink
 {
     /// <summary>True only for an absolute http or https address with a host; anything else is never opened.</summary>
     public static bool IsSafe(string? url) =>

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>While enabled, limits the stores' items to the ids it lists.</summary>
-public sealed class StoreFilter : Component
+internal sealed class StoreFilter : Component
 {
     public string[] m_enableItemIds = [];
 

@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>The enabled store filters: with none, every item is enabled; otherwise the items some filter lists.</summary>
-public static class StoreFilters
+internal static class StoreFilters
 {
     private static EventHandler? s_onStoreFiltersUpdated;
 

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Keeps a UI element on the position of the element registered under its tag, checked every frame.</summary>
-public sealed class SetRectTransformFromTag : Component
+internal sealed class SetRectTransformFromTag : Component
 {
     public DataAssetReference<Tag> m_tag = new();
     public RectTransform? m_rectTransform;

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Fires a designer event when its tag becomes active or inactive, and once when enabled.</summary>
-public sealed class TagEvent : Component
+internal sealed class TagEvent : Component
 {
     public TrueFalseEvents m_tagActiveEvents = new();
     public DataAssetReference<Tag> m_tag = new();

@@ -6,7 +6,7 @@ namespace tavro;
 /// time-out starts a new play period (the milestones again from the first). The timer thread only posts the
 /// milestone to <c>post</c> (the main thread); the index and the timer are changed under one lock.
 /// </summary>
-public sealed class PlayTimeTracker : IDisposable
+internal sealed class PlayTimeTracker : IDisposable
 {
     private readonly Lock m_lock = new();
     private readonly TimeProvider m_time;

@@ -8,7 +8,7 @@ namespace tavro;
 /// service every value becomes text in the invariant culture. Nulls are skipped; other types are left out with an
 /// error. An unsigned value beyond the signed 64-bit range throws (the destination then gets nothing).
 /// </summary>
-public static class TelemetryValueConverter
+internal static class TelemetryValueConverter
 {
     public const string c_unsupportedType = "Unsupported analytics parameter type: {0}";
 

@@ -4,7 +4,7 @@ using Tavro.Platform.TestLab;
 namespace tavro;
 
 /// <summary>The harness's own check scenarios: each writes "test {n}" and completes.</summary>
-public sealed class TestLabTester : Component
+internal sealed class TestLabTester : Component
 {
     private TestLabManager? m_testLabManager;
 

@@ -5,7 +5,7 @@ using Tavro.Platform.TestLab;
 namespace tavro;
 
 /// <summary>Game-loop scenarios of the device tests: the boot time, and the frame count after 1, 3 or 4 seconds.</summary>
-public sealed class TestLoops : Component
+internal sealed class TestLoops : Component
 {
     public const int BootTimeTest = 1;
     public const int FrameRateAfterOneSecondTest = 2;

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Switches its object on and off from designer events (a badge graphic, a panel).</summary>
-public sealed class ActiveSwitch : Component
+internal sealed class ActiveSwitch : Component
 {
     public SceneObject? m_target;
 

@@ -6,7 +6,7 @@ namespace tavro;
 /// Starts the shine sweep on its object after a random delay and gives it a random loop delay and duration, so
 /// several shining items spread out in time. Each enable draws a new delay; disabling cancels a pending start.
 /// </summary>
-public sealed class UIShineRandomDelay : Tavro.Engine.Component
+internal sealed class UIShineRandomDelay : Tavro.Engine.Component
 {
     public bool m_startEffectPlayer;
     public float m_delayMin;

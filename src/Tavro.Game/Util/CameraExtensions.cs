@@ -3,7 +3,7 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public static class CameraExtensions
+internal static class CameraExtensions
 {
     /// <summary>How far <paramref name="transform"/> lies along the camera's forward axis; negative behind the camera.</summary>
     public static float DistanceTo(this Camera camera, Transform transform)

@@ -4,7 +4,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Points of the world, the viewport and the screen as positions on a canvas (origin at its centre).</summary>
-public static class CanvasExtension
+internal static class CanvasExtension
 {
     public static Vector3 ViewportToCanvasPosition(this Canvas canvas, Vector3 viewport)
     {

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace tavro;
 
 /// <summary>Colour helpers. A colour is an RGBA <see cref="Vector4"/> with components in 0..1.</summary>
-public static class ColorExtensions
+internal static class ColorExtensions
 {
     private static readonly Vector4 s_opaqueBlack = new(0f, 0f, 0f, 1f);
 

@@ -3,6 +3,6 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>A marker the authoring tools look for in a scene; it does nothing in the running game.</summary>
-public sealed class PauseEditor : Component
+internal sealed class PauseEditor : Component
 {
 }

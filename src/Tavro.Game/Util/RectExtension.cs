@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Rectangle arithmetic for layout code; every operation returns a new rectangle.</summary>
-public static class RectExtension
+internal static class RectExtension
 {
     /// <summary>The left edge moves by <paramref name="x"/>, the right edge stays.</summary>
     public static Rect MoveX(this Rect rect, float x) => new(rect.X + x, rect.Y, rect.Width - x, rect.Height);

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Helpers over laid-out rich text.</summary>
-public static class RichTextExtension
+internal static class RichTextExtension
 {
     /// <summary>
     /// Colours the visible characters of link <paramref name="linkIndex"/> of <paramref name="text"/> with

@@ -7,7 +7,7 @@ namespace tavro;
 /// Switches the running game to another scene, optionally through a loading scene shown meanwhile, and publishes
 /// the target's load progress in percent. Lives across scene loads.
 /// </summary>
-public sealed class SceneLoaderAsync : Singleton<SceneLoaderAsync>
+internal sealed class SceneLoaderAsync : Singleton<SceneLoaderAsync>
 {
     private float m_loadingProgress;
 

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Small operations on scene objects.</summary>
-public static class SceneObjectExtension
+internal static class SceneObjectExtension
 {
     /// <summary>Destroys the object (deferred to the end of the frame) after <paramref name="time"/> seconds; nothing for an absent object.</summary>
     public static void SafeDestroy(this SceneObject? obj, float time) => EngineObject.Destroy(obj, time);

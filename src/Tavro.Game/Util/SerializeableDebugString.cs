@@ -6,7 +6,7 @@ namespace tavro;
 /// A developer's string kept in the device preferences under <see cref="Key"/>: read when the asset is loaded, and
 /// written and saved whenever it is set. Without a key it is only held in memory.
 /// </summary>
-public sealed class SerializeableDebugString : DataAsset
+internal sealed class SerializeableDebugString : DataAsset
 {
     private string m_key = "";
     private string m_value = "";

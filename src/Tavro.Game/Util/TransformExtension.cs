@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Operations on a transform and its descendants.</summary>
-public static class TransformExtension
+internal static class TransformExtension
 {
     private const int c_templateListCapacity = 16;
 

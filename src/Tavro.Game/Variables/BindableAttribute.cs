@@ -7,6 +7,6 @@ namespace tavro;
 /// time; it tells designers and tools which members are meant for binding.
 /// </summary>
 [AttributeUsage(AttributeTargets.Class | AttributeTargets.Property, Inherited = false)]
-public sealed class BindableAttribute : Attribute
+internal sealed class BindableAttribute : Attribute
 {
 }

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Resolves a class's full name to its type on first request and keeps it.</summary>
-public sealed class BindableRuntimeReference : Component
+internal sealed class BindableRuntimeReference : Component
 {
     public string? m_classTypeName;
     [NonSerialized] private Type? m_classType;

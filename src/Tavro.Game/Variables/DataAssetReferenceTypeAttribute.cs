@@ -4,7 +4,7 @@ namespace tavro;
 
 /// <summary>Tells the editor which asset type a <see cref="DataAssetReference"/> field may name.</summary>
 [AttributeUsage(AttributeTargets.Field)]
-public sealed class DataAssetReferenceTypeAttribute : Attribute
+internal sealed class DataAssetReferenceTypeAttribute : Attribute
 {
     public DataAssetReferenceTypeAttribute(Type type)
     {

@@ -3,7 +3,7 @@ using tavro.Web.Models.Mp;
 namespace tavro;
 
 /// <summary>The ping rules built from the client configuration, for a login answer that carries none.</summary>
-public static class MpClientNetworkConditionsModelExtensions
+internal static class MpClientNetworkConditionsModelExtensions
 {
     extension(MpClientNetworkConditionsModel)
     {

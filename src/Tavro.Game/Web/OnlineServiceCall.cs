@@ -7,7 +7,7 @@ namespace tavro;
 /// again and, when it succeeds, repeats the call once with a new client (and so the new token). A service that
 /// keeps answering 401 gets no further repeat.
 /// </summary>
-public static class OnlineServiceCall
+internal static class OnlineServiceCall
 {
     public const int c_timeoutSeconds = 15;
 

@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Tavro.LocalBackend.Gates;
 using Tavro.LocalBackend.Service;
 using Tavro.LocalBackend.Storage;
 using Tavro.Platform.Backend;
@@ -29,39 +30,15 @@ public static class EntityEndpoints
     public static void Map(WebApplication app)
     {
         ArgumentNullException.ThrowIfNull(app);
-        app.MapPost("/File/InitiateFileUploads", InitiateUploads);
-        app.MapPost("/File/FinalizeFileUploads", (HttpContext c, PlayerAccounts a, IPlayerStore s, TimeProvider t, CancellationToken ct) =>
-            WithEntity<EntityFilesRequest>(c, a, ct, async (entity, body) =>
-            {
-                await s.FinalizeUploadsAsync(entity, body.FileNames ?? [], Checksum, t.GetUtcNow().UtcDateTime, ct).ConfigureAwait(false);
-                return BackendCall.Ok(new EntityFilesResponse { Entity = Key(entity) });
-            }));
-        app.MapPost("/File/AbortFileUploads", (HttpContext c, PlayerAccounts a, IPlayerStore s, CancellationToken ct) =>
-            WithEntity<EntityFilesRequest>(c, a, ct, async (entity, _) =>
-            {
-                await s.AbortUploadsAsync(entity, ct).ConfigureAwait(false);
-                return BackendCall.Ok(new EntityFilesResponse { Entity = Key(entity) });
-            }));
-        app.MapPost("/File/GetFiles", GetFiles);
-        app.MapPost("/File/DeleteFiles", (HttpContext c, PlayerAccounts a, IPlayerStore s, CancellationToken ct) =>
-            WithEntity<EntityFilesRequest>(c, a, ct, async (entity, body) =>
-            {
-                await s.DeleteFilesAsync(entity, body.FileNames ?? [], ct).ConfigureAwait(false);
-                return BackendCall.Ok(new EntityFilesResponse { Entity = Key(entity) });
-            }));
-        app.MapPost("/Object/GetObjects", (HttpContext c, PlayerAccounts a, IPlayerStore s, CancellationToken ct) =>
-            WithEntity<GetObjectsRequest>(c, a, ct, async (entity, _) =>
-            {
-                var objects = new Dictionary<string, ObjectResult>(StringComparer.Ordinal);
-                foreach ((string name, string json) in await s.GetObjectsAsync(entity, ct).ConfigureAwait(false))
-                {
-                    objects[name] = new ObjectResult { ObjectName = name, DataObject = JToken.Parse(json), EscapedDataObject = json };
-                }
-
-                return BackendCall.Ok(new GetObjectsResponse { Entity = Key(entity), Objects = objects });
-            }));
-        app.MapPost("/Object/SetObjects", SetObjects);
-        app.MapPost("/Profile/SetProfileLanguage", SetProfileLanguage);
+        RouteGroupBuilder entity = RouteGate.EntityRoutes(app).AddEndpointFilter(ActsOnOwnEntityAsync);
+        entity.MapPost("/File/InitiateFileUploads", InitiateUploads);
+        entity.MapPost("/File/FinalizeFileUploads", FinalizeUploads);
+        entity.MapPost("/File/AbortFileUploads", AbortUploads);
+        entity.MapPost("/File/GetFiles", GetFiles);
+        entity.MapPost("/File/DeleteFiles", DeleteFiles);
+        entity.MapPost("/Object/GetObjects", GetObjects);
+        entity.MapPost("/Object/SetObjects", SetObjects);
+        entity.MapPost("/Profile/SetProfileLanguage", SetProfileLanguage);
         app.MapPut(c_blobPrefix + "/{entity}/{file}", PutBlob);
         app.MapGet(c_blobPrefix + "/{entity}/{file}", GetBlob);
     }
@@ -70,21 +47,22 @@ public static class EntityEndpoints
 
     private static string Checksum(byte[] body) => Convert.ToHexString(MD5.HashData(body));
 
-    private static async Task<IResult> WithEntity<TBody>(HttpContext context, PlayerAccounts accounts, CancellationToken cancellationToken, Func<string, TBody, Task<IResult>> handler)
-        where TBody : class, new()
+    /// <summary>After the gate: a call that names an entity names its token's own, and file names are few and plain.</summary>
+    private static async ValueTask<object?> ActsOnOwnEntityAsync(EndpointFilterInvocationContext invocation, EndpointFilterDelegate next)
     {
-        string? entity = await accounts.EntityOfTokenAsync(context.Request.Headers[BackendCall.c_entityTokenHeader].ToString(), cancellationToken).ConfigureAwait(false);
-        if (entity is null)
+        foreach (object? argument in invocation.Arguments)
         {
-            return BackendCall.NotAuthenticated();
+            if (argument is IGatePass pass && Refusal(pass.Player, pass.Body) is { } refused)
+            {
+                return refused;
+            }
         }
 
-        (TBody? body, IResult? failure) = await BackendCall.ReadAsync<TBody>(context.Request, cancellationToken).ConfigureAwait(false);
-        if (failure is not null)
-        {
-            return failure;
-        }
+        return await next(invocation).ConfigureAwait(false);
+    }
 
+    private static IResult? Refusal(string entity, object? body)
+    {
         EntityKey? asked = body switch
         {
             EntityFilesRequest files => files.Entity,
@@ -103,95 +81,123 @@ public static class EntityEndpoints
             return BackendCall.InvalidParams($"At most {c_maxFilesPerCall} names of 1 to 100 letters, digits, '.', '-' or '_'.");
         }
 
-        return await handler(entity, body!).ConfigureAwait(false);
+        return null;
     }
 
     private static bool IsFileName(string? name) =>
         name is { Length: > 0 and <= 100 } && name.All(static c => char.IsAsciiLetterOrDigit(c) || c is '.' or '-' or '_') && name != "." && name != "..";
 
-    private static Task<IResult> InitiateUploads(HttpContext context, PlayerAccounts accounts, IPlayerStore store, BlobSigner signer, TimeProvider time, CancellationToken cancellationToken) =>
-        WithEntity<EntityFilesRequest>(context, accounts, cancellationToken, async (entity, body) =>
+    private static async Task<IResult> InitiateUploads(SignedInCall<EntityFilesRequest> call, HttpRequest request, IPlayerStore store, BlobSigner signer, TimeProvider time, CancellationToken cancellationToken)
+    {
+        string entity = call.Player;
+        List<string> names = call.Body.FileNames ?? [];
+        if (!await store.BeginUploadsAsync(entity, names, time.GetUtcNow().UtcDateTime, s_pendingLifetime, cancellationToken).ConfigureAwait(false))
         {
-            List<string> names = body.FileNames ?? [];
-            if (!await store.BeginUploadsAsync(entity, names, time.GetUtcNow().UtcDateTime, s_pendingLifetime, cancellationToken).ConfigureAwait(false))
-            {
-                return BackendCall.Fail(StatusCodes.Status400BadRequest, BackendErrorCode.c_entityFileOperationPending, "EntityFileOperationPending", "Another file upload of this entity is pending.");
-            }
+            return BackendCall.Fail(StatusCodes.Status400BadRequest, BackendErrorCode.c_entityFileOperationPending, "EntityFileOperationPending", "Another file upload of this entity is pending.");
+        }
 
-            Uri service = new($"{context.Request.Scheme}://{context.Request.Host}/");
-            return BackendCall.Ok(new InitiateFileUploadsResponse
-            {
-                Entity = Key(entity),
-                UploadDetails = names.Distinct(StringComparer.Ordinal).Select(n => new InitiateFileUploadMetadata { FileName = n, UploadUrl = signer.Address(service, "PUT", entity, n) }).ToList(),
-            });
-        });
-
-    private static Task<IResult> GetFiles(HttpContext context, PlayerAccounts accounts, IPlayerStore store, BlobSigner signer, CancellationToken cancellationToken) =>
-        WithEntity<EntityFilesRequest>(context, accounts, cancellationToken, async (entity, _) =>
+        Uri service = new($"{request.Scheme}://{request.Host}/");
+        return BackendCall.Ok(new InitiateFileUploadsResponse
         {
-            Uri service = new($"{context.Request.Scheme}://{context.Request.Host}/");
-            var metadata = new Dictionary<string, GetFileMetadata>(StringComparer.Ordinal);
-            foreach (EntityFileRecord file in await store.ListFilesAsync(entity, cancellationToken).ConfigureAwait(false))
-            {
-                metadata[file.FileName] = new GetFileMetadata { FileName = file.FileName, Size = file.Size, Checksum = file.Checksum, LastModified = file.UpdatedAtUtc, DownloadUrl = signer.Address(service, "GET", entity, file.FileName) };
-            }
-
-            return BackendCall.Ok(new GetFilesResponse { Entity = Key(entity), Metadata = metadata });
+            Entity = Key(entity),
+            UploadDetails = names.Distinct(StringComparer.Ordinal).Select(n => new InitiateFileUploadMetadata { FileName = n, UploadUrl = signer.Address(service, "PUT", entity, n) }).ToList(),
         });
+    }
 
-    private static Task<IResult> SetObjects(HttpContext context, PlayerAccounts accounts, IPlayerStore store, CancellationToken cancellationToken) =>
-        WithEntity<SetObjectsRequest>(context, accounts, cancellationToken, async (entity, body) =>
+    private static async Task<IResult> FinalizeUploads(SignedInCall<EntityFilesRequest> call, IPlayerStore store, TimeProvider time, CancellationToken cancellationToken)
+    {
+        await store.FinalizeUploadsAsync(call.Player, call.Body.FileNames ?? [], Checksum, time.GetUtcNow().UtcDateTime, cancellationToken).ConfigureAwait(false);
+        return BackendCall.Ok(new EntityFilesResponse { Entity = Key(call.Player) });
+    }
+
+    private static async Task<IResult> AbortUploads(SignedInCall<EntityFilesRequest> call, IPlayerStore store, CancellationToken cancellationToken)
+    {
+        await store.AbortUploadsAsync(call.Player, cancellationToken).ConfigureAwait(false);
+        return BackendCall.Ok(new EntityFilesResponse { Entity = Key(call.Player) });
+    }
+
+    private static async Task<IResult> GetFiles(SignedInCall<EntityFilesRequest> call, HttpRequest request, IPlayerStore store, BlobSigner signer, CancellationToken cancellationToken)
+    {
+        string entity = call.Player;
+        Uri service = new($"{request.Scheme}://{request.Host}/");
+        var metadata = new Dictionary<string, GetFileMetadata>(StringComparer.Ordinal);
+        foreach (EntityFileRecord file in await store.ListFilesAsync(entity, cancellationToken).ConfigureAwait(false))
         {
-            if (body.Objects.Count > c_maxObjects)
+            metadata[file.FileName] = new GetFileMetadata { FileName = file.FileName, Size = file.Size, Checksum = file.Checksum, LastModified = file.UpdatedAtUtc, DownloadUrl = signer.Address(service, "GET", entity, file.FileName) };
+        }
+
+        return BackendCall.Ok(new GetFilesResponse { Entity = Key(entity), Metadata = metadata });
+    }
+
+    private static async Task<IResult> DeleteFiles(SignedInCall<EntityFilesRequest> call, IPlayerStore store, CancellationToken cancellationToken)
+    {
+        await store.DeleteFilesAsync(call.Player, call.Body.FileNames ?? [], cancellationToken).ConfigureAwait(false);
+        return BackendCall.Ok(new EntityFilesResponse { Entity = Key(call.Player) });
+    }
+
+    private static async Task<IResult> GetObjects(SignedInCall<GetObjectsRequest> call, IPlayerStore store, CancellationToken cancellationToken)
+    {
+        var objects = new Dictionary<string, ObjectResult>(StringComparer.Ordinal);
+        foreach ((string name, string json) in await store.GetObjectsAsync(call.Player, cancellationToken).ConfigureAwait(false))
+        {
+            objects[name] = new ObjectResult { ObjectName = name, DataObject = JToken.Parse(json), EscapedDataObject = json };
+        }
+
+        return BackendCall.Ok(new GetObjectsResponse { Entity = Key(call.Player), Objects = objects });
+    }
+
+    private static async Task<IResult> SetObjects(SignedInCall<SetObjectsRequest> call, IPlayerStore store, CancellationToken cancellationToken)
+    {
+        List<SetObject> asked = call.Body.Objects;
+        if (asked.Count > c_maxObjects)
+        {
+            return BackendCall.InvalidParams($"At most {c_maxObjects} objects per call.");
+        }
+
+        var writes = new List<(string, string?)>(asked.Count);
+        foreach (SetObject write in asked)
+        {
+            if (write.ObjectName is not { Length: > 0 and <= 100 } name)
             {
-                return BackendCall.InvalidParams($"At most {c_maxObjects} objects per call.");
+                return BackendCall.InvalidParams("Every object has a name of 1 to 100 characters.");
             }
 
-            var writes = new List<(string, string?)>(body.Objects.Count);
-            foreach (SetObject write in body.Objects)
+            if (write.DeleteObject == true)
             {
-                if (write.ObjectName is not { Length: > 0 and <= 100 } name)
-                {
-                    return BackendCall.InvalidParams("Every object has a name of 1 to 100 characters.");
-                }
-
-                if (write.DeleteObject == true)
-                {
-                    writes.Add((name, null));
-                    continue;
-                }
-
-                string? json = write.EscapedDataObject ?? write.DataObject?.ToString(Formatting.None);
-                if (json is null || json.Length > c_maxObjectChars || !IsJson(json))
-                {
-                    return BackendCall.InvalidParams($"Object \"{name}\" holds no JSON of at most {c_maxObjectChars} characters.");
-                }
-
-                writes.Add((name, json));
+                writes.Add((name, null));
+                continue;
             }
 
-            await store.SetObjectsAsync(entity, writes, cancellationToken).ConfigureAwait(false);
-            return BackendCall.Ok(new SetObjectsResponse());
-        });
+            string? json = write.EscapedDataObject ?? write.DataObject?.ToString(Formatting.None);
+            if (json is null || json.Length > c_maxObjectChars || !IsJson(json))
+            {
+                return BackendCall.InvalidParams($"Object \"{name}\" holds no JSON of at most {c_maxObjectChars} characters.");
+            }
+
+            writes.Add((name, json));
+        }
+
+        await store.SetObjectsAsync(call.Player, writes, cancellationToken).ConfigureAwait(false);
+        return BackendCall.Ok(new SetObjectsResponse());
+    }
 
     /// <summary>The profile's language: a two- or three-letter lower-case language code, kept as the player's document.</summary>
-    private static Task<IResult> SetProfileLanguage(HttpContext context, PlayerAccounts accounts, IPlayerStore store, CancellationToken cancellationToken) =>
-        WithEntity<SetProfileLanguageRequest>(context, accounts, cancellationToken, async (entity, body) =>
+    private static async Task<IResult> SetProfileLanguage(SignedInCall<SetProfileLanguageRequest> call, IPlayerStore store, CancellationToken cancellationToken)
+    {
+        if (call.Body.Language is not { Length: >= 2 and <= 3 } code || !code.All(char.IsAsciiLetterLower))
         {
-            if (body.Language is not { Length: >= 2 and <= 3 } code || !code.All(char.IsAsciiLetterLower))
-            {
-                return BackendCall.InvalidParams("A profile language is a two- or three-letter lower-case language code.");
-            }
+            return BackendCall.InvalidParams("A profile language is a two- or three-letter lower-case language code.");
+        }
 
-            string? before = await store.GetDocumentAsync(entity, c_profileLanguageDocument, cancellationToken).ConfigureAwait(false);
-            if (string.Equals(before, code, StringComparison.Ordinal))
-            {
-                return BackendCall.Ok(new SetProfileLanguageResponse { OperationResult = "None" });
-            }
+        string? before = await store.GetDocumentAsync(call.Player, c_profileLanguageDocument, cancellationToken).ConfigureAwait(false);
+        if (string.Equals(before, code, StringComparison.Ordinal))
+        {
+            return BackendCall.Ok(new SetProfileLanguageResponse { OperationResult = "None" });
+        }
 
-            await store.SetDocumentAsync(entity, c_profileLanguageDocument, code, cancellationToken).ConfigureAwait(false);
-            return BackendCall.Ok(new SetProfileLanguageResponse { OperationResult = "Updated" });
-        });
+        await store.SetDocumentAsync(call.Player, c_profileLanguageDocument, code, cancellationToken).ConfigureAwait(false);
+        return BackendCall.Ok(new SetProfileLanguageResponse { OperationResult = "Updated" });
+    }
 
     private static bool IsJson(string text)
     {

@@ -1,4 +1,6 @@
 using Microsoft.Extensions.Options;
+using Tavro.LocalBackend.Service;
+using Tavro.Platform.Backend;
 
 namespace Tavro.LocalBackend.Faults;
 
@@ -7,10 +9,12 @@ public sealed class FaultTable
 {
     private readonly Lock m_lock = new();
     private readonly List<(FaultRule Rule, int Left)> m_rules = [];
+    private readonly TimeProvider m_time;
 
-    public FaultTable(IOptions<BackendSettings> settings)
+    public FaultTable(IOptions<BackendSettings> settings, TimeProvider time)
     {
         ArgumentNullException.ThrowIfNull(settings);
+        m_time = time;
         foreach (FaultRule rule in settings.Value.Faults)
         {
             Add(rule);
@@ -61,5 +65,27 @@ public sealed class FaultTable
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// Plays the rule this call of <paramref name="target"/> takes, if any: waits its delay, then answers its failure
+    /// in the backend envelope; null when the call goes on (no rule, or a rule that only delays).
+    /// </summary>
+    public async Task<IResult?> PlayAsync(string target, CancellationToken cancellationToken)
+    {
+        FaultRule? rule = Take(target);
+        if (rule is null)
+        {
+            return null;
+        }
+
+        if (rule.DelayMs > 0)
+        {
+            await Task.Delay(TimeSpan.FromMilliseconds(rule.DelayMs), m_time, cancellationToken).ConfigureAwait(false);
+        }
+
+        return rule.Status == 0
+            ? null
+            : BackendCall.Fail(rule.Status, rule.ErrorCode == 0 ? BackendErrorCode.c_serviceUnavailable : rule.ErrorCode, "InjectedFault", $"A fault from the fault table for \"{target}\".");
     }
 }

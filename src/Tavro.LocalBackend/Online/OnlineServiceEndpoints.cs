@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Options;
 using tavro.Web.Models;
+using Tavro.LocalBackend.Gates;
 
 namespace Tavro.LocalBackend.Online;
 
@@ -16,7 +17,7 @@ public static class OnlineServiceEndpoints
         ArgumentNullException.ThrowIfNull(app);
         app.MapGet("/", () => Results.Text("Tavro local backend", "text/plain"));
         app.MapPost("/OAuth/App/Auth", AuthenticateApplication).RequireRateLimiting(c_authRateLimit);
-        app.MapPost("/Service/Configuration", LoadConfiguration);
+        RouteGate.ApplicationRoutes(app).MapPost("/Service/Configuration", LoadConfiguration);
     }
 
     private static async Task<IResult> AuthenticateApplication(
@@ -48,21 +49,13 @@ public static class OnlineServiceEndpoints
         });
     }
 
-    private static async Task<IResult> LoadConfiguration(
+    private static IResult LoadConfiguration(
         HttpContext context,
         LoadConfigurationRequestModel? request,
         IOptionsSnapshot<ConfigSettings> config,
         IOptions<BackendSettings> backend,
-        TokenService tokens,
-        TimeProvider timeProvider,
-        CancellationToken cancellationToken)
+        TimeProvider timeProvider)
     {
-        string? application = await tokens.ValidateAsync(TokenService.BearerToken(context.Request.Headers.Authorization), TokenService.c_applicationKind, cancellationToken).ConfigureAwait(false);
-        if (application is null)
-        {
-            return Results.Unauthorized();
-        }
-
         var model = new ConfigurationResultModel();
         foreach ((string key, string value) in config.Value.Values)
         {

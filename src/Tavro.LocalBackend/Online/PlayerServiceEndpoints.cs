@@ -4,6 +4,7 @@ using tavro.Web.Models;
 using tavro.Web.Models.Mp;
 using tavro.Web.Models.Survey;
 using Tavro.LocalBackend.CloudScript;
+using Tavro.LocalBackend.Gates;
 using Tavro.LocalBackend.Service;
 using Tavro.LocalBackend.Storage;
 using PlayerProfileModel = tavro.Web.Models.Player.PlayerProfileModel;
@@ -18,24 +19,26 @@ public static class PlayerServiceEndpoints
     public static void Map(WebApplication app)
     {
         ArgumentNullException.ThrowIfNull(app);
-        app.MapGet("/Stats/Mine", GetMyStats);
-        app.MapPost("/Stats/Player", GetPlayerStats);
-        app.MapPost("/Player/Username/Generate", GenerateNames);
-        app.MapGet("/Tutorial/BotNames/Gen/{count:int}", GenerateBotNames);
-        app.MapPost("/MP/ServerBrowser/Filter", QueryServers);
-        app.MapPost("/MP/ServerBrowser/Zone", QueryServersForZone);
-        app.MapPost("/MP/ServerBrowser/Report", ReportServer);
+        RouteGroupBuilder player = RouteGate.PlayerRoutes(app);
+        player.MapGet("/Stats/Mine", GetMyStats);
+        player.MapPost("/Stats/Player", GetPlayerStats);
+        player.MapPost("/Player/Username/Generate", GenerateNames);
+        player.MapGet("/Tutorial/BotNames/Gen/{count:int}", GenerateBotNames);
+        player.MapPost("/MP/ServerBrowser/Filter", QueryServers);
+        player.MapPost("/MP/ServerBrowser/Zone", QueryServersForZone);
+        player.MapPost("/MP/ServerBrowser/Report", ReportServer);
+        player.MapPut("/Player/Profile", UpdateProfile);
+        player.MapGet("/Leaderboards/Relative", GetRelativeLeaderboard);
+        player.MapGet("/Leaderboards/{type}/{page:int}/{size:int}", GetLeaderboard);
+        player.MapPost("/NewsFeed", LoadNewsFeed);
+        player.MapPut("/NewsFeed", SetNewsItemState);
+        player.MapPost("/PlayerSurvey/Load", LoadSurvey);
+        player.MapPost("/PlayerSurvey/Complete", CompleteSurvey);
+        // Match servers run beside the service: their routes answer on loopback only.
         app.MapPost("/MP/Servers/Register", RegisterServer);
         app.MapPost("/MP/Servers/VerifyPlayer", VerifyMatchPlayer);
         app.MapPost("/MP/Servers/PlayerHeroes", GetMatchPlayerHeroes);
         app.MapPost("/MP/Servers/GameReport", AcceptGameReport);
-        app.MapPut("/Player/Profile", UpdateProfile);
-        app.MapGet("/Leaderboards/Relative", GetRelativeLeaderboard);
-        app.MapGet("/Leaderboards/{type}/{page:int}/{size:int}", GetLeaderboard);
-        app.MapPost("/NewsFeed", LoadNewsFeed);
-        app.MapPut("/NewsFeed", SetNewsItemState);
-        app.MapPost("/PlayerSurvey/Load", LoadSurvey);
-        app.MapPost("/PlayerSurvey/Complete", CompleteSurvey);
     }
 
     private const int c_maxAnswerChars = 1000;
@@ -45,14 +48,6 @@ public static class PlayerServiceEndpoints
 
     private const int c_maxNames = 50;
     private const int c_maxPageSize = 100;
-
-    /// <summary>The player a live online-service token in the "Authorization" header names, or null.</summary>
-    public static Task<string?> PlayerOfAsync(HttpContext context, TokenService tokens, CancellationToken cancellationToken)
-    {
-        ArgumentNullException.ThrowIfNull(context);
-        ArgumentNullException.ThrowIfNull(tokens);
-        return tokens.ValidateAsync(TokenService.BearerToken(context.Request.Headers.Authorization), CloudScriptDispatcher.c_playerTokenKind, cancellationToken);
-    }
 
     /// <summary>A JSON answer written with the game's shared settings (enumerations by number).</summary>
     public static IResult Json(object value, int status = StatusCodes.Status200OK) => new JsonAnswer(value, GameJson.Writer, status);
@@ -81,13 +76,8 @@ public static class PlayerServiceEndpoints
 
     private static readonly JsonSerializer s_reader = RequestBody.Reader(s_readSettings);
 
-    private static async Task<IResult> GetPlayerStats(HttpContext context, TokenService tokens, IPlayerStore store, TimeProvider time, CancellationToken cancellationToken)
+    private static async Task<IResult> GetPlayerStats(HttpContext context, IPlayerStore store, TimeProvider time, CancellationToken cancellationToken)
     {
-        if (await PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false) is null)
-        {
-            return Results.Unauthorized();
-        }
-
         PlayerStatsForPlayerRequest? request = await ReadAsync<PlayerStatsForPlayerRequest>(context.Request, cancellationToken).ConfigureAwait(false);
         if (string.IsNullOrEmpty(request?.PlayerId))
         {
@@ -115,13 +105,8 @@ public static class PlayerServiceEndpoints
         });
     }
 
-    private static async Task<IResult> GenerateNames(HttpContext context, TokenService tokens, ServiceContent content, CancellationToken cancellationToken)
+    private static async Task<IResult> GenerateNames(HttpContext context, ServiceContent content, CancellationToken cancellationToken)
     {
-        if (await PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false) is null)
-        {
-            return Results.Unauthorized();
-        }
-
         RandomNameRequestModel request = await ReadAsync<RandomNameRequestModel>(context.Request, cancellationToken).ConfigureAwait(false) ?? new RandomNameRequestModel();
         int count = Math.Clamp(request.NumberOfNames, 0, c_maxNames);
         return Json(new RandomNameResponseModel
@@ -131,13 +116,8 @@ public static class PlayerServiceEndpoints
         });
     }
 
-    private static async Task<IResult> GenerateBotNames(int count, HttpContext context, TokenService tokens, ServiceContent content, CancellationToken cancellationToken)
+    private static async Task<IResult> GenerateBotNames(int count, ServiceContent content, CancellationToken cancellationToken)
     {
-        if (await PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false) is null)
-        {
-            return Results.Unauthorized();
-        }
-
         int wanted = Math.Clamp(count, 0, c_maxNames);
         return Json(new RandomNameResponseModel
         {
@@ -146,26 +126,21 @@ public static class PlayerServiceEndpoints
         });
     }
 
-    private static Task<IResult> QueryServers(HttpContext context, TokenService tokens, MatchServerRegistry registry, CancellationToken cancellationToken) =>
-        QueryAsync<QueryServerBrowserRequestModel>(context, tokens, registry, cancellationToken, static (query, row) =>
+    private static Task<IResult> QueryServers(HttpContext context, MatchServerRegistry registry, CancellationToken cancellationToken) =>
+        QueryAsync<QueryServerBrowserRequestModel>(context, registry, cancellationToken, static (query, row) =>
             (query.Level is null || string.Equals(query.Level, row.Server.CurrentLevel, StringComparison.Ordinal))
             && Matches(row, query.GameMode, query.MinimumFreePlayerSlots, query.MinimumSecondsLeftOfRound, query.MinimumNumberOfKillsLeft, query.AndroidVersion, query.IOSVersion, query.EditorVersion),
             static query => query.PaginationModel);
 
-    private static Task<IResult> QueryServersForZone(HttpContext context, TokenService tokens, MatchServerRegistry registry, CancellationToken cancellationToken) =>
-        QueryAsync<QueryServerBrowserByZoneRequestModel>(context, tokens, registry, cancellationToken, static (query, row) =>
+    private static Task<IResult> QueryServersForZone(HttpContext context, MatchServerRegistry registry, CancellationToken cancellationToken) =>
+        QueryAsync<QueryServerBrowserByZoneRequestModel>(context, registry, cancellationToken, static (query, row) =>
             row.ZoneIdentifiers.Contains(query.ZoneIdentifier ?? string.Empty, StringComparer.Ordinal)
             && Matches(row, query.GameMode, query.MinimumFreePlayerSlots, query.MinimumSecondsLeftOfRound, query.MinimumNumberOfKillsLeft, query.AndroidVersion, query.IOSVersion, query.EditorVersion),
             static query => query.PaginationModel);
 
-    private static async Task<IResult> QueryAsync<TQuery>(HttpContext context, TokenService tokens, MatchServerRegistry registry, CancellationToken cancellationToken, Func<TQuery, MatchServerRegistrationModel, bool> filter, Func<TQuery, PaginationModel> page)
+    private static async Task<IResult> QueryAsync<TQuery>(HttpContext context, MatchServerRegistry registry, CancellationToken cancellationToken, Func<TQuery, MatchServerRegistrationModel, bool> filter, Func<TQuery, PaginationModel> page)
         where TQuery : class
     {
-        if (await PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false) is null)
-        {
-            return Results.Unauthorized();
-        }
-
         TQuery? query = await ReadAsync<TQuery>(context.Request, cancellationToken).ConfigureAwait(false);
         if (query is null)
         {
@@ -193,13 +168,8 @@ public static class PlayerServiceEndpoints
     // A server serves a client of its own version on the client's platform.
     private static bool Same(int? client, int? server) => client is not null && client == server;
 
-    private static async Task<IResult> ReportServer(HttpContext context, TokenService tokens, MatchServerRegistry registry, ILoggerFactory loggers, CancellationToken cancellationToken)
+    private static async Task<IResult> ReportServer(HttpContext context, MatchServerRegistry registry, ILoggerFactory loggers, CancellationToken cancellationToken)
     {
-        if (await PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false) is null)
-        {
-            return Results.Unauthorized();
-        }
-
         ReportServerIssueRequestModel? report = await ReadAsync<ReportServerIssueRequestModel>(context.Request, cancellationToken).ConfigureAwait(false);
         registry.CountReport();
         // The client's text is outside input: logged as a bounded value, never as a format.
@@ -319,14 +289,8 @@ public static class PlayerServiceEndpoints
         return Json(answer);
     }
 
-    private static async Task<IResult> UpdateProfile(HttpContext context, TokenService tokens, IPlayerStore store, TimeProvider time, Profile.DisplayNameRules rules, CancellationToken cancellationToken)
+    private static async Task<IResult> UpdateProfile(SignedInPlayer player, HttpContext context, IPlayerStore store, TimeProvider time, Profile.DisplayNameRules rules, CancellationToken cancellationToken)
     {
-        string? player = await PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false);
-        if (player is null)
-        {
-            return Results.Unauthorized();
-        }
-
         string? name = (await ReadAsync<PlayerProfileModel>(context.Request, cancellationToken).ConfigureAwait(false))?.DisplayName?.Trim();
         if (name is not { Length: >= 3 and <= c_maxDisplayNameLength } || !Profile.DisplayNameRules.IsPrintable(name))
         {
@@ -334,7 +298,7 @@ public static class PlayerServiceEndpoints
         }
 
         string? owner = await store.FindPlayerIdByDisplayNameAsync(name, cancellationToken).ConfigureAwait(false);
-        if (owner is not null && !string.Equals(owner, player, StringComparison.Ordinal))
+        if (owner is not null && !string.Equals(owner, player.Id, StringComparison.Ordinal))
         {
             return Results.Conflict();
         }
@@ -342,20 +306,15 @@ public static class PlayerServiceEndpoints
         // A profane name is not claimed; the profile comes back unchanged and the rename's own call says why.
         if (!rules.IsProfane(name))
         {
-            await store.SetDisplayNameAsync(player, name, cancellationToken).ConfigureAwait(false);
+            await store.SetDisplayNameAsync(player.Id, name, cancellationToken).ConfigureAwait(false);
         }
 
-        PlayerRecord record = (await store.FindPlayerAsync(player, cancellationToken).ConfigureAwait(false))!;
+        PlayerRecord record = (await store.FindPlayerAsync(player.Id, cancellationToken).ConfigureAwait(false))!;
         return Json(new PlayerProfileModel { DisplayName = record.DisplayName, AvatarUrl = record.AvatarUrl, Created = record.CreatedAtUtc, LastModified = time.GetUtcNow().UtcDateTime });
     }
 
-    private static async Task<IResult> GetLeaderboard(string type, int page, int size, HttpContext context, TokenService tokens, IPlayerStore store, ServiceContent content, TimeProvider time, CancellationToken cancellationToken)
+    private static async Task<IResult> GetLeaderboard(string type, int page, int size, IPlayerStore store, ServiceContent content, TimeProvider time, CancellationToken cancellationToken)
     {
-        if (await PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false) is null)
-        {
-            return Results.Unauthorized();
-        }
-
         if (!Enum.TryParse(type, ignoreCase: false, out LeaderboardType board) || !Enum.IsDefined(board) || page < 1 || size is < 1 or > c_maxPageSize)
         {
             return Results.NotFound();
@@ -372,16 +331,10 @@ public static class PlayerServiceEndpoints
         });
     }
 
-    private static async Task<IResult> GetRelativeLeaderboard(HttpContext context, TokenService tokens, IPlayerStore store, ServiceContent content, CancellationToken cancellationToken)
+    private static async Task<IResult> GetRelativeLeaderboard(SignedInPlayer player, IPlayerStore store, ServiceContent content, CancellationToken cancellationToken)
     {
-        string? player = await PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false);
-        if (player is null)
-        {
-            return Results.Unauthorized();
-        }
-
         List<LeaderboardPlayerModel> rows = await RankedAsync(store, content, LeaderboardType.TopPlayers, cancellationToken).ConfigureAwait(false);
-        int index = rows.FindIndex(r => string.Equals(r.PlayerId, player, StringComparison.Ordinal));
+        int index = rows.FindIndex(r => string.Equals(r.PlayerId, player.Id, StringComparison.Ordinal));
         if (index < 0)
         {
             return Json(new List<LeaderboardPlayerModel>());
@@ -465,16 +418,10 @@ public static class PlayerServiceEndpoints
         return ranked;
     }
 
-    private static async Task<IResult> LoadNewsFeed(HttpContext context, TokenService tokens, IPlayerStore store, ServiceContent content, CancellationToken cancellationToken)
+    private static async Task<IResult> LoadNewsFeed(SignedInPlayer player, HttpContext context, IPlayerStore store, ServiceContent content, CancellationToken cancellationToken)
     {
-        string? player = await PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false);
-        if (player is null)
-        {
-            return Results.Unauthorized();
-        }
-
         LoadPlayerNewsFeedRequest request = await ReadAsync<LoadPlayerNewsFeedRequest>(context.Request, cancellationToken).ConfigureAwait(false) ?? new LoadPlayerNewsFeedRequest();
-        Dictionary<string, NewsFeedItemState> states = await NewsStatesAsync(store, player, cancellationToken).ConfigureAwait(false);
+        Dictionary<string, NewsFeedItemState> states = await NewsStatesAsync(store, player.Id, cancellationToken).ConfigureAwait(false);
         List<NewsFeedItem> visible = content.NewsItems
             .Select(item => new NewsFeedItem { Id = item.Id, Title = item.Title, Body = item.Body, HeroImageUri = item.HeroImageUri, Published = item.Published, State = states.GetValueOrDefault(item.Id ?? string.Empty, NewsFeedItemState.Unread) })
             .Where(static item => item.State != NewsFeedItemState.Removed)
@@ -489,23 +436,17 @@ public static class PlayerServiceEndpoints
         });
     }
 
-    private static async Task<IResult> SetNewsItemState(HttpContext context, TokenService tokens, IPlayerStore store, ServiceContent content, CancellationToken cancellationToken)
+    private static async Task<IResult> SetNewsItemState(SignedInPlayer player, HttpContext context, IPlayerStore store, ServiceContent content, CancellationToken cancellationToken)
     {
-        string? player = await PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false);
-        if (player is null)
-        {
-            return Results.Unauthorized();
-        }
-
         UpdateNewsItemStateRequest? request = await ReadAsync<UpdateNewsItemStateRequest>(context.Request, cancellationToken).ConfigureAwait(false);
         if (request?.NewsItemId is not { } id || !Enum.IsDefined(request.NewState) || !content.NewsItems.Any(item => string.Equals(item.Id, id, StringComparison.Ordinal)))
         {
             return Results.NotFound();
         }
 
-        Dictionary<string, NewsFeedItemState> states = await NewsStatesAsync(store, player, cancellationToken).ConfigureAwait(false);
+        Dictionary<string, NewsFeedItemState> states = await NewsStatesAsync(store, player.Id, cancellationToken).ConfigureAwait(false);
         states[id] = request.NewState;
-        await store.SetDocumentAsync(player, c_newsStatesDocument, JsonConvert.SerializeObject(states), cancellationToken).ConfigureAwait(false);
+        await store.SetDocumentAsync(player.Id, c_newsStatesDocument, JsonConvert.SerializeObject(states), cancellationToken).ConfigureAwait(false);
         return Results.NoContent();
     }
 
@@ -522,32 +463,20 @@ public static class PlayerServiceEndpoints
         }
     }
 
-    private static async Task<IResult> LoadSurvey(HttpContext context, TokenService tokens, IPlayerStore store, ServiceContent content, CancellationToken cancellationToken)
+    private static async Task<IResult> LoadSurvey(SignedInPlayer player, HttpContext context, IPlayerStore store, ServiceContent content, CancellationToken cancellationToken)
     {
-        string? player = await PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false);
-        if (player is null)
-        {
-            return Results.Unauthorized();
-        }
-
         LoadPlayerSurveyRequest? request = await ReadAsync<LoadPlayerSurveyRequest>(context.Request, cancellationToken).ConfigureAwait(false);
         if (content.Survey(request?.SurveyName) is not { } survey)
         {
             return Results.NotFound();
         }
 
-        List<string> completed = await CompletedSurveysAsync(store, player, cancellationToken).ConfigureAwait(false);
+        List<string> completed = await CompletedSurveysAsync(store, player.Id, cancellationToken).ConfigureAwait(false);
         return Json(new LoadPlayerSurveyResponse { Survey = survey, PlayerHasCompletedSurvey = completed.Contains(survey.Name!, StringComparer.Ordinal) });
     }
 
-    private static async Task<IResult> CompleteSurvey(HttpContext context, TokenService tokens, IPlayerStore store, ServiceContent content, Progression.GameRules rules, TimeProvider time, CancellationToken cancellationToken)
+    private static async Task<IResult> CompleteSurvey(SignedInPlayer player, HttpContext context, IPlayerStore store, ServiceContent content, Progression.GameRules rules, TimeProvider time, CancellationToken cancellationToken)
     {
-        string? player = await PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false);
-        if (player is null)
-        {
-            return Results.Unauthorized();
-        }
-
         SubmitSurveyRequest? request = await ReadAsync<SubmitSurveyRequest>(context.Request, cancellationToken).ConfigureAwait(false);
         if (content.Survey(request?.SurveyName) is not { } survey || request!.Response is not { } response)
         {
@@ -555,7 +484,7 @@ public static class PlayerServiceEndpoints
         }
 
         // A submission speaks only for its own player and only with answers the survey can take.
-        if (response.PlayerId is { Length: > 0 } claimed && !string.Equals(claimed, player, StringComparison.Ordinal))
+        if (response.PlayerId is { Length: > 0 } claimed && !string.Equals(claimed, player.Id, StringComparison.Ordinal))
         {
             return Results.StatusCode(StatusCodes.Status403Forbidden);
         }
@@ -565,8 +494,8 @@ public static class PlayerServiceEndpoints
             return Results.BadRequest();
         }
 
-        List<SurveyResponseModel> rows = (response.Answers ?? []).Select(a => new SurveyResponseModel { Id = Guid.NewGuid().ToString("N"), SurveyId = survey.Id, PlayerId = player, SurveyQuestionId = a.SurveyQuestionId, RangeAnswer = a.RangeAnswer, TextAnswer = a.TextAnswer, OptionalFeedback = a.OptionalFeedback }).ToList();
-        return Json(await SurveyCompletion.CompleteAsync(store, rules, player, survey, rows, time.GetUtcNow().UtcDateTime, cancellationToken).ConfigureAwait(false));
+        List<SurveyResponseModel> rows = (response.Answers ?? []).Select(a => new SurveyResponseModel { Id = Guid.NewGuid().ToString("N"), SurveyId = survey.Id, PlayerId = player.Id, SurveyQuestionId = a.SurveyQuestionId, RangeAnswer = a.RangeAnswer, TextAnswer = a.TextAnswer, OptionalFeedback = a.OptionalFeedback }).ToList();
+        return Json(await SurveyCompletion.CompleteAsync(store, rules, player.Id, survey, rows, time.GetUtcNow().UtcDateTime, cancellationToken).ConfigureAwait(false));
     }
 
     private static bool AnswersFit(SurveyModel survey, List<SurveyAnswerModel> answers)
@@ -625,17 +554,11 @@ public static class PlayerServiceEndpoints
         return picked;
     }
 
-    private static async Task<IResult> GetMyStats(HttpContext context, TokenService tokens, IPlayerStore store, CancellationToken cancellationToken)
+    private static async Task<IResult> GetMyStats(SignedInPlayer player, IPlayerStore store, CancellationToken cancellationToken)
     {
-        string? player = await PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false);
-        if (player is null)
-        {
-            return Results.Unauthorized();
-        }
-
-        string? body = await store.GetDocumentAsync(player, CloudScriptDispatcher.c_statsDocument, cancellationToken).ConfigureAwait(false);
+        string? body = await store.GetDocumentAsync(player.Id, CloudScriptDispatcher.c_statsDocument, cancellationToken).ConfigureAwait(false);
         PlayerStatsWithHeroStatsModel stats = (body is null ? null : JsonConvert.DeserializeObject<PlayerStatsWithHeroStatsModel>(body)) ?? new PlayerStatsWithHeroStatsModel();
-        stats.PlayerId = player;
+        stats.PlayerId = player.Id;
         return Json(stats);
     }
 }

@@ -1,4 +1,5 @@
 using tavro.TitleSync;
+using Tavro.LocalBackend.Gates;
 using Tavro.Platform.Backend;
 
 namespace Tavro.LocalBackend.Online;
@@ -12,21 +13,15 @@ public static class StoreEndpoints
     public static void Map(WebApplication app)
     {
         ArgumentNullException.ThrowIfNull(app);
-        app.MapPost("/Service/Store/{version}", DownloadAsync);
+        RouteGate.ApplicationRoutes(app).MapPost("/Service/Store/{version}", DownloadAsync);
     }
 
-    private static async Task<IResult> DownloadAsync(string version, HttpContext context, TokenService tokens, ServiceContent content, CancellationToken cancellationToken)
+    private static async Task<IResult> DownloadAsync(string version, HttpRequest request, ServiceContent content, CancellationToken cancellationToken)
     {
-        string? application = await tokens.ValidateAsync(TokenService.BearerToken(context.Request.Headers.Authorization), TokenService.c_applicationKind, cancellationToken).ConfigureAwait(false);
-        if (application is null)
-        {
-            return Results.Unauthorized();
-        }
-
         List<string>? storeIds;
         try
         {
-            storeIds = await context.Request.ReadFromJsonAsync<List<string>>(cancellationToken).ConfigureAwait(false);
+            storeIds = await request.ReadFromJsonAsync<List<string>>(cancellationToken).ConfigureAwait(false);
         }
         catch (System.Text.Json.JsonException)
         {

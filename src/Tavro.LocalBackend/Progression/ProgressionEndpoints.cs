@@ -2,6 +2,7 @@ using Microsoft.Extensions.Options;
 using Newtonsoft.Json;
 using tavro;
 using Tavro.LocalBackend.CloudScript;
+using Tavro.LocalBackend.Gates;
 using Tavro.LocalBackend.Online;
 using Tavro.LocalBackend.Storage;
 
@@ -20,13 +21,14 @@ public static class ProgressionEndpoints
     public static void Map(WebApplication app)
     {
         ArgumentNullException.ThrowIfNull(app);
-        app.MapGet("/Player/Progression", GetProgression);
-        app.MapPost("/Heroes/Upgrade", (HttpContext c, TokenService t, IPlayerStore s, GameRules r, TimeProvider time, CancellationToken ct) => UpgradeAsync(c, t, s, r, time, isHero: true, ct));
-        app.MapPost("/Perks/Upgrade", (HttpContext c, TokenService t, IPlayerStore s, GameRules r, TimeProvider time, CancellationToken ct) => UpgradeAsync(c, t, s, r, time, isHero: false, ct));
-        app.MapPost("/Heroes/SlotPerk", (HttpContext c, TokenService t, IPlayerStore s, GameRules r, TimeProvider time, CancellationToken ct) => ChangePerksAsync(c, t, s, r, time, slot: true, ct));
-        app.MapPost("/Heroes/RemovePerk", (HttpContext c, TokenService t, IPlayerStore s, GameRules r, TimeProvider time, CancellationToken ct) => ChangePerksAsync(c, t, s, r, time, slot: false, ct));
-        app.MapPost("/Progression/Rewards/Claim/{rewardItemId}", ClaimRewardBox);
-        app.MapPost("/Progression/PreDefinedStep/{identifier}", ApplyPresetStep);
+        RouteGroupBuilder player = RouteGate.PlayerRoutes(app);
+        player.MapGet("/Player/Progression", GetProgression);
+        player.MapPost("/Heroes/Upgrade", UpgradeHeroLevel);
+        player.MapPost("/Perks/Upgrade", UpgradePerkLevel);
+        player.MapPost("/Heroes/SlotPerk", SlotPerks);
+        player.MapPost("/Heroes/RemovePerk", RemovePerks);
+        player.MapPost("/Progression/Rewards/Claim/{rewardItemId}", ClaimRewardBox);
+        player.MapPost("/Progression/PreDefinedStep/{identifier}", ApplyPresetStep);
     }
 
     /// <summary>The stored progression and its text, or a new player's progression and null.</summary>
@@ -41,27 +43,21 @@ public static class ProgressionEndpoints
         return (progression, body);
     }
 
-    private static async Task<IResult> GetProgression(HttpContext context, TokenService tokens, IPlayerStore store, GameRules rules, CancellationToken cancellationToken)
+    private static async Task<IResult> GetProgression(SignedInPlayer player, IPlayerStore store, GameRules rules, CancellationToken cancellationToken)
     {
-        string? player = await PlayerServiceEndpoints.PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false);
-        if (player is null)
-        {
-            return Results.Unauthorized();
-        }
-
-        (PlayerProgressionDataModel progression, _) = await ReadAsync(store, rules, player, cancellationToken).ConfigureAwait(false);
+        (PlayerProgressionDataModel progression, _) = await ReadAsync(store, rules, player.Id, cancellationToken).ConfigureAwait(false);
         return PlayerServiceEndpoints.Json(progression);
     }
 
-    private static async Task<IResult> UpgradeAsync(HttpContext context, TokenService tokens, IPlayerStore store, GameRules rules, TimeProvider time, bool isHero, CancellationToken cancellationToken)
-    {
-        string? player = await PlayerServiceEndpoints.PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false);
-        if (player is null)
-        {
-            return Results.Unauthorized();
-        }
+    private static Task<IResult> UpgradeHeroLevel(SignedInPlayer player, HttpRequest request, IPlayerStore store, GameRules rules, TimeProvider time, CancellationToken cancellationToken) =>
+        UpgradeAsync(player.Id, request, store, rules, time, isHero: true, cancellationToken);
 
-        string? path = (await PlayerServiceEndpoints.ReadAsync<ProgressionUpgradeLevelModel>(context.Request, cancellationToken).ConfigureAwait(false))?.ResourcePath;
+    private static Task<IResult> UpgradePerkLevel(SignedInPlayer player, HttpRequest request, IPlayerStore store, GameRules rules, TimeProvider time, CancellationToken cancellationToken) =>
+        UpgradeAsync(player.Id, request, store, rules, time, isHero: false, cancellationToken);
+
+    private static async Task<IResult> UpgradeAsync(string player, HttpRequest request, IPlayerStore store, GameRules rules, TimeProvider time, bool isHero, CancellationToken cancellationToken)
+    {
+        string? path = (await PlayerServiceEndpoints.ReadAsync<ProgressionUpgradeLevelModel>(request, cancellationToken).ConfigureAwait(false))?.ResourcePath;
         for (int attempt = 0; attempt < c_attempts; attempt++)
         {
             (PlayerProgressionDataModel progression, string? body) = await ReadAsync(store, rules, player, cancellationToken).ConfigureAwait(false);
@@ -149,15 +145,15 @@ public static class ProgressionEndpoints
         return cards < needed ? (cards, 0, ProgressionUpgradeError.NotEnoughCards) : (cards - needed, cost, ProgressionUpgradeError.None);
     }
 
-    private static async Task<IResult> ChangePerksAsync(HttpContext context, TokenService tokens, IPlayerStore store, GameRules rules, TimeProvider time, bool slot, CancellationToken cancellationToken)
-    {
-        string? player = await PlayerServiceEndpoints.PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false);
-        if (player is null)
-        {
-            return Results.Unauthorized();
-        }
+    private static Task<IResult> SlotPerks(SignedInPlayer player, HttpRequest request, IPlayerStore store, GameRules rules, TimeProvider time, CancellationToken cancellationToken) =>
+        ChangePerksAsync(player.Id, request, store, rules, time, slot: true, cancellationToken);
 
-        HeroProgressionModel? asked = await PlayerServiceEndpoints.ReadAsync<HeroProgressionModel>(context.Request, cancellationToken).ConfigureAwait(false);
+    private static Task<IResult> RemovePerks(SignedInPlayer player, HttpRequest request, IPlayerStore store, GameRules rules, TimeProvider time, CancellationToken cancellationToken) =>
+        ChangePerksAsync(player.Id, request, store, rules, time, slot: false, cancellationToken);
+
+    private static async Task<IResult> ChangePerksAsync(string player, HttpRequest request, IPlayerStore store, GameRules rules, TimeProvider time, bool slot, CancellationToken cancellationToken)
+    {
+        HeroProgressionModel? asked = await PlayerServiceEndpoints.ReadAsync<HeroProgressionModel>(request, cancellationToken).ConfigureAwait(false);
         for (int attempt = 0; attempt < c_attempts; attempt++)
         {
             (PlayerProgressionDataModel progression, string? body) = await ReadAsync(store, rules, player, cancellationToken).ConfigureAwait(false);
@@ -190,15 +186,9 @@ public static class ProgressionEndpoints
         return Results.Conflict();
     }
 
-    private static async Task<IResult> ClaimRewardBox(string rewardItemId, HttpContext context, TokenService tokens, IPlayerStore store, GameRules rules, RewardRules rewards, TimeProvider time,
-        CancellationToken cancellationToken)
+    private static async Task<IResult> ClaimRewardBox(string rewardItemId, SignedInPlayer signedIn, IPlayerStore store, GameRules rules, RewardRules rewards, TimeProvider time, CancellationToken cancellationToken)
     {
-        string? player = await PlayerServiceEndpoints.PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false);
-        if (player is null)
-        {
-            return Results.Unauthorized();
-        }
-
+        string player = signedIn.Id;
         for (int attempt = 0; attempt < c_attempts; attempt++)
         {
             (PlayerProgressionDataModel progression, string? body) = await ReadAsync(store, rules, player, cancellationToken).ConfigureAwait(false);
@@ -262,14 +252,9 @@ public static class ProgressionEndpoints
 
     private static string PathOf(ServerRewardBoxData box, string itemId) => box.m_cards.First(c => string.Equals(c.m_itemId, itemId, StringComparison.Ordinal)).m_resourcePath;
 
-    private static async Task<IResult> ApplyPresetStep(string identifier, HttpContext context, TokenService tokens, IPlayerStore store, GameRules rules, IOptions<BackendSettings> settings, CancellationToken cancellationToken)
+    private static async Task<IResult> ApplyPresetStep(string identifier, SignedInPlayer signedIn, IPlayerStore store, GameRules rules, IOptions<BackendSettings> settings, CancellationToken cancellationToken)
     {
-        string? player = await PlayerServiceEndpoints.PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false);
-        if (player is null)
-        {
-            return Results.Unauthorized();
-        }
-
+        string player = signedIn.Id;
         // A developer tool: it sets levels and balances outright. (Forbid would ask an authentication scheme the
         // service does not run, and answer 500.)
         if (!settings.Value.Development)

@@ -4,6 +4,7 @@ using tavro;
 using tavro.Web.GameReports;
 using tavro.Web.Models.Mp;
 using Tavro.LocalBackend.CloudScript;
+using Tavro.LocalBackend.Gates;
 using Tavro.LocalBackend.Online;
 using Tavro.LocalBackend.Storage;
 
@@ -39,19 +40,14 @@ public static class RoundRewardEndpoints
     public static void Map(WebApplication app)
     {
         ArgumentNullException.ThrowIfNull(app);
-        app.MapPost("/MP/GameReport/Offline", SubmitOfflineReport);
+        RouteGate.PlayerRoutes(app).MapPost("/MP/GameReport/Offline", SubmitOfflineReport);
     }
 
-    private static async Task<IResult> SubmitOfflineReport(HttpContext context, TokenService tokens, IPlayerStore store, GameRules rules, RewardRules rewards, OfflineRoundRules limits,
+    private static async Task<IResult> SubmitOfflineReport(SignedInPlayer signedIn, HttpRequest request, IPlayerStore store, GameRules rules, RewardRules rewards, OfflineRoundRules limits,
         RefusedRoundReports refused, TimeProvider time, ILoggerFactory loggers, CancellationToken cancellationToken)
     {
-        string? player = await PlayerServiceEndpoints.PlayerOfAsync(context, tokens, cancellationToken).ConfigureAwait(false);
-        if (player is null)
-        {
-            return Results.Unauthorized();
-        }
-
-        MatchGameReportModel? report = await PlayerServiceEndpoints.ReadAsync<MatchGameReportModel>(context.Request, cancellationToken).ConfigureAwait(false);
+        string player = signedIn.Id;
+        MatchGameReportModel? report = await PlayerServiceEndpoints.ReadAsync<MatchGameReportModel>(request, cancellationToken).ConfigureAwait(false);
         // Only the submitting player's own row counts: an offline report cannot grant anybody else.
         MatchGameReportPlayerModel? row = report?.Players.FirstOrDefault(p => string.Equals(p.PlayerId, player, StringComparison.Ordinal));
         if (report is not { ReportId.Length: > 0 and <= 128 } || report.Players.Count > 64 || row is null)

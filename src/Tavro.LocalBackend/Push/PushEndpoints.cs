@@ -2,7 +2,7 @@ using System.Net;
 using System.Security.Cryptography;
 using System.Text.RegularExpressions;
 using Newtonsoft.Json.Linq;
-using Tavro.LocalBackend.Faults;
+using Tavro.LocalBackend.Gates;
 using Tavro.LocalBackend.Service;
 using Tavro.LocalBackend.Storage;
 using Tavro.Platform.Backend;
@@ -30,31 +30,11 @@ public static partial class PushEndpoints
     public static void Map(WebApplication app)
     {
         ArgumentNullException.ThrowIfNull(app);
-        app.MapPost("/Client/RegisterPushToken", (HttpContext c, PlayerAccounts a, IPlayerStore s, FaultTable f, TimeProvider time, ILoggerFactory loggers, CancellationToken t) =>
-            BackendServiceEndpoints.WithPlayer<RegisterPushTokenRequest>(c, a, f, t, async (player, body) =>
-            {
-                if (!IsValidToken(body.DeviceToken))
-                {
-                    return BackendCall.InvalidParams("A device token holds 16 to 256 letters, digits or the characters - _ : .");
-                }
-
-                await s.RegisterPushDeviceAsync(TokenService.Hash(body.DeviceToken!), player, time.GetUtcNow().UtcDateTime, t).ConfigureAwait(false);
-                loggers.CreateLogger(typeof(PushEndpoints)).LogInformation("A push device registered for the player {Player}", player);
-                return BackendCall.Ok(new EmptyResult());
-            }));
-        app.MapPost("/Client/SubscribePushTopic", (HttpContext c, PlayerAccounts a, IPlayerStore s, FaultTable f, CancellationToken t) =>
-            BackendServiceEndpoints.WithPlayer<PushTopicRequest>(c, a, f, t, (player, body) => SetTopicAsync(s, player, body.Topic, true, t)));
-        app.MapPost("/Client/UnsubscribePushTopic", (HttpContext c, PlayerAccounts a, IPlayerStore s, FaultTable f, CancellationToken t) =>
-            BackendServiceEndpoints.WithPlayer<PushTopicRequest>(c, a, f, t, (player, body) => SetTopicAsync(s, player, body.Topic, false, t)));
-        app.MapPost("/Client/GetPushMessages", (HttpContext c, PlayerAccounts a, IPlayerStore s, FaultTable f, CancellationToken t) =>
-            BackendServiceEndpoints.WithPlayer<EmptyResult>(c, a, f, t, async (player, _) =>
-            {
-                List<PushMessageRecord> taken = await s.TakePushMessagesAsync(player, c_maxPerFetch, t).ConfigureAwait(false);
-                return BackendCall.Ok(new GetPushMessagesResult
-                {
-                    Messages = taken.ConvertAll(static m => new PushMessageData { Title = m.Title, Body = m.Body, Intent = m.Intent, QueuedAt = m.QueuedAtUtc }),
-                });
-            }));
+        RouteGroupBuilder ticket = RouteGate.TicketRoutes(app);
+        ticket.MapPost("/Client/RegisterPushToken", RegisterToken);
+        ticket.MapPost("/Client/SubscribePushTopic", Subscribe);
+        ticket.MapPost("/Client/UnsubscribePushTopic", Unsubscribe);
+        ticket.MapPost("/Client/GetPushMessages", TakeMessages);
         app.MapPost("/Admin/PushMessages", QueueAsync);
     }
 
@@ -100,6 +80,33 @@ public static partial class PushEndpoints
         }
 
         return null;
+    }
+
+    private static async Task<IResult> RegisterToken(SignedInCall<RegisterPushTokenRequest> call, IPlayerStore store, TimeProvider time, ILoggerFactory loggers, CancellationToken cancellationToken)
+    {
+        if (!IsValidToken(call.Body.DeviceToken))
+        {
+            return BackendCall.InvalidParams("A device token holds 16 to 256 letters, digits or the characters - _ : .");
+        }
+
+        await store.RegisterPushDeviceAsync(TokenService.Hash(call.Body.DeviceToken!), call.Player, time.GetUtcNow().UtcDateTime, cancellationToken).ConfigureAwait(false);
+        loggers.CreateLogger(typeof(PushEndpoints)).LogInformation("A push device registered for the player {Player}", call.Player);
+        return BackendCall.Ok(new EmptyResult());
+    }
+
+    private static Task<IResult> Subscribe(SignedInCall<PushTopicRequest> call, IPlayerStore store, CancellationToken cancellationToken) =>
+        SetTopicAsync(store, call.Player, call.Body.Topic, true, cancellationToken);
+
+    private static Task<IResult> Unsubscribe(SignedInCall<PushTopicRequest> call, IPlayerStore store, CancellationToken cancellationToken) =>
+        SetTopicAsync(store, call.Player, call.Body.Topic, false, cancellationToken);
+
+    private static async Task<IResult> TakeMessages(SignedInCall<EmptyResult> call, IPlayerStore store, CancellationToken cancellationToken)
+    {
+        List<PushMessageRecord> taken = await store.TakePushMessagesAsync(call.Player, c_maxPerFetch, cancellationToken).ConfigureAwait(false);
+        return BackendCall.Ok(new GetPushMessagesResult
+        {
+            Messages = taken.ConvertAll(static m => new PushMessageData { Title = m.Title, Body = m.Body, Intent = m.Intent, QueuedAt = m.QueuedAtUtc }),
+        });
     }
 
     private static async Task<IResult> QueueAsync(HttpContext context, IPlayerStore store, TimeProvider time, ILoggerFactory loggers, CancellationToken cancellationToken)

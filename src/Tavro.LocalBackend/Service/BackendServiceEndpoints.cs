@@ -5,6 +5,7 @@ using Microsoft.Extensions.Options;
 using Newtonsoft.Json;
 using Tavro.LocalBackend.CloudScript;
 using Tavro.LocalBackend.Faults;
+using Tavro.LocalBackend.Gates;
 using Tavro.LocalBackend.Online;
 using Tavro.LocalBackend.Storage;
 using Tavro.Platform.Backend;
@@ -12,8 +13,9 @@ using Tavro.Platform.Backend;
 namespace Tavro.LocalBackend.Service;
 
 /// <summary>
-/// The backend service's routes. Every route but the logins needs a live session ticket in "X-Authorization" and
-/// acts only for the player it names.
+/// The backend service's routes. Every route but the logins, the function execution and the loopback admin routes
+/// needs a live session ticket in "X-Authorization" (checked by the ticket routes' gate) and acts only for the player
+/// it names; a function runs for the entity of a live entity token in "X-EntityToken".
 /// </summary>
 public static class BackendServiceEndpoints
 {
@@ -27,145 +29,24 @@ public static class BackendServiceEndpoints
         ArgumentNullException.ThrowIfNull(app);
         app.MapPost("/Client/LoginWithDevice", LoginWithDevice).RequireRateLimiting(OnlineServiceEndpoints.c_authRateLimit);
         app.MapPost("/Client/LoginWithEmailAddress", LoginWithEmail).RequireRateLimiting(OnlineServiceEndpoints.c_authRateLimit);
-        app.MapPost("/Client/AddUsernamePassword", (HttpContext c, PlayerAccounts a, IPlayerStore s, FaultTable f, CancellationToken t) =>
-            WithPlayer<AddUsernamePasswordRequest>(c, a, f, t, async (player, body) =>
-                await a.LinkEmailAsync(player, body, t).ConfigureAwait(false) ?? BackendCall.Ok(new AddUsernamePasswordResult { Username = body.Username }))).RequireRateLimiting(OnlineServiceEndpoints.c_authRateLimit);
-        app.MapPost("/Client/GetAccountInfo", (HttpContext c, PlayerAccounts a, IPlayerStore s, FaultTable f, CancellationToken t) =>
-            WithPlayer<GetAccountInfoRequest>(c, a, f, t, async (player, body) =>
-            {
-                if (!IsSelf(player, body.PlayFabId))
-                {
-                    return BackendCall.NotAuthorized("Account info is only given to its owner.");
-                }
-
-                PlayerRecord? record = await s.FindPlayerAsync(player, t).ConfigureAwait(false);
-                return record is null ? AccountGone() : BackendCall.Ok(new GetAccountInfoResult { AccountInfo = PlayerAccounts.AccountInfo(record) });
-            }));
-        app.MapPost("/Client/GetPlayerProfile", (HttpContext c, PlayerAccounts a, IPlayerStore s, FaultTable f, ServiceContent content, CancellationToken t) =>
-            WithPlayer<GetPlayerProfileRequest>(c, a, f, t, async (player, body) =>
-            {
-                // Profiles are public: any signed-in player may read another's.
-                PlayerRecord? record = await s.FindPlayerAsync(string.IsNullOrEmpty(body.PlayFabId) ? player : body.PlayFabId, t).ConfigureAwait(false);
-                if (record is null && RivalProfile(content, body.PlayFabId) is { } rival)
-                {
-                    return BackendCall.Ok(new GetPlayerProfileResult { PlayerProfile = rival });
-                }
-
-                return record is null ? AccountGone() : BackendCall.Ok(new GetPlayerProfileResult { PlayerProfile = PlayerAccounts.Profile(record, body.ProfileConstraints) });
-            }));
-        app.MapPost("/Client/GetPlayerCombinedInfo", (HttpContext c, PlayerAccounts a, FaultTable f, CancellationToken t) =>
-            WithPlayer<GetPlayerCombinedInfoRequest>(c, a, f, t, async (player, body) =>
-                BackendCall.Ok(new GetPlayerCombinedInfoResult { PlayFabId = player, InfoResultPayload = await a.CombinedInfoAsync(player, body.InfoRequestParameters, t).ConfigureAwait(false) })));
-        app.MapPost("/Client/GetTitleData", (HttpContext c, PlayerAccounts a, FaultTable f, CancellationToken t) =>
-            WithPlayer<GetTitleDataRequest>(c, a, f, t, (_, body) => Task.FromResult(BackendCall.Ok(new GetTitleDataResult { Data = a.TitleData(body.Keys) }))));
-        app.MapPost("/Client/GetTitleNews", (HttpContext c, PlayerAccounts a, FaultTable f, IOptionsSnapshot<BackendSettings> settings, ServiceContent content, CancellationToken t) =>
-            WithPlayer<GetTitleNewsRequest>(c, a, f, t, (_, body) => Task.FromResult(BackendCall.Ok(TitleNews([.. settings.Value.TitleNews, .. content.TitleNewsItems], body.Count)))));
-        app.MapPost("/Client/GetUserData", (HttpContext c, PlayerAccounts a, IPlayerStore s, FaultTable f, CancellationToken t) =>
-            WithPlayer<GetUserDataRequest>(c, a, f, t, (player, body) => GetUserDataAsync(s, player, body, false, t)));
-        app.MapPost("/Client/GetUserReadOnlyData", (HttpContext c, PlayerAccounts a, IPlayerStore s, FaultTable f, CancellationToken t) =>
-            WithPlayer<GetUserDataRequest>(c, a, f, t, (player, body) => GetUserDataAsync(s, player, body, true, t)));
-        app.MapPost("/Client/UpdateUserData", (HttpContext c, PlayerAccounts a, IPlayerStore s, FaultTable f, TimeProvider time, CancellationToken t) =>
-            WithPlayer<UpdateUserDataRequest>(c, a, f, t, (player, body) => UpdateUserDataAsync(s, time, player, body, t)));
-        app.MapPost("/Client/GetUserInventory", (HttpContext c, PlayerAccounts a, IPlayerStore s, FaultTable f, CancellationToken t) =>
-            WithPlayer<EmptyResult>(c, a, f, t, async (player, _) => BackendCall.Ok(new GetUserInventoryResult
-            {
-                Inventory = PlayerAccounts.ToItems(await s.GetItemsAsync(player, t).ConfigureAwait(false)),
-                VirtualCurrency = PlayerAccounts.ToBalances(await s.GetCurrenciesAsync(player, t).ConfigureAwait(false)),
-            })));
-        app.MapPost("/Client/UpdateUserTitleDisplayName", (HttpContext c, PlayerAccounts a, IPlayerStore s, FaultTable f, Profile.DisplayNameRules rules, CancellationToken t) =>
-            WithPlayer<UpdateUserTitleDisplayNameRequest>(c, a, f, t, async (player, body) =>
-            {
-                string? name = body.DisplayName?.Trim();
-                if (name is not { Length: >= 3 and <= c_maxDisplayNameLength } || !Profile.DisplayNameRules.IsPrintable(name))
-                {
-                    return BackendCall.InvalidParams($"A display name holds 3 to {c_maxDisplayNameLength} printable characters.");
-                }
-
-                if (await Profile.DisplayNameCheck.RefuseAsync(s, rules, player, name, t).ConfigureAwait(false) is { } refused)
-                {
-                    return refused;
-                }
-
-                await s.SetDisplayNameAsync(player, name, t).ConfigureAwait(false);
-                return BackendCall.Ok(new UpdateUserTitleDisplayNameResult { DisplayName = name });
-            }));
-        app.MapPost("/Client/UpdateAvatarUrl", (HttpContext c, PlayerAccounts a, IPlayerStore s, FaultTable f, CancellationToken t) =>
-            WithPlayer<UpdateAvatarUrlRequest>(c, a, f, t, async (player, body) =>
-            {
-                if (!Uri.TryCreate(body.ImageUrl, UriKind.Absolute, out Uri? url) || url.Scheme is not ("https" or "http") || body.ImageUrl!.Length > 2048)
-                {
-                    return BackendCall.InvalidParams("An avatar address is an absolute http or https URL.");
-                }
-
-                await s.SetAvatarUrlAsync(player, url.ToString(), t).ConfigureAwait(false);
-                return BackendCall.Ok(new EmptyResult());
-            }));
-        app.MapPost("/Client/PurchaseItem", (HttpContext c, PlayerAccounts a, IPlayerStore s, FaultTable f, ServiceContent content, Progression.GameRules rules, ILoggerFactory loggers, TimeProvider time, CancellationToken t) =>
-            WithPlayer<PurchaseItemRequest>(c, a, f, t, async (player, body) =>
-            {
-                // The price is the server's: the named store's own price, else the catalogue's list price. A client
-                // that saw another price is refused, never charged it.
-                if (Price(content, body) is not { } found)
-                {
-                    return BackendCall.Fail(StatusCodes.Status400BadRequest, BackendErrorCode.c_itemNotFound, "ItemNotFound", "The catalogue has no such item for that currency.");
-                }
-
-                (Tavro.Platform.Backend.CatalogItem item, int price) = found;
-                if (price != body.Price)
-                {
-                    return BackendCall.Fail(StatusCodes.Status400BadRequest, BackendErrorCode.c_priceMismatch, "WrongPrice", "The item's price has changed.");
-                }
-
-                // An item the catalogue does not stack (every hero and perk) is sold once per player; the store
-                // holds it in the inventory, the progression holds the heroes and perks that came on other roads.
-                bool onePerPlayer = !item.IsStackable;
-                if (onePerPlayer && await Progression.PurchaseUnlocks.IsHeldAsync(s, rules, player, item, t).ConfigureAwait(false))
-                {
-                    return AlreadyOwned(item);
-                }
-
-                var granted = new ItemRecord(Convert.ToHexString(RandomNumberGenerator.GetBytes(8)), item.ItemId!, item.ItemClass, time.GetUtcNow().UtcDateTime);
-                switch (await s.PurchaseAsync(player, body.VirtualCurrency!, price, [granted], onePerPlayer, t).ConfigureAwait(false))
-                {
-                    case PurchaseOutcome.InsufficientFunds:
-                        return BackendCall.Fail(StatusCodes.Status400BadRequest, BackendErrorCode.c_insufficientFunds, "InsufficientFunds", "Not enough virtual currency.");
-                    case PurchaseOutcome.AlreadyOwned:
-                        return AlreadyOwned(item);
-                }
-
-                // A bought hero or perk is the player's in the progression too.
-                bool unlockable = item.ItemClass is Progression.PurchaseUnlocks.c_heroClass or Progression.PurchaseUnlocks.c_perkClass;
-                if (unlockable && !await Progression.PurchaseUnlocks.ApplyAsync(s, rules, player, item, time.GetUtcNow().UtcDateTime, t).ConfigureAwait(false))
-                {
-                    loggers.CreateLogger(nameof(Progression.PurchaseUnlocks)).LogWarning("The bought item {ItemId} did not reach the player's progression", item.ItemId);
-                }
-
-                return BackendCall.Ok(new PurchaseItemResult { Items = PlayerAccounts.ToItems([granted]) });
-            }));
-        app.MapPost("/Client/WritePlayerEvent", (HttpContext c, PlayerAccounts a, IPlayerStore s, FaultTable f, TimeProvider time, CancellationToken t) =>
-            WithPlayer<WriteClientPlayerEventRequest>(c, a, f, t, async (player, body) =>
-            {
-                if (body.EventName is not { Length: > 0 and <= c_maxEventNameLength })
-                {
-                    return BackendCall.InvalidParams($"An event name holds 1 to {c_maxEventNameLength} characters.");
-                }
-
-                string id = Convert.ToHexString(RandomNumberGenerator.GetBytes(12));
-                await s.AddPlayerEventAsync(id, player, body.EventName, body.Body?.ToString(Formatting.None) ?? "{}", time.GetUtcNow().UtcDateTime, t).ConfigureAwait(false);
-                return BackendCall.Ok(new WriteEventResponse { EventId = id });
-            }));
-        app.MapPost("/CloudScript/ExecuteFunction", ExecuteFunction);
+        RouteGroupBuilder ticket = RouteGate.TicketRoutes(app);
+        ticket.MapPost("/Client/AddUsernamePassword", AddUsernamePassword).RequireRateLimiting(OnlineServiceEndpoints.c_authRateLimit);
+        ticket.MapPost("/Client/GetAccountInfo", GetAccountInfo);
+        ticket.MapPost("/Client/GetPlayerProfile", GetPlayerProfile);
+        ticket.MapPost("/Client/GetPlayerCombinedInfo", GetPlayerCombinedInfo);
+        ticket.MapPost("/Client/GetTitleData", GetTitleData);
+        ticket.MapPost("/Client/GetTitleNews", GetTitleNews);
+        ticket.MapPost("/Client/GetUserData", GetUserData);
+        ticket.MapPost("/Client/GetUserReadOnlyData", GetUserReadOnlyData);
+        ticket.MapPost("/Client/UpdateUserData", UpdateUserData);
+        ticket.MapPost("/Client/GetUserInventory", GetUserInventory);
+        ticket.MapPost("/Client/UpdateUserTitleDisplayName", UpdateUserTitleDisplayName);
+        ticket.MapPost("/Client/UpdateAvatarUrl", UpdateAvatarUrl);
+        ticket.MapPost("/Client/PurchaseItem", PurchaseItem);
+        ticket.MapPost("/Client/WritePlayerEvent", WritePlayerEvent);
+        RouteGate.EntityRoutes(app).MapPost("/CloudScript/ExecuteFunction", ExecuteFunction);
         app.MapPost("/Admin/Faults", AddFault);
-        app.MapDelete("/Admin/Faults", (HttpContext c, FaultTable f) =>
-        {
-            if (!IsLoopback(c))
-            {
-                return Results.NotFound();
-            }
-
-            f.Clear();
-            return Results.NoContent();
-        });
+        app.MapDelete("/Admin/Faults", ClearFaults);
     }
 
     /// <summary>
@@ -200,49 +81,140 @@ public static class BackendServiceEndpoints
         return item.VirtualCurrencyPrices?.TryGetValue(currency, out listed) == true ? (item, (int)Math.Min(listed, int.MaxValue)) : null;
     }
 
-    /// <summary>Runs <paramref name="handler"/> for the ticket's player after the fault table had its say.</summary>
-    public static async Task<IResult> WithPlayer<TBody>(HttpContext context, PlayerAccounts accounts, FaultTable faults, CancellationToken cancellationToken, Func<string, TBody, Task<IResult>> handler)
-        where TBody : class, new()
+    private static async Task<IResult> AddUsernamePassword(SignedInCall<AddUsernamePasswordRequest> call, PlayerAccounts accounts, CancellationToken cancellationToken) =>
+        await accounts.LinkEmailAsync(call.Player, call.Body, cancellationToken).ConfigureAwait(false) ?? BackendCall.Ok(new AddUsernamePasswordResult { Username = call.Body.Username });
+
+    private static async Task<IResult> GetAccountInfo(SignedInCall<GetAccountInfoRequest> call, IPlayerStore store, CancellationToken cancellationToken)
     {
-        ArgumentNullException.ThrowIfNull(context);
-        ArgumentNullException.ThrowIfNull(accounts);
-        ArgumentNullException.ThrowIfNull(handler);
-        if (await PlayFaultAsync(context, faults, context.Request.Path.Value ?? string.Empty, cancellationToken).ConfigureAwait(false) is { } fault)
+        if (!IsSelf(call.Player, call.Body.PlayFabId))
         {
-            return fault;
+            return BackendCall.NotAuthorized("Account info is only given to its owner.");
         }
 
-        string? player = await accounts.PlayerOfTicketAsync(context.Request.Headers[BackendCall.c_ticketHeader].ToString(), cancellationToken).ConfigureAwait(false);
-        if (player is null)
-        {
-            return BackendCall.NotAuthenticated();
-        }
-
-        (TBody? body, IResult? failure) = await BackendCall.ReadAsync<TBody>(context.Request, cancellationToken).ConfigureAwait(false);
-        return failure ?? await handler(player, body!).ConfigureAwait(false);
+        PlayerRecord? record = await store.FindPlayerAsync(call.Player, cancellationToken).ConfigureAwait(false);
+        return record is null ? AccountGone() : BackendCall.Ok(new GetAccountInfoResult { AccountInfo = PlayerAccounts.AccountInfo(record) });
     }
 
-    private static async Task<IResult?> PlayFaultAsync(HttpContext context, FaultTable faults, string target, CancellationToken cancellationToken)
+    private static async Task<IResult> GetPlayerProfile(SignedInCall<GetPlayerProfileRequest> call, IPlayerStore store, ServiceContent content, CancellationToken cancellationToken)
     {
-        FaultRule? rule = faults.Take(target);
-        if (rule is null)
+        // Profiles are public: any signed-in player may read another's.
+        GetPlayerProfileRequest body = call.Body;
+        PlayerRecord? record = await store.FindPlayerAsync(string.IsNullOrEmpty(body.PlayFabId) ? call.Player : body.PlayFabId, cancellationToken).ConfigureAwait(false);
+        if (record is null && RivalProfile(content, body.PlayFabId) is { } rival)
         {
-            return null;
+            return BackendCall.Ok(new GetPlayerProfileResult { PlayerProfile = rival });
         }
 
-        if (rule.DelayMs > 0)
+        return record is null ? AccountGone() : BackendCall.Ok(new GetPlayerProfileResult { PlayerProfile = PlayerAccounts.Profile(record, body.ProfileConstraints) });
+    }
+
+    private static async Task<IResult> GetPlayerCombinedInfo(SignedInCall<GetPlayerCombinedInfoRequest> call, PlayerAccounts accounts, CancellationToken cancellationToken) =>
+        BackendCall.Ok(new GetPlayerCombinedInfoResult { PlayFabId = call.Player, InfoResultPayload = await accounts.CombinedInfoAsync(call.Player, call.Body.InfoRequestParameters, cancellationToken).ConfigureAwait(false) });
+
+    private static IResult GetTitleData(SignedInCall<GetTitleDataRequest> call, PlayerAccounts accounts) =>
+        BackendCall.Ok(new GetTitleDataResult { Data = accounts.TitleData(call.Body.Keys) });
+
+    private static IResult GetTitleNews(SignedInCall<GetTitleNewsRequest> call, IOptionsSnapshot<BackendSettings> settings, ServiceContent content) =>
+        BackendCall.Ok(TitleNews([.. settings.Value.TitleNews, .. content.TitleNewsItems], call.Body.Count));
+
+    private static Task<IResult> GetUserData(SignedInCall<GetUserDataRequest> call, IPlayerStore store, CancellationToken cancellationToken) =>
+        GetUserDataAsync(store, call.Player, call.Body, false, cancellationToken);
+
+    private static Task<IResult> GetUserReadOnlyData(SignedInCall<GetUserDataRequest> call, IPlayerStore store, CancellationToken cancellationToken) =>
+        GetUserDataAsync(store, call.Player, call.Body, true, cancellationToken);
+
+    private static async Task<IResult> GetUserInventory(SignedInCall<EmptyResult> call, IPlayerStore store, CancellationToken cancellationToken) => BackendCall.Ok(new GetUserInventoryResult
+    {
+        Inventory = PlayerAccounts.ToItems(await store.GetItemsAsync(call.Player, cancellationToken).ConfigureAwait(false)),
+        VirtualCurrency = PlayerAccounts.ToBalances(await store.GetCurrenciesAsync(call.Player, cancellationToken).ConfigureAwait(false)),
+    });
+
+    private static async Task<IResult> UpdateUserTitleDisplayName(SignedInCall<UpdateUserTitleDisplayNameRequest> call, IPlayerStore store, Profile.DisplayNameRules rules, CancellationToken cancellationToken)
+    {
+        string? name = call.Body.DisplayName?.Trim();
+        if (name is not { Length: >= 3 and <= c_maxDisplayNameLength } || !Profile.DisplayNameRules.IsPrintable(name))
         {
-            await Task.Delay(TimeSpan.FromMilliseconds(rule.DelayMs), context.RequestServices.GetRequiredService<TimeProvider>(), cancellationToken).ConfigureAwait(false);
+            return BackendCall.InvalidParams($"A display name holds 3 to {c_maxDisplayNameLength} printable characters.");
         }
 
-        return rule.Status == 0
-            ? null
-            : BackendCall.Fail(rule.Status, rule.ErrorCode == 0 ? BackendErrorCode.c_serviceUnavailable : rule.ErrorCode, "InjectedFault", $"A fault from the fault table for \"{target}\".");
+        if (await Profile.DisplayNameCheck.RefuseAsync(store, rules, call.Player, name, cancellationToken).ConfigureAwait(false) is { } refused)
+        {
+            return refused;
+        }
+
+        await store.SetDisplayNameAsync(call.Player, name, cancellationToken).ConfigureAwait(false);
+        return BackendCall.Ok(new UpdateUserTitleDisplayNameResult { DisplayName = name });
+    }
+
+    private static async Task<IResult> UpdateAvatarUrl(SignedInCall<UpdateAvatarUrlRequest> call, IPlayerStore store, CancellationToken cancellationToken)
+    {
+        if (!Uri.TryCreate(call.Body.ImageUrl, UriKind.Absolute, out Uri? url) || url.Scheme is not ("https" or "http") || call.Body.ImageUrl!.Length > 2048)
+        {
+            return BackendCall.InvalidParams("An avatar address is an absolute http or https URL.");
+        }
+
+        await store.SetAvatarUrlAsync(call.Player, url.ToString(), cancellationToken).ConfigureAwait(false);
+        return BackendCall.Ok(new EmptyResult());
+    }
+
+    private static async Task<IResult> PurchaseItem(SignedInCall<PurchaseItemRequest> call, IPlayerStore store, ServiceContent content, Progression.GameRules rules, ILoggerFactory loggers, TimeProvider time, CancellationToken cancellationToken)
+    {
+        (string player, PurchaseItemRequest body) = (call.Player, call.Body);
+        // The price is the server's: the named store's own price, else the catalogue's list price. A client that saw
+        // another price is refused, never charged it.
+        if (Price(content, body) is not { } found)
+        {
+            return BackendCall.Fail(StatusCodes.Status400BadRequest, BackendErrorCode.c_itemNotFound, "ItemNotFound", "The catalogue has no such item for that currency.");
+        }
+
+        (Tavro.Platform.Backend.CatalogItem item, int price) = found;
+        if (price != body.Price)
+        {
+            return BackendCall.Fail(StatusCodes.Status400BadRequest, BackendErrorCode.c_priceMismatch, "WrongPrice", "The item's price has changed.");
+        }
+
+        // An item the catalogue does not stack (every hero and perk) is sold once per player; the store holds it in
+        // the inventory, the progression holds the heroes and perks that came on other roads.
+        bool onePerPlayer = !item.IsStackable;
+        if (onePerPlayer && await Progression.PurchaseUnlocks.IsHeldAsync(store, rules, player, item, cancellationToken).ConfigureAwait(false))
+        {
+            return AlreadyOwned(item);
+        }
+
+        var granted = new ItemRecord(Convert.ToHexString(RandomNumberGenerator.GetBytes(8)), item.ItemId!, item.ItemClass, time.GetUtcNow().UtcDateTime);
+        switch (await store.PurchaseAsync(player, body.VirtualCurrency!, price, [granted], onePerPlayer, cancellationToken).ConfigureAwait(false))
+        {
+            case PurchaseOutcome.InsufficientFunds:
+                return BackendCall.Fail(StatusCodes.Status400BadRequest, BackendErrorCode.c_insufficientFunds, "InsufficientFunds", "Not enough virtual currency.");
+            case PurchaseOutcome.AlreadyOwned:
+                return AlreadyOwned(item);
+        }
+
+        // A bought hero or perk is the player's in the progression too.
+        bool unlockable = item.ItemClass is Progression.PurchaseUnlocks.c_heroClass or Progression.PurchaseUnlocks.c_perkClass;
+        if (unlockable && !await Progression.PurchaseUnlocks.ApplyAsync(store, rules, player, item, time.GetUtcNow().UtcDateTime, cancellationToken).ConfigureAwait(false))
+        {
+            loggers.CreateLogger(nameof(Progression.PurchaseUnlocks)).LogWarning("The bought item {ItemId} did not reach the player's progression", item.ItemId);
+        }
+
+        return BackendCall.Ok(new PurchaseItemResult { Items = PlayerAccounts.ToItems([granted]) });
+    }
+
+    private static async Task<IResult> WritePlayerEvent(SignedInCall<WriteClientPlayerEventRequest> call, IPlayerStore store, TimeProvider time, CancellationToken cancellationToken)
+    {
+        if (call.Body.EventName is not { Length: > 0 and <= c_maxEventNameLength } name)
+        {
+            return BackendCall.InvalidParams($"An event name holds 1 to {c_maxEventNameLength} characters.");
+        }
+
+        string id = Convert.ToHexString(RandomNumberGenerator.GetBytes(12));
+        await store.AddPlayerEventAsync(id, call.Player, name, call.Body.Body?.ToString(Formatting.None) ?? "{}", time.GetUtcNow().UtcDateTime, cancellationToken).ConfigureAwait(false);
+        return BackendCall.Ok(new WriteEventResponse { EventId = id });
     }
 
     private static async Task<IResult> LoginWithDevice(HttpContext context, PlayerAccounts accounts, FaultTable faults, CancellationToken cancellationToken)
     {
-        if (await PlayFaultAsync(context, faults, "/Client/LoginWithDevice", cancellationToken).ConfigureAwait(false) is { } fault)
+        if (await faults.PlayAsync("/Client/LoginWithDevice", cancellationToken).ConfigureAwait(false) is { } fault)
         {
             return fault;
         }
@@ -259,7 +231,7 @@ public static class BackendServiceEndpoints
 
     private static async Task<IResult> LoginWithEmail(HttpContext context, PlayerAccounts accounts, FaultTable faults, CancellationToken cancellationToken)
     {
-        if (await PlayFaultAsync(context, faults, "/Client/LoginWithEmailAddress", cancellationToken).ConfigureAwait(false) is { } fault)
+        if (await faults.PlayAsync("/Client/LoginWithEmailAddress", cancellationToken).ConfigureAwait(false) is { } fault)
         {
             return fault;
         }
@@ -274,22 +246,11 @@ public static class BackendServiceEndpoints
         return refused ?? BackendCall.Ok(result);
     }
 
-    private static async Task<IResult> ExecuteFunction(HttpContext context, PlayerAccounts accounts, CloudScriptDispatcher dispatcher, IPlayerStore store, FaultTable faults, TimeProvider time, ILoggerFactory loggers, CancellationToken cancellationToken)
+    private static async Task<IResult> ExecuteFunction(SignedInCall<ExecuteFunctionRequest> call, CloudScriptDispatcher dispatcher, IPlayerStore store, FaultTable faults, TimeProvider time, ILoggerFactory loggers, CancellationToken cancellationToken)
     {
-        // Functions run for an entity: the entity token proves it.
-        string? entity = await accounts.EntityOfTokenAsync(context.Request.Headers[BackendCall.c_entityTokenHeader].ToString(), cancellationToken).ConfigureAwait(false);
-        if (entity is null)
-        {
-            return BackendCall.NotAuthenticated();
-        }
-
-        (ExecuteFunctionRequest? body, IResult? failure) = await BackendCall.ReadAsync<ExecuteFunctionRequest>(context.Request, cancellationToken).ConfigureAwait(false);
-        if (failure is not null)
-        {
-            return failure;
-        }
-
-        if (body!.Entity?.Id is { Length: > 0 } asked && !string.Equals(asked, entity, StringComparison.Ordinal))
+        // A function runs for the entity its token proves.
+        (string entity, ExecuteFunctionRequest body) = (call.Player, call.Body);
+        if (body.Entity?.Id is { Length: > 0 } asked && !string.Equals(asked, entity, StringComparison.Ordinal))
         {
             loggers.CreateLogger(typeof(BackendServiceEndpoints)).LogWarning("Refused a function execution for another entity than the token's");
             return BackendCall.NotAuthorized("A function runs only for the entity of its token.");
@@ -300,7 +261,7 @@ public static class BackendServiceEndpoints
             return BackendCall.Fail(StatusCodes.Status404NotFound, BackendErrorCode.c_functionNotFound, "FunctionNotFound", $"There is no function \"{body.FunctionName}\".");
         }
 
-        if (await PlayFaultAsync(context, faults, body.FunctionName, cancellationToken).ConfigureAwait(false) is { } fault)
+        if (await faults.PlayAsync(body.FunctionName, cancellationToken).ConfigureAwait(false) is { } fault)
         {
             return fault;
         }
@@ -343,6 +304,17 @@ public static class BackendServiceEndpoints
 
         faults.Add(rule);
         return BackendCall.Ok(new EmptyResult());
+    }
+
+    private static IResult ClearFaults(HttpContext context, FaultTable faults)
+    {
+        if (!IsLoopback(context))
+        {
+            return Results.NotFound();
+        }
+
+        faults.Clear();
+        return Results.NoContent();
     }
 
     private static bool IsLoopback(HttpContext context) => context.Connection.RemoteIpAddress is { } address && IPAddress.IsLoopback(address);
@@ -397,8 +369,9 @@ public static class BackendServiceEndpoints
         return BackendCall.Ok(new GetUserDataResult { Data = PlayerAccounts.ToRecords(entries) });
     }
 
-    private static async Task<IResult> UpdateUserDataAsync(IPlayerStore store, TimeProvider time, string player, UpdateUserDataRequest body, CancellationToken cancellationToken)
+    private static async Task<IResult> UpdateUserData(SignedInCall<UpdateUserDataRequest> call, IPlayerStore store, TimeProvider time, CancellationToken cancellationToken)
     {
+        UpdateUserDataRequest body = call.Body;
         Dictionary<string, string> values = body.Data ?? [];
         List<string> remove = body.KeysToRemove ?? [];
         if (values.Count + remove.Count > c_maxUserDataKeys
@@ -408,7 +381,7 @@ public static class BackendServiceEndpoints
         }
 
         string permission = (body.Permission ?? UserDataPermission.Private).ToString();
-        await store.UpdateUserDataAsync(player, false, values, remove, permission, time.GetUtcNow().UtcDateTime, cancellationToken).ConfigureAwait(false);
+        await store.UpdateUserDataAsync(call.Player, false, values, remove, permission, time.GetUtcNow().UtcDateTime, cancellationToken).ConfigureAwait(false);
         return BackendCall.Ok(new UpdateUserDataResult());
     }
 }

@@ -20,10 +20,10 @@ public sealed class DPadTests : HostedTest
         Host.Input = new StateInput();
         var canvas = NewObject("Canvas");
         canvas.AddComponent<Canvas>();
-        RectTransform ring = HudLayout.Rect(canvas.Transform, "Ring", Vector2.Zero, Vector2.Zero, new Vector2(c_ring, c_ring), new Vector2(0.5f, 0.5f));
-        Image ringImage = HudLayout.Panel(ring, new Color(1f, 1f, 1f, 0f));
-        m_knob = HudLayout.Rect(ring.Transform, "Knob", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60f, 60f), new Vector2(0.5f, 0.5f));
-        Image knobImage = HudLayout.Panel(m_knob, new Color(1f, 1f, 1f, 0f));
+        RectTransform ring = Ui.Rect(canvas.Transform, "Ring", Vector2.Zero, Vector2.Zero, new Vector2(c_ring, c_ring), new Vector2(0.5f, 0.5f));
+        Image ringImage = Ui.Panel(ring, new Color(1f, 1f, 1f, 0f));
+        m_knob = Ui.Rect(ring.Transform, "Knob", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60f, 60f));
+        Image knobImage = Ui.Panel(m_knob, new Color(1f, 1f, 1f, 0f));
         SceneObject stick = NewObject("Stick");
         stick.SetActive(false);
         m_pad = stick.AddComponent<DPad>();

@@ -40,7 +40,7 @@ public sealed class VornRoadViewsTests : IDisposable
 
     private static RectTransform Child(RectTransform parent, string name, float width, float height, object? reward = null)
     {
-        RectTransform rect = HomeUi.Rect(parent.Transform, name, new Vector2(0f, 1f), Vector2.Zero, new Vector2(width, height));
+        RectTransform rect = Ui.Rect(parent.Transform, name, new Vector2(0f, 1f), Vector2.Zero, new Vector2(width, height));
         LayoutElement size = rect.SceneObject.AddComponent<LayoutElement>();
         size.PreferredWidth = width;
         size.PreferredHeight = height;
@@ -241,7 +241,7 @@ public sealed class VornRoadViewsTests : IDisposable
     {
         VornRoadController road = Controller(500, 3, 100, 200, 300, 400, 500, 600);
         RectTransform viewport = Root(300f, 100f);
-        RectTransform content = HomeUi.Rect(viewport.Transform, "Content", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(1200f, 100f));
+        RectTransform content = Ui.Rect(viewport.Transform, "Content", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(1200f, 100f));
         content.Pivot = new Vector2(0f, 0.5f);
         ScrollRect scroll = viewport.SceneObject.AddComponent<ScrollRect>();
         scroll.Content = content;

@@ -4,7 +4,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>A designer-placed polyline in the level: world points in order, for bots to walk along.</summary>
-public sealed class AIPath : Component
+internal sealed class AIPath : Component
 {
     private List<Vector3> m_pathNodes = new();
 

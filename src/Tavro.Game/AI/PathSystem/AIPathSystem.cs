@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Every <see cref="AIPath"/> of the loaded scenes, collected once when the system is made.</summary>
-public sealed class AIPathSystem
+internal sealed class AIPathSystem
 {
     private readonly AIPath[] m_paths;
 

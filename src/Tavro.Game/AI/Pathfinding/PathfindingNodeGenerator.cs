@@ -7,7 +7,7 @@ namespace tavro;
 /// the new nodes, what to ignore and collide with, and the size of the character that walks the nodes. Without a
 /// node container it disables itself; with both bounds set it shows them as cyan spheres.
 /// </summary>
-public sealed class PathfindingNodeGenerator : Component
+internal sealed class PathfindingNodeGenerator : Component
 {
     /// <summary>Told about every node the generator makes.</summary>
     public delegate void OnNodeGeneratedDelegate(PathfindingNode node);

@@ -7,7 +7,7 @@ namespace tavro;
 /// A debug grid over a patch of the level: while <see cref="Debug"/> is set, a cyan wire sphere of the node radius in
 /// every cell of the patch, which starts at the object's position and runs along +x and +z.
 /// </summary>
-public sealed class PathfindingWorldGrid : Component
+internal sealed class PathfindingWorldGrid : Component
 {
     private static readonly Color s_cyan = new(0f, 1f, 1f, 1f);
 

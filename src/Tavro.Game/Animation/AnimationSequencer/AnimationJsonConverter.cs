@@ -9,7 +9,7 @@ namespace tavro.AnimationSequencer;
 /// names the type (its simple name in this namespace) with the type's fields beside it. An unknown name is refused
 /// with a clear message.
 /// </summary>
-public sealed class AnimationJsonConverter : JsonConverter
+internal sealed class AnimationJsonConverter : JsonConverter
 {
     private static bool s_installed;
 

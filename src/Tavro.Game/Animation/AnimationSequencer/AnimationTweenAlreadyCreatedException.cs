@@ -1,6 +1,6 @@
 namespace tavro.AnimationSequencer;
 
-public sealed class AnimationTweenAlreadyCreatedException : Exception
+internal sealed class AnimationTweenAlreadyCreatedException : Exception
 {
     public AnimationTweenAlreadyCreatedException(string message)
         : base(message)

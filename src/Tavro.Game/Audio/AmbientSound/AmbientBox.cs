@@ -4,7 +4,7 @@ namespace tavro.audio;
 
 /// <summary>An axis-aligned box by centre and size, in an area's local space; its faces count as inside.</summary>
 [Serializable]
-public struct AmbientBox
+internal struct AmbientBox
 {
     public Vector3 m_center;
     public Vector3 m_size;

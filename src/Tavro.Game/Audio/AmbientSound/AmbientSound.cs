@@ -8,7 +8,7 @@ namespace tavro.audio;
 /// random wait, at a volume that follows the area's strength. Plays on managed pooled sources.
 /// </summary>
 [Serializable]
-public sealed class AmbientSound
+internal sealed class AmbientSound
 {
     public AudioData? m_audio;
     public PlayType m_playType;

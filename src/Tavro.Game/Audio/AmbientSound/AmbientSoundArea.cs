@@ -8,7 +8,7 @@ namespace tavro.audio;
 /// across the falloff band it fades along its curve to the curve's start at the outer faces; outside it is 0. Only
 /// an activated area plays its sounds, at volumes scaled by its strength; the ambient system chooses which are.
 /// </summary>
-public sealed class AmbientSoundArea : Component
+internal sealed class AmbientSoundArea : Component
 {
     internal BoundsType m_boundsType = BoundsType.XZ;
     internal AmbientBox m_outerBoundsEditor = new(Vector3.Zero, new Vector3(10f, 0f, 10f));

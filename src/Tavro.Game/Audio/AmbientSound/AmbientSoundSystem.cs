@@ -8,7 +8,7 @@ namespace tavro.audio;
 /// at most the audio quality level's number of them (0 switches ambient sound off). The listening position is the
 /// local player's, given by the match (<see cref="LocalPlayer"/>). Allocates nothing per frame.
 /// </summary>
-public sealed class AmbientSoundSystem : Singleton<AmbientSoundSystem>
+internal sealed class AmbientSoundSystem : Singleton<AmbientSoundSystem>
 {
     [NonSerialized]
     private readonly List<AmbientSoundArea> m_areas = new(8);

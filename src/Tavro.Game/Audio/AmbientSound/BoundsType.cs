@@ -1,6 +1,6 @@
 namespace tavro.audio;
 
-public enum BoundsType
+internal enum BoundsType
 {
     /// <summary>Height is ignored: the boxes are unbounded vertically.</summary>
     XZ = 0,

@@ -1,6 +1,6 @@
 namespace tavro.audio;
 
-public enum PlayType
+internal enum PlayType
 {
     Loop = 0,
     Repeat = 1,

@@ -2,7 +2,7 @@ using Tavro.Engine;
 
 namespace tavro.audio;
 
-public static class AudioClipExtensions
+internal static class AudioClipExtensions
 {
     private const float c_shortest = 0.01f;
 

@@ -2,7 +2,7 @@ using Tavro.Engine;
 
 namespace tavro.audio;
 
-public static class AudioSourceExtensions
+internal static class AudioSourceExtensions
 {
     public static void Enable(this AudioSource source) => source.Enabled = true;
 

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro.audio;
 
 /// <summary>A stand-alone vibration asset.</summary>
-public sealed class HapticData : DataAsset
+internal sealed class HapticData : DataAsset
 {
     public Haptic m_haptic = new();
 

@@ -1,7 +1,7 @@
 namespace tavro.audio;
 
 /// <summary>The audio settings of a quality level: applying it hands the most active ambient areas to the ambient system.</summary>
-public sealed class AudioSystemQualityLevel : SystemQualityLevel
+internal sealed class AudioSystemQualityLevel : SystemQualityLevel
 {
     private static bool s_isInitialized;
     private static AudioSystemQualityLevel? s_current;

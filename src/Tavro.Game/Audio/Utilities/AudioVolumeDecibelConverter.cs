@@ -4,7 +4,7 @@ namespace tavro.audio;
 /// Volume and pitch conversions of the audio system. The fast forms step 6.02 dB per doubling with a fixed −60 dB
 /// floor, so the per-frame mixer update costs one logarithm per group.
 /// </summary>
-public static class AudioVolumeDecibelConverter
+internal static class AudioVolumeDecibelConverter
 {
     private static readonly float s_soundDbCutoff = -60f;
     private static readonly float s_soundLinearCutoff = 9.993116e-4f;

@@ -2,7 +2,7 @@ namespace tavro;
 
 /// <summary>Class-level settings for the tooling that writes a shared data class's twin.</summary>
 [AttributeUsage(AttributeTargets.Class, AllowMultiple = false)]
-public sealed class ClientServerClassInfo : Attribute
+internal sealed class ClientServerClassInfo : Attribute
 {
     /// <summary>The twin's name when it is not "Server" + the class name.</summary>
     public string? serverClassName;

@@ -2,7 +2,7 @@ namespace tavro;
 
 /// <summary>Names a custom-data key of a catalogue item and its default, for the catalogue tooling; not read at run time.</summary>
 [AttributeUsage(AttributeTargets.Field, AllowMultiple = false)]
-public sealed class PlayFabCustomDataAttribute : Attribute
+internal sealed class PlayFabCustomDataAttribute : Attribute
 {
     public readonly string m_name;
     public readonly int m_intDefault;

@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>How many assets a shared data class has: with <see cref="Single"/> its twin names the one asset's path.</summary>
-public enum StaticResourcePathOptions
+internal enum StaticResourcePathOptions
 {
     None = 0,
     Single = 1,

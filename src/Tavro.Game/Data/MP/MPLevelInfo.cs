@@ -3,7 +3,7 @@ using Newtonsoft.Json;
 namespace tavro;
 
 /// <summary>One match level: its name, its scene data and its game mode.</summary>
-public class MPLevelInfo : ClientServerData
+internal class MPLevelInfo : ClientServerData
 {
     [JsonProperty]
     public string m_gameModePath = "";

@@ -3,7 +3,7 @@ using Newtonsoft.Json;
 namespace tavro;
 
 /// <summary>One kill-streak step: from how many kills in a row it applies, its multiplier and its bonus currency.</summary>
-public class MPScoreMultiplier : ClientServerData
+internal class MPScoreMultiplier : ClientServerData
 {
     [JsonProperty]
     public int m_killCount = 1;

@@ -2,6 +2,6 @@ namespace tavro;
 
 /// <summary>Marks a field that picks a speech-bubble chain, so authoring tools can offer the chains.</summary>
 [AttributeUsage(AttributeTargets.Field)]
-public sealed class SpeechBubbleChainAttribute : Attribute
+internal sealed class SpeechBubbleChainAttribute : Attribute
 {
 }

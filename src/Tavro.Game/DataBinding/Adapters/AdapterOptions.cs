@@ -3,6 +3,6 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>The designer's settings of an adapter, kept as a data asset.</summary>
-public class AdapterOptions : DataAsset
+internal class AdapterOptions : DataAsset
 {
 }

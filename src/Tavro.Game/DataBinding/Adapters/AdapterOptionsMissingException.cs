@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>An adapter that needs options was given none or options of another type.</summary>
-public sealed class AdapterOptionsMissingException : InvalidOperationException
+internal sealed class AdapterOptionsMissingException : InvalidOperationException
 {
     public AdapterOptionsMissingException(string message)
         : base(message)

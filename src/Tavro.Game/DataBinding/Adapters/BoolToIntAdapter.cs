@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>true → 1, false → 0.</summary>
-public sealed class BoolToIntAdapter : IAdapter
+internal sealed class BoolToIntAdapter : IAdapter
 {
     public object? Convert(object? value, AdapterOptions? options) => AdapterValue.As<bool>(value, nameof(BoolToIntAdapter)) ? 1 : 0;
 }

@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>One of two texts by the value, returned as they stand.</summary>
-public sealed class BoolToLocalizedStringAdapter : IAdapter
+internal sealed class BoolToLocalizedStringAdapter : IAdapter
 {
     public object? Convert(object? value, AdapterOptions? options)
     {

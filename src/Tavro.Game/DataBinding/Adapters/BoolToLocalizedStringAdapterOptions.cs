@@ -1,6 +1,6 @@
 namespace tavro;
 
-public sealed class BoolToLocalizedStringAdapterOptions : AdapterOptions
+internal sealed class BoolToLocalizedStringAdapterOptions : AdapterOptions
 {
     public string TrueValueString = "";
     public string FalseValueString = "";

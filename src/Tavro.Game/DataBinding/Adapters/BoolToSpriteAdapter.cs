@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>One of two sprites by the value.</summary>
-public sealed class BoolToSpriteAdapter : IAdapter
+internal sealed class BoolToSpriteAdapter : IAdapter
 {
     public object? Convert(object? value, AdapterOptions? options)
     {

@@ -2,7 +2,7 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class BoolToSpriteAdapterOptions : AdapterOptions
+internal sealed class BoolToSpriteAdapterOptions : AdapterOptions
 {
     public Sprite? m_true;
     public Sprite? m_false;

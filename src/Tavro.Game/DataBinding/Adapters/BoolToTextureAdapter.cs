@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>One of two textures by the value.</summary>
-public sealed class BoolToTextureAdapter : IAdapter
+internal sealed class BoolToTextureAdapter : IAdapter
 {
     public object? Convert(object? value, AdapterOptions? options)
     {

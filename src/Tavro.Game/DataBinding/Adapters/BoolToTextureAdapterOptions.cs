@@ -2,7 +2,7 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class BoolToTextureAdapterOptions : AdapterOptions
+internal sealed class BoolToTextureAdapterOptions : AdapterOptions
 {
     public Texture? m_true;
     public Texture? m_false;

@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>A date-time format string.</summary>
-public sealed class DateTimeFormatOptions : AdapterOptions
+internal sealed class DateTimeFormatOptions : AdapterOptions
 {
     public string Format = "mm:ss.fff";
 }

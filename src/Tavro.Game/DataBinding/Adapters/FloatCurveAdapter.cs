@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>The options' curve at the value; without options the value unchanged.</summary>
-public sealed class FloatCurveAdapter : IAdapter
+internal sealed class FloatCurveAdapter : IAdapter
 {
     public object? Convert(object? value, AdapterOptions? options)
     {

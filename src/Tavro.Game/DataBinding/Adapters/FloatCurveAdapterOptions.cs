@@ -2,7 +2,7 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class FloatCurveAdapterOptions : AdapterOptions
+internal sealed class FloatCurveAdapterOptions : AdapterOptions
 {
     public AnimationCurve m_curve = AnimationCurve.EaseFlat();
 }

@@ -4,7 +4,7 @@ namespace tavro;
 /// The options' gradient at the value, optionally remapped first; without options the value unchanged. Equal input
 /// bounds of the remap give the lower output bound instead of dividing by zero.
 /// </summary>
-public sealed class FloatToColorAdapter : IAdapter
+internal sealed class FloatToColorAdapter : IAdapter
 {
     public object? Convert(object? value, AdapterOptions? options)
     {

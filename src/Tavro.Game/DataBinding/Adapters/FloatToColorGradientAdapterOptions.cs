@@ -2,7 +2,7 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class FloatToColorGradientAdapterOptions : AdapterOptions
+internal sealed class FloatToColorGradientAdapterOptions : AdapterOptions
 {
     public Gradient m_gradient = new();
     public bool m_remap;

@@ -4,7 +4,7 @@ using System.Text;
 namespace tavro;
 
 /// <summary>Seconds as "1d2h3m4s", "2h3m4s", "3m4s" or "4s", rounded to the millisecond first.</summary>
-public sealed class FloatToTimeCountdownAdapter : IAdapter
+internal sealed class FloatToTimeCountdownAdapter : IAdapter
 {
     private readonly StringBuilder m_builder = new(32);
 

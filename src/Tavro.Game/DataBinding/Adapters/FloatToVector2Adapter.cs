@@ -3,7 +3,7 @@ using System.Numerics;
 namespace tavro;
 
 /// <summary>The value on the chosen axes of a 2D vector; the fixed numbers elsewhere.</summary>
-public sealed class FloatToVector2Adapter : IAdapter
+internal sealed class FloatToVector2Adapter : IAdapter
 {
     public object? Convert(object? value, AdapterOptions? options)
     {

@@ -1,6 +1,6 @@
 namespace tavro;
 
-public sealed class FloatToVector2AdapterOptions : AdapterOptions
+internal sealed class FloatToVector2AdapterOptions : AdapterOptions
 {
     public bool m_setX = true;
     public bool m_setY;

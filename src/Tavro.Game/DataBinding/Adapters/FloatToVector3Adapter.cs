@@ -3,7 +3,7 @@ using System.Numerics;
 namespace tavro;
 
 /// <summary>The value on the chosen axes of a 3D vector; without options on x only, 1 elsewhere.</summary>
-public sealed class FloatToVector3Adapter : IAdapter
+internal sealed class FloatToVector3Adapter : IAdapter
 {
     public object? Convert(object? value, AdapterOptions? options)
     {

@@ -1,6 +1,6 @@
 namespace tavro;
 
-public sealed class FloatToVector3AdapterOptions : AdapterOptions
+internal sealed class FloatToVector3AdapterOptions : AdapterOptions
 {
     public bool m_setX = true;
     public bool m_setY;

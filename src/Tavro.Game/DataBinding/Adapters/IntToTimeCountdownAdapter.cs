@@ -7,7 +7,7 @@ namespace tavro;
 /// Whole seconds as a countdown: with options "01:02:03" in the digit format (a shown part brings the smaller ones
 /// with it), without options "1h2m3s" showing only parts above zero. One reused text builder.
 /// </summary>
-public sealed class IntToTimeCountdownAdapter : IAdapter
+internal sealed class IntToTimeCountdownAdapter : IAdapter
 {
     private readonly StringBuilder m_stringBuilder = new(100);
 

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace tavro;
 
 /// <summary>Milliseconds after 1970-01-01 00:00 UTC, formatted with the options' date-time format.</summary>
-public sealed class MillisecondsToStringAdapter : IAdapter
+internal sealed class MillisecondsToStringAdapter : IAdapter
 {
     public object? Convert(object? value, AdapterOptions? options)
     {

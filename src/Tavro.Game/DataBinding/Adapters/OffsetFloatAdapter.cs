@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>value × mul + add, optionally capped to [min, max] (min first).</summary>
-public sealed class OffsetFloatAdapter : IAdapter
+internal sealed class OffsetFloatAdapter : IAdapter
 {
     public object? Convert(object? value, AdapterOptions? options)
     {

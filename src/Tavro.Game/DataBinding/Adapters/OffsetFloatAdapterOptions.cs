@@ -1,6 +1,6 @@
 namespace tavro;
 
-public sealed class OffsetFloatAdapterOptions : AdapterOptions
+internal sealed class OffsetFloatAdapterOptions : AdapterOptions
 {
     public float m_add = 0.5f;
     public float m_mul = 2f;

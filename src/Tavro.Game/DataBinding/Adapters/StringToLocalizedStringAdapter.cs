@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>A string id through the localization service; no value while there is no service.</summary>
-public sealed class StringToLocalizedStringAdapter : IAdapter
+internal sealed class StringToLocalizedStringAdapter : IAdapter
 {
     public object? Convert(object? value, AdapterOptions? options)
     {

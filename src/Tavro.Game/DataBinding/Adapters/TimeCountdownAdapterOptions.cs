@@ -1,6 +1,6 @@
 namespace tavro;
 
-public sealed class TimeCountdownAdapterOptions : AdapterOptions
+internal sealed class TimeCountdownAdapterOptions : AdapterOptions
 {
     public bool m_days;
     public bool m_hours;

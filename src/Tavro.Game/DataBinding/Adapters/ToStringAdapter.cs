@@ -3,7 +3,7 @@ using System.Globalization;
 namespace tavro;
 
 /// <summary>Any value as invariant-culture text (no value: an empty text).</summary>
-public sealed class ToStringAdapter : IAdapter
+internal sealed class ToStringAdapter : IAdapter
 {
     public object? Convert(object? value, AdapterOptions? options) => value switch
     {

@@ -6,7 +6,7 @@ namespace tavro;
 /// A number that eases towards each new value over <see cref="animationDuration"/> of unscaled time while the
 /// component is enabled, and is written straight through otherwise. A duration of zero or less writes at once.
 /// </summary>
-public class AnimatedOneWayPropertyBinding : ViewBindingBase
+internal class AnimatedOneWayPropertyBinding : ViewBindingBase
 {
     public string viewAdapterTypeName = "";
     public float animationDuration = 1f;

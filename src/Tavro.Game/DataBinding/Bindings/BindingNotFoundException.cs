@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>A view-model or view reference of a binding names nothing on its object or above it.</summary>
-public sealed class BindingNotFoundException : InvalidOperationException
+internal sealed class BindingNotFoundException : InvalidOperationException
 {
     public BindingNotFoundException(string message)
         : base(message)

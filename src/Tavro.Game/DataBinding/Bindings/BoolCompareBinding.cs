@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>A bool that fires one of two events on its transitions only; the first compare after connecting always fires.</summary>
-public sealed class BoolCompareBinding : ViewBindingBase
+internal sealed class BoolCompareBinding : ViewBindingBase
 {
     public EngineEvent m_onTrue = new();
     public EngineEvent m_onFalse = new();

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>A bool that fires its true or false event on every notice and on every connect.</summary>
-public sealed class BoolToEngineEventBinding : ViewBindingBase
+internal sealed class BoolToEngineEventBinding : ViewBindingBase
 {
     public EngineEvent OnTrue = new();
     public EngineEvent OnFalse = new();

@@ -1,7 +1,7 @@
 namespace tavro;
 
 [Flags]
-public enum CompareTrigger
+internal enum CompareTrigger
 {
     None = 0,
     OnEnable = 2,

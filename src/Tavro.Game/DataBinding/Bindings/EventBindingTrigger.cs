@@ -7,7 +7,7 @@ namespace tavro;
 /// to a UI event. The view model and method are resolved once for the component's life; a view model without such
 /// a method is logged as a warning and nothing is called.
 /// </summary>
-public sealed class EventBindingTrigger : ViewBindingBase
+internal sealed class EventBindingTrigger : ViewBindingBase
 {
     public string viewModelMethodName = "";
 

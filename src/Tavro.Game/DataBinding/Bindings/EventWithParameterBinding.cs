@@ -7,7 +7,7 @@ namespace tavro;
 /// property), calls a view model's public one-string method ("ViewModelType.Method") with
 /// <see cref="m_parameterValue"/>; a view model without such a method leaves the event ignored.
 /// </summary>
-public sealed class EventWithParameterBinding : ViewBindingBase
+internal sealed class EventWithParameterBinding : ViewBindingBase
 {
     public string viewModelMethodName = "";
     public string viewEventName = "";

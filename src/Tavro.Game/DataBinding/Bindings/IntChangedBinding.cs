@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>Fires <see cref="m_onChanged"/> on every notice of the watched property; the value itself is never read.</summary>
-public sealed class IntChangedBinding : ViewBindingBase
+internal sealed class IntChangedBinding : ViewBindingBase
 {
     public EngineEvent m_onChanged = new();
     public string m_viewAdapterTypeName = "";

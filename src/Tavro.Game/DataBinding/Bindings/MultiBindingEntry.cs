@@ -2,7 +2,7 @@ namespace tavro;
 
 /// <summary>One bool of a <see cref="MultiToggleActiveBinding"/>.</summary>
 [Serializable]
-public sealed class MultiBindingEntry
+internal sealed class MultiBindingEntry
 {
     public string m_viewAdapterTypeName = "";
     public AdapterOptions? m_viewAdapterOptions;

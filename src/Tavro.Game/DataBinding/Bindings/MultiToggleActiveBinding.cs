@@ -6,7 +6,7 @@ namespace tavro;
 /// Several bools combined (all or any) into one state that toggles the children and/or fires an event; on an
 /// active object the work waits for the end of the frame, so several changes in a frame cost one run.
 /// </summary>
-public sealed class MultiToggleActiveBinding : ViewBindingBase
+internal sealed class MultiToggleActiveBinding : ViewBindingBase
 {
     public MultiCompareType m_compareType = MultiCompareType.All;
     public MultiToggleMode m_toggleMode = MultiToggleMode.ToggleChildren;

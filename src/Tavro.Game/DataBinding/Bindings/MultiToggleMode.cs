@@ -1,7 +1,7 @@
 namespace tavro;
 
 [Flags]
-public enum MultiToggleMode
+internal enum MultiToggleMode
 {
     Nothing = 0,
     ToggleChildren = 2,

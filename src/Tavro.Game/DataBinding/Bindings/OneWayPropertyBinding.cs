@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>Copies a view-model property to a property of a component on its own object, through an adapter, on every notice.</summary>
-public sealed class OneWayPropertyBinding : ViewBindingBase
+internal sealed class OneWayPropertyBinding : ViewBindingBase
 {
     public string viewModelPropertyName = "";
     public string viewPropertyName = "";

@@ -8,7 +8,7 @@ namespace tavro;
 /// One end of a binding: a named property of an owner, read as it stands or written after the adapter's
 /// conversion. A failed conversion or write is logged as a warning and leaves the property as it was.
 /// </summary>
-public sealed class PropertyEndPoint
+internal sealed class PropertyEndPoint
 {
     private readonly PropertyInfo m_property;
     private readonly IAdapter? m_adapter;

@@ -1,6 +1,6 @@
 namespace tavro;
 
-public enum ToggleActiveBehavior
+internal enum ToggleActiveBehavior
 {
     ToggleActivate = 0,
     SkipToggleActivate = 1,

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>A number compared with a threshold: fires true or false and (by default) turns the children on or off.</summary>
-public sealed class ToggleActiveBindingNumber : ViewBindingBase
+internal sealed class ToggleActiveBindingNumber : ViewBindingBase
 {
     public ToggleActiveBehavior m_behavior = ToggleActiveBehavior.ToggleActivate;
     public int m_number;

@@ -6,7 +6,7 @@ namespace tavro;
 /// Base of the view bindings: each enabling disconnects and connects again, destruction disconnects; while
 /// disabled a binding stays connected and keeps reacting to notices.
 /// </summary>
-public abstract class ViewBindingBase : Tavro.Engine.Component
+internal abstract class ViewBindingBase : Tavro.Engine.Component
 {
     public abstract void Connect();
 

@@ -7,7 +7,7 @@ namespace tavro;
 /// loaded scenes), or anywhere in the loaded scenes. A found view model is held while it exists; a missing one is
 /// looked for again on the next call. An empty or unknown type name supplies nothing.
 /// </summary>
-public sealed class ViewModelLookup : Tavro.Engine.Component
+internal sealed class ViewModelLookup : Tavro.Engine.Component
 {
     public string m_viewModelClassName = "";
     public ViewModelSearchType m_searchType = ViewModelSearchType.UpInHierarchy;

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Puts its object's player presentation into its collections while enabled.</summary>
-public sealed class AddToPlayerCollection : AddToCollection<Player, PlayerCollection>
+internal sealed class AddToPlayerCollection : AddToCollection<Player, PlayerCollection>
 {
     protected override void OnEnable()
     {

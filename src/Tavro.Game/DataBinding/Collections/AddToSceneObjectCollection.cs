@@ -3,6 +3,6 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Resolves scene-object collections for code that adds to them; it adds nothing by itself.</summary>
-public sealed class AddToSceneObjectCollection : AddToCollection<Component, SceneObjectCollection>
+internal sealed class AddToSceneObjectCollection : AddToCollection<Component, SceneObjectCollection>
 {
 }

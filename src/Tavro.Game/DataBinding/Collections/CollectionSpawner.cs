@@ -6,7 +6,7 @@ namespace tavro;
 /// Keeps one copy of a template for every item of a collection, each copy carrying a <see cref="ComponentProxy"/>
 /// that stands for its item, so bindings on the copy look up members of the item.
 /// </summary>
-public class CollectionSpawner : Component
+internal class CollectionSpawner : Component
 {
     public bool m_destroyAtDisable;
     public Transform? m_spawnParent;

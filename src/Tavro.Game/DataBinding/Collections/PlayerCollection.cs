@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>A collection of player presentations; each stands for its own transform.</summary>
-public sealed class PlayerCollection : Collection<Player>
+internal sealed class PlayerCollection : Collection<Player>
 {
     public override Transform? GetTransform(Player item) => item?.Transform;
 }

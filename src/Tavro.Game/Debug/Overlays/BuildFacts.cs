@@ -4,7 +4,7 @@ namespace tavro;
 /// What the build-information line reports; the graphics figures (the 3D pass's pixel size and render scale) are
 /// absent during start-up, the content address when the build has no content delivery.
 /// </summary>
-public sealed record BuildFacts(
+internal sealed record BuildFacts(
     string TargetName,
     string ClientVersion,
     string EngineVersion,

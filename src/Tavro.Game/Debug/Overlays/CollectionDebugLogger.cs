@@ -4,7 +4,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Lists collections on screen as "name.count" (a collection named Players with three items shows Players.3).</summary>
-public sealed class CollectionDebugLogger : Tavro.Engine.Component, IImmediateGuiDrawer
+internal sealed class CollectionDebugLogger : Tavro.Engine.Component, IImmediateGuiDrawer
 {
     public List<Collection> m_collections = new();
     public RectTransform? m_rectTransform;

@@ -10,7 +10,7 @@ namespace tavro;
 /// The one-line build information testers see: target, client version, engine version, content badge, commit and
 /// the graphics, vertical-sync and refresh-rate figures, each part chosen by the environment's mask.
 /// </summary>
-public static class DebugBuildInfo
+internal static class DebugBuildInfo
 {
     public const string c_engineName = "Tavro engine";
 

@@ -6,7 +6,7 @@ namespace tavro;
 /// The developer menu's game-state commands: enter any configured state (with the usual fade), and choose the scene
 /// a state plays in place of its configured one (an override, kept for every later entry until changed back).
 /// </summary>
-public static class DebugGameStates
+internal static class DebugGameStates
 {
     /// <summary>The scenes the menu offers for the match state.</summary>
     public static readonly string[] s_matchScenes = [MatchScene.c_scenePath, "Scenes/Sandbox", "Scenes/RenderExperiments"];

@@ -6,7 +6,7 @@ namespace tavro;
 /// The last log lines of the game's logger (messages, warnings, errors), newest last, for the on-screen log. Keeps at
 /// most <see cref="m_maxLogLines"/> lines (1 to 1000).
 /// </summary>
-public sealed class DebugScreenLogger : Tavro.Engine.Component
+internal sealed class DebugScreenLogger : Tavro.Engine.Component
 {
     public int m_fontSize = 11;
     public int m_maxLogLines = 100;

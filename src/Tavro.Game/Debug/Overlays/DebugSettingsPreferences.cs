@@ -7,7 +7,7 @@ namespace tavro;
 /// The developer menu keeps the debug switches a tester turned on across restarts: each switch under
 /// "DebugSettings." and its name, 1 or 0. Only switches that were saved are restored.
 /// </summary>
-public static class DebugSettingsPreferences
+internal static class DebugSettingsPreferences
 {
     public const string c_prefix = "DebugSettings.";
 

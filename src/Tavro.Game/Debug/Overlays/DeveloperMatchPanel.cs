@@ -6,7 +6,7 @@ namespace tavro;
 /// The developer menu's match page: the connection manager's developer connects (development, demo and local match
 /// servers), the offline round and the gun range, each offered while the manager's flags allow it.
 /// </summary>
-public static class DeveloperMatchPanel
+internal static class DeveloperMatchPanel
 {
     public static void Draw()
     {

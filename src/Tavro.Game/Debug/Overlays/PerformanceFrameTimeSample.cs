@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>One frame's timings in milliseconds (frames per second for the first).</summary>
-public struct PerformanceFrameTimeSample
+internal struct PerformanceFrameTimeSample
 {
     public float framesPerSecond;
     public float fullFrameTime;

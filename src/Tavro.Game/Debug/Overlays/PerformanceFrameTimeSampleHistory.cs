@@ -4,7 +4,7 @@ namespace tavro;
 /// A window of frame samples reduced to average, minimum and maximum per member; only members above 0 count as
 /// valid, so a member that was never measured reads 0 in all three.
 /// </summary>
-public sealed class PerformanceFrameTimeSampleHistory
+internal sealed class PerformanceFrameTimeSampleHistory
 {
     private static readonly Func<float, float, float> s_add = static (value, other) => value + other;
     private static readonly Func<float, float, float> s_min = static (value, other) => other > 0f ? MathF.Min(value, other) : value;

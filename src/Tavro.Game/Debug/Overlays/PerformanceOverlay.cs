@@ -10,7 +10,7 @@ namespace tavro;
 /// (not measured on the desktop: "n/a"), what limits the frame rate, the scaled render size and the quality level.
 /// Times are average (lowest–highest) in milliseconds, refreshed every <see cref="m_updateInterval"/> frames.
 /// </summary>
-public sealed class PerformanceOverlay : Tavro.Engine.Component, IImmediateGuiDrawer
+internal sealed class PerformanceOverlay : Tavro.Engine.Component, IImmediateGuiDrawer
 {
     public const int c_sampleHistorySize = 60;
 

@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>The mean of the last <c>length</c> inputs, kept incrementally; slots not yet filled count as 0.</summary>
-public sealed class SimpleMovingAverage
+internal sealed class SimpleMovingAverage
 {
     private readonly int m_length;
     private readonly long[] m_values;

@@ -6,7 +6,7 @@ namespace tavro;
 /// Lists variables on screen, one line each ("name value: …"), inside its own rectangle or over the whole screen.
 /// With no variables set it lists every variable loaded through data-asset references.
 /// </summary>
-public sealed class VariableDebugLogger : Tavro.Engine.Component, IImmediateGuiDrawer
+internal sealed class VariableDebugLogger : Tavro.Engine.Component, IImmediateGuiDrawer
 {
     public List<Variable> m_variables = new();
     public RectTransform? m_rectTransform;

@@ -7,7 +7,7 @@ namespace tavro;
 /// to play, and optionally an animation controller that replaces the character's (its own, else a default one).
 /// <see cref="Play"/> is the listener they bind.
 /// </summary>
-public sealed class AnimationData : DataAsset
+internal sealed class AnimationData : DataAsset
 {
     public string m_animationName = "";
     public AnimationParamterType m_type;

@@ -6,7 +6,7 @@ namespace tavro;
 /// Turns the start, finish and custom events of animation clips into designer-bound engine events; start and finish
 /// follow one frame later (not at all once the component is destroyed).
 /// </summary>
-public sealed class AnimationEngineEventCallback : Component
+internal sealed class AnimationEngineEventCallback : Component
 {
     public EngineEvent m_startEvent = new();
     public EngineEvent m_finishEvent = new();

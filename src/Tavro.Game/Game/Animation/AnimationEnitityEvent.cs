@@ -4,7 +4,7 @@ namespace tavro;
 
 /// <summary>One named clip event of <see cref="AnimationEvents"/>: where it happens and the designer-wired reactions.</summary>
 [Serializable]
-public sealed class AnimationEnitityEvent
+internal sealed class AnimationEnitityEvent
 {
     public string m_name = "";
 

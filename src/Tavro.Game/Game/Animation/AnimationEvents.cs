@@ -9,7 +9,7 @@ namespace tavro;
 /// An event of a clip blended in below <see cref="c_minimumClipWeight"/> (a state fading in or out, a light layer)
 /// raises nothing. A frame of zero length leaves the velocity at zero.
 /// </summary>
-public sealed class AnimationEvents : Component
+internal sealed class AnimationEvents : Component
 {
     public const float c_minimumClipWeight = 0.2f;
 

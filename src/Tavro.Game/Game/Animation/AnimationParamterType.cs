@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>How an <see cref="AnimationData"/> starts its animation.</summary>
-public enum AnimationParamterType
+internal enum AnimationParamterType
 {
     /// <summary>Fires the trigger of that name.</summary>
     Trigger = 0,

@@ -6,7 +6,7 @@ namespace tavro;
 /// Fires a trigger of the animator on its object (or plays a state of that name), by hand or whenever it is enabled.
 /// A random trigger is reserved: with <see cref="RandomTrigger"/> set nothing fires and the id reads 0.
 /// </summary>
-public sealed class AnimationTrigger : Component
+internal sealed class AnimationTrigger : Component
 {
     public enum TriggerType
     {

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Spins its object about the vertical axis (pickups, shown heroes).</summary>
-public sealed class AutoRotate : Component
+internal sealed class AutoRotate : Component
 {
     private float m_rotationSpeed = 10f;
 

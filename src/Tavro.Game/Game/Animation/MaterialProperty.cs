@@ -5,7 +5,7 @@ namespace tavro;
 
 /// <summary>One material value a <see cref="SimpleAnimationMaterialProperty"/> writes, by property name.</summary>
 [Serializable]
-public sealed class MaterialProperty
+internal sealed class MaterialProperty
 {
     public string m_propertyName = "_BaseColor";
     public ShaderPropertyType m_type;

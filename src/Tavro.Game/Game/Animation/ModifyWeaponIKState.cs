@@ -6,7 +6,7 @@ namespace tavro;
 /// Set on animation states: while a layer plays the state, the parts of the aiming IK switched off here stay off
 /// (a reload lowers the weapon, a victory pose looks away); leaving the state switches every part on again.
 /// </summary>
-public sealed class ModifyWeaponIKState : DataAsset, IAnimatorStateBehaviour
+internal sealed class ModifyWeaponIKState : DataAsset, IAnimatorStateBehaviour
 {
     public bool m_weaponAim = true;
     /// <summary>Kept for the designers' data; the weapon's position is never driven.</summary>

@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>What a <see cref="MaterialProperty"/> writes: a fixed colour, float or vector, or a colour gradient or float curve over the phase.</summary>
-public enum ShaderPropertyType
+internal enum ShaderPropertyType
 {
     Color = 0,
     Float = 1,

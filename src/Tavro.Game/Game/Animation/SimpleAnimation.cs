@@ -7,7 +7,7 @@ namespace tavro;
 /// <see cref="AnimationSpeed"/>, from the moment <see cref="Play"/> was last called (game time 0 before that). Past 1
 /// it wraps when looping, else it holds at 1 and the animation ends.
 /// </summary>
-public abstract class SimpleAnimation : Tavro.Engine.Component
+internal abstract class SimpleAnimation : Tavro.Engine.Component
 {
     public bool m_autoPlay = true;
     public bool m_loop = true;

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Colours a UI graphic by a gradient over the phase, every frame while animating. Stopping leaves the last colour.</summary>
-public sealed class SimpleAnimationGraphicColor : SimpleAnimation
+internal sealed class SimpleAnimationGraphicColor : SimpleAnimation
 {
     public Graphic? m_graphic;
     public Gradient m_gradient = new(new GradientColorKey(new Color(1f, 1f, 1f, 0f), 0f), new GradientColorKey(Color.White, 1f));

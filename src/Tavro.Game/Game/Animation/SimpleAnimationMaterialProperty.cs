@@ -7,7 +7,7 @@ namespace tavro;
 /// entry its float, just before the renderer is drawn. The values go to the renderer's own copy of its material
 /// (made when first enabled), so renderers sharing a material are not changed. Fixed entries are written once.
 /// </summary>
-public sealed class SimpleAnimationMaterialProperty : SimpleAnimation
+internal sealed class SimpleAnimationMaterialProperty : SimpleAnimation
 {
     public MeshRenderer? m_renderer;
     public MaterialProperty[] m_animatableProperties = [];

@@ -7,7 +7,7 @@ namespace tavro;
 /// Moves its target from its rest place along a direction by a curve over the phase: local position = rest +
 /// (the target's world rotation) × (direction × curve(t)). The default curve is a bump, 0 → 1 → 0.
 /// </summary>
-public sealed class SimpleAnimationPosition : SimpleTransformAnimation
+internal sealed class SimpleAnimationPosition : SimpleTransformAnimation
 {
     public Vector3 m_direction = Vector3.UnitY;
     public AnimationCurve m_animationCurve = new(new Keyframe(0f, 0f), new Keyframe(0.5f, 1f), new Keyframe(1f, 0f));

@@ -4,7 +4,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Turns its target about an axis by the curve's value of full turns: local rotation = rest × (curve(t) × 360° about the axis).</summary>
-public sealed class SimpleAnimationRotation : SimpleTransformAnimation
+internal sealed class SimpleAnimationRotation : SimpleTransformAnimation
 {
     public Vector3 m_rotationAxis = Vector3.UnitY;
     public AnimationCurve m_animationCurve = new(new Keyframe(0f, 0f, 1f, 1f), new Keyframe(1f, 1f, 1f, 1f));

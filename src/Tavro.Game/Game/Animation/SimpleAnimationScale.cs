@@ -4,7 +4,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Scales its target per axis by three curves: local scale = rest × (curveX(t), curveY(t), curveZ(t)).</summary>
-public sealed class SimpleAnimationScale : SimpleTransformAnimation
+internal sealed class SimpleAnimationScale : SimpleTransformAnimation
 {
     public AnimationCurve m_animationCurveX = Flat();
     public AnimationCurve m_animationCurveY = Flat();

@@ -7,7 +7,7 @@ namespace tavro;
 /// with <see cref="m_alwaysAnimate"/> it applies the curve every frame while animating, otherwise just before a
 /// renderer on its own object is drawn. Stopping or disabling restores the saved value.
 /// </summary>
-public abstract class SimpleTransformAnimation : SimpleAnimation
+internal abstract class SimpleTransformAnimation : SimpleAnimation
 {
     public Transform? m_transform;
     public bool m_alwaysAnimate;

@@ -8,7 +8,7 @@ namespace tavro;
 /// right hand, which carries the weapon, turns to point it there. Animation states switch parts off through
 /// <see cref="ModifyWeaponIKState"/>; a disabled component does nothing.
 /// </summary>
-public sealed class WeaponIK : Component
+internal sealed class WeaponIK : Component
 {
     public const float c_aimDistance = 1000f;
 

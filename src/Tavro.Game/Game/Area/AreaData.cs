@@ -4,7 +4,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>A volume of a match scene that a trigger can be made from: it adds its trigger collider and says whether a point lies inside.</summary>
-public abstract class AreaData : DataAsset
+internal abstract class AreaData : DataAsset
 {
     public Color m_color = new(1f, 0f, 0f, 0.5f);
     public Color m_wireframeColor = new(1f, 1f, 1f, 1f);

@@ -8,7 +8,7 @@ namespace tavro;
 /// player) enter, stay in or leave it: engine events, <see cref="OnTriggerChanged"/> and a bindable
 /// <see cref="IsInside"/>. The volume is its area's trigger collider, or the colliders already on the object.
 /// </summary>
-public class AreaTrigger : ViewModelComponent
+internal class AreaTrigger : ViewModelComponent
 {
     /// <summary>Whether the watched collider is now inside.</summary>
     public sealed class TriggerChangedEventArgs : EventArgs

@@ -5,7 +5,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>A box area: centre, size and rotation, with its stored inverse placement and half size for the inside test.</summary>
-public sealed class BoxData : AreaData
+internal sealed class BoxData : AreaData
 {
     public Vector3 m_center;
     public Vector3 m_size = Vector3.One;

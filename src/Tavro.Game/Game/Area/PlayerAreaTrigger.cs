@@ -1,6 +1,6 @@
 namespace tavro;
 
 /// <summary>An area trigger meant for the local player.</summary>
-public sealed class PlayerAreaTrigger : AreaTrigger
+internal sealed class PlayerAreaTrigger : AreaTrigger
 {
 }

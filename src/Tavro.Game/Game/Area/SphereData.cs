@@ -4,7 +4,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>A sphere area around a centre.</summary>
-public sealed class SphereData : AreaData
+internal sealed class SphereData : AreaData
 {
     public Vector3 m_center;
     public float m_radius = 1f;

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Switches the camera rig to a tagged virtual camera when the local player spawns, or on request.</summary>
-public sealed class ActivateVirtualCamera : Component
+internal sealed class ActivateVirtualCamera : Component
 {
     private bool m_setCameraWhenSpawned = true;
     private string m_cameraToSetWhenSpawned = CameraTags.s_tacticoolCameraTag;

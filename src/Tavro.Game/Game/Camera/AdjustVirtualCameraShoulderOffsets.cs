@@ -7,7 +7,7 @@ namespace tavro;
 /// A third-person camera's shoulder offset for the local hero: the camera's base offset plus the hero's own
 /// (a bulky hero puts the camera further out), set when the local player spawns.
 /// </summary>
-public sealed class AdjustVirtualCameraShoulderOffsets : Component
+internal sealed class AdjustVirtualCameraShoulderOffsets : Component
 {
     public Vector3 m_initialOffset = new(0.55f, 0.99f, 0.62f);
     [NonSerialized] private VirtualCamera? m_camera;

@@ -4,7 +4,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Keeps its virtual camera out of walls: a ray from the look-at target to the camera moves the camera to the first hit.</summary>
-public sealed class CameraCollision : Component
+internal sealed class CameraCollision : Component
 {
     private int m_layerCollisionMask = ArenaDressing.c_cameraLayers;
     [NonSerialized] private VirtualCamera? m_camera;

@@ -5,7 +5,7 @@ namespace tavro;
 
 /// <summary>How a camera shake travels: its channel, shape length, dissipation and propagation.</summary>
 [Serializable]
-public sealed class CameraImpulseDefinition
+internal sealed class CameraImpulseDefinition
 {
     public int m_channel = 1;
     public float m_duration = 0.2f;
@@ -18,7 +18,7 @@ public sealed class CameraImpulseDefinition
 /// A camera shake as data: emitted through the rig at a position with a velocity, from its defaults, a given
 /// velocity or force, or straight from an entity event (hits, deaths and explosions wired to a shake).
 /// </summary>
-public sealed class CameraRigImpulseDefinitionData : DataAsset
+internal sealed class CameraRigImpulseDefinitionData : DataAsset
 {
     public CameraImpulseDefinition m_impulseDefinition = new();
     public Vector3 m_defaultPosition = Vector3.Zero;

@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>The tags the match scene's virtual cameras carry.</summary>
-public static class CameraTags
+internal static class CameraTags
 {
     public const string s_fpsCameraTag = "FPSCamera";
     public const string s_fpsCameraZoomTag = "FPSCameraZoom";

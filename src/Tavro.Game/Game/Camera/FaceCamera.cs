@@ -4,7 +4,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Turns its object to face a camera every frame (a billboard), with the chosen axis of the camera as up.</summary>
-public sealed class FaceCamera : Component
+internal sealed class FaceCamera : Component
 {
     public enum Axis
     {

@@ -13,6 +13,7 @@ public sealed class ConnectionLostOverlay : Tavro.Engine.Component
 {
     public const int c_sortingOrder = 60;
 
+    // Over a frozen match: the screen dims, and the panel stands darker than the HUD's, warning-coloured.
     private static readonly Color s_dim = new(0f, 0f, 0f, 0.55f);
     private static readonly Color s_panel = new(0.08f, 0.09f, 0.13f, 0.94f);
     private static readonly Color s_warning = new(1f, 0.72f, 0.25f, 1f);
@@ -69,8 +70,8 @@ public sealed class ConnectionLostOverlay : Tavro.Engine.Component
         if (show)
         {
             bool disconnected = m_indicator!.Disconnected;
-            m_title!.Text = HudLayout.Localize(disconnected ? LocalizationSids.SID_DISCONNECTED : LocalizationSids.SID_BADCONNECTION);
-            m_text!.Text = HudLayout.Localize(disconnected ? LocalizationSids.SID_PLEASE_RECONNECT : LocalizationSids.SID_WAITING_FOR_SERVER);
+            m_title!.Text = UiText.Localize(disconnected ? LocalizationSids.SID_DISCONNECTED : LocalizationSids.SID_BADCONNECTION);
+            m_text!.Text = UiText.Localize(disconnected ? LocalizationSids.SID_PLEASE_RECONNECT : LocalizationSids.SID_WAITING_FOR_SERVER);
         }
 
         m_root.SetActive(show);
@@ -87,15 +88,14 @@ public sealed class ConnectionLostOverlay : Tavro.Engine.Component
         scaler.MatchWidthOrHeight = 1f;
         m_root = canvasObject;
 
-        RectTransform dim = HudLayout.Fill(canvasObject.Transform, "Dim", Vector2.Zero, Vector2.One);
-        HudLayout.Panel(dim, s_dim);
-        RectTransform panel = HudLayout.Rect(canvasObject.Transform, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520f, 150f));
-        HudLayout.Panel(panel, s_panel);
-        RectTransform bar = HudLayout.Rect(panel.Transform, "Bar", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(520f, 6f), new Vector2(0.5f, 1f));
-        HudLayout.Panel(bar, s_warning);
-        RectTransform title = HudLayout.Rect(panel.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(480f, 48f), new Vector2(0.5f, 1f));
-        m_title = HudLayout.Label(title, string.Empty, 34f, bold: true, color: s_warning);
-        RectTransform text = HudLayout.Rect(panel.Transform, "Text", new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(480f, 44f), new Vector2(0.5f, 0f));
-        m_text = HudLayout.Label(text, string.Empty, 22f);
+        Ui.Panel(Ui.Cover(canvasObject.Transform, "Dim"), s_dim);
+        Ui.Rect(canvasObject.Transform, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520f, 150f), children: panel =>
+        {
+            Ui.Panel(panel, s_panel);
+            Ui.Panel(Ui.Rect(panel.Transform, "Bar", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(520f, 6f)), s_warning);
+            m_title = Ui.Label(Ui.Rect(panel.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(480f, 48f)), string.Empty, 34f, HorizontalTextAlignment.Center,
+                bold: true, color: s_warning);
+            m_text = Ui.Label(Ui.Rect(panel.Transform, "Text", new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(480f, 44f)), string.Empty, 22f, HorizontalTextAlignment.Center);
+        });
     }
 }

@@ -9,7 +9,7 @@ namespace tavro;
 /// the first hit along the aim within the weapon's range, launched from the eyes) is kept in the <see cref="PathDrawer"/>, one path per
 /// weapon; it goes when the player dies, leaves or has no grenade weapon.
 /// </summary>
-public sealed class LocalGrenadeAimPath : Component
+internal sealed class LocalGrenadeAimPath : Component
 {
     public PathDrawer? m_pathDrawer;
 

@@ -8,7 +8,7 @@ namespace tavro;
 /// along the path, a marker at each bounce and a target disc the size of the damage radius. A scene sets the three
 /// colours; materials set in code take their place.
 /// </summary>
-public sealed class PathDrawer : Component
+internal sealed class PathDrawer : Component
 {
     public Color m_pathColor = new(1f, 1f, 1f, 0.85f);
     public Color m_bounceColor = new(1f, 0.85f, 0.3f, 0.95f);

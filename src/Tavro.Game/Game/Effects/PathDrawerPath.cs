@@ -9,7 +9,7 @@ namespace tavro;
 /// simulation's own ray cast, so it agrees with what the shot will hit), kept as points, bounce markers and a target
 /// marker. Every array is made once; a rebuild reuses them.
 /// </summary>
-public sealed class PathDrawerPath
+internal sealed class PathDrawerPath
 {
     public const int c_maxSegmentCount = 30;
     public const int c_maxRayCount = 100;

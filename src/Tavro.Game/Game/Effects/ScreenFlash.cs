@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>A full-screen colour flash: the screen tint runs from the flash colour to none along a curve over a duration.</summary>
-public sealed class ScreenFlash : Component
+internal sealed class ScreenFlash : Component
 {
     public Color m_color = new(1f, 1f, 1f, 1f);
     public AnimationCurve? m_curve;

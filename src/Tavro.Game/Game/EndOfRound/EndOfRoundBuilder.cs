@@ -7,7 +7,7 @@ namespace tavro;
 /// The end-of-round message an offline round (played alone or the tutorial) makes from its own simulation, the
 /// round's outcome, and the end-of-round screens' data made from the message.
 /// </summary>
-public static class EndOfRoundBuilder
+internal static class EndOfRoundBuilder
 {
     /// <summary>The end-of-round message of the simulation's players (<see cref="RoundResults.FromSimulation"/>).</summary>
     public static SystemMessages.EndOfRoundData FromSimulation(SimGame game, int roundTimeSeconds) => RoundResults.FromSimulation(game, roundTimeSeconds);

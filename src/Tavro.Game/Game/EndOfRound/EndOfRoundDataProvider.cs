@@ -7,7 +7,7 @@ namespace tavro;
 /// team won, and counts down to the next round: every frame the whole seconds left until the announced start and the
 /// text "Time left 2m5s" (all the minutes, an hour or more included), rebuilt when the seconds change.
 /// </summary>
-public sealed class EndOfRoundDataProvider : Tavro.Engine.Component
+internal sealed class EndOfRoundDataProvider : Tavro.Engine.Component
 {
     [NonSerialized] private EndOfRoundData? m_data;
     [NonSerialized] private bool m_hasData;

@@ -11,7 +11,7 @@ namespace tavro;
 /// nametags, each striking a victory or defeat pose in turn, then the scoreboard; its continue control returns to
 /// the frontend. Element names ("EndOfRoundContinueButton", "RewardCard_0") are what scripts click and find.
 /// </summary>
-public sealed class EndOfRoundFlow : Component
+internal sealed class EndOfRoundFlow : Component
 {
     public const float c_outcomeDelaySeconds = 1f;
     public const float c_rewardsWaitSeconds = 10f;
@@ -21,10 +21,8 @@ public sealed class EndOfRoundFlow : Component
     public const string c_stageTemplate = "UI/EndOfRound/PresentationStage";
     private static readonly Vector2 s_stageSize = new(1200f, 470f);
 
+    // Nearly opaque over the arena: the end of round covers the match, which goes on moving under it.
     private static readonly Color s_overlay = new(0.03f, 0.04f, 0.07f, 0.9f);
-    private static readonly Color s_friendly = new(0.35f, 0.65f, 1f, 1f);
-    private static readonly Color s_enemy = new(1f, 0.35f, 0.3f, 1f);
-    private static readonly Color s_local = new(1f, 0.82f, 0.35f, 1f);
 
     [NonSerialized] private readonly EndOfRoundSteps m_steps = new();
     [NonSerialized] private readonly RoundRewardsViewModel m_rewards = new();
@@ -208,9 +206,9 @@ public sealed class EndOfRoundFlow : Component
             scaler.ReferenceResolution = new Vector2(1280f, 720f);
             scaler.MatchWidthOrHeight = 1f;
             canvasObject.AddComponent<GraphicRaycaster>();
-            m_root = HomeUi.Stretch(canvasObject.Transform, "EndOfRound", Vector2.Zero, Vector2.One);
+            m_root = Ui.Cover(canvasObject.Transform, "EndOfRound");
             // Over the whole screen: the match's pads below take no more touches.
-            HomeUi.Fill(m_root, s_overlay, raycast: true);
+            Ui.Panel(m_root, s_overlay, raycast: true);
         }
 
         if (m_screen is not null)
@@ -218,18 +216,18 @@ public sealed class EndOfRoundFlow : Component
             Destroy(m_screen.SceneObject);
         }
 
-        m_screen = HomeUi.Stretch(m_root.Transform, name, Vector2.Zero, Vector2.One);
-        m_title = HomeUi.Label(HomeUi.Rect(m_screen.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(900f, 90f)), title, 44f, HorizontalTextAlignment.Center,
-            bold: true, color: HomeUi.s_gold);
+        m_screen = Ui.Cover(m_root.Transform, name);
+        m_title = Ui.Label(Ui.Rect(m_screen.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(900f, 90f)), title, 44f, HorizontalTextAlignment.Center,
+            bold: true, color: UiPalette.Gold);
         bool last = m_steps.Current == EndOfRoundStep.Scoreboard;
         // A session that goes on (a networked match, or one this flow does not leave) shows the countdown to its next
         // round; a round alone has none.
         bool sessionGoesOn = !ReturnsToFrontend || NetworkManager.Instance is { ClientConnectedAndValidated: true };
         m_nextRound = !sessionGoesOn ? null
-            : HomeUi.Label(HomeUi.Rect(m_screen.Transform, "NextRoundStartsIn", new Vector2(1f, 0f), new Vector2(-40f, 50f), new Vector2(320f, 40f)), m_provider?.NextRoundStartsInText ?? "", 24f,
-                HorizontalTextAlignment.Right, bold: true, color: HomeUi.s_muted);
-        string caption = HomeUi.Localize(last && ReturnsToFrontend ? LocalizationSids.SID_EOR_TO_HOME : LocalizationSids.SID_CONTINUE);
-        m_continue = HomeUi.Button(m_screen.Transform, "EndOfRoundContinueButton", caption, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(260f, 58f), Next, HomeUi.s_accent, 26f);
+            : Ui.Label(Ui.Rect(m_screen.Transform, "NextRoundStartsIn", new Vector2(1f, 0f), new Vector2(-40f, 50f), new Vector2(320f, 40f)), m_provider?.NextRoundStartsInText ?? "", 24f,
+                HorizontalTextAlignment.Right, bold: true, color: UiPalette.Muted);
+        string caption = UiText.Localize(last && ReturnsToFrontend ? LocalizationSids.SID_EOR_TO_HOME : LocalizationSids.SID_CONTINUE);
+        m_continue = Ui.Button(m_screen.Transform, "EndOfRoundContinueButton", caption, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(260f, 58f), Next, UiPalette.Accent, 26f);
         return m_screen;
     }
 
@@ -238,34 +236,34 @@ public sealed class EndOfRoundFlow : Component
         bool won = EndOfRoundSteps.IsLocalPlayerWinner(data);
         bool draw = EndOfRoundSteps.IsDraw(data);
         string outcome = draw ? LocalizationSids.SID_EOR_DRAW : won ? LocalizationSids.SID_VICTORY : LocalizationSids.SID_LOSS;
-        RectTransform screen = NewScreen("EndOfRoundOutcome", HomeUi.Localize(outcome).ToUpperInvariant());
+        RectTransform screen = NewScreen("EndOfRoundOutcome", UiText.Localize(outcome).ToUpperInvariant());
         m_title!.FontSize = 80f;
-        m_title.Color = draw ? HomeUi.s_muted : won ? s_local : s_enemy;
+        m_title.Color = draw ? UiPalette.Muted : won ? UiPalette.LocalPlayer : UiPalette.Enemy;
         m_title.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -140f);
-        HomeUi.Label(HomeUi.Rect(screen.Transform, "WinningTeam", new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(800f, 40f)),
-            draw ? HomeUi.Localize(EndOfRoundSteps.AnyoneScored(data) ? LocalizationSids.SID_EOR_TIED : LocalizationSids.SID_EOR_NO_WINNER)
-                : HomeUi.Localize(LocalizationSids.SID_EOR_TEAM_WINS, data.m_winner.m_team), 28f, HorizontalTextAlignment.Center);
-        HomeUi.Label(HomeUi.Rect(screen.Transform, "TeamKills", new Vector2(0.5f, 0.5f), new Vector2(0f, 25f), new Vector2(800f, 36f)),
-            Localization.Current?.Localize(LocalizationSids.SID_EOR_TEAM_KILLS, data.m_friendlyTeamKills, data.m_enemyTeamKills) ?? "", 24f, HorizontalTextAlignment.Center, color: HomeUi.s_muted);
+        Ui.Label(Ui.Rect(screen.Transform, "WinningTeam", new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(800f, 40f)),
+            draw ? UiText.Localize(EndOfRoundSteps.AnyoneScored(data) ? LocalizationSids.SID_EOR_TIED : LocalizationSids.SID_EOR_NO_WINNER)
+                : UiText.Localize(LocalizationSids.SID_EOR_TEAM_WINS, data.m_winner.m_team), 28f, HorizontalTextAlignment.Center);
+        Ui.Label(Ui.Rect(screen.Transform, "TeamKills", new Vector2(0.5f, 0.5f), new Vector2(0f, 25f), new Vector2(800f, 36f)),
+            Localization.Current?.Localize(LocalizationSids.SID_EOR_TEAM_KILLS, data.m_friendlyTeamKills, data.m_enemyTeamKills) ?? "", 24f, HorizontalTextAlignment.Center, color: UiPalette.Muted);
         if (data.m_players.Find(static p => p.m_isLocalPlayer) is { } me)
         {
-            RectTransform line = HomeUi.Rect(screen.Transform, "YourRound", new Vector2(0.5f, 0.5f), new Vector2(0f, -50f), new Vector2(620f, 64f));
-            HomeUi.Fill(line, HomeUi.s_row);
-            HomeUi.Label(HomeUi.Rect(line.Transform, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 60f)),
+            RectTransform line = Ui.Rect(screen.Transform, "YourRound", new Vector2(0.5f, 0.5f), new Vector2(0f, -50f), new Vector2(620f, 64f));
+            Ui.Panel(line, UiPalette.Row);
+            Ui.Label(Ui.Rect(line.Transform, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 60f)),
                 me.m_topPlayerDisplayName + "   " + (Localization.Current?.Localize(LocalizationSids.SID_EOR_YOUR_ROUND, me.m_kills, me.m_deaths) ?? "")
-                + "   " + HomeUi.Localize(LocalizationSids.SID_EOR_YOUR_SCORE, me.m_score), 26f, HorizontalTextAlignment.Center, bold: true);
+                + "   " + UiText.Localize(LocalizationSids.SID_EOR_YOUR_SCORE, me.m_score), 26f, HorizontalTextAlignment.Center, bold: true);
         }
 
         if (State?.RewardsPending == true)
         {
-            HomeUi.Label(HomeUi.Rect(screen.Transform, "Collecting", new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(600f, 36f)),
-                HomeUi.Localize(LocalizationSids.SID_EOR_COLLECTING), 22f, HorizontalTextAlignment.Center, color: HomeUi.s_muted);
+            Ui.Label(Ui.Rect(screen.Transform, "Collecting", new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(600f, 36f)),
+                UiText.Localize(LocalizationSids.SID_EOR_COLLECTING), 22f, HorizontalTextAlignment.Center, color: UiPalette.Muted);
         }
     }
 
     private void ShowRewards()
     {
-        RectTransform screen = NewScreen("EndOfRoundRewards", HomeUi.Localize(LocalizationSids.SID_EOR_ROUND_REWARDS));
+        RectTransform screen = NewScreen("EndOfRoundRewards", UiText.Localize(LocalizationSids.SID_EOR_ROUND_REWARDS));
         GameClient? client = GameClient.Instance;
         GameClientConfig? config = client?.Config;
         m_rewards.SetRewards(State!.EndOfRoundRewards, code => config?.GetResource(code), id => GameClientConfig.GetPlayFabCatalogItemFromItemId(id, client?.PlayFabTitleData),
@@ -278,10 +276,10 @@ public sealed class EndOfRoundFlow : Component
         int count = m_rewards.Rewards.Count;
         float rowWidth = (count * width) + (Math.Max(0, count - 1) * gap) + (2f * gap);
         // The row scrolls sideways inside its viewport when it is wider; a narrower one stands centred.
-        RectTransform viewport = HomeUi.Rect(screen.Transform, "RewardRow", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(viewportWidth, 290f));
+        RectTransform viewport = Ui.Rect(screen.Transform, "RewardRow", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(viewportWidth, 290f));
         viewport.Pivot = new Vector2(0.5f, 0.5f);
         viewport.SceneObject.AddComponent<RectMask>();
-        RectTransform content = HomeUi.Rect(viewport.Transform, "RewardRowContent", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(Math.Max(rowWidth, viewportWidth), 290f));
+        RectTransform content = Ui.Rect(viewport.Transform, "RewardRowContent", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(Math.Max(rowWidth, viewportWidth), 290f));
         content.Pivot = new Vector2(0f, 0.5f);
         m_rewardScroll = viewport.SceneObject.AddComponent<ScrollRect>();
         m_rewardScroll.Content = content;
@@ -290,7 +288,7 @@ public sealed class EndOfRoundFlow : Component
         for (int i = 0; i < count; i++)
         {
             RoundRewardViewModel card = m_rewards.Rewards[i];
-            var slot = HomeUi.Rect(content.Transform, "RewardCard_" + i.ToString(CultureInfo.InvariantCulture), new Vector2(0f, 0.5f), new Vector2(left + (i * (width + gap)) + (width * 0.5f), 0f),
+            var slot = Ui.Rect(content.Transform, "RewardCard_" + i.ToString(CultureInfo.InvariantCulture), new Vector2(0f, 0.5f), new Vector2(left + (i * (width + gap)) + (width * 0.5f), 0f),
                 new Vector2(width, 250f));
             slot.Pivot = new Vector2(0.5f, 0.5f);
             m_cardSlots.Add(slot);
@@ -314,12 +312,12 @@ public sealed class EndOfRoundFlow : Component
 
     private void ShowPresentation(EndOfRoundData data)
     {
-        RectTransform screen = NewScreen("EndOfRoundPresentation", HomeUi.Localize(LocalizationSids.SID_EOR_PLAYERS));
+        RectTransform screen = NewScreen("EndOfRoundPresentation", UiText.Localize(LocalizationSids.SID_EOR_PLAYERS));
         m_heroes.Clear();
         m_presentationTime = 0f;
         m_posed = 0;
         m_continue!.SceneObject.SetActive(false);
-        m_view = HomeUi.Rect(screen.Transform, "Stage", new Vector2(0.5f, 0.5f), new Vector2(0f, -15f), s_stageSize);
+        m_view = Ui.Rect(screen.Transform, "Stage", new Vector2(0.5f, 0.5f), new Vector2(0f, -15f), s_stageSize);
         m_view.Pivot = new Vector2(0.5f, 0.5f);
         if (ContentResources.Load<SceneObject>(c_stageTemplate) is not { } template)
         {
@@ -335,7 +333,7 @@ public sealed class EndOfRoundFlow : Component
     }
 
     private static Color TeamColor(EndOfRoundData.PlayerData player) =>
-        player.m_isLocalPlayer ? s_local : player.m_simTeam == player.m_localPlayerSimTeam ? s_friendly : s_enemy;
+        player.m_isLocalPlayer ? UiPalette.LocalPlayer : player.m_simTeam == player.m_localPlayerSimTeam ? UiPalette.Friendly : UiPalette.Enemy;
 
     private void TickPresentation(float dt)
     {
@@ -373,21 +371,21 @@ public sealed class EndOfRoundFlow : Component
     private TextLabel Nametag(EndOfRoundPlayerPresentationLoadHeroes.LoadedHero hero)
     {
         Color team = hero.TeamColor;
-        RectTransform tag = HomeUi.Rect(m_view!.Transform, "Nametag_" + hero.Index.ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 0.5f), new Vector2(0f, -1000f),
+        RectTransform tag = Ui.Rect(m_view!.Transform, "Nametag_" + hero.Index.ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 0.5f), new Vector2(0f, -1000f),
             new Vector2(c_nametagWidth, 36f));
         tag.Pivot = new Vector2(0.5f, 0f);
-        HomeUi.Fill(tag, new Color(team.R * 0.35f, team.G * 0.35f, team.B * 0.35f, 0.92f));
+        Ui.Panel(tag, new Color(team.R * 0.35f, team.G * 0.35f, team.B * 0.35f, 0.92f));
         EndOfRoundNametag nametag = tag.SceneObject.AddComponent<EndOfRoundNametag>();
-        nametag.m_teamColorImage = HomeUi.Fill(HomeUi.Rect(tag.Transform, "TeamColor", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(34f, 36f)), team);
-        nametag.m_positionText = HomeUi.Label(HomeUi.Rect(tag.Transform, "Position", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(34f, 36f)), "", 22f, HorizontalTextAlignment.Center,
+        nametag.m_teamColorImage = Ui.Panel(Ui.Rect(tag.Transform, "TeamColor", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(34f, 36f)), team);
+        nametag.m_positionText = Ui.Label(Ui.Rect(tag.Transform, "Position", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(34f, 36f)), "", 22f, HorizontalTextAlignment.Center,
             bold: true, color: new Color(0.05f, 0.05f, 0.08f, 1f));
-        nametag.m_nameText = HomeUi.Label(HomeUi.Rect(tag.Transform, "Name", new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(c_nametagWidth - 44f, 36f)), "", 17f, bold: true);
+        nametag.m_nameText = Ui.Label(Ui.Rect(tag.Transform, "Name", new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(c_nametagWidth - 44f, 36f)), "", 17f, bold: true);
         nametag.m_camera = m_stageHeroes?.Camera;
         nametag.m_view = m_view;
         HeroIdle? idle = hero.HeroIdle;
         nametag.SetPlayerData(idle?.NametagTransform ?? hero.IdleMesh.Transform, idle?.NametagTransformOffset ?? new Vector3(0f, 2.1f, 0f), hero.PlayerName, hero.Index + 1, team, hero.PlayFabId,
             hero.AvatarUrl);
-        return HomeUi.Label(HomeUi.Rect(tag.Transform, "Pose", new Vector2(0.5f, 1f), new Vector2(0f, 28f), new Vector2(c_nametagWidth, 26f)), "", 18f, HorizontalTextAlignment.Center, bold: true);
+        return Ui.Label(Ui.Rect(tag.Transform, "Pose", new Vector2(0.5f, 1f), new Vector2(0f, 28f), new Vector2(c_nametagWidth, 26f)), "", 18f, HorizontalTextAlignment.Center, bold: true);
     }
 
     private void RemoveStage()
@@ -410,7 +408,7 @@ public sealed class EndOfRoundFlow : Component
     private void ShowScoreboard(EndOfRoundData data)
     {
         RemoveStage();
-        RectTransform screen = NewScreen("EndOfRoundScoreboard", HomeUi.Localize(LocalizationSids.SID_EOR_SCOREBOARD));
+        RectTransform screen = NewScreen("EndOfRoundScoreboard", UiText.Localize(LocalizationSids.SID_EOR_SCOREBOARD));
         // One row per line of the round; the board fills them once from the provider's end-of-round data.
         HudScoreboardPanel.BuildEndOfRound(screen.Transform, data.m_players.Count).SceneObject.SetActive(true);
     }
@@ -426,8 +424,8 @@ public sealed class EndOfRoundFlow : Component
         {
             Pose = pose;
             EndOfRoundPlayerPresentationLoadHeroes.StrikePose(Hero, pose);
-            poseLabel.Text = HomeUi.Localize(Hero.IsInWinningTeam ? LocalizationSids.SID_VICTORY : LocalizationSids.SID_LOSS);
-            poseLabel.Color = Hero.IsInWinningTeam ? s_local : s_enemy;
+            poseLabel.Text = UiText.Localize(Hero.IsInWinningTeam ? LocalizationSids.SID_VICTORY : LocalizationSids.SID_LOSS);
+            poseLabel.Color = Hero.IsInWinningTeam ? UiPalette.LocalPlayer : UiPalette.Enemy;
         }
     }
 }

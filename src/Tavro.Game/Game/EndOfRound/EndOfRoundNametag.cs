@@ -8,7 +8,7 @@ namespace tavro;
 /// The label over a hero of the end-of-round presentation: team colour, place (1 to 6) and name. It follows the
 /// hero's nametag point as the stage camera sees it, inside the view that shows that camera's picture.
 /// </summary>
-public sealed class EndOfRoundNametag : Tavro.Engine.Component
+internal sealed class EndOfRoundNametag : Tavro.Engine.Component
 {
     public Image? m_teamColorImage;
     public TextLabel? m_positionText;

@@ -5,7 +5,7 @@ namespace tavro;
 /// outcome's two events, the one that shows the outcome and the one that carries the round's data, loaded on first
 /// use. <see cref="ShowOutcome"/> raises them with values a developer chose. Destroying it gives both events back.
 /// </summary>
-public sealed class EndOfRoundOutcomeDebug : Tavro.Engine.Component
+internal sealed class EndOfRoundOutcomeDebug : Tavro.Engine.Component
 {
     public const string c_showEndOfRoundOutcomeGameEvent = "Events/Match/ShowEndOfRoundOutcome";
 

@@ -8,7 +8,7 @@ namespace tavro;
 /// the first six players standing there as their posed idle models. A player whose hero has no idle model leaves
 /// its place empty and the places after it still fill. Winners strike victory poses, the others defeat poses.
 /// </summary>
-public sealed class EndOfRoundPlayerPresentationLoadHeroes : Tavro.Engine.Component
+internal sealed class EndOfRoundPlayerPresentationLoadHeroes : Tavro.Engine.Component
 {
     public const int c_places = 6;
 

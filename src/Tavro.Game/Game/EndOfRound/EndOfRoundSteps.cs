@@ -15,7 +15,7 @@ public enum EndOfRoundStep
 /// The order of the end-of-round screens: the outcome, the rewards only when there are any, the six posed heroes,
 /// the scoreboard, then done (back to the frontend).
 /// </summary>
-public sealed class EndOfRoundSteps
+internal sealed class EndOfRoundSteps
 {
     public EndOfRoundStep Current { get; private set; }
 

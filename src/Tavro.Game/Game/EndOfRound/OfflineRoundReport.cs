@@ -9,7 +9,7 @@ namespace tavro;
 /// the local player's row only (the bots have no account), and the service's award becomes the round's rewards
 /// message.
 /// </summary>
-public static class OfflineRoundReport
+internal static class OfflineRoundReport
 {
     public static MatchGameReportModel Build(SystemMessages.EndOfRoundData message, int localPlayerId, string backendId, string level, string gameMode, int roundSeconds, string reportId)
     {

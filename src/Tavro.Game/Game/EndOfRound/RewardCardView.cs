@@ -9,11 +9,12 @@ namespace tavro;
 /// narrows and widens it and then reveals the card, its face (with the level bar of a hero or perk card filling
 /// once it is revealed), and a gold burst.
 /// </summary>
-public sealed class RewardCardView
+internal sealed class RewardCardView
 {
     public const float c_flipSeconds = 0.3f;
     public const float c_burstSeconds = 0.9f;
     private const int c_burstDots = 10;
+    // A card not yet turned: lighter than a row, so the row of backs reads as cards over the end of round's dark cover.
     private static readonly Color s_cardBack = new(0.2f, 0.24f, 0.36f, 1f);
 
     private readonly RoundRewardViewModel m_card;
@@ -40,29 +41,29 @@ public sealed class RewardCardView
 
     public static RewardCardView Build(RectTransform slot, RoundRewardViewModel card, float width)
     {
-        RectTransform back = HomeUi.Stretch(slot.Transform, "Back", Vector2.Zero, Vector2.One);
-        HomeUi.Fill(back, card.ShowRarity ? card.RarityTintColor with { R = card.RarityTintColor.R * 0.6f, G = card.RarityTintColor.G * 0.6f, B = card.RarityTintColor.B * 0.6f } : s_cardBack);
-        HomeUi.Label(HomeUi.Rect(back.Transform, "Mark", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120f, 120f)), "?", 80f, HorizontalTextAlignment.Center, bold: true, color: HomeUi.s_muted);
-        RectTransform face = HomeUi.Stretch(slot.Transform, "Face", Vector2.Zero, Vector2.One);
-        HomeUi.Fill(face, HomeUi.s_row);
-        HomeUi.Fill(HomeUi.Rect(face.Transform, "Band", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(width, 8f)), card.ShowRarity ? card.RarityTintColor : HomeUi.s_accent);
-        HomeUi.Picture(HomeUi.Rect(face.Transform, "Image", new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(width - 50f, width - 50f)), card.RewardImage, preserveAspect: true);
+        RectTransform back = Ui.Cover(slot.Transform, "Back");
+        Ui.Panel(back, card.ShowRarity ? card.RarityTintColor with { R = card.RarityTintColor.R * 0.6f, G = card.RarityTintColor.G * 0.6f, B = card.RarityTintColor.B * 0.6f } : s_cardBack);
+        Ui.Label(Ui.Rect(back.Transform, "Mark", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120f, 120f)), "?", 80f, HorizontalTextAlignment.Center, bold: true, color: UiPalette.Muted);
+        RectTransform face = Ui.Cover(slot.Transform, "Face");
+        Ui.Panel(face, UiPalette.Row);
+        Ui.Panel(Ui.Rect(face.Transform, "Band", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(width, 8f)), card.ShowRarity ? card.RarityTintColor : UiPalette.Accent);
+        Ui.Picture(Ui.Rect(face.Transform, "Image", new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(width - 50f, width - 50f)), card.RewardImage, preserveAspect: true);
         string caption = card.ShowAmountBadge ? card.CurrencyAmount.ToString(CultureInfo.InvariantCulture) + " × " + card.Text : card.Text;
         float captionY = card.ShowProgress ? 44f : 14f;
-        HomeUi.Label(HomeUi.Rect(face.Transform, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, captionY), new Vector2(width - 16f, 64f)), caption, 21f, HorizontalTextAlignment.Center, bold: true);
+        Ui.Label(Ui.Rect(face.Transform, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, captionY), new Vector2(width - 16f, 64f)), caption, 21f, HorizontalTextAlignment.Center, bold: true);
         RectTransform? fill = null;
         TextLabel? text = null;
         if (card.ShowProgress)
         {
             float barWidth = width - 24f;
-            RectTransform bar = HomeUi.Rect(face.Transform, "LevelBar", new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(barWidth, 24f));
-            HomeUi.Fill(bar, new Color(0.06f, 0.07f, 0.1f, 1f));
-            fill = HomeUi.Rect(bar.Transform, "Fill", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(barWidth * Math.Max(0f, card.ProgressNormalized), 24f));
-            HomeUi.Fill(fill, new Color(0.3f, 0.78f, 0.4f, 1f));
-            text = HomeUi.Label(HomeUi.Rect(bar.Transform, "Cards", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(barWidth, 24f)), card.ProgressText, 16f, HorizontalTextAlignment.Center,
+            RectTransform bar = Ui.Rect(face.Transform, "LevelBar", new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(barWidth, 24f));
+            Ui.Panel(bar, new Color(0.06f, 0.07f, 0.1f, 1f));
+            fill = Ui.Rect(bar.Transform, "Fill", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(barWidth * Math.Max(0f, card.ProgressNormalized), 24f));
+            Ui.Panel(fill, new Color(0.3f, 0.78f, 0.4f, 1f));
+            text = Ui.Label(Ui.Rect(bar.Transform, "Cards", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(barWidth, 24f)), card.ProgressText, 16f, HorizontalTextAlignment.Center,
                 bold: true);
-            HomeUi.Label(HomeUi.Rect(face.Transform, "Level", new Vector2(0f, 1f), new Vector2(8f, -12f), new Vector2(90f, 26f)), HomeUi.Localize(LocalizationSids.SID_LEVEL_TXT, card.Level),
-                16f, bold: true, color: HomeUi.s_gold);
+            Ui.Label(Ui.Rect(face.Transform, "Level", new Vector2(0f, 1f), new Vector2(8f, -12f), new Vector2(90f, 26f)), UiText.Localize(LocalizationSids.SID_LEVEL_TXT, card.Level),
+                16f, bold: true, color: UiPalette.Gold);
         }
 
         face.SceneObject.SetActive(false);
@@ -111,9 +112,9 @@ public sealed class RewardCardView
             for (int i = 0; i < c_burstDots; i++)
             {
                 float angle = i * MathF.Tau / c_burstDots;
-                RectTransform dot = HomeUi.Rect(m_rect.Transform, "Gold_" + i.ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(14f, 14f));
+                RectTransform dot = Ui.Rect(m_rect.Transform, "Gold_" + i.ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(14f, 14f));
                 dot.Pivot = new Vector2(0.5f, 0.5f);
-                HomeUi.Fill(dot, HomeUi.s_gold);
+                Ui.Panel(dot, UiPalette.Gold);
                 m_burst.Add((dot, new Vector2(MathF.Cos(angle), MathF.Sin(angle))));
             }
         }
@@ -125,7 +126,7 @@ public sealed class RewardCardView
             foreach ((RectTransform dot, Vector2 direction) in m_burst)
             {
                 dot.AnchoredPosition = direction * (40f + (150f * k));
-                dot.SceneObject.GetComponent<Image>()!.Color = HomeUi.s_gold with { A = 1f - k };
+                dot.SceneObject.GetComponent<Image>()!.Color = UiPalette.Gold with { A = 1f - k };
             }
 
             if (k >= 1f)

@@ -10,7 +10,7 @@ namespace tavro;
 /// hero or perk carries a level bar: it starts at the cards owned before this reward and fills to the cards owned now,
 /// out of the cards the next level needs.
 /// </summary>
-public class RoundRewardViewModel
+internal class RoundRewardViewModel
 {
     public const string c_goldCode = "SC";
     public const string c_trophyCode = "TR";

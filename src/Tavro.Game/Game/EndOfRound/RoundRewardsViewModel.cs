@@ -7,7 +7,7 @@ namespace tavro;
 /// item (counted, in first-seen order), their reveals staggered by <see cref="DelayBetweenCards"/>; its tick turns
 /// them in turn and tells which card is turning now, and the row's scroll view glides to that card.
 /// </summary>
-public sealed class RoundRewardsViewModel
+internal sealed class RoundRewardsViewModel
 {
     private readonly List<RoundRewardViewModel> m_rewards = [];
 

@@ -7,7 +7,7 @@ namespace tavro;
 /// Turns its own lifecycle into entity events for effects: start, every enable and disable, and destruction, at
 /// its position and along its local direction. Nothing is raised while its scene unloads.
 /// </summary>
-public sealed class ComponentToEntityEvent : Component
+internal sealed class ComponentToEntityEvent : Component
 {
     public EntityEvent m_onStartEvent = new();
     public EntityEvent m_onEnableEvent = new();

@@ -8,7 +8,7 @@ namespace tavro;
 /// (with the velocity of the last frame's displacement, pointing against the motion) and on disable while its
 /// scene stays loaded.
 /// </summary>
-public sealed class EventComponent : Component
+internal sealed class EventComponent : Component
 {
     public EntityEvent OnEnableEvent = new();
     public EntityEvent OnUpdateEvent = new();

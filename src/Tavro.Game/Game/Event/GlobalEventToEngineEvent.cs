@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Passes a bool notice (a screen shown or hidden) on as an engine event, negated unless told otherwise.</summary>
-public sealed class GlobalEventToEngineEvent : Component
+internal sealed class GlobalEventToEngineEvent : Component
 {
     public BoolEngineEvent OnStateChange = new();
     public bool m_listenToPostScreenActiveChanged = true;

@@ -5,7 +5,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>The frontend's summary of the signed-in player: the name and the balances, kept current as they change.</summary>
-public sealed class FrontendPlayerSummary : Component
+internal sealed class FrontendPlayerSummary : Component
 {
     /// <summary>Currency codes shown, in order, with the string id of each one's name.</summary>
     public static readonly (string Code, string NameSid)[] s_shownCurrencies =

@@ -149,14 +149,14 @@ public sealed partial class GameStateVelmar_Frontend
                 : GameClient.Instance?.User is { } user ? (await ServerApi.Instance.Player.TryUpdateDisplayName(user, name))?.DisplayName : null;
             if (claimed == null)
             {
-                error = Text("SID_ERR_NAMENOTAVAILABLE");
+                error = UiText.Localize("SID_ERR_NAMENOTAVAILABLE");
             }
             else
             {
                 (string? kept, int? code) = await RenameOnBackendAsync(name, token);
                 if (code is { } failure)
                 {
-                    error = Text(NameErrorSid(failure));
+                    error = UiText.Localize(NameErrorSid(failure));
                 }
                 else if (kept != null)
                 {
@@ -212,6 +212,4 @@ public sealed partial class GameStateVelmar_Frontend
         string text = Localization.Current?.Localize("SID_DISPLAYNAME_UPDATED", displayName) ?? displayName;
         UIScreenManager.Current?.ShowDialog(c_okDialog, "DISPLAY NAME UPDATED", true, text, true);
     }
-
-    private static string Text(string sid) => Localization.Current?.Localize(sid) ?? sid;
 }

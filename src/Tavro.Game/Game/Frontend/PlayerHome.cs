@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>Tells the UI whether to show the home button: in every game state but the frontend itself.</summary>
-public sealed class PlayerHome : SingletonViewModel<PlayerHome>
+internal sealed class PlayerHome : SingletonViewModel<PlayerHome>
 {
     private static readonly PropertyChangedArgs s_showHomeButtonArgs = new(nameof(ShowHomeButton));
 

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>The start screen, found by other screens to play the survey-reward presentation on it.</summary>
-public sealed class StartScreen : ViewModelComponent
+internal sealed class StartScreen : ViewModelComponent
 {
     public static StartScreen? Instance { get; private set; }
 

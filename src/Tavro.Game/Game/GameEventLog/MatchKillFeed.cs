@@ -8,7 +8,7 @@ namespace tavro;
 /// escaped (names come from players and servers) and coloured by team; kill streaks and player information in the
 /// colours of the UI configuration's game-log settings (the constants below without one).
 /// </summary>
-public static class MatchKillFeed
+internal static class MatchKillFeed
 {
     public const string c_friendColor = "#4FA3FF";
     public const string c_enemyColor = "#FF5A4F";

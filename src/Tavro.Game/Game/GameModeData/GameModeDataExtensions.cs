@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>The score a game mode ranks a player by.</summary>
-public static class GameModeDataExtensions
+internal static class GameModeDataExtensions
 {
     /// <summary>The player's kills in a kills-sorted mode, else its score; 0 without a mode or a player.</summary>
     public static int GetGameModeScore(this GameModeData? mode, SimPlayer? player)

@@ -7,7 +7,7 @@ namespace tavro;
 /// (a sound, a HUD line, a pulse); once any has fired the time counts as critical. Nothing is critical before the
 /// round starts, and a session restart arms every threshold again.
 /// </summary>
-public sealed class GameCriticalTime : ViewModelComponent, IVariableReferenceListener
+internal sealed class GameCriticalTime : ViewModelComponent, IVariableReferenceListener
 {
     /// <summary>One threshold: its event, the seconds below which it fires, and whether it fired.</summary>
     [Serializable]

@@ -7,7 +7,7 @@ namespace tavro;
 /// The round clock: the time left until <see cref="GameContext.MpRoundEndsAt"/>, refreshed every 60 frames, as
 /// seconds, milliseconds and a "m:ss" text, and whether the time is critical (under 30 s).
 /// </summary>
-public sealed class GameTime : Component
+internal sealed class GameTime : Component
 {
     public const int c_refreshFrames = 60;
     public const float c_criticalTimeThreshold = 30f;

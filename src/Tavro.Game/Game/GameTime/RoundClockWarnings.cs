@@ -6,7 +6,7 @@ namespace tavro;
 /// The match's round-clock warnings: a log line when one minute and when ten seconds are left, armed again when a
 /// session restart resets the round.
 /// </summary>
-public static class RoundClockWarnings
+internal static class RoundClockWarnings
 {
     public const string c_oneMinuteLeftSid = "SID_HUD_ONE_MINUTE_LEFT";
     public const string c_tenSecondsLeftSid = "SID_HUD_TEN_SECONDS_LEFT";
@@ -45,7 +45,7 @@ public static class RoundClockWarnings
     {
         var entry = new GameCriticalTime.CriticalTime { m_critialTimeSeconds = seconds };
         entry.m_onCriticalTime.AddListener(() =>
-            GameEventLog.Instance?.OnGameEventMessage(new GameEventLogMessage(Localization.Current?.Localize(sid) ?? sid)));
+            GameEventLog.Instance?.OnGameEventMessage(new GameEventLogMessage(UiText.Localize(sid))));
         return entry;
     }
 }

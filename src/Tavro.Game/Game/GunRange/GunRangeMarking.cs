@@ -7,7 +7,7 @@ namespace tavro;
 /// A painted mark on the gun range's floor (the firing line, a distance line): a flat box drawn in its colour. The
 /// simulation never sees it; it comes with the range's game mode.
 /// </summary>
-public sealed class GunRangeMarking : Component
+internal sealed class GunRangeMarking : Component
 {
     public Vector3 m_size = new(1f, 0.02f, 0.2f);
     public Color m_color = Color.White;

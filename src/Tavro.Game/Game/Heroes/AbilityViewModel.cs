@@ -33,12 +33,12 @@ public class AbilityViewModel : ViewModel
         Image = data.m_uiTexture;
         if (data.m_displayName.Length > 0)
         {
-            DisplayName = Localization.Current?.Localize(data.m_displayName) ?? data.m_displayName;
+            DisplayName = UiText.Localize(data.m_displayName);
         }
 
         if (data.m_description.Length > 0)
         {
-            Description = Localization.Current?.Localize(data.m_description) ?? data.m_description;
+            Description = UiText.Localize(data.m_description);
         }
     }
 

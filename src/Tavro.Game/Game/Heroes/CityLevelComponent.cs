@@ -9,7 +9,7 @@ namespace tavro;
 /// (interpolated) amount, so the text follows the counter as it counts up. Refreshed on every city-level change and
 /// every step of the counter while enabled.
 /// </summary>
-public sealed class CityLevelComponent : Singleton<CityLevelComponent>
+internal sealed class CityLevelComponent : Singleton<CityLevelComponent>
 {
     public const string c_trophyCode = "TR";
 

@@ -35,7 +35,7 @@ public partial class Hero : ViewModel
             m_primaryWeaponData = HeroLevels.At(heroData, HeroLevel) is { Weapons.Length: > 0 } level ? level.Weapons[0] : null;
             if (!string.IsNullOrEmpty(item?.m_description))
             {
-                Description = Localize(item.m_description);
+                Description = UiText.Localize(item.m_description);
             }
 
             Image = item?.ItemImage;
@@ -43,7 +43,7 @@ public partial class Hero : ViewModel
             {
                 if (m_primaryWeaponData.m_displayName.Length > 0)
                 {
-                    PrimaryWeaponName = Localize(m_primaryWeaponData.m_displayName);
+                    PrimaryWeaponName = UiText.Localize(m_primaryWeaponData.m_displayName);
                 }
 
                 PrimaryWeaponTexture = m_primaryWeaponData.m_uiTexture;
@@ -150,7 +150,6 @@ public partial class Hero : ViewModel
         s_heroDataLevelChangedArgs = new HeroDataLevelChangedArgs();
     }
 
-    private static string Localize(string id) => Localization.Current?.Localize(id) ?? id;
 
     private void OnLevelChanged()
     {

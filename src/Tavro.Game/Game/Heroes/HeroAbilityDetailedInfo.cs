@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>The pop-up that shows the ability of the hero on the hero screen in detail.</summary>
-public class HeroAbilityDetailedInfo : ViewModelComponent
+internal class HeroAbilityDetailedInfo : ViewModelComponent
 {
     private static readonly PropertyChangedArgs s_isActiveArgs = new(nameof(IsActive));
     private static readonly PropertyChangedArgs s_abilityArgs = new(nameof(Ability));

@@ -2,7 +2,7 @@ namespace tavro;
 
 /// <summary>A hero granted to the player: the payload of the award events and variables, filled by designers.</summary>
 [Serializable]
-public class HeroAward
+internal class HeroAward
 {
     public HeroData? HeroData;
 }

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>The view model of the screen that presents a hero granted to the player: its picture and name.</summary>
-public class HeroAwardViewModel : ViewModelComponent
+internal class HeroAwardViewModel : ViewModelComponent
 {
     private static readonly PropertyChangedArgs s_heroPictureArgs = new(nameof(HeroPicture));
     private static readonly PropertyChangedArgs s_heroNameArgs = new(nameof(HeroName));

@@ -4,7 +4,7 @@ namespace tavro;
 
 /// <summary>A request to show a hero posed: which hero, which idle pose (or a random one) and where a new model goes.</summary>
 [Serializable]
-public class HeroIdlePose
+internal class HeroIdlePose
 {
     public HeroData? HeroData;
     public bool UseRandomIdleAnimation;

@@ -25,7 +25,7 @@ public class HeroPerkSlot : ViewModel
         PerkData = perkData ?? throw new ArgumentNullException(nameof(perkData));
         m_isUnlocked = isUnlocked;
         m_isEquipped = isEquipped;
-        Text = perkData.m_perkName.Length == 0 ? string.Empty : Localization.Current?.Localize(perkData.m_perkName) ?? perkData.m_perkName;
+        Text = perkData.m_perkName.Length == 0 ? string.Empty : UiText.Localize(perkData.m_perkName);
         Icon = perkData.m_image;
     }
 

@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>The pop-up that shows one stat of the hero on the hero screen in detail.</summary>
-public class HeroStatDetailedInfo : ViewModelComponent
+internal class HeroStatDetailedInfo : ViewModelComponent
 {
     private static readonly PropertyChangedArgs s_isActiveArgs = new(nameof(IsActive));
     private static readonly PropertyChangedArgs s_statArgs = new(nameof(Stat));

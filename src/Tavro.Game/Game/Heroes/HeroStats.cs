@@ -106,7 +106,7 @@ public class HeroStats : ViewModel
         return null;
     }
 
-    private static string Localize(string id) => id.Length == 0 ? string.Empty : Localization.Current?.Localize(id) ?? id;
+    private static string Localize(string id) => id.Length == 0 ? string.Empty : UiText.Localize(id);
 
     /// <summary>One stat: its value now and at the next level, rounded half to even, on the scale of the last level.</summary>
     public class Stat : ViewModel

@@ -8,7 +8,7 @@ namespace tavro;
 /// the interactions that became available and hides those that stopped being so; with single selection only the
 /// available interaction nearest the player (the later one on a tie) is shown, until it stops being available.
 /// </summary>
-public sealed class InteractionSystem : Component
+internal sealed class InteractionSystem : Component
 {
     private static InteractionSystem? s_instance;
 

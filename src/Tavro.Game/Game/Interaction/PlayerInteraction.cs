@@ -9,7 +9,7 @@ namespace tavro;
 /// <see cref="m_triggeredEvent"/> fires. A tap over UI or while a screen blocks input does nothing, and any abort
 /// condition whose variable takes its value stops the walk. The player moves only through the local player state.
 /// </summary>
-public sealed class PlayerInteraction : Component
+internal sealed class PlayerInteraction : Component
 {
     public const int c_maxHits = 15;
 

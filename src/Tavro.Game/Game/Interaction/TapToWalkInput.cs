@@ -10,7 +10,7 @@ namespace tavro;
 /// every tappable object (<see cref="PlayerInteraction.OnClick"/>), which walks the player there when the ray finds
 /// it. A tap on a HUD button stays the button's. Using the move pad stops a walk.
 /// </summary>
-public sealed class TapToWalkInput : Component
+internal sealed class TapToWalkInput : Component
 {
     public const float c_tapSeconds = 0.35f;
     public const float c_tapPixels = 8f;

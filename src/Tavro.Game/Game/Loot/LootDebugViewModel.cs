@@ -6,7 +6,7 @@ namespace tavro;
 /// Development commands of the loot screen: the service grants the signed-in player reward boxes, then the
 /// player's progression is read again so the boxes show. The service grants only in development.
 /// </summary>
-public sealed class LootDebugViewModel
+internal sealed class LootDebugViewModel
 {
     private readonly Func<GameUser?> m_user;
 

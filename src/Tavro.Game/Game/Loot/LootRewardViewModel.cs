@@ -6,7 +6,7 @@ namespace tavro;
 /// One card of an opened box's reveal: it waits its reveal delay in unscaled time, turns, and once revealed fills
 /// its level bar (a hero's or perk's cards) by itself each frame.
 /// </summary>
-public sealed class LootRewardViewModel : RoundRewardViewModel
+internal sealed class LootRewardViewModel : RoundRewardViewModel
 {
     private readonly LootScreen m_screen;
 

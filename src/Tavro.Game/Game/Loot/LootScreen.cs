@@ -9,7 +9,7 @@ namespace tavro;
 /// <see cref="DelayBetweenReveals"/> apart. One opening at a time; the view shows the state and calls its commands.
 /// Boxes are <see cref="LootViewModel"/>s (a tap selects, a quick second tap opens), cards <see cref="LootRewardViewModel"/>s.
 /// </summary>
-public sealed class LootScreen
+internal sealed class LootScreen
 {
     public const float c_doubleTapSeconds = 0.5f;
 
@@ -243,5 +243,5 @@ public sealed class LootScreen
         return false;
     }
 
-    private void UpdateCountText() => UnopenedLootCountText = CountText(m_loot.Count, static sid => Localization.Current?.Localize(sid) ?? sid);
+    private void UpdateCountText() => UnopenedLootCountText = CountText(m_loot.Count, static sid => UiText.Localize(sid));
 }

@@ -4,7 +4,7 @@ namespace tavro;
 /// One unopened reward box on the loot screen. A tap selects it; a second tap on the same box less than
 /// <see cref="LootScreen.c_doubleTapSeconds"/> of unscaled time after the previous one opens it.
 /// </summary>
-public sealed class LootViewModel : RoundRewardViewModel
+internal sealed class LootViewModel : RoundRewardViewModel
 {
     private readonly LootScreen m_screen;
     private float m_lastClickedTime;

@@ -6,7 +6,7 @@ namespace tavro;
 /// True while any of its screens is stacked and on (or transitioning), else while any of its bool variables is
 /// true; raises a designer event on each change and once on every enable.
 /// </summary>
-public sealed class IsScreenVisibleOrBoolSet : Component
+internal sealed class IsScreenVisibleOrBoolSet : Component
 {
     public EngineEvent m_onTrue = new();
     public EngineEvent m_onfalse = new();

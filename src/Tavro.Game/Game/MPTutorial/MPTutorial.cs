@@ -8,7 +8,7 @@ namespace tavro;
 /// current objective, announced to the scene components; loaded from the signed-in player's progression and stored
 /// on the backend; completed when no round (or no objective) is left.
 /// </summary>
-public static class MPTutorial
+internal static class MPTutorial
 {
     /// <summary>The announcement of a new current objective (none: the tutorial is over).</summary>
     public sealed class ObjectiveChanged : EventArgs

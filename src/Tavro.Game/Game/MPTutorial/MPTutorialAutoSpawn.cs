@@ -7,7 +7,7 @@ namespace tavro;
 /// the progress is known, the match can take the spawn and the starting hero is in its roster. A later round, or
 /// a finished tutorial, leaves the spawn to the player; after one spawn the component never spawns again.
 /// </summary>
-public sealed class MPTutorialAutoSpawn : ViewModelComponent
+internal sealed class MPTutorialAutoSpawn : ViewModelComponent
 {
     private static readonly PropertyChangedArgs s_shouldAutoSpawnChangedArgs = new(nameof(ShouldAutoSpawn));
 
@@ -90,7 +90,7 @@ public sealed class MPTutorialAutoSpawn : ViewModelComponent
 }
 
 /// <summary>What takes a spawn of the local player's hero: the running match.</summary>
-public interface ILocalHeroSpawner
+internal interface ILocalHeroSpawner
 {
     /// <summary>The match has a local player that is not in play and may spawn now.</summary>
     bool CanSpawnLocalHero { get; }

@@ -6,7 +6,7 @@ namespace tavro;
 /// Switches tutorial scene content by where the player stands in the objective list: equal to one of its
 /// objectives, before or after them; checked when the progress is known and whenever the objective changes.
 /// </summary>
-public sealed class MPTutorialCompare : Component
+internal sealed class MPTutorialCompare : Component
 {
     public MPTutorialObjective[] m_objectives = [];
     public EngineEvent m_onEqual = new();

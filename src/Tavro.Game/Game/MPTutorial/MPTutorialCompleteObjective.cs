@@ -6,7 +6,7 @@ namespace tavro;
 /// The designer's end of a tutorial step: a scene event calls <see cref="Complete"/>, which moves the tutorial on
 /// only while this component's objective is the current one (a late or repeated event does not skip a step).
 /// </summary>
-public sealed class MPTutorialCompleteObjective : Component
+internal sealed class MPTutorialCompleteObjective : Component
 {
     public MPTutorialObjective? m_objective;
 

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>The tutorial's objectives in order; the single instance numbers them when it begins.</summary>
-public sealed class MPTutorialConfig : DataAssetSingleton<MPTutorialConfig>
+internal sealed class MPTutorialConfig : DataAssetSingleton<MPTutorialConfig>
 {
     public const string c_resourcePath = "Config/MP/Tutorial/MPTutorialConfig";
 

@@ -7,7 +7,7 @@ namespace tavro;
 /// target's colliders only; can hold the local player still until the component goes (or, once, until the target
 /// was seen).
 /// </summary>
-public sealed class MPTutorialLookAt : Component
+internal sealed class MPTutorialLookAt : Component
 {
     public TrueFalseEvents m_isLookingAtSceneObject = new();
     public Transform? m_targetSceneObject;

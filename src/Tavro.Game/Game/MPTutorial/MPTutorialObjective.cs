@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>One step of the first-time experience, referred to by the scene components that show or check it.</summary>
-public sealed class MPTutorialObjective : DataAsset
+internal sealed class MPTutorialObjective : DataAsset
 {
     private int m_index;
     private bool m_shouldSaveWhenCompleted;

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Reports the player's first real turn of the view once per enabling: a rotate-pad delta above the minimum on either axis.</summary>
-public sealed class MPTutorialPlayerRotateEvent : Component
+internal sealed class MPTutorialPlayerRotateEvent : Component
 {
     public EngineEvent m_onPlayerRotate = new();
     public bool m_hasEventBeenInvoked;

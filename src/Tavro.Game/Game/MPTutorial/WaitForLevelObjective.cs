@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Passes its tutorial objective, while it is the current one, once the player's city level reaches <see cref="m_level"/>.</summary>
-public class WaitForLevelObjective : Component
+internal class WaitForLevelObjective : Component
 {
     public MPTutorialObjective? m_objective;
     public int m_level;

@@ -4,7 +4,7 @@ namespace tavro;
 /// Passes its tutorial objective, while it is the current one, once the player owns the hero and it either left the
 /// required level or holds enough cards.
 /// </summary>
-public sealed class WaitForOpenFirstRewardCompletion : WaitForLevelObjective
+internal sealed class WaitForOpenFirstRewardCompletion : WaitForLevelObjective
 {
     public HeroData? m_heroData;
     public int m_requierdHeroLevel;

@@ -7,7 +7,7 @@ namespace tavro;
 /// A grapple point of a match scene: the point most straight ahead of the camera (nearer ones a little preferred)
 /// within reach is marked, and a grapple pulls an entity there at a fixed speed, step by step.
 /// </summary>
-public sealed class GrapplingPosition : Component
+internal sealed class GrapplingPosition : Component
 {
     public static readonly float s_transitionSpeed = 20f;
 

@@ -6,7 +6,7 @@ namespace tavro;
 /// A player's own reaction to a pickup it took: one entry per pickup kind, found by the kind's name. Two entries of
 /// one name keep the first, and the second is logged.
 /// </summary>
-public sealed class PickupEvents : Component
+internal sealed class PickupEvents : Component
 {
     public List<PickupEvent> m_pickupEvents = new();
 

@@ -4,7 +4,7 @@ namespace tavro;
 /// The bindings of an inventory screen: the signed-in player's inventory, its shown entries and its selection,
 /// taken when the component is enabled (and again when another player has signed in since).
 /// </summary>
-public sealed class PlayerInventoryUI : ViewModelComponent
+internal sealed class PlayerInventoryUI : ViewModelComponent
 {
     private static readonly PropertyChangedArgs s_inventoryArgs = new(nameof(Inventory));
 

@@ -14,7 +14,7 @@ namespace tavro;
 /// A bar whose maximum is 0 (the last levels) is shown full without an animation; a level past the zone list, or a
 /// list of fewer than four zones, gives false flags and no picture instead of failing.
 /// </remarks>
-public sealed class PlayerProgressionController : ViewModelComponent
+internal sealed class PlayerProgressionController : ViewModelComponent
 {
     public const string c_jinglePath = "Audio/UI/CityLevelUp";
 
@@ -176,14 +176,14 @@ public sealed class PlayerProgressionController : ViewModelComponent
         int previous = tracker.PreviousTrophyCount;
         if (m_topText is not null)
         {
-            m_topText.Text = HomeUi.Localize(LocalizationSids.SID_TROPHY_REWARD, current - previous);
+            m_topText.Text = UiText.Localize(LocalizationSids.SID_TROPHY_REWARD, current - previous);
         }
 
         int remaining = max - current;
         if (m_bottomText is not null)
         {
-            m_bottomText.Text = remaining == 1 ? HomeUi.Localize(LocalizationSids.SID_TROPHY_NEEDED_ONE, 1)
-                : remaining > 1 ? HomeUi.Localize(LocalizationSids.SID_TROPHY_NEEDED_MANY, remaining)
+            m_bottomText.Text = remaining == 1 ? UiText.Localize(LocalizationSids.SID_TROPHY_NEEDED_ONE, 1)
+                : remaining > 1 ? UiText.Localize(LocalizationSids.SID_TROPHY_NEEDED_MANY, remaining)
                 : string.Empty;
         }
 
@@ -233,19 +233,19 @@ public sealed class PlayerProgressionController : ViewModelComponent
         PlayerLevel? playerLevel = GameClient.Instance?.User?.PlayerLevel;
         if (m_cityLevelText is not null)
         {
-            m_cityLevelText.Text = HomeUi.Localize(LocalizationSids.SID_LEVELUP_TITLE, level + 1);
+            m_cityLevelText.Text = UiText.Localize(LocalizationSids.SID_LEVELUP_TITLE, level + 1);
         }
 
         LevelZoneData? zone = level >= 0 && level < zones.Length ? zones[level] : null;
         if (m_unlockedZoneName is not null)
         {
-            m_unlockedZoneName.Text = zone is null ? string.Empty : HomeUi.Localize(LocalizationSids.SID_LEVELUP_ZONE, zone.LocalizedText);
+            m_unlockedZoneName.Text = zone is null ? string.Empty : UiText.Localize(LocalizationSids.SID_LEVELUP_ZONE, zone.LocalizedText);
         }
 
         int trophies = playerLevel?.GetTrophiesForLevel(level + 1) ?? 0;
         if (m_trophiesRequiredForNextLevel is not null)
         {
-            m_trophiesRequiredForNextLevel.Text = trophies != 0 ? HomeUi.Localize(LocalizationSids.SID_LEVELUP_TROPHIES, trophies).Replace("<sprite index=0> ", string.Empty, StringComparison.Ordinal) : string.Empty;
+            m_trophiesRequiredForNextLevel.Text = trophies != 0 ? UiText.Localize(LocalizationSids.SID_LEVELUP_TROPHIES, trophies).Replace("<sprite index=0> ", string.Empty, StringComparison.Ordinal) : string.Empty;
         }
 
         ZoneFlags(zones, level, m_zoneEnabled);
@@ -286,32 +286,32 @@ public sealed class PlayerProgressionController : ViewModelComponent
         }
 
         (m_trophyPanel, RectTransform trophyBox) = Panel("TrophyNotification", new Vector2(620f, 300f));
-        m_topText = HomeUi.Label(HomeUi.Rect(trophyBox.Transform, "Top", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(560f, 60f)), string.Empty, 26f, HorizontalTextAlignment.Center, bold: true, rich: true);
-        RectTransform bar = HomeUi.Rect(trophyBox.Transform, "Bar", new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(460f, 30f));
-        HomeUi.Fill(bar, HomeUi.s_row);
-        m_progressBarFillImage = HomeUi.Fill(HomeUi.Stretch(bar.Transform, "Fill", Vector2.Zero, Vector2.One), HomeUi.s_accent);
+        m_topText = Ui.Label(Ui.Rect(trophyBox.Transform, "Top", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(560f, 60f)), string.Empty, 26f, HorizontalTextAlignment.Center, bold: true, rich: true);
+        RectTransform bar = Ui.Rect(trophyBox.Transform, "Bar", new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(460f, 30f));
+        Ui.Panel(bar, UiPalette.Row);
+        m_progressBarFillImage = Ui.Panel(Ui.Cover(bar.Transform, "Fill"), UiPalette.Accent);
         m_progressBarFillImage.Type = ImageType.Filled;
         m_progressBarFillImage.FillMethod = FillMethod.Horizontal;
-        m_progressText = HomeUi.Label(HomeUi.Stretch(bar.Transform, "Text", Vector2.Zero, Vector2.One), string.Empty, 18f, HorizontalTextAlignment.Center, bold: true);
-        m_bottomText = HomeUi.Label(HomeUi.Rect(trophyBox.Transform, "Bottom", new Vector2(0.5f, 1f), new Vector2(0f, -145f), new Vector2(560f, 70f)), string.Empty, 18f, HorizontalTextAlignment.Center, color: HomeUi.s_muted);
-        HomeUi.Button(trophyBox.Transform, "TrophyNotificationClose", HomeUi.Localize(LocalizationSids.SID_OK), new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(200f, 48f), HideTrophyNotification, HomeUi.s_accent);
+        m_progressText = Ui.Label(Ui.Cover(bar.Transform, "Text"), string.Empty, 18f, HorizontalTextAlignment.Center, bold: true);
+        m_bottomText = Ui.Label(Ui.Rect(trophyBox.Transform, "Bottom", new Vector2(0.5f, 1f), new Vector2(0f, -145f), new Vector2(560f, 70f)), string.Empty, 18f, HorizontalTextAlignment.Center, color: UiPalette.Muted);
+        Ui.Button(trophyBox.Transform, "TrophyNotificationClose", UiText.Localize(LocalizationSids.SID_OK), new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(200f, 48f), HideTrophyNotification, UiPalette.Accent);
         m_trophyPanel.SceneObject.SetActive(false);
 
         (m_cityPanel, RectTransform cityBox) = Panel("CityLevelNotification", new Vector2(620f, 380f));
-        m_cityLevelText = HomeUi.Label(HomeUi.Rect(cityBox.Transform, "Level", new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(560f, 54f)), string.Empty, 38f, HorizontalTextAlignment.Center, bold: true, color: HomeUi.s_gold);
-        m_unlockedZone = HomeUi.Picture(HomeUi.Rect(cityBox.Transform, "Zone", new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(240f, 150f)), null);
-        m_unlockedZoneName = HomeUi.Label(HomeUi.Rect(cityBox.Transform, "ZoneName", new Vector2(0.5f, 1f), new Vector2(0f, -238f), new Vector2(560f, 34f)), string.Empty, 24f, HorizontalTextAlignment.Center, bold: true);
-        m_trophiesRequiredForNextLevel = HomeUi.Label(HomeUi.Rect(cityBox.Transform, "Trophies", new Vector2(0.5f, 1f), new Vector2(0f, -272f), new Vector2(560f, 30f)), string.Empty, 17f, HorizontalTextAlignment.Center, color: HomeUi.s_muted);
-        HomeUi.Button(cityBox.Transform, "LevelUpClose", HomeUi.Localize(LocalizationSids.SID_OK), new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(200f, 48f), HideCityNotification, HomeUi.s_accent);
+        m_cityLevelText = Ui.Label(Ui.Rect(cityBox.Transform, "Level", new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(560f, 54f)), string.Empty, 38f, HorizontalTextAlignment.Center, bold: true, color: UiPalette.Gold);
+        m_unlockedZone = Ui.Picture(Ui.Rect(cityBox.Transform, "Zone", new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(240f, 150f)), null);
+        m_unlockedZoneName = Ui.Label(Ui.Rect(cityBox.Transform, "ZoneName", new Vector2(0.5f, 1f), new Vector2(0f, -238f), new Vector2(560f, 34f)), string.Empty, 24f, HorizontalTextAlignment.Center, bold: true);
+        m_trophiesRequiredForNextLevel = Ui.Label(Ui.Rect(cityBox.Transform, "Trophies", new Vector2(0.5f, 1f), new Vector2(0f, -272f), new Vector2(560f, 30f)), string.Empty, 17f, HorizontalTextAlignment.Center, color: UiPalette.Muted);
+        Ui.Button(cityBox.Transform, "LevelUpClose", UiText.Localize(LocalizationSids.SID_OK), new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(200f, 48f), HideCityNotification, UiPalette.Accent);
         m_cityPanel.SceneObject.SetActive(false);
     }
 
     private (RectTransform Cover, RectTransform Box) Panel(string name, Vector2 size)
     {
-        RectTransform cover = HomeUi.Stretch(m_root!.Transform, name, Vector2.Zero, Vector2.One);
-        HomeUi.Fill(cover, new Color(0f, 0f, 0f, 0.6f), raycast: true);
-        RectTransform box = HomeUi.Rect(cover.Transform, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, size);
-        HomeUi.Fill(box, new Color(0.2f, 0.23f, 0.33f, 1f));
+        RectTransform cover = Ui.Cover(m_root!.Transform, name);
+        Ui.Panel(cover, new Color(0f, 0f, 0f, 0.6f), raycast: true);
+        RectTransform box = Ui.Rect(cover.Transform, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        Ui.Panel(box, new Color(0.2f, 0.23f, 0.33f, 1f));
         return (cover, box);
     }
 }

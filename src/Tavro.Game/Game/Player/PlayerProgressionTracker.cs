@@ -4,7 +4,7 @@ namespace tavro;
 /// Remembers the trophy count and city level the player was last shown and raises a flag when either moved, so a
 /// celebration can be shown later on a screen where it fits. It takes its values at each sign-in.
 /// </summary>
-public sealed class PlayerProgressionTracker : Singleton<PlayerProgressionTracker>
+internal sealed class PlayerProgressionTracker : Singleton<PlayerProgressionTracker>
 {
     public const string c_trophyCode = "TR";
 

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>A player spawn point of a level scene: its team, whether bots may use it, and an optional hero it brings.</summary>
-public sealed class PlayerSpawn : Component
+internal sealed class PlayerSpawn : Component
 {
     private int m_team;
     private bool m_excludeForBots;

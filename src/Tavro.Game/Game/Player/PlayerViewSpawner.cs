@@ -8,7 +8,7 @@ namespace tavro;
 /// other player's its health bar; each is mapped under its player's sim id. A local
 /// respawn while the previous presentation still exists raises the unspawned event before that one is destroyed.
 /// </summary>
-public sealed class PlayerViewSpawner : Component
+internal sealed class PlayerViewSpawner : Component
 {
     public const string c_buffsTemplate = "Data/Presentation/Player/PlayerBuffs";
 

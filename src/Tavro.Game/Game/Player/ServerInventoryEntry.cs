@@ -8,7 +8,7 @@ namespace tavro;
 /// stacked into one entry (their count, or their remaining uses when they have them), named by the catalogue.
 /// Heroes come first, then perks, then reward boxes, then the rest.
 /// </summary>
-public sealed class ServerInventoryEntry : IPlayerInventoryItem
+internal sealed class ServerInventoryEntry : IPlayerInventoryItem
 {
     private readonly List<Action<IPlayerInventoryItem>> m_listeners = [];
 

@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>An item of the player's backend inventory, by its catalogue item id.</summary>
-public sealed record ServerInventoryItem
+internal sealed record ServerInventoryItem
 {
     public string m_id = string.Empty;
 }

@@ -7,7 +7,7 @@ namespace tavro;
 /// <see cref="m_killCamTimeSeconds"/> of unscaled time while the player-died screen is up, counting the time down,
 /// then hands the view to the overview camera.
 /// </summary>
-public sealed class KillCamera : Component
+internal sealed class KillCamera : Component
 {
     public float m_killCamTimeSeconds = 3f;
     public VirtualCamera? m_virtualCamera;

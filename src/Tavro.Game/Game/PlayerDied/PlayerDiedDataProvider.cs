@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>The player-died screen's data: the killer's name and whether the death was the player's own doing.</summary>
-public sealed class PlayerDiedDataProvider : Component
+internal sealed class PlayerDiedDataProvider : Component
 {
     private bool m_suicide;
 

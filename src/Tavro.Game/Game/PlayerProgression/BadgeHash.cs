@@ -4,7 +4,7 @@ namespace tavro;
 /// An order-dependent, deterministic hash combiner for badges: the same content gives the same hash in every
 /// process, so a badge the player dismissed stays dismissed after a restart.
 /// </summary>
-public static class BadgeHash
+internal static class BadgeHash
 {
     private const uint c_prime1 = 2654435761u;
     private const uint c_prime2 = 2246822519u;

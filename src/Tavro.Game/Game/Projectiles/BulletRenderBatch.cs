@@ -7,7 +7,7 @@ namespace tavro;
 /// Short-lived bullet flashes drawn as one instanced batch: each added matrix is shown for
 /// <see cref="c_bulletRenderDuration"/> seconds of game time, then dropped. Nothing is drawn without a shape.
 /// </summary>
-public sealed class BulletRenderBatch
+internal sealed class BulletRenderBatch
 {
     public const float c_bulletRenderDuration = 0.05f;
     public const int c_initialCapacity = 1023;

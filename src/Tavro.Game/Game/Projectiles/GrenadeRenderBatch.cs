@@ -4,7 +4,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>The grenades of one weapon, each spinning about its flight direction by the global clock, drawn as instanced batches.</summary>
-public sealed class GrenadeRenderBatch
+internal sealed class GrenadeRenderBatch
 {
     private readonly List<SimGrenade> m_grenades = new(16);
     private readonly InstanceMatrixBuffer m_matrices = new();

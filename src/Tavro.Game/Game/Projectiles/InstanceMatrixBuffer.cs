@@ -7,7 +7,7 @@ namespace tavro;
 /// Matrices of one drawn kind, written in chunks of 1024 (one instanced batch each). Writing past a chunk starts the
 /// next one, so any number of instances draws without a failure; chunks are kept for the next frames.
 /// </summary>
-public sealed class InstanceMatrixBuffer
+internal sealed class InstanceMatrixBuffer
 {
     public const int c_chunk = InstancedDrawList.c_maxInstancesPerBatch;
 

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace tavro;
 
 /// <summary>The drawing record of one simulated projectile: where it is drawn from, toward what, its age and its flight effect.</summary>
-public sealed class ProjectileProxyItem
+internal sealed class ProjectileProxyItem
 {
     public SimProjectile? m_projectile;
     public Vector3 m_simStartPosition;

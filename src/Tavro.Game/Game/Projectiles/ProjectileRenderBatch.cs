@@ -8,7 +8,7 @@ namespace tavro;
 /// weapon's muzzle to its target, as far as the simulated one has flown; past its target, and always for a homing
 /// missile, at the simulated place. A new projectile grows from nothing to full size in its first 1/20 s.
 /// </summary>
-public sealed class ProjectileRenderBatch
+internal sealed class ProjectileRenderBatch
 {
     public const float c_projectileScaleSpeed = 20f;
 

@@ -8,7 +8,7 @@ namespace tavro;
 /// without a scene object per projectile; plays the weapons' flight, impact and explosion effects. It listens to the
 /// simulation's creation, impact, explosion and removal events and never writes to the simulation.
 /// </summary>
-public sealed class ProjectilesRenderer : Component
+internal sealed class ProjectilesRenderer : Component
 {
     [NonSerialized] private readonly Dictionary<WeaponViewData, GrenadeRenderBatch> m_grenadeBatches = new(16, ReferenceEqualityComparer.Instance);
     [NonSerialized] private readonly Dictionary<WeaponViewData, ProjectileRenderBatch> m_projectileBatches = new(16, ReferenceEqualityComparer.Instance);

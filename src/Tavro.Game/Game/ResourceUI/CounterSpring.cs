@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>The critically damped spring that eases a counter towards its target without passing it.</summary>
-public static class CounterSpring
+internal static class CounterSpring
 {
     /// <summary>One step of <paramref name="dt"/> seconds from <paramref name="value"/> towards <paramref name="target"/>.</summary>
     public static float Step(float value, float target, ref float velocity, float smoothTime, float dt) =>

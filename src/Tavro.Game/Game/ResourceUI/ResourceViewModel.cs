@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>The gold and diamond currencies for bindings that show a currency's icon and amount.</summary>
-public sealed class ResourceViewModel : SingletonViewModel<ResourceViewModel>
+internal sealed class ResourceViewModel : SingletonViewModel<ResourceViewModel>
 {
     private static readonly PropertyChangedArgs s_goldArgs = new(nameof(Gold));
     private static readonly PropertyChangedArgs s_diamondsArgs = new(nameof(Diamonds));

@@ -4,7 +4,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>A collision plane of a level scene: a rectangle of <see cref="Size"/> (width along local x, depth along local z) around <see cref="Center"/>.</summary>
-public sealed class PlaneCollision : Component
+internal sealed class PlaneCollision : Component
 {
     private Vector3 m_center;
     private Vector2 m_size = Vector2.One;

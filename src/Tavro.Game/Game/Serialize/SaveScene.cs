@@ -10,7 +10,7 @@ namespace tavro;
 /// the simulation's spawn data, with consecutive sim ids in walk order: the same ids the level's server scene data
 /// carries, since the twin is written by this same walk.
 /// </summary>
-public static class SaveScene
+internal static class SaveScene
 {
     public const string c_simIgnoreTag = "SimIgnore";
     public const int c_layerSimMovement = 7;

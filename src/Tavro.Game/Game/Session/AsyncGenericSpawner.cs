@@ -7,7 +7,7 @@ namespace tavro;
 /// The follow-up of a plain template's load (the game mode's scene objects): the template instantiated at a fixed
 /// position and rotation without a parent, once the loader runs its follow-ups.
 /// </summary>
-public sealed class AsyncGenericSpawner : AddressablesAssetLoader.PostLoadCallback
+internal sealed class AsyncGenericSpawner : AddressablesAssetLoader.PostLoadCallback
 {
     private readonly Vector3 m_position;
     private readonly Quaternion m_rotation;

@@ -8,7 +8,7 @@ namespace tavro;
 /// <see cref="Player"/> mapped under the player's sim id, the weapon views the spawn data does not list switched off,
 /// and the presentation bound to the simulated player (which makes it the local player's when it is).
 /// </summary>
-public sealed class AsyncPlayerSpawner : AddressablesAssetLoader.PostLoadCallback
+internal sealed class AsyncPlayerSpawner : AddressablesAssetLoader.PostLoadCallback
 {
     private readonly HeroData? m_heroData;
     private readonly SpawnData m_spawnData;

@@ -132,7 +132,7 @@ public partial class GameStateVelmar : NetworkableGameState, ITeamDataLookup, IL
             int kills = Math.Min(target, scoring.GetTeamKills(FriendlyTeam));
             if (MPTutorial.Objective is { m_textSid.Length: > 0, m_passedInMenus: false } objective)
             {
-                return Localization.Current?.Localize(objective.m_textSid, target, kills) ?? objective.m_textSid;
+                return UiText.Localize(objective.m_textSid, target, kills);
             }
             if (MPTutorial.Config != null)
             {

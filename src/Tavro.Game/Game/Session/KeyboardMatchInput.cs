@@ -8,7 +8,7 @@ namespace tavro;
 /// across the arena as seen from the match camera, Space jumps, and the player aims at the nearest enemy and fires
 /// while it is in range.
 /// </summary>
-public sealed class KeyboardMatchInput : IMatchInputSource
+internal sealed class KeyboardMatchInput : IMatchInputSource
 {
     private const float c_stepAhead = 3f;
 

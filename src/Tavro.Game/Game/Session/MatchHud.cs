@@ -9,7 +9,7 @@ namespace tavro;
 /// the left and the death notice, drawn as screen text (the HUD screen shows the tutorial's objective); the
 /// end-of-round screens show the round's end.
 /// </summary>
-public sealed partial class MatchHud : Component
+internal sealed partial class MatchHud : Component
 {
     private const int c_clockSize = 30;
     private const int c_feedSize = 17;

@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>Input entries shared by the local player's input sources.</summary>
-public static class MatchInput
+internal static class MatchInput
 {
     /// <summary>Turns <paramref name="player"/> to <paramref name="target"/>'s body and, when <paramref name="fire"/>, fires at it.</summary>
     public static void AimAndFire(SimPlayer player, SimPlayer target, bool fire)

@@ -5,7 +5,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Moves an object round a circle in the local x-z plane of a centre, facing along its way, tilted about its own x axis.</summary>
-public sealed class SharkPath : Component
+internal sealed class SharkPath : Component
 {
     public Transform? m_shark;
     public Transform? m_center;

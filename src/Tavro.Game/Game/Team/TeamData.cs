@@ -33,7 +33,7 @@ public class TeamData : ViewModelDataAsset
         {
             if (m_localizedDisplayName.Length == 0)
             {
-                m_localizedDisplayName = Localization.Current?.Localize(m_teamName) ?? m_teamName;
+                m_localizedDisplayName = UiText.Localize(m_teamName);
             }
             return m_localizedDisplayName;
         }

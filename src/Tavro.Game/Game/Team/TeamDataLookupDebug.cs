@@ -7,7 +7,7 @@ namespace tavro;
 /// and enemy are the two settings, and every team shows the configuration's neutral team data. The game never
 /// registers it as the match's lookup.
 /// </summary>
-public sealed class TeamDataLookupDebug : Component, ITeamDataLookup
+internal sealed class TeamDataLookupDebug : Component, ITeamDataLookup
 {
     public int m_friendlySimTeam;
     public int m_enemySimTeam = 10;

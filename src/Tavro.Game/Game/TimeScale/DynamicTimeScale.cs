@@ -6,7 +6,7 @@ namespace tavro;
 /// Slows the engine's time down to <see cref="m_targetTimeScale"/> over <see cref="m_duration"/> seconds of real
 /// time (a slow-motion moment), and gives it back on disable or destroy. A duration of 0 or less jumps to the target.
 /// </summary>
-public sealed class DynamicTimeScale : Component
+internal sealed class DynamicTimeScale : Component
 {
     public TriggerType m_triggerType = TriggerType.Manual;
     public ResetType m_resetType = ResetType.OnDisable;

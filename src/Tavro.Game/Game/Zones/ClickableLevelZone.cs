@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>A zone's picture on the map: clicking it selects that zone on the open selector (a locked zone stays unselected).</summary>
-public sealed class ClickableLevelZone : Tavro.Engine.Component
+internal sealed class ClickableLevelZone : Tavro.Engine.Component
 {
     public Image? m_image;
 

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>One level row of a zone: the level's name and picture; always open.</summary>
-public sealed class LevelViewModel : ViewModel
+internal sealed class LevelViewModel : ViewModel
 {
     private static readonly PropertyChangedArgs s_isSelectedArgs = new(nameof(IsSelected));
     private bool m_isSelected;

@@ -10,7 +10,7 @@ namespace tavro;
 /// the map picture's local rectangle; children are anchored at the middle of a group that covers the picture with
 /// the same pivot, so the two spaces agree. The group itself asks for no size.
 /// </summary>
-public sealed class LevelZoneLayoutGroup : LayoutGroup
+internal sealed class LevelZoneLayoutGroup : LayoutGroup
 {
     /// <summary>The map picture; when unset, the open selector's, else the group's own rectangle.</summary>
     public RectTransform? m_mapImage;

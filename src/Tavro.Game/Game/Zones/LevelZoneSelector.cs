@@ -9,7 +9,7 @@ namespace tavro;
 /// after an open one shows the trophy progress towards it, and the last selected zone is kept on the device
 /// ("lastSelectedZoneName") and selected again at the next start while it is open.
 /// </summary>
-public sealed class LevelZoneSelector : ViewModelComponent
+internal sealed class LevelZoneSelector : ViewModelComponent
 {
     public const string c_lastSelectedZoneNameKey = "lastSelectedZoneName";
     public const string c_playOutsideFrontendMessage = "Play is only allowed in the Frontend";

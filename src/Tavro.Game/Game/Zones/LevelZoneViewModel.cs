@@ -8,7 +8,7 @@ namespace tavro;
 /// One zone row of the zone map: its name, picture and whether it is open, and for the first locked zone after an
 /// open one the trophy progress towards it.
 /// </summary>
-public sealed class LevelZoneViewModel : ViewModel
+internal sealed class LevelZoneViewModel : ViewModel
 {
     private static readonly PropertyChangedArgs s_trophyTextArgs = new(nameof(TrophyText));
     private static readonly PropertyChangedArgs s_trophyProgressArgs = new(nameof(TrophyProgress));

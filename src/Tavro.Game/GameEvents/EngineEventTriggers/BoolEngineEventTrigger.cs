@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class BoolEngineEventTrigger : EngineEventTrigger<bool, BoolEngineEvent>
+internal sealed class BoolEngineEventTrigger : EngineEventTrigger<bool, BoolEngineEvent>
 {
 }

@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class ColorEngineEventTrigger : EngineEventTrigger<Color, ColorEngineEvent>
+internal sealed class ColorEngineEventTrigger : EngineEventTrigger<Color, ColorEngineEvent>
 {
 }

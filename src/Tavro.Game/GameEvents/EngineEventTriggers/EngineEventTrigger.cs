@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>A component that fires a designer-wired engine event when triggered.</summary>
-public abstract class EngineEventTrigger : ViewModelComponent
+internal abstract class EngineEventTrigger : ViewModelComponent
 {
     [CallFromData("Engine events of scenes and templates")]
     public abstract void Trigger();

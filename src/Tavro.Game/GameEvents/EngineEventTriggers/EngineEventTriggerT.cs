@@ -6,7 +6,7 @@ namespace tavro;
 /// Holds a value and fires it on <see cref="Trigger"/>. Setting the value raises "Value" when it changed and
 /// never fires the event.
 /// </summary>
-public abstract class EngineEventTrigger<TValue, TEvent> : EngineEventTrigger
+internal abstract class EngineEventTrigger<TValue, TEvent> : EngineEventTrigger
     where TEvent : EngineEvent<TValue>, new()
 {
     public bool m_triggerOnEnable = true;

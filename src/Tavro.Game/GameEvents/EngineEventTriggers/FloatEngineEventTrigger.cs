@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class FloatEngineEventTrigger : EngineEventTrigger<float, FloatEngineEvent>
+internal sealed class FloatEngineEventTrigger : EngineEventTrigger<float, FloatEngineEvent>
 {
 }

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Fires the triggers of its list in order, then its own event.</summary>
-public sealed class MultiEngineEventTrigger : Component
+internal sealed class MultiEngineEventTrigger : Component
 {
     public EngineEvent m_onTrigger = new();
     public bool m_triggerOnEnable = true;

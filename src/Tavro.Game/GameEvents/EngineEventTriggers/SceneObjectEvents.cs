@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Fires one engine event when its object is enabled and another when it is disabled.</summary>
-public sealed class SceneObjectEvents : Component
+internal sealed class SceneObjectEvents : Component
 {
     public EngineEvent m_onEnabled = new();
     public EngineEvent m_onDisabled = new();

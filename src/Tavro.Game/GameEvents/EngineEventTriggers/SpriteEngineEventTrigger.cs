@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class SpriteEngineEventTrigger : EngineEventTrigger<Sprite, SpriteEngineEvent>
+internal sealed class SpriteEngineEventTrigger : EngineEventTrigger<Sprite, SpriteEngineEvent>
 {
 }

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Fires its event with the world position of its own Transform at the moment of the call.</summary>
-public sealed class TriggerEventWithPosition : Component
+internal sealed class TriggerEventWithPosition : Component
 {
     public Vector3EngineEvent m_onTriggered = new();
 

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Fires its event with its own Transform.</summary>
-public sealed class TriggerEventWithTransform : Component
+internal sealed class TriggerEventWithTransform : Component
 {
     public TransformEngineEvent m_onTriggered = new();
 

@@ -2,6 +2,6 @@ using System.Numerics;
 
 namespace tavro;
 
-public sealed class Vector2EngineEventTrigger : EngineEventTrigger<Vector2, Vector2EngineEvent>
+internal sealed class Vector2EngineEventTrigger : EngineEventTrigger<Vector2, Vector2EngineEvent>
 {
 }

@@ -2,6 +2,6 @@ using System.Numerics;
 
 namespace tavro;
 
-public sealed class Vector3EngineEventTrigger : EngineEventTrigger<Vector3, Vector3EngineEvent>
+internal sealed class Vector3EngineEventTrigger : EngineEventTrigger<Vector3, Vector3EngineEvent>
 {
 }

@@ -2,6 +2,6 @@ using System.Numerics;
 
 namespace tavro;
 
-public sealed class Vector4EngineEventTrigger : EngineEventTrigger<Vector4, Vector4EngineEvent>
+internal sealed class Vector4EngineEventTrigger : EngineEventTrigger<Vector4, Vector4EngineEvent>
 {
 }

@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class AnimationClipGameEvent : GameEvent<AnimationClip>
+internal sealed class AnimationClipGameEvent : GameEvent<AnimationClip>
 {
 }

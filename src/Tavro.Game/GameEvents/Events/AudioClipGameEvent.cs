@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class AudioClipGameEvent : GameEvent<AudioClip>
+internal sealed class AudioClipGameEvent : GameEvent<AudioClip>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class BoolGameEvent : GameEvent<bool>
+internal sealed class BoolGameEvent : GameEvent<bool>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class ByteGameEvent : GameEvent<byte>
+internal sealed class ByteGameEvent : GameEvent<byte>
 {
 }

@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class CameraGameEvent : GameEvent<Camera>
+internal sealed class CameraGameEvent : GameEvent<Camera>
 {
 }

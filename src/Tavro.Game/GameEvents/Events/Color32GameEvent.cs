@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class Color32GameEvent : GameEvent<Rgba32>
+internal sealed class Color32GameEvent : GameEvent<Rgba32>
 {
 }

@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class ColorGameEvent : GameEvent<Color>
+internal sealed class ColorGameEvent : GameEvent<Color>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class FloatGameEvent : GameEvent<float>
+internal sealed class FloatGameEvent : GameEvent<float>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class GameEventLogMessageGameEvent : GameEvent<GameEventLogMessage>
+internal sealed class GameEventLogMessageGameEvent : GameEvent<GameEventLogMessage>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class GameModeDataDebugGameEvent : GameEvent<GameModeDataDebug>
+internal sealed class GameModeDataDebugGameEvent : GameEvent<GameModeDataDebug>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class GameStateGameEvent : GameEvent<GameStateMachine.GameStateType>
+internal sealed class GameStateGameEvent : GameEvent<GameStateMachine.GameStateType>
 {
 }

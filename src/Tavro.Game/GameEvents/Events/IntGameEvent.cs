@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class IntGameEvent : GameEvent<int>
+internal sealed class IntGameEvent : GameEvent<int>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class PositionVelocityGameEvent : GameEvent<PositionVelocity>
+internal sealed class PositionVelocityGameEvent : GameEvent<PositionVelocity>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class QualityLevelGameEvent : GameEvent<QualityLevel>
+internal sealed class QualityLevelGameEvent : GameEvent<QualityLevel>
 {
 }

@@ -2,6 +2,6 @@ using System.Numerics;
 
 namespace tavro;
 
-public sealed class QuaternionGameEvent : GameEvent<Quaternion>
+internal sealed class QuaternionGameEvent : GameEvent<Quaternion>
 {
 }

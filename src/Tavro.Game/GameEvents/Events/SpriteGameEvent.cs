@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class SpriteGameEvent : GameEvent<Sprite>
+internal sealed class SpriteGameEvent : GameEvent<Sprite>
 {
 }

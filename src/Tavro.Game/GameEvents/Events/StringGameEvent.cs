@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class StringGameEvent : GameEvent<string>
+internal sealed class StringGameEvent : GameEvent<string>
 {
 }

@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class TextureGameEvent : GameEvent<Texture>
+internal sealed class TextureGameEvent : GameEvent<Texture>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class UIDialogDataGameEvent : GameEvent<UIDialogData>
+internal sealed class UIDialogDataGameEvent : GameEvent<UIDialogData>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class UISpeechBubbleChainGameEvent : GameEvent<UISpeechBubbleChainData>
+internal sealed class UISpeechBubbleChainGameEvent : GameEvent<UISpeechBubbleChainData>
 {
 }

@@ -2,6 +2,6 @@ using System.Numerics;
 
 namespace tavro;
 
-public sealed class Vector2GameEvent : GameEvent<Vector2>
+internal sealed class Vector2GameEvent : GameEvent<Vector2>
 {
 }

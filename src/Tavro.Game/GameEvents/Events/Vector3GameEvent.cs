@@ -2,6 +2,6 @@ using System.Numerics;
 
 namespace tavro;
 
-public sealed class Vector3GameEvent : GameEvent<Vector3>
+internal sealed class Vector3GameEvent : GameEvent<Vector3>
 {
 }

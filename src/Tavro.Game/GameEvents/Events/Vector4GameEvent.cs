@@ -2,6 +2,6 @@ using System.Numerics;
 
 namespace tavro;
 
-public sealed class Vector4GameEvent : GameEvent<Vector4>
+internal sealed class Vector4GameEvent : GameEvent<Vector4>
 {
 }

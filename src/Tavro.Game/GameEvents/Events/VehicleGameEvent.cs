@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class VehicleGameEvent : GameEvent<Vehicle>
+internal sealed class VehicleGameEvent : GameEvent<Vehicle>
 {
 }

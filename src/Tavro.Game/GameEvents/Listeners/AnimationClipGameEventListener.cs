@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class AnimationClipGameEventListener : GameEventListener<AnimationClip, AnimationClipGameEvent, AnimationClipEngineEvent>
+internal sealed class AnimationClipGameEventListener : GameEventListener<AnimationClip, AnimationClipGameEvent, AnimationClipEngineEvent>
 {
 }

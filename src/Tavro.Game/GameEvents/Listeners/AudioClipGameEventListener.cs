@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class AudioClipGameEventListener : GameEventListener<AudioClip, AudioClipGameEvent, AudioClipEngineEvent>
+internal sealed class AudioClipGameEventListener : GameEventListener<AudioClip, AudioClipGameEvent, AudioClipEngineEvent>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class BoolGameEventListener : GameEventListener<bool, BoolGameEvent, BoolEngineEvent>
+internal sealed class BoolGameEventListener : GameEventListener<bool, BoolGameEvent, BoolEngineEvent>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class ByteGameEventListener : GameEventListener<byte, ByteGameEvent, ByteEngineEvent>
+internal sealed class ByteGameEventListener : GameEventListener<byte, ByteGameEvent, ByteEngineEvent>
 {
 }

@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class CameraGameEventListener : GameEventListener<Camera, CameraGameEvent, CameraEngineEvent>
+internal sealed class CameraGameEventListener : GameEventListener<Camera, CameraGameEvent, CameraEngineEvent>
 {
 }

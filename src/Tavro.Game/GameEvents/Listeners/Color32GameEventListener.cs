@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class Color32GameEventListener : GameEventListener<Rgba32, Color32GameEvent, Color32EngineEvent>
+internal sealed class Color32GameEventListener : GameEventListener<Rgba32, Color32GameEvent, Color32EngineEvent>
 {
 }

@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class ColorGameEventListener : GameEventListener<Color, ColorGameEvent, ColorEngineEvent>
+internal sealed class ColorGameEventListener : GameEventListener<Color, ColorGameEvent, ColorEngineEvent>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class EndOfRoundDataGameEventListener : GameEventListener<EndOfRoundData, EndOfRoundDataGameEvent, EndOfRoundDataEngineEvent>
+internal sealed class EndOfRoundDataGameEventListener : GameEventListener<EndOfRoundData, EndOfRoundDataGameEvent, EndOfRoundDataEngineEvent>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class EndOfRoundRewardsEventGameEventListener : GameEventListener<EndOfRoundRewardsData, EndOfRoundRewardsEventGameEvent, EndOfRoundRewardsEventEngineEvent>
+internal sealed class EndOfRoundRewardsEventGameEventListener : GameEventListener<EndOfRoundRewardsData, EndOfRoundRewardsEventGameEvent, EndOfRoundRewardsEventEngineEvent>
 {
 }

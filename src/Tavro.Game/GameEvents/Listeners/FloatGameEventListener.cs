@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class FloatGameEventListener : GameEventListener<float, FloatGameEvent, FloatEngineEvent>
+internal sealed class FloatGameEventListener : GameEventListener<float, FloatGameEvent, FloatEngineEvent>
 {
 }

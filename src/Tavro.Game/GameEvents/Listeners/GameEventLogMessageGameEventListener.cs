@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class GameEventLogMessageGameEventListener : GameEventListener<GameEventLogMessage, GameEventLogMessageGameEvent, GameEventLogMessageEngineEvent>
+internal sealed class GameEventLogMessageGameEventListener : GameEventListener<GameEventLogMessage, GameEventLogMessageGameEvent, GameEventLogMessageEngineEvent>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class GameModeDataDebugGameEventListener : GameEventListener<GameModeDataDebug, GameModeDataDebugGameEvent, GameModeDataDebugEngineEvent>
+internal sealed class GameModeDataDebugGameEventListener : GameEventListener<GameModeDataDebug, GameModeDataDebugGameEvent, GameModeDataDebugEngineEvent>
 {
 }

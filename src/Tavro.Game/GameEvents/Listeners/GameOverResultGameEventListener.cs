@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class GameOverResultGameEventListener : GameEventListener<GameOverResult, GameOverResultGameEvent, GameOverResultEngineEvent>
+internal sealed class GameOverResultGameEventListener : GameEventListener<GameOverResult, GameOverResultGameEvent, GameOverResultEngineEvent>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class GameStateGameEventListener : GameEventListener<GameStateMachine.GameStateType, GameStateGameEvent, GameStateEngineEvent>
+internal sealed class GameStateGameEventListener : GameEventListener<GameStateMachine.GameStateType, GameStateGameEvent, GameStateEngineEvent>
 {
 }

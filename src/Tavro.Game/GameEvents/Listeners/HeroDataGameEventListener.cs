@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class HeroDataGameEventListener : GameEventListener<HeroData, HeroDataGameEvent, HeroDataEngineEvent>
+internal sealed class HeroDataGameEventListener : GameEventListener<HeroData, HeroDataGameEvent, HeroDataEngineEvent>
 {
 }

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Passes a hit on to its response only when it was a headshot.</summary>
-public sealed class HitGameEventHeadshotListener : GameEventListener<HitEventData, HitGameEvent, HitEngineEvent>
+internal sealed class HitGameEventHeadshotListener : GameEventListener<HitEventData, HitGameEvent, HitEngineEvent>
 {
     public override void OnEventRaised(HitEventData value)
     {

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Passes a hit on to its response only when it killed its target.</summary>
-public sealed class HitGameEventKilledListener : GameEventListener<HitEventData, HitGameEvent, HitEngineEvent>
+internal sealed class HitGameEventKilledListener : GameEventListener<HitEventData, HitGameEvent, HitEngineEvent>
 {
     public override void OnEventRaised(HitEventData value)
     {

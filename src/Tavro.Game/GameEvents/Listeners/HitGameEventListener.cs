@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class HitGameEventListener : GameEventListener<HitEventData, HitGameEvent, HitEngineEvent>
+internal sealed class HitGameEventListener : GameEventListener<HitEventData, HitGameEvent, HitEngineEvent>
 {
 }

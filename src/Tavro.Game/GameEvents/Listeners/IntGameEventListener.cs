@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class IntGameEventListener : GameEventListener<int, IntGameEvent, IntEngineEvent>
+internal sealed class IntGameEventListener : GameEventListener<int, IntGameEvent, IntEngineEvent>
 {
 }

@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class ObjectGameEventListener : GameEventListener<EngineObject, ObjectGameEvent, ObjectEngineEvent>
+internal sealed class ObjectGameEventListener : GameEventListener<EngineObject, ObjectGameEvent, ObjectEngineEvent>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class PlayerDiedDataGameEventListener : GameEventListener<PlayerDiedData, PlayerDiedDataGameEvent, PlayerDiedDataEngineEvent>
+internal sealed class PlayerDiedDataGameEventListener : GameEventListener<PlayerDiedData, PlayerDiedDataGameEvent, PlayerDiedDataEngineEvent>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class PlayerGameEventListener : GameEventListener<Player, PlayerGameEvent, PlayerEngineEvent>
+internal sealed class PlayerGameEventListener : GameEventListener<Player, PlayerGameEvent, PlayerEngineEvent>
 {
 }

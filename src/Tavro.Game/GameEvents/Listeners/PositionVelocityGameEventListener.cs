@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class PositionVelocityGameEventListener : GameEventListener<PositionVelocity, PositionVelocityGameEvent, PositionVelocityEngineEvent>
+internal sealed class PositionVelocityGameEventListener : GameEventListener<PositionVelocity, PositionVelocityGameEvent, PositionVelocityEngineEvent>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class QualityLevelGameEventListener : GameEventListener<QualityLevel, QualityLevelGameEvent, QualityLevelEngineEvent>
+internal sealed class QualityLevelGameEventListener : GameEventListener<QualityLevel, QualityLevelGameEvent, QualityLevelEngineEvent>
 {
 }

@@ -2,6 +2,6 @@ using System.Numerics;
 
 namespace tavro;
 
-public sealed class QuaternionGameEventListener : GameEventListener<Quaternion, QuaternionGameEvent, QuaternionEngineEvent>
+internal sealed class QuaternionGameEventListener : GameEventListener<Quaternion, QuaternionGameEvent, QuaternionEngineEvent>
 {
 }

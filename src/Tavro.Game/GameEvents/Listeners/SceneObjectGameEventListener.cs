@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class SceneObjectGameEventListener : GameEventListener<SceneObject, SceneObjectGameEvent, SceneObjectEngineEvent>
+internal sealed class SceneObjectGameEventListener : GameEventListener<SceneObject, SceneObjectGameEvent, SceneObjectEngineEvent>
 {
 }

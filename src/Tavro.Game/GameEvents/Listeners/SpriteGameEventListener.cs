@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class SpriteGameEventListener : GameEventListener<Sprite, SpriteGameEvent, SpriteEngineEvent>
+internal sealed class SpriteGameEventListener : GameEventListener<Sprite, SpriteGameEvent, SpriteEngineEvent>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class StringGameEventListener : GameEventListener<string, StringGameEvent, StringEngineEvent>
+internal sealed class StringGameEventListener : GameEventListener<string, StringGameEvent, StringEngineEvent>
 {
 }

@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class TextureGameEventListener : GameEventListener<Texture, TextureGameEvent, TextureEngineEvent>
+internal sealed class TextureGameEventListener : GameEventListener<Texture, TextureGameEvent, TextureEngineEvent>
 {
 }

@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class TransformGameEventListener : GameEventListener<Transform, TransformGameEvent, TransformEngineEvent>
+internal sealed class TransformGameEventListener : GameEventListener<Transform, TransformGameEvent, TransformEngineEvent>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class UIDialogDataGameEventListener : GameEventListener<UIDialogData, UIDialogDataGameEvent, UIDialogDataEngineEvent>
+internal sealed class UIDialogDataGameEventListener : GameEventListener<UIDialogData, UIDialogDataGameEvent, UIDialogDataEngineEvent>
 {
 }

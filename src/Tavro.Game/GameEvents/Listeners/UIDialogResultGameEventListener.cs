@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class UIDialogResultGameEventListener : GameEventListener<UIDialogResult, UIDialogResultGameEvent, UIDialogResultEngineEvent>
+internal sealed class UIDialogResultGameEventListener : GameEventListener<UIDialogResult, UIDialogResultGameEvent, UIDialogResultEngineEvent>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class UIScreenNavigationGameEventListener : GameEventListener<UIScreenNavigation, UIScreenNavigationGameEvent, UIScreenNavigationEngineEvent>
+internal sealed class UIScreenNavigationGameEventListener : GameEventListener<UIScreenNavigation, UIScreenNavigationGameEvent, UIScreenNavigationEngineEvent>
 {
 }

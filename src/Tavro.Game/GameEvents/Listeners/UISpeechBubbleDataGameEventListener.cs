@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class UISpeechBubbleDataGameEventListener : GameEventListener<UISpeechBubbleChainData, UISpeechBubbleChainGameEvent, UISpeechBubbleChainDataEngineEvent>
+internal sealed class UISpeechBubbleDataGameEventListener : GameEventListener<UISpeechBubbleChainData, UISpeechBubbleChainGameEvent, UISpeechBubbleChainDataEngineEvent>
 {
 }

@@ -2,6 +2,6 @@ using System.Numerics;
 
 namespace tavro;
 
-public sealed class Vector2GameEventListener : GameEventListener<Vector2, Vector2GameEvent, Vector2EngineEvent>
+internal sealed class Vector2GameEventListener : GameEventListener<Vector2, Vector2GameEvent, Vector2EngineEvent>
 {
 }

@@ -2,6 +2,6 @@ using System.Numerics;
 
 namespace tavro;
 
-public sealed class Vector3GameEventListener : GameEventListener<Vector3, Vector3GameEvent, Vector3EngineEvent>
+internal sealed class Vector3GameEventListener : GameEventListener<Vector3, Vector3GameEvent, Vector3EngineEvent>
 {
 }

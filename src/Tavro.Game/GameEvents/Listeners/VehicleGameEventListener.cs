@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class VehicleGameEventListener : GameEventListener<Vehicle, VehicleGameEvent, VehicleEngineEvent>
+internal sealed class VehicleGameEventListener : GameEventListener<Vehicle, VehicleGameEvent, VehicleEngineEvent>
 {
 }

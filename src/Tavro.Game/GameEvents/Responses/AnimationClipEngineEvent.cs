@@ -3,6 +3,6 @@ using Tavro.Engine;
 namespace tavro;
 
 [Serializable]
-public sealed class AnimationClipEngineEvent : EngineEvent<AnimationClip>
+internal sealed class AnimationClipEngineEvent : EngineEvent<AnimationClip>
 {
 }

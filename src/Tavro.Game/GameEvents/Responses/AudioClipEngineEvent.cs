@@ -3,6 +3,6 @@ using Tavro.Engine;
 namespace tavro;
 
 [Serializable]
-public sealed class AudioClipEngineEvent : EngineEvent<AudioClip>
+internal sealed class AudioClipEngineEvent : EngineEvent<AudioClip>
 {
 }

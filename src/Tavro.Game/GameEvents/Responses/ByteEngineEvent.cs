@@ -1,6 +1,6 @@
 namespace tavro;
 
 [Serializable]
-public sealed class ByteEngineEvent : EngineEvent<byte>
+internal sealed class ByteEngineEvent : EngineEvent<byte>
 {
 }

@@ -3,6 +3,6 @@ using Tavro.Engine;
 namespace tavro;
 
 [Serializable]
-public sealed class CameraEngineEvent : EngineEvent<Camera>
+internal sealed class CameraEngineEvent : EngineEvent<Camera>
 {
 }

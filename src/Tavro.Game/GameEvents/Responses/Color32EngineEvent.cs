@@ -1,6 +1,6 @@
 namespace tavro;
 
 [Serializable]
-public sealed class Color32EngineEvent : EngineEvent<Rgba32>
+internal sealed class Color32EngineEvent : EngineEvent<Rgba32>
 {
 }

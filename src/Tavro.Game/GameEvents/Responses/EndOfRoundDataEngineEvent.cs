@@ -1,6 +1,6 @@
 namespace tavro;
 
 [Serializable]
-public sealed class EndOfRoundDataEngineEvent : EngineEvent<EndOfRoundData>
+internal sealed class EndOfRoundDataEngineEvent : EngineEvent<EndOfRoundData>
 {
 }

@@ -1,6 +1,6 @@
 namespace tavro;
 
 [Serializable]
-public sealed class EndOfRoundRewardsEventEngineEvent : EngineEvent<EndOfRoundRewardsData>
+internal sealed class EndOfRoundRewardsEventEngineEvent : EngineEvent<EndOfRoundRewardsData>
 {
 }

@@ -1,6 +1,6 @@
 namespace tavro;
 
 [Serializable]
-public sealed class FloatEngineEvent : EngineEvent<float>
+internal sealed class FloatEngineEvent : EngineEvent<float>
 {
 }

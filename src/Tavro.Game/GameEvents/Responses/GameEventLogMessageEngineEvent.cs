@@ -1,6 +1,6 @@
 namespace tavro;
 
 [Serializable]
-public sealed class GameEventLogMessageEngineEvent : EngineEvent<GameEventLogMessage>
+internal sealed class GameEventLogMessageEngineEvent : EngineEvent<GameEventLogMessage>
 {
 }

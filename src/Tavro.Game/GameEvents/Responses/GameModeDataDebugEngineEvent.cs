@@ -1,6 +1,6 @@
 namespace tavro;
 
 [Serializable]
-public sealed class GameModeDataDebugEngineEvent : EngineEvent<GameModeDataDebug>
+internal sealed class GameModeDataDebugEngineEvent : EngineEvent<GameModeDataDebug>
 {
 }

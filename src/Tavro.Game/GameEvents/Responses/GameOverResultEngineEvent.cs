@@ -1,6 +1,6 @@
 namespace tavro;
 
 [Serializable]
-public sealed class GameOverResultEngineEvent : EngineEvent<GameOverResult>
+internal sealed class GameOverResultEngineEvent : EngineEvent<GameOverResult>
 {
 }

@@ -1,6 +1,6 @@
 namespace tavro;
 
 [Serializable]
-public sealed class GameStateEngineEvent : EngineEvent<GameStateMachine.GameStateType>
+internal sealed class GameStateEngineEvent : EngineEvent<GameStateMachine.GameStateType>
 {
 }

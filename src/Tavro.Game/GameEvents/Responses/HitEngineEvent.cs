@@ -1,6 +1,6 @@
 namespace tavro;
 
 [Serializable]
-public sealed class HitEngineEvent : EngineEvent<HitEventData>
+internal sealed class HitEngineEvent : EngineEvent<HitEventData>
 {
 }

@@ -1,6 +1,6 @@
 namespace tavro;
 
 [Serializable]
-public sealed class IntEngineEvent : EngineEvent<int>
+internal sealed class IntEngineEvent : EngineEvent<int>
 {
 }

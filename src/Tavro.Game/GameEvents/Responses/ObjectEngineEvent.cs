@@ -3,6 +3,6 @@ using Tavro.Engine;
 namespace tavro;
 
 [Serializable]
-public sealed class ObjectEngineEvent : EngineEvent<EngineObject>
+internal sealed class ObjectEngineEvent : EngineEvent<EngineObject>
 {
 }

@@ -1,6 +1,6 @@
 namespace tavro;
 
 [Serializable]
-public sealed class PlayerDiedDataEngineEvent : EngineEvent<PlayerDiedData>
+internal sealed class PlayerDiedDataEngineEvent : EngineEvent<PlayerDiedData>
 {
 }

@@ -1,6 +1,6 @@
 namespace tavro;
 
 [Serializable]
-public sealed class PlayerEngineEvent : EngineEvent<Player>
+internal sealed class PlayerEngineEvent : EngineEvent<Player>
 {
 }

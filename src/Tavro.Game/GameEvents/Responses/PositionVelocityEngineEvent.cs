@@ -1,6 +1,6 @@
 namespace tavro;
 
 [Serializable]
-public sealed class PositionVelocityEngineEvent : EngineEvent<PositionVelocity>
+internal sealed class PositionVelocityEngineEvent : EngineEvent<PositionVelocity>
 {
 }

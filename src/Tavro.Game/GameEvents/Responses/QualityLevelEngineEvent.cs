@@ -3,6 +3,6 @@ using Tavro.Engine;
 namespace tavro;
 
 [Serializable]
-public sealed class QualityLevelEngineEvent : EngineEvent<QualityLevel>
+internal sealed class QualityLevelEngineEvent : EngineEvent<QualityLevel>
 {
 }

@@ -3,6 +3,6 @@ using System.Numerics;
 namespace tavro;
 
 [Serializable]
-public sealed class QuaternionEngineEvent : EngineEvent<Quaternion>
+internal sealed class QuaternionEngineEvent : EngineEvent<Quaternion>
 {
 }

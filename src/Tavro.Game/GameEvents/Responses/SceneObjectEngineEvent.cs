@@ -3,6 +3,6 @@ using Tavro.Engine;
 namespace tavro;
 
 [Serializable]
-public sealed class SceneObjectEngineEvent : EngineEvent<SceneObject>
+internal sealed class SceneObjectEngineEvent : EngineEvent<SceneObject>
 {
 }

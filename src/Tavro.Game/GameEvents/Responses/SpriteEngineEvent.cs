@@ -3,6 +3,6 @@ using Tavro.Engine;
 namespace tavro;
 
 [Serializable]
-public sealed class SpriteEngineEvent : EngineEvent<Sprite>
+internal sealed class SpriteEngineEvent : EngineEvent<Sprite>
 {
 }

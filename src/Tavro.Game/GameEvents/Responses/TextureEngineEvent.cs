@@ -3,6 +3,6 @@ using Tavro.Engine;
 namespace tavro;
 
 [Serializable]
-public sealed class TextureEngineEvent : EngineEvent<Texture>
+internal sealed class TextureEngineEvent : EngineEvent<Texture>
 {
 }

@@ -3,6 +3,6 @@ using Tavro.Engine;
 namespace tavro;
 
 [Serializable]
-public sealed class TransformEngineEvent : EngineEvent<Transform>
+internal sealed class TransformEngineEvent : EngineEvent<Transform>
 {
 }

@@ -1,6 +1,6 @@
 namespace tavro;
 
 [Serializable]
-public sealed class UIDialogDataEngineEvent : EngineEvent<UIDialogData>
+internal sealed class UIDialogDataEngineEvent : EngineEvent<UIDialogData>
 {
 }

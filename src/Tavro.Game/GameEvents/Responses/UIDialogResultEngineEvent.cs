@@ -1,6 +1,6 @@
 namespace tavro;
 
 [Serializable]
-public sealed class UIDialogResultEngineEvent : EngineEvent<UIDialogResult>
+internal sealed class UIDialogResultEngineEvent : EngineEvent<UIDialogResult>
 {
 }

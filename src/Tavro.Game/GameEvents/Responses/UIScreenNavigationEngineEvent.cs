@@ -1,6 +1,6 @@
 namespace tavro;
 
 [Serializable]
-public sealed class UIScreenNavigationEngineEvent : EngineEvent<UIScreenNavigation>
+internal sealed class UIScreenNavigationEngineEvent : EngineEvent<UIScreenNavigation>
 {
 }

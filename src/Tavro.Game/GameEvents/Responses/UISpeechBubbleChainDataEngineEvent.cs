@@ -1,6 +1,6 @@
 namespace tavro;
 
 [Serializable]
-public sealed class UISpeechBubbleChainDataEngineEvent : EngineEvent<UISpeechBubbleChainData>
+internal sealed class UISpeechBubbleChainDataEngineEvent : EngineEvent<UISpeechBubbleChainData>
 {
 }

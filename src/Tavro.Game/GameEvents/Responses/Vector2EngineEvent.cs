@@ -3,6 +3,6 @@ using System.Numerics;
 namespace tavro;
 
 [Serializable]
-public sealed class Vector2EngineEvent : EngineEvent<Vector2>
+internal sealed class Vector2EngineEvent : EngineEvent<Vector2>
 {
 }

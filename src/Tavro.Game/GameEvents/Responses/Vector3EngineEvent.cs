@@ -3,6 +3,6 @@ using System.Numerics;
 namespace tavro;
 
 [Serializable]
-public sealed class Vector3EngineEvent : EngineEvent<Vector3>
+internal sealed class Vector3EngineEvent : EngineEvent<Vector3>
 {
 }

@@ -3,6 +3,6 @@ using System.Numerics;
 namespace tavro;
 
 [Serializable]
-public sealed class Vector4EngineEvent : EngineEvent<Vector4>
+internal sealed class Vector4EngineEvent : EngineEvent<Vector4>
 {
 }

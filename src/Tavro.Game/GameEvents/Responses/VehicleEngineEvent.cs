@@ -1,6 +1,6 @@
 namespace tavro;
 
 [Serializable]
-public sealed class VehicleEngineEvent : EngineEvent<Vehicle>
+internal sealed class VehicleEngineEvent : EngineEvent<Vehicle>
 {
 }

@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class AnimationClipGameEventTrigger : GameEventTrigger<AnimationClip, AnimationClipGameEvent, AnimationClipVariable, AnimationClipVariableReference>
+internal sealed class AnimationClipGameEventTrigger : GameEventTrigger<AnimationClip, AnimationClipGameEvent, AnimationClipVariable, AnimationClipVariableReference>
 {
 }

@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class AudioClipGameEventTrigger : GameEventTrigger<AudioClip, AudioClipGameEvent, AudioClipVariable, AudioClipVariableReference>
+internal sealed class AudioClipGameEventTrigger : GameEventTrigger<AudioClip, AudioClipGameEvent, AudioClipVariable, AudioClipVariableReference>
 {
 }

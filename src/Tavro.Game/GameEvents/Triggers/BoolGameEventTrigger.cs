@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class BoolGameEventTrigger : GameEventTrigger<bool, BoolGameEvent, BoolVariable, BoolVariableReference>
+internal sealed class BoolGameEventTrigger : GameEventTrigger<bool, BoolGameEvent, BoolVariable, BoolVariableReference>
 {
 }

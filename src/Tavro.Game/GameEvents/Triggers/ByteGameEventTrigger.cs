@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class ByteGameEventTrigger : GameEventTrigger<byte, ByteGameEvent, ByteVariable, ByteVariableReference>
+internal sealed class ByteGameEventTrigger : GameEventTrigger<byte, ByteGameEvent, ByteVariable, ByteVariableReference>
 {
 }

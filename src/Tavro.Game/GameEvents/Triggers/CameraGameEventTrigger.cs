@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class CameraGameEventTrigger : GameEventTrigger<Camera, CameraGameEvent, CameraVariable, CameraVariableReference>
+internal sealed class CameraGameEventTrigger : GameEventTrigger<Camera, CameraGameEvent, CameraVariable, CameraVariableReference>
 {
 }

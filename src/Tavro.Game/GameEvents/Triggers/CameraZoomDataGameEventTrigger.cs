@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class CameraZoomDataGameEventTrigger : GameEventTrigger<CameraZoomData, CameraZoomDataGameEvent, CameraZoomDataVariable, CameraZoomDataVariableReference>
+internal sealed class CameraZoomDataGameEventTrigger : GameEventTrigger<CameraZoomData, CameraZoomDataGameEvent, CameraZoomDataVariable, CameraZoomDataVariableReference>
 {
 }

@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class ColorGameEventTrigger : GameEventTrigger<Color, ColorGameEvent, ColorVariable, ColorVariableReference>
+internal sealed class ColorGameEventTrigger : GameEventTrigger<Color, ColorGameEvent, ColorVariable, ColorVariableReference>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class EmptyGameEventTrigger : GameEventTrigger<EmptyGameEvent>
+internal sealed class EmptyGameEventTrigger : GameEventTrigger<EmptyGameEvent>
 {
 }

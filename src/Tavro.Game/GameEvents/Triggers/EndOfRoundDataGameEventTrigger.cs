@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class EndOfRoundDataGameEventTrigger : GameEventTrigger<EndOfRoundData, EndOfRoundDataGameEvent, EndOfRoundDataVariable, EndOfRoundDataVariableReference>
+internal sealed class EndOfRoundDataGameEventTrigger : GameEventTrigger<EndOfRoundData, EndOfRoundDataGameEvent, EndOfRoundDataVariable, EndOfRoundDataVariableReference>
 {
 }

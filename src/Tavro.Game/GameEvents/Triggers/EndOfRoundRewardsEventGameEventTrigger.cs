@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class EndOfRoundRewardsEventGameEventTrigger : GameEventTrigger<EndOfRoundRewardsData, EndOfRoundRewardsEventGameEvent, EndOfRoundRewardsDataVariable, EndOfRoundRewardsDataVariableReference>
+internal sealed class EndOfRoundRewardsEventGameEventTrigger : GameEventTrigger<EndOfRoundRewardsData, EndOfRoundRewardsEventGameEvent, EndOfRoundRewardsDataVariable, EndOfRoundRewardsDataVariableReference>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class EntityGameEventTrigger : GameEventTrigger<HitEventData, HitGameEvent, EntityVariable, EntityVariableReference>
+internal sealed class EntityGameEventTrigger : GameEventTrigger<HitEventData, HitGameEvent, EntityVariable, EntityVariableReference>
 {
 }

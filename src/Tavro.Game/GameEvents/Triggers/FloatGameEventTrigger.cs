@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class FloatGameEventTrigger : GameEventTrigger<float, FloatGameEvent, FloatVariable, FloatVariableReference>
+internal sealed class FloatGameEventTrigger : GameEventTrigger<float, FloatGameEvent, FloatVariable, FloatVariableReference>
 {
 }

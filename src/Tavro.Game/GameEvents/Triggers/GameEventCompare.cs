@@ -6,7 +6,7 @@ namespace tavro;
 /// Listens to a typed event and fires exactly one of two engine events per raise, by whether the payload equals
 /// the designer's constant. A missing payload counts as unequal.
 /// </summary>
-public class GameEventCompare<TType, TEvent> : Component, IGameEventListener<TType>
+internal class GameEventCompare<TType, TEvent> : Component, IGameEventListener<TType>
     where TType : IComparable<TType>
     where TEvent : GameEvent<TType>
 {

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class GameEventLogMessageGameEventTrigger : GameEventTrigger<GameEventLogMessage, GameEventLogMessageGameEvent, GameEventLogMessageVariable, GameEventLogMessageVariableReference>
+internal sealed class GameEventLogMessageGameEventTrigger : GameEventTrigger<GameEventLogMessage, GameEventLogMessageGameEvent, GameEventLogMessageVariable, GameEventLogMessageVariableReference>
 {
 }

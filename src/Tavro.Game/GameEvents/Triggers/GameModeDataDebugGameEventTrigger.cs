@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>Raises a debug game mode: builds the mode from the value, makes it the running match's mode, then raises the event with the value.</summary>
-public sealed class GameModeDataDebugGameEventTrigger : GameEventTrigger<GameModeDataDebug, GameModeDataDebugGameEvent, GameModeDataDebugVariable, GameModeDataDebugVariableReference>
+internal sealed class GameModeDataDebugGameEventTrigger : GameEventTrigger<GameModeDataDebug, GameModeDataDebugGameEvent, GameModeDataDebugVariable, GameModeDataDebugVariableReference>
 {
     public override void Trigger()
     {

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class GameOverResultGameEventTrigger : GameEventTrigger<GameOverResult, GameOverResultGameEvent, GameOverResultVariable, GameOverResultVariableReference>
+internal sealed class GameOverResultGameEventTrigger : GameEventTrigger<GameOverResult, GameOverResultGameEvent, GameOverResultVariable, GameOverResultVariableReference>
 {
 }

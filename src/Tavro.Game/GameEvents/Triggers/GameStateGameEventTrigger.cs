@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class GameStateGameEventTrigger : GameEventTrigger<GameStateMachine.GameStateType, GameStateGameEvent, GameStateVariable, GameStateVariableReference>
+internal sealed class GameStateGameEventTrigger : GameEventTrigger<GameStateMachine.GameStateType, GameStateGameEvent, GameStateVariable, GameStateVariableReference>
 {
 }

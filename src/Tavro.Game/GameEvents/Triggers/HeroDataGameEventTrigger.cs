@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class HeroDataGameEventTrigger : GameEventTrigger<HeroData, HeroDataGameEvent, HeroDataVariable, HeroDataVariableReference>
+internal sealed class HeroDataGameEventTrigger : GameEventTrigger<HeroData, HeroDataGameEvent, HeroDataVariable, HeroDataVariableReference>
 {
 }

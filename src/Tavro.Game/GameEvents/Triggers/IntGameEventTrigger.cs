@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class IntGameEventTrigger : GameEventTrigger<int, IntGameEvent, IntVariable, IntVariableReference>
+internal sealed class IntGameEventTrigger : GameEventTrigger<int, IntGameEvent, IntVariable, IntVariableReference>
 {
 }

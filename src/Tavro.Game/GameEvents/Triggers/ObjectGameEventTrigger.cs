@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class ObjectGameEventTrigger : GameEventTrigger<EngineObject, ObjectGameEvent, ObjectVariable, ObjectVariableReference>
+internal sealed class ObjectGameEventTrigger : GameEventTrigger<EngineObject, ObjectGameEvent, ObjectVariable, ObjectVariableReference>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class PlayerDiedDataGameEventTrigger : GameEventTrigger<PlayerDiedData, PlayerDiedDataGameEvent, PlayerDiedDataVariable, PlayerDiedDataVariableReference>
+internal sealed class PlayerDiedDataGameEventTrigger : GameEventTrigger<PlayerDiedData, PlayerDiedDataGameEvent, PlayerDiedDataVariable, PlayerDiedDataVariableReference>
 {
 }

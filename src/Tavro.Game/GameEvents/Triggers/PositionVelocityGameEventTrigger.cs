@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class PositionVelocityGameEventTrigger : GameEventTrigger<PositionVelocity, PositionVelocityGameEvent, PositionVelocityVariable, PositionVelocityVariableReference>
+internal sealed class PositionVelocityGameEventTrigger : GameEventTrigger<PositionVelocity, PositionVelocityGameEvent, PositionVelocityVariable, PositionVelocityVariableReference>
 {
 }

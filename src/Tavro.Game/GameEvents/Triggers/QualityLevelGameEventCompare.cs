@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class QualityLevelGameEventCompare : GameEventCompare<QualityLevel, QualityLevelGameEvent>
+internal sealed class QualityLevelGameEventCompare : GameEventCompare<QualityLevel, QualityLevelGameEvent>
 {
 }

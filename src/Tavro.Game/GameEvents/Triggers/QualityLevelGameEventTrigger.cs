@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class QualityLevelGameEventTrigger : GameEventTrigger<QualityLevel, QualityLevelGameEvent, QualityLevelVariable, QualityLevelVariableReference>
+internal sealed class QualityLevelGameEventTrigger : GameEventTrigger<QualityLevel, QualityLevelGameEvent, QualityLevelVariable, QualityLevelVariableReference>
 {
 }

@@ -2,6 +2,6 @@ using System.Numerics;
 
 namespace tavro;
 
-public sealed class QuaternionGameEventTrigger : GameEventTrigger<Quaternion, QuaternionGameEvent, QuaternionVariable, QuaternionVariableReference>
+internal sealed class QuaternionGameEventTrigger : GameEventTrigger<Quaternion, QuaternionGameEvent, QuaternionVariable, QuaternionVariableReference>
 {
 }

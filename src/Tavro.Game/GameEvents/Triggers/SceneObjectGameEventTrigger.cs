@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class SceneObjectGameEventTrigger : GameEventTrigger<SceneObject, SceneObjectGameEvent, SceneObjectVariable, SceneObjectVariableReference>
+internal sealed class SceneObjectGameEventTrigger : GameEventTrigger<SceneObject, SceneObjectGameEvent, SceneObjectVariable, SceneObjectVariableReference>
 {
 }

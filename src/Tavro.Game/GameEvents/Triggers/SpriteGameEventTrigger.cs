@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class SpriteGameEventTrigger : GameEventTrigger<Sprite, SpriteGameEvent, SpriteVariable, SpriteVariableReference>
+internal sealed class SpriteGameEventTrigger : GameEventTrigger<Sprite, SpriteGameEvent, SpriteVariable, SpriteVariableReference>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class StringGameEventTrigger : GameEventTrigger<string, StringGameEvent, StringVariable, StringVariableReference>
+internal sealed class StringGameEventTrigger : GameEventTrigger<string, StringGameEvent, StringVariable, StringVariableReference>
 {
 }

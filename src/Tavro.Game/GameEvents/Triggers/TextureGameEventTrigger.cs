@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class TextureGameEventTrigger : GameEventTrigger<Texture, TextureGameEvent, TextureVariable, TextureVariableReference>
+internal sealed class TextureGameEventTrigger : GameEventTrigger<Texture, TextureGameEvent, TextureVariable, TextureVariableReference>
 {
 }

@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class TransformGameEventTrigger : GameEventTrigger<Transform, TransformGameEvent, TransformVariable, TransformVariableReference>
+internal sealed class TransformGameEventTrigger : GameEventTrigger<Transform, TransformGameEvent, TransformVariable, TransformVariableReference>
 {
 }

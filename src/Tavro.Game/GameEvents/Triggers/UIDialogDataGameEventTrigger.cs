@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class UIDialogDataGameEventTrigger : GameEventTrigger<UIDialogData, UIDialogDataGameEvent, UIDialogDataVariable, UIDialogDataVariableReference>
+internal sealed class UIDialogDataGameEventTrigger : GameEventTrigger<UIDialogData, UIDialogDataGameEvent, UIDialogDataVariable, UIDialogDataVariableReference>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class UIDialogResultGameEventCompare : GameEventCompare<UIDialogResult, UIDialogResultGameEvent>
+internal sealed class UIDialogResultGameEventCompare : GameEventCompare<UIDialogResult, UIDialogResultGameEvent>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class UIDialogResultGameEventTrigger : GameEventTrigger<UIDialogResult, UIDialogResultGameEvent, UIDialogResultVariable, UIDialogResultVariableReference>
+internal sealed class UIDialogResultGameEventTrigger : GameEventTrigger<UIDialogResult, UIDialogResultGameEvent, UIDialogResultVariable, UIDialogResultVariableReference>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class UISpeechBubbleChainEventTrigger : GameEventTrigger<UISpeechBubbleChainData, UISpeechBubbleChainGameEvent, UISpeechBubbleChainDataVariable, UISpeechBubbleChainDataVariableReference>
+internal sealed class UISpeechBubbleChainEventTrigger : GameEventTrigger<UISpeechBubbleChainData, UISpeechBubbleChainGameEvent, UISpeechBubbleChainDataVariable, UISpeechBubbleChainDataVariableReference>
 {
 }

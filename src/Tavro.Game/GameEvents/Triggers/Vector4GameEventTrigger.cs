@@ -2,6 +2,6 @@ using System.Numerics;
 
 namespace tavro;
 
-public sealed class Vector4GameEventTrigger : GameEventTrigger<Vector4, Vector4GameEvent, Vector4Variable, Vector4VariableReference>
+internal sealed class Vector4GameEventTrigger : GameEventTrigger<Vector4, Vector4GameEvent, Vector4Variable, Vector4VariableReference>
 {
 }

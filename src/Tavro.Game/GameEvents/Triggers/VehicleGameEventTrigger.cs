@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class VehicleGameEventTrigger : GameEventTrigger<Vehicle, VehicleGameEvent, VehicleVariable, VehicleVariableReference>
+internal sealed class VehicleGameEventTrigger : GameEventTrigger<Vehicle, VehicleGameEvent, VehicleVariable, VehicleVariableReference>
 {
 }

@@ -6,7 +6,7 @@ namespace tavro;
 /// Raises events when bodies enter, stay in or leave the trigger collider on its object, optionally only for bodies
 /// whose object has one of the tags: the designer's engine events, and the same as code events.
 /// </summary>
-public sealed class CollisionTriggerEvents : Component
+internal sealed class CollisionTriggerEvents : Component
 {
     public EngineEvent m_onTriggerEnter = new();
     public EngineEvent m_onTriggerExit = new();

@@ -6,7 +6,7 @@ namespace tavro;
 /// Reads entity files: one object graph in the .NET remoting binary format whose root must be of a known type (a
 /// string, a primitive, or an array of either). Nothing in a file can make the reader create another type.
 /// </summary>
-public static class EntityFileDecoder
+internal static class EntityFileDecoder
 {
     public static T Decode<T>(byte[] body)
     {

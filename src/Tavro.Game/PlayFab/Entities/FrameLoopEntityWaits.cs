@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>The entity store's waits on the engine's frame loop.</summary>
-public sealed class FrameLoopEntityWaits : IEntityStorageWaits
+internal sealed class FrameLoopEntityWaits : IEntityStorageWaits
 {
     public Task DelayUnscaled(int milliseconds, CancellationToken cancellationToken) => FrameTasks.DelayUnscaled(milliseconds / 1000f, cancellationToken);
 

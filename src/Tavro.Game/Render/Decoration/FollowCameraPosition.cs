@@ -4,7 +4,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Keeps its object at a fixed offset from the camera the match renders with (weather around the view), after all updates.</summary>
-public sealed class FollowCameraPosition : Component
+internal sealed class FollowCameraPosition : Component
 {
     private Vector3 m_offset;
 

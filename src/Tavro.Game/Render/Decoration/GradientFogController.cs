@@ -7,7 +7,7 @@ namespace tavro;
 /// on or off, when enabled and again every frame, so a level keeps the fog it asks for whatever else touched it.
 /// The fog settings it carries are the pass's to read; it does not apply them itself.
 /// </summary>
-public sealed class GradientFogController : Component
+internal sealed class GradientFogController : Component
 {
     public const string c_featureName = RenderSettings.c_fogFeatureName;
     public const string c_featureMissingError = "GradientFog ScriptableRenderFeature not found";

@@ -8,7 +8,7 @@ namespace tavro;
 /// minimum distance, drops points older than a lifetime (one per frame), and draws them through a line made from a
 /// template, each point moved by noise. The recorded points are never changed by the noise.
 /// </summary>
-public sealed class LineRendererOverTime : Tavro.Engine.Component
+internal sealed class LineRendererOverTime : Tavro.Engine.Component
 {
     public LineRenderer? m_lineRendererTemplate;
     public int m_maxTrackedPoints = 100;

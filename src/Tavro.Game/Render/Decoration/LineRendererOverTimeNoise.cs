@@ -7,7 +7,7 @@ namespace tavro;
 /// The wobble of a trail line's points: each axis moves by 2D Perlin noise (0..1, centred) over the point's other
 /// coordinates and the game time, times a height, and the line sinks by a gravity offset.
 /// </summary>
-public static class LineRendererOverTimeNoise
+internal static class LineRendererOverTimeNoise
 {
     private static readonly byte[] s_permutation = BuildPermutation();
 

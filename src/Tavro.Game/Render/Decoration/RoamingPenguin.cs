@@ -7,7 +7,7 @@ namespace tavro;
 /// Walks its object round a closed spline path once per <see cref="PathDuration"/>, facing where it goes, and calls
 /// out now and then (a random 3–7 s apart, from the presentation's own random).
 /// </summary>
-public sealed class RoamingPenguin : Component
+internal sealed class RoamingPenguin : Component
 {
     private float m_pathDuration = 10f;
     private float m_soundIntervalMin = 3f;

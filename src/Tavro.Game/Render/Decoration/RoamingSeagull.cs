@@ -4,7 +4,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>A bird circling its start point, bobbing up and down, facing along its path.</summary>
-public sealed class RoamingSeagull : Component
+internal sealed class RoamingSeagull : Component
 {
     private float m_radius = 1f;
     private float m_speed = 1f;

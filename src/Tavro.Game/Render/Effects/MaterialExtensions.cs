@@ -4,7 +4,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Setters of named shader values on one material.</summary>
-public static class MaterialExtensions
+internal static class MaterialExtensions
 {
     public static void SetInteger(this Material material, ShaderProperty property, int value) => material.SetFloat(property.Id, value);
 

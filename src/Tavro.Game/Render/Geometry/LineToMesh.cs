@@ -7,7 +7,7 @@ namespace tavro;
 /// A flat ribbon mesh along the children of a waypoint object (a path, a road marking), optionally smoothed through
 /// a Catmull-Rom spline, drawn by the renderer on its own object. Built when enabled unless it already has a mesh.
 /// </summary>
-public sealed class LineToMesh : Component
+internal sealed class LineToMesh : Component
 {
     public const string c_meshName = "LineToMesh_Mesh";
 

@@ -9,7 +9,7 @@ namespace tavro;
 /// colours where a textured mesh carries texture coordinates). Triangles are kept per submesh; the box grows with
 /// every corner and, for a piece built from empty, also holds the local origin.
 /// </summary>
-public sealed class MeshPart
+internal sealed class MeshPart
 {
     private readonly List<Vector3> m_vertices;
     private readonly List<Vector3> m_normals;

@@ -8,7 +8,7 @@ namespace tavro;
 /// plane of random normal (the presentation's own random), and closes both sides of the cut with a cap. Each piece is
 /// a mesh of its own in the original's local space.
 /// </summary>
-public static class MeshShatter
+internal static class MeshShatter
 {
     public static List<MeshData> Shatter(MeshData mesh, int cuts, Color capColor)
     {

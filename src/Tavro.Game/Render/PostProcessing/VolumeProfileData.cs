@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>The post-processing profile of each quality level: low (0), medium (1) and high (2).</summary>
-public sealed class VolumeProfileData : DataAsset
+internal sealed class VolumeProfileData : DataAsset
 {
     public PostProcessProfile? m_low;
     public PostProcessProfile? m_medium;

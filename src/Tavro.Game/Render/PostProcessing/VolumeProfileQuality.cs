@@ -7,7 +7,7 @@ namespace tavro;
 /// change of the level, so the full-screen effects follow the quality setting. Before the quality manager has applied
 /// a level (a scene opened on its own) the engine's active level stands in, so a volume never starts without a profile.
 /// </summary>
-public sealed class VolumeProfileQuality : Component
+internal sealed class VolumeProfileQuality : Component
 {
     public const string c_volumeMissingError = "[VolumeProfileQuality] Volume is null";
 

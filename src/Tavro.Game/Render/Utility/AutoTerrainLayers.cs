@@ -9,7 +9,7 @@ namespace tavro;
 /// reaches its threshold (a later rule wins over an earlier one); every cell is then normalised, and a cell no rule
 /// claimed is painted with layer 0.
 /// </summary>
-public sealed class AutoTerrainLayers : Component
+internal sealed class AutoTerrainLayers : Component
 {
     /// <summary>The noise the rules read is the same for the same seed.</summary>
     public const int c_noiseSeed = 3;

@@ -8,7 +8,7 @@ namespace tavro;
 /// box collider around its mesh's bounds (a primitive's size for a renderer without a mesh), in that renderer's own
 /// space, so a prop built from meshes can be shot and stood against. It does nothing by itself in the game.
 /// </summary>
-public sealed class BoxColliderWizard : Component
+internal sealed class BoxColliderWizard : Component
 {
     /// <summary>The surface the new colliders report to impact effects.</summary>
     public string m_surface = "Default";

@@ -7,7 +7,7 @@ namespace tavro;
 /// enabled and disabled with <see cref="m_disableOnEnable"/>, or through <see cref="Disable"/> and
 /// <see cref="Restore"/>.
 /// </summary>
-public sealed class DisableFog : Component
+internal sealed class DisableFog : Component
 {
     public bool m_disableOnEnable = true;
 

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Hides the mesh renderer on its own object when the game runs (a shape only placed for layout).</summary>
-public sealed class DisableMeshRendererWhenPlaying : Component
+internal sealed class DisableMeshRendererWhenPlaying : Component
 {
     [NonSerialized] private MeshRenderer? m_meshRenderer;
 

@@ -12,7 +12,7 @@ namespace tavro;
 /// thin the grass evenly. Nothing is drawn where the host cannot draw instanced. The same seed always gives the same
 /// grass.
 /// </summary>
-public sealed class GrassRenderer : Component
+internal sealed class GrassRenderer : Component
 {
     public const int c_maxInstances = 1023;
 

@@ -4,7 +4,7 @@ namespace tavro;
 /// When enabled, raises <see cref="m_onSupported"/> or <see cref="m_onNotSupported"/> by whether the graphics
 /// device runs compute shaders. The desktop window draws through OpenGL 3.3, which has none.
 /// </summary>
-public sealed class IsComputeShadersSupported : Tavro.Engine.Component
+internal sealed class IsComputeShadersSupported : Tavro.Engine.Component
 {
     public EngineEvent m_onSupported = new();
     public EngineEvent m_onNotSupported = new();

@@ -7,7 +7,7 @@ namespace tavro;
 /// emitter found at or below its object (inactive ones included) has stopped and has no live particle. An emitter
 /// destroyed since counts as alive, so the event never fires for a set that lost one.
 /// </summary>
-public sealed class ParticleEmitterDeadEvent : Component
+internal sealed class ParticleEmitterDeadEvent : Component
 {
     public EngineEvent m_onAllParticleEmittersDead = new();
 

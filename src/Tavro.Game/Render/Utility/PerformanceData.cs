@@ -6,7 +6,7 @@ namespace tavro;
 /// A table of measured devices and their performance scores (imported by tooling; the game only reads it).
 /// <see cref="GetDeviceScore"/> finds a model regardless of letter case.
 /// </summary>
-public sealed class PerformanceData : DataAsset
+internal sealed class PerformanceData : DataAsset
 {
     public List<PerformanceDataDevice> m_devices = [];
 

@@ -2,7 +2,7 @@ namespace tavro;
 
 /// <summary>One measured device: its model in lower case, its frame rates and its score.</summary>
 [Serializable]
-public struct PerformanceDataDevice
+internal struct PerformanceDataDevice
 {
     public string m_name;
     public float m_minAverageFps;

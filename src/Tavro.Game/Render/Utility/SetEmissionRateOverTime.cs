@@ -6,7 +6,7 @@ namespace tavro;
 /// Sets a particle emitter's steady emission rates, per second and per world unit its object moves, when a binding
 /// calls <see cref="UpdateParticleEmitter"/>, and when enabled with <see cref="m_triggerOnEnable"/>.
 /// </summary>
-public sealed class SetEmissionRateOverTime : Component
+internal sealed class SetEmissionRateOverTime : Component
 {
     public ParticleEmitter? m_particleEmitter;
     public bool m_triggerOnEnable;

@@ -7,7 +7,7 @@ namespace tavro;
 /// <see cref="m_includeMeshRenderersInChildren"/>, inactive ones included, when a binding calls
 /// <see cref="Trigger"/>. Each renderer draws with one material, so the first listed material is the one used.
 /// </summary>
-public sealed class SetMeshRendererMaterialTrigger : ViewModelComponent
+internal sealed class SetMeshRendererMaterialTrigger : ViewModelComponent
 {
     public Material[]? m_materials;
     public SceneObject? m_root;

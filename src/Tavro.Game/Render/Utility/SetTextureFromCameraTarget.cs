@@ -6,7 +6,7 @@ namespace tavro;
 /// Shows the main camera's render texture in the raw image on its object, following it when it changes, and
 /// optionally colours the image by whether there is a texture to show.
 /// </summary>
-public sealed class SetTextureFromCameraTarget : Component
+internal sealed class SetTextureFromCameraTarget : Component
 {
     public bool m_applyColor;
     public Color m_textureColor = Color.White;

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Marks an effect kind whose instances return to their pools only through their own stop.</summary>
-public sealed class VFXDontReleaseToPoolOnDisabled : Component, IVFXReleaseToPool
+internal sealed class VFXDontReleaseToPoolOnDisabled : Component, IVFXReleaseToPool
 {
     public int GetPoolId() => throw new NotImplementedException("Init");
 

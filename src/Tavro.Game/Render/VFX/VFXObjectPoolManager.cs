@@ -6,7 +6,7 @@ namespace tavro;
 /// The parent of every pooled effect instance that is not in use, made on first use in the scene and gone with it;
 /// when it goes it runs the pools' teardowns in the order they were registered.
 /// </summary>
-public sealed class VFXObjectPoolManager : SingleInstance<VFXObjectPoolManager>
+internal sealed class VFXObjectPoolManager : SingleInstance<VFXObjectPoolManager>
 {
     private static readonly List<Action> s_registries = new();
 

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Makes the game client of a scene opened on its own.</summary>
-public static class GameClientTemplate
+internal static class GameClientTemplate
 {
     /// <summary>An active copy of <paramref name="template"/> when it carries a client; else a plain client object.</summary>
     public static GameClient Create(SceneObject? template)

@@ -7,7 +7,7 @@ namespace tavro;
 /// A scene for trying rendering without the start-up: it makes sure a game client exists, in this state, and plays
 /// the state's music when its configuration names one.
 /// </summary>
-public sealed class GameStateRenderExperiments : GameState
+internal sealed class GameStateRenderExperiments : GameState
 {
     /// <summary>The game client's object template; a plain client object when unset.</summary>
     public SceneObject? m_clientTemplate;

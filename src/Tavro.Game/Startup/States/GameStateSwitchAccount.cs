@@ -8,7 +8,7 @@ namespace tavro;
 /// client first and lets the client's own start-up run the one sign-in. A failed sign-in shows its dialog and
 /// signs in again when it is closed, instead of waiting for ever.
 /// </summary>
-public sealed class GameStateSwitchAccount : GameState
+internal sealed class GameStateSwitchAccount : GameState
 {
     /// <summary>The state entered once the player is initialised.</summary>
     public GameStateMachine.GameStateType m_stateAfterStartup = GameStateMachine.GameStateType.Velmar_Frontend;

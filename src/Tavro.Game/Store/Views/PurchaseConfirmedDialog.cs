@@ -7,7 +7,7 @@ namespace tavro;
 /// Lists what a purchase granted and shows the "PurchaseConfirmed" dialog. It answers the player's purchase-confirmed
 /// notice while it exists; the dialog's text names the bought items.
 /// </summary>
-public sealed class PurchaseConfirmedDialog : ViewModelComponent
+internal sealed class PurchaseConfirmedDialog : ViewModelComponent
 {
     public static PurchaseConfirmedDialog? Instance { get; private set; }
 

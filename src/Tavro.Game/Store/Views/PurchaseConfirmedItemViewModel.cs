@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>One bought item of the purchase confirmation; no asset when the stores do not know the item id.</summary>
-public sealed class PurchaseConfirmedItemViewModel : ViewModel
+internal sealed class PurchaseConfirmedItemViewModel : ViewModel
 {
     public PurchaseConfirmedItemViewModel(PlayFabCatalogItem? catalogItem, string itemId)
     {

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>The designers' named colour styles with their states; an authoring aid that no run-time code reads.</summary>
-public sealed class ColorLibrary : DataAsset
+internal sealed class ColorLibrary : DataAsset
 {
     public ColorStyle[] m_colorStyles = [];
 

@@ -2,7 +2,7 @@ namespace tavro;
 
 /// <summary>A named state of a style (such as normal or pressed) with its colour.</summary>
 [Serializable]
-public sealed class ColorState
+internal sealed class ColorState
 {
     public string m_stateName = "";
 

@@ -1,7 +1,7 @@
 namespace tavro;
 
 [Serializable]
-public sealed class ColorStyle
+internal sealed class ColorStyle
 {
     public string m_styleName = "";
     public ColorState[] m_states = [];

@@ -1,7 +1,7 @@
 namespace tavro;
 
 [Serializable]
-public sealed class SolidColorType : ColorType
+internal sealed class SolidColorType : ColorType
 {
     public Tavro.Engine.Color m_color = new(1f, 1f, 1f, 1f);
 

@@ -7,7 +7,7 @@ namespace tavro;
 /// overlay camera clears nothing, is orthographic and sees only its layers. The desktop draws the world and then the
 /// UI in one fixed order, so these settings describe that order rather than drive it.
 /// </summary>
-public sealed class CameraStack : Component
+internal sealed class CameraStack : Component
 {
     public enum RenderType
     {

@@ -6,7 +6,7 @@ namespace tavro;
 /// The UI's own camera: when enabled it becomes the one overlay camera of the main camera and its canvas draws
 /// through it. The last one enabled is <see cref="Instance"/>; disabling any clears it.
 /// </summary>
-public sealed class CanvasCamera : Component
+internal sealed class CanvasCamera : Component
 {
     /// <summary>The layers UI (5) and UI3D (16).</summary>
     public const int c_uiLayers = (int)(EngineConstants.LayerMaskValue.UI | EngineConstants.LayerMaskValue.UI3D);

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Draws its canvas through the UI camera, when one is enabled.</summary>
-public sealed class SetCanvasCamera : Component
+internal sealed class SetCanvasCamera : Component
 {
     [NonSerialized] private Canvas? m_canvas;
 

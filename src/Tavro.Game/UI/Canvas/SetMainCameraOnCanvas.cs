@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Points its canvas at the scene's main camera when it wakes.</summary>
-public sealed class SetMainCameraOnCanvas : Component
+internal sealed class SetMainCameraOnCanvas : Component
 {
     protected override void OnCreate()
     {

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>A button of a dialog template: pressing it answers the dialog above it with the button's id.</summary>
-public sealed class UIDialogButton : Component
+internal sealed class UIDialogButton : Component
 {
     public string m_buttonId = "";
 

@@ -5,7 +5,7 @@ namespace tavro;
 /// <see cref="LoopDelay"/> seconds before the next run. A duration of 0 or less runs in no time.
 /// </summary>
 [Serializable]
-public sealed class UIEffectPlayer
+internal sealed class UIEffectPlayer
 {
     public float m_duration = 1f;
     public float m_loopDelay = 1f;

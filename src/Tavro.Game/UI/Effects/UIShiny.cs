@@ -8,7 +8,7 @@ namespace tavro;
 /// per run of its <see cref="Player"/>, clipped to the rectangle. The band is a child it makes when first enabled.
 /// Runs in unscaled time, so a paused game still shines.
 /// </summary>
-public sealed class UIShiny : Tavro.Engine.Component
+internal sealed class UIShiny : Tavro.Engine.Component
 {
     public UIEffectPlayer m_player = new();
     public bool m_playOnEnable = true;

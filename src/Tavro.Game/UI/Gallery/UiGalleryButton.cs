@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>A button of the UI gallery: runs its action (with its argument: a dialog id or a language) on the gallery.</summary>
-public sealed class UiGalleryButton : Component
+internal sealed class UiGalleryButton : Component
 {
     public UiGalleryAction m_action;
     public string m_argument = "";

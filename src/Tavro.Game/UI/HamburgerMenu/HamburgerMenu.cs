@@ -6,7 +6,7 @@ namespace tavro;
 /// Mirrors a collapsible menu's expanded state in its animator's bool parameter "IsExpanded", so the animator plays
 /// the opening and closing; bound views read <see cref="IsExpanded"/>. The menu button calls <see cref="ToggleHamburgerMenu"/>.
 /// </summary>
-public sealed class HamburgerMenu : ViewModelComponent
+internal sealed class HamburgerMenu : ViewModelComponent
 {
     private static readonly int s_isExpandedId = Animator.StringToHash("IsExpanded");
     private static readonly PropertyChangedArgs s_isExpandedArgs = new("IsExpanded");

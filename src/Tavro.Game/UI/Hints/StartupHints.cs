@@ -7,7 +7,7 @@ namespace tavro;
 /// reports each fade's end through <see cref="SetFadeComplete"/>; one that never reports is given up after 5 s of
 /// real time with a warning, so the cycle does not stall.
 /// </summary>
-public sealed class StartupHints : ViewModelComponent
+internal sealed class StartupHints : ViewModelComponent
 {
     public const float c_fadeTimeoutSeconds = UIScreen.c_externalAnimationTimeoutSeconds;
 
@@ -68,7 +68,7 @@ public sealed class StartupHints : ViewModelComponent
         }
 
         string id = hints[index];
-        return Localization.Current?.Localize(id) ?? id;
+        return UiText.Localize(id);
     }
 
     protected override void OnEnable()

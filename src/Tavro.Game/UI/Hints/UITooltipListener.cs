@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Shows or hides one tooltip, by id, through two designer events as the manager's open tooltip changes.</summary>
-public sealed class UITooltipListener : ViewModelComponent
+internal sealed class UITooltipListener : ViewModelComponent
 {
     private const string c_noManager = "UITooltipListener requires an instance of UITooltipManager";
 

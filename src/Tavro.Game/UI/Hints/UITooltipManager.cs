@@ -6,7 +6,7 @@ namespace tavro;
 /// Holds the one open tooltip of the game and closes it at the next touch that begins. A touch that closes a
 /// tooltip keeps the click that follows it within 0.2 s from opening the same tooltip again.
 /// </summary>
-public sealed class UITooltipManager : Tavro.Engine.Component
+internal sealed class UITooltipManager : Tavro.Engine.Component
 {
     private const float c_reopenGuardSeconds = 0.2f;
 

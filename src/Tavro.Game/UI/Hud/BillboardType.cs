@@ -1,6 +1,6 @@
 namespace tavro;
 
-public enum BillboardType
+internal enum BillboardType
 {
     ClassicBillboard = 0,
     LockedAxis = 1,

@@ -7,7 +7,7 @@ namespace tavro;
 /// Turns a world-space canvas to the main camera every frame before drawing (after the updates), and with distance
 /// scaling keeps its size on screen constant.
 /// </summary>
-public sealed class CameraFacingWorldSpaceCanvas : Tavro.Engine.Component
+internal sealed class CameraFacingWorldSpaceCanvas : Tavro.Engine.Component
 {
     public BillboardType m_billboardType = BillboardType.ClassicBillboard;
     public Vector3 m_lockAxis = Vector3.UnitY;

@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>A debug switch for views; nothing in the game turns it on.</summary>
-public sealed class EditorOnlyDebug : ViewModelComponent
+internal sealed class EditorOnlyDebug : ViewModelComponent
 {
     private static readonly PropertyChangedArgs s_args = new("IsEditorOnlyDebugEnabled");
 

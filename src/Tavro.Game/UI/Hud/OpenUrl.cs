@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>Opens the URL its string variable holds; only absolute http(s) addresses reach the browser, never a shell.</summary>
-public sealed class OpenUrl : Tavro.Engine.Component
+internal sealed class OpenUrl : Tavro.Engine.Component
 {
     public StringVariableReference m_url = new();
 

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Pointer down and up as designer events.</summary>
-public sealed class PointerEvents : Tavro.Engine.Component, IPointerDownHandler, IPointerUpHandler
+internal sealed class PointerEvents : Tavro.Engine.Component, IPointerDownHandler, IPointerUpHandler
 {
     public EngineEvent PointerDown = new();
     public EngineEvent PointerUp = new();

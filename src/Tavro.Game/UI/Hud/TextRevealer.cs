@@ -6,7 +6,7 @@ namespace tavro;
 /// Reveals a text letter by letter during the first half of its display time and holds it for the second half,
 /// then raises its done event. Without a set duration the text shows for its length at 25 characters a second.
 /// </summary>
-public sealed class TextRevealer : Tavro.Engine.Component
+internal sealed class TextRevealer : Tavro.Engine.Component
 {
     public const float c_charactersPerSecond = 25f;
 

@@ -4,7 +4,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Drag-to-spin of a 3D preview: a horizontal drag turns the object about its vertical axis.</summary>
-public sealed class UI3DRotation : Tavro.Engine.Component, IDragHandler
+internal sealed class UI3DRotation : Tavro.Engine.Component, IDragHandler
 {
     public SceneObject? m_objectToRotate;
     public float m_speed = 5f;

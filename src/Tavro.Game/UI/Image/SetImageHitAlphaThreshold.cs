@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Makes the image on its object ignore pointer hits on its transparent pixels (alpha below the threshold).</summary>
-public sealed class SetImageHitAlphaThreshold : Tavro.Engine.Component
+internal sealed class SetImageHitAlphaThreshold : Tavro.Engine.Component
 {
     public float m_threshold = 0.5f;
 

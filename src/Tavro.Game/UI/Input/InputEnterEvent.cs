@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Holds a designer event for an input's enter action; nothing in the game raises it, designers bind to it.</summary>
-public sealed class InputEnterEvent : Tavro.Engine.Component
+internal sealed class InputEnterEvent : Tavro.Engine.Component
 {
     public EngineEvent m_onEnter = new();
 

@@ -6,7 +6,7 @@ namespace tavro;
 /// Forwards pointer and drag events to the UI object directly beneath its own (the second hit of a ray cast under
 /// the pointer), with the same event data; nothing beneath, nothing forwarded.
 /// </summary>
-public sealed class PassOnUIEvent : Tavro.Engine.Component, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+internal sealed class PassOnUIEvent : Tavro.Engine.Component, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     [NonSerialized] private readonly List<RaycastResult> m_results = new(64);
 

@@ -5,7 +5,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>A reusable copy of one touch; a cancelled touch is kept as ended.</summary>
-public sealed class TouchData
+internal sealed class TouchData
 {
     public int m_fingerId;
     public Vector2 m_position;

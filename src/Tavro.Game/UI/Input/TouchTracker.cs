@@ -5,7 +5,7 @@ namespace tavro;
 /// <summary>
 /// Keeps the first two touches (finger ids 0 and 1) of each frame in two reused records; readers copy what they keep.
 /// </summary>
-public sealed class TouchTracker : ViewModelComponent
+internal sealed class TouchTracker : ViewModelComponent
 {
     private const int c_totalTouchesToProcess = 2;
 

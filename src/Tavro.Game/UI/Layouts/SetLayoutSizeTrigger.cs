@@ -6,7 +6,7 @@ namespace tavro;
 /// Writes chosen minimum, preferred and flexible sizes into a layout element one frame after it is triggered;
 /// a new trigger replaces a pending write, disabling cancels it.
 /// </summary>
-public sealed class SetLayoutSizeTrigger : Tavro.Engine.Component
+internal sealed class SetLayoutSizeTrigger : Tavro.Engine.Component
 {
     public bool m_triggerOnEnable;
     public LayoutElement? m_target;

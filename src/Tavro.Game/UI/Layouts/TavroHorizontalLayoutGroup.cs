@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>Lays its children out in one row, left to right, sizing each from its layout sizes.</summary>
-public sealed class TavroHorizontalLayoutGroup : TavroHorizontalOrVerticalLayoutGroup
+internal sealed class TavroHorizontalLayoutGroup : TavroHorizontalOrVerticalLayoutGroup
 {
     protected override bool IsVertical => false;
 }

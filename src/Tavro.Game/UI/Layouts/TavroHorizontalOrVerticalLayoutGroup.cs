@@ -6,7 +6,7 @@ namespace tavro;
 /// The base of the game's single row and single column layouts: spacing and force-expand as in the engine's
 /// groups, but the children's sizes are always set by the group and their scale is ignored.
 /// </summary>
-public abstract class TavroHorizontalOrVerticalLayoutGroup : HorizontalOrVerticalLayoutGroup
+internal abstract class TavroHorizontalOrVerticalLayoutGroup : HorizontalOrVerticalLayoutGroup
 {
     protected TavroHorizontalOrVerticalLayoutGroup()
     {

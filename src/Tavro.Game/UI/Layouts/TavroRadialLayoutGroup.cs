@@ -7,7 +7,7 @@ namespace tavro;
 /// Places its children on an arc around its centre, from the start angle in equal steps of the angle range over
 /// (children − 1); inactive children count in the step but take no place. Reports no sizes.
 /// </summary>
-public sealed class TavroRadialLayoutGroup : LayoutGroup
+internal sealed class TavroRadialLayoutGroup : LayoutGroup
 {
     public float m_distance = 100f;
     public float m_minAngle;

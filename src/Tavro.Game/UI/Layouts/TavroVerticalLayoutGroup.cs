@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>Lays its children out in one column, top to bottom, sizing each from its layout sizes.</summary>
-public sealed class TavroVerticalLayoutGroup : TavroHorizontalOrVerticalLayoutGroup
+internal sealed class TavroVerticalLayoutGroup : TavroHorizontalOrVerticalLayoutGroup
 {
     protected override bool IsVertical => true;
 }

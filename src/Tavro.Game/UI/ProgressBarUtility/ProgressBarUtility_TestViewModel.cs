@@ -6,7 +6,7 @@ namespace tavro;
 /// A debug aid for progress bars: bind a bar's Value, Min and Max to it and, while <see cref="m_randomValue"/> is set,
 /// it jumps to a random value between Min and Max every <see cref="m_updateFrameDelay"/> frames (every frame below 1).
 /// </summary>
-public sealed class ProgressBarUtility_TestViewModel : ViewModelComponent
+internal sealed class ProgressBarUtility_TestViewModel : ViewModelComponent
 {
     private static readonly PropertyChangedArgs s_valueArgs = new("Value");
     private static readonly PropertyChangedArgs s_minArgs = new("Min");

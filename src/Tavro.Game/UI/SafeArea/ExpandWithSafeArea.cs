@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>A safe area that leaves its height as it was (a layout or the designer owns it) and moves the rest.</summary>
-public sealed class ExpandWithSafeArea : SafeArea
+internal sealed class ExpandWithSafeArea : SafeArea
 {
     public override void SetSafeArea(Rect safeArea, int screenWidth, int screenHeight)
     {

@@ -2,7 +2,7 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public interface ISafeArea
+internal interface ISafeArea
 {
     void SetSafeArea(Rect safeArea, int screenWidth, int screenHeight);
 

@@ -2,7 +2,7 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class SafeAreaChangedEventArgs : EventArgs
+internal sealed class SafeAreaChangedEventArgs : EventArgs
 {
     public Rect SafeArea { get; set; }
 

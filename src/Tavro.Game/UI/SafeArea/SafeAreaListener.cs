@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Polls the screen every 60 frames and tells safe-area receivers when the safe area or size changed.</summary>
-public sealed class SafeAreaListener : Tavro.Engine.Component
+internal sealed class SafeAreaListener : Tavro.Engine.Component
 {
     private static SafeAreaListener? s_instance;
 

@@ -4,7 +4,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Screen facts for safe-area receivers, and the factor from screen pixels to canvas units.</summary>
-public static class SafeAreaUtil
+internal static class SafeAreaUtil
 {
     public static Rect GetSafeArea() => Screen.SafeArea;
 

@@ -6,7 +6,7 @@ namespace tavro;
 /// True while its screen (or any of several) is the top screen or is being shown; raises designer events on each
 /// change, and once on every enable.
 /// </summary>
-public sealed class IsScreenVisible : ViewModelComponent
+internal sealed class IsScreenVisible : ViewModelComponent
 {
     private static readonly PropertyChangedArgs s_visibleChangedArgs = new("Visible");
 

@@ -1,4 +1,4 @@
 namespace tavro;
 
 /// <summary>A navigation request that waits for the screens to stop transitioning, with the token it was started with.</summary>
-public readonly record struct ScreenNavigationQueueData(UIScreenNavigation Navigation, CancellationToken CancellationToken);
+internal readonly record struct ScreenNavigationQueueData(UIScreenNavigation Navigation, CancellationToken CancellationToken);

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Switches its direct children on only while the named screen (and tab, when named) is on top.</summary>
-public sealed class ToggleActiveScreenFilter : Component
+internal sealed class ToggleActiveScreenFilter : Component
 {
     public string m_screenName = "";
     public string m_tabName = "";

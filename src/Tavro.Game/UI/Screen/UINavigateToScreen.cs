@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Starts a navigation request on the current screen manager; buttons call <see cref="Navigate()"/> with the request set here.</summary>
-public sealed class UINavigateToScreen : Component
+internal sealed class UINavigateToScreen : Component
 {
     public UIScreenNavigation m_navigation = new();
 

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>The help text of the screen shown last, for the help button; a screen without help keeps the old text but clears <see cref="HasHelpText"/>.</summary>
-public sealed class UIScreenHelpViewModel : ViewModelComponent
+internal sealed class UIScreenHelpViewModel : ViewModelComponent
 {
     private static readonly PropertyChangedArgs s_hasHelpTextProp = new("HasHelpText");
     private static readonly PropertyChangedArgs s_helpTextProp = new("HelpText");

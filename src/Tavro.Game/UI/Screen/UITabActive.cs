@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Follows whether the tab of one tab description is the one shown last, anywhere.</summary>
-public sealed class UITabActive : ViewModelComponent
+internal sealed class UITabActive : ViewModelComponent
 {
     private static readonly PropertyChangedArgs s_activeProp = new("Active");
 

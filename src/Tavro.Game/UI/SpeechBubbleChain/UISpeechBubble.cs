@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>One placed bubble: a picture and a text; its button reports a tap.</summary>
-public sealed class UISpeechBubble : Component
+internal sealed class UISpeechBubble : Component
 {
     public Image? m_image;
     public TextLabel? m_text;

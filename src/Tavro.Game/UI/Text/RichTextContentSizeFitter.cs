@@ -8,7 +8,7 @@ namespace tavro;
 /// or minimum size, then is held between its minimum and maximum (the minimum wins when they cross). It recomputes
 /// only when the text or the available width changed.
 /// </summary>
-public sealed class RichTextContentSizeFitter : Component
+internal sealed class RichTextContentSizeFitter : Component
 {
     public enum FitMode
     {

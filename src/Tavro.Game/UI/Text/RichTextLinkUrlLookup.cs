@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>The addresses behind the link ids of texts that code builds; a link id without an entry opens nothing.</summary>
-public sealed class RichTextLinkUrlLookup
+internal sealed class RichTextLinkUrlLookup
 {
     private static RichTextLinkUrlLookup? s_instance;
 

@@ -4,7 +4,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Scales a text about a point of its visible text (not of its rectangle), every frame.</summary>
-public sealed class RichTextPivotScale : Component
+internal sealed class RichTextPivotScale : Component
 {
     public Vector2 m_pivot = new(0.5f, 0.5f);
     public Vector3 m_scale = Vector3.One;

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Fires a designer event in the frame after its text changed (once, however many changes that frame saw).</summary>
-public sealed class RichTextTextChangedEvent : Component
+internal sealed class RichTextTextChangedEvent : Component
 {
     public EngineEvent m_onTextChanged = new();
 

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Switches a group of texts to bold and back through its bindable <see cref="Bold"/>; other style flags stay.</summary>
-public sealed class SetBoldFontStyle : ViewModelComponent
+internal sealed class SetBoldFontStyle : ViewModelComponent
 {
     private static readonly PropertyChangedArgs s_boldChanged = new("Bold");
 

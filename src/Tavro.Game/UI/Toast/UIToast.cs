@@ -13,9 +13,8 @@ public sealed class UIToast : Component
     public const string c_objectName = "Toasts";
     public const int c_sortingOrder = 1000;
 
-    private static readonly Color s_panel = new(0.1f, 0.12f, 0.18f, 0.94f);
+    // The kinds' own accents (a push takes the palette's): a notification blue, a review request green.
     private static readonly Color s_notificationAccent = new(0.35f, 0.68f, 0.98f, 1f);
-    private static readonly Color s_pushAccent = new(0.95f, 0.68f, 0.2f, 1f);
     private static readonly Color s_reviewAccent = new(0.45f, 0.85f, 0.45f, 1f);
 
     private static UIToast? s_instance;
@@ -64,7 +63,7 @@ public sealed class UIToast : Component
     public static void ClearOnDomainReload() => s_instance = null;
 
     /// <summary>The label above the title: "Notification", "Message" or "Review" in the player's language.</summary>
-    public static string KindLabel(ToastKind kind) => Localize(kind switch
+    public static string KindLabel(ToastKind kind) => UiText.Localize(kind switch
     {
         ToastKind.Push => "SID_TOAST_PUSH",
         ToastKind.Review => "SID_TOAST_REVIEW",
@@ -103,7 +102,7 @@ public sealed class UIToast : Component
 
     private static Color AccentOf(ToastKind kind) => kind switch
     {
-        ToastKind.Push => s_pushAccent,
+        ToastKind.Push => UiPalette.Accent,
         ToastKind.Review => s_reviewAccent,
         _ => s_notificationAccent,
     };
@@ -115,42 +114,18 @@ public sealed class UIToast : Component
         SceneObject.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1280f, 720f);
 
         // Under the home's header and tabs, at the left: the counters, the tabs and a match's score bar stay in sight.
-        RectTransform panel = Child(SceneObject, "ToastPanel", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(20f, -146f), new Vector2(520f, 108f));
-        panel.Pivot = new Vector2(0f, 1f);
-        Image background = panel.SceneObject.AddComponent<Image>();
-        background.Color = s_panel;
-        background.RaycastTarget = false;
-        m_group = panel.SceneObject.AddComponent<CanvasGroup>();
-        m_group.Alpha = 0f;
-        m_group.BlocksRaycasts = false;
-        m_group.Interactable = false;
-
-        RectTransform strip = Child(panel.SceneObject, "ToastAccent", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(4f, 0f), new Vector2(8f, 0f));
-        m_accent = strip.SceneObject.AddComponent<Image>();
-        m_accent.RaycastTarget = false;
-
-        m_kind = Label(Child(panel.SceneObject, "ToastKind", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(10f, -18f), new Vector2(-56f, 22f)), 15f, bold: true);
-        m_title = Label(Child(panel.SceneObject, "ToastTitle", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(10f, -42f), new Vector2(-56f, 28f)), 22f, bold: true);
-        m_body = Label(Child(panel.SceneObject, "ToastBody", new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(10f, -34f), new Vector2(-56f, -76f)), 17f, bold: false);
-        m_body.Wrap = true;
-        m_body.VerticalAlignment = VerticalTextAlignment.Top;
+        Ui.Rect(Transform, "ToastPanel", new Vector2(0f, 1f), new Vector2(20f, -146f), new Vector2(520f, 108f), children: panel =>
+        {
+            Ui.Panel(panel, UiPalette.OverlayPanel);
+            m_group = panel.SceneObject.AddComponent<CanvasGroup>();
+            m_group.Alpha = 0f;
+            m_group.BlocksRaycasts = false;
+            m_group.Interactable = false;
+            m_accent = Ui.Panel(Ui.Stretch(panel.Transform, "ToastAccent", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(4f, 0f), new Vector2(8f, 0f)), UiPalette.Text);
+            m_kind = Ui.Label(Ui.Stretch(panel.Transform, "ToastKind", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(10f, -18f), new Vector2(-56f, 22f)), "", 15f, bold: true);
+            m_title = Ui.Label(Ui.Stretch(panel.Transform, "ToastTitle", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(10f, -42f), new Vector2(-56f, 28f)), "", 22f, bold: true);
+            m_body = Ui.Label(Ui.Stretch(panel.Transform, "ToastBody", new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(10f, -34f), new Vector2(-56f, -76f)), "", 17f);
+            m_body.VerticalAlignment = VerticalTextAlignment.Top;
+        });
     }
-
-    private static TextLabel Label(RectTransform rect, float size, bool bold)
-    {
-        TextLabel label = rect.SceneObject.AddComponent<TextLabel>();
-        label.FontSize = size;
-        label.FontStyle = bold ? FontStyle.Bold : FontStyle.Normal;
-        label.HorizontalAlignment = HorizontalTextAlignment.Left;
-        label.VerticalAlignment = VerticalTextAlignment.Middle;
-        label.RaycastTarget = false;
-        label.RichText = false;
-        label.Color = Color.White;
-        return label;
-    }
-
-    private static RectTransform Child(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size) =>
-        UIRectBuilder.Child(parent, name, anchorMin, anchorMax, position, size);
-
-    private static string Localize(string sid) => Localization.Current?.Localize(sid) ?? sid;
 }

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Draws the scene fade: its canvas group shows the fade's opacity and blocks the pointer while the fade is up.</summary>
-public sealed class SceneTransitionView : Component
+internal sealed class SceneTransitionView : Component
 {
     [NonSerialized] private CanvasGroup? m_group;
     [NonSerialized] private Image? m_loadingImage;

@@ -1,6 +1,6 @@
 namespace tavro;
 
-public enum RectTransformCornerType
+internal enum RectTransformCornerType
 {
     TopLeft = 0,
     TopCenter = 1,

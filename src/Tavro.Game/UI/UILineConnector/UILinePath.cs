@@ -7,7 +7,7 @@ namespace tavro;
 /// A polyline between UI rectangles that may move or appear later: each vertex is the sum of parts that follow a
 /// rectangle (given, or found through a tag) at a corner, masked per axis and offset, in the target's local space.
 /// </summary>
-public sealed class UILinePath : Tavro.Engine.Component
+internal sealed class UILinePath : Tavro.Engine.Component
 {
     public RectTransform? m_targetTransform;
     public LinePoint[] m_linePoints = [];

@@ -4,7 +4,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Feeds a line path's points to a UI polyline every frame and puts an optional marker at its end.</summary>
-public sealed class UILinePathRenderer : Tavro.Engine.Component
+internal sealed class UILinePathRenderer : Tavro.Engine.Component
 {
     public UILinePath? m_linePath;
     public UIPolyline? m_lineRenderer;

@@ -7,7 +7,7 @@ namespace tavro;
 /// fires once per change, and the first update after enabling always fires one of them. Until the signed-in player
 /// is ready it shows nothing.
 /// </summary>
-public sealed class UINotificationListener : Component
+internal sealed class UINotificationListener : Component
 {
     private static readonly Func<bool> s_alwaysReady = static () => true;
     private static Func<bool> s_userInitialized = s_alwaysReady;

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Records that the player has seen the content of its badges: when asked, or when enabled or disabled.</summary>
-public sealed class UINotificationMarkAsWatched : Component
+internal sealed class UINotificationMarkAsWatched : Component
 {
     [Flags]
     public enum AutoMark

@@ -6,7 +6,7 @@ namespace tavro;
 /// A background that covers its parent: square on screens narrower than the canvas's reference ratio, twice as wide
 /// as high otherwise.
 /// </summary>
-public sealed class EnvelopeFitter : Component
+internal sealed class EnvelopeFitter : Component
 {
     private const float c_defaultReferenceRatio = 0.5625f;
 

@@ -4,7 +4,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Gives a fixed-count grid square cells that fill its rectangle; resizes only when something changed.</summary>
-public sealed class GridCellResizer : Tavro.Engine.Component
+internal sealed class GridCellResizer : Tavro.Engine.Component
 {
     public int m_minCellSize = 10;
     public int m_maxCellSize = 500;

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Sizes and places a frame over a grid every frame, with padding on both sides.</summary>
-public sealed class GridSizeCopy : Tavro.Engine.Component
+internal sealed class GridSizeCopy : Tavro.Engine.Component
 {
     public GridLayoutGroup? m_grid;
     public int m_paddingVertical;

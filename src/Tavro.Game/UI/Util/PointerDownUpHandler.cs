@@ -7,7 +7,7 @@ namespace tavro;
 /// whose interval shrinks from the start interval to the end interval over the interpolation time. An interpolation
 /// time of zero or less uses the end interval at once.
 /// </summary>
-public sealed class PointerDownUpHandler : Tavro.Engine.Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
+internal sealed class PointerDownUpHandler : Tavro.Engine.Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
     public EngineEvent m_onPointerDown = new();
     public EngineEvent m_onPointerUp = new();

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Offers the running scene's display name to bound views; read again each time the component is enabled.</summary>
-public sealed class SceneDataViewModel : ViewModelComponent
+internal sealed class SceneDataViewModel : ViewModelComponent
 {
     private static readonly PropertyChangedArgs s_localizedSceneNameArgs = new("LocalizedSceneName");
 

@@ -4,7 +4,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>What a UI event timer tells its listeners: where its element is, which way is up, how fast it moved.</summary>
-public sealed class UIEngineEventPayload
+internal sealed class UIEngineEventPayload
 {
     public Vector3 m_position;
     public Vector3 m_direction;

@@ -7,7 +7,7 @@ namespace tavro;
 /// Events when its element is enabled, once after a delay (scaled time, checked once per frame), and when it is
 /// disabled. The delayed payload carries the element's movement over the last frame as velocity.
 /// </summary>
-public sealed class UIEngineEventTimer : Tavro.Engine.Component
+internal sealed class UIEngineEventTimer : Tavro.Engine.Component
 {
     public float m_delay;
     public EngineEvent DelayedEvent = new();

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Turns a bindable bool into one of two colours handed to a designer event; fires on every set.</summary>
-public sealed class ColorEventBoolTrigger : ViewModelComponent
+internal sealed class ColorEventBoolTrigger : ViewModelComponent
 {
     private static readonly PropertyChangedArgs s_valueArgs = new("Value");
 

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Raises a colour event with its colour.</summary>
-public sealed class ColorTrigger : Tavro.Engine.Component
+internal sealed class ColorTrigger : Tavro.Engine.Component
 {
     public Tavro.Engine.Color m_color = new(1f, 1f, 1f, 1f);
     public ColorEngineEvent m_onTrigger = new();

@@ -4,7 +4,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Press feedback: the transform shrinks to 90 % while pressed.</summary>
-public sealed class ScaleOnClick : Tavro.Engine.Component, IPointerDownHandler, IPointerUpHandler
+internal sealed class ScaleOnClick : Tavro.Engine.Component, IPointerDownHandler, IPointerUpHandler
 {
     public Transform? m_transformToScale;
 

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Designer entry points that show, hide or flip an object (its own by default).</summary>
-public sealed class ShowHide : Tavro.Engine.Component
+internal sealed class ShowHide : Tavro.Engine.Component
 {
     public SceneObject? m_target;
 

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>A toggle's state as two events: on enabling and on every change.</summary>
-public sealed class ToggleEvents : Tavro.Engine.Component
+internal sealed class ToggleEvents : Tavro.Engine.Component
 {
     public EngineEvent m_onTrue = new();
     public EngineEvent m_onFalse = new();

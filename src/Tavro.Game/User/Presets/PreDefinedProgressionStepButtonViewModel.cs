@@ -24,7 +24,7 @@ public sealed class PreDefinedProgressionStepButtonViewModel : ViewModelComponen
 
     /// <summary>The texts of the outcome dialogs.</summary>
     public Func<string, string?, string?, string> Localize { get; set; } = static (sid, param0, param1) =>
-        Localization.Current?.Localize(sid, param0, param1) ?? sid;
+        UiText.Localize(sid, param0, param1);
 
     /// <summary>Starts applying the step (nothing without one or without a player) and returns at once; a second press while it runs starts a second request.</summary>
     public void ButtonClicked()

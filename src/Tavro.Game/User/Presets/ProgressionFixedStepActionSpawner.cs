@@ -8,7 +8,7 @@ namespace tavro;
 /// progression step, in the configured order: each copy's step button gets the step and its first text shows the
 /// step's description.
 /// </summary>
-public sealed class ProgressionFixedStepActionSpawner : Tavro.Engine.Component
+internal sealed class ProgressionFixedStepActionSpawner : Tavro.Engine.Component
 {
     public SceneObject? m_buttonPrefab;
 

@@ -90,13 +90,13 @@ public abstract partial class TitleNewsMessage : ViewModel
 }
 
 /// <summary>An ordinary news item.</summary>
-public sealed class TitleNewsNewsMessage : TitleNewsMessage
+internal sealed class TitleNewsNewsMessage : TitleNewsMessage
 {
     public override MessageType Kind => MessageType.News;
 }
 
 /// <summary>Patch notes.</summary>
-public sealed class TitleNewsPatchNotesMessage : TitleNewsMessage
+internal sealed class TitleNewsPatchNotesMessage : TitleNewsMessage
 {
     public override MessageType Kind => MessageType.PatchNotes;
 }

@@ -2,7 +2,7 @@ namespace tavro;
 
 /// <summary>Names the asset type an addressable reference field must point at, for the authoring tools.</summary>
 [AttributeUsage(AttributeTargets.Field)]
-public sealed class AddressableTypeAttribute(Type type) : Attribute
+internal sealed class AddressableTypeAttribute(Type type) : Attribute
 {
     public Type Type { get; } = type;
 }

@@ -1,6 +1,6 @@
 namespace tavro;
 
-public static class AssetsLoaderExtensions
+internal static class AssetsLoaderExtensions
 {
     /// <summary>Unloads each key in order; a failing unload stops there and the keys after it stay loaded.</summary>
     public static void UnloadAssets<TKey, TAsset>(this IAssetsLoader<TKey, TAsset> loader, IEnumerable<TKey> keys)

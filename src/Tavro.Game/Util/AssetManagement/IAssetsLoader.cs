@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>Loads assets by key once, reads them synchronously afterwards and unloads them when done.</summary>
-public interface IAssetsLoader<TKey, TAsset> : IAssetsUnloader
+internal interface IAssetsLoader<TKey, TAsset> : IAssetsUnloader
 {
     Task<TAsset> LoadAssetAsync(TKey key);
 

@@ -1,6 +1,6 @@
 namespace tavro;
 
 /// <summary>An <see cref="IAssetsLoader{TKey, TAsset}"/> keyed by typed addressable references.</summary>
-public interface IAssetsReferenceLoader<TAsset> : IAssetsLoader<AddressableAssetReference<TAsset>, TAsset> where TAsset : class
+internal interface IAssetsReferenceLoader<TAsset> : IAssetsLoader<AddressableAssetReference<TAsset>, TAsset> where TAsset : class
 {
 }

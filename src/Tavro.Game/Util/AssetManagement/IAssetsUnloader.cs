@@ -1,6 +1,6 @@
 namespace tavro;
 
-public interface IAssetsUnloader
+internal interface IAssetsUnloader
 {
     /// <summary>Releases every asset the loader holds.</summary>
     void UnloadAllAssets();

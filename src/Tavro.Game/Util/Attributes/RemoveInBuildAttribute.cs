@@ -2,7 +2,7 @@ namespace tavro;
 
 /// <summary>Marks what a build for the given environments leaves out (one, two or three of them, in the order given).</summary>
 [AttributeUsage(AttributeTargets.All, AllowMultiple = false, Inherited = false)]
-public sealed class RemoveInBuildAttribute : Attribute
+internal sealed class RemoveInBuildAttribute : Attribute
 {
     private readonly Environment[] m_removeInEnvironments;
 

@@ -7,7 +7,7 @@ namespace tavro;
 /// <see cref="ObjectPoolBase{T}"/> a dropped copy is destroyed as it is, and every use before
 /// <see cref="InitPool"/> fails. Main thread only.
 /// </summary>
-public abstract class InstantiateObjectPool<ObjectType> : Component where ObjectType : Component
+internal abstract class InstantiateObjectPool<ObjectType> : Component where ObjectType : Component
 {
     private const string c_notInitialised = "InitPool needs to be called before using it.";
 

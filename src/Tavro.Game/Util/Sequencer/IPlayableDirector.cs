@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>A timeline that can be played and reports where it is; the sequencer's timeline process drives one.</summary>
-public interface IPlayableDirector
+internal interface IPlayableDirector
 {
     /// <summary>Plays the timeline from its start.</summary>
     void Play();

@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>Plays a timeline; finishes once the timeline's time has reached its duration.</summary>
-public sealed class SequenceProcess_PlayTimeline : SequenceProcess
+internal sealed class SequenceProcess_PlayTimeline : SequenceProcess
 {
     private readonly IPlayableDirector? m_playableDirector;
     private bool m_reportedFinish;

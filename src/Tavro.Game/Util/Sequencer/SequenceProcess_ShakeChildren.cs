@@ -4,7 +4,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Shakes every child of an object (see <see cref="SequenceShake"/>); finishes when the last child's shake completes.</summary>
-public sealed class SequenceProcess_ShakeChildren : SequenceProcess
+internal sealed class SequenceProcess_ShakeChildren : SequenceProcess
 {
     private readonly Transform? m_parentTransform;
     private readonly Vector3[] m_originScales = [];

@@ -4,7 +4,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Shakes one object (see <see cref="SequenceShake"/>); finishes when its rotation shake completes.</summary>
-public sealed class SequenceProcess_ShakeSingle : SequenceProcess
+internal sealed class SequenceProcess_ShakeSingle : SequenceProcess
 {
     private readonly Transform? m_transform;
     private readonly Vector3 m_originScale;

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Keeps one copy of an addressable scene-object template alive under a parent.</summary>
-public class AddressablesTemplateSpawner : AddressablesTemplateSpawnerCore<SceneObject>
+internal class AddressablesTemplateSpawner : AddressablesTemplateSpawnerCore<SceneObject>
 {
     protected override SceneObject Copy(SceneObject source, Transform? parent) =>
         SceneObject.Instantiate(source, parent, keepWorldPlacement: false);

@@ -4,7 +4,7 @@ namespace tavro;
 /// The addressable template spawners: the template is loaded through the spawner's own loader before the first
 /// spawn, and everything the loader holds is unloaded when the spawner is destroyed.
 /// </summary>
-public abstract class AddressablesTemplateSpawnerCore<TAsset> : TemplateSpawnerBase<AddressableAssetReference<TAsset>, TAsset>
+internal abstract class AddressablesTemplateSpawnerCore<TAsset> : TemplateSpawnerBase<AddressableAssetReference<TAsset>, TAsset>
     where TAsset : Tavro.Engine.EngineObject
 {
     [NonSerialized] private readonly IAssetsReferenceLoader<TAsset> m_loader = new AssetsReferenceLoader<TAsset>();

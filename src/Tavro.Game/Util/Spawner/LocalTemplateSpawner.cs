@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>The template spawners whose template is an object at hand (a scene object or a component on one).</summary>
-public abstract class LocalTemplateSpawner<TTemplate> : TemplateSpawnerBase<TTemplate, TTemplate> where TTemplate : EngineObject
+internal abstract class LocalTemplateSpawner<TTemplate> : TemplateSpawnerBase<TTemplate, TTemplate> where TTemplate : EngineObject
 {
     protected override bool IsSameTemplate(TTemplate? current, TTemplate? candidate) =>
         ReferenceEquals(Exists(current) ? current : null, Exists(candidate) ? candidate : null);

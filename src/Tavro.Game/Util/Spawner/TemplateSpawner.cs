@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Keeps one copy of a scene-object template alive under a parent.</summary>
-public class TemplateSpawner : LocalTemplateSpawner<SceneObject>
+internal class TemplateSpawner : LocalTemplateSpawner<SceneObject>
 {
     protected override SceneObject Copy(SceneObject source, Transform? parent) =>
         SceneObject.Instantiate(source, parent, keepWorldPlacement: false);

@@ -9,7 +9,7 @@ namespace tavro;
 /// spawner, destroys the copy and spawns a new one once both are set (checked once a frame); a newer spawn cancels
 /// one still waiting. Position, rotation and scale apply to the next spawn. Main thread only.
 /// </summary>
-public abstract class TemplateSpawnerBase<TTemplate, TSpawned> : ViewModelComponent
+internal abstract class TemplateSpawnerBase<TTemplate, TSpawned> : ViewModelComponent
     where TTemplate : class
     where TSpawned : EngineObject
 {

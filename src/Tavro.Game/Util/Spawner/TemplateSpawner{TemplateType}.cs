@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Keeps one copy of a template alive under a parent; the spawned object is the copy's <typeparamref name="TemplateType"/>.</summary>
-public abstract class TemplateSpawner<TemplateType> : LocalTemplateSpawner<TemplateType> where TemplateType : Component
+internal abstract class TemplateSpawner<TemplateType> : LocalTemplateSpawner<TemplateType> where TemplateType : Component
 {
     protected override TemplateType Copy(TemplateType source, Transform? parent) =>
         SceneObject.Instantiate(source, parent, keepWorldPlacement: false);

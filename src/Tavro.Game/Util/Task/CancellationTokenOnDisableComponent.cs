@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Hands out tokens that are cancelled when its scene object is deactivated (or it is disabled or destroyed).</summary>
-public sealed class CancellationTokenOnDisableComponent : Component
+internal sealed class CancellationTokenOnDisableComponent : Component
 {
     private CancellationTokenSource? m_cancellationTokenSourceOnDisable;
 

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Tokens cancelled when a scene object is deactivated, through its <see cref="CancellationTokenOnDisableComponent"/>.</summary>
-public static class CancellationTokenOnDisableComponentExtension
+internal static class CancellationTokenOnDisableComponentExtension
 {
     /// <exception cref="ArgumentNullException"><paramref name="sceneObject"/> is null or destroyed.</exception>
     /// <exception cref="InvalidOperationException">The scene object is not active itself, or the component could not be added.</exception>

@@ -7,7 +7,7 @@ namespace tavro;
 /// Shared wait instructions for frame routines, and a routine runner that hands a routine's error to a callback
 /// instead of the engine's log.
 /// </summary>
-public static class FrameRoutineHelper
+internal static class FrameRoutineHelper
 {
     private const int c_initialStackCapacity = 10;
 

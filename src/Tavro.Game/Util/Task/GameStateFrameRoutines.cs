@@ -6,7 +6,7 @@ namespace tavro;
 /// Host for the frame routines of the current game state. Created on first use and not kept across scene loads,
 /// so a scene change ends every routine running on it.
 /// </summary>
-public sealed class GameStateFrameRoutines : Component
+internal sealed class GameStateFrameRoutines : Component
 {
     internal const string c_objectName = "GameStateFrameRoutines";
 

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class BoolVariableChanged : VariableChanged<bool, BoolVariable, BoolVariableReference>
+internal sealed class BoolVariableChanged : VariableChanged<bool, BoolVariable, BoolVariableReference>
 {
 }

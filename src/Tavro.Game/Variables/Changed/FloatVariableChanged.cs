@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class FloatVariableChanged : VariableChanged<float, FloatVariable, FloatVariableReference>
+internal sealed class FloatVariableChanged : VariableChanged<float, FloatVariable, FloatVariableReference>
 {
 }

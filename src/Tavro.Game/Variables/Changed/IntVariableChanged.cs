@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class IntVariableChanged : VariableChanged<int, IntVariable, IntVariableReference>
+internal sealed class IntVariableChanged : VariableChanged<int, IntVariable, IntVariableReference>
 {
 }

@@ -3,6 +3,6 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Fires one engine event each time its reference reports a change.</summary>
-public abstract class VariableChanged : Component
+internal abstract class VariableChanged : Component
 {
 }

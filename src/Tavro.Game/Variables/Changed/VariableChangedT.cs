@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Fires <c>m_onChanged</c> on every notice after it is enabled, whatever the value; nothing at enable.</summary>
-public abstract class VariableChanged<TType, TVariable, TVariableReference> : VariableChanged, IVariableReferenceListener
+internal abstract class VariableChanged<TType, TVariable, TVariableReference> : VariableChanged, IVariableReferenceListener
     where TVariable : Variable<TType>
     where TVariableReference : VariableReference<TType, TVariable>, new()
 {

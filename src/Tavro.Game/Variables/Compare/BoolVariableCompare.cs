@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class BoolVariableCompare : VariableCompare<bool, BoolVariable, BoolVariableReference>
+internal sealed class BoolVariableCompare : VariableCompare<bool, BoolVariable, BoolVariableReference>
 {
 }

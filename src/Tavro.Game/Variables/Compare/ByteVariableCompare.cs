@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class ByteVariableCompare : VariableCompare<byte, ByteVariable, ByteVariableReference>
+internal sealed class ByteVariableCompare : VariableCompare<byte, ByteVariable, ByteVariableReference>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class CharVariableCompare : VariableCompare<char, CharVariable, CharVariableReference>
+internal sealed class CharVariableCompare : VariableCompare<char, CharVariable, CharVariableReference>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class DoubleVariableCompare : VariableCompare<double, DoubleVariable, DoubleVariableReference>
+internal sealed class DoubleVariableCompare : VariableCompare<double, DoubleVariable, DoubleVariableReference>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class FloatVariableCompare : VariableCompare<float, FloatVariable, FloatVariableReference>
+internal sealed class FloatVariableCompare : VariableCompare<float, FloatVariable, FloatVariableReference>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class GameOverResultVariableCompare : VariableCompare<GameOverResult, GameOverResultVariable, GameOverResultVariableReference>
+internal sealed class GameOverResultVariableCompare : VariableCompare<GameOverResult, GameOverResultVariable, GameOverResultVariableReference>
 {
 }

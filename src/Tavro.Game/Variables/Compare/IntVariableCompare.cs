@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class IntVariableCompare : VariableCompare<int, IntVariable, IntVariableReference>
+internal sealed class IntVariableCompare : VariableCompare<int, IntVariable, IntVariableReference>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class LongVariableCompare : VariableCompare<long, LongVariable, LongVariableReference>
+internal sealed class LongVariableCompare : VariableCompare<long, LongVariable, LongVariableReference>
 {
 }

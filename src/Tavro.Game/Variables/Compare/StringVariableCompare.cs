@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class StringVariableCompare : VariableCompare<string, StringVariable, StringVariableReference>
+internal sealed class StringVariableCompare : VariableCompare<string, StringVariable, StringVariableReference>
 {
 }

@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class TextureVariableNullCompare : VariableNullCompare<Texture, TextureVariable, TextureVariableReference>
+internal sealed class TextureVariableNullCompare : VariableNullCompare<Texture, TextureVariable, TextureVariableReference>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class UIDialogResultVariableCompare : VariableCompare<UIDialogResult, UIDialogResultVariable, UIDialogResultVariableReference>
+internal sealed class UIDialogResultVariableCompare : VariableCompare<UIDialogResult, UIDialogResultVariable, UIDialogResultVariableReference>
 {
 }

@@ -6,7 +6,7 @@ namespace tavro;
 /// Compares two references with a chosen operator and fires the true or false event of its pair, only when the
 /// result differs from the one it fired last; enabling forgets the last result.
 /// </summary>
-public class VariableCompare<Type, VariableType, VariableReferenceType> : Component, IVariableReferenceListener
+internal class VariableCompare<Type, VariableType, VariableReferenceType> : Component, IVariableReferenceListener
     where Type : IComparable<Type>
     where VariableType : Variable<Type>
     where VariableReferenceType : VariableReference<Type, VariableType>, new()

@@ -7,7 +7,7 @@ namespace tavro;
 /// its engine event with it every time, on enable and on each change. The texts are localized once, when the
 /// component is created.
 /// </summary>
-public sealed class BoolVariableToString : Component
+internal sealed class BoolVariableToString : Component
 {
     public StringEngineEvent m_onBoolChanged = new();
     public UIText? m_textField;

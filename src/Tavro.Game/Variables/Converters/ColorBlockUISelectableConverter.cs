@@ -6,7 +6,7 @@ namespace tavro;
 /// Writes the options' colours while the binding's list entry is selected and the source colours otherwise; a
 /// change of selection makes the binding write again.
 /// </summary>
-public sealed class ColorBlockUISelectableConverter
+internal sealed class ColorBlockUISelectableConverter
     : VariableConverter<ColorBlock, ColorBlock, ColorBlockUISelectableConverterOptions>
 {
     public override object? OnConverterEnable(VariableReference? variable, SceneObject sceneObject)

@@ -6,7 +6,7 @@ namespace tavro;
 /// One binding's state of the selectable-colour converter: the selectable found at or above the binding's object,
 /// whose selection changes make the binding's source notify again.
 /// </summary>
-public sealed class ColorBlockUISelectableConverterInstanceData
+internal sealed class ColorBlockUISelectableConverterInstanceData
 {
     [NonSerialized] private bool m_initialized;
     [NonSerialized] private VariableReference? m_variable;

@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class FloatSecondsToStringVariableConverterOptions : SecondsToStringVariableConverterOptions<float>
+internal sealed class FloatSecondsToStringVariableConverterOptions : SecondsToStringVariableConverterOptions<float>
 {
 }

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>The value divided by the shared maximum, not clamped; a maximum of 0 gives infinity or NaN.</summary>
-public sealed class FloatToNormalizedVariableConverter
+internal sealed class FloatToNormalizedVariableConverter
     : VariableConverter<float, float, FloatToNormalizedVariableConverterOptions>
 {
     public FloatVariableReference m_maxValue = new();

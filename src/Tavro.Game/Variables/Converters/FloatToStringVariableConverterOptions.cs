@@ -2,7 +2,7 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class FloatToStringVariableConverterOptions : VariableConverterOptions<float, string>
+internal sealed class FloatToStringVariableConverterOptions : VariableConverterOptions<float, string>
 {
     /// <summary>A composite format with the value as argument 0: truncate to 1 digit: {0:F1}, multiply by 100 and add % sign: {0:P0}.</summary>
     public string m_format = "{0}";

@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class IntSecondsToStringVariableConverterOptions : SecondsToStringVariableConverterOptions<int>
+internal sealed class IntSecondsToStringVariableConverterOptions : SecondsToStringVariableConverterOptions<int>
 {
 }

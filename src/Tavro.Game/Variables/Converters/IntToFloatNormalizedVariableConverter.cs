@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>The value divided by the shared maximum as floats, not clamped; a maximum of 0 gives infinity or NaN.</summary>
-public sealed class IntToFloatNormalizedVariableConverter
+internal sealed class IntToFloatNormalizedVariableConverter
     : VariableConverter<int, float, IntToFloatNormalizedVariableConverterOptions>
 {
     public IntVariableReference m_maxValue = new();

@@ -3,6 +3,6 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Has no settings: converters of this kind run without options.</summary>
-public abstract class IntToFloatNormalizedVariableConverterOptions : VariableConverterOptions<int, float>
+internal abstract class IntToFloatNormalizedVariableConverterOptions : VariableConverterOptions<int, float>
 {
 }

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>"current/max", for example 3 of 10 gives "3/10".</summary>
-public sealed class IntToStringCurrentMaxConverter : VariableConverter<int, string, IntToStringCurrentMaxConverterOptions>
+internal sealed class IntToStringCurrentMaxConverter : VariableConverter<int, string, IntToStringCurrentMaxConverterOptions>
 {
     public IntVariableReference m_maxValue = new();
 

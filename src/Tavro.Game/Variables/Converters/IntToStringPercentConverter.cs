@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>The share of the shared maximum as a whole percent clamped to 0..100: 1 of 3 gives "33%".</summary>
-public sealed class IntToStringPercentConverter : VariableConverter<int, string, IntToStringPercentConverterOptions>
+internal sealed class IntToStringPercentConverter : VariableConverter<int, string, IntToStringPercentConverterOptions>
 {
     public IntVariableReference m_maxValue = new();
 

@@ -6,7 +6,7 @@ namespace tavro;
 /// The display settings both seconds converters carry. The clock text is always "m:ss"; no conversion reads
 /// these fields.
 /// </summary>
-public abstract class SecondsToStringVariableConverterOptions<FromType> : VariableConverterOptions<FromType, string>
+internal abstract class SecondsToStringVariableConverterOptions<FromType> : VariableConverterOptions<FromType, string>
 {
     public bool m_days;
     public bool m_hours;

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class CopyEntityVariableFromGameEvent : CopyVariableFromGameEvent<HitEventData, EntityVariable, HitGameEvent>
+internal sealed class CopyEntityVariableFromGameEvent : CopyVariableFromGameEvent<HitEventData, EntityVariable, HitGameEvent>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class CopyGameOverResultVariableFromGameEvent : CopyVariableFromGameEvent<GameOverResult, GameOverResultVariable, GameOverResultGameEvent>
+internal sealed class CopyGameOverResultVariableFromGameEvent : CopyVariableFromGameEvent<GameOverResult, GameOverResultVariable, GameOverResultGameEvent>
 {
 }

@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class CopyObjectVariableFromGameEvent : CopyVariableFromGameEvent<EngineObject, ObjectVariable, ObjectGameEvent>
+internal sealed class CopyObjectVariableFromGameEvent : CopyVariableFromGameEvent<EngineObject, ObjectVariable, ObjectGameEvent>
 {
 }

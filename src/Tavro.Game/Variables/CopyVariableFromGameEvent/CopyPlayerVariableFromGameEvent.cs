@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class CopyPlayerVariableFromGameEvent : CopyVariableFromGameEvent<Player, PlayerVariable, PlayerGameEvent>
+internal sealed class CopyPlayerVariableFromGameEvent : CopyVariableFromGameEvent<Player, PlayerVariable, PlayerGameEvent>
 {
 }

@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class CopySceneObjectVariableFromGameEvent : CopyVariableFromGameEvent<SceneObject, SceneObjectVariable, SceneObjectGameEvent>
+internal sealed class CopySceneObjectVariableFromGameEvent : CopyVariableFromGameEvent<SceneObject, SceneObjectVariable, SceneObjectGameEvent>
 {
 }

@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class CopyTransformVariableFromGameEvent : CopyVariableFromGameEvent<Transform, TransformVariable, TransformGameEvent>
+internal sealed class CopyTransformVariableFromGameEvent : CopyVariableFromGameEvent<Transform, TransformVariable, TransformGameEvent>
 {
 }

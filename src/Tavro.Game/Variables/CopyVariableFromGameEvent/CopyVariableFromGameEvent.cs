@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Keeps a variable equal to the last payload of a typed game event while enabled.</summary>
-public abstract class CopyVariableFromGameEvent : Component
+internal abstract class CopyVariableFromGameEvent : Component
 {
     public abstract Variable? GetVariable();
     public abstract Type GetEventType();

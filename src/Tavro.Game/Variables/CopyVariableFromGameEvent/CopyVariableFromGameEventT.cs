@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Every raise of the event writes its payload into the variable; an equal payload notifies nobody.</summary>
-public abstract class CopyVariableFromGameEvent<TType, TVariable, TGameEvent> : CopyVariableFromGameEvent, IGameEventListener<TType>
+internal abstract class CopyVariableFromGameEvent<TType, TVariable, TGameEvent> : CopyVariableFromGameEvent, IGameEventListener<TType>
     where TVariable : Variable<TType>
     where TGameEvent : GameEvent<TType>
 {

@@ -2,7 +2,7 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class FloatVariableInterpolator : VariableInterpolator<float, FloatVariable, FloatVariableReference>
+internal sealed class FloatVariableInterpolator : VariableInterpolator<float, FloatVariable, FloatVariableReference>
 {
     public override float GetDuration(float from, float to, float lerpFactorDivider, float minDuration, float maxDuration) =>
         DurationFor(Math.Abs(to - from) / lerpFactorDivider, minDuration, maxDuration);

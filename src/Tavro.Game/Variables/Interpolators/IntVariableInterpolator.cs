@@ -2,7 +2,7 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class IntVariableInterpolator : VariableInterpolator<int, IntVariable, IntVariableReference>
+internal sealed class IntVariableInterpolator : VariableInterpolator<int, IntVariable, IntVariableReference>
 {
     // The difference is taken in 64 bits: between the extremes of int it does not fit 32 and would wrap.
     public override float GetDuration(int from, int to, float lerpFactorDivider, float minDuration, float maxDuration) =>

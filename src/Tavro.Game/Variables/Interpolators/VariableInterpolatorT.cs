@@ -8,7 +8,7 @@ namespace tavro;
 /// holds now to the new one; a notice while easing restarts from the intermediate value. Enabling snaps the
 /// variable to the reference's value.
 /// </summary>
-public abstract class VariableInterpolator<TType, TVariable, TVariableReference> : VariableInterpolator
+internal abstract class VariableInterpolator<TType, TVariable, TVariableReference> : VariableInterpolator
     where TVariable : Variable<TType>
     where TVariableReference : VariableReference<TType, TVariable>, new()
 {

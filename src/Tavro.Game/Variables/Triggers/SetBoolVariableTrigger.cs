@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class SetBoolVariableTrigger : SetVariableTrigger<bool, BoolVariable, BoolVariableReference>
+internal sealed class SetBoolVariableTrigger : SetVariableTrigger<bool, BoolVariable, BoolVariableReference>
 {
 }

@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class SetColorBlockVariableTrigger : SetVariableTrigger<ColorBlock, ColorBlockVariable, ColorBlockVariableReference>
+internal sealed class SetColorBlockVariableTrigger : SetVariableTrigger<ColorBlock, ColorBlockVariable, ColorBlockVariableReference>
 {
 }

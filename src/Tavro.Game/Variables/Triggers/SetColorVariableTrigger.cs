@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class SetColorVariableTrigger : SetVariableTrigger<Color, ColorVariable, ColorVariableReference>
+internal sealed class SetColorVariableTrigger : SetVariableTrigger<Color, ColorVariable, ColorVariableReference>
 {
 }

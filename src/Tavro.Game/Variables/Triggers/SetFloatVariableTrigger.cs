@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class SetFloatVariableTrigger : SetVariableTrigger<float, FloatVariable, FloatVariableReference>
+internal sealed class SetFloatVariableTrigger : SetVariableTrigger<float, FloatVariable, FloatVariableReference>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class SetIntVariableTrigger : SetVariableTrigger<int, IntVariable, IntVariableReference>
+internal sealed class SetIntVariableTrigger : SetVariableTrigger<int, IntVariable, IntVariableReference>
 {
 }

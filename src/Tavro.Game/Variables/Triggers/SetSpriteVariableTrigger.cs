@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class SetSpriteVariableTrigger : SetVariableTrigger<Sprite, SpriteVariable, SpriteVariableReference>
+internal sealed class SetSpriteVariableTrigger : SetVariableTrigger<Sprite, SpriteVariable, SpriteVariableReference>
 {
 }

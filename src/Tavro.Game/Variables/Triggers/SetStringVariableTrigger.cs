@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class SetStringVariableTrigger : SetVariableTrigger<string, StringVariable, StringVariableReference>
+internal sealed class SetStringVariableTrigger : SetVariableTrigger<string, StringVariable, StringVariableReference>
 {
 }

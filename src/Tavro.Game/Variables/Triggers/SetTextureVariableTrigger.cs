@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class SetTextureVariableTrigger : SetVariableTrigger<Texture, TextureVariable, TextureVariableReference>
+internal sealed class SetTextureVariableTrigger : SetVariableTrigger<Texture, TextureVariable, TextureVariableReference>
 {
 }

@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class SetTransformVariableTrigger : SetVariableTrigger<Transform, TransformVariable, TransformVariableReference>
+internal sealed class SetTransformVariableTrigger : SetVariableTrigger<Transform, TransformVariable, TransformVariableReference>
 {
 }

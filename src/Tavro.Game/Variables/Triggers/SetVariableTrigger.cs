@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Copies one reference's value into another when triggered; bool triggers can also invert their target.</summary>
-public abstract class SetVariableTrigger : Component
+internal abstract class SetVariableTrigger : Component
 {
     [CallFromData("Engine events of scenes and templates")]
     public abstract void Trigger();

@@ -6,7 +6,7 @@ namespace tavro;
 /// Writes the current value of <c>m_value</c> into <c>m_target</c> at every call; the target decides whether an
 /// equal value notifies anybody. Neither reference is connected to a member, so lookups stay unconnected here.
 /// </summary>
-public abstract class SetVariableTrigger<TType, TVariable, TVariableReference> : SetVariableTrigger
+internal abstract class SetVariableTrigger<TType, TVariable, TVariableReference> : SetVariableTrigger
     where TVariable : Variable<TType>
     where TVariableReference : VariableReference<TType, TVariable>, new()
 {

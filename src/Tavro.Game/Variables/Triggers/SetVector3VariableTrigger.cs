@@ -2,6 +2,6 @@ using System.Numerics;
 
 namespace tavro;
 
-public sealed class SetVector3VariableTrigger : SetVariableTrigger<Vector3, Vector3Variable, Vector3VariableReference>
+internal sealed class SetVector3VariableTrigger : SetVariableTrigger<Vector3, Vector3Variable, Vector3VariableReference>
 {
 }

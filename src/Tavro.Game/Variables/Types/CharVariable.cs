@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class CharVariable : Variable<char>
+internal sealed class CharVariable : Variable<char>
 {
 }

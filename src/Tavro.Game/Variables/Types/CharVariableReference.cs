@@ -2,7 +2,7 @@ namespace tavro;
 
 [Serializable]
 [Bindable]
-public sealed class CharVariableReference : VariableReference<char, CharVariable>
+internal sealed class CharVariableReference : VariableReference<char, CharVariable>
 {
     public CharVariableReference()
     {

@@ -2,7 +2,7 @@ namespace tavro;
 
 [Serializable]
 [Bindable]
-public sealed class Color32VariableReference : VariableReference<Rgba32, Color32Variable>
+internal sealed class Color32VariableReference : VariableReference<Rgba32, Color32Variable>
 {
     public Color32VariableReference()
     {

@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class ColorBlockVariable : Variable<ColorBlock>
+internal sealed class ColorBlockVariable : Variable<ColorBlock>
 {
 }

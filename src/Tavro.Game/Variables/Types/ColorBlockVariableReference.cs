@@ -4,7 +4,7 @@ namespace tavro;
 
 [Serializable]
 [Bindable]
-public sealed class ColorBlockVariableReference : VariableReference<ColorBlock, ColorBlockVariable>
+internal sealed class ColorBlockVariableReference : VariableReference<ColorBlock, ColorBlockVariable>
 {
     public ColorBlockVariableReference()
     {

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class DoubleVariable : Variable<double>
+internal sealed class DoubleVariable : Variable<double>
 {
 }

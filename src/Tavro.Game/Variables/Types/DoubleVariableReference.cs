@@ -2,7 +2,7 @@ namespace tavro;
 
 [Serializable]
 [Bindable]
-public sealed class DoubleVariableReference : VariableReference<double, DoubleVariable>
+internal sealed class DoubleVariableReference : VariableReference<double, DoubleVariable>
 {
     public DoubleVariableReference()
     {

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class LongVariable : Variable<long>
+internal sealed class LongVariable : Variable<long>
 {
 }

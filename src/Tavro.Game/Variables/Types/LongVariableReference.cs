@@ -2,7 +2,7 @@ namespace tavro;
 
 [Serializable]
 [Bindable]
-public sealed class LongVariableReference : VariableReference<long, LongVariable>
+internal sealed class LongVariableReference : VariableReference<long, LongVariable>
 {
     public LongVariableReference()
     {

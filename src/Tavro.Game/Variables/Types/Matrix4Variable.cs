@@ -2,6 +2,6 @@ using System.Numerics;
 
 namespace tavro;
 
-public sealed class Matrix4Variable : Variable<Matrix4x4>
+internal sealed class Matrix4Variable : Variable<Matrix4x4>
 {
 }

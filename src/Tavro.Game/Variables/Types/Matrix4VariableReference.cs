@@ -4,7 +4,7 @@ namespace tavro;
 
 [Serializable]
 [Bindable]
-public sealed class Matrix4VariableReference : VariableReference<Matrix4x4, Matrix4Variable>
+internal sealed class Matrix4VariableReference : VariableReference<Matrix4x4, Matrix4Variable>
 {
     public Matrix4VariableReference()
     {

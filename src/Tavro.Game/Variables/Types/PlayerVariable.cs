@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class PlayerVariable : Variable<Player>
+internal sealed class PlayerVariable : Variable<Player>
 {
 }

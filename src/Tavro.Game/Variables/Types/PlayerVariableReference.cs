@@ -2,7 +2,7 @@ namespace tavro;
 
 [Serializable]
 [Bindable]
-public sealed class PlayerVariableReference : VariableReference<Player, PlayerVariable>
+internal sealed class PlayerVariableReference : VariableReference<Player, PlayerVariable>
 {
     public PlayerVariableReference()
     {

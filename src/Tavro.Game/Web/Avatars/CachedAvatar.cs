@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>An avatar held in memory with the cache file name of its address.</summary>
-public sealed class CachedAvatar
+internal sealed class CachedAvatar
 {
     public CachedAvatar(Texture avatar, string filename)
     {

@@ -8,7 +8,7 @@ namespace tavro;
 /// an answer larger than <see cref="c_maxBytes"/> is refused, so a profile's address can neither reach into the
 /// player's network nor fill the memory.
 /// </summary>
-public static class PlayerAvatarRequest
+internal static class PlayerAvatarRequest
 {
     public const int c_maxBytes = 1024 * 1024;
     public static readonly TimeSpan s_timeout = TimeSpan.FromSeconds(15);

@@ -8,7 +8,7 @@ namespace tavro;
 /// vector the first 48 bytes of PBKDF2-HMAC-SHA1 (1000 rounds) over the passphrase and a 13-byte salt, stored as
 /// Base64. Files written under one passphrase and salt read back only under the same two.
 /// </summary>
-public static class SimpleEncryption
+internal static class SimpleEncryption
 {
     public const int c_saltLength = 13;
     private const int c_iterations = 1000;

@@ -29,9 +29,9 @@ public sealed class RewardRowGlideTests : IDisposable
     {
         var root = new SceneObject("Screen").AddComponent<RectTransform>();
         root.SizeDelta = new Vector2(1280f, 720f);
-        RectTransform viewport = HomeUi.Rect(root.Transform, "Viewport", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 250f));
+        RectTransform viewport = Ui.Rect(root.Transform, "Viewport", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 250f));
         viewport.Pivot = new Vector2(0.5f, 0.5f);
-        RectTransform content = HomeUi.Rect(viewport.Transform, "Content", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(Math.Max(600f, cards * c_width), 250f));
+        RectTransform content = Ui.Rect(viewport.Transform, "Content", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(Math.Max(600f, cards * c_width), 250f));
         content.Pivot = new Vector2(0f, 0.5f);
         var scroll = viewport.SceneObject.AddComponent<ScrollRect>();
         scroll.Content = content;
@@ -39,7 +39,7 @@ public sealed class RewardRowGlideTests : IDisposable
         var slots = new List<RectTransform>();
         for (int i = 0; i < cards; i++)
         {
-            RectTransform slot = HomeUi.Rect(content.Transform, "Card" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(0f, 0.5f),
+            RectTransform slot = Ui.Rect(content.Transform, "Card" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(0f, 0.5f),
                 new Vector2((i * c_width) + (c_width * 0.5f), 0f), new Vector2(c_width, 250f));
             slot.Pivot = new Vector2(0.5f, 0.5f);
             slots.Add(slot);

@@ -20,13 +20,13 @@ public sealed class HeroListFocusAndCityLevelTests : IDisposable
     {
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<RectTransform>();
-        RectTransform viewport = HomeUi.Rect(canvas.Transform, "List", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, c_viewHeight));
-        RectTransform content = HomeUi.Rect(viewport.Transform, "Content", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(300f, 10 * c_rowHeight));
+        RectTransform viewport = Ui.Rect(canvas.Transform, "List", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, c_viewHeight));
+        RectTransform content = Ui.Rect(viewport.Transform, "Content", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(300f, 10 * c_rowHeight));
         HeroData vex = Load(c_vex);
         HeroData brakka = Load(c_brakka);
         for (int i = 0; i < 10; i++)
         {
-            RectTransform row = HomeUi.Rect(content.Transform, "Row" + i, new Vector2(0.5f, 1f), new Vector2(0f, -i * c_rowHeight), new Vector2(300f, c_rowHeight));
+            RectTransform row = Ui.Rect(content.Transform, "Row" + i, new Vector2(0.5f, 1f), new Vector2(0f, -i * c_rowHeight), new Vector2(300f, c_rowHeight));
             row.SceneObject.AddComponent<BoundListItem>().ViewModel = new Hero(i == 7 ? vex : brakka, 0, isUnlocked: true);
         }
 

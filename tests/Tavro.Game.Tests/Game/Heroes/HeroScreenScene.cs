@@ -40,7 +40,7 @@ public sealed class HeroScreenScene : IDisposable
         HeroStatisticsScreen screen = home.AddComponent<HeroStatisticsScreen>();
         HeroLevelUpViewModel levelUp = home.AddComponent<HeroLevelUpViewModel>();
         Selection.ReloadHeroes();
-        View = new HeroesView(HomeUi.Stretch(canvas.Transform, "HeroesView", Vector2.Zero, Vector2.One), Selection, screen, levelUp);
+        View = new HeroesView(Ui.Cover(canvas.Transform, "HeroesView"), Selection, screen, levelUp);
         View.Refresh();
     }
 

@@ -18,8 +18,8 @@ public sealed class TapOverHudTests : WidgetTest
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<GraphicRaycaster>();
         new SceneObject("EventSystem").AddComponent<EventSystem>();
-        RectTransform pad = HudLayout.Fill(canvas.Transform, "Pad", Vector2.Zero, Vector2.One);
-        HudLayout.Panel(pad, new Color(0f, 0f, 0f, 0f), raycast: true);
+        RectTransform pad = Ui.Cover(canvas.Transform, "Pad");
+        Ui.Panel(pad, new Color(0f, 0f, 0f, 0f), raycast: true);
         if (rotatePad)
         {
             pad.SceneObject.AddComponent<UIPlayerRotate>();
@@ -28,8 +28,8 @@ public sealed class TapOverHudTests : WidgetTest
         {
             pad.SceneObject.AddComponent<UIPlayerMove>();
         }
-        RectTransform button = HudLayout.Rect(canvas.Transform, "Button", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 200f), new Vector2(0.5f, 0.5f));
-        HudLayout.Panel(button, Color.White, raycast: true);
+        RectTransform button = Ui.Rect(canvas.Transform, "Button", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 200f));
+        Ui.Panel(button, Color.White, raycast: true);
         Step(2, 0.05f);
 
         Assert.Equal(overHud, PlayerInteraction.IsOverUI(new Vector2(Tavro.Engine.Screen.Width * x, Tavro.Engine.Screen.Height * y)));

@@ -4,7 +4,7 @@ namespace tavro.AnimationSequencer;
 
 /// <summary>Fades a group's alpha; "from" sets the given alpha at once, when the step is played.</summary>
 [Serializable]
-public sealed class CanvasGroupAlphaTween : ITween
+internal sealed class CanvasGroupAlphaTween : ITween
 {
     public FloatTweenValue m_value = new();
     public FloatTweenInitialValue m_initialValue = new(0f, false);

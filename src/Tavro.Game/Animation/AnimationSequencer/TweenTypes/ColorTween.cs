@@ -5,7 +5,7 @@ namespace tavro.AnimationSequencer;
 
 /// <summary>Changes a UI element's colour.</summary>
 [Serializable]
-public sealed class ColorTween : ITween
+internal sealed class ColorTween : ITween
 {
     public ColorTweenValue m_value = new();
     public ColorTweenInitialValue m_initialValue = new(Vector4.Zero, false);

@@ -8,7 +8,7 @@ namespace tavro.AnimationSequencer;
 /// relative) in <see cref="m_jumpCount"/> hops of height <see cref="m_jumpPower"/> along y, in local or world space.
 /// </summary>
 [Serializable]
-public sealed class JumpTween : ITween
+internal sealed class JumpTween : ITween
 {
     public Vector3 m_position;
     public float m_jumpPower = 50f;

@@ -7,7 +7,7 @@ namespace tavro.AnimationSequencer;
 /// they stream for the step's duration and stop when the step completes or is killed.
 /// </summary>
 [Serializable]
-public sealed class ParticleSystemPlayTween : ITween
+internal sealed class ParticleSystemPlayTween : ITween
 {
     public Tween? CreateTween(Animation anim)
     {

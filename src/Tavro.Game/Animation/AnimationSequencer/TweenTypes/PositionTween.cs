@@ -5,7 +5,7 @@ namespace tavro.AnimationSequencer;
 
 /// <summary>Moves the target, in local or world space, to (or by) the value.</summary>
 [Serializable]
-public sealed class PositionTween : ITween
+internal sealed class PositionTween : ITween
 {
     public Vector3TweenValue m_value = new();
     public bool m_relative = true;

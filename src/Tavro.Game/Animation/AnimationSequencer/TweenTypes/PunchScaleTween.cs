@@ -8,7 +8,7 @@ namespace tavro.AnimationSequencer;
 /// shrinking by <see cref="m_elasticity"/>; it ends where it began.
 /// </summary>
 [Serializable]
-public sealed class PunchScaleTween : ITween
+internal sealed class PunchScaleTween : ITween
 {
     public Vector3 m_punch;
     public int m_vibrato = 10;

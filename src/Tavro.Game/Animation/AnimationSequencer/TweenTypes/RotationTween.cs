@@ -5,7 +5,7 @@ namespace tavro.AnimationSequencer;
 
 /// <summary>Turns the target to (or by) Euler angles in degrees, in local or world space.</summary>
 [Serializable]
-public sealed class RotationTween : ITween
+internal sealed class RotationTween : ITween
 {
     public Vector3TweenValue m_value = new();
     public bool m_relative = true;

@@ -5,7 +5,7 @@ namespace tavro.AnimationSequencer;
 
 /// <summary>Scales the target locally; the initial value is always an absolute local scale.</summary>
 [Serializable]
-public sealed class ScaleTween : ITween
+internal sealed class ScaleTween : ITween
 {
     public Vector3TweenValue m_value = new();
     public bool m_relative = true;

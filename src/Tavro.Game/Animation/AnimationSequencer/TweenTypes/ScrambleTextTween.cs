@@ -10,7 +10,7 @@ namespace tavro.AnimationSequencer;
 /// a tag closed later in the text is closed from the start.
 /// </summary>
 [Serializable]
-public sealed class ScrambleTextTween : ITween
+internal sealed class ScrambleTextTween : ITween
 {
     private const string c_upper = "ABCDEFGHIJKLMNOPQRSTUVWXYZ";
     private const string c_lower = "abcdefghijklmnopqrstuvwxyz";

@@ -9,7 +9,7 @@ namespace tavro.AnimationSequencer;
 /// ends where it began.
 /// </summary>
 [Serializable]
-public sealed class ShakePositionTween : ITween
+internal sealed class ShakePositionTween : ITween
 {
     private static int s_seed;
 

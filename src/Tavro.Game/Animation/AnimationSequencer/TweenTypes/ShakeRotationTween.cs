@@ -9,7 +9,7 @@ namespace tavro.AnimationSequencer;
 /// ends where it began.
 /// </summary>
 [Serializable]
-public sealed class ShakeRotationTween : ITween
+internal sealed class ShakeRotationTween : ITween
 {
     private static int s_seed;
 

@@ -9,7 +9,7 @@ namespace tavro.AnimationSequencer;
 /// ends where it began.
 /// </summary>
 [Serializable]
-public sealed class ShakeScaleTween : ITween
+internal sealed class ShakeScaleTween : ITween
 {
     private static int s_seed;
 

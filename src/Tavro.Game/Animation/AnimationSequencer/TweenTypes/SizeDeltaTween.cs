@@ -5,7 +5,7 @@ namespace tavro.AnimationSequencer;
 
 /// <summary>Resizes a layout rectangle through its size delta.</summary>
 [Serializable]
-public sealed class SizeDeltaTween : ITween
+internal sealed class SizeDeltaTween : ITween
 {
     public Vector2TweenValue m_value = new();
     public bool m_relative = true;

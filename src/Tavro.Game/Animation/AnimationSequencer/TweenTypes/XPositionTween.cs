@@ -4,7 +4,7 @@ namespace tavro.AnimationSequencer;
 
 /// <summary>Moves the target along x only, in local or world space; y and z stay as they are.</summary>
 [Serializable]
-public sealed class XPositionTween : ITween
+internal sealed class XPositionTween : ITween
 {
     public FloatTweenValue m_value = new();
     public bool m_relative = true;

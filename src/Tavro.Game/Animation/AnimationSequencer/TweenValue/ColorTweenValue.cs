@@ -1,6 +1,6 @@
 namespace tavro.AnimationSequencer;
 
 [Serializable]
-public sealed class ColorTweenValue : TweenValue<Tavro.Engine.Color>
+internal sealed class ColorTweenValue : TweenValue<Tavro.Engine.Color>
 {
 }

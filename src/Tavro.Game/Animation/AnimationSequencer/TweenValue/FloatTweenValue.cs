@@ -1,6 +1,6 @@
 namespace tavro.AnimationSequencer;
 
 [Serializable]
-public sealed class FloatTweenValue : TweenValue<float>
+internal sealed class FloatTweenValue : TweenValue<float>
 {
 }

@@ -1,7 +1,7 @@
 namespace tavro.AnimationSequencer;
 
 /// <summary>Whether a tween runs away from its value (<see cref="From"/>) or towards it (<see cref="To"/>).</summary>
-public enum TweenDirection
+internal enum TweenDirection
 {
     From = 0,
     To = 1,

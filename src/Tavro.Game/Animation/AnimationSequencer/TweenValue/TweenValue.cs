@@ -2,7 +2,7 @@ namespace tavro.AnimationSequencer;
 
 /// <summary>A tween's value with the direction it is used in.</summary>
 [Serializable]
-public abstract class TweenValue
+internal abstract class TweenValue
 {
     public abstract void ToggleDirection();
 

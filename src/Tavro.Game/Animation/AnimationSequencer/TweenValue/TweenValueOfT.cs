@@ -2,7 +2,7 @@ namespace tavro.AnimationSequencer;
 
 /// <summary>A value the tween runs to (<see cref="TweenDirection.To"/>) or from.</summary>
 [Serializable]
-public class TweenValue<T> : TweenValue
+internal class TweenValue<T> : TweenValue
 {
     public TweenDirection m_direction = TweenDirection.To;
     public T m_value = default!;

@@ -1,6 +1,6 @@
 namespace tavro.AnimationSequencer;
 
 [Serializable]
-public sealed class Vector2TweenValue : TweenValue<System.Numerics.Vector2>
+internal sealed class Vector2TweenValue : TweenValue<System.Numerics.Vector2>
 {
 }

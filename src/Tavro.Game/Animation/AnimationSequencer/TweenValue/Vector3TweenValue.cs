@@ -1,6 +1,6 @@
 namespace tavro.AnimationSequencer;
 
 [Serializable]
-public sealed class Vector3TweenValue : TweenValue<System.Numerics.Vector3>
+internal sealed class Vector3TweenValue : TweenValue<System.Numerics.Vector3>
 {
 }

@@ -35,7 +35,7 @@ public sealed class FriendsListViewModel : ViewModel
     public IFriendDialogs Dialogs { get; set; } = ScreenManagerFriendDialogs.s_instance;
 
     /// <summary>Localizes a text id with one argument.</summary>
-    public Func<string, string, string> Localize { get; set; } = static (sid, argument) => Localization.Current?.Localize(sid, argument) ?? sid;
+    public Func<string, string, string> Localize { get; set; } = static (sid, argument) => UiText.Localize(sid, argument);
 
     /// <summary>The texture a row shows without an avatar of its own.</summary>
     public Func<Texture?> DefaultAvatar { get; set; } = static () => UIConfig.Instance?.m_defaultAvatar?.Texture;

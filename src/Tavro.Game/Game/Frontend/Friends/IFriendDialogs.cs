@@ -8,7 +8,7 @@ public interface IFriendDialogs : IGameUserDialogs
 }
 
 /// <summary>The friends screen's dialogs on the running game state's screen manager.</summary>
-public sealed class ScreenManagerFriendDialogs : IFriendDialogs
+internal sealed class ScreenManagerFriendDialogs : IFriendDialogs
 {
     public static readonly ScreenManagerFriendDialogs s_instance = new();
 

@@ -12,7 +12,7 @@ namespace tavro;
 /// asks for the current list whenever the view opens and whenever a friend request's push arrives. Element names
 /// ("FriendIdInput", "FriendAddButton", "FriendAccept_1", "FriendRow_2" …) are what scripts click and read.
 /// </summary>
-public sealed class FriendsView : Tavro.Engine.Component
+internal sealed class FriendsView : Tavro.Engine.Component
 {
     public const int c_friendRows = 9;
     public const int c_requestRows = 3;
@@ -57,7 +57,7 @@ public sealed class FriendsView : Tavro.Engine.Component
         if (m_ownId is not null && !string.Equals(id, m_shownId, StringComparison.Ordinal))
         {
             m_shownId = id;
-            m_ownId.Text = HomeUi.Localize(LocalizationSids.SID_PROFILE_PLAYER_ID, id);
+            m_ownId.Text = UiText.Localize(LocalizationSids.SID_PROFILE_PLAYER_ID, id);
         }
     }
 
@@ -70,31 +70,31 @@ public sealed class FriendsView : Tavro.Engine.Component
         }
 
         NativeSharing.ShareText(id, showShareDialogBox: false);
-        UIToast.Show(ToastKind.Notification, HomeUi.Localize(LocalizationSids.SID_PROFILE_ID_COPIED), id);
+        UIToast.Show(ToastKind.Notification, UiText.Localize(LocalizationSids.SID_PROFILE_ID_COPIED), id);
     }
 
     private void Build(RectTransform view, FriendsListViewModel model)
     {
         m_model = model;
-        m_friendsPanel = HomeUi.Rect(view.Transform, "FriendsPanel", new Vector2(0f, 1f), Vector2.Zero, new Vector2(600f, 566f));
-        HomeUi.Fill(m_friendsPanel, HomeUi.s_panel);
-        HomeUi.Label(HomeUi.Rect(m_friendsPanel.Transform, "FriendsTitle", new Vector2(0f, 1f), new Vector2(20f, -8f), new Vector2(400f, 36f)), HomeUi.Localize(LocalizationSids.SID_FRIENDS_TITLE), 26f, bold: true, color: HomeUi.s_gold);
+        m_friendsPanel = Ui.Rect(view.Transform, "FriendsPanel", new Vector2(0f, 1f), Vector2.Zero, new Vector2(600f, 566f));
+        Ui.Panel(m_friendsPanel, UiPalette.Panel);
+        Ui.Label(Ui.Rect(m_friendsPanel.Transform, "FriendsTitle", new Vector2(0f, 1f), new Vector2(20f, -8f), new Vector2(400f, 36f)), UiText.Localize(LocalizationSids.SID_FRIENDS_TITLE), 26f, bold: true, color: UiPalette.Gold);
 
-        m_requestsPanel = HomeUi.Rect(view.Transform, "FriendRequestsPanel", new Vector2(1f, 1f), Vector2.Zero, new Vector2(624f, 566f));
-        HomeUi.Fill(m_requestsPanel, HomeUi.s_panel);
+        m_requestsPanel = Ui.Rect(view.Transform, "FriendRequestsPanel", new Vector2(1f, 1f), Vector2.Zero, new Vector2(624f, 566f));
+        Ui.Panel(m_requestsPanel, UiPalette.Panel);
         Transform side = m_requestsPanel.Transform;
-        HomeUi.Label(HomeUi.Rect(side, "FriendAddTitle", new Vector2(0f, 1f), new Vector2(20f, -8f), new Vector2(580f, 32f)), HomeUi.Localize(LocalizationSids.SID_FRIENDS_ADD_TITLE), 22f, bold: true, color: HomeUi.s_gold);
+        Ui.Label(Ui.Rect(side, "FriendAddTitle", new Vector2(0f, 1f), new Vector2(20f, -8f), new Vector2(580f, 32f)), UiText.Localize(LocalizationSids.SID_FRIENDS_ADD_TITLE), 22f, bold: true, color: UiPalette.Gold);
         m_input = BuildInput(side);
-        HomeUi.Button(side, "FriendAddButton", HomeUi.Localize(LocalizationSids.SID_ADDFRIEND), new Vector2(1f, 1f), new Vector2(-16f, -46f), new Vector2(170f, 44f), AddFromInput, HomeUi.s_accent, 18f);
-        m_ownId = HomeUi.Label(HomeUi.Rect(side, "FriendOwnId", new Vector2(0f, 1f), new Vector2(20f, -100f), new Vector2(420f, 30f)), string.Empty, 16f, color: HomeUi.s_muted);
-        HomeUi.Button(side, "FriendCopyIdButton", HomeUi.Localize(LocalizationSids.SID_PROFILE_COPY_ID), new Vector2(1f, 1f), new Vector2(-16f, -98f), new Vector2(170f, 34f), CopyOwnId, fontSize: 16f);
-        HomeUi.Label(HomeUi.Rect(side, "FriendRequestsTitle", new Vector2(0f, 1f), new Vector2(20f, -146f), new Vector2(580f, 30f)), HomeUi.Localize(LocalizationSids.SID_FRIENDS_REQUESTS), 20f, bold: true, color: HomeUi.s_gold);
-        HomeUi.Label(HomeUi.Rect(side, "FriendSentTitle", new Vector2(0f, 1f), new Vector2(20f, -356f), new Vector2(580f, 30f)), HomeUi.Localize(LocalizationSids.SID_FRIENDS_SENT), 20f, bold: true, color: HomeUi.s_gold);
+        Ui.Button(side, "FriendAddButton", UiText.Localize(LocalizationSids.SID_ADDFRIEND), new Vector2(1f, 1f), new Vector2(-16f, -46f), new Vector2(170f, 44f), AddFromInput, UiPalette.Accent, 18f);
+        m_ownId = Ui.Label(Ui.Rect(side, "FriendOwnId", new Vector2(0f, 1f), new Vector2(20f, -100f), new Vector2(420f, 30f)), string.Empty, 16f, color: UiPalette.Muted);
+        Ui.Button(side, "FriendCopyIdButton", UiText.Localize(LocalizationSids.SID_PROFILE_COPY_ID), new Vector2(1f, 1f), new Vector2(-16f, -98f), new Vector2(170f, 34f), CopyOwnId, fontSize: 16f);
+        Ui.Label(Ui.Rect(side, "FriendRequestsTitle", new Vector2(0f, 1f), new Vector2(20f, -146f), new Vector2(580f, 30f)), UiText.Localize(LocalizationSids.SID_FRIENDS_REQUESTS), 20f, bold: true, color: UiPalette.Gold);
+        Ui.Label(Ui.Rect(side, "FriendSentTitle", new Vector2(0f, 1f), new Vector2(20f, -356f), new Vector2(580f, 30f)), UiText.Localize(LocalizationSids.SID_FRIENDS_SENT), 20f, bold: true, color: UiPalette.Gold);
     }
 
     private InputField BuildInput(Transform parent)
     {
-        InputField field = HomeInput.Field(parent, "FriendIdInput", new Vector2(20f, -46f), new Vector2(400f, 44f), HomeUi.Localize(LocalizationSids.SID_FRIENDS_ADD_PLACEHOLDER), FriendsListViewModel.c_maxIdLength, wrap: false);
+        InputField field = HomeInput.Field(parent, "FriendIdInput", new Vector2(20f, -46f), new Vector2(400f, 44f), UiText.Localize(LocalizationSids.SID_FRIENDS_ADD_PLACEHOLDER), FriendsListViewModel.c_maxIdLength, wrap: false);
         field.OnSubmit.AddListener(_ => AddFromInput());
         return field;
     }
@@ -152,8 +152,8 @@ public sealed class FriendsView : Tavro.Engine.Component
     {
         if (rows.Count == 0)
         {
-            RectTransform empty = HomeUi.Rect(panel.Transform, prefix + "Empty", new Vector2(0f, 1f), new Vector2(20f, top), new Vector2(560f, 40f));
-            HomeUi.Label(empty, HomeUi.Localize(emptySid), 17f, color: HomeUi.s_muted);
+            RectTransform empty = Ui.Rect(panel.Transform, prefix + "Empty", new Vector2(0f, 1f), new Vector2(20f, top), new Vector2(560f, 40f));
+            Ui.Label(empty, UiText.Localize(emptySid), 17f, color: UiPalette.Muted);
             m_rowObjects.Add(empty.SceneObject);
             return;
         }
@@ -163,19 +163,19 @@ public sealed class FriendsView : Tavro.Engine.Component
         {
             FriendViewModel row = rows[i];
             string number = (i + 1).ToString(CultureInfo.InvariantCulture);
-            RectTransform rect = HomeUi.Rect(panel.Transform, prefix + "Row_" + number, new Vector2(0f, 1f), new Vector2(16f, top - (i * (c_rowHeight + 6f))), new Vector2(width, c_rowHeight));
-            HomeUi.Fill(rect, HomeUi.s_row);
-            Image avatar = HomeUi.Picture(HomeUi.Rect(rect.Transform, "Avatar", new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(38f, 38f)), null, preserveAspect: true);
+            RectTransform rect = Ui.Rect(panel.Transform, prefix + "Row_" + number, new Vector2(0f, 1f), new Vector2(16f, top - (i * (c_rowHeight + 6f))), new Vector2(width, c_rowHeight));
+            Ui.Panel(rect, UiPalette.Row);
+            Image avatar = Ui.Picture(Ui.Rect(rect.Transform, "Avatar", new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(38f, 38f)), null, preserveAspect: true);
             ShowAvatar(avatar, row.Avatar);
             row.PropertyChanged += (_, _) => ShowAvatar(avatar, row.Avatar);
             // Names come from other players: a plain label, so markup in a name shows as typed.
-            TextLabel name = HomeUi.Label(HomeUi.Rect(rect.Transform, "Name", new Vector2(0f, 0.5f), new Vector2(54f, 0f), new Vector2(width - 54f - 320f, 40f)), row.DisplayName, 18f, bold: true);
+            TextLabel name = Ui.Label(Ui.Rect(rect.Transform, "Name", new Vector2(0f, 0.5f), new Vector2(54f, 0f), new Vector2(width - 54f - 320f, 40f)), row.DisplayName, 18f, bold: true);
             name.Wrap = false;
             (string Name, string Sid, Action Click)[] actions = buttons(row, number);
             for (int b = 0; b < actions.Length; b++)
             {
                 float x = -8f - ((actions.Length - 1 - b) * 156f);
-                HomeUi.Button(rect.Transform, actions[b].Name, HomeUi.Localize(actions[b].Sid), new Vector2(1f, 0.5f), new Vector2(x, 0f), new Vector2(150f, 38f), actions[b].Click, b == 0 && actions.Length > 1 ? HomeUi.s_accent : null, 15f);
+                Ui.Button(rect.Transform, actions[b].Name, UiText.Localize(actions[b].Sid), new Vector2(1f, 0.5f), new Vector2(x, 0f), new Vector2(150f, 38f), actions[b].Click, b == 0 && actions.Length > 1 ? UiPalette.Accent : null, 15f);
             }
 
             m_rowObjects.Add(rect.SceneObject);
@@ -183,8 +183,8 @@ public sealed class FriendsView : Tavro.Engine.Component
 
         if (rows.Count > maxRows)
         {
-            RectTransform more = HomeUi.Rect(panel.Transform, prefix + "More", new Vector2(0f, 1f), new Vector2(20f, top - (maxRows * (c_rowHeight + 6f))), new Vector2(560f, 26f));
-            HomeUi.Label(more, HomeUi.Localize(LocalizationSids.SID_FRIENDS_MORE, rows.Count - maxRows), 15f, color: HomeUi.s_muted);
+            RectTransform more = Ui.Rect(panel.Transform, prefix + "More", new Vector2(0f, 1f), new Vector2(20f, top - (maxRows * (c_rowHeight + 6f))), new Vector2(560f, 26f));
+            Ui.Label(more, UiText.Localize(LocalizationSids.SID_FRIENDS_MORE, rows.Count - maxRows), 15f, color: UiPalette.Muted);
             m_rowObjects.Add(more.SceneObject);
         }
     }

@@ -24,6 +24,9 @@ public sealed class FrontendHome : Tavro.Engine.Component
     /// <summary>The height of a view's full panels: from under the tabs to just above the home's corner line.</summary>
     public const float c_viewHeight = 520f;
 
+    // The header stands darker and more opaque than the views' panels, a bar over the whole width.
+    private static readonly Color s_header = new(0.09f, 0.1f, 0.15f, 0.96f);
+
     /// <summary>The canvas rectangle the home is built in (its first children, under screens and dialogs).</summary>
     public RectTransform? m_root;
 
@@ -75,7 +78,7 @@ public sealed class FrontendHome : Tavro.Engine.Component
 
         foreach ((string name, Image tab) in m_tabs)
         {
-            tab.Color = string.Equals(name, view, StringComparison.Ordinal) ? HomeUi.s_accent : HomeUi.s_button;
+            tab.Color = string.Equals(name, view, StringComparison.Ordinal) ? UiPalette.Accent : UiPalette.Button;
         }
     }
 
@@ -151,43 +154,43 @@ public sealed class FrontendHome : Tavro.Engine.Component
             sequences.OnCityNotificationHidden += (_, _) => RebuildMap();
         }
 
-        m_home = HomeUi.Stretch(root.Transform, "Home", Vector2.Zero, Vector2.One);
+        m_home = Ui.Cover(root.Transform, "Home");
         m_home.Transform.SetAsFirstSibling();
         // One backdrop under every view: a view that ends above the corner line ends on the home, not on the sky.
-        HomeUi.Fill(m_home, HomeUi.s_backdrop);
+        Ui.Panel(m_home, UiPalette.Backdrop);
         BuildHeader(m_home);
         BuildTabs(m_home);
         m_surveys = new SurveyView(m_home);
-        RectTransform content = HomeUi.Stretch(m_home.Transform, "Content", Vector2.Zero, Vector2.One);
+        RectTransform content = Ui.Cover(m_home.Transform, "Content");
         content.SizeDelta = new Vector2(-40f, -150f);
         content.AnchoredPosition = new Vector2(0f, -65f);
         m_content = content;
         m_views["Map"] = BuildMap(content);
-        RectTransform store = HomeUi.Stretch(content.Transform, "StoreView", Vector2.Zero, Vector2.One);
+        RectTransform store = Ui.Cover(content.Transform, "StoreView");
         PlayFabCatalogItemDescriptionPopup popup = GetComponent<PlayFabCatalogItemDescriptionPopup>() ?? SceneObject.AddComponent<PlayFabCatalogItemDescriptionPopup>();
         m_storeScreen = new StoreScreen(store, SceneObject.GetComponents<StoreViewModel>(), popup);
         m_views["Store"] = store;
-        RectTransform heroes = HomeUi.Stretch(content.Transform, "HeroesView", Vector2.Zero, Vector2.One);
+        RectTransform heroes = Ui.Cover(content.Transform, "HeroesView");
         SelectHero selection = GetComponent<SelectHero>() ?? AddHeroSelection();
         HeroStatisticsScreen screen = GetComponent<HeroStatisticsScreen>() ?? SceneObject.AddComponent<HeroStatisticsScreen>();
         HeroLevelUpViewModel levelUp = GetComponent<HeroLevelUpViewModel>() ?? SceneObject.AddComponent<HeroLevelUpViewModel>();
         m_heroesView = new HeroesView(heroes, selection, screen, levelUp);
         m_views["Heroes"] = heroes;
-        RectTransform profile = HomeUi.Stretch(content.Transform, "ProfileView", Vector2.Zero, Vector2.One);
+        RectTransform profile = Ui.Cover(content.Transform, "ProfileView");
         m_profileView = new ProfileView(profile, m_profile!, user);
         m_inventoryPanel = new InventoryPanel(profile, GetComponent<PlayerInventoryUI>() ?? SceneObject.AddComponent<PlayerInventoryUI>());
         m_views["Profile"] = profile;
-        RectTransform news = HomeUi.Stretch(content.Transform, "NewsView", Vector2.Zero, Vector2.One);
+        RectTransform news = Ui.Cover(content.Transform, "NewsView");
         m_newsView = new NewsView(news, user);
         m_views["News"] = news;
-        RectTransform rewards = HomeUi.Stretch(content.Transform, "RewardsView", Vector2.Zero, Vector2.One);
+        RectTransform rewards = Ui.Cover(content.Transform, "RewardsView");
         m_rewardsView = new RewardsView(rewards, user);
         m_views["Rewards"] = rewards;
-        RectTransform community = HomeUi.Stretch(content.Transform, "CommunityView", Vector2.Zero, Vector2.One);
+        RectTransform community = Ui.Cover(content.Transform, "CommunityView");
         _ = new LeaderboardView(community);
         _ = new ServerBrowserView(community);
         m_views["Community"] = community;
-        RectTransform friends = HomeUi.Stretch(content.Transform, "FriendsView", Vector2.Zero, Vector2.One);
+        RectTransform friends = Ui.Cover(content.Transform, "FriendsView");
         FriendsView.Create(friends, user.FriendsList);
         m_views["Friends"] = friends;
         user.PlayerLevel.PropertyChanged += OnCountersChanged;
@@ -203,44 +206,44 @@ public sealed class FrontendHome : Tavro.Engine.Component
         return selection;
     }
 
-    private void BuildHeader(RectTransform home)
-    {
-        RectTransform header = HomeUi.Rect(home.Transform, "Header", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1280f, 84f));
-        header.AnchorMin = new Vector2(0f, 1f);
-        header.AnchorMax = new Vector2(1f, 1f);
-        header.SizeDelta = new Vector2(0f, 84f);
-        HomeUi.Fill(header, new Color(0.09f, 0.1f, 0.15f, 0.96f));
+    private void BuildHeader(RectTransform home) =>
+        Ui.Stretch(home.Transform, "Header", new Vector2(0f, 1f), Vector2.One, Vector2.Zero, new Vector2(0f, 84f), new Vector2(0.5f, 1f), header =>
+        {
+            Ui.Panel(header, s_header);
+            m_headerAvatar = Ui.Picture(Ui.Rect(header.Transform, "HeaderAvatar", new Vector2(0f, 0.5f), new Vector2(20f, -6f), new Vector2(56f, 56f)), UIConfig.Instance?.m_defaultAvatar);
+            Button nameButton = Ui.Button(header.Transform, "PlayerNameButton", string.Empty, new Vector2(0f, 0.5f), new Vector2(88f, 8f), new Vector2(320f, 30f), () => Show("Profile"),
+                UiPalette.Clear);
+            m_nameLabel = Ui.Label(Ui.Cover(nameButton.Transform, "Name"), string.Empty, 22f, bold: true);
 
-        RectTransform avatar = HomeUi.Rect(header.Transform, "HeaderAvatar", new Vector2(0f, 0.5f), new Vector2(20f, -6f), new Vector2(56f, 56f));
-        m_headerAvatar = HomeUi.Picture(avatar, UIConfig.Instance?.m_defaultAvatar);
-        Button nameButton = HomeUi.Button(header.Transform, "PlayerNameButton", string.Empty, new Vector2(0f, 0.5f), new Vector2(88f, 8f), new Vector2(320f, 30f), () => Show("Profile"), new Color(0f, 0f, 0f, 0f));
-        m_nameLabel = HomeUi.Label(HomeUi.Stretch(nameButton.Transform, "Name", Vector2.Zero, Vector2.One), string.Empty, 22f, bold: true);
+            Ui.Picture(Ui.Rect(header.Transform, "CityLevelIcon", new Vector2(0f, 0.5f), new Vector2(88f, -20f), new Vector2(22f, 22f)), Sprite.Load(c_levelSprite), preserveAspect: true);
+            m_levelLabel = Ui.Label(Ui.Rect(header.Transform, "CityLevel", new Vector2(0f, 0.5f), new Vector2(114f, -20f), new Vector2(144f, 24f)), string.Empty, 18f, bold: true,
+                color: UiPalette.Gold);
+            Ui.Rect(header.Transform, "TrophyBar", new Vector2(0f, 0.5f), new Vector2(258f, -20f), new Vector2(150f, 18f), children: bar =>
+            {
+                Ui.Panel(bar, UiPalette.Row);
+                m_levelBar = Ui.Panel(Ui.Cover(bar.Transform, "Fill"), UiPalette.Accent);
+                m_levelBar.Type = ImageType.Filled;
+                m_levelBar.FillMethod = FillMethod.Horizontal;
+                m_levelBar.FillAmount = 0f;
+                m_levelProgressLabel = Ui.Label(Ui.Cover(bar.Transform, "TrophyProgress"), string.Empty, 14f, HorizontalTextAlignment.Center, bold: true);
+            });
 
-        HomeUi.Picture(HomeUi.Rect(header.Transform, "CityLevelIcon", new Vector2(0f, 0.5f), new Vector2(88f, -20f), new Vector2(22f, 22f)), Sprite.Load(c_levelSprite), preserveAspect: true);
-        m_levelLabel = HomeUi.Label(HomeUi.Rect(header.Transform, "CityLevel", new Vector2(0f, 0.5f), new Vector2(114f, -20f), new Vector2(144f, 24f)), string.Empty, 18f, color: HomeUi.s_gold, bold: true);
-        RectTransform bar = HomeUi.Rect(header.Transform, "TrophyBar", new Vector2(0f, 0.5f), new Vector2(258f, -20f), new Vector2(150f, 18f));
-        HomeUi.Fill(bar, HomeUi.s_row);
-        RectTransform fill = HomeUi.Stretch(bar.Transform, "Fill", Vector2.Zero, Vector2.One);
-        m_levelBar = HomeUi.Fill(fill, HomeUi.s_accent);
-        m_levelBar.Type = ImageType.Filled;
-        m_levelBar.FillMethod = FillMethod.Horizontal;
-        m_levelBar.FillAmount = 0f;
-        m_levelProgressLabel = HomeUi.Label(HomeUi.Stretch(bar.Transform, "TrophyProgress", Vector2.Zero, Vector2.One), string.Empty, 14f, HorizontalTextAlignment.Center, bold: true);
-
-        m_goldLabel = Counter(header, "GoldCounter", LocalizationSids.SID_GOLD, c_goldSprite, new Vector2(-470f, 0f));
-        m_diamondLabel = Counter(header, "DiamondCounter", LocalizationSids.SID_DIAMONDS, c_diamondSprite, new Vector2(-280f, 0f));
-        m_trophyLabel = Counter(header, "TrophyCounter", LocalizationSids.SID_TROPHIES, c_trophySprite, new Vector2(-90f, 0f));
-    }
+            m_goldLabel = Counter(header, "GoldCounter", LocalizationSids.SID_GOLD, c_goldSprite, new Vector2(-470f, 0f));
+            m_diamondLabel = Counter(header, "DiamondCounter", LocalizationSids.SID_DIAMONDS, c_diamondSprite, new Vector2(-280f, 0f));
+            m_trophyLabel = Counter(header, "TrophyCounter", LocalizationSids.SID_TROPHIES, c_trophySprite, new Vector2(-90f, 0f));
+        });
 
     private static TextLabel Counter(RectTransform header, string name, string captionSid, string icon, Vector2 position)
     {
-        RectTransform box = HomeUi.Rect(header.Transform, name, new Vector2(1f, 0.5f), position, new Vector2(170f, 60f));
-        box.Pivot = new Vector2(0.5f, 0.5f);
-        HomeUi.Fill(box, HomeUi.s_row);
-        HomeUi.Picture(HomeUi.Rect(box.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(34f, 34f)), Sprite.Load(icon), preserveAspect: true);
-        TextLabel amount = HomeUi.Label(HomeUi.Rect(box.Transform, "Amount", new Vector2(0f, 1f), new Vector2(50f, -4f), new Vector2(114f, 32f)), "0", 24f, bold: true);
-        HomeUi.Label(HomeUi.Rect(box.Transform, "Caption", new Vector2(0f, 0f), new Vector2(50f, 4f), new Vector2(114f, 20f)), HomeUi.Localize(captionSid), 14f, color: HomeUi.s_muted);
-        return amount;
+        TextLabel? amount = null;
+        Ui.Rect(header.Transform, name, new Vector2(1f, 0.5f), position, new Vector2(170f, 60f), new Vector2(0.5f, 0.5f), box =>
+        {
+            Ui.Panel(box, UiPalette.Row);
+            Ui.Picture(Ui.Rect(box.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(34f, 34f)), Sprite.Load(icon), preserveAspect: true);
+            amount = Ui.Label(Ui.Rect(box.Transform, "Amount", new Vector2(0f, 1f), new Vector2(50f, -4f), new Vector2(114f, 32f)), "0", 24f, bold: true);
+            Ui.Label(Ui.Rect(box.Transform, "Caption", new Vector2(0f, 0f), new Vector2(50f, 4f), new Vector2(114f, 20f)), UiText.Localize(captionSid), 14f, color: UiPalette.Muted);
+        });
+        return amount!;
     }
 
     private void BuildTabs(RectTransform home)
@@ -249,14 +252,14 @@ public sealed class FrontendHome : Tavro.Engine.Component
         for (int i = 0; i < tabs.Length; i++)
         {
             string view = tabs[i].View;
-            Button tab = HomeUi.Button(home.Transform, tabs[i].Name, HomeUi.Localize(tabs[i].Sid), new Vector2(0f, 1f), new Vector2(20f + (i * 154f), -96f), new Vector2(148f, 40f), () => Show(view));
+            Button tab = Ui.Button(home.Transform, tabs[i].Name, UiText.Localize(tabs[i].Sid), new Vector2(0f, 1f), new Vector2(20f + (i * 154f), -96f), new Vector2(148f, 40f), () => Show(view));
             m_tabs[view] = tab.GetComponent<Image>()!;
         }
     }
 
     private RectTransform BuildMap(RectTransform content)
     {
-        RectTransform view = HomeUi.Stretch(content.Transform, "MapView", Vector2.Zero, Vector2.One);
+        RectTransform view = Ui.Cover(content.Transform, "MapView");
         // The zone map is the home's start screen (where a new player is asked for a display name); the survey, opened
         // from it, has it present the survey's reward.
         view.SceneObject.AddComponent<StartScreen>().m_showSurveyReward.AddListener(m_surveys!.ShowReward);
@@ -300,9 +303,9 @@ public sealed class FrontendHome : Tavro.Engine.Component
 
         if (m_user?.PlayerLevel is { } level && m_levelLabel is not null)
         {
-            m_levelLabel.Text = HomeUi.Localize(LocalizationSids.SID_HOME_CITY_LEVEL, level.CityLevelUI);
+            m_levelLabel.Text = UiText.Localize(LocalizationSids.SID_HOME_CITY_LEVEL, level.CityLevelUI);
             bool top = level.IsMaxCityLevel || m_resources.MaxTrophies == 0;
-            m_levelProgressLabel!.Text = top ? HomeUi.Localize(LocalizationSids.SID_HOME_MAX_LEVEL) : m_resources.TrophiesText;
+            m_levelProgressLabel!.Text = top ? UiText.Localize(LocalizationSids.SID_HOME_MAX_LEVEL) : m_resources.TrophiesText;
             // A maximum of 0 (the last levels) is a full bar, never a division by 0.
             m_levelBar!.FillAmount = top ? 1f : Math.Clamp(m_resources.TrophiesNormalized, 0f, 1f);
         }

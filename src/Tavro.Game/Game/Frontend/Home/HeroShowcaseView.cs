@@ -8,7 +8,7 @@ namespace tavro;
 /// answering pose requests) made once from its template far below the home, and a raw image in the hero screen that
 /// shows its picture, turns the hero when dragged and steps through its poses on a double tap. The rig draws only while the heroes view is shown.
 /// </summary>
-public sealed class HeroShowcaseView
+internal sealed class HeroShowcaseView
 {
     public const string c_rigTemplate = "UI/Heroes/HeroShowcase";
     public const string c_imageName = "HeroShowcase";
@@ -31,7 +31,7 @@ public sealed class HeroShowcaseView
             return false;
         }
 
-        var rect = HomeUi.Rect(parent, c_imageName, new Vector2(0f, 1f), position, size);
+        var rect = Ui.Rect(parent, c_imageName, new Vector2(0f, 1f), position, size);
         m_image = rect.SceneObject.AddComponent<RawImage>();
         m_image.Texture = m_target?.Texture;
         rect.SceneObject.AddComponent<HeroIdlePoseRotate>();

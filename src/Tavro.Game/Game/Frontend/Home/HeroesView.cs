@@ -50,10 +50,10 @@ public sealed class HeroesView
         m_screen = screen ?? throw new ArgumentNullException(nameof(screen));
         m_levelUp = levelUp ?? throw new ArgumentNullException(nameof(levelUp));
         m_showcase = new HeroShowcaseView(view);
-        m_list = HomeUi.Rect(view.Transform, "HeroList", new Vector2(0f, 1f), Vector2.Zero, new Vector2(330f, 484f));
-        HomeUi.Fill(m_list, HomeUi.s_panel);
+        m_list = Ui.Rect(view.Transform, "HeroList", new Vector2(0f, 1f), Vector2.Zero, new Vector2(330f, 484f));
+        Ui.Panel(m_list, UiPalette.Panel);
         // The roster scrolls inside the list panel, and comes to the selected hero when it changes or the view opens.
-        m_listContent = HomeUi.Rect(m_list.Transform, "HeroListContent", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(330f, 484f));
+        m_listContent = Ui.Rect(m_list.Transform, "HeroListContent", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(330f, 484f));
         m_list.SceneObject.AddComponent<RectMask>();
         ScrollRect scroll = m_list.SceneObject.AddComponent<ScrollRect>();
         scroll.Content = m_listContent;
@@ -66,15 +66,15 @@ public sealed class HeroesView
         m_cityLevel.m_trophiesForNextCityLevelVariable.m_variableDataAssetReference = new DataAssetReference(c_trophiesForNextCityLevelVariable);
         m_cityLevel.m_trophiesCurrentAndMaxVariable.m_variableDataAssetReference = new DataAssetReference(c_trophiesCurrentAndMaxVariable);
         m_cityLevel.UpdateVariables();
-        m_cityProgress = HomeUi.Label(HomeUi.Rect(view.Transform, "CityProgress", new Vector2(0f, 1f), new Vector2(10f, -492f), new Vector2(320f, 30f)), string.Empty, 18f, bold: true, color: HomeUi.s_gold);
-        m_detail = HomeUi.Rect(view.Transform, "HeroDetail", new Vector2(1f, 1f), Vector2.Zero, new Vector2(880f, 484f));
-        HomeUi.Fill(m_detail, HomeUi.s_panel);
+        m_cityProgress = Ui.Label(Ui.Rect(view.Transform, "CityProgress", new Vector2(0f, 1f), new Vector2(10f, -492f), new Vector2(320f, 30f)), string.Empty, 18f, bold: true, color: UiPalette.Gold);
+        m_detail = Ui.Rect(view.Transform, "HeroDetail", new Vector2(1f, 1f), Vector2.Zero, new Vector2(880f, 484f));
+        Ui.Panel(m_detail, UiPalette.Panel);
 
-        m_levelUpPanel = HomeUi.Rect(view.Transform, "LevelUpPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520f, 360f));
-        HomeUi.Fill(m_levelUpPanel, new Color(0.1f, 0.12f, 0.18f, 0.98f), raycast: true);
-        m_levelUpTitle = HomeUi.Label(HomeUi.Rect(m_levelUpPanel.Transform, "LevelUpTitle", new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(480f, 50f)), string.Empty, 34f, HorizontalTextAlignment.Center, bold: true, color: HomeUi.s_gold);
-        m_levelUpRows = HomeUi.Rect(m_levelUpPanel.Transform, "LevelUpRows", new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(480f, 200f));
-        HomeUi.Button(m_levelUpPanel.Transform, "LevelUpClose", HomeUi.Localize(LocalizationSids.SID_CLOSE), new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(200f, 48f), () => m_levelUpPanel.SceneObject.SetActive(false));
+        m_levelUpPanel = Ui.Rect(view.Transform, "LevelUpPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520f, 360f));
+        Ui.Panel(m_levelUpPanel, new Color(0.1f, 0.12f, 0.18f, 0.98f), raycast: true);
+        m_levelUpTitle = Ui.Label(Ui.Rect(m_levelUpPanel.Transform, "LevelUpTitle", new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(480f, 50f)), string.Empty, 34f, HorizontalTextAlignment.Center, bold: true, color: UiPalette.Gold);
+        m_levelUpRows = Ui.Rect(m_levelUpPanel.Transform, "LevelUpRows", new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(480f, 200f));
+        Ui.Button(m_levelUpPanel.Transform, "LevelUpClose", UiText.Localize(LocalizationSids.SID_CLOSE), new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(200f, 48f), () => m_levelUpPanel.SceneObject.SetActive(false));
         m_levelUpPanel.SceneObject.SetActive(false);
 
         m_screen.m_heroLevelUpGameEvent = new DataAssetReference<HeroGameEvent>(c_levelUpEvent);
@@ -98,7 +98,7 @@ public sealed class HeroesView
         if (!ReferenceEquals(cityProgress, m_shownCityProgress))
         {
             m_shownCityProgress = cityProgress;
-            m_cityProgress.Text = string.IsNullOrEmpty(cityProgress) ? string.Empty : HomeUi.Localize(LocalizationSids.SID_TROPHIES) + " " + cityProgress;
+            m_cityProgress.Text = string.IsNullOrEmpty(cityProgress) ? string.Empty : UiText.Localize(LocalizationSids.SID_TROPHIES) + " " + cityProgress;
         }
 
         if (m_screen.Hero is null && m_selection.Heroes.Count > 0)
@@ -124,8 +124,8 @@ public sealed class HeroesView
         {
             foreach ((HeroPerkSlot slot, Image frame, TextLabel state) in m_perkViews)
             {
-                frame.Color = slot.IsEquipped ? HomeUi.s_accent : slot.IsSelected ? HomeUi.s_button : HomeUi.s_row;
-                state.Text = HomeUi.Localize(!slot.IsUnlocked ? LocalizationSids.SID_HEROSCREEN_LOCKED : slot.IsEquipped ? LocalizationSids.SID_HEROSCREEN_EQUIPPED : LocalizationSids.SID_HEROSCREEN_NOT_EQUIPPED);
+                frame.Color = slot.IsEquipped ? UiPalette.Accent : slot.IsSelected ? UiPalette.Button : UiPalette.Row;
+                state.Text = UiText.Localize(!slot.IsUnlocked ? LocalizationSids.SID_HEROSCREEN_LOCKED : slot.IsEquipped ? LocalizationSids.SID_HEROSCREEN_EQUIPPED : LocalizationSids.SID_HEROSCREEN_NOT_EQUIPPED);
             }
 
             if (m_equipped is not null)
@@ -136,7 +136,7 @@ public sealed class HeroesView
 
         if (m_playWith is not null && m_shown is not null)
         {
-            m_playWith.Text = HomeUi.Localize(m_shown.IsLastSpawnedHero ? LocalizationSids.SID_HEROSCREEN_PLAYING : LocalizationSids.SID_HEROSCREEN_PLAYWITH);
+            m_playWith.Text = UiText.Localize(m_shown.IsLastSpawnedHero ? LocalizationSids.SID_HEROSCREEN_PLAYING : LocalizationSids.SID_HEROSCREEN_PLAYWITH);
         }
     }
 
@@ -161,26 +161,26 @@ public sealed class HeroesView
         {
             Hero hero = m_selection.Heroes[i];
             string name = Path.GetFileName(hero.HeroData.m_resourcePath);
-            Button row = HomeUi.Button(m_listContent.Transform, "HeroRow_" + name, string.Empty, new Vector2(0.5f, 1f), new Vector2(0f, -10f - (i * (c_rowHeight + 8f))), new Vector2(310f, c_rowHeight), hero.ShowHeroStatisticsScreen, HomeUi.s_row);
+            Button row = Ui.Button(m_listContent.Transform, "HeroRow_" + name, string.Empty, new Vector2(0.5f, 1f), new Vector2(0f, -10f - (i * (c_rowHeight + 8f))), new Vector2(310f, c_rowHeight), hero.ShowHeroStatisticsScreen, UiPalette.Row);
             row.SceneObject.AddComponent<BoundListItem>().ViewModel = hero;
-            HomeUi.Picture(HomeUi.Rect(row.Transform, "Picture", new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(68f, 68f)), hero.Image, preserveAspect: true);
-            HomeUi.Label(HomeUi.Rect(row.Transform, "Name", new Vector2(0f, 1f), new Vector2(86f, -6f), new Vector2(210f, 30f)), hero.DisplayName, 22f, bold: true);
+            Ui.Picture(Ui.Rect(row.Transform, "Picture", new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(68f, 68f)), hero.Image, preserveAspect: true);
+            Ui.Label(Ui.Rect(row.Transform, "Name", new Vector2(0f, 1f), new Vector2(86f, -6f), new Vector2(210f, 30f)), hero.DisplayName, 22f, bold: true);
             if (!hero.IsUnlocked)
             {
-                HomeUi.Label(HomeUi.Rect(row.Transform, "Locked", new Vector2(0f, 0f), new Vector2(86f, 10f), new Vector2(210f, 26f)), HomeUi.Localize(LocalizationSids.SID_HEROSCREEN_LOCKED), 18f, color: HomeUi.s_muted);
-                HomeUi.Fill(HomeUi.Stretch(row.Transform, "Shade", Vector2.Zero, Vector2.One), HomeUi.s_locked);
+                Ui.Label(Ui.Rect(row.Transform, "Locked", new Vector2(0f, 0f), new Vector2(86f, 10f), new Vector2(210f, 26f)), UiText.Localize(LocalizationSids.SID_HEROSCREEN_LOCKED), 18f, color: UiPalette.Muted);
+                Ui.Panel(Ui.Cover(row.Transform, "Shade"), UiPalette.Locked);
                 continue;
             }
 
-            RectTransform barRect = HomeUi.Rect(row.Transform, "CardBar", new Vector2(0f, 0f), new Vector2(130f, 12f), new Vector2(166f, 22f));
-            HomeUi.Fill(barRect, HomeUi.s_panel);
-            Image fill = HomeUi.Fill(HomeUi.Stretch(barRect.Transform, "Fill", Vector2.Zero, Vector2.One), new Color(0.35f, 0.62f, 1f, 1f));
+            RectTransform barRect = Ui.Rect(row.Transform, "CardBar", new Vector2(0f, 0f), new Vector2(130f, 12f), new Vector2(166f, 22f));
+            Ui.Panel(barRect, UiPalette.Panel);
+            Image fill = Ui.Panel(Ui.Cover(barRect.Transform, "Fill"), new Color(0.35f, 0.62f, 1f, 1f));
             fill.Type = ImageType.Filled;
             fill.FillMethod = FillMethod.Horizontal;
             UpgradeHeroLevelCardProgressBar bar = barRect.SceneObject.AddComponent<UpgradeHeroLevelCardProgressBar>();
             bar.m_progressFillImage = fill;
-            bar.m_progressText = HomeUi.Label(HomeUi.Stretch(barRect.Transform, "Cards", Vector2.Zero, Vector2.One), string.Empty, 15f, HorizontalTextAlignment.Center, bold: true, rich: true);
-            bar.m_levelText = HomeUi.Label(HomeUi.Rect(row.Transform, "Level", new Vector2(0f, 0f), new Vector2(86f, 10f), new Vector2(40f, 26f)), string.Empty, 20f, bold: true, color: HomeUi.s_gold);
+            bar.m_progressText = Ui.Label(Ui.Cover(barRect.Transform, "Cards"), string.Empty, 15f, HorizontalTextAlignment.Center, bold: true, rich: true);
+            bar.m_levelText = Ui.Label(Ui.Rect(row.Transform, "Level", new Vector2(0f, 0f), new Vector2(86f, 10f), new Vector2(40f, 26f)), string.Empty, 20f, bold: true, color: UiPalette.Gold);
             bar.Show(hero);
         }
     }
@@ -198,12 +198,12 @@ public sealed class HeroesView
         Transform detail = m_detail.Transform;
         if (!m_showcase.Show(detail, new Vector2(20f, -12f), new Vector2(128f, 140f)))
         {
-            HomeUi.Picture(HomeUi.Rect(detail, "HeroPicture", new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(128f, 128f)), hero.Image, preserveAspect: true);
+            Ui.Picture(Ui.Rect(detail, "HeroPicture", new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(128f, 128f)), hero.Image, preserveAspect: true);
         }
 
-        HomeUi.Label(HomeUi.Rect(detail, "HeroName", new Vector2(0f, 1f), new Vector2(164f, -18f), new Vector2(420f, 44f)), hero.DisplayName, 32f, bold: true);
-        HomeUi.Label(HomeUi.Rect(detail, "HeroLevel", new Vector2(0f, 1f), new Vector2(164f, -62f), new Vector2(420f, 28f)), HomeUi.Localize(LocalizationSids.SID_LEVEL_TXT, hero.LevelDisplay), 20f, color: HomeUi.s_gold, bold: true);
-        HomeUi.Label(HomeUi.Rect(detail, "HeroDescription", new Vector2(0f, 1f), new Vector2(164f, -92f), new Vector2(420f, 56f)), hero.Description, 16f, color: HomeUi.s_muted);
+        Ui.Label(Ui.Rect(detail, "HeroName", new Vector2(0f, 1f), new Vector2(164f, -18f), new Vector2(420f, 44f)), hero.DisplayName, 32f, bold: true);
+        Ui.Label(Ui.Rect(detail, "HeroLevel", new Vector2(0f, 1f), new Vector2(164f, -62f), new Vector2(420f, 28f)), UiText.Localize(LocalizationSids.SID_LEVEL_TXT, hero.LevelDisplay), 20f, color: UiPalette.Gold, bold: true);
+        Ui.Label(Ui.Rect(detail, "HeroDescription", new Vector2(0f, 1f), new Vector2(164f, -92f), new Vector2(420f, 56f)), hero.Description, 16f, color: UiPalette.Muted);
 
         if (hero.Stats is { } stats)
         {
@@ -217,36 +217,36 @@ public sealed class HeroesView
 
         if (!hero.IsUnlocked)
         {
-            HomeUi.Label(HomeUi.Rect(detail, "HeroLocked", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(250f, 40f)), HomeUi.Localize(LocalizationSids.SID_HEROSCREEN_LOCKED), 24f, HorizontalTextAlignment.Center, bold: true, color: HomeUi.s_muted);
+            Ui.Label(Ui.Rect(detail, "HeroLocked", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(250f, 40f)), UiText.Localize(LocalizationSids.SID_HEROSCREEN_LOCKED), 24f, HorizontalTextAlignment.Center, bold: true, color: UiPalette.Muted);
             return;
         }
 
-        Button upgrade = HomeUi.Button(detail, "UpgradeButton", string.Empty, new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(250f, 56f), m_screen.UpgradeLevel, HomeUi.s_accent);
+        Button upgrade = Ui.Button(detail, "UpgradeButton", string.Empty, new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(250f, 56f), m_screen.UpgradeLevel, UiPalette.Accent);
         m_upgradeButton = upgrade.SceneObject.AddComponent<UpgradeHeroLevelButton>();
         m_upgradeButton.m_look = new UpgradeButtonLook
         {
             m_button = upgrade,
             m_buttonImage = upgrade.GetComponent<Image>(),
-            m_buttonText = HomeUi.Label(HomeUi.Stretch(upgrade.Transform, "Caption", Vector2.Zero, Vector2.One), string.Empty, 18f, HorizontalTextAlignment.Center, bold: true, rich: true),
-            m_enabledButtonColor = HomeUi.s_accent,
-            m_disabledButtonColor = HomeUi.s_row,
+            m_buttonText = Ui.Label(Ui.Cover(upgrade.Transform, "Caption"), string.Empty, 18f, HorizontalTextAlignment.Center, bold: true, rich: true),
+            m_enabledButtonColor = UiPalette.Accent,
+            m_disabledButtonColor = UiPalette.Row,
         };
         m_upgradeButton.Show(hero);
-        Button play = HomeUi.Button(detail, "PlayWithHero", string.Empty, new Vector2(1f, 1f), new Vector2(-20f, -86f), new Vector2(250f, 44f), m_screen.SetAsLastSpawnedHero);
-        m_playWith = HomeUi.Label(HomeUi.Stretch(play.Transform, "Caption", Vector2.Zero, Vector2.One), string.Empty, 17f, HorizontalTextAlignment.Center, bold: true);
+        Button play = Ui.Button(detail, "PlayWithHero", string.Empty, new Vector2(1f, 1f), new Vector2(-20f, -86f), new Vector2(250f, 44f), m_screen.SetAsLastSpawnedHero);
+        m_playWith = Ui.Label(Ui.Cover(play.Transform, "Caption"), string.Empty, 17f, HorizontalTextAlignment.Center, bold: true);
 
-        RectTransform perks = HomeUi.Rect(detail, "PerkSlots", new Vector2(1f, 1f), new Vector2(-20f, -150f), new Vector2(250f, 310f));
-        HomeUi.Fill(perks, HomeUi.s_row);
-        HomeUi.Label(HomeUi.Rect(perks.Transform, "PerksTitle", new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(236f, 26f)), HomeUi.Localize(LocalizationSids.SID_HEROSCREEN_PERKS), 17f, HorizontalTextAlignment.Center, bold: true);
-        m_equipped = HomeUi.Label(HomeUi.Rect(perks.Transform, "EquippedPerks", new Vector2(0.5f, 1f), new Vector2(0f, -32f), new Vector2(236f, 22f)), string.Empty, 15f, HorizontalTextAlignment.Center, color: HomeUi.s_muted);
+        RectTransform perks = Ui.Rect(detail, "PerkSlots", new Vector2(1f, 1f), new Vector2(-20f, -150f), new Vector2(250f, 310f));
+        Ui.Panel(perks, UiPalette.Row);
+        Ui.Label(Ui.Rect(perks.Transform, "PerksTitle", new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(236f, 26f)), UiText.Localize(LocalizationSids.SID_HEROSCREEN_PERKS), 17f, HorizontalTextAlignment.Center, bold: true);
+        m_equipped = Ui.Label(Ui.Rect(perks.Transform, "EquippedPerks", new Vector2(0.5f, 1f), new Vector2(0f, -32f), new Vector2(236f, 22f)), string.Empty, 15f, HorizontalTextAlignment.Center, color: UiPalette.Muted);
         IList<HeroPerkSlot> slots = hero.PerkSlots?.PerkSlots ?? [];
         for (int i = 0; i < slots.Count; i++)
         {
             HeroPerkSlot slot = slots[i];
-            Button entry = HomeUi.Button(perks.Transform, "PerkSlot_" + Path.GetFileName(slot.PerkData.m_resourcePath), string.Empty, new Vector2(0.5f, 1f), new Vector2(0f, -60f - (i * 60f)), new Vector2(236f, 54f), slot.Select, HomeUi.s_row);
-            HomeUi.Picture(HomeUi.Rect(entry.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(44f, 44f)), slot.Icon, preserveAspect: true);
-            HomeUi.Label(HomeUi.Rect(entry.Transform, "Name", new Vector2(0f, 1f), new Vector2(56f, -4f), new Vector2(176f, 26f)), slot.Text, 16f, bold: true);
-            TextLabel state = HomeUi.Label(HomeUi.Rect(entry.Transform, "State", new Vector2(0f, 0f), new Vector2(56f, 4f), new Vector2(176f, 20f)), string.Empty, 13f, color: HomeUi.s_muted);
+            Button entry = Ui.Button(perks.Transform, "PerkSlot_" + Path.GetFileName(slot.PerkData.m_resourcePath), string.Empty, new Vector2(0.5f, 1f), new Vector2(0f, -60f - (i * 60f)), new Vector2(236f, 54f), slot.Select, UiPalette.Row);
+            Ui.Picture(Ui.Rect(entry.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(44f, 44f)), slot.Icon, preserveAspect: true);
+            Ui.Label(Ui.Rect(entry.Transform, "Name", new Vector2(0f, 1f), new Vector2(56f, -4f), new Vector2(176f, 26f)), slot.Text, 16f, bold: true);
+            TextLabel state = Ui.Label(Ui.Rect(entry.Transform, "State", new Vector2(0f, 0f), new Vector2(56f, 4f), new Vector2(176f, 20f)), string.Empty, 13f, color: UiPalette.Muted);
             m_perkViews.Add((slot, entry.GetComponent<Image>()!, state));
         }
     }
@@ -254,24 +254,24 @@ public sealed class HeroesView
     private static void StatRow(Transform detail, HeroStats.Stat stat, int index)
     {
         float y = -160f - (index * 50f);
-        RectTransform row = HomeUi.Rect(detail, "Stat_" + (HeroStats.StatIndex)index, new Vector2(0f, 1f), new Vector2(20f, y), new Vector2(570f, 44f));
-        HomeUi.Fill(row, HomeUi.s_row);
-        HomeUi.Picture(HomeUi.Rect(row.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(38f, 38f)), stat.Icon, preserveAspect: true);
-        HomeUi.Label(HomeUi.Rect(row.Transform, "Name", new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(150f, 30f)), stat.LocalizedName, 18f, bold: true);
-        RectTransform bar = HomeUi.Rect(row.Transform, "Bar", new Vector2(0f, 0.5f), new Vector2(205f, 0f), new Vector2(230f, 16f));
-        HomeUi.Fill(bar, HomeUi.s_panel);
-        Image next = HomeUi.Fill(HomeUi.Stretch(bar.Transform, "Next", Vector2.Zero, Vector2.One), new Color(0.4f, 0.85f, 0.45f, 0.8f));
+        RectTransform row = Ui.Rect(detail, "Stat_" + (HeroStats.StatIndex)index, new Vector2(0f, 1f), new Vector2(20f, y), new Vector2(570f, 44f));
+        Ui.Panel(row, UiPalette.Row);
+        Ui.Picture(Ui.Rect(row.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(38f, 38f)), stat.Icon, preserveAspect: true);
+        Ui.Label(Ui.Rect(row.Transform, "Name", new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(150f, 30f)), stat.LocalizedName, 18f, bold: true);
+        RectTransform bar = Ui.Rect(row.Transform, "Bar", new Vector2(0f, 0.5f), new Vector2(205f, 0f), new Vector2(230f, 16f));
+        Ui.Panel(bar, UiPalette.Panel);
+        Image next = Ui.Panel(Ui.Cover(bar.Transform, "Next"), new Color(0.4f, 0.85f, 0.45f, 0.8f));
         next.Type = ImageType.Filled;
         next.FillMethod = FillMethod.Horizontal;
         next.FillAmount = stat.NextLevelNormalizedValue;
-        Image now = HomeUi.Fill(HomeUi.Stretch(bar.Transform, "Now", Vector2.Zero, Vector2.One), HomeUi.s_button);
+        Image now = Ui.Panel(Ui.Cover(bar.Transform, "Now"), UiPalette.Button);
         now.Type = ImageType.Filled;
         now.FillMethod = FillMethod.Horizontal;
         now.FillAmount = stat.NormalizedValue;
-        HomeUi.Label(HomeUi.Rect(row.Transform, "Value", new Vector2(0f, 0.5f), new Vector2(445f, 0f), new Vector2(60f, 30f)), stat.Value.ToString(System.Globalization.CultureInfo.InvariantCulture), 20f, HorizontalTextAlignment.Right, bold: true);
+        Ui.Label(Ui.Rect(row.Transform, "Value", new Vector2(0f, 0.5f), new Vector2(445f, 0f), new Vector2(60f, 30f)), stat.Value.ToString(System.Globalization.CultureInfo.InvariantCulture), 20f, HorizontalTextAlignment.Right, bold: true);
         if (stat.ShowNextLevelValue)
         {
-            HomeUi.Label(HomeUi.Rect(row.Transform, "Increase", new Vector2(0f, 0.5f), new Vector2(510f, 0f), new Vector2(56f, 30f)), stat.NextLevelIncrease, 18f, color: new Color(0.4f, 0.9f, 0.45f, 1f), bold: true);
+            Ui.Label(Ui.Rect(row.Transform, "Increase", new Vector2(0f, 0.5f), new Vector2(510f, 0f), new Vector2(56f, 30f)), stat.NextLevelIncrease, 18f, color: new Color(0.4f, 0.9f, 0.45f, 1f), bold: true);
         }
     }
 
@@ -282,17 +282,17 @@ public sealed class HeroesView
             return;
         }
 
-        RectTransform row = HomeUi.Rect(detail, "Ability", new Vector2(0f, 1f), new Vector2(20f, -412f), new Vector2(570f, 56f));
-        HomeUi.Fill(row, HomeUi.s_row);
-        HomeUi.Picture(HomeUi.Rect(row.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(48f, 48f)), ability.Icon, preserveAspect: true);
-        HomeUi.Label(HomeUi.Rect(row.Transform, "Name", new Vector2(0f, 1f), new Vector2(60f, -4f), new Vector2(500f, 26f)), ability.Text, 18f, bold: true, rich: true);
-        HomeUi.Label(HomeUi.Rect(row.Transform, "Description", new Vector2(0f, 0f), new Vector2(60f, 4f), new Vector2(500f, 22f)), ability.Description, 14f, color: HomeUi.s_muted);
+        RectTransform row = Ui.Rect(detail, "Ability", new Vector2(0f, 1f), new Vector2(20f, -412f), new Vector2(570f, 56f));
+        Ui.Panel(row, UiPalette.Row);
+        Ui.Picture(Ui.Rect(row.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(48f, 48f)), ability.Icon, preserveAspect: true);
+        Ui.Label(Ui.Rect(row.Transform, "Name", new Vector2(0f, 1f), new Vector2(60f, -4f), new Vector2(500f, 26f)), ability.Text, 18f, bold: true, rich: true);
+        Ui.Label(Ui.Rect(row.Transform, "Description", new Vector2(0f, 0f), new Vector2(60f, 4f), new Vector2(500f, 22f)), ability.Description, 14f, color: UiPalette.Muted);
     }
 
     private void OnHeroLevelUp(Hero hero)
     {
         m_levelUp.OnHeroLevelUp(hero);
-        m_levelUpTitle.Text = HomeUi.Localize(LocalizationSids.SID_HEROSCREEN_LEVELUP, hero.LevelDisplay);
+        m_levelUpTitle.Text = UiText.Localize(LocalizationSids.SID_HEROSCREEN_LEVELUP, hero.LevelDisplay);
         m_levelUpViews.Clear();
         foreach (Transform child in m_levelUpRows.Transform.Children.ToList())
         {
@@ -302,21 +302,21 @@ public sealed class HeroesView
         for (int i = 0; i < m_levelUp.StatUpgrades.Count; i++)
         {
             HeroStatUpgradeViewModel model = m_levelUp.StatUpgrades[i];
-            RectTransform row = HomeUi.Rect(m_levelUpRows.Transform, "LevelUpRow_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(0.5f, 1f), new Vector2(0f, -(i * 46f)), new Vector2(470f, 40f));
-            HomeUi.Fill(row, HomeUi.s_row);
-            HomeUi.Picture(HomeUi.Rect(row.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(34f, 34f)), model.Icon, preserveAspect: true);
-            HomeUi.Label(HomeUi.Rect(row.Transform, "Text", new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(210f, 30f)), model.Text, 17f, bold: true, rich: true);
+            RectTransform row = Ui.Rect(m_levelUpRows.Transform, "LevelUpRow_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(0.5f, 1f), new Vector2(0f, -(i * 46f)), new Vector2(470f, 40f));
+            Ui.Panel(row, UiPalette.Row);
+            Ui.Picture(Ui.Rect(row.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(34f, 34f)), model.Icon, preserveAspect: true);
+            Ui.Label(Ui.Rect(row.Transform, "Text", new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(210f, 30f)), model.Text, 17f, bold: true, rich: true);
             if (!model.ShowProgress)
             {
                 continue;
             }
 
-            RectTransform bar = HomeUi.Rect(row.Transform, "Bar", new Vector2(0f, 0.5f), new Vector2(260f, 0f), new Vector2(200f, 20f));
-            HomeUi.Fill(bar, HomeUi.s_panel);
-            Image fill = HomeUi.Fill(HomeUi.Stretch(bar.Transform, "Fill", Vector2.Zero, Vector2.One), new Color(0.4f, 0.85f, 0.45f, 1f));
+            RectTransform bar = Ui.Rect(row.Transform, "Bar", new Vector2(0f, 0.5f), new Vector2(260f, 0f), new Vector2(200f, 20f));
+            Ui.Panel(bar, UiPalette.Panel);
+            Image fill = Ui.Panel(Ui.Cover(bar.Transform, "Fill"), new Color(0.4f, 0.85f, 0.45f, 1f));
             fill.Type = ImageType.Filled;
             fill.FillMethod = FillMethod.Horizontal;
-            TextLabel progress = HomeUi.Label(HomeUi.Stretch(bar.Transform, "Progress", Vector2.Zero, Vector2.One), string.Empty, 14f, HorizontalTextAlignment.Center, bold: true);
+            TextLabel progress = Ui.Label(Ui.Cover(bar.Transform, "Progress"), string.Empty, 14f, HorizontalTextAlignment.Center, bold: true);
             m_levelUpViews.Add((model, fill, progress));
         }
 

@@ -9,7 +9,7 @@ namespace tavro;
 /// the <see cref="PlayerInventoryUI"/> bindings; tapping an entry selects it and names it under the title. Element
 /// names ("InventoryItem_1" …, "InventorySelection") are what scripts click and read.
 /// </summary>
-public sealed class InventoryPanel
+internal sealed class InventoryPanel
 {
     public const int c_shownItems = 5;
 
@@ -25,17 +25,17 @@ public sealed class InventoryPanel
     {
         ArgumentNullException.ThrowIfNull(view);
         m_bindings = bindings ?? throw new ArgumentNullException(nameof(bindings));
-        RectTransform panel = HomeUi.Rect(view.Transform, "InventoryPanel", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(900f, 88f));
-        HomeUi.Fill(panel, HomeUi.s_panel);
-        HomeUi.Label(HomeUi.Rect(panel.Transform, "InventoryTitle", new Vector2(0f, 1f), new Vector2(16f, -8f), new Vector2(140f, 30f)), HomeUi.Localize(LocalizationSids.SID_PROFILE_INVENTORY), 20f, bold: true, color: HomeUi.s_gold);
-        m_selection = HomeUi.Label(HomeUi.Rect(panel.Transform, "InventorySelection", new Vector2(0f, 0f), new Vector2(16f, 8f), new Vector2(140f, 40f)), string.Empty, 14f, color: HomeUi.s_muted);
-        m_empty = HomeUi.Label(HomeUi.Rect(panel.Transform, "InventoryEmpty", new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(700f, 30f)), HomeUi.Localize(LocalizationSids.SID_PROFILE_INVENTORY_EMPTY), 17f, color: HomeUi.s_muted);
+        RectTransform panel = Ui.Rect(view.Transform, "InventoryPanel", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(900f, 88f));
+        Ui.Panel(panel, UiPalette.Panel);
+        Ui.Label(Ui.Rect(panel.Transform, "InventoryTitle", new Vector2(0f, 1f), new Vector2(16f, -8f), new Vector2(140f, 30f)), UiText.Localize(LocalizationSids.SID_PROFILE_INVENTORY), 20f, bold: true, color: UiPalette.Gold);
+        m_selection = Ui.Label(Ui.Rect(panel.Transform, "InventorySelection", new Vector2(0f, 0f), new Vector2(16f, 8f), new Vector2(140f, 40f)), string.Empty, 14f, color: UiPalette.Muted);
+        m_empty = Ui.Label(Ui.Rect(panel.Transform, "InventoryEmpty", new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(700f, 30f)), UiText.Localize(LocalizationSids.SID_PROFILE_INVENTORY_EMPTY), 17f, color: UiPalette.Muted);
         for (int i = 0; i < c_shownItems; i++)
         {
             int index = i;
-            Button chip = HomeUi.Button(panel.Transform, "InventoryItem_" + (i + 1).ToString(CultureInfo.InvariantCulture), string.Empty, new Vector2(0f, 0.5f), new Vector2(166f + (i * 146f), 0f), new Vector2(138f, 68f), () => Select(index), HomeUi.s_row);
-            TextLabel name = HomeUi.Label(HomeUi.Rect(chip.Transform, "Name", new Vector2(0f, 1f), new Vector2(8f, -6f), new Vector2(122f, 34f)), string.Empty, 15f, HorizontalTextAlignment.Center, bold: true);
-            TextLabel amount = HomeUi.Label(HomeUi.Rect(chip.Transform, "Amount", new Vector2(0f, 0f), new Vector2(8f, 6f), new Vector2(122f, 22f)), string.Empty, 15f, HorizontalTextAlignment.Center, color: HomeUi.s_gold);
+            Button chip = Ui.Button(panel.Transform, "InventoryItem_" + (i + 1).ToString(CultureInfo.InvariantCulture), string.Empty, new Vector2(0f, 0.5f), new Vector2(166f + (i * 146f), 0f), new Vector2(138f, 68f), () => Select(index), UiPalette.Row);
+            TextLabel name = Ui.Label(Ui.Rect(chip.Transform, "Name", new Vector2(0f, 1f), new Vector2(8f, -6f), new Vector2(122f, 34f)), string.Empty, 15f, HorizontalTextAlignment.Center, bold: true);
+            TextLabel amount = Ui.Label(Ui.Rect(chip.Transform, "Amount", new Vector2(0f, 0f), new Vector2(8f, 6f), new Vector2(122f, 22f)), string.Empty, 15f, HorizontalTextAlignment.Center, color: UiPalette.Gold);
             m_chips[i] = (chip, chip.GetComponent<Image>()!, name, amount);
             chip.SceneObject.SetActive(false);
         }
@@ -76,8 +76,8 @@ public sealed class InventoryPanel
 
             name.Text = item.DisplayName;
             amount.Text = "× " + item.Amount.ToString(CultureInfo.InvariantCulture);
-            frame.Color = item.IsSelected ? HomeUi.s_accent : HomeUi.s_row;
-            amount.Color = item.IsSelected ? HomeUi.s_row : HomeUi.s_gold;
+            frame.Color = item.IsSelected ? UiPalette.Accent : UiPalette.Row;
+            amount.Color = item.IsSelected ? UiPalette.Row : UiPalette.Gold;
         }
 
         PlayerInventoryItemSelection? selection = m_bindings.Selection;

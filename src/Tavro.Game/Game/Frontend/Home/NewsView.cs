@@ -11,7 +11,7 @@ namespace tavro;
 /// of the last 30 days by kind (news, patch notes, videos) with their read state; the daily login streak on the
 /// right. Element names ("NewsItem_1" …, "NewsBody") are what scripts click and read.
 /// </summary>
-public sealed class NewsView
+internal sealed class NewsView
 {
     public const int c_shownItems = 4;
 
@@ -30,35 +30,35 @@ public sealed class NewsView
     {
         ArgumentNullException.ThrowIfNull(view);
         m_user = user ?? throw new ArgumentNullException(nameof(user));
-        RectTransform panel = HomeUi.Rect(view.Transform, "NewsPanel", new Vector2(0f, 1f), Vector2.Zero, new Vector2(600f, FrontendHome.c_viewHeight));
-        HomeUi.Fill(panel, HomeUi.s_panel);
-        HomeUi.Label(HomeUi.Rect(panel.Transform, "NewsTitle", new Vector2(0f, 1f), new Vector2(20f, -14f), new Vector2(330f, 36f)), HomeUi.Localize(LocalizationSids.SID_NEWS_TITLE), 24f, bold: true, color: HomeUi.s_gold);
-        HomeUi.Button(panel.Transform, "NewsFeedTab", HomeUi.Localize(LocalizationSids.SID_NEWS_FEED_TAB), new Vector2(1f, 1f), new Vector2(-130f, -14f), new Vector2(104f, 34f), () => ShowMode(false), fontSize: 16f);
-        HomeUi.Button(panel.Transform, "TitleNewsTab", HomeUi.Localize(LocalizationSids.SID_NEWS_TITLE_TAB), new Vector2(1f, 1f), new Vector2(-20f, -14f), new Vector2(104f, 34f), () => ShowMode(true), fontSize: 16f);
+        RectTransform panel = Ui.Rect(view.Transform, "NewsPanel", new Vector2(0f, 1f), Vector2.Zero, new Vector2(600f, FrontendHome.c_viewHeight));
+        Ui.Panel(panel, UiPalette.Panel);
+        Ui.Label(Ui.Rect(panel.Transform, "NewsTitle", new Vector2(0f, 1f), new Vector2(20f, -14f), new Vector2(330f, 36f)), UiText.Localize(LocalizationSids.SID_NEWS_TITLE), 24f, bold: true, color: UiPalette.Gold);
+        Ui.Button(panel.Transform, "NewsFeedTab", UiText.Localize(LocalizationSids.SID_NEWS_FEED_TAB), new Vector2(1f, 1f), new Vector2(-130f, -14f), new Vector2(104f, 34f), () => ShowMode(false), fontSize: 16f);
+        Ui.Button(panel.Transform, "TitleNewsTab", UiText.Localize(LocalizationSids.SID_NEWS_TITLE_TAB), new Vector2(1f, 1f), new Vector2(-20f, -14f), new Vector2(104f, 34f), () => ShowMode(true), fontSize: 16f);
         for (int i = 0; i < c_shownItems; i++)
         {
             int index = i;
-            Button row = HomeUi.Button(panel.Transform, "NewsItem_" + (i + 1).ToString(CultureInfo.InvariantCulture), string.Empty, new Vector2(0f, 1f), new Vector2(20f, -60f - (i * 62f)), new Vector2(560f, 56f), () => Open(index), HomeUi.s_row);
-            TextLabel title = HomeUi.Label(HomeUi.Rect(row.Transform, "Title", new Vector2(0f, 1f), new Vector2(12f, -4f), new Vector2(440f, 28f)), string.Empty, 19f, bold: true);
-            TextLabel time = HomeUi.Label(HomeUi.Rect(row.Transform, "Time", new Vector2(0f, 0f), new Vector2(12f, 4f), new Vector2(440f, 20f)), string.Empty, 14f, color: HomeUi.s_muted);
-            TextLabel unread = HomeUi.Label(HomeUi.Rect(row.Transform, "Unread", new Vector2(1f, 0.5f), new Vector2(-96f, 0f), new Vector2(86f, 24f)), HomeUi.Localize(LocalizationSids.SID_NEWS_UNREAD), 15f, HorizontalTextAlignment.Right, bold: true, color: HomeUi.s_accent);
+            Button row = Ui.Button(panel.Transform, "NewsItem_" + (i + 1).ToString(CultureInfo.InvariantCulture), string.Empty, new Vector2(0f, 1f), new Vector2(20f, -60f - (i * 62f)), new Vector2(560f, 56f), () => Open(index), UiPalette.Row);
+            TextLabel title = Ui.Label(Ui.Rect(row.Transform, "Title", new Vector2(0f, 1f), new Vector2(12f, -4f), new Vector2(440f, 28f)), string.Empty, 19f, bold: true);
+            TextLabel time = Ui.Label(Ui.Rect(row.Transform, "Time", new Vector2(0f, 0f), new Vector2(12f, 4f), new Vector2(440f, 20f)), string.Empty, 14f, color: UiPalette.Muted);
+            TextLabel unread = Ui.Label(Ui.Rect(row.Transform, "Unread", new Vector2(1f, 0.5f), new Vector2(-96f, 0f), new Vector2(86f, 24f)), UiText.Localize(LocalizationSids.SID_NEWS_UNREAD), 15f, HorizontalTextAlignment.Right, bold: true, color: UiPalette.Accent);
             m_rows[i] = (row.GetComponent<RectTransform>()!, title, time, unread);
-            m_kinds[i] = HomeUi.Label(HomeUi.Rect(row.Transform, "Kind", new Vector2(1f, 0f), new Vector2(-12f, 4f), new Vector2(160f, 20f)), string.Empty, 14f, HorizontalTextAlignment.Right, color: HomeUi.s_gold);
+            m_kinds[i] = Ui.Label(Ui.Rect(row.Transform, "Kind", new Vector2(1f, 0f), new Vector2(-12f, 4f), new Vector2(160f, 20f)), string.Empty, 14f, HorizontalTextAlignment.Right, color: UiPalette.Gold);
             row.SceneObject.SetActive(false);
         }
 
-        m_empty = HomeUi.Label(HomeUi.Rect(panel.Transform, "NewsEmpty", new Vector2(0f, 1f), new Vector2(20f, -64f), new Vector2(560f, 30f)), HomeUi.Localize(LocalizationSids.SID_NEWS_LOADING), 18f, color: HomeUi.s_muted);
-        RectTransform open = HomeUi.Rect(panel.Transform, "NewsOpen", new Vector2(0f, 0f), new Vector2(20f, 16f), new Vector2(560f, 230f));
-        HomeUi.Fill(open, HomeUi.s_row);
-        m_openTitle = HomeUi.Label(HomeUi.Rect(open.Transform, "NewsOpenTitle", new Vector2(0f, 1f), new Vector2(14f, -10f), new Vector2(532f, 30f)), HomeUi.Localize(LocalizationSids.SID_NEWS_PICK), 21f, bold: true);
-        m_openBody = HomeUi.Label(HomeUi.Rect(open.Transform, "NewsBody", new Vector2(0f, 1f), new Vector2(14f, -48f), new Vector2(532f, 170f)), string.Empty, 17f, color: HomeUi.s_muted);
+        m_empty = Ui.Label(Ui.Rect(panel.Transform, "NewsEmpty", new Vector2(0f, 1f), new Vector2(20f, -64f), new Vector2(560f, 30f)), UiText.Localize(LocalizationSids.SID_NEWS_LOADING), 18f, color: UiPalette.Muted);
+        RectTransform open = Ui.Rect(panel.Transform, "NewsOpen", new Vector2(0f, 0f), new Vector2(20f, 16f), new Vector2(560f, 230f));
+        Ui.Panel(open, UiPalette.Row);
+        m_openTitle = Ui.Label(Ui.Rect(open.Transform, "NewsOpenTitle", new Vector2(0f, 1f), new Vector2(14f, -10f), new Vector2(532f, 30f)), UiText.Localize(LocalizationSids.SID_NEWS_PICK), 21f, bold: true);
+        m_openBody = Ui.Label(Ui.Rect(open.Transform, "NewsBody", new Vector2(0f, 1f), new Vector2(14f, -48f), new Vector2(532f, 170f)), string.Empty, 17f, color: UiPalette.Muted);
         m_openBody.VerticalAlignment = VerticalTextAlignment.Top;
 
-        RectTransform streak = HomeUi.Rect(view.Transform, "LoginStreakPanel", new Vector2(1f, 1f), Vector2.Zero, new Vector2(620f, FrontendHome.c_viewHeight));
-        HomeUi.Fill(streak, HomeUi.s_panel);
+        RectTransform streak = Ui.Rect(view.Transform, "LoginStreakPanel", new Vector2(1f, 1f), Vector2.Zero, new Vector2(620f, FrontendHome.c_viewHeight));
+        Ui.Panel(streak, UiPalette.Panel);
         LoginStreak = new LoginStreakView(streak, user);
         m_titleNews = panel.SceneObject.AddComponent<TitleNewsViewModel>();
-        m_titleNews.Localize = static (sid, days) => days is { } d ? HomeUi.Localize(sid, d) : HomeUi.Localize(sid);
+        m_titleNews.Localize = static (sid, days) => days is { } d ? UiText.Localize(sid, d) : UiText.Localize(sid);
         m_titleNews.SaveSeen = seen => ServerApi.Instance.TitleNews.MarkItemsReadAsync(m_user, seen, m_user.CancellationToken).Forget();
         LoadAsync().Forget();
     }
@@ -74,7 +74,7 @@ public sealed class NewsView
     {
         DateTime published = publishedUtc.Kind == DateTimeKind.Local ? publishedUtc : DateTime.SpecifyKind(publishedUtc, DateTimeKind.Utc).ToLocalTime();
         int days = (int)Math.Floor((nowLocal - published).TotalDays);
-        return days >= 2 ? HomeUi.Localize(LocalizationSids.SID_DAYSSINCE, days) : HomeUi.Localize(LocalizationSids.SID_TODAY);
+        return days >= 2 ? UiText.Localize(LocalizationSids.SID_DAYSSINCE, days) : UiText.Localize(LocalizationSids.SID_TODAY);
     }
 
     private async Task LoadAsync()
@@ -88,14 +88,14 @@ public sealed class NewsView
 
         m_items.Clear();
         m_items.AddRange(answer.NewsItems.Where(static item => item.State != NewsFeedItemState.Removed).Take(c_shownItems));
-        m_empty.Text = m_items.Count == 0 ? HomeUi.Localize(LocalizationSids.SID_NEWS_EMPTY) : string.Empty;
+        m_empty.Text = m_items.Count == 0 ? UiText.Localize(LocalizationSids.SID_NEWS_EMPTY) : string.Empty;
         ShowRows();
     }
 
     private void ShowMode(bool titleNews)
     {
         m_titleMode = titleNews;
-        m_openTitle.Text = HomeUi.Localize(LocalizationSids.SID_NEWS_PICK);
+        m_openTitle.Text = UiText.Localize(LocalizationSids.SID_NEWS_PICK);
         m_openBody.Text = string.Empty;
         if (titleNews && !m_titleLoaded)
         {
@@ -119,7 +119,7 @@ public sealed class NewsView
         ShowRows();
     }
 
-    private static string KindText(TitleNewsViewModel.MessageType kind) => HomeUi.Localize(kind switch
+    private static string KindText(TitleNewsViewModel.MessageType kind) => UiText.Localize(kind switch
     {
         TitleNewsViewModel.MessageType.PatchNotes => LocalizationSids.SID_TITLENEWS_KIND_PATCHNOTES,
         TitleNewsViewModel.MessageType.Video => LocalizationSids.SID_TITLENEWS_KIND_VIDEO,
@@ -190,7 +190,7 @@ public sealed class NewsView
 
         TitleNewsMessage message = m_titleNews.NewsFeed[index];
         m_openTitle.Text = message.Title;
-        m_openBody.Text = message is TitleNewsVideoMessage video ? message.Body + "\n\n" + HomeUi.Localize(LocalizationSids.SID_TITLENEWS_WATCH, video.Url) : message.Body;
+        m_openBody.Text = message is TitleNewsVideoMessage video ? message.Body + "\n\n" + UiText.Localize(LocalizationSids.SID_TITLENEWS_WATCH, video.Url) : message.Body;
         message.ViewMessage();
         ShowRows();
     }

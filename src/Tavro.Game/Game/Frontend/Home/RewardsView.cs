@@ -9,7 +9,7 @@ namespace tavro;
 /// second tap opens), "OpenLootButton", and the reveal of an opened box over the tab, its cards turning one after
 /// another ("LootCard_0" …) until "LootContinueButton" takes the box off the list. Right, the reward road.
 /// </summary>
-public sealed class RewardsView
+internal sealed class RewardsView
 {
     private const int c_maxListed = 6;
     private const float c_cardWidth = 170f;
@@ -39,40 +39,40 @@ public sealed class RewardsView
         m_loot = new LootScreen(id => GameClientConfig.GetPlayFabCatalogItemFromItemId(id, client?.PlayFabTitleData), code => client?.Config?.GetResource(code),
             (id, token) => m_user.Progression.OpenRewardBoxAsync(id, token));
 
-        RectTransform panel = HomeUi.Rect(view.Transform, "LootPanel", new Vector2(0f, 1f), Vector2.Zero, new Vector2(600f, FrontendHome.c_viewHeight));
-        HomeUi.Fill(panel, HomeUi.s_panel);
-        HomeUi.Label(HomeUi.Rect(panel.Transform, "Title", new Vector2(0f, 1f), new Vector2(20f, -14f), new Vector2(360f, 40f)), HomeUi.Localize(LocalizationSids.SID_LOOTBOXES), 26f, bold: true);
-        m_count = HomeUi.Label(HomeUi.Rect(panel.Transform, "LootCount", new Vector2(1f, 1f), new Vector2(-20f, -14f), new Vector2(200f, 40f)), "", 22f, HorizontalTextAlignment.Right, rich: true);
-        m_list = HomeUi.Rect(panel.Transform, "LootList", new Vector2(0f, 1f), new Vector2(20f, -64f), new Vector2(560f, 340f));
-        m_empty = HomeUi.Label(HomeUi.Rect(panel.Transform, "LootEmpty", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520f, 80f)), HomeUi.Localize(LocalizationSids.SID_LOOT_NONE), 20f,
-            HorizontalTextAlignment.Center, color: HomeUi.s_muted);
-        m_openButton = HomeUi.Button(panel.Transform, "OpenLootButton", HomeUi.Localize(LocalizationSids.SID_LOOT_OPEN), new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(240f, 52f), OpenSelected,
-            HomeUi.s_accent, 24f);
+        RectTransform panel = Ui.Rect(view.Transform, "LootPanel", new Vector2(0f, 1f), Vector2.Zero, new Vector2(600f, FrontendHome.c_viewHeight));
+        Ui.Panel(panel, UiPalette.Panel);
+        Ui.Label(Ui.Rect(panel.Transform, "Title", new Vector2(0f, 1f), new Vector2(20f, -14f), new Vector2(360f, 40f)), UiText.Localize(LocalizationSids.SID_LOOTBOXES), 26f, bold: true);
+        m_count = Ui.Label(Ui.Rect(panel.Transform, "LootCount", new Vector2(1f, 1f), new Vector2(-20f, -14f), new Vector2(200f, 40f)), "", 22f, HorizontalTextAlignment.Right, rich: true);
+        m_list = Ui.Rect(panel.Transform, "LootList", new Vector2(0f, 1f), new Vector2(20f, -64f), new Vector2(560f, 340f));
+        m_empty = Ui.Label(Ui.Rect(panel.Transform, "LootEmpty", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520f, 80f)), UiText.Localize(LocalizationSids.SID_LOOT_NONE), 20f,
+            HorizontalTextAlignment.Center, color: UiPalette.Muted);
+        m_openButton = Ui.Button(panel.Transform, "OpenLootButton", UiText.Localize(LocalizationSids.SID_LOOT_OPEN), new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(240f, 52f), OpenSelected,
+            UiPalette.Accent, 24f);
 
         m_road = new VornRoadView(view, user);
-        m_presets = HomeUi.Rect(view.Transform, "PresetSteps", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(1240f, 44f));
+        m_presets = Ui.Rect(view.Transform, "PresetSteps", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(1240f, 44f));
         List<ServerPreDefinedProgressionStepData> steps = PresetProgressionSteps.Load();
         for (int i = 0; i < steps.Count; i++)
         {
             PreDefinedProgressionStepButtonViewModel? stepButton = null;
             // A developer's tool: the step's own description labels it, untranslated.
-            Button button = HomeUi.Button(m_presets.Transform, "Preset_" + steps[i].Identifier, steps[i].Description, new Vector2(0f, 0f), new Vector2(i * 370f, 0f), new Vector2(360f, 44f),
+            Button button = Ui.Button(m_presets.Transform, "Preset_" + steps[i].Identifier, steps[i].Description, new Vector2(0f, 0f), new Vector2(i * 370f, 0f), new Vector2(360f, 44f),
                 () => stepButton?.ButtonClicked(), fontSize: 15f);
             stepButton = button.SceneObject.AddComponent<PreDefinedProgressionStepButtonViewModel>();
             stepButton.m_stepData = steps[i];
             stepButton.User = () => m_user;
         }
 
-        m_reveal = HomeUi.Stretch(view.Transform, "LootReveal", Vector2.Zero, Vector2.One);
-        HomeUi.Fill(m_reveal, new Color(0.04f, 0.05f, 0.08f, 0.96f), raycast: true);
-        HomeUi.Label(HomeUi.Rect(m_reveal.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(800f, 50f)), HomeUi.Localize(LocalizationSids.SID_LOOT), 34f,
-            HorizontalTextAlignment.Center, bold: true, color: HomeUi.s_gold);
-        m_opening = HomeUi.Label(HomeUi.Rect(m_reveal.Transform, "Opening", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 50f)), HomeUi.Localize(LocalizationSids.SID_LOOT_OPENING), 24f,
-            HorizontalTextAlignment.Center, color: HomeUi.s_muted);
-        m_cardsRow = HomeUi.Rect(m_reveal.Transform, "LootCards", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(1200f, 240f));
+        m_reveal = Ui.Cover(view.Transform, "LootReveal");
+        Ui.Panel(m_reveal, new Color(0.04f, 0.05f, 0.08f, 0.96f), raycast: true);
+        Ui.Label(Ui.Rect(m_reveal.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(800f, 50f)), UiText.Localize(LocalizationSids.SID_LOOT), 34f,
+            HorizontalTextAlignment.Center, bold: true, color: UiPalette.Gold);
+        m_opening = Ui.Label(Ui.Rect(m_reveal.Transform, "Opening", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 50f)), UiText.Localize(LocalizationSids.SID_LOOT_OPENING), 24f,
+            HorizontalTextAlignment.Center, color: UiPalette.Muted);
+        m_cardsRow = Ui.Rect(m_reveal.Transform, "LootCards", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(1200f, 240f));
         m_cardsRow.Pivot = new Vector2(0.5f, 0.5f);
-        m_continue = HomeUi.Button(m_reveal.Transform, "LootContinueButton", HomeUi.Localize(LocalizationSids.SID_CONTINUE), new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(240f, 52f), Complete,
-            HomeUi.s_accent, 24f);
+        m_continue = Ui.Button(m_reveal.Transform, "LootContinueButton", UiText.Localize(LocalizationSids.SID_CONTINUE), new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(240f, 52f), Complete,
+            UiPalette.Accent, 24f);
         m_reveal.SceneObject.SetActive(false);
     }
 
@@ -95,7 +95,7 @@ public sealed class RewardsView
 
         for (int i = 0; i < m_tiles.Count; i++)
         {
-            m_tiles[i].Frame.Color = m_loot.IsSelected(m_tiles[i].Box) ? HomeUi.s_accent : HomeUi.s_row;
+            m_tiles[i].Frame.Color = m_loot.IsSelected(m_tiles[i].Box) ? UiPalette.Accent : UiPalette.Row;
         }
 
         m_openButton.SceneObject.SetActive(m_loot.HasSelectedLoot && !m_loot.IsOpeningLoot);
@@ -148,14 +148,14 @@ public sealed class RewardsView
         for (int i = 0; i < m_loot.Loot.Count && i < c_maxListed; i++)
         {
             LootViewModel box = m_loot.Loot[i];
-            RectTransform tile = HomeUi.Rect(m_list.Transform, "Loot_" + i.ToString(CultureInfo.InvariantCulture), new Vector2(0f, 1f), new Vector2(0f, -i * 56f), new Vector2(560f, 50f));
-            Image frame = HomeUi.Fill(tile, HomeUi.s_row, raycast: true);
+            RectTransform tile = Ui.Rect(m_list.Transform, "Loot_" + i.ToString(CultureInfo.InvariantCulture), new Vector2(0f, 1f), new Vector2(0f, -i * 56f), new Vector2(560f, 50f));
+            Image frame = Ui.Panel(tile, UiPalette.Row, raycast: true);
             tile.SceneObject.AddComponent<Button>().OnClick.AddListener(box.Select);
-            HomeUi.Picture(HomeUi.Rect(tile.Transform, "Image", new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(44f, 44f)), box.RewardImage, preserveAspect: true);
-            HomeUi.Label(HomeUi.Rect(tile.Transform, "Name", new Vector2(0f, 0.5f), new Vector2(64f, 0f), new Vector2(340f, 46f)), box.Text, 21f, bold: true);
+            Ui.Picture(Ui.Rect(tile.Transform, "Image", new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(44f, 44f)), box.RewardImage, preserveAspect: true);
+            Ui.Label(Ui.Rect(tile.Transform, "Name", new Vector2(0f, 0.5f), new Vector2(64f, 0f), new Vector2(340f, 46f)), box.Text, 21f, bold: true);
             if (box.Rarity is { } rarity)
             {
-                HomeUi.Label(HomeUi.Rect(tile.Transform, "Rarity", new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(150f, 46f)), rarity.LocalizedDisplayName, 18f, HorizontalTextAlignment.Right,
+                Ui.Label(Ui.Rect(tile.Transform, "Rarity", new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(150f, 46f)), rarity.LocalizedDisplayName, 18f, HorizontalTextAlignment.Right,
                     color: rarity.m_cardTintColor);
             }
 
@@ -175,7 +175,7 @@ public sealed class RewardsView
         float left = -((count * c_cardWidth) + ((count - 1) * gap)) * 0.5f;
         for (int i = 0; i < count; i++)
         {
-            RectTransform slot = HomeUi.Rect(m_cardsRow.Transform, "LootCard_" + i.ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 0.5f),
+            RectTransform slot = Ui.Rect(m_cardsRow.Transform, "LootCard_" + i.ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 0.5f),
                 new Vector2(left + (i * (c_cardWidth + gap)) + (c_cardWidth * 0.5f), 0f), new Vector2(c_cardWidth, 230f));
             slot.Pivot = new Vector2(0.5f, 0.5f);
             m_cards.Add(RewardCardView.Build(slot, m_loot.LootRewards[i], c_cardWidth));

@@ -12,7 +12,7 @@ namespace tavro;
 /// <see cref="ServerBrowserViewModel"/> on the view's object, which fetches while the view is shown. Element names
 /// ("ServerRefresh", "ServerJoin_1", "ServerBrowserStatus" …) are what scripts click and read.
 /// </summary>
-public sealed class ServerBrowserView
+internal sealed class ServerBrowserView
 {
     private const float c_rowHeight = 84f;
 
@@ -24,16 +24,16 @@ public sealed class ServerBrowserView
     {
         ArgumentNullException.ThrowIfNull(view);
         m_model = view.SceneObject.GetComponent<ServerBrowserViewModel>() ?? view.SceneObject.AddComponent<ServerBrowserViewModel>();
-        RectTransform panel = HomeUi.Rect(view.Transform, "ServerBrowser", new Vector2(1f, 1f), Vector2.Zero, new Vector2(424f, 566f));
-        HomeUi.Fill(panel, HomeUi.s_panel);
-        HomeUi.Label(HomeUi.Rect(panel.Transform, "ServerBrowserTitle", new Vector2(0f, 1f), new Vector2(20f, -8f), new Vector2(250f, 36f)), HomeUi.Localize(LocalizationSids.SID_SERVER_BROWSER_TITLE), 24f, bold: true, color: HomeUi.s_gold);
-        HomeUi.Button(panel.Transform, "ServerRefresh", HomeUi.Localize(LocalizationSids.SID_SERVER_BROWSER_REFRESH), new Vector2(1f, 1f), new Vector2(-16f, -8f), new Vector2(130f, 36f), m_model.FetchServers, fontSize: 16f);
+        RectTransform panel = Ui.Rect(view.Transform, "ServerBrowser", new Vector2(1f, 1f), Vector2.Zero, new Vector2(424f, 566f));
+        Ui.Panel(panel, UiPalette.Panel);
+        Ui.Label(Ui.Rect(panel.Transform, "ServerBrowserTitle", new Vector2(0f, 1f), new Vector2(20f, -8f), new Vector2(250f, 36f)), UiText.Localize(LocalizationSids.SID_SERVER_BROWSER_TITLE), 24f, bold: true, color: UiPalette.Gold);
+        Ui.Button(panel.Transform, "ServerRefresh", UiText.Localize(LocalizationSids.SID_SERVER_BROWSER_REFRESH), new Vector2(1f, 1f), new Vector2(-16f, -8f), new Vector2(130f, 36f), m_model.FetchServers, fontSize: 16f);
         for (int i = 0; i < ServerBrowserViewModel.c_pageSize; i++)
         {
             m_rows.Add(BuildRow(panel, i));
         }
 
-        m_status = HomeUi.Label(HomeUi.Rect(panel.Transform, "ServerBrowserStatus", new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(380f, 90f)), string.Empty, 19f, HorizontalTextAlignment.Center, color: HomeUi.s_muted);
+        m_status = Ui.Label(Ui.Rect(panel.Transform, "ServerBrowserStatus", new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(380f, 90f)), string.Empty, 19f, HorizontalTextAlignment.Center, color: UiPalette.Muted);
         m_model.PropertyChanged += OnModelChanged;
         m_model.Servers.CollectionChanged += OnServersChanged;
         ShowAll();
@@ -41,14 +41,14 @@ public sealed class ServerBrowserView
 
     private (RectTransform, TextLabel, TextLabel, TextLabel) BuildRow(RectTransform panel, int index)
     {
-        RectTransform rect = HomeUi.Rect(panel.Transform, "ServerRow_" + (index + 1).ToString(CultureInfo.InvariantCulture), new Vector2(0f, 1f), new Vector2(16f, -56f - (index * (c_rowHeight + 6f))), new Vector2(392f, c_rowHeight));
-        HomeUi.Fill(rect, HomeUi.s_row);
-        TextLabel name = HomeUi.Label(HomeUi.Rect(rect.Transform, "Name", new Vector2(0f, 1f), new Vector2(12f, -6f), new Vector2(250f, 30f)), string.Empty, 19f, bold: true);
+        RectTransform rect = Ui.Rect(panel.Transform, "ServerRow_" + (index + 1).ToString(CultureInfo.InvariantCulture), new Vector2(0f, 1f), new Vector2(16f, -56f - (index * (c_rowHeight + 6f))), new Vector2(392f, c_rowHeight));
+        Ui.Panel(rect, UiPalette.Row);
+        TextLabel name = Ui.Label(Ui.Rect(rect.Transform, "Name", new Vector2(0f, 1f), new Vector2(12f, -6f), new Vector2(250f, 30f)), string.Empty, 19f, bold: true);
         name.Wrap = false;
-        TextLabel description = HomeUi.Label(HomeUi.Rect(rect.Transform, "Description", new Vector2(0f, 1f), new Vector2(12f, -38f), new Vector2(250f, 24f)), string.Empty, 15f, color: HomeUi.s_muted);
-        TextLabel players = HomeUi.Label(HomeUi.Rect(rect.Transform, "Players", new Vector2(0f, 0f), new Vector2(12f, 2f), new Vector2(250f, 22f)), string.Empty, 15f);
+        TextLabel description = Ui.Label(Ui.Rect(rect.Transform, "Description", new Vector2(0f, 1f), new Vector2(12f, -38f), new Vector2(250f, 24f)), string.Empty, 15f, color: UiPalette.Muted);
+        TextLabel players = Ui.Label(Ui.Rect(rect.Transform, "Players", new Vector2(0f, 0f), new Vector2(12f, 2f), new Vector2(250f, 22f)), string.Empty, 15f);
         int row = index;
-        HomeUi.Button(rect.Transform, "ServerJoin_" + (index + 1).ToString(CultureInfo.InvariantCulture), HomeUi.Localize(LocalizationSids.SID_SERVER_BROWSER_JOIN), new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(110f, 44f), () => Join(row), HomeUi.s_accent);
+        Ui.Button(rect.Transform, "ServerJoin_" + (index + 1).ToString(CultureInfo.InvariantCulture), UiText.Localize(LocalizationSids.SID_SERVER_BROWSER_JOIN), new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(110f, 44f), () => Join(row), UiPalette.Accent);
         return (rect, name, description, players);
     }
 
@@ -82,7 +82,7 @@ public sealed class ServerBrowserView
         }
 
         m_status.Text = count > 0 ? string.Empty
-            : m_model.IsFetchingServers ? HomeUi.Localize(LocalizationSids.SID_SERVER_BROWSER_LOADING)
-            : HomeUi.Localize(LocalizationSids.SID_SERVER_BROWSER_EMPTY);
+            : m_model.IsFetchingServers ? UiText.Localize(LocalizationSids.SID_SERVER_BROWSER_LOADING)
+            : UiText.Localize(LocalizationSids.SID_SERVER_BROWSER_EMPTY);
     }
 }

@@ -14,6 +14,7 @@ public sealed class StoreScreen
 {
     private const float c_rowHeight = 70f;
     private const int c_rowsShown = 5;
+    // A price the player cannot pay yet: a soft red, readable on a row.
     private static readonly Color s_unaffordable = new(0.9f, 0.45f, 0.4f, 1f);
 
     private readonly RectTransform m_view;
@@ -36,13 +37,13 @@ public sealed class StoreScreen
         {
             StoreViewModel store = stores[i];
             string storeId = store.m_playFabStore?.m_storeId ?? "Store" + i.ToString(CultureInfo.InvariantCulture);
-            string title = HomeUi.Localize(store.m_playFabStore?.m_displayName is { Length: > 0 } sid ? sid : storeId);
-            Button tab = HomeUi.Button(view.Transform, "StoreTab_" + storeId, title, new Vector2(0f, 1f), new Vector2(i * 250f, 0f), new Vector2(240f, 40f), () => ShowStore(store));
+            string title = UiText.Localize(store.m_playFabStore?.m_displayName is { Length: > 0 } sid ? sid : storeId);
+            Button tab = Ui.Button(view.Transform, "StoreTab_" + storeId, title, new Vector2(0f, 1f), new Vector2(i * 250f, 0f), new Vector2(240f, 40f), () => ShowStore(store));
             m_tabs[store] = tab.GetComponent<Image>()!;
-            RectTransform list = HomeUi.Rect(view.Transform, "Offers_" + storeId, new Vector2(0f, 1f), new Vector2(0f, -52f), new Vector2(820f, 430f));
-            HomeUi.Fill(list, HomeUi.s_panel);
+            RectTransform list = Ui.Rect(view.Transform, "Offers_" + storeId, new Vector2(0f, 1f), new Vector2(0f, -52f), new Vector2(820f, 430f));
+            Ui.Panel(list, UiPalette.Panel);
             m_lists[store] = list;
-            HomeUi.Label(HomeUi.Rect(list.Transform, "Loading", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 40f)), HomeUi.Localize(LocalizationSids.SID_STORE_LOADING), 22f, HorizontalTextAlignment.Center, color: HomeUi.s_muted);
+            Ui.Label(Ui.Rect(list.Transform, "Loading", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 40f)), UiText.Localize(LocalizationSids.SID_STORE_LOADING), 22f, HorizontalTextAlignment.Center, color: UiPalette.Muted);
             store.OnStoreInitialized += (_, _) => Fill(store);
             store.OnPurchaseEnded += (_, _) => ResourceUI.Instance?.UpdateGoldWithLatest();
             if (store.IsInitialized)
@@ -51,13 +52,13 @@ public sealed class StoreScreen
             }
         }
 
-        m_popup = HomeUi.Rect(view.Transform, "ItemDescription", new Vector2(1f, 1f), new Vector2(0f, -52f), new Vector2(380f, 430f));
-        HomeUi.Fill(m_popup, HomeUi.s_row);
-        m_popupPicture = HomeUi.Picture(HomeUi.Rect(m_popup.Transform, "Picture", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(128f, 128f)), null, preserveAspect: true);
-        m_popupTitle = HomeUi.Label(HomeUi.Rect(m_popup.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(340f, 40f)), string.Empty, 24f, HorizontalTextAlignment.Center, bold: true);
-        m_popupText = HomeUi.Label(HomeUi.Rect(m_popup.Transform, "Text", new Vector2(0.5f, 1f), new Vector2(0f, -206f), new Vector2(340f, 150f)), string.Empty, 18f, HorizontalTextAlignment.Center, color: HomeUi.s_muted);
+        m_popup = Ui.Rect(view.Transform, "ItemDescription", new Vector2(1f, 1f), new Vector2(0f, -52f), new Vector2(380f, 430f));
+        Ui.Panel(m_popup, UiPalette.Row);
+        m_popupPicture = Ui.Picture(Ui.Rect(m_popup.Transform, "Picture", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(128f, 128f)), null, preserveAspect: true);
+        m_popupTitle = Ui.Label(Ui.Rect(m_popup.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(340f, 40f)), string.Empty, 24f, HorizontalTextAlignment.Center, bold: true);
+        m_popupText = Ui.Label(Ui.Rect(m_popup.Transform, "Text", new Vector2(0.5f, 1f), new Vector2(0f, -206f), new Vector2(340f, 150f)), string.Empty, 18f, HorizontalTextAlignment.Center, color: UiPalette.Muted);
         m_popupText.VerticalAlignment = VerticalTextAlignment.Top;
-        HomeUi.Button(m_popup.Transform, "CloseDescription", HomeUi.Localize(LocalizationSids.SID_CLOSE), new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(200f, 44f), PlayFabCatalogItemDescriptionPopup.HidePopup);
+        Ui.Button(m_popup.Transform, "CloseDescription", UiText.Localize(LocalizationSids.SID_CLOSE), new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(200f, 44f), PlayFabCatalogItemDescriptionPopup.HidePopup);
         m_popupModel.PropertyChanged += (_, _) => RefreshPopup();
         RefreshPopup();
         if (stores.Count > 0)
@@ -72,7 +73,7 @@ public sealed class StoreScreen
         foreach ((StoreViewModel each, RectTransform list) in m_lists)
         {
             list.SceneObject.SetActive(ReferenceEquals(each, store));
-            m_tabs[each].Color = ReferenceEquals(each, store) ? HomeUi.s_accent : HomeUi.s_button;
+            m_tabs[each].Color = ReferenceEquals(each, store) ? UiPalette.Accent : UiPalette.Button;
         }
     }
 
@@ -86,7 +87,7 @@ public sealed class StoreScreen
 
         if (store.IsStoreEmpty)
         {
-            HomeUi.Label(HomeUi.Rect(list.Transform, "Empty", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 40f)), HomeUi.Localize(LocalizationSids.SID_STORE_EMPTY), 22f, HorizontalTextAlignment.Center, color: HomeUi.s_muted);
+            Ui.Label(Ui.Rect(list.Transform, "Empty", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 40f)), UiText.Localize(LocalizationSids.SID_STORE_EMPTY), 22f, HorizontalTextAlignment.Center, color: UiPalette.Muted);
             return;
         }
 
@@ -123,17 +124,17 @@ public sealed class StoreScreen
         int column = index % columns;
         int row = index / columns;
         float width = columns == 1 ? 800f : 395f;
-        RectTransform rect = HomeUi.Rect(list.Transform, "Offer_" + id, new Vector2(0f, 1f), new Vector2(10f + (column * 405f), -10f - (row * (c_rowHeight + 10f))), new Vector2(width, c_rowHeight));
-        Image background = HomeUi.Fill(rect, item.IsSelected ? HomeUi.s_button : HomeUi.s_row, raycast: true);
+        RectTransform rect = Ui.Rect(list.Transform, "Offer_" + id, new Vector2(0f, 1f), new Vector2(10f + (column * 405f), -10f - (row * (c_rowHeight + 10f))), new Vector2(width, c_rowHeight));
+        Image background = Ui.Panel(rect, item.IsSelected ? UiPalette.Button : UiPalette.Row, raycast: true);
         rect.SceneObject.AddComponent<Button>().OnClick.AddListener(item.SelectItem);
-        HomeUi.Picture(HomeUi.Rect(rect.Transform, "Picture", new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(54f, 54f)), item.CatalogItem?.ItemImage, preserveAspect: true);
+        Ui.Picture(Ui.Rect(rect.Transform, "Picture", new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(54f, 54f)), item.CatalogItem?.ItemImage, preserveAspect: true);
         // The name and price keep clear of the ? and Buy buttons at the right.
         float textWidth = width - 72f - 160f;
-        HomeUi.Label(HomeUi.Rect(rect.Transform, "Name", new Vector2(0f, 1f), new Vector2(72f, -6f), new Vector2(textWidth, 30f)), item.DisplayName, 18f, bold: true).Wrap = false;
+        Ui.Label(Ui.Rect(rect.Transform, "Name", new Vector2(0f, 1f), new Vector2(72f, -6f), new Vector2(textWidth, 30f)), item.DisplayName, 18f, bold: true).Wrap = false;
         string price = item.Cost.ToString("N0", CultureInfo.InvariantCulture) + " " + item.Currency.LocalizedDisplayName;
-        TextLabel priceLabel = HomeUi.Label(HomeUi.Rect(rect.Transform, "Price", new Vector2(0f, 0f), new Vector2(72f, 6f), new Vector2(textWidth, 26f)), price, 16f);
-        HomeUi.Button(rect.Transform, "Info_" + id, "?", new Vector2(1f, 0.5f), new Vector2(-104f, 0f), new Vector2(40f, 44f), item.ShowInfo);
-        Button buy = HomeUi.Button(rect.Transform, "Buy_" + id, HomeUi.Localize(LocalizationSids.SID_BUY), new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(90f, 44f), item.BuyItem);
+        TextLabel priceLabel = Ui.Label(Ui.Rect(rect.Transform, "Price", new Vector2(0f, 0f), new Vector2(72f, 6f), new Vector2(textWidth, 26f)), price, 16f);
+        Ui.Button(rect.Transform, "Info_" + id, "?", new Vector2(1f, 0.5f), new Vector2(-104f, 0f), new Vector2(40f, 44f), item.ShowInfo);
+        Button buy = Ui.Button(rect.Transform, "Buy_" + id, UiText.Localize(LocalizationSids.SID_BUY), new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(90f, 44f), item.BuyItem);
         Image buyBackground = buy.GetComponent<Image>()!;
         void Show()
         {
@@ -143,12 +144,12 @@ public sealed class StoreScreen
                 return;
             }
 
-            background.Color = item.IsSelected ? HomeUi.s_button : HomeUi.s_row;
+            background.Color = item.IsSelected ? UiPalette.Button : UiPalette.Row;
             // An owned hero or perk is not for sale again: its row says so in place of the price and the Buy button.
-            priceLabel.Text = item.IsOwned ? HomeUi.Localize(LocalizationSids.SID_STORE_OWNED) : price;
-            priceLabel.Color = item.IsOwned ? HomeUi.s_muted : item.CanBuy ? HomeUi.s_gold : s_unaffordable;
+            priceLabel.Text = item.IsOwned ? UiText.Localize(LocalizationSids.SID_STORE_OWNED) : price;
+            priceLabel.Color = item.IsOwned ? UiPalette.Muted : item.CanBuy ? UiPalette.Gold : s_unaffordable;
             buy.SceneObject.SetActive(!item.IsOwned);
-            buyBackground.Color = item.CanBuy ? HomeUi.s_accent : HomeUi.s_button;
+            buyBackground.Color = item.CanBuy ? UiPalette.Accent : UiPalette.Button;
             buy.Interactable = item.CanBuy;
         }
 

@@ -8,7 +8,7 @@ namespace tavro;
 /// now (each survey's <see cref="SurveyStatus"/> decides), opening the survey screen. Hidden while no survey is
 /// offered. Element names: "SurveyEntry", "SurveyEntryButton".
 /// </summary>
-public sealed class SurveyEntryView
+internal sealed class SurveyEntryView
 {
     /// <summary>The surveys offered here, in order, with the rounds a player must have played first.</summary>
     public static readonly (string SurveyId, int RoundsPlayed)[] s_surveys = [("Arrival", 0), ("FirstRounds", 3)];
@@ -21,10 +21,10 @@ public sealed class SurveyEntryView
     {
         ArgumentNullException.ThrowIfNull(view);
         m_screen = screen ?? throw new ArgumentNullException(nameof(screen));
-        m_banner = HomeUi.Rect(view.Transform, "SurveyEntry", new Vector2(0f, 0f), new Vector2(0f, 6f), new Vector2(FrontendHome.c_mapWidth, 72f));
-        HomeUi.Fill(m_banner, HomeUi.s_panel);
-        HomeUi.Label(HomeUi.Rect(m_banner.Transform, "SurveyEntryText", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(560f, 60f)), HomeUi.Localize(LocalizationSids.SID_SURVEY_ENTRY_TEXT), 18f);
-        HomeUi.Button(m_banner.Transform, "SurveyEntryButton", HomeUi.Localize(LocalizationSids.SID_SURVEY_ENTRY_BUTTON), new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(240f, 50f), Open, HomeUi.s_accent, 19f);
+        m_banner = Ui.Rect(view.Transform, "SurveyEntry", new Vector2(0f, 0f), new Vector2(0f, 6f), new Vector2(FrontendHome.c_mapWidth, 72f));
+        Ui.Panel(m_banner, UiPalette.Panel);
+        Ui.Label(Ui.Rect(m_banner.Transform, "SurveyEntryText", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(560f, 60f)), UiText.Localize(LocalizationSids.SID_SURVEY_ENTRY_TEXT), 18f);
+        Ui.Button(m_banner.Transform, "SurveyEntryButton", UiText.Localize(LocalizationSids.SID_SURVEY_ENTRY_BUTTON), new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(240f, 50f), Open, UiPalette.Accent, 19f);
         foreach ((string id, int rounds) in s_surveys)
         {
             var holder = new SceneObject("SurveyStatus_" + id);

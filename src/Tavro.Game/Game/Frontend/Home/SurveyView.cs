@@ -13,7 +13,7 @@ namespace tavro;
 /// Element names ("SurveyNext", "SurveyAnswer_4", "SurveyChoice_2", "SurveySubmit", "SurveyRewardOk" …) are
 /// what scripts click.
 /// </summary>
-public sealed class SurveyView
+internal sealed class SurveyView
 {
     private const string c_boxSprite = "UI/Catalog/BoxStandard.png";
 
@@ -32,18 +32,18 @@ public sealed class SurveyView
     public SurveyView(RectTransform root)
     {
         ArgumentNullException.ThrowIfNull(root);
-        m_overlay = HomeUi.Stretch(root.Transform, "SurveyOverlay", Vector2.Zero, Vector2.One);
-        HomeUi.Fill(m_overlay, new Color(0f, 0f, 0f, 0.7f), raycast: true);
+        m_overlay = Ui.Cover(root.Transform, "SurveyOverlay");
+        Ui.Panel(m_overlay, new Color(0f, 0f, 0f, 0.7f), raycast: true);
         m_survey = m_overlay.SceneObject.AddComponent<Survey>();
-        RectTransform panel = HomeUi.Rect(m_overlay.Transform, "SurveyPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 520f));
-        HomeUi.Fill(panel, HomeUi.s_panel, raycast: true);
-        m_title = HomeUi.Label(HomeUi.Rect(panel.Transform, "SurveyTitle", new Vector2(0f, 1f), new Vector2(30f, -16f), new Vector2(600f, 40f)), string.Empty, 28f, bold: true, color: HomeUi.s_gold);
-        m_progress = HomeUi.Label(HomeUi.Rect(panel.Transform, "SurveyProgress", new Vector2(1f, 1f), new Vector2(-30f, -20f), new Vector2(200f, 30f)), string.Empty, 17f, HorizontalTextAlignment.Right, color: HomeUi.s_muted);
-        m_body = HomeUi.Rect(panel.Transform, "SurveyBody", new Vector2(0f, 1f), new Vector2(30f, -70f), new Vector2(800f, 360f));
-        m_close = HomeUi.Button(panel.Transform, "SurveyClose", HomeUi.Localize(LocalizationSids.SID_SURVEY_CLOSE), new Vector2(0f, 0f), new Vector2(30f, 24f), new Vector2(180f, 50f), Close);
-        m_next = HomeUi.Button(panel.Transform, "SurveyNext", HomeUi.Localize(LocalizationSids.SID_SURVEY_NEXT), new Vector2(1f, 0f), new Vector2(-30f, 24f), new Vector2(220f, 50f), m_survey.NextPage, HomeUi.s_accent);
+        RectTransform panel = Ui.Rect(m_overlay.Transform, "SurveyPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 520f));
+        Ui.Panel(panel, UiPalette.Panel, raycast: true);
+        m_title = Ui.Label(Ui.Rect(panel.Transform, "SurveyTitle", new Vector2(0f, 1f), new Vector2(30f, -16f), new Vector2(600f, 40f)), string.Empty, 28f, bold: true, color: UiPalette.Gold);
+        m_progress = Ui.Label(Ui.Rect(panel.Transform, "SurveyProgress", new Vector2(1f, 1f), new Vector2(-30f, -20f), new Vector2(200f, 30f)), string.Empty, 17f, HorizontalTextAlignment.Right, color: UiPalette.Muted);
+        m_body = Ui.Rect(panel.Transform, "SurveyBody", new Vector2(0f, 1f), new Vector2(30f, -70f), new Vector2(800f, 360f));
+        m_close = Ui.Button(panel.Transform, "SurveyClose", UiText.Localize(LocalizationSids.SID_SURVEY_CLOSE), new Vector2(0f, 0f), new Vector2(30f, 24f), new Vector2(180f, 50f), Close);
+        m_next = Ui.Button(panel.Transform, "SurveyNext", UiText.Localize(LocalizationSids.SID_SURVEY_NEXT), new Vector2(1f, 0f), new Vector2(-30f, 24f), new Vector2(220f, 50f), m_survey.NextPage, UiPalette.Accent);
         m_nextCaption = m_next.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<TextLabel>()!;
-        m_submit = HomeUi.Button(panel.Transform, "SurveySubmit", HomeUi.Localize(LocalizationSids.SID_SURVEY_SUBMIT), new Vector2(1f, 0f), new Vector2(-30f, 24f), new Vector2(220f, 50f), () => m_survey.Submit().Forget(m_survey), HomeUi.s_accent);
+        m_submit = Ui.Button(panel.Transform, "SurveySubmit", UiText.Localize(LocalizationSids.SID_SURVEY_SUBMIT), new Vector2(1f, 0f), new Vector2(-30f, 24f), new Vector2(220f, 50f), () => m_survey.Submit().Forget(m_survey), UiPalette.Accent);
         m_survey.PropertyChanged += (_, e) =>
         {
             if (e.PropertyName == nameof(Survey.CurrentPage) || e.PropertyName == nameof(Survey.IsLoaded))
@@ -68,7 +68,7 @@ public sealed class SurveyView
         Clear();
         m_title.Text = SurveyText(surveyId, "TITLE", surveyId);
         m_progress.Text = string.Empty;
-        Line(HomeUi.Localize(LocalizationSids.SID_SURVEY_LOADING), 0f);
+        Line(UiText.Localize(LocalizationSids.SID_SURVEY_LOADING), 0f);
         ShowButtons();
         OpenAsync(surveyId).Forget(m_survey);
     }
@@ -79,7 +79,7 @@ public sealed class SurveyView
     public static string SurveyText(string surveyName, string part, string? fallback)
     {
         string sid = "SID_SURVEY_" + Key(surveyName) + "_" + part;
-        string text = HomeUi.Localize(sid);
+        string text = UiText.Localize(sid);
         return string.Equals(text, sid, StringComparison.Ordinal) ? fallback ?? string.Empty : text;
     }
 
@@ -91,7 +91,7 @@ public sealed class SurveyView
         if (!m_survey.IsLoaded)
         {
             Clear();
-            Line(HomeUi.Localize(LocalizationSids.SID_SURVEY_LOAD_FAILED), 0f);
+            Line(UiText.Localize(LocalizationSids.SID_SURVEY_LOAD_FAILED), 0f);
         }
     }
 
@@ -102,7 +102,7 @@ public sealed class SurveyView
         m_submit.SceneObject.SetActive(loaded && m_survey.IsSubmitShown);
         m_submit.Interactable = !m_survey.IsSubmitting;
         m_close.SceneObject.SetActive(m_survey.Awarded.Count == 0);
-        m_nextCaption.Text = HomeUi.Localize(m_survey.IsCurrentFirstPage() ? LocalizationSids.SID_SURVEY_START : LocalizationSids.SID_SURVEY_NEXT);
+        m_nextCaption.Text = UiText.Localize(m_survey.IsCurrentFirstPage() ? LocalizationSids.SID_SURVEY_START : LocalizationSids.SID_SURVEY_NEXT);
     }
 
     private void ShowPage()
@@ -141,7 +141,7 @@ public sealed class SurveyView
         }
         else if (type.TrueFalse)
         {
-            BuildChoices(page, question, ["Yes", "No"], [HomeUi.Localize(LocalizationSids.SID_YES), HomeUi.Localize(LocalizationSids.SID_NO)]);
+            BuildChoices(page, question, ["Yes", "No"], [UiText.Localize(LocalizationSids.SID_YES), UiText.Localize(LocalizationSids.SID_NO)]);
         }
         else
         {
@@ -160,11 +160,11 @@ public sealed class SurveyView
         for (int i = 0; i < values.Length; i++)
         {
             string value = values[i];
-            Button button = HomeUi.Button(m_body.Transform, "SurveyAnswer_" + value, value, new Vector2(0f, 1f), new Vector2(i * 96f, -110f), new Vector2(84f, 70f), () => Choose(page, value), fontSize: 28f);
+            Button button = Ui.Button(m_body.Transform, "SurveyAnswer_" + value, value, new Vector2(0f, 1f), new Vector2(i * 96f, -110f), new Vector2(84f, 70f), () => Choose(page, value), fontSize: 28f);
             m_choices.Add((button.GetComponent<Image>()!, value));
         }
 
-        Line(HomeUi.Localize(LocalizationSids.SID_SURVEY_RANGE_LOW) + "  ·  " + HomeUi.Localize(LocalizationSids.SID_SURVEY_RANGE_HIGH), -190f, 15f);
+        Line(UiText.Localize(LocalizationSids.SID_SURVEY_RANGE_LOW) + "  ·  " + UiText.Localize(LocalizationSids.SID_SURVEY_RANGE_HIGH), -190f, 15f);
         Mark(page.Answer);
     }
 
@@ -174,7 +174,7 @@ public sealed class SurveyView
         {
             string value = values[i];
             string caption = captions?[i] ?? SurveyText(m_survey.SurveyId, Key(question.Id) + "_" + (i + 1).ToString(CultureInfo.InvariantCulture), value);
-            Button button = HomeUi.Button(m_body.Transform, "SurveyChoice_" + (i + 1).ToString(CultureInfo.InvariantCulture), caption, new Vector2(0f, 1f), new Vector2((i % 2) * 400f, -110f - ((i / 2) * 70f)), new Vector2(390f, 60f), () => Choose(page, value), fontSize: 19f);
+            Button button = Ui.Button(m_body.Transform, "SurveyChoice_" + (i + 1).ToString(CultureInfo.InvariantCulture), caption, new Vector2(0f, 1f), new Vector2((i % 2) * 400f, -110f - ((i / 2) * 70f)), new Vector2(390f, 60f), () => Choose(page, value), fontSize: 19f);
             m_choices.Add((button.GetComponent<Image>()!, value));
         }
 
@@ -191,13 +191,13 @@ public sealed class SurveyView
     {
         foreach ((Image back, string value) in m_choices)
         {
-            back.Color = string.Equals(value, answer, StringComparison.Ordinal) ? HomeUi.s_accent : HomeUi.s_button;
+            back.Color = string.Equals(value, answer, StringComparison.Ordinal) ? UiPalette.Accent : UiPalette.Button;
         }
     }
 
     private void Input(string name, string hintSid, float top, string text, Action<string> changed)
     {
-        InputField field = HomeInput.Field(m_body.Transform, name, new Vector2(0f, top), new Vector2(790f, 60f), HomeUi.Localize(hintSid), 500);
+        InputField field = HomeInput.Field(m_body.Transform, name, new Vector2(0f, top), new Vector2(790f, 60f), UiText.Localize(hintSid), 500);
         field.SetTextWithoutNotify(text);
         field.OnValueChanged.AddListener(value => changed(value));
     }
@@ -207,33 +207,33 @@ public sealed class SurveyView
     {
         Clear();
         m_progress.Text = string.Empty;
-        m_title.Text = HomeUi.Localize(LocalizationSids.SID_SURVEY_REWARD_TITLE);
+        m_title.Text = UiText.Localize(LocalizationSids.SID_SURVEY_REWARD_TITLE);
         Line(SurveyText(m_survey.SurveyId, "THANKS", m_survey.SurveyData?.Survey?.CompletionAction?.Value), 0f);
         List<string> boxes = GameClient.Instance?.User?.Progression.UnopenedRewardBoxes ?? [.. m_survey.Awarded];
         string list = string.Join(", ", boxes.GroupBy(static b => b, StringComparer.Ordinal).Select(static g => BoxName(g.Key) + " × " + g.Count().ToString(CultureInfo.InvariantCulture)));
-        Line(HomeUi.Localize(LocalizationSids.SID_SURVEY_REWARD_BOXES, list), -110f, 20f);
-        RectTransform picture = HomeUi.Rect(m_body.Transform, "SurveyRewardBox", new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(120f, 120f));
+        Line(UiText.Localize(LocalizationSids.SID_SURVEY_REWARD_BOXES, list), -110f, 20f);
+        RectTransform picture = Ui.Rect(m_body.Transform, "SurveyRewardBox", new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(120f, 120f));
         // The awarded box's own picture (the catalogue's).
         string? first = m_survey.Awarded.Count > 0 ? m_survey.Awarded[0] : null;
         Sprite? art = first is null ? null : GameClientConfig.GetPlayFabCatalogItemFromItemId(first, GameClient.Instance?.PlayFabTitleData)?.ItemImage;
-        HomeUi.Picture(picture, art ?? Sprite.Load(c_boxSprite), preserveAspect: true);
-        HomeUi.Button(m_body.Transform, "SurveyRewardOk", HomeUi.Localize(LocalizationSids.SID_SURVEY_CLOSE), new Vector2(1f, 0f), new Vector2(0f, -76f), new Vector2(220f, 50f), Close, HomeUi.s_accent);
+        Ui.Picture(picture, art ?? Sprite.Load(c_boxSprite), preserveAspect: true);
+        Ui.Button(m_body.Transform, "SurveyRewardOk", UiText.Localize(LocalizationSids.SID_SURVEY_CLOSE), new Vector2(1f, 0f), new Vector2(0f, -76f), new Vector2(220f, 50f), Close, UiPalette.Accent);
         ShowButtons();
     }
 
     private static string BoxName(string itemId)
     {
         string sid = "SID_CATALOG_" + Key(itemId);
-        string text = HomeUi.Localize(sid);
+        string text = UiText.Localize(sid);
         return string.Equals(text, sid, StringComparison.Ordinal) ? itemId : text;
     }
 
     private void Line(string text, float top, float size = 20f)
     {
-        RectTransform rect = HomeUi.Rect(m_body.Transform, "SurveyText_" + (m_lines++).ToString(CultureInfo.InvariantCulture), new Vector2(0f, 1f), new Vector2(0f, top), new Vector2(790f, 90f));
+        RectTransform rect = Ui.Rect(m_body.Transform, "SurveyText_" + (m_lines++).ToString(CultureInfo.InvariantCulture), new Vector2(0f, 1f), new Vector2(0f, top), new Vector2(790f, 90f));
         // The service's texts are shown as they are: no markup is read from them. Lines start at their top, so a
         // page's first line stands in the same place whatever its length.
-        HomeUi.Label(rect, text, size).VerticalAlignment = VerticalTextAlignment.Top;
+        Ui.Label(rect, text, size).VerticalAlignment = VerticalTextAlignment.Top;
     }
 
     private void Clear()

@@ -13,7 +13,7 @@ namespace tavro;
 /// reached reward shows its claim ("ClaimRoadReward_road_01"), which the service decides. Showing the tab
 /// (<see cref="VornRoadTab"/>) scrolls the road to the first reward not claimed; "RoadPrev" and "RoadNext" page it.
 /// </summary>
-public sealed class VornRoadView
+internal sealed class VornRoadView
 {
     private const float c_tileWidth = 104f;
     private const float c_tileHeight = 264f;
@@ -46,28 +46,28 @@ public sealed class VornRoadView
         ArgumentNullException.ThrowIfNull(parent);
         m_user = user ?? throw new ArgumentNullException(nameof(user));
         m_road = user.VornRoadController;
-        m_panel = HomeUi.Rect(parent.Transform, "RoadPanel", new Vector2(1f, 1f), Vector2.Zero, new Vector2(620f, FrontendHome.c_viewHeight));
-        HomeUi.Fill(m_panel, HomeUi.s_panel);
-        HomeUi.Label(HomeUi.Rect(m_panel.Transform, "Title", new Vector2(0f, 1f), new Vector2(20f, -14f), new Vector2(360f, 40f)), HomeUi.Localize(LocalizationSids.SID_VORNROAD), 26f, bold: true);
-        m_xp = HomeUi.Label(HomeUi.Rect(m_panel.Transform, "RoadXP", new Vector2(1f, 1f), new Vector2(-20f, -14f), new Vector2(200f, 40f)), "", 24f, HorizontalTextAlignment.Right, bold: true,
-            color: HomeUi.s_gold);
+        m_panel = Ui.Rect(parent.Transform, "RoadPanel", new Vector2(1f, 1f), Vector2.Zero, new Vector2(620f, FrontendHome.c_viewHeight));
+        Ui.Panel(m_panel, UiPalette.Panel);
+        Ui.Label(Ui.Rect(m_panel.Transform, "Title", new Vector2(0f, 1f), new Vector2(20f, -14f), new Vector2(360f, 40f)), UiText.Localize(LocalizationSids.SID_VORNROAD), 26f, bold: true);
+        m_xp = Ui.Label(Ui.Rect(m_panel.Transform, "RoadXP", new Vector2(1f, 1f), new Vector2(-20f, -14f), new Vector2(200f, 40f)), "", 24f, HorizontalTextAlignment.Right, bold: true,
+            color: UiPalette.Gold);
 
         // The next-reward widget.
-        m_next = HomeUi.Label(HomeUi.Rect(m_panel.Transform, "RoadNextReward", new Vector2(0f, 1f), new Vector2(20f, -58f), new Vector2(440f, 30f)), "", 19f);
-        RectTransform bar = HomeUi.Rect(m_panel.Transform, "RoadNextBar", new Vector2(0f, 1f), new Vector2(20f, -92f), new Vector2(440f, 22f));
-        HomeUi.Fill(bar, HomeUi.s_row);
-        m_nextFill = HomeUi.Fill(HomeUi.Rect(bar.Transform, "Fill", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, 22f)), HomeUi.s_accent);
-        m_nextProgress = HomeUi.Label(HomeUi.Stretch(bar.Transform, "Text", Vector2.Zero, Vector2.One), "", 16f, HorizontalTextAlignment.Center, bold: true);
+        m_next = Ui.Label(Ui.Rect(m_panel.Transform, "RoadNextReward", new Vector2(0f, 1f), new Vector2(20f, -58f), new Vector2(440f, 30f)), "", 19f);
+        RectTransform bar = Ui.Rect(m_panel.Transform, "RoadNextBar", new Vector2(0f, 1f), new Vector2(20f, -92f), new Vector2(440f, 22f));
+        Ui.Panel(bar, UiPalette.Row);
+        m_nextFill = Ui.Panel(Ui.Rect(bar.Transform, "Fill", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, 22f)), UiPalette.Accent);
+        m_nextProgress = Ui.Label(Ui.Cover(bar.Transform, "Text"), "", 16f, HorizontalTextAlignment.Center, bold: true);
         m_progress = bar.SceneObject.AddComponent<VornRoadProgress>();
-        m_claimNext = HomeUi.Button(m_panel.Transform, "ClaimNextRoadReward", HomeUi.Localize(LocalizationSids.SID_VORNROAD_CLAIM), new Vector2(1f, 1f), new Vector2(-20f, -66f),
-            new Vector2(130f, 48f), () => ClaimNextAsync().Forget(), HomeUi.s_accent, 20f);
+        m_claimNext = Ui.Button(m_panel.Transform, "ClaimNextRoadReward", UiText.Localize(LocalizationSids.SID_VORNROAD_CLAIM), new Vector2(1f, 1f), new Vector2(-20f, -66f),
+            new Vector2(130f, 48f), () => ClaimNextAsync().Forget(), UiPalette.Accent, 20f);
 
         // The road: a viewport scrolling sideways over the laid-out timeline.
-        RectTransform viewport = HomeUi.Rect(m_panel.Transform, "RoadStrip", new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(c_viewportWidth, FrontendHome.c_viewHeight - 140f));
+        RectTransform viewport = Ui.Rect(m_panel.Transform, "RoadStrip", new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(c_viewportWidth, FrontendHome.c_viewHeight - 140f));
         viewport.Pivot = new Vector2(0.5f, 0f);
-        HomeUi.Fill(viewport, new Color(0.09f, 0.1f, 0.15f, 1f), raycast: true);
+        Ui.Panel(viewport, new Color(0.09f, 0.1f, 0.15f, 1f), raycast: true);
         viewport.SceneObject.AddComponent<RectMask>();
-        m_content = HomeUi.Rect(viewport.Transform, "RoadContent", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(c_viewportWidth, viewport.SizeDelta.Y));
+        m_content = Ui.Rect(viewport.Transform, "RoadContent", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(c_viewportWidth, viewport.SizeDelta.Y));
         m_content.Pivot = new Vector2(0f, 0.5f);
         m_scroll = viewport.SceneObject.AddComponent<ScrollRect>();
         m_scroll.Content = m_content;
@@ -77,8 +77,8 @@ public sealed class VornRoadView
         EdgeFade(viewport, left: false);
         m_tab = m_panel.SceneObject.AddComponent<VornRoadTab>();
         m_tab.m_scrollRect = m_scroll;
-        HomeUi.Button(m_panel.Transform, "RoadPrev", "<", new Vector2(0f, 0f), new Vector2(2f, 150f), new Vector2(24f, 60f), () => Page(-1));
-        HomeUi.Button(m_panel.Transform, "RoadNext", ">", new Vector2(1f, 0f), new Vector2(-2f, 150f), new Vector2(24f, 60f), () => Page(1));
+        Ui.Button(m_panel.Transform, "RoadPrev", "<", new Vector2(0f, 0f), new Vector2(2f, 150f), new Vector2(24f, 60f), () => Page(-1));
+        Ui.Button(m_panel.Transform, "RoadNext", ">", new Vector2(1f, 0f), new Vector2(-2f, 150f), new Vector2(24f, 60f), () => Page(1));
 
         ServerVornRoadReward[] rewards = ServerVornRoadConfiguration.LoadCachedFromJson(ServerVornRoadConfiguration.ResourcePath)?.m_serverRewards ?? [];
         m_road.OnCreate(VornRoadController.LoadFromPreferences(), rewards, user.GetBalance(c_experienceCode));
@@ -91,14 +91,14 @@ public sealed class VornRoadView
         m_layout.YOffsetForMarker = 64f;
         m_content.SceneObject.AddComponent<ContentSizeFitter>().HorizontalFit = SizeFitMode.PreferredSize;
         Bar("RoadBackdropBar", backdrop: true, new Color(0.2f, 0.23f, 0.31f, 1f));
-        Bar("RoadXPBar", backdrop: false, HomeUi.s_accent);
-        RectTransform marker = HomeUi.Rect(m_content.Transform, "RoadXPMarker", new Vector2(0f, 1f), Vector2.Zero, new Vector2(112f, 24f));
+        Bar("RoadXPBar", backdrop: false, UiPalette.Accent);
+        RectTransform marker = Ui.Rect(m_content.Transform, "RoadXPMarker", new Vector2(0f, 1f), Vector2.Zero, new Vector2(112f, 24f));
         marker.SceneObject.AddComponent<VornRoadXPMarker>();
         LayoutElement markerSize = marker.SceneObject.AddComponent<LayoutElement>();
         markerSize.PreferredWidth = 112f;
         markerSize.PreferredHeight = 24f;
-        HomeUi.Fill(marker, HomeUi.s_gold);
-        m_marker = HomeUi.Label(HomeUi.Stretch(marker.Transform, "Text", Vector2.Zero, Vector2.One), "", 14f, HorizontalTextAlignment.Center, bold: true, color: new Color(0.1f, 0.08f, 0.02f, 1f));
+        Ui.Panel(marker, UiPalette.Gold);
+        m_marker = Ui.Label(Ui.Cover(marker.Transform, "Text"), "", 14f, HorizontalTextAlignment.Center, bold: true, color: new Color(0.1f, 0.08f, 0.02f, 1f));
         if (!ReferenceEquals(m_layout.Controller, m_road))
         {
             m_layout.Bind(m_road);
@@ -161,10 +161,10 @@ public sealed class VornRoadView
 
     private void Bar(string name, bool backdrop, Color color)
     {
-        RectTransform rect = HomeUi.Rect(m_content.Transform, name, new Vector2(0f, 1f), Vector2.Zero, new Vector2(0f, 14f));
+        RectTransform rect = Ui.Rect(m_content.Transform, name, new Vector2(0f, 1f), Vector2.Zero, new Vector2(0f, 14f));
         LayoutElement size = rect.SceneObject.AddComponent<LayoutElement>();
         size.PreferredHeight = 14f;
-        HomeUi.Fill(rect, color);
+        Ui.Panel(rect, color);
         // Set up before it is enabled: enabling takes the road and starts the fill's growth.
         rect.SceneObject.SetActive(false);
         VornRoadXPBar bar = rect.SceneObject.AddComponent<VornRoadXPBar>();
@@ -185,13 +185,13 @@ public sealed class VornRoadView
         {
             float edge = left ? 0f : 1f;
             float x = (left ? 1f : -1f) * ((i * width) + (width * 0.5f));
-            RectTransform stripe = HomeUi.Rect(viewport.Transform, (left ? "RoadFadeLeft_" : "RoadFadeRight_") + i.ToString(CultureInfo.InvariantCulture), new Vector2(edge, 0.5f), new Vector2(x, 0f),
+            RectTransform stripe = Ui.Rect(viewport.Transform, (left ? "RoadFadeLeft_" : "RoadFadeRight_") + i.ToString(CultureInfo.InvariantCulture), new Vector2(edge, 0.5f), new Vector2(x, 0f),
                 new Vector2(width, viewport.SizeDelta.Y));
             stripe.Pivot = new Vector2(0.5f, 0.5f);
             stripe.AnchorMin = new Vector2(edge, 0f);
             stripe.AnchorMax = new Vector2(edge, 1f);
             stripe.SizeDelta = new Vector2(width, 0f);
-            HomeUi.Fill(stripe, new Color(0.09f, 0.1f, 0.15f, 0.95f * (1f - (i / (float)stripes))));
+            Ui.Panel(stripe, new Color(0.09f, 0.1f, 0.15f, 0.95f * (1f - (i / (float)stripes))));
         }
     }
 
@@ -208,8 +208,8 @@ public sealed class VornRoadView
     private void Build()
     {
         m_progress.UpdateVornRoadProgress();
-        m_xp.Text = HomeUi.Localize(LocalizationSids.SID_VORNROAD_XP, m_road.XP);
-        m_marker.Text = HomeUi.Localize(LocalizationSids.SID_VORNROAD_MARKER, m_road.XP);
+        m_xp.Text = UiText.Localize(LocalizationSids.SID_VORNROAD_XP, m_road.XP);
+        m_marker.Text = UiText.Localize(LocalizationSids.SID_VORNROAD_MARKER, m_road.XP);
         if (m_road.NextReward is { } next)
         {
             m_next.Text = Localization.Current?.Localize(LocalizationSids.SID_VORNROAD_NEXT, Caption(next.RewardItemId).Text, next.m_xpNeeded) ?? "";
@@ -217,7 +217,7 @@ public sealed class VornRoadView
         }
         else
         {
-            m_next.Text = HomeUi.Localize(LocalizationSids.SID_VORNROAD_ALL_CLAIMED);
+            m_next.Text = UiText.Localize(LocalizationSids.SID_VORNROAD_ALL_CLAIMED);
             m_nextProgress.Text = "";
         }
 
@@ -242,34 +242,34 @@ public sealed class VornRoadView
 
     private SceneObject Entry(VornRoadReward reward)
     {
-        RectTransform tile = HomeUi.Rect(m_content.Transform, "RoadReward_" + reward.m_id, new Vector2(0f, 1f), Vector2.Zero, new Vector2(c_tileWidth, c_tileHeight));
+        RectTransform tile = Ui.Rect(m_content.Transform, "RoadReward_" + reward.m_id, new Vector2(0f, 1f), Vector2.Zero, new Vector2(c_tileWidth, c_tileHeight));
         tile.SceneObject.AddComponent<BoundListItem>().ViewModel = reward;
         LayoutElement size = tile.SceneObject.AddComponent<LayoutElement>();
         size.PreferredWidth = c_tileWidth;
         size.PreferredHeight = c_tileHeight;
-        HomeUi.Fill(tile, reward.Claimed ? new Color(0.16f, 0.3f, 0.2f, 1f) : reward.CanClaim ? new Color(0.36f, 0.3f, 0.14f, 1f) : HomeUi.s_row);
-        HomeUi.Label(HomeUi.Rect(tile.Transform, "XP", new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(c_tileWidth, 26f)), HomeUi.Localize(LocalizationSids.SID_VORNROAD_XP, reward.m_xpNeeded),
-            17f, HorizontalTextAlignment.Center, bold: true, color: HomeUi.s_gold);
+        Ui.Panel(tile, reward.Claimed ? new Color(0.16f, 0.3f, 0.2f, 1f) : reward.CanClaim ? new Color(0.36f, 0.3f, 0.14f, 1f) : UiPalette.Row);
+        Ui.Label(Ui.Rect(tile.Transform, "XP", new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(c_tileWidth, 26f)), UiText.Localize(LocalizationSids.SID_VORNROAD_XP, reward.m_xpNeeded),
+            17f, HorizontalTextAlignment.Center, bold: true, color: UiPalette.Gold);
         (string text, Sprite? image) = Caption(reward.RewardItemId);
-        HomeUi.Picture(HomeUi.Rect(tile.Transform, "Image", new Vector2(0.5f, 1f), new Vector2(0f, -32f), new Vector2(76f, 76f)), image, preserveAspect: true);
-        HomeUi.Label(HomeUi.Rect(tile.Transform, "Caption", new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(c_tileWidth - 6f, 66f)), text, 15f, HorizontalTextAlignment.Center);
-        RectTransform bar = HomeUi.Rect(tile.Transform, "Progress", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(c_tileWidth - 16f, 10f));
-        HomeUi.Fill(bar, new Color(0.08f, 0.09f, 0.13f, 1f));
-        HomeUi.Fill(HomeUi.Rect(bar.Transform, "Fill", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2((c_tileWidth - 16f) * reward.Progress, 10f)), HomeUi.s_accent);
+        Ui.Picture(Ui.Rect(tile.Transform, "Image", new Vector2(0.5f, 1f), new Vector2(0f, -32f), new Vector2(76f, 76f)), image, preserveAspect: true);
+        Ui.Label(Ui.Rect(tile.Transform, "Caption", new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(c_tileWidth - 6f, 66f)), text, 15f, HorizontalTextAlignment.Center);
+        RectTransform bar = Ui.Rect(tile.Transform, "Progress", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(c_tileWidth - 16f, 10f));
+        Ui.Panel(bar, new Color(0.08f, 0.09f, 0.13f, 1f));
+        Ui.Panel(Ui.Rect(bar.Transform, "Fill", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2((c_tileWidth - 16f) * reward.Progress, 10f)), UiPalette.Accent);
         if (reward.Claimed)
         {
-            HomeUi.Label(HomeUi.Rect(tile.Transform, "State", new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(c_tileWidth - 6f, 40f)), HomeUi.Localize(LocalizationSids.SID_VORNROAD_CLAIMED), 16f,
+            Ui.Label(Ui.Rect(tile.Transform, "State", new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(c_tileWidth - 6f, 40f)), UiText.Localize(LocalizationSids.SID_VORNROAD_CLAIMED), 16f,
                 HorizontalTextAlignment.Center, bold: true, color: new Color(0.5f, 0.95f, 0.55f, 1f));
         }
         else if (reward.CanClaim)
         {
-            HomeUi.Button(tile.Transform, "ClaimRoadReward_" + reward.m_id, HomeUi.Localize(LocalizationSids.SID_VORNROAD_CLAIM), new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(c_tileWidth - 12f, 42f),
-                () => ClaimAsync(reward).Forget(), HomeUi.s_accent, 17f);
+            Ui.Button(tile.Transform, "ClaimRoadReward_" + reward.m_id, UiText.Localize(LocalizationSids.SID_VORNROAD_CLAIM), new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(c_tileWidth - 12f, 42f),
+                () => ClaimAsync(reward).Forget(), UiPalette.Accent, 17f);
         }
         else
         {
-            HomeUi.Label(HomeUi.Rect(tile.Transform, "State", new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(c_tileWidth - 6f, 40f)), reward.ProgressText, 15f, HorizontalTextAlignment.Center,
-                color: HomeUi.s_muted);
+            Ui.Label(Ui.Rect(tile.Transform, "State", new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(c_tileWidth - 6f, 40f)), reward.ProgressText, 15f, HorizontalTextAlignment.Center,
+                color: UiPalette.Muted);
         }
 
         return tile.SceneObject;

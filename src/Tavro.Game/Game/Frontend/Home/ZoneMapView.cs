@@ -10,7 +10,7 @@ namespace tavro;
 /// <see cref="LevelZoneSelector"/> from a template, with a <see cref="LevelZoneMapPosition"/>), and a landmark; beside
 /// it the selected zone and the play buttons. Scripts click a zone by its picture's name ("Zone_Harbour").
 /// </summary>
-public sealed class ZoneMapView
+internal sealed class ZoneMapView
 {
     public const string c_mapSprite = "UI/Zones/Map.png";
     public const float c_mapWidth = 860f;
@@ -32,12 +32,12 @@ public sealed class ZoneMapView
         ArgumentNullException.ThrowIfNull(selector);
         m_selector = selector;
         View = view;
-        RectTransform map = HomeUi.Rect(view.Transform, "ZoneMap", new Vector2(0f, 1f), Vector2.Zero, new Vector2(c_mapWidth, c_mapHeight));
+        RectTransform map = Ui.Rect(view.Transform, "ZoneMap", new Vector2(0f, 1f), Vector2.Zero, new Vector2(c_mapWidth, c_mapHeight));
         // Pivot in the middle: the group over the picture shares it, so map positions land on the picture.
         map.Pivot = new Vector2(0.5f, 0.5f);
         map.AnchoredPosition = new Vector2(c_mapWidth / 2f, -c_mapHeight / 2f);
-        Image picture = HomeUi.Picture(map, Sprite.Load(c_mapSprite));
-        RectTransform views = HomeUi.Stretch(map.Transform, "MapViews", Vector2.Zero, Vector2.One);
+        Image picture = Ui.Picture(map, Sprite.Load(c_mapSprite));
+        RectTransform views = Ui.Cover(map.Transform, "MapViews");
         views.Pivot = map.Pivot;
         LevelZoneLayoutGroup layout = views.SceneObject.AddComponent<LevelZoneLayoutGroup>();
         layout.m_mapImage = map;
@@ -57,7 +57,7 @@ public sealed class ZoneMapView
         {
             RectTransform frame = Bound(views, "Frame_" + selector.LevelZones[i].Data.Name, selector.LevelZones[i]);
             frame.Transform.SetAsFirstSibling();
-            frames[i] = HomeUi.Fill(frame, Color.White);
+            frames[i] = Ui.Panel(frame, Color.White);
         }
 
         for (int i = 0; i < frames.Length; i++)
@@ -66,14 +66,14 @@ public sealed class ZoneMapView
         }
 
         RectTransform sea = Positioned(views, "SeaName", s_seaLabelPosition, new Vector2(260f, 40f));
-        HomeUi.Label(sea, HomeUi.Localize(LocalizationSids.SID_ZONE_MAP_SEA), 22f, HorizontalTextAlignment.Center, color: new Color(0.85f, 0.93f, 1f, 0.8f));
+        Ui.Label(sea, UiText.Localize(LocalizationSids.SID_ZONE_MAP_SEA), 22f, HorizontalTextAlignment.Center, color: new Color(0.85f, 0.93f, 1f, 0.8f));
 
-        RectTransform side = HomeUi.Rect(view.Transform, "ZoneSide", new Vector2(1f, 1f), Vector2.Zero, new Vector2(350f, c_mapHeight));
-        HomeUi.Fill(side, HomeUi.s_panel);
-        m_selectedZoneLabel = HomeUi.Label(HomeUi.Rect(side.Transform, "SelectedZone", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(320f, 70f)), string.Empty, 24f, HorizontalTextAlignment.Center, bold: true);
-        m_playButton = HomeUi.Button(side.Transform, "PlayButton", HomeUi.Localize(LocalizationSids.SID_PLAY), new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(260f, 64f), OnPlay, HomeUi.s_accent, 28f);
-        HomeUi.Button(side.Transform, "PlayAloneButton", HomeUi.Localize(LocalizationSids.SID_HOME_PLAY_ALONE), new Vector2(0.5f, 0f), new Vector2(0f, 78f), new Vector2(260f, 48f), static () => FrontendMainButtons.OpenRound(tutorial: false));
-        HomeUi.Button(side.Transform, "TutorialButton", HomeUi.Localize(LocalizationSids.SID_TUTORIAL), new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(260f, 48f), static () => FrontendMainButtons.OpenRound(tutorial: true));
+        RectTransform side = Ui.Rect(view.Transform, "ZoneSide", new Vector2(1f, 1f), Vector2.Zero, new Vector2(350f, c_mapHeight));
+        Ui.Panel(side, UiPalette.Panel);
+        m_selectedZoneLabel = Ui.Label(Ui.Rect(side.Transform, "SelectedZone", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(320f, 70f)), string.Empty, 24f, HorizontalTextAlignment.Center, bold: true);
+        m_playButton = Ui.Button(side.Transform, "PlayButton", UiText.Localize(LocalizationSids.SID_PLAY), new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(260f, 64f), OnPlay, UiPalette.Accent, 28f);
+        Ui.Button(side.Transform, "PlayAloneButton", UiText.Localize(LocalizationSids.SID_HOME_PLAY_ALONE), new Vector2(0.5f, 0f), new Vector2(0f, 78f), new Vector2(260f, 48f), static () => FrontendMainButtons.OpenRound(tutorial: false));
+        Ui.Button(side.Transform, "TutorialButton", UiText.Localize(LocalizationSids.SID_TUTORIAL), new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(260f, 48f), static () => FrontendMainButtons.OpenRound(tutorial: true));
         selector.PropertyChanged += OnSelectorChanged;
         Refresh();
     }
@@ -89,7 +89,7 @@ public sealed class ZoneMapView
     {
         foreach ((LevelZoneViewModel zone, Image frame, Image? bar, TextLabel? progress) in m_zoneViews)
         {
-            frame.Color = zone.IsSelected ? HomeUi.s_accent : new Color(0.1f, 0.1f, 0.12f, 1f);
+            frame.Color = zone.IsSelected ? UiPalette.Accent : new Color(0.1f, 0.1f, 0.12f, 1f);
             if (bar is not null)
             {
                 bar.FillAmount = zone.TrophyProgress;
@@ -102,15 +102,15 @@ public sealed class ZoneMapView
             }
         }
 
-        m_selectedZoneLabel.Text = m_selector.SelectedZone is { } selected ? HomeUi.Localize(LocalizationSids.SID_ZONE_SELECTED, selected.Text) : string.Empty;
+        m_selectedZoneLabel.Text = m_selector.SelectedZone is { } selected ? UiText.Localize(LocalizationSids.SID_ZONE_SELECTED, selected.Text) : string.Empty;
         m_playButton.Interactable = m_selector.SelectedZone is { IsPlayButtonEnabled: true };
     }
 
     // The zone picture every zone's clickable copy is made from; kept inactive, so it is never drawn itself.
     private static SceneObject ClickableTemplate(RectTransform view)
     {
-        RectTransform rect = HomeUi.Rect(view.Transform, "ClickableZoneTemplate", new Vector2(0.5f, 0.5f), Vector2.Zero, s_frameSize - new Vector2(8f, 8f));
-        Image image = HomeUi.Picture(rect, null);
+        RectTransform rect = Ui.Rect(view.Transform, "ClickableZoneTemplate", new Vector2(0.5f, 0.5f), Vector2.Zero, s_frameSize - new Vector2(8f, 8f));
+        Image image = Ui.Picture(rect, null);
         image.RaycastTarget = true;
         rect.SceneObject.AddComponent<Button>();
         rect.SceneObject.AddComponent<ClickableLevelZone>().m_image = image;
@@ -120,14 +120,14 @@ public sealed class ZoneMapView
 
     private static RectTransform Positioned(RectTransform views, string name, Vector2 mapPosition, Vector2 size)
     {
-        RectTransform rect = HomeUi.Rect(views.Transform, name, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        RectTransform rect = Ui.Rect(views.Transform, name, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         rect.SceneObject.AddComponent<LevelZoneMapPosition>().MapPosition = mapPosition;
         return rect;
     }
 
     private static RectTransform Bound(RectTransform views, string name, LevelZoneViewModel zone)
     {
-        RectTransform rect = HomeUi.Rect(views.Transform, name, new Vector2(0.5f, 0.5f), Vector2.Zero, s_frameSize);
+        RectTransform rect = Ui.Rect(views.Transform, name, new Vector2(0.5f, 0.5f), Vector2.Zero, s_frameSize);
         rect.SceneObject.AddComponent<BoundListItem>().ViewModel = zone;
         return rect;
     }
@@ -135,26 +135,26 @@ public sealed class ZoneMapView
     private static (LevelZoneViewModel, Image, Image?, TextLabel?) BuildZone(RectTransform views, LevelZoneViewModel zone, Image frame)
     {
         RectTransform info = Bound(views, "Info_" + zone.Data.Name, zone);
-        RectTransform nameRect = HomeUi.Rect(info.Transform, "Name", new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(160f, 26f));
-        HomeUi.Fill(nameRect, new Color(0f, 0f, 0f, 0.55f));
-        HomeUi.Label(HomeUi.Stretch(nameRect.Transform, "Text", Vector2.Zero, Vector2.One), zone.Text, 17f, HorizontalTextAlignment.Center, bold: true);
+        RectTransform nameRect = Ui.Rect(info.Transform, "Name", new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(160f, 26f));
+        Ui.Panel(nameRect, new Color(0f, 0f, 0f, 0.55f));
+        Ui.Label(Ui.Cover(nameRect.Transform, "Text"), zone.Text, 17f, HorizontalTextAlignment.Center, bold: true);
         Image? bar = null;
         TextLabel? progress = null;
         if (!zone.Unlocked)
         {
-            RectTransform cover = HomeUi.Stretch(info.Transform, "Locked", Vector2.Zero, Vector2.One);
+            RectTransform cover = Ui.Cover(info.Transform, "Locked");
             cover.SizeDelta = new Vector2(-8f, -8f);
-            HomeUi.Fill(cover, HomeUi.s_locked);
-            string locked = zone.LockedText + "\n" + HomeUi.Localize(LocalizationSids.SID_ZONE_OPENS_AT, zone.Data.UnlocksAtLevel + 1);
-            HomeUi.Label(HomeUi.Rect(cover.Transform, "LockedText", new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(156f, 46f)), locked, 14f, HorizontalTextAlignment.Center, color: HomeUi.s_muted);
+            Ui.Panel(cover, UiPalette.Locked);
+            string locked = zone.LockedText + "\n" + UiText.Localize(LocalizationSids.SID_ZONE_OPENS_AT, zone.Data.UnlocksAtLevel + 1);
+            Ui.Label(Ui.Rect(cover.Transform, "LockedText", new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(156f, 46f)), locked, 14f, HorizontalTextAlignment.Center, color: UiPalette.Muted);
             if (zone.ShowTrophyProgress)
             {
-                RectTransform barRect = HomeUi.Rect(cover.Transform, "TrophyProgress", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(140f, 18f));
-                HomeUi.Fill(barRect, HomeUi.s_row);
-                bar = HomeUi.Fill(HomeUi.Stretch(barRect.Transform, "Fill", Vector2.Zero, Vector2.One), HomeUi.s_accent);
+                RectTransform barRect = Ui.Rect(cover.Transform, "TrophyProgress", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(140f, 18f));
+                Ui.Panel(barRect, UiPalette.Row);
+                bar = Ui.Panel(Ui.Cover(barRect.Transform, "Fill"), UiPalette.Accent);
                 bar.Type = ImageType.Filled;
                 bar.FillMethod = FillMethod.Horizontal;
-                progress = HomeUi.Label(HomeUi.Stretch(barRect.Transform, "Text", Vector2.Zero, Vector2.One), string.Empty, 13f, HorizontalTextAlignment.Center, bold: true, rich: true);
+                progress = Ui.Label(Ui.Cover(barRect.Transform, "Text"), string.Empty, 13f, HorizontalTextAlignment.Center, bold: true, rich: true);
             }
         }
 

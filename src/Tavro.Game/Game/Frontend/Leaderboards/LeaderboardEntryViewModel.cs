@@ -4,7 +4,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>One row of a leaderboard page: the player's rank, name, avatar and the figures of every board.</summary>
-public sealed class LeaderboardEntryViewModel : ViewModel
+internal sealed class LeaderboardEntryViewModel : ViewModel
 {
     private static readonly PropertyChangedArgs s_avatarImageChanged = new("AvatarImage");
     private Texture? m_avatarImage;

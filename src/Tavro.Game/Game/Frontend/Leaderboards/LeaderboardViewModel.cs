@@ -12,7 +12,7 @@ namespace tavro;
 /// shown at once; a newer fetch cancels the one running, which then changes nothing. Enabling starts again at page 1
 /// of the top players once the signed-in player is initialized.
 /// </summary>
-public sealed class LeaderboardViewModel : ViewModelComponent
+internal sealed class LeaderboardViewModel : ViewModelComponent
 {
     public const int c_pageSize = 10;
 

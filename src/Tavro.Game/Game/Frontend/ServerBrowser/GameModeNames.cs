@@ -8,7 +8,7 @@ namespace tavro;
 /// one, else the last part of the path with its words spaced. The text comes from another process, so only its
 /// letters and digits are kept, at most <see cref="c_maxLength"/> of them, and nothing is ever loaded by it.
 /// </summary>
-public static class GameModeNames
+internal static class GameModeNames
 {
     public const int c_maxLength = 48;
 

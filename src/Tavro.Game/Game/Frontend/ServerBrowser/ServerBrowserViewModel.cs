@@ -12,7 +12,7 @@ namespace tavro;
 /// service's server browser, one <see cref="Server"/> row each; a row's connect hands its address and ports to the
 /// connection hand-off, which joins it as the desktop's <c>--join</c> does.
 /// </summary>
-public sealed class ServerBrowserViewModel : ViewModelComponent
+internal sealed class ServerBrowserViewModel : ViewModelComponent
 {
     public const int c_pageSize = 5;
     public const int c_minFreeSlots = 1;

@@ -7,7 +7,7 @@ namespace tavro;
 /// <see cref="SurveryShowRequirements.m_roundsPlayed"/> rounds and only while the frontend is the current game state. Evaluated when
 /// enabled (once the player is initialized) and again whenever any survey is completed.
 /// </summary>
-public sealed class SurveyStatus : Tavro.Engine.Component
+internal sealed class SurveyStatus : Tavro.Engine.Component
 {
     /// <summary>The survey's name at the online service.</summary>
     public string m_surveyId = string.Empty;

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class HeroAwardGameEvent : GameEvent<HeroAward>
+internal sealed class HeroAwardGameEvent : GameEvent<HeroAward>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class HeroIdlePoseGameEvent : GameEvent<HeroIdlePose>
+internal sealed class HeroIdlePoseGameEvent : GameEvent<HeroIdlePose>
 {
 }

@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>Answers hero awards one per frame, oldest first, and only while no dialog is open.</summary>
-public sealed class HeroAwardGameEventListener : GameEventListener<HeroAward, HeroAwardGameEvent, HeroAwardEngineEvent>
+internal sealed class HeroAwardGameEventListener : GameEventListener<HeroAward, HeroAwardGameEvent, HeroAwardEngineEvent>
 {
     private readonly Queue<HeroAward> m_awards = new(2);
 

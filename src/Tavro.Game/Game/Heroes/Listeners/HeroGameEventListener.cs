@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class HeroGameEventListener : GameEventListener<Hero, HeroGameEvent, HeroEngineEvent>
+internal sealed class HeroGameEventListener : GameEventListener<Hero, HeroGameEvent, HeroEngineEvent>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class HeroIdlePoseGameEventListener : GameEventListener<HeroIdlePose, HeroIdlePoseGameEvent, HeroIdlePoseEngineEvent>
+internal sealed class HeroIdlePoseGameEventListener : GameEventListener<HeroIdlePose, HeroIdlePoseGameEvent, HeroIdlePoseEngineEvent>
 {
 }

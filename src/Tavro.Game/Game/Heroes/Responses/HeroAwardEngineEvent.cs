@@ -1,6 +1,6 @@
 namespace tavro;
 
 [Serializable]
-public sealed class HeroAwardEngineEvent : EngineEvent<HeroAward>
+internal sealed class HeroAwardEngineEvent : EngineEvent<HeroAward>
 {
 }

@@ -1,6 +1,6 @@
 namespace tavro;
 
 [Serializable]
-public sealed class HeroEngineEvent : EngineEvent<Hero>
+internal sealed class HeroEngineEvent : EngineEvent<Hero>
 {
 }

@@ -1,6 +1,6 @@
 namespace tavro;
 
 [Serializable]
-public sealed class HeroIdlePoseEngineEvent : EngineEvent<HeroIdlePose>
+internal sealed class HeroIdlePoseEngineEvent : EngineEvent<HeroIdlePose>
 {
 }

@@ -8,7 +8,7 @@ namespace tavro;
 /// selected hero's when enabled (unless <see cref="m_focusOnEnable"/> is off) and on every change of selection. A row
 /// is the first child of the scroll view's content whose <see cref="BoundListItem"/> holds that hero's view model.
 /// </summary>
-public sealed class FocusScrollRectOnHero : Tavro.Engine.Component
+internal sealed class FocusScrollRectOnHero : Tavro.Engine.Component
 {
     public ScrollRect? m_scrollRect;
     public float m_scrollDuration = 0.8f;

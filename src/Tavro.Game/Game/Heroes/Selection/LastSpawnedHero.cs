@@ -6,7 +6,7 @@ namespace tavro;
 /// The hero the player last played, kept in the device preferences, with a valid hero when nothing usable is
 /// stored: the remembered hero while the player still has it, else the first starting hero, else the default hero.
 /// </summary>
-public sealed class LastSpawnedHero : Singleton<LastSpawnedHero>
+internal sealed class LastSpawnedHero : Singleton<LastSpawnedHero>
 {
     public static readonly string s_lastSpawnedHeroKey = "lastSpawnedHero";
 

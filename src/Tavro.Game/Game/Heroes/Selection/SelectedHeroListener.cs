@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Hands every change of the selected hero, as its hero data (null when cleared), to a designer's event.</summary>
-public sealed class SelectedHeroListener : Component
+internal sealed class SelectedHeroListener : Component
 {
     public HeroDataEngineEvent m_onHeroChanged = new();
 

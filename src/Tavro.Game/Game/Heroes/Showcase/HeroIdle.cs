@@ -7,7 +7,7 @@ namespace tavro;
 /// The component on a hero's idle model: where a nametag goes over it, and the model's idle animation controller,
 /// which plays the level-up switch whenever any hero's level changes while the model is enabled.
 /// </summary>
-public sealed class HeroIdle : Tavro.Engine.Component
+internal sealed class HeroIdle : Tavro.Engine.Component
 {
     public Transform? m_nametagTransform;
     public Vector3 m_nametagTransformOffset;

@@ -9,7 +9,7 @@ namespace tavro;
 /// hands the animator to the idle animation controller on this object. A missing model is logged; the copy stays
 /// empty.
 /// </summary>
-public sealed class HeroIdleModel : Tavro.Engine.Component
+internal sealed class HeroIdleModel : Tavro.Engine.Component
 {
     public const string c_modelObject = "Model";
 

@@ -10,7 +10,7 @@ namespace tavro;
 /// request came first. A load overtaken by a newer request never shows; a model that arrives after its load was
 /// overtaken is released at once.
 /// </summary>
-public sealed class HeroIdlePoseMeshLoader : Tavro.Engine.Component, IPoseCycler
+internal sealed class HeroIdlePoseMeshLoader : Tavro.Engine.Component, IPoseCycler
 {
     public const int c_loadedMessageFrames = 3;
     public const string c_heroDataError = "heroData";

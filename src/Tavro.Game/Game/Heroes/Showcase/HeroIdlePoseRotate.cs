@@ -6,7 +6,7 @@ namespace tavro;
 /// Turns the shown hero models by dragging: each pixel of horizontal drag turns the spawn parent of every active
 /// mesh loader of the loaded scenes by <see cref="m_rotationSpeed"/> degrees about its own up axis.
 /// </summary>
-public sealed class HeroIdlePoseRotate : Tavro.Engine.Component, IDragHandler
+internal sealed class HeroIdlePoseRotate : Tavro.Engine.Component, IDragHandler
 {
     public const string c_noLoadersError = "m_meshLoaders";
 

@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>Invokes its designer-wired reaction whenever any hero's level changes while it is enabled.</summary>
-public sealed class HeroLevelUpListener : Tavro.Engine.Component
+internal sealed class HeroLevelUpListener : Tavro.Engine.Component
 {
     public EngineEvent m_onHeroLevelUp = new();
 

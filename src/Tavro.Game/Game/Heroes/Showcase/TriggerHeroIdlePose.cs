@@ -6,7 +6,7 @@ namespace tavro;
 /// Poses a shown hero directly: its set controller, else the first active one under <see cref="m_root"/>, takes the
 /// chosen (or a random) pose with its animation state reset. Nothing happens without a controller.
 /// </summary>
-public sealed class TriggerHeroIdlePose : Tavro.Engine.Component
+internal sealed class TriggerHeroIdlePose : Tavro.Engine.Component
 {
     public bool m_useRandomIdleAnimation;
     public int m_idleAnimationIndex;

@@ -4,7 +4,7 @@ namespace tavro;
 /// Asks for the current hero of a screen to be shown posed: fills its pose request with the hero of
 /// <see cref="m_heroSource"/> and raises the pose-request event with it (the same request object every time).
 /// </summary>
-public sealed class TriggerHeroIdlePoseGameEventForCurrentHero : Tavro.Engine.Component
+internal sealed class TriggerHeroIdlePoseGameEventForCurrentHero : Tavro.Engine.Component
 {
     public const string c_heroDataError = "heroData";
 

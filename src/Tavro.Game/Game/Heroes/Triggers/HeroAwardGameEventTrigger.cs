@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class HeroAwardGameEventTrigger : GameEventTrigger<HeroAward, HeroAwardGameEvent, HeroAwardVariable, HeroAwardVariableReference>
+internal sealed class HeroAwardGameEventTrigger : GameEventTrigger<HeroAward, HeroAwardGameEvent, HeroAwardVariable, HeroAwardVariableReference>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class HeroGameEventTrigger : GameEventTrigger<Hero, HeroGameEvent, HeroVariable, HeroVariableReference>
+internal sealed class HeroGameEventTrigger : GameEventTrigger<Hero, HeroGameEvent, HeroVariable, HeroVariableReference>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class HeroIdlePoseGameEventTrigger : GameEventTrigger<HeroIdlePose, HeroIdlePoseGameEvent, HeroIdlePoseVariable, HeroIdlePoseVariableReference>
+internal sealed class HeroIdlePoseGameEventTrigger : GameEventTrigger<HeroIdlePose, HeroIdlePoseGameEvent, HeroIdlePoseVariable, HeroIdlePoseVariableReference>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class HeroAwardVariable : Variable<HeroAward>
+internal sealed class HeroAwardVariable : Variable<HeroAward>
 {
 }

@@ -2,7 +2,7 @@ namespace tavro;
 
 [Serializable]
 [Bindable]
-public sealed class HeroAwardVariableReference : VariableReference<HeroAward, HeroAwardVariable>
+internal sealed class HeroAwardVariableReference : VariableReference<HeroAward, HeroAwardVariable>
 {
     public HeroAwardVariableReference()
     {

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class HeroIdlePoseVariable : Variable<HeroIdlePose>
+internal sealed class HeroIdlePoseVariable : Variable<HeroIdlePose>
 {
 }

@@ -2,7 +2,7 @@ namespace tavro;
 
 [Serializable]
 [Bindable]
-public sealed class HeroIdlePoseVariableReference : VariableReference<HeroIdlePose, HeroIdlePoseVariable>
+internal sealed class HeroIdlePoseVariableReference : VariableReference<HeroIdlePose, HeroIdlePoseVariable>
 {
     public HeroIdlePoseVariableReference()
     {

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class HeroVariable : Variable<Hero>
+internal sealed class HeroVariable : Variable<Hero>
 {
 }

@@ -2,7 +2,7 @@ namespace tavro;
 
 [Serializable]
 [Bindable]
-public sealed class HeroVariableReference : VariableReference<Hero, HeroVariable>
+internal sealed class HeroVariableReference : VariableReference<Hero, HeroVariable>
 {
     public HeroVariableReference()
     {

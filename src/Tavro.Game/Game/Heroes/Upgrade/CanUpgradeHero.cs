@@ -4,7 +4,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Whether the player can upgrade a hero now, with the gold owned and the cards held; evaluated once a frame while enabled.</summary>
-public class CanUpgradeHero : ViewModelComponent
+internal class CanUpgradeHero : ViewModelComponent
 {
     private static readonly PropertyChangedArgs s_heroArgs = new(nameof(Hero));
     private static readonly PropertyChangedArgs s_canUpgradeArgs = new(nameof(CanUpgrade));

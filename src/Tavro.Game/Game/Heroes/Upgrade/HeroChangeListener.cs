@@ -6,7 +6,7 @@ namespace tavro;
 /// What the hero views share: they listen to one hero's level, card and cost changes at most once and only while
 /// listening, so a destroyed view never hears its hero again, and they redraw once the signed-in player is there.
 /// </summary>
-public sealed class HeroChangeListener
+internal sealed class HeroChangeListener
 {
     private readonly Action m_redraw;
     private Hero? m_subscribed;

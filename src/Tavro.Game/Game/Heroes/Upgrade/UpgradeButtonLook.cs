@@ -4,7 +4,7 @@ namespace tavro;
 
 /// <summary>The look both upgrade buttons share: interactable with the enabled colours, or not with the disabled ones, and a label.</summary>
 [Serializable]
-public class UpgradeButtonLook
+internal class UpgradeButtonLook
 {
     public Button? m_button;
     public TextLabel? m_buttonText;

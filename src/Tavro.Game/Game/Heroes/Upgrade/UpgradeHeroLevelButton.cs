@@ -8,7 +8,7 @@ namespace tavro;
 /// The level-upgrade button of the hero screen: enabled when the shown hero is below its last level and the player
 /// has the gold and the cards, labelled with the price or "MAX LEVEL". It only shows; the screen starts the upgrade.
 /// </summary>
-public class UpgradeHeroLevelButton : Tavro.Engine.Component
+internal class UpgradeHeroLevelButton : Tavro.Engine.Component
 {
     public const string c_maxLevelText = "MAX LEVEL";
 

@@ -4,7 +4,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>A hero's level number and its card progress towards the next level, set at once from the hero's events.</summary>
-public class UpgradeHeroLevelCardProgressBar : ViewModelComponent
+internal class UpgradeHeroLevelCardProgressBar : ViewModelComponent
 {
     private static readonly PropertyChangedArgs s_isMaxLevelReachedArgs = new(nameof(IsMaxLevelReached));
 

@@ -5,7 +5,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>The upgrade button of one perk slot: enabled when the player owns the perk below its last level and has the cards and gold.</summary>
-public class UpgradeHeroPerkButton : Tavro.Engine.Component
+internal class UpgradeHeroPerkButton : Tavro.Engine.Component
 {
     public UpgradeButtonLook m_look = new();
 

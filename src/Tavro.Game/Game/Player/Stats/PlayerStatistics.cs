@@ -7,7 +7,7 @@ namespace tavro;
 /// The signed-in player's lifetime totals and per-hero figures, copied from the player's statistics whenever a
 /// player becomes initialised.
 /// </summary>
-public class PlayerStatistics : SingletonViewModel<PlayerStatistics>
+internal class PlayerStatistics : SingletonViewModel<PlayerStatistics>
 {
     private static readonly PropertyChangedArgs s_roundsPlayedArgs = new(nameof(RoundsPlayed));
     private static readonly PropertyChangedArgs s_scoreArgs = new(nameof(Score));

@@ -8,7 +8,7 @@ namespace tavro;
 /// to the weapon's range) at the weapon's speed, waits for the ribbon to fade, then hands itself back. A weapon with
 /// no speed puts the tracer at the end point at once, so every tracer ends.
 /// </summary>
-public sealed class BulletTrailRenderer : Component
+internal sealed class BulletTrailRenderer : Component
 {
     private float m_bulletSpeedScale = 1f;
     [NonSerialized] private TrailRenderer? m_trailRenderer;

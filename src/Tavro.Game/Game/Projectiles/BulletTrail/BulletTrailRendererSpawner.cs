@@ -6,7 +6,7 @@ namespace tavro;
 /// The pool of tracers of a match: a shot takes a tracer (a new one when all are flying), and a finished tracer comes
 /// back, kept while fewer than <see cref="MaxIdle"/> wait and destroyed otherwise.
 /// </summary>
-public sealed class BulletTrailRendererSpawner : Component
+internal sealed class BulletTrailRendererSpawner : Component
 {
     [NonSerialized] private readonly Stack<BulletTrailRenderer> m_idle = new();
     [NonSerialized] private Action<BulletTrailRenderer>? m_kill;

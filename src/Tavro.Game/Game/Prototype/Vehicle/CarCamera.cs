@@ -7,7 +7,7 @@ namespace tavro;
 /// While the local player sits in a car, the match camera follows it from behind and above, swinging round to the
 /// front when it reverses and widening its view with speed; on exit the camera's field of view comes back.
 /// </summary>
-public sealed class CarCamera : Component
+internal sealed class CarCamera : Component
 {
     public float m_distance = 6.4f;
     public float m_height = 1.4f;

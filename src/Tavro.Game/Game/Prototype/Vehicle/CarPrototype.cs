@@ -8,7 +8,7 @@ namespace tavro;
 /// with its interaction prompt, and the follow camera. A tap on the car walks the local player up to it. Pressing E near it seats the local player (who then cannot
 /// walk) and hands the view to the car's camera; E again, once let go, puts the player out beside it.
 /// </summary>
-public sealed class CarPrototype : Component
+internal sealed class CarPrototype : Component
 {
     public const float c_promptRadius = 3.5f;
     public const float c_turnSensitivity = 40f;

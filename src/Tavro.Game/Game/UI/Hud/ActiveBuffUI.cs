@@ -9,7 +9,7 @@ namespace tavro;
 /// scaled frame time from the start event (so a paused game pauses it). Follows the local-player events of the buff
 /// views; entries are pooled per definition and keep their identity, so a rebound view sees a restart at 0.
 /// </summary>
-public sealed class ActiveBuffUI : ViewModelComponent
+internal sealed class ActiveBuffUI : ViewModelComponent
 {
     private static ActiveBuffUI? s_instance;
 

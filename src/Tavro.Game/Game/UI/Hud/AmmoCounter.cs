@@ -7,7 +7,7 @@ namespace tavro;
 /// The primary weapon's ammunition, "12/30" (the gun's current rounds, to the nearest and ties to even, then the
 /// magazine with the player's perks), written without allocating, and the weapon's ammunition icon. Only a gun changes them.
 /// </summary>
-public sealed class AmmoCounter : ViewModelComponent
+internal sealed class AmmoCounter : ViewModelComponent
 {
     private static readonly PropertyChangedArgs s_ammoIconArgs = new(nameof(AmmoIcon));
 

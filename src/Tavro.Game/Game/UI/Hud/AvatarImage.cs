@@ -7,7 +7,7 @@ namespace tavro;
 /// <see cref="PlayerAvatarCache"/>. Each new player cancels the previous load; until a picture arrives the image keeps
 /// what it shows, and a failed load leaves it so, logged.
 /// </summary>
-public sealed class AvatarImage : Component
+internal sealed class AvatarImage : Component
 {
     public RawImage? m_avatarImage;
 

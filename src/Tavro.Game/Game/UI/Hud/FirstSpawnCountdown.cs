@@ -7,7 +7,7 @@ namespace tavro;
 /// <see cref="m_countdownStrings"/> at second s (a string id is localized, any other text shown as it is), then the
 /// completion event once when the entries have run out. Counts unscaled time; runs once per enabling.
 /// </summary>
-public sealed class FirstSpawnCountdown : Component
+internal sealed class FirstSpawnCountdown : Component
 {
     public EngineEvent m_onCountdownChanged = new();
     public EngineEvent m_onCountdownCompleted = new();
@@ -72,7 +72,7 @@ public sealed class FirstSpawnCountdown : Component
         {
             m_seconds = s;
             string entry = m_countdownStrings[s] ?? "";
-            string text = entry.IsUnlocalized() ? entry : Localization.Current?.Localize(entry) ?? entry;
+            string text = entry.IsUnlocalized() ? entry : UiText.Localize(entry);
             if (m_textField != null)
             {
                 m_textField.Text = text;

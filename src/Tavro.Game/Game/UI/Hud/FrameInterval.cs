@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>Counts frames for work done every few frames: true on the first call and then every <c>interval</c> calls (every call below 1).</summary>
-public struct FrameInterval
+internal struct FrameInterval
 {
     private int m_framesLeft;
 

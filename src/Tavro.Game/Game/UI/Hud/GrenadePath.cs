@@ -7,7 +7,7 @@ namespace tavro;
 /// its speed cap, stepped like the simulated grenade under gravity, bouncing off what the ray of each step hits
 /// (a head-on bounce halves the speed) until its lifetime ends, it is too slow, or it has bounced 50 times.
 /// </summary>
-public sealed class GrenadePath
+internal sealed class GrenadePath
 {
     public const int c_maxSegmentCount = 30;
     public const int c_maxRayCount = 100;

@@ -7,7 +7,7 @@ namespace tavro;
 /// Shows where a grenade thrown now would go: a line along the predicted path, dots running along it, a marker at
 /// every bounce and a target marker the size of the damage radius at its end. It shows while a target is set.
 /// </summary>
-public sealed class GrenadePathVisualizer : Component
+internal sealed class GrenadePathVisualizer : Component
 {
     public const float c_pathAnimationSpeed = 1f;
     public const float c_pathScale = 0.25f;

@@ -10,7 +10,7 @@ namespace tavro;
 /// team on the left). Each row template holds its place number, a tinted place box, the default avatar, the name
 /// and the three figures. <see cref="BuildEndOfRound"/> makes the end-of-round board of the same rows, larger.
 /// </summary>
-public static class HudScoreboardPanel
+internal static class HudScoreboardPanel
 {
     public const int c_singleRows = 16;
     public const int c_teamColumnRows = 8;
@@ -20,10 +20,8 @@ public static class HudScoreboardPanel
     private const float c_singleWidth = 616f;
     private const float c_teamColumnWidth = 300f;
 
+    // Darker and less see-through than the HUD's panels: the board is read over a moving arena.
     private static readonly Color s_background = new(0.05f, 0.06f, 0.1f, 0.9f);
-    private static readonly Color s_row = new(0.05f, 0.06f, 0.09f, 0.62f);
-    private static readonly Color s_friendly = new(0.35f, 0.65f, 1f, 1f);
-    private static readonly Color s_enemy = new(1f, 0.35f, 0.3f, 1f);
 
     /// <summary>Where the columns of a row start and how wide they are: place, avatar, name, kills, deaths, score.</summary>
     private static readonly (float X, float Width)[] s_singleCells = [(0f, 28f), (32f, 22f), (60f, 256f), (316f, 100f), (416f, 100f), (516f, 100f)];
@@ -36,15 +34,15 @@ public static class HudScoreboardPanel
     /// <summary>The panel under <paramref name="root"/>, hidden, with its board in the team layout until the HUD picks one.</summary>
     public static Scoreboard Build(Transform root)
     {
-        RectTransform panel = HudLayout.Rect(root, "Scoreboard", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640f, 520f), new Vector2(0.5f, 0.5f));
+        RectTransform panel = Ui.Rect(root, "Scoreboard", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640f, 520f));
         panel.SceneObject.SetActive(false);
-        HudLayout.Panel(panel, s_background);
-        RectTransform title = HudLayout.Rect(panel.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(600f, 40f));
-        HudLayout.Label(title, HudLayout.Localize("SID_HUD_SCOREBOARD"), 28f, bold: true);
-        string[] headers = ["#", "", HudLayout.Localize("SID_HUD_SCOREBOARD_PLAYER"), HudLayout.Localize("SID_HUD_SCOREBOARD_KILLS"),
-            HudLayout.Localize("SID_HUD_SCOREBOARD_DEATHS"), HudLayout.Localize("SID_HUD_SCOREBOARD_SCORE")];
+        Ui.Panel(panel, s_background);
+        RectTransform title = Ui.Rect(panel.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(600f, 40f));
+        Ui.Label(title, UiText.Localize("SID_HUD_SCOREBOARD"), 28f, HorizontalTextAlignment.Center, bold: true);
+        string[] headers = ["#", "", UiText.Localize("SID_HUD_SCOREBOARD_PLAYER"), UiText.Localize("SID_HUD_SCOREBOARD_KILLS"),
+            UiText.Localize("SID_HUD_SCOREBOARD_DEATHS"), UiText.Localize("SID_HUD_SCOREBOARD_SCORE")];
 
-        RectTransform single = HudLayout.Fill(panel.Transform, "Single", Vector2.Zero, Vector2.One);
+        RectTransform single = Ui.Cover(panel.Transform, "Single");
         Headers(single.Transform, 12f, -58f, s_singleCells, headers, 17f, abbreviate: false);
         var rows = new ScoreboardRow[c_singleRows];
         for (int r = 0; r < rows.Length; r++)
@@ -52,15 +50,15 @@ public static class HudScoreboardPanel
             rows[r] = Row(single.Transform, "Row", r, new Vector2(12f, -88f - (r * c_rowStep)), new Vector2(c_singleWidth, c_rowHeight), s_singleCells, 17f);
         }
 
-        RectTransform teams = HudLayout.Fill(panel.Transform, "Teams", Vector2.Zero, Vector2.One);
+        RectTransform teams = Ui.Cover(panel.Transform, "Teams");
         string[] sides = ["SID_HUD_YOUR_TEAM", "SID_HUD_ENEMY_TEAM"];
         var columns = new ScoreboardRow[2][];
         for (int side = 0; side < 2; side++)
         {
             float x = side == 0 ? 12f : 328f;
-            RectTransform caption = HudLayout.Rect(teams.Transform, "Side" + side.ToString(CultureInfo.InvariantCulture), new Vector2(0f, 1f), new Vector2(x, -54f),
+            RectTransform caption = Ui.Rect(teams.Transform, "Side" + side.ToString(CultureInfo.InvariantCulture), new Vector2(0f, 1f), new Vector2(x, -54f),
                 new Vector2(c_teamColumnWidth, 28f));
-            HudLayout.Label(caption, HudLayout.Localize(sides[side]), 19f, bold: true, color: side == 0 ? s_friendly : s_enemy);
+            Ui.Label(caption, UiText.Localize(sides[side]), 19f, HorizontalTextAlignment.Center, bold: true, color: side == 0 ? UiPalette.Friendly : UiPalette.Enemy);
             Headers(teams.Transform, x, -84f, s_teamCells, headers, 15f, abbreviate: true);
             columns[side] = new ScoreboardRow[c_teamColumnRows];
             for (int r = 0; r < c_teamColumnRows; r++)
@@ -86,13 +84,13 @@ public static class HudScoreboardPanel
     public static Scoreboard BuildEndOfRound(Transform parent, int rows)
     {
         rows = Math.Max(0, rows);
-        RectTransform table = HudLayout.Rect(parent, "EndOfRoundBoard", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f),
-            new Vector2(c_endOfRoundWidth + 20f, 56f + (rows * c_endOfRoundRowStep)), new Vector2(0.5f, 0.5f));
+        RectTransform table = Ui.Rect(parent, "EndOfRoundBoard", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f),
+            new Vector2(c_endOfRoundWidth + 20f, 56f + (rows * c_endOfRoundRowStep)));
         table.SceneObject.SetActive(false);
-        HudLayout.Panel(table, s_background);
-        RectTransform layout = HudLayout.Fill(table.Transform, "EOR", Vector2.Zero, Vector2.One);
-        string[] headers = ["#", "", HudLayout.Localize("SID_HUD_SCOREBOARD_PLAYER"), HudLayout.Localize("SID_HUD_SCOREBOARD_KILLS"),
-            HudLayout.Localize("SID_HUD_SCOREBOARD_DEATHS"), HudLayout.Localize("SID_HUD_SCOREBOARD_SCORE")];
+        Ui.Panel(table, s_background);
+        RectTransform layout = Ui.Cover(table.Transform, "EOR");
+        string[] headers = ["#", "", UiText.Localize("SID_HUD_SCOREBOARD_PLAYER"), UiText.Localize("SID_HUD_SCOREBOARD_KILLS"),
+            UiText.Localize("SID_HUD_SCOREBOARD_DEATHS"), UiText.Localize("SID_HUD_SCOREBOARD_SCORE")];
         Headers(layout.Transform, 10f, -8f, s_endOfRoundCells, headers, 19f, abbreviate: false);
         var boardRows = new ScoreboardRow[rows];
         for (int r = 0; r < rows; r++)
@@ -130,35 +128,35 @@ public static class HudScoreboardPanel
             {
                 continue;
             }
-            RectTransform header = HudLayout.Rect(parent, "Header" + c.ToString(CultureInfo.InvariantCulture), new Vector2(0f, 1f), new Vector2(x + cells[c].X, y),
+            RectTransform header = Ui.Rect(parent, "Header" + c.ToString(CultureInfo.InvariantCulture), new Vector2(0f, 1f), new Vector2(x + cells[c].X, y),
                 new Vector2(cells[c].Width, 26f));
-            HudLayout.Label(header, text, size, c == 2 ? HorizontalTextAlignment.Left : HorizontalTextAlignment.Center, bold: true);
+            Ui.Label(header, text, size, c == 2 ? HorizontalTextAlignment.Left : HorizontalTextAlignment.Center, bold: true);
         }
     }
 
     /// <summary>A hidden row template at <paramref name="position"/>, holding its 1-based place.</summary>
     private static ScoreboardRow Row(Transform parent, string name, int index, Vector2 position, Vector2 size, (float X, float Width)[] cells, float fontSize)
     {
-        RectTransform rect = HudLayout.Rect(parent, name + index.ToString(CultureInfo.InvariantCulture), new Vector2(0f, 1f), position, size);
+        RectTransform rect = Ui.Rect(parent, name + index.ToString(CultureInfo.InvariantCulture), new Vector2(0f, 1f), position, size);
         float height = size.Y;
         rect.SceneObject.SetActive(false);
         ScoreboardRow row = rect.SceneObject.AddComponent<ScoreboardRow>();
-        row.m_backgroundImage = HudLayout.Panel(rect, s_row);
+        row.m_backgroundImage = Ui.Panel(rect, UiPalette.HudPanel);
         RectTransform place = Cell(rect, "Position", cells[0], height);
-        row.m_positionBackgroundImage = HudLayout.Panel(place, s_row);
-        row.m_positionTextField = HudLayout.Label(Cell(place, "Text", (0f, cells[0].Width), height), (index + 1).ToString(CultureInfo.InvariantCulture), fontSize, bold: true);
+        row.m_positionBackgroundImage = Ui.Panel(place, UiPalette.HudPanel);
+        row.m_positionTextField = Ui.Label(Cell(place, "Text", (0f, cells[0].Width), height), (index + 1).ToString(CultureInfo.InvariantCulture), fontSize, HorizontalTextAlignment.Center, bold: true);
         RectTransform avatar = Cell(rect, "Avatar", cells[1], height);
         avatar.SizeDelta = new Vector2(cells[1].Width, cells[1].Width);
         row.m_avatarImage = avatar.SceneObject.AddComponent<RawImage>();
         row.m_avatarImage.Texture = UIConfig.Instance?.m_defaultAvatar?.Texture;
         row.m_avatarImage.RaycastTarget = false;
-        row.m_nameTextField = HudLayout.Label(Cell(rect, "Name", cells[2], height), "", fontSize, HorizontalTextAlignment.Left);
-        row.m_killsTextField = HudLayout.Label(Cell(rect, "Kills", cells[3], height), "", fontSize);
-        row.m_deathsTextField = HudLayout.Label(Cell(rect, "Deaths", cells[4], height), "", fontSize);
-        row.m_scoreTextField = HudLayout.Label(Cell(rect, "Score", cells[5], height), "", fontSize);
+        row.m_nameTextField = Ui.Label(Cell(rect, "Name", cells[2], height), "", fontSize, HorizontalTextAlignment.Left);
+        row.m_killsTextField = Ui.Label(Cell(rect, "Kills", cells[3], height), "", fontSize, HorizontalTextAlignment.Center);
+        row.m_deathsTextField = Ui.Label(Cell(rect, "Deaths", cells[4], height), "", fontSize, HorizontalTextAlignment.Center);
+        row.m_scoreTextField = Ui.Label(Cell(rect, "Score", cells[5], height), "", fontSize, HorizontalTextAlignment.Center);
         return row;
     }
 
     private static RectTransform Cell(RectTransform row, string name, (float X, float Width) cell, float height) =>
-        HudLayout.Rect(row.Transform, name, new Vector2(0f, 0.5f), new Vector2(cell.X, 0f), new Vector2(cell.Width, height), new Vector2(0f, 0.5f));
+        Ui.Rect(row.Transform, name, new Vector2(0f, 0.5f), new Vector2(cell.X, 0f), new Vector2(cell.Width, height));
 }

@@ -5,7 +5,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>One important HUD message: its layout, priority, top and bottom text, line, icon and sound. Pooled; texts are kept builders.</summary>
-public sealed class ImportantMessageOnScreen
+internal sealed class ImportantMessageOnScreen
 {
     public int layoutIndex;
     public int priority;

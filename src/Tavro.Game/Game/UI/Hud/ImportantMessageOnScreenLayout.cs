@@ -7,7 +7,7 @@ namespace tavro;
 /// presentation fades it in, holds it for <see cref="m_holdSeconds"/>, fades it out and then unbinds the message,
 /// so a message never blocks the queue.
 /// </summary>
-public sealed class ImportantMessageOnScreenLayout : Component
+internal sealed class ImportantMessageOnScreenLayout : Component
 {
     public TextLabel? m_topText;
     public TextLabel? m_bottomText;

@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>Waiting messages by descending priority; within one priority by arrival.</summary>
-public sealed class ImportantMessageOnScreenQueue
+internal sealed class ImportantMessageOnScreenQueue
 {
     private readonly List<ImportantMessageOnScreen> m_messages;
 

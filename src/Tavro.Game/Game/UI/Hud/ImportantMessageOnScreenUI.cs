@@ -10,7 +10,7 @@ namespace tavro;
 /// messages (dead, a screen open, the round ending) the shown and the waiting ones are dropped. A message naming no
 /// layout is logged and dropped.
 /// </summary>
-public sealed class ImportantMessageOnScreenUI : Component
+internal sealed class ImportantMessageOnScreenUI : Component
 {
     private static ImportantMessageOnScreenUI? s_instance;
     private static readonly Stack<ImportantMessageOnScreen> s_pool = new();

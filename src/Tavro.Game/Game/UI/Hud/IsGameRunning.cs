@@ -6,7 +6,7 @@ namespace tavro;
 /// Whether the match runs for the HUD's parts that need one: a local player bound to its simulated player, the teams
 /// resolved, the game mode known and a simulation running. "IsRunning" is raised only when the answer changes.
 /// </summary>
-public sealed class IsGameRunning : ViewModelComponent
+internal sealed class IsGameRunning : ViewModelComponent
 {
     private static readonly PropertyChangedArgs s_isRunningArgs = new(nameof(IsRunning));
 

@@ -6,7 +6,7 @@ namespace tavro;
 /// Shows the player the local player just eliminated in the last of its rows; other players' kills, the local
 /// player's deaths and suicides never show. A kill overwrites the row that shows.
 /// </summary>
-public sealed class KillNotification : Component
+internal sealed class KillNotification : Component
 {
     public List<KillNotificationRow> m_rows = new();
 

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>One row of the kill notification: the victim's name and avatar; it shows for <see cref="m_showSeconds"/> each time it is switched on.</summary>
-public sealed class KillNotificationRow : Component
+internal sealed class KillNotificationRow : Component
 {
     public TextLabel? m_nameText;
     public AvatarImage? m_avatar;

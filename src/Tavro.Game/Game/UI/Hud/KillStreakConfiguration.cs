@@ -35,7 +35,7 @@ public class KillStreakConfiguration
             {
                 return m_text;
             }
-            m_localizedText = Localization.Current?.Localize(m_text) ?? m_text;
+            m_localizedText = UiText.Localize(m_text);
             return m_localizedText;
         }
     }

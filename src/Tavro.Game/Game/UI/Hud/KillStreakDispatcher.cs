@@ -7,7 +7,7 @@ namespace tavro;
 /// Announces the local player's kill streaks that the UI configuration lists: an important message (layout 2) with
 /// the streak's text, icon and sound and, with a bonus, the currency's icon and the amount above it.
 /// </summary>
-public sealed class KillStreakDispatcher : Component
+internal sealed class KillStreakDispatcher : Component
 {
     public const int c_layoutIndex = 2;
 

@@ -8,7 +8,7 @@ namespace tavro;
 /// (that start is handed on at once, since a view made then only sees the buff as already running) and follows the
 /// character's buff context from then on; a new local character's context is followed from its spawn.
 /// </summary>
-public sealed class LocalPlayerBuffViews : Component
+internal sealed class LocalPlayerBuffViews : Component
 {
     [NonSerialized] private readonly List<Buff> m_views = new();
     [NonSerialized] private SimBuffContext? m_context;

@@ -6,7 +6,7 @@ namespace tavro;
 /// The hero the local player spawned with: its data, its name and its localized description (the catalogue item's;
 /// an empty description keeps the previous one). Refreshed at every local spawn.
 /// </summary>
-public sealed class LocalPlayerSpawnedHeroViewModel : SingletonViewModel<LocalPlayerSpawnedHeroViewModel>
+internal sealed class LocalPlayerSpawnedHeroViewModel : SingletonViewModel<LocalPlayerSpawnedHeroViewModel>
 {
     private static readonly PropertyChangedArgs s_heroNameArgs = new(nameof(HeroName));
     private static readonly PropertyChangedArgs s_heroDescriptionArgs = new(nameof(HeroDescription));
@@ -42,7 +42,7 @@ public sealed class LocalPlayerSpawnedHeroViewModel : SingletonViewModel<LocalPl
         HeroName = Hero?.Name ?? "";
         if (Hero?.m_catalogItem is { m_description.Length: > 0 } item)
         {
-            HeroDescription = Localization.Current?.Localize(item.m_description) ?? item.m_description;
+            HeroDescription = UiText.Localize(item.m_description);
         }
         OnPropertyChanged(s_heroNameArgs);
         OnPropertyChanged(s_heroDescriptionArgs);

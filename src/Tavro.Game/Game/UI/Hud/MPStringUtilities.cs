@@ -8,7 +8,7 @@ namespace tavro;
 /// their team colours (escaped, as players choose them). The connecting words are fixed English; the streak text is
 /// the UI configuration's.
 /// </summary>
-public static class MPStringUtilities
+internal static class MPStringUtilities
 {
     public const string NullSimPlayerDisplayName = "<null>";
 

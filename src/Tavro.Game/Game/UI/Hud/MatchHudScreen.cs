@@ -13,7 +13,7 @@ namespace tavro;
 /// scoreboard while Tab is held; hidden under the round's end-of-round screens. Laid out on a 1280×720 reference that keeps its height, so narrower windows keep
 /// every corner. Texts change only when their values do.
 /// </summary>
-public sealed class MatchHudScreen : Component
+internal sealed class MatchHudScreen : Component
 {
     public const float c_damageIndicatorSeconds = 1.2f;
     public const float c_killCamSeconds = 2.5f;
@@ -24,14 +24,13 @@ public sealed class MatchHudScreen : Component
     // From the top of the screen: the important messages and, before them, the first-spawn countdown share this place.
     private const float c_messagesTop = -158f;
 
-    private static readonly Color s_panel = new(0.05f, 0.06f, 0.09f, 0.62f);
+    // The HUD's own colours. Its buttons are see-through over the arena, a held one takes the accent; health,
+    // damage and the crosshair's hit marks have meanings of their own.
+    private static readonly Vector2 s_center = new(0.5f, 0.5f);
     private static readonly Color s_button = new(0.16f, 0.2f, 0.3f, 0.72f);
-    private static readonly Color s_pressed = new(0.95f, 0.68f, 0.2f, 0.9f);
+    private static readonly Color s_pressed = UiPalette.Accent with { A = 0.9f };
     private static readonly Color s_health = new(0.3f, 0.85f, 0.35f, 1f);
     private static readonly Color s_lowHealth = new(0.95f, 0.3f, 0.25f, 1f);
-    private static readonly Color s_friendly = new(0.35f, 0.65f, 1f, 1f);
-    private static readonly Color s_enemy = new(1f, 0.35f, 0.3f, 1f);
-    private static readonly Color s_local = new(1f, 0.82f, 0.35f, 1f);
     private static readonly Color s_damage = new(1f, 0.15f, 0.1f, 1f);
     private static readonly Color s_crosshair = new(1f, 1f, 1f, 0.85f);
     private static readonly Color s_hitMarker = new(1f, 0.32f, 0.25f, 1f);
@@ -141,13 +140,13 @@ public sealed class MatchHudScreen : Component
         Transform root = canvasObject.Transform;
 
         // The pads lie under everything else: the left part of the screen moves, the right part aims.
-        RectTransform movePad = HudLayout.Fill(root, "MovePad", Vector2.Zero, new Vector2(0.4f, 1f));
+        RectTransform movePad = Ui.Stretch(root, "MovePad", Vector2.Zero, new Vector2(0.4f, 1f));
         // With the floating stick the left part of the screen is left to it: the move pad takes no touches there.
         bool floatingStick = UserSettings.FindSetting(c_floatingStickSetting) is UserSettingBool { Value: true };
-        HudLayout.Panel(movePad, new Color(0f, 0f, 0f, 0f), raycast: !floatingStick);
+        Ui.Panel(movePad, UiPalette.Clear, raycast: !floatingStick);
         UIPlayerMove move = movePad.SceneObject.AddComponent<UIPlayerMove>();
-        RectTransform rotatePad = HudLayout.Fill(root, "RotatePad", new Vector2(0.4f, 0f), Vector2.One);
-        HudLayout.Panel(rotatePad, new Color(0f, 0f, 0f, 0f), raycast: true);
+        RectTransform rotatePad = Ui.Stretch(root, "RotatePad", new Vector2(0.4f, 0f), Vector2.One);
+        Ui.Panel(rotatePad, UiPalette.Clear, raycast: true);
         UIPlayerRotate rotate = rotatePad.SceneObject.AddComponent<UIPlayerRotate>();
         PadInput pads = SceneObject.AddComponent<PadInput>();
         pads.m_movePad = move;
@@ -165,34 +164,37 @@ public sealed class MatchHudScreen : Component
         m_activeBuffs = SceneObject.AddComponent<ActiveBuffUI>();
         SceneObject.AddComponent<LocalPlayerBuffViews>();
 
-        RectTransform playerCanvas = HudLayout.Fill(root, "PlayerUICanvas", Vector2.Zero, Vector2.One);
+        RectTransform playerCanvas = Ui.Cover(root, "PlayerUICanvas");
         OtherPlayerT3HealthBarSpawner.PlayerUICanvas = playerCanvas.Transform;
         playerCanvas.SceneObject.AddComponent<T3HealthBarHierarchySorter>();
 
-        RectTransform iconLayer = HudLayout.Fill(root, "StickyScreenIcons", Vector2.Zero, Vector2.One);
+        RectTransform iconLayer = Ui.Cover(root, "StickyScreenIcons");
         StickyScreenIcons icons = iconLayer.SceneObject.AddComponent<StickyScreenIcons>();
         icons.m_enemyIconTemplate = parent =>
         {
-            RectTransform icon = HudLayout.Rect(parent, "EnemyIcon", Vector2.Zero, Vector2.Zero, new Vector2(16f, 16f), new Vector2(0.5f, 0.5f));
-            HudLayout.Panel(icon, new Color(1f, 0.3f, 0.25f, 0.8f));
-            HudLayout.Caption(icon, "Arrow", "^", 14f);
+            RectTransform icon = Ui.Rect(parent, "EnemyIcon", Vector2.Zero, Vector2.Zero, new Vector2(16f, 16f), s_center, children: icon =>
+            {
+                Ui.Panel(icon, new Color(1f, 0.3f, 0.25f, 0.8f));
+                Ui.Caption(icon, "Arrow", "^", 14f);
+            });
             StickyScreenIcon sticky = icon.SceneObject.AddComponent<StickyScreenIcon>();
             sticky.m_iconYOffset = 2.6f;
             return sticky;
         };
 
-        RectTransform crosshair = HudLayout.Rect(root, "Crosshair", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4f, 4f), new Vector2(0.5f, 0.5f));
-        HudLayout.Panel(crosshair, Color.White);
+        RectTransform crosshair = Ui.Rect(root, "Crosshair", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4f, 4f));
+        Ui.Panel(crosshair, Color.White);
         for (int i = 0; i < m_crosshairTicks.Length; i++)
         {
-            m_crosshairTicks[i] = HudLayout.Rect(root, "CrosshairTick" + i.ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero,
-                new Vector2(0.5f, 0.5f));
-            m_crosshairImages[i] = HudLayout.Panel(m_crosshairTicks[i], s_crosshair);
+            m_crosshairTicks[i] = Ui.Rect(root, "CrosshairTick" + i.ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+            m_crosshairImages[i] = Ui.Panel(m_crosshairTicks[i], s_crosshair);
         }
         UpdateCrosshair();
-        m_marker = HudLayout.Rect(root, "TargetMarker", Vector2.Zero, Vector2.Zero, new Vector2(34f, 34f), new Vector2(0.5f, 0.5f));
-        HudLayout.Panel(m_marker, new Color(1f, 0.25f, 0.2f, 0.35f));
-        HudLayout.Caption(m_marker, "Caption", "+", 26f);
+        m_marker = Ui.Rect(root, "TargetMarker", Vector2.Zero, Vector2.Zero, new Vector2(34f, 34f), s_center, children: marker =>
+        {
+            Ui.Panel(marker, new Color(1f, 0.25f, 0.2f, 0.35f));
+            Ui.Caption(marker, "Caption", "+", 26f);
+        });
         BuildDamageIndicators(root);
         // Every hit of the local player, whichever life of the local player state raised it.
         m_onHit = ShowDamage;
@@ -218,13 +220,13 @@ public sealed class MatchHudScreen : Component
     {
         // Over the whole screen: the layouts stand in the upper middle, where the first-spawn countdown stands
         // before them, above the hero and under the score bar, the mode's goal and the tutorial's objective.
-        SceneObject messagesObject = HudLayout.Fill(root, "ImportantMessages", Vector2.Zero, Vector2.One).SceneObject;
+        SceneObject messagesObject = Ui.Cover(root, "ImportantMessages").SceneObject;
         messagesObject.SetActive(false);
         m_messages = messagesObject.AddComponent<ImportantMessageOnScreenUI>();
-        m_messages.m_friendlyLineColor = s_friendly;
-        m_messages.m_enemyLineColor = s_enemy;
-        m_messages.m_friendlyTextColor = s_friendly;
-        m_messages.m_enemyTextColor = s_enemy;
+        m_messages.m_friendlyLineColor = UiPalette.Friendly;
+        m_messages.m_enemyLineColor = UiPalette.Enemy;
+        m_messages.m_friendlyTextColor = UiPalette.Friendly;
+        m_messages.m_enemyTextColor = UiPalette.Enemy;
         m_messages.m_layouts =
         [
             MessageLayout(messagesObject.Transform, "WarningLayout", c_messagesTop, 26f, 22f),
@@ -236,31 +238,32 @@ public sealed class MatchHudScreen : Component
         messagesObject.AddComponent<RoundCloseToEndWarning>();
         messagesObject.AddComponent<TopScoreNotification>();
 
-        RectTransform rowRect = HudLayout.Rect(root, "KillNotificationRow", new Vector2(0.5f, 0.5f), new Vector2(0f, -90f), new Vector2(420f, 34f),
-            new Vector2(0.5f, 0.5f));
-        HudLayout.Panel(rowRect, s_panel);
-        KillNotificationRow row = rowRect.SceneObject.AddComponent<KillNotificationRow>();
-        row.m_nameText = HudLayout.Caption(rowRect, "Name", "", 22f);
-        row.m_nameText.Color = s_enemy;
-        row.m_avatar = Avatar(rowRect.Transform, new Vector2(4f, 0f), 28f);
+        RectTransform rowRect = Ui.Rect(root, "KillNotificationRow", s_center, new Vector2(0f, -90f), new Vector2(420f, 34f), children: rect =>
+        {
+            Ui.Panel(rect, UiPalette.HudPanel);
+            KillNotificationRow row = rect.SceneObject.AddComponent<KillNotificationRow>();
+            row.m_nameText = Ui.Caption(rect, "Name", "", 22f);
+            row.m_nameText.Color = UiPalette.Enemy;
+            row.m_avatar = Avatar(rect.Transform, new Vector2(4f, 0f), 28f);
+        });
         rowRect.SceneObject.SetActive(false);
         KillNotification notification = messagesObject.AddComponent<KillNotification>();
-        notification.m_rows.Add(row);
+        notification.m_rows.Add(rowRect.SceneObject.GetComponent<KillNotificationRow>()!);
     }
 
     private static ImportantMessageOnScreenLayout MessageLayout(Transform parent, string name, float top, float topSize, float bottomSize)
     {
-        RectTransform rect = HudLayout.Rect(parent, name, new Vector2(0.5f, 1f), new Vector2(0f, top), new Vector2(760f, 96f), new Vector2(0.5f, 1f));
-        ImportantMessageOnScreenLayout layout = rect.SceneObject.AddComponent<ImportantMessageOnScreenLayout>();
-        RectTransform topRect = HudLayout.Rect(rect.Transform, "Top", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(760f, 32f), new Vector2(0.5f, 1f));
-        layout.m_topText = HudLayout.Label(topRect, "", topSize, bold: false);
-        layout.m_topText.RichText = true;
-        RectTransform bottomRect = HudLayout.Rect(rect.Transform, "Bottom", new Vector2(0.5f, 1f), new Vector2(0f, -32f), new Vector2(760f, 50f), new Vector2(0.5f, 1f));
-        layout.m_bottomText = HudLayout.Label(bottomRect, "", bottomSize, bold: true, color: s_local);
-        RectTransform lineRect = HudLayout.Rect(rect.Transform, "Line", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(420f, 4f), new Vector2(0.5f, 0f));
-        layout.m_line = HudLayout.Panel(lineRect, Color.White);
+        ImportantMessageOnScreenLayout? layout = null;
+        RectTransform rect = Ui.Rect(parent, name, new Vector2(0.5f, 1f), new Vector2(0f, top), new Vector2(760f, 96f), children: rect =>
+        {
+            layout = rect.SceneObject.AddComponent<ImportantMessageOnScreenLayout>();
+            layout.m_topText = Ui.Label(Ui.Rect(rect.Transform, "Top", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(760f, 32f)), "", topSize, HorizontalTextAlignment.Center, rich: true);
+            layout.m_bottomText = Ui.Label(Ui.Rect(rect.Transform, "Bottom", new Vector2(0.5f, 1f), new Vector2(0f, -32f), new Vector2(760f, 50f)), "", bottomSize,
+                HorizontalTextAlignment.Center, bold: true, color: UiPalette.LocalPlayer);
+            layout.m_line = Ui.Panel(Ui.Rect(rect.Transform, "Line", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(420f, 4f)), Color.White);
+        });
         rect.SceneObject.SetActive(false);
-        return layout;
+        return layout!;
     }
 
     /// <summary>The kill camera, the player-died data and the panel naming the killer with the kill camera's time.</summary>
@@ -276,14 +279,14 @@ public sealed class MatchHudScreen : Component
         m_killCamera.m_killCamTimeSeconds = c_killCamSeconds;
         m_killCamera.m_virtualCamera = killCam;
         m_diedData = SceneObject.AddComponent<PlayerDiedDataProvider>();
-        m_diedPanel = HudLayout.Rect(root, "PlayerDied", new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(520f, 70f), new Vector2(0.5f, 0.5f));
-        HudLayout.Panel(m_diedPanel, s_panel);
-        RectTransform killer = HudLayout.Rect(m_diedPanel.Transform, "Killer", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(520f, 40f), new Vector2(0.5f, 1f));
-        m_killerText = HudLayout.Label(killer, "", 24f, bold: true);
-        m_killerText.RichText = true;
-        RectTransform time = HudLayout.Rect(m_diedPanel.Transform, "KillCamTime", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(520f, 30f), new Vector2(0.5f, 0f));
-        m_killCamTimeText = HudLayout.Label(time, "", 18f);
-        m_killerAvatar = Avatar(m_diedPanel.Transform, new Vector2(8f, 0f), 56f);
+        m_diedPanel = Ui.Rect(root, "PlayerDied", s_center, new Vector2(0f, 120f), new Vector2(520f, 70f), children: panel =>
+        {
+            Ui.Panel(panel, UiPalette.HudPanel);
+            m_killerText = Ui.Label(Ui.Rect(panel.Transform, "Killer", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(520f, 40f)), "", 24f, HorizontalTextAlignment.Center, bold: true,
+                rich: true);
+            m_killCamTimeText = Ui.Label(Ui.Rect(panel.Transform, "KillCamTime", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(520f, 30f)), "", 18f, HorizontalTextAlignment.Center);
+            m_killerAvatar = Avatar(panel.Transform, new Vector2(8f, 0f), 56f);
+        });
         m_diedPanel.SceneObject.SetActive(false);
         m_onSpawned = (_, _) =>
         {
@@ -319,13 +322,13 @@ public sealed class MatchHudScreen : Component
         ArgumentNullException.ThrowIfNull(killerData);
         if (suicide)
         {
-            return HudLayout.Localize("SID_HUD_SUICIDE");
+            return UiText.Localize("SID_HUD_SUICIDE");
         }
         if (killer != null)
         {
             return MPStringUtilities.GetKilledByString(SimSession.LocalSimPlayer, killer);
         }
-        return HudLayout.Localize(killerData.IsDestructible ? "SID_HUD_ELIMINATED_BY_EXPLOSION" : "SID_HUD_ELIMINATED");
+        return UiText.Localize(killerData.IsDestructible ? "SID_HUD_ELIMINATED_BY_EXPLOSION" : "SID_HUD_ELIMINATED");
     }
 
     private static SimPlayer? FindPlayer(int simId)
@@ -360,7 +363,7 @@ public sealed class MatchHudScreen : Component
     /// <summary>A square avatar at the left edge of <paramref name="parent"/>, showing the default avatar until a player's arrives.</summary>
     private static AvatarImage Avatar(Transform parent, Vector2 position, float size)
     {
-        RectTransform rect = HudLayout.Rect(parent, "Avatar", new Vector2(0f, 0.5f), position, new Vector2(size, size), new Vector2(0f, 0.5f));
+        RectTransform rect = Ui.Rect(parent, "Avatar", new Vector2(0f, 0.5f), position, new Vector2(size, size));
         AvatarImage avatar = rect.SceneObject.AddComponent<AvatarImage>();
         avatar.m_avatarImage = rect.SceneObject.AddComponent<RawImage>();
         avatar.m_avatarImage.Texture = UIConfig.Instance?.m_defaultAvatar?.Texture;
@@ -370,13 +373,13 @@ public sealed class MatchHudScreen : Component
 
     private void BuildStatus(Transform root)
     {
-        RectTransform health = HudLayout.Rect(root, "HealthBar", Vector2.Zero, new Vector2(24f, 24f), new Vector2(300f, 34f));
-        HudLayout.Panel(health, s_panel);
+        RectTransform health = Ui.Rect(root, "HealthBar", Vector2.Zero, new Vector2(24f, 24f), new Vector2(300f, 34f));
+        Ui.Panel(health, UiPalette.HudPanel);
         // The segments are the marker pattern repeated per 25 health: dark where health is gone, the ramp's colour where it is left.
-        RectTransform segments = HudLayout.Fill(health.Transform, "Segments", new Vector2(0.02f, 0.14f), new Vector2(0.98f, 0.86f));
-        Image empty = HudLayout.Panel(segments, new Color(0.05f, 0.06f, 0.08f, 0.75f));
-        RectTransform fill = HudLayout.Fill(health.Transform, "Fill", new Vector2(0.02f, 0.14f), new Vector2(0.98f, 0.86f));
-        m_healthFill = HudLayout.Panel(fill, s_health);
+        RectTransform segments = Ui.Stretch(health.Transform, "Segments", new Vector2(0.02f, 0.14f), new Vector2(0.98f, 0.86f));
+        Image empty = Ui.Panel(segments, new Color(0.05f, 0.06f, 0.08f, 0.75f));
+        RectTransform fill = Ui.Stretch(health.Transform, "Fill", new Vector2(0.02f, 0.14f), new Vector2(0.98f, 0.86f));
+        m_healthFill = Ui.Panel(fill, s_health);
         m_healthFill.Type = ImageType.Filled;
         m_healthFill.FillMethod = FillMethod.Horizontal;
         // Bound to the local player's health variables: the bar eases along the red-to-green ramp. It is set up while
@@ -392,36 +395,40 @@ public sealed class MatchHudScreen : Component
         bar.m_healthColors.AddRange([s_lowHealth, new Color(1f, 0.75f, 0.2f, 1f), s_health, s_health]);
         bar.m_localPlayerNormalizedHealth = new FloatVariableReference { m_variableDataAssetReference = new(LocalPlayerState.c_healthNormalizedVariable) };
         bar.SceneObject.SetActive(true);
-        m_healthText = HudLayout.Caption(health, "Value", "", 20f);
-        RectTransform healthLabel = HudLayout.Rect(root, "HealthLabel", Vector2.Zero, new Vector2(24f, 62f), new Vector2(300f, 24f));
-        HudLayout.Label(healthLabel, HudLayout.Localize("SID_HUD_HEALTH"), 17f, HorizontalTextAlignment.Left);
+        m_healthText = Ui.Caption(health, "Value", "", 20f);
+        RectTransform healthLabel = Ui.Rect(root, "HealthLabel", Vector2.Zero, new Vector2(24f, 62f), new Vector2(300f, 24f));
+        Ui.Label(healthLabel, UiText.Localize("SID_HUD_HEALTH"), 17f, HorizontalTextAlignment.Left);
         for (int i = 0; i < c_maxBuffs; i++)
         {
-            RectTransform buff = HudLayout.Rect(root, "Buff" + i.ToString(CultureInfo.InvariantCulture), Vector2.Zero, new Vector2(24f + (i * 110f), 92f),
-                new Vector2(104f, 26f));
-            HudLayout.Panel(buff, new Color(0.2f, 0.45f, 0.3f, 0.8f));
-            // The bar empties as the buff runs out.
-            RectTransform left = HudLayout.Fill(buff.Transform, "Left", Vector2.Zero, new Vector2(1f, 0.18f));
-            m_buffFills[i] = HudLayout.Panel(left, new Color(0.55f, 1f, 0.6f, 0.95f));
-            m_buffFills[i].Type = ImageType.Filled;
-            m_buffFills[i].FillMethod = FillMethod.Horizontal;
-            m_buffLabels[i] = HudLayout.Caption(buff, "Name", "", 15f);
+            int index = i;
+            RectTransform buff = Ui.Rect(root, "Buff" + i.ToString(CultureInfo.InvariantCulture), Vector2.Zero, new Vector2(24f + (i * 110f), 92f), new Vector2(104f, 26f),
+                children: buff =>
+                {
+                    Ui.Panel(buff, new Color(0.2f, 0.45f, 0.3f, 0.8f));
+                    // The bar empties as the buff runs out.
+                    Image fill = Ui.Panel(Ui.Stretch(buff.Transform, "Left", Vector2.Zero, new Vector2(1f, 0.18f)), new Color(0.55f, 1f, 0.6f, 0.95f));
+                    fill.Type = ImageType.Filled;
+                    fill.FillMethod = FillMethod.Horizontal;
+                    m_buffFills[index] = fill;
+                    m_buffLabels[index] = Ui.Caption(buff, "Name", "", 15f);
+                });
             buff.SceneObject.SetActive(false);
         }
 
         BuildScoreBar(root);
 
-        RectTransform ammo = HudLayout.Rect(root, "AmmoCounter", new Vector2(1f, 0f), new Vector2(-24f, 250f), new Vector2(220f, 40f));
-        HudLayout.Panel(ammo, s_panel);
-        m_ammo = ammo.SceneObject.AddComponent<AmmoCounter>();
-        m_ammo.m_text = HudLayout.Caption(ammo, "Value", "", 26f);
-        RectTransform icon = HudLayout.Rect(ammo.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(28f, 28f), new Vector2(0f, 0.5f));
-        m_ammoIcon = HudLayout.Panel(icon, Color.White);
-        m_ammoIcon.PreserveAspect = true;
-        icon.SceneObject.SetActive(false);
+        Ui.Rect(root, "AmmoCounter", new Vector2(1f, 0f), new Vector2(-24f, 250f), new Vector2(220f, 40f), children: ammo =>
+        {
+            Ui.Panel(ammo, UiPalette.HudPanel);
+            m_ammo = ammo.SceneObject.AddComponent<AmmoCounter>();
+            m_ammo.m_text = Ui.Caption(ammo, "Value", "", 26f);
+            m_ammoIcon = Ui.Panel(Ui.Rect(ammo.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(28f, 28f)), Color.White);
+            m_ammoIcon.PreserveAspect = true;
+            m_ammoIcon.SceneObject.SetActive(false);
+        });
 
-        RectTransform hero = HudLayout.Rect(root, "HeroName", Vector2.Zero, new Vector2(24f, 122f), new Vector2(300f, 26f));
-        m_heroName = HudLayout.Label(hero, "", 18f, HorizontalTextAlignment.Left, bold: true, color: s_local);
+        RectTransform hero = Ui.Rect(root, "HeroName", Vector2.Zero, new Vector2(24f, 122f), new Vector2(300f, 26f));
+        m_heroName = Ui.Label(hero, "", 18f, HorizontalTextAlignment.Left, bold: true, color: UiPalette.LocalPlayer);
         m_hero = hero.SceneObject.AddComponent<LocalPlayerSpawnedHeroViewModel>();
         m_hero.PropertyChanged += (_, e) =>
         {
@@ -438,31 +445,31 @@ public sealed class MatchHudScreen : Component
     /// </summary>
     private void BuildScoreBar(Transform root)
     {
-        m_scoreBar = HudLayout.Rect(root, "ScoreBar", new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(336f, 40f), new Vector2(0.5f, 1f));
+        m_scoreBar = Ui.Rect(root, "ScoreBar", new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(336f, 40f));
         // The view models stay on the HUD's own object, so they keep running while the bar is hidden.
         m_gameRunning = SceneObject.AddComponent<IsGameRunning>();
         m_score = SceneObject.AddComponent<TDMScoreUIViewModel>();
-        m_score.m_leftTeam = ScoreSide(m_scoreBar.Transform, "Friendly", new Vector2(0f, 0.5f), "SID_HUD_YOUR_TEAM", s_friendly);
-        m_score.m_rightTeam = ScoreSide(m_scoreBar.Transform, "Enemy", new Vector2(1f, 0.5f), "SID_HUD_ENEMY_TEAM", s_enemy);
-        RectTransform middle = HudLayout.Rect(m_scoreBar.Transform, "Lead", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56f, 40f), new Vector2(0.5f, 0.5f));
-        m_score.m_middleBackgroundTarget = HudLayout.Panel(middle, s_panel);
+        m_score.m_leftTeam = ScoreSide(m_scoreBar.Transform, "Friendly", new Vector2(0f, 0.5f), "SID_HUD_YOUR_TEAM", UiPalette.Friendly);
+        m_score.m_rightTeam = ScoreSide(m_scoreBar.Transform, "Enemy", new Vector2(1f, 0.5f), "SID_HUD_ENEMY_TEAM", UiPalette.Enemy);
+        RectTransform middle = Ui.Rect(m_scoreBar.Transform, "Lead", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56f, 40f));
+        m_score.m_middleBackgroundTarget = Ui.Panel(middle, UiPalette.HudPanel);
         m_score.m_middleBackgroundTarget.Tint = s_scorePanelTint;
-        RectTransform emblem = HudLayout.Rect(middle.Transform, "Emblem", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30f, 30f), new Vector2(0.5f, 0.5f));
-        m_score.m_middleSpriteTarget = HudLayout.Panel(emblem, Color.White);
+        RectTransform emblem = Ui.Rect(middle.Transform, "Emblem", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30f, 30f));
+        m_score.m_middleSpriteTarget = Ui.Panel(emblem, Color.White);
         m_score.m_middleSpriteTarget.PreserveAspect = true;
-        RectTransform info = HudLayout.Rect(m_scoreBar.Transform, "GameModeInfo", new Vector2(0.5f, 0f), new Vector2(0f, -4f), new Vector2(620f, 22f), new Vector2(0.5f, 1f));
-        m_gameModeInfo = HudLayout.Label(info, "", 15f, color: new Color(1f, 1f, 1f, 0.85f));
+        RectTransform info = Ui.Rect(m_scoreBar.Transform, "GameModeInfo", new Vector2(0.5f, 0f), new Vector2(0f, -4f), new Vector2(620f, 22f), new Vector2(0.5f, 1f));
+        m_gameModeInfo = Ui.Label(info, "", 15f, HorizontalTextAlignment.Center, color: new Color(1f, 1f, 1f, 0.85f));
 
-        RectTransform countdown = HudLayout.Rect(root, "FirstSpawnCountdown", new Vector2(0.5f, 1f), new Vector2(0f, c_messagesTop), new Vector2(760f, 90f), new Vector2(0.5f, 1f));
+        RectTransform countdown = Ui.Rect(root, "FirstSpawnCountdown", new Vector2(0.5f, 1f), new Vector2(0f, c_messagesTop), new Vector2(760f, 90f));
         // Configured before it is enabled: the countdown takes its texts when it starts.
         countdown.SceneObject.SetActive(false);
         m_countdown = countdown.SceneObject.AddComponent<FirstSpawnCountdown>();
         m_countdown.m_initialDelay = 0.5f;
         m_countdown.m_countdownStrings = ["3", "2", "1", "SID_FIRSTSPAWNMESSAGE_GO"];
-        RectTransform number = HudLayout.Rect(countdown.Transform, "Count", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(760f, 56f), new Vector2(0.5f, 1f));
-        m_countdown.m_textField = HudLayout.Label(number, "", 48f, bold: true, color: s_local);
-        RectTransform message = HudLayout.Rect(countdown.Transform, "FirstSpawnMessage", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(760f, 30f), new Vector2(0.5f, 0f));
-        TextLabel messageText = HudLayout.Label(message, "", 22f, bold: true);
+        RectTransform number = Ui.Rect(countdown.Transform, "Count", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(760f, 56f));
+        m_countdown.m_textField = Ui.Label(number, "", 48f, HorizontalTextAlignment.Center, bold: true, color: UiPalette.LocalPlayer);
+        RectTransform message = Ui.Rect(countdown.Transform, "FirstSpawnMessage", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(760f, 30f));
+        TextLabel messageText = Ui.Label(message, "", 22f, HorizontalTextAlignment.Center, bold: true);
         m_score.PropertyChanged += (_, e) =>
         {
             if (e.PropertyName == nameof(ScoreUIViewModel.FirstSpawnMessage))
@@ -478,10 +485,10 @@ public sealed class MatchHudScreen : Component
         countdown.SceneObject.SetActive(true);
 
         // The tutorial's objective, under the mode's goal.
-        m_objective = HudLayout.Rect(root, "TutorialObjective", new Vector2(0.5f, 1f), new Vector2(0f, -122f), new Vector2(840f, 30f), new Vector2(0.5f, 1f));
-        HudLayout.Panel(m_objective, s_panel);
-        m_objectiveText = HudLayout.Caption(m_objective, "Text", "", 19f);
-        m_objectiveText.Color = s_local;
+        m_objective = Ui.Rect(root, "TutorialObjective", new Vector2(0.5f, 1f), new Vector2(0f, -122f), new Vector2(840f, 30f));
+        Ui.Panel(m_objective, UiPalette.HudPanel);
+        m_objectiveText = Ui.Caption(m_objective, "Text", "", 19f);
+        m_objectiveText.Color = UiPalette.LocalPlayer;
         m_objective.SceneObject.SetActive(false);
     }
 
@@ -507,30 +514,32 @@ public sealed class MatchHudScreen : Component
 
     private static TDMScoreUIViewModel.Team ScoreSide(Transform bar, string name, Vector2 anchor, string sid, Color color)
     {
-        RectTransform side = HudLayout.Rect(bar, name, anchor, Vector2.Zero, new Vector2(140f, 40f), anchor);
         var team = new TDMScoreUIViewModel.Team { m_teamTextColor = color };
-        team.m_backgroundTarget = HudLayout.Panel(side, s_panel);
-        team.m_backgroundTarget.Tint = s_scorePanelTint;
-        RectTransform caption = HudLayout.Rect(side.Transform, "Name", new Vector2(0.5f, 1f), new Vector2(0f, -1f), new Vector2(136f, 14f), new Vector2(0.5f, 1f));
-        HudLayout.Label(caption, HudLayout.Localize(sid), 11f, color: new Color(1f, 1f, 1f, 0.8f));
-        RectTransform score = HudLayout.Rect(side.Transform, "Score", new Vector2(0.5f, 0f), new Vector2(-8f, 1f), new Vector2(60f, 26f), new Vector2(1f, 0f));
-        team.m_scoreText = HudLayout.Label(score, "0", 24f, HorizontalTextAlignment.Right, bold: true, color: color);
-        RectTransform slash = HudLayout.Rect(side.Transform, "Of", new Vector2(0.5f, 0f), new Vector2(0f, 3f), new Vector2(14f, 22f), new Vector2(0.5f, 0f));
-        HudLayout.Label(slash, "/", 15f, color: new Color(1f, 1f, 1f, 0.7f));
-        RectTransform target = HudLayout.Rect(side.Transform, "Target", new Vector2(0.5f, 0f), new Vector2(8f, 3f), new Vector2(40f, 22f), new Vector2(0f, 0f));
-        team.m_maxScoreText = HudLayout.Label(target, "", 15f, HorizontalTextAlignment.Left, color: new Color(1f, 1f, 1f, 0.7f));
+        Ui.Rect(bar, name, anchor, Vector2.Zero, new Vector2(140f, 40f), children: side =>
+        {
+            team.m_backgroundTarget = Ui.Panel(side, UiPalette.HudPanel);
+            team.m_backgroundTarget.Tint = s_scorePanelTint;
+            Ui.Label(Ui.Rect(side.Transform, "Name", new Vector2(0.5f, 1f), new Vector2(0f, -1f), new Vector2(136f, 14f)), UiText.Localize(sid), 11f, HorizontalTextAlignment.Center,
+                color: new Color(1f, 1f, 1f, 0.8f));
+            team.m_scoreText = Ui.Label(Ui.Rect(side.Transform, "Score", new Vector2(0.5f, 0f), new Vector2(-8f, 1f), new Vector2(60f, 26f), new Vector2(1f, 0f)), "0", 24f,
+                HorizontalTextAlignment.Right, bold: true, color: color);
+            Ui.Label(Ui.Rect(side.Transform, "Of", new Vector2(0.5f, 0f), new Vector2(0f, 3f), new Vector2(14f, 22f)), "/", 15f, HorizontalTextAlignment.Center,
+                color: new Color(1f, 1f, 1f, 0.7f));
+            team.m_maxScoreText = Ui.Label(Ui.Rect(side.Transform, "Target", new Vector2(0.5f, 0f), new Vector2(8f, 3f), new Vector2(40f, 22f), Vector2.Zero), "", 15f,
+                color: new Color(1f, 1f, 1f, 0.7f));
+        });
         return team;
     }
 
     /// <summary>The floating stick: a ring and a knob, invisible until a drag on the left of the screen fades them in.</summary>
     private static DPad BuildFloatingStick(Transform root)
     {
-        RectTransform ring = HudLayout.Rect(root, "FloatingStick", Vector2.Zero, new Vector2(200f, 200f), new Vector2(170f, 170f), new Vector2(0.5f, 0.5f));
-        Image ringImage = HudLayout.Panel(ring, new Color(0.85f, 0.9f, 1f, 0f));
+        RectTransform ring = Ui.Rect(root, "FloatingStick", Vector2.Zero, new Vector2(200f, 200f), new Vector2(170f, 170f), new Vector2(0.5f, 0.5f));
+        Image ringImage = Ui.Panel(ring, new Color(0.85f, 0.9f, 1f, 0f));
         // The fades drive the colour's alpha; the tint keeps the faded-in ring see-through.
         ringImage.Tint = new Color(1f, 1f, 1f, 0.3f);
-        RectTransform knob = HudLayout.Rect(ring.Transform, "Knob", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64f, 64f), new Vector2(0.5f, 0.5f));
-        Image knobImage = HudLayout.Panel(knob, new Color(1f, 0.82f, 0.35f, 0f));
+        RectTransform knob = Ui.Rect(ring.Transform, "Knob", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64f, 64f));
+        Image knobImage = Ui.Panel(knob, new Color(1f, 0.82f, 0.35f, 0f));
         knobImage.Tint = new Color(1f, 1f, 1f, 0.8f);
         var stickObject = new SceneObject("Floating Stick");
         stickObject.Transform.SetParent(root, keepWorldPlacement: false);
@@ -556,37 +565,46 @@ public sealed class MatchHudScreen : Component
         fireTag.Enabled = true;
         ZoomButton zoom = Button<ZoomButton>(root, "ZoomButton", "SID_HUD_ZOOM", DesktopControlBindings.c_zoom, new Vector2(-184f, 118f), new Vector2(96f, 56f), rotate);
         ReloadButton reload = Button<ReloadButton>(root, "ReloadButton", "SID_HUD_RELOAD", DesktopControlBindings.c_reload, new Vector2(-184f, 24f), new Vector2(96f, 56f), rotate);
-        RectTransform abilityRect = HudLayout.Rect(root, "AbilityButton", new Vector2(1f, 0f), new Vector2(-24f, 186f), new Vector2(150f, 56f));
-        HudLayout.Panel(abilityRect, s_button, raycast: true);
-        RectTransform cooldown = HudLayout.Fill(abilityRect.Transform, "Ready", Vector2.Zero, Vector2.One);
-        m_abilityFill = HudLayout.Panel(cooldown, new Color(0.55f, 0.35f, 0.95f, 0.75f));
-        m_abilityFill.Type = ImageType.Filled;
-        HudLayout.Caption(abilityRect, "Caption", HudLayout.Localize("SID_HUD_ABILITY") + "  [" + DesktopControlBindings.c_ability + "]", 18f);
-        AbilityButton ability = abilityRect.SceneObject.AddComponent<AbilityButton>();
-        RectTransform jumpRect = HudLayout.Rect(root, "JumpButton", new Vector2(1f, 0f), new Vector2(-290f, 24f), new Vector2(96f, 56f));
-        HudLayout.Panel(jumpRect, s_button, raycast: true);
-        HudLayout.Caption(jumpRect, "Caption", HudLayout.Localize("SID_HUD_JUMP") + "\n[" + DesktopControlBindings.c_jump + "]", 16f);
-        jumpRect.SceneObject.AddComponent<Button>().OnClick.AddListener(() => GameContext.LocalPlayerState?.OnJumpFromUI());
+        AbilityButton? ability = null;
+        Ui.Rect(root, "AbilityButton", new Vector2(1f, 0f), new Vector2(-24f, 186f), new Vector2(150f, 56f), children: button =>
+        {
+            Ui.Panel(button, s_button, raycast: true);
+            m_abilityFill = Ui.Panel(Ui.Cover(button.Transform, "Ready"), new Color(0.55f, 0.35f, 0.95f, 0.75f));
+            m_abilityFill.Type = ImageType.Filled;
+            Ui.Caption(button, "Caption", UiText.Localize("SID_HUD_ABILITY") + "  [" + DesktopControlBindings.c_ability + "]", 18f);
+            ability = button.SceneObject.AddComponent<AbilityButton>();
+        });
+        Ui.Rect(root, "JumpButton", new Vector2(1f, 0f), new Vector2(-290f, 24f), new Vector2(96f, 56f), children: button =>
+        {
+            Ui.Panel(button, s_button, raycast: true);
+            Ui.Caption(button, "Caption", UiText.Localize("SID_HUD_JUMP") + "\n[" + DesktopControlBindings.c_jump + "]", 16f);
+            button.SceneObject.AddComponent<Button>().OnClick.AddListener(() => GameContext.LocalPlayerState?.OnJumpFromUI());
+        });
         m_controls!.FireButton = fire;
         m_controls.ZoomButton = zoom;
         m_controls.ReloadButton = reload;
-        m_controls.AbilityButton = ability;
-        RectTransform prompt = HudLayout.Rect(root, "InteractionPrompt", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(420f, 40f), new Vector2(0.5f, 0f));
-        HudLayout.Panel(prompt, s_panel);
-        m_promptText = HudLayout.Caption(prompt, "Text", "", 20f);
+        m_controls.AbilityButton = ability!;
+        RectTransform prompt = Ui.Rect(root, "InteractionPrompt", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(420f, 40f), children: prompt =>
+        {
+            Ui.Panel(prompt, UiPalette.HudPanel);
+            m_promptText = Ui.Caption(prompt, "Text", "", 20f);
+        });
         prompt.SceneObject.SetActive(false);
-        RectTransform help = HudLayout.Rect(root, "ControlsHint", new Vector2(1f, 1f), new Vector2(-16f, -52f), new Vector2(420f, 24f), new Vector2(1f, 1f));
-        HudLayout.Label(help, HudLayout.Localize("SID_HUD_CONTROLS_HINT"), 15f, HorizontalTextAlignment.Right, color: new Color(1f, 1f, 1f, 0.8f));
+        RectTransform help = Ui.Rect(root, "ControlsHint", new Vector2(1f, 1f), new Vector2(-16f, -52f), new Vector2(420f, 24f));
+        Ui.Label(help, UiText.Localize("SID_HUD_CONTROLS_HINT"), 15f, HorizontalTextAlignment.Right, color: new Color(1f, 1f, 1f, 0.8f));
     }
 
     private T Button<T>(Transform root, string name, string sid, string key, Vector2 position, Vector2 size, UIPlayerRotate rotate) where T : RotatePadForwarder
     {
-        RectTransform rect = HudLayout.Rect(root, name, new Vector2(1f, 0f), position, size);
-        Image image = HudLayout.Panel(rect, s_button, raycast: true);
-        HudLayout.Caption(rect, "Caption", HudLayout.Localize(sid) + "\n[" + key + "]", size.X > 120f ? 24f : 16f);
+        Image? image = null;
+        RectTransform rect = Ui.Rect(root, name, new Vector2(1f, 0f), position, size, children: rect =>
+        {
+            image = Ui.Panel(rect, s_button, raycast: true);
+            Ui.Caption(rect, "Caption", UiText.Localize(sid) + "\n[" + key + "]", size.X > 120f ? 24f : 16f);
+        });
         T button = rect.SceneObject.AddComponent<T>();
         button.m_uiPlayerRotate = rotate;
-        m_buttonImages[button] = image;
+        m_buttonImages[button] = image!;
         return button;
     }
 
@@ -751,7 +769,7 @@ public sealed class MatchHudScreen : Component
         m_promptText.Transform.Parent!.SceneObject.SetActive(prompt != 0);
         if (prompt != 0)
         {
-            m_promptText.Text = "[" + DesktopControlBindings.c_interact + "]  " + HudLayout.Localize(prompt == 2 ? "SID_HUD_VEHICLE_EXIT" : "SID_HUD_VEHICLE_ENTER");
+            m_promptText.Text = "[" + DesktopControlBindings.c_interact + "]  " + UiText.Localize(prompt == 2 ? "SID_HUD_VEHICLE_EXIT" : "SID_HUD_VEHICLE_ENTER");
         }
     }
 
@@ -785,11 +803,11 @@ public sealed class MatchHudScreen : Component
     /// <summary>The damage-direction pool: six indicators on a circle round the centre and a faint full-screen red tint.</summary>
     private void BuildDamageIndicators(Transform root)
     {
-        RectTransform tint = HudLayout.Fill(root, "DamageTint", Vector2.Zero, Vector2.One);
-        Image volume = HudLayout.Panel(tint, new Color(s_damage.R, s_damage.G, s_damage.B, 0f));
-        RectTransform poolRect = HudLayout.Rect(root, "DamageIndicators", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f));
-        RectTransform template = HudLayout.Rect(poolRect.SceneObject.Transform, "DamageIndicator", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(26f, 26f), new Vector2(0.5f, 0.5f));
-        HudLayout.Panel(template, s_damage);
+        RectTransform tint = Ui.Cover(root, "DamageTint");
+        Image volume = Ui.Panel(tint, new Color(s_damage.R, s_damage.G, s_damage.B, 0f));
+        RectTransform poolRect = Ui.Rect(root, "DamageIndicators", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        RectTransform template = Ui.Rect(poolRect.SceneObject.Transform, "DamageIndicator", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(26f, 26f));
+        Ui.Panel(template, s_damage);
         DamageIndicator indicator = template.SceneObject.AddComponent<DamageIndicator>();
         indicator.m_duration = c_damageIndicatorSeconds;
         indicator.m_radius = c_indicatorRadius;
@@ -836,7 +854,7 @@ public sealed class MatchHudScreen : Component
     {
         if (!m_buffNames.TryGetValue(type, out string? name))
         {
-            name = HudLayout.Localize("SID_HUD_BUFF_" + type.ToString().ToUpperInvariant());
+            name = UiText.Localize("SID_HUD_BUFF_" + type.ToString().ToUpperInvariant());
             m_buffNames[type] = name;
         }
         return name;
@@ -857,7 +875,7 @@ public sealed class MatchHudScreen : Component
         m_text.Clear();
         if (seconds > 0)
         {
-            m_text.Append(HudLayout.Localize("SID_HUD_KILL_CAMERA")).Append("  ").Append(seconds);
+            m_text.Append(UiText.Localize("SID_HUD_KILL_CAMERA")).Append("  ").Append(seconds);
         }
         m_killCamTimeText.SetText(m_text);
     }

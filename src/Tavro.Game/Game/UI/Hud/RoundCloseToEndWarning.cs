@@ -10,7 +10,7 @@ namespace tavro;
 /// Nothing is said before the round's first kill: a round of 3 kills starts without "Keep up the good work!" and
 /// warns at its first kill. The game mode's trigger value is read as a kill target whatever the mode's trigger is.
 /// </summary>
-public sealed class RoundCloseToEndWarning : Component
+internal sealed class RoundCloseToEndWarning : Component
 {
     public const int c_priority = 10;
     public const int c_layoutIndex = 0;

@@ -4,7 +4,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>One enemy's marker on the HUD; <see cref="IconId"/> is the enemy's sim id.</summary>
-public sealed class StickyScreenIcon : Component
+internal sealed class StickyScreenIcon : Component
 {
     public float m_iconYOffset;
     public Vector2 m_iconSize = new(32f, 32f);

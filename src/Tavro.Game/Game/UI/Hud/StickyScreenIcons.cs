@@ -8,7 +8,7 @@ namespace tavro;
 /// edge in its direction while it is off screen or behind the camera, each icon turned so its up axis points from the
 /// screen centre to the enemy. Icons are made on demand, one per enemy, and kept.
 /// </summary>
-public sealed class StickyScreenIcons : Component
+internal sealed class StickyScreenIcons : Component
 {
     public float m_margin = 70f;
 

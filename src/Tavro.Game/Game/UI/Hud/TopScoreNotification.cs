@@ -4,7 +4,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Posts an important message (layout 1) when the local player takes the lead of the ranking and when it loses it.</summary>
-public sealed class TopScoreNotification : Component
+internal sealed class TopScoreNotification : Component
 {
     public const int c_layoutIndex = 1;
 

@@ -6,7 +6,7 @@ namespace tavro;
 /// Every frame turns the two pads' drags into the local player's move and aim. With the first-person camera the
 /// aim follows only while the rotate pad is held; with other cameras it keeps easing toward the last drag.
 /// </summary>
-public sealed class PadInput : Component
+internal sealed class PadInput : Component
 {
     public UIPlayerMove? m_movePad;
     public UIPlayerRotate? m_rotatePad;

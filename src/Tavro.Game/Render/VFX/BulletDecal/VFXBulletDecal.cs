@@ -4,7 +4,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>A mark placed on a hit surface; its data always stops it after the stop delay.</summary>
-public sealed class VFXBulletDecal : VFX<VFXBulletDecal, VFXBulletDecalData, VFXDontReleaseToPoolOnDisabled>
+internal sealed class VFXBulletDecal : VFX<VFXBulletDecal, VFXBulletDecalData, VFXDontReleaseToPoolOnDisabled>
 {
     public void Play(VFXBulletDecalData data, Vector3 position, Vector3 direction, Vector3 velocity, Transform? parent)
     {

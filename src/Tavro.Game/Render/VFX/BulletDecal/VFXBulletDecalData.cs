@@ -4,7 +4,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Data of a bullet mark: every mark goes after the stop delay, or after 2 s when none is set.</summary>
-public sealed class VFXBulletDecalData : VFXData<VFXBulletDecal>
+internal sealed class VFXBulletDecalData : VFXData<VFXBulletDecal>
 {
     public const float c_defaultSeconds = 2f;
 

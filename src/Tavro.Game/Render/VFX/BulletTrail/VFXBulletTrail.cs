@@ -7,7 +7,7 @@ namespace tavro;
 /// A particle trail flying from the fire point to the hit in its time to hit; its particles live as long as the
 /// flight. It returns to its pool when the flight ends, or after a stop delay, and stopping clears its particles.
 /// </summary>
-public sealed class VFXBulletTrail : VFX<VFXBulletTrail, VFXBulletTrailData, VFXDontReleaseToPoolOnDisabled>
+internal sealed class VFXBulletTrail : VFX<VFXBulletTrail, VFXBulletTrailData, VFXDontReleaseToPoolOnDisabled>
 {
     [NonSerialized] private ParticleEmitter? m_particleEmitter;
     [NonSerialized] private Vector3 m_startPosition;

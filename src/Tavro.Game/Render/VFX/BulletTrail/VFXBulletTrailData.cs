@@ -8,7 +8,7 @@ namespace tavro;
 /// view's last shot to the first presentation hit within the weapon's range, in the distance over the weapon's speed
 /// (at least 0.1 s) times <see cref="m_timeToHitScale"/>.
 /// </summary>
-public sealed class VFXBulletTrailData : VFXData<VFXBulletTrail>
+internal sealed class VFXBulletTrailData : VFXData<VFXBulletTrail>
 {
     public const float c_minimumTimeToHit = 0.1f;
 

@@ -7,7 +7,7 @@ namespace tavro;
 /// a material of their own with this shader, colour and added light (0 none), since materials are not written in
 /// template files.
 /// </summary>
-public sealed class EffectMaterial : Component
+internal sealed class EffectMaterial : Component
 {
     public ShaderKind m_shader = ShaderKind.Unlit;
     public Color m_color = new(1f, 0.8f, 0.4f, 1f);

@@ -7,7 +7,7 @@ namespace tavro;
 /// A short glow: each time its object is switched on, the mesh on it grows from 40 % to full <see cref="m_size"/>
 /// and fades out over <see cref="m_seconds"/>, then hides. A zero time shows it finished at once.
 /// </summary>
-public sealed class VFXFlash : Component
+internal sealed class VFXFlash : Component
 {
     public float m_size = 0.6f;
     public float m_seconds = 0.08f;

@@ -4,7 +4,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Any object, shown while it plays; stopping returns it at once.</summary>
-public sealed class VFXObject : VFX<VFXObject, VFXObjectData, VFXDontReleaseToPoolOnDisabled>
+internal sealed class VFXObject : VFX<VFXObject, VFXObjectData, VFXDontReleaseToPoolOnDisabled>
 {
     [NonSerialized] private bool m_isStarted;
 

@@ -4,7 +4,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Data of an effect that shows an object while it plays.</summary>
-public sealed class VFXObjectData : VFXData<VFXObject>
+internal sealed class VFXObjectData : VFXData<VFXObject>
 {
     public override VFX? Play(Vector3 position, Vector3 direction, Vector3 velocity, Transform? parent)
     {

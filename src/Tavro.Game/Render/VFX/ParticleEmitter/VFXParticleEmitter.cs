@@ -7,7 +7,7 @@ namespace tavro;
 /// A particle system and those of its children: playing gives off their bursts and starts their streams; the effect
 /// returns to its pool after its stop delay, or on the first frame without a live particle.
 /// </summary>
-public sealed class VFXParticleEmitter : VFX<VFXParticleEmitter, VFXParticleEmitterData, VFXDontReleaseToPoolOnDisabled>
+internal sealed class VFXParticleEmitter : VFX<VFXParticleEmitter, VFXParticleEmitterData, VFXDontReleaseToPoolOnDisabled>
 {
     [NonSerialized] private ParticleEmitter? m_particleEmitter;
     [NonSerialized] private List<ParticleEmitter>? m_emitters;

@@ -4,7 +4,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Data of a particle-system effect; <see cref="m_updateEmitterTransform"/> off leaves the instance where it is.</summary>
-public sealed class VFXParticleEmitterData : VFXData<VFXParticleEmitter>
+internal sealed class VFXParticleEmitterData : VFXData<VFXParticleEmitter>
 {
     public bool m_updateEmitterTransform = true;
 

@@ -10,7 +10,7 @@ namespace tavro;
 /// filled one is cut horizontally to its fill amount. Sliced and tiled ones are not supported and draw nothing.
 /// Without a sprite it draws as a plain image.
 /// </summary>
-public sealed class SkewedImage : Tavro.Engine.Image
+internal sealed class SkewedImage : Tavro.Engine.Image
 {
     private const float c_minimumFill = 0.001f;
 

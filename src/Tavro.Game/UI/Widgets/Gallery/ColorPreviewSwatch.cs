@@ -7,7 +7,7 @@ namespace tavro;
 /// colour switches with <see cref="UseAlternate"/> (bound to a live flag); the swatch is rewritten only when the
 /// colours' hash changes.
 /// </summary>
-public sealed class ColorPreviewSwatch : Tavro.Engine.Component
+internal sealed class ColorPreviewSwatch : Tavro.Engine.Component
 {
     public int m_width = 32;
     public int m_height = 1;

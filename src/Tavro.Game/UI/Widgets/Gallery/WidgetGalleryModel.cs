@@ -7,7 +7,7 @@ namespace tavro;
 /// score, a countdown, a flag that flips every two seconds, an ammunition count, a counter that press-and-hold
 /// raises and one that the particles reaching the wallet raise. Each notice is raised only when the value changed.
 /// </summary>
-public sealed class WidgetGalleryModel : ViewModelComponent
+internal sealed class WidgetGalleryModel : ViewModelComponent
 {
     private static readonly PropertyChangedArgs s_progressArgs = new("Progress");
     private static readonly PropertyChangedArgs s_scoreArgs = new("Score");

@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>A row that opens a web address taken from a variable; only absolute http(s) addresses are opened.</summary>
-public sealed class UserSettingButton : UserSetting
+internal sealed class UserSettingButton : UserSetting
 {
     public StringVariableReference m_url = new();
 

@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>A heading row; holds nothing.</summary>
-public sealed class UserSettingCategory : UserSetting
+internal sealed class UserSettingCategory : UserSetting
 {
     public override void ResetToDefault()
     {

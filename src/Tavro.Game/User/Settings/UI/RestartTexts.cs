@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>The header and text labels of the settings screen's restart question.</summary>
-public sealed class RestartTexts : Component
+internal sealed class RestartTexts : Component
 {
     [NonSerialized]
     private TextLabel? m_header;

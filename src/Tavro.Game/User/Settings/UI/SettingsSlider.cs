@@ -7,7 +7,7 @@ namespace tavro;
 /// The bar of a number setting on the settings screen: its fill shows where the value stands between the minimum and
 /// the maximum, and a press or a drag along it sets the value there, in the setting's steps.
 /// </summary>
-public sealed class SettingsSlider : Component, IPointerDownHandler, IDragHandler
+internal sealed class SettingsSlider : Component, IPointerDownHandler, IDragHandler
 {
     [NonSerialized] private UserSettingFloatRange? m_setting;
     [NonSerialized] private Image? m_fill;

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class UserSettingBoolComponent : UserSettingComponent<UserSettingBool>
+internal sealed class UserSettingBoolComponent : UserSettingComponent<UserSettingBool>
 {
 }

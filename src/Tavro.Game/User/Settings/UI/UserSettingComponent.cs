@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>Holds one fixed setting for a row placed by hand on a screen.</summary>
-public abstract class UserSettingComponent<T> : ViewModelComponent where T : UserSetting
+internal abstract class UserSettingComponent<T> : ViewModelComponent where T : UserSetting
 {
     internal T? m_setting;
 

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class UserSettingFloatRangeComponent : UserSettingComponent<UserSettingFloatRange>
+internal sealed class UserSettingFloatRangeComponent : UserSettingComponent<UserSettingFloatRange>
 {
 }

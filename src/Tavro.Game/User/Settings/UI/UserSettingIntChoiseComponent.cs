@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class UserSettingIntChoiseComponent : UserSettingComponent<UserSettingIntChoise>
+internal sealed class UserSettingIntChoiseComponent : UserSettingComponent<UserSettingIntChoise>
 {
 }

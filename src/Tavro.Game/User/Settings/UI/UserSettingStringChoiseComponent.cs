@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class UserSettingStringChoiseComponent : UserSettingComponent<UserSettingStringChoise>
+internal sealed class UserSettingStringChoiseComponent : UserSettingComponent<UserSettingStringChoise>
 {
 }

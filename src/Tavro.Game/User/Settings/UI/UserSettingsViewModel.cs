@@ -3,7 +3,7 @@ using System.Collections.ObjectModel;
 namespace tavro;
 
 /// <summary>The settings screen's model: the available settings, listed once per screen, with save and reset.</summary>
-public sealed class UserSettingsViewModel : ViewModelComponent
+internal sealed class UserSettingsViewModel : ViewModelComponent
 {
     [NonSerialized]
     private readonly ObservableCollection<UserSetting> m_settings = new();

@@ -8,7 +8,7 @@ namespace tavro;
 /// right of the road's middle as the reward says; the XP bars and the XP marker at their own distance from the middle,
 /// the marker at the player's experience. The layout keeps its own width and asks for the road's length.
 /// </summary>
-public sealed class VornRoadVerticalLayoutGroup : VornRoadLayoutBase
+internal sealed class VornRoadVerticalLayoutGroup : VornRoadLayoutBase
 {
     public bool m_horizontal;
     public float m_xOffsetForXPBar;

@@ -1,7 +1,7 @@
 namespace tavro;
 
 /// <summary>Hands the signed-in player's reward road to the bindings: "Controller" and whether there is one to bind.</summary>
-public sealed class VornRoadViewModel : ViewModelComponent
+internal sealed class VornRoadViewModel : ViewModelComponent
 {
     private static readonly PropertyChangedArgs s_controllerProp = new("Controller");
     private static readonly PropertyChangedArgs s_isControllerBindableProp = new("IsControllerBindable");

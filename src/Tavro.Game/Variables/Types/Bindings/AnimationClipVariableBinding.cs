@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class AnimationClipVariableBinding : VariableBinding<AnimationClip, AnimationClipVariable, AnimationClipVariableReference>
+internal sealed class AnimationClipVariableBinding : VariableBinding<AnimationClip, AnimationClipVariable, AnimationClipVariableReference>
 {
 }

@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class AudioVariableBinding : VariableBinding<AudioClip, AudioClipVariable, AudioClipVariableReference>
+internal sealed class AudioVariableBinding : VariableBinding<AudioClip, AudioClipVariable, AudioClipVariableReference>
 {
 }

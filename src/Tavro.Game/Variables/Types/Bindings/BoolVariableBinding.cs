@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class BoolVariableBinding : VariableBinding<bool, BoolVariable, BoolVariableReference>
+internal sealed class BoolVariableBinding : VariableBinding<bool, BoolVariable, BoolVariableReference>
 {
 }

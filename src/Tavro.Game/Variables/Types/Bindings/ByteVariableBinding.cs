@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class ByteVariableBinding : VariableBinding<byte, ByteVariable, ByteVariableReference>
+internal sealed class ByteVariableBinding : VariableBinding<byte, ByteVariable, ByteVariableReference>
 {
 }

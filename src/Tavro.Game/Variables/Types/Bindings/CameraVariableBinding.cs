@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class CameraVariableBinding : VariableBinding<Camera, CameraVariable, CameraVariableReference>
+internal sealed class CameraVariableBinding : VariableBinding<Camera, CameraVariable, CameraVariableReference>
 {
 }

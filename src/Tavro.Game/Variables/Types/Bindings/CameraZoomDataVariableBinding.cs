@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class CameraZoomDataVariableBinding : VariableBinding<CameraZoomData, CameraZoomDataVariable, CameraZoomDataVariableReference>
+internal sealed class CameraZoomDataVariableBinding : VariableBinding<CameraZoomData, CameraZoomDataVariable, CameraZoomDataVariableReference>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class CharVariableBinding : VariableBinding<char, CharVariable, CharVariableReference>
+internal sealed class CharVariableBinding : VariableBinding<char, CharVariable, CharVariableReference>
 {
 }

@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class ColorBlockVariableBinding : VariableBinding<ColorBlock, ColorBlockVariable, ColorBlockVariableReference>
+internal sealed class ColorBlockVariableBinding : VariableBinding<ColorBlock, ColorBlockVariable, ColorBlockVariableReference>
 {
 }

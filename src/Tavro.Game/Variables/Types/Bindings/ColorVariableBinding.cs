@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class ColorVariableBinding : VariableBinding<Color, ColorVariable, ColorVariableReference>
+internal sealed class ColorVariableBinding : VariableBinding<Color, ColorVariable, ColorVariableReference>
 {
 }

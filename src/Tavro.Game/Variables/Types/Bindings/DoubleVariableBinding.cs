@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class DoubleVariableBinding : VariableBinding<double, DoubleVariable, DoubleVariableReference>
+internal sealed class DoubleVariableBinding : VariableBinding<double, DoubleVariable, DoubleVariableReference>
 {
 }

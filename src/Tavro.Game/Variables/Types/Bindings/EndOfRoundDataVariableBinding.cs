@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class EndOfRoundDataVariableBinding : VariableBinding<EndOfRoundData, EndOfRoundDataVariable, EndOfRoundDataVariableReference>
+internal sealed class EndOfRoundDataVariableBinding : VariableBinding<EndOfRoundData, EndOfRoundDataVariable, EndOfRoundDataVariableReference>
 {
 }

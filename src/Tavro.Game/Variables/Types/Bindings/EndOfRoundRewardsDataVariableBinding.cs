@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class EndOfRoundRewardsDataVariableBinding : VariableBinding<EndOfRoundRewardsData, EndOfRoundRewardsDataVariable, EndOfRoundRewardsDataVariableReference>
+internal sealed class EndOfRoundRewardsDataVariableBinding : VariableBinding<EndOfRoundRewardsData, EndOfRoundRewardsDataVariable, EndOfRoundRewardsDataVariableReference>
 {
 }

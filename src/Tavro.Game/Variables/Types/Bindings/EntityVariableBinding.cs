@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class EntityVariableBinding : VariableBinding<HitEventData, EntityVariable, EntityVariableReference>
+internal sealed class EntityVariableBinding : VariableBinding<HitEventData, EntityVariable, EntityVariableReference>
 {
 }

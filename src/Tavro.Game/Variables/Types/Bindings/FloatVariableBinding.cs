@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class FloatVariableBinding : VariableBinding<float, FloatVariable, FloatVariableReference>
+internal sealed class FloatVariableBinding : VariableBinding<float, FloatVariable, FloatVariableReference>
 {
 }

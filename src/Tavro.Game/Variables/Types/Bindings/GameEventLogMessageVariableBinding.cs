@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class GameEventLogMessageVariableBinding : VariableBinding<GameEventLogMessage, GameEventLogMessageVariable, GameEventLogMessageVariableReference>
+internal sealed class GameEventLogMessageVariableBinding : VariableBinding<GameEventLogMessage, GameEventLogMessageVariable, GameEventLogMessageVariableReference>
 {
 }

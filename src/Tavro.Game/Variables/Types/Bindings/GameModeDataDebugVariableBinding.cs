@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class GameModeDataDebugVariableBinding : VariableBinding<GameModeDataDebug, GameModeDataDebugVariable, GameModeDataDebugVariableReference>
+internal sealed class GameModeDataDebugVariableBinding : VariableBinding<GameModeDataDebug, GameModeDataDebugVariable, GameModeDataDebugVariableReference>
 {
 }

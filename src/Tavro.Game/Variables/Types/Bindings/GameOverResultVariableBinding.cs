@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class GameOverResultVariableBinding : VariableBinding<GameOverResult, GameOverResultVariable, GameOverResultVariableReference>
+internal sealed class GameOverResultVariableBinding : VariableBinding<GameOverResult, GameOverResultVariable, GameOverResultVariableReference>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class GameStateVariableBinding : VariableBinding<GameStateMachine.GameStateType, GameStateVariable, GameStateVariableReference>
+internal sealed class GameStateVariableBinding : VariableBinding<GameStateMachine.GameStateType, GameStateVariable, GameStateVariableReference>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class HeroDataVariableBinding : VariableBinding<HeroData, HeroDataVariable, HeroDataVariableReference>
+internal sealed class HeroDataVariableBinding : VariableBinding<HeroData, HeroDataVariable, HeroDataVariableReference>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class IntVariableBinding : VariableBinding<int, IntVariable, IntVariableReference>
+internal sealed class IntVariableBinding : VariableBinding<int, IntVariable, IntVariableReference>
 {
 }

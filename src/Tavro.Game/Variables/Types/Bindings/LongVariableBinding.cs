@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class LongVariableBinding : VariableBinding<long, LongVariable, LongVariableReference>
+internal sealed class LongVariableBinding : VariableBinding<long, LongVariable, LongVariableReference>
 {
 }

@@ -2,6 +2,6 @@ using System.Numerics;
 
 namespace tavro;
 
-public sealed class Matrix4VariableBinding : VariableBinding<Matrix4x4, Matrix4Variable, Matrix4VariableReference>
+internal sealed class Matrix4VariableBinding : VariableBinding<Matrix4x4, Matrix4Variable, Matrix4VariableReference>
 {
 }

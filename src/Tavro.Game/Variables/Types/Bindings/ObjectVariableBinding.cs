@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class ObjectVariableBinding : VariableBinding<EngineObject, ObjectVariable, ObjectVariableReference>
+internal sealed class ObjectVariableBinding : VariableBinding<EngineObject, ObjectVariable, ObjectVariableReference>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class PlayerDiedDataVariableBinding : VariableBinding<PlayerDiedData, PlayerDiedDataVariable, PlayerDiedDataVariableReference>
+internal sealed class PlayerDiedDataVariableBinding : VariableBinding<PlayerDiedData, PlayerDiedDataVariable, PlayerDiedDataVariableReference>
 {
 }

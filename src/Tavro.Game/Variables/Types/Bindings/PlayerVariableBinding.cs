@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class PlayerVariableBinding : VariableBinding<Player, PlayerVariable, PlayerVariableReference>
+internal sealed class PlayerVariableBinding : VariableBinding<Player, PlayerVariable, PlayerVariableReference>
 {
 }

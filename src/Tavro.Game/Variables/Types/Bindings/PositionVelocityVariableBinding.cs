@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class PositionVelocityVariableBinding : VariableBinding<PositionVelocity, PositionVelocityVariable, PositionVelocityVariableReference>
+internal sealed class PositionVelocityVariableBinding : VariableBinding<PositionVelocity, PositionVelocityVariable, PositionVelocityVariableReference>
 {
 }

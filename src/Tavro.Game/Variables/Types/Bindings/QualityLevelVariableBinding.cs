@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class QualityLevelVariableBinding : VariableBinding<QualityLevel, QualityLevelVariable, QualityLevelVariableReference>
+internal sealed class QualityLevelVariableBinding : VariableBinding<QualityLevel, QualityLevelVariable, QualityLevelVariableReference>
 {
 }

@@ -2,6 +2,6 @@ using System.Numerics;
 
 namespace tavro;
 
-public sealed class QuaternionVariableBinding : VariableBinding<Quaternion, QuaternionVariable, QuaternionVariableReference>
+internal sealed class QuaternionVariableBinding : VariableBinding<Quaternion, QuaternionVariable, QuaternionVariableReference>
 {
 }

@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class SceneObjectVariableBinding : VariableBinding<SceneObject, SceneObjectVariable, SceneObjectVariableReference>
+internal sealed class SceneObjectVariableBinding : VariableBinding<SceneObject, SceneObjectVariable, SceneObjectVariableReference>
 {
 }

@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class SpriteVariableBinding : VariableBinding<Sprite, SpriteVariable, SpriteVariableReference>
+internal sealed class SpriteVariableBinding : VariableBinding<Sprite, SpriteVariable, SpriteVariableReference>
 {
 }

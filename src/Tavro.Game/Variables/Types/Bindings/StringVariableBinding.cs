@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class StringVariableBinding : VariableBinding<string, StringVariable, StringVariableReference>
+internal sealed class StringVariableBinding : VariableBinding<string, StringVariable, StringVariableReference>
 {
 }

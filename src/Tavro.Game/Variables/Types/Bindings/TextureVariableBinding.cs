@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class TextureVariableBinding : VariableBinding<Texture, TextureVariable, TextureVariableReference>
+internal sealed class TextureVariableBinding : VariableBinding<Texture, TextureVariable, TextureVariableReference>
 {
 }

@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class TransformVariableBinding : VariableBinding<Transform, TransformVariable, TransformVariableReference>
+internal sealed class TransformVariableBinding : VariableBinding<Transform, TransformVariable, TransformVariableReference>
 {
 }

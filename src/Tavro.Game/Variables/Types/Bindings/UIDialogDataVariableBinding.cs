@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class UIDialogDataVariableBinding : VariableBinding<UIDialogData, UIDialogDataVariable, UIDialogDataVariableReference>
+internal sealed class UIDialogDataVariableBinding : VariableBinding<UIDialogData, UIDialogDataVariable, UIDialogDataVariableReference>
 {
 }

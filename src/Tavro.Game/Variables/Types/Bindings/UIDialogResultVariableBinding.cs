@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class UIDialogResultVariableBinding : VariableBinding<UIDialogResult, UIDialogResultVariable, UIDialogResultVariableReference>
+internal sealed class UIDialogResultVariableBinding : VariableBinding<UIDialogResult, UIDialogResultVariable, UIDialogResultVariableReference>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class UIScreenNavigationVariableBinding : VariableBinding<UIScreenNavigation, UIScreenNavigationVariable, UIScreenNavigationVariableReference>
+internal sealed class UIScreenNavigationVariableBinding : VariableBinding<UIScreenNavigation, UIScreenNavigationVariable, UIScreenNavigationVariableReference>
 {
 }

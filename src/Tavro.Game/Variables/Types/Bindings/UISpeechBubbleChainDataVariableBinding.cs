@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class UISpeechBubbleChainDataVariableBinding : VariableBinding<UISpeechBubbleChainData, UISpeechBubbleChainDataVariable, UISpeechBubbleChainDataVariableReference>
+internal sealed class UISpeechBubbleChainDataVariableBinding : VariableBinding<UISpeechBubbleChainData, UISpeechBubbleChainDataVariable, UISpeechBubbleChainDataVariableReference>
 {
 }

@@ -2,6 +2,6 @@ using System.Numerics;
 
 namespace tavro;
 
-public sealed class Vector4VariableBinding : VariableBinding<Vector4, Vector4Variable, Vector4VariableReference>
+internal sealed class Vector4VariableBinding : VariableBinding<Vector4, Vector4Variable, Vector4VariableReference>
 {
 }

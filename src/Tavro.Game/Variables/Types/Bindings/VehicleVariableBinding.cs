@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class VehicleVariableBinding : VariableBinding<Vehicle, VehicleVariable, VehicleVariableReference>
+internal sealed class VehicleVariableBinding : VariableBinding<Vehicle, VehicleVariable, VehicleVariableReference>
 {
 }

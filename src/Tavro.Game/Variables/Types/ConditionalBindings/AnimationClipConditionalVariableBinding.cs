@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class AnimationClipConditionalVariableBinding : ConditionalVariableBinding<AnimationClip, AnimationClipVariable, AnimationClipVariableReference>
+internal sealed class AnimationClipConditionalVariableBinding : ConditionalVariableBinding<AnimationClip, AnimationClipVariable, AnimationClipVariableReference>
 {
 }

@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class AudioClipConditionalVariableBinding : ConditionalVariableBinding<AudioClip, AudioClipVariable, AudioClipVariableReference>
+internal sealed class AudioClipConditionalVariableBinding : ConditionalVariableBinding<AudioClip, AudioClipVariable, AudioClipVariableReference>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class BoolConditionalVariableBinding : ConditionalVariableBinding<bool, BoolVariable, BoolVariableReference>
+internal sealed class BoolConditionalVariableBinding : ConditionalVariableBinding<bool, BoolVariable, BoolVariableReference>
 {
 }

@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class CameraConditionalVariableBinding : ConditionalVariableBinding<Camera, CameraVariable, CameraVariableReference>
+internal sealed class CameraConditionalVariableBinding : ConditionalVariableBinding<Camera, CameraVariable, CameraVariableReference>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class CameraZoomDataConditionalVariableBinding : ConditionalVariableBinding<CameraZoomData, CameraZoomDataVariable, CameraZoomDataVariableReference>
+internal sealed class CameraZoomDataConditionalVariableBinding : ConditionalVariableBinding<CameraZoomData, CameraZoomDataVariable, CameraZoomDataVariableReference>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class Color32ConditionalVariableBinding : ConditionalVariableBinding<Rgba32, Color32Variable, Color32VariableReference>
+internal sealed class Color32ConditionalVariableBinding : ConditionalVariableBinding<Rgba32, Color32Variable, Color32VariableReference>
 {
 }

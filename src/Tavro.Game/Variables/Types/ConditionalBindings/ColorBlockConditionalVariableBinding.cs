@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class ColorBlockConditionalVariableBinding : ConditionalVariableBinding<ColorBlock, ColorBlockVariable, ColorBlockVariableReference>
+internal sealed class ColorBlockConditionalVariableBinding : ConditionalVariableBinding<ColorBlock, ColorBlockVariable, ColorBlockVariableReference>
 {
 }

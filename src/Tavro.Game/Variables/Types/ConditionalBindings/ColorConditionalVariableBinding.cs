@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class ColorConditionalVariableBinding : ConditionalVariableBinding<Color, ColorVariable, ColorVariableReference>
+internal sealed class ColorConditionalVariableBinding : ConditionalVariableBinding<Color, ColorVariable, ColorVariableReference>
 {
 }

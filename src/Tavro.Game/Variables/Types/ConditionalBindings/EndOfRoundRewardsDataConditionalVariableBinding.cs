@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class EndOfRoundRewardsDataConditionalVariableBinding : ConditionalVariableBinding<EndOfRoundRewardsData, EndOfRoundRewardsDataVariable, EndOfRoundRewardsDataVariableReference>
+internal sealed class EndOfRoundRewardsDataConditionalVariableBinding : ConditionalVariableBinding<EndOfRoundRewardsData, EndOfRoundRewardsDataVariable, EndOfRoundRewardsDataVariableReference>
 {
 }

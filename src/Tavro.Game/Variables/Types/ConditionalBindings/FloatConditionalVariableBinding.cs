@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class FloatConditionalVariableBinding : ConditionalVariableBinding<float, FloatVariable, FloatVariableReference>
+internal sealed class FloatConditionalVariableBinding : ConditionalVariableBinding<float, FloatVariable, FloatVariableReference>
 {
 }

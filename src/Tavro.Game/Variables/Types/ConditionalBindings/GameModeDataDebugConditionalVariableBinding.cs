@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class GameModeDataDebugConditionalVariableBinding : ConditionalVariableBinding<GameModeDataDebug, GameModeDataDebugVariable, GameModeDataDebugVariableReference>
+internal sealed class GameModeDataDebugConditionalVariableBinding : ConditionalVariableBinding<GameModeDataDebug, GameModeDataDebugVariable, GameModeDataDebugVariableReference>
 {
 }

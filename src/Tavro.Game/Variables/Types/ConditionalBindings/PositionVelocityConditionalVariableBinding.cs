@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class PositionVelocityConditionalVariableBinding : ConditionalVariableBinding<PositionVelocity, PositionVelocityVariable, PositionVelocityVariableReference>
+internal sealed class PositionVelocityConditionalVariableBinding : ConditionalVariableBinding<PositionVelocity, PositionVelocityVariable, PositionVelocityVariableReference>
 {
 }

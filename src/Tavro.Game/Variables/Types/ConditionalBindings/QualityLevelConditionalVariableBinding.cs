@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class QualityLevelConditionalVariableBinding : ConditionalVariableBinding<QualityLevel, QualityLevelVariable, QualityLevelVariableReference>
+internal sealed class QualityLevelConditionalVariableBinding : ConditionalVariableBinding<QualityLevel, QualityLevelVariable, QualityLevelVariableReference>
 {
 }

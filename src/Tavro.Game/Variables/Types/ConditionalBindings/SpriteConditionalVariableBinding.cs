@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class SpriteConditionalVariableBinding : ConditionalVariableBinding<Sprite, SpriteVariable, SpriteVariableReference>
+internal sealed class SpriteConditionalVariableBinding : ConditionalVariableBinding<Sprite, SpriteVariable, SpriteVariableReference>
 {
 }

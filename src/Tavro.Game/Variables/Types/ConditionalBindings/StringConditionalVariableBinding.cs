@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class StringConditionalVariableBinding : ConditionalVariableBinding<string, StringVariable, StringVariableReference>
+internal sealed class StringConditionalVariableBinding : ConditionalVariableBinding<string, StringVariable, StringVariableReference>
 {
 }

@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class TextureConditionalVariableBinding : ConditionalVariableBinding<Texture, TextureVariable, TextureVariableReference>
+internal sealed class TextureConditionalVariableBinding : ConditionalVariableBinding<Texture, TextureVariable, TextureVariableReference>
 {
 }

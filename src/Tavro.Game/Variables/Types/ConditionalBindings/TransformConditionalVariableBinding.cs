@@ -2,6 +2,6 @@ using Tavro.Engine;
 
 namespace tavro;
 
-public sealed class TransformConditionalVariableBinding : ConditionalVariableBinding<Transform, TransformVariable, TransformVariableReference>
+internal sealed class TransformConditionalVariableBinding : ConditionalVariableBinding<Transform, TransformVariable, TransformVariableReference>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class HeroAwardConditionalVariableBinding : ConditionalVariableBinding<HeroAward, HeroAwardVariable, HeroAwardVariableReference>
+internal sealed class HeroAwardConditionalVariableBinding : ConditionalVariableBinding<HeroAward, HeroAwardVariable, HeroAwardVariableReference>
 {
 }

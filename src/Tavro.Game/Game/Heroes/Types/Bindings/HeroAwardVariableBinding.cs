@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class HeroAwardVariableBinding : VariableBinding<HeroAward, HeroAwardVariable, HeroAwardVariableReference>
+internal sealed class HeroAwardVariableBinding : VariableBinding<HeroAward, HeroAwardVariable, HeroAwardVariableReference>
 {
 }

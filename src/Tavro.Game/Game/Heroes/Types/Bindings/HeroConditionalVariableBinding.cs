@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class HeroConditionalVariableBinding : ConditionalVariableBinding<Hero, HeroVariable, HeroVariableReference>
+internal sealed class HeroConditionalVariableBinding : ConditionalVariableBinding<Hero, HeroVariable, HeroVariableReference>
 {
 }

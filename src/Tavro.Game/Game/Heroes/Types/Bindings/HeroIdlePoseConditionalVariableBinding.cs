@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class HeroIdlePoseConditionalVariableBinding : ConditionalVariableBinding<HeroIdlePose, HeroIdlePoseVariable, HeroIdlePoseVariableReference>
+internal sealed class HeroIdlePoseConditionalVariableBinding : ConditionalVariableBinding<HeroIdlePose, HeroIdlePoseVariable, HeroIdlePoseVariableReference>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class HeroIdlePoseVariableBinding : VariableBinding<HeroIdlePose, HeroIdlePoseVariable, HeroIdlePoseVariableReference>
+internal sealed class HeroIdlePoseVariableBinding : VariableBinding<HeroIdlePose, HeroIdlePoseVariable, HeroIdlePoseVariableReference>
 {
 }

@@ -1,5 +1,5 @@
 namespace tavro;
 
-public sealed class HeroVariableBinding : VariableBinding<Hero, HeroVariable, HeroVariableReference>
+internal sealed class HeroVariableBinding : VariableBinding<Hero, HeroVariable, HeroVariableReference>
 {
 }

@@ -9,7 +9,7 @@ namespace tavro;
 /// The turn is <see cref="Angle"/> degrees counter-clockwise; a graphic pointing to the screen's bottom when unturned
 /// points at the attacker, so the indicator sits on a circle of <see cref="m_radius"/> pixels in that direction.
 /// </summary>
-public sealed class DamageIndicator : Component
+internal sealed class DamageIndicator : Component
 {
     public float m_duration = 2f;
     public float m_radius = 150f;

@@ -3,6 +3,6 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Marks a scene object that developers use to inflict test hits on the damage indicators; it does nothing itself.</summary>
-public sealed class DamageIndicatorDebugInflictor : Component
+internal sealed class DamageIndicatorDebugInflictor : Component
 {
 }

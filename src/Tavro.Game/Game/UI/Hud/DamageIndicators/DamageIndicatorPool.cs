@@ -9,7 +9,7 @@ namespace tavro;
 /// also fades the screen effect in to a weight that grows with the damage (relative to the local player's maximum
 /// health) and back out; a new hit restarts the fade from the weight reached. All in unscaled frame time.
 /// </summary>
-public sealed class DamageIndicatorPool : Component
+internal sealed class DamageIndicatorPool : Component
 {
     public int m_maxIndicators = 6;
     public DamageIndicator? m_damageIndicatorTemplate;

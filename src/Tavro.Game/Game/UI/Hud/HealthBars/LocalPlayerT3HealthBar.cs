@@ -6,7 +6,7 @@ namespace tavro;
 /// The local player's health bar, bound to the local player's normalised-health variable: segments for the hero's
 /// maximum health at every spawn (shown at once), then each change of the variable eased.
 /// </summary>
-public sealed class LocalPlayerT3HealthBar : T3HealthBar
+internal sealed class LocalPlayerT3HealthBar : T3HealthBar
 {
     public FloatVariableReference m_localPlayerNormalizedHealth = new();
 

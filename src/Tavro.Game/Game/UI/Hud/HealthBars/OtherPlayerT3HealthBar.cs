@@ -10,7 +10,7 @@ namespace tavro;
 /// bar lingers for a second after it stops being visible, except an enemy's that lost the tracking to another.
 /// Its segments follow the player's maximum health; a change of health eases the fill.
 /// </summary>
-public sealed class OtherPlayerT3HealthBar : T3HealthBar
+internal sealed class OtherPlayerT3HealthBar : T3HealthBar
 {
     public SceneObject? m_root;
     public TextLabel? m_playerNameText;

@@ -4,7 +4,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Gives another player's presentation its health bar on the HUD's player canvas once the player is bound; removes it with the player.</summary>
-public sealed class OtherPlayerT3HealthBarSpawner : Component
+internal sealed class OtherPlayerT3HealthBarSpawner : Component
 {
     /// <summary>The canvas the other players' bars are placed on (the match HUD sets it).</summary>
     public static Transform? PlayerUICanvas { get; set; }
@@ -31,17 +31,17 @@ public sealed class OtherPlayerT3HealthBarSpawner : Component
 
     private static SceneObject Build(Transform canvas, Player player)
     {
-        RectTransform root = HudLayout.Rect(canvas, "HealthBar_" + player.SceneObject.Name, Vector2.Zero, Vector2.Zero, new Vector2(90f, 28f), new Vector2(0.5f, 0f));
+        RectTransform root = Ui.Rect(canvas, "HealthBar_" + player.SceneObject.Name, Vector2.Zero, Vector2.Zero, new Vector2(90f, 28f), new Vector2(0.5f, 0f));
         OtherPlayerT3HealthBar bar = root.SceneObject.AddComponent<OtherPlayerT3HealthBar>();
         bar.m_root = root.SceneObject;
-        RectTransform name = HudLayout.Rect(root.Transform, "Name", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(160f, 16f), new Vector2(0.5f, 1f));
-        bar.m_playerNameText = HudLayout.Label(name, "", 13f, bold: true);
-        RectTransform back = HudLayout.Rect(root.Transform, "Background", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(90f, 10f), new Vector2(0.5f, 0f));
+        RectTransform name = Ui.Rect(root.Transform, "Name", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(160f, 16f));
+        bar.m_playerNameText = Ui.Label(name, "", 13f, HorizontalTextAlignment.Center, bold: true);
+        RectTransform back = Ui.Rect(root.Transform, "Background", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(90f, 10f));
         bar.m_patternTexture = Texture.Load(T3HealthBar.c_markerPattern);
         bar.m_distanceBetweenMarkers = 4;
-        bar.m_backgroundImage = HudLayout.Panel(back, new Color(0f, 0f, 0f, 0.7f));
-        RectTransform fill = HudLayout.Fill(back.Transform, "Foreground", Vector2.Zero, Vector2.One);
-        bar.m_foregroundImage = HudLayout.Panel(fill, Color.White);
+        bar.m_backgroundImage = Ui.Panel(back, new Color(0f, 0f, 0f, 0.7f));
+        RectTransform fill = Ui.Cover(back.Transform, "Foreground");
+        bar.m_foregroundImage = Ui.Panel(fill, Color.White);
         bar.m_foregroundImage.Type = ImageType.Filled;
         bar.m_friendlyHealthColor = new Color(0.35f, 0.7f, 1f, 1f);
         bar.m_enemyHealthColor = new Color(1f, 0.3f, 0.25f, 1f);

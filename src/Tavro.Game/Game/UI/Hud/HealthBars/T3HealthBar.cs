@@ -10,7 +10,7 @@ namespace tavro;
 /// health, the optional text the health in percent; a change of health eases the fill over
 /// <see cref="m_animationDuration"/> seconds of unscaled time. Stepped each frame, so it allocates nothing.
 /// </summary>
-public abstract class T3HealthBar : ViewModelComponent
+internal abstract class T3HealthBar : ViewModelComponent
 {
     public const string c_textureProperty = "Texture";
     public const string c_spriteProperty = "Sprite";

@@ -3,7 +3,7 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>Orders the other players' bars every frame: enemies over friends, nearer over farther (later siblings draw on top).</summary>
-public sealed class T3HealthBarHierarchySorter : Component
+internal sealed class T3HealthBarHierarchySorter : Component
 {
     public static readonly object SorterLock = new();
 

@@ -10,7 +10,7 @@ namespace tavro;
 /// fixed or power-of-two size when asked. A width beyond <see cref="c_maxTextureWidth"/> (a hero with 10⁵ health would
 /// ask for some 200 000 pixels) is capped and logged.
 /// </summary>
-public static class T3HealthBarTextureUtility
+internal static class T3HealthBarTextureUtility
 {
     public const int c_maxTextureWidth = 4096;
     public const float c_pixelsPerUnit = 100f;

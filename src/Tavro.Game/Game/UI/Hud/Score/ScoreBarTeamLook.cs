@@ -6,7 +6,7 @@ namespace tavro;
 /// How one side of the score bar (or its neutral middle) looks: its team data, and the emblem and tint that a newly
 /// set team data brings. Notices carry the owner's prefix ("NeutralColor" for the neutral look).
 /// </summary>
-public class ScoreBarTeamLook : ViewModel
+internal class ScoreBarTeamLook : ViewModel
 {
     private readonly PropertyChangedArgs m_teamDataArgs;
     private readonly PropertyChangedArgs m_spriteArgs;

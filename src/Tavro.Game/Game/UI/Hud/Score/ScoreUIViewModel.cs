@@ -6,7 +6,7 @@ namespace tavro;
 /// The base of the score bar's view models: once the round's game mode is known, publishes its localized
 /// description (<see cref="GameModeInfo"/>) and the first-spawn message, both naming the round's target.
 /// </summary>
-public class ScoreUIViewModel : ViewModelComponent
+internal class ScoreUIViewModel : ViewModelComponent
 {
     public enum TeamInLead
     {
@@ -77,9 +77,7 @@ public class ScoreUIViewModel : ViewModelComponent
         }
         // A round that only the clock ends has no kill target to name.
         bool timed = mode.m_endOfRoundTrigger == EndOfRoundTrigger.Time;
-        GameModeInfo = Localize(timed ? c_timedGameModeInfoSid : c_gameModeInfoSid, mode.m_endOfRoundTriggerValue);
-        FirstSpawnMessage = Localize(timed ? c_timedFirstSpawnMessageSid : c_firstSpawnMessageSid, mode.m_endOfRoundTriggerValue);
+        GameModeInfo = UiText.Localize(timed ? c_timedGameModeInfoSid : c_gameModeInfoSid, mode.m_endOfRoundTriggerValue);
+        FirstSpawnMessage = UiText.Localize(timed ? c_timedFirstSpawnMessageSid : c_firstSpawnMessageSid, mode.m_endOfRoundTriggerValue);
     }
-
-    private static string Localize(string sid, int value) => Localization.Current?.Localize(sid, value) ?? sid;
 }

@@ -9,7 +9,7 @@ namespace tavro;
 /// A side takes the lead only with at least one kill and strictly more kills than the other; a tie is announced only
 /// when a side was leading. While the round-close-to-end warning is on, the lead shown stays as it was.
 /// </summary>
-public sealed class TDMScoreUIViewModel : ScoreUIViewModel
+internal sealed class TDMScoreUIViewModel : ScoreUIViewModel
 {
     /// <summary>One side of the bar.</summary>
     public sealed class Team : ScoreBarTeamLook

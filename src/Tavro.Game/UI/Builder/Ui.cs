@@ -1,0 +1,128 @@
+using System.Numerics;
+using Tavro.Engine;
+
+namespace tavro;
+
+/// <summary>
+/// The builders every screen made in code is made of, one meaning per verb. Placing verbs make a named child
+/// rectangle under a parent (scripts find and click it by that name): <see cref="Rect"/> has a size at one anchor
+/// point, <see cref="Stretch"/> spans two anchors, <see cref="Cover"/> covers its parent. Each takes an optional
+/// <c>children</c> builder that fills the new rectangle, so a screen's code nests as the screen does. Look verbs
+/// add one component to a rectangle and return it: <see cref="Panel"/> a flat colour, <see cref="Picture"/> a
+/// sprite, <see cref="Label"/> a text; <see cref="Caption"/> is a centred text on a child covering the rectangle, and
+/// <see cref="Button"/> a coloured, clickable rectangle with its caption. Colours come from <see cref="UiPalette"/>.
+/// </summary>
+public static class Ui
+{
+    public const float c_buttonFontSize = 20f;
+
+    /// <summary>
+    /// A child rectangle of <paramref name="size"/> at one anchor point, its pivot there too unless
+    /// <paramref name="pivot"/> says otherwise; <paramref name="position"/> moves the pivot from the anchor.
+    /// </summary>
+    public static RectTransform Rect(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null,
+        Action<RectTransform>? children = null)
+    {
+        RectTransform rect = Place(parent, name, anchor, anchor, pivot ?? anchor, position, size);
+        children?.Invoke(rect);
+        return rect;
+    }
+
+    /// <summary>
+    /// A child rectangle spanning its parent between two anchors, grown by <paramref name="size"/> and moved by
+    /// <paramref name="position"/> (both nothing by default), its pivot in its middle unless <paramref name="pivot"/>
+    /// says otherwise.
+    /// </summary>
+    public static RectTransform Stretch(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 position = default, Vector2 size = default,
+        Vector2? pivot = null, Action<RectTransform>? children = null)
+    {
+        RectTransform rect = Place(parent, name, anchorMin, anchorMax, pivot ?? new Vector2(0.5f, 0.5f), position, size);
+        children?.Invoke(rect);
+        return rect;
+    }
+
+    /// <summary>A child rectangle covering its parent exactly.</summary>
+    public static RectTransform Cover(Transform parent, string name, Action<RectTransform>? children = null) =>
+        Stretch(parent, name, Vector2.Zero, Vector2.One, children: children);
+
+    /// <summary>A flat colour over the rectangle; it takes clicks and touches only when <paramref name="raycast"/>.</summary>
+    public static Image Panel(RectTransform rect, Color color, bool raycast = false)
+    {
+        ArgumentNullException.ThrowIfNull(rect);
+        Image image = rect.SceneObject.AddComponent<Image>();
+        image.Color = color;
+        image.RaycastTarget = raycast;
+        return image;
+    }
+
+    /// <summary>A sprite over the rectangle, in its own colours; it takes no clicks.</summary>
+    public static Image Picture(RectTransform rect, Sprite? sprite, bool preserveAspect = false)
+    {
+        ArgumentNullException.ThrowIfNull(rect);
+        Image image = rect.SceneObject.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = Color.White;
+        image.PreserveAspect = preserveAspect;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>A text in the rectangle, wrapped, in the middle of its height; it takes no clicks.</summary>
+    public static TextLabel Label(RectTransform rect, string text, float size, HorizontalTextAlignment alignment = HorizontalTextAlignment.Left, bool bold = false,
+        Color? color = null, bool rich = false)
+    {
+        ArgumentNullException.ThrowIfNull(rect);
+        TextLabel label = rect.SceneObject.AddComponent<TextLabel>();
+        label.FontSize = size;
+        label.FontStyle = bold ? FontStyle.Bold : FontStyle.Normal;
+        label.HorizontalAlignment = alignment;
+        label.VerticalAlignment = VerticalTextAlignment.Middle;
+        label.RaycastTarget = false;
+        label.RichText = rich;
+        label.Wrap = true;
+        label.Color = color ?? UiPalette.Text;
+        label.Text = text;
+        return label;
+    }
+
+    /// <summary>A centred text on a child named <paramref name="name"/> that covers <paramref name="rect"/>.</summary>
+    public static TextLabel Caption(RectTransform rect, string name, string text, float size, bool bold = true)
+    {
+        ArgumentNullException.ThrowIfNull(rect);
+        return Label(Cover(rect.Transform, name), text, size, HorizontalTextAlignment.Center, bold);
+    }
+
+    /// <summary>
+    /// A button named <paramref name="name"/> (scripts click it by that name) of <paramref name="size"/> at one
+    /// anchor point, pivot there too, coloured <paramref name="color"/> (<see cref="UiPalette.Button"/> unless
+    /// given), with its caption in bold unless the caption is empty.
+    /// </summary>
+    public static Button Button(Transform parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Action onClick, Color? color = null,
+        float fontSize = c_buttonFontSize)
+    {
+        RectTransform rect = Rect(parent, name, anchor, position, size);
+        Panel(rect, color ?? UiPalette.Button, raycast: true);
+        Button button = rect.SceneObject.AddComponent<Button>();
+        button.OnClick.AddListener(onClick);
+        if (caption.Length > 0)
+        {
+            Caption(rect, "Caption", caption, fontSize);
+        }
+
+        return button;
+    }
+
+    private static RectTransform Place(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(parent, keepWorldPlacement: false);
+        RectTransform rect = obj.AddComponent<RectTransform>();
+        rect.AnchorMin = anchorMin;
+        rect.AnchorMax = anchorMax;
+        rect.Pivot = pivot;
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+        return rect;
+    }
+}

@@ -1,0 +1,56 @@
+using Tavro.Engine;
+
+namespace tavro;
+
+/// <summary>
+/// The colours the screens share: the home, the match HUD, the end of round, the toast and the settings. A colour
+/// only one screen uses stays in that screen, with a word on why. <see cref="Text"/> and <see cref="Muted"/> read at
+/// 4.5:1 or better on <see cref="Panel"/>, <see cref="OverlayPanel"/>, <see cref="Row"/> and
+/// <see cref="Backdrop"/>; <see cref="Text"/> also on <see cref="Button"/>.
+/// </summary>
+public static class UiPalette
+{
+    /// <summary>Texts and icons on any panel.</summary>
+    public static Color Text { get; } = Color.White;
+
+    /// <summary>Second-rank texts: captions, hints, counts, an empty list's line.</summary>
+    public static Color Muted { get; } = new(0.7f, 0.74f, 0.82f, 1f);
+
+    /// <summary>Gold texts: headings, levels, amounts of the soft currency.</summary>
+    public static Color Gold { get; } = new(1f, 0.84f, 0.35f, 1f);
+
+    /// <summary>The chosen, the next step: a selected tab, a main button, a bar's fill.</summary>
+    public static Color Accent { get; } = new(0.95f, 0.68f, 0.2f, 1f);
+
+    /// <summary>Under the home's views, and the track of a bar.</summary>
+    public static Color Backdrop { get; } = new(0.07f, 0.08f, 0.12f, 1f);
+
+    /// <summary>The home's panels, over its backdrop.</summary>
+    public static Color Panel { get; } = new(0.13f, 0.15f, 0.21f, 0.94f);
+
+    /// <summary>A panel over another screen or the arena: the toast, the settings.</summary>
+    public static Color OverlayPanel { get; } = new(0.1f, 0.12f, 0.18f, 0.94f);
+
+    /// <summary>A line of a list, a counter, a bar's background.</summary>
+    public static Color Row { get; } = new(0.19f, 0.22f, 0.3f, 1f);
+
+    public static Color Button { get; } = new(0.29f, 0.36f, 0.52f, 1f);
+
+    /// <summary>Nothing drawn: a rectangle that only takes clicks and touches.</summary>
+    public static Color Clear { get; } = new(0f, 0f, 0f, 0f);
+
+    /// <summary>Over what the player cannot take yet (a locked hero, zone or reward).</summary>
+    public static Color Locked { get; } = new(0.05f, 0.06f, 0.09f, 0.72f);
+
+    /// <summary>The match HUD's panels: see-through, so the arena shows under them.</summary>
+    public static Color HudPanel { get; } = new(0.05f, 0.06f, 0.09f, 0.62f);
+
+    /// <summary>The local player's team (names, score, lines).</summary>
+    public static Color Friendly { get; } = new(0.35f, 0.65f, 1f, 1f);
+
+    /// <summary>The other teams.</summary>
+    public static Color Enemy { get; } = new(1f, 0.35f, 0.3f, 1f);
+
+    /// <summary>The local player's own name and line, among either team.</summary>
+    public static Color LocalPlayer { get; } = new(1f, 0.82f, 0.35f, 1f);
+}

@@ -1,0 +1,18 @@
+namespace tavro;
+
+/// <summary>
+/// A text id in the player's language, or the id itself while no language is loaded (headless tools, tests, the
+/// first frames of a start), so a screen always shows something and a missing language reads as its ids.
+/// </summary>
+public static class UiText
+{
+    public static string Localize(string sid) => Localization.Current?.Localize(sid) ?? sid;
+
+    public static string Localize(string sid, string? argument) => Localization.Current?.Localize(sid, argument) ?? sid;
+
+    public static string Localize(string sid, int argument) => Localization.Current?.Localize(sid, argument) ?? sid;
+
+    public static string Localize(string sid, string? argument0, string? argument1) => Localization.Current?.Localize(sid, argument0, argument1) ?? sid;
+
+    public static string Localize(string sid, int argument0, int argument1) => Localization.Current?.Localize(sid, argument0, argument1) ?? sid;
+}

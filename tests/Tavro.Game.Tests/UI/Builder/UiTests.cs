@@ -1,0 +1,61 @@
+using System.Numerics;
+using tavro;
+using Tavro.Engine;
+
+namespace Tavro.Game.Tests.UI.Builder;
+
+public sealed class UiTests : UiGameTest
+{
+    [Fact]
+    public void A_rect_pivots_at_its_anchor_and_a_stretched_one_in_its_middle_unless_told()
+    {
+        Transform root = new SceneObject("Root").AddComponent<RectTransform>().Transform;
+
+        RectTransform corner = Ui.Rect(root, "Corner", new Vector2(1f, 0f), new Vector2(-24f, 24f), new Vector2(96f, 56f));
+        RectTransform turned = Ui.Rect(root, "Turned", new Vector2(1f, 0f), Vector2.Zero, new Vector2(96f, 56f), new Vector2(0.5f, 0.5f));
+        RectTransform band = Ui.Stretch(root, "Band", new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -4f), new Vector2(0f, 84f));
+        RectTransform cover = Ui.Cover(root, "Cover");
+
+        Assert.Equal((new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-24f, 24f), new Vector2(96f, 56f)),
+            (corner.AnchorMin, corner.AnchorMax, corner.Pivot, corner.AnchoredPosition, corner.SizeDelta));
+        Assert.Equal(new Vector2(0.5f, 0.5f), turned.Pivot);
+        Assert.Equal((new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0f, -4f), new Vector2(0f, 84f)),
+            (band.AnchorMin, band.AnchorMax, band.Pivot, band.AnchoredPosition, band.SizeDelta));
+        Assert.Equal((Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), (cover.AnchorMin, cover.AnchorMax, cover.AnchoredPosition, cover.SizeDelta));
+    }
+
+    [Fact]
+    public void Children_are_built_under_their_rect_in_the_order_written_before_the_rect_is_handed_back()
+    {
+        Transform root = new SceneObject("Root").AddComponent<RectTransform>().Transform;
+        int childrenWhenBuilt = -1;
+
+        RectTransform panel = Ui.Rect(root, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 200f), children: panel =>
+        {
+            Ui.Panel(panel, UiPalette.Panel);
+            Ui.Caption(panel, "Title", "Title", 24f);
+            Ui.Button(panel.Transform, "OkButton", "OK", new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(120f, 40f), () => { });
+            childrenWhenBuilt = panel.Transform.ChildCount;
+        });
+
+        Assert.Equal(2, childrenWhenBuilt);
+        Assert.Equal(["Title", "OkButton"], panel.Transform.Children.Select(static c => c.SceneObject.Name));
+        Assert.Equal(HorizontalTextAlignment.Center, panel.Transform.FindChild("Title")!.SceneObject.GetComponent<TextLabel>()!.HorizontalAlignment);
+        Assert.Equal("OK", panel.Transform.FindChild("OkButton")!.FindChild("Caption")!.SceneObject.GetComponent<TextLabel>()!.Text);
+    }
+
+    [Fact]
+    public void A_label_and_a_picture_take_no_clicks_while_a_button_and_a_raycast_panel_do()
+    {
+        Transform root = new SceneObject("Root").AddComponent<RectTransform>().Transform;
+
+        TextLabel label = Ui.Label(Ui.Cover(root, "Label"), "Text", 18f);
+        Image picture = Ui.Picture(Ui.Cover(root, "Picture"), null);
+        Image pad = Ui.Panel(Ui.Cover(root, "Pad"), UiPalette.Clear, raycast: true);
+        Button button = Ui.Button(root, "Button", "", Vector2.Zero, Vector2.Zero, new Vector2(10f, 10f), () => { });
+
+        Assert.Equal((false, false, true, true), (label.RaycastTarget, picture.RaycastTarget, pad.RaycastTarget, button.GetComponent<Image>()!.RaycastTarget));
+        Assert.Equal((HorizontalTextAlignment.Left, UiPalette.Text, false), (label.HorizontalAlignment, label.Color, label.RichText));
+        Assert.Equal(0, button.Transform.ChildCount);
+    }
+}
