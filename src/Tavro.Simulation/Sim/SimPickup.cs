@@ -7,6 +7,7 @@ public sealed class SimPickup : SimEntity
 {
     private readonly SimPickupEventArgs m_pickupEventArgs = new();
     private ServerPickupData m_data;
+    private float m_radius;
     private ServerBuffData? m_buffData;
 
     public event EventHandler<SimPickupEventArgs>? SimPickupEvent;
@@ -19,6 +20,7 @@ public sealed class SimPickup : SimEntity
         : base(spawnData)
     {
         m_data = pickupData;
+        m_radius = pickupData.m_radius;
         Setup(pickupData, amount, dropper, isRespawn);
     }
 
@@ -44,6 +46,7 @@ public sealed class SimPickup : SimEntity
         m_pickupEventArgs.Silent = false;
         m_pickupEventArgs.LootedCredits = 0;
         m_data = pickupData;
+        m_radius = pickupData.m_radius;
         m_buffData = null;
         Enabled = true;
         DroppedBySimId = -1;
@@ -73,6 +76,9 @@ public sealed class SimPickup : SimEntity
     }
 
     public ServerPickupData Data => m_data;
+
+    /// <summary>The reach of the pickup's data (<see cref="ServerPickupData.m_radius"/>), kept on the pickup for the reach test.</summary>
+    internal float Radius => m_radius;
 
     public ServerBuffData? BuffData => m_buffData;
 

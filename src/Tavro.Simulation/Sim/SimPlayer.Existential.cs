@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace tavro;
 
@@ -22,8 +23,15 @@ public sealed partial class SimPlayer
         int i = 0;
         while (i < input.Count)
         {
+            // Most entries are for the input pass: look at the type in place and copy only the ones handled here.
+            SimInputType type = CollectionsMarshal.AsSpan(input)[i].type;
+            if (type is not (SimInputType.Pickup or SimInputType.Damage or SimInputType.SpawnHero))
+            {
+                i++;
+                continue;
+            }
             SimInputEntry entry = input[i];
-            switch (entry.type)
+            switch (type)
             {
                 case SimInputType.Pickup:
                     if (game.m_debugInput)
@@ -50,9 +58,6 @@ public sealed partial class SimPlayer
                     }
                     HandleSpawnEntry(game, entry, i);
                     RemoveHandled(input, i);
-                    break;
-                default:
-                    i++;
                     break;
             }
         }

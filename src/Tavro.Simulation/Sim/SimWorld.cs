@@ -63,11 +63,14 @@ public sealed class SimWorld
             {
                 continue;
             }
-            foreach (CollisionPlane? plane in CollectionsMarshal.AsSpan(c.m_planes))
+            if (!c.SegmentMissesPlanes(rayBegin, rayEnd))
             {
-                if (plane != null && (plane.m_layers & layers) != 0 && plane.Intersect(rayBegin, rayEnd, out Vector3 p))
+                foreach (CollisionPlane? plane in CollectionsMarshal.AsSpan(c.m_planes))
                 {
-                    nearest.Offer(c.m_entity, p, plane.Normal);
+                    if (plane != null && (plane.m_layers & layers) != 0 && plane.Intersect(rayBegin, rayEnd, out Vector3 p))
+                    {
+                        nearest.Offer(c.m_entity, p, plane.Normal);
+                    }
                 }
             }
             if (c.Type == CollisionType.Sphere && c.IntersectSphere(rayBegin, rayEnd, out Vector3 sp))
@@ -218,10 +221,19 @@ public sealed class SimWorld
                     continue;
                 }
                 Vector3 p = pickup.Position;
-                // The cheap tests first; each is exact, so the order changes nothing.
-                if (pickup.Enabled && p.Y > pos.Y - 0.5f && p.Y < pos.Y + 2.0f && pickup.Data.m_radius > SimVector.HorizontalDistance(p, pos))
+                // The cheap tests first; each is exact, so the order changes nothing. A player farther than the reach
+                // (and the margin) along either axis is farther in the plane too, without the distance.
+                if (pickup.Enabled && p.Y > pos.Y - 0.5f && p.Y < pos.Y + 2.0f)
                 {
-                    result.Add(pickup);
+                    float radius = pickup.Radius;
+                    float reach = radius + CollisionBounds.c_margin;
+                    float dx = p.X - pos.X;
+                    float dz = p.Z - pos.Z;
+                    bool clear = radius < CollisionBounds.c_reach && (dx > reach || -dx > reach || dz > reach || -dz > reach);
+                    if (!clear && radius > SimVector.HorizontalDistance(p, pos))
+                    {
+                        result.Add(pickup);
+                    }
                 }
             }
         }
@@ -492,6 +504,10 @@ public sealed class SimWorld
 
     private static bool BlocksSegment(EntityCollision c, Vector3 rayBegin, Vector3 rayEnd)
     {
+        if (c.SegmentMissesPlanes(rayBegin, rayEnd))
+        {
+            return false;
+        }
         foreach (CollisionPlane? plane in CollectionsMarshal.AsSpan(c.m_planes))
         {
             if (plane == null || (plane.m_layers & CollisionLayer.Bullets) == 0)

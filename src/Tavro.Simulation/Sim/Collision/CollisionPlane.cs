@@ -19,6 +19,12 @@ public sealed class CollisionPlane
     public EntityCollision? m_debugParent;
     public int m_debugIndex;
 
+    // The two edges from the first corner and their squared lengths, as the hit test computes them.
+    private readonly Vector3 m_edge1;
+    private readonly Vector3 m_edge2;
+    private readonly float m_edge1LengthSquared;
+    private readonly float m_edge2LengthSquared;
+
     public CollisionPlane(Plane plane, Vector3 c0, Vector3 c1, Vector3 c2, CollisionLayer layers, bool doubleSided)
     {
         m_plane = plane;
@@ -30,7 +36,18 @@ public sealed class CollisionPlane
         m_center = (c1 + c2) / 2f;
         m_size = new Vector2((c2 - c0).Length(), (c1 - c0).Length());
         m_xzPlane = BuildFootprint(plane.Normal, c0, c1, c2);
+        m_edge1 = c1 - c0;
+        m_edge2 = c2 - c0;
+        m_edge1LengthSquared = m_edge1.LengthSquared();
+        m_edge2LengthSquared = m_edge2.LengthSquared();
+        (BoundsMin, BoundsMax) = HitBounds(c0, m_edge1, m_edge2);
     }
+
+    /// <summary>The box around every point <see cref="Intersect"/> can report, widened by <see cref="CollisionBounds.c_margin"/>.</summary>
+    public Vector3 BoundsMin { get; }
+
+    /// <inheritdoc cref="BoundsMin"/>
+    public Vector3 BoundsMax { get; }
 
     public Vector3 Normal => m_plane.Normal;
 
@@ -41,6 +58,11 @@ public sealed class CollisionPlane
         Vector3 normal = m_plane.Normal;
         Vector3 d = rayEnd - rayBegin;
         if (!m_doubleSided && Vector3.Dot(d, normal) > -0.0001f)
+        {
+            return false;
+        }
+        // The hit lies on the segment and in the rectangle's bounds: a segment outside them cannot hit.
+        if (CollisionBounds.SegmentOutside(rayBegin, rayEnd, BoundsMin, BoundsMax))
         {
             return false;
         }
@@ -56,12 +78,41 @@ public sealed class CollisionPlane
         {
             return false;
         }
-        Vector3 e2 = m_corner2 - m_corner0;
-        Vector3 e1 = m_corner1 - m_corner0;
         Vector3 rel = intersectPos - m_corner0;
-        float u = Vector3.Dot(rel, e2) / e2.LengthSquared();
-        float v = Vector3.Dot(rel, e1) / e1.LengthSquared();
+        float u = Vector3.Dot(rel, m_edge2) / m_edge2LengthSquared;
+        float v = Vector3.Dot(rel, m_edge1) / m_edge1LengthSquared;
         return u >= 0f && u <= 1f && v >= 0f && v <= 1f;
+    }
+
+    /// <summary>
+    /// The widened box of the points of the plane whose projections on both edges fall within the edges (what the
+    /// hit test accepts): the rectangle itself when the edges are square to each other, a parallelogram around it
+    /// when they are not. Edges too close to parallel give an unbounded box, which rejects nothing.
+    /// </summary>
+    private static (Vector3 min, Vector3 max) HitBounds(Vector3 c0, Vector3 e1, Vector3 e2)
+    {
+        double g11 = Vector3.Dot(e1, e1);
+        double g22 = Vector3.Dot(e2, e2);
+        double g12 = Vector3.Dot(e1, e2);
+        double det = g11 * g22 - g12 * g12;
+        if (!(det > 1e-6 * g11 * g22) || !double.IsFinite(det))
+        {
+            return (new Vector3(float.NegativeInfinity), new Vector3(float.PositiveInfinity));
+        }
+        // The corners where the projections are 0 or the full edge: c0 + a * e2 + b * e1 with the Gram system solved.
+        var a2 = new Vector3((float)(g11 * g22 / det));
+        var b2 = new Vector3((float)(-g12 * g22 / det));
+        var a1 = new Vector3((float)(-g12 * g11 / det));
+        var b1 = new Vector3((float)(g22 * g11 / det));
+        Vector3 alongE2 = a2 * e2 + b2 * e1;
+        Vector3 alongE1 = a1 * e2 + b1 * e1;
+        Vector3 min = c0;
+        Vector3 max = c0;
+        CollisionBounds.Widen(ref min, ref max, c0 + alongE2);
+        CollisionBounds.Widen(ref min, ref max, c0 + alongE1);
+        CollisionBounds.Widen(ref min, ref max, c0 + alongE2 + alongE1);
+        var margin = new Vector3(CollisionBounds.c_margin);
+        return (min - margin, max + margin);
     }
 
     private static CollisionPlane2D? BuildFootprint(Vector3 normal, Vector3 c0, Vector3 c1, Vector3 c2)

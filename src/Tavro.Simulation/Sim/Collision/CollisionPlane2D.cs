@@ -20,7 +20,9 @@ public sealed class CollisionPlane2D
             return false;
         }
         var centre = new Vector2(pos.X, pos.Z);
-        if (!TavroMath.LineCircleIntersectQuick(p0, p1, centre, radius, out Vector2 q))
+        // The nearest point of the footprint lies in its box: a circle clear of the box is clear of the footprint.
+        if (CollisionBounds.CircleOutside(centre, radius, p0, p1)
+            || !TavroMath.LineCircleIntersectQuick(p0, p1, centre, radius, out Vector2 q))
         {
             return false;
         }

@@ -21,6 +21,12 @@ public sealed class EntityCollision
     public readonly Vector3 m_center;
     public readonly float m_radius;
 
+    /// <summary>The union of the hit bounds of the planes (<see cref="CollisionPlane.BoundsMin"/>); empty without planes.</summary>
+    public readonly Vector3 m_planeBoundsMin = CollisionBounds.s_emptyMin;
+
+    /// <inheritdoc cref="m_planeBoundsMin"/>
+    public readonly Vector3 m_planeBoundsMax = CollisionBounds.s_emptyMax;
+
     /// <summary>The number of the last grid query that took this collision, so that a query takes it once without a set.</summary>
     internal int m_queryStamp;
 
@@ -80,7 +86,19 @@ public sealed class EntityCollision
                 }
             }
         }
+        foreach (CollisionPlane? plane in m_planes)
+        {
+            m_planeBoundsMin = Vector3.Min(m_planeBoundsMin, plane!.BoundsMin);
+            m_planeBoundsMax = Vector3.Max(m_planeBoundsMax, plane.BoundsMax);
+        }
     }
+
+    /// <summary>
+    /// Whether the segment lies wholly outside the bounds of every plane, so that no plane's hit test can accept it
+    /// (planes a disabled child lost included; a sphere is not a plane).
+    /// </summary>
+    public bool SegmentMissesPlanes(Vector3 rayBegin, Vector3 rayEnd) =>
+        CollisionBounds.SegmentOutside(rayBegin, rayEnd, m_planeBoundsMin, m_planeBoundsMax);
 
     public CollisionType Type { get; }
 

@@ -113,9 +113,10 @@ public sealed class SimGrid
                 }
                 foreach (EntityCollision c in CollectionsMarshal.AsSpan(list))
                 {
-                    // First sighting decides the order; the bounds filter then keeps that order.
-                    if (c.m_queryStamp != stamp && c.CollisionEnabled && (c.Layers & collisionLayers) != 0 && Take(c, stamp)
-                        && c.AABBTest(center, radius))
+                    // First sighting decides the order. Every test is the same in every cell, so a collision is taken in
+                    // the first cell that holds it or in none; its own bounds go first, before its entity is read.
+                    if (c.m_queryStamp != stamp && c.AABBTest(center, radius) && (c.Layers & collisionLayers) != 0 && c.CollisionEnabled
+                        && Take(c, stamp))
                     {
                         m_tempEntityBoxList.Add(c);
                     }
@@ -210,7 +211,7 @@ public sealed class SimGrid
         }
         foreach (EntityCollision c in CollectionsMarshal.AsSpan(list))
         {
-            if (c.m_queryStamp != stamp && c.CollisionEnabled && (c.Layers & layers) != 0 && Take(c, stamp) && c.AABBTest(rayBegin, rayEnd))
+            if (c.m_queryStamp != stamp && c.AABBTest(rayBegin, rayEnd) && (c.Layers & layers) != 0 && c.CollisionEnabled && Take(c, stamp))
             {
                 m_tempEntityBoxList.Add(c);
             }

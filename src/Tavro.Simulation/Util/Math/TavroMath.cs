@@ -150,7 +150,9 @@ public static class TavroMath
         var begin2 = new Vector2(lineBegin.X, lineBegin.Z);
         var end2 = new Vector2(lineEnd.X, lineEnd.Z);
         var axis = new Vector2(cylinderPosition.X, cylinderPosition.Z);
-        if (!LineCircleIntersectQuick(begin2, end2, axis, cylinderRadius, out Vector2 closest))
+        // The nearest point of the segment lies in its box: a circle clear of the box is clear of the segment.
+        if (CollisionBounds.CircleOutside(axis, cylinderRadius, begin2, end2)
+            || !LineCircleIntersectQuick(begin2, end2, axis, cylinderRadius, out Vector2 closest))
         {
             return false;
         }
