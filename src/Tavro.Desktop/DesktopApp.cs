@@ -77,50 +77,64 @@ internal static class DesktopApp
         }
     }
 
+    /// <summary>The engine and the platform, the game's options, the services, the game's first scene, then its loop.</summary>
     private static int RunEngine(DesktopOptions options, string dataPath, QuitSignal signal)
     {
         var settings = EngineSettings.CreateDefault() with { DataPath = dataPath };
         using var host = new EngineHost(settings);
         using var audio = DesktopAudio.Open(options.Headless);
-        // Analytics events go to JSON-lines files under the data folder once the player has consented.
-        using var telemetry = new TelemetryServices(dataPath);
-        telemetry.Install();
-        using var share = new Tavro.Platform.Sharing.DesktopShareService(dataPath, options.Headless ? null : Raylib_cs.Raylib.SetClipboardText);
-        NativeSharing.Service = share;
-        GameNotificationsManager.PlatformFactory = () => new Tavro.Platform.Notifications.DesktopNotificationsPlatform(dataPath, options.NotificationIntent);
+        using var platform = DesktopPlatform.Install(options, dataPath);
+        ApplyGameOptions(options, dataPath);
+        string scenePath = FirstScenePath(options);
+        using var backend = StartBackend(options, scenePath, dataPath);
+        using var matchServer = StartMatchServer(options, backend);
+        StartGame(host, options, scenePath, dataPath);
+        // --join signs in first, then joins the match server from the frontend with the signed-in player's token.
+        using var join = options.Join is { } server ? new JoinAfterSignIn(server) : null;
+        if (!TryLoadScript(options, out ScriptRunner? script) || !OpenFirstScene(options, scenePath, out BotMatchDriver? botMatch))
+        {
+            return c_exitFailure;
+        }
+
+        StartPlay(options, botMatch);
+        return RunLoop(host, options, signal, script, botMatch);
+    }
+
+    /// <summary>What the command line tells the game itself: the deep link, the data folder and the start-up's switches.</summary>
+    private static void ApplyGameOptions(DesktopOptions options, string dataPath)
+    {
         Tavro.Engine.AppLinks.LaunchUrl = options.DeepLink ?? string.Empty;
-        using var push = new Tavro.Platform.Push.DesktopPushMessagingService(dataPath);
-        PushNotification.Service = push;
-        // The token, topics and message queue live in the backend the game signs in to.
-        var pushBackend = new Tavro.Platform.Push.BackendPushChannel(static () => ServerApi.Instance.BackendClient as Tavro.Platform.Backend.BackendServiceClient);
-        push.Backend = pushBackend;
-        PushNotification.RegisterToken = pushBackend.RegisterTokenAsync;
-        using var review = new Tavro.Platform.Review.DesktopReviewService(dataPath);
-        AppReview.Service = review;
-        // Pushes, due notifications and review requests show as in-game toasts.
-        PlatformToasts.Install(review);
-        GraphicalAPIHandler.Preference = new Tavro.Platform.Device.DesktopGraphicsApiPreference();
         GameProperties.DataPath = dataPath;
         GameClient.AcceptTermsUnattended = options.AcceptTerms;
         DeveloperPanels.ForcedOn = options.DeveloperPanels;
         // A device-test run is a test-lab device: its player is tagged so on the backend after it signs in.
         Tavro.Platform.TestLab.TestLabManager.HostRunsDeviceTest = options.TestLabScenario is not null;
-        // The start-up's platform stand-ins: crash metadata written out on a crash, the social-network SDK, the
-        // screen-time tracker of each player session, and the device's facts.
-        Tavro.Platform.Crash.CrashReportMetadata.Current = new Tavro.Platform.Crash.CrashReportMetadata(Path.Combine(dataPath, "Logs"));
-        using var socialNetwork = new Tavro.Platform.SocialNetwork.SocialNetworkSdk(dataPath);
-        GameClient.SocialNetwork = socialNetwork;
-        GameClient.ScreenTimeTrackerFactory = () => new Tavro.Platform.ScreenTime.ScreenTimeTracker(dataPath);
-        SystemInfoCache.Fill(DesktopDeviceFacts.Read(options.Headless));
-        var scenePath = options.BotMatch != null ? BotMatchScene.c_sceneName
-            : options.PlayAlone != null || options.Tutorial ? PlayAloneScene.c_sceneName
-            : options.ScenePath ?? c_defaultScene;
-        // The service starts beside the window; the game client waits for its address before it asks anything.
-        using var backend = scenePath == c_defaultScene ? BackendConnection.Start(options.BackendUrl, dataPath) : null;
+    }
+
+    private static string FirstScenePath(DesktopOptions options) =>
+        options.BotMatch != null ? BotMatchScene.c_sceneName
+        : options.PlayAlone != null || options.Tutorial ? PlayAloneScene.c_sceneName
+        : options.ScenePath ?? c_defaultScene;
+
+    /// <summary>The service starts beside the window for the start-up scene; the game client waits for its address before it asks anything.</summary>
+    private static BackendConnection? StartBackend(DesktopOptions options, string scenePath, string dataPath)
+    {
+        BackendConnection? backend = scenePath == c_defaultScene ? BackendConnection.Start(options.BackendUrl, dataPath) : null;
         StartupTimeline.Current.Mark("backend started");
-        // With the embedded backend, Play and the server browser start a match server here when the service lists none.
-        using var matchServer = backend != null && options.BackendUrl is null ? new EmbeddedMatchServer(backend.Values) : null;
+        return backend;
+    }
+
+    /// <summary>With the embedded backend, Play and the server browser start a match server here when the service lists none.</summary>
+    private static EmbeddedMatchServer? StartMatchServer(DesktopOptions options, BackendConnection? backend)
+    {
+        EmbeddedMatchServer? matchServer = backend != null && options.BackendUrl is null ? new EmbeddedMatchServer(backend.Values) : null;
         LocalMatchServer.Start = matchServer is null ? null : matchServer.StartAsync;
+        return matchServer;
+    }
+
+    /// <summary>The engine's start-up hooks, the device settings, the developer menu and the game-wide platform services.</summary>
+    private static void StartGame(EngineHost host, DesktopOptions options, string scenePath, string dataPath)
+    {
         HostLog.System($"Tavro starting: scene {scenePath}, data {dataPath}{(options.Headless ? ", headless" : "")}");
         GameClient.OnAnyStateSceneLoaded += LogStateEntered;
         host.RunBeforeFirstScene();
@@ -128,23 +142,33 @@ internal static class DesktopApp
         DeveloperMenu.Install();
         // Play-time milestones, attribution and the tuner run for the whole game; each sign-in runs the review check.
         PlatformServices.Install();
-        // --join signs in first, then joins the match server from the frontend with the signed-in player's token.
-        using var join = options.Join is { } server ? new JoinAfterSignIn(server) : null;
-        ScriptRunner? script = null;
-        if (options.ScriptPath is { } scriptPath)
-        {
-            script = ScriptRunner.Load(scriptPath, out string scriptError);
-            if (script is null)
-            {
-                HostLog.Error(scriptError);
-                Console.Error.WriteLine($"Tavro: {scriptError}");
-                return c_exitFailure;
-            }
+    }
 
-            script = new ScriptRunner(script, canScreenshot: !options.Headless);
+    /// <summary>The --script file's runner, or none without one; false when it does not load (its error logged and printed).</summary>
+    private static bool TryLoadScript(DesktopOptions options, out ScriptRunner? script)
+    {
+        script = null;
+        if (options.ScriptPath is not { } scriptPath)
+        {
+            return true;
         }
 
-        BotMatchDriver? botMatch = null;
+        ScriptRunner? loaded = ScriptRunner.Load(scriptPath, out string scriptError);
+        if (loaded is null)
+        {
+            HostLog.Error(scriptError);
+            Console.Error.WriteLine($"Tavro: {scriptError}");
+            return false;
+        }
+
+        script = new ScriptRunner(loaded, canScreenshot: !options.Headless);
+        return true;
+    }
+
+    /// <summary>The bot match, the tutorial, a round alone or the named scene; false when the scene does not open.</summary>
+    private static bool OpenFirstScene(DesktopOptions options, string scenePath, out BotMatchDriver? botMatch)
+    {
+        botMatch = null;
         if (options.BotMatch is { } bots)
         {
             // The window shows the match as a game; a headless run only plays it.
@@ -158,11 +182,17 @@ internal static class DesktopApp
         {
             PlayAloneScene.Open(hero, presented: !options.Headless).RoundSeconds = options.RoundSeconds ?? 0;
         }
-        else if (!OpenScene(scenePath))
+        else
         {
-            return c_exitFailure;
+            return OpenScene(scenePath);
         }
 
+        return true;
+    }
+
+    /// <summary>The engine is ready: the frontend's round length, the music of the first scene and a device test's scenario.</summary>
+    private static void StartPlay(DesktopOptions options, BotMatchDriver? botMatch)
+    {
         StartupTimeline.Current.Mark(StartupTimeline.c_engineReady);
         FrontendMainButtons.RoundSeconds = options.PlayAlone is null ? options.RoundSeconds ?? 0 : 0;
         DeviceSettingsStartup.PlayMusic(match: botMatch is not null || options.PlayAlone != null || options.Tutorial);
@@ -170,7 +200,11 @@ internal static class DesktopApp
         {
             TestLabScenarios.Start(scenario, options.TestLabResults);
         }
+    }
 
+    /// <summary>The headless loop or the window until the run ends; the exit code of the script, the bot match or the loop.</summary>
+    private static int RunLoop(EngineHost host, DesktopOptions options, QuitSignal signal, ScriptRunner? script, BotMatchDriver? botMatch)
+    {
         if (options.Headless)
         {
             RunHeadless(host, options, signal, script);

@@ -72,6 +72,64 @@ internal sealed record DesktopOptions
     /// <summary>The file the scenario's result lines are appended to.</summary>
     public string? TestLabResults { get; init; }
 
+    /// <summary>
+    /// Every option, by name: a flag, an option whose value may follow, or one whose value must follow, and how it
+    /// sets the options. A value that fails its check gives null, and the error names what the option needs.
+    /// </summary>
+    private static readonly Option[] s_options =
+    [
+        Flag("--headless", static o => o with { Headless = true }),
+        Flag("--tutorial", static o => o with { Tutorial = true }),
+        Flag("--accept-terms", static o => o with { AcceptTerms = true }),
+        Flag("--developer-panels", static o => o with { DeveloperPanels = true }),
+        new("--play-alone", OptionValue.Optional, static (o, hero) => o with { PlayAlone = hero }),
+        Checked("--frames", "a whole number of at least 1", static (o, v) => Whole(v, 1, int.MaxValue) is { } frames ? o with { Frames = frames } : null),
+        Checked("--round-seconds", "a number of seconds from 1 to 3600", static (o, v) => Whole(v, 1, 3600) is { } seconds ? o with { RoundSeconds = seconds } : null),
+        Checked("--join", "a match server as HOST:TCP:UDP", static (o, v) => tavro.Network.MatchServerAddress.Parse(v) is { } server ? o with { Join = server } : null),
+        Text("--screenshot", static (o, v) => o with { ScreenshotPath = v }),
+        Text("--data-dir", static (o, v) => o with { DataDirectory = v }),
+        Text("--scene", static (o, v) => o with { ScenePath = v }),
+        Checked("--bot-match", "a number of bots from 1 to 64", static (o, v) => Whole(v, 1, 64) is { } bots ? o with { BotMatch = bots } : null),
+        Checked("--stress-projectiles", "a number of projectiles from 0 to 100000", static (o, v) => Whole(v, 0, 100_000) is { } stress ? o with { StressProjectiles = stress } : null),
+        Checked("--bench-frames", "a number of frames from 1 to 1000000", static (o, v) => Whole(v, 1, 1_000_000) is { } frames ? o with { BenchFrames = frames } : null),
+        Text("--script", static (o, v) => o with { ScriptPath = v }),
+        Text("--font", static (o, v) => o with { FontPath = v }),
+        Checked("--backend-url", "an absolute http or https address", static (o, v) => IsWebAddress(v) ? o with { BackendUrl = v } : null),
+        Text("--notification-intent", static (o, v) => o with { NotificationIntent = v }),
+        Text("--deeplink", static (o, v) => o with { DeepLink = v }),
+        Checked("--test-lab-scenario", "a scenario number from 1 to 5",
+            static (o, v) => Whole(v, int.MinValue, int.MaxValue) is { } scenario && TestLabScenarios.IsKnown(scenario) ? o with { TestLabScenario = scenario } : null),
+        Text("--test-lab-results", static (o, v) => o with { TestLabResults = v }),
+    ];
+
+    /// <summary>What the options must be together, checked in this order once every option was read.</summary>
+    private static readonly Rule[] s_rules =
+    [
+        new(static o => o.ScreenshotPath != null && !o.ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase), "--screenshot needs a path ending in .png"),
+        new(static o => (o.TestLabResults != null) != (o.TestLabScenario != null), "--test-lab-scenario and --test-lab-results go together"),
+        new(static o => o.StressProjectiles > 0 && o.BotMatch == null, "--stress-projectiles needs --bot-match"),
+        new(static o => o.PlayAlone != null && (o.BotMatch != null || o.ScenePath != null),
+            "--play-alone opens its own scene and cannot be combined with --bot-match or --scene"),
+        new(static o => o.Tutorial && (o.PlayAlone != null || o.BotMatch != null || o.ScenePath != null || o.RoundSeconds != null),
+            "--tutorial opens its own round and cannot be combined with --play-alone, --bot-match, --scene or --round-seconds"),
+        new(static o => o.Join != null && (o.PlayAlone != null || o.Tutorial || o.BotMatch != null || o.ScenePath != null),
+            "--join opens its own round and cannot be combined with --play-alone, --tutorial, --bot-match or --scene"),
+        // Without --play-alone the length applies to the rounds played alone from the frontend.
+        new(static o => o.RoundSeconds != null && (o.BotMatch != null || o.ScenePath != null || o.Join != null),
+            "--round-seconds is for rounds played alone and cannot be combined with --bot-match, --scene or --join"),
+        new(static o => o.BotMatch != null && o.ScenePath != null, "--bot-match opens its own scene and cannot be combined with --scene"),
+        new(static o => o.BenchFrames != null && (o.Headless || o.Frames != null),
+            "--bench-frames measures the window's frames and cannot be combined with --headless or --frames"),
+        new(static o => o.Headless && o.ScreenshotPath != null, "--screenshot needs a window and cannot be combined with --headless"),
+    ];
+
+    private enum OptionValue
+    {
+        None,
+        Optional,
+        Required,
+    }
+
     /// <summary>Reads the command line; on failure <paramref name="error"/> says what is wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
     {
@@ -80,212 +138,53 @@ internal sealed record DesktopOptions
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
-            if (name == "--headless")
-            {
-                options = options with { Headless = true };
-                continue;
-            }
-
-            if (name == "--tutorial")
-            {
-                options = options with { Tutorial = true };
-                continue;
-            }
-
-            if (name == "--accept-terms")
-            {
-                options = options with { AcceptTerms = true };
-                continue;
-            }
-
-            if (name == "--developer-panels")
-            {
-                options = options with { DeveloperPanels = true };
-                continue;
-            }
-
-            if (name == "--play-alone")
-            {
-                string hero = i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : "";
-                options = options with { PlayAlone = hero };
-                continue;
-            }
-
-            if (name is not ("--join" or "--backend-url" or "--frames" or "--round-seconds" or "--screenshot" or "--data-dir" or "--scene" or "--bot-match" or "--stress-projectiles" or "--bench-frames" or "--script" or "--font" or "--notification-intent" or "--deeplink" or "--test-lab-scenario" or "--test-lab-results"))
+            if (Array.Find(s_options, o => o.Name == name) is not { } option)
             {
                 error = $"unknown option '{name}'";
                 return false;
             }
 
-            if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
+            bool valueFollows = i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal);
+            if (option.Value == OptionValue.Required && (!valueFollows || args[i + 1].Length == 0))
             {
                 error = $"{name} needs a value";
                 return false;
             }
 
-            var value = args[++i];
-            switch (name)
+            var value = option.Value != OptionValue.None && valueFollows ? args[++i] : "";
+            if (option.Apply(options, value) is not { } applied)
             {
-                case "--frames":
-                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
-                    {
-                        error = $"--frames needs a whole number of at least 1, not '{value}'";
-                        return false;
-                    }
-
-                    options = options with { Frames = frames };
-                    break;
-                case "--round-seconds":
-                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var roundSeconds) || roundSeconds < 1 || roundSeconds > 3600)
-                    {
-                        error = $"--round-seconds needs a number of seconds from 1 to 3600, not '{value}'";
-                        return false;
-                    }
-
-                    options = options with { RoundSeconds = roundSeconds };
-                    break;
-                case "--join":
-                    if (tavro.Network.MatchServerAddress.Parse(value) is not { } server)
-                    {
-                        error = $"--join needs a match server as HOST:TCP:UDP, not '{value}'";
-                        return false;
-                    }
-
-                    options = options with { Join = server };
-                    break;
-                case "--screenshot":
-                    options = options with { ScreenshotPath = value };
-                    break;
-                case "--bot-match":
-                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var bots) || bots < 1 || bots > 64)
-                    {
-                        error = $"--bot-match needs a number of bots from 1 to 64, not '{value}'";
-                        return false;
-                    }
-
-                    options = options with { BotMatch = bots };
-                    break;
-                case "--stress-projectiles":
-                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var stress) || stress > 100_000)
-                    {
-                        error = $"--stress-projectiles needs a number of projectiles from 0 to 100000, not '{value}'";
-                        return false;
-                    }
-
-                    options = options with { StressProjectiles = stress };
-                    break;
-                case "--bench-frames":
-                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var benchFrames) || benchFrames < 1 || benchFrames > 1_000_000)
-                    {
-                        error = $"--bench-frames needs a number of frames from 1 to 1000000, not '{value}'";
-                        return false;
-                    }
-
-                    options = options with { BenchFrames = benchFrames };
-                    break;
-                case "--script":
-                    options = options with { ScriptPath = value };
-                    break;
-                case "--font":
-                    options = options with { FontPath = value };
-                    break;
-                case "--backend-url":
-                    if (!Uri.TryCreate(value, UriKind.Absolute, out Uri? backend) || (backend.Scheme != Uri.UriSchemeHttp && backend.Scheme != Uri.UriSchemeHttps))
-                    {
-                        error = $"--backend-url needs an absolute http or https address, not '{value}'";
-                        return false;
-                    }
-
-                    options = options with { BackendUrl = value };
-                    break;
-                case "--deeplink":
-                    options = options with { DeepLink = value };
-                    break;
-                case "--notification-intent":
-                    options = options with { NotificationIntent = value };
-                    break;
-                case "--test-lab-scenario":
-                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var scenario) || !TestLabScenarios.IsKnown(scenario))
-                    {
-                        error = $"--test-lab-scenario needs a scenario number from 1 to 5, not '{value}'";
-                        return false;
-                    }
-
-                    options = options with { TestLabScenario = scenario };
-                    break;
-                case "--test-lab-results":
-                    options = options with { TestLabResults = value };
-                    break;
-                case "--data-dir":
-                    options = options with { DataDirectory = value };
-                    break;
-                default:
-                    options = options with { ScenePath = value };
-                    break;
+                error = $"{name} needs {option.Needs}, not '{value}'";
+                return false;
             }
+
+            options = applied;
         }
 
-        if (options.ScreenshotPath != null && !options.ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        DesktopOptions read = options;
+        if (Array.Find(s_rules, r => r.Breaks(read)) is { } broken)
         {
-            error = "--screenshot needs a path ending in .png";
-            return false;
-        }
-
-        if ((options.TestLabResults != null) != (options.TestLabScenario != null))
-        {
-            error = "--test-lab-scenario and --test-lab-results go together";
-            return false;
-        }
-
-        if (options.StressProjectiles > 0 && options.BotMatch == null)
-        {
-            error = "--stress-projectiles needs --bot-match";
-            return false;
-        }
-
-        if (options.PlayAlone != null && (options.BotMatch != null || options.ScenePath != null))
-        {
-            error = "--play-alone opens its own scene and cannot be combined with --bot-match or --scene";
-            return false;
-        }
-
-        if (options.Tutorial && (options.PlayAlone != null || options.BotMatch != null || options.ScenePath != null || options.RoundSeconds != null))
-        {
-            error = "--tutorial opens its own round and cannot be combined with --play-alone, --bot-match, --scene or --round-seconds";
-            return false;
-        }
-
-        if (options.Join != null && (options.PlayAlone != null || options.Tutorial || options.BotMatch != null || options.ScenePath != null))
-        {
-            error = "--join opens its own round and cannot be combined with --play-alone, --tutorial, --bot-match or --scene";
-            return false;
-        }
-
-        // Without --play-alone the length applies to the rounds played alone from the frontend.
-        if (options.RoundSeconds != null && (options.BotMatch != null || options.ScenePath != null || options.Join != null))
-        {
-            error = "--round-seconds is for rounds played alone and cannot be combined with --bot-match, --scene or --join";
-            return false;
-        }
-
-        if (options.BotMatch != null && options.ScenePath != null)
-        {
-            error = "--bot-match opens its own scene and cannot be combined with --scene";
-            return false;
-        }
-
-        if (options.BenchFrames != null && (options.Headless || options.Frames != null))
-        {
-            error = "--bench-frames measures the window's frames and cannot be combined with --headless or --frames";
-            return false;
-        }
-
-        if (options.Headless && options.ScreenshotPath != null)
-        {
-            error = "--screenshot needs a window and cannot be combined with --headless";
+            error = broken.Error;
             return false;
         }
 
         return true;
     }
+
+    private static Option Flag(string name, Func<DesktopOptions, DesktopOptions> apply) => new(name, OptionValue.None, (o, _) => apply(o));
+
+    private static Option Text(string name, Func<DesktopOptions, string, DesktopOptions> apply) => new(name, OptionValue.Required, apply);
+
+    private static Option Checked(string name, string needs, Func<DesktopOptions, string, DesktopOptions?> apply) => new(name, OptionValue.Required, apply, needs);
+
+    /// <summary>Digits only, read invariantly, from <paramref name="min"/> to <paramref name="max"/>; null otherwise.</summary>
+    private static int? Whole(string value, int min, int max) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int number) && number >= min && number <= max ? number : null;
+
+    private static bool IsWebAddress(string value) =>
+        Uri.TryCreate(value, UriKind.Absolute, out Uri? address) && (address.Scheme == Uri.UriSchemeHttp || address.Scheme == Uri.UriSchemeHttps);
+
+    private sealed record Option(string Name, OptionValue Value, Func<DesktopOptions, string, DesktopOptions?> Apply, string Needs = "");
+
+    private sealed record Rule(Func<DesktopOptions, bool> Breaks, string Error);
 }

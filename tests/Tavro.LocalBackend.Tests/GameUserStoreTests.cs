@@ -501,11 +501,4 @@ public sealed class GameUserStoreTests : IAsyncLifetime
 
         public void CloseLast() => m_lastClosed?.Invoke();
     }
-
-    /// <summary>A clock whose timers fire at once: the request retries run without their waits.</summary>
-    private sealed class ImmediateWaits : TimeProvider
-    {
-        public override ITimer CreateTimer(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period) =>
-            System.CreateTimer(callback, state, dueTime == Timeout.InfiniteTimeSpan ? dueTime : TimeSpan.Zero, Timeout.InfiniteTimeSpan);
-    }
 }

@@ -1,6 +1,6 @@
 using tavro.MP.Server;
 using tavro.Network.MP;
-using Tavro.Simulation.Tests.Network;
+using Tavro.Simulation.Tests.Support;
 
 namespace Tavro.MatchServer.Tests;
 

@@ -1,7 +1,7 @@
 using System.Net;
 using Microsoft.Extensions.Time.Testing;
 using tavro.MP.Server;
-using Tavro.Simulation.Tests.Network;
+using Tavro.Simulation.Tests.Support;
 
 namespace Tavro.MatchServer.Tests;
 

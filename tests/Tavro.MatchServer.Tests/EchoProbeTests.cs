@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using tavro.MP.Server;
 using tavro.Network.MP;
-using Tavro.Simulation.Tests.Network;
+using Tavro.Simulation.Tests.Support;
 
 namespace Tavro.MatchServer.Tests;
 

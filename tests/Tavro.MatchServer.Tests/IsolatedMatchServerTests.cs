@@ -3,7 +3,7 @@ using System.Runtime.Loader;
 using tavro;
 using tavro.MP.Server;
 using tavro.Network;
-using Tavro.Simulation.Tests.Network;
+using Tavro.Simulation.Tests.Support;
 
 namespace Tavro.MatchServer.Tests;
 

@@ -3,8 +3,8 @@ using tavro;
 using tavro.MP.Server;
 using tavro.Network;
 using tavro.Network.MP;
-using Tavro.Game.Tests.DataBinding;
-using Tavro.Simulation.Tests.Network;
+using Tavro.Game.Tests.Support;
+using Tavro.Simulation.Tests.Support;
 
 namespace Tavro.MatchServer.Tests;
 

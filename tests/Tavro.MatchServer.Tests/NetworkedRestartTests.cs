@@ -4,7 +4,7 @@ using tavro.MP.Server;
 using tavro.Network;
 using tavro.Network.MP;
 using Tavro.Engine;
-using Tavro.Game.Tests.Game.Session;
+using Tavro.Game.Tests.Support;
 
 namespace Tavro.MatchServer.Tests;
 

@@ -3,7 +3,7 @@ using tavro;
 using tavro.MP.Server;
 using tavro.Network;
 using tavro.Network.MP;
-using Tavro.Game.Tests.Game.Session;
+using Tavro.Game.Tests.Support;
 
 namespace Tavro.MatchServer.Tests;
 

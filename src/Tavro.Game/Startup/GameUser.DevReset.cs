@@ -75,7 +75,7 @@ public sealed partial class GameUser
     /// </summary>
     public async Task DebugGiveOutRewardBundles(int numberOfBoxes)
     {
-        Dialogs.ShowWait(c_grantBoxesWaitText, true);
+        using WaitDialogScope wait = Dialogs.WaitScope(c_grantBoxesWaitText, true);
         try
         {
             BackendResult<ExecuteFunctionResult> answer = await m_authentication.Client.ExecuteFunctionAsync(
@@ -93,10 +93,6 @@ public sealed partial class GameUser
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             DebugLogger.LogException(ex);
-        }
-        finally
-        {
-            Dialogs.HideWait();
         }
     }
 

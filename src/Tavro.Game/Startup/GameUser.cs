@@ -492,98 +492,87 @@ public sealed partial class GameUser : IBackendUser, IAppReviewPlayer
     /// <summary>
     /// Buys <paramref name="item"/> with virtual currency at <paramref name="price"/> (the store's price when
     /// <paramref name="storeId"/> is named, else the list price). The callback is called once, with the granted items
-    /// or null; a "wait" dialog shown here is hidden on every road, a thrown error included.
+    /// or null. The "wait" dialog shown here covers the request and what the answer grants, and its scope closes it on
+    /// every road, a thrown error included, before the outcome's dialog shows.
     /// </summary>
     public async Task Purchase(CatalogItem item, Tavro.Platform.Backend.StoreItem? storeItem, string? storeId, string currencyCode, int price, PurchaseItemResultDelegate? resultCallback, bool showDialog)
     {
         ArgumentNullException.ThrowIfNull(item);
         _ = storeItem;
-        bool waitShown = false;
-        void HideWait()
-        {
-            if (waitShown)
-            {
-                waitShown = false;
-                Dialogs.HideWait();
-            }
-        }
-
         List<ItemInstance>? granted = null;
         try
         {
-            if (showDialog)
+            BackendResult<PurchaseItemResult> answer;
+            using (showDialog ? Dialogs.WaitScope(LocalizationSids.SID_BUYITEM, false) : null)
             {
-                Dialogs.ShowWait(LocalizationSids.SID_BUYITEM, false);
-                waitShown = true;
+                if (price <= 0)
+                {
+                    DebugLogger.LogError("No price was set for item");
+                    return;
+                }
+
+                answer = await m_authentication.Client.PurchaseItemAsync(
+                    new PurchaseItemRequest { ItemId = item.ItemId, Price = price, StoreId = storeId, VirtualCurrency = currencyCode },
+                    CancellationToken);
+                if (answer.Result is { } result)
+                {
+                    // The local amount drops at once (the spend event goes out); the re-read below is the truth.
+                    ClientConfig?.GetResource(currencyCode)?.Sub(price, true, null, false);
+                    await AddItemsToInventory(result.Items);
+                    granted = result.Items;
+                    if (result.Items.Exists(static i => i.ItemClass is "tavro.Hero" or "tavro.HeroPerkData"))
+                    {
+                        // The service unlocked the hero or perk in the progression: the heroes show it without a restart.
+                        await RefreshProgressionData();
+                    }
+                }
             }
 
-            if (price <= 0)
+            if (answer.Result is { } bought)
             {
-                DebugLogger.LogError("No price was set for item");
-                return;
+                if (Stores.GetItem(item.ItemId) is { m_displayLootbox: false, m_displayPurchaseConfirmedDialog: true })
+                {
+                    ShowPurchaseConfirmedDialog(bought.Items);
+                }
             }
-
-            BackendResult<PurchaseItemResult> answer = await m_authentication.Client.PurchaseItemAsync(
-                new PurchaseItemRequest { ItemId = item.ItemId, Price = price, StoreId = storeId, VirtualCurrency = currencyCode },
-                CancellationToken);
-            if (answer.Result is { } result)
+            else if (answer.Error is { } error)
             {
-                // The local amount drops at once (the spend event goes out); the re-read below is the truth.
-                ClientConfig?.GetResource(currencyCode)?.Sub(price, true, null, false);
-                await AddItemsToInventory(result.Items);
-                granted = result.Items;
-                if (result.Items.Exists(static i => i.ItemClass is "tavro.Hero" or "tavro.HeroPerkData"))
-                {
-                    // The service unlocked the hero or perk in the progression: the heroes show it without a restart.
-                    await RefreshProgressionData();
-                }
-
-                PlayFabCatalogItem? asset = Stores.GetItem(item.ItemId);
-                HideWait();
-                if (asset is { m_displayLootbox: false, m_displayPurchaseConfirmedDialog: true })
-                {
-                    ShowPurchaseConfirmedDialog(result.Items);
-                }
-
-                return;
-            }
-
-            HideWait();
-            if (answer.Error is { } error)
-            {
-                if (error.Code == BackendErrorCode.c_insufficientFunds)
-                {
-                    Dialogs.ShowOk(string.Empty, true, LocalizationSids.SID_BUYITEMINSUFFICIENTFUNDS_TEXT, false);
-                }
-                else if (error.Code == BackendErrorCode.c_itemAlreadyOwned)
-                {
-                    // The service sells it once and the player has it (bought on another device, or won): nothing was
-                    // charged, and the progression read again lets the store show it as owned.
-                    Dialogs.ShowOk(string.Empty, true, LocalizationSids.SID_BUYITEMALREADYOWNED_TEXT, false);
-                    await RefreshProgressionData();
-                }
-                else
-                {
-                    ServerApi.SafeSendFailureAnalyticsEventAsync("Purchase", new Dictionary<string, object?> { ["error"] = error.Message, ["exception"] = error.GenerateErrorReport() });
-                    Dialogs.ShowOk(string.Empty, true, "Unexpected error, try again. Details: " + error.GenerateErrorReport(), true);
-                }
+                await ShowPurchaseRefused(error);
             }
         }
         catch (OperationCanceledException)
         {
-            HideWait();
+            // A cancelled purchase is no failure: nothing to show.
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            // A failure on the way never leaves the "wait" dialog open.
-            HideWait();
             DebugLogger.LogException(ex);
             ServerApi.SafeSendFailureAnalyticsEventAsync("Purchase", new Dictionary<string, object?> { ["error"] = ex.Message, ["exception"] = ex.ToString() });
         }
         finally
         {
-            HideWait();
             resultCallback?.Invoke(granted);
+        }
+    }
+
+    /// <summary>The service refused the purchase: the "ok" dialog of its code; an unexpected one is also reported.</summary>
+    private async Task ShowPurchaseRefused(BackendError error)
+    {
+        if (error.Code == BackendErrorCode.c_insufficientFunds)
+        {
+            Dialogs.ShowOk(string.Empty, true, LocalizationSids.SID_BUYITEMINSUFFICIENTFUNDS_TEXT, false);
+        }
+        else if (error.Code == BackendErrorCode.c_itemAlreadyOwned)
+        {
+            // The service sells it once and the player has it (bought on another device, or won): nothing was
+            // charged, and the progression read again lets the store show it as owned.
+            Dialogs.ShowOk(string.Empty, true, LocalizationSids.SID_BUYITEMALREADYOWNED_TEXT, false);
+            await RefreshProgressionData();
+        }
+        else
+        {
+            ServerApi.SafeSendFailureAnalyticsEventAsync("Purchase", new Dictionary<string, object?> { ["error"] = error.Message, ["exception"] = error.GenerateErrorReport() });
+            Dialogs.ShowOk(string.Empty, true, "Unexpected error, try again. Details: " + error.GenerateErrorReport(), true);
         }
     }
 

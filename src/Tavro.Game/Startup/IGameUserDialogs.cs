@@ -9,6 +9,13 @@ public interface IGameUserDialogs
     /// <summary>Hides the dialog on top.</summary>
     void HideWait();
 
+    /// <summary>Shows the "wait" dialog until the scope returned is disposed.</summary>
+    WaitDialogScope WaitScope(string textSid, bool preLocalized)
+    {
+        ShowWait(textSid, preLocalized);
+        return new WaitDialogScope(HideWait);
+    }
+
     /// <summary>Shows the "ok" dialog; <paramref name="onClosed"/> runs when the player closes it.</summary>
     void ShowOk(string header, bool preLocalizedHeader, string text, bool preLocalizedText, Action? onClosed = null);
 }

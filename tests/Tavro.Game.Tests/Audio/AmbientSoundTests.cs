@@ -2,7 +2,7 @@ using System.Numerics;
 using tavro;
 using tavro.audio;
 using Tavro.Engine;
-using Tavro.Game.Tests.Util;
+using Tavro.Game.Tests.Support;
 
 namespace Tavro.Game.Tests.Audio;
 

@@ -1,7 +1,7 @@
 using tavro;
 using tavro.audio;
 using Tavro.Engine;
-using Tavro.Game.Tests.DataBinding;
+using Tavro.Game.Tests.Support;
 
 namespace Tavro.Game.Tests.Audio;
 

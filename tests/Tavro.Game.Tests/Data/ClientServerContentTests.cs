@@ -4,7 +4,7 @@ using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using tavro;
 using Tavro.Engine;
-using Tavro.Game.Tests.Util;
+using Tavro.Game.Tests.Support;
 
 namespace Tavro.Game.Tests.Data;
 

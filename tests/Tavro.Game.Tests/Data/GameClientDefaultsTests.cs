@@ -1,7 +1,7 @@
 using Newtonsoft.Json;
 using tavro;
 using Tavro.Engine;
-using Tavro.Game.Tests.Util;
+using Tavro.Game.Tests.Support;
 
 namespace Tavro.Game.Tests.Data;
 

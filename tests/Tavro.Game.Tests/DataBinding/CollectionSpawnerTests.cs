@@ -1,5 +1,6 @@
 using tavro;
 using Tavro.Engine;
+using Tavro.Game.Tests.Support;
 
 namespace Tavro.Game.Tests.DataBinding;
 
@@ -146,21 +147,21 @@ public class CollectionSpawnerTests : HostedTest
     public void A_binding_on_a_copy_looks_up_the_members_of_its_item_through_the_proxy()
     {
         m_template.SetActive(false);
-        m_template.AddComponent<Tavro.Game.Tests.Variables.TestLabel>();
+        m_template.AddComponent<TestLabel>();
         var binding = m_template.AddComponent<BoolVariableBinding>();
-        binding.m_targetComponentAndPropertyName = "Tavro.Game.Tests.Variables.TestLabel.Visible";
+        binding.m_targetComponentAndPropertyName = "Tavro.Game.Tests.Support.TestLabel.Visible";
         binding.m_variableReference = new BoolVariableReference
         {
             m_referenceType = VariableReference.ReferenceType.Lookup,
-            m_referenceClassAndPropertyName = "Tavro.Game.Tests.Variables.TestPlayer.IsDead",
+            m_referenceClassAndPropertyName = "Tavro.Game.Tests.Support.TestPlayer.IsDead",
         };
         CollectionSpawner spawner = MakeSpawner(out SceneObject owner, parent: NewObject("List").Transform);
         owner.SetActive(true);
-        var player = new SceneObject("Player").AddComponent<Tavro.Game.Tests.Variables.TestPlayer>();
+        var player = new SceneObject("Player").AddComponent<TestPlayer>();
         player.IsDead = DataAsset.Create<BoolVariable>();
 
         m_collection.Add(player);
-        var label = spawner.GetSpawned(player)!.GetComponent<Tavro.Game.Tests.Variables.TestLabel>()!;
+        var label = spawner.GetSpawned(player)!.GetComponent<TestLabel>()!;
         Assert.False(label.Visible);
         player.IsDead.Value = true;
 

@@ -1,6 +1,6 @@
 using tavro;
 using Tavro.Engine;
-using Tavro.Game.Tests.Variables;
+using Tavro.Game.Tests.Support;
 
 namespace Tavro.Game.Tests.DataBinding;
 
@@ -17,11 +17,11 @@ public class EndToEndSceneTests : HostedTest
         {
           "id": "bar", "name": "HealthBar",
           "components": [
-            { "type": "Tavro.Game.Tests.Variables.TestLabel", "id": "label" },
+            { "type": "Tavro.Game.Tests.Support.TestLabel", "id": "label" },
             { "type": "tavro.IntVariableBinding", "fields": {
                 "m_variableReference": { "m_referenceType": "Variable", "m_variableDataAssetReference": { "m_assetReferenceResourcePath": "Vars/Health" } },
                 "m_converter": { "$asset": "Converters/HealthPercent" },
-                "m_targetComponentAndPropertyName": "Tavro.Game.Tests.Variables.TestLabel.Text" } }
+                "m_targetComponentAndPropertyName": "Tavro.Game.Tests.Support.TestLabel.Text" } }
           ]
         },
         {

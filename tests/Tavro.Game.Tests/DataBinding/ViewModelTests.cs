@@ -1,5 +1,6 @@
 using System.ComponentModel;
 using tavro;
+using Tavro.Game.Tests.Support;
 
 namespace Tavro.Game.Tests.DataBinding;
 

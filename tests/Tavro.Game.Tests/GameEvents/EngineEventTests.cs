@@ -1,7 +1,6 @@
 using tavro;
 using Tavro.Engine;
-using Tavro.Game.Tests.DataBinding;
-using Tavro.Game.Tests.Variables;
+using Tavro.Game.Tests.Support;
 using EngineEvent = tavro.EngineEvent;
 
 namespace Tavro.Game.Tests.GameEvents;

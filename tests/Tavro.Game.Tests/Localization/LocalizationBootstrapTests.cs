@@ -1,6 +1,6 @@
 using tavro;
 using Tavro.Engine;
-using Tavro.Game.Tests.DataBinding;
+using Tavro.Game.Tests.Support;
 
 namespace Tavro.Game.Tests.Localization;
 
@@ -59,7 +59,7 @@ public sealed class LocalizationBootstrapTests : IDisposable
     [Fact]
     public void With_user_settings_the_choice_goes_into_the_language_setting_as_its_index()
     {
-        Tavro.Game.Tests.User.SettingsRig.Standard();
+        SettingsRig.Standard();
         LocalizationBootstrap bootstrap = new SceneObject("Texts").AddComponent<LocalizationBootstrap>();
 
         bootstrap.ChooseLanguage("Swedish");

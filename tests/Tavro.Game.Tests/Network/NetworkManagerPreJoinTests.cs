@@ -3,13 +3,13 @@ using tavro.Network;
 using tavro.Network.MP;
 using tavro.Web.Models.Mp;
 using Tavro.Engine;
-using Tavro.Game.Tests.DataBinding;
-using Tavro.Simulation.Tests.Network;
+using Tavro.Game.Tests.Support;
+using Tavro.Simulation.Tests.Support;
 
 namespace Tavro.Game.Tests.Network;
 
 [Collection(EngineHostCollection.Name)]
-public sealed class NetworkManagerPreJoinTests : Tavro.Game.Tests.Game.Session.LevelHostedTest
+public sealed class NetworkManagerPreJoinTests : LevelHostedTest
 {
     private const string c_remoteHost = "match.example";
 
@@ -31,7 +31,7 @@ public sealed class NetworkManagerPreJoinTests : Tavro.Game.Tests.Game.Session.L
         config.m_dialogTextVariable = DataAsset.Create<StringVariable>("DialogText");
         config.m_dialogs = [DialogTemplate(NetworkManager.c_waitDialog), DialogTemplate("ok")];
         UIConfig.Instance = config;
-        m_screens = Tavro.Game.Tests.UI.UiGameTest.NewScreenManager();
+        m_screens = UiGameTest.NewScreenManager();
         Host.Step();
 
         m_manager = NewObject("Network Manager").AddComponent<NetworkManager>();

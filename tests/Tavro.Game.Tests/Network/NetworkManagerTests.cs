@@ -3,13 +3,13 @@ using tavro.Network;
 using tavro.Network.MP;
 using tavro.Network.MP.Messages.Generated;
 using tavro.Web.Models.Mp;
-using Tavro.Game.Tests.DataBinding;
-using Tavro.Simulation.Tests.Network;
+using Tavro.Game.Tests.Support;
+using Tavro.Simulation.Tests.Support;
 
 namespace Tavro.Game.Tests.Network;
 
 [Collection(EngineHostCollection.Name)]
-public sealed class NetworkManagerTests : Tavro.Game.Tests.Game.Session.LevelHostedTest
+public sealed class NetworkManagerTests : LevelHostedTest
 {
     private readonly InMemoryNetwork m_network = new();
     private readonly FakeMatchServer m_server;

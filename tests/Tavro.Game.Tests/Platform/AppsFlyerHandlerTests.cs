@@ -1,7 +1,7 @@
 using System.Globalization;
 using tavro;
 using Tavro.Engine;
-using Tavro.Game.Tests.Web;
+using Tavro.Game.Tests.Support;
 using Tavro.Platform.Sharing;
 
 namespace Tavro.Game.Tests.Platform;

@@ -1,10 +1,11 @@
 using tavro;
 using Tavro.Engine;
+using Tavro.Game.Tests.Support;
 using Tavro.Platform.Device;
 
 namespace Tavro.Game.Tests.Platform;
 
-[Collection(Tavro.Game.Tests.DataBinding.EngineHostCollection.Name)]
+[Collection(EngineHostCollection.Name)]
 public sealed class PlatformHelpersTests : IDisposable
 {
     private readonly HeadlessHost m_host = new();

@@ -1,8 +1,7 @@
 using tavro;
 using tavro.audio;
 using Tavro.Engine;
-using Tavro.Game.Tests.User;
-using Tavro.Game.Tests.Util;
+using Tavro.Game.Tests.Support;
 
 namespace Tavro.Game.Tests.Quality;
 

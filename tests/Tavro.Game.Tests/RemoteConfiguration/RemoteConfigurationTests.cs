@@ -1,6 +1,6 @@
 using tavro;
 using Tavro.Engine;
-using Tavro.Game.Tests.DataBinding;
+using Tavro.Game.Tests.Support;
 using Environment = tavro.Environment;
 
 namespace Tavro.Game.Tests.RemoteConfiguration;

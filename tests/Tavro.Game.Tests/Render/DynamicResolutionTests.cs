@@ -1,7 +1,6 @@
 using tavro;
 using Tavro.Engine;
-using Tavro.Game.Tests.User;
-using Tavro.Game.Tests.Util;
+using Tavro.Game.Tests.Support;
 
 namespace Tavro.Game.Tests.Render;
 
@@ -130,7 +129,7 @@ public sealed class DynamicResolutionTests : UtilEngineTest
     public void Applying_a_render_level_asks_for_its_width_at_the_screen_aspect_and_renders_smaller_when_refused()
     {
         Screen.SetSize(2400, 1080);
-        var recorded = new Tavro.Game.Tests.Web.RecordingEventRecorder();
+        var recorded = new RecordingEventRecorder();
         OnTestEnd(recorded.Dispose);
         RenderSystemQualityLevel level = DataAsset.Create<RenderSystemQualityLevel>();
         level.m_desiredResolution = new System.Numerics.Vector2(1920f, 1080f);

@@ -1,7 +1,6 @@
 using tavro;
 using Tavro.Engine;
-using Tavro.Game.Tests.UI;
-using Tavro.Game.Tests.User;
+using Tavro.Game.Tests.Support;
 
 namespace Tavro.Game.Tests.Startup;
 
@@ -9,7 +8,7 @@ public sealed class GameClientFireOptionsTests : UiGameTest
 {
     private readonly List<(string Name, bool Value)> m_raised = [];
 
-    public GameClientFireOptionsTests() => GameClientTests.WriteQuietClientContent();
+    public GameClientFireOptionsTests() => QuietClientContent.Write();
 
     [Theory]
     [InlineData(GameClient.c_autofireSetting)]

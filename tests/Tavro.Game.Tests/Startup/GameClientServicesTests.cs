@@ -1,7 +1,7 @@
 using tavro;
 using tavro.Web.Models;
 using Tavro.Engine;
-using Tavro.Game.Tests.UI;
+using Tavro.Game.Tests.Support;
 using Tavro.Platform.SocialNetwork;
 
 namespace Tavro.Game.Tests.Startup;

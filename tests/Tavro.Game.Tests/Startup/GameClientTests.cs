@@ -2,26 +2,13 @@ using tavro;
 using tavro.Http;
 using tavro.Web.Models;
 using Tavro.Engine;
-using Tavro.Game.Tests.UI;
+using Tavro.Game.Tests.Support;
 
 namespace Tavro.Game.Tests.Startup;
 
 public sealed class GameClientTests : UiGameTest
 {
-    public GameClientTests() => WriteQuietClientContent();
-
-    /// <summary>A client configuration and branch settings to start from, and a service that never answers.</summary>
-    internal static void WriteQuietClientContent()
-    {
-        string config = Path.Combine(AppLifecycle.ContentRoot, "Resources", "Config");
-        Directory.CreateDirectory(config);
-        File.WriteAllText(Path.Combine(config, "GameClientConfig.json"), "{\"$type\": \"tavro.GameClientConfig\"}");
-        string branch = Path.Combine(AppLifecycle.ContentRoot, "Resources", BranchSettings.c_branchSettingsFolder);
-        Directory.CreateDirectory(branch);
-        File.WriteAllText(Path.Combine(branch, "branch_settings.json"), "{\"$type\": \"tavro.BranchSettings\", \"m_stateAfterStartup\": \"Velmar_Frontend\"}");
-        // The service never answers here: the client waits for its address and asks nothing.
-        GameClient.HostEnvironment = new TaskCompletionSource<EnvironmentValues>().Task;
-    }
+    public GameClientTests() => QuietClientContent.Write();
 
     [Theory]
     [InlineData(true)]

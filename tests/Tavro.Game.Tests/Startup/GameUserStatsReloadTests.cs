@@ -1,5 +1,5 @@
 using tavro;
-using Tavro.Game.Tests.Web;
+using Tavro.Game.Tests.Support;
 using Tavro.Platform.Backend;
 
 namespace Tavro.Game.Tests.Startup;

@@ -1,7 +1,7 @@
 using tavro;
 using tavro.TitleSync;
 using Tavro.Engine;
-using Tavro.Game.Tests.DataBinding;
+using Tavro.Game.Tests.Support;
 using Tavro.Platform.Backend;
 
 namespace Tavro.Game.Tests.Store;

@@ -1,7 +1,7 @@
 using Microsoft.Extensions.Time.Testing;
 using tavro;
 using Tavro.Engine;
-using Tavro.Game.Tests.Web;
+using Tavro.Game.Tests.Support;
 using Tavro.Platform.Analytics;
 
 namespace Tavro.Game.Tests.Telemetry;

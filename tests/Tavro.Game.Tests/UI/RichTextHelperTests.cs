@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using tavro;
 using Tavro.Engine;
+using Tavro.Game.Tests.Support;
 using Tavro.Platform.Device;
 
 namespace Tavro.Game.Tests.UI;

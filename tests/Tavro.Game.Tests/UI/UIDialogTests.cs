@@ -1,5 +1,6 @@
 using tavro;
 using Tavro.Engine;
+using Tavro.Game.Tests.Support;
 
 namespace Tavro.Game.Tests.UI;
 
@@ -86,6 +87,22 @@ public sealed class UIDialogTests : UiGameTest
         Assert.True(m_manager.IsDialogActive);
         m_manager.HideDialog();
         Assert.False(m_manager.IsDialogActive);
+    }
+
+    [Fact]
+    public void A_wait_scope_shows_the_wait_dialog_and_closes_only_it_however_often_it_is_disposed()
+    {
+        UIDialog below = m_manager.ShowDialog("wait", "Please wait", true, "Joining", true, initCallback: d => d.CloseOnButtonResponse = false)!;
+
+        WaitDialogScope wait = WaitDialogScope.Show(m_manager, "Buying")!;
+        Assert.Equal(2, m_manager.DialogStack.Count);
+        Assert.Equal("Buying", m_config.m_dialogTextVariable!.Value);
+        wait.Dispose();
+        wait.Dispose();
+
+        Assert.Same(below, m_manager.GetActiveDialog());
+        Assert.True(below.SceneObject.ActiveInHierarchy);
+        Assert.Null(WaitDialogScope.Show(null, "Buying"));
     }
 
     [Fact]

@@ -1,8 +1,9 @@
 using tavro;
+using Tavro.Game.Tests.Support;
 
 namespace Tavro.Game.Tests.User;
 
-[Collection(Tavro.Game.Tests.Web.ServerApiCollection.c_name)]
+[Collection(ServerApiCollection.c_name)]
 public sealed class PresetProgressionStepsTests
 {
     [Fact]

@@ -1,7 +1,6 @@
 using tavro;
 using Tavro.Engine;
-using Tavro.Game.Tests.DataBinding;
-using Tavro.Game.Tests.Web;
+using Tavro.Game.Tests.Support;
 using Tavro.Platform.Analytics;
 
 namespace Tavro.Game.Tests.User;

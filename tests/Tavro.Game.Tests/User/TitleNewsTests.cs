@@ -1,9 +1,10 @@
 using tavro;
+using Tavro.Game.Tests.Support;
 using Tavro.Platform.Backend;
 
 namespace Tavro.Game.Tests.User;
 
-[Collection(Tavro.Game.Tests.Web.ServerApiCollection.c_name)]
+[Collection(ServerApiCollection.c_name)]
 public sealed class TitleNewsTests : IDisposable
 {
     private static readonly DateTime s_now = new(2027, 3, 31, 12, 0, 0, DateTimeKind.Utc);

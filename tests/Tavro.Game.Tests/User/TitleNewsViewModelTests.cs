@@ -1,5 +1,5 @@
 using tavro;
-using Tavro.Game.Tests.DataBinding;
+using Tavro.Game.Tests.Support;
 using Tavro.Platform.Backend;
 
 namespace Tavro.Game.Tests.User;

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using tavro;
 using Tavro.Engine;
-using Tavro.Game.Tests.DataBinding;
+using Tavro.Game.Tests.Support;
 
 namespace Tavro.Game.Tests.User;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Reflection;
 using tavro;
 using Tavro.Engine;
-using Tavro.Game.Tests.DataBinding;
+using Tavro.Game.Tests.Support;
 using Environment = tavro.Environment;
 
 namespace Tavro.Game.Tests.Util;

@@ -1,6 +1,6 @@
 using tavro;
 using Tavro.Engine;
-using Tavro.Game.Tests.DataBinding;
+using Tavro.Game.Tests.Support;
 
 namespace Tavro.Game.Tests.Variables;
 
@@ -13,7 +13,7 @@ public class ConditionalVariableBindingTests : HostedTest
         owner.SetActive(false);
         var label = owner.AddComponent<TestLabel>();
         var binding = owner.AddComponent<StringConditionalVariableBinding>();
-        binding.m_targetComponentAndPropertyName = "Tavro.Game.Tests.Variables.TestLabel.Text";
+        binding.m_targetComponentAndPropertyName = "Tavro.Game.Tests.Support.TestLabel.Text";
         binding.m_conditionalVariableReference = new BoolVariableReference(condition);
         binding.m_onTrueVariableReference = new StringVariableReference("on");
         binding.m_onFalseVariableReference = new StringVariableReference("off");
@@ -72,7 +72,7 @@ public class ConditionalVariableBindingTests : HostedTest
         owner.SetActive(false);
         var label = owner.AddComponent<TestLabel>();
         var binding = owner.AddComponent<FloatConditionalVariableBinding>();
-        binding.m_targetComponentAndPropertyName = "Tavro.Game.Tests.Variables.TestLabel.Text";
+        binding.m_targetComponentAndPropertyName = "Tavro.Game.Tests.Support.TestLabel.Text";
         binding.m_converter = DataAsset.Create<FloatSecondsToStringVariableConverter>();
         binding.m_conditionalVariableReference = new BoolVariableReference(false);
         binding.m_onTrueVariableReference = new FloatVariableReference(5f);

@@ -1,7 +1,7 @@
 using System.Globalization;
 using tavro;
 using Tavro.Engine;
-using Tavro.Game.Tests.DataBinding;
+using Tavro.Game.Tests.Support;
 
 namespace Tavro.Game.Tests.Variables;
 
@@ -155,7 +155,7 @@ public class ConverterTests : HostedTest
         owner.SetActive(false);
         var label = owner.AddComponent<TestLabel>();
         var binding = owner.AddComponent<IntVariableBinding>();
-        binding.m_targetComponentAndPropertyName = "Tavro.Game.Tests.Variables.TestLabel.Text";
+        binding.m_targetComponentAndPropertyName = "Tavro.Game.Tests.Support.TestLabel.Text";
         binding.m_variableReference = new IntVariableReference(3);
         var converter = DataAsset.Create<IntToStringCurrentMaxConverter>();
         converter.m_maxValue = new IntVariableReference(10);

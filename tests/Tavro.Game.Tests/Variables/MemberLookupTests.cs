@@ -1,13 +1,13 @@
 using tavro;
 using Tavro.Engine;
-using Tavro.Game.Tests.DataBinding;
+using Tavro.Game.Tests.Support;
 
 namespace Tavro.Game.Tests.Variables;
 
 [Collection(EngineHostCollection.Name)]
 public class MemberLookupTests : HostedTest
 {
-    private const string c_isDead = "Tavro.Game.Tests.Variables.TestPlayer.IsDead";
+    private const string c_isDead = "Tavro.Game.Tests.Support.TestPlayer.IsDead";
 
     private static BoolVariableReference Lookup(string name) =>
         new() { m_referenceType = VariableReference.ReferenceType.Lookup, m_referenceClassAndPropertyName = name };
@@ -117,8 +117,8 @@ public class MemberLookupTests : HostedTest
     }
 
     [Theory]
-    [InlineData("Tavro.Game.Tests.Variables.TestPlayer.isDead", "Unable to find property: isDead")]
-    [InlineData("Tavro.Game.Tests.Variables.TestLabel.Text", "Unable to find Component in hierarchy: Tavro.Game.Tests.Variables.TestLabel")]
+    [InlineData("Tavro.Game.Tests.Support.TestPlayer.isDead", "Unable to find property: isDead")]
+    [InlineData("Tavro.Game.Tests.Support.TestLabel.Text", "Unable to find Component in hierarchy: Tavro.Game.Tests.Support.TestLabel")]
     public void A_missing_property_or_component_fails_with_a_null_reference_naming_it(string name, string message)
     {
         NewObject("Player").AddComponent<TestPlayer>();
@@ -135,7 +135,7 @@ public class MemberLookupTests : HostedTest
         var reference = new StringVariableReference
         {
             m_referenceType = VariableReference.ReferenceType.Lookup,
-            m_referenceClassAndPropertyName = "Tavro.Game.Tests.Variables.TestPlayer.ReadOnlyName",
+            m_referenceClassAndPropertyName = "Tavro.Game.Tests.Support.TestPlayer.ReadOnlyName",
         };
         Assert.ThrowsAny<Exception>(() => reference.Init(NewObject().Transform));
         Assert.False(reference.IsReferenceVariableInitialized);

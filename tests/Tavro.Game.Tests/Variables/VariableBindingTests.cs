@@ -1,13 +1,13 @@
 using tavro;
 using Tavro.Engine;
-using Tavro.Game.Tests.DataBinding;
+using Tavro.Game.Tests.Support;
 
 namespace Tavro.Game.Tests.Variables;
 
 [Collection(EngineHostCollection.Name)]
 public class VariableBindingTests : HostedTest
 {
-    private const string c_text = "Tavro.Game.Tests.Variables.TestLabel.Text";
+    private const string c_text = "Tavro.Game.Tests.Support.TestLabel.Text";
 
     private (StringVariableBinding Binding, TestLabel Label, SceneObject Owner) Make(string? target = c_text, StringVariableReference? source = null)
     {
@@ -80,7 +80,7 @@ public class VariableBindingTests : HostedTest
     [Theory]
     [InlineData("Text", "No period was found, expected viewPropertyName in the following format: <type-name>.<member-name>. Provided viewPropertyName: Text")]
     [InlineData("", "No period was found, expected viewPropertyName in the following format: <type-name>.<member-name>. Provided viewPropertyName: ")]
-    [InlineData("Tavro.Game.Tests.Variables.TestLabel.", "Bad format for viewPropertyName, expected viewPropertyName in the following format: <type-name>.<member-name>. Provided viewPropertyName: Tavro.Game.Tests.Variables.TestLabel.")]
+    [InlineData("Tavro.Game.Tests.Support.TestLabel.", "Bad format for viewPropertyName, expected viewPropertyName in the following format: <type-name>.<member-name>. Provided viewPropertyName: Tavro.Game.Tests.Support.TestLabel.")]
     [InlineData(".Text", "Bad format for viewPropertyName, expected viewPropertyName in the following format: <type-name>.<member-name>. Provided viewPropertyName: .Text")]
     public void A_malformed_target_is_logged_as_an_exception_at_every_enable(string target, string message)
     {
@@ -101,8 +101,8 @@ public class VariableBindingTests : HostedTest
     }
 
     [Theory]
-    [InlineData("Tavro.Game.Tests.Variables.TestPlayer.Text", "Unable to find Component: Tavro.Game.Tests.Variables.TestPlayer")]
-    [InlineData("Tavro.Game.Tests.Variables.TestLabel.text", "Unable to find Property: text on Component: Tavro.Game.Tests.Variables.TestLabel")]
+    [InlineData("Tavro.Game.Tests.Support.TestPlayer.Text", "Unable to find Component: Tavro.Game.Tests.Support.TestPlayer")]
+    [InlineData("Tavro.Game.Tests.Support.TestLabel.text", "Unable to find Property: text on Component: Tavro.Game.Tests.Support.TestLabel")]
     public void A_missing_component_or_property_is_logged_as_an_error(string target, string message)
     {
         var (_, _, owner) = Make(target);
@@ -142,7 +142,7 @@ public class VariableBindingTests : HostedTest
     {
         var (binding, label, owner) = Make();
         owner.SetActive(true);
-        binding.SetTargetComponentAndPropertyName("Tavro.Game.Tests.Variables.TestLabel.Shared");
+        binding.SetTargetComponentAndPropertyName("Tavro.Game.Tests.Support.TestLabel.Shared");
         binding.RecreateFromEditor();
         binding.m_variableReference!.Value = "still text";
         Assert.Equal("still text", label.Text);
@@ -156,14 +156,14 @@ public class VariableBindingTests : HostedTest
         owner.SetActive(false);
         var label = owner.AddComponent<TestLabel>();
         var binding = owner.AddComponent<StringVariableBinding>();
-        binding.m_targetComponentAndPropertyName = "Tavro.Game.Tests.Variables.TestLabel.Fixed";
+        binding.m_targetComponentAndPropertyName = "Tavro.Game.Tests.Support.TestLabel.Fixed";
         binding.m_variableReference = new StringVariableReference("a");
         owner.SetActive(true);
         binding.m_variableReference.Value = "b";
         Assert.Equal(2, Exceptions.Count);
 
         var mismatched = owner.AddComponent<IntVariableBinding>();
-        mismatched.m_targetComponentAndPropertyName = "Tavro.Game.Tests.Variables.TestLabel.Text";
+        mismatched.m_targetComponentAndPropertyName = "Tavro.Game.Tests.Support.TestLabel.Text";
         mismatched.m_variableReference = new IntVariableReference(4);
         mismatched.Enabled = false;
         mismatched.Enabled = true;
@@ -185,7 +185,7 @@ public class VariableBindingTests : HostedTest
     [Fact]
     public void A_static_property_is_a_target()
     {
-        var (_, _, owner) = Make("Tavro.Game.Tests.Variables.TestLabel.Shared");
+        var (_, _, owner) = Make("Tavro.Game.Tests.Support.TestLabel.Shared");
         TestLabel.s_lastShared = null;
         owner.SetActive(true);
         Assert.Equal("hello", TestLabel.s_lastShared);
@@ -198,7 +198,7 @@ public class VariableBindingTests : HostedTest
         var source = new StringVariableReference
         {
             m_referenceType = VariableReference.ReferenceType.Lookup,
-            m_referenceClassAndPropertyName = "Tavro.Game.Tests.Variables.TestPlayer.Missing",
+            m_referenceClassAndPropertyName = "Tavro.Game.Tests.Support.TestPlayer.Missing",
         };
         var (binding, label, owner) = Make(source: source);
         NewObject("Player").AddComponent<TestPlayer>();

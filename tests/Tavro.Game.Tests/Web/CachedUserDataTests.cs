@@ -1,5 +1,6 @@
 using System.Text;
 using tavro;
+using Tavro.Game.Tests.Support;
 using Environment = tavro.Environment;
 
 namespace Tavro.Game.Tests.Web;

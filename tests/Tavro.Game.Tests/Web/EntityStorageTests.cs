@@ -2,8 +2,9 @@ using System.Net;
 using Microsoft.Extensions.Time.Testing;
 using Newtonsoft.Json.Linq;
 using tavro;
+using Tavro.Game.Tests.Support;
 using Tavro.Platform.Backend;
-using Tavro.Tests.Http;
+using Tavro.Simulation.Tests.Support;
 
 namespace Tavro.Game.Tests.Web;
 

@@ -3,7 +3,7 @@ using Newtonsoft.Json;
 using tavro;
 using tavro.Http;
 using tavro.Web.Models;
-using Tavro.Tests.Http;
+using Tavro.Simulation.Tests.Support;
 
 namespace Tavro.Game.Tests.Web;
 

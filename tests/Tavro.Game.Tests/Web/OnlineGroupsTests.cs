@@ -1,7 +1,8 @@
 using System.Net;
 using tavro;
 using tavro.Web.Models;
-using Tavro.Tests.Http;
+using Tavro.Game.Tests.Support;
+using Tavro.Simulation.Tests.Support;
 
 namespace Tavro.Game.Tests.Web;
 

@@ -4,7 +4,8 @@ using tavro;
 using tavro.Web.Models;
 using tavro.Web.Models.Mp;
 using tavro.Web.Models.Survey;
-using Tavro.Tests.Http;
+using Tavro.Game.Tests.Support;
+using Tavro.Simulation.Tests.Support;
 
 namespace Tavro.Game.Tests.Web;
 

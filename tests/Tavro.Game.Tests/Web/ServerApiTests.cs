@@ -1,4 +1,5 @@
 using tavro;
+using Tavro.Game.Tests.Support;
 using Tavro.Platform.Backend;
 
 namespace Tavro.Game.Tests.Web;

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using tavro.AnimationSequencer;
 using Tavro.Engine;
+using Tavro.Game.Tests.Support;
 
 namespace Tavro.Game.Tests.Widgets;
 

@@ -1,4 +1,5 @@
 using Tavro.Engine;
+using Tavro.Game.Tests.Support;
 
 namespace Tavro.Game.Tests.Widgets;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using tavro.Tests.Sim;
+using Tavro.Simulation.Tests.Support;
 
 namespace tavro.Tests.AI;
 

@@ -1,4 +1,5 @@
-using tavro.Tests.Sim;
+
+using Tavro.Simulation.Tests.Support;
 
 namespace tavro.Tests.AI;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tavro.Simulation.Tests.Support;
 
 namespace tavro.Tests.AI;
 
@@ -46,7 +47,7 @@ internal sealed class NavGraphBuilder
 
     public Pathfinding Build(ITavroLogger? logger = null)
     {
-        var pathfinding = new Pathfinding(logger ?? new Sim.RecordingLogger());
+        var pathfinding = new Pathfinding(logger ?? new RecordingLogger());
         pathfinding.Init(Data());
         return pathfinding;
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using tavro.Tests.Sim;
 
 namespace tavro.Tests.AI;
 

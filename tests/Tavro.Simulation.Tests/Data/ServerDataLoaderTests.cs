@@ -1,7 +1,7 @@
 using System.Numerics;
 using Newtonsoft.Json;
 using tavro;
-using tavro.Tests.Sim;
+using Tavro.Simulation.Tests.Support;
 
 namespace Tavro.Simulation.Tests.Data;
 

@@ -1,7 +1,7 @@
 using System.Net;
 using Newtonsoft.Json;
 using tavro.Http;
-using Tavro.Tests.Http;
+using Tavro.Simulation.Tests.Support;
 
 namespace Tavro.Simulation.Tests.Http;
 

@@ -2,7 +2,7 @@ using tavro;
 using tavro.Network;
 using tavro.Network.MP;
 using tavro.Network.MP.Messages.Generated;
-using tavro.Tests.Sim;
+using Tavro.Simulation.Tests.Support;
 
 namespace Tavro.Simulation.Tests.Network;
 

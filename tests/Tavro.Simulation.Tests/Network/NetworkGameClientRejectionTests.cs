@@ -1,6 +1,7 @@
 using tavro.Network;
 using tavro.Network.MP;
 using tavro.Network.MP.Messages.Generated;
+using Tavro.Simulation.Tests.Support;
 
 namespace Tavro.Simulation.Tests.Network;
 

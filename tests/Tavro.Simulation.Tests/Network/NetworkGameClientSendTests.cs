@@ -2,8 +2,7 @@ using System.Numerics;
 using tavro;
 using tavro.Network.MP;
 using tavro.Network.MP.Messages.Generated;
-using tavro.Tests.Sim;
-using Tavro.Simulation.Tests.Util;
+using Tavro.Simulation.Tests.Support;
 
 namespace Tavro.Simulation.Tests.Network;
 

@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using Microsoft.Extensions.Time.Testing;
 using tavro.Network;
+using Tavro.Simulation.Tests.Support;
 
 namespace Tavro.Simulation.Tests.Network;
 

@@ -3,6 +3,7 @@ using Microsoft.Extensions.Time.Testing;
 using tavro.Network;
 using tavro.Network.MP;
 using tavro.Network.MP.Messages.Generated;
+using Tavro.Simulation.Tests.Support;
 
 namespace Tavro.Simulation.Tests.Network;
 

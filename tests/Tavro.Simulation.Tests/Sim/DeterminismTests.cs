@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Tavro.Simulation.Tests.Support;
 
 namespace tavro.Tests.Sim;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using tavro.Network;
+using Tavro.Simulation.Tests.Support;
 
 namespace tavro.Tests.Sim;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.ExceptionServices;
+using Tavro.Simulation.Tests.Support;
 
 namespace tavro.Tests.Sim;
 

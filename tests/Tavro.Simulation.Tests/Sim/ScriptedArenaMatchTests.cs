@@ -1,3 +1,5 @@
+using Tavro.Simulation.Tests.Support;
+
 namespace tavro.Tests.Sim;
 
 /// <summary>The scripted arena match, one test per scenario step, so that a failure names the step it happened in.</summary>

@@ -1,3 +1,5 @@
+using Tavro.Simulation.Tests.Support;
+
 namespace tavro.Tests.Sim;
 
 [Collection(SimCollection.Name)]

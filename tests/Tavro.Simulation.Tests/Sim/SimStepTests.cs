@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tavro.Simulation.Tests.Support;
 
 namespace tavro.Tests.Sim;
 

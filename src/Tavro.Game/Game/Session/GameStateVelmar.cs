@@ -262,7 +262,10 @@ public partial class GameStateVelmar : NetworkableGameState, ITeamDataLookup, IL
         return false;
     }
 
-    /// <summary>Builds the offline match; called once, when the state first runs.</summary>
+    /// <summary>
+    /// Starts the state's match; called once, when the state first runs: the join the frontend named, the match of
+    /// the server that accepted the client, or else an offline round.
+    /// </summary>
     public void StartLocalSimGame()
     {
         if (m_started)
@@ -281,30 +284,54 @@ public partial class GameStateVelmar : NetworkableGameState, ITeamDataLookup, IL
             StartNetworkedSimGame(manager);
             return;
         }
-        ServerMPConfig config = ServerMPConfig.LoadCachedFromJson(ClientSimGame.c_mpConfigPath)
-            ?? throw new InvalidDataException("Missing server data: " + ClientSimGame.c_mpConfigPath);
-        ServerMPLevelInfo level;
-        if (Tutorial)
+        StartOfflineSimGame();
+    }
+
+    /// <summary>
+    /// An offline round, alone against bots or the tutorial's next round against the local server shim: the level,
+    /// the host on it, the round's scoring, the local player on the first team, then the round with its bots.
+    /// </summary>
+    private void StartOfflineSimGame()
+    {
+        ServerMPConfig config = LoadMatchConfig();
+        ServerMPLevelInfo level = ChooseLevel(config);
+        SimGame game = BuildHost(level);
+        NetworkScoringConfig scoring = LoadScoringConfig(config.m_mpScoringConfigPath);
+        StartScoring(game, scoring);
+        SimPlayer local = CreateLocalPlayer(game);
+        SimSession.ScoringConfig = scoring;
+        StartRound(game, config, local);
+        SpawnAtStart(game, local);
+        Debug_OnGameSessionRestartedResume();
+        DebugLogger.Log($"Offline round started: {level.m_name} ({level.m_gameModePath}), hero {m_heroIndex}{(Tutorial ? ", tutorial" : "")}", DebugChannel.Sim);
+    }
+
+    private static ServerMPConfig LoadMatchConfig() =>
+        ServerMPConfig.LoadCachedFromJson(ClientSimGame.c_mpConfigPath) ?? throw new InvalidDataException("Missing server data: " + ClientSimGame.c_mpConfigPath);
+
+    /// <summary>The tutorial round's level (its shim made here) when the tutorial has rounds left; else the named level.</summary>
+    private ServerMPLevelInfo ChooseLevel(ServerMPConfig config)
+    {
+        if (!Tutorial)
         {
-            MPTutorial.EnsureLoaded(GameClient.Instance?.User?.TutorialProgression);
-            MPTutorialRoundsConfig rounds = TutorialRounds ?? MPTutorialRoundsConfig.Load()
-                ?? throw new InvalidDataException("Missing server data: " + MPTutorialRoundsConfig.c_resourcePath);
-            m_tutorialServerShim = new MPTutorialServerShim(rounds) { BotNameSource = BotNameSource };
-            if (m_tutorialServerShim.HasRounds)
-            {
-                m_tutorialServerShim.LoadGameMode(MPTutorial.TutorialStepIndex);
-                level = m_tutorialServerShim.LevelInfo(FindLevel(config, m_tutorialServerShim.Round!.m_levelName));
-            }
-            else
-            {
-                m_tutorialServerShim = null;
-                level = FindLevel(config, m_levelName);
-            }
+            return FindLevel(config, m_levelName);
         }
-        else
+        MPTutorial.EnsureLoaded(GameClient.Instance?.User?.TutorialProgression);
+        MPTutorialRoundsConfig rounds = TutorialRounds ?? MPTutorialRoundsConfig.Load()
+            ?? throw new InvalidDataException("Missing server data: " + MPTutorialRoundsConfig.c_resourcePath);
+        m_tutorialServerShim = new MPTutorialServerShim(rounds) { BotNameSource = BotNameSource };
+        if (!m_tutorialServerShim.HasRounds)
         {
-            level = FindLevel(config, m_levelName);
+            m_tutorialServerShim = null;
+            return FindLevel(config, m_levelName);
         }
+        m_tutorialServerShim.LoadGameMode(MPTutorial.TutorialStepIndex);
+        return m_tutorialServerShim.LevelInfo(FindLevel(config, m_tutorialServerShim.Round!.m_levelName));
+    }
+
+    /// <summary>The client host on <paramref name="level"/>, its round flow wired; the named hero is looked up in its roster.</summary>
+    private SimGame BuildHost(ServerMPLevelInfo level)
+    {
         m_host = new ClientSimGame();
         WireRoundFlow(m_host);
         m_host.LoadLevel(level);
@@ -313,45 +340,70 @@ public partial class GameStateVelmar : NetworkableGameState, ITeamDataLookup, IL
             m_heroIndex = ResolveHero(m_host.SimGame!, HeroName);
         }
         GameContext.TeamDataLookup = this;
-        SimGame game = m_host.SimGame!;
-        NetworkScoringConfig scoring = LoadScoringConfig(config.m_mpScoringConfigPath);
+        return m_host.SimGame!;
+    }
+
+    /// <summary>An offline round groups by team and sorts by kills; the players in it are scored and their deaths heard.</summary>
+    private void StartScoring(SimGame game, NetworkScoringConfig scoring)
+    {
         game.StartScoring(GameModeGrouping.Team, GameModeSorting.Kills, scoring);
         game.Scoring!.AddPlayers(game.Players);
+        ListenToDeaths();
+    }
+
+    private void ListenToDeaths()
+    {
         m_deathHandler = OnPlayerDeath;
         SimGame.SimPlayerDeathEvent += m_deathHandler;
+    }
+
+    /// <summary>The local player, not networked, on the game mode's first team (no team without two).</summary>
+    private SimPlayer CreateLocalPlayer(SimGame game)
+    {
         game.MaxNetworkedSimId = 0;
-        SimPlayer local = m_host.CreateLocalPlayer(allowNetworking: false);
-        ServerGameModeData? mode = GameContext.GameModeData;
-        int firstTeam = mode?.m_teamIdStartsFrom ?? 1;
-        int teamCount = mode?.m_teamCount ?? 0;
+        SimPlayer local = m_host!.CreateLocalPlayer(allowNetworking: false);
+        (int firstTeam, int teamCount) = OfflineTeams(GameContext.GameModeData);
         game.AvailableTeamIDs = teamCount >= 2 ? [(byte)firstTeam, (byte)(firstTeam + 1)] : [(byte)firstTeam];
         local.SpawnData.Team = teamCount >= 2 ? firstTeam : 0;
         local.DisplayName = "You";
-        SimSession.ScoringConfig = scoring;
+        return local;
+    }
+
+    /// <summary>The game mode's first team id and its team count.</summary>
+    private static (int FirstTeam, int TeamCount) OfflineTeams(ServerGameModeData? mode) => (mode?.m_teamIdStartsFrom ?? 1, mode?.m_teamCount ?? 0);
+
+    /// <summary>
+    /// The tutorial round starts on its shim with the shim's bots; a round alone gets its bots, offline kill-streak
+    /// reports and its own clock.
+    /// </summary>
+    private void StartRound(SimGame game, ServerMPConfig config, SimPlayer local)
+    {
+        ServerGameModeData? mode = GameContext.GameModeData;
+        (int firstTeam, int teamCount) = OfflineTeams(mode);
         if (m_tutorialServerShim != null)
         {
             local.MinHealth = m_tutorialServerShim.Round!.m_playerMinHealth;
             SpawnTutorialBotsAsync(firstTeam, firstTeam + 1).Forget();
-            ClientSimGame host = m_host;
+            ClientSimGame host = m_host!;
             GameContext.MpRoundEndsAt = m_tutorialServerShim.StartRound(game, m_timeProvider, host.OnEndOfRoundFromServer, host.OnRoundTimeoutWarning,
                 OnPlayerKillStreakNotification);
+            return;
         }
-        else
-        {
-            AddBots(game, config, firstTeam, teamCount);
-            // Offline, the round reports kill streaks as a server would.
-            game.Scoring!.PlayerKillStreak = (player, step) => OnOfflineKillStreak(player, (uint)step.Kills, ended: false, endedBy: null);
-            game.Scoring.PlayerKillStreakEnded = (streak, player, endedBy) => OnOfflineKillStreak(player, (uint)Math.Max(0, streak), ended: true, endedBy);
-            m_round = new OfflineRound(game, mode, m_timeProvider, m_roundSeconds);
-            GameContext.MpRoundEndsAt = m_round.EndsAt;
-        }
-        // The tutorial's auto-spawn takes the first round's first spawn; otherwise the player starts in play.
+        AddBots(game, config, firstTeam, teamCount);
+        // Offline, the round reports kill streaks as a server would.
+        game.Scoring!.PlayerKillStreak = (player, step) => OnOfflineKillStreak(player, (uint)step.Kills, ended: false, endedBy: null);
+        game.Scoring.PlayerKillStreakEnded = (streak, player, endedBy) => OnOfflineKillStreak(player, (uint)Math.Max(0, streak), ended: true, endedBy);
+        m_round = new OfflineRound(game, mode, m_timeProvider, m_roundSeconds);
+        GameContext.MpRoundEndsAt = m_round.EndsAt;
+    }
+
+    // The tutorial's auto-spawn takes the first round's first spawn; otherwise the player starts in play.
+    private void SpawnAtStart(SimGame game, SimPlayer local)
+    {
         if (m_tutorialServerShim == null || !MPTutorialAutoSpawn.WillSpawn)
         {
             SpawnLocal(game, local);
         }
-        Debug_OnGameSessionRestartedResume();
-        DebugLogger.Log($"Offline round started: {level.m_name} ({level.m_gameModePath}), hero {m_heroIndex}{(Tutorial ? ", tutorial" : "")}", DebugChannel.Sim);
     }
 
     /// <summary>
@@ -360,8 +412,7 @@ public partial class GameStateVelmar : NetworkableGameState, ITeamDataLookup, IL
     /// </summary>
     private void StartNetworkedSimGame(NetworkManager manager)
     {
-        ServerMPConfig config = ServerMPConfig.LoadCachedFromJson(ClientSimGame.c_mpConfigPath)
-            ?? throw new InvalidDataException("Missing server data: " + ClientSimGame.c_mpConfigPath);
+        ServerMPConfig config = LoadMatchConfig();
         ServerMPLevelInfo level = FindAcceptedLevel(config, manager.AcceptedLevelPath, manager.AcceptedGameMode);
         m_networked = true;
         m_manager = manager;
@@ -384,8 +435,7 @@ public partial class GameStateVelmar : NetworkableGameState, ITeamDataLookup, IL
         game.Scoring!.AddPlayers(game.Players);
         SimSession.ScoringConfig = scoring;
         m_host.ReapplyServerDataToNewSimGame();
-        m_deathHandler = OnPlayerDeath;
-        SimGame.SimPlayerDeathEvent += m_deathHandler;
+        ListenToDeaths();
         SimPlayer local = m_host.CreateLocalPlayer(allowNetworking: true);
         local.DisplayName = GameClient.Instance?.User?.DisplayName is { Length: > 0 } name ? name : "You";
         if (HeroName.Length > 0)

@@ -86,27 +86,46 @@ public static class Ui
     }
 
     /// <summary>A centred text on a child named <paramref name="name"/> that covers <paramref name="rect"/>.</summary>
-    public static TextLabel Caption(RectTransform rect, string name, string text, float size, bool bold = true)
+    public static TextLabel Caption(RectTransform rect, string name, string text, float size, bool bold = true, Color? color = null)
     {
         ArgumentNullException.ThrowIfNull(rect);
-        return Label(Cover(rect.Transform, name), text, size, HorizontalTextAlignment.Center, bold);
+        return Label(Cover(rect.Transform, name), text, size, HorizontalTextAlignment.Center, bold, color);
+    }
+
+    /// <summary>
+    /// Gives a button or tile the fill <paramref name="fill"/> and its plain texts (those in <see cref="UiPalette.Text"/>
+    /// or <see cref="UiPalette.Ink"/>) the colour that reads on it; texts in other colours keep theirs.
+    /// </summary>
+    public static void Tint(Image background, Color fill)
+    {
+        ArgumentNullException.ThrowIfNull(background);
+        background.Color = fill;
+        Color text = UiPalette.TextOn(fill);
+        foreach (TextLabel label in background.SceneObject.GetComponentsInChildren<TextLabel>(includeInactive: true))
+        {
+            if (label.Color == UiPalette.Text || label.Color == UiPalette.Ink)
+            {
+                label.Color = text;
+            }
+        }
     }
 
     /// <summary>
     /// A button named <paramref name="name"/> (scripts click it by that name) of <paramref name="size"/> at one
     /// anchor point, pivot there too, coloured <paramref name="color"/> (<see cref="UiPalette.Button"/> unless
-    /// given), with its caption in bold unless the caption is empty.
+    /// given), with its caption in bold, in the text colour that reads on the fill, unless the caption is empty.
     /// </summary>
     public static Button Button(Transform parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Action onClick, Color? color = null,
         float fontSize = c_buttonFontSize)
     {
         RectTransform rect = Rect(parent, name, anchor, position, size);
-        Panel(rect, color ?? UiPalette.Button, raycast: true);
+        Color fill = color ?? UiPalette.Button;
+        Panel(rect, fill, raycast: true);
         Button button = rect.SceneObject.AddComponent<Button>();
         button.OnClick.AddListener(onClick);
         if (caption.Length > 0)
         {
-            Caption(rect, "Caption", caption, fontSize);
+            Caption(rect, "Caption", caption, fontSize, color: UiPalette.TextOn(fill));
         }
 
         return button;

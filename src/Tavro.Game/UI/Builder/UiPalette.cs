@@ -6,12 +6,16 @@ namespace tavro;
 /// The colours the screens share: the home, the match HUD, the end of round, the toast and the settings. A colour
 /// only one screen uses stays in that screen, with a word on why. <see cref="Text"/> and <see cref="Muted"/> read at
 /// 4.5:1 or better on <see cref="Panel"/>, <see cref="OverlayPanel"/>, <see cref="Row"/> and
-/// <see cref="Backdrop"/>; <see cref="Text"/> also on <see cref="Button"/>.
+/// <see cref="Backdrop"/>; <see cref="Text"/> also on <see cref="Button"/>, and <see cref="Ink"/> on <see cref="Accent"/>.
+/// <see cref="TextOn"/> picks the one of the two that reads on a fill.
 /// </summary>
 public static class UiPalette
 {
     /// <summary>Texts and icons on any panel.</summary>
     public static Color Text { get; } = Color.White;
+
+    /// <summary>Texts on a bright fill (<see cref="Accent"/>, <see cref="Gold"/>), where white would not read.</summary>
+    public static Color Ink { get; } = new(0.1f, 0.08f, 0.05f, 1f);
 
     /// <summary>Second-rank texts: captions, hints, counts, an empty list's line.</summary>
     public static Color Muted { get; } = new(0.7f, 0.74f, 0.82f, 1f);
@@ -53,4 +57,18 @@ public static class UiPalette
 
     /// <summary>The local player's own name and line, among either team.</summary>
     public static Color LocalPlayer { get; } = new(1f, 0.82f, 0.35f, 1f);
+
+    /// <summary>The text colour that reads on <paramref name="fill"/>: <see cref="Text"/> or <see cref="Ink"/>, whichever stands further from it.</summary>
+    public static Color TextOn(Color fill) => ContrastRatio(Text, fill) >= ContrastRatio(Ink, fill) ? Text : Ink;
+
+    /// <summary>The contrast ratio of two colours taken as sRGB, 1 (the same) to 21 (black on white); alpha is not counted.</summary>
+    public static double ContrastRatio(Color a, Color b)
+    {
+        double la = Luminance(a), lb = Luminance(b);
+        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+    }
+
+    private static double Luminance(Color c) => (0.2126 * Linear(c.R)) + (0.7152 * Linear(c.G)) + (0.0722 * Linear(c.B));
+
+    private static double Linear(float channel) => channel <= 0.04045 ? channel / 12.92 : Math.Pow((channel + 0.055) / 1.055, 2.4);
 }

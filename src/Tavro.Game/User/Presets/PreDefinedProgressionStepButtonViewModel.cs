@@ -40,19 +40,17 @@ public sealed class PreDefinedProgressionStepButtonViewModel : ViewModelComponen
     {
         ArgumentNullException.ThrowIfNull(user);
         ArgumentNullException.ThrowIfNull(step);
-        Dialogs.ShowWait(LocalizationSids.SID_PLEASE_WAIT, false);
         HttpResult<PlayerProgressionWithTutorialDataModel>? reply = null;
-        try
+        using (Dialogs.WaitScope(LocalizationSids.SID_PLEASE_WAIT, false))
         {
-            reply = await Request(user, step);
-        }
-        catch (Exception exception) when (exception is HttpRequestException or InvalidOperationException or TaskCanceledException)
-        {
-            DebugLogger.LogException(exception);
-        }
-        finally
-        {
-            Dialogs.HideWait();
+            try
+            {
+                reply = await Request(user, step);
+            }
+            catch (Exception exception) when (exception is HttpRequestException or InvalidOperationException or TaskCanceledException)
+            {
+                DebugLogger.LogException(exception);
+            }
         }
 
         if (reply is not { IsSuccess: true })

@@ -345,8 +345,7 @@ public sealed class GameUserViewModel : ViewModelComponent
     private async Task TakeGravatarAsync(GameUser user, string email)
     {
         string url = Gravatar.GetGravatarUrl(email);
-        UIScreenManager? screens = UIScreenManager.Current;
-        screens?.ShowDialog("wait", null, true, null, true);
+        using WaitDialogScope? wait = WaitDialogScope.Show(UIScreenManager.Current, null);
         try
         {
             await user.SetAvatarEmail(email);
@@ -354,7 +353,6 @@ public sealed class GameUserViewModel : ViewModelComponent
             Texture? texture = await GameClient.AvatarCache.GetAvatarAsync(AvatarCacheType.Priority, url, UIConfig.Instance?.m_defaultAvatar?.Texture);
             if (texture is null)
             {
-                screens?.HideDialog();
                 DebugLogger.LogError("Unable to load avatar image from url: " + url);
                 return;
             }
@@ -362,7 +360,6 @@ public sealed class GameUserViewModel : ViewModelComponent
             Avatar = texture;
             user.SetAvatar(texture, url);
             BackendResult<EmptyResult> saved = await user.BackendClient.UpdateAvatarUrlAsync(new UpdateAvatarUrlRequest { ImageUrl = url }, user.CancellationToken);
-            screens?.HideDialog();
             if (saved.Error is { } error)
             {
                 DebugLogger.LogError(error.GenerateErrorReport());
@@ -370,7 +367,6 @@ public sealed class GameUserViewModel : ViewModelComponent
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            screens?.HideDialog();
             DebugLogger.LogException(ex);
         }
     }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using tavro;
-using Tavro.Game.Tests.DataBinding;
+using Tavro.Game.Tests.Support;
 
 namespace Tavro.Game.Tests.Game.Effects;
 

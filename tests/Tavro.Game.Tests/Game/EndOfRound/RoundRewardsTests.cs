@@ -1,10 +1,11 @@
 using tavro;
 using tavro.Network.MP.Messages.Generated;
 using tavro.Web.GameReports;
+using Tavro.Game.Tests.Support;
 
 namespace Tavro.Game.Tests.Game.EndOfRound;
 
-[Collection(Tavro.Game.Tests.Web.ServerApiCollection.c_name)]
+[Collection(ServerApiCollection.c_name)]
 public sealed class RoundRewardsTests
 {
     private static readonly Resource s_gold = new() { m_currencyCode = "SC", m_displayNameSid = "Gold" };

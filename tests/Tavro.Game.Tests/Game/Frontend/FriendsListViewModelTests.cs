@@ -3,7 +3,7 @@ using Newtonsoft.Json.Linq;
 using tavro;
 using tavro.Web.Models.Friends;
 using Tavro.Engine;
-using Tavro.Game.Tests.DataBinding;
+using Tavro.Game.Tests.Support;
 using Tavro.Platform.Backend;
 
 namespace Tavro.Game.Tests.Game.Frontend;
@@ -155,6 +155,8 @@ public sealed class FriendsListViewModelTests : IDisposable
         m_dialogs.Answer("yes");
 
         Assert.Equal(("ok", "SID_ERROR", "SID_REMOVEFRIEND_ERROR"), m_dialogs.Shown[^1]);
+        // The wait closes once, also when the reply fails to read after it closed.
+        Assert.Equal(["wait", "hide"], m_dialogs.Shown.Select(static d => d.Kind).Where(static k => k is "wait" or "hide"));
         Assert.Equal(["x"], Ids(m_list.Friends));
         string logged = failure switch
         {

@@ -4,7 +4,7 @@ using tavro.Network.MP;
 using tavro.Web.Models.Mp;
 using tavro.Web.Models.Player;
 using Tavro.Engine;
-using Tavro.Game.Tests.UI;
+using Tavro.Game.Tests.Support;
 
 namespace Tavro.Game.Tests.Game.Frontend;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using tavro;
 using tavro.Web.Models;
 using Tavro.Engine;
-using Tavro.Game.Tests.DataBinding;
+using Tavro.Game.Tests.Support;
 
 namespace Tavro.Game.Tests.Game.Frontend;
 

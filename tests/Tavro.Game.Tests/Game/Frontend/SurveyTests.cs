@@ -1,7 +1,7 @@
 using tavro;
 using tavro.Web.Models.Survey;
 using Tavro.Engine;
-using Tavro.Game.Tests.DataBinding;
+using Tavro.Game.Tests.Support;
 
 namespace Tavro.Game.Tests.Game.Frontend;
 

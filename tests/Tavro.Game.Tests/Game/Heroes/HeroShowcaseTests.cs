@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tavro.Engine;
-using Tavro.Game.Tests.DataBinding;
+using Tavro.Game.Tests.Support;
 
 namespace tavro.Tests.Game.Heroes;
 

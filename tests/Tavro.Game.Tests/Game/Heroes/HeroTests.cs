@@ -1,5 +1,5 @@
-using Tavro.Game.Tests.DataBinding;
-using static tavro.Tests.Game.Heroes.HeroFixture;
+using Tavro.Game.Tests.Support;
+using static Tavro.Game.Tests.Support.HeroFixture;
 
 namespace tavro.Tests.Game.Heroes;
 

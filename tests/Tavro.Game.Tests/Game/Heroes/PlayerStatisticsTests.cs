@@ -1,4 +1,5 @@
-using Tavro.Game.Tests.DataBinding;
+
+using Tavro.Game.Tests.Support;
 
 namespace tavro.Tests.Game.Heroes;
 

@@ -1,5 +1,6 @@
 using tavro;
 using Tavro.Engine;
+using Tavro.Game.Tests.Support;
 
 namespace Tavro.Game.Tests.Game.Home;
 
@@ -27,7 +28,7 @@ internal static class HomeFixtures
         zone.m_unlocksAtLevel = unlocksAt;
         zone.m_isTutorialZone = tutorial;
         zone.m_text = name;
-        zone.m_image = Sprite.Create(Texture.FromImageBytes(Web.Avatars.TestImages.Png(4, 4), name)!);
+        zone.m_image = Sprite.Create(Texture.FromImageBytes(TestImages.Png(4, 4), name)!);
         zone.m_levels = Enumerable.Range(0, levels).Select(i => DataAsset.Create<SceneData>(name + "_L" + i)).ToArray();
         return zone;
     }

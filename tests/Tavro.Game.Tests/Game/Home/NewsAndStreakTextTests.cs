@@ -1,6 +1,5 @@
 using tavro;
-using tavro.Tests.Game.Heroes;
-using Tavro.Game.Tests.DataBinding;
+using Tavro.Game.Tests.Support;
 
 namespace Tavro.Game.Tests.Game.Home;
 

@@ -1,6 +1,6 @@
 using tavro;
 using Tavro.Engine;
-using Tavro.Game.Tests.DataBinding;
+using Tavro.Game.Tests.Support;
 
 namespace Tavro.Game.Tests.Game.Home;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using tavro;
 using Tavro.Engine;
-using Tavro.Game.Tests.DataBinding;
+using Tavro.Game.Tests.Support;
 
 namespace Tavro.Game.Tests.Game.Hud;
 
@@ -106,7 +106,7 @@ public sealed class KeyboardMousePlayTests : HostedTest
     [InlineData(false)]
     public void With_autofire_on_aiming_at_a_bot_fires_by_itself_and_the_fire_button_hides(bool autofire)
     {
-        Startup.GameClientTests.WriteQuietClientContent();
+        QuietClientContent.Write();
         GameClient client = new SceneObject("Client").AddComponent<GameClient>();
         client.UseAutofire = autofire;
         StartRound();

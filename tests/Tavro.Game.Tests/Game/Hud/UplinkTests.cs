@@ -2,8 +2,8 @@ using tavro;
 using tavro.Network;
 using tavro.Network.MP;
 using Tavro.Engine;
-using Tavro.Game.Tests.DataBinding;
-using Tavro.Simulation.Tests.Network;
+using Tavro.Game.Tests.Support;
+using Tavro.Simulation.Tests.Support;
 using Xunit.Abstractions;
 using Player = tavro.Player;
 

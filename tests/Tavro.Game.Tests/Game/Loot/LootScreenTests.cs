@@ -1,8 +1,9 @@
 using tavro;
+using Tavro.Game.Tests.Support;
 
 namespace Tavro.Game.Tests.Game.Loot;
 
-[Collection(Tavro.Game.Tests.Web.ServerApiCollection.c_name)]
+[Collection(ServerApiCollection.c_name)]
 public sealed class LootScreenTests
 {
     private static readonly Resource s_gold = new() { m_currencyCode = "SC", m_displayNameSid = "Gold" };

@@ -21,27 +21,37 @@ public sealed class UiPaletteTests
         { nameof(UiPalette.Friendly), nameof(UiPalette.OverlayPanel) },
         { nameof(UiPalette.Enemy), nameof(UiPalette.OverlayPanel) },
         { nameof(UiPalette.LocalPlayer), nameof(UiPalette.OverlayPanel) },
+        { nameof(UiPalette.Ink), nameof(UiPalette.Accent) },
+        { nameof(UiPalette.Ink), nameof(UiPalette.Gold) },
     };
 
     [Theory]
     [MemberData(nameof(TextOnBackground))]
     public void Text_colours_read_at_four_and_a_half_to_one_or_better_on_the_panels_they_stand_on(string text, string background)
     {
-        double ratio = ContrastRatio(Of(text), Of(background));
+        double ratio = UiPalette.ContrastRatio(Of(text), Of(background));
 
         Assert.True(ratio >= 4.5, $"{text} on {background}: {ratio:0.00}:1");
     }
 
-    /// <summary>The contrast ratio of two colours taken as sRGB, the panel as if opaque (its alpha is 0.94 or more).</summary>
-    private static double ContrastRatio(Color a, Color b)
+    [Theory]
+    [InlineData(nameof(UiPalette.Accent), nameof(UiPalette.Ink))]
+    [InlineData(nameof(UiPalette.Gold), nameof(UiPalette.Ink))]
+    [InlineData(nameof(UiPalette.Button), nameof(UiPalette.Text))]
+    [InlineData(nameof(UiPalette.Row), nameof(UiPalette.Text))]
+    [InlineData(nameof(UiPalette.Panel), nameof(UiPalette.Text))]
+    public void The_text_on_a_fill_is_the_one_that_reads_there(string fill, string text)
     {
-        double la = Luminance(a), lb = Luminance(b);
-        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+        Assert.Equal(Of(text), UiPalette.TextOn(Of(fill)));
+        Assert.True(UiPalette.ContrastRatio(UiPalette.TextOn(Of(fill)), Of(fill)) >= 4.5);
     }
 
-    private static double Luminance(Color c) => (0.2126 * Linear(c.R)) + (0.7152 * Linear(c.G)) + (0.0722 * Linear(c.B));
-
-    private static double Linear(float channel) => channel <= 0.04045 ? channel / 12.92 : Math.Pow((channel + 0.055) / 1.055, 2.4);
+    [Fact]
+    public void Contrast_runs_from_one_for_a_colour_on_itself_to_twenty_one_for_black_on_white()
+    {
+        Assert.Equal(1.0, UiPalette.ContrastRatio(UiPalette.Accent, UiPalette.Accent), 6);
+        Assert.Equal(21.0, UiPalette.ContrastRatio(Color.Black, Color.White), 6);
+    }
 
     private static Color Of(string name) => (Color)typeof(UiPalette).GetProperty(name)!.GetValue(null)!;
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using tavro;
 using Tavro.Engine;
+using Tavro.Game.Tests.Support;
 
 namespace Tavro.Game.Tests.UI.Builder;
 
@@ -57,5 +58,23 @@ public sealed class UiTests : UiGameTest
         Assert.Equal((false, false, true, true), (label.RaycastTarget, picture.RaycastTarget, pad.RaycastTarget, button.GetComponent<Image>()!.RaycastTarget));
         Assert.Equal((HorizontalTextAlignment.Left, UiPalette.Text, false), (label.HorizontalAlignment, label.Color, label.RichText));
         Assert.Equal(0, button.Transform.ChildCount);
+    }
+
+    [Fact]
+    public void A_bright_button_writes_its_caption_in_ink_and_a_tint_switches_the_plain_texts_but_not_the_coloured_ones()
+    {
+        Transform root = new SceneObject("Root").AddComponent<RectTransform>().Transform;
+        TextLabel Caption(Button b) => b.Transform.FindChild("Caption")!.SceneObject.GetComponent<TextLabel>()!;
+
+        Button bright = Ui.Button(root, "Bright", "Play", Vector2.Zero, Vector2.Zero, new Vector2(10f, 10f), () => { }, UiPalette.Accent);
+        Button plain = Ui.Button(root, "Plain", "Back", Vector2.Zero, Vector2.Zero, new Vector2(10f, 10f), () => { });
+        Assert.Equal((UiPalette.Ink, UiPalette.Text), (Caption(bright).Color, Caption(plain).Color));
+
+        Image tab = plain.GetComponent<Image>()!;
+        TextLabel price = Ui.Label(Ui.Cover(plain.Transform, "Price"), "100", 14f, color: UiPalette.Gold);
+        Ui.Tint(tab, UiPalette.Accent);
+        Assert.Equal((UiPalette.Accent, UiPalette.Ink, UiPalette.Gold), (tab.Color, Caption(plain).Color, price.Color));
+        Ui.Tint(tab, UiPalette.Button);
+        Assert.Equal((UiPalette.Button, UiPalette.Text, UiPalette.Gold), (tab.Color, Caption(plain).Color, price.Color));
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using tavro;
 using Tavro.Engine;
+using Tavro.Game.Tests.Support;
 
 namespace Tavro.Game.Tests.Util.ObjectPooling;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using tavro;
 using Tavro.Engine;
+using Tavro.Game.Tests.Support;
 
 namespace Tavro.Game.Tests.Util.Tasks;
 

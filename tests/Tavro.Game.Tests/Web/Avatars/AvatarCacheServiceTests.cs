@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Time.Testing;
 using tavro;
 using Tavro.Engine;
+using Tavro.Game.Tests.Support;
 
 namespace Tavro.Game.Tests.Web.Avatars;
 

@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using tavro.MP.Server.Network;
 using tavro.Network.MP;
+using Tavro.Simulation.Tests.Support;
 
 namespace Tavro.Simulation.Tests.Network.MP;
 

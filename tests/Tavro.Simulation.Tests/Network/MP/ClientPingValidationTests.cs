@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using tavro.Network.MP;
+using Tavro.Simulation.Tests.Support;
 
 namespace Tavro.Simulation.Tests.Network.MP;
 

@@ -4,6 +4,7 @@ using System.Net.Sockets;
 using tavro.MP.Server.Network;
 using tavro.Network;
 using tavro.Network.MP;
+using Tavro.Simulation.Tests.Support;
 
 namespace Tavro.Simulation.Tests.Network.MP;
 

@@ -1,6 +1,6 @@
 using System.Net;
 using tavro.Network.MP;
-using Tavro.Simulation.Tests.Util;
+using Tavro.Simulation.Tests.Support;
 
 namespace Tavro.Simulation.Tests.Network.MP;
 

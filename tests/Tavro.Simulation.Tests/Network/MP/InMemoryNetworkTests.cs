@@ -1,4 +1,5 @@
 using tavro.Network.MP;
+using Tavro.Simulation.Tests.Support;
 
 namespace Tavro.Simulation.Tests.Network.MP;
 

@@ -1,7 +1,7 @@
 using System.Net;
 using System.Runtime.InteropServices;
 using tavro.Network.MP;
-using Tavro.Simulation.Tests.Util;
+using Tavro.Simulation.Tests.Support;
 
 namespace Tavro.Simulation.Tests.Network.MP;
 

@@ -72,7 +72,7 @@ public sealed class NetworkTimeTests
             FakeSntpServer.Reply(c_2024Seconds, 0, header: 0x1B),
             FakeSntpServer.Reply(c_2024Seconds, c_halfSecond),
         ]);
-        var clock = new ManualTimeProvider(DateTimeOffset.UnixEpoch);
+        var clock = new ArmedTimerClock(DateTimeOffset.UnixEpoch);
 
         DateTime time = await NetworkTime.GetNetworkTime("fake", server.EndPoint.Port, clock, Loopback, default);
 
@@ -83,7 +83,7 @@ public sealed class NetworkTimeTests
     public async Task A_silent_server_times_out_and_is_asked_again()
     {
         using var server = new FakeSntpServer([], [FakeSntpServer.Reply(c_2024Seconds, c_halfSecond)]);
-        var clock = new ManualTimeProvider(DateTimeOffset.UnixEpoch);
+        var clock = new ArmedTimerClock(DateTimeOffset.UnixEpoch);
         Task nextTimer = clock.NextTimerCreated();
 
         Task<DateTime> query = NetworkTime.GetNetworkTime("fake", server.EndPoint.Port, clock, Loopback, default);
@@ -98,7 +98,7 @@ public sealed class NetworkTimeTests
     public async Task A_server_that_never_answers_gives_the_zero_time_after_four_attempts()
     {
         using var server = new FakeSntpServer();
-        var clock = new ManualTimeProvider(DateTimeOffset.UnixEpoch);
+        var clock = new ArmedTimerClock(DateTimeOffset.UnixEpoch);
         Task armed = clock.NextTimerCreated();
         Task<DateTime> query = NetworkTime.GetNetworkTime("fake", server.EndPoint.Port, clock, Loopback, default);
 
@@ -125,7 +125,7 @@ public sealed class NetworkTimeTests
             closedPort = ((IPEndPoint)probe.Client.LocalEndPoint!).Port;
         }
 
-        var clock = new ManualTimeProvider(DateTimeOffset.UnixEpoch);
+        var clock = new ArmedTimerClock(DateTimeOffset.UnixEpoch);
         int resolutions = 0;
         Task<DateTime> query = NetworkTime.GetNetworkTime("fake", closedPort, clock, (host, token) =>
         {
@@ -151,7 +151,7 @@ public sealed class NetworkTimeTests
     public async Task A_single_exchange_reports_its_time_out()
     {
         using var server = new FakeSntpServer();
-        var clock = new ManualTimeProvider(DateTimeOffset.UnixEpoch);
+        var clock = new ArmedTimerClock(DateTimeOffset.UnixEpoch);
         Task armed = clock.NextTimerCreated();
         TimeProvider previous = TimeStamp.Clock;
 
@@ -167,7 +167,7 @@ public sealed class NetworkTimeTests
     [Fact]
     public async Task A_name_without_an_ipv4_address_gives_the_zero_time()
     {
-        var clock = new ManualTimeProvider(DateTimeOffset.UnixEpoch);
+        var clock = new ArmedTimerClock(DateTimeOffset.UnixEpoch);
 
         DateTime time = await NetworkTime.GetNetworkTime("nowhere", 123, clock,
             static (_, _) => Task.FromResult(new[] { IPAddress.IPv6Loopback }), default);
@@ -184,7 +184,7 @@ public sealed class NetworkTimeTests
         await cancel.CancelAsync();
 
         DateTime time = await NetworkTime.GetNetworkTime("fake", server.EndPoint.Port,
-            new ManualTimeProvider(DateTimeOffset.UnixEpoch), Loopback, cancel.Token);
+            new ArmedTimerClock(DateTimeOffset.UnixEpoch), Loopback, cancel.Token);
 
         Assert.Equal(DateTime.MinValue, time);
     }
@@ -193,7 +193,7 @@ public sealed class NetworkTimeTests
         Task.FromResult(new[] { IPAddress.IPv6Loopback, IPAddress.Loopback });
 
     /// <summary>Once the awaited timer is armed, moves time on; returns the arming of the timer after it.</summary>
-    private static async Task<Task> AdvanceWhenArmed(ManualTimeProvider clock, Task timerArmed, TimeSpan by)
+    private static async Task<Task> AdvanceWhenArmed(ArmedTimerClock clock, Task timerArmed, TimeSpan by)
     {
         // A guard against a hung test, not a timing assertion.
         await timerArmed.WaitAsync(TimeSpan.FromSeconds(30));

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using tavro;
 
 namespace Tavro.Simulation.Tests.Util.Time;
@@ -14,7 +15,12 @@ public sealed class TimeStampTests : IDisposable
 
     private readonly TimeProvider m_previousClock = TimeStamp.Clock;
 
-    public TimeStampTests() => TimeStamp.Clock = new ManualTimeProvider(s_now, s_plusTwo);
+    public TimeStampTests()
+    {
+        var clock = new FakeTimeProvider(s_now);
+        clock.SetLocalTimeZone(s_plusTwo);
+        TimeStamp.Clock = clock;
+    }
 
     public void Dispose()
     {

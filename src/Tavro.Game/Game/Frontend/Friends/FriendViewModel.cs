@@ -83,11 +83,14 @@ public sealed class FriendViewModel : ViewModel
         }
 
         IFriendDialogs dialogs = m_owner.Dialogs;
-        dialogs.ShowWait(LocalizationSids.SID_PLEASE_WAIT, false);
         try
         {
-            BackendResult<ExecuteFunctionResult> answer = await m_owner.Send(action, PlayFabId);
-            dialogs.HideWait();
+            BackendResult<ExecuteFunctionResult> answer;
+            using (dialogs.WaitScope(LocalizationSids.SID_PLEASE_WAIT, false))
+            {
+                answer = await m_owner.Send(action, PlayFabId);
+            }
+
             if (answer.Error is not null)
             {
                 DebugLogger.LogError(row.ErrorLog);
@@ -107,7 +110,6 @@ public sealed class FriendViewModel : ViewModel
         }
         catch (Exception exception)
         {
-            dialogs.HideWait();
             dialogs.ShowOk(LocalizationSids.SID_ERROR, false, row.ErrorSid, false);
             DebugLogger.LogException(exception);
         }

@@ -113,13 +113,16 @@ public sealed class FriendsListViewModel : ViewModel
             return;
         }
 
-        Dialogs.ShowWait(LocalizationSids.SID_PLEASE_WAIT, false);
         try
         {
-            BackendResult<ExecuteFunctionResult> answer = await Send(FriendControllerAction.AddFriendRequest, id);
+            BackendResult<ExecuteFunctionResult> answer;
+            using (Dialogs.WaitScope(LocalizationSids.SID_PLEASE_WAIT, false))
+            {
+                answer = await Send(FriendControllerAction.AddFriendRequest, id);
+            }
+
             if (answer.Error is not null)
             {
-                Dialogs.HideWait();
                 Dialogs.ShowOk(string.Empty, true, c_addErrorSid, false);
                 DebugLogger.LogError("Unable to add friend");
                 return;
@@ -128,7 +131,6 @@ public sealed class FriendsListViewModel : ViewModel
             FriendControllerResult? result = PlayFabUtilities.GetResultJson<FriendControllerResult>(answer, out _);
             if (result is not { Result: true })
             {
-                Dialogs.HideWait();
                 Dialogs.ShowOk(string.Empty, true, c_addErrorSid, false);
                 DebugLogger.LogError("Unable to add friend: " + result?.Error);
                 return;
@@ -136,12 +138,10 @@ public sealed class FriendsListViewModel : ViewModel
 
             SetFriends(result.Friends);
             string name = result.Friends?.Find(f => string.Equals(f.FriendPlayFabId, id, StringComparison.Ordinal))?.TitleDisplayName ?? string.Empty;
-            Dialogs.HideWait();
             Dialogs.ShowOk(string.Empty, true, Localize(c_addedSid, name), true);
         }
         catch (Exception exception)
         {
-            Dialogs.HideWait();
             Dialogs.ShowOk(string.Empty, true, c_addErrorSid, false);
             DebugLogger.LogException(exception);
         }

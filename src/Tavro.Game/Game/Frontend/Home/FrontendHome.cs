@@ -78,7 +78,7 @@ public sealed class FrontendHome : Tavro.Engine.Component
 
         foreach ((string name, Image tab) in m_tabs)
         {
-            tab.Color = string.Equals(name, view, StringComparison.Ordinal) ? UiPalette.Accent : UiPalette.Button;
+            Ui.Tint(tab, string.Equals(name, view, StringComparison.Ordinal) ? UiPalette.Accent : UiPalette.Button);
         }
     }
 

@@ -229,6 +229,7 @@ public sealed class HeroesView
             m_buttonImage = upgrade.GetComponent<Image>(),
             m_buttonText = Ui.Label(Ui.Cover(upgrade.Transform, "Caption"), string.Empty, 18f, HorizontalTextAlignment.Center, bold: true, rich: true),
             m_enabledButtonColor = UiPalette.Accent,
+            m_enabledButtonTextColor = UiPalette.TextOn(UiPalette.Accent),
             m_disabledButtonColor = UiPalette.Row,
         };
         m_upgradeButton.Show(hero);

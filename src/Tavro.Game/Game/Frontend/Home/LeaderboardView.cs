@@ -130,7 +130,7 @@ internal sealed class LeaderboardView
         m_valueHeader.Text = UiText.Localize(type is >= 1 and <= 4 ? SidOf(type) : LocalizationSids.SID_TROPHIES);
         for (int i = 0; i < m_typeButtons.Length; i++)
         {
-            m_typeButtons[i].Color = (int)s_types[i].Type == type ? UiPalette.Accent : UiPalette.Button;
+            Ui.Tint(m_typeButtons[i], (int)s_types[i].Type == type ? UiPalette.Accent : UiPalette.Button);
         }
 
         int count = m_model.Entries.Count;

@@ -110,7 +110,7 @@ internal sealed class LoginStreakView
         bool claimedToday = today is >= 0 and < DailyLoginStreak.c_days && streak.GetRewardFromIndex(today) is { m_claimed: true };
         m_claimBack.Color = claimable ? UiPalette.Accent : UiPalette.Row;
         m_claimCaption.Text = UiText.Localize(claimedToday ? LocalizationSids.SID_LOGINSTREAK_CLAIMED : LocalizationSids.SID_LOGINSTREAK_CLAIMREWARD_BUTTON);
-        m_claimCaption.Color = claimable ? Color.White : UiPalette.Muted;
+        m_claimCaption.Color = claimable ? UiPalette.TextOn(UiPalette.Accent) : UiPalette.Muted;
         if (!m_claiming)
         {
             m_status.Text = claimable ? UiText.Localize(LocalizationSids.SID_LOGINSTREAK_READY)

@@ -73,7 +73,7 @@ public sealed class StoreScreen
         foreach ((StoreViewModel each, RectTransform list) in m_lists)
         {
             list.SceneObject.SetActive(ReferenceEquals(each, store));
-            m_tabs[each].Color = ReferenceEquals(each, store) ? UiPalette.Accent : UiPalette.Button;
+            Ui.Tint(m_tabs[each], ReferenceEquals(each, store) ? UiPalette.Accent : UiPalette.Button);
         }
     }
 
@@ -149,7 +149,7 @@ public sealed class StoreScreen
             priceLabel.Text = item.IsOwned ? UiText.Localize(LocalizationSids.SID_STORE_OWNED) : price;
             priceLabel.Color = item.IsOwned ? UiPalette.Muted : item.CanBuy ? UiPalette.Gold : s_unaffordable;
             buy.SceneObject.SetActive(!item.IsOwned);
-            buyBackground.Color = item.CanBuy ? UiPalette.Accent : UiPalette.Button;
+            Ui.Tint(buyBackground, item.CanBuy ? UiPalette.Accent : UiPalette.Button);
             buy.Interactable = item.CanBuy;
         }
 

@@ -191,7 +191,7 @@ internal sealed class SurveyView
     {
         foreach ((Image back, string value) in m_choices)
         {
-            back.Color = string.Equals(value, answer, StringComparison.Ordinal) ? UiPalette.Accent : UiPalette.Button;
+            Ui.Tint(back, string.Equals(value, answer, StringComparison.Ordinal) ? UiPalette.Accent : UiPalette.Button);
         }
     }
 

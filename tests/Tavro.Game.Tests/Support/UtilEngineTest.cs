@@ -1,7 +1,7 @@
 using tavro;
 using Tavro.Engine;
 
-namespace Tavro.Game.Tests.Util;
+namespace Tavro.Game.Tests.Support;
 
 /// <summary>
 /// Base of the utility tests that need the engine: static state reset, then a fresh headless host over a temporary

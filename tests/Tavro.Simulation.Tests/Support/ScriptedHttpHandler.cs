@@ -1,7 +1,7 @@
 using System.Net;
 using System.Text;
 
-namespace Tavro.Tests.Http;
+namespace Tavro.Simulation.Tests.Support;
 
 /// <summary>Answers requests from a script of responses (or exceptions) in order, and records what was asked.</summary>
 public sealed class ScriptedHttpHandler : HttpMessageHandler

@@ -1,4 +1,4 @@
-namespace tavro.Tests.Sim;
+namespace Tavro.Simulation.Tests.Support;
 
 /// <summary>
 /// The simulation keeps its running game, clock and shared random in process-wide statics, so its tests run one after

@@ -1,7 +1,8 @@
 using System.Numerics;
+using tavro;
 using tavro.Network;
 
-namespace tavro.Tests.Sim;
+namespace Tavro.Simulation.Tests.Support;
 
 /// <summary>
 /// A match in the first arena built the way the match host builds it: shared random, game, Init, Spawn, local id

@@ -1,7 +1,7 @@
 using tavro;
 using Tavro.Engine;
 
-namespace Tavro.Game.Tests.UI;
+namespace Tavro.Game.Tests.Support;
 
 /// <summary>Dialog templates with named buttons, and a press of one of them, for tests that open dialogs by id.</summary>
 public static class TestDialogs

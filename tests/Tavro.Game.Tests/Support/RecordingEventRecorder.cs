@@ -1,7 +1,7 @@
 using tavro;
 using Tavro.Platform.Analytics;
 
-namespace Tavro.Game.Tests.Web;
+namespace Tavro.Game.Tests.Support;
 
 /// <summary>
 /// The only analytics destination during a test, ready and consented: <see cref="Events"/> first delivers what

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Tavro.Engine;
-using Tavro.Game.Tests.UI;
 
-namespace Tavro.Game.Tests.Widgets;
+namespace Tavro.Game.Tests.Support;
 
 /// <summary>A headless engine with helpers that make UI rectangles.</summary>
 public abstract class WidgetTest : UiGameTest

@@ -1,7 +1,7 @@
 using tavro;
 using Tavro.Engine;
 
-namespace Tavro.Game.Tests.User;
+namespace Tavro.Game.Tests.Support;
 
 /// <summary>Settings built in code: a volume range, an audio switch, a three-way quality choice and a language choice.</summary>
 internal static class SettingsRig

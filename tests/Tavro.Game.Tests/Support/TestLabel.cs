@@ -1,6 +1,6 @@
 using Tavro.Engine;
 
-namespace Tavro.Game.Tests.Variables;
+namespace Tavro.Game.Tests.Support;
 
 /// <summary>A component with plain properties that bindings write.</summary>
 public sealed class TestLabel : Component

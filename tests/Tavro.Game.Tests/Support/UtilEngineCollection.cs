@@ -1,4 +1,4 @@
-namespace Tavro.Game.Tests.Util;
+namespace Tavro.Game.Tests.Support;
 
 /// <summary>The engine is process-wide: the utility tests that run a host belong to this collection, which runs alone.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]

@@ -1,7 +1,7 @@
 using tavro;
 using Tavro.Engine;
 
-namespace Tavro.Game.Tests.Presentation;
+namespace Tavro.Game.Tests.Support;
 
 /// <summary>Base of the presentation tests: a headless host over the shipped content, and a bot match when asked.</summary>
 public abstract class PresentedMatchTest : IDisposable

@@ -1,6 +1,6 @@
 using tavro;
 
-namespace Tavro.Game.Tests.DataBinding;
+namespace Tavro.Game.Tests.Support;
 
 /// <summary>A listener of variables, references and events that writes its name to a shared log when called.</summary>
 public sealed class Recorder(string name, List<string> log) : IVariableListener, IVariableReferenceListener, IGameEventListener

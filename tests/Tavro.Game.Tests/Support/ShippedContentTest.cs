@@ -1,6 +1,6 @@
 using Tavro.Engine;
 
-namespace Tavro.Game.Tests.DataBinding;
+namespace Tavro.Game.Tests.Support;
 
 /// <summary>A fresh headless engine over the game's shipped content per test, with the static state reset around it.</summary>
 [Collection(EngineHostCollection.Name)]

@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using tavro;
 
-namespace Tavro.Simulation.Tests.Network;
+namespace Tavro.Simulation.Tests.Support;
 
 /// <summary>Keeps every line the transport logs, by level, so tests can check what was reported.</summary>
 internal sealed class CapturingLogger : ITavroLogger

@@ -1,4 +1,4 @@
-namespace Tavro.Game.Tests.Web;
+namespace Tavro.Game.Tests.Support;
 
 /// <summary>Tests that replace the one request entry point run one after another.</summary>
 [CollectionDefinition(c_name, DisableParallelization = true)]

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Tavro.Game.Tests.Web.Avatars;
+namespace Tavro.Game.Tests.Support;
 
 /// <summary>Image bytes whose headers give a size (the engine reads no more of them).</summary>
 internal static class TestImages

@@ -1,4 +1,4 @@
-namespace Tavro.Simulation.Tests.Util;
+namespace Tavro.Simulation.Tests.Support;
 
 /// <summary>Measures what a piece of work allocates on the calling thread.</summary>
 internal static class ThreadAllocations

@@ -1,4 +1,4 @@
-namespace Tavro.Game.Tests.DataBinding;
+namespace Tavro.Game.Tests.Support;
 
 /// <summary>
 /// The engine and the data-asset cache are process-wide: every test that runs a host belongs to this collection,

@@ -1,8 +1,7 @@
 using tavro;
 using Tavro.Engine;
-using Tavro.Game.Tests.DataBinding;
 
-namespace Tavro.Game.Tests.UI;
+namespace Tavro.Game.Tests.Support;
 
 /// <summary>
 /// A fresh headless engine per test whose frames may be up to a quarter second long, with the logger's errors and

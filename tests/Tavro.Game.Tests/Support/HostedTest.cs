@@ -1,7 +1,7 @@
 using tavro;
 using Tavro.Engine;
 
-namespace Tavro.Game.Tests.DataBinding;
+namespace Tavro.Game.Tests.Support;
 
 /// <summary>
 /// A fresh headless engine per test over a temporary content folder the test can write assets and scenes into,

@@ -1,6 +1,7 @@
 using System.Globalization;
+using tavro;
 
-namespace tavro.Tests.Sim;
+namespace Tavro.Simulation.Tests.Support;
 
 /// <summary>Keeps every formatted line, by level, so tests can assert what the simulation logged.</summary>
 internal sealed class RecordingLogger : ITavroLogger

@@ -1,7 +1,7 @@
 using tavro;
 using Tavro.Engine;
 
-namespace Tavro.Game.Tests.Variables;
+namespace Tavro.Game.Tests.Support;
 
 /// <summary>A component exposing per-instance variables that lookups bind to by name.</summary>
 [Bindable]

@@ -1,8 +1,7 @@
 using System.Text.RegularExpressions;
 using tavro;
-using Tavro.Game.Tests.DataBinding;
 
-namespace Tavro.Game.Tests.Game.Session;
+namespace Tavro.Game.Tests.Support;
 
 /// <summary>A hosted test whose engine content holds the shipped first arena's scene and the data assets it names.</summary>
 public abstract partial class LevelHostedTest : HostedTest

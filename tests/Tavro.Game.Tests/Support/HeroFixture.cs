@@ -1,7 +1,8 @@
+using tavro;
 using Tavro.Engine;
 using Tavro.Platform.Backend;
 
-namespace tavro.Tests.Game.Heroes;
+namespace Tavro.Game.Tests.Support;
 
 /// <summary>
 /// A headless engine over the shipped content with a game client whose signed-in player holds a progression the
@@ -26,12 +27,12 @@ public sealed class HeroFixture : IDisposable
         Client.User = User;
         GameContext.UnlockedHeroes = new UnlockedHeroes();
         Gold = Client.Config!.GetResource("SC")!;
-        if (Localization.Current is null)
+        if (tavro.Localization.Current is null)
         {
             LocalizationUtil.UserLanguageSetting = () => "English";
-            var localization = new Localization();
+            var localization = new tavro.Localization();
             localization.Init(ContentResources.Load<LocalizationConfiguration>("Localization/LocalizationConfiguration")!);
-            Localization.Current = localization;
+            tavro.Localization.Current = localization;
         }
     }
 

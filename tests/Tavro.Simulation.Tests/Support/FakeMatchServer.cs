@@ -4,7 +4,7 @@ using tavro.Network;
 using tavro.Network.MP;
 using tavro.Network.MP.Messages.Generated;
 
-namespace Tavro.Simulation.Tests.Network;
+namespace Tavro.Simulation.Tests.Support;
 
 /// <summary>
 /// A match server for tests on an in-memory network. It answers the join as a test asks, relays player actions, sends
