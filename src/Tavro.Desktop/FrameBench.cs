@@ -10,7 +10,8 @@ namespace Tavro.Desktop;
 /// load and the match settle, each of the next N frames is timed from one frame's end to the next, and the main
 /// thread's allocations over them are counted. The run then ends with one line: median, worst and mean frame time,
 /// the allocation per frame (over all of them and over their second half, when the match has settled), the garbage
-/// collections, the draw calls of the last frame and the process's processor time per frame.
+/// collections, the draw calls of the last frame (the 3D pass's and the 2D overlay's) and the process's processor time
+/// per frame.
 /// </summary>
 internal sealed class FrameBench
 {
@@ -87,11 +88,12 @@ internal sealed class FrameBench
 
         var mean = count == 0 ? 0 : total / count;
         var draws = ProfilerCounter.Get(ProfilerCounter.c_drawCalls).LastFrameValue;
+        var overlayDraws = OverlayDraws.LastFrameDraws;
         return string.Format(
             CultureInfo.InvariantCulture,
-            "Frame bench: {0} frames over {1:0.0} s, median {2:0.00} ms ({3:0.0} fps), worst {4:0.00} ms, mean {5:0.00} ms, allocated {6} B on the main thread ({7:0.0} B a frame, {11:0.0} B a frame over the second half), {8} collections, {9} draw calls a frame, render scale {10:0.00}, processor time {12:0.00} ms a frame (all threads, the renderer's too)",
+            "Frame bench: {0} frames over {1:0.0} s, median {2:0.00} ms ({3:0.0} fps), worst {4:0.00} ms, mean {5:0.00} ms, allocated {6} B on the main thread ({7:0.0} B a frame, {11:0.0} B a frame over the second half), {8} collections, {9} draw calls a frame in the 3D pass and {13} in the 2D overlay, render scale {10:0.00}, processor time {12:0.00} ms a frame (all threads, the renderer's too)",
             count, total / 1000.0, median, median > 0 ? 1000.0 / median : 0, worst, mean, allocated, count == 0 ? 0 : (double)allocated / count, collections, draws,
-            count == 0 ? 0 : m_renderScaleSum / count, allocatedLater, count == 0 ? 0 : processor / count);
+            count == 0 ? 0 : m_renderScaleSum / count, allocatedLater, count == 0 ? 0 : processor / count, overlayDraws);
     }
 
     /// <summary>

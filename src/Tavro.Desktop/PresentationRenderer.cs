@@ -75,12 +75,14 @@ internal sealed class PresentationRenderer : IDisposable
         || TrailRenderer.AllRenderers.Count > 0;
 
     /// <summary>
-    /// The sky behind the opaque meshes, which are drawn: the gradient, then the dome, both on the far plane with the
-    /// depth test on, so each shades only the pixels nothing nearer covers — the picture of drawing them first under
-    /// everything, at a fraction of the pixels.
+    /// The sky behind the opaque meshes, which are drawn: the dome first, just in front of the far plane and writing
+    /// its depth, then the gradient on the far plane itself, so with the depth test on each shades only the pixels
+    /// nothing nearer covers, and the gradient only those the dome leaves open (below its skirt) — the picture of
+    /// drawing the gradient and then the dome under everything, with every pixel of the sky shaded once.
     /// </summary>
     private void DrawSkyBehind(EngineCamera camera, bool gradient)
     {
+        DrawSkyDome(camera);
         if (gradient && RenderSettings.Skybox)
         {
             Rlgl.DrawRenderBatchActive();
@@ -105,8 +107,6 @@ internal sealed class PresentationRenderer : IDisposable
             Rlgl.SetMatrixProjection(projection);
             Rlgl.SetMatrixModelView(view);
         }
-
-        DrawSkyDome(camera);
     }
 
     /// <summary>The sky gradient over the whole view, when the scene asks for one (drawn before the 3D pass with batching off).</summary>
@@ -144,6 +144,14 @@ internal sealed class PresentationRenderer : IDisposable
         m_viewPosition = camera.Transform.Position;
         m_farClipPlane = MathF.Max(camera.FarClipPlane, camera.NearClipPlane * 2f);
         CollectSkinnedInstances();
+        // Opaque surfaces replace what lies behind them: with batching on they are written without blending, which
+        // spares a software renderer reading back every pixel it colours (the picture is the same).
+        if (skyLast)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+        }
+
         DrawRenderers(transparent: false);
         DrawSkinned(transparent: false);
         m_skinnedInstances.Draw(m_skinnedInstances.Opaque, m_shader, m_uploads);
@@ -151,6 +159,12 @@ internal sealed class PresentationRenderer : IDisposable
         if (skyLast)
         {
             DrawSkyBehind(camera, skyGradient);
+        }
+
+        if (skyLast)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -168,9 +182,10 @@ internal sealed class PresentationRenderer : IDisposable
     }
 
     /// <summary>
-    /// The sky's dome round the eye, after the opaque meshes and before the transparent ones: its program puts it on
-    /// the far plane, so it shows only where nothing was drawn, and it writes no depth. Fog leaves it alone. It sits
-    /// inside the far clip plane and turns by its material's "_Rotation" degrees.
+    /// The sky's dome round the eye, after the opaque meshes and before the transparent ones: its program puts it just
+    /// in front of the far plane, so it shows only where nothing was drawn, and the depth it writes keeps the gradient
+    /// off its pixels. Fog leaves it alone. It sits inside the far clip plane and turns by its material's "_Rotation"
+    /// degrees.
     /// </summary>
     private unsafe void DrawSkyDome(EngineCamera camera)
     {
@@ -187,13 +202,11 @@ internal sealed class PresentationRenderer : IDisposable
         var mesh = m_uploads.Get(dome);
         m_skyMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = PrimitiveMeshes.ToRaylib(material.Color);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         DrawCounts.Draw(m_skyMaterial.Shader.Id, material);
         Raylib.DrawMesh(mesh, m_skyMaterial, Mirror.ModelMatrix(world));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
     }
 
     /// <summary>The full-screen tint of the render settings over the finished 3D view.</summary>

@@ -246,8 +246,8 @@ internal sealed class PresentationShader : IDisposable
     private const string c_dissolveRim = "rgb = mix(dissolveEdge, rgb, burn);";
 
     /// <summary>
-    /// The sky's dome on the far plane: drawn after the opaque meshes with the depth test on, it fills only the pixels
-    /// nothing nearer covers, and so shades no pixel twice.
+    /// The sky's dome just in front of the far plane: drawn after the opaque meshes with the depth test on, it fills
+    /// only the pixels nothing nearer covers, and so shades no pixel twice.
     /// </summary>
     private const string c_skyVertex = """
         #version 330
@@ -259,7 +259,8 @@ internal sealed class PresentationShader : IDisposable
         {
             fragColor = vertexColor;
             vec4 position = mvp * vec4(vertexPosition, 1.0);
-            gl_Position = position.xyww;
+            // Just in front of the far plane: behind everything drawn, in front of the gradient drawn on the plane.
+            gl_Position = vec4(position.xy, position.w * 0.99998, position.w);
         }
         """;
 

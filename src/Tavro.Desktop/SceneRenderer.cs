@@ -17,6 +17,9 @@ internal sealed class SceneRenderer : IDisposable
     private const int c_lineSides = 6;
     private const float c_minimumDepth = 1e-3f;
 
+    /// <summary>The window library's text bytes of a debug line (its owner's buffer, turned to UTF-8 here), grown once.</summary>
+    private static byte[] s_utf8 = new byte[256];
+
     private readonly LitShader m_shader;
     private readonly PrimitiveMeshes m_meshes;
     private readonly PresentationRenderer m_presentation;
@@ -134,9 +137,10 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    /// <summary>The debug text over the 3D pass, at window resolution.</summary>
+    /// <summary>The debug text over the 3D pass, at window resolution: the start of the 2D overlay (<see cref="OverlayDraws"/>).</summary>
     public void DrawText()
     {
+        OverlayDraws.Begin();
         if (ViewCamera is { } camera)
         {
             DrawDebugText(camera);
@@ -160,6 +164,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        OverlayDraws.Dispose();
         RenderTargets.Dispose();
         m_fullScreenEffects.Dispose();
         m_presentation.Dispose();
@@ -271,19 +276,35 @@ internal sealed class SceneRenderer : IDisposable
                 var x = (int)MathF.Round(point.X);
                 var y = height - (int)MathF.Round(point.Y);
                 var color = PrimitiveMeshes.ToRaylib(item.Color);
-                if (item.Text is null)
+                if (item.IsBox)
                 {
                     Raylib.DrawRectangle(x, y, (int)item.BoxSize.X, (int)item.BoxSize.Y, color);
                     continue;
                 }
 
-                if (item.Alignment == DebugTextAlignment.Center)
-                {
-                    x -= Raylib.MeasureText(item.Text, item.FontSize) / 2;
-                }
-
-                Raylib.DrawText(item.Text, x, y, item.FontSize, color);
+                DrawDebugLine(item.Text.Span, x, y, item.FontSize, item.Alignment, color);
             }
+        }
+    }
+
+    private static unsafe void DrawDebugLine(ReadOnlySpan<char> text, int x, int y, int fontSize, DebugTextAlignment alignment, Raylib_cs.Color color)
+    {
+        var needed = System.Text.Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (s_utf8.Length < needed)
+        {
+            s_utf8 = new byte[needed * 2];
+        }
+
+        var length = System.Text.Encoding.UTF8.GetBytes(text, s_utf8);
+        s_utf8[length] = 0;
+        fixed (byte* bytes = s_utf8)
+        {
+            if (alignment == DebugTextAlignment.Center)
+            {
+                x -= Raylib.MeasureText((sbyte*)bytes, fontSize) / 2;
+            }
+
+            Raylib.DrawText((sbyte*)bytes, x, y, fontSize, color);
         }
     }
 }

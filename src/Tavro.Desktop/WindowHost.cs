@@ -59,8 +59,10 @@ internal sealed class WindowHost
             using var renderer = new SceneRenderer();
             using var display = new DisplaySettings(software, uncapped: m_options.BenchFrames is not null);
             var bench = m_options.BenchFrames is { } benchFrames ? new FrameBench(benchFrames) : null;
-            using var fonts = new UiFonts(FindFont(m_options.FontPath));
-            using var ui = new UiRenderer(fonts);
+            // The UI's pictures and glyphs share the atlas's pages, so a screen is a few draws.
+            using var atlas = new UiAtlas();
+            using var fonts = new UiFonts(FindFont(m_options.FontPath), atlas);
+            using var ui = new UiRenderer(fonts, atlas);
             TextMetrics.Current = fonts;
             var overlay = new Overlay();
             var gui = new ImmediateGuiRenderer(fonts);
@@ -171,6 +173,7 @@ internal sealed class WindowHost
         ui.Draw();
         overlay.Draw(sceneName);
         gui.Draw();
+        OverlayDraws.End();
         var written = screenshotPath == null || WriteScreenshot(screenshotPath);
         display.EndWork();
         drawing.End();

@@ -15,9 +15,9 @@ public sealed class DebugTextRendererTests : EngineTest
 
         Assert.Equal(
             [
-                new DebugTextItem(null, new Vector3(10f, 700f, 0f), false, new Vector2(300f, 0f), 0, Color.Black, DebugTextAlignment.Left),
-                new DebugTextItem("team 1", new Vector3(20f, 690f, 0f), false, Vector2.Zero, 18, Color.White, DebugTextAlignment.Left),
-                new DebugTextItem("10 100", new Vector3(1f, 2f, 3f), true, Vector2.Zero, 14, Color.Gray, DebugTextAlignment.Center),
+                new DebugTextItem(default, new Vector3(10f, 700f, 0f), false, new Vector2(300f, 0f), 0, Color.Black, DebugTextAlignment.Left),
+                new DebugTextItem("team 1".ToCharArray(), new Vector3(20f, 690f, 0f), false, Vector2.Zero, 18, Color.White, DebugTextAlignment.Left),
+                new DebugTextItem("10 100".ToCharArray(), new Vector3(1f, 2f, 3f), true, Vector2.Zero, 14, Color.Gray, DebugTextAlignment.Center),
             ],
             text.Items);
         Assert.Equal([text], DebugTextRenderer.AllRenderers);

@@ -10,19 +10,39 @@ namespace Tavro.Desktop;
 
 /// <summary>
 /// Draws the immediate-mode GUI's commands over everything else. GUI space is the window's own (top-left, y down),
-/// so nothing flips here. Texts go glyph by glyph through the UI fonts, so drawing allocates nothing.
+/// so nothing flips here. Texts go glyph by glyph through the UI fonts, so drawing allocates nothing; with batching on,
+/// the fills come from the text's atlas (<see cref="UiShapes"/>), so a panel of texts and boxes is a draw or two.
 /// </summary>
 internal sealed class ImmediateGuiRenderer
 {
     private readonly UiFonts m_fonts;
+    private readonly UiShapes m_shapes;
     private Rect m_clip;
     private bool m_clipping;
 
-    public ImmediateGuiRenderer(UiFonts fonts) => m_fonts = fonts;
+    public ImmediateGuiRenderer(UiFonts fonts)
+    {
+        m_fonts = fonts;
+        m_shapes = new UiShapes(fonts);
+    }
 
     public void Draw()
     {
         IReadOnlyList<GuiCommand> commands = ImmediateGui.Commands;
+        if (commands.Count == 0)
+        {
+            return;
+        }
+
+        bool batched = QualitySettings.Batching;
+        if (batched)
+        {
+            // The lines' quads wind either way: with both faces drawn they join the batch.
+            OverlayDraws.Flush();
+            Rlgl.DisableBackfaceCulling();
+        }
+
+        m_shapes.Begin(batched);
         for (int i = 0; i < commands.Count; i++)
         {
             GuiCommand c = commands[i];
@@ -31,13 +51,15 @@ internal sealed class ImmediateGuiRenderer
             switch (c.Kind)
             {
                 case GuiCommandKind.FillRect:
+                    m_shapes.PrepareFill();
                     Raylib.DrawRectangleRec(new Rectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height), color);
                     break;
                 case GuiCommandKind.OutlineRect:
+                    m_shapes.PrepareFill();
                     Raylib.DrawRectangleLinesEx(new Rectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height), 1f, color);
                     break;
                 case GuiCommandKind.Line:
-                    Raylib.DrawLineEx(new Vector2(c.Rect.X, c.Rect.Y), c.To, 1.5f, color);
+                    m_shapes.Line(new Vector2(c.Rect.X, c.Rect.Y), c.To, 1.5f, color);
                     break;
                 case GuiCommandKind.Text:
                     DrawText(c.Text.Span, new Vector2(c.Rect.X, c.Rect.Y), c.FontSize, color);
@@ -46,10 +68,16 @@ internal sealed class ImmediateGuiRenderer
         }
 
         SetClip(default);
+        m_shapes.End();
+        if (batched)
+        {
+            OverlayDraws.Flush();
+            Rlgl.EnableBackfaceCulling();
+        }
     }
 
     /// <summary>A UI polyline of a screen canvas: its points are in its rectangle's space (engine screen space, y up).</summary>
-    public static void DrawPolyline(UIPolyline line, EngineColor color, int screenHeight)
+    public static void DrawPolyline(UIPolyline line, EngineColor color, int screenHeight, UiShapes shapes)
     {
         IReadOnlyList<Vector2> points = line.Points;
         RaylibColor c = ToRaylib(color);
@@ -57,7 +85,7 @@ internal sealed class ImmediateGuiRenderer
         {
             Vector3 a = line.Transform.TransformPoint(new Vector3(points[i - 1], 0f));
             Vector3 b = line.Transform.TransformPoint(new Vector3(points[i], 0f));
-            Raylib.DrawLineEx(new Vector2(a.X, screenHeight - a.Y), new Vector2(b.X, screenHeight - b.Y), line.Thickness, c);
+            shapes.Line(new Vector2(a.X, screenHeight - a.Y), new Vector2(b.X, screenHeight - b.Y), line.Thickness, c);
         }
 
         line.IsDirty = false;
@@ -66,6 +94,7 @@ internal sealed class ImmediateGuiRenderer
     private void DrawText(ReadOnlySpan<char> text, Vector2 at, float size, RaylibColor color)
     {
         Font font = m_fonts.Get(FontStyle.Normal, size);
+        m_shapes.TextWith(font);
         float x = at.X;
         for (int i = 0; i < text.Length; i++)
         {
@@ -87,6 +116,8 @@ internal sealed class ImmediateGuiRenderer
             return;
         }
 
+        // Either call sends the batch out.
+        OverlayDraws.BeforeFlush();
         if (m_clipping)
         {
             Raylib.EndScissorMode();

@@ -7,10 +7,11 @@ namespace Tavro.Desktop;
 /// <summary>
 /// The UI font's glyph atlases: one per face and pixel size, built the first time that size is drawn and kept, so
 /// no frame after the first at a size builds one. It also measures for the engine's text layout (from a 64-pixel
-/// atlas per face), so layout and drawing agree. Without a TTF the window library's built-in font stands in for
-/// what it can show (ASCII).
+/// atlas per face), so layout and drawing agree. Given the UI atlas, each glyph atlas moves onto its pages as it is
+/// built (the glyphs then point there), to share a texture with the UI's pictures. Without a TTF the window
+/// library's built-in font stands in for what it can show (ASCII).
 /// </summary>
-internal sealed class UiFonts : IFontMetrics, IDisposable
+internal sealed unsafe class UiFonts : IFontMetrics, IDisposable
 {
     private const int c_measureSize = 64;
     private const int c_minPixels = 6;
@@ -20,14 +21,18 @@ internal sealed class UiFonts : IFontMetrics, IDisposable
     private static readonly int[] s_codepoints = BuildCodepoints();
 
     private readonly FontFiles? m_files;
+    private readonly UiAtlas? m_atlas;
     private readonly Dictionary<int, Font> m_atlases = new();
+    private readonly Dictionary<uint, Rectangle> m_whiteTexels = new();
     private readonly Font?[] m_measure = new Font?[4];
     private readonly float m_ascent;
     private bool m_disposed;
 
-    public UiFonts(FontFiles? files)
+    /// <param name="atlas">Where the glyph atlases go with the UI's pictures (each atlas keeps a texture of its own without one).</param>
+    public UiFonts(FontFiles? files, UiAtlas? atlas = null)
     {
         m_files = files;
+        m_atlas = atlas;
         // Only the regular face is measured up front (the ascent is its); a face no text uses is never built, so
         // the first frame does not pay for the italic atlases.
         Font regular = Measure(0);
@@ -61,6 +66,14 @@ internal sealed class UiFonts : IFontMetrics, IDisposable
         return advance * size / font.BaseSize;
     }
 
+    /// <summary>
+    /// Where <paramref name="font"/>'s atlas is solid white: the middle texel of the 3×3 white block the window library
+    /// leaves in an atlas's bottom-right corner for shapes; false when the atlas has none.
+    /// Panels drawn from it share the texture of the text around them, so both go in one draw.
+    /// </summary>
+    public bool TryGetWhiteTexel(Font font, out Rectangle texel) =>
+        (m_atlas is not null && m_atlas.TryGetWhiteTexel(font.Texture, out texel)) || m_whiteTexels.TryGetValue(font.Texture.Id, out texel);
+
     /// <summary>Top of the line to the baseline, for the pixel size.</summary>
     public float GetAscent(float size) => m_ascent * size;
 
@@ -81,7 +94,16 @@ internal sealed class UiFonts : IFontMetrics, IDisposable
 
         foreach (Font font in m_atlases.Values)
         {
-            Raylib.UnloadFont(font);
+            if (m_atlas is not null && m_atlas.TryGetWhiteTexel(font.Texture, out _))
+            {
+                // The page is the atlas's: only the glyphs' data is the font's.
+                Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
+                Raylib.MemFree(font.Recs);
+            }
+            else
+            {
+                Raylib.UnloadFont(font);
+            }
         }
 
         m_atlases.Clear();
@@ -114,8 +136,82 @@ internal sealed class UiFonts : IFontMetrics, IDisposable
 
         font = Raylib.LoadFontEx(FilePath(face)!, pixels, s_codepoints, s_codepoints.Length);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        if (!TryMoveToAtlas(ref font) && FindWhiteTexel(font.Texture) is { } texel)
+        {
+            m_whiteTexels[font.Texture.Id] = texel;
+        }
+
         m_atlases[key] = font;
         return font;
+    }
+
+    /// <summary>Copies the glyph atlas onto a page of the UI's atlas and points the glyphs there; false when it keeps its own texture.</summary>
+    private bool TryMoveToAtlas(ref Font font)
+    {
+        if (m_atlas is null || font.Texture.Id == 0)
+        {
+            return false;
+        }
+
+        Raylib_cs.Image image = Raylib.LoadImageFromTexture(font.Texture);
+        try
+        {
+            if (image.Width != font.Texture.Width || image.Height != font.Texture.Height || !m_atlas.TryAdd(image, out UiTexture placed))
+            {
+                return false;
+            }
+
+            for (int i = 0; i < font.GlyphCount; i++)
+            {
+                font.Recs[i].X += placed.Region.X;
+                font.Recs[i].Y += placed.Region.Y;
+            }
+
+            Raylib.UnloadTexture(font.Texture);
+            font.Texture = placed.Texture;
+            return true;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>The centre of the atlas's bottom-right 3×3 block when all of it is opaque white (read back once, as the atlas is made).</summary>
+    private static Rectangle? FindWhiteTexel(Texture2D texture)
+    {
+        if (texture.Id == 0 || texture.Width < 3 || texture.Height < 3)
+        {
+            return null;
+        }
+
+        Raylib_cs.Image image = Raylib.LoadImageFromTexture(texture);
+        try
+        {
+            if (image.Width != texture.Width || image.Height != texture.Height)
+            {
+                return null;
+            }
+
+            for (int y = image.Height - 3; y < image.Height; y++)
+            {
+                for (int x = image.Width - 3; x < image.Width; x++)
+                {
+                    Raylib_cs.Color c = Raylib.GetImageColor(image, x, y);
+                    if (c.R != 255 || c.G != 255 || c.B != 255 || c.A != 255)
+                    {
+                        return null;
+                    }
+                }
+            }
+
+            // The middle texel of the block: filtered, its edges still blend only white texels.
+            return new Rectangle(texture.Width - 2, texture.Height - 2, 1f, 1f);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     private static int[] BuildCodepoints()

@@ -14,22 +14,34 @@ namespace Tavro.Desktop;
 /// <summary>
 /// Draws the screen canvases after the 3D world, in the engine's drawing order, from what the last UI pass recorded:
 /// images (plain, simple, sliced, tiled, filled), raw images and texts, clipped by their masks. Engine screen space
-/// (origin bottom-left) becomes the window's (top-left) here. Textures are loaded once per file; nothing is
-/// allocated per frame once every texture and glyph size has been seen.
+/// (origin bottom-left) becomes the window's (top-left) here. Textures are loaded once per file, onto the pages of the
+/// UI atlas where they fit (with the glyphs), so that with the fills drawn from the same pages (<see cref="UiShapes"/>)
+/// a screen is a few draws; nothing is allocated per frame once every texture and glyph size has been seen.
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
     private const int c_radialSegments = 48;
 
     private readonly UiFonts m_fonts;
-    private readonly Dictionary<EngineTexture, Texture2D> m_textures = new();
+    private readonly UiShapes m_shapes;
+    private readonly UiAtlas? m_atlas;
+    private readonly Dictionary<EngineTexture, UiTexture> m_textures = new();
     private readonly List<EngineTexture> m_goneTextures = new();
     private readonly UIMesh m_mesh = new();
     private readonly InMemoryTextures m_inMemory = new();
     private int m_screenHeight;
     private Rect? m_scissor;
 
-    public UiRenderer(UiFonts fonts) => m_fonts = fonts;
+    /// <param name="atlas">
+    /// Where the pictures loaded from files go with the fonts' glyphs, so that a screen's panels, icons and texts
+    /// share a texture; none: each picture has a texture of its own, as before.
+    /// </param>
+    public UiRenderer(UiFonts fonts, UiAtlas? atlas = null)
+    {
+        m_fonts = fonts;
+        m_atlas = atlas;
+        m_shapes = new UiShapes(fonts);
+    }
 
     public void Draw()
     {
@@ -38,8 +50,9 @@ internal sealed class UiRenderer : IDisposable
         SweepDestroyedTextures();
         // Flat UI faces the viewer either way round (fans, sheared and flipped meshes wind both ways): with culling off
         // for the whole pass, those draws join the batch of their neighbours instead of flushing it twice each.
-        Rlgl.DrawRenderBatchActive();
+        OverlayDraws.Flush();
         Rlgl.DisableBackfaceCulling();
+        m_shapes.Begin(QualitySettings.Batching);
         IReadOnlyList<Canvas> canvases = Canvas.DrawOrder;
         for (int c = 0; c < canvases.Count; c++)
         {
@@ -56,20 +69,22 @@ internal sealed class UiRenderer : IDisposable
                 if (EngineObject.Exists(g) && g.IsActiveAndEnabled)
                 {
                     DrawGraphic(g);
+                    OverlayDraws.Note();
                 }
             }
         }
 
         SetScissor(null);
-        Rlgl.DrawRenderBatchActive();
+        m_shapes.End();
+        OverlayDraws.Flush();
         Rlgl.EnableBackfaceCulling();
     }
 
     public void Dispose()
     {
-        foreach (Texture2D texture in m_textures.Values)
+        foreach (UiTexture texture in m_textures.Values)
         {
-            Raylib.UnloadTexture(texture);
+            UnloadOwn(texture);
         }
 
         m_textures.Clear();
@@ -103,7 +118,7 @@ internal sealed class UiRenderer : IDisposable
                 DrawText(text, color);
                 break;
             case UIPolyline line:
-                ImmediateGuiRenderer.DrawPolyline(line, color, m_screenHeight);
+                ImmediateGuiRenderer.DrawPolyline(line, color, m_screenHeight, m_shapes);
                 break;
         }
 
@@ -117,7 +132,7 @@ internal sealed class UiRenderer : IDisposable
     {
         Rect rect = image.ScreenRect;
         Sprite? sprite = image.Sprite;
-        Texture2D? texture = sprite?.Texture is { } t ? TextureOf(t) : null;
+        UiTexture? texture = sprite?.Texture is { } t ? TextureOf(t) : null;
         if (sprite is null || texture is not { } tex)
         {
             DrawPlain(image, rect, color);
@@ -147,7 +162,7 @@ internal sealed class UiRenderer : IDisposable
     {
         if (image.Type != ImageType.Filled || image.FillAmount >= 1f)
         {
-            Raylib.DrawRectangleRec(ToWindow(rect), ToRaylib(color));
+            FillRect(ToWindow(rect), ToRaylib(color));
             return;
         }
 
@@ -157,7 +172,7 @@ internal sealed class UiRenderer : IDisposable
             return;
         }
 
-        Raylib.DrawRectangleRec(ToWindow(FillPart(rect, image.FillMethod, image.FillOrigin, image.FillAmount)), ToRaylib(color));
+        FillRect(ToWindow(FillPart(rect, image.FillMethod, image.FillOrigin, image.FillAmount)), ToRaylib(color));
     }
 
     private void DrawRaw(RawImage raw, EngineColor color)
@@ -171,7 +186,7 @@ internal sealed class UiRenderer : IDisposable
 
         if (raw.Texture is not { } t || TextureOf(t) is not { } tex)
         {
-            Raylib.DrawRectangleRec(ToWindow(rect), ToRaylib(color));
+            FillRect(ToWindow(rect), ToRaylib(color));
             return;
         }
 
@@ -203,6 +218,7 @@ internal sealed class UiRenderer : IDisposable
             }
 
             Font font = m_fonts.Get(g.Style, pixels);
+            m_shapes.TextWith(font);
             RaylibColor c = ToRaylib(tint);
             Raylib.DrawTextCodepoint(font, g.Codepoint, at, pixels, c);
             if ((g.Style & FontStyle.Bold) != 0 && !m_fonts.HasBoldFace(g.Style))
@@ -224,7 +240,7 @@ internal sealed class UiRenderer : IDisposable
         // The sprite sits on the baseline at the text's size, tinted only by alpha (icons keep their colours).
         float ascent = m_fonts.GetAscent(pixels);
         var dest = new Rectangle(at.X, at.Y + ascent - pixels, pixels, pixels);
-        Raylib.DrawTexturePro(tex, Source(tex, sprite.Rect), dest, Vector2.Zero, 0f, ToRaylib(new EngineColor(1f, 1f, 1f, tint.A)));
+        Raylib.DrawTexturePro(tex.Texture, tex.Source(sprite.Rect), dest, Vector2.Zero, 0f, ToRaylib(new EngineColor(1f, 1f, 1f, tint.A)));
     }
 
     private void DrawDecorations(TextGlyph g, Vector2 at, float pixels, float scale, RaylibColor c)
@@ -234,12 +250,12 @@ internal sealed class UiRenderer : IDisposable
         float ascent = m_fonts.GetAscent(pixels);
         if ((g.Style & FontStyle.Underline) != 0)
         {
-            Raylib.DrawRectangleRec(new Rectangle(at.X, at.Y + ascent + thickness, width, thickness), c);
+            FillRect(new Rectangle(at.X, at.Y + ascent + thickness, width, thickness), c);
         }
 
         if ((g.Style & FontStyle.Strikethrough) != 0)
         {
-            Raylib.DrawRectangleRec(new Rectangle(at.X, at.Y + (ascent * 0.65f), width, thickness), c);
+            FillRect(new Rectangle(at.X, at.Y + (ascent * 0.65f), width, thickness), c);
         }
     }
 
@@ -263,10 +279,10 @@ internal sealed class UiRenderer : IDisposable
 
         Vector3 top = label.Transform.TransformPoint(new Vector3(x, baseline + m_fonts.GetAscent(label.FontSize), 0f));
         Vector3 bottom = label.Transform.TransformPoint(new Vector3(x, baseline - (label.FontSize * 0.2f), 0f));
-        Raylib.DrawRectangleRec(new Rectangle(top.X + 1f, m_screenHeight - top.Y, 2f, top.Y - bottom.Y), ToRaylib(color));
+        FillRect(new Rectangle(top.X + 1f, m_screenHeight - top.Y, 2f, top.Y - bottom.Y), ToRaylib(color));
     }
 
-    private void DrawSliced(Texture2D tex, Rect source, Vector4 border, Rect dest, float scale, bool fillCenter, EngineColor color)
+    private void DrawSliced(UiTexture tex, Rect source, Vector4 border, Rect dest, float scale, bool fillCenter, EngineColor color)
     {
         // Border order: left, bottom, right, top (pixels of the sprite); on screen they keep their size times the canvas scale.
         float l = border.X, b = border.Y, r = border.Z, t = border.W;
@@ -299,7 +315,7 @@ internal sealed class UiRenderer : IDisposable
         }
     }
 
-    private void DrawTiled(Texture2D tex, Rect source, Rect dest, float scale, EngineColor color)
+    private void DrawTiled(UiTexture tex, Rect source, Rect dest, float scale, EngineColor color)
     {
         float w = MathF.Max(1f, source.Width * scale);
         float h = MathF.Max(1f, source.Height * scale);
@@ -314,7 +330,7 @@ internal sealed class UiRenderer : IDisposable
         }
     }
 
-    private void DrawFilled(EngineImage image, Texture2D tex, Rect source, Rect dest, EngineColor color)
+    private void DrawFilled(EngineImage image, UiTexture tex, Rect source, Rect dest, EngineColor color)
     {
         float amount = image.FillAmount;
         if (amount <= 0f)
@@ -344,7 +360,7 @@ internal sealed class UiRenderer : IDisposable
     }
 
     // A sweep from the origin side (0 bottom, 1 right, 2 top, 3 left) around the centre, as a fan of triangles.
-    private void DrawRadial(Texture2D? tex, Rect source, Rect dest, float amount, int origin, bool clockwise, EngineColor color)
+    private void DrawRadial(UiTexture? tex, Rect source, Rect dest, float amount, int origin, bool clockwise, EngineColor color)
     {
         float start = (origin & 3) switch
         {
@@ -358,14 +374,8 @@ internal sealed class UiRenderer : IDisposable
         Vector2 centre = dest.Center;
         RaylibColor c = ToRaylib(color);
         // The fan's winding depends on the sweep direction: the pass draws both faces.
-        // A new mode starts a draw call with the default texture: the texture is set after it.
-        Rlgl.Begin(DrawMode.Triangles);
-        if (tex is { } t)
-        {
-            Rlgl.SetTexture(t.Id);
-        }
-
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        m_shapes.BeginTriangles(tex is { } t ? t.Id : 0u);
+        Vector2 white = m_shapes.WhiteUv();
         for (int i = 0; i < segments; i++)
         {
             Vector2 a = EdgePoint(dest, start + (sweep * i / segments));
@@ -373,20 +383,15 @@ internal sealed class UiRenderer : IDisposable
             // Counter-clockwise on the window (y down) so the triangle faces the viewer.
             if (clockwise)
             {
-                Vertex(tex, source, dest, centre);
-                Vertex(tex, source, dest, a);
-                Vertex(tex, source, dest, b);
+                m_shapes.Triangle(Corner(tex, source, dest, centre, c, white), Corner(tex, source, dest, a, c, white), Corner(tex, source, dest, b, c, white));
             }
             else
             {
-                Vertex(tex, source, dest, centre);
-                Vertex(tex, source, dest, b);
-                Vertex(tex, source, dest, a);
+                m_shapes.Triangle(Corner(tex, source, dest, centre, c, white), Corner(tex, source, dest, b, c, white), Corner(tex, source, dest, a, c, white));
             }
         }
 
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        m_shapes.EndTriangles();
     }
 
     // A graphic's own triangles, in its rectangle's local space, with per-vertex colours times its tint and group alpha.
@@ -398,42 +403,40 @@ internal sealed class UiRenderer : IDisposable
             return;
         }
 
-        Texture2D? tex = graphic.MainTexture is { } t ? TextureOf(t) : null;
+        UiTexture? tex = graphic.MainTexture is { } t ? TextureOf(t) : null;
         EngineColor modulate = graphic.TintAndAlpha;
         IReadOnlyList<UIVertex> vertices = mesh.Vertices;
         Tavro.Engine.Transform transform = graphic.Transform;
         // Shearing and flipping change the winding: the pass draws both faces.
-        Rlgl.Begin(DrawMode.Triangles);
-        if (tex is { } texture)
+        m_shapes.BeginTriangles(tex is { } texture ? texture.Id : 0u);
+        Vector2 white = m_shapes.WhiteUv();
+        for (int i = 0; i + 2 < indices.Count; i += 3)
         {
-            Rlgl.SetTexture(texture.Id);
+            m_shapes.Triangle(MeshCorner(vertices[indices[i]], modulate, transform, tex, white),
+                MeshCorner(vertices[indices[i + 1]], modulate, transform, tex, white),
+                MeshCorner(vertices[indices[i + 2]], modulate, transform, tex, white));
         }
 
-        for (int i = 0; i < indices.Count; i++)
-        {
-            UIVertex v = vertices[indices[i]];
-            RaylibColor c = ToRaylib(new EngineColor(v.Color.R / 255f * modulate.R, v.Color.G / 255f * modulate.G, v.Color.B / 255f * modulate.B, v.Color.A / 255f * modulate.A));
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            // Texture coordinates count from the bottom; the window library's from the top.
-            Rlgl.TexCoord2f(v.UV.X, 1f - v.UV.Y);
-            Vector3 p = transform.TransformPoint(new Vector3(v.Position, 0f));
-            Rlgl.Vertex2f(p.X, m_screenHeight - p.Y);
-        }
-
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        m_shapes.EndTriangles();
     }
 
-    private void Vertex(Texture2D? tex, Rect source, Rect dest, Vector2 p)
+    private UiShapes.Corner MeshCorner(UIVertex v, EngineColor modulate, Tavro.Engine.Transform transform, UiTexture? tex, Vector2 white)
     {
+        RaylibColor c = ToRaylib(new EngineColor(v.Color.R / 255f * modulate.R, v.Color.G / 255f * modulate.G, v.Color.B / 255f * modulate.B, v.Color.A / 255f * modulate.A));
+        Vector3 p = transform.TransformPoint(new Vector3(v.Position, 0f));
+        // Texture coordinates count from the bottom; the window library's from the top.
+        return new UiShapes.Corner(new Vector2(p.X, m_screenHeight - p.Y), tex is { } t ? t.Uv(v.UV.X, 1f - v.UV.Y) : !m_shapes.Batched ? new Vector2(v.UV.X, 1f - v.UV.Y) : white, c);
+    }
+
+    private UiShapes.Corner Corner(UiTexture? tex, Rect source, Rect dest, Vector2 p, RaylibColor color, Vector2 white)
+    {
+        Vector2 uv = white;
         if (tex is { } t)
         {
-            float u = (source.X + ((p.X - dest.X) / dest.Width * source.Width)) / t.Width;
-            float v = 1f - ((source.Y + ((p.Y - dest.Y) / dest.Height * source.Height)) / t.Height);
-            Rlgl.TexCoord2f(u, v);
+            uv = t.Uv((source.X + ((p.X - dest.X) / dest.Width * source.Width)) / t.Width, 1f - ((source.Y + ((p.Y - dest.Y) / dest.Height * source.Height)) / t.Height));
         }
 
-        Rlgl.Vertex2f(p.X, m_screenHeight - p.Y);
+        return new UiShapes.Corner(new Vector2(p.X, m_screenHeight - p.Y), uv, color);
     }
 
     private static Vector2 EdgePoint(Rect rect, float angle)
@@ -450,7 +453,7 @@ internal sealed class UiRenderer : IDisposable
     {
         if (RenderTargets.Picture(target) is not { } tex)
         {
-            Raylib.DrawRectangleRec(ToWindow(dest), ToRaylib(color));
+            FillRect(ToWindow(dest), ToRaylib(color));
             return;
         }
 
@@ -458,8 +461,15 @@ internal sealed class UiRenderer : IDisposable
         Raylib.DrawTexturePro(tex, source, ToWindow(dest), Vector2.Zero, 0f, ToRaylib(color));
     }
 
-    private void DrawPart(Texture2D tex, Rect source, Rect dest, EngineColor color) =>
-        Raylib.DrawTexturePro(tex, Source(tex, source), ToWindow(dest), Vector2.Zero, 0f, ToRaylib(color));
+    /// <summary>A solid rectangle in window pixels, from the white texel of the text around it when the pass batches.</summary>
+    private void FillRect(Rectangle rect, RaylibColor color)
+    {
+        m_shapes.PrepareFill();
+        Raylib.DrawRectangleRec(rect, color);
+    }
+
+    private void DrawPart(UiTexture tex, Rect source, Rect dest, EngineColor color) =>
+        Raylib.DrawTexturePro(tex.Texture, tex.Source(source), ToWindow(dest), Vector2.Zero, 0f, ToRaylib(color));
 
     // Sprite rectangles count from the texture's bottom-left; the window library's from its top-left.
     // A destroyed texture (an avatar the cache let go) frees its GPU copy; otherwise decoded pictures pile up until the window closes.
@@ -475,43 +485,74 @@ internal sealed class UiRenderer : IDisposable
 
         foreach (EngineTexture texture in m_goneTextures)
         {
-            if (m_textures.Remove(texture, out Texture2D loaded) && loaded.Id != 0)
+            if (m_textures.Remove(texture, out UiTexture loaded))
             {
-                Raylib.UnloadTexture(loaded);
+                UnloadOwn(loaded);
             }
         }
 
         m_goneTextures.Clear();
     }
 
-    private static Rectangle Source(Texture2D tex, Rect source) => new(source.X, tex.Height - source.YMax, source.Width, source.Height);
+    /// <summary>Unloads a texture of its own; a place on an atlas page stays.</summary>
+    private void UnloadOwn(UiTexture texture)
+    {
+        if (texture.Id != 0 && (m_atlas is null || !m_atlas.TryGetWhiteTexel(texture.Texture, out _)))
+        {
+            Raylib.UnloadTexture(texture.Texture);
+        }
+    }
 
     private Rectangle ToWindow(Rect rect) => new(rect.X, m_screenHeight - rect.YMax, rect.Width, rect.Height);
 
-    private Texture2D? TextureOf(EngineTexture texture)
+    private UiTexture? TextureOf(EngineTexture texture)
     {
         if (texture.IsInMemory)
         {
-            return m_inMemory.Get(texture);
+            return m_inMemory.Get(texture) is { } made ? UiTexture.Whole(made) : null;
         }
 
-        if (m_textures.TryGetValue(texture, out Texture2D loaded))
+        if (m_textures.TryGetValue(texture, out UiTexture loaded))
         {
             return loaded.Id == 0 ? null : loaded;
         }
 
-        loaded = texture.ImageBytes is { } bytes ? LoadFromMemory(texture.ImageFileType, bytes) : Raylib.LoadTexture(texture.FilePath);
+        loaded = texture.ImageBytes is { } bytes ? UiTexture.Whole(LoadFromMemory(texture.ImageFileType, bytes)) : LoadFile(texture.FilePath);
         if (loaded.Id == 0)
         {
             HostLog.Error($"UI: the texture {(texture.ResourcePath.Length > 0 ? texture.ResourcePath : texture.Name)} could not be loaded");
         }
         else
         {
-            Raylib.SetTextureFilter(loaded, TextureFilter.Bilinear);
+            Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
         }
 
         m_textures[texture] = loaded;
         return loaded.Id == 0 ? null : loaded;
+    }
+
+    /// <summary>A picture of the UI's content: onto an atlas page when it fits one, else a texture of its own.</summary>
+    private UiTexture LoadFile(string path)
+    {
+        if (m_atlas is null)
+        {
+            return UiTexture.Whole(Raylib.LoadTexture(path));
+        }
+
+        Raylib_cs.Image image = Raylib.LoadImage(path);
+        try
+        {
+            if (image.Width <= 0 || image.Height <= 0)
+            {
+                return default;
+            }
+
+            return m_atlas.TryAdd(image, out UiTexture placed) ? placed : UiTexture.Whole(Raylib.LoadTextureFromImage(image));
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     // A picture made from downloaded bytes: decoded by the window library, never written to a file.
@@ -535,6 +576,8 @@ internal sealed class UiRenderer : IDisposable
             return;
         }
 
+        // Either call sends the batch out.
+        OverlayDraws.BeforeFlush();
         if (m_scissor is not null)
         {
             Raylib.EndScissorMode();

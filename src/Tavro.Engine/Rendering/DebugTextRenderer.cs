@@ -24,19 +24,30 @@ public sealed class DebugTextRenderer : Component
     public void AddText(string text, Vector2 screenPoint, int fontSize, Color color, DebugTextAlignment alignment = DebugTextAlignment.Left)
     {
         ArgumentNullException.ThrowIfNull(text);
-        m_items.Add(new DebugTextItem(text, new Vector3(screenPoint, 0f), false, Vector2.Zero, Math.Max(1, fontSize), color, alignment));
+        AddText(text.AsMemory(), screenPoint, fontSize, color, alignment);
     }
+
+    /// <summary>
+    /// A line of text from a buffer the caller keeps (it must not change until the next <see cref="Clear"/>), whose
+    /// top edge is at <paramref name="screenPoint"/>.
+    /// </summary>
+    public void AddText(ReadOnlyMemory<char> text, Vector2 screenPoint, int fontSize, Color color, DebugTextAlignment alignment = DebugTextAlignment.Left) =>
+        m_items.Add(new DebugTextItem(text, new Vector3(screenPoint, 0f), false, Vector2.Zero, Math.Max(1, fontSize), color, alignment));
 
     /// <summary>A line of text centred on the screen point of <paramref name="world"/>; not drawn when the point is behind the camera.</summary>
     public void AddWorldText(string text, Vector3 world, int fontSize, Color color)
     {
         ArgumentNullException.ThrowIfNull(text);
-        m_items.Add(new DebugTextItem(text, world, true, Vector2.Zero, Math.Max(1, fontSize), color, DebugTextAlignment.Center));
+        AddWorldText(text.AsMemory(), world, fontSize, color);
     }
+
+    /// <summary><see cref="AddWorldText(string, Vector3, int, Color)"/> from a buffer the caller keeps until the next <see cref="Clear"/>.</summary>
+    public void AddWorldText(ReadOnlyMemory<char> text, Vector3 world, int fontSize, Color color) =>
+        m_items.Add(new DebugTextItem(text, world, true, Vector2.Zero, Math.Max(1, fontSize), color, DebugTextAlignment.Center));
 
     /// <summary>A filled box whose top-left corner is at <paramref name="screenTopLeft"/> (pixels, origin bottom-left).</summary>
     public void AddBox(Vector2 screenTopLeft, Vector2 size, Color color) =>
-        m_items.Add(new DebugTextItem(null, new Vector3(screenTopLeft, 0f), false, Vector2.Max(size, Vector2.Zero), 0, color, DebugTextAlignment.Left));
+        m_items.Add(new DebugTextItem(default, new Vector3(screenTopLeft, 0f), false, Vector2.Max(size, Vector2.Zero), 0, color, DebugTextAlignment.Left));
 
     protected internal override void OnEnable() => s_enabled.Add(this);
 

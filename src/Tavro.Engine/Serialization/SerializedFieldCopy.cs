@@ -10,6 +10,8 @@ namespace Tavro.Engine;
 /// </summary>
 internal static class SerializedFieldCopy
 {
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> s_plainData = new();
+
     /// <summary>
     /// Deep copy of a serialized value: engine objects found in <paramref name="remap"/> are replaced by their
     /// counterparts, other engine objects are shared, collections and plain data are copied.
@@ -41,8 +43,17 @@ internal static class SerializedFieldCopy
 
         if (value is Array array)
         {
-            var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
+            Type elementType = type.GetElementType()!;
+            var copy = Array.CreateInstance(elementType, array.Length);
             remap[value] = copy;
+            if (array.Rank == 1 && IsPlainData(elementType))
+            {
+                // Numbers, vectors, matrices: each element is its own copy, so the block is copied as it is, without
+                // boxing every element on the way (a particle store is thousands of them).
+                Array.Copy(array, copy, array.Length);
+                return copy;
+            }
+
             for (int i = 0; i < array.Length; i++)
             {
                 copy.SetValue(CloneValue(array.GetValue(i), remap), i);
@@ -95,6 +106,10 @@ internal static class SerializedFieldCopy
 
         return clone;
     }
+
+    /// <summary>Whether values of <paramref name="type"/> hold no references at all (numbers, enums, structs of those).</summary>
+    private static bool IsPlainData(Type type) => s_plainData.GetOrAdd(type, static t => t.IsPrimitive || t.IsEnum
+        || (t.IsValueType && t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).All(f => f.FieldType != t && IsPlainData(f.FieldType))));
 
     /// <summary>A new instance through its parameterless constructor (so field initialisers run), else uninitialised.</summary>
     public static object CreateInstance(Type type)

@@ -97,12 +97,12 @@ public sealed class AudioData : DataAsset
     }
 
     /// <summary>A positional sound whose release is the caller's; null when nothing started. No rules are tested.</summary>
-    public Task<PooledAudioSource?> PlayManaged(Vector3 position, bool playHaptic, bool loop, float volume, float pitch)
+    public ValueTask<PooledAudioSource?> PlayManaged(Vector3 position, bool playHaptic, bool loop, float volume, float pitch)
     {
         AudioSystem? system = AudioSystem;
         if (system is null || !system.IsAudioEnabled)
         {
-            return Task.FromResult<PooledAudioSource?>(null);
+            return ValueTask.FromResult<PooledAudioSource?>(null);
         }
 
         return system.LoadAndPlayManagedAsync(this, position, playHaptic, loop, volume, pitch);

@@ -227,7 +227,8 @@ public sealed class AudioSystem : Singleton<AudioSystem>
     }
 
     /// <summary>A positional sound whose release is the caller's (<see cref="PooledAudioSource.ReleaseToPool"/>); null when nothing started.</summary>
-    public async Task<PooledAudioSource?> LoadAndPlayManagedAsync(AudioData audioData, Vector3 position, bool playHaptic, bool loop, float volume, float pitch)
+    /// <remarks>A clip already loaded starts at once and the call allocates nothing.</remarks>
+    public async ValueTask<PooledAudioSource?> LoadAndPlayManagedAsync(AudioData audioData, Vector3 position, bool playHaptic, bool loop, float volume, float pitch)
     {
         ArgumentNullException.ThrowIfNull(audioData);
         if (!IsAudioEnabled)
@@ -235,7 +236,7 @@ public sealed class AudioSystem : Singleton<AudioSystem>
             return null;
         }
 
-        AudioClip? clip = await LoadAudioClipAsync(audioData);
+        AudioClip? clip = TryGetLoadedClip(audioData, out AudioClip? ready) ? ready : await LoadAudioClipAsync(audioData);
         PooledAudioSource? pooled = clip is null ? null : TakeSource(audioData.Priority);
         if (pooled is null)
         {
@@ -253,6 +254,18 @@ public sealed class AudioSystem : Singleton<AudioSystem>
         }
 
         return pooled;
+    }
+
+    /// <summary>The asset's clip when it needs no loading (a direct one, or a reference the clip cache holds).</summary>
+    private bool TryGetLoadedClip(AudioData audioData, out AudioClip? clip)
+    {
+        if (!audioData.IsAddressableAudioData())
+        {
+            clip = audioData.GetAudioClip();
+            return true;
+        }
+
+        return m_audioClipLoader.TryGetAsset(audioData.GetAudioClipReference(), out clip);
     }
 
     /// <summary>One of the asset's clips: a direct one at once, or a reference through the clip cache; null when it has none.</summary>
@@ -685,7 +698,8 @@ public sealed class AudioSystem : Singleton<AudioSystem>
             return;
         }
 
-        AudioClip? clip = await LoadAudioClipAsync(audioData);
+        // A loaded clip plays at once, and the one-shot (a shot, a death) allocates nothing.
+        AudioClip? clip = TryGetLoadedClip(audioData, out AudioClip? ready) ? ready : await LoadAudioClipAsync(audioData);
         if (clip is null || source is null)
         {
             return;

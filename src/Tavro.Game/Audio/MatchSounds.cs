@@ -28,7 +28,7 @@ public sealed class MatchSounds : Component
     private readonly HashSet<SimEntity> m_entities = new();
 
     [NonSerialized]
-    private readonly Dictionary<SimEntity, int> m_streaks = new();
+    private readonly Dictionary<SimEntity, int> m_streaks = new(64);
 
     [NonSerialized]
     private EventHandler<SimEntityCreatedEventArgs>? m_onSpawned;

@@ -175,9 +175,9 @@ public sealed class Character : Component
         }
 
         m_ragdoll.Activate();
-        foreach (var body in m_ragdoll.Bodies)
+        for (var i = 0; i < m_ragdoll.BodyCount; i++)
         {
-            Push(body, position, direction, strength, radius);
+            Push(m_ragdoll.BodyAt(i), position, direction, strength, radius);
         }
 
         m_ridgidBodyLastVelocity = m_ragdoll.RootBody?.Velocity ?? Vector3.Zero;

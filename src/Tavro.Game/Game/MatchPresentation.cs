@@ -51,6 +51,7 @@ public sealed class MatchPresentation : Component
     [NonSerialized] private VFXData? m_deathVfx;
     [NonSerialized] private readonly List<ShaderEffect> m_effects = new();
     [NonSerialized] private Func<SimPlayer?>? m_followedPlayer;
+    [NonSerialized] private Func<Weapon, Transform?>? m_socketOf;
     [NonSerialized] private GrenadePathVisualizer? m_grenadePreview;
     [NonSerialized] private readonly Dictionary<Character, VFX> m_auras = new(ReferenceEqualityComparer.Instance);
     [NonSerialized] private VFXData? m_auraVfx;
@@ -73,6 +74,7 @@ public sealed class MatchPresentation : Component
     {
         // The watched bot stands for the local player: its teammates show through walls.
         m_followedPlayer = () => FollowedPlayer;
+        m_socketOf = SocketOf;
         m_onMuzzle = OnWeaponMuzzle;
         m_onFire = OnWeaponFire;
         m_onImpact = OnProjectileImpact;
@@ -327,7 +329,7 @@ public sealed class MatchPresentation : Component
                     character.SceneObject.SetActive(true);
                     character.GetComponent<Dissolver>()?.Restore();
                     character.Revive();
-                    character.RestoreWeapons(SocketOf);
+                    character.RestoreWeapons(m_socketOf!);
                 }
             }
             else if (showing && (character.DiedAt is not { } diedAt || now - diedAt > c_bodySeconds))
@@ -478,7 +480,7 @@ public sealed class MatchPresentation : Component
         character.FindParts();
         character.Bind(player, (simWeapon, index) => CreateWeaponView(character, simWeapon, index));
         root.AddComponent<CharacterSpeedFX>();
-        root.AddComponent<Dissolver>();
+        root.AddComponent<Dissolver>().Prepare();
         m_effects.Add(new PlayerSeeThroughEffect(character, m_followedPlayer!));
         m_effects.Add(new PlayerTeamColorEffect(character, m_followedPlayer!));
         return character;
@@ -495,6 +497,12 @@ public sealed class MatchPresentation : Component
 
         var weaponObject = ModelBuilder.Build(model, "Weapon " + model.Name, socket, m_bodyMaterial.Clone(), TeamMaterial(character.Player?.Team ?? 0).Clone());
         var weapon = weaponObject.AddComponent<Weapon>();
+        // The body that drops the weapon on its owner's death, at rest in the hand until then: made with the view, so a
+        // death makes nothing.
+        var body = weaponObject.AddComponent<PointMassBody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        body.Sleep();
         weapon.OnFireMuzzle += m_onMuzzle;
         weapon.OnFire += m_onFire;
         return weapon;
@@ -559,8 +567,11 @@ public sealed class MatchPresentation : Component
             return null;
         }
 
-        foreach (var child in root.Children)
+        // Indexed: a respawn looks its sockets up again, and an enumerator of the interface would be boxed each time.
+        var children = root.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (child.SceneObject.Name == name)
             {
                 return child;

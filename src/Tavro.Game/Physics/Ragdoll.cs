@@ -45,6 +45,12 @@ public sealed class Ragdoll : Component
         }
     }
 
+    /// <summary>How many bones carry a body.</summary>
+    public int BodyCount => m_bones.Count;
+
+    /// <summary>The body of bone <paramref name="index"/> (0 is the root), for loops that must not allocate.</summary>
+    public PointMassBody BodyAt(int index) => m_bones[index].Body;
+
     public PointMassBody? RootBody => m_bones.Count > 0 ? m_bones[0].Body : null;
 
     /// <summary>

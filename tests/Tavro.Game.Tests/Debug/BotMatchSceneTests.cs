@@ -87,7 +87,43 @@ public sealed class BotMatchSceneTests : HostedTest
         Assert.Contains("K 0  D 0", lines[3].Text, StringComparison.Ordinal);
         Assert.Equal(DebugColors.Team(first.Team), lines[3].Color);
         IReadOnlyList<DebugTextItem> items = m_scoreboard.GetComponent<DebugTextRenderer>()!.Items;
-        Assert.Contains(items, i => i.InWorld && i.Text == $"{first.SimId} {(int)MathF.Round(first.Health)}");
+        Assert.Contains(items, i => i.InWorld && i.Text.ToString() == $"{first.SimId} {(int)MathF.Round(first.Health)}");
+    }
+
+    /// <summary>
+    /// Once its lines are there, the scoreboard rewrites a changed line in the buffer it keeps: a clock that moves a
+    /// tenth every frame and a health label that changes every frame allocate nothing, and show the new values.
+    /// </summary>
+    [Fact]
+    public void The_scoreboard_rewrites_its_changing_lines_without_allocating()
+    {
+        Host.Step(60);
+        SceneObject.FindFirst<BotMatchDriver>()!.Enabled = false;
+        SimPlayer first = Game.Players.First(p => p.IsSpawned);
+        int ticksPerTenth = (int)MathF.Round(0.1f / SimTime.TickTime);
+        void Change(int frame)
+        {
+            SimTime.Tick += ticksPerTenth;
+            first.Health = 50f + (frame % 40);
+            Host.Step();
+        }
+
+        for (int i = 0; i < 10; i++)
+        {
+            Change(i);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++)
+        {
+            Change(i);
+        }
+
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+        Assert.Equal(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"bot match  {SimTime.Tick / ticksPerTenth / 10.0:F1} s"), m_scoreboard.Lines[0].Text);
+        IReadOnlyList<DebugTextItem> items = m_scoreboard.GetComponent<DebugTextRenderer>()!.Items;
+        Assert.Contains(items, i => i.InWorld && i.Text.ToString() == $"{first.SimId} {50 + (119 % 40)}");
     }
 
     [Fact]

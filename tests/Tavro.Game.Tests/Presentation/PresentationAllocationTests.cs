@@ -10,7 +10,8 @@ public sealed class PresentationAllocationTests : PresentedMatchTest
     /// <summary>
     /// Twelve heroes fought for half a minute, then the match holds still while the effects of the fight run out:
     /// every frame still animates the heroes, aims their weapons, moves the camera rig, steps the presentation's
-    /// bodies and draws 200 extra projectiles in instanced batches, and allocates nothing doing it.
+    /// bodies, shows the developer scoreboard and draws 200 extra projectiles in instanced batches, and allocates
+    /// nothing doing it.
     /// </summary>
     [Fact]
     public void Drawing_a_match_frame_allocates_nothing_once_warm()
@@ -18,11 +19,6 @@ public sealed class PresentationAllocationTests : PresentedMatchTest
         OpenMatch(12, stress: 200);
         Host.Step(1800);
         SceneObject.FindFirst<BotMatchDriver>()!.Enabled = false;
-        foreach (var scoreboard in SceneObject.FindAll<DebugSimScoreboard>())
-        {
-            // The developer scoreboard rewrites its text lines; it is not part of the presentation.
-            scoreboard.Enabled = false;
-        }
 
         Host.Step(700);
         var before = GC.GetAllocatedBytesForCurrentThread();

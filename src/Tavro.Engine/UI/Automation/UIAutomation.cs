@@ -92,7 +92,7 @@ public static class UIAutomation
         {
             foreach (DebugTextItem item in renderer.Items)
             {
-                if (item.Text is { } line && item.Color.A > 0f && line.Contains(text, StringComparison.Ordinal))
+                if (!item.IsBox && item.Color.A > 0f && item.Text.Span.Contains(text, StringComparison.Ordinal))
                 {
                     return true;
                 }

@@ -23,12 +23,14 @@ public abstract class ShaderEffect
         tagged |= transform.SceneObject.Tag == tag;
         if (tagged)
         {
-            renderers.AddRange(transform.SceneObject.GetComponents<Renderer>());
+            transform.SceneObject.GetComponents(renderers);
         }
 
-        foreach (var child in transform.Children)
+        // Indexed, into the caller's list: a state change (a death, a respawn) collects again and allocates nothing.
+        var children = transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            Collect(child, tag, renderers, tagged);
+            Collect(children[i], tag, renderers, tagged);
         }
     }
 }

@@ -24,7 +24,7 @@ public sealed class Dissolver : Component
     [NonSerialized] private readonly List<Renderer> m_renderers = new(4);
     [NonSerialized] private readonly List<Material> m_ownMaterials = new(4);
     [NonSerialized] private readonly List<Material> m_dissolveMaterials = new(4);
-    [NonSerialized] private readonly Dictionary<Material, Material> m_copies = new();
+    [NonSerialized] private readonly Dictionary<Material, Material> m_copies = new(8);
     [NonSerialized] private int m_startFrame = -1;
     [NonSerialized] private float m_elapsed;
 
@@ -62,6 +62,35 @@ public sealed class Dissolver : Component
 
         m_elapsed = 0f;
         m_startFrame = EngineTime.FrameCount;
+    }
+
+    /// <summary>
+    /// Makes the dissolve copies of the renderers' materials ahead of the first <see cref="Dissolve"/>, so a death in a
+    /// running match makes no material; the renderers keep their own.
+    /// </summary>
+    public void Prepare()
+    {
+        if (m_dissolveMaterial is not null || IsDissolving)
+        {
+            return;
+        }
+
+        m_renderers.Clear();
+        if (m_meshRenderer is not null && EngineObject.Exists(m_meshRenderer))
+        {
+            m_renderers.Add(m_meshRenderer);
+        }
+        else
+        {
+            SceneObject.GetComponentsInChildren(m_renderers);
+        }
+
+        foreach (var renderer in m_renderers)
+        {
+            _ = Copy(renderer.Material);
+        }
+
+        m_renderers.Clear();
     }
 
     /// <summary>Stops a dissolve and gives each renderer its material back; nothing when none runs.</summary>

@@ -41,7 +41,9 @@ public sealed class VFXObjectPool<TVFX, TData, TRelease> : VFXObjectPool
         m_maxCount = Math.Max(1, maxCount);
         m_releaseToPoolType = typeof(TRelease);
         m_addReleaseToPool = m_releaseToPoolType != typeof(VFXDontReleaseToPoolOnDisabled);
-        m_pool = new Stack<TVFX>(Math.Max(0, defaultCapacity));
+        // Room for as many as may ever wait or be out (nothing is made yet), so a match filling its pools grows no store.
+        m_pool = new Stack<TVFX>(Math.Max(Math.Max(0, defaultCapacity), m_maxCount));
+        m_inUse.EnsureCapacity(m_maxCount);
     }
 
     /// <summary>A waiting instance, else a new one; null when <see cref="MaxCount"/> are out.</summary>

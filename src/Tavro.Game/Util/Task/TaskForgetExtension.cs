@@ -6,6 +6,18 @@ internal static class TaskForgetExtension
     public static void FireAndForget(this Task task, object? context = null)
     {
         ArgumentNullException.ThrowIfNull(task);
+        // A task that is already over (most sounds of a running match, whose clips are loaded) is looked at here and
+        // needs no continuation.
+        if (task.IsCompleted)
+        {
+            if (task.IsFaulted)
+            {
+                LogFailures(task.Exception!, context);
+            }
+
+            return;
+        }
+
         // Observed where the task ends, without posting to any synchronization context: a forgotten task must not
         // leave work queued behind it.
         task.ContinueWith(
