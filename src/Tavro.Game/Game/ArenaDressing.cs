@@ -44,6 +44,7 @@ public static class ArenaDressing
     private static readonly Color s_wall = new(0.72f, 0.66f, 0.56f);
     private static readonly Color s_cover = new(0.55f, 0.38f, 0.22f);
     private static readonly Color s_barrel = new(0.75f, 0.18f, 0.12f);
+    private static readonly Color s_metal = new(0.56f, 0.58f, 0.62f);
     private static readonly Color s_targetBoard = new(0.93f, 0.9f, 0.8f);
 
     /// <summary>Builds the level's objects under a new root object and returns it.</summary>
@@ -54,6 +55,8 @@ public static class ArenaDressing
         var floor = new Material(ShaderKind.Lit, s_floor, "Stone");
         var wall = new Material(ShaderKind.Lit, s_wall, "Concrete");
         var cover = new Material(ShaderKind.Lit, s_cover, "Wood");
+        // A box the level scene makes of metal (the tutorial's beacon) is drawn grey, as its objective text calls it.
+        var metal = new Material(ShaderKind.Lit, s_metal, "Metal");
         var statics = game.Statics;
         var reused = 0;
         for (var i = 0; i < statics.Count; i++)
@@ -62,7 +65,7 @@ public static class ArenaDressing
             var isFloor = data.Size.Y <= 1f && data.Size.X >= 20f;
             var isCover = !isFloor && data.Size.Y <= 1.6f;
             var material = isFloor ? floor : isCover ? cover : wall;
-            if (!AddBox(root.Transform, isFloor ? "Floor" : isCover ? "Cover" : "Wall", data.Transform, data.Size, material))
+            if (!AddBox(root.Transform, isFloor ? "Floor" : isCover ? "Cover" : "Wall", data.Transform, data.Size, material, metal))
             {
                 reused++;
             }
@@ -126,8 +129,11 @@ public static class ArenaDressing
         return renderer;
     }
 
-    /// <summary>The box drawn, with a collider of its own unless the level scene holds one there; true when it got one.</summary>
-    private static bool AddBox(Transform parent, string name, Matrix4x4 placement, Vector3 size, Material material)
+    /// <summary>
+    /// The box drawn (in <paramref name="metal"/> where the level scene's collider there is of metal), with a collider
+    /// of its own unless the level scene holds one there; true when it got one.
+    /// </summary>
+    private static bool AddBox(Transform parent, string name, Matrix4x4 placement, Vector3 size, Material material, Material metal)
     {
         var obj = new SceneObject(name);
         obj.Transform.SetParent(parent, false);
@@ -135,8 +141,9 @@ public static class ArenaDressing
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Primitive = PrimitiveKind.Box;
         renderer.Size = size;
-        renderer.Material = material;
-        if (FindLevelCollider(obj.Transform.Position, obj.Transform.Rotation, size) is not null)
+        PresentationCollider? level = FindLevelCollider(obj.Transform.Position, obj.Transform.Rotation, size);
+        renderer.Material = string.Equals(level?.Surface, metal.Name, StringComparison.Ordinal) ? metal : material;
+        if (level is not null)
         {
             return false;
         }

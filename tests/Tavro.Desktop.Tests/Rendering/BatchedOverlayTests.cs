@@ -7,7 +7,7 @@ namespace Tavro.Desktop.Tests.Rendering;
 /// <summary>
 /// The 2D overlay drawn batched (fills from the text's atlas, everything as quads) shows the picture it showed drawn
 /// as before (fills from the window library's white texture, fans and meshes as triangles), in fewer draws: a match
-/// frame with its nametags and the scoreboard, and the UI gallery's home screen with a dialog over it.
+/// frame with its nametags and the scoreboard, and a screen of the UI gallery with a dialog over it.
 /// </summary>
 public sealed class BatchedOverlayTests : IDisposable
 {
@@ -54,7 +54,7 @@ public sealed class BatchedOverlayTests : IDisposable
     }
 
     [SkippableFact]
-    public void A_gallery_screen_with_a_dialog_over_it_drawn_batched_looks_as_before_in_fewer_overlay_draws()
+    public void A_gallery_screen_with_a_dialog_drawn_batched_looks_as_before_in_fewer_overlay_draws()
     {
         Skip.IfNot(WindowHost.HasDisplay(), "No display: run under xvfb-run (as .ci/run does) to open the window.");
         var fonts = FontFiles.Find(null, FontFiles.SystemFolders(), out _);
@@ -68,8 +68,10 @@ public sealed class BatchedOverlayTests : IDisposable
             Assert.NotNull(Scenes.Load("Scenes/UiGallery"));
             host.Step(5, 0.1f);
             var manager = UIScreenManager.Current!;
-            Assert.Equal("Home", manager.CurrentScreenName);
-            SceneObject.FindFirst<UiGallery>()!.Run(UiGalleryAction.Dialog, "yesno");
+            SceneObject.FindFirst<UINavigateToScreen>(includeInactive: false)!.Navigate(
+                new UIScreenNavigation { m_navigationCommands = [new() { m_screen = ContentResources.Load<UIScreenData>("UI/Gallery/Screens/Dialogs") }] });
+            host.StepUntil(() => manager.CurrentScreenName == "Dialogs", 20, 0.1f);
+            SceneObject.FindAll<UiGalleryButton>().First(b => b.m_action == UiGalleryAction.Dialog).Run();
             // The dialog's entrance runs out.
             host.Step(30, 0.1f);
             Assert.True(manager.IsDialogActive);

@@ -64,6 +64,33 @@ public sealed class MatchPresentationTests : PresentedMatchTest
     }
 
     [Fact]
+    public void A_box_the_level_scene_makes_of_metal_is_drawn_in_metal_and_the_others_keep_their_surface()
+    {
+        OpenMatch(4);
+        Host.Step(1);
+        var statics = Game.Statics;
+        var tall = Enumerable.Range(0, statics.Count).First(i => statics[i].SpawnData.Size.Y > 1.6f && statics[i].SpawnData.Size.X < 20f);
+        for (var i = 0; i < statics.Count; i++)
+        {
+            var data = statics[i].SpawnData;
+            var level = new SceneObject("Level Box") { Layer = SaveScene.c_layerSim };
+            level.Transform.SetPositionAndRotation(ColumnMatrix.GetPosition(data.Transform),
+                QuaternionMath.NormalizeOrIdentity(Quaternion.CreateFromRotationMatrix(data.Transform)));
+            var collider = level.AddComponent<PresentationCollider>();
+            collider.Size = data.Size;
+            collider.Surface = i == tall ? "Metal" : "Concrete";
+        }
+
+        Host.Step(1);
+        var arena = ArenaDressing.Build(Game);
+
+        var drawn = arena.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Where(r => r.SceneObject.Name == "Wall").ToList();
+        Assert.Single(drawn, r => r.Material.Name == "Metal");
+        Assert.Contains(drawn, r => r.Material.Name == "Concrete");
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void A_level_collider_matches_only_the_same_box_at_the_same_place_and_turn_on_a_simulation_layer()
     {
         var level = new SceneObject("Wall_01") { Layer = SaveScene.c_layerSim };
