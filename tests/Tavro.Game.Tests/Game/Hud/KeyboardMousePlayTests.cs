@@ -413,21 +413,24 @@ public sealed class KeyboardMousePlayTests : HostedTest
         Assert.Equal(["in (local)", "out (local)"], raised);
     }
 
-    [Fact]
-    public void A_held_button_turns_bright_with_its_caption_in_ink_and_back_when_let_go()
+    [Theory]
+    [InlineData(KeyCode.R)]
+    [InlineData(KeyCode.F)]
+    public void A_held_button_turns_bright_with_its_caption_in_ink_and_back_when_let_go(KeyCode key)
     {
         StartRound();
-        ReloadButton reload = SceneObject.FindFirst<MatchHudScreen>()!.Controls!.ReloadButton!;
-        Image fill = reload.GetComponent<Image>()!;
-        TextLabel caption = reload.Transform.FindChild("Caption")!.SceneObject.GetComponent<TextLabel>()!;
+        DesktopMatchControls controls = SceneObject.FindFirst<MatchHudScreen>()!.Controls!;
+        RotatePadForwarder button = key == KeyCode.F ? controls.FireButton! : controls.ReloadButton!;
+        Image fill = button.GetComponent<Image>()!;
+        TextLabel caption = button.Transform.FindChild("Caption")!.SceneObject.GetComponent<TextLabel>()!;
         Color idle = fill.Color;
 
-        Tavro.Engine.Input.State.InjectKey(KeyCode.R, true);
+        Tavro.Engine.Input.State.InjectKey(key, true);
         Host.Step(2);
         Assert.Equal(UiPalette.Ink, caption.Color);
         Assert.True(UiPalette.ContrastRatio(caption.Color, fill.Color) >= 4.5);
 
-        Tavro.Engine.Input.State.InjectKey(KeyCode.R, false);
+        Tavro.Engine.Input.State.InjectKey(key, false);
         Host.Step(2);
         Assert.Equal((idle, UiPalette.Text), (fill.Color, caption.Color));
     }
