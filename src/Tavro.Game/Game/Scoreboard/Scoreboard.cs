@@ -47,6 +47,9 @@ public sealed class Scoreboard : Component
     [NonSerialized] private EventHandler<SimEntityCreatedEventArgs>? m_onSpawned;
     [NonSerialized] private EventHandler<HitEventArgs>? m_onDeath;
 
+    /// <summary>After each in-match fill: the most rows one list of the board shows (a team's column, or the ranked list).</summary>
+    public event Action<int>? OnRowsFilled;
+
     /// <summary>Whether the match data was read and the board filled (and, in a match, is refreshing).</summary>
     public bool IsRunning => m_started;
 
@@ -246,6 +249,7 @@ public sealed class Scoreboard : Component
             SetRowFromSimPlayer(m_rows[i], player, color);
         }
         HideRows(m_rows, n);
+        OnRowsFilled?.Invoke(n);
     }
 
     private void FillTeams()
@@ -271,6 +275,7 @@ public sealed class Scoreboard : Component
         }
         HideRows(m_leftRows, left);
         HideRows(m_rightRows, right);
+        OnRowsFilled?.Invoke(Math.Max(left, right));
     }
 
     /// <summary>Fills the end-of-round board once from the round's final lines, in their order.</summary>

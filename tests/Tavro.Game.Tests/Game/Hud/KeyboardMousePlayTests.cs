@@ -412,4 +412,26 @@ public sealed class KeyboardMousePlayTests : HostedTest
         GameContext.LocalPlayerState.OnZoomFromUI(false);
         Assert.Equal(["in (local)", "out (local)"], raised);
     }
+
+    [Theory]
+    [InlineData(KeyCode.R)]
+    [InlineData(KeyCode.F)]
+    public void A_held_button_turns_bright_with_its_caption_in_ink_and_back_when_let_go(KeyCode key)
+    {
+        StartRound();
+        DesktopMatchControls controls = SceneObject.FindFirst<MatchHudScreen>()!.Controls!;
+        RotatePadForwarder button = key == KeyCode.F ? controls.FireButton! : controls.ReloadButton!;
+        Image fill = button.GetComponent<Image>()!;
+        TextLabel caption = button.Transform.FindChild("Caption")!.SceneObject.GetComponent<TextLabel>()!;
+        Color idle = fill.Color;
+
+        Tavro.Engine.Input.State.InjectKey(key, true);
+        Host.Step(2);
+        Assert.Equal(UiPalette.Ink, caption.Color);
+        Assert.True(UiPalette.ContrastRatio(caption.Color, fill.Color) >= 4.5);
+
+        Tavro.Engine.Input.State.InjectKey(key, false);
+        Host.Step(2);
+        Assert.Equal((idle, UiPalette.Text), (fill.Color, caption.Color));
+    }
 }

@@ -168,6 +168,27 @@ public sealed class ScoreboardTests : HostedTest
         }
     }
 
+    [Theory]
+    [InlineData(Scoreboard.ScoreboardType.Teams, new[] { 1, 1, 2, 2, 2 })]
+    [InlineData(Scoreboard.ScoreboardType.Teams, new[] { 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 2 })]
+    [InlineData(Scoreboard.ScoreboardType.Single, new[] { 1, 2, 3, 4 })]
+    public void The_open_board_is_as_tall_as_its_longest_list_of_players_and_no_taller(Scoreboard.ScoreboardType type, int[] teams)
+    {
+        StartRound(teams.Length);
+        Arrange(teams, new uint[teams.Length]);
+        Scoreboard board = Board(type);
+        HudScoreboardPanel.UseLayout(board, type);
+
+        board.SceneObject.SetActive(true);
+
+        var panel = board.GetComponent<RectTransform>()!;
+        ScoreboardRow[] shown = [.. board.m_rows.Concat(board.m_leftRows).Concat(board.m_rightRows).Where(r => r.SceneObject.ActiveInHierarchy)];
+        Assert.NotEmpty(shown);
+        // The rows hang from the panel's top edge, each placed by its own top.
+        float lowest = shown.Max(r => -r.GetComponent<RectTransform>()!.AnchoredPosition.Y + r.GetComponent<RectTransform>()!.SizeDelta.Y);
+        Assert.InRange(panel.SizeDelta.Y - lowest, 4f, 20f);
+    }
+
     [Fact]
     public void An_open_board_follows_deaths_at_once_and_other_changes_at_its_interval_in_unscaled_time()
     {

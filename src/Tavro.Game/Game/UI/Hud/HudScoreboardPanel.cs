@@ -19,6 +19,11 @@ internal static class HudScoreboardPanel
     private const float c_rowStep = 26f;
     private const float c_singleWidth = 616f;
     private const float c_teamColumnWidth = 300f;
+    private const float c_singleRowsTop = 88f;
+    private const float c_teamRowsTop = 110f;
+    private const float c_singleBottomMargin = 16f;
+    private const float c_teamBottomMargin = 12f;
+    private const float c_panelWidth = 640f;
 
     // Darker and less see-through than the HUD's panels: the board is read over a moving arena.
     private static readonly Color s_background = new(0.05f, 0.06f, 0.1f, 0.9f);
@@ -34,7 +39,7 @@ internal static class HudScoreboardPanel
     /// <summary>The panel under <paramref name="root"/>, hidden, with its board in the team layout until the HUD picks one.</summary>
     public static Scoreboard Build(Transform root)
     {
-        RectTransform panel = Ui.Rect(root, "Scoreboard", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640f, 520f));
+        RectTransform panel = Ui.Rect(root, "Scoreboard", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(c_panelWidth, 520f));
         panel.SceneObject.SetActive(false);
         Ui.Panel(panel, s_background);
         RectTransform title = Ui.Rect(panel.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(600f, 40f));
@@ -47,7 +52,7 @@ internal static class HudScoreboardPanel
         var rows = new ScoreboardRow[c_singleRows];
         for (int r = 0; r < rows.Length; r++)
         {
-            rows[r] = Row(single.Transform, "Row", r, new Vector2(12f, -88f - (r * c_rowStep)), new Vector2(c_singleWidth, c_rowHeight), s_singleCells, 17f);
+            rows[r] = Row(single.Transform, "Row", r, new Vector2(12f, -c_singleRowsTop - (r * c_rowStep)), new Vector2(c_singleWidth, c_rowHeight), s_singleCells, 17f);
         }
 
         RectTransform teams = Ui.Cover(panel.Transform, "Teams");
@@ -63,7 +68,7 @@ internal static class HudScoreboardPanel
             columns[side] = new ScoreboardRow[c_teamColumnRows];
             for (int r = 0; r < c_teamColumnRows; r++)
             {
-                columns[side][r] = Row(teams.Transform, side == 0 ? "Left" : "Right", r, new Vector2(x, -110f - (r * c_rowStep)), new Vector2(c_teamColumnWidth, c_rowHeight),
+                columns[side][r] = Row(teams.Transform, side == 0 ? "Left" : "Right", r, new Vector2(x, -c_teamRowsTop - (r * c_rowStep)), new Vector2(c_teamColumnWidth, c_rowHeight),
                     s_teamCells, 16f);
             }
         }
@@ -74,6 +79,7 @@ internal static class HudScoreboardPanel
         board.m_rows = rows;
         board.m_leftRows = columns[0];
         board.m_rightRows = columns[1];
+        board.OnRowsFilled += rows => FitToRows(panel, board.m_scoreboardType, rows);
         return board;
     }
 
@@ -106,7 +112,7 @@ internal static class HudScoreboardPanel
         return board;
     }
 
-    /// <summary>Switches <paramref name="board"/>'s panel to <paramref name="type"/>: only that layout's root stays, and the panel is as tall as its rows.</summary>
+    /// <summary>Switches <paramref name="board"/>'s panel to <paramref name="type"/>: only that layout's root stays, and the panel is as tall as all its rows until the next fill fits it to the players.</summary>
     public static void UseLayout(Scoreboard board, Scoreboard.ScoreboardType type)
     {
         ArgumentNullException.ThrowIfNull(board);
@@ -115,8 +121,18 @@ internal static class HudScoreboardPanel
         board.m_scoreboardTypeSingle?.SetActive(false);
         if (board.GetComponent<RectTransform>() is { } panel)
         {
-            panel.SizeDelta = new Vector2(640f, type == Scoreboard.ScoreboardType.Teams ? 330f : 520f);
+            FitToRows(panel, type, type == Scoreboard.ScoreboardType.Teams ? c_teamColumnRows : c_singleRows);
         }
+    }
+
+    /// <summary>The panel as tall as <paramref name="rows"/> rows of <paramref name="type"/>'s layout (one at least), so no empty band hangs under the last player.</summary>
+    public static void FitToRows(RectTransform panel, Scoreboard.ScoreboardType type, int rows)
+    {
+        ArgumentNullException.ThrowIfNull(panel);
+        bool teams = type == Scoreboard.ScoreboardType.Teams;
+        int shown = Math.Clamp(rows, 1, teams ? c_teamColumnRows : c_singleRows);
+        float height = teams ? c_teamRowsTop + (shown * c_rowStep) + c_teamBottomMargin : c_singleRowsTop + (shown * c_rowStep) + c_singleBottomMargin;
+        panel.SizeDelta = new Vector2(c_panelWidth, height);
     }
 
     private static void Headers(Transform parent, float x, float y, (float X, float Width)[] cells, string[] texts, float size, bool abbreviate)

@@ -684,7 +684,12 @@ internal sealed class MatchHudScreen : Component
     {
         foreach (KeyValuePair<RotatePadForwarder, Image> button in m_buttonImages)
         {
-            button.Value.Color = button.Key.IsPressed ? s_pressed : s_button;
+            // A held button turns bright, and its caption turns to ink so that it still reads; only a change recolours.
+            Color fill = button.Key.IsPressed ? s_pressed : s_button;
+            if (button.Value.Color != fill)
+            {
+                Ui.Tint(button.Value, fill);
+            }
         }
     }
 
