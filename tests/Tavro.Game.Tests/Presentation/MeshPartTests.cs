@@ -144,7 +144,10 @@ public sealed class MeshPartTests : HostedTest
         Assert.Equal(expected, PresentationRandom.Value());
         Assert.True(renderer.Enabled);
         Assert.Equal(8, destroyer.Pool.Count);
+        Assert.All(SceneObject.FindAll<PointMassBody>(includeInactive: true), b => Assert.False(b.SceneObject.ActiveSelf));
+        var before = GC.GetAllocatedBytesForCurrentThread();
         var pieces = destroyer.DestroyMesh();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(4, pieces.Count);
         Assert.Equal(8, destroyer.Pool.Count);
     }

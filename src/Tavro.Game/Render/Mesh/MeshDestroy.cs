@@ -13,6 +13,9 @@ public sealed class MeshDestroy : Component
 {
     private const int c_prepareSeed = 1;
 
+    /// <summary>Room kept after preparing, as a share of the largest prepared piece: pieces cut along other planes vary that much.</summary>
+    private const float c_prepareHeadroom = 2f;
+
     private int m_cutCascades = 1;
     private float m_explodeForce = 4f;
     private float m_pieceLifetime = 4f;
@@ -88,6 +91,7 @@ public sealed class MeshDestroy : Component
         }
 
         m_prepared.Clear();
+        Pool.Reserve(c_prepareHeadroom);
     }
 
     private IReadOnlyList<SceneObject> Break(Random? planes)
@@ -105,6 +109,7 @@ public sealed class MeshDestroy : Component
         var pieces = MeshShatter.Shatter(source, (1 << m_cutCascades) - 1, m_capColor, pool.Scratch, planes);
         var center = Transform.Position;
         var hideAt = EngineTime.Time + m_pieceLifetime;
+        m_lastPieces.EnsureCapacity(pieces.Count);
         for (var i = 0; i < pieces.Count; i++)
         {
             ToPart(pool.Part, pieces[i]);

@@ -81,6 +81,20 @@ internal sealed class MeshPart
         }
     }
 
+    /// <summary>Makes room for <paramref name="triangles"/> triangles in the first submesh, so that adding them grows nothing.</summary>
+    public void EnsureCapacity(int triangles)
+    {
+        m_vertices.EnsureCapacity(triangles * 3);
+        m_normals.EnsureCapacity(triangles * 3);
+        m_colors.EnsureCapacity(triangles * 3);
+        if (m_triangles.Count == 0)
+        {
+            m_triangles.Add([]);
+        }
+
+        m_triangles[0].EnsureCapacity(triangles * 3);
+    }
+
     /// <summary>Empties the piece (no triangles, a zero box at the origin, no object) and keeps its lists for the next one.</summary>
     public void Clear()
     {

@@ -41,6 +41,28 @@ public sealed class MeshPiecePool
         return piece;
     }
 
+    /// <summary>
+    /// Gives every piece's mesh, and the part a piece is built in, room for <paramref name="headroom"/> times the
+    /// largest piece so far: a later break cuts along other planes, and its pieces may be larger.
+    /// </summary>
+    public void Reserve(float headroom)
+    {
+        var largest = 0;
+        foreach (var piece in m_pieces)
+        {
+            largest = Math.Max(largest, piece.Mesh.TriangleCount);
+        }
+
+        var triangles = (int)MathF.Ceiling(largest * headroom);
+        Part.EnsureCapacity(triangles);
+        foreach (var piece in m_pieces)
+        {
+            piece.Mesh.EnsureCapacity(triangles * 3, triangles * 3);
+        }
+
+        Scratch.Reserve(headroom);
+    }
+
     /// <summary>Hides the pieces whose time is up at <paramref name="now"/>.</summary>
     public void HideExpired(float now)
     {

@@ -46,6 +46,18 @@ internal sealed class ShatterScratch
         return mesh;
     }
 
+    /// <summary>Gives each mesh room for <paramref name="headroom"/> times what it held in the last shattering.</summary>
+    public void Reserve(float headroom)
+    {
+        foreach (var mesh in m_meshes)
+        {
+            mesh.EnsureCapacity((int)MathF.Ceiling(mesh.VertexCount * headroom), (int)MathF.Ceiling(mesh.Indices.Count * headroom));
+        }
+
+        CutPoints.EnsureCapacity((int)MathF.Ceiling(CutPoints.Count * headroom));
+        EnsureCapOrder((int)MathF.Ceiling(CutPoints.Count * headroom));
+    }
+
     public void EnsureCapOrder(int count)
     {
         if (CapOrder.Length < count)
