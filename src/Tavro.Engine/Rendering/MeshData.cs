@@ -47,6 +47,15 @@ public sealed class MeshData
 
     public int TriangleCount => m_indices.Count / 3;
 
+    /// <summary>Makes room for <paramref name="vertices"/> vertices and <paramref name="indices"/> triangle indices, so that filling the mesh up to them grows nothing.</summary>
+    public void EnsureCapacity(int vertices, int indices)
+    {
+        m_positions.EnsureCapacity(vertices);
+        m_normals.EnsureCapacity(vertices);
+        m_colors.EnsureCapacity(vertices);
+        m_indices.EnsureCapacity(indices);
+    }
+
     /// <summary>Adds one vertex and returns its index.</summary>
     public int AddVertex(Vector3 position, Vector3 normal, Color color)
     {

@@ -21,6 +21,9 @@ public sealed class MatchPresentation : Component
     /// <summary>Cutting passes for a barrel that blows up: eight pieces.</summary>
     public const int c_barrelCutCascades = 3;
 
+    /// <summary>Barrel breaks whose pieces are made with the arena (each break in view at once needs its own).</summary>
+    public const int c_barrelsBrokenAhead = 3;
+
     private static readonly Vector3 s_followOffset = new(0f, 2.6f, -6f);
     private static readonly Vector3 s_shoulderOffset = new(0.7f, 0f, 0f);
     private static readonly Vector3 s_lookAtOffset = new(0f, 1.6f, 0f);
@@ -34,6 +37,7 @@ public sealed class MatchPresentation : Component
     [NonSerialized] private readonly List<SimPlayer> m_order = new();
     [NonSerialized] private readonly List<MeshRenderer> m_barrels = new();
     [NonSerialized] private readonly List<SimEntity> m_barrelEntities = new();
+    [NonSerialized] private readonly MeshPiecePool m_barrelPieces = new();
     [NonSerialized] private readonly Dictionary<int, Material> m_teamMaterials = new();
     [NonSerialized] private readonly Material m_bodyMaterial = new(ShaderKind.Lit, Color.White, "Hero body");
     [NonSerialized] private SimGame? m_game;
@@ -221,6 +225,9 @@ public sealed class MatchPresentation : Component
         if (m_arena is not null)
         {
             SceneObject.Destroy(m_arena);
+            m_barrelPieces.DestroyAll();
+            m_barrels.Clear();
+            m_barrelEntities.Clear();
         }
 
         m_arena = ArenaDressing.Build(game);
@@ -230,6 +237,12 @@ public sealed class MatchPresentation : Component
         {
             m_barrels.Add(ArenaDressing.AddBarrel(m_arena.Transform, destructible));
             m_barrelEntities.Add(destructible);
+        }
+
+        if (m_barrels.Count > 0)
+        {
+            // Broken out of view, so that the barrels blowing up in the match find their pieces made.
+            BarrelDestroyer(m_barrels[0]).Prepare(Math.Min(m_barrels.Count, c_barrelsBrokenAhead));
         }
 
         SetupCamera();
@@ -433,11 +446,18 @@ public sealed class MatchPresentation : Component
             else
             {
                 // A barrel that blows up breaks into tumbling pieces and leaves its collider behind.
-                var destroyer = barrel.SceneObject.GetOrAddComponent<MeshDestroy>();
-                destroyer.CutCascades = c_barrelCutCascades;
-                destroyer.DestroyMesh();
+                BarrelDestroyer(barrel).DestroyMesh();
             }
         }
+    }
+
+    /// <summary>The barrel's destroyer; the barrels share their pieces, which come back once they have gone out of view.</summary>
+    private MeshDestroy BarrelDestroyer(MeshRenderer barrel)
+    {
+        var destroyer = barrel.SceneObject.GetOrAddComponent<MeshDestroy>();
+        destroyer.CutCascades = c_barrelCutCascades;
+        destroyer.Pool = m_barrelPieces;
+        return destroyer;
     }
 
     private Character CreateCharacter(SimPlayer player)

@@ -16,10 +16,14 @@ public static class PresentationRandom
     public static float Value() => (float)s_random.NextDouble();
 
     /// <summary>A uniformly spread point on the unit sphere.</summary>
-    public static Vector3 OnUnitSphere()
+    public static Vector3 OnUnitSphere() => OnUnitSphere(s_random);
+
+    /// <summary>A uniformly spread point on the unit sphere, drawn from <paramref name="random"/>.</summary>
+    public static Vector3 OnUnitSphere(Random random)
     {
-        var u = Value();
-        var v = Value();
+        ArgumentNullException.ThrowIfNull(random);
+        var u = (float)random.NextDouble();
+        var v = (float)random.NextDouble();
         var polar = MathF.Acos((2f * v) - 1f);
         var azimuth = MathF.Tau * u;
         return new Vector3(MathF.Cos(azimuth) * MathF.Sin(polar), MathF.Sin(azimuth) * MathF.Sin(polar), MathF.Cos(polar));

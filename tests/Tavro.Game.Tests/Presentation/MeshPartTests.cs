@@ -99,6 +99,91 @@ public sealed class MeshPartTests : HostedTest
     }
 
     [Fact]
+    public void Pieces_hide_when_their_time_is_up_and_the_next_break_takes_them_again_without_allocating()
+    {
+        var barrel = NewObject("Barrel");
+        var renderer = barrel.AddComponent<MeshRenderer>();
+        renderer.Primitive = PrimitiveKind.Cylinder;
+        renderer.Size = new Vector3(1.2f, 1.6f, 1.2f);
+        var destroyer = barrel.AddComponent<MeshDestroy>();
+        destroyer.CutCascades = 3;
+        destroyer.PieceLifetime = 1f;
+        PresentationRandom.Reseed(5);
+        var first = destroyer.DestroyMesh().ToArray();
+        Assert.All(first, p => Assert.True(p.ActiveSelf));
+
+        Host.Step(90);
+        Assert.All(first, p => Assert.False(p.ActiveSelf));
+        renderer.Enabled = true;
+        PresentationRandom.Reseed(5);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var again = destroyer.DestroyMesh();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(first.Length, again.Count);
+        Assert.All(again, p => Assert.Contains(p, first));
+        Assert.All(again, p => Assert.True(p.ActiveSelf));
+        Assert.Equal(first.Length, destroyer.Pool.Count);
+        Assert.False(renderer.Enabled);
+    }
+
+    [Fact]
+    public void Preparing_breaks_out_of_view_keeps_the_object_whole_and_the_presentation_random_untouched()
+    {
+        var barrel = NewObject("Barrel");
+        var renderer = barrel.AddComponent<MeshRenderer>();
+        var destroyer = barrel.AddComponent<MeshDestroy>();
+        destroyer.CutCascades = 2;
+        PresentationRandom.Reseed(9);
+        var expected = PresentationRandom.Value();
+        PresentationRandom.Reseed(9);
+
+        destroyer.Prepare(2);
+
+        Assert.Equal(expected, PresentationRandom.Value());
+        Assert.True(renderer.Enabled);
+        Assert.Equal(8, destroyer.Pool.Count);
+        Assert.All(SceneObject.FindAll<PointMassBody>(includeInactive: true), b => Assert.False(b.SceneObject.ActiveSelf));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var pieces = destroyer.DestroyMesh();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(4, pieces.Count);
+        Assert.Equal(8, destroyer.Pool.Count);
+    }
+
+    [Fact]
+    public void Destroyers_sharing_a_pool_take_each_others_hidden_pieces_and_the_own_pool_goes_with_its_destroyer()
+    {
+        var pool = new MeshPiecePool();
+        var a = NewObject("A");
+        a.AddComponent<MeshRenderer>();
+        var first = a.AddComponent<MeshDestroy>();
+        first.Pool = pool;
+        first.PieceLifetime = 0.5f;
+        var b = NewObject("B");
+        b.AddComponent<MeshRenderer>();
+        var second = b.AddComponent<MeshDestroy>();
+        second.Pool = pool;
+
+        var broken = first.DestroyMesh().ToArray();
+        Host.Step(60);
+        var reused = second.DestroyMesh();
+
+        Assert.Equal(2, pool.Count);
+        Assert.All(reused, p => Assert.Contains(p, broken));
+        Assert.All(reused, p => Assert.Equal("B", p.Name));
+
+        var c = NewObject("C");
+        c.AddComponent<MeshRenderer>();
+        var own = c.AddComponent<MeshDestroy>();
+        var ownPieces = own.DestroyMesh().ToArray();
+        SceneObject.Destroy(c);
+        Host.Step(2);
+        Assert.All(ownPieces, p => Assert.False(EngineObject.Exists(p)));
+    }
+
+    [Fact]
     public void By_default_one_pass_cuts_a_mesh_into_exactly_two_pieces()
     {
         var crate = NewObject("Crate");

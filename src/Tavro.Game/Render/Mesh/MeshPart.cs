@@ -7,7 +7,8 @@ namespace tavro;
 /// One piece of a shattered mesh while it is built and once it is finished. Vertices are never shared between
 /// triangles: every added triangle appends three corners with their own normals and colours (our meshes carry vertex
 /// colours where a textured mesh carries texture coordinates). Triangles are kept per submesh; the box grows with
-/// every corner and, for a piece built from empty, also holds the local origin.
+/// every corner and, for a piece built from empty, also holds the local origin. <see cref="Clear"/> empties a piece for
+/// the next one and keeps its lists.
 /// </summary>
 internal sealed class MeshPart
 {
@@ -15,6 +16,7 @@ internal sealed class MeshPart
     private readonly List<Vector3> m_normals;
     private readonly List<Color> m_colors;
     private readonly List<List<int>> m_triangles;
+    private int m_submeshes;
     private Vector3 m_min;
     private Vector3 m_max;
     private SceneObject? m_sceneObject;
@@ -45,6 +47,7 @@ internal sealed class MeshPart
         m_normals = [.. normals];
         m_colors = [.. colors];
         m_triangles = triangles.Select(t => new List<int>(t)).ToList();
+        m_submeshes = m_triangles.Count;
         m_min = boundsMin;
         m_max = boundsMax;
         CreateArrays();
@@ -64,7 +67,54 @@ internal sealed class MeshPart
     /// <summary>The object made for the piece by <see cref="MakeSceneObject"/>; none before.</summary>
     public SceneObject? SceneObject => m_sceneObject;
 
-    public int TriangleCount => m_triangles.Sum(t => t.Count) / 3;
+    public int TriangleCount
+    {
+        get
+        {
+            var indices = 0;
+            for (var i = 0; i < m_submeshes; i++)
+            {
+                indices += m_triangles[i].Count;
+            }
+
+            return indices / 3;
+        }
+    }
+
+    /// <summary>Makes room for <paramref name="triangles"/> triangles in the first submesh, so that adding them grows nothing.</summary>
+    public void EnsureCapacity(int triangles)
+    {
+        m_vertices.EnsureCapacity(triangles * 3);
+        m_normals.EnsureCapacity(triangles * 3);
+        m_colors.EnsureCapacity(triangles * 3);
+        if (m_triangles.Count == 0)
+        {
+            m_triangles.Add([]);
+        }
+
+        m_triangles[0].EnsureCapacity(triangles * 3);
+    }
+
+    /// <summary>Empties the piece (no triangles, a zero box at the origin, no object) and keeps its lists for the next one.</summary>
+    public void Clear()
+    {
+        m_vertices.Clear();
+        m_normals.Clear();
+        m_colors.Clear();
+        foreach (var triangles in m_triangles)
+        {
+            triangles.Clear();
+        }
+
+        m_submeshes = 0;
+        m_min = Vector3.Zero;
+        m_max = Vector3.Zero;
+        m_sceneObject = null;
+        Vertices = [];
+        Normals = [];
+        Colors = [];
+        Triangles = [];
+    }
 
     /// <summary>
     /// Appends a triangle to <paramref name="submesh"/> (creating the triangle lists up to it) as three new corners,
@@ -74,9 +124,14 @@ internal sealed class MeshPart
         Color color1, Color color2, Color color3)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(submesh);
-        while (m_triangles.Count <= submesh)
+        while (m_submeshes <= submesh)
         {
-            m_triangles.Add([]);
+            if (m_triangles.Count == m_submeshes)
+            {
+                m_triangles.Add([]);
+            }
+
+            m_submeshes++;
         }
 
         var indices = m_triangles[submesh];
@@ -94,7 +149,13 @@ internal sealed class MeshPart
         Vertices = [.. m_vertices];
         Normals = [.. m_normals];
         Colors = [.. m_colors];
-        Triangles = m_triangles.Select(t => t.ToArray()).ToArray();
+        var triangles = new int[m_submeshes][];
+        for (var i = 0; i < triangles.Length; i++)
+        {
+            triangles[i] = [.. m_triangles[i]];
+        }
+
+        Triangles = triangles;
     }
 
     /// <summary>
@@ -106,35 +167,50 @@ internal sealed class MeshPart
     {
         ArgumentNullException.ThrowIfNull(destroyer);
         var source = destroyer.GetComponent<MeshRenderer>();
-        var center = (m_min + m_max) * 0.5f;
         var mesh = new MeshData(source?.Mesh?.Name ?? destroyer.SceneObject.Name);
-        foreach (var triangles in Triangles)
+        var obj = new SceneObject(destroyer.SceneObject.Name);
+        Fit(obj, obj.AddComponent<MeshRenderer>(), obj.AddComponent<PointMassBody>(), mesh, destroyer, source);
+        return obj;
+    }
+
+    /// <summary>
+    /// Makes an existing object (with its renderer and body) the piece, as <see cref="MakeSceneObject"/> makes a new one:
+    /// <paramref name="mesh"/> is refilled with the piece's triangles round its centre and drawn by the renderer.
+    /// </summary>
+    public void Fit(SceneObject obj, MeshRenderer renderer, PointMassBody body, MeshData mesh, MeshDestroy destroyer, MeshRenderer? source)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        ArgumentNullException.ThrowIfNull(renderer);
+        ArgumentNullException.ThrowIfNull(body);
+        ArgumentNullException.ThrowIfNull(mesh);
+        ArgumentNullException.ThrowIfNull(destroyer);
+        var center = (m_min + m_max) * 0.5f;
+        mesh.Clear();
+        for (var s = 0; s < m_submeshes; s++)
         {
-            for (var i = 0; i + 2 < triangles.Length; i += 3)
+            var triangles = m_triangles[s];
+            for (var i = 0; i + 2 < triangles.Count; i += 3)
             {
-                var a = mesh.AddVertex(Vertices[triangles[i]] - center, Normals[triangles[i]], Colors[triangles[i]]);
-                var b = mesh.AddVertex(Vertices[triangles[i + 1]] - center, Normals[triangles[i + 1]], Colors[triangles[i + 1]]);
-                var c = mesh.AddVertex(Vertices[triangles[i + 2]] - center, Normals[triangles[i + 2]], Colors[triangles[i + 2]]);
+                var a = mesh.AddVertex(m_vertices[triangles[i]] - center, m_normals[triangles[i]], m_colors[triangles[i]]);
+                var b = mesh.AddVertex(m_vertices[triangles[i + 1]] - center, m_normals[triangles[i + 1]], m_colors[triangles[i + 1]]);
+                var c = mesh.AddVertex(m_vertices[triangles[i + 2]] - center, m_normals[triangles[i + 2]], m_colors[triangles[i + 2]]);
                 mesh.AddTriangle(a, b, c);
             }
         }
 
-        var obj = new SceneObject(destroyer.SceneObject.Name);
         obj.Transform.SetParent(destroyer.MeshPartParent, false);
         var transform = destroyer.Transform;
         obj.Transform.SetPositionAndRotation(Vector3.Transform(center, transform.LocalToWorld), transform.Rotation);
         obj.Transform.LocalScale = transform.LossyScale;
-        var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         if (source is not null)
         {
             renderer.Material = source.Material;
         }
 
-        var body = obj.AddComponent<PointMassBody>();
+        body.Velocity = Vector3.Zero;
         body.Radius = MathF.Max(0.05f, (m_max - m_min).Length() * 0.25f * MaxComponent(transform.LossyScale));
         m_sceneObject = obj;
-        return obj;
     }
 
     private void Corner(Vector3 position, Vector3 normal, Color color)

@@ -10,10 +10,21 @@ namespace tavro;
 /// </summary>
 internal static class MeshShatter
 {
-    public static List<MeshData> Shatter(MeshData mesh, int cuts, Color capColor)
+    public static List<MeshData> Shatter(MeshData mesh, int cuts, Color capColor) => [.. Shatter(mesh, cuts, capColor, new ShatterScratch())];
+
+    /// <summary>
+    /// Shatters into <paramref name="scratch"/>'s meshes: the pieces are valid until the next shattering with it, whose
+    /// pieces reuse theirs. The cutting planes come from <paramref name="planes"/>, else from the presentation's random.
+    /// </summary>
+    public static IReadOnlyList<MeshData> Shatter(MeshData mesh, int cuts, Color capColor, ShatterScratch scratch, Random? planes = null)
     {
         ArgumentNullException.ThrowIfNull(mesh);
-        var pieces = new List<MeshData> { Copy(mesh) };
+        ArgumentNullException.ThrowIfNull(scratch);
+        scratch.Begin();
+        var pieces = scratch.Pieces;
+        var whole = scratch.Rent(mesh.Name);
+        whole.Append(mesh, Matrix4x4.Identity);
+        pieces.Add(whole);
         for (var c = 0; c < cuts; c++)
         {
             var largest = 0;
@@ -27,8 +38,10 @@ internal static class MeshShatter
 
             var piece = pieces[largest];
             var (min, max) = piece.Bounds();
-            var normal = PresentationRandom.OnUnitSphere();
-            if (!Split(piece, (min + max) * 0.5f, normal, capColor, out var front, out var back))
+            var normal = planes is null ? PresentationRandom.OnUnitSphere() : PresentationRandom.OnUnitSphere(planes);
+            var front = scratch.Rent(mesh.Name);
+            var back = scratch.Rent(mesh.Name);
+            if (!Split(piece, (min + max) * 0.5f, normal, capColor, front, back, scratch))
             {
                 continue;
             }
@@ -43,12 +56,20 @@ internal static class MeshShatter
     /// <summary>Splits along the plane through <paramref name="point"/>; false when the plane misses the mesh.</summary>
     public static bool Split(MeshData mesh, Vector3 point, Vector3 normal, Color capColor, out MeshData front, out MeshData back)
     {
-        normal = VectorMath.Normalize(normal);
+        ArgumentNullException.ThrowIfNull(mesh);
         front = new MeshData(mesh.Name + " A");
         back = new MeshData(mesh.Name + " B");
-        var cutPoints = new List<Vector3>();
-        var poly = new List<(Vector3 P, Vector3 N, Color C)>(4);
-        var side = new List<(Vector3 P, Vector3 N, Color C)>(4);
+        return Split(mesh, point, normal, capColor, front, back, new ShatterScratch());
+    }
+
+    /// <summary>Splits into the empty <paramref name="front"/> and <paramref name="back"/>; false when the plane misses the mesh.</summary>
+    private static bool Split(MeshData mesh, Vector3 point, Vector3 normal, Color capColor, MeshData front, MeshData back, ShatterScratch scratch)
+    {
+        normal = VectorMath.Normalize(normal);
+        var cutPoints = scratch.CutPoints;
+        var poly = scratch.Polygon;
+        var side = scratch.Side;
+        cutPoints.Clear();
         for (var t = 0; t < mesh.TriangleCount; t++)
         {
             poly.Clear();
@@ -69,8 +90,8 @@ internal static class MeshShatter
             return false;
         }
 
-        Cap(front, cutPoints, -normal, capColor);
-        Cap(back, cutPoints, normal, capColor);
+        Cap(front, cutPoints, -normal, capColor, scratch);
+        Cap(back, cutPoints, normal, capColor, scratch);
         return true;
     }
 
@@ -119,8 +140,11 @@ internal static class MeshShatter
         }
     }
 
-    /// <summary>Closes a cut: the cut points sorted round their centre in the plane, fanned from the centre, facing <paramref name="outward"/>.</summary>
-    private static void Cap(MeshData mesh, List<Vector3> points, Vector3 outward, Color color)
+    /// <summary>
+    /// Closes a cut: the cut points sorted round their centre in the plane (points at the same angle keep their order),
+    /// fanned from the centre, facing <paramref name="outward"/>.
+    /// </summary>
+    private static void Cap(MeshData mesh, List<Vector3> points, Vector3 outward, Color color, ShatterScratch scratch)
     {
         if (points.Count < 3)
         {
@@ -136,13 +160,23 @@ internal static class MeshShatter
         center /= points.Count;
         var u = VectorMath.Normalize(Vector3.Cross(outward, MathF.Abs(outward.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
         var v = Vector3.Cross(outward, u);
-        var sorted = points.OrderBy(p => MathF.Atan2(Vector3.Dot(p - center, v), Vector3.Dot(p - center, u))).ToList();
-        var c = mesh.AddVertex(center, outward, color);
-        for (var i = 0; i < sorted.Count; i++)
+        scratch.EnsureCapOrder(points.Count);
+        var order = scratch.CapOrder.AsSpan(0, points.Count);
+        for (var i = 0; i < order.Length; i++)
         {
-            var a = mesh.AddVertex(sorted[i], outward, color);
-            var b = mesh.AddVertex(sorted[(i + 1) % sorted.Count], outward, color);
-            var face = Vector3.Cross(sorted[i] - center, sorted[(i + 1) % sorted.Count] - center);
+            var p = points[i];
+            order[i] = (MathF.Atan2(Vector3.Dot(p - center, v), Vector3.Dot(p - center, u)), i);
+        }
+
+        order.Sort();
+        var c = mesh.AddVertex(center, outward, color);
+        for (var i = 0; i < order.Length; i++)
+        {
+            var from = points[order[i].Index];
+            var to = points[order[(i + 1) % order.Length].Index];
+            var a = mesh.AddVertex(from, outward, color);
+            var b = mesh.AddVertex(to, outward, color);
+            var face = Vector3.Cross(from - center, to - center);
             if (Vector3.Dot(face, outward) >= 0f)
             {
                 mesh.AddTriangle(c, a, b);
@@ -152,12 +186,5 @@ internal static class MeshShatter
                 mesh.AddTriangle(c, b, a);
             }
         }
-    }
-
-    private static MeshData Copy(MeshData mesh)
-    {
-        var copy = new MeshData(mesh.Name);
-        copy.Append(mesh, Matrix4x4.Identity);
-        return copy;
     }
 }
