@@ -1,10 +1,10 @@
 namespace tavro;
 
-/// <summary>How many instances of one effect its pool reserves room for, and how many may be out at once.</summary>
+/// <summary>How many instances of one effect its pool makes ahead (when warmed up or prepared), and how many may be out at once.</summary>
 [Serializable]
 public sealed class VFXPoolData
 {
-    /// <summary>Kept for the designers' tools; instances are only ever made on request.</summary>
+    /// <summary>Makes the first <see cref="m_poolInstanceCount"/> instances as soon as the pool is made.</summary>
     public bool m_warmupPool;
     public int m_poolInstanceCount = 10;
     public int m_poolInstanceMaxCount = 20;
