@@ -111,13 +111,13 @@ public sealed class VFXPoolTests : PresentedMatchTest
     }
 
     [Theory]
-    [InlineData(true, 3)]
-    [InlineData(false, 1)]
-    public void The_warm_up_setting_makes_the_pools_first_instances_with_the_first_request(bool warmup, int made)
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_warm_up_setting_makes_nothing_ahead_and_the_first_request_makes_one(bool warmup)
     {
         var (data, _) = ObjectEffect(new VFXPoolData { m_warmupPool = warmup, m_poolInstanceCount = 3, m_poolInstanceMaxCount = 4 });
         Assert.NotNull(data.Play(Vector3.Zero, Vector3.UnitZ, Vector3.Zero, null));
-        Assert.Equal(made, ObjectPool(data).MadeCount);
+        Assert.Equal(1, ObjectPool(data).MadeCount);
         Assert.Equal(1, ObjectPool(data).InUseCount);
     }
 

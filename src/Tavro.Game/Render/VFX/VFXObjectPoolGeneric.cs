@@ -36,11 +36,12 @@ public sealed class VFXObjectPool<TVFX, TData, TRelease> : VFXObjectPool
     public int MadeCount => m_inUse.Count + Pool.Count;
 
     /// <summary>
-    /// Sets the pool up with room for <paramref name="defaultCapacity"/> and more; with <paramref name="warmup"/> it
-    /// makes that many at once, else nothing before the first request or <see cref="Warmup"/>.
+    /// Sets the pool up with room for <paramref name="defaultCapacity"/> and more; <paramref name="warmup"/> is kept for
+    /// the designers' tools: nothing is made before the first request or <see cref="Warmup"/>.
     /// </summary>
     public void InitPool(int poolId, TVFX template, int defaultCapacity, int maxCount, bool warmup)
     {
+        _ = warmup;
         m_poolId = poolId;
         m_template = template;
         m_maxCount = Math.Max(1, maxCount);
@@ -49,10 +50,6 @@ public sealed class VFXObjectPool<TVFX, TData, TRelease> : VFXObjectPool
         // Room for as many as may ever wait or be out (nothing is made yet), so a match filling its pools grows no store.
         m_pool = new Stack<TVFX>(Math.Max(Math.Max(0, defaultCapacity), m_maxCount));
         m_inUse.EnsureCapacity(m_maxCount);
-        if (warmup)
-        {
-            Warmup(defaultCapacity);
-        }
     }
 
     /// <summary>
