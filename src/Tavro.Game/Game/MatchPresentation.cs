@@ -245,7 +245,32 @@ public sealed class MatchPresentation : Component
             BarrelDestroyer(m_barrels[0]).Prepare(Math.Min(m_barrels.Count, c_barrelsBrokenAhead));
         }
 
+        PrepareEffects(game);
         SetupCamera();
+    }
+
+    /// <summary>
+    /// The pools of the match's effects made with the arena, with their first instances: the heroes' weapons, hits,
+    /// deaths, buffs and the surfaces' impacts, so that a steady match takes its effects from them and makes none.
+    /// </summary>
+    private void PrepareEffects(SimGame game)
+    {
+        m_hitVfx?.Prepare();
+        m_deathVfx?.Prepare();
+        m_auraVfx?.Prepare();
+        m_surfaceImpacts?.PrepareEffects();
+        foreach (var player in game.Players)
+        {
+            if (player.Weapons is not { } weapons)
+            {
+                continue;
+            }
+
+            foreach (var weapon in weapons)
+            {
+                WeaponViewData.ForWeapon(weapon.Data.m_resourcePath)?.PrepareEffects();
+            }
+        }
     }
 
     private void SetupCamera()
@@ -509,6 +534,8 @@ public sealed class MatchPresentation : Component
     private Weapon? CreateWeaponView(Character character, SimWeapon simWeapon, int index)
     {
         var view = WeaponViewData.ForWeapon(simWeapon.Data.m_resourcePath);
+        // A hero who joins after the match was built brings its weapons' effects along.
+        view?.PrepareEffects();
         var socket = index == 0 ? character.WeaponSocket : FindDeep(character.Transform, "BackSocket");
         if (view?.Model is not { } model || socket is null)
         {

@@ -81,5 +81,15 @@ public sealed class WeaponViewData : DataAsset
         return name.Length == 0 ? null : ContentResources.Load<WeaponViewData>(c_folder + name);
     }
 
+    /// <summary>Loads the view's effects and makes their pools with their first instances, so its first shots load and make nothing.</summary>
+    public void PrepareEffects()
+    {
+        MuzzleVfx?.Prepare();
+        FireVfx?.Prepare();
+        ProjectileBulletVfx?.Prepare();
+        ImpactVfx?.Prepare();
+        ExplosionVfx?.Prepare();
+    }
+
     private static VFXData? LoadVfx(string path) => path.Length == 0 ? null : ContentResources.Load<VFXData>(path);
 }

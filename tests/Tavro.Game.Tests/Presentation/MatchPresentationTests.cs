@@ -9,6 +9,47 @@ namespace Tavro.Game.Tests.Presentation;
 public sealed class MatchPresentationTests : PresentedMatchTest
 {
     [Fact]
+    public void The_match_is_built_with_its_effect_pools_filled_so_a_burst_of_shots_makes_no_instances()
+    {
+        OpenMatch(4);
+        Host.Step(3);
+
+        var views = Game.Players.SelectMany(player => player.Weapons!)
+            .Select(weapon => WeaponViewData.ForWeapon(weapon.Data.m_resourcePath)!)
+            .Distinct()
+            .ToList();
+        Assert.NotEmpty(views);
+        var effects = views.SelectMany(view => new[] { view.MuzzleVfx, view.FireVfx, view.ImpactVfx, view.ExplosionVfx })
+            .Append(ContentResources.Load<VFXData>("Data/Presentation/VFX/HitSpark"))
+            .Append(ContentResources.Load<VFXData>("Data/Presentation/VFX/ImpactDust"))
+            .OfType<VFXParticleEmitterData>()
+            .Distinct()
+            .ToList();
+        Assert.NotEmpty(effects);
+        foreach (var effect in effects)
+        {
+            var pool = VFXObjectPools<VFXParticleEmitter, VFXParticleEmitterData, VFXDontReleaseToPoolOnDisabled>.FindPool(effect.GetPoolId());
+            Assert.True(pool is not null, effect.Name);
+            Assert.True(pool.MadeCount >= effect.GetPoolData().PoolInstanceCount, effect.Name);
+        }
+
+        // As many muzzle flashes at once as the pool makes ahead take waiting instances and make none.
+        var muzzle = views.Select(view => view.MuzzleVfx).OfType<VFXParticleEmitterData>().First();
+        var muzzlePool = VFXObjectPools<VFXParticleEmitter, VFXParticleEmitterData, VFXDontReleaseToPoolOnDisabled>.FindPool(muzzle.GetPoolId())!;
+        var made = muzzlePool.MadeCount;
+        var ahead = muzzlePool.InactiveCount;
+        Assert.True(ahead > 0);
+        for (var i = 0; i < ahead; i++)
+        {
+            Assert.NotNull(muzzle.Play(new Vector3(i, 1, 0), Vector3.UnitZ, Vector3.Zero, null));
+        }
+
+        Assert.Equal(made, muzzlePool.MadeCount);
+        Assert.Equal(0, muzzlePool.InactiveCount);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void The_arena_is_dressed_with_the_simulations_boxes_as_drawn_and_colliding_walls()
     {
         OpenMatch(4);

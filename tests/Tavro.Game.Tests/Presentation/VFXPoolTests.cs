@@ -85,6 +85,51 @@ public sealed class VFXPoolTests : PresentedMatchTest
     }
 
     [Fact]
+    public void A_prepared_pool_waits_with_its_first_instances_and_a_burst_of_as_many_makes_none()
+    {
+        var (data, _) = ObjectEffect(new VFXPoolData { m_poolInstanceCount = 5, m_poolInstanceMaxCount = 8 });
+        data.Prepare();
+        var pool = ObjectPool(data);
+        var waiting = VFXObjectPoolManager.Instance.Transform.Children.Select(child => child.SceneObject.GetComponent<VFXObject>()).ToHashSet();
+        Assert.Equal(5, pool.InactiveCount);
+        Assert.Equal(5, waiting.Count);
+        Assert.All(waiting, instance => Assert.False(instance!.SceneObject.ActiveSelf));
+
+        // Preparing again (another hero with the same weapon) makes no more.
+        data.Prepare();
+        Assert.Equal(5, pool.MadeCount);
+
+        var burst = Enumerable.Range(0, 5).Select(i => data.Play(new Vector3(i, 0, 0), Vector3.UnitZ, Vector3.Zero, null)).ToList();
+        Assert.Equal(5, burst.Distinct().Count());
+        Assert.All(burst, instance => Assert.Contains(instance, waiting));
+        Assert.Equal(5, pool.MadeCount);
+        Assert.Equal(0, pool.InactiveCount);
+
+        // Past the prepared count the pool grows on request as before, up to its maximum.
+        Assert.DoesNotContain(data.Play(Vector3.Zero, Vector3.UnitZ, Vector3.Zero, null), waiting);
+        Assert.Equal(6, pool.MadeCount);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_warm_up_setting_makes_nothing_ahead_and_the_first_request_makes_one(bool warmup)
+    {
+        var (data, _) = ObjectEffect(new VFXPoolData { m_warmupPool = warmup, m_poolInstanceCount = 3, m_poolInstanceMaxCount = 4 });
+        Assert.NotNull(data.Play(Vector3.Zero, Vector3.UnitZ, Vector3.Zero, null));
+        Assert.Equal(1, ObjectPool(data).MadeCount);
+        Assert.Equal(1, ObjectPool(data).InUseCount);
+    }
+
+    [Fact]
+    public void Warming_up_never_passes_the_maximum()
+    {
+        var (data, _) = ObjectEffect(new VFXPoolData { m_poolInstanceCount = 12, m_poolInstanceMaxCount = 4 });
+        data.Prepare();
+        Assert.Equal(4, ObjectPool(data).InactiveCount);
+    }
+
+    [Fact]
     public void An_effect_without_a_template_plays_nothing()
     {
         var data = DataAsset.Create<VFXObjectData>();

@@ -63,6 +63,32 @@ public sealed class PhysicMaterialImpactConfiguration : DataAsset
         return true;
     }
 
+    /// <summary>Makes the pools of the effects wired to the surfaces (and the default) with their first instances.</summary>
+    public void PrepareEffects()
+    {
+        PrepareEffects(m_defaultImpactEvent.Event);
+        foreach (var material in m_materials)
+        {
+            PrepareEffects(material.m_impactEvent.Event);
+        }
+    }
+
+    private static void PrepareEffects(EntityEvent impactEvent)
+    {
+        if (impactEvent.m_calls is not { } calls)
+        {
+            return;
+        }
+
+        foreach (var call in calls)
+        {
+            if (call?.m_target is VFXData vfx && Exists(vfx))
+            {
+                vfx.Prepare();
+            }
+        }
+    }
+
     public PhysicMaterialImpact? Raycast(Vector3 position, Vector3 direction) =>
         Raycast(position, direction, m_layerMask, m_raycastMaxDistance, m_straightDownRaycast, m_useIncomingDirectionAsHitDirection, m_eventMaxDistance);
 

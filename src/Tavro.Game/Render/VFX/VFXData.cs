@@ -55,6 +55,14 @@ public abstract class VFXData : DataAsset
 
     public abstract VFXPoolData GetPoolData();
 
+    /// <summary>
+    /// Makes the pool of the current variant now, with its first instances, so that playing as many at once later
+    /// makes nothing; nothing for kinds that are not pooled.
+    /// </summary>
+    public virtual void Prepare()
+    {
+    }
+
     public abstract float GetStopDelay();
 
     [StaticReset]

@@ -32,7 +32,13 @@ public sealed class VFXObjectPool<TVFX, TData, TRelease> : VFXObjectPool
 
     private Stack<TVFX> Pool => m_pool ?? throw new InvalidOperationException("InitPool needs to be called before using it.");
 
-    /// <summary>Sets the pool up; <paramref name="defaultCapacity"/> only reserves room, nothing is made before the first request.</summary>
+    /// <summary>Instances this pool made that still count: out or waiting.</summary>
+    public int MadeCount => m_inUse.Count + Pool.Count;
+
+    /// <summary>
+    /// Sets the pool up with room for <paramref name="defaultCapacity"/> and more; <paramref name="warmup"/> is kept for
+    /// the designers' tools: nothing is made before the first request or <see cref="Warmup"/>.
+    /// </summary>
     public void InitPool(int poolId, TVFX template, int defaultCapacity, int maxCount, bool warmup)
     {
         _ = warmup;
@@ -44,6 +50,20 @@ public sealed class VFXObjectPool<TVFX, TData, TRelease> : VFXObjectPool
         // Room for as many as may ever wait or be out (nothing is made yet), so a match filling its pools grows no store.
         m_pool = new Stack<TVFX>(Math.Max(Math.Max(0, defaultCapacity), m_maxCount));
         m_inUse.EnsureCapacity(m_maxCount);
+    }
+
+    /// <summary>
+    /// Makes instances ahead, waiting switched off, until the pool has made <paramref name="count"/> (at most
+    /// <see cref="MaxCount"/>), so that as many at once later make nothing; the ones it has already count.
+    /// </summary>
+    public void Warmup(int count)
+    {
+        var pool = Pool;
+        var target = Math.Min(count, m_maxCount);
+        while (m_inUse.Count + pool.Count < target && m_template is not null && Component.Exists(m_template))
+        {
+            pool.Push(Create(m_template));
+        }
     }
 
     /// <summary>A waiting instance, else a new one; null when <see cref="MaxCount"/> are out.</summary>

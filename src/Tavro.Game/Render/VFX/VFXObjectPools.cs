@@ -19,7 +19,20 @@ public static class VFXObjectPools<TVFX, TData, TRelease>
     public static int PoolCount => s_pools.Count;
 
     /// <summary>An instance of the data's current template, or null without a template or with its pool at the maximum.</summary>
-    public static TVFX? Get(TData data)
+    public static TVFX? Get(TData data) => PoolOf(data)?.Get();
+
+    /// <summary>
+    /// The pool of the data's current template, made now when there is none, with its first
+    /// <see cref="VFXPoolData.PoolInstanceCount"/> instances made ahead; null without a template.
+    /// </summary>
+    public static VFXObjectPool<TVFX, TData, TRelease>? Prepare(TData data)
+    {
+        var pool = PoolOf(data);
+        pool?.Warmup(data.GetPoolData().PoolInstanceCount);
+        return pool;
+    }
+
+    private static VFXObjectPool<TVFX, TData, TRelease>? PoolOf(TData data)
     {
         ArgumentNullException.ThrowIfNull(data);
         var id = data.GetPoolId();
@@ -41,7 +54,7 @@ public static class VFXObjectPools<TVFX, TData, TRelease>
             s_pools.Add(id, pool);
         }
 
-        return pool.Get();
+        return pool;
     }
 
     /// <summary>Returns the instance to the pool of <paramref name="id"/>; nothing when there is no such pool.</summary>

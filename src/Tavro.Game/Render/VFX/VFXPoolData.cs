@@ -1,10 +1,10 @@
 namespace tavro;
 
-/// <summary>How many instances of one effect its pool reserves room for, and how many may be out at once.</summary>
+/// <summary>How many instances of one effect its pool makes ahead when the match prepares it, and how many may be out at once.</summary>
 [Serializable]
 public sealed class VFXPoolData
 {
-    /// <summary>Kept for the designers' tools; instances are only ever made on request.</summary>
+    /// <summary>Kept for the designers' tools; a pool makes instances on request, or ahead when the match prepares it.</summary>
     public bool m_warmupPool;
     public int m_poolInstanceCount = 10;
     public int m_poolInstanceMaxCount = 20;

@@ -8,6 +8,8 @@ internal sealed class VFXBulletDecalData : VFXData<VFXBulletDecal>
 {
     public const float c_defaultSeconds = 2f;
 
+    public override void Prepare() => VFXObjectPools<VFXBulletDecal, VFXBulletDecalData, VFXDontReleaseToPoolOnDisabled>.Prepare(this);
+
     public override VFX? Play(Vector3 position, Vector3 direction, Vector3 velocity, Transform? parent)
     {
         var instance = VFXObjectPools<VFXBulletDecal, VFXBulletDecalData, VFXDontReleaseToPoolOnDisabled>.Get(this);

@@ -14,6 +14,8 @@ internal sealed class VFXBulletTrailData : VFXData<VFXBulletTrail>
 
     public float m_timeToHitScale = 1f;
 
+    public override void Prepare() => VFXObjectPools<VFXBulletTrail, VFXBulletTrailData, VFXDontReleaseToPoolOnDisabled>.Prepare(this);
+
     /// <exception cref="NotImplementedException">Always: a trail needs its start, end and time.</exception>
     public override VFX? Play(Vector3 position, Vector3 direction, Vector3 velocity, Transform? parent) =>
         throw new NotImplementedException("VFXBulletTrail needs more information, please use Play(startPosition, endPosition, direction, timeToHit) instead.");

@@ -10,6 +10,8 @@ internal sealed class VFXParticleEmitterData : VFXData<VFXParticleEmitter>
 
     public bool UpdateEmitterTransform => m_updateEmitterTransform;
 
+    public override void Prepare() => VFXObjectPools<VFXParticleEmitter, VFXParticleEmitterData, VFXDontReleaseToPoolOnDisabled>.Prepare(this);
+
     public override VFX? Play(Vector3 position, Vector3 direction, Vector3 velocity, Transform? parent)
     {
         var instance = VFXObjectPools<VFXParticleEmitter, VFXParticleEmitterData, VFXDontReleaseToPoolOnDisabled>.Get(this);
