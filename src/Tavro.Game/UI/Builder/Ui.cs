@@ -16,6 +16,8 @@ public static class Ui
 {
     public const float c_buttonFontSize = 20f;
 
+    private static readonly List<TextLabel> s_tintLabels = new();
+
     /// <summary>
     /// A child rectangle of <paramref name="size"/> at one anchor point, its pivot there too unless
     /// <paramref name="pivot"/> says otherwise; <paramref name="position"/> moves the pivot from the anchor.
@@ -101,13 +103,19 @@ public static class Ui
         ArgumentNullException.ThrowIfNull(background);
         background.Color = fill;
         Color text = UiPalette.TextOn(fill);
-        foreach (TextLabel label in background.SceneObject.GetComponentsInChildren<TextLabel>(includeInactive: true))
+        // One list for every tint (the UI runs on the main thread): a held HUD button tints during the match's frames.
+        List<TextLabel> labels = s_tintLabels;
+        labels.Clear();
+        background.SceneObject.GetComponentsInChildren(labels, includeInactive: true);
+        for (int i = 0; i < labels.Count; i++)
         {
-            if (label.Color == UiPalette.Text || label.Color == UiPalette.Ink)
+            if (labels[i].Color == UiPalette.Text || labels[i].Color == UiPalette.Ink)
             {
-                label.Color = text;
+                labels[i].Color = text;
             }
         }
+
+        labels.Clear();
     }
 
     /// <summary>
