@@ -3,10 +3,8 @@ using System.Numerics;
 namespace Tavro.Engine;
 
 /// <summary>
-/// Plays an <see cref="AnimatorController"/> on the bones below its object (bones are found by name). Each update it
-/// takes the transitions whose conditions hold, advances every layer's state, raises the clip events passed, blends
-/// the layers (each over the ones below by its weight, on the bones its clips move), runs the IK passes, and applies
-/// the IK goals: a right-hand rotation (the held weapon's pose) and the head's yaw toward a look-at point.
+/// Plays an <see cref="AnimatorController"/> on the bones below its object, found by name. An update runs
+/// <see cref="Tick"/>'s stages: transitions and time, pose, IK passes and goals, then clip events.
 /// </summary>
 public sealed class Animator : Component
 {
@@ -234,7 +232,11 @@ public sealed class Animator : Component
         BindController();
     }
 
-    /// <summary>One animation update by <paramref name="deltaTime"/> seconds; a zero step re-applies the pose without moving time.</summary>
+    /// <summary>
+    /// One animation update by <paramref name="deltaTime"/> seconds (zero re-applies the pose without moving time), in
+    /// stages: <see cref="AdvanceLayers"/>, <see cref="ApplyPose"/>, <see cref="RunIKPasses"/>, <see cref="ApplyGoals"/>, then
+    /// <see cref="RaiseClipEvents"/>.
+    /// </summary>
     public void Tick(float deltaTime)
     {
         if (m_controller is null || m_layers.Length == 0)
@@ -242,13 +244,26 @@ public sealed class Animator : Component
             return;
         }
 
-        deltaTime = float.IsFinite(deltaTime) ? MathF.Max(0f, deltaTime) : 0f;
+        AdvanceLayers(float.IsFinite(deltaTime) ? MathF.Max(0f, deltaTime) : 0f);
+        ApplyPose();
+        RunIKPasses();
+        ApplyGoals();
+        RaiseClipEvents();
+    }
+
+    /// <summary>Each layer takes the transitions whose conditions hold, then moves its states' time.</summary>
+    private void AdvanceLayers(float deltaTime)
+    {
         for (var l = 0; l < m_layers.Length; l++)
         {
             EvaluateTransitions(l);
             Advance(m_layers[l], deltaTime);
         }
+    }
 
+    /// <summary>Blends the layers, each over the ones below by its weight, and writes the bones some clip moves.</summary>
+    private void ApplyPose()
+    {
         for (var b = 0; b < m_bones.Length; b++)
         {
             m_poseRotations[b] = Quaternion.Identity;
@@ -258,7 +273,7 @@ public sealed class Animator : Component
 
         for (var l = 0; l < m_layers.Length; l++)
         {
-            var weight = l == 0 ? 1f : m_layers[l].Weight;
+            var weight = LayerWeight(l);
             if (weight > 0f)
             {
                 SampleLayer(m_layers[l], weight);
@@ -275,7 +290,11 @@ public sealed class Animator : Component
 
             m_bones[b].SetLocalPositionAndRotation(m_bindPositions[b] + m_poseOffsets[b], m_bindRotations[b] * m_poseRotations[b]);
         }
+    }
 
+    /// <summary>Raises <see cref="OnAnimatorIK"/> for each layer with an IK pass.</summary>
+    private void RunIKPasses()
+    {
         for (var l = 0; l < m_layers.Length; l++)
         {
             if (m_layers[l].Layer.m_ikPass)
@@ -283,13 +302,19 @@ public sealed class Animator : Component
                 OnAnimatorIK?.Invoke(this, l);
             }
         }
+    }
 
-        ApplyGoals();
+    /// <summary>Raises the clip events each layer's states passed this update, last, so listeners see the final pose.</summary>
+    private void RaiseClipEvents()
+    {
         for (var l = 0; l < m_layers.Length; l++)
         {
-            RaiseEvents(m_layers[l], l == 0 ? 1f : m_layers[l].Weight);
+            RaiseEvents(m_layers[l], LayerWeight(l));
         }
     }
+
+    /// <summary>The base layer always counts in full; the others by their weight.</summary>
+    private float LayerWeight(int layer) => layer == 0 ? 1f : m_layers[layer].Weight;
 
     private void BindController()
     {
@@ -562,6 +587,7 @@ public sealed class Animator : Component
         return true;
     }
 
+    /// <summary>Turns the head toward the look-at point (up to <see cref="c_maxHeadYaw"/>) and the hands to their IK rotations, by their weights.</summary>
     private void ApplyGoals()
     {
         if (m_head >= 0 && m_lookAtWeight > 0f)

@@ -538,20 +538,18 @@ public sealed class AudioSystem : Singleton<AudioSystem>
             }
         }
 
-        if (SFXAudioMixerGroup is not null)
+        // One row per mixer group: the exposed parameter and the linear volume it is given. Screens that want
+        // quiet mute the sound effects only.
+        float sfxMute = SFXAudioMixerGroup is not null && DoesAnyScreenWantToMuteSoundFX() ? 0f : 1f;
+        ReadOnlySpan<(AudioMixerGroup? Group, string Parameter, float Volume)> mixers =
+        [
+            (SFXAudioMixerGroup, c_sfxVolumeParameterName, sfxMute * m_sfxVolumeVariable.Value),
+            (MusicAudioMixerGroup, c_musicVolumeParameterName, m_musicVolumeVariable.Value),
+            (UIAudioMixerGroup, c_uiVolumeParameterName, m_uiVolumeVariable.Value),
+        ];
+        foreach ((AudioMixerGroup? group, string parameter, float volume) in mixers)
         {
-            float mute = DoesAnyScreenWantToMuteSoundFX() ? 0f : 1f;
-            SFXAudioMixerGroup.AudioMixer.SetFloat(c_sfxVolumeParameterName, AudioVolumeDecibelConverter.ConvertLinearVolumeToDecibelVolume(mute * m_sfxVolumeVariable.Value));
-        }
-
-        if (MusicAudioMixerGroup is not null)
-        {
-            MusicAudioMixerGroup.AudioMixer.SetFloat(c_musicVolumeParameterName, AudioVolumeDecibelConverter.ConvertLinearVolumeToDecibelVolume(m_musicVolumeVariable.Value));
-        }
-
-        if (UIAudioMixerGroup is not null)
-        {
-            UIAudioMixerGroup.AudioMixer.SetFloat(c_uiVolumeParameterName, AudioVolumeDecibelConverter.ConvertLinearVolumeToDecibelVolume(m_uiVolumeVariable.Value));
+            group?.AudioMixer.SetFloat(parameter, AudioVolumeDecibelConverter.ConvertLinearVolumeToDecibelVolume(volume));
         }
 
         SetEnabled(m_audioSourceOneShotSfx, audio);
