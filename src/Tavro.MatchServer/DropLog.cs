@@ -6,7 +6,7 @@ namespace tavro.MP.Server;
 
 /// <summary>
 /// Counts what the server drops (frames that do not read, messages a client may not send, refused connections), per
-/// reason and per sending address, and keeps the log bounded whatever a peer sends: in each second the first few
+/// reason, per sending address and, for what a joined player sent, per player, and keeps the log bounded whatever a peer sends: in each second the first few
 /// drops are logged in full and the rest only counted, and a summary of what was only counted follows at most once a
 /// second. Any thread may report; the match thread calls <see cref="Flush"/> once per pass so a summary is not held back
 /// when the drops stop.
@@ -30,6 +30,8 @@ public sealed class DropLog
     private readonly Dictionary<string, long> m_windowByReason = new(StringComparer.Ordinal);
     private readonly Dictionary<IPAddress, long> m_windowByAddress = new();
     private readonly Dictionary<string, long> m_totalByReason = new(StringComparer.Ordinal);
+    private readonly Dictionary<uint, long> m_windowByPlayer = new();
+    private readonly Dictionary<(string Reason, uint Player), long> m_totalByPlayer = new();
     private DateTimeOffset m_windowStart;
     private int m_windowFull;
     private long m_windowCounted;
@@ -79,11 +81,26 @@ public sealed class DropLog
         }
     }
 
+    /// <summary>The drops of one reason from one player since the start.</summary>
+    public long CountOf(string reason, uint player)
+    {
+        lock (m_lock)
+        {
+            return m_totalByPlayer.TryGetValue((reason, player), out long n) ? n : 0;
+        }
+    }
+
     /// <summary>
     /// One drop: <paramref name="reason"/> is a short fixed text that counts it (never anything the peer chose),
     /// <paramref name="detail"/> the full line, formatted only when it is logged.
     /// </summary>
-    public void Drop(string reason, IPAddress? from, Func<string> detail)
+    public void Drop(string reason, IPAddress? from, Func<string> detail) => Drop(reason, from, 0, detail);
+
+    /// <summary>
+    /// One drop of what the joined player <paramref name="player"/> sent (0 for a sender that is no player yet): counted
+    /// by reason and player too, and the summary names the players with the most.
+    /// </summary>
+    public void Drop(string reason, IPAddress? from, uint player, Func<string> detail)
     {
         ArgumentNullException.ThrowIfNull(reason);
         ArgumentNullException.ThrowIfNull(detail);
@@ -94,6 +111,10 @@ public sealed class DropLog
             RollWindow(now);
             m_total++;
             m_totalByReason[reason] = (m_totalByReason.TryGetValue(reason, out long total) ? total : 0) + 1;
+            if (player != 0)
+            {
+                m_totalByPlayer[(reason, player)] = (m_totalByPlayer.TryGetValue((reason, player), out long ofPlayer) ? ofPlayer : 0) + 1;
+            }
             full = m_windowFull < c_fullLinesPerWindow;
             if (full)
             {
@@ -103,6 +124,10 @@ public sealed class DropLog
             {
                 m_windowCounted++;
                 m_windowByReason[reason] = (m_windowByReason.TryGetValue(reason, out long n) ? n : 0) + 1;
+                if (player != 0 && (m_windowByPlayer.Count < c_maxAddressesPerWindow || m_windowByPlayer.ContainsKey(player)))
+                {
+                    m_windowByPlayer[player] = (m_windowByPlayer.TryGetValue(player, out long fromPlayer) ? fromPlayer : 0) + 1;
+                }
                 if (from is null)
                 {
                     m_windowOtherAddresses++;
@@ -151,6 +176,7 @@ public sealed class DropLog
         m_windowOtherAddresses = 0;
         m_windowByReason.Clear();
         m_windowByAddress.Clear();
+        m_windowByPlayer.Clear();
         if (summary != null)
         {
             m_summaries++;
@@ -174,6 +200,12 @@ public sealed class DropLog
         foreach (KeyValuePair<IPAddress, long> address in m_windowByAddress.OrderByDescending(static a => a.Value).Take(c_addressesShown))
         {
             sb.Append(first ? ", most " : ", ").Append(CultureInfo.InvariantCulture, $"{address.Key} ({address.Value})");
+            first = false;
+        }
+        first = true;
+        foreach (KeyValuePair<uint, long> player in m_windowByPlayer.OrderByDescending(static p => p.Value).Take(c_addressesShown))
+        {
+            sb.Append(first ? "; players " : ", ").Append(CultureInfo.InvariantCulture, $"{player.Key} ({player.Value})");
             first = false;
         }
         return sb.ToString();

@@ -1,14 +1,24 @@
-using System.Globalization;
+using System.Numerics;
 
 namespace tavro.MP.Server;
 
-/// <summary>What the server accepts of a client's input entry before it reaches the simulation.</summary>
+/// <summary>
+/// What the server accepts of a client's input entry before it reaches the simulation or is passed on to the other
+/// players: an entry the simulation would drop (and log) is refused here, counted, and never relayed.
+/// </summary>
 public static class InputRules
 {
+    /// <summary>The reason that counts a refused entry whose numbers are not all finite.</summary>
+    public const string c_notFinite = "input entries with a number that is not finite";
+
     /// <summary>
-    /// Null when the entry may be queued for <paramref name="sender"/>, else why not: an unknown kind; a damage entry that
-    /// names no player or hits a team mate; a pickup that names no entity. A damage entry never heals: the health it
-    /// leaves is lowered to the target's health on the server when it claims more.
+    /// Null when the entry may be queued for <paramref name="sender"/>, else why not, as a fixed text that counts the
+    /// refusal (the entry itself is the detail): an unknown kind; a number that is
+    /// not finite; an entry without the fields its kind needs (a move without a target, a turn without yaw and pitch, a
+    /// fire without a weapon, a spawn without place, yaw or a known hero); a spawn of a player in play or already asked
+    /// for; a pickup of a player not in play or that names no entity; a damage entry that names no player or hits a team
+    /// mate; an entry beyond the queue's limit. A damage entry never heals: the health it leaves is lowered to the
+    /// target's health on the server when it claims more.
     /// </summary>
     public static string? Refusal(ref SimInputEntry entry, SimPlayer sender, SimGame game)
     {
@@ -16,26 +26,78 @@ public static class InputRules
         ArgumentNullException.ThrowIfNull(game);
         if (!Enum.IsDefined(entry.type))
         {
-            return string.Format(CultureInfo.InvariantCulture, "an input entry of unknown kind {0}", (byte)entry.type);
+            return "input entries of an unknown kind";
+        }
+        if (!IsFinite(entry))
+        {
+            return c_notFinite;
+        }
+        if (sender.InputQueue.Peek().Count >= SimInput.c_maxQueueLength)
+        {
+            return "input entries beyond the queue's limit";
         }
         switch (entry.type)
         {
+            case SimInputType.MoveTo:
+                return entry.targetPos.HasValue ? null : "moves without a target";
+            case SimInputType.RotateTo:
+                return entry.targetYaw.HasValue && entry.targetPitch.HasValue ? null : "turns without yaw or pitch";
+            case SimInputType.Fire:
+                return entry.weaponIndex.HasValue ? null : "fire entries without a weapon";
+            case SimInputType.SpawnHero:
+                return SpawnRefusal(entry, sender, game);
             case SimInputType.Damage:
                 if (entry.targetEntity is not { } targetId || entry.targetPitch is not { } health
                     || (targetId >= 0 && targetId < game.EntityMapSize ? game.GetEntity(targetId) : null) is not SimPlayer target)
                 {
-                    return "a damage entry that names no player";
+                    return "damage entries that name no player";
                 }
                 if (target != sender && target.Team != 0 && target.Team == sender.Team)
                 {
-                    return string.Format(CultureInfo.InvariantCulture, "damage to team mate {0}", targetId);
+                    return "damage to a team mate";
                 }
                 entry.targetPitch = Math.Min(health, target.Health);
                 return null;
             case SimInputType.Pickup:
-                return entry.targetEntity is { } id && id >= 0 && id < game.EntityMapSize ? null : "a pickup that names no entity";
+                if (!sender.IsSpawned)
+                {
+                    return "pickups of a player not in play";
+                }
+                return entry.targetEntity is { } id && id >= 0 && id < game.EntityMapSize ? null : "pickups that name no entity";
             default:
                 return null;
         }
     }
+
+    private static string? SpawnRefusal(in SimInputEntry entry, SimPlayer sender, SimGame game)
+    {
+        if (!entry.sourcePos.HasValue || !entry.targetYaw.HasValue || entry.weaponIndex is not { } info)
+        {
+            return "spawns without place, yaw or hero";
+        }
+        if (new HeroSpawnInfo(info).m_heroIndex >= game.AvailableHeroes.Count)
+        {
+            return "spawns as an unknown hero";
+        }
+        if (sender.IsSpawned)
+        {
+            return "spawns of a player in play";
+        }
+        List<SimInputEntry> queued = sender.InputQueue.Peek();
+        for (int i = 0; i < queued.Count; i++)
+        {
+            if (queued[i].type == SimInputType.SpawnHero)
+            {
+                return "spawns already asked for";
+            }
+        }
+        return null;
+    }
+
+    private static bool IsFinite(in SimInputEntry entry) =>
+        IsFinite(entry.sourcePos) && IsFinite(entry.targetPos)
+        && (entry.targetYaw is not { } yaw || float.IsFinite(yaw))
+        && (entry.targetPitch is not { } pitch || float.IsFinite(pitch));
+
+    private static bool IsFinite(Vector3? v) => v is not { } value || (float.IsFinite(value.X) && float.IsFinite(value.Y) && float.IsFinite(value.Z));
 }

@@ -16,6 +16,7 @@ public sealed partial class MatchServer
     private readonly Dictionary<uint, int> m_spawnInfos = new();
     private readonly Dictionary<uint, PendingRelay> m_pendingRelays = new();
     private readonly Dictionary<int, GameMessages.PlayerStateSyncData> m_syncs = new();
+    private readonly HitReferee m_referee = new();
 
     // Every client's action message is read into this one message: its record list and their vectors are filled again.
     private readonly GameMessages.ClientPlayerAction m_action = new();
@@ -23,9 +24,13 @@ public sealed partial class MatchServer
     private bool m_scoreboardDirty;
     private long m_kills;
     private long m_failedSteps;
+    private long m_spawnsPlaced;
 
     /// <summary>Steps whose simulation failed (logged); the match went on.</summary>
     public long FailedSteps => m_failedSteps;
+
+    /// <summary>Spawns a client asked for away from every spawn point, placed by the server at one.</summary>
+    public long SpawnsPlaced => m_spawnsPlaced;
 
     /// <summary>Kills the match has seen since it started.</summary>
     public long Kills => m_kills;
@@ -77,7 +82,7 @@ public sealed partial class MatchServer
     /// A client's input of one step: each record checked, queued for its own simulated player (the sender is the
     /// connection, never a field), and passed on to everyone else as that player's action.
     /// </summary>
-    private void OnPlayerAction(PlayerConnection player, ReadOnlyMemory<byte> body)
+    private void OnPlayerAction(PlayerConnection player, ReadOnlyMemory<byte> body, DateTimeOffset now)
     {
         if (player.Phase != PlayerPhase.Playing || player.Player is not { } sim)
         {
@@ -110,13 +115,19 @@ public sealed partial class MatchServer
             var entry = new SimInputEntry((SimInputType)record.SimType, record.ClientTick, record.WeaponIndex, record.SourcePos.ToEngineVec(),
                 record.TargetPos.ToEngineVec(), record.TargetYaw, record.TargetPitch, record.TargetEntity)
             { sentToServer = true };
-            if (InputRules.Refusal(ref entry, sim, m_game) is { } refusal)
+            if ((InputRules.Refusal(ref entry, sim, m_game) ?? m_referee.Refusal(ref entry, sim, m_game, now)) is { } refusal)
             {
-                Reject(player, "input entries the rules refuse", refusal);
+                RejectEntry(player, refusal, entry);
                 continue;
             }
             if (entry.type == SimInputType.SpawnHero && entry.weaponIndex is { } claimed)
             {
+                if (SpawnPlacement.Place(ref entry, sim, m_game))
+                {
+                    m_spawnsPlaced++;
+                    m_drops.Drop("spawn places away from every spawn point", player.Udp?.Address, player.PlayerId, () => string.Format(CultureInfo.InvariantCulture,
+                        "a spawn place away from every spawn point from player {0}: placed at {1}", player.PlayerId, entry.sourcePos));
+                }
                 // The levels and perks are the service's, not the client's claim.
                 (int info, int firstPerkLevel, int secondPerkLevel) = HeroLoadout.Decide(m_game, claimed, player.Heroes);
                 entry.weaponIndex = info;
@@ -172,7 +183,11 @@ public sealed partial class MatchServer
     }
 
     /// <summary>A player that leaves takes its kept records with it.</summary>
-    private void ForgetRelay(uint senderId) => m_pendingRelays.Remove(senderId);
+    private void ForgetRelay(uint senderId)
+    {
+        m_pendingRelays.Remove(senderId);
+        m_referee.Forget((int)senderId);
+    }
 
     private void OnPropertyChanged(PlayerConnection player, GameMessages.PlayerPropertyChanged change)
     {
@@ -185,6 +200,11 @@ public sealed partial class MatchServer
         if (change.PropertyName is not { Length: > 0 and <= 64 } || change.NewValue is not { Length: <= 256 })
         {
             Reject(player, "property changes without a usable name or value");
+            return;
+        }
+        if (PropertyChangeRules.Refusal(change.PropertyName, change.NewValue) is { } refusal)
+        {
+            Reject(player, refusal, change.PropertyName.Length <= 32 ? change.PropertyName : change.PropertyName[..32]);
             return;
         }
         Broadcast(GameMessages.Types.PlayerPropertyChanged, change, player);
@@ -239,6 +259,7 @@ public sealed partial class MatchServer
             m_failedSteps++;
             DebugLogger.LogException(ex);
         }
+        m_referee.Stepped();
         if (syncStep)
         {
             FlushRelays();

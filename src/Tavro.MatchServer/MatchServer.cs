@@ -432,7 +432,7 @@ public sealed partial class MatchServer : IDisposable
                         OnCreatePlayerRequest(player);
                         return;
                     case GameMessages.Types.ClientPlayerAction:
-                        OnPlayerAction(player, body);
+                        OnPlayerAction(player, body, now);
                         return;
                     case GameMessages.Types.PlayerPropertyChanged:
                         OnPropertyChanged(player, Decode<GameMessages.PlayerPropertyChanged>(body));
@@ -463,7 +463,17 @@ public sealed partial class MatchServer : IDisposable
         Interlocked.Increment(ref m_rejected);
         IPEndPoint? sender = from ?? player?.Udp ?? player?.Remote;
         string who = player is null ? sender?.ToString() ?? "an unknown sender" : "connection " + player.Connection.ToString(CultureInfo.InvariantCulture);
-        m_drops.Drop(reason, sender?.Address, () => reason + (detail is null ? "" : " (" + detail + ")") + " from " + who);
+        m_drops.Drop(reason, sender?.Address, player?.PlayerId ?? 0, () => reason + (detail is null ? "" : " (" + detail + ")") + " from " + who);
+    }
+
+    /// <summary>Counts a refused input entry by its reason and player; the entry is formatted only when it is logged.</summary>
+    private void RejectEntry(PlayerConnection player, string reason, SimInputEntry entry)
+    {
+        Interlocked.Increment(ref m_rejected);
+        player.ActionsRefused++;
+        IPEndPoint? sender = player.Udp ?? player.Remote;
+        m_drops.Drop(reason, sender?.Address, player.PlayerId, () => string.Format(CultureInfo.InvariantCulture, "{0} ({1}) from player {2}", reason, entry,
+            player.PlayerId));
     }
 
     private void Send<T>(PlayerConnection to, SystemMessages.Types type, T message) =>

@@ -89,6 +89,9 @@ public sealed class PlayerConnection
     /// <summary>Player-action records taken into its input queue (refused ones not counted).</summary>
     public long ActionsReceived { get; set; }
 
+    /// <summary>Player-action records the server refused (they reached neither the simulation nor the other players).</summary>
+    public long ActionsRefused { get; set; }
+
     public long BytesReceived { get; set; }
 
     public long BytesSent { get; set; }

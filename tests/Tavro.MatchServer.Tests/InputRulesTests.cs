@@ -1,3 +1,4 @@
+using System.Numerics;
 using tavro;
 using tavro.MP.Server;
 
@@ -25,14 +26,13 @@ public sealed class InputRulesTests
     }
 
     [Theory]
-    [InlineData(SimInputType.MoveTo, null, null, true)]
+    [InlineData(SimInputType.Zoom, null, null, true)]
     [InlineData(SimInputType.Damage, 22, 40f, true)]
     [InlineData(SimInputType.Damage, 21, 40f, false)]
     [InlineData(SimInputType.Damage, 20, 0f, true)]
     [InlineData(SimInputType.Damage, 9999, 40f, false)]
     [InlineData(SimInputType.Damage, -3, 40f, false)]
     [InlineData(SimInputType.Damage, 22, null, false)]
-    [InlineData(SimInputType.Pickup, 100, null, true)]
     [InlineData(SimInputType.Pickup, -1, null, false)]
     [InlineData((SimInputType)77, null, null, false)]
     public void An_input_entry_is_admitted_by_its_kind_and_its_target(SimInputType type, int? target, float? health, bool admitted)
@@ -40,6 +40,43 @@ public sealed class InputRulesTests
         var entry = new SimInputEntry(type, targetPitch: health, targetEntity: target);
 
         Assert.Equal(admitted, InputRules.Refusal(ref entry, m_sender, m_game) is null);
+    }
+
+    public static TheoryData<string, SimInputEntry, bool> Shapes => new()
+    {
+        { "a move", new SimInputEntry(SimInputType.MoveTo, targetPos: new Vector3(1, 0, 2)), true },
+        { "a move without a target", new SimInputEntry(SimInputType.MoveTo), false },
+        { "a move to NaN", new SimInputEntry(SimInputType.MoveTo, targetPos: new Vector3(float.NaN, 0, 0)), false },
+        { "a move to infinity", new SimInputEntry(SimInputType.MoveTo, targetPos: new Vector3(0, float.PositiveInfinity, 0)), false },
+        { "a turn", new SimInputEntry(SimInputType.RotateTo, targetYaw: 90f, targetPitch: 5f), true },
+        { "a turn without pitch", new SimInputEntry(SimInputType.RotateTo, targetYaw: 90f), false },
+        { "a turn to NaN", new SimInputEntry(SimInputType.RotateTo, targetYaw: float.NaN, targetPitch: 5f), false },
+        { "a fire", new SimInputEntry(SimInputType.Fire, weaponIndex: 0, sourcePos: Vector3.Zero, targetPos: Vector3.UnitZ), true },
+        { "a fire without a weapon", new SimInputEntry(SimInputType.Fire, sourcePos: Vector3.Zero, targetPos: Vector3.UnitZ), false },
+        { "a fire from NaN", new SimInputEntry(SimInputType.Fire, weaponIndex: 0, sourcePos: new Vector3(0, 0, float.NaN), targetPos: Vector3.UnitZ), false },
+        { "a spawn", new SimInputEntry(SimInputType.SpawnHero, weaponIndex: 0, sourcePos: Vector3.Zero, targetYaw: 0f), true },
+        { "a spawn without yaw", new SimInputEntry(SimInputType.SpawnHero, weaponIndex: 0, sourcePos: Vector3.Zero), false },
+        { "a spawn as hero 200", new SimInputEntry(SimInputType.SpawnHero, weaponIndex: 200, sourcePos: Vector3.Zero, targetYaw: 0f), false },
+        { "a damage of NaN health", new SimInputEntry(SimInputType.Damage, targetPitch: float.NaN, targetEntity: 22), false },
+        { "a pickup of a player not in play", new SimInputEntry(SimInputType.Pickup, targetEntity: 100), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void An_entry_needs_the_fields_of_its_kind_with_finite_numbers(string name, SimInputEntry entry, bool admitted)
+    {
+        Assert.True(admitted == InputRules.Refusal(ref entry, m_sender, m_game) is null, name);
+    }
+
+    [Fact]
+    public void A_second_spawn_before_the_first_is_played_is_refused()
+    {
+        var spawn = new SimInputEntry(SimInputType.SpawnHero, weaponIndex: 0, sourcePos: Vector3.Zero, targetYaw: 0f);
+        Assert.Null(InputRules.Refusal(ref spawn, m_sender, m_game));
+        m_sender.InputQueue.Add(spawn, false);
+
+        var again = spawn;
+        Assert.Equal("spawns already asked for", InputRules.Refusal(ref again, m_sender, m_game));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Numerics;
 using Microsoft.Extensions.Time.Testing;
 using tavro;
 using tavro.MP.Server;
@@ -82,6 +83,69 @@ internal sealed class MatchHarness : IDisposable
             spin.SpinOnce();
         }
     }
+
+    /// <summary>The server's side of a client.</summary>
+    public PlayerConnection OnServer(TestClient client) => Server.Players.Single(p => p.PlayerId == client.Id);
+
+    /// <summary>
+    /// Sends one step's input of each client, waits until the server has taken or refused every record of it (a ping or
+    /// another frame arriving first does not count), then runs that step.
+    /// </summary>
+    public void Step(params (TestClient Client, SimInputEntry[] Entries)[] input)
+    {
+        var expected = input.Select(i => Records(OnServer(i.Client)) + i.Entries.Length).ToArray();
+        foreach ((TestClient client, SimInputEntry[] entries) in input)
+        {
+            client.Send(entries);
+        }
+        RunUntil(() => input.Select((i, n) => Records(OnServer(i.Client)) >= expected[n]).All(static got => got), "the step's input at the server");
+        Clock.Advance(tavro.MP.Server.MatchServer.s_stepLength);
+        Server.Pump();
+    }
+
+    private static long Records(PlayerConnection player) => player.ActionsReceived + player.ActionsRefused;
+
+    /// <summary>A spawn entry as the desktop's client sends it: hero 0 at the first spawn point of the player's team.</summary>
+    public SimInputEntry SpawnAt(TestClient client, out Vector3 position)
+    {
+        SimGame game = Server.Game;
+        List<int> points = game.TeamSpawnPointsPlayers[OnServer(client).Team];
+        SpawnData point = game.SpawnPointData[points[0]];
+        position = point.Transform.Translation;
+        return new SimInputEntry(SimInputType.SpawnHero, weaponIndex: new HeroSpawnInfo(0, 0, 0, 0).m_encodedValue, sourcePos: position, targetYaw: 0f);
+    }
+
+    /// <summary>
+    /// The killer's client shoots the victim dead as a real client does: each shot a fire entry of its first weapon
+    /// (hero 0's rifle) aimed at the victim and, with it, the report of a head shot at the rifle's damage; one shot per
+    /// fire interval of the server's clock.
+    /// </summary>
+    public void ShootDead(TestClient killer, TestClient victim)
+    {
+        SimPlayer shooter = OnServer(killer).Player!;
+        SimPlayer target = OnServer(victim).Player!;
+        ServerWeaponData rifle = shooter.Weapons![0].Data;
+        TimeSpan interval = TimeSpan.FromSeconds(1 / rifle.FireRate);
+        float headShot = rifle.Damage * rifle.HeadshotDamageModifier;
+        for (int shot = 0; !target.Dead; shot++)
+        {
+            if (shot > 60)
+            {
+                throw new InvalidOperationException("The victim still lives after 60 shots at " + target.Health + " health");
+            }
+            Step((killer, [Fire(shooter, target), Hit(target, headShot)]));
+            Clock.Advance(interval);
+            Server.Pump();
+        }
+    }
+
+    /// <summary>A fire entry of the shooter's first weapon at the target.</summary>
+    public static SimInputEntry Fire(SimPlayer shooter, SimPlayer target) =>
+        new(SimInputType.Fire, weaponIndex: 0, sourcePos: shooter.EyePosition, targetPos: target.Position, targetEntity: target.SimId);
+
+    /// <summary>The report of a hit with the first weapon, taking <paramref name="damage"/> off the target's health as the server holds it.</summary>
+    public static SimInputEntry Hit(SimPlayer target, float damage) =>
+        new(SimInputType.Damage, weaponIndex: 0, targetPos: target.Position, targetYaw: damage, targetPitch: Math.Max(0f, target.Health - damage), targetEntity: target.SimId);
 
     /// <summary>Moves the server's clock and the clocks of the clients given (all when none are given).</summary>
     public void Advance(TimeSpan span, params TestClient[] clients)

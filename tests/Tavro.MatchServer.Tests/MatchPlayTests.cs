@@ -11,38 +11,15 @@ namespace Tavro.MatchServer.Tests;
 /// <summary>Clients on real loopback sockets against the match server, with the server's clock stepped by the tests.</summary>
 public sealed class MatchPlayTests : IDisposable
 {
-    private static readonly TimeSpan s_step = tavro.MP.Server.MatchServer.s_stepLength;
-
     private readonly MatchHarness m_match = new(new MatchServerOptions { TcpPort = 0, UdpPort = 0, Bots = 0, MaxPlayers = 2, RoundSeconds = 120 });
 
     public void Dispose() => m_match.Dispose();
 
-    private PlayerConnection OnServer(TestClient client) => m_match.Server.Players.Single(p => p.PlayerId == client.Id);
+    private PlayerConnection OnServer(TestClient client) => m_match.OnServer(client);
 
-    /// <summary>
-    /// Sends one step's input of each client, waits until the server has taken every record of it (a ping or another
-    /// frame arriving first does not count), then runs that step.
-    /// </summary>
-    private void Step(params (TestClient Client, SimInputEntry[] Entries)[] input)
-    {
-        var expected = input.Select(i => OnServer(i.Client).ActionsReceived + i.Entries.Length).ToArray();
-        foreach ((TestClient client, SimInputEntry[] entries) in input)
-        {
-            client.Send(entries);
-        }
-        m_match.RunUntil(() => input.Select((i, n) => OnServer(i.Client).ActionsReceived >= expected[n]).All(static got => got), "the step's input at the server");
-        m_match.Clock.Advance(s_step);
-        m_match.Server.Pump();
-    }
+    private void Step(params (TestClient Client, SimInputEntry[] Entries)[] input) => m_match.Step(input);
 
-    private SimInputEntry SpawnAt(TestClient client, out Vector3 position)
-    {
-        SimGame game = m_match.Server.Game;
-        List<int> points = game.TeamSpawnPointsPlayers[OnServer(client).Team];
-        SpawnData point = game.SpawnPointData[points[0]];
-        position = point.Transform.Translation;
-        return new SimInputEntry(SimInputType.SpawnHero, weaponIndex: new HeroSpawnInfo(0, 0, 0, 0).m_encodedValue, sourcePos: position, targetYaw: 0f);
-    }
+    private SimInputEntry SpawnAt(TestClient client, out Vector3 position) => m_match.SpawnAt(client, out position);
 
     private static SimInputEntry MoveTo(Vector3 target) => new(SimInputType.MoveTo, targetPos: target);
 
@@ -68,8 +45,8 @@ public sealed class MatchPlayTests : IDisposable
             m => m.ForPlayerId == b.Id && m.Data!.Any(d => d!.SimType == (byte)SimInputType.MoveTo));
         Assert.DoesNotContain(a.ValuesOf<GameMessages.ServerPlayerAction>("serverPlayerAction"), m => m.ForPlayerId == a.Id);
 
-        // A's client decides its hit on B and reports it; the server kills B and tells both.
-        Step((a, [new SimInputEntry(SimInputType.Damage, weaponIndex: 0, targetYaw: 500f, targetPitch: 0f, targetEntity: (int)b.Id)]));
+        // A's client decides its hits on B and reports them; the server kills B and tells both.
+        m_match.ShootDead(a, b);
         // The kill comes over TCP, the relayed damage with the step's state syncs over UDP: either may be read first.
         m_match.RunUntil(() => a.CountOf("killed") == 1 && a.KillsOf(a.Id) == 1 && b.KillsOf(a.Id) == 1
             && b.ValuesOf<GameMessages.ServerPlayerAction>("serverPlayerAction").Any(m => m.ForPlayerId == a.Id
@@ -110,7 +87,7 @@ public sealed class MatchPlayTests : IDisposable
             m => m.PlayerId == a.Id && !m.Ended && m.Kills >= 2);
     }
 
-    /// <summary>Spawns both players (again), then the killer's client reports a deadly hit; waits until both scoreboards show the kill.</summary>
+    /// <summary>Spawns both players (again), then the killer's client shoots the victim dead; waits until both scoreboards show the kill.</summary>
     private void KillOnce(TestClient killer, TestClient victim, int kills)
     {
         SimInputEntry spawnKiller = SpawnAt(killer, out Vector3 fromKiller);
@@ -121,7 +98,7 @@ public sealed class MatchPlayTests : IDisposable
             Step((killer, [OnServer(killer).Player!.IsSpawned ? MoveTo(fromKiller) : spawnKiller]), (victim, [OnServer(victim).Player!.IsSpawned ? MoveTo(fromVictim) : spawnVictim]));
         }
         int killed = killer.CountOf("killed");
-        Step((killer, [new SimInputEntry(SimInputType.Damage, weaponIndex: 0, targetYaw: 500f, targetPitch: 0f, targetEntity: (int)victim.Id)]));
+        m_match.ShootDead(killer, victim);
         m_match.RunUntil(() => killer.CountOf("killed") == killed + 1 && killer.KillsOf(killer.Id) == kills && victim.KillsOf(killer.Id) == kills,
             "the kill on both scoreboards");
     }

@@ -256,6 +256,7 @@ public sealed class MatchSoakTests
         private uint m_deaths;
         private int m_respawnAt = -1;
         private float m_otherHealth = 100f;
+        private readonly Dictionary<uint, Vector3> m_told = new();
 
         /// <param name="time">The session's clock (its pings and time-outs); the system's when null.</param>
         public SoakClient(string id, SoakRun run, int seed, TimeProvider? time = null)
@@ -328,10 +329,15 @@ public sealed class MatchSoakTests
             {
                 input.Add(new SimInputEntry(SimInputType.MoveTo, targetPos: new Vector3(m_random.Next(-10, 11), 0, m_random.Next(-20, 21))));
             }
-            if (m_steps % 90 == 0 && other.Id != 0)
+            if (m_steps % 90 == 0 && other.Id != 0 && m_told.TryGetValue(other.Id, out Vector3 otherAt))
             {
-                m_otherHealth = Math.Max(0f, m_otherHealth - 40f);
-                input.Add(new SimInputEntry(SimInputType.Damage, weaponIndex: 0, targetYaw: 40f, targetPitch: m_otherHealth, targetEntity: (int)other.Id));
+                // A shot of the rifle at the other player where it was last told, and the report of its hit (a head shot,
+                // a little under the most the rifle does), as the desktop's client sends them.
+                m_otherHealth = Math.Max(0f, m_otherHealth - 30f);
+                input.Add(new SimInputEntry(SimInputType.Fire, weaponIndex: 0, sourcePos: otherAt + new Vector3(0, 1.8f, -5f), targetPos: otherAt,
+                    targetEntity: (int)other.Id));
+                input.Add(new SimInputEntry(SimInputType.Damage, weaponIndex: 0, targetPos: otherAt, targetYaw: 30f, targetPitch: m_otherHealth,
+                    targetEntity: (int)other.Id));
             }
             m_session.SendInput(input);
         }
@@ -351,6 +357,7 @@ public sealed class MatchSoakTests
                 m_otherHealth = state.Health;
                 if (state.Position is { } position)
                 {
+                    m_told[state.ForPlayerId] = new Vector3(position.X, position.Y, position.Z);
                     m_run.CheckTold(state.ForPlayerId, position);
                 }
             }

@@ -1,0 +1,313 @@
+using System.Buffers;
+using System.Numerics;
+using MessagePack;
+using tavro;
+using tavro.MP.Server;
+using tavro.Network.MP.Messages.Generated;
+using Xunit.Abstractions;
+
+namespace Tavro.MatchServer.Tests;
+
+/// <summary>
+/// A client that claims more than a real one can: hits it could not have made, a spawn far from its team, property
+/// changes and input no simulation can hold. Each claim is refused and counted on the real sockets, the other player
+/// never hears of it, and what a real client sends next still counts.
+/// </summary>
+public sealed class MatchRefereeTests : IDisposable
+{
+    private readonly MatchHarness m_match = new(new MatchServerOptions { TcpPort = 0, UdpPort = 0, Bots = 0, MaxPlayers = 2, RoundSeconds = 120 });
+    private readonly ITestOutputHelper m_output;
+
+    public MatchRefereeTests(ITestOutputHelper output) => m_output = output;
+
+    public void Dispose() => m_match.Dispose();
+
+    /// <summary>Two players on the two teams, each announced to the other.</summary>
+    private (TestClient A, TestClient B) TwoPlaying()
+    {
+        TestClient a = m_match.JoinPlaying("player-a");
+        TestClient b = m_match.JoinPlaying("player-b");
+        m_match.RunUntil(() => a.ValuesOf<GameMessages.OtherPlayerCreated>("otherPlayerCreated").Any(m => m.ForPlayerId == b.Id)
+            && b.ValuesOf<GameMessages.OtherPlayerCreated>("otherPlayerCreated").Any(m => m.ForPlayerId == a.Id), "each announced to the other");
+        return (a, b);
+    }
+
+    /// <summary>Both players spawned at their team's first spawn point, as the desktop's client spawns them.</summary>
+    private (SimPlayer Shooter, SimPlayer Target) BothSpawned(TestClient a, TestClient b)
+    {
+        SimInputEntry spawnA = m_match.SpawnAt(a, out _);
+        SimInputEntry spawnB = m_match.SpawnAt(b, out _);
+        m_match.Step((a, [spawnA]), (b, [spawnB]));
+        for (int i = 0; !(m_match.OnServer(a).Player!.IsSpawned && m_match.OnServer(b).Player!.IsSpawned); i++)
+        {
+            Assert.True(i < 30, "not spawned in 30 steps");
+            m_match.Step();
+        }
+        return (m_match.OnServer(a).Player!, m_match.OnServer(b).Player!);
+    }
+
+    /// <summary>Two players spawned, the target <paramref name="metres"/> in front of the shooter.</summary>
+    private (TestClient A, TestClient B, SimPlayer Shooter, SimPlayer Target) Duel(float metres)
+    {
+        (TestClient a, TestClient b) = TwoPlaying();
+        (SimPlayer shooter, SimPlayer target) = BothSpawned(a, b);
+        PlaceApart(shooter, target, metres);
+        return (a, b, shooter, target);
+    }
+
+    /// <summary>Puts the target <paramref name="metres"/> in front of the shooter on the server.</summary>
+    private static void PlaceApart(SimPlayer shooter, SimPlayer target, float metres) => target.Position = shooter.Position + new Vector3(0, 0, metres);
+
+    private void ToNextShot(SimPlayer shooter)
+    {
+        m_match.Clock.Advance(TimeSpan.FromSeconds(1 / shooter.Weapons![0].Data.FireRate));
+        m_match.Server.Pump();
+    }
+
+    public static TheoryData<string, string> ImpossibleHits => new()
+    {
+        { "from 56.6 m", "hits out of the weapon's range" },
+        { "without a shot", "hits without a shot" },
+        { "of 150 with a rifle", "hits above the weapon's damage" },
+        { "with a weapon the hero does not hold", "hits with a weapon the player does not hold" },
+        { "with an ability that does no damage", "hits with a weapon that does no damage" },
+        { "from a player who is dead", "hits from a player not in play" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ImpossibleHits))]
+    public void A_hit_that_could_not_have_happened_changes_nothing_is_counted_and_the_next_real_hit_is_taken(string hit, string reason)
+    {
+        (TestClient a, TestClient b, SimPlayer shooter, SimPlayer target) = Duel(10f);
+        float full = target.Health;
+        SimInputEntry fire = MatchHarness.Fire(shooter, target);
+        SimInputEntry[] claim = hit switch
+        {
+            "from 56.6 m" => [fire, MatchHarness.Hit(target, 15f)],
+            "without a shot" => [MatchHarness.Hit(target, 15f)],
+            "of 150 with a rifle" => [fire, MatchHarness.Hit(target, full)],
+            "with a weapon the hero does not hold" => [fire, MatchHarness.Hit(target, 15f) with { weaponIndex = 5 }],
+            "with an ability that does no damage" => [fire with { weaponIndex = 1 }, MatchHarness.Hit(target, 15f) with { weaponIndex = 1 }],
+            _ => [fire, MatchHarness.Hit(target, 15f)],
+        };
+        if (hit == "from 56.6 m")
+        {
+            PlaceApart(shooter, target, 56.6f);
+        }
+        if (hit == "from a player who is dead")
+        {
+            // Its own damage (a fall out of the world) is always taken: it only costs the sender.
+            m_match.Step((a, [new SimInputEntry(SimInputType.Damage, targetYaw: shooter.Health + 1f, targetPitch: -1f, targetEntity: shooter.SimId)]));
+            Assert.True(shooter.Dead);
+        }
+
+        long kills = m_match.Server.Kills;
+
+        m_match.Step((a, claim));
+
+        Assert.Equal(full, target.Health);
+        Assert.False(target.Dead);
+        Assert.Equal(1, m_match.Server.Drops.CountOf(reason, a.Id));
+        Assert.Equal(kills, m_match.Server.Kills);
+        if (hit == "from a player who is dead")
+        {
+            return;
+        }
+
+        // A real hit: a shot of the rifle at a target in range, and a report of the rifle's damage.
+        PlaceApart(shooter, target, 10f);
+        ToNextShot(shooter);
+        m_match.Step((a, [MatchHarness.Fire(shooter, target), MatchHarness.Hit(target, 15f)]));
+        Assert.Equal(full - 15f, target.Health);
+        m_match.Step();
+        m_match.RunUntil(() => b.ValuesOf<GameMessages.ServerPlayerAction>("serverPlayerAction").Any(m => m.ForPlayerId == a.Id
+            && m.Data!.Any(d => d!.SimType == (byte)SimInputType.Damage)), "the real hit relayed");
+        Assert.Single(b.ValuesOf<GameMessages.ServerPlayerAction>("serverPlayerAction").SelectMany(m => m.Data!), d => d!.SimType == (byte)SimInputType.Damage);
+    }
+
+    [Fact]
+    public void A_hit_reported_a_moment_after_its_shot_is_taken_and_one_long_after_is_refused()
+    {
+        (TestClient a, TestClient b, SimPlayer shooter, SimPlayer target) = Duel(40f);
+        float full = target.Health;
+
+        // The shot in one step, its report (a head shot) half a second later: within the rifle's flight and the latency margin.
+        m_match.Step((a, [MatchHarness.Fire(shooter, target)]));
+        m_match.Clock.Advance(TimeSpan.FromSeconds(0.5));
+        m_match.Step((a, [MatchHarness.Hit(target, 30f)]));
+        Assert.Equal(full - 30f, target.Health);
+
+        m_match.Clock.Advance(HitReferee.s_latencyMargin + TimeSpan.FromSeconds(1));
+        m_match.Step((a, [MatchHarness.Hit(target, 30f)]));
+        Assert.Equal(full - 30f, target.Health);
+        Assert.Equal(1, m_match.Server.Drops.CountOf("hits without a shot", a.Id));
+    }
+
+    [Fact]
+    public void Hits_faster_than_the_weapon_fires_are_refused_beyond_a_short_burst_and_the_kill_takes_real_time()
+    {
+        (TestClient a, TestClient b, SimPlayer shooter, SimPlayer target) = Duel(10f);
+        float full = target.Health;
+        ServerWeaponData rifle = shooter.Weapons![0].Data;
+
+        // One shot and ten reports of its damage in one step: a burst of half a second's hits is taken, the rest refused.
+        var claims = new List<SimInputEntry> { MatchHarness.Fire(shooter, target) };
+        for (int i = 0; i < 10; i++)
+        {
+            claims.Add(new SimInputEntry(SimInputType.Damage, weaponIndex: 0, targetYaw: 15f, targetPitch: full - 15f * (i + 1), targetEntity: target.SimId));
+        }
+        m_match.Step((a, claims.ToArray()));
+
+        int taken = (int)(1 + rifle.FireRate * HitReferee.c_hitBurstSeconds);
+        m_output.WriteLine($"{taken} of 10 hits in one step taken, health {full} -> {target.Health}");
+        Assert.Equal(full - 15f * taken, target.Health);
+        Assert.Equal(10 - taken, m_match.Server.Drops.CountOf("hits faster than the weapon fires", a.Id));
+    }
+
+    [Fact]
+    public void A_hit_that_claims_to_leave_less_health_than_its_damage_takes_only_its_damage()
+    {
+        (TestClient a, TestClient b, SimPlayer shooter, SimPlayer target) = Duel(10f);
+        float full = target.Health;
+
+        m_match.Step((a, [MatchHarness.Fire(shooter, target), new SimInputEntry(SimInputType.Damage, weaponIndex: 0, targetYaw: 15f, targetPitch: 0f,
+            targetEntity: target.SimId)]));
+
+        Assert.Equal(full - 15f, target.Health);
+        Assert.False(target.Dead);
+        m_match.RunUntil(() => b.ValuesOf<GameMessages.ServerPlayerAction>("serverPlayerAction").Any(m => m.ForPlayerId == a.Id
+            && m.Data!.Any(d => d!.SimType == (byte)SimInputType.Damage && d.TargetPitch == full - 15f)), "the hit relayed with the health the server left");
+    }
+
+    [Fact]
+    public void A_spawn_far_from_every_spawn_point_is_placed_at_the_teams_spawn_point_and_a_spawn_at_one_is_kept()
+    {
+        (TestClient a, TestClient b) = TwoPlaying();
+        SimGame game = m_match.Server.Game;
+        SimInputEntry far = m_match.SpawnAt(a, out _) with { sourcePos = new Vector3(4000, 50, -4000) };
+        SimInputEntry near = m_match.SpawnAt(b, out Vector3 pointOfB);
+        near.sourcePos = pointOfB + new Vector3(0.5f, 0, 0);
+
+        m_match.Step((a, [far]), (b, [near]));
+        SimPlayer spawnedA = m_match.OnServer(a).Player!;
+        SimPlayer spawnedB = m_match.OnServer(b).Player!;
+        for (int i = 0; !(spawnedA.IsSpawned && spawnedB.IsSpawned); i++)
+        {
+            Assert.True(i < 30, "not spawned in 30 steps");
+            m_match.Step();
+        }
+
+        var pointsOfA = game.TeamSpawnPointsPlayers[spawnedA.Team].Select(p => game.SpawnPointData[p].Transform.Translation).ToList();
+        m_output.WriteLine($"asked for (4000, 50, -4000), spawned at {spawnedA.Position}");
+        Assert.Contains(pointsOfA, p => Vector3.Distance(p, spawnedA.Position) < 0.01f);
+        Assert.Equal(pointOfB + new Vector3(0.5f, 0, 0), spawnedB.Position);
+        Assert.Equal(1, m_match.Server.SpawnsPlaced);
+        m_match.Step();
+        m_match.RunUntil(() => b.ValuesOf<GameMessages.ServerPlayerAction>("serverPlayerAction").Any(m => m.ForPlayerId == a.Id
+            && m.Data!.Any(d => d!.SimType == (byte)SimInputType.SpawnHero)), "A's spawn relayed to B");
+        GameMessages.ServerPlayerActionData relayed = b.ValuesOf<GameMessages.ServerPlayerAction>("serverPlayerAction")
+            .SelectMany(m => m.Data!).First(d => d!.SimType == (byte)SimInputType.SpawnHero)!;
+        Assert.Contains(pointsOfA, p => Vector3.Distance(p, new Vector3(relayed.SourcePos!.X, relayed.SourcePos.Y, relayed.SourcePos.Z)) < 0.01f);
+    }
+
+    private delegate void Write(ref MessagePackWriter writer);
+
+    private static byte[] Encode(Write write)
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        var writer = new MessagePackWriter(buffer);
+        write(ref writer);
+        writer.Flush();
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    public static TheoryData<string, string, byte[], bool> PropertyChanges => new()
+    {
+        { "health 75", "Health", Encode(static (ref MessagePackWriter w) => w.Write(75f)), true },
+        { "cover", "Cover", [0xC3], true },
+        { "a position", "Position", Encode(static (ref MessagePackWriter w) => { w.WriteArrayHeader(3); w.Write(1f); w.Write(0f); w.Write(-2f); }), true },
+        { "moving", "MoveState", Encode(static (ref MessagePackWriter w) => w.Write(1)), true },
+        { "NaN health", "Health", Encode(static (ref MessagePackWriter w) => w.Write(float.NaN)), false },
+        { "an infinite position", "Position", Encode(static (ref MessagePackWriter w) => { w.WriteArrayHeader(3); w.Write(float.PositiveInfinity); w.Write(0f); w.Write(0f); }), false },
+        { "a float64 yaw", "Yaw", Encode(static (ref MessagePackWriter w) => w.Write(90.0)), false },
+        { "bytes that are not MessagePack", "Cover", [0xC1, 0xC1], false },
+        { "a value with bytes after it", "Health", [.. Encode(static (ref MessagePackWriter w) => w.Write(75f)), 0x01], false },
+        { "a position of two numbers", "Position", Encode(static (ref MessagePackWriter w) => { w.WriteArrayHeader(2); w.Write(1f); w.Write(0f); }), false },
+        { "a move state no player has", "MoveState", Encode(static (ref MessagePackWriter w) => w.Write(77)), false },
+        { "an unknown property", "Speed", Encode(static (ref MessagePackWriter w) => w.Write(3f)), false },
+        { "a name in another case", "health", Encode(static (ref MessagePackWriter w) => w.Write(75f)), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(PropertyChanges))]
+    public void A_property_change_is_passed_on_only_for_a_known_property_with_a_finite_value_of_its_type(string what, string name, byte[] value, bool passedOn)
+    {
+        (TestClient a, TestClient b) = TwoPlaying();
+        long refused = m_match.Server.Drops.Total;
+
+        a.Session.SendLocalPlayerPropertyChanged(name, value);
+        // A change every real client could send comes after it: once B has that one, B would have had the first.
+        a.Session.SendLocalPlayerPropertyChanged("GroundSupport", [0xC2]);
+        m_match.RunUntil(() => b.ValuesOf<GameMessages.PlayerPropertyChanged>("propertyChanged").Any(m => m.PropertyName == "GroundSupport"), "the good change at B");
+
+        bool arrived = b.ValuesOf<GameMessages.PlayerPropertyChanged>("propertyChanged").Any(m => m.PropertyName == name && m.NewValue!.SequenceEqual(value));
+        Assert.True(passedOn == arrived, what + (arrived ? " reached B" : " did not reach B"));
+        Assert.Equal(passedOn ? 0 : 1, m_match.Server.Drops.Total - refused);
+    }
+
+    [Fact]
+    public void An_input_record_with_NaN_is_refused_before_it_is_passed_on_and_the_record_after_it_is()
+    {
+        (TestClient a, TestClient b) = TwoPlaying();
+        BothSpawned(a, b);
+
+        a.Send(new SimInputEntry(SimInputType.MoveTo, targetPos: new Vector3(float.NaN, 0, 0)), new SimInputEntry(SimInputType.RotateTo, targetYaw: float.PositiveInfinity,
+            targetPitch: 0f), new SimInputEntry(SimInputType.MoveTo, targetPos: new Vector3(1, 0, -20)));
+        m_match.Clock.Advance(tavro.MP.Server.MatchServer.s_stepLength * 2);
+        m_match.RunUntil(() => b.ValuesOf<GameMessages.ServerPlayerAction>("serverPlayerAction").Any(m => m.ForPlayerId == a.Id
+            && m.Data!.Any(d => d!.SimType == (byte)SimInputType.MoveTo)), "the good move at B");
+
+        var relayed = b.ValuesOf<GameMessages.ServerPlayerAction>("serverPlayerAction").Where(m => m.ForPlayerId == a.Id).SelectMany(m => m.Data!).ToList();
+        Assert.DoesNotContain(relayed, d => d!.TargetPos is { } p && !(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z)));
+        Assert.DoesNotContain(relayed, d => d!.TargetYaw is { } yaw && !float.IsFinite(yaw));
+        Assert.Equal(2, m_match.Server.Drops.CountOf(InputRules.c_notFinite, a.Id));
+    }
+
+    [Fact]
+    public void A_flood_of_refused_entries_under_the_frame_limit_is_counted_per_player_and_logged_a_few_lines_a_second()
+    {
+        (TestClient a, TestClient b) = TwoPlaying();
+        BothSpawned(a, b);
+        using var log = new CapturedDebugLog();
+        int linesBefore = m_match.Log.Lines.Count;
+        SimInputEntry[] poison = Enumerable.Repeat(new SimInputEntry(SimInputType.MoveTo, targetPos: new Vector3(float.NaN, 0, 0)),
+            tavro.MP.Server.MatchServer.c_maxActionRecords).ToArray();
+        const int c_seconds = 5;
+        const int c_framesPerSecond = 400;
+        long sent = 0;
+        for (int second = 0; second < c_seconds; second++)
+        {
+            for (int batch = 0; batch < c_framesPerSecond / 20; batch++)
+            {
+                for (int frame = 0; frame < 20; frame++)
+                {
+                    a.Send(poison);
+                }
+                sent += 20 * poison.Length;
+                long expected = sent;
+                m_match.RunUntil(() => m_match.Server.Drops.CountOf(InputRules.c_notFinite, a.Id) >= expected, "the flood read");
+            }
+            m_match.Advance(TimeSpan.FromSeconds(1));
+            m_match.Server.Pump();
+        }
+
+        int lines = m_match.Log.Lines.Count - linesBefore + log.Lines.Count;
+        m_output.WriteLine($"{sent} refused entries in {c_seconds} s of the match's clock: {lines} log lines");
+        Assert.Equal(sent, m_match.Server.Drops.CountOf(InputRules.c_notFinite, a.Id));
+        Assert.True(lines <= c_seconds * (DropLog.c_fullLinesPerWindow + 2), lines + " lines");
+        Assert.Contains(m_match.Log.Lines, l => l.Line.Contains("; players " + a.Id + " (", StringComparison.Ordinal));
+        Assert.Equal(0, b.ValuesOf<GameMessages.ServerPlayerAction>("serverPlayerAction").Count(m => m.ForPlayerId == a.Id
+            && m.Data!.Any(d => d!.TargetPos is { } p && float.IsNaN(p.X))));
+        Assert.Contains(m_match.Server.Players, p => p.PlayerId == a.Id);
+    }
+}
