@@ -104,7 +104,7 @@ public sealed partial class MatchServer : IDisposable
 
     public long BytesSent => m_sockets?.BytesSent ?? 0;
 
-    /// <summary>UDP datagrams sent, and the frames they carried packed (a frame too long to pack travels alone).</summary>
+    /// <summary>UDP datagrams sent, and the frames laid into them by the client's packer (a frame too long for it travels alone).</summary>
     public long DatagramsSent => m_datagramsSent;
 
     public long FramesPacked => m_framesPacked;
@@ -516,8 +516,9 @@ public sealed partial class MatchServer : IDisposable
     }
 
     /// <summary>
-    /// One frame to one client. A UDP frame is laid into the client's datagram of this pass (a full datagram is sent
-    /// first, so one that outgrows it goes on in the next); a TCP frame is queued on its connection.
+    /// One frame to one client. A UDP frame is laid into the client's datagram of this pass: alone, the datagram before
+    /// it sent first, unless the server packs datagrams (<see cref="MatchServerOptions.PackDatagrams"/>), when it goes
+    /// behind the frames already there and only a full datagram is sent first. A TCP frame is queued on its connection.
     /// </summary>
     private void SendPayload(PlayerConnection to, CommunicatorPackageType family, NetworkType channel, ReadOnlySpan<byte> payload)
     {
@@ -534,7 +535,7 @@ public sealed partial class MatchServer : IDisposable
             }
             int frameLength = CommunicatorPackagesSerializer.FrameHeaderLength + payload.Length;
             to.BytesSent += frameLength;
-            if (!to.Outgoing.Fits(frameLength))
+            if (!to.Outgoing.Fits(frameLength) || (!m_options.PackDatagrams && to.Outgoing.PendingFrames > 0))
             {
                 FlushDatagram(to, sockets);
             }
@@ -562,7 +563,7 @@ public sealed partial class MatchServer : IDisposable
         }
     }
 
-    /// <summary>Sends every client's packed frames of this pass.</summary>
+    /// <summary>Sends every client's datagram that still waits at the end of this pass.</summary>
     private void FlushDatagrams()
     {
         ServerSockets? sockets = m_sockets;
