@@ -31,14 +31,20 @@ public sealed partial class MatchServer : IDisposable
     /// <summary>The most steps one pump catches up on; a longer stall is skipped rather than replayed at once.</summary>
     public const int c_maxCatchUpSteps = 10;
 
-    /// <summary>Connections that have not sent their join, from one address; a further one is refused as the match being full.</summary>
+    /// <summary>Connections that have not sent their join, from one address; a further one closes the oldest of them.</summary>
     public const int c_maxPendingPerAddress = 16;
 
-    /// <summary>Connections that have not sent their join, from all addresses together.</summary>
+    /// <summary>Connections that have not sent their join, from all addresses together; a further one closes the oldest of the address with the most.</summary>
     public const int c_maxPendingConnections = 64;
 
     /// <summary>How long a connection may stay without sending its join (a client sends it half a second after connecting).</summary>
     public static readonly TimeSpan s_joinDeadline = TimeSpan.FromSeconds(5);
+
+    /// <summary>Connections waiting for their join from which on the deadline is <see cref="s_joinDeadlineUnderPressure"/>.</summary>
+    public const int c_pendingPressure = c_maxPendingConnections / 2;
+
+    /// <summary>The join deadline while the pool of connections that have not joined is half full or more.</summary>
+    public static readonly TimeSpan s_joinDeadlineUnderPressure = TimeSpan.FromSeconds(2);
 
     private readonly MatchServerOptions m_options;
     private readonly TimeProvider m_time;
