@@ -107,37 +107,62 @@ public sealed partial class MatchServer
     }
 
     /// <summary>
-    /// A new TCP connection. Only joined players count against the match's places; a connection that has not sent its
-    /// join yet is held to a deadline and to a number per address and in all, and past those it is refused with the
-    /// server-full answer, so idle connections can neither fill the match nor go unanswered.
+    /// A new TCP connection. Only joined players count against the match's places: a connection that has not sent its
+    /// join yet waits in a pool of its own, held to a deadline and to a number per address and in all. A connection
+    /// past those never turns a newer one away: the oldest waiting connection of the same address goes when that
+    /// address holds too many, and when the pool is full the oldest of the address that holds the most, so idle
+    /// connections from a few addresses can neither fill the match nor keep a real player out.
     /// </summary>
     private void OnConnectionOpened(PlayerConnection player)
     {
         m_players[player.Connection] = player;
+        var perAddress = new Dictionary<IPAddress, (int Count, PlayerConnection Oldest)>();
         int pending = 0;
-        int fromAddress = 0;
         foreach (PlayerConnection other in m_players.Values)
         {
-            if (other.Phase == PlayerPhase.Connected && !other.Removed)
+            if (other.Phase != PlayerPhase.Connected || other.Removed)
             {
-                pending++;
-                if (other.Remote != null && player.Remote != null && other.Remote.Address.Equals(player.Remote.Address))
-                {
-                    fromAddress++;
-                }
+                continue;
             }
+            pending++;
+            IPAddress address = other.Remote?.Address ?? IPAddress.None;
+            perAddress[address] = perAddress.TryGetValue(address, out var held)
+                ? (held.Count + 1, other.Connection < held.Oldest.Connection ? other : held.Oldest)
+                : (1, other);
         }
-        if (fromAddress > c_maxPendingPerAddress || pending > c_maxPendingConnections)
+        (int Count, PlayerConnection Oldest) own = perAddress[player.Remote?.Address ?? IPAddress.None];
+        if (own.Count > c_maxPendingPerAddress)
         {
-            Refuse(player, JoinValidationResult.ServerFull, fromAddress > c_maxPendingPerAddress
-                ? "too many connections of its address that have not joined"
-                : "too many connections that have not joined");
+            EvictPending(own.Oldest, "a newer connection of its address came while it had not joined");
+        }
+        else if (pending > c_maxPendingConnections)
+        {
+            (int Count, PlayerConnection Oldest) most = perAddress.Values.MaxBy(static a => (a.Count, -a.Oldest.Connection));
+            EvictPending(most.Oldest, "the connections that have not joined were too many, its address holds the most");
         }
     }
+
+    private void EvictPending(PlayerConnection player, string why)
+    {
+        PendingEvicted++;
+        Refuse(player, JoinValidationResult.ServerFull, why);
+    }
+
+    /// <summary>Connections that had not joined, closed to make room in the pool for a newer one.</summary>
+    public long PendingEvicted { get; private set; }
 
     /// <summary>The join's deadlines: connections that never sent their join go, and challenges not yet answered are sent again.</summary>
     private void JoinTimers(DateTimeOffset now)
     {
+        int pending = 0;
+        foreach (PlayerConnection player in m_players.Values)
+        {
+            if (player.Phase == PlayerPhase.Connected && !player.Removed)
+            {
+                pending++;
+            }
+        }
+        TimeSpan deadline = pending >= c_pendingPressure ? s_joinDeadlineUnderPressure : s_joinDeadline;
         List<PlayerConnection>? late = null;
         foreach (PlayerConnection player in m_players.Values)
         {
@@ -145,7 +170,7 @@ public sealed partial class MatchServer
             {
                 continue;
             }
-            if (player.Phase == PlayerPhase.Connected && now - player.Opened >= s_joinDeadline)
+            if (player.Phase == PlayerPhase.Connected && now - player.Opened >= deadline)
             {
                 (late ??= new List<PlayerConnection>()).Add(player);
             }
@@ -161,11 +186,11 @@ public sealed partial class MatchServer
         foreach (PlayerConnection player in late)
         {
             JoinDeadlinesPassed++;
-            Refuse(player, JoinValidationResult.ServerFull, "no join within " + s_joinDeadline.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " s");
+            Refuse(player, JoinValidationResult.ServerFull, "no join within " + deadline.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " s");
         }
     }
 
-    /// <summary>Connections closed because they sent no join within <see cref="s_joinDeadline"/>.</summary>
+    /// <summary>Connections closed because they sent no join within their deadline (<see cref="s_joinDeadline"/>, shorter under pressure).</summary>
     public long JoinDeadlinesPassed { get; private set; }
 
     /// <summary>Connections and joins refused with a code (server full, old client, bad token ...).</summary>

@@ -15,6 +15,7 @@ public sealed partial class MatchServer
 
     private readonly Dictionary<uint, int> m_spawnInfos = new();
     private readonly Dictionary<uint, PendingRelay> m_pendingRelays = new();
+    private long m_recordsCoalesced;
     private readonly Dictionary<int, GameMessages.PlayerStateSyncData> m_syncs = new();
     private readonly HitReferee m_referee = new();
 
@@ -120,6 +121,14 @@ public sealed partial class MatchServer
                 RejectEntry(player, refusal, entry);
                 continue;
             }
+            if (entry.type != SimInputType.Idle && !WithinRelayBudget(player))
+            {
+                if (player.Removed)
+                {
+                    return;
+                }
+                continue;
+            }
             if (entry.type == SimInputType.SpawnHero && entry.weaponIndex is { } claimed)
             {
                 if (SpawnPlacement.Place(ref entry, sim, m_game))
@@ -157,7 +166,10 @@ public sealed partial class MatchServer
             m_pendingRelays[senderId] = pending;
         }
         pending.Sender = sender;
-        pending.Add(entry);
+        if (!pending.Add(entry))
+        {
+            m_recordsCoalesced++;
+        }
         if (pending.Count >= c_maxRelayedRecords)
         {
             FlushRelay(pending);
@@ -381,13 +393,19 @@ public sealed partial class MatchServer
         public int Count => m_records.Count;
 
         /// <summary>
-        /// One relayed entry. Its server tick is left out: a client does not read it, and the entry's own tick (the
-        /// sender's) is what the replay uses.
+        /// One relayed entry; false when it took the place of the record before it, which it overwrites. Its server
+        /// tick is left out: a client does not read it, and the entry's own tick (the sender's) is what the replay uses.
         /// </summary>
-        public void Add(in SimInputEntry entry)
+        public bool Add(in SimInputEntry entry)
         {
             GameMessages.ServerPlayerActionData record;
-            if (m_records.Count < m_spare.Count)
+            bool overwrites = m_records.Count > 0 && Overwrites(entry, m_records[^1]!);
+            if (overwrites)
+            {
+                record = m_records[^1]!;
+                m_records.RemoveAt(m_records.Count - 1);
+            }
+            else if (m_records.Count < m_spare.Count)
             {
                 record = m_spare[m_records.Count];
             }
@@ -406,7 +424,17 @@ public sealed partial class MatchServer
             record.TargetPitch = entry.targetPitch;
             record.TargetEntity = entry.targetEntity;
             m_records.Add(record);
+            return !overwrites;
         }
+
+        /// <summary>
+        /// Whether <paramref name="entry"/> leaves the step as if <paramref name="before"/>, just before it, had not
+        /// been: a move, turn or zoom of the same tick sets what the earlier one set (the target, the aim, the zoom),
+        /// and a second jump of a tick finds the player off the ground already.
+        /// </summary>
+        private static bool Overwrites(in SimInputEntry entry, GameMessages.ServerPlayerActionData before) =>
+            entry.type is SimInputType.MoveTo or SimInputType.RotateTo or SimInputType.Zoom or SimInputType.Jump
+            && before.SimType == (byte)entry.type && before.ClientTick == entry.tick;
 
         public void Clear() => m_records.Clear();
 

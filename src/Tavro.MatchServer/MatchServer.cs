@@ -31,14 +31,20 @@ public sealed partial class MatchServer : IDisposable
     /// <summary>The most steps one pump catches up on; a longer stall is skipped rather than replayed at once.</summary>
     public const int c_maxCatchUpSteps = 10;
 
-    /// <summary>Connections that have not sent their join, from one address; a further one is refused as the match being full.</summary>
+    /// <summary>Connections that have not sent their join, from one address; a further one closes the oldest of them.</summary>
     public const int c_maxPendingPerAddress = 16;
 
-    /// <summary>Connections that have not sent their join, from all addresses together.</summary>
+    /// <summary>Connections that have not sent their join, from all addresses together; a further one closes the oldest of the address with the most.</summary>
     public const int c_maxPendingConnections = 64;
 
     /// <summary>How long a connection may stay without sending its join (a client sends it half a second after connecting).</summary>
     public static readonly TimeSpan s_joinDeadline = TimeSpan.FromSeconds(5);
+
+    /// <summary>Connections waiting for their join from which on the deadline is <see cref="s_joinDeadlineUnderPressure"/>.</summary>
+    public const int c_pendingPressure = c_maxPendingConnections / 2;
+
+    /// <summary>The join deadline while the pool of connections that have not joined is half full or more.</summary>
+    public static readonly TimeSpan s_joinDeadlineUnderPressure = TimeSpan.FromSeconds(2);
 
     private readonly MatchServerOptions m_options;
     private readonly TimeProvider m_time;
@@ -104,7 +110,7 @@ public sealed partial class MatchServer : IDisposable
 
     public long BytesSent => m_sockets?.BytesSent ?? 0;
 
-    /// <summary>UDP datagrams sent, and the frames they carried packed (a frame too long to pack travels alone).</summary>
+    /// <summary>UDP datagrams sent, and the frames laid into them by the client's packer (a frame too long for it travels alone).</summary>
     public long DatagramsSent => m_datagramsSent;
 
     public long FramesPacked => m_framesPacked;
@@ -526,8 +532,9 @@ public sealed partial class MatchServer : IDisposable
     }
 
     /// <summary>
-    /// One frame to one client. A UDP frame is laid into the client's datagram of this pass (a full datagram is sent
-    /// first, so one that outgrows it goes on in the next); a TCP frame is queued on its connection.
+    /// One frame to one client. A UDP frame is laid into the client's datagram of this pass: alone, the datagram before
+    /// it sent first, unless the server packs datagrams (<see cref="MatchServerOptions.PackDatagrams"/>), when it goes
+    /// behind the frames already there and only a full datagram is sent first. A TCP frame is queued on its connection.
     /// </summary>
     private void SendPayload(PlayerConnection to, CommunicatorPackageType family, NetworkType channel, ReadOnlySpan<byte> payload)
     {
@@ -544,7 +551,7 @@ public sealed partial class MatchServer : IDisposable
             }
             int frameLength = CommunicatorPackagesSerializer.FrameHeaderLength + payload.Length;
             to.BytesSent += frameLength;
-            if (!to.Outgoing.Fits(frameLength))
+            if (!to.Outgoing.Fits(frameLength) || (!m_options.PackDatagrams && to.Outgoing.PendingFrames > 0))
             {
                 FlushDatagram(to, sockets);
             }
@@ -572,7 +579,7 @@ public sealed partial class MatchServer : IDisposable
         }
     }
 
-    /// <summary>Sends every client's packed frames of this pass.</summary>
+    /// <summary>Sends every client's datagram that still waits at the end of this pass.</summary>
     private void FlushDatagrams()
     {
         ServerSockets? sockets = m_sockets;

@@ -9,7 +9,7 @@ public sealed record MatchServerOptions
         "usage: Tavro.MatchServer [--level NAME] [--mode NAME] [--tcp-port P] [--udp-port Q] [--ping-port E] [--backend-url URL] [--bots N]\n" +
         "                         [--max-players N] [--round-seconds N] [--restart-seconds N] [--min-client-version N] [--client-version N] [--public-address HOST] [--server-id ID]\n" +
         "                         [--allow-guests] [--development] [--seed N] [--fake-loss P] [--fake-lag MS] [--fake-jitter MS] [--fake-duplicates P]\n" +
-        "                         [--fake-silence-after SECONDS]";
+        "                         [--fake-silence-after SECONDS] [--pack-datagrams]";
 
     public string Level { get; init; } = BotMatch.c_defaultLevel;
 
@@ -66,6 +66,13 @@ public sealed record MatchServerOptions
 
     public int Seed { get; init; } = BotMatch.c_defaultSeed;
 
+    /// <summary>
+    /// Lays a client's frames of one pass back to back in as few datagrams as its path carries. A client built to the
+    /// protocol reads one frame per datagram and ignores what follows it, so by default every frame is a datagram of its
+    /// own; only clients that read every frame of a datagram (this desktop's) may be sent packed ones.
+    /// </summary>
+    public bool PackDatagrams { get; init; }
+
     public LinkFaultSettings Faults { get; init; } = new();
 
     /// <summary>The options of a command line; null with <paramref name="error"/> set when they do not read.</summary>
@@ -86,6 +93,11 @@ public sealed record MatchServerOptions
             if (name == "--development")
             {
                 options = options with { Development = true };
+                continue;
+            }
+            if (name == "--pack-datagrams")
+            {
+                options = options with { PackDatagrams = true };
                 continue;
             }
             if (i + 1 >= args.Count)

@@ -78,6 +78,9 @@ public sealed class PlayerConnection
 
     public int FramesInWindow { get; set; }
 
+    /// <summary>The input records it may have passed on to the others this second.</summary>
+    public RelayBudget Relays { get; } = new();
+
     /// <summary>The online service's view of the player's heroes; null for a guest (first levels, no perks).</summary>
     public tavro.Web.Models.Mp.MatchPlayerHeroesModel? Heroes { get; set; }
 

@@ -8,14 +8,7 @@ if (options == null)
     return 2;
 }
 
-using var stop = new CancellationTokenSource();
-Console.CancelKeyPress += (_, e) =>
-{
-    e.Cancel = true;
-    stop.Cancel();
-};
-AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.Cancel();
-
+using var stop = new StopSignals();
 using HttpMatchBackend? backend = options.BackendUrl is { } url ? new HttpMatchBackend(url) : null;
 using var server = new MatchServer(options, TimeProvider.System, backend);
 try

@@ -93,19 +93,40 @@ public sealed class ServerSockets : IDisposable
     private long m_bytesReceived;
 
     /// <summary>Binds the ports (0 takes a free one) and starts accepting and receiving.</summary>
+    /// <exception cref="IOException">A port cannot be bound (another process holds it, say); the message names it.</exception>
     public void Start(int tcpPort, int udpPort)
     {
         var listener = new TcpListener(m_address, tcpPort);
-        listener.Start(64);
+        try
+        {
+            listener.Start(64);
+        }
+        catch (SocketException ex)
+        {
+            listener.Stop();
+            throw PortNotBound("TCP", tcpPort, ex);
+        }
         m_listener = listener;
         TcpPort = ((IPEndPoint)listener.LocalEndpoint).Port;
 
         var udp = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
-        udp.Bind(new IPEndPoint(m_address, udpPort));
+        try
+        {
+            udp.Bind(new IPEndPoint(m_address, udpPort));
+        }
+        catch (SocketException ex)
+        {
+            udp.Dispose();
+            throw PortNotBound("UDP", udpPort, ex);
+        }
         m_udp = udp;
         UdpPort = ((IPEndPoint)udp.LocalEndPoint!).Port;
         _ = Task.Run(() => AcceptUntilStoppedAsync(listener, m_stop.Token, OnClientAccepted), CancellationToken.None);
     }
+
+    private static IOException PortNotBound(string protocol, int port, SocketException ex) =>
+        new(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} port {1} {2} ({3})", protocol, port,
+            ex.SocketErrorCode == SocketError.AddressAlreadyInUse ? "is taken by another process" : "cannot be bound", ex.Message), ex);
 
     /// <summary>Queues a whole frame on a connection; a connection that does not read its frames is closed.</summary>
     public void SendTcp(int connection, byte[] frame)

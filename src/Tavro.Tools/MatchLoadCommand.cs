@@ -18,8 +18,9 @@ namespace Tavro.Tools;
 internal static partial class MatchLoadCommand
 {
     public const string c_usage =
-        "  match-load [--clients N[,N...]] [--seconds S] [--server PATH] [--host ADDRESS]   N clients play on a match server of their\n" +
-        "                          own per point (reached at ADDRESS, 127.0.0.1 by default; the server's folder or dll);\n" +
+        "  match-load [--clients N[,N...]] [--seconds S] [--server PATH] [--host ADDRESS] [--pack-datagrams]   N clients play on a\n" +
+        "                          match server of their own per point (reached at ADDRESS, 127.0.0.1 by default; the server's\n" +
+        "                          folder or dll; --pack-datagrams starts it with that option);\n" +
         "                          prints datagrams/s and downstream KB/s per player and MB allocated per match second\n" +
         "  match-load --join HOST:TCP:UDP [--clients N] [--seconds S]      the same clients on a running match server\n";
 
@@ -32,6 +33,8 @@ internal static partial class MatchLoadCommand
         int seconds = 35;
         string? serverPath = null;
         string host = "127.0.0.1";
+        bool pack = args.Contains("--pack-datagrams");
+        args = [.. args.Where(static a => a != "--pack-datagrams")];
         for (int i = 0; i + 1 < args.Count; i += 2)
         {
             switch (args[i])
@@ -56,7 +59,7 @@ internal static partial class MatchLoadCommand
                     return 1;
             }
         }
-        if (args.Count % 2 != 0 || (server != null && serverPath != null))
+        if (args.Count % 2 != 0 || (server != null && (serverPath != null || pack)))
         {
             error.WriteLine(c_usage);
             return 1;
@@ -79,7 +82,7 @@ internal static partial class MatchLoadCommand
         var rows = new List<LoadFigures>();
         foreach (int clients in points)
         {
-            LoadFigures? figures = PlayOnOwnServer(dll, host, clients, seconds, output, error);
+            LoadFigures? figures = PlayOnOwnServer(dll, host, clients, seconds, pack, output, error);
             if (figures == null)
             {
                 return 1;
@@ -154,11 +157,11 @@ internal static partial class MatchLoadCommand
         return File.Exists(dll) ? dll : null;
     }
 
-    private static LoadFigures? PlayOnOwnServer(string dll, string host, int clients, int seconds, TextWriter output, TextWriter error)
+    private static LoadFigures? PlayOnOwnServer(string dll, string host, int clients, int seconds, bool pack, TextWriter output, TextWriter error)
     {
         string count = clients.ToString(CultureInfo.InvariantCulture);
-        var start = new ProcessStartInfo("dotnet", [dll, "--tcp-port", "0", "--udp-port", "0", "--ping-port", "0", "--bots", "0", "--max-players", count,
-            "--round-seconds", "3600"])
+        string[] arguments = [dll, "--tcp-port", "0", "--udp-port", "0", "--ping-port", "0", "--bots", "0", "--max-players", count, "--round-seconds", "3600"];
+        var start = new ProcessStartInfo("dotnet", pack ? [.. arguments, "--pack-datagrams"] : arguments)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

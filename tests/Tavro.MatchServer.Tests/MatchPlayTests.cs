@@ -11,7 +11,11 @@ namespace Tavro.MatchServer.Tests;
 /// <summary>Clients on real loopback sockets against the match server, with the server's clock stepped by the tests.</summary>
 public sealed class MatchPlayTests : IDisposable
 {
-    private readonly MatchHarness m_match = new(new MatchServerOptions { TcpPort = 0, UdpPort = 0, Bots = 0, MaxPlayers = 2, RoundSeconds = 120 });
+    private static readonly TimeSpan s_step = tavro.MP.Server.MatchServer.s_stepLength;
+
+    private static readonly MatchServerOptions s_options = new() { TcpPort = 0, UdpPort = 0, Bots = 0, MaxPlayers = 2, RoundSeconds = 120 };
+
+    private MatchHarness m_match = new(s_options);
 
     public void Dispose() => m_match.Dispose();
 
@@ -109,9 +113,16 @@ public sealed class MatchPlayTests : IDisposable
         return spawned.Count >= 2 && Vector3.Distance(new Vector3(spawned[0].X, spawned[0].Y, spawned[0].Z), new Vector3(spawned[^1].X, spawned[^1].Y, spawned[^1].Z)) > 1f;
     }
 
-    [Fact]
-    public void Two_steps_of_relays_and_state_reach_each_client_as_one_datagram_it_reads_whole()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Two_steps_of_relays_and_state_reach_each_client_as_a_datagram_each_or_packed_in_one_it_reads_whole(bool packing)
     {
+        if (packing)
+        {
+            m_match.Dispose();
+            m_match = new MatchHarness(s_options with { PackDatagrams = true });
+        }
         TestClient a = m_match.JoinPlaying("player-a");
         TestClient b = m_match.JoinPlaying("player-b");
         // A client takes state syncs only of players it was told of (over TCP, which may come after UDP).
@@ -135,11 +146,11 @@ public sealed class MatchPlayTests : IDisposable
         Step((a, [MoveTo(fromA + Vector3.UnitZ)]), (b, [MoveTo(fromB - Vector3.UnitZ)]));
         Step((a, [MoveTo(fromA + 2 * Vector3.UnitZ)]), (b, [MoveTo(fromB - 2 * Vector3.UnitZ)]));
 
-        // One state sync in two steps: the other player's records in one relay, beside its state, in one datagram per
-        // client (at most one more should an input have come a pass late).
+        // One state sync in two steps: the other player's records in one relay, beside its state, in a datagram each,
+        // or packed in one datagram per client (at most one more should an input have come a pass late).
         long sent = m_match.Server.DatagramsSent - datagrams;
         long packed = m_match.Server.FramesPacked - frames;
-        Assert.True(packed >= 4 && sent is >= 2 and <= 4 && sent < packed, $"{packed} frames in {sent} datagrams");
+        Assert.True(packing ? packed >= 4 && sent is >= 2 and <= 4 && sent < packed : packed is >= 4 and <= 6 && sent == packed, $"{packed} frames in {sent} datagrams");
         m_match.RunUntil(() => a.CountOf("serverPlayerAction") > seenByA.Actions && a.StatesOf(b.Id).Count() > seenByA.States, "both frames read");
         GameMessages.ServerPlayerAction relay = a.ValuesOf<GameMessages.ServerPlayerAction>("serverPlayerAction").Last();
         Assert.Equal(b.Id, relay.ForPlayerId);

@@ -33,14 +33,14 @@ public sealed class MatchServerOptionsTests
     }
 
     [Fact]
-    public void Development_mode_and_the_silence_fault_are_off_unless_asked_for()
+    public void Development_mode_packed_datagrams_and_the_silence_fault_are_off_unless_asked_for()
     {
-        MatchServerOptions? asked = MatchServerOptions.Parse(["--development", "--fake-silence-after", "20"], out string error);
+        MatchServerOptions? asked = MatchServerOptions.Parse(["--development", "--fake-silence-after", "20", "--pack-datagrams"], out string error);
         MatchServerOptions? plain = MatchServerOptions.Parse([], out _);
 
         Assert.Equal("", error);
-        Assert.Equal((true, 20), (asked!.Development, asked.SilenceAfterSeconds));
-        Assert.Equal((false, null), (plain!.Development, plain.SilenceAfterSeconds));
+        Assert.Equal((true, 20, true), (asked!.Development, asked.SilenceAfterSeconds, asked.PackDatagrams));
+        Assert.Equal((false, null, false), (plain!.Development, plain.SilenceAfterSeconds, plain.PackDatagrams));
     }
 
     [Theory]

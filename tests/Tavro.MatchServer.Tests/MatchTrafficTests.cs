@@ -3,18 +3,24 @@ using tavro.Network.MP.Messages.Generated;
 
 namespace Tavro.MatchServer.Tests;
 
-/// <summary>What a client is sent per sync step: every other player's relayed actions and state, packed into as few datagrams as its path carries.</summary>
+/// <summary>
+/// What a client is sent per sync step: every other player's relayed actions and state, each frame a datagram of its
+/// own, or packed into as few datagrams as its path carries when the server packs.
+/// </summary>
 public sealed class MatchTrafficTests : IDisposable
 {
     private const int c_bots = 8;
 
-    private readonly MatchHarness m_match = new(new MatchServerOptions { TcpPort = 0, UdpPort = 0, Bots = c_bots, MaxPlayers = c_bots + 1, RoundSeconds = 600 });
+    private MatchHarness m_match = null!;
 
     public void Dispose() => m_match.Dispose();
 
-    [Fact]
-    public void The_frames_of_a_sync_step_travel_in_one_datagram_to_a_client_on_this_host_and_each_is_delivered()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_frames_of_a_sync_step_travel_one_per_datagram_or_packed_in_one_to_a_client_on_this_host_and_each_is_delivered(bool packing)
     {
+        m_match = new(new MatchServerOptions { TcpPort = 0, UdpPort = 0, Bots = c_bots, MaxPlayers = c_bots + 1, RoundSeconds = 600, PackDatagrams = packing });
         TestClient a = m_match.JoinPlaying("player-a");
         uint[] bots = m_match.Server.Game.LocalBots.Select(static b => (uint)b.Player.SimId).ToArray();
         Assert.Equal(c_bots, bots.Length);
@@ -41,8 +47,16 @@ public sealed class MatchTrafficTests : IDisposable
         long sent = m_match.Server.DatagramsSent - datagrams;
         long packed = m_match.Server.FramesPacked - frames;
         Assert.True(packed >= c_syncSteps * c_bots, packed + " frames packed");
-        // One datagram per sync step (a ping's answer or a kill between them may bring one more).
-        Assert.InRange(sent, c_syncSteps, c_syncSteps + 2);
+        if (packing)
+        {
+            // One datagram per sync step (a ping's answer or a kill between them may bring one more).
+            Assert.InRange(sent, c_syncSteps, c_syncSteps + 2);
+        }
+        else
+        {
+            // Every frame a datagram of its own.
+            Assert.Equal(packed, sent);
+        }
         m_match.RunUntil(() => a.Session.ReceivedFrames - received >= packed, "every packed frame delivered");
         Assert.Equal(0, a.Session.RejectedFrames);
     }

@@ -1,0 +1,114 @@
+using System.Net;
+using tavro.MP.Server;
+using tavro.Network;
+using tavro.Network.MP;
+using tavro.Network.MP.Messages.Generated;
+using Xunit.Abstractions;
+
+namespace Tavro.MatchServer.Tests;
+
+/// <summary>
+/// Idle connections from a few addresses, as many as the pool of connections that have not joined holds and reopened as
+/// the server closes them: a real player still gets in every time.
+/// </summary>
+public sealed class PendingConnectionTests : IDisposable
+{
+    private const int c_attackers = 4;
+    private const int c_joins = 5;
+
+    private readonly MatchHarness m_match = new(new MatchServerOptions { TcpPort = 0, UdpPort = 0, Bots = 0, MaxPlayers = c_joins + 1 });
+    private readonly List<RawClient> m_idle = new();
+    private readonly ITestOutputHelper m_output;
+
+    public PendingConnectionTests(ITestOutputHelper output) => m_output = output;
+
+    public void Dispose()
+    {
+        m_idle.ForEach(static r => r.Dispose());
+        m_match.Dispose();
+    }
+
+    private static IPAddress Attacker(int i) => IPAddress.Parse("127.0.0." + (2 + i).ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>Opens idle connections until each attacking address holds as many as it may, in place of those the server closed.</summary>
+    private void FillThePool()
+    {
+        m_match.RunUntil(() => m_match.Server.Players.Count(static p => p.Phase == PlayerPhase.Connected) == m_idle.Count(static r => !r.ClosedByServer()),
+            "the closed idle connections seen closed");
+        for (int i = m_idle.Count - 1; i >= 0; i--)
+        {
+            if (m_idle[i].ClosedByServer())
+            {
+                m_idle[i].Dispose();
+                m_idle.RemoveAt(i);
+            }
+        }
+        for (int a = 0; a < c_attackers; a++)
+        {
+            IPAddress from = Attacker(a);
+            int open = m_idle.Count(r => ((IPEndPoint)r.Tcp.LocalEndPoint!).Address.Equals(from));
+            for (int n = open; n < tavro.MP.Server.MatchServer.c_maxPendingPerAddress; n++)
+            {
+                m_idle.Add(new RawClient(m_match.Server.TcpPort, from));
+            }
+        }
+        m_match.RunUntil(() => m_match.Server.Players.Count(static p => p.Phase == PlayerPhase.Connected) >= tavro.MP.Server.MatchServer.c_maxPendingConnections,
+            "the pool full of idle connections");
+    }
+
+    [Fact]
+    public void Sixty_four_idle_connections_from_four_addresses_reopened_every_few_seconds_keep_no_real_join_out()
+    {
+        int admitted = 0;
+        for (int join = 0; join < c_joins; join++)
+        {
+            FillThePool();
+            TestClient player = m_match.NewClient("player-" + join.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            player.Session.JoinServer("127.0.0.1", m_match.Server.TcpPort, m_match.Server.UdpPort);
+            player.Clock.Advance(TimeSpan.FromSeconds(0.5));
+            m_match.RunUntil(() => player.Session.ClientConnectedAndValidated || player.CountOf("connectFailed") > 0, "the join answered");
+            if (player.Session.ClientConnectedAndValidated)
+            {
+                admitted++;
+            }
+            // The attackers reopen what the server closed a few seconds later.
+            m_match.Advance(TimeSpan.FromSeconds(3));
+        }
+
+        m_output.WriteLine($"{admitted} of {c_joins} joins admitted; {m_match.Server.PendingEvicted} idle connections closed for newer ones, {m_match.Server.JoinDeadlinesPassed} at their deadline");
+        Assert.Equal(c_joins, admitted);
+        Assert.Equal(c_joins, m_match.Server.PlayingCount + m_match.Server.Players.Count(static p => p.Phase == PlayerPhase.Admitted));
+        Assert.True(m_match.Server.PendingEvicted >= c_joins);
+    }
+
+    [Fact]
+    public void A_connection_past_its_addresss_share_closes_that_addresss_oldest_and_under_pressure_the_deadline_is_shorter()
+    {
+        FillThePool();
+        RawClient oldest = m_idle[0];
+        IPAddress address = ((IPEndPoint)oldest.Tcp.LocalEndPoint!).Address;
+        using var newer = new RawClient(m_match.Server.TcpPort, address);
+
+        m_match.RunUntil(oldest.ClosedByServer, "the oldest idle connection of the address closed");
+        Assert.Equal(JoinValidationResult.ServerFull, Refusal(oldest));
+        Assert.False(newer.ClosedByServer());
+
+        // A full pool is pressure: its connections get the shorter deadline.
+        m_match.Advance(tavro.MP.Server.MatchServer.s_joinDeadlineUnderPressure);
+        m_match.RunUntil(() => m_idle.All(static r => r.ClosedByServer()) && newer.ClosedByServer(), "every idle connection closed at the shorter deadline");
+        Assert.True(tavro.MP.Server.MatchServer.s_joinDeadlineUnderPressure < tavro.MP.Server.MatchServer.s_joinDeadline);
+        Assert.Empty(m_match.Server.Players);
+    }
+
+    private static JoinValidationResult? Refusal(RawClient raw)
+    {
+        foreach ((CommunicatorPackageType family, byte[] payload) in raw.Received)
+        {
+            if (family == CommunicatorPackageType.System && payload[0] == (byte)SystemMessages.Types.UserIdentifierResponse)
+            {
+                return MatchMessagePack.Deserialize<SystemMessages.UserIdentifierResponse>(payload.AsMemory(1))!.ValidationResult;
+            }
+        }
+        return null;
+    }
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+using tavro;
+using tavro.MP.Server;
+using tavro.Network;
+using tavro.Network.MP;
+using tavro.Network.MP.Messages.Generated;
+using Xunit.Abstractions;
+
+namespace Tavro.MatchServer.Tests;
+
+/// <summary>
+/// A client that sends many input records a frame, under the flood rule for frames: what the other player is sent stays
+/// what a real client's input costs it, the excess is dropped and counted, and a client far past any real one goes.
+/// </summary>
+public sealed class RecordFloodTests : IDisposable
+{
+    private static readonly TimeSpan s_step = tavro.MP.Server.MatchServer.s_stepLength;
+
+    private readonly MatchHarness m_match = new(new MatchServerOptions { TcpPort = 0, UdpPort = 0, Bots = 0, MaxPlayers = 2, RoundSeconds = 600 });
+    private readonly ITestOutputHelper m_output;
+
+    public RecordFloodTests(ITestOutputHelper output) => m_output = output;
+
+    public void Dispose() => m_match.Dispose();
+
+    private PlayerConnection OnServer(TestClient client) => m_match.Server.Players.Single(p => p.PlayerId == client.Id);
+
+    /// <summary>Records that never overwrite the one before them: moves and turns in turn.</summary>
+    private static SimInputEntry[] Alternating(int count, int step) =>
+        [.. Enumerable.Range(0, count).Select(i => i % 2 == 0
+            ? new SimInputEntry(SimInputType.MoveTo, targetPos: new Vector3(i % 7, 0, step % 11))
+            : new SimInputEntry(SimInputType.RotateTo, targetYaw: (i + step) % 360, targetPitch: 0f))];
+
+    /// <summary>
+    /// Plays <paramref name="seconds"/> of the match clock in which B sends <paramref name="framesPerStep"/> frames of
+    /// the given records each step: the records of B that A was relayed and the bytes A was sent.
+    /// </summary>
+    private (long Records, long Messages, long Bytes) Flood(TestClient a, TestClient b, int seconds, int framesPerStep, Func<int, SimInputEntry[]> records)
+    {
+        PlayerConnection flooder = OnServer(b);
+        PlayerConnection victim = OnServer(a);
+        long bytesBefore = victim.BytesSent;
+        int messagesBefore = a.ValuesOf<GameMessages.ServerPlayerAction>("serverPlayerAction").Count(m => m.ForPlayerId == b.Id);
+        long recordsBefore = RelayedTo(a, b.Id);
+        for (int step = 0; step < seconds * 60; step++)
+        {
+            long expected = flooder.FramesReceived + framesPerStep;
+            for (int f = 0; f < framesPerStep && !flooder.Removed; f++)
+            {
+                b.Send(records(step));
+            }
+            m_match.RunUntil(() => flooder.Removed || flooder.FramesReceived >= expected, "the step's frames of the flooding client at the server");
+            m_match.Advance(s_step);
+            m_match.Server.Pump();
+        }
+        long bytes = victim.BytesSent - bytesBefore;
+        if (flooder.Removed)
+        {
+            m_match.RunUntil(() => a.ValuesOf<uint>("remoteDisconnected").Contains(b.Id), "B's leave at A");
+        }
+        else
+        {
+            // A last turn in a fresh second, relayed behind everything before it: once A has it, A has read the rest.
+            m_match.Advance(TimeSpan.FromSeconds(1));
+            m_match.Server.Pump();
+            long expected = flooder.FramesReceived + 1;
+            b.Send(new SimInputEntry(SimInputType.RotateTo, targetYaw: c_lastYaw, targetPitch: 0f));
+            m_match.RunUntil(() => flooder.FramesReceived >= expected, "B's last turn at the server");
+            m_match.Advance(2 * s_step);
+            m_match.RunUntil(() => a.ValuesOf<GameMessages.ServerPlayerAction>("serverPlayerAction")
+                .Any(m => m.ForPlayerId == b.Id && m.Data!.Any(static d => d!.TargetYaw == c_lastYaw)), "B's last turn at A");
+            recordsBefore++;
+            messagesBefore++;
+        }
+        int messages = a.ValuesOf<GameMessages.ServerPlayerAction>("serverPlayerAction").Count(m => m.ForPlayerId == b.Id) - messagesBefore;
+        return (RelayedTo(a, b.Id) - recordsBefore, messages, bytes);
+    }
+
+    private const float c_lastYaw = 123.5f;
+
+    private static long RelayedTo(TestClient a, uint sender) =>
+        a.ValuesOf<GameMessages.ServerPlayerAction>("serverPlayerAction").Where(m => m.ForPlayerId == sender).Sum(static m => (long)m.Data!.Count);
+
+    [Theory]
+    // 420 frames a second, under the 600 of the frame rule, of 64 records each: far past any client.
+    [InlineData(7, 64, true)]
+    // 32 records a step, 1920 a second: past the budget, short of the flood limit.
+    [InlineData(2, 16, false)]
+    public void A_flood_of_records_under_the_frame_limit_costs_the_other_player_no_more_than_the_budget_and_a_flooder_far_past_it_is_removed(
+        int framesPerStep, int recordsPerFrame, bool removed)
+    {
+        TestClient a = m_match.JoinPlaying("player-a");
+        TestClient b = m_match.JoinPlaying("player-b");
+        const int c_seconds = 3;
+
+        (long records, long messages, long bytes) = Flood(a, b, c_seconds, framesPerStep, step => Alternating(recordsPerFrame, step));
+
+        m_output.WriteLine($"{framesPerStep * 60} frames/s of {recordsPerFrame} records: A was sent {bytes / 1000.0 / c_seconds:0.0} KB/s, {messages} relays of B with {records} records in {c_seconds} s");
+        Assert.True(records <= RelayBudget.c_recordsPerSecond * c_seconds, records + " records relayed");
+        Assert.True(messages <= 30 * c_seconds + 2, messages + " relay messages");
+        Assert.Equal(0, a.CountOf("connectionLost"));
+        if (removed)
+        {
+            Assert.Equal(1, m_match.Server.RecordFloodsRemoved);
+            Assert.DoesNotContain(m_match.Server.Players, p => p.BackendId == "player-b");
+            Assert.Equal(MpErrorCodes.KickedByServer, b.Session.DisconnectCode);
+        }
+        else
+        {
+            Assert.True(records >= (RelayBudget.c_recordsPerSecond * c_seconds) - recordsPerFrame, records + " records relayed");
+            long offered = (long)framesPerStep * recordsPerFrame * 60 * c_seconds;
+            Assert.True(m_match.Server.RecordsOverBudget >= offered - records - recordsPerFrame, m_match.Server.RecordsOverBudget + " dropped");
+            Assert.Equal(0, m_match.Server.RecordFloodsRemoved);
+            Assert.Contains(m_match.Server.Players, p => p.BackendId == "player-b" && p.Phase == PlayerPhase.Playing);
+        }
+    }
+
+    [Fact]
+    public void A_move_turn_or_zoom_of_a_step_that_a_later_one_overwrites_is_not_relayed_and_a_real_clients_input_is_never_dropped()
+    {
+        TestClient a = m_match.JoinPlaying("player-a");
+        TestClient b = m_match.JoinPlaying("player-b");
+        const int c_seconds = 2;
+        static SimInputEntry[] Repeated(int step) =>
+        [
+            new(SimInputType.MoveTo, targetPos: new Vector3(1, 0, step % 5)),
+            new(SimInputType.MoveTo, targetPos: new Vector3(2, 0, step % 5)),
+            new(SimInputType.RotateTo, targetYaw: 10f, targetPitch: 0f),
+            new(SimInputType.RotateTo, targetYaw: 20f, targetPitch: 0f),
+            new(SimInputType.Fire, weaponIndex: 0, sourcePos: Vector3.Zero, targetPos: Vector3.UnitY, targetEntity: 0),
+            new(SimInputType.RotateTo, targetYaw: 30f, targetPitch: 0f),
+        ];
+
+        (long records, _, _) = Flood(a, b, c_seconds, 1, Repeated);
+
+        // Per step: the second move, the second turn, the shot and the turn after it.
+        Assert.Equal(4 * 60 * c_seconds, records);
+        Assert.Equal(2 * 60 * c_seconds, m_match.Server.RecordsCoalesced);
+        Assert.Equal(0, m_match.Server.RecordsOverBudget);
+        GameMessages.ServerPlayerAction last = a.ValuesOf<GameMessages.ServerPlayerAction>("serverPlayerAction").Last(m => m.ForPlayerId == b.Id && m.Data!.Count >= 4);
+        Assert.Equal([(byte)SimInputType.MoveTo, (byte)SimInputType.RotateTo, (byte)SimInputType.Fire, (byte)SimInputType.RotateTo],
+            last.Data!.Take(4).Select(static d => d!.SimType!.Value));
+        Assert.Equal(2f, last.Data![0]!.TargetPos!.X);
+        Assert.Equal((20f, 30f), (last.Data[1]!.TargetYaw!.Value, last.Data[3]!.TargetYaw!.Value));
+    }
+}
