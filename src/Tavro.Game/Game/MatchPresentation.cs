@@ -38,7 +38,8 @@ public sealed class MatchPresentation : Component
     [NonSerialized] private readonly List<MeshRenderer> m_barrels = new();
     [NonSerialized] private readonly List<SimEntity> m_barrelEntities = new();
     [NonSerialized] private readonly MeshPiecePool m_barrelPieces = new();
-    [NonSerialized] private readonly Dictionary<int, Material> m_teamMaterials = new();
+    [NonSerialized] private readonly Dictionary<TeamSide, Material> m_teamMaterials = new();
+    [NonSerialized] private readonly Dictionary<Character, TeamSide> m_dressed = new(ReferenceEqualityComparer.Instance);
     [NonSerialized] private readonly Material m_bodyMaterial = new(ShaderKind.Lit, Color.White, "Hero body");
     [NonSerialized] private SimGame? m_game;
     [NonSerialized] private SceneObject? m_arena;
@@ -65,6 +66,9 @@ public sealed class MatchPresentation : Component
     public IReadOnlyDictionary<SimPlayer, Character> Characters => m_characters;
 
     public bool DebugVisible => m_debugVisible;
+
+    /// <summary>The side the player's hero is dressed for; neutral for a player without a hero.</summary>
+    public TeamSide DressOf(SimPlayer player) => m_characters.TryGetValue(player, out var character) ? m_dressed.GetValueOrDefault(character) : TeamSide.Neutral;
 
     /// <summary>The simulated player the camera follows, or null before the match has players.</summary>
     /// <summary>The local player once it has a view (whenever it joined), else the player picked in join order.</summary>
@@ -326,6 +330,7 @@ public sealed class MatchPresentation : Component
 
             var character = m_characters[player];
             m_auras.Remove(character);
+            m_dressed.Remove(character);
             m_characters.Remove(player);
             m_order.RemoveAt(i);
             SceneObject.Destroy(character.SceneObject);
@@ -355,10 +360,12 @@ public sealed class MatchPresentation : Component
         // The simulation unspawns a player the moment it dies: the view keeps showing the death (its clip or the
         // thrown body) for a while, then hides until the player spawns again.
         var now = EngineTime.Time;
+        var localTeam = LocalTeam();
         for (var i = 0; i < m_order.Count; i++)
         {
             var player = m_order[i];
             var character = m_characters[player];
+            Redress(character, TeamDress.SideOf(player.Team, localTeam));
             var showing = character.SceneObject.ActiveSelf;
             if (player.IsSpawned)
             {
@@ -493,7 +500,8 @@ public sealed class MatchPresentation : Component
             ?? ContentResources.Load<ModelData>(c_heroModels + c_fallbackHero);
         // Each hero has its own materials: its shader effects set values per hero.
         var body = m_bodyMaterial.Clone();
-        var team = TeamMaterial(player.Team).Clone();
+        var side = TeamDress.SideOf(player.Team, LocalTeam());
+        var team = TeamMaterial(side).Clone();
         var root = model is null ? new SceneObject("Hero") : SkinnedModelBuilder.Build(model, $"Hero {player.SimId} {heroName}", Transform, body, team);
         root.Tag = PlayerShaderEffect.c_characterMeshTag;
         if (!DebugSkinnedMeshRenderer.IsProductionBuild)
@@ -522,6 +530,7 @@ public sealed class MatchPresentation : Component
 
         character.OnHit += m_onHit;
         character.OnDeath += m_onDeath;
+        m_dressed[character] = side;
         character.FindParts();
         character.Bind(player, (simWeapon, index) => CreateWeaponView(character, simWeapon, index));
         root.AddComponent<CharacterSpeedFX>();
@@ -542,7 +551,7 @@ public sealed class MatchPresentation : Component
             return null;
         }
 
-        var weaponObject = ModelBuilder.Build(model, "Weapon " + model.Name, socket, m_bodyMaterial.Clone(), TeamMaterial(character.Player?.Team ?? 0).Clone());
+        var weaponObject = ModelBuilder.Build(model, "Weapon " + model.Name, socket, m_bodyMaterial.Clone(), TeamMaterial(m_dressed.GetValueOrDefault(character)).Clone());
         var weapon = weaponObject.AddComponent<Weapon>();
         // The body that drops the weapon on its owner's death, at rest in the hand until then: made with the view, so a
         // death makes nothing.
@@ -566,17 +575,34 @@ public sealed class MatchPresentation : Component
         return weapon.Index == 0 ? character.WeaponSocket : FindDeep(character.Transform, "BackSocket");
     }
 
-    private Material TeamMaterial(int team)
+    private Material TeamMaterial(TeamSide side)
     {
-        if (!m_teamMaterials.TryGetValue(team, out var material))
+        if (!m_teamMaterials.TryGetValue(side, out var material))
         {
-            material = new Material(ShaderKind.TeamTint, Color.White, "Team " + team);
-            var color = DebugColors.Team(team);
-            material.SetColor(Material.TeamColorId, new Color(color.R, color.G, color.B, 1f));
-            m_teamMaterials.Add(team, material);
+            material = new Material(ShaderKind.TeamTint, Color.White, "Team " + side);
+            material.SetColor(Material.TeamColorId, TeamDress.ColorOf(side));
+            m_teamMaterials.Add(side, material);
         }
 
         return material;
+    }
+
+    /// <summary>
+    /// The team the heroes are dressed against: the local player's once it has one, else the followed player's (the
+    /// watched bot stands for the local player), 0 before anyone is followed.
+    /// </summary>
+    private int LocalTeam() => SimSession.LocalSimPlayer is { Team: > 0 } local ? local.Team : FollowedPlayer?.Team ?? 0;
+
+    /// <summary>A hero whose side changed (the local player got its team, or the followed player changed) is dressed again.</summary>
+    private void Redress(Character character, TeamSide side)
+    {
+        if (m_dressed.TryGetValue(character, out var dressed) && dressed == side)
+        {
+            return;
+        }
+
+        m_dressed[character] = side;
+        TeamDress.Dress(character.SceneObject, TeamDress.ColorOf(side));
     }
 
     private void OnWeaponMuzzle(object? sender, EffectEventArgs args)

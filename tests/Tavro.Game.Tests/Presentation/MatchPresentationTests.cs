@@ -49,6 +49,34 @@ public sealed class MatchPresentationTests : PresentedMatchTest
         Assert.Empty(Errors);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Heroes_are_dressed_by_the_local_players_side_friends_blue_and_enemies_red_whichever_team_it_plays(int localTeam)
+    {
+        var presentation = OpenMatch(4);
+        Host.Step(3);
+        var local = Game.Players.First(p => p.Team == localTeam);
+        SimSession.LocalSimPlayer = local;
+        Host.Step(2);
+
+        Assert.Equal(2, Game.Players.Select(static p => p.Team).Distinct().Count());
+        foreach (var player in Game.Players)
+        {
+            var side = player.Team == localTeam ? TeamSide.Friendly : TeamSide.Enemy;
+            Assert.Equal(side, presentation.DressOf(player));
+            var tinted = presentation.Characters[player].SceneObject.GetComponentsInChildren<Renderer>(includeInactive: true)
+                .Where(static r => r.Material.Shader == ShaderKind.TeamTint).ToList();
+            Assert.NotEmpty(tinted);
+            // The body and the weapons in hand wear the side's colour: blue for the local player's team, red for the other.
+            Assert.All(tinted, r => Assert.Equal(TeamDress.ColorOf(side), r.Material.GetColor(Material.TeamColorId)));
+        }
+
+        Assert.Equal(DebugColors.Team(1) with { A = 1f }, TeamDress.ColorOf(TeamSide.Friendly));
+        Assert.Equal(DebugColors.Team(2) with { A = 1f }, TeamDress.ColorOf(TeamSide.Enemy));
+        Assert.Empty(Errors);
+    }
+
     [Fact]
     public void The_arena_is_dressed_with_the_simulations_boxes_as_drawn_and_colliding_walls()
     {

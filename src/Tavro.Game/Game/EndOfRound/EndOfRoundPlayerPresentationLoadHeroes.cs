@@ -114,7 +114,8 @@ internal sealed class EndOfRoundPlayerPresentationLoadHeroes : Tavro.Engine.Comp
                     return;
                 }
 
-                TintTeam(model, player.m_simTeam);
+                // Dressed as the match dressed the player: friends of the local player blue, enemies red.
+                TeamDress.Dress(model, TeamDress.ColorFor(player.m_simTeam, player.m_localPlayerSimTeam));
                 var controller = model.GetComponentInChildren<HeroIdleAnimationController>(includeInactive: true);
                 controller?.SetRandomPose();
                 m_loadedHeroes.Add(new LoadedHero
@@ -150,20 +151,6 @@ internal sealed class EndOfRoundPlayerPresentationLoadHeroes : Tavro.Engine.Comp
         model.Transform.LocalPosition = Vector3.Zero;
         model.Transform.LocalRotation = QuaternionMath.Euler(new Vector3(0f, heroData.m_idleMeshDefaultRotation, 0f));
         return model;
-    }
-
-    /// <summary>The model's team-tinted parts take the colour <paramref name="team"/> wears in the match.</summary>
-    public static void TintTeam(SceneObject model, int team)
-    {
-        ArgumentNullException.ThrowIfNull(model);
-        Color color = DebugColors.Team(team);
-        foreach (Renderer renderer in model.GetComponentsInChildren<Renderer>(includeInactive: true))
-        {
-            if (renderer.Material.Shader == ShaderKind.TeamTint)
-            {
-                renderer.Material.SetColor(Material.TeamColorId, new Color(color.R, color.G, color.B, 1f));
-            }
-        }
     }
 
     /// <summary>The hero strikes its pose: a winner <paramref name="pose"/> of the victory poses, the others of the defeat poses.</summary>

@@ -534,16 +534,20 @@ public partial class GameStateVelmar : NetworkableGameState, ITeamDataLookup, IL
         m_nextRoundStartsAt ??= m_timeProvider.GetUtcNow().UtcDateTime.AddSeconds(30);
         EndOfRoundData data = EndOfRoundBuilder.ToView(message, heroes, SimGameContext.LocalSimPlayerId, SimGameContext.LocalSimPlayerTeam,
             m_nextRoundStartsAt.Value, GameClient.Instance?.User?.PlayFabId ?? "");
+        // The totals are the rows' (the message counts the kill that ended the round, which may not have reached this
+        // simulation yet); a team whose players left before the end keeps at least the kills this simulation saw.
         if (m_host?.SimGame?.Scoring is { } scoring)
         {
-            data.m_friendlyTeamKills = scoring.GetTeamKills(FriendlyTeam);
+            int enemyKills = 0;
             foreach (KeyValuePair<int, int> team in scoring.TeamKills)
             {
                 if (team.Key != FriendlyTeam)
                 {
-                    data.m_enemyTeamKills += team.Value;
+                    enemyKills += team.Value;
                 }
             }
+            data.m_friendlyTeamKills = Math.Max(data.m_friendlyTeamKills, scoring.GetTeamKills(FriendlyTeam));
+            data.m_enemyTeamKills = Math.Max(data.m_enemyTeamKills, enemyKills);
         }
         EndOfRoundData = data;
         if (m_round != null && !m_networked && m_tutorialServerShim == null && GameClient.Instance?.User is { IsInitialized: true } user)
@@ -829,6 +833,18 @@ public partial class GameStateVelmar : NetworkableGameState, ITeamDataLookup, IL
 
     /// <summary>The networked match's connection ended.</summary>
     public bool Disconnected { get; private set; }
+
+    [NonSerialized] private readonly GoHomeDialog m_home = new();
+
+    /// <summary>
+    /// The way out of the round: asks "quittohomescreen", whose "quit" fades out to the frontend; leaving the round
+    /// ends its match, and a networked round says goodbye to its server first. A second request while the dialog is up
+    /// does nothing.
+    /// </summary>
+    public void GotoHome() => m_home.Show(this);
+
+    /// <summary>Whether the dialog of <see cref="GotoHome"/> is up.</summary>
+    public bool IsAskingToGoHome => !m_home.Enabled;
 
     protected override void OnDestroy()
     {

@@ -62,6 +62,27 @@ public sealed class PresentationStageTests : IDisposable
     }
 
     [Fact]
+    public void A_local_player_on_team_two_sees_its_team_in_blue_and_the_other_in_red()
+    {
+        List<EndOfRoundData.PlayerData> players = Players(4);
+        foreach (EndOfRoundData.PlayerData player in players)
+        {
+            player.m_simTeam = players.IndexOf(player) < 2 ? 2 : 1;
+            player.m_localPlayerSimTeam = 2;
+        }
+
+        EndOfRoundPlayerPresentationLoadHeroes stage = Loaded(players);
+
+        Assert.Equal(4, stage.LoadedHeroes.Count);
+        foreach (EndOfRoundPlayerPresentationLoadHeroes.LoadedHero hero in stage.LoadedHeroes)
+        {
+            Color dress = hero.IdleMesh.GetComponentsInChildren<Renderer>(includeInactive: true).First(static r => r.Material.Shader == ShaderKind.TeamTint).Material
+                .GetColor(Material.TeamColorId);
+            Assert.Equal(TeamDress.ColorOf(hero.Index < 2 ? TeamSide.Friendly : TeamSide.Enemy), dress);
+        }
+    }
+
+    [Fact]
     public void A_hero_without_an_idle_model_leaves_its_place_empty_and_the_later_places_still_fill()
     {
         EndOfRoundPlayerPresentationLoadHeroes stage = Loaded(Players(4, missingAt: "Heroes/Nobody"));
