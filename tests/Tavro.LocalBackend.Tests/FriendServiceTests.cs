@@ -84,21 +84,27 @@ public sealed class FriendServiceTests : InProcessBackendTest
     }
 
     [Theory]
-    [InlineData("self")]
-    [InlineData("twice")]
-    [InlineData("back")]
-    [InlineData("unknown")]
-    [InlineData("rival-01")]
-    [InlineData("")]
-    public async Task A_request_to_oneself_twice_back_or_to_no_account_is_refused(string target)
+    [InlineData("self", FriendRefusal.c_ownId)]
+    [InlineData("twice", FriendRefusal.c_requestAlreadySent)]
+    [InlineData("back", FriendRefusal.c_requestReceived)]
+    [InlineData("friends", FriendRefusal.c_alreadyFriends)]
+    [InlineData("unknown", FriendRefusal.c_unknownPlayer)]
+    [InlineData("rival-01", FriendRefusal.c_unknownPlayer)]
+    [InlineData("", FriendRefusal.c_noPlayerNamed)]
+    public async Task A_request_to_oneself_twice_back_to_a_friend_or_to_no_account_is_refused_with_its_reason(string target, string reason)
     {
         (BackendServiceClient alba, string albaId) = await SignInAsync("a", "Alba");
         (BackendServiceClient bram, string bramId) = await SignInAsync("b", "Bram");
         Assert.True((await FriendAsync(alba, FriendControllerAction.AddFriendRequest, bramId)).Result);
+        if (target == "friends")
+        {
+            Assert.True((await FriendAsync(bram, FriendControllerAction.AcceptFriendRequest, albaId)).Result);
+        }
+
         (BackendServiceClient caller, string id) = target switch
         {
             "self" => (alba, albaId),
-            "twice" => (alba, bramId),
+            "twice" or "friends" => (alba, bramId),
             "back" => (bram, albaId),
             "unknown" => (alba, "no-such-player"),
             _ => (alba, target),
@@ -107,7 +113,7 @@ public sealed class FriendServiceTests : InProcessBackendTest
         FriendControllerResult refused = await FriendAsync(caller, FriendControllerAction.AddFriendRequest, id);
 
         Assert.False(refused.Result);
-        Assert.False(string.IsNullOrEmpty(refused.Error));
+        Assert.Equal(reason, refused.Error);
         Assert.Single(refused.Friends!);
     }
 

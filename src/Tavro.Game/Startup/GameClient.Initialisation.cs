@@ -85,6 +85,16 @@ public sealed partial class GameClient
         }
     }
 
+    /// <summary>
+    /// The start-up's Retry after the services could not be reached: the configuration is asked for again, and the
+    /// content and the sign-in follow as at the first start.
+    /// </summary>
+    public void RetryStartup()
+    {
+        ConfigResponseResult = EnvironmentConfigResponseData.Waiting;
+        _ = RunStartupAsync();
+    }
+
     /// <summary>The build manifest; read at the first use.</summary>
     public CloudBuildManifest CloudBuildManifest => m_cloudBuildManifest ??= CloudBuildManifest.Load();
 

@@ -16,6 +16,11 @@ internal sealed class GameStateStartup : GameState
     /// <summary>Frames the fade-out lasts before the frontend opens.</summary>
     public const int c_fadeOutFrames = 6;
 
+    /// <summary>The dialog the start-up shows when the services cannot be reached: Retry or Quit.</summary>
+    public const string c_retryDialog = "retry";
+    public const string c_retryButton = "retry";
+    public const string c_quitButton = "quit";
+
     private static readonly DateTime s_processStart = System.Diagnostics.Process.GetCurrentProcess().StartTime;
 
     public StartupBarStage[] m_barInterpolationData = [];
@@ -300,7 +305,24 @@ internal sealed class GameStateStartup : GameState
                 });
                 break;
             case EnvironmentConfigResponseType.ConnectionNotWorking:
-                screens.ShowDialog("ok", LocalizationSids.SID_ERROR, false, LocalizationSids.SID_PLEASE_RECONNECT, false, resultCallback: (_, _) => client.QuitGame());
+                // Retry asks for the configuration again (and probes the service again); Quit ends the game. A
+                // dialog closed any other way shows again while the configuration still fails.
+                screens.ShowDialog(c_retryDialog, LocalizationSids.SID_ERROR, false, LocalizationSids.SID_PLEASE_RECONNECT, false, resultCallback: (_, result) =>
+                {
+                    if (result.ButtonId == c_quitButton)
+                    {
+                        client.QuitGame();
+                        return;
+                    }
+
+                    if (result.ButtonId == c_retryButton)
+                    {
+                        m_probeRunning = false;
+                        client.RetryStartup();
+                    }
+
+                    m_errorDialogShown = false;
+                });
                 break;
             default:
                 screens.ShowDialog("ok", LocalizationSids.SID_ERROR, false, LocalizationSids.SID_CONFIGFAILED, false, resultCallback: (_, _) => client.QuitGame());

@@ -10,7 +10,8 @@ namespace Tavro.LocalBackend.CloudScript;
 /// <summary>
 /// The function "Friend": one action on the caller's own relations. A request goes to another account, never to
 /// oneself or twice; only its receiver accepts or rejects it and only its sender cancels it; either friend removes
-/// the friendship. Every answer carries the caller's whole current list. A request queues a push of the topic "Friend"
+/// the friendship. A refusal names its reason (<see cref="FriendRefusal"/>). Every answer carries the caller's whole
+/// current list. A request queues a push of the topic "Friend"
 /// for its receiver when they have registered a device.
 /// </summary>
 public sealed class FriendFunctions
@@ -74,12 +75,12 @@ public sealed class FriendFunctions
     {
         if (friendId.Length == 0)
         {
-            return "No player was named.";
+            return FriendRefusal.c_noPlayerNamed;
         }
 
         if (string.Equals(friendId, player, StringComparison.Ordinal))
         {
-            return "A player cannot be their own friend.";
+            return FriendRefusal.c_ownId;
         }
 
         DateTime now = m_time.GetUtcNow().UtcDateTime;
@@ -91,12 +92,12 @@ public sealed class FriendFunctions
             case FriendControllerAction.AddFriendRequest:
                 if (await m_store.FindPlayerAsync(friendId, cancellationToken).ConfigureAwait(false) is null)
                 {
-                    return "There is no such player.";
+                    return FriendRefusal.c_unknownPlayer;
                 }
 
                 if (!await m_store.ChangeFriendLinkAsync(player, friendId, null, (c_waiting, c_request), now, cancellationToken).ConfigureAwait(false))
                 {
-                    return "A request or a friendship between the two players already exists.";
+                    return await ExistingLinkAsync(player, friendId, cancellationToken).ConfigureAwait(false);
                 }
 
                 await QueuePushAsync(player, friendId, now, cancellationToken).ConfigureAwait(false);
@@ -105,26 +106,38 @@ public sealed class FriendFunctions
             case FriendControllerAction.AcceptFriendRequest:
                 return await m_store.ChangeFriendLinkAsync(player, friendId, c_request, (c_friend, c_friend), now, cancellationToken).ConfigureAwait(false)
                     ? null
-                    : "That player has sent no request to accept.";
+                    : FriendRefusal.c_noRequestReceived;
 
             case FriendControllerAction.RejectFriendRequest:
                 return await m_store.ChangeFriendLinkAsync(player, friendId, c_request, null, now, cancellationToken).ConfigureAwait(false)
                     ? null
-                    : "That player has sent no request to reject.";
+                    : FriendRefusal.c_noRequestReceived;
 
             case FriendControllerAction.CancelFriendRequest:
                 return await m_store.ChangeFriendLinkAsync(player, friendId, c_waiting, null, now, cancellationToken).ConfigureAwait(false)
                     ? null
-                    : "There is no request to that player to cancel.";
+                    : FriendRefusal.c_noRequestSent;
 
             case FriendControllerAction.RemoveFriend:
                 return await m_store.ChangeFriendLinkAsync(player, friendId, c_friend, null, now, cancellationToken).ConfigureAwait(false)
                     ? null
-                    : "That player is not a friend.";
+                    : FriendRefusal.c_notAFriend;
 
             default:
-                return "Unknown action.";
+                return FriendRefusal.c_unknownAction;
         }
+    }
+
+    /// <summary>Why a request cannot be added over the link the two players already have.</summary>
+    private async Task<string> ExistingLinkAsync(string player, string friendId, CancellationToken cancellationToken)
+    {
+        List<FriendLinkRecord> links = await m_store.GetFriendLinksAsync(player, cancellationToken).ConfigureAwait(false);
+        return links.Find(link => string.Equals(link.FriendId, friendId, StringComparison.Ordinal))?.State switch
+        {
+            (int)FriendStatus.Friend => FriendRefusal.c_alreadyFriends,
+            (int)FriendStatus.FriendRequest => FriendRefusal.c_requestReceived,
+            _ => FriendRefusal.c_requestAlreadySent,
+        };
     }
 
     private async Task QueuePushAsync(string sender, string receiver, DateTime now, CancellationToken cancellationToken)

@@ -16,6 +16,8 @@ public sealed class UIDialogTests : UiGameTest
         m_config.m_dialogHeaderVariable = DataAsset.Create<StringVariable>("DialogHeader");
         m_config.m_dialogTextVariable = DataAsset.Create<StringVariable>("DialogText");
         m_config.m_dialogs = [TestDialogs.Template("ok", "ok"), TestDialogs.Template("yesno", "yes", "no"), TestDialogs.Template("wait")];
+        m_config.m_dialogs[0].GetComponent<UIDialog>()!.m_escapeButtonId = "ok";
+        m_config.m_dialogs[1].GetComponent<UIDialog>()!.m_escapeButtonId = "no";
         UIConfig.Instance = m_config;
         m_manager = Manager();
         UIScreenManager.ActiveDialogChanged += (_, e) => m_dialogStates.Add(e.IsDialogActive);
@@ -39,6 +41,80 @@ public sealed class UIDialogTests : UiGameTest
         Assert.False(m_manager.IsDialogActive);
         Assert.False(EngineObject.Exists(dialog.SceneObject));
         Assert.Equal([true, false], m_dialogStates);
+    }
+
+    /// <summary>One frame with Escape pressed (down in this frame), then one with it released.</summary>
+    private void PressEscape()
+    {
+        Tavro.Engine.Input.State.SetKey(KeyCode.Escape, true);
+        Tavro.Engine.Input.State.Commit(EngineTime.UnscaledTime);
+        Step();
+        Tavro.Engine.Input.State.SetKey(KeyCode.Escape, false);
+        Tavro.Engine.Input.State.Commit(EngineTime.UnscaledTime);
+        Step();
+    }
+
+    [Theory]
+    [InlineData("ok", "ok")]
+    [InlineData("yesno", "no")]
+    public void Escape_answers_the_top_dialog_with_its_back_answer_and_closes_it(string id, string expected)
+    {
+        UIDialogResult? answer = null;
+        UIDialog dialog = m_manager.ShowDialog(id, "Friend request not sent", true, "No player has that id.", true, resultCallback: (_, r) => answer = r)!;
+
+        PressEscape();
+
+        Assert.Equal(expected, answer!.ButtonId);
+        Assert.False(m_manager.IsDialogActive);
+        Assert.False(EngineObject.Exists(dialog.SceneObject));
+    }
+
+    [Fact]
+    public void Escape_leaves_a_dialog_without_a_back_answer_open_and_the_screen_under_it_too()
+    {
+        UIScreenManager manager = m_manager;
+        Run(manager.NavigateTo(Open(Screen("Home")), manager.GetCancellationToken()));
+        Run(manager.NavigateTo(Open(Screen("Shop")), manager.GetCancellationToken()));
+        UIDialog waiting = manager.ShowDialog("wait", "Please wait", true, "Joining", true)!;
+
+        PressEscape();
+        PressEscape();
+
+        Assert.Same(waiting, manager.GetActiveDialog());
+        Assert.True(waiting.SceneObject.ActiveInHierarchy);
+        Assert.Equal(["Home", "Shop"], Stack(manager));
+    }
+
+    [Fact]
+    public void One_press_of_escape_closes_one_dialog_and_the_next_press_the_one_below()
+    {
+        UIScreenManager manager = m_manager;
+        Run(manager.NavigateTo(Open(Screen("Home")), manager.GetCancellationToken()));
+        Run(manager.NavigateTo(Open(Screen("Shop")), manager.GetCancellationToken()));
+        var answers = new List<string?>();
+        UIDialog below = manager.ShowDialog("ok", "A", true, "a", true, initCallback: d => d.CloseOnButtonResponse = false, resultCallback: (d, r) =>
+        {
+            answers.Add(r.ButtonId);
+            if (r.ButtonId is not null)
+            {
+                manager.HideDialog();
+            }
+        })!;
+        UIDialog top = manager.ShowDialog("yesno", "B", true, "b", true, resultCallback: (_, r) => answers.Add(r.ButtonId))!;
+
+        PressEscape();
+        Assert.False(EngineObject.Exists(top.SceneObject));
+        Assert.Same(below, manager.GetActiveDialog());
+        Assert.Equal(["Home", "Shop"], Stack(manager));
+
+        PressEscape();
+        Assert.False(manager.IsDialogActive);
+        Assert.Equal(["Home", "Shop"], Stack(manager));
+
+        PressEscape();
+        Step(10);
+        Assert.Equal(["Home"], Stack(manager));
+        Assert.Equal([null, "no", "ok"], answers);
     }
 
     [Fact]

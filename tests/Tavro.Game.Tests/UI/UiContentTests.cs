@@ -48,6 +48,8 @@ public sealed class UiContentTests : IDisposable
     [InlineData("LinkGravatar", false)]
     [InlineData("Banned", false)]
     [InlineData("PurchaseConfirmed", false)]
+    [InlineData("connectionfailed", false)]
+    [InlineData("retry", false)]
     public void Every_dialog_the_game_asks_for_has_a_template(string id, bool ownTexts)
     {
         UIConfig config = UIConfig.Instance!;
@@ -65,6 +67,44 @@ public sealed class UiContentTests : IDisposable
 
         Assert.NotNull(config.m_dialogHeaderVariable);
         Assert.NotNull(config.m_dialogTextVariable);
+    }
+
+    [Theory]
+    [InlineData("ok", "ok")]
+    [InlineData("yesno", "no")]
+    [InlineData("noserver", "ok")]
+    [InlineData("connectionfailed", "ok")]
+    [InlineData("quittohomescreen", "no")]
+    [InlineData("LinkEmail", "cancel")]
+    [InlineData("UpdateDisplayName", "cancel")]
+    [InlineData("PurchaseConfirmed", "ok")]
+    // These must be answered by a button: Escape leaves them open.
+    [InlineData("wait", "")]
+    [InlineData("setdisplayname", "")]
+    [InlineData("Consent", "")]
+    [InlineData("DamagedSaveData", "")]
+    [InlineData("retry", "")]
+    public void A_shipped_dialog_s_escape_answer_is_one_of_its_own_buttons(string id, string escape)
+    {
+        SceneObject template = UIConfig.Instance!.GetDialog(id)!;
+
+        UIDialog dialog = template.GetComponent<UIDialog>()!;
+
+        Assert.Equal(escape, dialog.m_escapeButtonId);
+        if (escape.Length > 0)
+        {
+            Assert.Contains(template.GetComponentsInChildren<UIDialogButton>(includeInactive: true), b => b.m_buttonId == escape);
+        }
+    }
+
+    [Theory]
+    [InlineData("connectionfailed", "retry", "playalone", "ok")]
+    [InlineData("retry", "retry", "quit")]
+    public void The_connection_dialogs_offer_retry(string id, params string[] buttons)
+    {
+        SceneObject template = UIConfig.Instance!.GetDialog(id)!;
+
+        Assert.Equal(buttons, template.GetComponentsInChildren<UIDialogButton>(includeInactive: true).Select(static b => b.m_buttonId));
     }
 
     [Fact]

@@ -8,8 +8,15 @@ public sealed class FrontendMainButtons : Component
     /// <summary>When above 0, rounds played alone from here last this long in place of their game mode's (a developer's setting).</summary>
     public static int RoundSeconds { get; set; }
 
+    /// <summary>The last way into an online round (a server joined, or a server query for a zone), for a Retry after it failed.</summary>
+    public static Action? LastJoin { get; set; }
+
     [StaticReset]
-    public static void ClearOnDomainReload() => RoundSeconds = 0;
+    public static void ClearOnDomainReload()
+    {
+        RoundSeconds = 0;
+        LastJoin = null;
+    }
 
     /// <summary>A round alone against bots as the first hero.</summary>
     public void Play() => _ = OpenRound(tutorial: false);
@@ -100,6 +107,7 @@ public sealed class FrontendMainButtons : Component
     public static GameStateVelmar OpenOnlineRound(Network.MatchServerAddress server)
     {
         GameUser? user = GameClient.Instance?.User;
+        LastJoin = () => OpenOnlineRound(server);
         GameStateVelmar round = OpenRound(tutorial: false);
         round.JoinTarget = server;
         if (user is { PlayFabId.Length: > 0 })

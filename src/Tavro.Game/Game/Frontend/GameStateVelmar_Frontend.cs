@@ -17,6 +17,8 @@ public sealed partial class GameStateVelmar_Frontend : ViewModelComponent
     public const string c_waitDialog = "wait";
     public const string c_noServerDialog = "noserver";
     public const string c_playAloneButton = "playalone";
+    public const string c_connectionFailedDialog = "connectionfailed";
+    public const string c_retryButton = "retry";
     public const int c_serverPageSize = 4;
     public const int c_minFreeSlots = 1;
     public const int c_minKillsLeft = 10;
@@ -83,6 +85,9 @@ public sealed partial class GameStateVelmar_Frontend : ViewModelComponent
 
     /// <summary>Opens a round alone against bots (the no-server answer's offer); the home's round alone when not set.</summary>
     public Action? PlayAloneStarter { get; set; }
+
+    /// <summary>What the disconnect dialog's Retry starts; the last way into a round (or the home's Play) when not set.</summary>
+    public Action? RetryStarter { get; set; }
 
     /// <summary>Enters the match once a server accepted the player; the game client's state change when not set.</summary>
     public Action? MatchStarter { get; set; }
@@ -200,18 +205,39 @@ public sealed partial class GameStateVelmar_Frontend : ViewModelComponent
         {
             return;
         }
-        (string header, string text) = DisconnectDialog(code);
-        UIScreenManager.Current?.ShowDialog(c_okDialog, header, false, text, true);
+        (string dialog, string header, string text) = DisconnectDialog(code);
+        UIScreenManager.Current?.ShowDialog(dialog, header, false, text, true, resultCallback: (_, result) => AnswerDisconnectDialog(result.ButtonId));
         ReportAsync(NetworkManager.Instance?.LastServerId ?? "", MpErrorCodes.ErrorString(code)).Forget();
     }
 
-    /// <summary>The header (a text id, localized by the dialog) and the shown text of the dialog for a disconnect code.</summary>
-    public static (string Header, string Text) DisconnectDialog(int code) => code switch
+    /// <summary>
+    /// The dialog for a disconnect code: its id, its header (a text id, localized by the dialog) and its shown text.
+    /// A connection that failed or was lost offers Retry and a round alone ("connectionfailed"); a client too old
+    /// for the server or one the server sent away only says why ("ok").
+    /// </summary>
+    public static (string Dialog, string Header, string Text) DisconnectDialog(int code)
     {
-        MpErrorCodes.ConnectionDegradedError => ("SID_MP_POOR_CONNECTION", Localize("SID_MP_KICKED_FROM_SERVER_POOR_NETWORK", code)),
-        MpErrorCodes.ServerFull => ("SID_MP_SERVER_FULL_TRY_AGAIN", Localize("SID_MP_SERVER_FULL_TRY_AGAIN", code)),
-        _ => ("SID_MP_DISCONNECTED_FROM_SERVER", MpErrorCodes.ErrorString(code)),
-    };
+        string dialog = code is MpErrorCodes.ClientVersionTooOld or MpErrorCodes.KickedByServer or MpErrorCodes.KickedAndTempBannedByServer ? c_okDialog : c_connectionFailedDialog;
+        return code switch
+        {
+            MpErrorCodes.ConnectionDegradedError => (dialog, "SID_MP_POOR_CONNECTION", Localize("SID_MP_KICKED_FROM_SERVER_POOR_NETWORK", code)),
+            MpErrorCodes.ServerFull => (dialog, "SID_MP_SERVER_FULL_TRY_AGAIN", Localize("SID_MP_SERVER_FULL_TRY_AGAIN", code)),
+            _ => (dialog, "SID_MP_DISCONNECTED_FROM_SERVER", MpErrorCodes.ErrorString(code)),
+        };
+    }
+
+    /// <summary>The disconnect dialog's answer: "retry" tries the last way in again, "playalone" opens a round against bots.</summary>
+    private void AnswerDisconnectDialog(string? button)
+    {
+        if (string.Equals(button, c_retryButton, StringComparison.Ordinal))
+        {
+            (RetryStarter ?? FrontendMainButtons.LastJoin ?? (static () => FrontendHome.Instance?.PlaySelectedZone()))();
+        }
+        else if (string.Equals(button, c_playAloneButton, StringComparison.Ordinal))
+        {
+            (PlayAloneStarter ?? (static () => FrontendMainButtons.OpenRound(tutorial: false)))();
+        }
+    }
 
     private static string Localize(string sid, int argument) =>
         Localization.Current?.Localize(sid, argument) ?? sid + " " + argument.ToString(CultureInfo.InvariantCulture);
@@ -335,6 +361,8 @@ public sealed partial class GameStateVelmar_Frontend : ViewModelComponent
     // The server query of a level or a zone, then the join of the first server returned.
     private async Task StartMultiplayerInternalAsync(string? levelResourcePath, string? zoneIdentifier)
     {
+        // A Retry after this join failed plays from the home again (this state goes with the round).
+        FrontendMainButtons.LastJoin = null;
         var find = new Dictionary<string, object?>
         {
             ["query"] = zoneIdentifier == null ? "by_level" : "by_zone",

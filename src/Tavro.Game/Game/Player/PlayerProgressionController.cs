@@ -42,6 +42,7 @@ internal sealed class PlayerProgressionController : ViewModelComponent
     [NonSerialized] private bool m_isCityNotificationVisible;
     [NonSerialized] private int m_trophiesForNextLevel;
     [NonSerialized] private int m_lastProgressTrophyCount = -1;
+    [NonSerialized] private int m_rewardedTrophyCount = -1;
     [NonSerialized] private float m_smoothDampVelocity;
     [NonSerialized] private bool m_hasUnlockedZone;
     [NonSerialized] private readonly bool[] m_zoneEnabled = new bool[4];
@@ -134,7 +135,10 @@ internal sealed class PlayerProgressionController : ViewModelComponent
         }
     }
 
-    /// <summary>The bar at <paramref name="normalized"/>: its fill clamped to 0..1 and the shown count out of the maximum.</summary>
+    /// <summary>
+    /// The bar at <paramref name="normalized"/>: its fill clamped to 0..1, and the count out of the maximum (the
+    /// trophies the shown reward reached while one is shown, else the count at the fill).
+    /// </summary>
     public void SetProgressBar(float normalized)
     {
         if (m_progressBarFillImage is not null)
@@ -142,7 +146,8 @@ internal sealed class PlayerProgressionController : ViewModelComponent
             m_progressBarFillImage.FillAmount = Math.Clamp(normalized, 0f, 1f);
         }
 
-        int shown = (int)MathF.Round(m_trophiesForNextLevel * normalized, MidpointRounding.ToEven);
+        // The text says the count the reward reached, as the header and the zone card do; the fill shows the gain.
+        int shown = m_rewardedTrophyCount >= 0 ? m_rewardedTrophyCount : (int)MathF.Round(m_trophiesForNextLevel * normalized, MidpointRounding.ToEven);
         if (m_progressText is not null && shown != m_lastProgressTrophyCount)
         {
             m_progressText.Text = string.Create(CultureInfo.InvariantCulture, $"{shown}/{m_trophiesForNextLevel}");
@@ -189,6 +194,7 @@ internal sealed class PlayerProgressionController : ViewModelComponent
 
         m_trophyPanel?.SceneObject.SetActive(true);
         m_trophiesForNextLevel = max;
+        m_rewardedTrophyCount = max > 0 ? current : -1;
         if (max <= 0)
         {
             // No next threshold: a full bar, and nothing to animate.

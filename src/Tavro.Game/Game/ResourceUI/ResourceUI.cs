@@ -3,9 +3,10 @@ using System.Globalization;
 namespace tavro;
 
 /// <summary>
-/// The header's gold and trophy counters and the trophy progress of the current city level. The counters do not
-/// follow the balances on their own: a sequence changes the amount and later, when its animation reveals the
-/// reward, asks the display to catch up (<see cref="UpdateGoldWithLatest"/>); then they ease to the new value.
+/// The header's gold and trophy counters and the trophy progress of the current city level. They start at the
+/// balances the player has; after that they do not follow the balances on their own: a sequence changes the amount
+/// and later, when its animation reveals the reward, asks the display to catch up (<see cref="UpdateGoldWithLatest"/>);
+/// then they ease to the new value.
 /// </summary>
 public sealed class ResourceUI : SingletonViewModel<ResourceUI>
 {
@@ -117,18 +118,29 @@ public sealed class ResourceUI : SingletonViewModel<ResourceUI>
         }
     }
 
-    /// <summary>Takes the balances from <paramref name="balance"/> and the thresholds of <paramref name="level"/>; both counters then count up from what they show.</summary>
+    /// <summary>
+    /// Takes the balances from <paramref name="balance"/> and the thresholds of <paramref name="level"/>. Both
+    /// counters show the balances at once: a home that opens shows what the player has, and only a later change
+    /// (a purchase, an upgrade, a revealed reward) counts up or down to its new value.
+    /// </summary>
     public void SetupResources(Func<string, int> balance, PlayerLevel level)
     {
         ArgumentNullException.ThrowIfNull(balance);
         ArgumentNullException.ThrowIfNull(level);
         m_balance = balance;
         int cityLevel = level.CityLevel;
-        m_updateGoldWithLatest = true;
-        m_updateTrophiesWithLatest = true;
+        m_updateGoldWithLatest = false;
+        m_updateTrophiesWithLatest = false;
+        m_isInterpolating = false;
+        m_goldVelocity = 0f;
+        m_trophyVelocity = 0f;
         MinTrophies = level.GetTrophiesForLevel(cityLevel);
-        m_trophiesTarget = balance(c_trophyCode);
         MaxTrophies = level.GetTrophiesForLevel(cityLevel + 1);
+        m_goldTarget = balance(c_goldCode);
+        m_trophiesTarget = balance(c_trophyCode);
+        Gold = m_goldTarget;
+        Trophies = m_trophiesTarget;
+        UpdateTrophiesText();
     }
 
     /// <summary>One frame of the display: targets taken when asked, the counters eased by <paramref name="dt"/> seconds.</summary>
@@ -165,6 +177,11 @@ public sealed class ResourceUI : SingletonViewModel<ResourceUI>
             Interpolate(dt);
         }
 
+        UpdateTrophiesText();
+    }
+
+    private void UpdateTrophiesText()
+    {
         if (m_trophies != m_lastTrophiesText || m_maxTrophies != m_lastMaxTrophiesText)
         {
             m_lastTrophiesText = m_trophies;

@@ -5,7 +5,7 @@ namespace tavro;
 /// <summary>
 /// A modal message box on the root of every dialog template, opened by the screen manager by its id. Its buttons
 /// hand their result to <see cref="OnDialogResult"/>, which closes the dialog (unless the opener said otherwise) and
-/// tells the opener's callback and the result event.
+/// tells the opener's callback and the result event. The back key answers as <see cref="m_escapeButtonId"/> does.
 /// </summary>
 public class UIDialog : ViewModelComponent
 {
@@ -15,6 +15,9 @@ public class UIDialog : ViewModelComponent
     public UIDialogResultGameEvent? m_gameEventToSendResult;
     public InputField? m_inputField;
     public InputField? m_inputField2;
+
+    /// <summary>The button whose answer the back key (Escape) gives: the dialog's "ok", "no" or "cancel"; empty keeps the dialog open until a button answers.</summary>
+    public string m_escapeButtonId = "";
 
     [NonSerialized] public Action<UIDialog, UIDialogResult>? m_resultCallback;
     [NonSerialized] public Action<UIDialog>? m_updateCallback;
@@ -75,6 +78,18 @@ public class UIDialog : ViewModelComponent
         {
             m_gameEventToSendResult.Raise(result);
         }
+    }
+
+    /// <summary>The back key's answer: as if <see cref="m_escapeButtonId"/> were pressed; false (nothing done) for a dialog without one.</summary>
+    public bool AnswerBackKey()
+    {
+        if (m_escapeButtonId.Length == 0)
+        {
+            return false;
+        }
+
+        OnDialogResult(new UIDialogResult(m_escapeButtonId));
+        return true;
     }
 
     public void Show()

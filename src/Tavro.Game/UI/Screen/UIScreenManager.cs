@@ -7,7 +7,8 @@ namespace tavro;
 /// with), are created once per screen description and kept hidden; navigation requests that arrive while a screen is
 /// playing a show or hide transition wait in a queue that starts one request per frame once nothing transitions.
 /// Dialogs stack above the screens; speech-bubble chains queue beside them. While anything is open, and for a short
-/// delay after, gameplay input is blocked. The back key (Escape) pops one screen per press.
+/// delay after, gameplay input is blocked. The back key (Escape) closes one thing per press: the top dialog when it
+/// has a back answer, else the top screen.
 /// </summary>
 public class UIScreenManager : Component, IScreenNameSource
 {
@@ -155,8 +156,16 @@ public class UIScreenManager : Component, IScreenNameSource
             }
         }
 
-        // The press, not the hold: a held key would pop one screen every frame.
-        if (Input.GetKeyDown(KeyCode.Escape) && m_activeScreens.Count > 0 && !m_activeScreens[^1].DisableBackKey)
+        // The press, not the hold: a held key would pop one screen every frame. The top dialog answers it first;
+        // one that must be answered by a button keeps it from the screens under it.
+        if (GetActiveDialog() is { } dialog && EngineObject.Exists(dialog))
+        {
+            if (dialog.m_escapeButtonId.Length > 0 && BackKey.TryTake())
+            {
+                dialog.AnswerBackKey();
+            }
+        }
+        else if (m_activeScreens.Count > 0 && !m_activeScreens[^1].DisableBackKey && BackKey.TryTake())
         {
             NavigateBack(m_cancellationToken).FireAndForget(this);
         }

@@ -195,28 +195,54 @@ public sealed class FriendsListViewModelTests : IDisposable
 
         Assert.Equal([(FriendControllerAction.AddFriendRequest, "b")], m_sent);
         Assert.Equal(["b"], Ids(m_list.WaitingForFriendRequestResponses));
-        Assert.Equal(("ok", string.Empty, "SID_FRIEND_ADD_ERROR"), m_dialogs.Shown[^1]);
+        Assert.Equal(("ok", "SID_FRIEND_ADD_ERROR_TITLE", "SID_FRIEND_ADD_ERROR_REASON(SID_FRIEND_ADD_ERROR_NO_ID())"), m_dialogs.Shown[^1]);
     }
 
     [Theory]
-    [InlineData("refused")]
     [InlineData("backend")]
     [InlineData("throws")]
-    [InlineData("empty id")]
-    public async Task A_friend_that_cannot_be_added_shows_the_add_error(string failure)
+    [InlineData("unknown reason")]
+    public async Task A_friend_that_cannot_be_added_for_no_known_reason_shows_the_titled_add_error(string failure)
     {
         m_answer = (_, _) => failure switch
         {
-            "refused" => Reply(false, "There is no such player."),
+            "unknown reason" => Reply(false, "SomethingNew"),
             "backend" => BackendResult<ExecuteFunctionResult>.Failure(new BackendError(BackendErrorCode.c_unknown, "down")),
             _ => throw new InvalidOperationException("transport"),
         };
 
-        await m_list.AddFriend(failure == "empty id" ? "  " : "b");
+        await m_list.AddFriend("b");
 
-        Assert.Equal(("ok", string.Empty, "SID_FRIEND_ADD_ERROR"), m_dialogs.Shown[^1]);
-        Assert.Equal(failure == "empty id" ? 0 : 1, m_sent.Count);
+        Assert.Equal(("ok", "SID_FRIEND_ADD_ERROR_TITLE", "SID_FRIEND_ADD_ERROR"), m_dialogs.Shown[^1]);
+        Assert.Single(m_sent);
         Assert.Empty(m_list.WaitingForFriendRequestResponses);
+    }
+
+    [Theory]
+    [InlineData(FriendRefusal.c_unknownPlayer, "SID_FRIEND_ADD_ERROR_UNKNOWN_ID")]
+    [InlineData(FriendRefusal.c_ownId, "SID_FRIEND_ADD_ERROR_OWN_ID")]
+    [InlineData(FriendRefusal.c_alreadyFriends, "SID_FRIEND_ADD_ERROR_ALREADY_FRIENDS")]
+    [InlineData(FriendRefusal.c_requestAlreadySent, "SID_FRIEND_ADD_ERROR_ALREADY_SENT")]
+    [InlineData(FriendRefusal.c_requestReceived, "SID_FRIEND_ADD_ERROR_REQUEST_RECEIVED")]
+    public async Task A_refused_request_shows_the_service_s_reason_under_a_title(string refusal, string reasonSid)
+    {
+        m_answer = (_, _) => Reply(false, refusal, F("b", FriendStatus.Friend));
+
+        await m_list.AddFriend(" b ");
+
+        Assert.Equal(("ok", "SID_FRIEND_ADD_ERROR_TITLE", "SID_FRIEND_ADD_ERROR_REASON(" + reasonSid + "(b))"), m_dialogs.Shown[^1]);
+        Assert.Equal(["b"], Ids(m_list.Friends));
+    }
+
+    [Theory]
+    [InlineData("  ", "SID_FRIEND_ADD_ERROR_NO_ID")]
+    [InlineData("an-id-longer-than-any-account-has-0123456789-0123456789-0123456789", "SID_FRIEND_ADD_ERROR_UNKNOWN_ID")]
+    public async Task An_empty_or_overlong_id_is_answered_without_asking_the_service(string typed, string reasonSid)
+    {
+        await m_list.AddFriend(typed);
+
+        Assert.Empty(m_sent);
+        Assert.Equal(("ok", "SID_FRIEND_ADD_ERROR_TITLE", "SID_FRIEND_ADD_ERROR_REASON(" + reasonSid + "(" + typed.Trim() + "))"), m_dialogs.Shown[^1]);
     }
 
     [Fact]

@@ -21,7 +21,8 @@ public sealed class FrontendStateTests : UiGameTest
         m_config.m_dialogHeaderVariable = DataAsset.Create<StringVariable>("DialogHeader");
         m_config.m_dialogTextVariable = DataAsset.Create<StringVariable>("DialogText");
         m_config.m_dialogs = [Template("ok", "ok"), Template("wait"), Template(GameStateVelmar_Frontend.c_setDisplayNameDialog, "ok", "cancel"),
-            Template(GameStateVelmar_Frontend.c_noServerDialog, GameStateVelmar_Frontend.c_playAloneButton, "ok")];
+            Template(GameStateVelmar_Frontend.c_noServerDialog, GameStateVelmar_Frontend.c_playAloneButton, "ok"),
+            Template(GameStateVelmar_Frontend.c_connectionFailedDialog, GameStateVelmar_Frontend.c_retryButton, GameStateVelmar_Frontend.c_playAloneButton, "ok")];
         UIConfig.Instance = m_config;
         m_manager = Manager(Screen(GameStateVelmar_Frontend.c_startScreenName));
         UIScreenManager.ActiveDialogChanged += (_, e) =>
@@ -72,11 +73,13 @@ public sealed class FrontendStateTests : UiGameTest
         dialog.SceneObject.GetComponentsInChildren<UIDialogButton>(includeInactive: true).Single(b => b.m_buttonId == button).Press();
 
     [Theory]
-    [InlineData(MpErrorCodes.ConnectionDegradedError, "SID_MP_POOR_CONNECTION", "SID_MP_KICKED_FROM_SERVER_POOR_NETWORK 12031")]
-    [InlineData(MpErrorCodes.ServerFull, "SID_MP_SERVER_FULL_TRY_AGAIN", "SID_MP_SERVER_FULL_TRY_AGAIN 12034")]
-    [InlineData(MpErrorCodes.ConnectionLost, "SID_MP_DISCONNECTED_FROM_SERVER", null)]
-    [InlineData(MpErrorCodes.CannotConnect, "SID_MP_DISCONNECTED_FROM_SERVER", null)]
-    public void A_lost_connection_is_shown_once_with_the_code_s_dialog_and_reported(int code, string header, string? text)
+    [InlineData(MpErrorCodes.ConnectionDegradedError, "connectionfailed", "SID_MP_POOR_CONNECTION", "SID_MP_KICKED_FROM_SERVER_POOR_NETWORK 12031")]
+    [InlineData(MpErrorCodes.ServerFull, "connectionfailed", "SID_MP_SERVER_FULL_TRY_AGAIN", "SID_MP_SERVER_FULL_TRY_AGAIN 12034")]
+    [InlineData(MpErrorCodes.ConnectionLost, "connectionfailed", "SID_MP_DISCONNECTED_FROM_SERVER", null)]
+    [InlineData(MpErrorCodes.CannotConnect, "connectionfailed", "SID_MP_DISCONNECTED_FROM_SERVER", null)]
+    [InlineData(MpErrorCodes.ClientVersionTooOld, "ok", "SID_MP_DISCONNECTED_FROM_SERVER", null)]
+    [InlineData(MpErrorCodes.KickedByServer, "ok", "SID_MP_DISCONNECTED_FROM_SERVER", null)]
+    public void A_lost_connection_is_shown_once_with_the_code_s_dialog_and_reported(int code, string dialog, string header, string? text)
     {
         NetworkManager.MpLastDisconnectCode = code;
 
@@ -84,9 +87,32 @@ public sealed class FrontendStateTests : UiGameTest
 
         Assert.Equal(0, NetworkManager.MpLastDisconnectCode);
         (string shownHeader, string shownText) = Assert.Single(m_shown);
+        Assert.Equal(dialog, OpenDialog().DialogId);
         Assert.Equal(header, shownHeader);
         Assert.Equal(text ?? MpErrorCodes.ErrorString(code), shownText);
         Assert.Equal([MpErrorCodes.ErrorString(code)], m_reports);
+    }
+
+    [Theory]
+    [InlineData("retry", 1, 0)]
+    [InlineData("playalone", 0, 1)]
+    [InlineData("ok", 0, 0)]
+    public void The_cannot_connect_dialog_retries_or_opens_a_round_alone(string button, int retries, int roundsAlone)
+    {
+        int retried = 0;
+        int alone = 0;
+        NetworkManager.MpLastDisconnectCode = MpErrorCodes.CannotConnect;
+        Frontend(f =>
+        {
+            f.RetryStarter = () => retried++;
+            f.PlayAloneStarter = () => alone++;
+        });
+
+        Press(OpenDialog(), button);
+        Step();
+
+        Assert.Equal((retries, roundsAlone), (retried, alone));
+        Assert.False(m_manager.IsDialogActive);
     }
 
     [Fact]
@@ -113,6 +139,7 @@ public sealed class FrontendStateTests : UiGameTest
         Step(2);
 
         Assert.Equal("SID_MP_DISCONNECTED_FROM_SERVER", m_shown[^1].Header);
+        Assert.Equal(GameStateVelmar_Frontend.c_connectionFailedDialog, OpenDialog().DialogId);
     }
 
     [Fact]

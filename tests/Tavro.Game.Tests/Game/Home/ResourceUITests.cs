@@ -39,16 +39,48 @@ public sealed class ResourceUITests : IDisposable
     }
 
     [Fact]
-    public void The_counters_count_up_from_0_to_the_balances_and_stop_there()
+    public void The_counters_show_the_balances_from_the_first_frame_without_counting()
     {
         ResourceUI display = NewDisplay();
-        Run(display, 30);
-        Assert.InRange(display.Gold, 1, 499);
-        Run(display, 60 * 20);
+        var shownGold = new List<int>();
+        display.PropertyChanged += (_, e) => shownGold.AddRange(e.PropertyName == nameof(ResourceUI.Gold) ? [display.Gold] : []);
+
         Assert.Equal((500, 40), (display.Gold, display.Trophies));
-        Assert.False(display.IsInterpolating);
         Assert.Equal("40/80", display.TrophiesText);
         Assert.Equal(0.5f, display.TrophiesNormalized);
+        Run(display, 60 * 5);
+        Assert.Equal((500, 40), (display.Gold, display.Trophies));
+        Assert.False(display.IsInterpolating);
+        Assert.Empty(shownGold);
+    }
+
+    [Fact]
+    public void A_home_opened_again_after_a_round_shows_the_new_balance_at_once()
+    {
+        ResourceUI first = NewDisplay();
+        Run(first, 60);
+        EngineObject.DestroyImmediate(first.SceneObject);
+        m_balances["SC"] = 620;
+        m_balances["TR"] = 48;
+
+        ResourceUI next = NewDisplay();
+        Run(next, 1);
+        Assert.Equal((620, 48), (next.Gold, next.Trophies));
+        Assert.Equal("48/80", next.TrophiesText);
+    }
+
+    [Fact]
+    public void A_real_change_counts_through_values_between_the_old_and_the_new_balance()
+    {
+        ResourceUI display = NewDisplay();
+        m_balances["SC"] = 300;
+        display.UpdateGoldWithLatest();
+        Run(display, 30);
+        Assert.InRange(display.Gold, 301, 499);
+        Assert.True(display.IsInterpolating);
+        Run(display, 60 * 20);
+        Assert.Equal(300, display.Gold);
+        Assert.False(display.IsInterpolating);
     }
 
     [Fact]

@@ -71,4 +71,28 @@ public sealed class SequenceTests : IDisposable
         Assert.False(tracker.CityLevelNotification);
         Assert.Equal(["trophies", "level"], started);
     }
+
+    [Fact]
+    public void The_trophy_reward_says_the_count_it_reached_from_its_first_frame_while_its_bar_fills_from_the_count_before()
+    {
+        ResourceUI header = new SceneObject("Header").AddComponent<ResourceUI>();
+        header.SetupResources(static code => code == ResourceUI.c_trophyCode ? 8 : 500, new PlayerLevel(HomeFixtures.City(0, 30, 80)) { CityLevel = 0 });
+        var sequences = new SceneObject("Sequences");
+        sequences.SetActive(false);
+        PlayerProgressionController controller = sequences.AddComponent<PlayerProgressionController>();
+        controller.m_root = new SceneObject("Home").AddComponent<RectTransform>();
+        controller.CanShow = static () => true;
+        sequences.SetActive(true);
+        m_host.Step(1, 0.1f);
+        PlayerProgressionTracker tracker = PlayerProgressionTracker.Instance!;
+        tracker.PreviousTrophyCount = 2;
+        tracker.CurrentTrophyCount = 8;
+
+        controller.UpdateNotifications();
+
+        Assert.True(controller.IsThropyNotificationVisible);
+        Assert.Equal((8, "8/30"), (header.Trophies, header.TrophiesText));
+        Assert.Equal("8/30", controller.ProgressText);
+        Assert.Equal(2f / 30f, controller.BarFill, 4);
+    }
 }

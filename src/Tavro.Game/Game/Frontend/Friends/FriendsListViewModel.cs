@@ -13,6 +13,8 @@ namespace tavro;
 public sealed class FriendsListViewModel : ViewModel
 {
     public const string c_addErrorSid = "SID_FRIEND_ADD_ERROR";
+    public const string c_addErrorTitleSid = "SID_FRIEND_ADD_ERROR_TITLE";
+    public const string c_addErrorReasonSid = "SID_FRIEND_ADD_ERROR_REASON";
     public const string c_addedSid = "SID_FRIEND_REQUEST_ADDED";
     public const int c_maxIdLength = 64;
 
@@ -108,7 +110,8 @@ public sealed class FriendsListViewModel : ViewModel
         string id = (friendPlayFabId ?? string.Empty).Trim();
         if (id.Length is 0 or > c_maxIdLength)
         {
-            Dialogs.ShowOk(string.Empty, true, c_addErrorSid, false);
+            // No account has an id longer than the longest the service takes.
+            ShowAddError(id.Length == 0 ? FriendRefusal.c_noPlayerNamed : FriendRefusal.c_unknownPlayer, id);
             DebugLogger.LogWarning("Unable to add friend: the id is empty or too long");
             return;
         }
@@ -123,7 +126,7 @@ public sealed class FriendsListViewModel : ViewModel
 
             if (answer.Error is not null)
             {
-                Dialogs.ShowOk(string.Empty, true, c_addErrorSid, false);
+                ShowAddError(null, id);
                 DebugLogger.LogError("Unable to add friend");
                 return;
             }
@@ -131,7 +134,9 @@ public sealed class FriendsListViewModel : ViewModel
             FriendControllerResult? result = PlayFabUtilities.GetResultJson<FriendControllerResult>(answer, out _);
             if (result is not { Result: true })
             {
-                Dialogs.ShowOk(string.Empty, true, c_addErrorSid, false);
+                // The refusal's list is still the player's current one.
+                SetFriends(result?.Friends);
+                ShowAddError(result?.Error, id);
                 DebugLogger.LogError("Unable to add friend: " + result?.Error);
                 return;
             }
@@ -142,9 +147,33 @@ public sealed class FriendsListViewModel : ViewModel
         }
         catch (Exception exception)
         {
-            Dialogs.ShowOk(string.Empty, true, c_addErrorSid, false);
+            ShowAddError(null, id);
             DebugLogger.LogException(exception);
         }
+    }
+
+    /// <summary>The text id of the reason the service gave for refusing a request; null for one the game does not know.</summary>
+    public static string? AddRefusalSid(string? refusal) => refusal switch
+    {
+        FriendRefusal.c_noPlayerNamed => "SID_FRIEND_ADD_ERROR_NO_ID",
+        FriendRefusal.c_ownId => "SID_FRIEND_ADD_ERROR_OWN_ID",
+        FriendRefusal.c_unknownPlayer => "SID_FRIEND_ADD_ERROR_UNKNOWN_ID",
+        FriendRefusal.c_alreadyFriends => "SID_FRIEND_ADD_ERROR_ALREADY_FRIENDS",
+        FriendRefusal.c_requestAlreadySent => "SID_FRIEND_ADD_ERROR_ALREADY_SENT",
+        FriendRefusal.c_requestReceived => "SID_FRIEND_ADD_ERROR_REQUEST_RECEIVED",
+        _ => null,
+    };
+
+    /// <summary>The "ok" dialog of a request not sent: its title, and the reason when the service gave a known one.</summary>
+    private void ShowAddError(string? refusal, string id)
+    {
+        if (AddRefusalSid(refusal) is { } reason)
+        {
+            Dialogs.ShowOk(c_addErrorTitleSid, false, Localize(c_addErrorReasonSid, Localize(reason, id)), true);
+            return;
+        }
+
+        Dialogs.ShowOk(c_addErrorTitleSid, false, c_addErrorSid, false);
     }
 
     /// <summary>

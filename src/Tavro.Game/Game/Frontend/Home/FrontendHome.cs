@@ -56,12 +56,16 @@ public sealed class FrontendHome : Tavro.Engine.Component
     [NonSerialized] private RectTransform? m_content;
     [NonSerialized] private bool m_built;
     [NonSerialized] private int m_shownDiamonds = -1;
+    [NonSerialized] private SettingsScreen? m_settings;
 
     /// <summary>The view now shown: "Map", "Heroes", "Store", "Profile", "News", "Rewards", "Community" or "Friends".</summary>
     public string CurrentView { get; private set; } = "Map";
 
-    /// <summary>Whether a screen of the home's own (the survey) covers it.</summary>
-    public bool IsOverlayOpen => m_surveys?.IsOpen ?? false;
+    /// <summary>Whether a screen of the home's own (the survey, the settings) covers it.</summary>
+    public bool IsOverlayOpen => (m_surveys?.IsOpen ?? false) || IsSettingsOpen;
+
+    /// <summary>Whether the settings screen, opened from the header, covers the home.</summary>
+    public bool IsSettingsOpen => EngineObject.Exists(m_settings);
 
     /// <summary>The store view, once the home is built.</summary>
     public StoreScreen? Store => m_storeScreen;
@@ -112,6 +116,12 @@ public sealed class FrontendHome : Tavro.Engine.Component
             }
 
             return;
+        }
+
+        // Escape closes the survey (the settings take it themselves while they are open).
+        if (m_surveys is { IsOpen: true } survey && !IsSettingsOpen && BackKey.TryTakeUnderDialogs())
+        {
+            survey.Close();
         }
 
         int diamonds = m_user?.GetBalance("PC") ?? 0;
@@ -228,6 +238,7 @@ public sealed class FrontendHome : Tavro.Engine.Component
                 m_levelProgressLabel = Ui.Label(Ui.Cover(bar.Transform, "TrophyProgress"), string.Empty, 14f, HorizontalTextAlignment.Center, bold: true);
             });
 
+            Ui.Button(header.Transform, "SettingsButton", UiText.Localize(LocalizationSids.SID_SETTINGS), new Vector2(1f, 0.5f), new Vector2(-645f, 0f), new Vector2(150f, 44f), OpenSettings);
             m_goldLabel = Counter(header, "GoldCounter", LocalizationSids.SID_GOLD, c_goldSprite, new Vector2(-470f, 0f));
             m_diamondLabel = Counter(header, "DiamondCounter", LocalizationSids.SID_DIAMONDS, c_diamondSprite, new Vector2(-280f, 0f));
             m_trophyLabel = Counter(header, "TrophyCounter", LocalizationSids.SID_TROPHIES, c_trophySprite, new Vector2(-90f, 0f));
@@ -267,6 +278,34 @@ public sealed class FrontendHome : Tavro.Engine.Component
         _ = new SurveyEntryView(view, m_surveys!);
         return view;
     }
+
+    /// <summary>Opens the settings screen over the home (its Back, or Escape, returns to the view that was shown).</summary>
+    public void OpenSettings()
+    {
+        if (IsSettingsOpen || m_root is null)
+        {
+            return;
+        }
+
+        RectTransform rect = Ui.Cover(m_root.Transform, "Settings");
+        rect.Transform.SetAsLastSibling();
+        m_settings = rect.SceneObject.AddComponent<SettingsScreen>();
+        m_settings.OnBack = CloseSettings;
+    }
+
+    /// <summary>Closes the settings screen opened from the header; changes not applied stay in memory only.</summary>
+    public void CloseSettings()
+    {
+        if (m_settings is { } settings && EngineObject.Exists(settings))
+        {
+            EngineObject.Destroy(settings.SceneObject);
+        }
+
+        m_settings = null;
+    }
+
+    /// <summary>What the map's Play button does: a round in the selected zone.</summary>
+    public void PlaySelectedZone() => m_map?.OnPlay();
 
     /// <summary>Builds the map again: a new city level opens zones.</summary>
     public void RebuildMap()

@@ -7,8 +7,8 @@ namespace tavro;
 /// <summary>
 /// The store view of the home: a tab per store view model, each listing its offers with picture, name, price and
 /// Buy and Info buttons ("Buy_perk_springboots_SC", "Info_perk_springboots_SC"), and the item description pop-up. An
-/// owned hero or perk shows "Owned" and no Buy button. After a purchase the header's counters catch up with the new
-/// balances.
+/// owned hero or perk shows "Owned" and no Buy button; Buy on a price the player cannot pay says what is missing and
+/// where to earn it. After a purchase the header's counters catch up with the new balances.
 /// </summary>
 public sealed class StoreScreen
 {
@@ -69,6 +69,12 @@ public sealed class StoreScreen
 
     public void ShowStore(StoreViewModel store)
     {
+        // An item card belongs to the store it was opened in.
+        if (m_shown is not null && !ReferenceEquals(m_shown, store) && m_popupModel.PopupVisible)
+        {
+            PlayFabCatalogItemDescriptionPopup.HidePopup();
+        }
+
         m_shown = store;
         foreach ((StoreViewModel each, RectTransform list) in m_lists)
         {
@@ -134,7 +140,7 @@ public sealed class StoreScreen
         string price = item.Cost.ToString("N0", CultureInfo.InvariantCulture) + " " + item.Currency.LocalizedDisplayName;
         TextLabel priceLabel = Ui.Label(Ui.Rect(rect.Transform, "Price", new Vector2(0f, 0f), new Vector2(72f, 6f), new Vector2(textWidth, 26f)), price, 16f);
         Ui.Button(rect.Transform, "Info_" + id, "?", new Vector2(1f, 0.5f), new Vector2(-104f, 0f), new Vector2(40f, 44f), item.ShowInfo);
-        Button buy = Ui.Button(rect.Transform, "Buy_" + id, UiText.Localize(LocalizationSids.SID_BUY), new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(90f, 44f), item.BuyItem);
+        Button buy = Ui.Button(rect.Transform, "Buy_" + id, UiText.Localize(LocalizationSids.SID_BUY), new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(90f, 44f), () => Buy(item));
         Image buyBackground = buy.GetComponent<Image>()!;
         void Show()
         {
@@ -149,12 +155,44 @@ public sealed class StoreScreen
             priceLabel.Text = item.IsOwned ? UiText.Localize(LocalizationSids.SID_STORE_OWNED) : price;
             priceLabel.Color = item.IsOwned ? UiPalette.Muted : item.CanBuy ? UiPalette.Gold : s_unaffordable;
             buy.SceneObject.SetActive(!item.IsOwned);
+            // A price the player cannot pay leaves Buy pressable: it says what is missing and where to earn it.
             Ui.Tint(buyBackground, item.CanBuy ? UiPalette.Accent : UiPalette.Button);
-            buy.Interactable = item.CanBuy;
         }
 
         item.PropertyChanged += (_, _) => Show();
         Show();
+    }
+
+    /// <summary>Buy: the purchase when the player can pay, else the "ok" dialog of what is missing.</summary>
+    private static void Buy(StoreItemViewModel item)
+    {
+        if (item.IsOwned)
+        {
+            return;
+        }
+
+        if (item.CanBuy)
+        {
+            item.BuyItem();
+            return;
+        }
+
+        (string title, string text) = NotEnough(item.Currency.m_currencyCode, item.Cost, item.Currency.Get());
+        UIScreenManager.Current?.ShowDialog("ok", title, false, text, true);
+    }
+
+    /// <summary>
+    /// The title (a text id) and the shown text of the dialog for a price the player cannot pay: the price, what the
+    /// player has, and where that currency is earned.
+    /// </summary>
+    public static (string TitleSid, string Text) NotEnough(string currencyCode, int cost, int have)
+    {
+        bool diamonds = string.Equals(currencyCode, "PC", StringComparison.Ordinal);
+        string price = cost.ToString("N0", CultureInfo.InvariantCulture);
+        string held = Math.Max(0, have).ToString("N0", CultureInfo.InvariantCulture);
+        return diamonds
+            ? (LocalizationSids.SID_STORE_NOT_ENOUGH_DIAMONDS_TITLE, UiText.Localize(LocalizationSids.SID_STORE_NOT_ENOUGH_DIAMONDS, price, held))
+            : (LocalizationSids.SID_STORE_NOT_ENOUGH_GOLD_TITLE, UiText.Localize(LocalizationSids.SID_STORE_NOT_ENOUGH_GOLD, price, held));
     }
 
     private void RefreshPopup()

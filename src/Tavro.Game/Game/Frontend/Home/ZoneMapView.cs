@@ -161,7 +161,8 @@ internal sealed class ZoneMapView
         return (zone, frame, bar, progress);
     }
 
-    private void OnPlay()
+    /// <summary>The Play button: a round in the selected zone.</summary>
+    public void OnPlay()
     {
         m_selector.PlayRandomLevelInSelectedZone();
         if (LevelZoneSelector.StartMultiplayerZone is null)

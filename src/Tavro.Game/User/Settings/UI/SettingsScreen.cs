@@ -34,7 +34,7 @@ internal sealed class SettingsScreen : Component
     // A switch that is off: greyer than a button, so on (the accent) and off read apart at a glance.
     private static readonly Color s_switchOff = new(0.36f, 0.39f, 0.47f, 1f);
 
-    /// <summary>The scene the back button (or Escape) returns to; empty shows no back button.</summary>
+    /// <summary>The scene the back button (or Escape) returns to; empty shows no back button unless <see cref="OnBack"/> is set.</summary>
     internal string m_returnScene = "";
 
     [NonSerialized]
@@ -60,6 +60,13 @@ internal sealed class SettingsScreen : Component
 
     [NonSerialized]
     private System.ComponentModel.PropertyChangedEventHandler? m_onSettingChanged;
+
+    /// <summary>
+    /// What the back button (or Escape) does when the screen was opened over another one (the home's settings
+    /// button): that one closes the screen. Set before the screen's first frame; it goes before <see cref="m_returnScene"/>.
+    /// </summary>
+    [NonSerialized]
+    public Action? OnBack;
 
     /// <summary>True while the restart question is shown.</summary>
     public bool IsAskingForRestart => m_restartAnswer is not null;
@@ -98,17 +105,11 @@ internal sealed class SettingsScreen : Component
 
     private void Build()
     {
-        var canvasObject = new SceneObject("Settings Canvas");
-        canvasObject.Transform.SetParent(Transform, keepWorldPlacement: false);
-        canvasObject.AddComponent<Canvas>();
-        canvasObject.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1280f, 720f);
-        canvasObject.AddComponent<GraphicRaycaster>();
-
-        Transform canvas = canvasObject.Transform;
+        Transform canvas = BuildCanvas();
         Ui.Label(Ui.Rect(canvas, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(900f, 44f)), UiText.Localize("SID_SETTINGS"), 32f, HorizontalTextAlignment.Center,
             bold: true);
 
-        if (m_returnScene.Length > 0)
+        if (m_returnScene.Length > 0 || OnBack is not null)
         {
             Ui.Button(canvas, "BackButton", "<  " + UiText.Localize("SID_BACK"), new Vector2(1f, 1f), new Vector2(-20f, -16f), new Vector2(180f, 44f), Back);
         }
@@ -156,6 +157,27 @@ internal sealed class SettingsScreen : Component
 
         m_restartPanel = BuildRestartPanel(canvas);
         m_restartPanel.SceneObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// The rectangle the screen is built in: a canvas of its own in a scene of its own, or, opened inside another
+    /// screen's canvas, an opaque cover over it that takes every click.
+    /// </summary>
+    private Transform BuildCanvas()
+    {
+        if (Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() is not null && GetComponent<RectTransform>() is not null)
+        {
+            RectTransform cover = Ui.Cover(Transform, "Settings Canvas");
+            Ui.Panel(cover, UiPalette.Backdrop, raycast: true);
+            return cover.Transform;
+        }
+
+        var canvasObject = new SceneObject("Settings Canvas");
+        canvasObject.Transform.SetParent(Transform, keepWorldPlacement: false);
+        canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1280f, 720f);
+        canvasObject.AddComponent<GraphicRaycaster>();
+        return canvasObject.Transform;
     }
 
     private static SceneObject Column(RectTransform panel, string name, float x)
@@ -321,7 +343,8 @@ internal sealed class SettingsScreen : Component
 
     protected override void OnUpdate()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape))
+        // Escape closes the top part first: the restart question, then the list of keys, then the screen.
+        if (!BackKey.TryTakeUnderDialogs())
         {
             return;
         }
@@ -330,15 +353,25 @@ internal sealed class SettingsScreen : Component
         {
             Answer(false);
         }
+        else if (m_controlsPanel is { } controls && controls.SceneObject.ActiveSelf)
+        {
+            controls.SceneObject.SetActive(false);
+        }
         else
         {
             Back();
         }
     }
 
-    /// <summary>Leaves the screen for <see cref="m_returnScene"/>; changes not applied stay in memory only.</summary>
+    /// <summary>Leaves the screen for where it was opened (<see cref="OnBack"/>, else <see cref="m_returnScene"/>); changes not applied stay in memory only.</summary>
     private void Back()
     {
+        if (OnBack is { } back)
+        {
+            back();
+            return;
+        }
+
         if (m_returnScene.Length > 0 && Scenes.Load(m_returnScene, SceneLoadMode.Single, out string? error) is null)
         {
             DebugLogger.LogError($"The settings screen cannot return to {m_returnScene}: {error}");
