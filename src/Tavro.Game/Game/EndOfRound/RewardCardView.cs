@@ -14,6 +14,10 @@ internal sealed class RewardCardView
     public const float c_flipSeconds = 0.3f;
     public const float c_burstSeconds = 0.9f;
     private const int c_burstDots = 10;
+    // The picture starts under the level line; the caption's box is two lines high; a little room lies between them.
+    private const float c_imageTop = 28f;
+    private const float c_captionHeight = 64f;
+    private const float c_imageGap = 2f;
     // A card not yet turned: lighter than a row, so the row of backs reads as cards over the end of round's dark cover.
     private static readonly Color s_cardBack = new(0.2f, 0.24f, 0.36f, 1f);
 
@@ -39,6 +43,13 @@ internal sealed class RewardCardView
         m_width = width;
     }
 
+    /// <summary>
+    /// The side of a card's picture: as wide as the card allows, and no taller than the room between the level line
+    /// at the top and the caption (above the card bar when there is one), so the caption never lies on the picture.
+    /// </summary>
+    public static float ImageSize(float width, float height, float captionY) =>
+        Math.Max(0f, Math.Min(width - 50f, height - c_imageTop - (captionY + c_captionHeight) - c_imageGap));
+
     public static RewardCardView Build(RectTransform slot, RoundRewardViewModel card, float width)
     {
         RectTransform back = Ui.Cover(slot.Transform, "Back");
@@ -47,10 +58,11 @@ internal sealed class RewardCardView
         RectTransform face = Ui.Cover(slot.Transform, "Face");
         Ui.Panel(face, UiPalette.Row);
         Ui.Panel(Ui.Rect(face.Transform, "Band", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(width, 8f)), card.ShowRarity ? card.RarityTintColor : UiPalette.Accent);
-        Ui.Picture(Ui.Rect(face.Transform, "Image", new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(width - 50f, width - 50f)), card.RewardImage, preserveAspect: true);
         string caption = card.ShowAmountBadge ? card.CurrencyAmount.ToString(CultureInfo.InvariantCulture) + " × " + card.Text : card.Text;
         float captionY = card.ShowProgress ? 44f : 14f;
-        Ui.Label(Ui.Rect(face.Transform, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, captionY), new Vector2(width - 16f, 64f)), caption, 21f, HorizontalTextAlignment.Center, bold: true);
+        float imageSize = ImageSize(width, slot.SizeDelta.Y, captionY);
+        Ui.Picture(Ui.Rect(face.Transform, "Image", new Vector2(0.5f, 1f), new Vector2(0f, -c_imageTop), new Vector2(imageSize, imageSize)), card.RewardImage, preserveAspect: true);
+        Ui.Label(Ui.Rect(face.Transform, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, captionY), new Vector2(width - 16f, c_captionHeight)), caption, 21f, HorizontalTextAlignment.Center, bold: true);
         RectTransform? fill = null;
         TextLabel? text = null;
         if (card.ShowProgress)

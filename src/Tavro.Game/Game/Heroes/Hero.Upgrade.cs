@@ -6,8 +6,6 @@ namespace tavro;
 /// <summary>The level upgrade of a hero: the online service decides, the client applies its answer.</summary>
 public partial class Hero
 {
-    public const string c_upgradeWaitText = "Please wait while upgrading your hero.";
-
     private bool m_upgradeRunning;
 
     /// <summary>True while an upgrade of this hero waits for the service.</summary>
@@ -26,7 +24,7 @@ public partial class Hero
 
         m_upgradeRunning = true;
         UIScreenManager? screens = UIScreenManager.Current;
-        screens?.ShowDialog("wait", null, true, c_upgradeWaitText, true);
+        screens?.ShowDialog("wait", null, true, LocalizationSids.SID_UPGRADING, false);
         try
         {
             if (GameClient.Instance?.User is not { } user)

@@ -1,5 +1,4 @@
 using System.Collections.ObjectModel;
-using Cysharp.Text;
 using Tavro.Engine;
 
 namespace tavro;
@@ -139,7 +138,7 @@ public class HeroPerkSlots : ViewModel
         OnPropertyChanged(s_equippedCountArgs);
         OnPropertyChanged(s_freeSlotCountArgs);
         OnPropertyChanged(s_hasFreeSlotArgs);
-        EquippedString = ZString.Format("Equipped Perks {0}/{1}", EquippedCount, EquippedCount + FreeSlotCount);
+        EquippedString = UiText.Localize(LocalizationSids.SID_HEROSCREEN_EQUIPPED_PERKS, EquippedCount, EquippedCount + FreeSlotCount);
         OnPropertyChanged(s_equippedStringArgs);
     }
 

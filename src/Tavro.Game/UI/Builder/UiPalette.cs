@@ -7,7 +7,8 @@ namespace tavro;
 /// only one screen uses stays in that screen, with a word on why. <see cref="Text"/> and <see cref="Muted"/> read at
 /// 4.5:1 or better on <see cref="Panel"/>, <see cref="OverlayPanel"/>, <see cref="Row"/> and
 /// <see cref="Backdrop"/>; <see cref="Text"/> also on <see cref="Button"/>, and <see cref="Ink"/> on <see cref="Accent"/>.
-/// <see cref="TextOn"/> picks the one of the two that reads on a fill.
+/// <see cref="TextOn"/> picks the one of the two that reads on a fill. The panels that hold text are opaque, so nothing
+/// under them reads through.
 /// </summary>
 public static class UiPalette
 {
@@ -30,10 +31,10 @@ public static class UiPalette
     public static Color Backdrop { get; } = new(0.07f, 0.08f, 0.12f, 1f);
 
     /// <summary>The home's panels, over its backdrop.</summary>
-    public static Color Panel { get; } = new(0.13f, 0.15f, 0.21f, 0.94f);
+    public static Color Panel { get; } = new(0.13f, 0.15f, 0.21f, 1f);
 
-    /// <summary>A panel over another screen or the arena: the toast, the settings.</summary>
-    public static Color OverlayPanel { get; } = new(0.1f, 0.12f, 0.18f, 0.94f);
+    /// <summary>A panel over another screen or the arena: the toast, the settings, the hero's level-up.</summary>
+    public static Color OverlayPanel { get; } = new(0.1f, 0.12f, 0.18f, 1f);
 
     /// <summary>A line of a list, a counter, a bar's background.</summary>
     public static Color Row { get; } = new(0.19f, 0.22f, 0.3f, 1f);

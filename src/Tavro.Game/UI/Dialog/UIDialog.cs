@@ -133,6 +133,12 @@ public class UIDialog : ViewModelComponent
             }
 
             UIDialog dialog = copy.GetComponent<UIDialog>()!;
+            // Every template dialog gets the screens' look and a panel sized to its texts.
+            if (copy.GetComponent<DialogLook>() is null)
+            {
+                copy.AddComponent<DialogLook>();
+            }
+
             dialog.ScreenManager = screenManager;
             dialog.DialogActive = true;
             return copy;

@@ -94,6 +94,31 @@ public sealed class RewardCardProgressTests : IDisposable
         Assert.InRange(seen[41], 0.5f, 0.65f);
     }
 
+    [Theory]
+    // The loot screen's reveal and the end of round's row, with and without a card bar.
+    [InlineData("Config/PlayFab/Items/SpringBoots", 170f, 230f)]
+    [InlineData("Config/PlayFab/Items/Vex", 170f, 230f)]
+    [InlineData("Config/PlayFab/Items/Vex", 190f, 250f)]
+    [InlineData("Config/PlayFab/Items/BoxField", 170f, 230f)]
+    [InlineData("Config/PlayFab/Items/BoxField", 190f, 250f)]
+    public void A_card_s_caption_lies_under_its_picture_never_over_it(string catalogPath, float width, float height)
+    {
+        Owns(0, 8, perkLevel: 0, perkCards: 3);
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<RectTransform>().SizeDelta = new System.Numerics.Vector2(1280f, 720f);
+        RectTransform slot = Ui.Rect(canvas.Transform, "Card", new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(width, height));
+
+        RewardCardView.Build(slot, Card(catalogPath, 2), width);
+        m_host.Step(1f / 60f);
+
+        Transform face = slot.Transform.FindChild("Face")!;
+        Rect image = face.FindChild("Image")!.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        Rect caption = face.FindChild("Caption")!.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(image.Y >= caption.Y + caption.Height || image.Y + image.Height <= caption.Y, $"the picture ({image.Y}, {image.Height}) and the caption ({caption.Y}, {caption.Height}) overlap");
+        Assert.True(image.Width > 60f, $"the picture shrank to {image.Width}");
+    }
+
     [Fact]
     public void Boxes_and_currencies_have_no_bar()
     {

@@ -23,23 +23,23 @@ public sealed class UpgradeViewsTests : IDisposable
 
         Assert.Equal(enabled, UpgradeHeroLevelButton.CanUpgrade(hero));
         Assert.Equal(enabled, CanUpgradeHero.IsHeroUpgradeable(hero.HeroData, gold));
-        Assert.Equal("UPGRADE <sprite index=3> 250 <sprite index=5> 10", UpgradeHeroLevelButton.Label(hero));
+        Assert.Equal("Upgrade <sprite index=3> 250 <sprite index=5> 10", UpgradeHeroLevelButton.Label(hero));
     }
 
     [Fact]
-    public void At_the_last_level_the_button_reads_max_level_and_stays_shut()
+    public void At_the_last_level_the_button_reads_its_last_level_and_stays_shut()
     {
         m_fixture.Progress([(c_vex, 4, 500, [])]);
         m_fixture.Gold.Set(100000, false, null, true);
         var hero = new Hero(Load(c_vex), 4, isUnlocked: true);
 
-        Assert.Equal((false, false, "MAX LEVEL"), (UpgradeHeroLevelButton.CanUpgrade(hero), CanUpgradeHero.IsHeroUpgradeable(hero.HeroData, 100000), UpgradeHeroLevelButton.Label(hero)));
+        Assert.Equal((false, false, "Max level"), (UpgradeHeroLevelButton.CanUpgrade(hero), CanUpgradeHero.IsHeroUpgradeable(hero.HeroData, 100000), UpgradeHeroLevelButton.Label(hero)));
     }
 
     [Theory]
-    [InlineData(null, false, "MAX LEVEL")]
-    [InlineData(2, false, "MAX LEVEL")]
-    [InlineData(0, true, "UPGRADE <sprite index=5> 4 <sprite index=2> 300")]
+    [InlineData(null, false, "Max level")]
+    [InlineData(2, false, "Max level")]
+    [InlineData(0, true, "Upgrade <sprite index=5> 4 <sprite index=2> 300")]
     public void The_perk_button_names_the_next_level_s_price_or_max_level(int? level, bool enabled, string label)
     {
         m_fixture.Progress([(c_vex, 0, 1, [])], level is int l ? [(c_springBoots, l)] : []);

@@ -71,7 +71,7 @@ public sealed class HeroesView
         Ui.Panel(m_detail, UiPalette.Panel);
 
         m_levelUpPanel = Ui.Rect(view.Transform, "LevelUpPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520f, 360f));
-        Ui.Panel(m_levelUpPanel, new Color(0.1f, 0.12f, 0.18f, 0.98f), raycast: true);
+        Ui.Panel(m_levelUpPanel, UiPalette.OverlayPanel, raycast: true);
         m_levelUpTitle = Ui.Label(Ui.Rect(m_levelUpPanel.Transform, "LevelUpTitle", new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(480f, 50f)), string.Empty, 34f, HorizontalTextAlignment.Center, bold: true, color: UiPalette.Gold);
         m_levelUpRows = Ui.Rect(m_levelUpPanel.Transform, "LevelUpRows", new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(480f, 200f));
         Ui.Button(m_levelUpPanel.Transform, "LevelUpClose", UiText.Localize(LocalizationSids.SID_CLOSE), new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(200f, 48f), () => m_levelUpPanel.SceneObject.SetActive(false));

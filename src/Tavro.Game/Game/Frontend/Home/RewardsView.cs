@@ -64,7 +64,7 @@ internal sealed class RewardsView
         }
 
         m_reveal = Ui.Cover(view.Transform, "LootReveal");
-        Ui.Panel(m_reveal, new Color(0.04f, 0.05f, 0.08f, 0.96f), raycast: true);
+        Ui.Panel(m_reveal, new Color(0.04f, 0.05f, 0.08f, 1f), raycast: true);
         Ui.Label(Ui.Rect(m_reveal.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(800f, 50f)), UiText.Localize(LocalizationSids.SID_LOOT), 34f,
             HorizontalTextAlignment.Center, bold: true, color: UiPalette.Gold);
         m_opening = Ui.Label(Ui.Rect(m_reveal.Transform, "Opening", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 50f)), UiText.Localize(LocalizationSids.SID_LOOT_OPENING), 24f,

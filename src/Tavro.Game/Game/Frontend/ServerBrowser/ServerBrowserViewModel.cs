@@ -148,7 +148,7 @@ internal sealed class ServerBrowserViewModel : ViewModelComponent
             MetaData = metaData;
             m_browser = browser ?? throw new ArgumentNullException(nameof(browser));
             var model = metaData as MpServerSnapShotInfoModel;
-            m_name = model?.FriendlyIdentifier ?? string.Empty;
+            m_name = GameModeNames.RowTitle(model?.CurrentLevel, model?.CurrentGameMode) is { Length: > 0 } title ? title : model?.FriendlyIdentifier ?? string.Empty;
             m_description = GameModeNames.PlayText(model?.CurrentGameMode);
             m_numPlayers = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", model?.CurrentPlayers ?? 0, model?.MaxPlayers ?? 0);
         }

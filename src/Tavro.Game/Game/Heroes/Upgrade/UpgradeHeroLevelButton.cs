@@ -6,12 +6,10 @@ namespace tavro;
 
 /// <summary>
 /// The level-upgrade button of the hero screen: enabled when the shown hero is below its last level and the player
-/// has the gold and the cards, labelled with the price or "MAX LEVEL". It only shows; the screen starts the upgrade.
+/// has the gold and the cards, labelled with the price or the last-level text, in the player's language. It only shows; the screen starts the upgrade.
 /// </summary>
 internal class UpgradeHeroLevelButton : Tavro.Engine.Component
 {
-    public const string c_maxLevelText = "MAX LEVEL";
-
     public UpgradeButtonLook m_look = new();
 
     private Resource? m_goldResource;
@@ -20,16 +18,20 @@ internal class UpgradeHeroLevelButton : Tavro.Engine.Component
 
     public Hero? Hero => m_hero;
 
-    /// <summary>The label for a hero: "MAX LEVEL" at its last level, else the gold and the cards of the next level.</summary>
+    /// <summary>The label of a button whose hero or perk is at its last level, in the player's language.</summary>
+    public static string MaxLevelText => UiText.Localize(LocalizationSids.SID_HEROSCREEN_MAX_LEVEL);
+
+    /// <summary>The label for a hero, in the player's language: "Max level" at its last level, else the gold and the cards of the next level.</summary>
     public static string Label(Hero hero)
     {
         if (hero.HeroLevel >= hero.MaxLevel)
         {
-            return c_maxLevelText;
+            return MaxLevelText;
         }
 
         using Utf16ValueStringBuilder builder = ZString.CreateStringBuilder();
-        builder.Append("UPGRADE <sprite index=3> ");
+        builder.Append(UiText.Localize(LocalizationSids.SID_UPGRADE));
+        builder.Append(" <sprite index=3> ");
         builder.Append(hero.GoldRequiredForNextLevel);
         builder.Append(" <sprite index=5> ");
         builder.Append(hero.HeroCardsNextLevel);

@@ -21,11 +21,12 @@ internal class UpgradeHeroPerkButton : Tavro.Engine.Component
         (int gold, int cardsNeeded, int cardsOwned, int levels) = progression?.GetPerkUpgradeCosts(perkPath) ?? default;
         if (level >= levels - 1)
         {
-            return (false, UpgradeHeroLevelButton.c_maxLevelText);
+            return (false, UpgradeHeroLevelButton.MaxLevelText);
         }
 
         using Utf16ValueStringBuilder builder = ZString.CreateStringBuilder();
-        builder.Append("UPGRADE <sprite index=5> ");
+        builder.Append(UiText.Localize(LocalizationSids.SID_UPGRADE));
+        builder.Append(" <sprite index=5> ");
         builder.Append(cardsNeeded);
         builder.Append(" <sprite index=2> ");
         builder.Append(gold);
