@@ -547,15 +547,22 @@ public sealed partial class SimGame
         return candidates[0];
     }
 
-    public int GetRandomHeroIndex(bool isDevEnv, bool forBot)
+    public int GetRandomHeroIndex(bool isDevEnv, bool forBot) => GetRandomHeroIndex(isDevEnv, forBot, m_random);
+
+    /// <summary>As <see cref="GetRandomHeroIndex(bool, bool)"/>, drawn from <paramref name="random"/> in place of the simulation's generator.</summary>
+    public int GetRandomHeroIndex(bool isDevEnv, bool forBot, Random random)
     {
+        ArgumentNullException.ThrowIfNull(random);
         if (isDevEnv && !forBot)
         {
-            return m_random.Next(0, m_availableHeroes.Count);
+            return random.Next(0, m_availableHeroes.Count);
         }
         List<int> list = forBot ? (isDevEnv ? m_availableHeroesIndexForBots : m_availableHeroesIndexForBotsProd) : m_availableHeroesIndexProd;
-        return list[m_random.Next(0, list.Count)];
+        return list[random.Next(0, list.Count)];
     }
+
+    /// <summary>Whether a bot may play the hero at <paramref name="heroIndex"/> (a hero for production, allowed as a bot).</summary>
+    public bool IsBotHero(int heroIndex) => m_availableHeroesIndexForBotsProd.Contains(heroIndex);
 
     public int GetRandomBotHeroIndexIfNeeded(bool isDevEnv, int current)
     {

@@ -44,6 +44,9 @@ public sealed partial class ClientSimGame
     /// <summary>Bots the level's own spawn points asked for and that could not be placed; logged once each.</summary>
     public int SkippedLevelBots { get; private set; }
 
+    /// <summary>The bot kind the level's own spawn points take when set before the level loads; else <see cref="LevelBotPath"/>'s.</summary>
+    public string? LevelBotKind { get; set; }
+
     /// <summary>
     /// Builds the simulation of <paramref name="level"/>: walks the level's scene into spawn data and maps its
     /// entities, checks the walk against the level's server scene data (the simulation is built from that data, or from
@@ -162,7 +165,7 @@ public sealed partial class ClientSimGame
             {
                 continue;
             }
-            botPath ??= LevelBotPath(m_mpConfig!.m_availableBotPaths);
+            botPath ??= LevelBotKind ?? LevelBotPath(m_mpConfig!.m_availableBotPaths);
             if (botPath == null)
             {
                 SkippedLevelBots++;

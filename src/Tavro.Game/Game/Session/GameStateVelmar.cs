@@ -19,13 +19,15 @@ public partial class GameStateVelmar : NetworkableGameState, ITeamDataLookup, IL
     [StaticReset]
     public static void ClearCurrent() => Current = null;
 
-    public const int c_defaultBotCount = 5;
+    // With the level's own bots, five heroes a side: the player and four bots against five.
+    public const int c_defaultBotCount = 6;
     public const int c_maxKillFeedLines = 6;
 
     private string m_levelName = "";
     private int m_heroIndex;
     private int m_botCount = c_defaultBotCount;
     private int m_roundSeconds;
+    private int m_botSeed = System.Environment.TickCount;
     [NonSerialized] private ClientSimGame? m_host;
     [NonSerialized] private OfflineRound? m_round;
     [NonSerialized] private IMatchInputSource? m_inputSource;
@@ -81,6 +83,13 @@ public partial class GameStateVelmar : NetworkableGameState, ITeamDataLookup, IL
     {
         get => m_botCount;
         set => m_botCount = Math.Clamp(value, 0, 32);
+    }
+
+    /// <summary>Picks the heroes of the round's added bots; a new round alone takes a new one, a test a fixed one.</summary>
+    public int BotSeed
+    {
+        get => m_botSeed;
+        set => m_botSeed = value;
     }
 
     /// <summary>When above 0, the round lasts this long in place of the game mode's time.</summary>
@@ -334,6 +343,10 @@ public partial class GameStateVelmar : NetworkableGameState, ITeamDataLookup, IL
     {
         m_host = new ClientSimGame();
         WireRoundFlow(m_host);
+        if (!Tutorial)
+        {
+            m_host.LevelBotKind = RoundBotKind(LoadMatchConfig());
+        }
         m_host.LoadLevel(level);
         if (HeroName.Length > 0)
         {
@@ -733,18 +746,25 @@ public partial class GameStateVelmar : NetworkableGameState, ITeamDataLookup, IL
         return Math.Max(1, (int)(seconds / EngineTime.FixedDeltaTime));
     }
 
+    /// <summary>
+    /// The round's added bots, each on the side with fewer heroes (the enemies' on a tie, so the player's side never
+    /// outnumbers them), all of the kind the level's own bots are. Each bot takes a hero the other side has more of
+    /// than its own (the player's among them), else one drawn from <see cref="BotSeed"/>, which the other side's next
+    /// bot then matches: the two sides field the same heroes and the same bots, so the player's play decides the round.
+    /// </summary>
     private void AddBots(SimGame game, ServerMPConfig config, int firstTeam, int teamCount)
     {
-        string[] botPaths = config.m_availableBotPaths;
-        if (botPaths.Length == 0 || m_botCount == 0)
+        if (RoundBotKind(config) is not { } botPath || m_botCount == 0)
         {
             return;
         }
+        var random = new Random(m_botSeed);
+        var sides = new SideHeroes(game, firstTeam, m_heroIndex);
         var used = new Dictionary<int, int>();
         for (int i = 0; i < m_botCount; i++)
         {
-            // The enemy team fills first, so the player's side never outnumbers it.
-            int team = teamCount >= 2 ? firstTeam + ((i + 1) % teamCount) : 0;
+            int side = teamCount >= 2 ? sides.SmallerSide : 0;
+            int team = teamCount >= 2 ? firstTeam + side : 0;
             if (!game.TeamSpawnPointsBots.TryGetValue(team, out List<int>? points) || points.Count == 0)
             {
                 DebugLogger.LogError("No bot spawn point for team " + team.ToString(CultureInfo.InvariantCulture) + "; bot skipped");
@@ -752,11 +772,22 @@ public partial class GameStateVelmar : NetworkableGameState, ITeamDataLookup, IL
             }
             used.TryGetValue(team, out int n);
             used[team] = n + 1;
-            int hero = game.GetRandomHeroIndex(false, true);
-            SimBot bot = m_host!.AddLocalBot(botPaths[i % botPaths.Length], new HeroSpawnInfo(Math.Max(0, hero), 0, 0, 0), team, points[n % points.Count]);
+            int hero = teamCount >= 2 ? sides.HeroToMatch(side) : -1;
+            if (hero < 0)
+            {
+                hero = Math.Max(0, game.GetRandomHeroIndex(false, true, random));
+            }
+            sides.Add(side, hero);
+            SimBot bot = m_host!.AddLocalBot(botPath, new HeroSpawnInfo(hero, 0, 0, 0), team, points[n % points.Count]);
             bot.Player.DisplayName = "Bot_" + (i + 1).ToString(CultureInfo.InvariantCulture);
         }
     }
+
+    /// <summary>
+    /// The one bot kind of a round alone, for the level's own bots and the added ones alike: the first configured
+    /// (the steadier soldier, whose rounds the player's play decides); none when the configuration lists no bots.
+    /// </summary>
+    private static string? RoundBotKind(ServerMPConfig config) => config.m_availableBotPaths.Length > 0 ? config.m_availableBotPaths[0] : null;
 
     /// <summary>The roster index of a hero name (its asset's file name, any case) or index; an unknown hero logs and gives 0.</summary>
     public static int ResolveHero(SimGame game, string hero)
