@@ -177,7 +177,19 @@ internal static class DesktopApp
             return false;
         }
 
-        script = new ScriptRunner(loaded, canScreenshot: !options.Headless);
+        if (ScriptRunner.ReadWaitFactor(System.Environment.GetEnvironmentVariable(ScriptRunner.c_waitFactorVariable), out string factorError) is not { } factor)
+        {
+            HostLog.Error(factorError);
+            Console.Error.WriteLine($"Tavro: {factorError}");
+            return false;
+        }
+
+        script = new ScriptRunner(loaded, canScreenshot: !options.Headless, factor);
+        if (factor != 1f)
+        {
+            HostLog.System(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Script {scriptPath}: every time-out is multiplied by {factor:0.##}"));
+        }
+
         return true;
     }
 

@@ -35,7 +35,9 @@ internal sealed class EmbeddedMatchServer : IDisposable
         }
         try
         {
-            m_server = IsolatedMatchServer.Start(["--level", "Arena01", "--tcp-port", "0", "--udp-port", "0", "--backend-url", url, "--public-address", "127.0.0.1"]);
+            // Every port is a free one: a fixed ping port would keep a second desktop on this machine from starting its
+            // own server, and a client never probes a loopback server before it joins.
+            m_server = IsolatedMatchServer.Start(["--level", "Arena01", "--tcp-port", "0", "--udp-port", "0", "--ping-port", "0", "--backend-url", url, "--public-address", "127.0.0.1"]);
             HostLog.System($"Embedded match server on 127.0.0.1, TCP {m_server.TcpPort}, UDP {m_server.UdpPort}");
             // It stands as this machine's local match server for the developer menu's local connect.
             NetworkManager.AnnounceLocalServer("127.0.0.1", m_server.TcpPort, m_server.UdpPort);

@@ -237,6 +237,7 @@ public sealed class LocalBackendHost : IAsyncDisposable
 
         WebApplication app = builder.Build();
         RequestBody.UseLimit(app, Entities.EntityEndpoints.c_blobPrefix);
+        Storage.DiskFullAnswer.Use(app);
         app.UseRateLimiter();
         OnlineServiceEndpoints.Map(app);
         StoreEndpoints.Map(app);

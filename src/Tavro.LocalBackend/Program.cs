@@ -21,3 +21,9 @@ catch (InvalidOperationException ex)
     Console.Error.WriteLine(ex.Message);
     return 1;
 }
+catch (IOException ex)
+{
+    // A port another program holds: one line, not an unhandled exception.
+    Console.Error.WriteLine("The local backend could not start: " + ex.Message);
+    return 1;
+}

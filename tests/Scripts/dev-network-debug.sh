@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # One desktop joins a match server registered with the local backend and switches the network debug overlay on
 # from the developer menu; the screenshots go to out/dev-network-debug/.
-# Usage: tests/Scripts/dev-network-debug.sh   (BACKEND_PORT, TCP_PORT, UDP_PORT change the ports)
+# Usage: tests/Scripts/dev-network-debug.sh   (BACKEND_PORT, TCP_PORT, UDP_PORT, PING_PORT change the ports)
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 source tests/Scripts/desktop.sh

@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # One desktop plays two rounds on one match server: the server's session restart starts the next round on the same
 # connection. Writes screenshots under out/match-server-restart/ and prints the lines of both logs about the restart.
-# Usage: tests/Scripts/match-server-restart.sh   (BACKEND_PORT, TCP_PORT, UDP_PORT change the ports)
+# Usage: tests/Scripts/match-server-restart.sh   (BACKEND_PORT, TCP_PORT, UDP_PORT, PING_PORT change the ports)
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 source tests/Scripts/desktop.sh

@@ -3,7 +3,7 @@
 # Starts the local backend, then the match server with its backend, then two desktop windows under a virtual display,
 # each with its own data folder, signing in to the same backend and joining with --join as the signed-in player (the server
 # checks each token with the backend; no guest allowance); the desktops' scripts write screenshots under out/match-server/.
-# Usage: tests/Scripts/match-server-two-players.sh   (BACKEND_PORT, TCP_PORT, UDP_PORT change the ports)
+# Usage: tests/Scripts/match-server-two-players.sh   (BACKEND_PORT, TCP_PORT, UDP_PORT, PING_PORT change the ports)
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 source tests/Scripts/desktop.sh
@@ -21,7 +21,7 @@ join() {
     --backend-url "http://127.0.0.1:$backend_port" --accept-terms --join "127.0.0.1:$tcp_port:$udp_port" --script "tests/Scripts/match-server-join-$1.txt" > "$out/desktop-$1.log" 2>&1
 }
 join a & a=$!
-until grep -q "Online round joined" "$out/desktop-a.log" 2>/dev/null; do sleep 0.5; done
+tavro_wait_for 120 "\"Online round joined\" line in $out/desktop-a.log" grep -q "Online round joined" "$out/desktop-a.log"
 join b & b=$!
 wait "$a" "$b"
 grep -E "admitted|removed|Round" "$out/server.log" | grep -v TavroRandom || true

@@ -13,14 +13,18 @@ start_match_services() {
   dotnet "$(tavro_bin Tavro.LocalBackend)" --urls "http://127.0.0.1:$backend_port" \
     "--Backend:DataFolder=$PWD/$out/backend" > "$out/backend.log" 2>&1 &
   match_service_pids+=($!)
-  until curl -s -o /dev/null "http://127.0.0.1:$backend_port/"; do sleep 0.5; done
-  dotnet "$(tavro_bin Tavro.MatchServer)" --level Arena01 --tcp-port "$tcp_port" --udp-port "$udp_port" \
+  tavro_watch "local backend" $! "$out/backend.log"
+  tavro_wait_for 60 "answer of the local backend on port $backend_port" curl -s --max-time 2 -o /dev/null "http://127.0.0.1:$backend_port/"
+  # The ping port is PING_PORT (run-all's free port) or a free one; an option of the caller's comes after it and wins.
+  dotnet "$(tavro_bin Tavro.MatchServer)" --level Arena01 --tcp-port "$tcp_port" --udp-port "$udp_port" --ping-port "${PING_PORT:-0}" \
     --backend-url "http://127.0.0.1:$backend_port" "$@" > "$out/server.log" 2>&1 &
   match_service_pids+=($!)
-  until grep -q "Match server" "$out/server.log"; do sleep 0.5; done
+  tavro_watch "match server" $! "$out/server.log"
+  tavro_wait_for 60 "\"Match server\" line in $out/server.log" grep -q "Match server" "$out/server.log"
 }
 
 stop_match_services() {
+  tavro_unwatch
   for pid in "${match_service_pids[@]}"; do kill "$pid" 2>/dev/null || true; done
   sleep 3
   for pid in "${match_service_pids[@]}"; do kill -9 "$pid" 2>/dev/null || true; done

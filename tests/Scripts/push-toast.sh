@@ -13,8 +13,9 @@ rm -rf "$out" && mkdir -p "$out/backend"
 tavro_build "$out/build.log"
 dotnet "$(tavro_bin Tavro.LocalBackend)" --urls "http://127.0.0.1:$port" "--Backend:DataFolder=$PWD/$out/backend" > "$out/backend.log" 2>&1 &
 backend=$!
-trap 'kill $backend 2>/dev/null || true' EXIT
-until curl -s -o /dev/null "http://127.0.0.1:$port/"; do sleep 0.5; done
+trap 'tavro_unwatch; kill $backend 2>/dev/null || true' EXIT
+tavro_watch "local backend" $backend "$out/backend.log"
+tavro_wait_for 60 "answer of the local backend on port $port" curl -s --max-time 2 -o /dev/null "http://127.0.0.1:$port/"
 
 tavro_desktop --data-dir "$out/data" --backend-url "http://127.0.0.1:$port" --accept-terms \
   --script tests/Scripts/push-first-start.txt > "$out/first-start.log" 2>&1

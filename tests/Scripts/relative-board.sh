@@ -3,7 +3,7 @@
 # backend from the community view and plays its short round against bots; the server's game report stores the
 # player's statistics; the next start's community view shows the top players with the player's row and the board
 # around the player. Screenshots under out/relative-board/.
-# Usage: tests/Scripts/relative-board.sh   (BACKEND_PORT, TCP_PORT, UDP_PORT change the ports)
+# Usage: tests/Scripts/relative-board.sh   (BACKEND_PORT, TCP_PORT, UDP_PORT, PING_PORT change the ports)
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 source tests/Scripts/desktop.sh
@@ -21,7 +21,7 @@ desktop() {
     --backend-url "http://127.0.0.1:$backend_port" --script "$1" >> "$out/desktop.log" 2>&1
 }
 desktop tests/Scripts/relative-board-round.txt
-until grep -q "Game report" "$out/backend.log"; do sleep 0.5; done
+tavro_wait_for 60 "\"Game report\" line in $out/backend.log" grep -q "Game report" "$out/backend.log"
 desktop tests/Scripts/relative-board.txt
 grep -E "Game report" "$out/backend.log" || true
 ls "$out"/*.png

@@ -2,7 +2,7 @@
 # A networked round's end: starts the local backend and a short-round match server registered with it, then the
 # desktop under a virtual display, which joins from the server list and follows the end-of-round screens; the
 # screenshots go under out/round-rewards-online/.
-# Usage: tests/Scripts/round-rewards-online.sh   (BACKEND_PORT, TCP_PORT, UDP_PORT change the ports)
+# Usage: tests/Scripts/round-rewards-online.sh   (BACKEND_PORT, TCP_PORT, UDP_PORT, PING_PORT change the ports)
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 source tests/Scripts/desktop.sh

@@ -2,7 +2,7 @@
 # A desktop signed in with the local backend lists a match server registered there and joins it from the home's
 # community view. Starts the local backend, then the match server with its backend, then the desktop under a virtual
 # display; the desktop's script writes screenshots under out/server-browser/.
-# Usage: tests/Scripts/server-browser.sh   (BACKEND_PORT, TCP_PORT, UDP_PORT change the ports)
+# Usage: tests/Scripts/server-browser.sh   (BACKEND_PORT, TCP_PORT, UDP_PORT, PING_PORT change the ports)
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 source tests/Scripts/desktop.sh

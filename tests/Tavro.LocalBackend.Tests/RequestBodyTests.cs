@@ -95,6 +95,57 @@ public sealed class RequestBodyTests : IAsyncLifetime
         }
     }
 
+    [Theory]
+    [InlineData("{\"Data\":{\"lone\":\"a\\ud800b\"}}")]
+    [InlineData("{\"Data\":{\"lone\":\"a\\udc00b\"}}")]
+    [InlineData("{\"Data\":{\"lone\":\"a\\ude00\\ud83db\"}}")]
+    [InlineData("{\"Data\":{\"lone\":\"ab\\ud800\"}}")]
+    [InlineData("{\"Data\":{\"\\ud800\":\"v\"}}")]
+    public async Task A_lone_surrogate_in_user_data_is_refused_with_400_and_nothing_is_stored(string body)
+    {
+        using HttpRequestMessage request = Post("/Client/UpdateUserData", "ticket", body, declaredLength: true);
+        using HttpResponseMessage answer = await m_http.SendAsync(request);
+
+        Assert.Equal(HttpStatusCode.BadRequest, answer.StatusCode);
+        JObject refusal = JObject.Parse(await answer.Content.ReadAsStringAsync());
+        Assert.Equal(BackendErrorCode.c_invalidParams, (int)refusal["errorCode"]!);
+        Assert.Contains("UTF-16", (string)refusal["errorMessage"]!, StringComparison.Ordinal);
+        Assert.Empty(await StoredUserDataAsync());
+    }
+
+    [Fact]
+    public async Task Invalid_utf8_in_user_data_is_refused_with_400_and_nothing_is_stored()
+    {
+        byte[] bytes = [.. Encoding.UTF8.GetBytes("{\"Data\":{\"bad\":\"a"), 0xC3, 0x28, .. Encoding.UTF8.GetBytes("b\"}}")];
+        using var request = new HttpRequestMessage(HttpMethod.Post, new Uri(Service, "/Client/UpdateUserData")) { Content = new ByteArrayContent(bytes) };
+        request.Content.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue("application/json");
+        request.Headers.TryAddWithoutValidation(BackendCall.c_ticketHeader, m_player!.Ticket);
+        using HttpResponseMessage answer = await m_http.SendAsync(request);
+
+        Assert.Equal(HttpStatusCode.BadRequest, answer.StatusCode);
+        Assert.Equal(BackendErrorCode.c_invalidParams, (int)JObject.Parse(await answer.Content.ReadAsStringAsync())["errorCode"]!);
+        Assert.Empty(await StoredUserDataAsync());
+    }
+
+    [Fact]
+    public async Task A_surrogate_pair_in_user_data_is_stored_as_sent()
+    {
+        using (HttpRequestMessage request = Post("/Client/UpdateUserData", "ticket", "{\"Data\":{\"face\":\"a\\ud83d\\ude00b\",\"\ud83d\ude01\":\"\u00fc\"}}", declaredLength: true))
+        using (HttpResponseMessage answer = await m_http.SendAsync(request))
+        {
+            Assert.Equal(HttpStatusCode.OK, answer.StatusCode);
+        }
+
+        Assert.Equal(new Dictionary<string, string> { ["face"] = "a\ud83d\ude00b", ["\ud83d\ude01"] = "\u00fc" }, await StoredUserDataAsync());
+    }
+
+    private async Task<Dictionary<string, string>> StoredUserDataAsync()
+    {
+        (HttpStatusCode status, JObject? read) = await m_calls.PostAsync(Service, "/Client/GetUserData", new { }, BackendCall.c_ticketHeader, m_player!.Ticket);
+        Assert.Equal(HttpStatusCode.OK, status);
+        return (read!["data"]!["Data"] as JObject ?? []).Properties().ToDictionary(static p => p.Name, static p => (string)p.Value["Value"]!);
+    }
+
     [Fact]
     public async Task An_envelope_written_straight_from_its_object_has_the_bytes_of_one_written_through_a_token_tree()
     {
@@ -160,39 +211,5 @@ public sealed class RequestBodyTests : IAsyncLifetime
     private sealed class UnknownLengthStream(byte[] bytes) : MemoryStream(bytes)
     {
         public override bool CanSeek => false;
-    }
-
-    /// <summary>Every entry the service logs, in order.</summary>
-    private sealed class RecordingLogs : ILoggerProvider
-    {
-        private readonly ConcurrentQueue<Entry> m_entries = new();
-
-        public int Count => m_entries.Count;
-
-        public IEnumerable<Entry> Since(int count) => m_entries.Skip(count);
-
-        public ILogger CreateLogger(string categoryName) => new Logger(this, categoryName);
-
-        public void Dispose()
-        {
-        }
-
-        internal sealed record Entry(string Category, LogLevel Level, string Message, Exception? Exception);
-
-        private sealed class Logger(RecordingLogs owner, string category) : ILogger
-        {
-            public IDisposable? BeginScope<TState>(TState state)
-                where TState : notnull => null;
-
-            public bool IsEnabled(LogLevel logLevel) => logLevel >= LogLevel.Information;
-
-            public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
-            {
-                if (IsEnabled(logLevel))
-                {
-                    owner.m_entries.Enqueue(new Entry(category, logLevel, formatter(state, exception), exception));
-                }
-            }
-        }
     }
 }

@@ -14,7 +14,7 @@ namespace Tavro.MatchServer.Tests;
 public sealed class IsolatedMatchServerTests
 {
     /// <summary>Only a guard against a hung test: the wait returns as soon as the client is playing.</summary>
-    private static readonly TimeSpan s_waitLimit = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan s_waitLimit = MatchHarness.s_socketTimeLimit;
 
     [Fact]
     public void A_server_in_its_own_load_context_runs_its_match_beside_this_processes_own()
@@ -63,7 +63,7 @@ public sealed class IsolatedMatchServerTests
         {
             if (clock.Elapsed > s_waitLimit)
             {
-                throw new InvalidOperationException("The isolated server never answered " + client.PlayerId);
+                throw new TimeoutException($"The isolated server never answered {client.PlayerId} in {s_waitLimit.TotalSeconds} s of real time (connection {client.Session.ConnectionState})");
             }
             client.Session.Update();
             spin.SpinOnce();

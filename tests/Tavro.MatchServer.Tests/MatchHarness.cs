@@ -20,8 +20,17 @@ internal sealed class MatchHarness : IDisposable
 {
     public static readonly DateTimeOffset s_start = new(2030, 1, 1, 12, 0, 0, TimeSpan.Zero);
 
-    /// <summary>Only a guard against a hung test: every wait returns as soon as its condition holds.</summary>
-    private static readonly TimeSpan s_waitLimit = TimeSpan.FromSeconds(30);
+    /// <summary>
+    /// A wait whose loop moves the server's clock (an engine frame a loop, say) gives up after this much match time,
+    /// however long the machine takes to step it.
+    /// </summary>
+    public static readonly TimeSpan s_matchTimeLimit = TimeSpan.FromMinutes(15);
+
+    /// <summary>
+    /// Only a guard against a hung test, for a wait whose clocks stand while the sockets deliver: every wait returns as
+    /// soon as its condition holds, so the limit is generous for a loaded machine.
+    /// </summary>
+    public static readonly TimeSpan s_socketTimeLimit = TimeSpan.FromSeconds(120);
 
     private readonly List<TestClient> m_clients = new();
 
@@ -59,11 +68,17 @@ internal sealed class MatchHarness : IDisposable
         return client;
     }
 
-    /// <summary>Pumps the server and every client until the condition holds.</summary>
+    /// <summary>
+    /// Pumps the server and every client until the condition holds. When the loop moves the server's clock, it gives up
+    /// after <see cref="s_matchTimeLimit"/> of match time; while that clock stands, after <see cref="s_socketTimeLimit"/>
+    /// of real time. Either way the failure says what was awaited and how far the match got.
+    /// </summary>
     public void RunUntil(Func<bool> condition, string what)
     {
-        var clock = Stopwatch.StartNew();
+        DateTimeOffset matchStart = Clock.GetUtcNow();
+        var real = Stopwatch.StartNew();
         var spin = new SpinWait();
+        long loops = 0;
         while (true)
         {
             Server.Pump();
@@ -72,13 +87,17 @@ internal sealed class MatchHarness : IDisposable
                 client.Session.Update();
             }
             EachLoop?.Invoke();
+            loops++;
             if (condition())
             {
                 return;
             }
-            if (clock.Elapsed > s_waitLimit)
+            TimeSpan matchTime = Clock.GetUtcNow() - matchStart;
+            if (matchTime > s_matchTimeLimit || (matchTime == TimeSpan.Zero && real.Elapsed > s_socketTimeLimit))
             {
-                throw new InvalidOperationException("The match never reached: " + what);
+                throw new TimeoutException(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"The match never reached: {what}; gave up after {loops} loops, {matchTime.TotalSeconds:0.0} s of match time and {real.Elapsed.TotalSeconds:0.0} s of real time, "
+                    + $"with {Server.Players.Count} clients connected, {Server.PlayingCount} playing, {Server.StepsRun} steps run"));
             }
             spin.SpinOnce();
         }

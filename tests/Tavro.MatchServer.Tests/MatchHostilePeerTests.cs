@@ -196,7 +196,7 @@ public sealed class MatchHostilePeerTests : IDisposable
                 return;
             }
             client.Session.Update();
-            Assert.True(wall.Elapsed < TimeSpan.FromSeconds(30), "the server never got there");
+            Assert.True(wall.Elapsed < MatchHarness.s_socketTimeLimit, $"the server never got there in {MatchHarness.s_socketTimeLimit.TotalSeconds} s of real time ({m_match.Server.StepsRun} steps run)");
             Thread.Yield();
         }
     }

@@ -14,8 +14,11 @@ namespace Tavro.MatchServer.Tests;
 /// </summary>
 public sealed class NetworkedRestartTests : LevelHostedTest
 {
-    /// <summary>Only a guard against a hung test: the loop ends as soon as the next round is played.</summary>
-    private static readonly TimeSpan s_waitLimit = TimeSpan.FromSeconds(60);
+    /// <summary>
+    /// Only a guard against a hung test on the real clock: the loop ends as soon as the next round is played, so the limit
+    /// is generous for a loaded machine.
+    /// </summary>
+    private static readonly TimeSpan s_waitLimit = TimeSpan.FromSeconds(180);
 
     [Fact]
     public void After_the_session_restart_the_next_round_is_played_on_the_same_connection()
@@ -97,7 +100,7 @@ public sealed class NetworkedRestartTests : LevelHostedTest
         {
             if (clock.Elapsed > s_waitLimit)
             {
-                throw new InvalidOperationException($"The match never got there: {state.SessionRestarts} restarts, end of round {state.EndOfRound}, "
+                throw new TimeoutException($"The match never got there in {s_waitLimit.TotalSeconds} s of real time ({frames} frames): {state.SessionRestarts} restarts, end of round {state.EndOfRound}, "
                     + $"local spawned {SimSession.LocalSimPlayer?.IsSpawned}, connection {state.Network?.ConnectionState} ({state.OnlineDisconnectCode}), "
                     + $"errors: {string.Join(" | ", Errors.Take(5))}");
             }

@@ -10,9 +10,18 @@ namespace Tavro.Desktop;
 /// keys, an injected pointer and typed characters. <see cref="Tick"/> runs once per frame before the engine's frame;
 /// a screenshot step asks the host to write the next drawn frame. A step that cannot finish within its time-out
 /// fails the run with a message that names its line. What a script types is never logged.
+/// A script's times are counted in game time: a frame counts at most the engine's longest frame, so on a machine that
+/// draws slowly a wait lasts as many frames as on a fast one. Every waiting step's time-out is multiplied by
+/// <see cref="WaitFactor"/> (<see cref="c_waitFactorVariable"/>, which tests/Scripts/run-all sets from the machine), so
+/// what the game waits for in real time (a sign-in, a match server) has room on a loaded machine too.
 /// </summary>
 internal sealed class ScriptRunner
 {
+    /// <summary>The environment variable that gives <see cref="WaitFactor"/> (a number from 1 to 20).</summary>
+    public const string c_waitFactorVariable = "TAVRO_SCRIPT_WAIT_FACTOR";
+
+    public const float c_maxWaitFactor = 20f;
+
     private readonly List<ScriptStep> m_steps;
     private readonly string m_source;
     private int m_index;
@@ -22,17 +31,42 @@ internal sealed class ScriptRunner
     private bool m_routineDone;
     private AIInputController? m_controller;
 
-    public ScriptRunner(List<ScriptStep> steps, string source, bool canScreenshot = true)
+    public ScriptRunner(List<ScriptStep> steps, string source, bool canScreenshot = true, float waitFactor = 1f)
     {
         m_steps = steps;
         m_source = source;
         CanScreenshot = canScreenshot;
+        WaitFactor = float.IsFinite(waitFactor) ? Math.Clamp(waitFactor, 1f, c_maxWaitFactor) : 1f;
     }
 
     /// <summary>The same script, with or without screenshots.</summary>
-    public ScriptRunner(ScriptRunner script, bool canScreenshot)
-        : this(script.m_steps, script.m_source, canScreenshot)
+    public ScriptRunner(ScriptRunner script, bool canScreenshot, float waitFactor)
+        : this(script.m_steps, script.m_source, canScreenshot, waitFactor)
     {
+    }
+
+    /// <summary>What every waiting step's time-out is multiplied by (1 to <see cref="c_maxWaitFactor"/>).</summary>
+    public float WaitFactor { get; }
+
+    /// <summary>
+    /// The factor <paramref name="value"/> gives (the variable <see cref="c_waitFactorVariable"/>): 1 when it is not set;
+    /// null with <paramref name="error"/> set when it is not a number from 1 to <see cref="c_maxWaitFactor"/>.
+    /// </summary>
+    public static float? ReadWaitFactor(string? value, out string error)
+    {
+        error = "";
+        if (string.IsNullOrWhiteSpace(value))
+        {
+            return 1f;
+        }
+
+        if (float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float factor) && factor is >= 1f and <= c_maxWaitFactor)
+        {
+            return factor;
+        }
+
+        error = $"{c_waitFactorVariable} must be a number from 1 to {c_maxWaitFactor:0}, not \"{value}\"";
+        return null;
     }
 
     public ScriptRunState State { get; private set; } = ScriptRunState.Running;
@@ -114,7 +148,8 @@ internal sealed class ScriptRunner
         }
         else
         {
-            m_elapsed += unscaledDelta;
+            // Game time: a long frame counts as the engine's longest, as it does for the game's own clocks.
+            m_elapsed += Math.Min(unscaledDelta, EngineTime.MaximumDeltaTime);
         }
 
         try
@@ -355,9 +390,12 @@ internal sealed class ScriptRunner
 
     private void TimedOut(ScriptStep step, string failure)
     {
-        if (m_elapsed >= step.Seconds)
+        float limit = step.Seconds * WaitFactor;
+        if (m_elapsed >= limit)
         {
-            Fail(string.Create(CultureInfo.InvariantCulture, $"{failure} within {step.Seconds:0.##} s"));
+            Fail(WaitFactor == 1f
+                ? string.Create(CultureInfo.InvariantCulture, $"{failure} within {step.Seconds:0.##} s")
+                : string.Create(CultureInfo.InvariantCulture, $"{failure} within {limit:0.##} s ({step.Seconds:0.##} s × {WaitFactor:0.##})"));
         }
     }
 

@@ -81,6 +81,7 @@ public static class BackendCall
         413 => "RequestEntityTooLarge",
         429 => "TooManyRequests",
         503 => "ServiceUnavailable",
+        507 => "InsufficientStorage",
         _ => status < 400 ? "OK" : "Error",
     };
 }

@@ -16,7 +16,9 @@ public static class RequestBody
     /// <summary>The largest request body a route reads (the entity file uploads have their own cap).</summary>
     public const int c_maxBytes = 256 * 1024;
 
-    private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
+    // Bytes that are not UTF-8 refuse the body: read with replacement characters, what was stored would differ from
+    // what was sent.
+    private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>
     /// The body in a pooled stream positioned at its start (the caller disposes it), or null when it is larger than
@@ -70,14 +72,154 @@ public static class RequestBody
 
     /// <summary>
     /// The UTF-8 JSON of <paramref name="body"/> as <typeparamref name="T"/> under <paramref name="serializer"/>;
-    /// null for the JSON literal null. Text after the value is an error, as it is for a whole string.
+    /// null for the JSON literal null. Text after the value is an error, as it is for a whole string; so are bytes that
+    /// are not UTF-8 and a string or name whose escapes leave a lone surrogate (not UTF-16, and not storable as it was
+    /// sent): each is a <see cref="JsonReaderException"/>.
     /// </summary>
     public static T? Deserialize<T>(Stream body, JsonSerializer serializer)
     {
         ArgumentNullException.ThrowIfNull(serializer);
         using var text = new HttpRequestStreamReader(body, s_utf8, 1024, ArrayPool<byte>.Shared, ArrayPool<char>.Shared);
-        using var reader = new JsonTextReader(text) { ArrayPool = BodyBuffers.Characters, CloseInput = false };
-        return serializer.Deserialize<T>(reader);
+        using var checking = new EscapeCheckingReader(text);
+        using var reader = new JsonTextReader(checking) { ArrayPool = BodyBuffers.Characters, CloseInput = false };
+        try
+        {
+            return serializer.Deserialize<T>(reader);
+        }
+        catch (DecoderFallbackException exception)
+        {
+            throw new JsonReaderException($"The body is not UTF-8 (byte {exception.Index} of a block is not).", exception);
+        }
+    }
+
+    /// <summary>
+    /// The JSON text as it is read (the inner reader stays its owner's to dispose), checked for \u escapes that leave a lone surrogate: the JSON reader would put a
+    /// replacement character in their place. Text decoded from UTF-8 never holds one, so the escapes are all there is
+    /// to check.
+    /// </summary>
+    private sealed class EscapeCheckingReader(TextReader inner) : TextReader
+    {
+        private bool m_inString;
+        private bool m_escaped;
+        private int m_hexLeft = -1;
+        private int m_unit;
+        private bool m_highPending;
+        private long m_position;
+
+        public override int Peek() => inner.Peek();
+
+        public override int Read()
+        {
+            int c = inner.Read();
+            if (c >= 0)
+            {
+                Scan((char)c);
+            }
+
+            return c;
+        }
+
+        public override int Read(char[] buffer, int index, int count) => Read(buffer.AsSpan(index, count));
+
+        public override int Read(Span<char> buffer)
+        {
+            int read = inner.Read(buffer);
+            foreach (char c in buffer[..read])
+            {
+                Scan(c);
+            }
+
+            return read;
+        }
+
+        private void Scan(char c)
+        {
+            m_position++;
+            if (!m_inString)
+            {
+                m_inString = c == '"';
+                return;
+            }
+
+            if (m_hexLeft > 0)
+            {
+                m_unit = (m_unit << 4) | HexValue(c);
+                if (--m_hexLeft == 0)
+                {
+                    m_hexLeft = -1;
+                    Unit((char)m_unit);
+                }
+
+                return;
+            }
+
+            if (m_escaped)
+            {
+                m_escaped = false;
+                if (c == 'u')
+                {
+                    m_hexLeft = 4;
+                    m_unit = 0;
+                    return;
+                }
+
+                Other();
+                return;
+            }
+
+            if (c == '\\')
+            {
+                // A pending high half may have its low half in this escape.
+                m_escaped = true;
+                return;
+            }
+
+            Other();
+            m_inString = c != '"';
+        }
+
+        private void Unit(char unit)
+        {
+            if (m_highPending)
+            {
+                m_highPending = false;
+                if (!char.IsLowSurrogate(unit))
+                {
+                    Refuse();
+                }
+
+                return;
+            }
+
+            if (char.IsLowSurrogate(unit))
+            {
+                Refuse();
+            }
+
+            m_highPending = char.IsHighSurrogate(unit);
+        }
+
+        // A character that is not the low half of a pending high half.
+        private void Other()
+        {
+            if (m_highPending)
+            {
+                Refuse();
+            }
+        }
+
+        private static int HexValue(char c) => c switch
+        {
+            >= '0' and <= '9' => c - '0',
+            >= 'a' and <= 'f' => c - 'a' + 10,
+            >= 'A' and <= 'F' => c - 'A' + 10,
+            // The JSON reader refuses the escape itself.
+            _ => 0,
+        };
+
+        private void Refuse() =>
+            throw new JsonReaderException(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"The text is not UTF-16: a \\u escape near character {m_position} leaves a lone surrogate."));
     }
 
     /// <summary>A serializer of <paramref name="settings"/> that reads as JsonConvert.DeserializeObject does.</summary>

@@ -34,6 +34,9 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
         m_connectionString = builder.ToString();
     }
 
+    /// <summary>Runs on each connection the store opens, after its own settings (tests: a page limit that fills the file).</summary>
+    internal Action<SqliteConnection>? ConnectionOpened { get; set; }
+
     /// <summary>The database file; null for an in-memory database.</summary>
     public string? FilePath { get; }
 
@@ -151,6 +154,7 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
             pragmas.CommandText = (writer ? "PRAGMA journal_mode = WAL; " : string.Empty)
                 + $"PRAGMA busy_timeout = {c_busyTimeoutMilliseconds}; PRAGMA synchronous = NORMAL;";
             pragmas.ExecuteNonQuery();
+            ConnectionOpened?.Invoke(connection);
             return new StoreSession(connection);
         }
         catch

@@ -11,12 +11,24 @@ namespace Tavro.Tools.Scripts;
 /// </summary>
 internal static class PlayScriptsCommand
 {
-    public const string c_usage = "  play-scripts [--jobs N] [--timeout SECONDS] [--configuration C] [FILTER…]   play the scripts of tests/Scripts\n";
+    public const string c_usage = "  play-scripts [--jobs N] [--timeout SECONDS] [--wait-factor F] [--configuration C] [FILTER…]   play the scripts of tests/Scripts\n";
 
     public static async Task<int> RunAsync(IReadOnlyList<string> args, TextWriter output, TextWriter error, string root)
     {
-        int jobs = Math.Clamp(System.Environment.ProcessorCount / 2, 2, 8);
-        int timeoutSeconds = 600;
+        int processors = System.Environment.ProcessorCount;
+        double load = ScriptPacing.LoadAverage();
+        int jobs = ScriptPacing.Jobs(processors, load);
+        float waitFactor = ScriptPacing.WaitFactor(processors, load);
+        if (System.Environment.GetEnvironmentVariable(ScriptJobRunner.c_waitFactorVariable) is { Length: > 0 } given)
+        {
+            if (!float.TryParse(given, NumberStyles.Float, CultureInfo.InvariantCulture, out waitFactor) || waitFactor is not (>= 1 and <= 20))
+            {
+                error.WriteLine($"play-scripts: {ScriptJobRunner.c_waitFactorVariable} must be a number from 1 to 20, not \"{given}\"");
+                return 1;
+            }
+        }
+
+        int? timeoutGiven = null;
         string configuration = "Release";
         var filters = new List<string>();
         for (int i = 0; i < args.Count; i++)
@@ -29,7 +41,11 @@ internal static class PlayScriptsCommand
                     i++;
                     break;
                 case "--timeout" when hasValue && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int t) && t is >= 10 and <= 3600:
-                    timeoutSeconds = t;
+                    timeoutGiven = t;
+                    i++;
+                    break;
+                case "--wait-factor" when hasValue && float.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && f is >= 1 and <= 20:
+                    waitFactor = f;
                     i++;
                     break;
                 case "--configuration" when hasValue && args[i + 1] is "Debug" or "Release":
@@ -64,8 +80,10 @@ internal static class PlayScriptsCommand
             error.WriteLine("play-scripts: " + problem);
         }
 
-        output.WriteLine($"Playing {plan.Count} jobs, {jobs} at once (logs under out/run-all/)");
-        var runner = new ScriptJobRunner(root, configuration, TimeSpan.FromSeconds(timeoutSeconds));
+        int timeoutSeconds = timeoutGiven ?? ScriptPacing.TimeoutSeconds(waitFactor);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"Playing {plan.Count} jobs, {jobs} at once on {processors} cores (load {load:0.#}); time-outs × {waitFactor:0.##}, at most {timeoutSeconds} s a job (logs under out/run-all/)"));
+        var runner = new ScriptJobRunner(root, configuration, TimeSpan.FromSeconds(timeoutSeconds), waitFactor);
         var results = new ConcurrentBag<ScriptResult>();
         var slots = new ConcurrentQueue<int>(Enumerable.Range(0, jobs));
         using var gate = new SemaphoreSlim(jobs);

@@ -12,17 +12,22 @@ namespace Tavro.Tools.Scripts;
 /// </summary>
 internal sealed class ScriptJobRunner
 {
+    /// <summary>The variable that multiplies every time-out of a desktop's script (and a shell script's own waits).</summary>
+    public const string c_waitFactorVariable = "TAVRO_SCRIPT_WAIT_FACTOR";
+
     private const string c_screen = "-screen 0 1280x720x24";
 
     private readonly string m_root;
     private readonly string m_configuration;
     private readonly TimeSpan m_timeout;
+    private readonly string m_waitFactor;
 
-    public ScriptJobRunner(string root, string configuration, TimeSpan timeout)
+    public ScriptJobRunner(string root, string configuration, TimeSpan timeout, float waitFactor = 1f)
     {
         m_root = root;
         m_configuration = configuration;
         m_timeout = timeout;
+        m_waitFactor = waitFactor.ToString("0.##", CultureInfo.InvariantCulture);
     }
 
     public async Task<ScriptResult> RunAsync(ScriptJob job, int displayBase, CancellationToken cancellation)
@@ -84,7 +89,7 @@ internal sealed class ScriptJobRunner
         arguments.AddRange(run.Options);
         arguments.Add("--script");
         arguments.Add(Path.Combine("tests", "Scripts", run.Name));
-        var environment = new Dictionary<string, string>(StringComparer.Ordinal) { ["LIBGL_ALWAYS_SOFTWARE"] = "1" };
+        var environment = new Dictionary<string, string>(StringComparer.Ordinal) { ["LIBGL_ALWAYS_SOFTWARE"] = "1", [c_waitFactorVariable] = m_waitFactor };
         File.AppendAllText(log, $"== {run.Name}: {string.Join(' ', run.Options)}{System.Environment.NewLine}");
         int exit = await RunProcessAsync(log, "xvfb-run", arguments, environment, cancellation);
         int expected = run.ExpectsFailure ? 1 : 0;
@@ -106,16 +111,22 @@ internal sealed class ScriptJobRunner
         return failures.Count == 0;
     }
 
-    private Dictionary<string, string> ShellEnvironment(int displayBase) => new(StringComparer.Ordinal)
+    private Dictionary<string, string> ShellEnvironment(int displayBase)
     {
-        ["LIBGL_ALWAYS_SOFTWARE"] = "1",
-        ["TAVRO_CONFIGURATION"] = m_configuration,
-        ["TAVRO_SKIP_BUILD"] = "1",
-        ["XVFB_SERVER_NUM"] = displayBase.ToString(CultureInfo.InvariantCulture),
-        ["BACKEND_PORT"] = FreePort().ToString(CultureInfo.InvariantCulture),
-        ["TCP_PORT"] = FreePort().ToString(CultureInfo.InvariantCulture),
-        ["UDP_PORT"] = FreePort(udp: true).ToString(CultureInfo.InvariantCulture),
-    };
+        int[] tcp = FreeTcpPorts(3);
+        return new(StringComparer.Ordinal)
+        {
+            ["LIBGL_ALWAYS_SOFTWARE"] = "1",
+            [c_waitFactorVariable] = m_waitFactor,
+            ["TAVRO_CONFIGURATION"] = m_configuration,
+            ["TAVRO_SKIP_BUILD"] = "1",
+            ["XVFB_SERVER_NUM"] = displayBase.ToString(CultureInfo.InvariantCulture),
+            ["BACKEND_PORT"] = tcp[0].ToString(CultureInfo.InvariantCulture),
+            ["TCP_PORT"] = tcp[1].ToString(CultureInfo.InvariantCulture),
+            ["UDP_PORT"] = FreeUdpPort().ToString(CultureInfo.InvariantCulture),
+            ["PING_PORT"] = tcp[2].ToString(CultureInfo.InvariantCulture),
+        };
+    }
 
     private void CheckShellScreenshots(ScriptJob job, DateTime started, List<string> failures)
     {
@@ -226,12 +237,16 @@ internal sealed class ScriptJobRunner
         }
     }
 
-    /// <summary>The lines of a log that say what failed (a script's failing step, errors), at most a few.</summary>
+    /// <summary>
+    /// The lines of a log that say what failed (a script's failing step, errors), at most a few, and the quoted last
+    /// lines ("| …") of a program whose end failed a shell script.
+    /// </summary>
     internal static List<string> FailingLines(string log)
     {
         string[] lines = File.Exists(log) ? File.ReadAllLines(log) : [];
         var found = lines.Where(l => l.Contains("failed:", StringComparison.Ordinal) || l.StartsWith("Tavro: ", StringComparison.Ordinal)
             || l.Contains("[Error]", StringComparison.Ordinal) || l.Contains("Unhandled exception", StringComparison.Ordinal)).Distinct().Take(6).ToList();
+        found.AddRange(lines.Where(static l => l.StartsWith("| ", StringComparison.Ordinal)).Take(12));
         if (found.Count == 0)
         {
             found.AddRange(lines.Where(l => l.Length > 0).TakeLast(4));
@@ -240,19 +255,34 @@ internal sealed class ScriptJobRunner
         return found;
     }
 
-    private static int FreePort(bool udp = false)
+    private static int FreeUdpPort()
     {
-        if (udp)
-        {
-            using var socket = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
-            return ((IPEndPoint)socket.Client.LocalEndPoint!).Port;
-        }
+        using var socket = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
+        return ((IPEndPoint)socket.Client.LocalEndPoint!).Port;
+    }
 
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        int port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return port;
+    /// <summary><paramref name="count"/> free TCP ports, all different: each is held until the last is taken.</summary>
+    private static int[] FreeTcpPorts(int count)
+    {
+        var listeners = new List<TcpListener>();
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                var listener = new TcpListener(IPAddress.Loopback, 0);
+                listener.Start();
+                listeners.Add(listener);
+            }
+
+            return listeners.Select(static l => ((IPEndPoint)l.LocalEndpoint).Port).ToArray();
+        }
+        finally
+        {
+            foreach (TcpListener listener in listeners)
+            {
+                listener.Stop();
+            }
+        }
     }
 
     private static void TryDelete(string folder)

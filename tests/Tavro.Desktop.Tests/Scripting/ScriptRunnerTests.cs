@@ -45,17 +45,21 @@ public sealed class ScriptRunnerTests : IDisposable
         return obj.GetComponent<T>() ?? obj.AddComponent<T>();
     }
 
-    private ScriptRunner Play(params string[] lines)
+    private ScriptRunner Play(params string[] lines) => PlayFrames(EngineTime.FixedDeltaTime, 1f, lines).Runner;
+
+    /// <summary>Plays frames of <paramref name="frameSeconds"/> each until the script ends; the runner and the frames it took.</summary>
+    private (ScriptRunner Runner, int Frames) PlayFrames(float frameSeconds, float waitFactor, params string[] lines)
     {
         Assert.True(ScriptParser.TryParse(lines, out List<ScriptStep> steps, out string error), error);
-        var runner = new ScriptRunner(steps, "test.txt", canScreenshot: false);
-        for (int frame = 0; frame < 2000 && runner.State == ScriptRunState.Running; frame++)
+        var runner = new ScriptRunner(steps, "test.txt", canScreenshot: false, waitFactor);
+        int frame = 0;
+        for (; frame < 20000 && runner.State == ScriptRunState.Running; frame++)
         {
-            runner.Tick(EngineTime.FixedDeltaTime);
+            runner.Tick(frameSeconds);
             m_host.Step();
         }
 
-        return runner;
+        return (runner, frame);
     }
 
     [Fact]
@@ -91,6 +95,43 @@ public sealed class ScriptRunnerTests : IDisposable
 
         Assert.Equal(ScriptRunState.Failed, runner.State);
         Assert.Equal("Script test.txt line 2 (click NoSuchButton 0.5) failed: element 'NoSuchButton' not found within 0.5 s", runner.Failure);
+    }
+
+    [Theory]
+    [InlineData(1f / 60f, 1f, "0.5 s")]
+    [InlineData(1f / 60f, 3f, "1.5 s (0.5 s × 3)")]
+    // A machine that draws 4 frames a second: a frame counts as the engine's longest, so the wait lasts as many frames.
+    [InlineData(0.25f, 1f, "0.5 s")]
+    [InlineData(0.25f, 3f, "1.5 s (0.5 s × 3)")]
+    public void A_waiting_step_gives_up_after_its_time_out_times_the_factor_counted_in_frames_of_game_time(float frameSeconds, float factor, string said)
+    {
+        (ScriptRunner runner, int frames) = PlayFrames(frameSeconds, factor, "wait-element NoSuchThing 0.5");
+
+        Assert.Equal(ScriptRunState.Failed, runner.State);
+        Assert.Equal("Script test.txt line 1 (wait-element NoSuchThing 0.5) failed: element 'NoSuchThing' not found within " + said, runner.Failure);
+        Assert.InRange(frames, (int)(30 * factor), (int)(30 * factor) + 2);
+    }
+
+    [Theory]
+    [InlineData(null, 1f)]
+    [InlineData("", 1f)]
+    [InlineData("2.5", 2.5f)]
+    [InlineData("20", 20f)]
+    public void The_wait_factor_reads_from_its_variable(string? value, float factor)
+    {
+        Assert.Equal(factor, ScriptRunner.ReadWaitFactor(value, out string error));
+        Assert.Equal("", error);
+    }
+
+    [Theory]
+    [InlineData("0.5")]
+    [InlineData("21")]
+    [InlineData("fast")]
+    [InlineData("NaN")]
+    public void A_wait_factor_out_of_range_is_refused_naming_the_variable(string value)
+    {
+        Assert.Null(ScriptRunner.ReadWaitFactor(value, out string error));
+        Assert.Contains(ScriptRunner.c_waitFactorVariable, error, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -6,8 +6,11 @@ namespace Tavro.Simulation.Tests.Network;
 /// <summary>What the tests of real sockets on 127.0.0.1 share.</summary>
 internal static class Loopback
 {
-    /// <summary>Only a guard against a hung test: every wait on a socket returns as soon as its condition holds.</summary>
-    public static readonly TimeSpan s_waitLimit = TimeSpan.FromSeconds(30);
+    /// <summary>
+    /// Only a guard against a hung test: every wait on a socket returns as soon as its condition holds, so the limit is
+    /// generous for a loaded machine.
+    /// </summary>
+    public static readonly TimeSpan s_waitLimit = TimeSpan.FromSeconds(120);
 
     /// <summary>
     /// A port whose listener never accepts: a backlog of 0 holds one connection nobody accepts, so the handshake of the

@@ -28,10 +28,12 @@ public sealed class NetworkServiceAutoDiscoverTests : IDisposable
     {
         m_sender.Send(datagram, m_listener.LocalEndPoint);
         var deadline = DateTime.UtcNow + Loopback.s_waitLimit;
+        int advances = 0;
         while (!handled())
         {
-            Assert.True(DateTime.UtcNow < deadline, "the listener never handled the announcement");
+            Assert.True(DateTime.UtcNow < deadline, $"the listener never handled the announcement in {Loopback.s_waitLimit.TotalSeconds} s of real time ({advances} clock moves of 5 s)");
             m_time.Advance(TimeSpan.FromSeconds(5));
+            advances++;
             await Task.Delay(1);
         }
     }

@@ -27,5 +27,8 @@ public static class BackendErrorCode
     /// <summary>A purchase of an item sold once per player (a hero, a perk, any item the catalogue does not stack) that the player holds.</summary>
     public const int c_itemAlreadyOwned = 1302;
     public const int c_serviceUnavailable = 1123;
+
+    /// <summary>The service could not store the call because its disk is full (HTTP 507); the call may be tried again.</summary>
+    public const int c_diskFull = 1303;
     public const int c_entityFileOperationPending = 1350;
 }
