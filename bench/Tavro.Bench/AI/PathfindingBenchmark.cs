@@ -10,7 +10,9 @@ namespace Tavro.Bench.AI;
 /// side by side in one run: one query across the arena from one team's spawn to the other's, a short one of a few
 /// nodes, where finding the nodes nearest to both ends is most of the work, and a fixed set of random pairs over the
 /// whole arena (one operation is the whole set). The match's search fills a reused path list; its first query sizes
-/// its arrays, and every measured query reuses them. The nodes each search expanded are printed at the start.
+/// its arrays, and every measured query reuses them. The set-up checks that both searches find paths of the same
+/// length for every query, and prints the nodes each expanded (the match's two searches of a query together) and how
+/// many paths are the same node for node (equal lengths can run through different nodes).
 /// </summary>
 [MemoryDiagnoser]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
@@ -47,14 +49,14 @@ public class PathfindingBenchmark
         Report("short path", s_start, s_nearGoal);
         long ours = 0;
         long textbook = 0;
+        int same = 0;
         for (int i = 0; i < c_pairCount; i++)
         {
-            m_pathfinding.FindPath(m_pairStarts[i], m_pairGoals[i], m_path);
-            ours += ExpandedByOurs();
-            m_textbook.FindPath(m_pairStarts[i], m_pairGoals[i], m_textbookPath);
+            same += Compare(m_pairStarts[i], m_pairGoals[i]) ? 1 : 0;
+            ours += m_pathfinding.ExpandedNodes;
             textbook += m_textbook.Expanded;
         }
-        Console.WriteLine($"// {c_pairCount} random pairs: ours expanded {ours} nodes, textbook {textbook}");
+        Console.WriteLine($"// {c_pairCount} random pairs: ours expanded {ours} nodes, textbook {textbook}; {same} paths the same node for node");
     }
 
     [Benchmark(Baseline = true), BenchmarkCategory("AcrossArena")]
@@ -111,23 +113,39 @@ public class PathfindingBenchmark
 
     private void Report(string name, Vector3 start, Vector3 goal)
     {
-        if (!m_pathfinding.FindPath(start, goal, m_path) || !m_textbook.FindPath(start, goal, m_textbookPath))
-        {
-            throw new InvalidOperationException("The arena has no path for the " + name);
-        }
-        Console.WriteLine($"// {name}: ours expanded {ExpandedByOurs()} nodes ({m_path.Count} entries), textbook {m_textbook.Expanded} ({m_textbookPath.Count + 1} entries)");
+        bool same = Compare(start, goal);
+        Console.WriteLine($"// {name}: ours expanded {m_pathfinding.ExpandedNodes} nodes ({m_path.Count} entries), textbook {m_textbook.Expanded} ({m_textbookPath.Count + 1} entries){(same ? ", the same nodes" : "")}");
     }
 
-    private int ExpandedByOurs()
+    /// <summary>Runs both searches; throws unless both find a path of the same length. True when the nodes are the same too.</summary>
+    private bool Compare(Vector3 start, Vector3 goal)
     {
-        int expanded = 0;
-        foreach (PathNode record in m_pathfinding.GetDebugVisitedNodes()!)
+        bool found = m_pathfinding.FindPath(start, goal, m_path);
+        if (found != m_textbook.FindPath(start, goal, m_textbookPath))
         {
-            if (record.visited && record.id < m_pathfinding.NodeCount)
+            throw new InvalidOperationException($"From {start} to {goal} only one search finds a path");
+        }
+        if (!found)
+        {
+            return true;
+        }
+        // Our last entry is the goal itself; the one before it is the goal's node, with the length so far.
+        float length = m_path[^2].cost;
+        if (MathF.Abs(length - m_textbook.Length) > 1e-4f * MathF.Max(1f, length))
+        {
+            throw new InvalidOperationException($"From {start} to {goal} the paths differ in length: {length} and {m_textbook.Length}");
+        }
+        if (m_path.Count != m_textbookPath.Count + 1)
+        {
+            return false;
+        }
+        for (int i = 0; i < m_textbookPath.Count; i++)
+        {
+            if (m_path[i].id != m_textbookPath[i])
             {
-                expanded++;
+                return false;
             }
         }
-        return expanded;
+        return true;
     }
 }

@@ -19,8 +19,11 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
     private readonly string m_connectionString;
     private readonly bool m_inMemory;
     private readonly SemaphoreSlim m_writeGate = new(1, 1);
-    private readonly ConcurrentBag<StoreSession> m_readers = [];
+    // Idle readers wait in a queue (no lock, no per-thread lists); the count beside it keeps the queue bounded
+    // without asking the queue for its size.
+    private readonly ConcurrentQueue<StoreSession> m_readers = new();
     private readonly int m_maxIdleReaders = Math.Max(4, Environment.ProcessorCount * 2);
+    private int m_idleReaders;
     private StoreSession? m_writer;
     private bool m_disposed;
 
@@ -59,7 +62,7 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
         {
             m_writer?.Dispose();
             m_writer = null;
-            while (m_readers.TryTake(out StoreSession? reader))
+            while (TryTakeReader(out StoreSession? reader))
             {
                 reader.Dispose();
             }
@@ -79,7 +82,7 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
         }
 
         ObjectDisposedException.ThrowIf(m_disposed, this);
-        StoreSession session = m_readers.TryTake(out StoreSession? idle) ? idle : Open(writer: false);
+        StoreSession session = TryTakeReader(out StoreSession? idle) ? idle : Open(writer: false);
         bool reusable = false;
         try
         {
@@ -90,9 +93,13 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
         finally
         {
             // A connection that saw a failure is not lent again.
-            if (reusable && !m_disposed && m_readers.Count < m_maxIdleReaders)
+            if (reusable && !m_disposed && TryKeepReader(session))
             {
-                m_readers.Add(session);
+                // A store disposed while the reader was away closes it now instead of keeping it idle.
+                if (m_disposed && TryTakeReader(out StoreSession? late))
+                {
+                    await late.DisposeAsync().ConfigureAwait(false);
+                }
             }
             else
             {
@@ -141,6 +148,30 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
         // Readers still lent close when they come back.
         m_disposed = true;
         ReleaseFile();
+    }
+
+    private bool TryTakeReader([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out StoreSession? reader)
+    {
+        if (m_readers.TryDequeue(out reader))
+        {
+            Interlocked.Decrement(ref m_idleReaders);
+            return true;
+        }
+
+        return false;
+    }
+
+    // A place among the idle readers is claimed before the reader joins them, so the queue never outgrows its bound.
+    private bool TryKeepReader(StoreSession reader)
+    {
+        if (Interlocked.Increment(ref m_idleReaders) > m_maxIdleReaders)
+        {
+            Interlocked.Decrement(ref m_idleReaders);
+            return false;
+        }
+
+        m_readers.Enqueue(reader);
+        return true;
     }
 
     private StoreSession Open(bool writer)

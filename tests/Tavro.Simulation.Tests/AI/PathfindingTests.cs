@@ -234,6 +234,72 @@ public sealed class PathfindingTests
         Assert.Equal(0, allocated);
     }
 
+    [Theory]
+    [InlineData(3, 0)]
+    [InlineData(7, 4)]
+    [InlineData(4, 1)]
+    public void Arena_searches_stay_the_plain_search_when_nodes_are_made_unwalkable_after_the_graph_is_built(int every, int offset)
+    {
+        ServerPathfindingData data = SimData.Load<ServerSceneData>("Data/Scenes/Arena01").m_pathFindingData!;
+        var graph = new Pathfinding(new RecordingLogger());
+        graph.Init(data);
+        for (int i = offset; i < graph.NodeCount; i += every)
+        {
+            graph.m_navNodes[i].m_walkable = false;
+        }
+        var random = new Random(every * 31 + offset);
+        var path = new List<PathNode>(Pathfinding.c_maxPathEntries + 1);
+        int found = 0;
+        int missing = 0;
+
+        for (int i = 0; i < 60; i++)
+        {
+            var start = new Vector3(random.NextSingle() * 60f - 30f, 0f, random.NextSingle() * 60f - 30f);
+            var goal = new Vector3(random.NextSingle() * 60f - 30f, 0f, random.NextSingle() * 60f - 30f);
+            List<PathNode>? expected = ReferenceAStar.FindPath(graph, start, goal);
+
+            bool result = graph.FindPath(start, goal, path);
+
+            Assert.Equal(expected != null, result);
+            if (expected == null)
+            {
+                missing++;
+                continue;
+            }
+            found++;
+            Assert.Equal(expected.Select(p => (p.id, p.cameFromId, p.cost, p.totalCostEstimate, p.pos)),
+                path.Select(p => (p.id, p.cameFromId, p.cost, p.totalCostEstimate, p.pos)));
+        }
+        Assert.True(found > 20, $"{found} found, {missing} missing");
+    }
+
+    [Fact]
+    public void One_way_links_and_parts_of_the_graph_that_no_link_joins_give_the_plain_search_s_answers()
+    {
+        // 0 -> 1 -> 2 -> 3 one way only; 4 - 5 - 6 both ways, apart from the rest.
+        Pathfinding graph = new NavGraphBuilder()
+            .Node(0f, 0f).Node(1f, 0f).Node(2f, 0f).Node(3f, 0f).Node(0f, 5f).Node(1f, 5f).Node(2f, 5.5f)
+            .OneWay(0, 1).OneWay(1, 2).OneWay(2, 3).Link(4, 5).Link(5, 6).Build();
+        (Vector3 start, Vector3 goal)[] queries =
+        [
+            (new(0f, 0f, 0f), new(3f, 0f, 0f)),
+            (new(3f, 0f, 0f), new(0f, 0f, 0f)),
+            (new(0f, 0f, 5f), new(2f, 0f, 5.5f)),
+            (new(0f, 0f, 0f), new(2f, 0f, 5.5f)),
+            (new(2f, 0f, 5.5f), new(1f, 0f, 0f)),
+        ];
+        var path = new List<PathNode>();
+
+        foreach ((Vector3 start, Vector3 goal) in queries)
+        {
+            List<PathNode>? expected = ReferenceAStar.FindPath(graph, start, goal);
+            Assert.Equal(expected != null, graph.FindPath(start, goal, path));
+            Assert.Equal(expected?.Select(p => (p.id, p.cost, p.totalCostEstimate)) ?? [], path.Select(p => (p.id, p.cost, p.totalCostEstimate)));
+        }
+        Assert.Equal(new[] { 0, 1, 2, 3, 8 }, Ids(graph.FindPath(new(0f, 0f, 0f), new(3f, 0f, 0f))));
+        Assert.Null(graph.FindPath(new(3f, 0f, 0f), new(0f, 0f, 0f)));
+    }
+
     [Fact]
     public void Arena_searches_give_the_recorded_paths()
     {

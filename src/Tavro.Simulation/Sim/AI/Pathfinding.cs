@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace tavro;
 
@@ -10,6 +12,14 @@ namespace tavro;
 /// for the records of the last search. A search works on flat arrays of nodes and links and on a four-ary heap of node
 /// indices with decrease-key; its per-node records carry the number of the search that wrote them, so nothing is
 /// cleared between searches and, after the first, a search that fills a caller's list allocates nothing.
+/// <para>
+/// A few landmark nodes, with the path lengths from and to every node measured once by <see cref="Init"/>, bound the
+/// length left from any node to the goal's node from below (the triangle inequality). A query first finds the length
+/// of its shortest path with those bounds leading (few nodes expanded), then searches in the straight-line order again
+/// while leaving out every node whose bound shows that it lies on no path that short. The nodes left out can take no
+/// part in the answer, so the path, its costs and its estimates are exactly those of the plain search. The lengths
+/// are of the whole graph, so they stay lower bounds when nodes are made unwalkable.
+/// </para>
 /// </summary>
 public sealed class Pathfinding
 {
@@ -20,6 +30,15 @@ public sealed class Pathfinding
 
     /// <summary>The heap slot of a closed (expanded) node.</summary>
     private const int c_closed = -1;
+
+    /// <summary>The heap slot of a node reached only over paths its bound shows to be too long.</summary>
+    private const int c_pruned = -3;
+
+    /// <summary>The landmarks: the bounds of one node are read as two runs of this many lengths.</summary>
+    private const int c_landmarkCount = 8;
+
+    /// <summary>The length stored for a node that cannot be reached from (or cannot reach) a landmark.</summary>
+    private const float c_unreachedLength = 1e6f;
 
     private readonly ITavroLogger m_logger;
 
@@ -40,6 +59,16 @@ public sealed class Pathfinding
     // current search's number; and the open set, a min-heap of order keys (see Key) whose entries' slots the records
     // hold.
     private SearchRecord[] m_records = Array.Empty<SearchRecord>();
+
+    // Node i's lengths from the landmarks at m_fromLandmarks[i * c_landmarkCount ..], to them at m_toLandmarks[...];
+    // and those of the current query's goal node with the goal's distance from it.
+    private float[] m_fromLandmarks = Array.Empty<float>();
+    private float[] m_toLandmarks = Array.Empty<float>();
+    private Vector128<float> m_goalFromLow;
+    private Vector128<float> m_goalFromHigh;
+    private Vector128<float> m_goalToLow;
+    private Vector128<float> m_goalToHigh;
+    private float m_goalOffset;
     private ulong[] m_heap = Array.Empty<ulong>();
     private int m_heapCount;
     private int m_search;
@@ -64,6 +93,9 @@ public sealed class Pathfinding
     });
 
     public int NodeCount => m_navNodes.Length;
+
+    /// <summary>The nodes the last query expanded, both of its searches together.</summary>
+    public int ExpandedNodes { get; private set; }
 
     /// <summary>
     /// Builds areas and nodes from the baked data. Links that name a node outside the graph, and areas of an unknown
@@ -172,6 +204,113 @@ public sealed class Pathfinding
         m_heapCount = 0;
         m_search = 0;
         m_debugRecords = null;
+        MeasureLandmarks();
+    }
+
+    /// <summary>
+    /// Picks the landmarks, each the node farthest from those picked before it (the first the farthest from node 0;
+    /// a node no landmark reaches counts as farthest), and stores every node's path lengths from and to each of them,
+    /// over every link whether its node is walkable or not.
+    /// </summary>
+    private void MeasureLandmarks()
+    {
+        int n = m_navNodes.Length;
+        m_fromLandmarks = new float[n * c_landmarkCount];
+        m_toLandmarks = new float[n * c_landmarkCount];
+        if (n == 0)
+        {
+            return;
+        }
+
+        // The links turned round, for the lengths towards a landmark.
+        int[] reverseStart = new int[n + 1];
+        foreach (NavLink link in m_links)
+        {
+            reverseStart[link.target + 1]++;
+        }
+        for (int i = 0; i < n; i++)
+        {
+            reverseStart[i + 1] += reverseStart[i];
+        }
+        var reverse = new NavLink[m_links.Length];
+        int[] fill = reverseStart[..n];
+        for (int i = 0; i < n; i++)
+        {
+            for (int k = m_linkStart[i]; k < m_linkStart[i + 1]; k++)
+            {
+                NavLink link = m_links[k];
+                reverse[fill[link.target]++] = new NavLink(i, link.cost);
+            }
+        }
+
+        float[] lengths = new float[n];
+        float[] nearestLandmark = new float[n];
+        Array.Fill(nearestLandmark, float.PositiveInfinity);
+        var open = new PriorityQueue<int, float>(n);
+        ShortestLengths(0, m_linkStart, m_links, lengths, open);
+        int landmark = Farthest(lengths);
+        for (int l = 0; l < c_landmarkCount; l++)
+        {
+            ShortestLengths(landmark, m_linkStart, m_links, lengths, open);
+            for (int i = 0; i < n; i++)
+            {
+                m_fromLandmarks[(i * c_landmarkCount) + l] = lengths[i];
+                nearestLandmark[i] = Math.Min(nearestLandmark[i], lengths[i]);
+            }
+            ShortestLengths(landmark, reverseStart, reverse, lengths, open);
+            for (int i = 0; i < n; i++)
+            {
+                m_toLandmarks[(i * c_landmarkCount) + l] = lengths[i];
+            }
+            landmark = Farthest(nearestLandmark);
+        }
+    }
+
+    /// <summary>The node of the greatest length (the lower id on equal ones).</summary>
+    private static int Farthest(float[] lengths)
+    {
+        int best = 0;
+        for (int i = 1; i < lengths.Length; i++)
+        {
+            if (lengths[i] > lengths[best])
+            {
+                best = i;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Dijkstra's lengths from <paramref name="source"/> over the given links; <see cref="c_unreachedLength"/> where none leads.</summary>
+    private static void ShortestLengths(int source, int[] linkStart, NavLink[] links, float[] lengths, PriorityQueue<int, float> open)
+    {
+        Array.Fill(lengths, float.PositiveInfinity);
+        open.Clear();
+        lengths[source] = 0f;
+        open.Enqueue(source, 0f);
+        while (open.TryDequeue(out int node, out float length))
+        {
+            if (length > lengths[node])
+            {
+                continue;
+            }
+            for (int k = linkStart[node]; k < linkStart[node + 1]; k++)
+            {
+                NavLink link = links[k];
+                float next = length + link.cost;
+                if (next < lengths[link.target])
+                {
+                    lengths[link.target] = next;
+                    open.Enqueue(link.target, next);
+                }
+            }
+        }
+        for (int i = 0; i < lengths.Length; i++)
+        {
+            if (float.IsPositiveInfinity(lengths[i]))
+            {
+                lengths[i] = c_unreachedLength;
+            }
+        }
     }
 
     /// <summary>The path from the first node after <paramref name="start"/> to <paramref name="goal"/>, or null when there is none.</summary>
@@ -190,27 +329,40 @@ public sealed class Pathfinding
     {
         ArgumentNullException.ThrowIfNull(path);
         path.Clear();
+        ExpandedNodes = 0;
         int n = m_navNodes.Length;
         if (n == 0)
         {
             return false;
         }
 
-        int search = StartSearch();
-        SearchRecord[] records = m_records;
-
         // The temporary ends each link one way to the node nearest to them in x-z.
         int startNeighbor = ClosestXZ(start, out float startLinkCost);
         int goalNeighbor = ClosestXZ(goal, out _);
+        AimLandmarks(goalNeighbor, goal);
 
         int startId = n;
         int goalId = n + 1;
-        records[startId] = new SearchRecord(search, -1, 0f, 0f, 0f, c_closed);
-        records[goalId] = new SearchRecord(search, -1, 0f, 0f, 0f, c_closed - 1);
+        SearchRecord[] records = m_records;
+
+        // The length of the shortest path, found with the landmarks' bounds leading; none means no path at all.
+        int first = StartSearch();
+        records[startId] = new SearchRecord(first, -1, 0f, 0f, 0f, c_closed, 0f);
+        records[goalId] = new SearchRecord(first, -1, 0f, 0f, 0f, c_closed - 1, 0f);
+        if (!FindShortestLength(startNeighbor, startLinkCost, goalNeighbor, goal, first, out float shortest))
+        {
+            return false;
+        }
+        // A little above it, for the rounding of the stored lengths: a bound above this is on no shortest path.
+        float limit = (shortest * 1.001f) + 0.01f;
+
+        int search = StartSearch();
+        records[startId] = new SearchRecord(search, -1, 0f, 0f, 0f, c_closed, 0f);
+        records[goalId] = new SearchRecord(search, -1, 0f, 0f, 0f, c_closed - 1, 0f);
 
         // The start is expanded first without ever being open; after it, the cheapest open node each time, until
         // the goal's node is the cheapest (it is not expanded).
-        Relax(startId, 0f, startNeighbor, startLinkCost, goal, search);
+        Relax(startId, 0f, startNeighbor, startLinkCost, goal, search, limit);
         while (true)
         {
             if (m_heapCount == 0)
@@ -223,13 +375,14 @@ public sealed class Pathfinding
                 break;
             }
             PopMin();
+            ExpandedNodes++;
             ref SearchRecord closed = ref records[current];
             closed.heapSlot = c_closed;
             float cost = closed.cost;
-            int first = m_linkStart[current];
-            foreach (NavLink link in m_links.AsSpan(first, m_linkStart[current + 1] - first))
+            int firstLink = m_linkStart[current];
+            foreach (NavLink link in m_links.AsSpan(firstLink, m_linkStart[current + 1] - firstLink))
             {
-                Relax(current, cost, link.target, link.cost, goal, search);
+                Relax(current, cost, link.target, link.cost, goal, search, limit);
             }
         }
 
@@ -268,7 +421,7 @@ public sealed class Pathfinding
         for (int i = 0; i < m_records.Length; i++)
         {
             ref SearchRecord record = ref m_records[i];
-            m_debugRecords[i] = record.stamp != m_search ? default : new PathNode(i, record.cameFrom, record.cost, record.estimate)
+            m_debugRecords[i] = record.stamp != m_search || record.heapSlot == c_pruned ? default : new PathNode(i, record.cameFrom, record.cost, record.estimate)
             {
                 visited = record.heapSlot == c_closed,
             };
@@ -280,7 +433,8 @@ public sealed class Pathfinding
     private int StartSearch()
     {
         m_heapCount = 0;
-        if (m_search == int.MaxValue)
+        // A query takes two numbers; both of one query must come after the wrap.
+        if (m_search >= int.MaxValue - 1)
         {
             Array.Clear(m_records);
             m_search = 0;
@@ -288,9 +442,77 @@ public sealed class Pathfinding
         return ++m_search;
     }
 
-    /// <summary>Reaches <paramref name="target"/> from <paramref name="from"/> (cost so far <paramref name="fromCost"/>) over a link of <paramref name="linkCost"/>.</summary>
+    /// <summary>
+    /// A* from the start to <paramref name="goalNeighbor"/> ordered by the landmarks' bounds (their greatest, or the
+    /// straight line when that is longer): true and the estimate of the goal's node when it comes first, which is
+    /// the length of the shortest path and the goal's distance from its node; false when no path leads there.
+    /// </summary>
+    private bool FindShortestLength(int startNeighbor, float startLinkCost, int goalNeighbor, Vector3 goal, int search, out float shortest)
+    {
+        SearchRecord[] records = m_records;
+        RelaxByBound(startNeighbor, startLinkCost, goal, search);
+        while (m_heapCount > 0)
+        {
+            int current = (int)(uint)m_heap[0];
+            if (current == goalNeighbor)
+            {
+                shortest = records[current].estimate;
+                return true;
+            }
+            PopMin();
+            ExpandedNodes++;
+            ref SearchRecord closed = ref records[current];
+            closed.heapSlot = c_closed;
+            float cost = closed.cost;
+            int first = m_linkStart[current];
+            foreach (NavLink link in m_links.AsSpan(first, m_linkStart[current + 1] - first))
+            {
+                RelaxByBound(link.target, cost + link.cost, goal, search);
+            }
+        }
+        shortest = 0f;
+        return false;
+    }
+
+    /// <summary>Reaches <paramref name="target"/> at cost <paramref name="g"/> in the search led by the landmarks' bounds.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Relax(int from, float fromCost, int target, float linkCost, Vector3 goal, int search)
+    private void RelaxByBound(int target, float g, Vector3 goal, int search)
+    {
+        ref SearchRecord record = ref m_records[target];
+        if (record.stamp == search)
+        {
+            if (record.heapSlot == c_closed)
+            {
+                return;
+            }
+            float f = g + record.bound;
+            if (record.estimate <= f)
+            {
+                return;
+            }
+            record.cost = g;
+            record.estimate = f;
+            SiftUp(record.heapSlot, Key(target, f));
+            return;
+        }
+        if (!m_navNodes[target].m_walkable)
+        {
+            return;
+        }
+        float h = StraightLine(target, goal);
+        float bound = Bound(target, h);
+        float estimate = g + bound;
+        record = new SearchRecord(search, -1, g, estimate, h, 0, bound);
+        SiftUp(m_heapCount++, Key(target, estimate));
+    }
+
+    /// <summary>
+    /// Reaches <paramref name="target"/> from <paramref name="from"/> (cost so far <paramref name="fromCost"/>) over a
+    /// link of <paramref name="linkCost"/>, in the straight-line order; a node whose bound then exceeds
+    /// <paramref name="limit"/> waits outside the open set until a cheaper way to it comes.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Relax(int from, float fromCost, int target, float linkCost, Vector3 goal, int search, float limit)
     {
         ref SearchRecord record = ref m_records[target];
         float g = fromCost + linkCost;
@@ -300,6 +522,18 @@ public sealed class Pathfinding
             // walkable when it was reached.
             if (record.heapSlot == c_closed)
             {
+                return;
+            }
+            if (record.heapSlot == c_pruned)
+            {
+                if (g + record.bound > limit)
+                {
+                    return;
+                }
+                record.cost = g;
+                record.estimate = g + record.heuristic;
+                record.cameFrom = from;
+                SiftUp(m_heapCount++, Key(target, record.estimate));
                 return;
             }
             float f = g + record.heuristic;
@@ -317,13 +551,68 @@ public sealed class Pathfinding
         {
             return;
         }
-        Vector2 p = m_positionsXZ[target];
+        float h;
+        float bound;
+        // The search before this one, of the same query, measured most of the nodes this one reaches.
+        if (record.stamp == search - 1)
+        {
+            h = record.heuristic;
+            bound = record.bound;
+        }
+        else
+        {
+            h = StraightLine(target, goal);
+            bound = Bound(target, h);
+        }
+        float estimate = g + h;
+        if (g + bound > limit)
+        {
+            record = new SearchRecord(search, from, g, estimate, h, c_pruned, bound);
+            return;
+        }
+        record = new SearchRecord(search, from, g, estimate, h, 0, bound);
+        SiftUp(m_heapCount++, Key(target, estimate));
+    }
+
+    /// <summary>The straight-line estimate of a node: its x-z distance from the goal.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private float StraightLine(int node, Vector3 goal)
+    {
+        Vector2 p = m_positionsXZ[node];
         float dx = p.X - goal.X;
         float dz = p.Y - goal.Z;
-        float h = MathF.Sqrt(dx * dx + dz * dz);
-        float estimate = g + h;
-        record = new SearchRecord(search, from, g, estimate, h, 0);
-        SiftUp(m_heapCount++, Key(target, estimate));
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+
+    /// <summary>Holds the goal node's lengths for <see cref="Bound"/>.</summary>
+    private void AimLandmarks(int goalNeighbor, Vector3 goal)
+    {
+        int at = goalNeighbor * c_landmarkCount;
+        m_goalFromLow = Vector128.Create(m_fromLandmarks.AsSpan(at, 4));
+        m_goalFromHigh = Vector128.Create(m_fromLandmarks.AsSpan(at + 4, 4));
+        m_goalToLow = Vector128.Create(m_toLandmarks.AsSpan(at, 4));
+        m_goalToHigh = Vector128.Create(m_toLandmarks.AsSpan(at + 4, 4));
+        m_goalOffset = DistanceXZ(m_positions[goalNeighbor], goal);
+    }
+
+    /// <summary>
+    /// A lower bound of the rest of a path from <paramref name="node"/> to the goal: its straight line
+    /// <paramref name="straightLine"/>, or the landmarks' greatest bound of the length to the goal's node (the
+    /// length from a landmark to the goal's node less that to this node, or from this node to a landmark less from the
+    /// goal's node) and the goal's distance from its node.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private float Bound(int node, float straightLine)
+    {
+        ref float from = ref MemoryMarshal.GetArrayDataReference(m_fromLandmarks);
+        ref float to = ref MemoryMarshal.GetArrayDataReference(m_toLandmarks);
+        nuint at = (nuint)(uint)(node * c_landmarkCount);
+        Vector128<float> low = Vector128.Max(m_goalFromLow - Vector128.LoadUnsafe(ref from, at), Vector128.LoadUnsafe(ref to, at) - m_goalToLow);
+        Vector128<float> high = Vector128.Max(m_goalFromHigh - Vector128.LoadUnsafe(ref from, at + 4), Vector128.LoadUnsafe(ref to, at + 4) - m_goalToHigh);
+        Vector128<float> most = Vector128.Max(low, high);
+        most = Vector128.Max(most, Vector128.Shuffle(most, Vector128.Create(2, 3, 0, 1)));
+        most = Vector128.Max(most, Vector128.Shuffle(most, Vector128.Create(1, 0, 3, 2)));
+        return MathF.Max(straightLine, most.ToScalar() + m_goalOffset);
     }
 
     /// <summary>
@@ -542,8 +831,12 @@ public sealed class Pathfinding
         /// <summary>The node's slot in the heap while it is open; <see cref="c_closed"/> once expanded.</summary>
         public int heapSlot;
 
-        public SearchRecord(int stamp, int cameFrom, float cost, float estimate, float heuristic, int heapSlot)
+        /// <summary>The node's lower bound of the rest of the path (see <see cref="Bound"/>) in this query.</summary>
+        public float bound;
+
+        public SearchRecord(int stamp, int cameFrom, float cost, float estimate, float heuristic, int heapSlot, float bound)
         {
+            this.bound = bound;
             this.stamp = stamp;
             this.cameFrom = cameFrom;
             this.cost = cost;
