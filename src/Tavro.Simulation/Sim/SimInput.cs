@@ -131,6 +131,23 @@ public sealed class SimInput
         SendInputToServer?.Invoke(m_owner, m_inputToSend);
     }
 
+    /// <summary>Whether the live queue holds an entry of <paramref name="type"/> (a spawn asked for and not yet played, say).</summary>
+    public bool Holds(SimInputType type)
+    {
+        lock (m_inputQueueLock)
+        {
+            List<SimInputEntry> queue = m_inputQueues[0];
+            for (int i = 0; i < queue.Count; i++)
+            {
+                if (queue[i].type == type)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
     /// <summary>The live queue itself, for in-place processing on the simulation thread.</summary>
     public List<SimInputEntry> Peek() => m_inputQueues[0];
 

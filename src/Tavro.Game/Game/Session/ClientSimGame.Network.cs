@@ -144,7 +144,12 @@ public sealed partial class ClientSimGame
         PlayerConnected(name);
     }
 
-    private void OnPlayerStateSync(GameMessages.PlayerStateSyncData message)
+    /// <summary>
+    /// The server's state of a remote player, written into that player's state. A state that says spawned, for a player
+    /// not yet spawned here, queues its spawn, unless a spawn is already queued: syncs that arrive while the simulation
+    /// does not step (a stalled frame, a level being built) would otherwise each queue one more spawn of the same player.
+    /// </summary>
+    internal void OnPlayerStateSync(GameMessages.PlayerStateSyncData message)
     {
         lock (RemotePlayersLock)
         {
@@ -175,7 +180,7 @@ public sealed partial class ClientSimGame
             state.XZVelocityDirection = message.XZVelocityDirection.ToEngineVec() ?? System.Numerics.Vector3.Zero;
             state.Yaw = message.Yaw;
             state.YVelocity = message.YVelocity;
-            if (spawn)
+            if (spawn && !player.InputQueue.Holds(SimInputType.SpawnHero))
             {
                 player.InputQueue.Add(new SimInputEntry(SimInputType.SpawnHero, weaponIndex: message.EncodedSpawnInfo, sourcePos: state.Position,
                     targetYaw: message.Yaw), true);
@@ -183,7 +188,11 @@ public sealed partial class ClientSimGame
         }
     }
 
-    private void OnPlayerActionFromServer(GameMessages.ServerPlayerAction message)
+    /// <summary>
+    /// A remote player's relayed input, queued for that player. Its spawn entry is left out when the player is spawned
+    /// here already or has a spawn queued (its state sync may have come first): the simulation would refuse the second.
+    /// </summary>
+    internal void OnPlayerActionFromServer(GameMessages.ServerPlayerAction message)
     {
         if (m_manager?.NetworkClient is { } client && message.ForPlayerId == client.LocalPlayerId)
         {
@@ -206,6 +215,10 @@ public sealed partial class ClientSimGame
                 {
                     sentToServer = true,
                 };
+                if (entry.type == SimInputType.SpawnHero && (player.IsSpawned || player.InputQueue.Holds(SimInputType.SpawnHero)))
+                {
+                    continue;
+                }
                 player.InputQueue.Add(entry, true);
             }
         }
