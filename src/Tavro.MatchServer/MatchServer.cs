@@ -424,6 +424,9 @@ public sealed partial class MatchServer : IDisposable
                         var ping = Decode<SyncMessages.PingRequest>(body);
                         Send(player, SyncMessages.Types.PingResponse, new SyncMessages.PingResponse(ping.Timestamp, now.ToUnixTimeMilliseconds(), SimTime.Tick));
                         return;
+                    case SyncMessages.Types.PingResponse when player.Phase == PlayerPhase.Admitted && !player.SwitchAnswered && frame.Channel == NetworkType.Udp:
+                        OnAnswerBeforeSwitch(player, Decode<SyncMessages.PingResponse>(body));
+                        return;
                     case SyncMessages.Types.PingResponse:
                     case SyncMessages.Types.FrameStatsRequest:
                     case SyncMessages.Types.FrameStatsResponse:
@@ -444,8 +447,8 @@ public sealed partial class MatchServer : IDisposable
                         OnPropertyChanged(player, Decode<GameMessages.PlayerPropertyChanged>(body));
                         return;
                     case GameMessages.Types.ProtocolSwitch:
-                        // Already switched: a repeat (a lost answer) is answered again.
-                        Send(player, GameMessages.Types.ProtocolSwitchAccepted, new GameMessages.ProtocolSwitchAccepted(player.PlayerId));
+                        // From the bound endpoint: a switch after its challenge's answer, or a repeat (a lost answer) answered again.
+                        AcceptSwitch(player);
                         return;
                 }
                 break;
