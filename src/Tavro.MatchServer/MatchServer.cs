@@ -136,7 +136,16 @@ public sealed partial class MatchServer : IDisposable
         BuildMatch();
         var sockets = new ServerSockets(IPAddress.Any, m_inbound.Enqueue, OnDatagramFrame, m_logger,
             (from, reason) => m_drops.Drop("unreadable frames", from?.Address, () => "a frame that does not read (" + reason + ") from " + (from?.ToString() ?? "an unknown sender")));
-        sockets.Start(m_options.TcpPort, m_options.UdpPort);
+        try
+        {
+            sockets.Start(m_options.TcpPort, m_options.UdpPort);
+        }
+        catch
+        {
+            // A port that cannot be bound leaves none of the others held (a desktop that hosts the match goes on).
+            sockets.Dispose();
+            throw;
+        }
         m_sockets = sockets;
         if (m_options.PingPort is { } pingPort)
         {
