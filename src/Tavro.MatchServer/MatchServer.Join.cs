@@ -174,7 +174,7 @@ public sealed partial class MatchServer
             {
                 (late ??= new List<PlayerConnection>()).Add(player);
             }
-            else if (player.Phase == PlayerPhase.Admitted && player.Udp == null && now - player.ChallengeSentAt >= s_challengeRepeat)
+            else if (player.Phase == PlayerPhase.Admitted && !player.SwitchAnswered && now - player.ChallengeSentAt >= s_challengeRepeat)
             {
                 SendUdpChallenge(player, now);
             }
@@ -408,7 +408,27 @@ public sealed partial class MatchServer
         player.SwitchesBeforeAnswer.Clear();
         if (switched)
         {
-            Send(player, GameMessages.Types.ProtocolSwitchAccepted, new GameMessages.ProtocolSwitchAccepted(player.PlayerId));
+            AcceptSwitch(player);
+        }
+    }
+
+    /// <summary>The answer to the player's protocol switch: its UDP channel is the bound endpoint.</summary>
+    private void AcceptSwitch(PlayerConnection player)
+    {
+        player.SwitchAnswered = true;
+        Send(player, GameMessages.Types.ProtocolSwitchAccepted, new GameMessages.ProtocolSwitchAccepted(player.PlayerId));
+    }
+
+    /// <summary>
+    /// A ping answer from a player's bound endpoint while its switch waits for an answer. A client sends its switch once,
+    /// as soon as it is accepted, and answers every challenge at once: when the answer to a challenge sent again comes
+    /// and no switch has, the switch datagram was lost, and the switch is answered as if it had come.
+    /// </summary>
+    private void OnAnswerBeforeSwitch(PlayerConnection player, SyncMessages.PingResponse answer)
+    {
+        if (player.Udp != null && answer.RequestTimestamp == player.UdpChallenge)
+        {
+            AcceptSwitch(player);
         }
     }
 

@@ -136,7 +136,16 @@ public sealed partial class MatchServer : IDisposable
         BuildMatch();
         var sockets = new ServerSockets(IPAddress.Any, m_inbound.Enqueue, OnDatagramFrame, m_logger,
             (from, reason) => m_drops.Drop("unreadable frames", from?.Address, () => "a frame that does not read (" + reason + ") from " + (from?.ToString() ?? "an unknown sender")));
-        sockets.Start(m_options.TcpPort, m_options.UdpPort);
+        try
+        {
+            sockets.Start(m_options.TcpPort, m_options.UdpPort);
+        }
+        catch
+        {
+            // A port that cannot be bound leaves none of the others held (a desktop that hosts the match goes on).
+            sockets.Dispose();
+            throw;
+        }
         m_sockets = sockets;
         if (m_options.PingPort is { } pingPort)
         {
@@ -424,6 +433,9 @@ public sealed partial class MatchServer : IDisposable
                         var ping = Decode<SyncMessages.PingRequest>(body);
                         Send(player, SyncMessages.Types.PingResponse, new SyncMessages.PingResponse(ping.Timestamp, now.ToUnixTimeMilliseconds(), SimTime.Tick));
                         return;
+                    case SyncMessages.Types.PingResponse when player.Phase == PlayerPhase.Admitted && !player.SwitchAnswered && frame.Channel == NetworkType.Udp:
+                        OnAnswerBeforeSwitch(player, Decode<SyncMessages.PingResponse>(body));
+                        return;
                     case SyncMessages.Types.PingResponse:
                     case SyncMessages.Types.FrameStatsRequest:
                     case SyncMessages.Types.FrameStatsResponse:
@@ -444,8 +456,8 @@ public sealed partial class MatchServer : IDisposable
                         OnPropertyChanged(player, Decode<GameMessages.PlayerPropertyChanged>(body));
                         return;
                     case GameMessages.Types.ProtocolSwitch:
-                        // Already switched: a repeat (a lost answer) is answered again.
-                        Send(player, GameMessages.Types.ProtocolSwitchAccepted, new GameMessages.ProtocolSwitchAccepted(player.PlayerId));
+                        // From the bound endpoint: a switch after its challenge's answer, or a repeat (a lost answer) answered again.
+                        AcceptSwitch(player);
                         return;
                 }
                 break;

@@ -40,6 +40,12 @@ public sealed class PlayerConnection
     /// <summary>Endpoints whose switch came before any endpoint answered the challenge; the one that answers is then answered.</summary>
     public HashSet<IPEndPoint> SwitchesBeforeAnswer { get; } = new();
 
+    /// <summary>
+    /// Whether the player's protocol switch has been answered. Until it is, the challenge goes on being sent, and an
+    /// answer from the bound endpoint stands for a switch datagram that was lost.
+    /// </summary>
+    public bool SwitchAnswered { get; set; }
+
     /// <summary>More early switches came than are kept: the endpoint that answers the challenge is answered whether or not its switch was kept.</summary>
     public bool SwitchesBeforeAnswerOverflowed { get; set; }
 

@@ -33,6 +33,26 @@ public sealed class ServerProcessTests
     }
 
     [Fact]
+    public void A_server_that_cannot_bind_its_udp_port_names_it_and_leaves_its_tcp_port_free()
+    {
+        using var udp = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        udp.Bind(new IPEndPoint(IPAddress.Any, 0));
+        int takenUdp = ((IPEndPoint)udp.LocalEndPoint!).Port;
+        var probe = new TcpListener(IPAddress.Any, 0);
+        probe.Start();
+        int tcp = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        using var server = new tavro.MP.Server.MatchServer(new tavro.MP.Server.MatchServerOptions { TcpPort = tcp, UdpPort = takenUdp, PingPort = null, Bots = 0 },
+            logger: new Tavro.Simulation.Tests.Support.CapturingLogger());
+
+        IOException failure = Assert.Throws<IOException>(server.Start);
+
+        Assert.Contains("UDP port " + Text(takenUdp), failure.Message, StringComparison.Ordinal);
+        using var again = new TcpListener(IPAddress.Any, tcp);
+        again.Start();
+    }
+
+    [Fact]
     public async Task A_termination_signal_stops_the_server_and_it_exits_with_0_without_an_exception()
     {
         using Process process = Start(["--tcp-port", "0", "--udp-port", "0", "--ping-port", "0", "--bots", "0"]);
