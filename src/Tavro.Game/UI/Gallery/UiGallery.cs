@@ -107,6 +107,8 @@ public sealed class UiGallery : Component
     {
         "yesno" => (LocalizationSids.SID_QUIT, LocalizationSids.SID_EXITATTACKING),
         "noserver" => (LocalizationSids.SID_NOTIFICATION, LocalizationSids.SID_MP_ERR_NO_SERVER_FOUND),
+        "connectionfailed" => (LocalizationSids.SID_MP_DISCONNECTED_FROM_SERVER, LocalizationSids.SID_MP_ERR_NO_SERVER_FOUND),
+        "retry" => (LocalizationSids.SID_ERROR, LocalizationSids.SID_PLEASE_RECONNECT),
         "quittohomescreen" => (LocalizationSids.SID_QUIT, LocalizationSids.SID_EXITATTACKING),
         "contentcompleted" => (LocalizationSids.SID_UNLOCKED, LocalizationSids.SID_CONTENT_COMPLTED),
         "setdisplayname" => (LocalizationSids.SID_TUT_CHOOSEDISPLAYNAME_TITLE, LocalizationSids.SID_TUT_CHOOSEDISPLAYNAME_TEXT),

@@ -118,10 +118,14 @@ public sealed class FrontendHome : Tavro.Engine.Component
             return;
         }
 
-        // Escape closes the survey (the settings take it themselves while they are open).
+        // Escape closes the survey, else the store's item card (the settings take it themselves while they are open).
         if (m_surveys is { IsOpen: true } survey && !IsSettingsOpen && BackKey.TryTakeUnderDialogs())
         {
             survey.Close();
+        }
+        else if (CurrentView == "Store" && PlayFabCatalogItemDescriptionPopup.Instance is { PopupVisible: true } && !IsSettingsOpen && BackKey.TryTakeUnderDialogs())
+        {
+            PlayFabCatalogItemDescriptionPopup.HidePopup();
         }
 
         int diamonds = m_user?.GetBalance("PC") ?? 0;
