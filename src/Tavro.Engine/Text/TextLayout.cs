@@ -57,6 +57,7 @@ internal sealed class TextLayout
             int end = start;
             float x = 0f;
             int lastSpace = -1;
+            int lastSeparator = -1;
             bool hardBreak = false;
             while (end < count)
             {
@@ -76,6 +77,10 @@ internal sealed class TextLayout
                 {
                     lastSpace = end;
                 }
+                else if (g.Sprite is null && g.Codepoint is '/' or '\\')
+                {
+                    lastSeparator = end;
+                }
 
                 x += g.Advance;
                 end++;
@@ -89,11 +94,17 @@ internal sealed class TextLayout
             }
             else if (end < count)
             {
-                // Soft break: at the last space when there is one, else inside the word.
+                // Soft break: at the last space when there is one, else after the last path separator of the word (a
+                // folder name stays whole), else inside the word.
                 if (lastSpace > start)
                 {
                     lineEnd = lastSpace;
                     next = lastSpace + 1;
+                }
+                else if (lastSeparator >= start && lastSeparator + 1 < end)
+                {
+                    lineEnd = lastSeparator + 1;
+                    next = lastSeparator + 1;
                 }
             }
 

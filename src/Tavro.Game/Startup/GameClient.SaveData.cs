@@ -13,6 +13,40 @@ public sealed partial class GameClient
     /// <summary>The start-up shows the damaged-save-data dialog and waits for <see cref="AnswerDamagedSaveData"/>.</summary>
     public bool IsWaitingForSaveDataAnswer => DamagedSaveDataKeptAt is not null && !m_damagedSaveDataAnswer.Task.IsCompleted;
 
+    /// <summary>
+    /// The place of the kept file as the dialog shows it: relative to the data folder when it lies inside it
+    /// ("Backend/players.db.damaged-…"), else the full path; its separators are "/" on every system, and a long
+    /// path breaks onto the next line after one of them.
+    /// </summary>
+    public static string ShownSaveDataPlace(string? keptAt, string? dataFolder)
+    {
+        if (string.IsNullOrEmpty(keptAt))
+        {
+            return string.Empty;
+        }
+
+        string shown = keptAt;
+        if (!string.IsNullOrEmpty(dataFolder))
+        {
+            try
+            {
+                string folder = Path.GetFullPath(dataFolder);
+                string file = Path.GetFullPath(keptAt);
+                string relative = Path.GetRelativePath(folder, file);
+                if (!Path.IsPathRooted(relative) && relative != "." && !relative.StartsWith("..", StringComparison.Ordinal))
+                {
+                    shown = relative;
+                }
+            }
+            catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+            {
+                shown = keptAt;
+            }
+        }
+
+        return Path.DirectorySeparatorChar == '\\' ? shown.Replace('\\', '/') : shown;
+    }
+
     /// <summary>The player's answer to the damaged save data: start fresh (the start-up goes on) or quit.</summary>
     public void AnswerDamagedSaveData(bool startFresh)
     {

@@ -336,7 +336,8 @@ internal sealed class GameStateStartup : GameState
     /// </summary>
     private void ShowDamagedSaveDataDialog(UIScreenManager screens, GameClient client)
     {
-        string text = Localization.Current?.Localize(LocalizationSids.SID_SAVEDATA_DAMAGED_TEXT, client.DamagedSaveDataKeptAt) ?? client.DamagedSaveDataKeptAt ?? string.Empty;
+        string place = GameClient.ShownSaveDataPlace(client.DamagedSaveDataKeptAt, GameProperties.DataPath);
+        string text = Localization.Current?.Localize(LocalizationSids.SID_SAVEDATA_DAMAGED_TEXT, place) ?? place;
         screens.ShowDialog("DamagedSaveData", LocalizationSids.SID_SAVEDATA_DAMAGED_TITLE, false, text, true, resultCallback: (_, result) =>
         {
             // Only the two buttons answer; a dialog closed any other way shows again.

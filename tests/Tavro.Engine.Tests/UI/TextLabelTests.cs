@@ -60,6 +60,20 @@ public sealed class TextLabelTests : UiTest
         Assert.Equal(40f, lines[3].Width);
     }
 
+    [Theory]
+    [InlineData("aa/bbbbbb", new[] { "aa/", "bbbbbb" })]
+    [InlineData("a\\bb\\cccccc", new[] { "a\\bb\\", "cccccc" })]
+    [InlineData("x aa/bbbbbb", new[] { "x", "aa/", "bbbbbb" })]
+    [InlineData("aaaaaaa/b", new[] { "aaaaaa", "a/b" })]
+    public void A_path_longer_than_the_width_breaks_after_a_separator(string text, string[] shown)
+    {
+        // Each character is 10 wide, a space 5: six characters fill the width.
+        TextLabel label = Label(text, width: 60f);
+
+        string[] lines = [.. label.Lines.Select(l => new string([.. label.Glyphs.Skip(l.FirstGlyph).Take(l.GlyphCount).Select(static g => (char)g.Codepoint)]).TrimEnd())];
+        Assert.Equal(shown, lines);
+    }
+
     [Fact]
     public void Preferred_size_is_the_unwrapped_width_and_the_height_wrapped_at_the_rectangle()
     {

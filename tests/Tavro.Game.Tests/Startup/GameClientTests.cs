@@ -11,6 +11,16 @@ public sealed class GameClientTests : UiGameTest
     public GameClientTests() => QuietClientContent.Write();
 
     [Theory]
+    [InlineData("/data/Backend/players.db.damaged-1", "/data", "Backend/players.db.damaged-1")]
+    [InlineData("/data/Backend/players.db.damaged-1", "/data/", "Backend/players.db.damaged-1")]
+    [InlineData("/elsewhere/players.db.damaged-1", "/data", "/elsewhere/players.db.damaged-1")]
+    [InlineData("/database/players.db.damaged-1", "/data", "/database/players.db.damaged-1")]
+    [InlineData("/data/players.db.damaged-1", "", "/data/players.db.damaged-1")]
+    [InlineData(null, "/data", "")]
+    public void The_damaged_file_is_named_from_the_data_folder_when_it_lies_inside(string? keptAt, string folder, string shown) =>
+        Assert.Equal(shown, GameClient.ShownSaveDataPlace(keptAt, folder));
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void Damaged_save_data_holds_the_start_up_until_the_player_starts_fresh_or_quits(bool startFresh)

@@ -89,7 +89,7 @@ public sealed class TitleNewsTests : IDisposable
 
     [Theory]
     [InlineData(1, "SID_TODAY")]
-    [InlineData(2, "SID_DAYSSINCE:2")]
+    [InlineData(2, "SID_DAYSAGO:2")]
     public void The_age_reads_today_under_two_days(int daysAgo, string expected) =>
         Assert.Equal(expected, TitleNewsMessage.From(Item("a", "<News>x", daysAgo), s_now, Localize).TimeText);
 

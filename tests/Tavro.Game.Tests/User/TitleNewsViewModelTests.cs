@@ -34,7 +34,7 @@ public sealed class TitleNewsViewModelTests : HostedTest
         owner.SetActive(true);
 
         Assert.Equal(["A", "B"], panel.NewsFeed.Select(static m => m.Title));
-        Assert.Equal("SID_DAYSSINCE:2", panel.NewsFeed[1].TimeText);
+        Assert.Equal("SID_DAYSAGO:2", panel.NewsFeed[1].TimeText);
         Assert.True(panel.HasUnseen);
         Assert.False(panel.IsNewsOpen);
     }

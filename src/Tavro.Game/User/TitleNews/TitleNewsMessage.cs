@@ -68,7 +68,7 @@ public abstract partial class TitleNewsMessage : ViewModel
         int days = (int)(localNow - item.Timestamp).TotalDays;
         string id = item.NewsId ?? "";
         string body = item.Body ?? "";
-        string time = days >= 2 ? localize(LocalizationSids.SID_DAYSSINCE, days) : localize(LocalizationSids.SID_TODAY, null);
+        string time = days >= 2 ? localize(LocalizationSids.SID_DAYSAGO, days) : localize(LocalizationSids.SID_TODAY, null);
         TitleNewsMessage message;
         if (title.Contains("<Video", StringComparison.Ordinal))
         {

@@ -34,7 +34,7 @@ public sealed class TitleNewsViewModel : ViewModelComponent
 
     public ObservableCollection<TitleNewsMessage> NewsFeed { get; } = [];
 
-    /// <summary>Texts of the messages' ages ("SID_TODAY", "SID_DAYSSINCE" with the days).</summary>
+    /// <summary>Texts of the messages' ages ("SID_TODAY", "SID_DAYSAGO" with the days).</summary>
     public Func<string, int?, string> Localize { get; set; } = static (sid, days) =>
         (days is { } d ? Localization.Current?.Localize(sid, d) : Localization.Current?.Localize(sid)) ?? sid;
 

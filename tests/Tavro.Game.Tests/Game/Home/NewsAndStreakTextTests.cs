@@ -13,9 +13,9 @@ public sealed class NewsAndStreakTextTests : IDisposable
     [Theory]
     [InlineData(0.2, "Today")]
     [InlineData(1.9, "Today")]
-    [InlineData(2.1, "Days since: 2")]
-    [InlineData(12.5, "Days since: 12")]
-    public void A_news_item_shows_today_under_two_days_and_else_the_days_since(double daysAgo, string expected)
+    [InlineData(2.1, "2 days ago")]
+    [InlineData(12.5, "12 days ago")]
+    public void A_news_item_shows_today_under_two_days_and_else_how_many_days_ago(double daysAgo, string expected)
     {
         DateTime nowLocal = new DateTime(2027, 3, 10, 15, 0, 0, DateTimeKind.Local);
         DateTime publishedUtc = nowLocal.ToUniversalTime().AddDays(-daysAgo);
@@ -29,7 +29,7 @@ public sealed class NewsAndStreakTextTests : IDisposable
         DateTime nowLocal = new DateTime(2027, 3, 10, 15, 0, 0, DateTimeKind.Local);
         DateTime unspecified = DateTime.SpecifyKind(nowLocal.ToUniversalTime().AddDays(-2.1), DateTimeKind.Unspecified);
 
-        Assert.Equal("Days since: 2", NewsView.TimeText(unspecified, nowLocal));
+        Assert.Equal("2 days ago", NewsView.TimeText(unspecified, nowLocal));
     }
 
     [Theory]

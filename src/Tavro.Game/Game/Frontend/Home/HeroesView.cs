@@ -30,7 +30,7 @@ public sealed class HeroesView
     private readonly TextLabel m_levelUpTitle;
     private readonly RectTransform m_levelUpRows;
     private readonly List<(HeroStatUpgradeViewModel Row, Image Bar, TextLabel Progress)> m_levelUpViews = [];
-    private readonly List<(HeroPerkSlot Slot, Image Frame, TextLabel State)> m_perkViews = [];
+    private readonly List<(HeroPerkSlot Slot, Image Frame, TextLabel Name, TextLabel State)> m_perkViews = [];
     private Hero? m_shown;
     private HeroPerkSlots? m_shownSlots;
     private UpgradeHeroLevelButton? m_upgradeButton;
@@ -122,9 +122,9 @@ public sealed class HeroesView
 
         if (m_shown?.PerkSlots is { } slots)
         {
-            foreach ((HeroPerkSlot slot, Image frame, TextLabel state) in m_perkViews)
+            foreach ((HeroPerkSlot slot, Image frame, TextLabel name, TextLabel state) in m_perkViews)
             {
-                frame.Color = slot.IsEquipped ? UiPalette.Accent : slot.IsSelected ? UiPalette.Button : UiPalette.Row;
+                ShowPerkFill(frame, name, state, slot.IsEquipped ? UiPalette.Accent : slot.IsSelected ? UiPalette.Button : UiPalette.Row);
                 state.Text = UiText.Localize(!slot.IsUnlocked ? LocalizationSids.SID_HEROSCREEN_LOCKED : slot.IsEquipped ? LocalizationSids.SID_HEROSCREEN_EQUIPPED : LocalizationSids.SID_HEROSCREEN_NOT_EQUIPPED);
             }
 
@@ -246,9 +246,37 @@ public sealed class HeroesView
             HeroPerkSlot slot = slots[i];
             Button entry = Ui.Button(perks.Transform, "PerkSlot_" + Path.GetFileName(slot.PerkData.m_resourcePath), string.Empty, new Vector2(0.5f, 1f), new Vector2(0f, -60f - (i * 60f)), new Vector2(236f, 54f), slot.Select, UiPalette.Row);
             Ui.Picture(Ui.Rect(entry.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(44f, 44f)), slot.Icon, preserveAspect: true);
-            Ui.Label(Ui.Rect(entry.Transform, "Name", new Vector2(0f, 1f), new Vector2(56f, -4f), new Vector2(176f, 26f)), slot.Text, 16f, bold: true);
+            TextLabel name = Ui.Label(Ui.Rect(entry.Transform, "Name", new Vector2(0f, 1f), new Vector2(56f, -4f), new Vector2(176f, 26f)), slot.Text, 16f, bold: true);
             TextLabel state = Ui.Label(Ui.Rect(entry.Transform, "State", new Vector2(0f, 0f), new Vector2(56f, 4f), new Vector2(176f, 20f)), string.Empty, 13f, color: UiPalette.Muted);
-            m_perkViews.Add((slot, entry.GetComponent<Image>()!, state));
+            m_perkViews.Add((slot, entry.GetComponent<Image>()!, name, state));
+        }
+    }
+
+    /// <summary>
+    /// A perk row's fill and the colours of its texts that read on it: on a plain row the name is white and the state
+    /// line muted; on a marked row (the equipped one's accent, the selected one's button colour) both lines take the
+    /// text colour that reads on the fill.
+    /// </summary>
+    public static void ShowPerkFill(Image frame, TextLabel name, TextLabel state, Color fill)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(state);
+        Color text = UiPalette.TextOn(fill);
+        Color second = fill == UiPalette.Row ? UiPalette.Muted : text;
+        if (frame.Color != fill)
+        {
+            frame.Color = fill;
+        }
+
+        if (name.Color != text)
+        {
+            name.Color = text;
+        }
+
+        if (state.Color != second)
+        {
+            state.Color = second;
         }
     }
 

@@ -67,14 +67,14 @@ internal sealed class NewsView
     public LoginStreakView LoginStreak { get; }
 
     /// <summary>
-    /// "Today" for an item published less than two whole days ago, else the days since. Both times are compared
+    /// "Today" for an item published less than two whole days ago, else how many days ago ("12 days ago"). Both times are compared
     /// in local time (the service sends UTC).
     /// </summary>
     public static string TimeText(DateTime publishedUtc, DateTime nowLocal)
     {
         DateTime published = publishedUtc.Kind == DateTimeKind.Local ? publishedUtc : DateTime.SpecifyKind(publishedUtc, DateTimeKind.Utc).ToLocalTime();
         int days = (int)Math.Floor((nowLocal - published).TotalDays);
-        return days >= 2 ? UiText.Localize(LocalizationSids.SID_DAYSSINCE, days) : UiText.Localize(LocalizationSids.SID_TODAY);
+        return days >= 2 ? UiText.Localize(LocalizationSids.SID_DAYSAGO, days) : UiText.Localize(LocalizationSids.SID_TODAY);
     }
 
     private async Task LoadAsync()

@@ -21,6 +21,7 @@ internal sealed class ProfileView
     private Sprite? m_avatarSprite;
     private string m_shownName = "\0";
     private string m_shownEmail = "\0";
+    private string m_shownAvatarEmail = "\0";
 
     public ProfileView(RectTransform view, GameUserViewModel model, GameUser user)
     {
@@ -54,6 +55,10 @@ internal sealed class ProfileView
         Refresh();
     }
 
+    /// <summary>The line under the sign-in line: where the picture comes from ("Picture from ola@example.com"), or nothing.</summary>
+    public static string AvatarEmailText(string avatarEmail) =>
+        string.IsNullOrEmpty(avatarEmail) ? string.Empty : UiText.Localize(LocalizationSids.SID_PROFILE_AVATAR_EMAIL, avatarEmail);
+
     /// <summary>A sprite over a whole texture, made once per texture.</summary>
     public static Sprite SpriteOf(Texture texture) => Sprite.Create(texture);
 
@@ -77,7 +82,14 @@ internal sealed class ProfileView
             m_email.Text = email.Length > 0 ? UiText.Localize(LocalizationSids.SID_PROFILE_LINKED_TO, email) : UiText.Localize(LocalizationSids.SID_PROFILE_NOT_LINKED);
         }
 
-        m_avatarEmail.Text = m_model.AvatarEmail;
+        // The picture's address is named as such, so it never reads as a sign-in address under "No e-mail linked".
+        string avatarEmail = m_model.AvatarEmail;
+        if (!string.Equals(m_shownAvatarEmail, avatarEmail, StringComparison.Ordinal))
+        {
+            m_shownAvatarEmail = avatarEmail;
+            m_avatarEmail.Text = AvatarEmailText(avatarEmail);
+        }
+
         if (!ReferenceEquals(m_shownAvatar, m_model.Avatar))
         {
             m_shownAvatar = m_model.Avatar;

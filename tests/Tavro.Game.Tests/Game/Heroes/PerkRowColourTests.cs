@@ -1,0 +1,35 @@
+using tavro;
+using Tavro.Engine;
+using Tavro.Game.Tests.Support;
+
+namespace Tavro.Game.Tests.Game.Heroes;
+
+/// <summary>The hero screen's perk rows: both lines read on the fill that marks the row.</summary>
+[Collection(EngineHostCollection.Name)]
+public sealed class PerkRowColourTests : IDisposable
+{
+    private readonly HeroFixture m_fixture = new();
+
+    public void Dispose() => m_fixture.Dispose();
+
+    public static TheoryData<string> Fills => new() { nameof(UiPalette.Accent), nameof(UiPalette.Button), nameof(UiPalette.Row) };
+
+    [Theory]
+    [MemberData(nameof(Fills))]
+    public void The_name_and_the_state_of_a_perk_row_read_on_its_fill(string fillName)
+    {
+        Color fill = (Color)typeof(UiPalette).GetProperty(fillName)!.GetValue(null)!;
+        var row = new SceneObject("PerkSlot");
+        Image frame = row.AddComponent<Image>();
+        TextLabel name = new SceneObject("Name").AddComponent<TextLabel>();
+        TextLabel state = new SceneObject("State").AddComponent<TextLabel>();
+        name.Color = UiPalette.Text;
+        state.Color = UiPalette.Muted;
+
+        HeroesView.ShowPerkFill(frame, name, state, fill);
+
+        Assert.Equal(fill, frame.Color);
+        Assert.True(UiPalette.ContrastRatio(name.Color, fill) >= 4.5, $"the name reads at {UiPalette.ContrastRatio(name.Color, fill):0.0}:1");
+        Assert.True(UiPalette.ContrastRatio(state.Color, fill) >= 4.5, $"the state reads at {UiPalette.ContrastRatio(state.Color, fill):0.0}:1");
+    }
+}
