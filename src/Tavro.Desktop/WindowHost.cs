@@ -64,7 +64,7 @@ internal sealed class WindowHost
             using var fonts = new UiFonts(FindFont(m_options.FontPath), atlas);
             using var ui = new UiRenderer(fonts, atlas);
             TextMetrics.Current = fonts;
-            var overlay = new Overlay();
+            var overlay = new Overlay(fonts);
             var gui = new ImmediateGuiRenderer(fonts);
             m_host.Input = new FrameInput(readWindow: true);
             // Made once: a method group passed each frame would be a new delegate each frame.

@@ -23,13 +23,7 @@ internal sealed class BotMatchNametags : Component
 
     protected override void OnStart()
     {
-        var canvasObject = new SceneObject("Nametags Canvas");
-        canvasObject.Transform.SetParent(Transform, keepWorldPlacement: false);
-        canvasObject.AddComponent<Canvas>();
-        CanvasScaler scaler = canvasObject.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = new Vector2(1280f, 720f);
-        scaler.MatchWidthOrHeight = 1f;
-        m_canvas = canvasObject.Transform;
+        m_canvas = Ui.ScreenCanvas(Transform, "Nametags Canvas");
     }
 
     protected override void OnLateUpdate()

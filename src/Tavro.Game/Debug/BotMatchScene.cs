@@ -53,9 +53,12 @@ public static class BotMatchScene
         if (presented)
         {
             MatchPresentationScene.Add(stressProjectiles);
-            // Drawn as a game: every player carries its name and a health bar, not the debug id and health.
+            // Drawn as a game: every player carries its name and a health bar, not the debug id and health, and the
+            // board is the game's, in its UI font.
             scoreboard.ShowPlayerLabels = false;
+            scoreboard.ShowBoard = false;
             new SceneObject("Nametags").AddComponent<BotMatchNametags>();
+            new SceneObject("Bot Match Board").AddComponent<BotMatchBoard>();
         }
 
         return driver;

@@ -27,6 +27,9 @@ internal sealed class DebugSimScoreboard : Component
     [NonSerialized] private int m_lineCount;
     [NonSerialized] private DebugTextRenderer? m_text;
 
+    /// <summary>Whether the corner board shows (off where the watched match's own board does).</summary>
+    public bool ShowBoard { get; set; } = true;
+
     /// <summary>Whether every spawned player carries its id and health as a debug label (off where nametags show).</summary>
     public bool ShowPlayerLabels { get; set; } = true;
 
@@ -55,6 +58,19 @@ internal sealed class DebugSimScoreboard : Component
             return;
         }
 
+        if (ShowBoard)
+        {
+            AddBoard(text, game);
+        }
+
+        if (ShowPlayerLabels)
+        {
+            AddPlayerLabels(text, game);
+        }
+    }
+
+    private void AddBoard(DebugTextRenderer text, SimGame game)
+    {
         BuildLines(game);
         float left = Screen.Width - c_rightMargin;
         float top = Screen.Height - c_topMargin;
@@ -62,11 +78,6 @@ internal sealed class DebugSimScoreboard : Component
         for (int i = 0; i < m_lineCount; i++)
         {
             text.AddText(m_lines[i].Text, new Vector2(left, top - (i * c_lineHeight)), c_fontSize, m_lines[i].Color);
-        }
-
-        if (ShowPlayerLabels)
-        {
-            AddPlayerLabels(text, game);
         }
     }
 

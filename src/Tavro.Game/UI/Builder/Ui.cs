@@ -43,6 +43,21 @@ public static class Ui
         return rect;
     }
 
+    /// <summary>
+    /// A screen canvas under <paramref name="parent"/> laid out on the 1280×720 reference that keeps its height (so
+    /// narrower windows keep every corner), drawn over canvases of a lower <paramref name="sortingOrder"/>.
+    /// </summary>
+    public static Transform ScreenCanvas(Transform parent, string name, int sortingOrder = 0)
+    {
+        var canvasObject = new SceneObject(name);
+        canvasObject.Transform.SetParent(parent, keepWorldPlacement: false);
+        canvasObject.AddComponent<Canvas>().SortingOrder = sortingOrder;
+        CanvasScaler scaler = canvasObject.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(1280f, 720f);
+        scaler.MatchWidthOrHeight = 1f;
+        return canvasObject.Transform;
+    }
+
     /// <summary>A child rectangle covering its parent exactly.</summary>
     public static RectTransform Cover(Transform parent, string name, Action<RectTransform>? children = null) =>
         Stretch(parent, name, Vector2.Zero, Vector2.One, children: children);
