@@ -51,6 +51,16 @@ public sealed partial class GameClient
     /// <summary>The player's login refresh as a task; the online-service clients call it on a 401 and retry once.</summary>
     public Task<bool> OnTavroAuthNeedsRefresh() => User?.RefreshAuthentication() ?? Task.FromResult(false);
 
+    /// <summary>
+    /// The start-up again from the configuration request, after an answer the player may retry (a full disk): the
+    /// outcome is waited for again, so its dialog shows only if the new answer fails too.
+    /// </summary>
+    public void RetryStartup()
+    {
+        ConfigResponseResult = EnvironmentConfigResponseData.Waiting;
+        _ = RunStartupAsync();
+    }
+
     /// <summary>Configuration, badge, then the sign-in; a failure anywhere is logged and ends the run.</summary>
     public async Task RetryCapableInit()
     {
@@ -151,6 +161,13 @@ public sealed partial class GameClient
 
             StartTokenRefresh(answer.Result.AuthToken?.TokenExpiresAtUtc ?? DateTime.MinValue);
             AllowDebugCheat = EnvironmentConfig!.DebugCheatsAllowed;
+            return;
+        }
+
+        if (answer.StatusCode == (int)HttpStatusCode.InsufficientStorage)
+        {
+            DebugLogger.LogWarning("The online service's disk is full: " + answer.Reason);
+            ConfigResponseResult = new EnvironmentConfigResponseData(EnvironmentConfigResponseType.DiskFull, answer.Reason, answer.StatusCode);
             return;
         }
 
