@@ -54,7 +54,7 @@ internal sealed class BackendConnection : IDisposable
             // The process's socket engine (its event threads) starts on a third core, before the listener needs it.
             _ = Task.Run(WarmUpSockets);
             Task<LocalBackendHost?> host = Task.Run(() => StartEmbeddedAsync(folder));
-            connection = new BackendConnection(host, ValuesOfAsync(host));
+            connection = new BackendConnection(host, ValuesOfAsync(host, folder));
         }
 
         GameClient.HostEnvironment = connection.Values;
@@ -140,7 +140,7 @@ internal sealed class BackendConnection : IDisposable
         }
     }
 
-    private static async Task<EnvironmentValues> ValuesOfAsync(Task<LocalBackendHost?> started)
+    private static async Task<EnvironmentValues> ValuesOfAsync(Task<LocalBackendHost?> started, string folder)
     {
         LocalBackendHost host = await started.ConfigureAwait(false) ?? throw new InvalidOperationException("The embedded backend did not start.");
         return new EnvironmentValues
@@ -149,6 +149,7 @@ internal sealed class BackendConnection : IDisposable
             TavroAppId = host.Application.ApplicationId,
             TavroAppSecret = host.Application.Secret,
             DamagedSaveDataKeptAt = host.DamagedDatabaseKeptAt,
+            BackendDataFolder = folder,
         };
     }
 

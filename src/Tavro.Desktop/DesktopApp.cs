@@ -50,7 +50,14 @@ internal static class DesktopApp
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"Tavro: cannot use the data folder {dataPath}: {ex.Message}");
+            string why = $"cannot use the data folder {dataPath}: {ex.Message}";
+            Console.Error.WriteLine($"Tavro: {why}");
+            // Started from a desktop icon there is no console: the reason shows in a window before the game exits.
+            if (StartupFailureWindow.CanShow(options, System.Environment.GetEnvironmentVariable))
+            {
+                StartupFailureWindow.Show($"The game {why}\n\nChoose a data folder the game can write to (--data-dir), or make room or give write access there, then start the game again.", options);
+            }
+
             return c_exitFailure;
         }
 

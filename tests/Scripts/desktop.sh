@@ -51,6 +51,9 @@ tavro_kill_tree() {
 # and stops everything it started.
 tavro_watch_pids=()
 tavro_watched=""
+# The script's own error stream, for the message of a watched program's end: the trap may run while a command's
+# output goes elsewhere (a desktop's log).
+exec {tavro_stderr}>&2
 tavro_watch() {
   local name=$1 pid=$2 log=$3 main=$$
   [ -n "$tavro_watched" ] || tavro_watched=$(mktemp)
@@ -73,13 +76,18 @@ tavro_unwatch() {
 }
 
 tavro_watched_program_ended() {
+  # Nothing here may end the script early: it stops what the script started, then fails it.
+  set +e +o pipefail
   local name pid log code=0 child
   { read -r name; read -r pid; read -r log; } < "$tavro_watched"
   tavro_unwatch
-  wait "$pid" 2>/dev/null || code=$?
+  wait "$pid" 2>/dev/null
+  code=$?
   [ "$code" != 127 ] || code="unknown"
-  echo "${0##*/} failed: the $name (pid $pid) exited with code $code while the script ran; the last lines of $log:" >&2
-  { grep -m 3 -iE "exception|error|cannot|could not" "$log"; tail -n 8 "$log"; } 2>/dev/null | sed 's/^/| /' >&2
   for child in $(pgrep -P $$); do tavro_kill_tree "$child"; done
+  {
+    echo "${0##*/} failed: the $name (pid $pid) exited with code $code while the script ran; the last lines of $log:"
+    { grep -m 3 -iE "exception|error|cannot|could not" "$log"; tail -n 8 "$log"; } 2>/dev/null | sed 's/^/| /'
+  } >&"$tavro_stderr"
   exit 1
 }

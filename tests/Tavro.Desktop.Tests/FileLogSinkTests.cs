@@ -28,6 +28,29 @@ public sealed class FileLogSinkTests : IDisposable
     }
 
     [Fact]
+    public void A_log_on_a_full_disk_is_said_once_and_every_line_after_is_counted_not_thrown()
+    {
+        // Linux's /dev/full answers every write with "no space left on device", as a full disk does.
+        if (!OperatingSystem.IsLinux() || !File.Exists("/dev/full"))
+        {
+            return;
+        }
+
+        var report = new StringWriter();
+        var sink = new FileLogSink("/dev/full", report);
+        for (int i = 0; i < 250; i++)
+        {
+            sink.Log("line " + i, null);
+        }
+
+        sink.Dispose();
+        string said = report.ToString();
+        Assert.Single(said.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("the log /dev/full cannot be written", said, StringComparison.Ordinal);
+        Assert.Equal(250, sink.LostLines);
+    }
+
+    [Fact]
     public void Only_the_last_run_is_kept_and_an_empty_log_does_not_push_it_out()
     {
         string path = Path.Combine(m_folder.Path, "Tavro.log");

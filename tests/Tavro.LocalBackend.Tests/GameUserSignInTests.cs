@@ -10,7 +10,8 @@ namespace Tavro.LocalBackend.Tests;
 [Collection(GameUserCollection.c_name)]
 public sealed class GameUserSignInTests : IAsyncLifetime
 {
-    private static readonly TimeSpan s_safety = TimeSpan.FromSeconds(30);
+    /// <summary>Only a guard against a hung test on real sockets: each wait ends when its answer comes, so it is generous for a loaded machine.</summary>
+    private static readonly TimeSpan s_safety = TimeSpan.FromSeconds(120);
 
     private readonly TempFolder m_folder = new();
     private readonly FakeTimeProvider m_clock = new(new DateTimeOffset(2027, 3, 1, 12, 0, 0, TimeSpan.Zero));

@@ -20,6 +20,10 @@ public class EnvironmentValues
     [NonSerialized]
     public string? DamagedSaveDataKeptAt;
 
+    /// <summary>The embedded backend's data folder, which the start-up names to the player when its disk is full; null for a service elsewhere.</summary>
+    [NonSerialized]
+    public string? BackendDataFolder;
+
     /// <summary>A new record with the same values.</summary>
     public EnvironmentValues Copy() => (EnvironmentValues)MemberwiseClone();
 

@@ -263,6 +263,9 @@ public static class LocalizationSids
     public const string SID_PLEASE_RECONNECT = "SID_PLEASE_RECONNECT";
     public const string SID_SAVEDATA_DAMAGED_TITLE = "SID_SAVEDATA_DAMAGED_TITLE";
     public const string SID_SAVEDATA_DAMAGED_TEXT = "SID_SAVEDATA_DAMAGED_TEXT";
+    public const string SID_DISKFULL_TITLE = "SID_DISKFULL_TITLE";
+    public const string SID_DISKFULL_TEXT = "SID_DISKFULL_TEXT";
+    public const string SID_DISKFULL_SERVICE_TEXT = "SID_DISKFULL_SERVICE_TEXT";
     public const string SID_START_FRESH = "SID_START_FRESH";
     public const string SID_ONPLAYERLOGIN_FAILED = "SID_ONPLAYERLOGIN_FAILED";
     public const string SID_MP_POOR_CONNECTION = "SID_MP_POOR_CONNECTION";

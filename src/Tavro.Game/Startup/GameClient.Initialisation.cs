@@ -51,6 +51,17 @@ public sealed partial class GameClient
     /// <summary>The player's login refresh as a task; the online-service clients call it on a 401 and retry once.</summary>
     public Task<bool> OnTavroAuthNeedsRefresh() => User?.RefreshAuthentication() ?? Task.FromResult(false);
 
+    /// <summary>
+    /// The start-up again from the configuration request, after an answer the player may retry (the services could
+    /// not be reached, a full disk): the content and the sign-in follow as at the first start, and the outcome is
+    /// waited for again, so its dialog shows only if the new answer fails too.
+    /// </summary>
+    public void RetryStartup()
+    {
+        ConfigResponseResult = EnvironmentConfigResponseData.Waiting;
+        _ = RunStartupAsync();
+    }
+
     /// <summary>Configuration, badge, then the sign-in; a failure anywhere is logged and ends the run.</summary>
     public async Task RetryCapableInit()
     {
@@ -83,16 +94,6 @@ public sealed partial class GameClient
         {
             DebugLogger.LogError(string.Format(CultureInfo.InvariantCulture, "Failed to sign in user. Error: {0}", ex));
         }
-    }
-
-    /// <summary>
-    /// The start-up's Retry after the services could not be reached: the configuration is asked for again, and the
-    /// content and the sign-in follow as at the first start.
-    /// </summary>
-    public void RetryStartup()
-    {
-        ConfigResponseResult = EnvironmentConfigResponseData.Waiting;
-        _ = RunStartupAsync();
     }
 
     /// <summary>The build manifest; read at the first use.</summary>
@@ -161,6 +162,13 @@ public sealed partial class GameClient
 
             StartTokenRefresh(answer.Result.AuthToken?.TokenExpiresAtUtc ?? DateTime.MinValue);
             AllowDebugCheat = EnvironmentConfig!.DebugCheatsAllowed;
+            return;
+        }
+
+        if (answer.StatusCode == (int)HttpStatusCode.InsufficientStorage)
+        {
+            DebugLogger.LogWarning("The online service's disk is full: " + answer.Reason);
+            ConfigResponseResult = new EnvironmentConfigResponseData(EnvironmentConfigResponseType.DiskFull, answer.Reason, answer.StatusCode);
             return;
         }
 

@@ -48,6 +48,9 @@ internal sealed class GameStateStartup : GameState
     private StartupBar? m_bar;
 
     [NonSerialized]
+    /// <summary>The dialog of a full disk: "retry" or "quit".</summary>
+    public const string c_diskFullDialog = "DiskFull";
+
     private bool m_errorDialogShown;
 
     [NonSerialized]
@@ -304,6 +307,9 @@ internal sealed class GameStateStartup : GameState
                     }
                 });
                 break;
+            case EnvironmentConfigResponseType.DiskFull:
+                ShowDiskFullDialog(screens, client);
+                break;
             case EnvironmentConfigResponseType.ConnectionNotWorking:
                 // Retry asks for the configuration again (and probes the service again); Quit ends the game. A
                 // dialog closed any other way shows again while the configuration still fails.
@@ -328,6 +334,31 @@ internal sealed class GameStateStartup : GameState
                 screens.ShowDialog("ok", LocalizationSids.SID_ERROR, false, LocalizationSids.SID_CONFIGFAILED, false, resultCallback: (_, _) => client.QuitGame());
                 break;
         }
+    }
+
+    /// <summary>
+    /// The service's disk is full: the dialog says so, naming the embedded backend's data folder (the player's own
+    /// disk), and the player tries again ("retry") once there is room, or quits ("quit"). Nothing was stored, so a retry
+    /// loses nothing.
+    /// </summary>
+    private void ShowDiskFullDialog(UIScreenManager screens, GameClient client)
+    {
+        string? folder = client.EnvironmentValues?.BackendDataFolder;
+        string text = folder is { Length: > 0 }
+            ? Localization.Current?.Localize(LocalizationSids.SID_DISKFULL_TEXT, folder) ?? folder
+            : Localization.Current?.Localize(LocalizationSids.SID_DISKFULL_SERVICE_TEXT) ?? string.Empty;
+        screens.ShowDialog(c_diskFullDialog, LocalizationSids.SID_DISKFULL_TITLE, false, text, true, resultCallback: (_, result) =>
+        {
+            m_errorDialogShown = false;
+            if (result.ButtonId == "quit")
+            {
+                client.QuitGame();
+                return;
+            }
+
+            // Any other answer tries again: a dialog that only closed would leave the start-up waiting for good.
+            client.RetryStartup();
+        });
     }
 
     /// <summary>

@@ -106,6 +106,8 @@ public sealed class GameClientTests : UiGameTest
     [InlineData(200, false, EnvironmentConfigResponseType.Fail)]
     [InlineData(426, true, EnvironmentConfigResponseType.ClientUpgradeRequired)]
     [InlineData(503, false, EnvironmentConfigResponseType.ConnectionNotWorking)]
+    // A full disk is said as such, and the player may retry: reconnecting would not help.
+    [InlineData(507, false, EnvironmentConfigResponseType.DiskFull)]
     [InlineData(0, false, EnvironmentConfigResponseType.ConnectionNotWorking)]
     public void Each_configuration_answer_gives_its_outcome(int status, bool withConfig, EnvironmentConfigResponseType expected)
     {
