@@ -4,7 +4,7 @@ using tavro;
 namespace Tavro.Bench.AI;
 
 /// <summary>
-/// One fixed step of the first arena with 2 to 40 bots fighting as in a real match: states, target checks, path
+/// One fixed step of the first arena with 2 to 64 bots fighting as in a real match: states, target checks, path
 /// following and the input they push, then the players' step, with the deaths, death drops, respawns and pickup
 /// returns that follow. The match is warmed up first (its first deaths and respawns included); each operation is one
 /// step, so the figures are the mean over many steps of the fight and its deaths. The per-bot cost is the mean
@@ -17,7 +17,7 @@ public class BotMatchStepBenchmark
 
     private BotMatch m_match = null!;
 
-    [Params(2, 10, 20, 40)]
+    [Params(2, 10, 20, 40, 64)]
     public int Bots { get; set; }
 
     [GlobalSetup]

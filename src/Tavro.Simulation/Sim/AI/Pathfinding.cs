@@ -13,12 +13,13 @@ namespace tavro;
 /// indices with decrease-key; its per-node records carry the number of the search that wrote them, so nothing is
 /// cleared between searches and, after the first, a search that fills a caller's list allocates nothing.
 /// <para>
-/// A few landmark nodes, with the path lengths from and to every node measured once by <see cref="Init"/>, bound the
-/// length left from any node to the goal's node from below (the triangle inequality). A query first finds the length
-/// of its shortest path with those bounds leading (few nodes expanded), then searches in the straight-line order again
-/// while leaving out every node whose bound shows that it lies on no path that short. The nodes left out can take no
-/// part in the answer, so the path, its costs and its estimates are exactly those of the plain search. The lengths
-/// are of the whole graph, so they stay lower bounds when nodes are made unwalkable.
+/// Lower bounds of the length left from any node to the goal's node lead the way: the grid bound (the links' least
+/// ratio of cost to their length on a square grid with diagonals, times that length) and a few landmark nodes, with
+/// the path lengths from and to every node measured once by <see cref="Init"/> (the triangle inequality). A longer
+/// query first finds the length of a shortest path with the bounds leading (few nodes expanded), then searches in the
+/// straight-line order again while leaving out every node whose bound shows that it lies on no path that short. The
+/// nodes left out can take no part in the answer, so the path, its costs and its estimates are exactly those of the
+/// plain search. The bounds are of the whole graph, so they stay lower bounds when nodes are made unwalkable.
 /// </para>
 /// </summary>
 public sealed class Pathfinding
@@ -37,8 +38,20 @@ public sealed class Pathfinding
     /// <summary>The landmarks: the bounds of one node are read as two runs of this many lengths.</summary>
     private const int c_landmarkCount = 8;
 
+    /// <summary>
+    /// The weight of the bounds in the search for the shortest length: a little above 1, so that of the many equally
+    /// long ways over a grid the one nearest the goal goes first, and the length found is at most this much too long.
+    /// </summary>
+    private const float c_boundWeight = 1.001f;
+
+    /// <summary>A query whose ends lie at most this far apart by the bounds is searched without the search for its length first.</summary>
+    private const float c_shortQueryLength = 12f;
+
     /// <summary>The length stored for a node that cannot be reached from (or cannot reach) a landmark.</summary>
     private const float c_unreachedLength = 1e6f;
+
+    /// <summary>How much longer than the other a diagonal link of a square grid is: the square root of 2, less 1.</summary>
+    private const float c_diagonalExcess = 0.41421356f;
 
     private readonly ITavroLogger m_logger;
 
@@ -64,6 +77,12 @@ public sealed class Pathfinding
     // and those of the current query's goal node with the goal's distance from it.
     private float[] m_fromLandmarks = Array.Empty<float>();
     private float[] m_toLandmarks = Array.Empty<float>();
+
+    // The grid bound: every link costs at least m_gridScale times its length in the metric of a square grid with
+    // diagonal links (the longer of its x and z extents and c_diagonalExcess of the shorter), so any path does too,
+    // and the query's goal node's place.
+    private float m_gridScale;
+    private Vector2 m_goalPlace;
     private Vector128<float> m_goalFromLow;
     private Vector128<float> m_goalFromHigh;
     private Vector128<float> m_goalToLow;
@@ -208,9 +227,9 @@ public sealed class Pathfinding
     }
 
     /// <summary>
-    /// Picks the landmarks, each the node farthest from those picked before it (the first the farthest from node 0;
-    /// a node no landmark reaches counts as farthest), and stores every node's path lengths from and to each of them,
-    /// over every link whether its node is walkable or not.
+    /// Measures what the bounds are made of, over every link whether its node is walkable or not: the grid bound's
+    /// scale, and the path lengths from and to a few landmarks, each the node farthest from those picked before it
+    /// (the first the farthest from node 0; a node no landmark reaches counts as farthest).
     /// </summary>
     private void MeasureLandmarks()
     {
@@ -221,6 +240,22 @@ public sealed class Pathfinding
         {
             return;
         }
+
+        double scale = double.PositiveInfinity;
+        for (int i = 0; i < n; i++)
+        {
+            for (int k = m_linkStart[i]; k < m_linkStart[i + 1]; k++)
+            {
+                NavLink link = m_links[k];
+                float grid = GridLength(m_positionsXZ[i] - m_positionsXZ[link.target]);
+                if (grid > 0f)
+                {
+                    scale = Math.Min(scale, link.cost / (double)grid);
+                }
+            }
+        }
+        // A little under the least ratio, for the rounding of the bound itself.
+        m_gridScale = double.IsPositiveInfinity(scale) ? 0f : (float)(scale * (1.0 - 1e-5));
 
         // The links turned round, for the lengths towards a landmark.
         int[] reverseStart = new int[n + 1];
@@ -244,9 +279,9 @@ public sealed class Pathfinding
         }
 
         float[] lengths = new float[n];
+        var open = new PriorityQueue<int, float>(n);
         float[] nearestLandmark = new float[n];
         Array.Fill(nearestLandmark, float.PositiveInfinity);
-        var open = new PriorityQueue<int, float>(n);
         ShortestLengths(0, m_linkStart, m_links, lengths, open);
         int landmark = Farthest(lengths);
         for (int l = 0; l < c_landmarkCount; l++)
@@ -345,18 +380,24 @@ public sealed class Pathfinding
         int goalId = n + 1;
         SearchRecord[] records = m_records;
 
-        // The length of the shortest path, found with the landmarks' bounds leading; none means no path at all.
-        int first = StartSearch();
-        records[startId] = new SearchRecord(first, -1, 0f, 0f, 0f, c_closed, 0f);
-        records[goalId] = new SearchRecord(first, -1, 0f, 0f, 0f, c_closed - 1, 0f);
-        if (!FindShortestLength(startNeighbor, startLinkCost, goalNeighbor, goal, first, out float shortest))
+        // A short query is searched at once: the search for its length would cost about what it saves. A longer one
+        // first finds the length of its shortest path with the bounds leading; none means no path at all.
+        // Either way the query takes two search numbers, so that the second search never reads another query's records.
+        float limit = float.PositiveInfinity;
+        int first = StartSearch(second: false);
+        if (startLinkCost + Bound(startNeighbor, StraightLine(startNeighbor, goal)) > c_shortQueryLength)
         {
-            return false;
+            records[startId] = new SearchRecord(first, -1, 0f, 0f, 0f, c_closed, 0f);
+            records[goalId] = new SearchRecord(first, -1, 0f, 0f, 0f, c_closed - 1, 0f);
+            if (!FindShortestLength(startNeighbor, startLinkCost, goalNeighbor, goal, first, out float shortest))
+            {
+                return false;
+            }
+            // A little above it, for the rounding of the sums of lengths: a bound above this is on no shortest path.
+            limit = (shortest * 1.0001f) + 0.0001f;
         }
-        // A little above it, for the rounding of the stored lengths: a bound above this is on no shortest path.
-        float limit = (shortest * 1.001f) + 0.01f;
 
-        int search = StartSearch();
+        int search = StartSearch(second: true);
         records[startId] = new SearchRecord(search, -1, 0f, 0f, 0f, c_closed, 0f);
         records[goalId] = new SearchRecord(search, -1, 0f, 0f, 0f, c_closed - 1, 0f);
 
@@ -429,15 +470,18 @@ public sealed class Pathfinding
         return m_debugRecords;
     }
 
-    /// <summary>A new search number (records of older numbers read as unreached) and an empty open set.</summary>
-    private int StartSearch()
+    /// <summary>
+    /// A new search number (records of older numbers read as unreached) and an empty open set. A query takes two
+    /// numbers in a row; after a wrap the first is 2, so that no cleared record (number 0) passes for the first
+    /// search's.
+    /// </summary>
+    private int StartSearch(bool second)
     {
         m_heapCount = 0;
-        // A query takes two numbers; both of one query must come after the wrap.
-        if (m_search >= int.MaxValue - 1)
+        if (!second && m_search >= int.MaxValue - 2)
         {
             Array.Clear(m_records);
-            m_search = 0;
+            m_search = 1;
         }
         return ++m_search;
     }
@@ -456,7 +500,7 @@ public sealed class Pathfinding
             int current = (int)(uint)m_heap[0];
             if (current == goalNeighbor)
             {
-                shortest = records[current].estimate;
+                shortest = records[current].cost + m_goalOffset;
                 return true;
             }
             PopMin();
@@ -485,7 +529,7 @@ public sealed class Pathfinding
             {
                 return;
             }
-            float f = g + record.bound;
+            float f = g + (record.bound * c_boundWeight);
             if (record.estimate <= f)
             {
                 return;
@@ -501,7 +545,7 @@ public sealed class Pathfinding
         }
         float h = StraightLine(target, goal);
         float bound = Bound(target, h);
-        float estimate = g + bound;
+        float estimate = g + (bound * c_boundWeight);
         record = new SearchRecord(search, -1, g, estimate, h, 0, bound);
         SiftUp(m_heapCount++, Key(target, estimate));
     }
@@ -562,7 +606,7 @@ public sealed class Pathfinding
         else
         {
             h = StraightLine(target, goal);
-            bound = Bound(target, h);
+            bound = limit < float.PositiveInfinity ? Bound(target, h) : 0f;
         }
         float estimate = g + h;
         if (g + bound > limit)
@@ -587,12 +631,13 @@ public sealed class Pathfinding
     /// <summary>Holds the goal node's lengths for <see cref="Bound"/>.</summary>
     private void AimLandmarks(int goalNeighbor, Vector3 goal)
     {
+        m_goalOffset = DistanceXZ(m_positions[goalNeighbor], goal);
+        m_goalPlace = m_positionsXZ[goalNeighbor];
         int at = goalNeighbor * c_landmarkCount;
         m_goalFromLow = Vector128.Create(m_fromLandmarks.AsSpan(at, 4));
         m_goalFromHigh = Vector128.Create(m_fromLandmarks.AsSpan(at + 4, 4));
         m_goalToLow = Vector128.Create(m_toLandmarks.AsSpan(at, 4));
         m_goalToHigh = Vector128.Create(m_toLandmarks.AsSpan(at + 4, 4));
-        m_goalOffset = DistanceXZ(m_positions[goalNeighbor], goal);
     }
 
     /// <summary>
@@ -612,7 +657,17 @@ public sealed class Pathfinding
         Vector128<float> most = Vector128.Max(low, high);
         most = Vector128.Max(most, Vector128.Shuffle(most, Vector128.Create(2, 3, 0, 1)));
         most = Vector128.Max(most, Vector128.Shuffle(most, Vector128.Create(1, 0, 3, 2)));
-        return MathF.Max(straightLine, most.ToScalar() + m_goalOffset);
+        float grid = m_gridScale * GridLength(m_positionsXZ[node] - m_goalPlace);
+        return MathF.Max(straightLine, MathF.Max(most.ToScalar(), grid) + m_goalOffset);
+    }
+
+    /// <summary>The length of an x-z offset on a square grid with diagonal links.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float GridLength(Vector2 offset)
+    {
+        float x = MathF.Abs(offset.X);
+        float z = MathF.Abs(offset.Y);
+        return MathF.Max(x, z) + (c_diagonalExcess * MathF.Min(x, z));
     }
 
     /// <summary>
