@@ -30,13 +30,16 @@ public sealed class HitReferee
     /// </summary>
     public const float c_buffTimingAllowance = 1.5f;
 
-    /// <summary>How many seconds of a weapon's hits may arrive at once (a client's reports bunch on the way).</summary>
-    public const float c_hitBurstSeconds = 0.5f;
+    /// <summary>How many seconds of a weapon's hits may arrive at once: a client's reports bunch on the way, by up to the latency margin.</summary>
+    public const float c_hitBurstSeconds = 1f;
 
     private readonly Dictionary<int, Ledger> m_ledgers = new();
 
     // The health each hit target is left with by the hits taken since the last step, which that step applies in order.
     private readonly Dictionary<int, float> m_healthAfterTaken = new();
+
+    /// <summary>Hits on another player taken so far.</summary>
+    public long Taken { get; private set; }
 
     /// <summary>
     /// Notes an admitted entry of <paramref name="player"/> that later hits depend on (a fire or a zoom), and for a
@@ -131,6 +134,7 @@ public sealed class HitReferee
         entry.targetPitch = left;
         entry.targetYaw = health - left;
         m_healthAfterTaken[target.SimId] = left;
+        Taken++;
         return null;
     }
 

@@ -30,6 +30,9 @@ public sealed partial class MatchServer
     /// <summary>Steps whose simulation failed (logged); the match went on.</summary>
     public long FailedSteps => m_failedSteps;
 
+    /// <summary>Hits clients reported on other players that the server took (the refused ones are in <see cref="Drops"/>).</summary>
+    public long HitsTaken => m_referee.Taken;
+
     /// <summary>Spawns a client asked for away from every spawn point, placed by the server at one.</summary>
     public long SpawnsPlaced => m_spawnsPlaced;
 

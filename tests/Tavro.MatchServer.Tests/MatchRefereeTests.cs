@@ -150,7 +150,7 @@ public sealed class MatchRefereeTests : IDisposable
         float full = target.Health;
         ServerWeaponData rifle = shooter.Weapons![0].Data;
 
-        // One shot and ten reports of its damage in one step: a burst of half a second's hits is taken, the rest refused.
+        // One shot and ten reports of its damage in one step: a burst of a second's hits is taken, the rest refused.
         var claims = new List<SimInputEntry> { MatchHarness.Fire(shooter, target) };
         for (int i = 0; i < 10; i++)
         {

@@ -90,6 +90,23 @@ public sealed class NetworkedRestartTests : LevelHostedTest
         Assert.Empty(Exceptions);
     }
 
+    [Fact]
+    public void The_desktops_own_hits_on_the_servers_bot_are_taken_and_its_kill_is_on_the_servers_scoreboard()
+    {
+        using IsolatedMatchServer server = IsolatedMatchServer.Start(["--tcp-port", "0", "--udp-port", "0", "--bots", "1", "--round-seconds", "600"]);
+        GameStateVelmar state = NewObject("Match").AddComponent<GameStateVelmar>();
+        state.JoinTarget = new MatchServerAddress("127.0.0.1", server.TcpPort, server.UdpPort);
+        state.InputSource = new MatchAutopilot();
+        state.TimeProvider = TimeProvider.System;
+
+        // The autopilot walks up to the bot and fires; its client decides the hits and reports them, and only the server's
+        // scoreboard (which the client's figures follow) credits the kill.
+        StepUntil(state, () => SimSession.LocalSimPlayer is { Stats.Kills: >= 1 });
+
+        Assert.True(SimSession.LocalSimPlayer!.Stats.BulletsFired > 0);
+        Assert.Empty(Exceptions);
+    }
+
     // Frames at the real step rate: the server counts a client's frames per real second (more than 600 is a flood).
     private void StepUntil(GameStateVelmar state, Func<bool> condition)
     {
