@@ -3,10 +3,12 @@ using tavro.Network.MP;
 namespace tavro.MP.Server;
 
 /// <summary>
-/// The frames bound for one client's UDP address during one pass of the match thread, laid back to back in one reused
-/// buffer and sent as few datagrams: a datagram send costs far more than the bytes it carries, and a client reads every
-/// whole frame of a datagram. A datagram stays within the path's MTU (<see cref="DatagramLimit"/>) so that it is never
-/// fragmented; what outgrows one goes on in the next.
+/// The datagram bound for one client's UDP address, built in one reused buffer so that a send allocates nothing. By
+/// default it holds one frame, as a client built to the protocol reads it; a server that packs
+/// (<see cref="MatchServerOptions.PackDatagrams"/>) lays a pass's frames back to back in it, for clients that read
+/// every whole frame of a datagram, since a datagram send costs far more than the bytes it carries. A datagram stays
+/// within the path's MTU (<see cref="DatagramLimit"/>) so that it is never fragmented; what outgrows one goes on in
+/// the next.
 /// </summary>
 public sealed class DatagramPacker
 {

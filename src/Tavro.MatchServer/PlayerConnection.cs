@@ -61,7 +61,7 @@ public sealed class PlayerConnection
         }
     }
 
-    /// <summary>The UDP frames of the match thread's current pass, sent together at its end, in datagrams as large as the path carries.</summary>
+    /// <summary>The datagram being built for this client: one frame, or with packing the pass's frames up to what the path carries.</summary>
     public DatagramPacker Outgoing { get; private set; } = new();
 
     public PlayerPhase Phase { get; set; }
