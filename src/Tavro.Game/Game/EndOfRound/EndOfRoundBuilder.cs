@@ -81,6 +81,34 @@ internal static class EndOfRoundBuilder
                 data.m_winner.m_player = player;
             }
         }
+        (data.m_friendlyTeamKills, data.m_enemyTeamKills) = TeamKills(message, localPlayerTeam);
         return data;
+    }
+
+    /// <summary>
+    /// The kills of the local player's team and of all the other teams, summed over the message's rows: the end of
+    /// round counts every kill, the last one that ended the round too.
+    /// </summary>
+    public static (int Friendly, int Enemy) TeamKills(SystemMessages.EndOfRoundData message, int localPlayerTeam)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        long friendly = 0;
+        long enemy = 0;
+        foreach (EorPlayerData? row in message.Players ?? [])
+        {
+            if (row == null || row.TeamId == 0)
+            {
+                continue;
+            }
+            if ((int)row.TeamId == localPlayerTeam)
+            {
+                friendly += row.Kills;
+            }
+            else
+            {
+                enemy += row.Kills;
+            }
+        }
+        return ((int)Math.Min(friendly, int.MaxValue), (int)Math.Min(enemy, int.MaxValue));
     }
 }

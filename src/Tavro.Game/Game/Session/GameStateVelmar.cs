@@ -534,16 +534,20 @@ public partial class GameStateVelmar : NetworkableGameState, ITeamDataLookup, IL
         m_nextRoundStartsAt ??= m_timeProvider.GetUtcNow().UtcDateTime.AddSeconds(30);
         EndOfRoundData data = EndOfRoundBuilder.ToView(message, heroes, SimGameContext.LocalSimPlayerId, SimGameContext.LocalSimPlayerTeam,
             m_nextRoundStartsAt.Value, GameClient.Instance?.User?.PlayFabId ?? "");
+        // The totals are the rows' (the message counts the kill that ended the round, which may not have reached this
+        // simulation yet); a team whose players left before the end keeps at least the kills this simulation saw.
         if (m_host?.SimGame?.Scoring is { } scoring)
         {
-            data.m_friendlyTeamKills = scoring.GetTeamKills(FriendlyTeam);
+            int enemyKills = 0;
             foreach (KeyValuePair<int, int> team in scoring.TeamKills)
             {
                 if (team.Key != FriendlyTeam)
                 {
-                    data.m_enemyTeamKills += team.Value;
+                    enemyKills += team.Value;
                 }
             }
+            data.m_friendlyTeamKills = Math.Max(data.m_friendlyTeamKills, scoring.GetTeamKills(FriendlyTeam));
+            data.m_enemyTeamKills = Math.Max(data.m_enemyTeamKills, enemyKills);
         }
         EndOfRoundData = data;
         if (m_round != null && !m_networked && m_tutorialServerShim == null && GameClient.Instance?.User is { IsInitialized: true } user)

@@ -194,4 +194,23 @@ public sealed class MatchSessionPartsTests : HostedTest
         Assert.Equal("#3 C", data.m_players[2].m_topPlayerDisplayName);
         Assert.Equal([true, false, true], data.m_players.Select(p => p.m_evenRow));
     }
+
+    [Fact]
+    public void The_team_totals_count_every_kill_of_the_rows_so_a_first_to_30_ended_on_kills_shows_30()
+    {
+        // The local player (id 13) plays on team 2; its team's last kill ended the round.
+        var message = new SystemMessages.EndOfRoundData(0, [
+            new EorPlayerData { PlayerId = 11, TeamId = 2, Kills = 17, Score = 1700, PlayerName = "Bot_11" },
+            new EorPlayerData { PlayerId = 10, TeamId = 1, Kills = 9, Score = 900, PlayerName = "Bot_10" },
+            new EorPlayerData { PlayerId = 13, TeamId = 2, Kills = 13, Score = 1300, PlayerName = "Ann" },
+            new EorPlayerData { PlayerId = 12, TeamId = 1, Kills = 4, Score = 400, PlayerName = "Bot_12" },
+            new EorPlayerData { PlayerId = 14, TeamId = 0, Kills = 5, PlayerName = "Watcher" },
+        ], 2);
+
+        EndOfRoundData data = EndOfRoundBuilder.ToView(message, [], 13, 2, DateTime.UnixEpoch, "me");
+
+        Assert.Equal((30, 13), (data.FriendlyTeamKills, data.EnemyTeamKills));
+        Assert.Equal((13, 30), EndOfRoundBuilder.TeamKills(message, 1));
+        Assert.Equal("#3 Ann", data.m_players.Single(p => p.m_isLocalPlayer).m_topPlayerDisplayName);
+    }
 }
