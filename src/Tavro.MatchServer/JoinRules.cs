@@ -8,6 +8,26 @@ public static class JoinRules
     /// <summary>The longest backend player id a join may carry.</summary>
     public const int c_maxPlayerIdLength = 128;
 
+    /// <summary>The longest display name the server gives a player, as long as the online service lets a name be.</summary>
+    public const int c_maxDisplayNameLength = 25;
+
+    /// <summary>
+    /// The name the match shows for an admitted player: the display name the online service keeps for the verified
+    /// player, trimmed, without control characters and cut to <see cref="c_maxDisplayNameLength"/>; "Player_" and the
+    /// player's id when the service gave none (a guest, a server without a service, a player who never chose one).
+    /// </summary>
+    public static string DisplayNameFor(string? serviceName, uint playerId)
+    {
+        string name = new string((serviceName ?? "").Where(static c => !char.IsControl(c)).ToArray()).Trim();
+        if (name.Length > c_maxDisplayNameLength)
+        {
+            // A cut never leaves half of a character pair.
+            int length = char.IsHighSurrogate(name[c_maxDisplayNameLength - 1]) ? c_maxDisplayNameLength - 1 : c_maxDisplayNameLength;
+            name = name[..length].TrimEnd();
+        }
+        return name.Length > 0 ? name : "Player_" + playerId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     /// <summary>
     /// The verdict before the token is checked: a request without a usable player id, or from a player already in the
     /// match, is invalid; an old client is refused; a full match is refused. Ok means the token decides next.

@@ -259,7 +259,7 @@ public sealed partial class MatchServer
         }
         player.PlayerId = NextPlayerId();
         player.Phase = PlayerPhase.Admitted;
-        player.DisplayName = "Player_" + player.PlayerId.ToString(CultureInfo.InvariantCulture);
+        player.DisplayName = JoinRules.DisplayNameFor(player.Heroes?.DisplayName, player.PlayerId);
         player.Team = JoinRules.TeamFor(m_teams, TeamCounts());
         Send(player, SystemMessages.Types.UserIdentifierResponse, new SystemMessages.UserIdentifierResponse(player.PlayerId, JoinValidationResult.Ok));
         NetworkScoringConfig scoring = SimSession.ScoringConfig!;

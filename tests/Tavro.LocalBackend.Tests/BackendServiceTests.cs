@@ -332,7 +332,7 @@ public sealed partial class BackendServiceTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task A_match_server_gets_a_verified_players_hero_levels_and_perks_from_the_stored_progression_and_nobody_elses()
+    public async Task A_match_server_gets_a_verified_players_hero_levels_perks_and_display_name_from_the_store_and_nobody_elses()
     {
         await StartAsync();
         AuthenticationService auth = Device("hero-joiner");
@@ -345,6 +345,7 @@ public sealed partial class BackendServiceTests : IAsyncLifetime
             PerkLevels = { ["Data/Perks/Sprint"] = new HeroPerkProgressionModel { Perk = "Data/Perks/Sprint", PerkLevel = 1 } },
         };
         await store.SetDocumentAsync(signedIn.PlayFabId!, "progression", JsonConvert.SerializeObject(stored), CancellationToken.None);
+        await store.SetDisplayNameAsync(signedIn.PlayFabId!, "Hero Joiner", CancellationToken.None);
         using var loopback = new HttpClient { BaseAddress = Host.Address };
         Task<HttpResponseMessage> Ask(string? player, string? token) => loopback.PostAsync("/MP/Servers/PlayerHeroes",
             new StringContent(JsonConvert.SerializeObject(new tavro.Web.Models.Mp.MatchPlayerVerificationModel { PlayerId = player, Token = token }), System.Text.Encoding.UTF8, "application/json"));
@@ -354,6 +355,8 @@ public sealed partial class BackendServiceTests : IAsyncLifetime
         HeroProgressionModel hero = Assert.Single(heroes.Heroes);
         Assert.Equal(("Data/Heroes/Vex", 2, "Data/Perks/Sprint"), (hero.Hero, hero.HeroLevel, Assert.Single(hero.Perks)));
         Assert.Equal(1, heroes.PerkLevels["Data/Perks/Sprint"]);
+        // The server names the player as the service knows it.
+        Assert.Equal("Hero Joiner", heroes.DisplayName);
         Assert.Equal(HttpStatusCode.Unauthorized, (await Ask("someone-else", login.AuthTokenData.AccessToken)).StatusCode);
         Assert.Equal(HttpStatusCode.Unauthorized, (await Ask(signedIn.PlayFabId, "made-up")).StatusCode);
         Assert.Equal(HttpStatusCode.BadRequest, (await Ask(signedIn.PlayFabId, null)).StatusCode);

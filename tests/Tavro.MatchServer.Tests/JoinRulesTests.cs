@@ -47,4 +47,16 @@ public sealed class JoinRulesTests
         var counts = new Dictionary<byte, int> { [1] = first, [2] = second };
         Assert.Equal(expected, JoinRules.TeamFor(teams, counts));
     }
+
+    [Theory]
+    [InlineData("Ann", 13u, "Ann")]
+    [InlineData("  Ann  ", 13u, "Ann")]
+    [InlineData("An\u0007n\n", 13u, "Ann")]
+    [InlineData(null, 13u, "Player_13")]
+    [InlineData("", 7u, "Player_7")]
+    [InlineData(" \t ", 7u, "Player_7")]
+    [InlineData("Abcdefghijklmnopqrstuvwxyz0123", 7u, "Abcdefghijklmnopqrstuvwxy")]
+    [InlineData("Abcdefghijklmnopqrstuvwx\ud83d\ude00", 7u, "Abcdefghijklmnopqrstuvwx")]
+    public void A_player_is_named_by_the_services_display_name_kept_printable_and_short_else_by_its_id(string? serviceName, uint id, string expected) =>
+        Assert.Equal(expected, JoinRules.DisplayNameFor(serviceName, id));
 }

@@ -80,6 +80,24 @@ public sealed class MatchBackendTests : IDisposable
     }
 
     [Fact]
+    public void Players_are_named_by_their_display_names_with_the_service_in_the_announcements_and_the_end_of_round_rows()
+    {
+        m_backend.Heroes = static player => player == "player-a" ? new MatchPlayerHeroesModel { DisplayName = "Ann" } : new MatchPlayerHeroesModel();
+        TestClient a = m_match.JoinPlaying("player-a");
+        TestClient b = m_match.JoinPlaying("player-b");
+
+        m_match.RunUntil(() => b.ValuesOf<GameMessages.OtherPlayerCreated>("otherPlayerCreated").Any(m => m.ForPlayerId == a.Id), "A announced to B");
+        m_match.Server.EndRoundNow();
+        m_match.RunUntil(() => a.CountOf("endOfRound") == 1, "the end of round");
+
+        Assert.Equal("Ann", b.ValuesOf<GameMessages.OtherPlayerCreated>("otherPlayerCreated").Last(m => m.ForPlayerId == a.Id).DisplayName);
+        tavro.EorPlayerData[] rows = a.ValuesOf<SystemMessages.EndOfRoundData>("endOfRound").Single().Players!.OfType<tavro.EorPlayerData>().ToArray();
+        Assert.Equal("Ann", rows.Single(r => r.PlayerId == a.Id).PlayerName);
+        // A player who never chose a name keeps the server's name for it.
+        Assert.Equal("Player_" + b.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), rows.Single(r => r.PlayerId == b.Id).PlayerName);
+    }
+
+    [Fact]
     public void Each_client_hears_its_own_award_and_an_award_for_an_unreported_player_is_dropped()
     {
         m_backend.Answer = static report => new MatchReportAnswer(true, new SubmitGameReportResponse

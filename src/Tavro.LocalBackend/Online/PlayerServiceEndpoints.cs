@@ -229,8 +229,8 @@ public static class PlayerServiceEndpoints
     }
 
     /// <summary>
-    /// A verified player's heroes as a match server on this machine spawns them: levels, slotted perks and perk levels,
-    /// for the token's own player only.
+    /// A verified player as a match server on this machine spawns and names it: hero levels, slotted perks, perk levels
+    /// and the display name, for the token's own player only.
     /// </summary>
     private static async Task<IResult> GetMatchPlayerHeroes(HttpContext context, TokenService tokens, IPlayerStore store, Progression.GameRules rules, CancellationToken cancellationToken)
     {
@@ -241,8 +241,10 @@ public static class PlayerServiceEndpoints
         }
 
         (PlayerProgressionDataModel progression, _) = await Progression.ProgressionEndpoints.ReadAsync(store, rules, player, cancellationToken).ConfigureAwait(false);
+        PlayerRecord? record = await store.FindPlayerAsync(player, cancellationToken).ConfigureAwait(false);
         return Json(new MatchPlayerHeroesModel
         {
+            DisplayName = record?.DisplayName,
             Heroes = [.. progression.HeroLevels.Select(static h => new HeroProgressionModel { Hero = h.Key, HeroLevel = h.Value.HeroLevel, Perks = h.Value.Perks })],
             PerkLevels = progression.PerkLevels.ToDictionary(static p => p.Key, static p => p.Value.PerkLevel, StringComparer.Ordinal),
         });
