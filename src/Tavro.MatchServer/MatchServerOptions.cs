@@ -38,8 +38,11 @@ public sealed record MatchServerOptions
     /// <summary>When above 0, a round lasts this long in place of the game mode's time.</summary>
     public int RoundSeconds { get; init; }
 
-    /// <summary>Between the end of a round and the session restart that starts the next.</summary>
-    public int RestartSeconds { get; init; } = 15;
+    /// <summary>
+    /// Between the end of a round and the session restart that starts the next: by default a minute, time for a player
+    /// to read the outcome, take the rewards, watch the round's best and reach the scoreboard and its way home.
+    /// </summary>
+    public int RestartSeconds { get; init; } = 60;
 
     /// <summary>The lowest client version number (the sum of its parts) that may join.</summary>
     public uint MinClientVersion { get; init; }

@@ -29,7 +29,7 @@ public sealed class MatchServerOptionsTests
     public void The_pause_before_the_session_restart_is_read_and_15_seconds_by_default()
     {
         Assert.Equal(3, MatchServerOptions.Parse(["--restart-seconds", "3"], out _)?.RestartSeconds);
-        Assert.Equal(15, MatchServerOptions.Parse([], out _)?.RestartSeconds);
+        Assert.Equal(60, MatchServerOptions.Parse([], out _)?.RestartSeconds);
     }
 
     [Fact]

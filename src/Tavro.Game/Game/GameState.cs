@@ -19,7 +19,7 @@ public abstract class GameState : Component, System.ComponentModel.INotifyProper
     private bool m_paused;
 
     [NonSerialized]
-    private bool m_homeButtonEnabled = true;
+    private readonly GoHomeDialog m_home = new();
 
     /// <summary>The game state of the loaded scene; set when a state initialises.</summary>
     public static GameState? Current { get; private set; }
@@ -88,28 +88,7 @@ public abstract class GameState : Component, System.ComponentModel.INotifyProper
     public void LogoutUser() => SetGameState.DoFadeOutAndEnterState(GameStateMachine.GameStateType.SwitchAccount).Forget();
 
     /// <summary>Asks "quittohomescreen"; "quit" fades out to the frontend. A second tap while the dialog is up does nothing.</summary>
-    public void GotoHome()
-    {
-        if (!m_homeButtonEnabled)
-        {
-            return;
-        }
-
-        m_homeButtonEnabled = false;
-        try
-        {
-            UIScreenManager.Current?.ShowDialog("quittohomescreen", null, false, null, false, resultCallback: OnGotoHomeAnswered);
-            if (UIScreenManager.Current is null)
-            {
-                m_homeButtonEnabled = true;
-            }
-        }
-        catch (Exception ex) when (ex is not OutOfMemoryException)
-        {
-            DebugLogger.LogException(ex, this);
-            m_homeButtonEnabled = true;
-        }
-    }
+    public void GotoHome() => m_home.Show(this);
 
     /// <summary>Tries the share sheet: a replay link, logged, shared as text with the chooser and its default title.</summary>
     public void NativeSharingTest()
@@ -117,16 +96,6 @@ public abstract class GameState : Component, System.ComponentModel.INotifyProper
         string url = DeepLink.FormatDeepLink("replay", "replay-id-x36000");
         EngineLog.Info("NativeSharingTest url: " + url);
         NativeSharing.ShareText(url, true);
-    }
-
-    private void OnGotoHomeAnswered(UIDialog dialog, UIDialogResult result)
-    {
-        if (string.Equals(result.m_buttonId, "quit", StringComparison.Ordinal))
-        {
-            SetGameState.DoFadeOutAndEnterState(GameStateMachine.GameStateType.Velmar_Frontend).Forget();
-        }
-
-        m_homeButtonEnabled = true;
     }
 
     protected override void OnUpdate()

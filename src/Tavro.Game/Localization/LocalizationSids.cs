@@ -1091,6 +1091,7 @@ public static class LocalizationSids
     public const string SID_HUD_RELOAD = "SID_HUD_RELOAD";
     public const string SID_HUD_ABILITY = "SID_HUD_ABILITY";
     public const string SID_HUD_JUMP = "SID_HUD_JUMP";
+    public const string SID_HUD_HOME = "SID_HUD_HOME";
     public const string SID_HUD_HEALTH = "SID_HUD_HEALTH";
     public const string SID_HUD_YOUR_TEAM = "SID_HUD_YOUR_TEAM";
     public const string SID_HUD_ENEMY_TEAM = "SID_HUD_ENEMY_TEAM";
@@ -1289,6 +1290,7 @@ public static class LocalizationSids
     public const string SID_EOR_PLAYERS = "SID_EOR_PLAYERS";
     public const string SID_EOR_SCOREBOARD = "SID_EOR_SCOREBOARD";
     public const string SID_EOR_TO_HOME = "SID_EOR_TO_HOME";
+    public const string SID_EOR_NEXT_ROUND = "SID_EOR_NEXT_ROUND";
     public const string SID_EOR_COL_PLAYER = "SID_EOR_COL_PLAYER";
     public const string SID_EOR_COL_KILLS = "SID_EOR_COL_KILLS";
     public const string SID_EOR_COL_DEATHS = "SID_EOR_COL_DEATHS";

@@ -8,8 +8,9 @@ namespace tavro;
 /// The end of a round, screen by screen over the arena: a second after the round's end the outcome (victory or
 /// defeat, the winning team, the player's own line), then the round's reward cards when the service granted any
 /// (turning one after another, gold bursting), then the heroes of the first six players at six places with their
-/// nametags, each striking a victory or defeat pose in turn, then the scoreboard; its continue control returns to
-/// the frontend. Element names ("EndOfRoundContinueButton", "RewardCard_0") are what scripts click and find.
+/// nametags, each striking a victory or defeat pose in turn (the scoreboard follows by itself, or at once through the
+/// screen's continue control), then the scoreboard; its continue control returns to the frontend. While a session goes
+/// on, every screen shows how long until its next round, which closes the screens when it begins. Element names ("EndOfRoundContinueButton", "RewardCard_0") are what scripts click and find.
 /// </summary>
 internal sealed class EndOfRoundFlow : Component
 {
@@ -226,6 +227,12 @@ internal sealed class EndOfRoundFlow : Component
         m_nextRound = !sessionGoesOn ? null
             : Ui.Label(Ui.Rect(m_screen.Transform, "NextRoundStartsIn", new Vector2(1f, 0f), new Vector2(-40f, 50f), new Vector2(320f, 40f)), m_provider?.NextRoundStartsInText ?? "", 24f,
                 HorizontalTextAlignment.Right, bold: true, color: UiPalette.Muted);
+        if (sessionGoesOn)
+        {
+            Ui.Label(Ui.Rect(m_screen.Transform, "NextRoundCaption", new Vector2(1f, 0f), new Vector2(-40f, 86f), new Vector2(320f, 28f)), UiText.Localize(LocalizationSids.SID_EOR_NEXT_ROUND),
+                18f, HorizontalTextAlignment.Right, color: UiPalette.Muted);
+        }
+
         string caption = UiText.Localize(last && ReturnsToFrontend ? LocalizationSids.SID_EOR_TO_HOME : LocalizationSids.SID_CONTINUE);
         m_continue = Ui.Button(m_screen.Transform, "EndOfRoundContinueButton", caption, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(260f, 58f), Next, UiPalette.Accent, 26f);
         return m_screen;
@@ -316,7 +323,7 @@ internal sealed class EndOfRoundFlow : Component
         m_heroes.Clear();
         m_presentationTime = 0f;
         m_posed = 0;
-        m_continue!.SceneObject.SetActive(false);
+        // Its continue control skips the rest of the poses: the scoreboard and its way home come at once.
         m_view = Ui.Rect(screen.Transform, "Stage", new Vector2(0.5f, 0.5f), new Vector2(0f, -15f), s_stageSize);
         m_view.Pivot = new Vector2(0.5f, 0.5f);
         if (ContentResources.Load<SceneObject>(c_stageTemplate) is not { } template)

@@ -834,6 +834,18 @@ public partial class GameStateVelmar : NetworkableGameState, ITeamDataLookup, IL
     /// <summary>The networked match's connection ended.</summary>
     public bool Disconnected { get; private set; }
 
+    [NonSerialized] private readonly GoHomeDialog m_home = new();
+
+    /// <summary>
+    /// The way out of the round: asks "quittohomescreen", whose "quit" fades out to the frontend; leaving the round
+    /// ends its match, and a networked round says goodbye to its server first. A second request while the dialog is up
+    /// does nothing.
+    /// </summary>
+    public void GotoHome() => m_home.Show(this);
+
+    /// <summary>Whether the dialog of <see cref="GotoHome"/> is up.</summary>
+    public bool IsAskingToGoHome => !m_home.Enabled;
+
     protected override void OnDestroy()
     {
         if (ReferenceEquals(Current, this))

@@ -5,8 +5,8 @@ namespace tavro;
 
 /// <summary>
 /// The scene of a round played alone in the first arena against bots, or of the tutorial's next round: a camera over the arena, the match state
-/// driven by the keyboard and mouse through the HUD's pads and buttons, the round clock and the HUD, the simulation's debug drawing and, when presented, the
-/// match drawn as a game.
+/// driven by the keyboard and mouse through the HUD's pads and buttons, the round clock and the HUD, the round's dialogs, the simulation's debug drawing
+/// and, when presented, the match drawn as a game.
 /// </summary>
 public static class PlayAloneScene
 {
@@ -33,6 +33,8 @@ public static class PlayAloneScene
     /// <summary>As <see cref="Build(string, bool, IMatchInputSource?, bool)"/>, with the match state of kind <typeparamref name="TState"/>.</summary>
     public static TState Build<TState>(string hero, bool presented, IMatchInputSource? input = null, bool tutorial = false) where TState : GameStateVelmar
     {
+        // The round's own dialogs (the way home) need a screen manager: the frontend's goes with its scene.
+        MatchDialogs.Add();
         var camera = new SceneObject("Main Camera") { Tag = Camera.c_mainCameraTag };
         camera.Transform.SetPositionAndRotation(s_cameraPosition, QuaternionMath.Euler(c_cameraPitch, 0f, 0f));
         Camera view = camera.AddComponent<Camera>();

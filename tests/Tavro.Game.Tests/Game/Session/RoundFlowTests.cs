@@ -130,6 +130,54 @@ public sealed class RoundFlowTests : LevelHostedTest
         Assert.Empty(Exceptions);
     }
 
+    [Fact]
+    public void The_rounds_best_has_a_continue_that_skips_to_the_scoreboard_and_every_screen_counts_down_to_the_next_round()
+    {
+        GameStateVelmar state = Start();
+        EndOfRoundFlow flow = state.SceneObject.AddComponent<EndOfRoundFlow>();
+        flow.State = state;
+        flow.ReturnsToFrontend = false;
+        state.Debug_StartEndOfRoundFlow(Eor((1, 1, 5), (2, 2, 3)));
+        Host.Step(6 * 60);
+        Assert.Equal(EndOfRoundStep.Outcome, flow.Step);
+        flow.Next();
+        Assert.Equal(EndOfRoundStep.Presentation, flow.Step);
+        Host.Step(2);
+
+        SceneObject canvas = Find(state.SceneObject, "End Of Round Canvas")!;
+        Button skip = Descendant(canvas, "EndOfRoundContinueButton")!.GetComponent<Button>()!;
+        Assert.True(skip.SceneObject.ActiveInHierarchy);
+        Assert.Equal(UiText.Localize(LocalizationSids.SID_EOR_NEXT_ROUND), Descendant(canvas, "NextRoundCaption")!.GetComponent<TextLabel>()!.Text);
+        Assert.StartsWith("Time left ", Descendant(canvas, "NextRoundStartsIn")!.GetComponent<TextLabel>()!.Text, StringComparison.Ordinal);
+        skip.Press();
+        Host.Step(2);
+
+        Assert.Equal(EndOfRoundStep.Scoreboard, flow.Step);
+        Assert.Null(flow.Stage);
+        Assert.NotNull(Descendant(canvas, "EndOfRoundScoreboard"));
+        Assert.True(Descendant(canvas, "EndOfRoundContinueButton")!.ActiveInHierarchy);
+        Assert.NotNull(Descendant(canvas, "NextRoundStartsIn"));
+        Assert.Empty(Exceptions);
+    }
+
+    private static SceneObject? Descendant(SceneObject root, string name)
+    {
+        foreach (Transform child in root.Transform.Children)
+        {
+            if (child.SceneObject.Name == name && !child.SceneObject.IsDestroyed)
+            {
+                return child.SceneObject;
+            }
+
+            if (Descendant(child.SceneObject, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
     private static SceneObject? Find(SceneObject root, string name) =>
         root.Transform.Children.Select(static c => c.SceneObject).FirstOrDefault(o => o.Name == name);
 

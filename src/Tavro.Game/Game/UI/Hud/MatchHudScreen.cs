@@ -10,7 +10,7 @@ namespace tavro;
 /// The match HUD as a UI screen over the arena: the move and rotate pads, the fire, ability, zoom, reload and jump
 /// buttons with their keys, the local player's health and ammunition, the ability's readiness, the team score, the
 /// crosshair and the tracked enemy's marker, damage directions, active buffs, the important messages (kill streaks, the lead, the round's last kills), the kill notification, the kill camera and the killer's name, and the
-/// scoreboard while Tab is held; hidden under the round's end-of-round screens. Laid out on a 1280×720 reference that keeps its height, so narrower windows keep
+/// scoreboard while Tab is held, the home button; hidden under the round's end-of-round screens. Laid out on a 1280×720 reference that keeps its height, so narrower windows keep
 /// every corner. Texts change only when their values do.
 /// </summary>
 internal sealed class MatchHudScreen : Component
@@ -93,6 +93,7 @@ internal sealed class MatchHudScreen : Component
     [NonSerialized] private bool m_hitMarkerKill;
     [NonSerialized] private readonly Dictionary<BuffType, string> m_buffNames = new();
     [NonSerialized] private SceneObject? m_canvas;
+    [NonSerialized] private HudHomeButton? m_home;
 
     public DesktopMatchControls? Controls => m_controls;
 
@@ -102,6 +103,9 @@ internal sealed class MatchHudScreen : Component
     public bool ScoreboardVisible => m_scoreboard?.SceneObject.ActiveSelf ?? false;
 
     public ImportantMessageOnScreenUI? Messages => m_messages;
+
+    /// <summary>The home button and the Escape key of the round.</summary>
+    public HudHomeButton? Home => m_home;
 
     public const string c_rotateSensitivitySetting = "RotateSensitivity";
     public const string c_floatingStickSetting = "FloatingStick";
@@ -210,6 +214,9 @@ internal sealed class MatchHudScreen : Component
 
         BuildStatus(root);
         BuildButtons(root, rotate);
+        // The way home, in the top-right corner over the controls' hint; Escape asks the same.
+        m_home = HudHomeButton.Build(SceneObject, root);
+        m_home.State = m_state ??= Tavro.Engine.SceneObject.FindFirst<GameStateVelmar>();
         m_scoreboard = HudScoreboardPanel.Build(root);
         BuildMessages(root);
         BuildPlayerDied(root);

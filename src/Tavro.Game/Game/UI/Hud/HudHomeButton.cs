@@ -1,0 +1,78 @@
+using System.Numerics;
+using Tavro.Engine;
+
+namespace tavro;
+
+/// <summary>
+/// The match HUD's way home: a button in the top-right corner, shown while <see cref="PlayerHome.ShowHomeButton"/> says
+/// so (in every state but the frontend, and only where a frontend exists to go to), and Escape, which asks the same
+/// "quittohomescreen" question through the round's <see cref="GameStateVelmar.GotoHome"/>. An Escape that comes while
+/// a dialog is up belongs to the dialog: it never opens a second one, and it answers the home question with "no".
+/// </summary>
+internal sealed class HudHomeButton : Component
+{
+    public const string c_buttonName = "HomeButton";
+    public const string c_noButtonId = "no";
+
+    [NonSerialized] private SceneObject? m_button;
+    [NonSerialized] private bool m_dialogWasUp;
+
+    /// <summary>The round whose home operation the button and Escape call.</summary>
+    public GameStateVelmar? State { get; set; }
+
+    /// <summary>The button is drawn now.</summary>
+    public bool Shown => m_button is not null && m_button.ActiveSelf;
+
+    /// <summary>Builds the button under <paramref name="root"/> (the HUD's canvas) and the component that runs it on <paramref name="owner"/>.</summary>
+    public static HudHomeButton Build(SceneObject owner, Transform root)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        HudHomeButton home = owner.AddComponent<HudHomeButton>();
+        Button button = Ui.Button(root, c_buttonName, UiText.Localize(LocalizationSids.SID_HUD_HOME) + "  [Esc]", new Vector2(1f, 1f), new Vector2(-16f, -12f), new Vector2(132f, 34f),
+            home.GoHome, new Color(0.16f, 0.2f, 0.3f, 0.82f), 17f);
+        home.m_button = button.SceneObject;
+        home.m_button.SetActive(home.ShouldShow());
+        return home;
+    }
+
+    /// <summary>Whether the way home is offered: the game client's state is not the frontend, and a game client exists to go home in.</summary>
+    public static bool Offered() => GameClient.Instance is not null && PlayerHome.Instance is { ShowHomeButton: true };
+
+    private bool ShouldShow() => State is not null && Offered();
+
+    private void GoHome()
+    {
+        if (ShouldShow())
+        {
+            State!.GotoHome();
+        }
+    }
+
+    protected override void OnLateUpdate()
+    {
+        bool show = ShouldShow();
+        if (m_button is not null && m_button.ActiveSelf != show)
+        {
+            m_button.SetActive(show);
+        }
+
+        UIScreenManager? screens = UIScreenManager.Current;
+        bool dialogUp = screens is { IsDialogActive: true };
+        if (Input.GetKeyDown(KeyCode.Escape) && show)
+        {
+            if (!m_dialogWasUp && !dialogUp)
+            {
+                State!.GotoHome();
+                dialogUp = screens is { IsDialogActive: true };
+            }
+            else if (m_dialogWasUp && State!.IsAskingToGoHome && screens?.GetActiveDialog() is { DialogId: GoHomeDialog.c_dialogId } question)
+            {
+                // The question's own back key: staying in the round.
+                question.OnDialogResult(new UIDialogResult(c_noButtonId));
+                dialogUp = false;
+            }
+        }
+
+        m_dialogWasUp = dialogUp;
+    }
+}
