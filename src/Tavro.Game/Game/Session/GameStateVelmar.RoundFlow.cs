@@ -66,7 +66,18 @@ public partial class GameStateVelmar
 
     public void OnPreRoundActivated(int requiredPlayers) => PreRoundActive = true;
 
-    public void OnBeginEorFlow(DateTime nextRoundStartsAt) => m_nextRoundStartsAt = nextRoundStartsAt;
+    /// <summary>
+    /// The server announced when the next round begins. A match server sends the announcement after the round's data:
+    /// screens already showing count down to the announced time, not to the half minute assumed without one.
+    /// </summary>
+    public void OnBeginEorFlow(DateTime nextRoundStartsAt)
+    {
+        m_nextRoundStartsAt = nextRoundStartsAt;
+        if (EndOfRoundData is { } data)
+        {
+            data.m_nextRoundStartsAtTicks = nextRoundStartsAt.Ticks;
+        }
+    }
 
     public void OnPreEorBegin() => PreEndOfRound = true;
 

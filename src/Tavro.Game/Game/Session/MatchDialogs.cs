@@ -22,16 +22,18 @@ public static class MatchDialogs
             return existing;
         }
 
-        var owner = new SceneObject(c_objectName);
-        owner.SetActive(false);
-        Canvas canvas = owner.AddComponent<Canvas>();
+        // As a state scene holds them: the canvas with the screens' and the dialogs' places, and the manager beside it.
+        var canvasObject = new SceneObject(c_objectName + " Canvas");
+        Canvas canvas = canvasObject.AddComponent<Canvas>();
         canvas.SortingOrder = c_sortingOrder;
-        CanvasScaler scaler = owner.AddComponent<CanvasScaler>();
+        CanvasScaler scaler = canvasObject.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(1280f, 720f);
         scaler.MatchWidthOrHeight = 1f;
-        owner.AddComponent<GraphicRaycaster>();
-        RectTransform screens = Ui.Cover(owner.Transform, "Screens");
-        RectTransform dialogs = Ui.Cover(owner.Transform, "Dialogs");
+        canvasObject.AddComponent<GraphicRaycaster>();
+        RectTransform screens = Ui.Cover(canvasObject.Transform, "Screens");
+        RectTransform dialogs = Ui.Cover(canvasObject.Transform, "Dialogs");
+        var owner = new SceneObject(c_objectName);
+        owner.SetActive(false);
         UIScreenManager manager = owner.AddComponent<UIScreenManager>();
         manager.m_screenRoot = screens.Transform;
         manager.m_dialogParent = dialogs.SceneObject;

@@ -160,6 +160,23 @@ public sealed class RoundFlowTests : LevelHostedTest
         Assert.Empty(Exceptions);
     }
 
+    [Fact]
+    public void A_restart_announced_after_the_rounds_data_sets_the_countdown_of_the_screens_already_showing()
+    {
+        GameStateVelmar state = Start();
+        EndOfRoundFlow flow = state.SceneObject.AddComponent<EndOfRoundFlow>();
+        flow.State = state;
+        flow.ReturnsToFrontend = false;
+        // A match server's order: the round's data, then the restart a minute after the round's end.
+        state.Host!.OnEndOfRoundFromServer(Eor((1, 1, 5)));
+        state.Host.OnPrepareForSessionRestart(Host.Clock.GetUtcNow().UtcDateTime.AddSeconds(60));
+        Host.Step(6 * 60);
+
+        Assert.Equal(EndOfRoundStep.Outcome, flow.Step);
+        Assert.Equal("Time left 54s", flow.Provider!.NextRoundStartsInText);
+        Assert.Empty(Exceptions);
+    }
+
     private static SceneObject? Descendant(SceneObject root, string name)
     {
         foreach (Transform child in root.Transform.Children)
