@@ -122,6 +122,8 @@ public static class LocalizationSids
     public const string SID_COUPONREDEEMERROR = "SID_COUPONREDEEMERROR";
     public const string SID_AUTOFILL = "SID_AUTOFILL";
     public const string SID_QUIT = "SID_QUIT";
+    public const string SID_QUIT_TO_HOME_TITLE = "SID_QUIT_TO_HOME_TITLE";
+    public const string SID_QUIT_TO_HOME_TEXT = "SID_QUIT_TO_HOME_TEXT";
     public const string SID_OPEN_MARKETPLACE = "SID_OPEN_MARKETPLACE";
     public const string SID_UPGRADEBUILDING_BUTTON = "SID_UPGRADEBUILDING_BUTTON";
     public const string SID_EXITATTACKING = "SID_EXITATTACKING";

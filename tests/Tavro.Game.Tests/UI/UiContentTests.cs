@@ -38,10 +38,10 @@ public sealed class UiContentTests : IDisposable
     [InlineData("noserver", false)]
     [InlineData("wait", false)]
     [InlineData("respawn", false)]
-    [InlineData("quittohomescreen", false)]
     [InlineData("contentcompleted", false)]
-    // The name question is asked without a header or text: its title and line are its own.
+    // The name question and the way home are asked without a header or text: their titles and lines are their own.
     [InlineData("setdisplayname", true)]
+    [InlineData("quittohomescreen", true)]
     [InlineData("UpdateDisplayName", false)]
     [InlineData("ChoosePassword", false)]
     [InlineData("LinkEmail", false)]
