@@ -30,11 +30,11 @@ status=0
 wait "$a" || status=1
 wait "$b" || status=1
 grep -E "admitted|removed|Round .* over" "$out/server.log" || true
-# B left the second round through the home: the server heard its goodbye.
+# A left from the scoreboard's Home, B from the next round's home button: the server heard both goodbyes.
 goodbyes=$(grep -c "removed: it left" "$out/server.log" || true)
 echo "goodbyes heard by the server: $goodbyes"
-if [ "$goodbyes" -lt 1 ]; then
-  echo "the server heard no goodbye"
+if [ "$goodbyes" -lt 2 ]; then
+  echo "the server heard $goodbyes goodbyes of the 2 players who left"
   status=1
 fi
 ls "$out"/*.png

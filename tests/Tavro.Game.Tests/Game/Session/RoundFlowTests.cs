@@ -104,10 +104,7 @@ public sealed class RoundFlowTests : LevelHostedTest
     [Fact]
     public void The_end_of_round_screens_close_when_the_session_restarts_and_open_again_at_the_next_end()
     {
-        GameStateVelmar state = Start();
-        EndOfRoundFlow flow = state.SceneObject.AddComponent<EndOfRoundFlow>();
-        flow.State = state;
-        flow.ReturnsToFrontend = false;
+        (GameStateVelmar state, EndOfRoundFlow flow) = StartWithScreens();
         state.OnPreRoundActivated(4);
         state.Debug_StartEndOfRoundFlow(Eor((1, 1, 5)));
         Host.Step(6 * 60);
@@ -133,10 +130,7 @@ public sealed class RoundFlowTests : LevelHostedTest
     [Fact]
     public void The_rounds_best_has_a_continue_that_skips_to_the_scoreboard_and_every_screen_counts_down_to_the_next_round()
     {
-        GameStateVelmar state = Start();
-        EndOfRoundFlow flow = state.SceneObject.AddComponent<EndOfRoundFlow>();
-        flow.State = state;
-        flow.ReturnsToFrontend = false;
+        (GameStateVelmar state, EndOfRoundFlow flow) = StartWithScreens();
         state.Debug_StartEndOfRoundFlow(Eor((1, 1, 5), (2, 2, 3)));
         Host.Step(6 * 60);
         Assert.Equal(EndOfRoundStep.Outcome, flow.Step);
@@ -163,10 +157,7 @@ public sealed class RoundFlowTests : LevelHostedTest
     [Fact]
     public void A_restart_announced_after_the_rounds_data_sets_the_countdown_of_the_screens_already_showing()
     {
-        GameStateVelmar state = Start();
-        EndOfRoundFlow flow = state.SceneObject.AddComponent<EndOfRoundFlow>();
-        flow.State = state;
-        flow.ReturnsToFrontend = false;
+        (GameStateVelmar state, EndOfRoundFlow flow) = StartWithScreens();
         // A match server's order: the round's data, then the restart a minute after the round's end.
         state.Host!.OnEndOfRoundFromServer(Eor((1, 1, 5)));
         state.Host.OnPrepareForSessionRestart(Host.Clock.GetUtcNow().UtcDateTime.AddSeconds(60));
@@ -193,6 +184,16 @@ public sealed class RoundFlowTests : LevelHostedTest
         }
 
         return null;
+    }
+
+    // A round of a session that goes on, with its end-of-round screens.
+    private (GameStateVelmar State, EndOfRoundFlow Flow) StartWithScreens()
+    {
+        GameStateVelmar state = Start();
+        EndOfRoundFlow flow = state.SceneObject.AddComponent<EndOfRoundFlow>();
+        flow.State = state;
+        flow.ReturnsToFrontend = false;
+        return (state, flow);
     }
 
     private static SceneObject? Find(SceneObject root, string name) =>
