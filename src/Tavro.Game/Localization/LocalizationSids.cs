@@ -1408,6 +1408,5 @@ public static class LocalizationSids
     public const string SID_HEROSCREEN_EQUIPPED_PERKS = "SID_HEROSCREEN_EQUIPPED_PERKS";
     public const string SID_HEROSCREEN_MAX_LEVEL = "SID_HEROSCREEN_MAX_LEVEL";
     public const string SID_LEVEL_ARENA01 = "SID_LEVEL_ARENA01";
-    public const string SID_SERVER_BROWSER_ROW = "SID_SERVER_BROWSER_ROW";
     public const string SID_PROFILE_AVATAR_EMAIL = "SID_PROFILE_AVATAR_EMAIL";
 }

@@ -98,7 +98,8 @@ public sealed partial class ScreenLanguageTests : IDisposable
             .ToArray();
 
         Assert.Contains(localization.Localize(LocalizationSids.SID_UPGRADE), string.Join('\n', texts), StringComparison.Ordinal);
-        Assert.Contains(localization.Localize(LocalizationSids.SID_SERVER_BROWSER_ROW, localization.Localize(LocalizationSids.SID_LEVEL_ARENA01), localization.Localize(LocalizationSids.SID_GAMEMODE_NAME_TEAMDEATHMATCH)), texts);
+        Assert.Contains(localization.Localize(LocalizationSids.SID_LEVEL_ARENA01), texts);
+        Assert.Contains(localization.Localize(LocalizationSids.SID_SERVER_BROWSER_PLAY_MODE, localization.Localize(LocalizationSids.SID_GAMEMODE_NAME_TEAMDEATHMATCH)), texts);
         Assert.Empty(untranslated);
     }
 }

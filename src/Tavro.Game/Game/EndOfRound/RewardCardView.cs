@@ -14,8 +14,10 @@ internal sealed class RewardCardView
     public const float c_flipSeconds = 0.3f;
     public const float c_burstSeconds = 0.9f;
     private const int c_burstDots = 10;
-    // The picture starts under the level line; the caption's box is two lines high; a little room lies between them.
+    // The picture starts under the rarity band, or under the level line of a card with a bar; the caption's box is two
+    // lines high; a little room lies between them.
     private const float c_imageTop = 28f;
+    private const float c_imageTopUnderLevel = 40f;
     private const float c_captionHeight = 64f;
     private const float c_imageGap = 2f;
     // A card not yet turned: lighter than a row, so the row of backs reads as cards over the end of round's dark cover.
@@ -44,11 +46,12 @@ internal sealed class RewardCardView
     }
 
     /// <summary>
-    /// The side of a card's picture: as wide as the card allows, and no taller than the room between the level line
-    /// at the top and the caption (above the card bar when there is one), so the caption never lies on the picture.
+    /// The side of a card's picture: as wide as the card allows, and no taller than the room between its top (under the
+    /// level line when the card has one) and the caption (above the card bar when there is one), so neither text lies
+    /// on the picture.
     /// </summary>
-    public static float ImageSize(float width, float height, float captionY) =>
-        Math.Max(0f, Math.Min(width - 50f, height - c_imageTop - (captionY + c_captionHeight) - c_imageGap));
+    public static float ImageSize(float width, float height, float top, float captionY) =>
+        Math.Max(0f, Math.Min(width - 50f, height - top - (captionY + c_captionHeight) - c_imageGap));
 
     public static RewardCardView Build(RectTransform slot, RoundRewardViewModel card, float width)
     {
@@ -60,8 +63,9 @@ internal sealed class RewardCardView
         Ui.Panel(Ui.Rect(face.Transform, "Band", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(width, 8f)), card.ShowRarity ? card.RarityTintColor : UiPalette.Accent);
         string caption = card.ShowAmountBadge ? card.CurrencyAmount.ToString(CultureInfo.InvariantCulture) + " × " + card.Text : card.Text;
         float captionY = card.ShowProgress ? 44f : 14f;
-        float imageSize = ImageSize(width, slot.SizeDelta.Y, captionY);
-        Ui.Picture(Ui.Rect(face.Transform, "Image", new Vector2(0.5f, 1f), new Vector2(0f, -c_imageTop), new Vector2(imageSize, imageSize)), card.RewardImage, preserveAspect: true);
+        float imageTop = card.ShowProgress ? c_imageTopUnderLevel : c_imageTop;
+        float imageSize = ImageSize(width, slot.SizeDelta.Y, imageTop, captionY);
+        Ui.Picture(Ui.Rect(face.Transform, "Image", new Vector2(0.5f, 1f), new Vector2(0f, -imageTop), new Vector2(imageSize, imageSize)), card.RewardImage, preserveAspect: true);
         Ui.Label(Ui.Rect(face.Transform, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, captionY), new Vector2(width - 16f, c_captionHeight)), caption, 21f, HorizontalTextAlignment.Center, bold: true);
         RectTransform? fill = null;
         TextLabel? text = null;

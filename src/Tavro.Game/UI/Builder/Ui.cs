@@ -102,6 +102,29 @@ public static class Ui
         return label;
     }
 
+    /// <summary>
+    /// Sets a one-line text and lowers its size, down to <paramref name="minSize"/> at most, until it fits its
+    /// rectangle's width (a name or title that runs longer in one language than in another). It never grows past
+    /// <paramref name="size"/>; the same text again changes nothing.
+    /// </summary>
+    public static void FitOneLine(TextLabel label, string text, float size, float minSize)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        if (!label.Wrap && string.Equals(label.Text, text, StringComparison.Ordinal))
+        {
+            return;
+        }
+
+        label.Wrap = false;
+        label.FontSize = size;
+        label.Text = text;
+        float width = label.RectTransform.Size.X;
+        while (label.FontSize > minSize && label.PreferredWidth > width)
+        {
+            label.FontSize = Math.Max(minSize, label.FontSize - 1f);
+        }
+    }
+
     /// <summary>A centred text on a child named <paramref name="name"/> that covers <paramref name="rect"/>.</summary>
     public static TextLabel Caption(RectTransform rect, string name, string text, float size, bool bold = true, Color? color = null)
     {

@@ -116,6 +116,12 @@ public sealed class RewardCardProgressTests : IDisposable
         Rect image = face.FindChild("Image")!.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
         Rect caption = face.FindChild("Caption")!.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
         Assert.True(image.Y >= caption.Y + caption.Height || image.Y + image.Height <= caption.Y, $"the picture ({image.Y}, {image.Height}) and the caption ({caption.Y}, {caption.Height}) overlap");
+        if (face.FindChild("Level") is { } levelLine)
+        {
+            Rect level = levelLine.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.True(image.Y >= level.Y + level.Height || image.Y + image.Height <= level.Y, $"the picture ({image.Y}, {image.Height}) and the level line ({level.Y}, {level.Height}) overlap");
+        }
+
         Assert.True(image.Width > 60f, $"the picture shrank to {image.Width}");
     }
 

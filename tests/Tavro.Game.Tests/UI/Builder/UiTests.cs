@@ -25,6 +25,29 @@ public sealed class UiTests : UiGameTest
         Assert.Equal((Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), (cover.AnchorMin, cover.AnchorMax, cover.AnchoredPosition, cover.SizeDelta));
     }
 
+    [Theory]
+    // Fits at its size; fits once smaller; too long even at the least size, which it stops at.
+    [InlineData("Bandolier", false, true)]
+    [InlineData("Powiększone magazynki", true, true)]
+    [InlineData("Powiększone magazynki wielkie jak beczki", true, false)]
+    public void A_one_line_text_shrinks_to_its_width_and_no_further_than_its_least_size(string text, bool shrinks, bool fits)
+    {
+        Transform root = new SceneObject("Root").AddComponent<RectTransform>().Transform;
+        TextLabel label = Ui.Label(Ui.Rect(root, "Name", Vector2.Zero, Vector2.Zero, new Vector2(176f, 26f)), string.Empty, 16f, bold: true);
+
+        Ui.FitOneLine(label, text, 16f, 12f);
+
+        Assert.Equal(text, label.Text);
+        Assert.False(label.Wrap);
+        Assert.Equal(shrinks, label.FontSize < 16f);
+        Assert.Equal(fits, label.PreferredWidth <= 176f);
+        Assert.InRange(label.FontSize, 12f, 16f);
+        if (!fits)
+        {
+            Assert.Equal(12f, label.FontSize);
+        }
+    }
+
     [Fact]
     public void Children_are_built_under_their_rect_in_the_order_written_before_the_rect_is_handed_back()
     {

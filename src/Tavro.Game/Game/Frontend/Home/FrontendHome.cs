@@ -346,7 +346,7 @@ public sealed class FrontendHome : Tavro.Engine.Component
 
         if (m_user?.PlayerLevel is { } level && m_levelLabel is not null)
         {
-            m_levelLabel.Text = UiText.Localize(LocalizationSids.SID_HOME_CITY_LEVEL, level.CityLevelUI);
+            Ui.FitOneLine(m_levelLabel, UiText.Localize(LocalizationSids.SID_HOME_CITY_LEVEL, level.CityLevelUI), 18f, 13f);
             bool top = level.IsMaxCityLevel || m_resources.MaxTrophies == 0;
             m_levelProgressLabel!.Text = top ? UiText.Localize(LocalizationSids.SID_HOME_MAX_LEVEL) : m_resources.TrophiesText;
             // A maximum of 0 (the last levels) is a full bar, never a division by 0.

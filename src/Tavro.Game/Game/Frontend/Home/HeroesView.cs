@@ -246,7 +246,9 @@ public sealed class HeroesView
             HeroPerkSlot slot = slots[i];
             Button entry = Ui.Button(perks.Transform, "PerkSlot_" + Path.GetFileName(slot.PerkData.m_resourcePath), string.Empty, new Vector2(0.5f, 1f), new Vector2(0f, -60f - (i * 60f)), new Vector2(236f, 54f), slot.Select, UiPalette.Row);
             Ui.Picture(Ui.Rect(entry.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(44f, 44f)), slot.Icon, preserveAspect: true);
-            TextLabel name = Ui.Label(Ui.Rect(entry.Transform, "Name", new Vector2(0f, 1f), new Vector2(56f, -4f), new Vector2(176f, 26f)), slot.Text, 16f, bold: true);
+            TextLabel name = Ui.Label(Ui.Rect(entry.Transform, "Name", new Vector2(0f, 1f), new Vector2(56f, -4f), new Vector2(176f, 26f)), string.Empty, 16f, bold: true);
+            // A long perk name ("Powiększone magazynki") keeps to its line above the state line.
+            Ui.FitOneLine(name, slot.Text, 16f, 12f);
             TextLabel state = Ui.Label(Ui.Rect(entry.Transform, "State", new Vector2(0f, 0f), new Vector2(56f, 4f), new Vector2(176f, 20f)), string.Empty, 13f, color: UiPalette.Muted);
             m_perkViews.Add((slot, entry.GetComponent<Image>()!, name, state));
         }

@@ -75,7 +75,7 @@ internal sealed class ServerBrowserView
             if (shown)
             {
                 ServerBrowserViewModel.Server server = m_model.Servers[i];
-                name.Text = server.Name;
+                Ui.FitOneLine(name, server.Name, 19f, 14f);
                 description.Text = server.Description;
                 players.Text = server.NumPlayers;
             }

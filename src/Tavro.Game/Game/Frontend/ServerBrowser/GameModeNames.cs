@@ -48,22 +48,6 @@ internal static class GameModeNames
         return key.Length == 0 ? string.Empty : Spaced(key);
     }
 
-    /// <summary>
-    /// The row's title: the level's and the mode's names ("Central Arena · Team deathmatch"), or the level's alone;
-    /// empty when the server names no level (the row then shows the server's own name).
-    /// </summary>
-    public static string RowTitle(string? levelPath, string? mode)
-    {
-        string level = LevelName(levelPath);
-        if (level.Length == 0)
-        {
-            return string.Empty;
-        }
-
-        string name = Readable(mode);
-        return name.Length == 0 ? level : UiText.Localize(LocalizationSids.SID_SERVER_BROWSER_ROW, level, name);
-    }
-
     // The level among those the client's zones play (already loaded with them) whose path the server named.
     private static SceneData? KnownLevel(string? levelPath)
     {

@@ -148,7 +148,8 @@ internal sealed class ServerBrowserViewModel : ViewModelComponent
             MetaData = metaData;
             m_browser = browser ?? throw new ArgumentNullException(nameof(browser));
             var model = metaData as MpServerSnapShotInfoModel;
-            m_name = GameModeNames.RowTitle(model?.CurrentLevel, model?.CurrentGameMode) is { Length: > 0 } title ? title : model?.FriendlyIdentifier ?? string.Empty;
+            // The level's name (the description under it names the mode); a server that names no level shows its own name.
+            m_name = GameModeNames.LevelName(model?.CurrentLevel) is { Length: > 0 } level ? level : model?.FriendlyIdentifier ?? string.Empty;
             m_description = GameModeNames.PlayText(model?.CurrentGameMode);
             m_numPlayers = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", model?.CurrentPlayers ?? 0, model?.MaxPlayers ?? 0);
         }
