@@ -21,7 +21,10 @@ public sealed class HudHomeButtonTests : IDisposable
         UIConfig config = DataAsset.Create<UIConfig>();
         config.m_dialogHeaderVariable = DataAsset.Create<StringVariable>("DialogHeader");
         config.m_dialogTextVariable = DataAsset.Create<StringVariable>("DialogText");
-        config.m_dialogs = [TestDialogs.Template(GoHomeDialog.c_dialogId, "quit", "no"), TestDialogs.Template("ok", "ok")];
+        // As the shipped question: its back key answers "no".
+        SceneObject question = TestDialogs.Template(GoHomeDialog.c_dialogId, "quit", "no");
+        question.GetComponent<UIDialog>()!.m_escapeButtonId = "no";
+        config.m_dialogs = [question, TestDialogs.Template("ok", "ok")];
         UIConfig.Instance = config;
         m_client.StateMachine.OnEnterState += m_entered.Add;
     }

@@ -7,12 +7,11 @@ namespace tavro;
 /// The match HUD's way home: a button in the top-right corner, shown while <see cref="PlayerHome.ShowHomeButton"/> says
 /// so (in every state but the frontend, and only where a frontend exists to go to), and Escape, which asks the same
 /// "quittohomescreen" question through the round's <see cref="GameStateVelmar.GotoHome"/>. An Escape that comes while
-/// a dialog is up belongs to the dialog: it never opens a second one, and it answers the home question with "no".
+/// a dialog is up belongs to the dialog: it never opens a second one, and the home question's own back key answers it with "no".
 /// </summary>
 internal sealed class HudHomeButton : Component
 {
     public const string c_buttonName = "HomeButton";
-    public const string c_noButtonId = "no";
 
     [NonSerialized] private SceneObject? m_button;
     [NonSerialized] private bool m_dialogWasUp;
@@ -58,19 +57,12 @@ internal sealed class HudHomeButton : Component
 
         UIScreenManager? screens = UIScreenManager.Current;
         bool dialogUp = screens is { IsDialogActive: true };
-        if (Input.GetKeyDown(KeyCode.Escape) && show)
+        // The question's own back key (its "no") is answered by the screen manager; a press that closed a dialog this
+        // frame or last does not open the question again.
+        if (show && !m_dialogWasUp && BackKey.TryTakeUnderDialogs())
         {
-            if (!m_dialogWasUp && !dialogUp)
-            {
-                State!.GotoHome();
-                dialogUp = screens is { IsDialogActive: true };
-            }
-            else if (m_dialogWasUp && State!.IsAskingToGoHome && screens?.GetActiveDialog() is { DialogId: GoHomeDialog.c_dialogId } question)
-            {
-                // The question's own back key: staying in the round.
-                question.OnDialogResult(new UIDialogResult(c_noButtonId));
-                dialogUp = false;
-            }
+            State!.GotoHome();
+            dialogUp = screens is { IsDialogActive: true };
         }
 
         m_dialogWasUp = dialogUp;
