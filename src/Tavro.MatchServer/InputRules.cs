@@ -16,7 +16,7 @@ public static class InputRules
     /// refusal (the entry itself is the detail): an unknown kind; a number that is
     /// not finite; an entry without the fields its kind needs (a move without a target, a turn without yaw and pitch, a
     /// fire without a weapon, a spawn without place, yaw or a known hero); a spawn of a player in play or already asked
-    /// for; a pickup of a player not in play or that names no entity; a damage entry that names no player or hits a team
+    /// for; a pickup of a player not in play or that names no pickup (nor a player who dropped one); a damage entry that names no player or hits a team
     /// mate; an entry beyond the queue's limit. A damage entry never heals: the health it leaves is lowered to the
     /// target's health on the server when it claims more.
     /// </summary>
@@ -63,7 +63,12 @@ public static class InputRules
                 {
                     return "pickups of a player not in play";
                 }
-                return entry.targetEntity is { } id && id >= 0 && id < game.EntityMapSize ? null : "pickups that name no entity";
+                if (entry.targetEntity is not { } id || id < 0 || id >= game.EntityMapSize)
+                {
+                    return "pickups that name no entity";
+                }
+                // A pickup, or the player who dropped one; anything else the simulation would look for, fail and log.
+                return game.GetEntity(id) is SimPickup or SimPlayer ? null : "pickups that name no pickup";
             default:
                 return null;
         }

@@ -80,6 +80,26 @@ public sealed class InputRulesTests
     }
 
     [Fact]
+    public void A_pickup_of_a_player_in_play_names_a_pickup_or_the_player_who_dropped_one()
+    {
+        List<int> points = m_game.TeamSpawnPointsPlayers[m_sender.Team];
+        m_sender.InputQueue.Add(new SimInputEntry(SimInputType.SpawnHero, weaponIndex: 0, sourcePos: m_game.SpawnPointData[points[0]].Transform.Translation,
+            targetYaw: 0f), false);
+        m_game.Update(BotMatch.c_step);
+        Assert.True(m_sender.IsSpawned);
+        SimEntity pickup = Assert.IsAssignableFrom<SimPickup>(m_game.Pickups[0]);
+        SimEntity weapon = m_sender.Weapons![0];
+
+        var ofPickup = new SimInputEntry(SimInputType.Pickup, targetEntity: pickup.SimId);
+        var ofDropper = new SimInputEntry(SimInputType.Pickup, targetEntity: m_enemy.SimId);
+        var ofWeapon = new SimInputEntry(SimInputType.Pickup, targetEntity: weapon.SimId);
+
+        Assert.Null(InputRules.Refusal(ref ofPickup, m_sender, m_game));
+        Assert.Null(InputRules.Refusal(ref ofDropper, m_sender, m_game));
+        Assert.Equal("pickups that name no pickup", InputRules.Refusal(ref ofWeapon, m_sender, m_game));
+    }
+
+    [Fact]
     public void A_damage_entry_never_heals_its_target()
     {
         var entry = new SimInputEntry(SimInputType.Damage, targetYaw: 5f, targetPitch: 95f, targetEntity: m_enemy.SimId);
