@@ -416,8 +416,44 @@ internal sealed class EndOfRoundFlow : Component
     {
         RemoveStage();
         RectTransform screen = NewScreen("EndOfRoundScoreboard", UiText.Localize(LocalizationSids.SID_EOR_SCOREBOARD));
-        // One row per line of the round; the board fills them once from the provider's end-of-round data.
-        HudScoreboardPanel.BuildEndOfRound(screen.Transform, data.m_players.Count).SceneObject.SetActive(true);
+        // One row per line of the round; the board fills them once from the provider's end-of-round data. A team
+        // round's board keeps the teams apart, as the in-round board does.
+        Scoreboard board;
+        if (IsTeamRound(data))
+        {
+            int local = data.m_players[0].m_localPlayerSimTeam;
+            int own = data.m_players.Count(p => p.m_simTeam == local);
+            board = HudScoreboardPanel.BuildEndOfRoundTeams(screen.Transform, own, data.m_players.Count - own);
+        }
+        else
+        {
+            board = HudScoreboardPanel.BuildEndOfRound(screen.Transform, data.m_players.Count);
+        }
+        board.SceneObject.SetActive(true);
+    }
+
+    /// <summary>
+    /// A round of teams: its game mode groups by team, or, with the mode gone with the round (the tutorial's), its
+    /// lines hold two teams, one of them the player's.
+    /// </summary>
+    public static bool IsTeamRound(EndOfRoundData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (data.m_players.Count == 0)
+        {
+            return false;
+        }
+        if (GameContext.GameModeData is { } mode)
+        {
+            return mode.m_grouping == GameModeGrouping.Team;
+        }
+        int local = data.m_players[0].m_localPlayerSimTeam;
+        var teams = new HashSet<int>();
+        foreach (EndOfRoundData.PlayerData player in data.m_players)
+        {
+            teams.Add(player.m_simTeam);
+        }
+        return teams.Count == 2 && teams.Contains(local);
     }
 
     /// <summary>A hero standing at its place with its nametag; its pose once struck (-1 before).</summary>

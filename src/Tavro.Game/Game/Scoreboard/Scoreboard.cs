@@ -278,7 +278,10 @@ public sealed class Scoreboard : Component
         OnRowsFilled?.Invoke(Math.Max(left, right));
     }
 
-    /// <summary>Fills the end-of-round board once from the round's final lines, in their order.</summary>
+    /// <summary>
+    /// Fills the end-of-round board once from the round's final lines, in their order: one list, or on a board with
+    /// team columns the player's team on the left and the others on the right, the player's own row in its colour.
+    /// </summary>
     public void UpdateEORScoreboard()
     {
         if (EndOfRoundDataProvider.Instance is not { } provider)
@@ -286,15 +289,40 @@ public sealed class Scoreboard : Component
             return;
         }
         List<EndOfRoundData.PlayerData> players = provider.Data?.m_players ?? [];
+        if (m_leftRows.Length > 0 || m_rightRows.Length > 0)
+        {
+            FillEndOfRoundTeams(players);
+            return;
+        }
         int n = Math.Min(players.Count, m_rows.Length);
         for (int i = 0; i < n; i++)
         {
-            EndOfRoundData.PlayerData player = players[i];
-            Color color = player.m_simTeam != m_localPlayerSimTeam ? m_enemyColor : player.m_isLocalPlayer ? m_selfColor : m_friendlyColor;
-            SetRowFromEndOfRoundPlayer(m_rows[i], player, color);
+            SetRowFromEndOfRoundPlayer(m_rows[i], players[i], EndOfRoundRowColor(players[i]));
         }
         HideRows(m_rows, n);
     }
+
+    private void FillEndOfRoundTeams(List<EndOfRoundData.PlayerData> players)
+    {
+        int left = 0;
+        int right = 0;
+        foreach (EndOfRoundData.PlayerData player in players)
+        {
+            bool own = player.m_simTeam == m_localPlayerSimTeam;
+            ScoreboardRow[] column = own ? m_leftRows : m_rightRows;
+            int at = own ? left++ : right++;
+            if (at < column.Length)
+            {
+                ShowRow(column[at]);
+                SetRowFromEndOfRoundPlayer(column[at], player, EndOfRoundRowColor(player));
+            }
+        }
+        HideRows(m_leftRows, left);
+        HideRows(m_rightRows, right);
+    }
+
+    private Color EndOfRoundRowColor(EndOfRoundData.PlayerData player) =>
+        player.m_simTeam != m_localPlayerSimTeam ? m_enemyColor : player.m_isLocalPlayer ? m_selfColor : m_friendlyColor;
 
     public static void SetRowFromSimPlayer(ScoreboardRow row, SimPlayer player, Color color)
     {

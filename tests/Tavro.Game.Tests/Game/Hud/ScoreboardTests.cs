@@ -399,6 +399,53 @@ public sealed class ScoreboardTests : HostedTest
     }
 
     [Fact]
+    public void A_team_rounds_end_of_round_board_shows_the_teams_apart_with_the_players_own_row_marked()
+    {
+        // The round's lines ranked across both teams, as the round reports them.
+        var data = new EndOfRoundData { m_winner = new EndOfRoundData.RoundOutcome { m_team = 2 } };
+        (string Name, int Team)[] lines = [("Cid", 2), ("Ann", 1), ("Dee", 2), ("You", 1), ("Eve", 2)];
+        foreach ((string name, int team) in lines)
+        {
+            data.m_players.Add(new EndOfRoundData.PlayerData { m_name = name, m_simTeam = team, m_localPlayerSimTeam = 1, m_isLocalPlayer = name == "You" });
+        }
+        NewObject("End of round").AddComponent<EndOfRoundDataProvider>().Data = data;
+        SceneObject canvas = NewObject("Canvas");
+        canvas.AddComponent<RectTransform>();
+        Scoreboard board = HudScoreboardPanel.BuildEndOfRoundTeams(canvas.Transform, 2, 3);
+
+        board.SceneObject.SetActive(true);
+        Host.Step(2);
+
+        Assert.True(EndOfRoundFlow.IsTeamRound(data));
+        Assert.Equal("Ann You", Shown(board.m_leftRows));
+        Assert.Equal("Cid Dee Eve", Shown(board.m_rightRows));
+        Assert.Equal(["1", "2"], board.m_leftRows.Select(r => r.m_positionTextField!.Text).ToArray());
+        Assert.Equal(board.SelfColor, board.m_leftRows[1].BackgroundImage!.Color);
+        Assert.Equal(board.FriendlyColor, board.m_leftRows[0].BackgroundImage!.Color);
+        Assert.All(board.m_rightRows, r => Assert.Equal(board.EnemyColor, r.BackgroundImage!.Color));
+        Assert.NotEqual(board.SelfColor, board.FriendlyColor);
+        string[] captions = [.. board.SceneObject.GetComponentsInChildren<TextLabel>().Select(l => l.Text)];
+        Assert.Contains(UiText.Localize("SID_HUD_YOUR_TEAM"), captions);
+        Assert.Contains(UiText.Localize("SID_HUD_ENEMY_TEAM"), captions);
+    }
+
+    [Theory]
+    [InlineData(new[] { 1, 2, 1 }, true)]
+    [InlineData(new[] { 1, 1 }, false)]
+    [InlineData(new[] { 1, 2, 3, 4 }, false)]
+    [InlineData(new int[0], false)]
+    public void A_round_whose_mode_is_gone_is_a_team_round_when_its_lines_hold_two_teams_one_the_players(int[] teams, bool teamRound)
+    {
+        var data = new EndOfRoundData();
+        foreach (int team in teams)
+        {
+            data.m_players.Add(new EndOfRoundData.PlayerData { m_simTeam = team, m_localPlayerSimTeam = 1 });
+        }
+
+        Assert.Equal(teamRound, EndOfRoundFlow.IsTeamRound(data));
+    }
+
+    [Fact]
     public void Without_end_of_round_data_the_end_of_round_board_is_left_as_it_stands()
     {
         StartRound(1);

@@ -103,4 +103,26 @@ public sealed class TutorialLevelTests : LevelHostedTest
         Assert.Equal("", state.ObjectiveText);
         Assert.Empty(Exceptions);
     }
+
+    [Fact]
+    public void The_tutorial_round_centre_shows_its_objective_alone_and_the_round_messages_wait()
+    {
+        Scenes.SetActive(Scenes.Create(PlayAloneScene.c_sceneName));
+        GameStateVelmar state = PlayAloneScene.Build("", presented: false, new MatchAutopilot(), tutorial: true);
+        state.TutorialRounds = ShippedRounds();
+        state.TimeProvider = Host.Clock;
+        Assert.True(Host.StepUntil(() => state.ObjectiveText.Length > 0, maxFrames: 60));
+        Host.Step();
+        MatchHudScreen hud = SceneObject.FindFirst<MatchHudScreen>()!;
+        SceneObject Centre(string name) => hud.SceneObject.GetComponentsInChildren<RectTransform>(includeInactive: true).First(r => r.SceneObject.Name == name).SceneObject;
+
+        // At the start the objective is the only instruction: no countdown and no mode goal beside it.
+        Assert.True(Centre("TutorialObjective").ActiveSelf);
+        Assert.False(Centre("FirstSpawnCountdown").ActiveInHierarchy);
+        // A round message ("Keep up the good work!" after a kill) waits while the objective holds the centre.
+        hud.Messages!.CreateMessage(0).SetAll(0, 0, "Keep up the good work!", "We have 2 kills left", true, Color.White, null, Color.White, null);
+        Host.Step(30);
+        Assert.Null(hud.Messages.ActiveMessage);
+        Assert.True(Centre("TutorialObjective").ActiveSelf);
+    }
 }

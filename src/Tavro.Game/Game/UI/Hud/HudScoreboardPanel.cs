@@ -8,7 +8,8 @@ namespace tavro;
 /// Builds the match HUD's scoreboard panel: a <see cref="Scoreboard"/> with two layouts under one title, the ranked
 /// list of a free-for-all round (sixteen rows) and the two team columns of a team round (eight rows each, the own
 /// team on the left). Each row template holds its place number, a tinted place box, the default avatar, the name
-/// and the three figures. <see cref="BuildEndOfRound"/> makes the end-of-round board of the same rows, larger.
+/// and the three figures. <see cref="BuildEndOfRound"/> makes the end-of-round board of the same rows, larger, and
+/// <see cref="BuildEndOfRoundTeams"/> the end-of-round board of a team round, in the two team columns.
 /// </summary>
 internal static class HudScoreboardPanel
 {
@@ -32,6 +33,8 @@ internal static class HudScoreboardPanel
     private static readonly (float X, float Width)[] s_singleCells = [(0f, 28f), (32f, 22f), (60f, 256f), (316f, 100f), (416f, 100f), (516f, 100f)];
     private static readonly (float X, float Width)[] s_teamCells = [(0f, 24f), (27f, 20f), (50f, 100f), (150f, 50f), (200f, 50f), (250f, 50f)];
     private static readonly (float X, float Width)[] s_endOfRoundCells = [(0f, 40f), (46f, 30f), (84f, 330f), (420f, 105f), (525f, 105f), (630f, 105f)];
+    private static readonly (float X, float Width)[] s_endOfRoundTeamCells = [(0f, 34f), (38f, 26f), (70f, 190f), (262f, 76f), (338f, 76f), (414f, 76f)];
+    private const float c_endOfRoundColumnWidth = 490f;
     private const float c_endOfRoundWidth = 740f;
     private const float c_endOfRoundRowHeight = 38f;
     private const float c_endOfRoundRowStep = 40f;
@@ -109,6 +112,50 @@ internal static class HudScoreboardPanel
         board.m_scoreboardType = Scoreboard.ScoreboardType.EOR;
         board.m_scoreboardTypeEOR = layout.SceneObject;
         board.m_rows = boardRows;
+        return board;
+    }
+
+    /// <summary>
+    /// The end-of-round board of a team round under <paramref name="parent"/>, hidden until the caller shows it: the
+    /// two team columns of the in-match board, larger, the player's team on the left under "Your team" with
+    /// <paramref name="ownRows"/> rows and the enemies on the right with <paramref name="enemyRows"/>, which the board
+    /// fills once from the round's end-of-round data.
+    /// </summary>
+    public static Scoreboard BuildEndOfRoundTeams(Transform parent, int ownRows, int enemyRows)
+    {
+        ownRows = Math.Max(0, ownRows);
+        enemyRows = Math.Max(0, enemyRows);
+        int rows = Math.Max(1, Math.Max(ownRows, enemyRows));
+        float width = (2f * c_endOfRoundColumnWidth) + 50f;
+        RectTransform table = Ui.Rect(parent, "EndOfRoundBoard", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f),
+            new Vector2(width, 92f + (rows * c_endOfRoundRowStep)));
+        table.SceneObject.SetActive(false);
+        Ui.Panel(table, s_background);
+        RectTransform layout = Ui.Cover(table.Transform, "EOR");
+        string[] headers = ["#", "", UiText.Localize("SID_HUD_SCOREBOARD_PLAYER"), UiText.Localize("SID_HUD_SCOREBOARD_KILLS"),
+            UiText.Localize("SID_HUD_SCOREBOARD_DEATHS"), UiText.Localize("SID_HUD_SCOREBOARD_SCORE")];
+        string[] sides = ["SID_HUD_YOUR_TEAM", "SID_HUD_ENEMY_TEAM"];
+        var columns = new ScoreboardRow[2][];
+        for (int side = 0; side < 2; side++)
+        {
+            float x = side == 0 ? 15f : 35f + c_endOfRoundColumnWidth;
+            RectTransform caption = Ui.Rect(layout.Transform, "Side" + side.ToString(CultureInfo.InvariantCulture), new Vector2(0f, 1f), new Vector2(x, -8f),
+                new Vector2(c_endOfRoundColumnWidth, 32f));
+            Ui.Label(caption, UiText.Localize(sides[side]), 22f, HorizontalTextAlignment.Center, bold: true, color: side == 0 ? UiPalette.Friendly : UiPalette.Enemy);
+            Headers(layout.Transform, x, -44f, s_endOfRoundTeamCells, headers, 17f, abbreviate: false);
+            columns[side] = new ScoreboardRow[side == 0 ? ownRows : enemyRows];
+            for (int r = 0; r < columns[side].Length; r++)
+            {
+                columns[side][r] = Row(layout.Transform, side == 0 ? "Left" : "Right", r, new Vector2(x, -80f - (r * c_endOfRoundRowStep)),
+                    new Vector2(c_endOfRoundColumnWidth, c_endOfRoundRowHeight), s_endOfRoundTeamCells, 19f);
+                columns[side][r].SceneObject.SetActive(true);
+            }
+        }
+        Scoreboard board = table.SceneObject.AddComponent<Scoreboard>();
+        board.m_scoreboardType = Scoreboard.ScoreboardType.EOR;
+        board.m_scoreboardTypeEOR = layout.SceneObject;
+        board.m_leftRows = columns[0];
+        board.m_rightRows = columns[1];
         return board;
     }
 

@@ -502,7 +502,8 @@ internal sealed class MatchHudScreen : Component
     /// <summary>The tutorial's current objective, read every few frames; the label changes only when the text does.</summary>
     private void UpdateObjective()
     {
-        if (m_objective is null || m_objectiveText is null || !m_objectiveFrames.Tick(10))
+        // Read every frame while the countdown runs, so that it never shows beside the tutorial's first objective.
+        if (m_objective is null || m_objectiveText is null || (!m_objectiveFrames.Tick(10) && m_countdown is not { SceneObject.ActiveSelf: true }))
         {
             return;
         }
@@ -517,7 +518,17 @@ internal sealed class MatchHudScreen : Component
         {
             m_objective.SceneObject.SetActive(text.Length > 0);
         }
+
+        // The tutorial teaches one thing at a time: its objective is the centre's instruction, so the first spawn's
+        // countdown and the mode's goal give way to it (the goal is the tutorial's own last objective).
+        if (text.Length > 0 && m_countdown is { } countdown && countdown.SceneObject.ActiveSelf)
+        {
+            countdown.SceneObject.SetActive(false);
+        }
     }
+
+    /// <summary>Whether the centre shows an instruction of its own (the countdown or the tutorial's objective), so the messages wait.</summary>
+    private bool CentreTaken => (m_countdown is not null && m_countdown.SceneObject.ActiveInHierarchy) || m_objective is { SceneObject.ActiveSelf: true };
 
     private static TDMScoreUIViewModel.Team ScoreSide(Transform bar, string name, Vector2 anchor, string sid, Color color)
     {
@@ -651,8 +662,8 @@ internal sealed class MatchHudScreen : Component
         if (m_messages != null)
         {
             m_messages.RoundEnding = m_state is { EndOfRound: true };
-            // The countdown and the mode's goal first, then the messages, one at a time in the same place.
-            m_messages.IsHeld = m_countdown is not null && m_countdown.SceneObject.ActiveInHierarchy;
+            // The countdown and the mode's goal (or the tutorial's objective) first, then the messages, one at a time in the same place.
+            m_messages.IsHeld = CentreTaken;
         }
         ShowScoreboard(m_controls.ScoreboardHeld);
     }
