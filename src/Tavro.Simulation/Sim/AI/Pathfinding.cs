@@ -39,10 +39,11 @@ public sealed class Pathfinding
     private const int c_landmarkCount = 8;
 
     /// <summary>
-    /// The weight of the bounds in the search for the shortest length: a little above 1, so that of the many equally
-    /// long ways over a grid the one nearest the goal goes first, and the length found is at most this much too long.
+    /// The weight of the bounds in the search for the shortest length: above 1, so that of the many equally long ways
+    /// over a grid the one nearest the goal goes first and few nodes are expanded; the length found is at most this
+    /// much too long, which only lets a few more nodes into the second search.
     /// </summary>
-    private const float c_boundWeight = 1.001f;
+    private const float c_boundWeight = 1.1f;
 
     /// <summary>A query whose ends lie at most this far apart by the bounds is searched without the search for its length first.</summary>
     private const float c_shortQueryLength = 12f;
@@ -606,7 +607,12 @@ public sealed class Pathfinding
         else
         {
             h = StraightLine(target, goal);
-            bound = limit < float.PositiveInfinity ? Bound(target, h) : 0f;
+            // The grid bound alone already leaves out most nodes that are left out; the landmarks are read for the others.
+            bound = limit < float.PositiveInfinity ? GridBound(target, h) : 0f;
+            if (g + bound <= limit && limit < float.PositiveInfinity)
+            {
+                bound = MathF.Max(bound, LandmarkBound(target));
+            }
         }
         float estimate = g + h;
         if (g + bound > limit)
@@ -642,12 +648,21 @@ public sealed class Pathfinding
 
     /// <summary>
     /// A lower bound of the rest of a path from <paramref name="node"/> to the goal: its straight line
-    /// <paramref name="straightLine"/>, or the landmarks' greatest bound of the length to the goal's node (the
-    /// length from a landmark to the goal's node less that to this node, or from this node to a landmark less from the
-    /// goal's node) and the goal's distance from its node.
+    /// <paramref name="straightLine"/>, or the grid bound or the landmarks' greatest bound of the length to the goal's
+    /// node (the length from a landmark to the goal's node less that to this node, or from this node to a landmark
+    /// less from the goal's node) and the goal's distance from its node, whichever is greatest.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private float Bound(int node, float straightLine)
+    private float Bound(int node, float straightLine) => MathF.Max(GridBound(node, straightLine), LandmarkBound(node));
+
+    /// <summary>The straight line <paramref name="straightLine"/> or the grid bound and the goal's distance from its node, the greater.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private float GridBound(int node, float straightLine) =>
+        MathF.Max(straightLine, (m_gridScale * GridLength(m_positionsXZ[node] - m_goalPlace)) + m_goalOffset);
+
+    /// <summary>The landmarks' greatest bound of the length to the goal's node, and the goal's distance from its node.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private float LandmarkBound(int node)
     {
         ref float from = ref MemoryMarshal.GetArrayDataReference(m_fromLandmarks);
         ref float to = ref MemoryMarshal.GetArrayDataReference(m_toLandmarks);
@@ -657,8 +672,7 @@ public sealed class Pathfinding
         Vector128<float> most = Vector128.Max(low, high);
         most = Vector128.Max(most, Vector128.Shuffle(most, Vector128.Create(2, 3, 0, 1)));
         most = Vector128.Max(most, Vector128.Shuffle(most, Vector128.Create(1, 0, 3, 2)));
-        float grid = m_gridScale * GridLength(m_positionsXZ[node] - m_goalPlace);
-        return MathF.Max(straightLine, MathF.Max(most.ToScalar(), grid) + m_goalOffset);
+        return most.ToScalar() + m_goalOffset;
     }
 
     /// <summary>The length of an x-z offset on a square grid with diagonal links.</summary>
@@ -875,6 +889,7 @@ public sealed class Pathfinding
     private readonly record struct NavLink(int target, float cost);
 
     /// <summary>What one search knows of one node; meaningful only while <see cref="stamp"/> is that search's number.</summary>
+    [StructLayout(LayoutKind.Sequential, Size = 32)]
     private struct SearchRecord
     {
         public int stamp;
