@@ -48,7 +48,15 @@ public sealed class SimInput
     /// <summary>Entries refused since the queue was created (malformed numbers or a full queue).</summary>
     public int RejectedEntryCount => Volatile.Read(ref m_rejectedEntryCount);
 
-    public void Add(SimInputEntry entry, bool isRecordingReplay)
+    public void Add(SimInputEntry entry, bool isRecordingReplay) => Put(entry, isRecordingReplay, false);
+
+    /// <summary>
+    /// Like <see cref="Add"/>, but ahead of the entries already queued: a spawn that must come before the input that
+    /// was queued for the player while it was not yet spawned.
+    /// </summary>
+    public void AddFirst(SimInputEntry entry, bool isRecordingReplay) => Put(entry, isRecordingReplay, true);
+
+    private void Put(SimInputEntry entry, bool isRecordingReplay, bool first)
     {
         if (!IsFinite(entry))
         {
@@ -66,7 +74,14 @@ public sealed class SimInput
             full = queue.Count >= c_maxQueueLength;
             if (!full)
             {
-                queue.Add(entry);
+                if (first)
+                {
+                    queue.Insert(0, entry);
+                }
+                else
+                {
+                    queue.Add(entry);
+                }
                 m_lastInputReceivedTick = SimTime.Tick;
             }
         }

@@ -148,6 +148,7 @@ public sealed partial class ClientSimGame
     /// The server's state of a remote player, written into that player's state. A state that says spawned, for a player
     /// not yet spawned here, queues its spawn, unless a spawn is already queued: syncs that arrive while the simulation
     /// does not step (a stalled frame, a level being built) would otherwise each queue one more spawn of the same player.
+    /// The spawn goes ahead of the input relayed for the player meanwhile.
     /// </summary>
     internal void OnPlayerStateSync(GameMessages.PlayerStateSyncData message)
     {
@@ -182,7 +183,8 @@ public sealed partial class ClientSimGame
             state.YVelocity = message.YVelocity;
             if (spawn && !player.InputQueue.Holds(SimInputType.SpawnHero))
             {
-                player.InputQueue.Add(new SimInputEntry(SimInputType.SpawnHero, weaponIndex: message.EncodedSpawnInfo, sourcePos: state.Position,
+                // Ahead of what was relayed for the player before it was spawned here: that input is its spawned life's.
+                player.InputQueue.AddFirst(new SimInputEntry(SimInputType.SpawnHero, weaponIndex: message.EncodedSpawnInfo, sourcePos: state.Position,
                     targetYaw: message.Yaw), true);
             }
         }

@@ -49,8 +49,10 @@ public sealed class RemoteSpawnTests : LevelHostedTest
         SimGame game = host.SimGame!;
         GameMessages.PlayerStateSyncData state = SpawnedState(game);
 
-        // The main thread stalled: 53 syncs (a second and more at the server's rate) are applied before the next step,
-        // and the player's own spawn comes relayed among them.
+        // The main thread stalled: the player's relayed moves, then 53 syncs (a second and more at the server's rate) are
+        // applied before the next step, and the player's own spawn comes relayed among them.
+        host.OnPlayerActionFromServer(new GameMessages.ServerPlayerAction(c_remoteId, [new GameMessages.ServerPlayerActionData(null, 4,
+            (byte)SimInputType.MoveTo, null, null, state.Position, null, null, null)]));
         for (int i = 0; i < 53; i++)
         {
             host.OnPlayerStateSync(state);
