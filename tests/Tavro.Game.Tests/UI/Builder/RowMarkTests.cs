@@ -5,13 +5,8 @@ using Tavro.Game.Tests.Support;
 namespace Tavro.Game.Tests.UI.Builder;
 
 /// <summary>A list row (a perk, a reward box): its title and second line read on the fill that marks it.</summary>
-[Collection(EngineHostCollection.Name)]
-public sealed class RowMarkTests : IDisposable
+public sealed class RowMarkTests : UiGameTest
 {
-    private readonly HeroFixture m_fixture = new();
-
-    public void Dispose() => m_fixture.Dispose();
-
     public static TheoryData<string> Fills => new() { nameof(UiPalette.Accent), nameof(UiPalette.Button), nameof(UiPalette.Row) };
 
     [Theory]
