@@ -157,6 +157,34 @@ public static class Ui
     }
 
     /// <summary>
+    /// Gives a list row the fill <paramref name="fill"/> and its two lines the colours that read on it: on a plain
+    /// <see cref="UiPalette.Row"/> the title is white and the second line keeps <paramref name="secondColor"/>; on a
+    /// marked row (the accent of the chosen or equipped one, the button colour of the selected one) both lines take
+    /// the text colour that reads on the fill. Nothing is set that already is, so it can run every frame.
+    /// </summary>
+    public static void MarkRow(Image frame, Color fill, TextLabel title, TextLabel? second, Color secondColor)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        ArgumentNullException.ThrowIfNull(title);
+        Color text = UiPalette.TextOn(fill);
+        if (frame.Color != fill)
+        {
+            frame.Color = fill;
+        }
+
+        if (title.Color != text)
+        {
+            title.Color = text;
+        }
+
+        Color line = fill == UiPalette.Row ? secondColor : text;
+        if (second is not null && second.Color != line)
+        {
+            second.Color = line;
+        }
+    }
+
+    /// <summary>
     /// A button named <paramref name="name"/> (scripts click it by that name) of <paramref name="size"/> at one
     /// anchor point, pivot there too, coloured <paramref name="color"/> (<see cref="UiPalette.Button"/> unless
     /// given), with its caption in bold, in the text colour that reads on the fill, unless the caption is empty.

@@ -124,7 +124,7 @@ public sealed class HeroesView
         {
             foreach ((HeroPerkSlot slot, Image frame, TextLabel name, TextLabel state) in m_perkViews)
             {
-                ShowPerkFill(frame, name, state, slot.IsEquipped ? UiPalette.Accent : slot.IsSelected ? UiPalette.Button : UiPalette.Row);
+                Ui.MarkRow(frame, slot.IsEquipped ? UiPalette.Accent : slot.IsSelected ? UiPalette.Button : UiPalette.Row, name, state, UiPalette.Muted);
                 state.Text = UiText.Localize(!slot.IsUnlocked ? LocalizationSids.SID_HEROSCREEN_LOCKED : slot.IsEquipped ? LocalizationSids.SID_HEROSCREEN_EQUIPPED : LocalizationSids.SID_HEROSCREEN_NOT_EQUIPPED);
             }
 
@@ -251,34 +251,6 @@ public sealed class HeroesView
             Ui.FitOneLine(name, slot.Text, 16f, 12f);
             TextLabel state = Ui.Label(Ui.Rect(entry.Transform, "State", new Vector2(0f, 0f), new Vector2(56f, 4f), new Vector2(176f, 20f)), string.Empty, 13f, color: UiPalette.Muted);
             m_perkViews.Add((slot, entry.GetComponent<Image>()!, name, state));
-        }
-    }
-
-    /// <summary>
-    /// A perk row's fill and the colours of its texts that read on it: on a plain row the name is white and the state
-    /// line muted; on a marked row (the equipped one's accent, the selected one's button colour) both lines take the
-    /// text colour that reads on the fill.
-    /// </summary>
-    public static void ShowPerkFill(Image frame, TextLabel name, TextLabel state, Color fill)
-    {
-        ArgumentNullException.ThrowIfNull(frame);
-        ArgumentNullException.ThrowIfNull(name);
-        ArgumentNullException.ThrowIfNull(state);
-        Color text = UiPalette.TextOn(fill);
-        Color second = fill == UiPalette.Row ? UiPalette.Muted : text;
-        if (frame.Color != fill)
-        {
-            frame.Color = fill;
-        }
-
-        if (name.Color != text)
-        {
-            name.Color = text;
-        }
-
-        if (state.Color != second)
-        {
-            state.Color = second;
         }
     }
 

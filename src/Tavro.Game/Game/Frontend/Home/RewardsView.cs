@@ -24,7 +24,7 @@ internal sealed class RewardsView
     private readonly RectTransform m_cardsRow;
     private readonly Button m_continue;
     private readonly TextLabel m_opening;
-    private readonly List<(LootViewModel Box, Image Frame)> m_tiles = [];
+    private readonly List<(LootViewModel Box, Image Frame, TextLabel Name, TextLabel? Rarity, Color RarityColor)> m_tiles = [];
     private readonly List<RewardCardView> m_cards = [];
     private readonly VornRoadView m_road;
     private readonly RectTransform m_presets;
@@ -95,7 +95,8 @@ internal sealed class RewardsView
 
         for (int i = 0; i < m_tiles.Count; i++)
         {
-            m_tiles[i].Frame.Color = m_loot.IsSelected(m_tiles[i].Box) ? UiPalette.Accent : UiPalette.Row;
+            (LootViewModel tileBox, Image frame, TextLabel name, TextLabel? rarity, Color rarityColor) = m_tiles[i];
+            Ui.MarkRow(frame, m_loot.IsSelected(tileBox) ? UiPalette.Accent : UiPalette.Row, name, rarity, rarityColor);
         }
 
         m_openButton.SceneObject.SetActive(m_loot.HasSelectedLoot && !m_loot.IsOpeningLoot);
@@ -152,14 +153,17 @@ internal sealed class RewardsView
             Image frame = Ui.Panel(tile, UiPalette.Row, raycast: true);
             tile.SceneObject.AddComponent<Button>().OnClick.AddListener(box.Select);
             Ui.Picture(Ui.Rect(tile.Transform, "Image", new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(44f, 44f)), box.RewardImage, preserveAspect: true);
-            Ui.Label(Ui.Rect(tile.Transform, "Name", new Vector2(0f, 0.5f), new Vector2(64f, 0f), new Vector2(340f, 46f)), box.Text, 21f, bold: true);
+            TextLabel name = Ui.Label(Ui.Rect(tile.Transform, "Name", new Vector2(0f, 0.5f), new Vector2(64f, 0f), new Vector2(340f, 46f)), box.Text, 21f, bold: true);
+            TextLabel? rarityLabel = null;
+            Color rarityColor = UiPalette.Muted;
             if (box.Rarity is { } rarity)
             {
-                Ui.Label(Ui.Rect(tile.Transform, "Rarity", new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(150f, 46f)), rarity.LocalizedDisplayName, 18f, HorizontalTextAlignment.Right,
-                    color: rarity.m_cardTintColor);
+                rarityColor = rarity.m_cardTintColor;
+                rarityLabel = Ui.Label(Ui.Rect(tile.Transform, "Rarity", new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(150f, 46f)), rarity.LocalizedDisplayName, 18f, HorizontalTextAlignment.Right,
+                    color: rarityColor);
             }
 
-            m_tiles.Add((box, frame));
+            m_tiles.Add((box, frame, name, rarityLabel, rarityColor));
         }
 
         m_count.Text = m_loot.UnopenedLootCountText;

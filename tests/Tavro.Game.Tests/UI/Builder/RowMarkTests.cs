@@ -2,31 +2,26 @@ using tavro;
 using Tavro.Engine;
 using Tavro.Game.Tests.Support;
 
-namespace Tavro.Game.Tests.Game.Heroes;
+namespace Tavro.Game.Tests.UI.Builder;
 
-/// <summary>The hero screen's perk rows: both lines read on the fill that marks the row.</summary>
-[Collection(EngineHostCollection.Name)]
-public sealed class PerkRowColourTests : IDisposable
+/// <summary>A list row (a perk, a reward box): its title and second line read on the fill that marks it.</summary>
+public sealed class RowMarkTests : UiGameTest
 {
-    private readonly HeroFixture m_fixture = new();
-
-    public void Dispose() => m_fixture.Dispose();
-
     public static TheoryData<string> Fills => new() { nameof(UiPalette.Accent), nameof(UiPalette.Button), nameof(UiPalette.Row) };
 
     [Theory]
     [MemberData(nameof(Fills))]
-    public void The_name_and_the_state_of_a_perk_row_read_on_its_fill(string fillName)
+    public void The_title_and_the_second_line_of_a_row_read_on_its_fill(string fillName)
     {
         Color fill = (Color)typeof(UiPalette).GetProperty(fillName)!.GetValue(null)!;
-        var row = new SceneObject("PerkSlot");
+        var row = new SceneObject("Row");
         Image frame = row.AddComponent<Image>();
         TextLabel name = new SceneObject("Name").AddComponent<TextLabel>();
         TextLabel state = new SceneObject("State").AddComponent<TextLabel>();
         name.Color = UiPalette.Text;
         state.Color = UiPalette.Muted;
 
-        HeroesView.ShowPerkFill(frame, name, state, fill);
+        Ui.MarkRow(frame, fill, name, state, UiPalette.Muted);
 
         Assert.Equal(fill, frame.Color);
         Assert.True(UiPalette.ContrastRatio(name.Color, fill) >= 4.5, $"the name reads at {UiPalette.ContrastRatio(name.Color, fill):0.0}:1");
