@@ -20,6 +20,8 @@ internal sealed class MatchHudScreen : Component
     public const float c_hitMarkerSeconds = 0.2f;
     private const float c_indicatorRadius = 150f;
     private const int c_maxBuffs = 4;
+    // Where the health bar's segments end (a fraction of its width); its number takes the rest.
+    private const float c_healthSegmentsEnd = 0.66f;
 
     // From the top of the screen: the important messages and, before them, the first-spawn countdown share this place.
     private const float c_messagesTop = -158f;
@@ -383,9 +385,10 @@ internal sealed class MatchHudScreen : Component
         RectTransform health = Ui.Rect(root, "HealthBar", Vector2.Zero, new Vector2(24f, 24f), new Vector2(300f, 34f));
         Ui.Panel(health, UiPalette.HudPanel);
         // The segments are the marker pattern repeated per 25 health: dark where health is gone, the ramp's colour where it is left.
-        RectTransform segments = Ui.Stretch(health.Transform, "Segments", new Vector2(0.02f, 0.14f), new Vector2(0.98f, 0.86f));
+        // The number stands in its own part of the bar, right of the segments, so it never straddles them.
+        RectTransform segments = Ui.Stretch(health.Transform, "Segments", new Vector2(0.02f, 0.14f), new Vector2(c_healthSegmentsEnd, 0.86f));
         Image empty = Ui.Panel(segments, new Color(0.05f, 0.06f, 0.08f, 0.75f));
-        RectTransform fill = Ui.Stretch(health.Transform, "Fill", new Vector2(0.02f, 0.14f), new Vector2(0.98f, 0.86f));
+        RectTransform fill = Ui.Stretch(health.Transform, "Fill", new Vector2(0.02f, 0.14f), new Vector2(c_healthSegmentsEnd, 0.86f));
         m_healthFill = Ui.Panel(fill, s_health);
         m_healthFill.Type = ImageType.Filled;
         m_healthFill.FillMethod = FillMethod.Horizontal;
@@ -402,7 +405,9 @@ internal sealed class MatchHudScreen : Component
         bar.m_healthColors.AddRange([s_lowHealth, new Color(1f, 0.75f, 0.2f, 1f), s_health, s_health]);
         bar.m_localPlayerNormalizedHealth = new FloatVariableReference { m_variableDataAssetReference = new(LocalPlayerState.c_healthNormalizedVariable) };
         bar.SceneObject.SetActive(true);
-        m_healthText = Ui.Caption(health, "Value", "", 20f);
+        RectTransform value = Ui.Stretch(health.Transform, "Value", new Vector2(c_healthSegmentsEnd + 0.01f, 0f), new Vector2(0.98f, 1f));
+        m_healthText = Ui.Label(value, "", 19f, HorizontalTextAlignment.Center, bold: true);
+        m_healthText.Wrap = false;
         RectTransform healthLabel = Ui.Rect(root, "HealthLabel", Vector2.Zero, new Vector2(24f, 62f), new Vector2(300f, 24f));
         Ui.Label(healthLabel, UiText.Localize("SID_HUD_HEALTH"), 17f, HorizontalTextAlignment.Left);
         for (int i = 0; i < c_maxBuffs; i++)

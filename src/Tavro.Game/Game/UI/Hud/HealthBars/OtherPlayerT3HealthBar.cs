@@ -30,6 +30,8 @@ internal sealed class OtherPlayerT3HealthBar : T3HealthBar
     [NonSerialized] private float m_playerNameDefaultAlpha = 1f;
     [NonSerialized] private float m_targetHealth = -1f;
     [NonSerialized] private readonly StringBuilder m_name = new(32);
+    [NonSerialized] private Vector2 m_headPoint;
+    [NonSerialized] private bool m_wantsShown;
 
     public OtherPlayerT3HealthBar() => m_healthMarkerDivisor = 50;
 
@@ -47,6 +49,18 @@ internal sealed class OtherPlayerT3HealthBar : T3HealthBar
     public float VisibilityValue => m_isPlayerHealthBarVisibleToLocalPlayerValue;
 
     public bool IsShown => (m_root ?? SceneObject).Transform.LocalScale != Vector3.Zero;
+
+    /// <summary>Where the tag would stand over the player's head (the HUD's reference units), before the layout lifts it.</summary>
+    public Vector2 HeadPoint => m_headPoint;
+
+    /// <summary>Whether the tag would show this frame, were the layout to leave it a place.</summary>
+    public bool WantsShown => m_wantsShown;
+
+    /// <summary>How far the nametag layout lifts the tag above its head point, so it covers no nearer tag.</summary>
+    public float LayoutLift { get; set; }
+
+    /// <summary>The layout found the tag no place clear of the nearer tags and of the HUD: it is not shown.</summary>
+    public bool LayoutHidden { get; set; }
 
     public Player? Player => m_player;
 
@@ -134,7 +148,8 @@ internal sealed class OtherPlayerT3HealthBar : T3HealthBar
         bool behind = screen.Z < 0f;
         if (!behind && (m_root ?? SceneObject).GetComponent<RectTransform>() is { } rect)
         {
-            Vector2 position = new Vector2(screen.X, screen.Y) / MathF.Max(1e-3f, Screen.Height / 720f);
+            m_headPoint = new Vector2(screen.X, screen.Y) / MathF.Max(1e-3f, Screen.Height / 720f);
+            Vector2 position = m_headPoint + new Vector2(0f, LayoutLift);
             if (rect.AnchoredPosition != position)
             {
                 rect.AnchoredPosition = position;
@@ -174,7 +189,8 @@ internal sealed class OtherPlayerT3HealthBar : T3HealthBar
             m_isPlayerHealthBarVisibleToLocalPlayer = false;
             m_isPlayerHealthBarVisibleToLocalPlayerValue = 0f;
         }
-        SetHealthBarVisibility(!isBehindCamera && m_isPlayerHealthBarVisibleToLocalPlayerValue > 0f);
+        m_wantsShown = !isBehindCamera && m_isPlayerHealthBarVisibleToLocalPlayerValue > 0f;
+        SetHealthBarVisibility(m_wantsShown && !LayoutHidden);
     }
 
     /// <summary>Nothing of the arena lies between the two players' eyes.</summary>
