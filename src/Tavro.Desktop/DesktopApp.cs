@@ -18,7 +18,7 @@ internal static class DesktopApp
         if (!DesktopOptions.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine($"Tavro: {error}");
-            Console.Error.WriteLine(DesktopOptions.c_usage);
+            Console.Error.WriteLine(DesktopOptions.Usage);
             return c_exitUsage;
         }
 

@@ -6,9 +6,6 @@ namespace Tavro.Desktop;
 /// <summary>The command line of the desktop host.</summary>
 internal sealed record DesktopOptions
 {
-    internal const string c_usage =
-        "usage: Tavro [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene PATH] [--bot-match N] [--play-alone [HERO]] [--tutorial] [--round-seconds N] [--join HOST:TCP:UDP] [--stress-projectiles N] [--bench-frames N] [--script FILE] [--font FILE] [--backend-url URL] [--accept-terms] [--developer-panels] [--notification-intent JSON] [--deeplink URL] [--test-lab-scenario N --test-lab-results FILE]";
-
     /// <summary>No window: the loop steps at the fixed delta as fast as it can.</summary>
     public bool Headless { get; init; }
 
@@ -79,28 +76,33 @@ internal sealed record DesktopOptions
     private static readonly Option[] s_options =
     [
         Flag("--headless", static o => o with { Headless = true }),
+        Checked("--frames", "N", "a whole number of at least 1", static (o, v) => Whole(v, 1, int.MaxValue) is { } frames ? o with { Frames = frames } : null),
+        Text("--screenshot", "PATH", static (o, v) => o with { ScreenshotPath = v }),
+        Text("--data-dir", "DIR", static (o, v) => o with { DataDirectory = v }),
+        Text("--scene", "PATH", static (o, v) => o with { ScenePath = v }),
+        Checked("--bot-match", "N", "a number of bots from 1 to 64", static (o, v) => Whole(v, 1, 64) is { } bots ? o with { BotMatch = bots } : null),
+        new("--play-alone", "[HERO]", OptionValue.Optional, static (o, hero) => o with { PlayAlone = hero }),
         Flag("--tutorial", static o => o with { Tutorial = true }),
+        Checked("--round-seconds", "N", "a number of seconds from 1 to 3600", static (o, v) => Whole(v, 1, 3600) is { } seconds ? o with { RoundSeconds = seconds } : null),
+        Checked("--join", "HOST:TCP:UDP", "a match server as HOST:TCP:UDP", static (o, v) => tavro.Network.MatchServerAddress.Parse(v) is { } server ? o with { Join = server } : null),
+        Checked("--stress-projectiles", "N", "a number of projectiles from 0 to 100000",
+            static (o, v) => Whole(v, 0, 100_000) is { } stress ? o with { StressProjectiles = stress } : null),
+        Checked("--bench-frames", "N", "a number of frames from 1 to 1000000", static (o, v) => Whole(v, 1, 1_000_000) is { } frames ? o with { BenchFrames = frames } : null),
+        Text("--script", "FILE", static (o, v) => o with { ScriptPath = v }),
+        Text("--font", "FILE", static (o, v) => o with { FontPath = v }),
+        Checked("--backend-url", "URL", "an absolute http or https address", static (o, v) => IsWebAddress(v) ? o with { BackendUrl = v } : null),
         Flag("--accept-terms", static o => o with { AcceptTerms = true }),
         Flag("--developer-panels", static o => o with { DeveloperPanels = true }),
-        new("--play-alone", OptionValue.Optional, static (o, hero) => o with { PlayAlone = hero }),
-        Checked("--frames", "a whole number of at least 1", static (o, v) => Whole(v, 1, int.MaxValue) is { } frames ? o with { Frames = frames } : null),
-        Checked("--round-seconds", "a number of seconds from 1 to 3600", static (o, v) => Whole(v, 1, 3600) is { } seconds ? o with { RoundSeconds = seconds } : null),
-        Checked("--join", "a match server as HOST:TCP:UDP", static (o, v) => tavro.Network.MatchServerAddress.Parse(v) is { } server ? o with { Join = server } : null),
-        Text("--screenshot", static (o, v) => o with { ScreenshotPath = v }),
-        Text("--data-dir", static (o, v) => o with { DataDirectory = v }),
-        Text("--scene", static (o, v) => o with { ScenePath = v }),
-        Checked("--bot-match", "a number of bots from 1 to 64", static (o, v) => Whole(v, 1, 64) is { } bots ? o with { BotMatch = bots } : null),
-        Checked("--stress-projectiles", "a number of projectiles from 0 to 100000", static (o, v) => Whole(v, 0, 100_000) is { } stress ? o with { StressProjectiles = stress } : null),
-        Checked("--bench-frames", "a number of frames from 1 to 1000000", static (o, v) => Whole(v, 1, 1_000_000) is { } frames ? o with { BenchFrames = frames } : null),
-        Text("--script", static (o, v) => o with { ScriptPath = v }),
-        Text("--font", static (o, v) => o with { FontPath = v }),
-        Checked("--backend-url", "an absolute http or https address", static (o, v) => IsWebAddress(v) ? o with { BackendUrl = v } : null),
-        Text("--notification-intent", static (o, v) => o with { NotificationIntent = v }),
-        Text("--deeplink", static (o, v) => o with { DeepLink = v }),
-        Checked("--test-lab-scenario", "a scenario number from 1 to 5",
+        Text("--notification-intent", "JSON", static (o, v) => o with { NotificationIntent = v }),
+        Text("--deeplink", "URL", static (o, v) => o with { DeepLink = v }),
+        Checked("--test-lab-scenario", "N", "a scenario number from 1 to 5",
             static (o, v) => Whole(v, int.MinValue, int.MaxValue) is { } scenario && TestLabScenarios.IsKnown(scenario) ? o with { TestLabScenario = scenario } : null),
-        Text("--test-lab-results", static (o, v) => o with { TestLabResults = v }),
+        Text("--test-lab-results", "FILE", static (o, v) => o with { TestLabResults = v }),
     ];
+
+    /// <summary>The help line: every option of the table, in its order, with the placeholder of its value.</summary>
+    internal static string Usage { get; } =
+        "usage: Tavro " + string.Join(' ', Array.ConvertAll(s_options, static o => o.Placeholder.Length == 0 ? $"[{o.Name}]" : $"[{o.Name} {o.Placeholder}]"));
 
     /// <summary>What the options must be together, checked in this order once every option was read.</summary>
     private static readonly Rule[] s_rules =
@@ -171,11 +173,12 @@ internal sealed record DesktopOptions
         return true;
     }
 
-    private static Option Flag(string name, Func<DesktopOptions, DesktopOptions> apply) => new(name, OptionValue.None, (o, _) => apply(o));
+    private static Option Flag(string name, Func<DesktopOptions, DesktopOptions> apply) => new(name, "", OptionValue.None, (o, _) => apply(o));
 
-    private static Option Text(string name, Func<DesktopOptions, string, DesktopOptions> apply) => new(name, OptionValue.Required, apply);
+    private static Option Text(string name, string placeholder, Func<DesktopOptions, string, DesktopOptions> apply) => new(name, placeholder, OptionValue.Required, apply);
 
-    private static Option Checked(string name, string needs, Func<DesktopOptions, string, DesktopOptions?> apply) => new(name, OptionValue.Required, apply, needs);
+    private static Option Checked(string name, string placeholder, string needs, Func<DesktopOptions, string, DesktopOptions?> apply) =>
+        new(name, placeholder, OptionValue.Required, apply, needs);
 
     /// <summary>Digits only, read invariantly, from <paramref name="min"/> to <paramref name="max"/>; null otherwise.</summary>
     private static int? Whole(string value, int min, int max) =>
@@ -184,7 +187,7 @@ internal sealed record DesktopOptions
     private static bool IsWebAddress(string value) =>
         Uri.TryCreate(value, UriKind.Absolute, out Uri? address) && (address.Scheme == Uri.UriSchemeHttp || address.Scheme == Uri.UriSchemeHttps);
 
-    private sealed record Option(string Name, OptionValue Value, Func<DesktopOptions, string, DesktopOptions?> Apply, string Needs = "");
+    private sealed record Option(string Name, string Placeholder, OptionValue Value, Func<DesktopOptions, string, DesktopOptions?> Apply, string Needs = "");
 
     private sealed record Rule(Func<DesktopOptions, bool> Breaks, string Error);
 }

@@ -5,12 +5,6 @@ namespace tavro.MP.Server;
 /// <summary>What one match server process runs: the match, its ports, its backend and the faults it injects.</summary>
 public sealed record MatchServerOptions
 {
-    public const string c_usage =
-        "usage: Tavro.MatchServer [--level NAME] [--mode NAME] [--tcp-port P] [--udp-port Q] [--ping-port E] [--backend-url URL] [--bots N]\n" +
-        "                         [--max-players N] [--round-seconds N] [--restart-seconds N] [--min-client-version N] [--client-version N] [--public-address HOST] [--server-id ID]\n" +
-        "                         [--allow-guests] [--development] [--seed N] [--fake-loss P] [--fake-lag MS] [--fake-jitter MS] [--fake-duplicates P]\n" +
-        "                         [--fake-silence-after SECONDS] [--pack-datagrams]";
-
     public string Level { get; init; } = BotMatch.c_defaultLevel;
 
     /// <summary>The game mode's data name ("TeamDeathmatch", "FreeForAll"); absent, the level's first.</summary>
@@ -78,29 +72,53 @@ public sealed record MatchServerOptions
 
     public LinkFaultSettings Faults { get; init; } = new();
 
+    /// <summary>
+    /// Every option, by name: a flag, or an option whose value follows, with what the value must be and how it sets the
+    /// options. A value that fails its check gives null, and the error names what the option takes.
+    /// </summary>
+    private static readonly Option[] s_options =
+    [
+        Text("--level", "NAME", static (o, v) => o with { Level = v }),
+        Text("--mode", "NAME", static (o, v) => o with { Mode = v }),
+        Whole("--tcp-port", "P", 0, 65535, static (o, n) => o with { TcpPort = n }),
+        Whole("--udp-port", "Q", 0, 65535, static (o, n) => o with { UdpPort = n }),
+        Whole("--ping-port", "E", 0, 65535, static (o, n) => o with { PingPort = n }) with { Alias = "--echo-port" },
+        new("--backend-url", "URL", "needs an http(s) address", static (o, v) => WebAddress(v) is { } url ? o with { BackendUrl = url } : null),
+        Whole("--bots", "N", 0, 64, static (o, n) => o with { Bots = n }),
+        Whole("--max-players", "N", 1, 64, static (o, n) => o with { MaxPlayers = n }),
+        Whole("--round-seconds", "N", 1, 3600, static (o, n) => o with { RoundSeconds = n }),
+        Whole("--restart-seconds", "N", 1, 600, static (o, n) => o with { RestartSeconds = n }),
+        Whole("--min-client-version", "N", 0, int.MaxValue, static (o, n) => o with { MinClientVersion = (uint)n }),
+        Whole("--client-version", "N", 0, int.MaxValue, static (o, n) => o with { ClientVersion = n }),
+        Text("--public-address", "HOST", static (o, v) => o with { PublicAddress = v }),
+        Text("--server-id", "ID", static (o, v) => o with { ServerId = v }),
+        Flag("--allow-guests", static o => o with { AllowGuests = true }),
+        Flag("--development", static o => o with { Development = true }),
+        Whole("--seed", "N", 0, int.MaxValue, static (o, n) => o with { Seed = n }),
+        Probability("--fake-loss", static (o, p) => o with { Faults = o.Faults with { Loss = p } }),
+        Whole("--fake-lag", "MS", 0, 10_000, static (o, n) => o with { Faults = o.Faults with { LagMs = n } }),
+        Whole("--fake-jitter", "MS", 0, 10_000, static (o, n) => o with { Faults = o.Faults with { JitterMs = n } }),
+        Probability("--fake-duplicates", static (o, p) => o with { Faults = o.Faults with { Duplicates = p } }),
+        Whole("--fake-silence-after", "SECONDS", 0, 86_400, static (o, n) => o with { SilenceAfterSeconds = n }),
+        Flag("--pack-datagrams", static o => o with { PackDatagrams = true }),
+    ];
+
+    /// <summary>The help line of every option, in the table's order, wrapped under the program's name.</summary>
+    public static string Usage { get; } = UsageOf(s_options);
+
     /// <summary>The options of a command line; null with <paramref name="error"/> set when they do not read.</summary>
     public static MatchServerOptions? Parse(IReadOnlyList<string> args, out string error)
     {
         ArgumentNullException.ThrowIfNull(args);
         var options = new MatchServerOptions();
-        var faults = new LinkFaultSettings();
         error = "";
         for (int i = 0; i < args.Count; i++)
         {
             string name = args[i];
-            if (name == "--allow-guests")
+            Option? option = Array.Find(s_options, o => o.Name == name || o.Alias == name);
+            if (option is { Value: null })
             {
-                options = options with { AllowGuests = true };
-                continue;
-            }
-            if (name == "--development")
-            {
-                options = options with { Development = true };
-                continue;
-            }
-            if (name == "--pack-datagrams")
-            {
-                options = options with { PackDatagrams = true };
+                options = option.Apply(options, "")!;
                 continue;
             }
             if (i + 1 >= args.Count)
@@ -109,105 +127,67 @@ public sealed record MatchServerOptions
                 return null;
             }
             string value = args[++i];
-            switch (name)
+            if (option is null)
             {
-                case "--level":
-                    options = options with { Level = value };
-                    break;
-                case "--mode":
-                    options = options with { Mode = value };
-                    break;
-                case "--tcp-port":
-                    options = options with { TcpPort = Port(value, name, ref error) };
-                    break;
-                case "--udp-port":
-                    options = options with { UdpPort = Port(value, name, ref error) };
-                    break;
-                case "--ping-port":
-                case "--echo-port":
-                    options = options with { PingPort = Port(value, name, ref error) };
-                    break;
-                case "--backend-url":
-                    if (!Uri.TryCreate(value, UriKind.Absolute, out Uri? url) || (url.Scheme != Uri.UriSchemeHttp && url.Scheme != Uri.UriSchemeHttps))
-                    {
-                        error = "--backend-url needs an http(s) address";
-                        return null;
-                    }
-                    options = options with { BackendUrl = url };
-                    break;
-                case "--bots":
-                    options = options with { Bots = Int(value, name, 0, 64, ref error) };
-                    break;
-                case "--max-players":
-                    options = options with { MaxPlayers = Int(value, name, 1, 64, ref error) };
-                    break;
-                case "--round-seconds":
-                    options = options with { RoundSeconds = Int(value, name, 1, 3600, ref error) };
-                    break;
-                case "--restart-seconds":
-                    options = options with { RestartSeconds = Int(value, name, 1, 600, ref error) };
-                    break;
-                case "--min-client-version":
-                    options = options with { MinClientVersion = (uint)Int(value, name, 0, int.MaxValue, ref error) };
-                    break;
-                case "--client-version":
-                    options = options with { ClientVersion = Int(value, name, 0, int.MaxValue, ref error) };
-                    break;
-                case "--public-address":
-                    options = options with { PublicAddress = value };
-                    break;
-                case "--server-id":
-                    options = options with { ServerId = value };
-                    break;
-                case "--seed":
-                    options = options with { Seed = Int(value, name, 0, int.MaxValue, ref error) };
-                    break;
-                case "--fake-loss":
-                    faults = faults with { Loss = Probability(value, name, ref error) };
-                    break;
-                case "--fake-duplicates":
-                    faults = faults with { Duplicates = Probability(value, name, ref error) };
-                    break;
-                case "--fake-lag":
-                    faults = faults with { LagMs = Int(value, name, 0, 10_000, ref error) };
-                    break;
-                case "--fake-jitter":
-                    faults = faults with { JitterMs = Int(value, name, 0, 10_000, ref error) };
-                    break;
-                case "--fake-silence-after":
-                    options = options with { SilenceAfterSeconds = Int(value, name, 0, 86_400, ref error) };
-                    break;
-                default:
-                    error = "Unknown option '" + name + "'";
-                    return null;
-            }
-            if (error.Length > 0)
-            {
+                error = "Unknown option '" + name + "'";
                 return null;
             }
+            if (option.Apply(options, value) is not { } applied)
+            {
+                error = name + " " + option.Needs;
+                return null;
+            }
+            options = applied;
         }
-        return options with { Faults = faults };
+        return options;
     }
 
-    private static int Port(string value, string name, ref string error) => Int(value, name, 0, 65535, ref error);
-
-    private static int Int(string value, string name, int min, int max, ref string error)
+    private static string UsageOf(Option[] options)
     {
-        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < min || n > max)
+        const string head = "usage: Tavro.MatchServer ";
+        const int width = 160;
+        var usage = new System.Text.StringBuilder(head);
+        int lineStart = 0;
+        foreach (Option option in options)
         {
-            error = string.Format(CultureInfo.InvariantCulture, "{0} takes a whole number from {1} to {2}", name, min, max);
-            return 0;
+            string item = option.Value is null ? $"[{option.Name}]" : $"[{option.Name} {option.Value}]";
+            if (usage.Length > lineStart + head.Length && usage.Length - lineStart + item.Length + 1 > width)
+            {
+                usage.Append('\n');
+                lineStart = usage.Length;
+                usage.Append(' ', head.Length);
+            }
+            else if (usage.Length > lineStart + head.Length)
+            {
+                usage.Append(' ');
+            }
+            usage.Append(item);
         }
-        return n;
+        return usage.ToString();
     }
 
-    private static double Probability(string value, string name, ref string error)
+    private static Option Flag(string name, Func<MatchServerOptions, MatchServerOptions> apply) => new(name, null, "", (o, _) => apply(o));
+
+    private static Option Text(string name, string value, Func<MatchServerOptions, string, MatchServerOptions> apply) => new(name, value, "", apply);
+
+    /// <summary>Digits only, read invariantly, from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    private static Option Whole(string name, string value, int min, int max, Func<MatchServerOptions, int, MatchServerOptions> apply) =>
+        new(name, value, string.Format(CultureInfo.InvariantCulture, "takes a whole number from {0} to {1}", min, max),
+            (o, v) => int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= min && n <= max ? apply(o, n) : null);
+
+    private static Option Probability(string name, Func<MatchServerOptions, double, MatchServerOptions> apply) =>
+        new(name, "P", "takes a probability from 0 to 1",
+            (o, v) => double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double p) && p >= 0 && p <= 1 ? apply(o, p) : null);
+
+    private static Uri? WebAddress(string value) =>
+        Uri.TryCreate(value, UriKind.Absolute, out Uri? url) && (url.Scheme == Uri.UriSchemeHttp || url.Scheme == Uri.UriSchemeHttps) ? url : null;
+
+    /// <summary>
+    /// One option: its name (and an older name it still answers to), the placeholder of its value (null for a flag),
+    /// what its value must be, and how it sets the options (null when the value does not read).
+    /// </summary>
+    private sealed record Option(string Name, string? Value, string Needs, Func<MatchServerOptions, string, MatchServerOptions?> Apply)
     {
-        if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double p) || !(p >= 0 && p <= 1))
-        {
-            error = name + " takes a probability from 0 to 1";
-            return 0;
-        }
-        return p;
+        public string? Alias { get; init; }
     }
 }

@@ -4,7 +4,7 @@ MatchServerOptions? options = MatchServerOptions.Parse(args, out string error);
 if (options == null)
 {
     Console.Error.WriteLine(error);
-    Console.Error.WriteLine(MatchServerOptions.c_usage);
+    Console.Error.WriteLine(MatchServerOptions.Usage);
     return 2;
 }
 

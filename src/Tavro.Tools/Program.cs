@@ -4,164 +4,164 @@ namespace Tavro.Tools;
 
 internal static class Program
 {
-    private const string c_usage =
+    private const string c_contentNotFound = "No content folder found; run inside the repository or pass --content <folder>.";
+
+    /// <summary>
+    /// Every command, by name, with its lines of the help and how it runs. A command that only runs from the console
+    /// (it waits on the network or on other processes) has <see cref="Command.RunAsync"/> in place of <see cref="Command.Run"/>.
+    /// </summary>
+    private static readonly Command[] s_commands =
+    [
+        new("bake-nav", "  bake-nav <level>     re-bake the navigation of the level's scene data from its geometry\n",
+            static call => RunLevelCommand(call, LevelCommands.BakeNav)),
+        new("build-level", "  build-level <level>  write the level's scene data from the walk of its scene Scenes/<level>, then bake\n",
+            static call => RunLevelCommand(call, LevelCommands.BuildLevel)),
+        new("build-texts", "  build-texts          write the language databases from the localization source table\n",
+            static call => RunContentCommand(call, static (content, output) => TextCommands.BuildTexts(content, output))),
+        new("sim-run", "  sim-run [--level <arena>] [--bots N] [--seconds S] [--seed K]   step an offline bot match and print its scores and state hash\n",
+            static call => SimRunCommand.Run(call.Args, call.Output, call.Error)),
+        new("match-load", MatchLoadCommand.c_usage,
+            static call => MatchLoadCommand.Run(call.Args, call.Output, call.Error, FindRepositoryRoot(call.WorkingFolder))),
+        new("backend-load", BackendLoad.BackendLoadCommand.c_usage)
+        {
+            RunAsync = static call => BackendLoad.BackendLoadCommand.RunAsync(call.Args, call.Output, call.Error),
+        },
+        new("remap-bones", RemapBonesCommand.c_usage,
+            static call => RemapBonesCommand.Run(call.Args, call.Output, call.Error, FindRepositoryContent(call.WorkingFolder))),
+        new("model-merge", Models.ModelMeshCommands.c_mergeUsage, static call => RunModelCommand(call)),
+        new("model-voxelize", Models.ModelMeshCommands.c_voxelizeUsage, static call => RunModelCommand(call)),
+        new("model-ribbon", Models.ModelMeshCommands.c_ribbonUsage, static call => RunModelCommand(call)),
+        new("build-sounds", Sounds.SoundCommands.c_usage,
+            static call => RunContentCommand(call, static (content, output) => Sounds.SoundCommands.Build(content, output))),
+        new("build-icons", Icons.IconCommands.c_usage,
+            static call => RunContentCommand(call, static (content, output) => Icons.IconCommands.Build(content, output))),
+        new("gen-messages", Messages.GenMessagesCommand.c_usage, static call => RunInRepository(call, Messages.GenMessagesCommand.Run)),
+        new("add-test-loops", TestLab.AddTestLoopsCommand.c_usage, static call => TestLab.AddTestLoopsCommand.Run(call.Args, call.Output, call.Error)),
+        new("play-scripts", Scripts.PlayScriptsCommand.c_usage)
+        {
+            RunAsync = static call => FindRepositoryRoot(call.WorkingFolder) is { } root
+                ? Scripts.PlayScriptsCommand.RunAsync(call.Args, call.Output, call.Error, root)
+                : NoRepository(call),
+        },
+    ];
+
+    /// <summary>The help: every command of the table, in its order, then the content option they share.</summary>
+    private static readonly string s_usage =
         "usage: Tavro.Tools <command> <level> [--content <folder>]\n" +
-        "  bake-nav <level>     re-bake the navigation of the level's scene data from its geometry\n" +
-        "  build-level <level>  write the level's scene data from the walk of its scene Scenes/<level>, then bake\n" +
-        "  build-texts          write the language databases from the localization source table\n" +
-        "  --content <folder>   the content folder (default: content/ of the repository around the working folder)\n" +
-        SimRunCommand.c_usage +
-        MatchLoadCommand.c_usage +
-        BackendLoad.BackendLoadCommand.c_usage +
-        RemapBonesCommand.c_usage +
-        Models.ModelMeshCommands.c_usage +
-        Sounds.SoundCommands.c_usage +
-        Icons.IconCommands.c_usage +
-        Messages.GenMessagesCommand.c_usage +
-        TestLab.AddTestLoopsCommand.c_usage +
-        Scripts.PlayScriptsCommand.c_usage;
+        string.Concat(Array.ConvertAll(s_commands, static c => c.Usage)) +
+        "  --content <folder>   the content folder (default: content/ of the repository around the working folder)";
 
     private static async Task<int> Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "play-scripts")
+        string workingFolder = System.Environment.CurrentDirectory;
+        if (Find(args) is { RunAsync: { } runAsync })
         {
-            if (FindRepositoryRoot(System.Environment.CurrentDirectory) is not { } root)
-            {
-                await Console.Error.WriteLineAsync("No repository found; run play-scripts inside it.");
-                return 1;
-            }
-
-            return await Scripts.PlayScriptsCommand.RunAsync(args[1..], Console.Out, Console.Error, root);
+            return await runAsync(new Call(args[0], args[1..], Console.Out, Console.Error, workingFolder));
         }
 
-        if (args.Length > 0 && args[0] == "backend-load")
-        {
-            return await BackendLoad.BackendLoadCommand.RunAsync(args[1..], Console.Out, Console.Error);
-        }
-
-        return Run(args, Console.Out, Console.Error, System.Environment.CurrentDirectory);
+        return Run(args, Console.Out, Console.Error, workingFolder);
     }
 
     internal static int Run(string[] args, TextWriter output, TextWriter error, string workingFolder)
     {
-        if (args.Length > 0 && args[0] == "sim-run")
+        if (Find(args) is { Run: { } run })
         {
-            return SimRunCommand.Run(args[1..], output, error);
+            return run(new Call(args[0], args[1..], output, error, workingFolder));
         }
 
-        if (args.Length > 0 && args[0] == "match-load")
-        {
-            return MatchLoadCommand.Run(args[1..], output, error, FindRepositoryRoot(workingFolder));
-        }
+        // Anything else is read as a level command, which names what it does not know once the level and content read.
+        return RunLevelCommand(new Call(args.Length > 0 ? args[0] : "", args.Length > 0 ? args[1..] : [], output, error, workingFolder), null);
+    }
 
-        if (args.Length > 0 && args[0] == "add-test-loops")
-        {
-            return TestLab.AddTestLoopsCommand.Run(args[1..], output, error);
-        }
+    private static Command? Find(string[] args) => args.Length > 0 ? Array.Find(s_commands, c => c.Name == args[0]) : null;
 
-        if (args.Length > 0 && args[0] == "remap-bones")
+    /// <summary>A command on a level: <c>&lt;level&gt; [--content &lt;folder&gt;]</c>; a null <paramref name="build"/> is an unknown command.</summary>
+    private static int RunLevelCommand(Call call, Func<LevelFiles, string, ServerSceneData>? build)
+    {
+        string[] args = call.Args;
+        if (call.Name.Length == 0 || args.Length is not (1 or 3) || (args.Length == 3 && args[1] != "--content"))
         {
-            return RemapBonesCommand.Run(args[1..], output, error, FindRepositoryContent(workingFolder));
-        }
-
-        if (args.Length > 0 && Models.ModelMeshCommands.Handles(args[0]))
-        {
-            return Models.ModelMeshCommands.Run(args[0], args[1..], output, error, FindRepositoryContent(workingFolder), workingFolder);
-        }
-
-        if (args.Length > 0 && args[0] == "build-sounds")
-        {
-            return RunContentCommand(args, output, error, workingFolder, "build-sounds", static (content, output) => Sounds.SoundCommands.Build(content, output));
-        }
-
-        if (args.Length > 0 && args[0] == "build-icons")
-        {
-            return RunContentCommand(args, output, error, workingFolder, "build-icons", static (content, output) => Icons.IconCommands.Build(content, output));
-        }
-
-        if (args.Length > 0 && args[0] == "build-texts")
-        {
-            return RunContentCommand(args, output, error, workingFolder, "build-texts", static (content, output) => TextCommands.BuildTexts(content, output));
-        }
-
-        if (args.Length > 0 && args[0] == "gen-messages")
-        {
-            string? root = FindRepositoryRoot(workingFolder);
-            if (root is null)
-            {
-                error.WriteLine("No repository found; run gen-messages inside it.");
-                return 1;
-            }
-
-            return Messages.GenMessagesCommand.Run(args[1..], output, error, root);
-        }
-
-        if (args.Length is not (2 or 4) || (args.Length == 4 && args[2] != "--content"))
-        {
-            error.WriteLine(c_usage);
+            call.Error.WriteLine(s_usage);
             return 1;
         }
 
-        string command = args[0];
-        string level = args[1];
+        string level = args[0];
         if (!LevelFiles.IsValidLevelName(level))
         {
-            error.WriteLine($"Invalid level name '{level}': use letters, digits and '_' only.");
+            call.Error.WriteLine($"Invalid level name '{level}': use letters, digits and '_' only.");
             return 1;
         }
 
-        string? content = args.Length == 4 ? args[3] : FindRepositoryContent(workingFolder);
+        string? content = args.Length == 3 ? args[2] : FindRepositoryContent(call.WorkingFolder);
         if (content is null || !Directory.Exists(content))
         {
-            error.WriteLine("No content folder found; run inside the repository or pass --content <folder>.");
+            call.Error.WriteLine(c_contentNotFound);
             return 1;
         }
 
         var files = new LevelFiles(content);
         try
         {
-            ServerSceneData scene = command switch
-            {
-                "bake-nav" => LevelCommands.BakeNav(files, level),
-                "build-level" => LevelCommands.BuildLevel(files, level),
-                _ => throw new ArgumentException($"Unknown command '{command}'."),
-            };
+            ServerSceneData scene = build is null ? throw new ArgumentException($"Unknown command '{call.Name}'.") : build(files, level);
             ServerPathfindingData nav = scene.m_pathFindingData!;
-            output.WriteLine($"{level}: {nav.m_nodes?.Length ?? 0} nodes, {nav.m_linkSources?.Length ?? 0} links, " +
+            call.Output.WriteLine($"{level}: {nav.m_nodes?.Length ?? 0} nodes, {nav.m_linkSources?.Length ?? 0} links, " +
                 $"{nav.m_areas?.Length ?? 0} areas -> {files.SceneFile(level)}");
             return 0;
         }
         catch (Exception ex) when (ex is IOException or InvalidDataException or ArgumentException or InvalidOperationException
             or Newtonsoft.Json.JsonException or UnauthorizedAccessException)
         {
-            error.WriteLine($"{command} {level} failed: {ex.Message}");
+            call.Error.WriteLine($"{call.Name} {level} failed: {ex.Message}");
             return 2;
         }
     }
 
-    private static int RunContentCommand(string[] args, TextWriter output, TextWriter error, string workingFolder, string name, Func<string, TextWriter, int> build)
+    private static int RunModelCommand(Call call) =>
+        Models.ModelMeshCommands.Run(call.Name, call.Args, call.Output, call.Error, FindRepositoryContent(call.WorkingFolder), call.WorkingFolder);
+
+    /// <summary>A command that works on the repository around the working folder, refused outside one.</summary>
+    private static int RunInRepository(Call call, Func<string[], TextWriter, TextWriter, string, int> run)
     {
-        if (args.Length is not (1 or 3) || (args.Length == 3 && args[1] != "--content"))
+        if (FindRepositoryRoot(call.WorkingFolder) is not { } root)
         {
-            error.WriteLine(c_usage);
+            call.Error.WriteLine($"No repository found; run {call.Name} inside it.");
             return 1;
         }
 
-        string? content = args.Length == 3 ? args[2] : FindRepositoryContent(workingFolder);
+        return run(call.Args, call.Output, call.Error, root);
+    }
+
+    private static async Task<int> NoRepository(Call call)
+    {
+        await call.Error.WriteLineAsync($"No repository found; run {call.Name} inside it.");
+        return 1;
+    }
+
+    /// <summary>A command on the whole content folder: <c>[--content &lt;folder&gt;]</c>.</summary>
+    private static int RunContentCommand(Call call, Func<string, TextWriter, int> build)
+    {
+        string[] args = call.Args;
+        if (args.Length is not (0 or 2) || (args.Length == 2 && args[0] != "--content"))
+        {
+            call.Error.WriteLine(s_usage);
+            return 1;
+        }
+
+        string? content = args.Length == 2 ? args[1] : FindRepositoryContent(call.WorkingFolder);
         if (content is null || !Directory.Exists(content))
         {
-            error.WriteLine("No content folder found; run inside the repository or pass --content <folder>.");
+            call.Error.WriteLine(c_contentNotFound);
             return 1;
         }
 
         try
         {
-            build(content, output);
+            build(content, call.Output);
             return 0;
         }
         catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException or Newtonsoft.Json.JsonException)
         {
-            error.WriteLine($"{name} failed: {ex.Message}");
+            call.Error.WriteLine($"{call.Name} failed: {ex.Message}");
             return 2;
         }
     }
@@ -182,5 +182,14 @@ internal static class Program
         }
 
         return null;
+    }
+
+    /// <summary>One run of a command: its name, the arguments after it, where it writes and the folder it runs in.</summary>
+    private sealed record Call(string Name, string[] Args, TextWriter Output, TextWriter Error, string WorkingFolder);
+
+    /// <summary>A command: its name, its lines of the help, and how it runs.</summary>
+    private sealed record Command(string Name, string Usage, Func<Call, int>? Run = null)
+    {
+        public Func<Call, Task<int>>? RunAsync { get; init; }
     }
 }

@@ -20,13 +20,19 @@ namespace Tavro.Tools.Models;
 /// </summary>
 internal static partial class ModelMeshCommands
 {
-    public const string c_usage =
+    public const string c_mergeUsage =
         "  model-merge <model> [--out <file.obj>] [--content <folder>]\n" +
-        "                       merge the solids of a model (content/Resources/Data/Presentation/Models/<model>.json) into one mesh\n" +
+        "                       merge the solids of a model (content/Resources/Data/Presentation/Models/<model>.json) into one mesh\n";
+
+    public const string c_voxelizeUsage =
         "  model-voxelize <model> [--resolution <cells>] [--out <file.obj>] [--content <folder>]\n" +
-        "                       the merged model as cubes, <cells> (1-128, default 16) along its longest side\n" +
+        "                       the merged model as cubes, <cells> (1-128, default 16) along its longest side\n";
+
+    public const string c_ribbonUsage =
         "  model-ribbon <model> [--to <bone>] [--width <metres>] [--spline] [--out <file.obj>] [--content <folder>]\n" +
         "                       a flat ribbon along the model's bones from the root to <bone> (default: its weapon bone)\n";
+
+    public const string c_usage = c_mergeUsage + c_voxelizeUsage + c_ribbonUsage;
 
     public const string c_modelsPath = "Data/Presentation/Models/";
     public const int c_maxResolution = 128;
