@@ -42,6 +42,9 @@ public sealed class MatchTrafficTests : IDisposable
         {
             m_match.Advance(tavro.MP.Server.MatchServer.s_stepLength);
             m_match.Server.Pump();
+            // Read as a client does, every step: a socket left unread for the whole burst of one-frame datagrams
+            // overflows its receive buffer on a loaded machine, and the lost datagrams are not the server's fault.
+            a.Session.Update();
         }
 
         long sent = m_match.Server.DatagramsSent - datagrams;
