@@ -6,11 +6,16 @@ namespace tavro.MP.Server;
 
 public sealed partial class MatchServer
 {
+    private long m_recordsRelayed;
+
     /// <summary>Input records dropped because their player had passed its relay budget (<see cref="RelayBudget"/>).</summary>
     public long RecordsOverBudget { get; private set; }
 
     /// <summary>Relayed records that took the place of the sender's record before them, which they overwrite.</summary>
     public long RecordsCoalesced => m_recordsCoalesced;
+
+    /// <summary>Input records passed on to the other players, each counted once however many players it went to.</summary>
+    public long RecordsRelayed => m_recordsRelayed;
 
     /// <summary>Players removed for sending far more input records than any client sends.</summary>
     public long RecordFloodsRemoved { get; private set; }

@@ -193,6 +193,7 @@ public sealed partial class MatchServer
 
     private void FlushRelay(PendingRelay pending)
     {
+        m_recordsRelayed += pending.Count;
         Broadcast(GameMessages.Types.ServerPlayerAction, pending.Message, pending.Sender);
         pending.Clear();
     }

@@ -131,10 +131,13 @@ public sealed class RecordFloodTests : IDisposable
             new(SimInputType.RotateTo, targetYaw: 30f, targetPitch: 0f),
         ];
 
+        long relayedBefore = m_match.Server.RecordsRelayed;
         (long records, _, _) = Flood(a, b, c_seconds, 1, Repeated);
 
-        // Per step: the second move, the second turn, the shot and the turn after it.
-        Assert.Equal(4 * 60 * c_seconds, records);
+        // Per step: the second move, the second turn, the shot and the turn after it (and B's last turn). What A read
+        // is at most that: on a loaded machine a loopback datagram can still be lost after the server sent it.
+        Assert.Equal((4 * 60 * c_seconds) + 1, m_match.Server.RecordsRelayed - relayedBefore);
+        Assert.InRange(records, 1, 4 * 60 * c_seconds);
         Assert.Equal(2 * 60 * c_seconds, m_match.Server.RecordsCoalesced);
         Assert.Equal(0, m_match.Server.RecordsOverBudget);
         GameMessages.ServerPlayerAction last = a.ValuesOf<GameMessages.ServerPlayerAction>("serverPlayerAction").Last(m => m.ForPlayerId == b.Id && m.Data!.Count >= 4);
