@@ -7,7 +7,8 @@ namespace tavro;
 /// <summary>
 /// The nametags of a presented bot match: over every spawned player, its name in the UI font in its team's colour
 /// and a health bar, placed each frame where the main camera sees the player's head. A tag is made once per
-/// player and only moved afterwards; players off the screen or down have theirs hidden.
+/// player and only moved afterwards; players off the screen or down have theirs hidden, and a farther player's tag is
+/// lifted clear of the nearer ones (<see cref="NametagLayout"/>).
 /// </summary>
 internal sealed class BotMatchNametags : Component
 {
@@ -16,6 +17,10 @@ internal sealed class BotMatchNametags : Component
 
     [NonSerialized] private readonly Dictionary<int, Nametag> m_tags = new();
     [NonSerialized] private Transform? m_canvas;
+    [NonSerialized] private readonly List<Nametag> m_shown = new();
+    [NonSerialized] private Rect[] m_rects = new Rect[16];
+    [NonSerialized] private float[] m_lifts = new float[16];
+    [NonSerialized] private bool[] m_hidden = new bool[16];
 
     /// <summary>The tag shown over the player with <paramref name="simId"/>, or none.</summary>
     public (string Name, float Health)? ShownTag(int simId) =>
@@ -63,12 +68,16 @@ internal sealed class BotMatchNametags : Component
             }
 
             tag.Root.AnchoredPosition = new Vector2(screen.X, screen.Y) / scale;
+            tag.Depth = screen.Z;
+            AddToLayout(tag);
             float health = player.InitialHealth > 0f ? Math.Clamp(player.Health / player.InitialHealth, 0f, 1f) : 0f;
             if (tag.Fill.FillAmount != health)
             {
                 tag.Fill.FillAmount = health;
             }
         }
+
+        LayOut();
 
         // A player that left the match takes its tag with it.
         foreach ((int id, Nametag tag) in m_tags)
@@ -79,6 +88,47 @@ internal sealed class BotMatchNametags : Component
                 m_tags.Remove(id);
             }
         }
+    }
+
+    // The shown tags, nearest first: a farther tag is lifted clear of the nearer ones, or left out when it finds no place.
+    private void AddToLayout(Nametag tag)
+    {
+        int at = m_shown.Count;
+        m_shown.Add(tag);
+        while (at > 0 && m_shown[at - 1].Depth > tag.Depth)
+        {
+            m_shown[at] = m_shown[at - 1];
+            at--;
+        }
+        m_shown[at] = tag;
+    }
+
+    private void LayOut()
+    {
+        int count = m_shown.Count;
+        if (m_rects.Length < count)
+        {
+            m_rects = new Rect[count * 2];
+            m_lifts = new float[count * 2];
+            m_hidden = new bool[count * 2];
+        }
+        for (int i = 0; i < count; i++)
+        {
+            Vector2 at = m_shown[i].Root.AnchoredPosition;
+            float width = MathF.Max(c_width, m_shown[i].Name.PreferredWidth);
+            m_rects[i] = new Rect(at.X - (width * 0.5f), at.Y, width, m_shown[i].Root.SizeDelta.Y);
+        }
+        NametagLayout.Arrange(m_rects.AsSpan(0, count), ReadOnlySpan<Rect>.Empty, m_lifts, m_hidden);
+        for (int i = 0; i < count; i++)
+        {
+            Nametag tag = m_shown[i];
+            tag.Root.AnchoredPosition += new Vector2(0f, m_lifts[i]);
+            if (m_hidden[i])
+            {
+                tag.Root.SceneObject.SetActive(false);
+            }
+        }
+        m_shown.Clear();
     }
 
     private Nametag Build(SimPlayer player)
@@ -119,5 +169,8 @@ internal sealed class BotMatchNametags : Component
         public Image Fill { get; } = fill;
 
         public bool Seen { get; set; }
+
+        /// <summary>How far from the camera the tag's player stands this frame.</summary>
+        public float Depth { get; set; }
     }
 }

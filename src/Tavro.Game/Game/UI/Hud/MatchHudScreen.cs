@@ -178,10 +178,12 @@ internal sealed class MatchHudScreen : Component
         StickyScreenIcons icons = iconLayer.SceneObject.AddComponent<StickyScreenIcons>();
         icons.m_enemyIconTemplate = parent =>
         {
-            RectTransform icon = Ui.Rect(parent, "EnemyIcon", Vector2.Zero, Vector2.Zero, new Vector2(16f, 16f), s_center, children: icon =>
+            // An enemy's marker over its head: a pointer down at the hero in the enemy team's colour, outlined dark so
+            // it reads over sky and ground alike, however far and small the hero is.
+            RectTransform icon = Ui.Rect(parent, "EnemyIcon", Vector2.Zero, Vector2.Zero, new Vector2(18f, 14f), s_center, children: icon =>
             {
-                Ui.Panel(icon, new Color(1f, 0.3f, 0.25f, 0.8f));
-                Ui.Caption(icon, "Arrow", "^", 14f);
+                Pointer(icon, "Outline", 18f, 14f, new Color(0.05f, 0.06f, 0.09f, 0.85f));
+                Pointer(icon, "Fill", 12f, 9f, UiPalette.Enemy);
             });
             StickyScreenIcon sticky = icon.SceneObject.AddComponent<StickyScreenIcon>();
             sticky.m_iconYOffset = 2.6f;
@@ -534,6 +536,24 @@ internal sealed class MatchHudScreen : Component
 
     /// <summary>Whether the centre shows an instruction of its own (the countdown or the tutorial's objective), so the messages wait.</summary>
     private bool CentreTaken => (m_countdown is not null && m_countdown.SceneObject.ActiveInHierarchy) || m_objective is { SceneObject.ActiveSelf: true };
+
+    /// <summary>
+    /// A triangle pointing down, <paramref name="width"/> wide at its top and <paramref name="height"/> tall, in the
+    /// middle of <paramref name="parent"/>: bars narrowing towards the point, as the HUD draws no turned shapes.
+    /// </summary>
+    private static void Pointer(RectTransform parent, string name, float width, float height, Color color)
+    {
+        const int c_bars = 6;
+        RectTransform pointer = Ui.Rect(parent.Transform, name, s_center, Vector2.Zero, new Vector2(width, height));
+        float bar = height / c_bars;
+        for (int i = 0; i < c_bars; i++)
+        {
+            float barWidth = MathF.Max(1.5f, width * (c_bars - i) / c_bars);
+            RectTransform row = Ui.Rect(pointer.Transform, "Bar" + i.ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 1f), new Vector2(0f, -i * bar),
+                new Vector2(barWidth, bar + 0.5f), new Vector2(0.5f, 1f));
+            Ui.Panel(row, color);
+        }
+    }
 
     private static TDMScoreUIViewModel.Team ScoreSide(Transform bar, string name, Vector2 anchor, string sid, Color color)
     {

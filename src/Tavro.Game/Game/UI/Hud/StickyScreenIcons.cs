@@ -4,9 +4,9 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>
-/// Marks every living enemy: over it while it is on screen, pinned <see cref="m_margin"/> pixels inside the screen
-/// edge in its direction while it is off screen or behind the camera, each icon turned so its up axis points from the
-/// screen centre to the enemy. Icons are made on demand, one per enemy, and kept.
+/// Marks every living enemy: upright over it while it is on screen, pinned <see cref="m_margin"/> pixels inside the
+/// screen edge in its direction while it is off screen or behind the camera, the pinned icon turned so its up axis
+/// points from the screen centre to the enemy. Icons are made on demand, one per enemy, and kept.
 /// </summary>
 internal sealed class StickyScreenIcons : Component
 {
@@ -65,7 +65,9 @@ internal sealed class StickyScreenIcons : Component
             {
                 rect.AnchoredPosition = position / scale;
             }
-            icon.Transform.LocalRotation = FromUpTo(direction);
+            // Over an enemy in view the marker stands upright, pointing down at the hero; pinned at the edge it turns towards the enemy.
+            bool inView = screen.Z >= 0f && screen.X >= 0f && screen.X <= width && screen.Y >= 0f && screen.Y <= height;
+            icon.Transform.LocalRotation = inView ? Quaternion.Identity : FromUpTo(direction);
         }
     }
 
