@@ -1,8 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
 using Tavro.Engine;
-using EngineCamera = Tavro.Engine.Camera;
 using Tavro.Game.Tests.Support;
+using EngineCamera = Tavro.Engine.Camera;
 
 namespace Tavro.Desktop.Tests.Rendering;
 
