@@ -1,12 +1,13 @@
 using tavro;
 using Tavro.Engine;
+using Tavro.LocalBackend.Tests;
 
 namespace Tavro.Desktop.Tests;
 
 public sealed class BotMatchRunTests : IDisposable
 {
     private static readonly Dictionary<string, string?> s_inherit = new();
-    private readonly TemporaryFolder m_folder = new();
+    private readonly TempFolder m_folder = new();
 
     public BotMatchRunTests() => StaticResets.ResetAll();
 

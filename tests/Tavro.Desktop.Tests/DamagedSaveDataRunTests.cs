@@ -1,3 +1,5 @@
+using Tavro.LocalBackend.Tests;
+
 namespace Tavro.Desktop.Tests;
 
 /// <summary>The real host on a data folder whose embedded database is damaged: the start-up tells the player and lets them start fresh or quit.</summary>
@@ -13,7 +15,7 @@ public sealed class DamagedSaveDataRunTests
         Skip.IfNot(
             !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")),
             "No display: run under xvfb-run (as .ci/run does) to open the window.");
-        using var folder = new TemporaryFolder();
+        using var folder = new TempFolder();
         string backend = Path.Combine(folder.Path, "Backend");
         Directory.CreateDirectory(backend);
         byte[] damaged = System.Text.Encoding.UTF8.GetBytes(string.Concat(Enumerable.Repeat("Not a database any more. ", 200)));

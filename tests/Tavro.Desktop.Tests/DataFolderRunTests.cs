@@ -1,3 +1,5 @@
+using Tavro.LocalBackend.Tests;
+
 namespace Tavro.Desktop.Tests;
 
 /// <summary>A data folder the game cannot use: the reason is said on the console and in a window before the game exits.</summary>
@@ -11,7 +13,7 @@ public sealed class DataFolderRunTests
         Skip.IfNot(
             !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")),
             "No display: run under xvfb-run (as .ci/run does) to open the window.");
-        using var folder = new TemporaryFolder();
+        using var folder = new TempFolder();
         // A file where the folder's parent should be: the folder cannot be made, as on a read-only disk.
         string blocker = Path.Combine(folder.Path, "not-a-folder");
         await File.WriteAllTextAsync(blocker, "a file");

@@ -1,8 +1,10 @@
+using Tavro.LocalBackend.Tests;
+
 namespace Tavro.Desktop.Tests;
 
 public sealed class FileLogSinkTests : IDisposable
 {
-    private readonly TemporaryFolder m_folder = new();
+    private readonly TempFolder m_folder = new();
 
     public void Dispose() => m_folder.Dispose();
 

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Tavro.Engine;
+using Tavro.LocalBackend.Tests;
 
 namespace Tavro.Desktop.Tests;
 
 public sealed class HeadlessRunTests : IDisposable
 {
-    private readonly TemporaryFolder m_folder = new();
+    private readonly TempFolder m_folder = new();
 
     public HeadlessRunTests() => StaticResets.ResetAll();
 

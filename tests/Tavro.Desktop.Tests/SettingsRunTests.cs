@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tavro.LocalBackend.Tests;
 
 namespace Tavro.Desktop.Tests;
 
@@ -27,7 +28,7 @@ public sealed class SettingsRunTests
         Skip.IfNot(
             !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")),
             "No display: run under xvfb-run (as .ci/run does) to play the settings scripts.");
-        using var folder = new TemporaryFolder();
+        using var folder = new TempFolder();
         var shots = Path.Combine(folder.Path, "shots") + "/";
         await File.WriteAllTextAsync(Path.Combine(folder.Path, "preferences.json"), """{"UserSettingsVersion": 0, "AudioVolume": 0.2, "OtherSystem": "kept"}""");
 
@@ -51,7 +52,7 @@ public sealed class SettingsRunTests
     [Fact]
     public async Task A_headless_run_says_once_that_sound_is_on_the_null_device()
     {
-        using var folder = new TemporaryFolder();
+        using var folder = new TempFolder();
 
         var (exitCode, output) = await HostProcess.RunAsync(s_inherit, "--headless", "--bot-match", "4", "--frames", "120", "--data-dir", folder.Path);
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tavro.LocalBackend.Tests;
 
 namespace Tavro.Desktop.Tests;
 
@@ -8,7 +9,7 @@ public sealed class SignalTests
     public async Task A_termination_signal_ends_an_endless_headless_run_through_the_ordinary_quit()
     {
         Skip.IfNot(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), "Termination signals are a Unix matter.");
-        using var folder = new TemporaryFolder();
+        using var folder = new TempFolder();
         using var process = HostProcess.Start(new Dictionary<string, string?>(), "--headless", "--data-dir", folder.Path);
         var errors = process.StandardError.ReadToEndAsync();
 

@@ -1,3 +1,5 @@
+using Tavro.LocalBackend.Tests;
+
 namespace Tavro.Desktop.Tests;
 
 /// <summary>The real host starts the game on the embedded backend and signs in, twice on one data folder.</summary>
@@ -11,7 +13,7 @@ public sealed class StartupRunTests
         Skip.IfNot(
             !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")),
             "No display: run under xvfb-run (as .ci/run does) to open the window.");
-        using var folder = new TemporaryFolder();
+        using var folder = new TempFolder();
         var first = Path.Combine(folder.Path, "first.txt");
         await File.WriteAllLinesAsync(first, ["click AcceptButton 20", "wait-state Velmar_Frontend 30"]);
         var second = Path.Combine(folder.Path, "second.txt");

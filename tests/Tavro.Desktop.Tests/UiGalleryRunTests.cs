@@ -1,3 +1,5 @@
+using Tavro.LocalBackend.Tests;
+
 namespace Tavro.Desktop.Tests;
 
 /// <summary>The UI gallery played by its scripts through the real host.</summary>
@@ -25,7 +27,7 @@ public sealed class UiGalleryRunTests
         Skip.IfNot(
             !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")),
             "No display: run under xvfb-run (as .ci/run does) to play the gallery script.");
-        using var folder = new TemporaryFolder();
+        using var folder = new TempFolder();
         var script = Path.Combine(folder.Path, "ui-gallery.txt");
         var shots = Path.Combine(folder.Path, "shots") + "/";
         await File.WriteAllTextAsync(script, (await File.ReadAllTextAsync(Script("ui-gallery.txt"))).Replace("out/ui-gallery/", shots, StringComparison.Ordinal));
@@ -44,7 +46,7 @@ public sealed class UiGalleryRunTests
     [Fact]
     public async Task A_gallery_script_that_clicks_a_missing_element_exits_with_1_and_names_the_step()
     {
-        using var folder = new TemporaryFolder();
+        using var folder = new TempFolder();
 
         var (exitCode, output) = await HostProcess.RunAsync(s_inherit, "--headless", "--scene", "Scenes/UiGallery", "--script", Script("ui-gallery-missing.txt"), "--data-dir", folder.Path);
 

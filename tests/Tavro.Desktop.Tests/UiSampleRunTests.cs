@@ -1,3 +1,5 @@
+using Tavro.LocalBackend.Tests;
+
 namespace Tavro.Desktop.Tests;
 
 /// <summary>The real host plays input scripts over the UI sample scene.</summary>
@@ -11,7 +13,7 @@ public sealed class UiSampleRunTests
         Skip.IfNot(
             !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")),
             "No display: neither DISPLAY nor WAYLAND_DISPLAY is set. Run under xvfb-run (as .ci/run does) to draw the UI.");
-        using var folder = new TemporaryFolder();
+        using var folder = new TempFolder();
         var screenshot = Path.Combine(folder.Path, "ui sample.png");
         var script = Path.Combine(folder.Path, "sample.txt");
         await File.WriteAllLinesAsync(script, ["wait-text \"interface sample\"", "click SoundToggle", "click PlayButton", $"screenshot \"{screenshot}\""]);
@@ -32,7 +34,7 @@ public sealed class UiSampleRunTests
     [Fact]
     public async Task A_script_that_names_a_missing_element_prints_the_step_and_exits_1()
     {
-        using var folder = new TemporaryFolder();
+        using var folder = new TempFolder();
 
         var (exitCode, output) = await HostProcess.RunAsync(s_inherit, "--headless", "--scene", "Scenes/UiSample", "--script", RepositoryFile("tests/Scripts/missing-element.txt"), "--data-dir", folder.Path);
 
@@ -43,7 +45,7 @@ public sealed class UiSampleRunTests
     [Fact]
     public async Task A_script_that_cannot_be_read_exits_1_with_its_line()
     {
-        using var folder = new TemporaryFolder();
+        using var folder = new TempFolder();
         var script = Path.Combine(folder.Path, "bad.txt");
         await File.WriteAllLinesAsync(script, ["wait 0", "fly away"]);
 

@@ -1,3 +1,5 @@
+using Tavro.LocalBackend.Tests;
+
 namespace Tavro.Desktop.Tests;
 
 public sealed class WindowSmokeTests
@@ -10,7 +12,7 @@ public sealed class WindowSmokeTests
         Skip.IfNot(
             HasDisplay(),
             "No display: neither DISPLAY nor WAYLAND_DISPLAY is set. Run under a desktop session or xvfb-run (as .ci/run does) to open the window.");
-        using var folder = new TemporaryFolder();
+        using var folder = new TempFolder();
         var screenshot = Path.Combine(folder.Path, "shots", "last frame.png");
 
         var (exitCode, output) = await HostProcess.RunAsync(s_inherit, "--scene", "Scenes/Sandbox", "--frames", "120", "--screenshot", screenshot, "--data-dir", folder.Path);
@@ -25,7 +27,7 @@ public sealed class WindowSmokeTests
     public async Task A_fresh_data_folder_starts_the_embedded_backend_signs_in_and_pictures_the_frontend()
     {
         Skip.IfNot(HasDisplay(), "No display: run under xvfb-run (as .ci/run does) to open the window.");
-        using var folder = new TemporaryFolder();
+        using var folder = new TempFolder();
         var screenshot = Path.Combine(folder.Path, "frontend.png");
 
         var (exitCode, output) = await HostProcess.RunAsync(s_inherit, "--data-dir", folder.Path, "--accept-terms", "--frames", "900", "--screenshot", screenshot);
@@ -43,7 +45,7 @@ public sealed class WindowSmokeTests
     public async Task Without_a_display_the_window_host_logs_why_and_exits_non_zero()
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "Only Linux names its display in the environment.");
-        using var folder = new TemporaryFolder();
+        using var folder = new TempFolder();
         var noDisplay = new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
 
         var (exitCode, _) = await HostProcess.RunAsync(noDisplay, "--frames", "5", "--data-dir", folder.Path);

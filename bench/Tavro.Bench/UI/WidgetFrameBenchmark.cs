@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Tavro.Core;
 using Tavro.Engine;
-using Tavro.Game.Tests.Widgets;
+using Tavro.Game.Tests.UI;
 
 namespace Tavro.Bench.UI;
 

@@ -217,7 +217,7 @@ internal sealed class GameStateStartup : GameState
         m_bar?.EnterStage(stage);
         if (m_stateLabel is not null)
         {
-            m_stateLabel.Text = Localization.Current?.Localize(state <= StartupStep.WaitingForRemoteContent ? LocalizationSids.SID_INITIALIZE : LocalizationSids.SID_SIGNING_IN) ?? string.Empty;
+            m_stateLabel.Text = UiText.LocalizeOr(state <= StartupStep.WaitingForRemoteContent ? LocalizationSids.SID_INITIALIZE : LocalizationSids.SID_SIGNING_IN, string.Empty);
         }
     }
 
@@ -345,8 +345,8 @@ internal sealed class GameStateStartup : GameState
     {
         string? folder = client.EnvironmentValues?.BackendDataFolder;
         string text = folder is { Length: > 0 }
-            ? Localization.Current?.Localize(LocalizationSids.SID_DISKFULL_TEXT, folder) ?? folder
-            : Localization.Current?.Localize(LocalizationSids.SID_DISKFULL_SERVICE_TEXT) ?? string.Empty;
+            ? UiText.LocalizeOr(LocalizationSids.SID_DISKFULL_TEXT, folder, folder)
+            : UiText.LocalizeOr(LocalizationSids.SID_DISKFULL_SERVICE_TEXT, string.Empty);
         screens.ShowDialog(c_diskFullDialog, LocalizationSids.SID_DISKFULL_TITLE, false, text, true, resultCallback: (_, result) =>
         {
             m_errorDialogShown = false;
@@ -368,7 +368,7 @@ internal sealed class GameStateStartup : GameState
     private void ShowDamagedSaveDataDialog(UIScreenManager screens, GameClient client)
     {
         string place = GameClient.ShownSaveDataPlace(client.DamagedSaveDataKeptAt, GameProperties.DataPath);
-        string text = Localization.Current?.Localize(LocalizationSids.SID_SAVEDATA_DAMAGED_TEXT, place) ?? place;
+        string text = UiText.LocalizeOr(LocalizationSids.SID_SAVEDATA_DAMAGED_TEXT, place, place);
         screens.ShowDialog("DamagedSaveData", LocalizationSids.SID_SAVEDATA_DAMAGED_TITLE, false, text, true, resultCallback: (_, result) =>
         {
             // Only the two buttons answer; a dialog closed any other way shows again.
@@ -690,7 +690,7 @@ internal sealed class GameStateStartup : GameState
     }
 
     private static string ServiceUnavailableText(GameUser user) =>
-        Localization.Current?.Localize(LocalizationSids.SID_ERR_PLAYFAB_SERVICE_UNAVAILABLE, user.SecondsUntilRetry) ?? string.Empty;
+        UiText.LocalizeOr(LocalizationSids.SID_ERR_PLAYFAB_SERVICE_UNAVAILABLE, user.SecondsUntilRetry, string.Empty);
 
     private void ShowBar()
     {

@@ -147,7 +147,7 @@ public sealed partial class GameUser
             DisplayName = renamed.DisplayName ?? name;
             if (showDialog)
             {
-                ShowOk(string.Empty, Localization.Current?.Localize(LocalizationSids.SID_DISPLAYNAME_UPDATED, DisplayName) ?? DisplayName);
+                ShowOk(string.Empty, UiText.LocalizeOr(LocalizationSids.SID_DISPLAYNAME_UPDATED, DisplayName, DisplayName));
             }
         }
     }

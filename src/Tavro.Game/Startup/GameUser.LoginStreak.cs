@@ -80,8 +80,8 @@ public sealed partial class GameUser
             return;
         }
 
-        string body = Localization.Current?.Localize("SID_PUSH_LOGINSTREAK_REWARD_BODY_DAY" + next.Day.ToString(System.Globalization.CultureInfo.InvariantCulture)) ?? string.Empty;
-        string header = Localization.Current?.Localize(LocalizationSids.SID_PUSH_LOGINSTREAK_REWARD_HEADER) ?? string.Empty;
+        string body = UiText.LocalizeOr("SID_PUSH_LOGINSTREAK_REWARD_BODY_DAY" + next.Day.ToString(System.Globalization.CultureInfo.InvariantCulture), string.Empty);
+        string header = UiText.LocalizeOr(LocalizationSids.SID_PUSH_LOGINSTREAK_REWARD_HEADER, string.Empty);
         // Whole seconds rounded up: a reminder never arrives before its day can be claimed.
         SendLoginStreakGameNotification(c_loginStreakNotification.GetStableHashCode(), header, body, now.AddSeconds(Math.Ceiling((next.Start - now).TotalSeconds)));
     }

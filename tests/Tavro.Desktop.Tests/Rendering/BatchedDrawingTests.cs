@@ -1,6 +1,7 @@
 using Raylib_cs;
 using tavro;
 using Tavro.Engine;
+using Tavro.LocalBackend.Tests;
 
 namespace Tavro.Desktop.Tests.Rendering;
 
@@ -20,7 +21,7 @@ public sealed class BatchedDrawingTests : IDisposable
     /// <summary>The share of pixels that may differ: edges of limbs where the two programs round differently.</summary>
     private const double c_differingShare = 0.005;
 
-    private readonly TemporaryFolder m_folder = new();
+    private readonly TempFolder m_folder = new();
 
     public BatchedDrawingTests() => StaticResets.ResetAll();
 

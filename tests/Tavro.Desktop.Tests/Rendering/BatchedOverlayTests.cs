@@ -1,6 +1,7 @@
 using Raylib_cs;
 using tavro;
 using Tavro.Engine;
+using Tavro.LocalBackend.Tests;
 
 namespace Tavro.Desktop.Tests.Rendering;
 
@@ -20,7 +21,7 @@ public sealed class BatchedOverlayTests : IDisposable
     /// <summary>The share of pixels that may differ beyond it.</summary>
     private const double c_differingShare = 0.001;
 
-    private readonly TemporaryFolder m_folder = new();
+    private readonly TempFolder m_folder = new();
     private readonly SynchronizationContext? m_context = SynchronizationContext.Current;
 
     public BatchedOverlayTests() => StaticResets.ResetAll();

@@ -1,26 +1,17 @@
 using System.Numerics;
 using Raylib_cs;
 using Tavro.Engine;
+using Tavro.Game.Tests.Support;
 using EngineCamera = Tavro.Engine.Camera;
 
 namespace Tavro.Desktop.Tests.Rendering;
 
 /// <summary>The engine's projection and the window library's, through the one z mirror, put a point on the same pixel and cast the same ray.</summary>
-public sealed class MirroredProjectionTests : IDisposable
+public sealed class MirroredProjectionTests : ShippedContentTest
 {
-    private readonly HeadlessHost m_host;
-
     public MirroredProjectionTests()
     {
-        StaticResets.ResetAll();
-        m_host = new HeadlessHost();
         Screen.SetSize(1280, 720);
-    }
-
-    public void Dispose()
-    {
-        m_host.Dispose();
-        StaticResets.ResetAll();
     }
 
     private static EngineCamera NewCamera(Vector3 position, Vector3 euler)

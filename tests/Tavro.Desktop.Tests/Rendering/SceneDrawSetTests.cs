@@ -1,18 +1,11 @@
 using System.Numerics;
 using Tavro.Engine;
+using Tavro.Game.Tests.Support;
 
 namespace Tavro.Desktop.Tests.Rendering;
 
-public sealed class SceneDrawSetTests : IDisposable
+public sealed class SceneDrawSetTests : ShippedContentTest
 {
-    private readonly HeadlessHost m_host;
-
-    public SceneDrawSetTests()
-    {
-        StaticResets.ResetAll();
-        m_host = new HeadlessHost();
-    }
-
     [Fact]
     public void Only_enabled_renderers_on_active_objects_are_drawn()
     {
@@ -24,7 +17,7 @@ public sealed class SceneDrawSetTests : IDisposable
         var destroyed = Add<LineRenderer>("Destroyed");
         var line = Add<LineRenderer>("Line");
         EngineObject.Destroy(destroyed.SceneObject);
-        m_host.Step();
+        Host.Step();
 
         Assert.Equal([shown], PrimitiveRenderer.AllRenderers);
         Assert.Equal([line], LineRenderer.AllRenderers);
@@ -72,12 +65,6 @@ public sealed class SceneDrawSetTests : IDisposable
         var end = line.GetWorldPosition(1);
 
         Assert.True(Vector3.Distance(new Vector3(5, 0, -1), end) < 1e-5f, $"end at {end}");
-    }
-
-    public void Dispose()
-    {
-        m_host.Dispose();
-        StaticResets.ResetAll();
     }
 
     private static T Add<T>(string name) where T : Component => new SceneObject(name).AddComponent<T>();

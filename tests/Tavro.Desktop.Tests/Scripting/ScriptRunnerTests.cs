@@ -1,24 +1,22 @@
 using System.Numerics;
 using tavro;
 using Tavro.Engine;
+using Tavro.Game.Tests.Support;
 
 namespace Tavro.Desktop.Tests.Scripting;
 
 /// <summary>Scripts played against a headless engine with a button, a toggle and an input field on a canvas.</summary>
-public sealed class ScriptRunnerTests : IDisposable
+public sealed class ScriptRunnerTests : ShippedContentTest
 {
-    private readonly HeadlessHost m_host;
     private readonly Button m_button;
     private readonly InputField m_field;
     private readonly IDisposable m_logRoute;
 
     public ScriptRunnerTests()
     {
-        StaticResets.ResetAll();
-        m_host = new HeadlessHost();
         // The script's own lines reach the host's captured log.
         m_logRoute = EngineDebugLogSink.Install();
-        m_host.Input = new StateInput();
+        Host.Input = new StateInput();
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<GraphicRaycaster>();
@@ -27,10 +25,14 @@ public sealed class ScriptRunnerTests : IDisposable
         m_field.ContentType = InputContentType.Password;
     }
 
-    public void Dispose()
+    protected override void Dispose(bool disposing)
     {
-        m_logRoute.Dispose();
-        m_host.Dispose();
+        if (disposing)
+        {
+            m_logRoute.Dispose();
+        }
+
+        base.Dispose(disposing);
     }
 
     private static T AddControl<T>(SceneObject canvas, string name, Vector2 center) where T : Component
@@ -56,7 +58,7 @@ public sealed class ScriptRunnerTests : IDisposable
         for (; frame < 20000 && runner.State == ScriptRunState.Running; frame++)
         {
             runner.Tick(frameSeconds);
-            m_host.Step();
+            Host.Step();
         }
 
         return (runner, frame);
@@ -83,8 +85,8 @@ public sealed class ScriptRunnerTests : IDisposable
         Assert.Equal(ScriptRunState.Done, runner.State);
         Assert.Equal("s3cret!", m_field.Text);
         Assert.False(m_field.IsFocused);
-        Assert.Contains(m_host.Log.Entries, e => e.Message.Contains("type (7 characters)", StringComparison.Ordinal));
-        Assert.DoesNotContain(m_host.Log.Entries, e => e.Message.Contains("s3cret", StringComparison.Ordinal));
+        Assert.Contains(Host.Log.Entries, e => e.Message.Contains("type (7 characters)", StringComparison.Ordinal));
+        Assert.DoesNotContain(Host.Log.Entries, e => e.Message.Contains("s3cret", StringComparison.Ordinal));
         Assert.DoesNotContain("s3cret", m_field.ToString(), StringComparison.Ordinal);
     }
 

@@ -1,8 +1,10 @@
+using Tavro.LocalBackend.Tests;
+
 namespace Tavro.Desktop.Tests.UI;
 
 public sealed class FontFilesTests : IDisposable
 {
-    private readonly TemporaryFolder m_folder = new();
+    private readonly TempFolder m_folder = new();
 
     public void Dispose() => m_folder.Dispose();
 

@@ -7,15 +7,12 @@ namespace Tavro.Game.Tests.Audio;
 
 /// <summary>The shipped sound content and device settings, started as the desktop starts them.</summary>
 [Collection(EngineHostCollection.Name)]
-public sealed class GameSoundContentTests : IDisposable
+public sealed class GameSoundContentTests : ShippedContentTest
 {
-    private readonly HeadlessHost m_host;
     private readonly List<string> m_errors = new();
 
     public GameSoundContentTests()
     {
-        StaticResets.ResetAll();
-        m_host = new HeadlessHost();
         DebugLogger.OnLogError += m_errors.Add;
     }
 
@@ -58,7 +55,7 @@ public sealed class GameSoundContentTests : IDisposable
         Assert.Equal(2, QualitySettingsManager.Instance!.CurrentQualityLevel!.Index);
         Assert.NotNull(AudioSystemQualityLevel.Current);
         Assert.NotNull(RenderSystemQualityLevel.Current);
-        m_host.Step(2);
+        Host.Step(2);
         AudioSystem system = Assert.IsType<AudioSystem>(AudioSystem.Current);
         Assert.True(system.IsAudioEnabled);
         Assert.True(system.Mixer!.GetFloat("SFXVolume", out float sfx));
@@ -73,21 +70,21 @@ public sealed class GameSoundContentTests : IDisposable
     {
         Assert.True(DeviceSettingsStartup.Start());
         ((UserSettingBool)UserSettings.FindSetting(BackgroundAudioMute.c_muteInBackgroundSetting)!).Value = muteInBackground;
-        m_host.Step(2);
+        Host.Step(2);
         AudioMixer mixer = AudioSystem.Current!.Mixer!;
         float Master() => mixer.GetFloat(MuteAudioMixer.c_volumeParameterName, out float db) ? db : float.NaN;
         Assert.Equal(0f, Master());
 
-        m_host.SetFocused(false);
-        m_host.Step();
+        Host.SetFocused(false);
+        Host.Step();
         Assert.Equal(muteInBackground ? AudioDecibels.c_silence : 0f, Master());
-        m_host.SetPaused(true);
-        m_host.Step();
+        Host.SetPaused(true);
+        Host.Step();
         Assert.Equal(AudioDecibels.c_silence, Master());
 
-        m_host.SetPaused(false);
-        m_host.SetFocused(true);
-        m_host.Step();
+        Host.SetPaused(false);
+        Host.SetFocused(true);
+        Host.Step();
         Assert.Equal(0f, Master());
         Assert.Empty(m_errors);
     }
@@ -98,7 +95,7 @@ public sealed class GameSoundContentTests : IDisposable
         Assert.True(DeviceSettingsStartup.Start());
         BotMatchScene.Open(6);
         DeviceSettingsStartup.PlayMusic(match: true);
-        m_host.Step(900);
+        Host.Step(900);
 
         AudioSystem system = AudioSystem.Current!;
         Assert.True(system.PlayedCount > 50, $"only {system.PlayedCount} sounds");
@@ -110,11 +107,14 @@ public sealed class GameSoundContentTests : IDisposable
         Assert.Empty(m_errors);
     }
 
-    public void Dispose()
+    protected override void Dispose(bool disposing)
     {
-        DebugLogger.OnLogError -= m_errors.Add;
-        SimGameContext.Clear();
-        m_host.Dispose();
-        StaticResets.ResetAll();
+        if (disposing)
+        {
+            DebugLogger.OnLogError -= m_errors.Add;
+            SimGameContext.Clear();
+        }
+
+        base.Dispose(disposing);
     }
 }

@@ -6,22 +6,19 @@ namespace Tavro.Game.Tests.Debug;
 
 /// <summary>The settings screen's overlay switches and the developer menu's, over the shipped settings and presets.</summary>
 [Collection(EngineHostCollection.Name)]
-public sealed class DebugOverlaySettingsTests : IDisposable
+public sealed class DebugOverlaySettingsTests : ShippedContentTest
 {
-    private readonly HeadlessHost m_host;
     private readonly DeveloperMenu m_menu;
 
     public DebugOverlaySettingsTests()
     {
-        StaticResets.ResetAll();
-        m_host = new HeadlessHost();
         Assert.True(DeviceSettingsStartup.Start());
         // The developer switches are listed among the settings with the developer panels on.
         DeveloperPanels.ForcedOn = true;
         DeveloperPanels.Publish();
         Assert.NotNull(Scenes.Load("Scenes/Settings", SceneLoadMode.Single, out _));
         m_menu = DeveloperMenu.Install();
-        m_host.Step(2);
+        Host.Step(2);
     }
 
     private DebugProfiler Profiler => m_menu.Profiler!;
@@ -41,7 +38,7 @@ public sealed class DebugOverlaySettingsTests : IDisposable
         Press("LogToDisplayToggle");
         Assert.False(Profiler.Shown);
         Press("ApplyButton");
-        m_host.Step(1);
+        Host.Step(1);
 
         Assert.True(Profiler.Shown);
         Assert.True(RowVisible("Heroes.RebuildList"));
@@ -65,12 +62,6 @@ public sealed class DebugOverlaySettingsTests : IDisposable
         Assert.True(Profiler.Shown);
         Assert.True(RowVisible("Camera.Render"));
         Assert.False(m_menu.ShowScreenLog);
-    }
-
-    public void Dispose()
-    {
-        m_host.Dispose();
-        StaticResets.ResetAll();
     }
 
     private static void Press(string name) => SceneObject.FindAll<Button>().Single(b => b.SceneObject.Name == name).Press();

@@ -5,27 +5,27 @@ using Tavro.Game.Tests.Support;
 namespace Tavro.Game.Tests.Startup;
 
 [Collection(EngineHostCollection.Name)]
-public sealed class DeepLinkTests : IDisposable
+public sealed class DeepLinkTests : ShippedContentTest
 {
-    private readonly HeadlessHost m_host;
     private readonly List<string> m_ran = [];
     private readonly List<string> m_warnings = [];
     private bool m_ready;
 
     public DeepLinkTests()
     {
-        StaticResets.ResetAll();
-        m_host = new HeadlessHost();
         DeepLink.Configuration = new DeepLinkConfiguration { m_scheme = "https", m_host = "play.tavro.example", m_maxParameterLength = 32 };
         DeepLink.IsReady = () => m_ready;
         DebugLogger.OnLogWarning += m_warnings.Add;
     }
 
-    public void Dispose()
+    protected override void Dispose(bool disposing)
     {
-        DebugLogger.OnLogWarning -= m_warnings.Add;
-        m_host.Dispose();
-        StaticResets.ResetAll();
+        if (disposing)
+        {
+            DebugLogger.OnLogWarning -= m_warnings.Add;
+        }
+
+        base.Dispose(disposing);
     }
 
     [Theory]
@@ -80,12 +80,12 @@ public sealed class DeepLinkTests : IDisposable
     {
         DeepLink.RegisterAction("replay", m_ran.Add);
         DeepLink.Instance!.OnDeepLinkActivated("https://play.tavro.example/replay/r-1");
-        m_host.Step(5);
+        Host.Step(5);
         Assert.Empty(m_ran);
         Assert.Equal(1, DeepLink.AcceptedCount);
 
         m_ready = true;
-        m_host.Step(3);
+        Host.Step(3);
 
         Assert.Equal(["r-1"], m_ran);
         Assert.Equal(0, DeepLink.RejectedCount);
@@ -106,7 +106,7 @@ public sealed class DeepLinkTests : IDisposable
 
         m_ready = true;
         DeepLink.Instance!.OnDeepLinkActivated(url);
-        m_host.Step(3);
+        Host.Step(3);
 
         Assert.Empty(m_ran);
         Assert.Equal(1, DeepLink.RejectedCount);
@@ -125,7 +125,7 @@ public sealed class DeepLinkTests : IDisposable
 
         DeepLink.Instance!.OnDeepLinkActivated("https://play.tavro.example/boom/x");
         DeepLink.Instance.OnDeepLinkActivated("https://play.tavro.example/replay/y");
-        m_host.Step(3);
+        Host.Step(3);
         DebugLogger.OnLogException -= OnException;
 
         Assert.Equal(["action failed"], exceptions);
@@ -154,9 +154,9 @@ public sealed class DeepLinkTests : IDisposable
         m_ready = true;
 
         _ = DeepLink.Instance;
-        m_host.Step(3);
+        Host.Step(3);
         AppLinks.Activate("https://play.tavro.example/replay/while-running");
-        m_host.Step(3);
+        Host.Step(3);
 
         Assert.Equal(["from-launch", "while-running"], m_ran);
     }

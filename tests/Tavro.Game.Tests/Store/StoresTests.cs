@@ -7,27 +7,18 @@ using Tavro.Platform.Backend;
 namespace Tavro.Game.Tests.Store;
 
 [Collection(EngineHostCollection.Name)]
-public sealed class StoresTests : IDisposable
+public sealed class StoresTests : ShippedContentTest
 {
-    private readonly HeadlessHost m_host;
     private readonly Dictionary<string, Resource> m_currencies = [];
 
     public StoresTests()
     {
-        StaticResets.ResetAll();
-        m_host = new HeadlessHost();
         foreach (string code in new[] { "SC", "PC" })
         {
             Resource resource = DataAsset.Create<Resource>(code);
             resource.m_currencyCode = code;
             m_currencies[code] = resource;
         }
-    }
-
-    public void Dispose()
-    {
-        m_host.Dispose();
-        StaticResets.ResetAll();
     }
 
     [Fact]

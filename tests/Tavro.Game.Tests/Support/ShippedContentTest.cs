@@ -16,8 +16,17 @@ public abstract class ShippedContentTest : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
-        StaticResets.ResetAll();
+        Dispose(true);
         GC.SuppressFinalize(this);
+    }
+
+    /// <summary>A test with more to undo does it in an override, before the host goes and the state is reset.</summary>
+    protected virtual void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            Host.Dispose();
+            StaticResets.ResetAll();
+        }
     }
 }

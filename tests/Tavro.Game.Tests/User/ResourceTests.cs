@@ -6,16 +6,13 @@ using Tavro.Platform.Analytics;
 namespace Tavro.Game.Tests.User;
 
 [Collection(ServerApiCollection.c_name)]
-public sealed class ResourceTests : IDisposable
+public sealed class ResourceTests : ShippedContentTest
 {
-    private readonly HeadlessHost m_host;
     private readonly RecordingSink m_sink = new();
     private readonly Resource m_gold;
 
     public ResourceTests()
     {
-        StaticResets.ResetAll();
-        m_host = new HeadlessHost();
         TelemetryEvent.Configure([new TelemetryDestination(TelemetryDestinationKind.EngineAnalytics, m_sink, capacity: 16)]);
         TelemetryEvent.ConsentGiven = static () => true;
         m_gold = DataAsset.Create<Resource>("Gold");
@@ -25,12 +22,15 @@ public sealed class ResourceTests : IDisposable
         m_gold.m_variable = new IntVariableReference(0);
     }
 
-    public void Dispose()
+    protected override void Dispose(bool disposing)
     {
-        TelemetryEvent.Configure([]);
-        TelemetryEvent.ConsentGiven = TelemetryConsent.IsGiven;
-        m_host.Dispose();
-        StaticResets.ResetAll();
+        if (disposing)
+        {
+            TelemetryEvent.Configure([]);
+            TelemetryEvent.ConsentGiven = TelemetryConsent.IsGiven;
+        }
+
+        base.Dispose(disposing);
     }
 
     [Theory]

@@ -6,17 +6,13 @@ namespace Tavro.Game.Tests.User;
 
 /// <summary>The settings screen over the shipped settings.</summary>
 [Collection(EngineHostCollection.Name)]
-public sealed class SettingsScreenTests : IDisposable
+public sealed class SettingsScreenTests : ShippedContentTest
 {
-    private readonly HeadlessHost m_host;
-
     public SettingsScreenTests()
     {
-        StaticResets.ResetAll();
-        m_host = new HeadlessHost();
         Assert.True(DeviceSettingsStartup.Start());
         Assert.NotNull(Scenes.Load("Scenes/Settings", SceneLoadMode.Single, out _));
-        m_host.Step(2);
+        Host.Step(2);
     }
 
     [Fact]
@@ -47,7 +43,7 @@ public sealed class SettingsScreenTests : IDisposable
         DeveloperPanels.ForcedOn = true;
         DeveloperPanels.Publish();
         Assert.NotNull(Scenes.Load("Scenes/Settings", SceneLoadMode.Single, out _));
-        m_host.Step(2);
+        Host.Step(2);
 
         Assert.NotNull(Row("CategoryDeveloper"));
         Assert.NotNull(Row("LogToDisplay"));
@@ -72,11 +68,11 @@ public sealed class SettingsScreenTests : IDisposable
     {
         Press("LanguageNext");
         Press("ApplyButton");
-        m_host.Step(2);
+        Host.Step(2);
         SettingsScreen screen = SceneObject.FindFirst<SettingsScreen>()!;
         Assert.True(screen.IsAskingForRestart);
         Press("RestartNo");
-        m_host.Step(2);
+        Host.Step(2);
         Assert.False(screen.IsAskingForRestart);
         Assert.False(AppLifecycle.IsQuitRequested);
         Assert.Equal(1, Preferences.GetInt("Language"));
@@ -88,7 +84,7 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.Equal(1, QualitySettings.VSyncCount);
         Press("TargetFrameRateNext");
         Press("ApplyButton");
-        m_host.Step(2);
+        Host.Step(2);
         Assert.Equal(120, QualitySettings.TargetFrameRate);
         Press("QualityPrevious");
         Assert.Equal(1, QualitySettings.VSyncCount);
@@ -111,12 +107,6 @@ public sealed class SettingsScreenTests : IDisposable
         Press("ResetButton");
         Assert.Equal(0.6f, ((UserSettingFloatRange)UserSettings.FindSetting("MusicVolume")!).Value, 4);
         Assert.Equal("60 %", ValueOf("MusicVolume"));
-    }
-
-    public void Dispose()
-    {
-        m_host.Dispose();
-        StaticResets.ResetAll();
     }
 
     private static SceneObject? Row(string name) => SceneObject.FindAll<RectTransform>().FirstOrDefault(r => r.SceneObject.Name == name)?.SceneObject;

@@ -7,22 +7,8 @@ using Tavro.Platform.Backend;
 namespace Tavro.Game.Tests.User;
 
 [Collection(EngineHostCollection.Name)]
-public sealed class VornRoadControllerTests : IDisposable
+public sealed class VornRoadControllerTests : ShippedContentTest
 {
-    private readonly HeadlessHost m_host;
-
-    public VornRoadControllerTests()
-    {
-        StaticResets.ResetAll();
-        m_host = new HeadlessHost();
-    }
-
-    public void Dispose()
-    {
-        m_host.Dispose();
-        StaticResets.ResetAll();
-    }
-
     internal static ServerVornRoadReward[] Road(params int[] thresholds) =>
         thresholds.Select((xp, i) => new ServerVornRoadReward { m_id = "r" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), m_rewardItemId = "SC_100", m_requiredXP = xp }).ToArray();
 

@@ -7,22 +7,8 @@ using Tavro.Game.Tests.Support;
 namespace Tavro.Game.Tests.User;
 
 [Collection(EngineHostCollection.Name)]
-public sealed class VornRoadViewsTests : IDisposable
+public sealed class VornRoadViewsTests : ShippedContentTest
 {
-    private readonly HeadlessHost m_host;
-
-    public VornRoadViewsTests()
-    {
-        StaticResets.ResetAll();
-        m_host = new HeadlessHost();
-    }
-
-    public void Dispose()
-    {
-        m_host.Dispose();
-        StaticResets.ResetAll();
-    }
-
     private static VornRoadController Controller(int xp, int claimed, params int[] thresholds)
     {
         var road = new VornRoadController();
@@ -161,9 +147,9 @@ public sealed class VornRoadViewsTests : IDisposable
         bar.Bind(road, session);
         Assert.True(bar.IsAnimating);
         Assert.Equal(100, bar.XP);
-        m_host.Step(30, 0.02f);
+        Host.Step(30, 0.02f);
         Assert.InRange(bar.XP, 101, 299);
-        m_host.Step(40, 0.02f);
+        Host.Step(40, 0.02f);
         Assert.False(bar.IsAnimating);
         Assert.Equal((300, 300f), (bar.XP, element.PreferredHeight));
 
@@ -257,7 +243,7 @@ public sealed class VornRoadViewsTests : IDisposable
         tab.m_scrollRect = scroll;
         tab.m_scrollDuration = 0.5f;
         tab.Show();
-        m_host.Step(60, 0.02f);
+        Host.Step(60, 0.02f);
 
         Assert.Same(content.Transform.GetChild(3).SceneObject.GetComponent<RectTransform>(), tab.LastTarget);
         Assert.True(scroll.NormalizedPosition.X > 0.3f);

@@ -18,7 +18,7 @@ internal sealed class BotFixture
 
     public SimGame Game => Match.Game;
 
-    public RecordingLogger Logger => Match.Logger;
+    public CapturingLogger Logger => Match.Logger;
 
     public static BotFixture Create(bool withNavigation = false)
     {

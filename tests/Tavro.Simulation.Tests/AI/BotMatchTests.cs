@@ -8,7 +8,7 @@ public sealed class BotMatchTests
 {
     private static (ulong hash, BotMatch match) Run(int bots, int seconds, int seed = BotMatch.c_defaultSeed)
     {
-        BotMatch match = BotMatch.Create(BotMatch.c_defaultLevel, bots, seed, new RecordingLogger());
+        BotMatch match = BotMatch.Create(BotMatch.c_defaultLevel, bots, seed, new CapturingLogger());
         for (int i = 0; i < seconds * 60; i++)
         {
             match.Step();
@@ -37,7 +37,7 @@ public sealed class BotMatchTests
     [Fact]
     public void A_bot_skips_a_sim_id_from_10_up_that_the_level_already_holds()
     {
-        BotMatch match = BotMatch.Create(BotMatch.c_defaultLevel, 0, BotMatch.c_defaultSeed, new RecordingLogger());
+        BotMatch match = BotMatch.Create(BotMatch.c_defaultLevel, 0, BotMatch.c_defaultSeed, new CapturingLogger());
         SimGame game = match.Game;
         var taken = new SpawnData(game.SpawnPointData[0].Transform, game.SpawnPointData[0].Size, "", "Player", 10) { Team = 1 };
         game.CreatePlayer(taken, isLocal: false, isLocalBot: false);
@@ -52,7 +52,7 @@ public sealed class BotMatchTests
     [Fact]
     public void Bots_alternate_over_the_teams_with_ids_from_10_and_their_own_spawn_points()
     {
-        BotMatch match = BotMatch.Create(BotMatch.c_defaultLevel, 5, BotMatch.c_defaultSeed, new RecordingLogger());
+        BotMatch match = BotMatch.Create(BotMatch.c_defaultLevel, 5, BotMatch.c_defaultSeed, new CapturingLogger());
 
         Assert.Equal(new[] { 10, 11, 12, 13, 14 }, match.Bots.Select(b => b.Player.SimId));
         Assert.Equal(new[] { 1, 2, 1, 2, 1 }, match.Bots.Select(b => b.Player.Team));

@@ -47,7 +47,7 @@ internal sealed class NavGraphBuilder
 
     public Pathfinding Build(ITavroLogger? logger = null)
     {
-        var pathfinding = new Pathfinding(logger ?? new RecordingLogger());
+        var pathfinding = new Pathfinding(logger ?? new CapturingLogger());
         pathfinding.Init(Data());
         return pathfinding;
     }

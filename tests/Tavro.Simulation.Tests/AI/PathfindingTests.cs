@@ -66,7 +66,7 @@ public sealed class PathfindingTests
     [InlineData(100, false)]
     public void Paths_hold_at_most_99_nodes_and_the_goal_and_a_longer_one_is_no_path(int nodes, bool found)
     {
-        var logger = new RecordingLogger();
+        var logger = new CapturingLogger();
         Pathfinding graph = NavGraphBuilder.Chain(nodes).Build(logger);
         var path = new List<PathNode>();
 
@@ -80,7 +80,7 @@ public sealed class PathfindingTests
     [Fact]
     public void Links_to_nodes_that_were_not_exported_are_skipped_with_a_warning()
     {
-        var logger = new RecordingLogger();
+        var logger = new CapturingLogger();
         ServerPathfindingData data = NavGraphBuilder.Chain(3).Data();
         data.m_linkSources = [.. data.m_linkSources!, 2, 2, 7];
         data.m_linkDestinations = [.. data.m_linkDestinations!, -1, 3, 0];
@@ -97,7 +97,7 @@ public sealed class PathfindingTests
     [Fact]
     public void An_area_whose_transform_has_no_inverse_is_skipped_with_a_warning()
     {
-        var logger = new RecordingLogger();
+        var logger = new CapturingLogger();
         var flat = new ServerPathfindingAreaData(Matrix4x4.CreateScale(1f, 0f, 1f), new Vector3(4f, 1f, 4f)) { m_type = PathfindingAreaType.Combat };
         var kept = new ServerPathfindingAreaData(Matrix4x4.CreateTranslation(10f, 0f, 0f), new Vector3(4f, 1f, 4f)) { m_type = PathfindingAreaType.Combat };
         var graph = new Pathfinding(logger);
@@ -113,7 +113,7 @@ public sealed class PathfindingTests
     [Fact]
     public void An_empty_graph_answers_every_query_as_empty()
     {
-        var graph = new Pathfinding(new RecordingLogger());
+        var graph = new Pathfinding(new CapturingLogger());
 
         Assert.Null(graph.FindPath(Vector3.Zero, Vector3.One));
         Assert.Null(graph.CreateDynamicNavNode(Vector3.Zero));
@@ -194,7 +194,7 @@ public sealed class PathfindingTests
     {
         // A box 2 wide and 4 deep, turned a quarter about y: its local x runs along world z.
         var area = new ServerPathfindingAreaData(Matrix4x4.CreateRotationY(MathF.PI / 2f), new Vector3(4f, 1f, 2f)) { m_type = PathfindingAreaType.Combat };
-        var graph = new Pathfinding(new RecordingLogger());
+        var graph = new Pathfinding(new CapturingLogger());
         graph.Init(new ServerPathfindingData { m_areas = [area] });
 
         Assert.Equal(inside, graph.IsInArea(new Vector3(x, y, z), PathfindingAreaType.Combat));
@@ -205,7 +205,7 @@ public sealed class PathfindingTests
     public void Arena_searches_match_the_plain_search_and_allocate_nothing()
     {
         ServerPathfindingData data = SimData.Load<ServerSceneData>("Data/Scenes/Arena01").m_pathFindingData!;
-        var graph = new Pathfinding(new RecordingLogger());
+        var graph = new Pathfinding(new CapturingLogger());
         graph.Init(data);
         var random = new Random(5);
         var path = new List<PathNode>(Pathfinding.c_maxPathEntries + 1);
@@ -241,7 +241,7 @@ public sealed class PathfindingTests
     public void Arena_searches_stay_the_plain_search_when_nodes_are_made_unwalkable_after_the_graph_is_built(int every, int offset)
     {
         ServerPathfindingData data = SimData.Load<ServerSceneData>("Data/Scenes/Arena01").m_pathFindingData!;
-        var graph = new Pathfinding(new RecordingLogger());
+        var graph = new Pathfinding(new CapturingLogger());
         graph.Init(data);
         for (int i = offset; i < graph.NodeCount; i += every)
         {
@@ -304,7 +304,7 @@ public sealed class PathfindingTests
     public void Arena_searches_give_the_recorded_paths()
     {
         ServerPathfindingData data = SimData.Load<ServerSceneData>("Data/Scenes/Arena01").m_pathFindingData!;
-        var graph = new Pathfinding(new RecordingLogger());
+        var graph = new Pathfinding(new CapturingLogger());
         graph.Init(data);
         string[] recorded = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "AI", "ArenaPaths.txt"));
         var path = new List<PathNode>();

@@ -97,10 +97,10 @@ public sealed class SharedRandomTests
     [InlineData(1000)]
     public void Skipping_draws_stands_where_as_many_draws_stand_with_one_log_line(int draws)
     {
-        var skipLog = new RecordingLogger();
+        var skipLog = new CapturingLogger();
         var skipped = new TavroRandom(99, skipLog);
         skipped.Skip("catch-up", draws);
-        var drawn = new TavroRandom(99, new RecordingLogger());
+        var drawn = new TavroRandom(99, new CapturingLogger());
         for (int i = 0; i < draws; i++)
         {
             drawn.Next("catch-up");
@@ -145,7 +145,7 @@ public sealed class SharedRandomTests
         TavroRandom server = SimGameContext.ClientServerSyncedPickupsRandom!;
         int drawn = server.Draws;
 
-        var joiner = new TavroRandom(777, new RecordingLogger());
+        var joiner = new TavroRandom(777, new CapturingLogger());
         joiner.Skip("catch-up", drawn);
 
         Assert.Equal(skipped + candidates.Count(static c => c >= 3), drawn);

@@ -83,7 +83,7 @@ public sealed class SimGameRegistryTests
     public void Before_init_every_networked_id_is_valid()
     {
         SimTestMatch.Create(withScenery: false);
-        var game = new SimGame(SimData.Load<ServerGameConfiguration>("Data/VelmarGameConfig"), 0, new RecordingLogger());
+        var game = new SimGame(SimData.Load<ServerGameConfiguration>("Data/VelmarGameConfig"), 0, new CapturingLogger());
         Assert.True(game.IsValidNetworkedSimId(12345));
     }
 

@@ -149,7 +149,7 @@ public sealed class SimIdReuseTests
     /// <summary>The state hash after <paramref name="steps"/> steps and the ids of the live weapons and pickups.</summary>
     private static (ulong hash, int[] ids, BotMatch match) Run(SimGameCapacities capacities, int steps)
     {
-        BotMatch match = BotMatch.Create(BotMatch.c_defaultLevel, 8, BotMatch.c_defaultSeed, new RecordingLogger(), capacities);
+        BotMatch match = BotMatch.Create(BotMatch.c_defaultLevel, 8, BotMatch.c_defaultSeed, new CapturingLogger(), capacities);
         for (int i = 0; i < steps; i++)
         {
             match.Step();

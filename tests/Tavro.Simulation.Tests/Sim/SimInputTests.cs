@@ -85,7 +85,7 @@ public sealed class SimInputTests
     public void AddRange_reports_gaps_only_for_ticked_movement_and_moves_the_last_tag_for_every_tick()
     {
         SimTestMatch match = SimTestMatch.Create();
-        RecordingLogger logger = match.Logger;
+        CapturingLogger logger = match.Logger;
         SimPlayer player = match.AddRemote(2, 50);
         player.DisplayName = "remote";
         match.Game.m_errorReportMissingPlayerInputTicks = true;

@@ -22,7 +22,7 @@ internal sealed class SimTestMatch
 
     private int m_nextBotId = 10;
 
-    private SimTestMatch(SimGame game, RecordingLogger logger, ServerSceneData scene)
+    private SimTestMatch(SimGame game, CapturingLogger logger, ServerSceneData scene)
     {
         Game = game;
         Logger = logger;
@@ -31,7 +31,7 @@ internal sealed class SimTestMatch
 
     public SimGame Game { get; }
 
-    public RecordingLogger Logger { get; }
+    public CapturingLogger Logger { get; }
 
     public ServerSceneData Scene { get; }
 
@@ -42,7 +42,7 @@ internal sealed class SimTestMatch
         SimGameContext.ClientServerSyncedPickupsRandomSeed = sharedSeed;
         SimGameContext.ClientServerSyncedPickupsRandomPullCount = 0;
         SimGameContext.SetupSharedRandom(0);
-        var logger = new RecordingLogger();
+        var logger = new CapturingLogger();
         var config = SimData.Load<ServerGameConfiguration>("Data/VelmarGameConfig");
         var game = new SimGame(config, 0, logger, capacities);
         SimGameContext.SimGame = game;

@@ -251,13 +251,13 @@ internal sealed class EndOfRoundFlow : Component
             draw ? UiText.Localize(EndOfRoundSteps.AnyoneScored(data) ? LocalizationSids.SID_EOR_TIED : LocalizationSids.SID_EOR_NO_WINNER)
                 : UiText.Localize(LocalizationSids.SID_EOR_TEAM_WINS, data.m_winner.m_team), 28f, HorizontalTextAlignment.Center);
         Ui.Label(Ui.Rect(screen.Transform, "TeamKills", new Vector2(0.5f, 0.5f), new Vector2(0f, 25f), new Vector2(800f, 36f)),
-            Localization.Current?.Localize(LocalizationSids.SID_EOR_TEAM_KILLS, data.m_friendlyTeamKills, data.m_enemyTeamKills) ?? "", 24f, HorizontalTextAlignment.Center, color: UiPalette.Muted);
+            UiText.LocalizeOr(LocalizationSids.SID_EOR_TEAM_KILLS, data.m_friendlyTeamKills, data.m_enemyTeamKills, ""), 24f, HorizontalTextAlignment.Center, color: UiPalette.Muted);
         if (data.m_players.Find(static p => p.m_isLocalPlayer) is { } me)
         {
             RectTransform line = Ui.Rect(screen.Transform, "YourRound", new Vector2(0.5f, 0.5f), new Vector2(0f, -50f), new Vector2(620f, 64f));
             Ui.Panel(line, UiPalette.Row);
             Ui.Label(Ui.Rect(line.Transform, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 60f)),
-                me.m_topPlayerDisplayName + "   " + (Localization.Current?.Localize(LocalizationSids.SID_EOR_YOUR_ROUND, me.m_kills, me.m_deaths) ?? "")
+                me.m_topPlayerDisplayName + "   " + UiText.LocalizeOr(LocalizationSids.SID_EOR_YOUR_ROUND, me.m_kills, me.m_deaths, "")
                 + "   " + UiText.Localize(LocalizationSids.SID_EOR_YOUR_SCORE, me.m_score), 26f, HorizontalTextAlignment.Center, bold: true);
         }
 

@@ -209,7 +209,7 @@ public sealed partial class GameStateVelmar_Frontend
         {
             GameClient.Instance?.User?.SetDisplayName(displayName);
         }
-        string text = Localization.Current?.Localize("SID_DISPLAYNAME_UPDATED", displayName) ?? displayName;
+        string text = UiText.LocalizeOr("SID_DISPLAYNAME_UPDATED", displayName, displayName);
         UIScreenManager.Current?.ShowDialog(c_okDialog, "DISPLAY NAME UPDATED", true, text, true);
     }
 }

@@ -240,7 +240,7 @@ public sealed partial class GameStateVelmar_Frontend : ViewModelComponent
     }
 
     private static string Localize(string sid, int argument) =>
-        Localization.Current?.Localize(sid, argument) ?? sid + " " + argument.ToString(CultureInfo.InvariantCulture);
+        UiText.LocalizeOr(sid, argument, sid + " " + argument.ToString(CultureInfo.InvariantCulture));
 
     private async Task ReportAsync(string serverId, string message)
     {
@@ -416,7 +416,7 @@ public sealed partial class GameStateVelmar_Frontend : ViewModelComponent
     /// </summary>
     private void ShowNoServerFound()
     {
-        string text = Localization.Current?.Localize("SID_MP_ERR_NO_SERVER_FOUND") ?? "SID_MP_ERR_NO_SERVER_FOUND";
+        string text = UiText.Localize("SID_MP_ERR_NO_SERVER_FOUND");
         if (LocalMatchServer.IsAvailable)
         {
             UIScreenManager.Current?.ShowDialog(c_okDialog, null, false, text, true);

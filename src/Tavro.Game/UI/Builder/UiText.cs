@@ -15,4 +15,15 @@ public static class UiText
     public static string Localize(string sid, string? argument0, string? argument1) => Localization.Current?.Localize(sid, argument0, argument1) ?? sid;
 
     public static string Localize(string sid, int argument0, int argument1) => Localization.Current?.Localize(sid, argument0, argument1) ?? sid;
+
+    // The same, with what shows in place of the id while no language is loaded.
+    public static string LocalizeOr(string sid, string fallback) => Localization.Current?.Localize(sid) ?? fallback;
+
+    public static string LocalizeOr(string sid, string? argument, string fallback) => Localization.Current?.Localize(sid, argument) ?? fallback;
+
+    public static string LocalizeOr(string sid, int argument, string fallback) => Localization.Current?.Localize(sid, argument) ?? fallback;
+
+    public static string LocalizeOr(string sid, string? argument0, int argument1, string fallback) => Localization.Current?.Localize(sid, argument0, argument1) ?? fallback;
+
+    public static string LocalizeOr(string sid, int argument0, int argument1, string fallback) => Localization.Current?.Localize(sid, argument0, argument1) ?? fallback;
 }

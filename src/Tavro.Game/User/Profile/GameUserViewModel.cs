@@ -170,7 +170,7 @@ public sealed class GameUserViewModel : ViewModelComponent
 
                 string email = dialog.m_inputField?.Text.Trim() ?? string.Empty;
                 string password = dialog.m_inputField2?.Text ?? string.Empty;
-                string question = Localization.Current?.Localize(LocalizationSids.SID_LINK_ACCOUNT_EMAIL, email) ?? email;
+                string question = UiText.LocalizeOr(LocalizationSids.SID_LINK_ACCOUNT_EMAIL, email, email);
                 // The question opens after this dialog has closed, so it is the one on top.
                 MainThreadDispatcher.Enqueue(() => UIScreenManager.Current?.ShowDialog("yesno", LocalizationSids.SID_EMAIL, false, question, true, resultCallback: (_, answer) =>
                 {

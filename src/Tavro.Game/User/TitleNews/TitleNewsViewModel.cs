@@ -36,7 +36,7 @@ public sealed class TitleNewsViewModel : ViewModelComponent
 
     /// <summary>Texts of the messages' ages ("SID_TODAY", "SID_DAYSAGO" with the days).</summary>
     public Func<string, int?, string> Localize { get; set; } = static (sid, days) =>
-        (days is { } d ? Localization.Current?.Localize(sid, d) : Localization.Current?.Localize(sid)) ?? sid;
+        days is { } d ? UiText.Localize(sid, d) : UiText.Localize(sid);
 
     /// <summary>Where the whole read list goes when a message is read for the first time.</summary>
     public Action<List<string>> SaveSeen { get; set; } = static seen =>

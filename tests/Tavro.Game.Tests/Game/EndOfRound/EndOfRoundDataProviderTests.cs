@@ -7,23 +7,10 @@ namespace Tavro.Game.Tests.Game.EndOfRound;
 
 /// <summary>The end-of-round data's properties and the provider's countdown on a fake clock and stepped frames.</summary>
 [Collection(EngineHostCollection.Name)]
-public sealed class EndOfRoundDataProviderTests : IDisposable
+public sealed class EndOfRoundDataProviderTests : ShippedContentTest
 {
     private static readonly DateTimeOffset s_now = new(2026, 6, 1, 12, 0, 0, TimeSpan.Zero);
-    private readonly HeadlessHost m_host;
     private readonly FakeTimeProvider m_clock = new(s_now);
-
-    public EndOfRoundDataProviderTests()
-    {
-        StaticResets.ResetAll();
-        m_host = new HeadlessHost();
-    }
-
-    public void Dispose()
-    {
-        m_host.Dispose();
-        StaticResets.ResetAll();
-    }
 
     private static EndOfRoundData Data(int players, int winningTeam, int? bestIndex, double secondsToNextRound, int localTeam = 1)
     {
@@ -69,13 +56,13 @@ public sealed class EndOfRoundDataProviderTests : IDisposable
         Assert.Equal("Time left 1m1s", provider.NextRoundStartsInText);
 
         m_clock.Advance(TimeSpan.FromSeconds(2.5));
-        m_host.Step();
+        Host.Step();
         Assert.Equal(58, provider.Data!.NextRoundStartsIn);
         Assert.Equal("Time left 58s", provider.NextRoundStartsInText);
 
         provider.OnEndOfRoundEnd();
         m_clock.Advance(TimeSpan.FromSeconds(10));
-        m_host.Step();
+        Host.Step();
         Assert.Equal("Time left 58s", provider.NextRoundStartsInText);
     }
 
@@ -122,7 +109,7 @@ public sealed class EndOfRoundDataProviderTests : IDisposable
         Assert.True(provider.HasData);
 
         EngineObject.Destroy(provider.SceneObject);
-        m_host.Step();
+        Host.Step();
         Assert.Null(EndOfRoundDataProvider.Instance);
     }
 

@@ -7,22 +7,9 @@ namespace Tavro.Game.Tests.Game.EndOfRound;
 
 /// <summary>The reward row's glide to the card that turns, on stepped frames.</summary>
 [Collection(EngineHostCollection.Name)]
-public sealed class RewardRowGlideTests : IDisposable
+public sealed class RewardRowGlideTests : ShippedContentTest
 {
     private const float c_width = 200f;
-    private readonly HeadlessHost m_host;
-
-    public RewardRowGlideTests()
-    {
-        StaticResets.ResetAll();
-        m_host = new HeadlessHost();
-    }
-
-    public void Dispose()
-    {
-        m_host.Dispose();
-        StaticResets.ResetAll();
-    }
 
     /// <summary>A 600-wide viewport over a row of <paramref name="cards"/> cards, each 200 wide, and the row's view model.</summary>
     private static (ScrollRect Scroll, List<RectTransform> Slots, RoundRewardsViewModel Row) Build(int cards)
@@ -69,7 +56,7 @@ public sealed class RewardRowGlideTests : IDisposable
                 row.CenterScrollViewOnRewardAsync(scroll, slots[turning], glide.Token).FireAndForget();
             }
 
-            m_host.Step();
+            Host.Step();
         }
     }
 
@@ -112,7 +99,7 @@ public sealed class RewardRowGlideTests : IDisposable
         row.CenterScrollViewOnRewardAsync(scroll, slots[6], glide.Token).FireAndForget();
         glide.Cancel();
 
-        m_host.Step(60);
+        Host.Step(60);
 
         Assert.Equal(0f, scroll.NormalizedPosition.X, 3);
     }
@@ -124,7 +111,7 @@ public sealed class RewardRowGlideTests : IDisposable
         using var glide = new CancellationTokenSource();
 
         row.CenterScrollViewOnRewardAsync(scroll, slots[1], glide.Token).FireAndForget();
-        m_host.Step(60);
+        Host.Step(60);
 
         Assert.Equal(0f, scroll.NormalizedPosition.X, 3);
     }

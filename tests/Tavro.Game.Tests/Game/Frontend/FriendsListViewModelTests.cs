@@ -9,9 +9,8 @@ using Tavro.Platform.Backend;
 namespace Tavro.Game.Tests.Game.Frontend;
 
 [Collection(EngineHostCollection.Name)]
-public sealed class FriendsListViewModelTests : IDisposable
+public sealed class FriendsListViewModelTests : ShippedContentTest
 {
-    private readonly HeadlessHost m_host;
     private readonly FriendsListViewModel m_list = new();
     private readonly RecordingFriendDialogs m_dialogs = new();
     private readonly List<(FriendControllerAction Action, string Id)> m_sent = [];
@@ -21,8 +20,6 @@ public sealed class FriendsListViewModelTests : IDisposable
 
     public FriendsListViewModelTests()
     {
-        StaticResets.ResetAll();
-        m_host = new HeadlessHost();
         m_list.Dialogs = m_dialogs;
         m_list.DefaultAvatar = () => m_default;
         m_list.AvatarSource = static (_, fallback) => Task.FromResult<Texture?>(fallback);
@@ -36,12 +33,15 @@ public sealed class FriendsListViewModelTests : IDisposable
         DebugLogger.OnLogException += OnException;
     }
 
-    public void Dispose()
+    protected override void Dispose(bool disposing)
     {
-        DebugLogger.OnLogError -= m_errors.Add;
-        DebugLogger.OnLogException -= OnException;
-        m_host.Dispose();
-        StaticResets.ResetAll();
+        if (disposing)
+        {
+            DebugLogger.OnLogError -= m_errors.Add;
+            DebugLogger.OnLogException -= OnException;
+        }
+
+        base.Dispose(disposing);
     }
 
     private void OnException(Exception exception, string _) => m_errors.Add(exception.Message);

@@ -7,22 +7,9 @@ using Tavro.Game.Tests.Support;
 namespace Tavro.Game.Tests.Game.Frontend;
 
 [Collection(EngineHostCollection.Name)]
-public sealed class LeaderboardViewModelTests : IDisposable
+public sealed class LeaderboardViewModelTests : ShippedContentTest
 {
-    private readonly HeadlessHost m_host;
     private readonly List<(LeaderboardType Type, int Page, int Size)> m_requests = [];
-
-    public LeaderboardViewModelTests()
-    {
-        StaticResets.ResetAll();
-        m_host = new HeadlessHost();
-    }
-
-    public void Dispose()
-    {
-        m_host.Dispose();
-        StaticResets.ResetAll();
-    }
 
     private static List<LeaderboardPlayerModel> Players(int count) =>
         [.. Enumerable.Range(1, count).Select(static i => new LeaderboardPlayerModel { PlayerId = "p" + i.ToString(CultureInfo.InvariantCulture), DisplayName = "Player " + i.ToString(CultureInfo.InvariantCulture), TotalKills = i, TotalDeaths = 1 })];
@@ -54,7 +41,7 @@ public sealed class LeaderboardViewModelTests : IDisposable
     private void Run(Action command, LeaderboardViewModel board)
     {
         command();
-        Assert.True(m_host.StepUntil(() => !board.IsFetching));
+        Assert.True(Host.StepUntil(() => !board.IsFetching));
     }
 
     [Fact]
@@ -118,7 +105,7 @@ public sealed class LeaderboardViewModelTests : IDisposable
         Run(board.FetchLeaderboard, board);
         int sent = m_requests.Count;
         board.FetchNextPage();
-        m_host.Step(3);
+        Host.Step(3);
         Assert.Equal(sent, m_requests.Count);
         Assert.Equal(1, board.Page);
     }
@@ -206,17 +193,17 @@ public sealed class LeaderboardViewModelTests : IDisposable
         };
         Texture face = Texture.Create(2, 2);
         board.FetchLeaderboard();
-        m_host.Step(2);
+        Host.Step(2);
         Assert.Equal(["p1"], avatars.Keys);
         avatars["p1"].SetResult(face);
-        m_host.Step(2);
+        Host.Step(2);
         avatars["p2"].SetResult(face);
-        m_host.Step(2);
+        Host.Step(2);
         Assert.Empty(board.Entries);
         Assert.True(board.IsFetching);
 
         avatars["p3"].SetResult(face);
-        Assert.True(m_host.StepUntil(() => !board.IsFetching));
+        Assert.True(Host.StepUntil(() => !board.IsFetching));
         Assert.Equal(3, board.Entries.Count);
         Assert.All(board.Entries, e => Assert.Same(face, e.AvatarImage));
     }
@@ -228,12 +215,12 @@ public sealed class LeaderboardViewModelTests : IDisposable
         var firstAvatar = new TaskCompletionSource<Texture?>();
         board.AvatarSource = (_, _) => firstAvatar.Task;
         board.FetchLeaderboard();
-        m_host.Step(2);
+        Host.Step(2);
 
         board.AvatarSource = static (_, _) => Task.FromResult<Texture?>(null);
         Run(board.SetMostWinsLeaderboardType, board);
         firstAvatar.SetResult(null);
-        m_host.Step(3);
+        Host.Step(3);
 
         Assert.Equal((int)LeaderboardType.MostWins, board.LeaderboardTypeNum);
         Assert.Equal(10, board.Entries.Count);
@@ -258,12 +245,12 @@ public sealed class LeaderboardViewModelTests : IDisposable
         bool ready = false;
         board.IsPlayerReady = () => ready;
         board.SceneObject.SetActive(true);
-        m_host.Step(5);
+        Host.Step(5);
         Assert.True(board.IsFetching);
         Assert.Empty(m_requests);
 
         ready = true;
-        Assert.True(m_host.StepUntil(() => !board.IsFetching));
+        Assert.True(Host.StepUntil(() => !board.IsFetching));
         Assert.Equal([(LeaderboardType.TopPlayers, 1, 10)], m_requests);
         Assert.Equal(10, board.Entries.Count);
         Assert.Equal("Top Players", board.LeaderboardTypeText);

@@ -5,22 +5,8 @@ using Tavro.Game.Tests.Support;
 namespace Tavro.Game.Tests.Game.Frontend;
 
 [Collection(EngineHostCollection.Name)]
-public sealed class LocalMatchServerTests : IDisposable
+public sealed class LocalMatchServerTests : ShippedContentTest
 {
-    private readonly HeadlessHost m_host;
-
-    public LocalMatchServerTests()
-    {
-        StaticResets.ResetAll();
-        m_host = new HeadlessHost();
-    }
-
-    public void Dispose()
-    {
-        m_host.Dispose();
-        StaticResets.ResetAll();
-    }
-
     [Theory]
     // A remote service: no server of the machine's own, the empty answer stays.
     [InlineData(false, false, 0, 1, 0)]
@@ -43,7 +29,7 @@ public sealed class LocalMatchServerTests : IDisposable
         int asked = 0;
         IReadOnlyList<string>? servers = null;
 
-        Assert.True(m_host.StepUntilComplete(Query()));
+        Assert.True(Host.StepUntilComplete(Query()));
         Assert.Equal(found, servers!.Count);
         Assert.Equal(queries, asked);
         Assert.Equal(startCalls, calls);
@@ -67,7 +53,7 @@ public sealed class LocalMatchServerTests : IDisposable
 
         IReadOnlyList<string>? servers = null;
 
-        Assert.True(m_host.StepUntilComplete(Query()));
+        Assert.True(Host.StepUntilComplete(Query()));
         Assert.Equal(["remote"], servers);
         Assert.Equal(0, calls);
 

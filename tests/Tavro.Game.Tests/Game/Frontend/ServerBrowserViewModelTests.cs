@@ -6,23 +6,10 @@ using Tavro.Game.Tests.Support;
 namespace Tavro.Game.Tests.Game.Frontend;
 
 [Collection(EngineHostCollection.Name)]
-public sealed class ServerBrowserViewModelTests : IDisposable
+public sealed class ServerBrowserViewModelTests : ShippedContentTest
 {
-    private readonly HeadlessHost m_host;
     private readonly List<(int Page, int Size)> m_queries = [];
     private readonly List<MpServerSnapShotInfoModel> m_joined = [];
-
-    public ServerBrowserViewModelTests()
-    {
-        StaticResets.ResetAll();
-        m_host = new HeadlessHost();
-    }
-
-    public void Dispose()
-    {
-        m_host.Dispose();
-        StaticResets.ResetAll();
-    }
 
     private static MpServerSnapShotInfoModel Server(string name, int players, int max, params (uint Port, string Protocol)[] ports)
     {
@@ -74,7 +61,7 @@ public sealed class ServerBrowserViewModelTests : IDisposable
     public void Two_servers_are_listed_in_the_answers_order_with_their_mode_and_players()
     {
         ServerBrowserViewModel browser = Browser(static () => true, Server("Harbour #2", 3, 8), Server("Dunes #1", 0, 12));
-        Assert.True(m_host.StepUntilComplete(browser.FetchServersAsync(CancellationToken.None)));
+        Assert.True(Host.StepUntilComplete(browser.FetchServersAsync(CancellationToken.None)));
         Assert.Equal(["Harbour #2", "Dunes #1"], browser.Servers.Select(static s => s.Name));
         Assert.Equal("3 / 8", browser.Servers[0].NumPlayers);
         Assert.Equal("Play Team Deathmatch", browser.Servers[0].Description);
@@ -104,7 +91,7 @@ public sealed class ServerBrowserViewModelTests : IDisposable
                 return Task.FromResult<QueryServerBrowserResponseModel?>(new QueryServerBrowserResponseModel { Servers = servers });
             };
 
-            Assert.True(m_host.StepUntilComplete(browser.FetchServersAsync(CancellationToken.None)));
+            Assert.True(Host.StepUntilComplete(browser.FetchServersAsync(CancellationToken.None)));
 
             Assert.Equal(listed, browser.Servers.Select(static s => s.Name));
             Assert.Equal(queries, m_queries.Count);
@@ -130,7 +117,7 @@ public sealed class ServerBrowserViewModelTests : IDisposable
     public void Connecting_uses_the_tcp_and_udp_ports_whatever_order_the_port_map_lists_them()
     {
         ServerBrowserViewModel browser = Browser(static () => true, Server("Harbour #2", 3, 8, (7001, "udp"), (7000, "tcp")));
-        Assert.True(m_host.StepUntilComplete(browser.FetchServersAsync(CancellationToken.None)));
+        Assert.True(Host.StepUntilComplete(browser.FetchServersAsync(CancellationToken.None)));
         browser.Servers[0].ConnectToServer();
         MpServerSnapShotInfoModel joined = Assert.Single(m_joined);
         Assert.Equal(("127.0.0.1", 7000u, 7001u), (joined.PublicAddress, joined.TcpPort, joined.UdpPort));
@@ -164,13 +151,13 @@ public sealed class ServerBrowserViewModelTests : IDisposable
         bool ready = false;
         ServerBrowserViewModel browser = Browser(() => ready, Server("Harbour #2", 3, 8));
         browser.SceneObject.SetActive(true);
-        m_host.Step(5);
+        Host.Step(5);
         Assert.True(browser.IsFetchingServers);
         Assert.Empty(browser.Servers);
         Assert.Empty(m_queries);
 
         ready = true;
-        Assert.True(m_host.StepUntil(() => !browser.IsFetchingServers));
+        Assert.True(Host.StepUntil(() => !browser.IsFetchingServers));
         Assert.Single(browser.Servers);
     }
 
@@ -180,13 +167,13 @@ public sealed class ServerBrowserViewModelTests : IDisposable
         bool ready = true;
         ServerBrowserViewModel browser = Browser(() => ready, Server("Harbour #2", 3, 8));
         browser.SceneObject.SetActive(true);
-        Assert.True(m_host.StepUntil(() => browser.Servers.Count == 1 && !browser.IsFetchingServers));
+        Assert.True(Host.StepUntil(() => browser.Servers.Count == 1 && !browser.IsFetchingServers));
         browser.SceneObject.SetActive(false);
         ready = false;
         browser.SceneObject.SetActive(true);
-        m_host.Step(2);
+        Host.Step(2);
         browser.SceneObject.SetActive(false);
-        m_host.Step(2);
+        Host.Step(2);
         Assert.False(browser.IsFetchingServers);
         Assert.Single(browser.Servers);
     }

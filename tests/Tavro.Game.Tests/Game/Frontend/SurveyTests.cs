@@ -6,9 +6,8 @@ using Tavro.Game.Tests.Support;
 namespace Tavro.Game.Tests.Game.Frontend;
 
 [Collection(EngineHostCollection.Name)]
-public sealed class SurveyTests : IDisposable
+public sealed class SurveyTests : ShippedContentTest
 {
-    private readonly HeadlessHost m_host;
     private readonly List<SubmitSurveyResponsesModel> m_sent = [];
     private readonly List<string> m_completed = [];
     private readonly List<string> m_boxes = [];
@@ -18,16 +17,17 @@ public sealed class SurveyTests : IDisposable
 
     public SurveyTests()
     {
-        StaticResets.ResetAll();
-        m_host = new HeadlessHost();
         Survey.OnSurveyCompleted += OnCompleted;
     }
 
-    public void Dispose()
+    protected override void Dispose(bool disposing)
     {
-        Survey.OnSurveyCompleted -= OnCompleted;
-        m_host.Dispose();
-        StaticResets.ResetAll();
+        if (disposing)
+        {
+            Survey.OnSurveyCompleted -= OnCompleted;
+        }
+
+        base.Dispose(disposing);
     }
 
     private void OnCompleted(object? sender, Survey.SurveyCompletedEventArgs e) => m_announced.Add(e.SurveyId);
@@ -57,7 +57,7 @@ public sealed class SurveyTests : IDisposable
         survey.MarkCompleted = m_completed.Add;
         survey.AddRewardBoxes = m_boxes.AddRange;
         survey.Dialogs = new OkDialogs(m_dialogs);
-        Assert.True(m_host.StepUntilComplete(survey.OpenAsync("Arrival")));
+        Assert.True(Host.StepUntilComplete(survey.OpenAsync("Arrival")));
         return survey;
     }
 
@@ -131,7 +131,7 @@ public sealed class SurveyTests : IDisposable
         survey.Pages[1].SetComment("Great maps");
         survey.Pages[2].SetAnswer("From range");
 
-        Assert.True(m_host.StepUntilComplete(survey.Submit()));
+        Assert.True(Host.StepUntilComplete(survey.Submit()));
 
         SubmitSurveyResponsesModel sent = Assert.Single(m_sent);
         Assert.Equal(("Arrival", "P1"), (sent.SurveyName, sent.PlayerId));
@@ -155,7 +155,7 @@ public sealed class SurveyTests : IDisposable
             survey.NextPage();
         }
 
-        Assert.True(m_host.StepUntilComplete(survey.Submit()));
+        Assert.True(Host.StepUntilComplete(survey.Submit()));
 
         Assert.Single(m_sent);
         Assert.Empty(m_completed);
@@ -203,7 +203,7 @@ public sealed class SurveyTests : IDisposable
         status.RoundsPlayed = played;
         status.CanShowSurvey = canShow ?? (static () => true);
         owner.SetActive(true);
-        m_host.Step(3);
+        Host.Step(3);
         return status;
     }
 
@@ -226,13 +226,13 @@ public sealed class SurveyTests : IDisposable
         SurveyStatus other = Status("Other", 0, static () => 0, completed);
         Assert.False(arrival.IsShown);
         frontend = true;
-        m_host.Step(2);
+        Host.Step(2);
         Assert.True(arrival.IsShown);
 
         Survey survey = Opened();
         survey.MarkCompleted = name => completed.Add(name);
-        Assert.True(m_host.StepUntilComplete(survey.Submit()));
-        m_host.Step(2);
+        Assert.True(Host.StepUntilComplete(survey.Submit()));
+        Host.Step(2);
 
         Assert.False(arrival.IsShown);
         Assert.True(other.IsShown);

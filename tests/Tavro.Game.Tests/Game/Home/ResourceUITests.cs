@@ -5,22 +5,9 @@ using Tavro.Game.Tests.Support;
 namespace Tavro.Game.Tests.Game.Home;
 
 [Collection(EngineHostCollection.Name)]
-public sealed class ResourceUITests : IDisposable
+public sealed class ResourceUITests : ShippedContentTest
 {
-    private readonly HeadlessHost m_host;
     private readonly Dictionary<string, int> m_balances = new() { ["SC"] = 500, ["TR"] = 40 };
-
-    public ResourceUITests()
-    {
-        StaticResets.ResetAll();
-        m_host = new HeadlessHost();
-    }
-
-    public void Dispose()
-    {
-        m_host.Dispose();
-        StaticResets.ResetAll();
-    }
 
     private ResourceUI NewDisplay(int cityLevel = 1)
     {

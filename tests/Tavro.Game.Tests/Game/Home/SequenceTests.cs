@@ -5,22 +5,8 @@ using Tavro.Game.Tests.Support;
 namespace Tavro.Game.Tests.Game.Home;
 
 [Collection(EngineHostCollection.Name)]
-public sealed class SequenceTests : IDisposable
+public sealed class SequenceTests : ShippedContentTest
 {
-    private readonly HeadlessHost m_host;
-
-    public SequenceTests()
-    {
-        StaticResets.ResetAll();
-        m_host = new HeadlessHost();
-    }
-
-    public void Dispose()
-    {
-        m_host.Dispose();
-        StaticResets.ResetAll();
-    }
-
     [Theory]
     [InlineData(0, new[] { false, false, false, false })]
     [InlineData(2, new[] { true, true, false, false })]
@@ -83,7 +69,7 @@ public sealed class SequenceTests : IDisposable
         controller.m_root = new SceneObject("Home").AddComponent<RectTransform>();
         controller.CanShow = static () => true;
         sequences.SetActive(true);
-        m_host.Step(1, 0.1f);
+        Host.Step(1, 0.1f);
         PlayerProgressionTracker tracker = PlayerProgressionTracker.Instance!;
         tracker.PreviousTrophyCount = 2;
         tracker.CurrentTrophyCount = 8;

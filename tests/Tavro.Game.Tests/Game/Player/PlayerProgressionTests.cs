@@ -6,12 +6,11 @@ using Tavro.Platform.Backend;
 namespace Tavro.Game.Tests.Game.Player;
 
 [Collection(EngineHostCollection.Name)]
-public sealed class PlayerProgressionTests : IDisposable
+public sealed class PlayerProgressionTests : ShippedContentTest
 {
     private const string c_vex = "Data/Heroes/Vex";
     private const string c_springBoots = "Data/Perks/SpringBoots";
 
-    private readonly HeadlessHost m_host;
     private readonly BackendServiceClient m_client = new(new Uri("http://127.0.0.1:9"));
     private readonly GameUser m_user;
     private readonly UINotification m_boxes;
@@ -19,8 +18,6 @@ public sealed class PlayerProgressionTests : IDisposable
 
     public PlayerProgressionTests()
     {
-        StaticResets.ResetAll();
-        m_host = new HeadlessHost();
         m_user = new GameUser(new AuthenticationService(m_client, Path.GetTempPath()), tavro.Environment.Prod);
         var badges = new UINotificationConfiguration
         {
@@ -34,12 +31,15 @@ public sealed class PlayerProgressionTests : IDisposable
 
     private PlayerProgression Progression => m_user.Progression;
 
-    public void Dispose()
+    protected override void Dispose(bool disposing)
     {
-        m_user.Teardown();
-        m_client.Dispose();
-        m_host.Dispose();
-        StaticResets.ResetAll();
+        if (disposing)
+        {
+            m_user.Teardown();
+            m_client.Dispose();
+        }
+
+        base.Dispose(disposing);
     }
 
     [Theory]

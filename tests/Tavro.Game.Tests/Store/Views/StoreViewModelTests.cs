@@ -7,15 +7,12 @@ using Tavro.Platform.Backend;
 namespace Tavro.Game.Tests.Store.Views;
 
 [Collection(EngineHostCollection.Name)]
-public sealed class StoreViewModelTests : IDisposable
+public sealed class StoreViewModelTests : ShippedContentTest
 {
-    private readonly HeadlessHost m_host;
     private readonly Dictionary<string, Resource> m_currencies = [];
 
     public StoreViewModelTests()
     {
-        StaticResets.ResetAll();
-        m_host = new HeadlessHost();
         foreach (string code in new[] { "SC", "PC" })
         {
             Resource resource = DataAsset.Create<Resource>(code);
@@ -23,12 +20,6 @@ public sealed class StoreViewModelTests : IDisposable
             resource.m_variable = new IntVariableReference(0);
             m_currencies[code] = resource;
         }
-    }
-
-    public void Dispose()
-    {
-        m_host.Dispose();
-        StaticResets.ResetAll();
     }
 
     private tavro.Stores GoldStore(params (string Id, uint Price)[] offers)
@@ -126,7 +117,7 @@ public sealed class StoreViewModelTests : IDisposable
     {
         m_currencies["SC"].Set(before, false);
         StoreViewModel view = View("GoldStore");
-        m_host.Step();
+        Host.Step();
         view.InitStore(GoldStore(("box", 90)));
         var notices = new List<string?>();
         view.Items[0].PropertyChanged += (_, e) => notices.Add(e.PropertyName);
@@ -143,7 +134,7 @@ public sealed class StoreViewModelTests : IDisposable
     {
         m_currencies["SC"].Set(100, false);
         StoreViewModel view = View("GoldStore");
-        m_host.Step();
+        Host.Step();
         view.InitStore(GoldStore(("box", 90)));
         var notices = new List<string?>();
         view.Items[0].PropertyChanged += (_, e) => notices.Add(e.PropertyName);
@@ -194,7 +185,7 @@ public sealed class StoreViewModelTests : IDisposable
     public void Selecting_a_second_entry_moves_the_mark_and_keeps_a_selection()
     {
         StoreViewModel view = View("GoldStore");
-        m_host.Step();
+        Host.Step();
         view.InitStore(GoldStore(("a", 1), ("b", 2)));
         var notices = new List<string?>();
         view.Selection!.PropertyChanged += (_, e) => notices.Add(e.PropertyName);

@@ -6,27 +6,18 @@ using Tavro.Platform.Backend;
 namespace Tavro.Game.Tests.Web.Avatars;
 
 [Collection(EngineHostCollection.Name)]
-public sealed class PlayerAvatarCacheTests : IDisposable
+public sealed class PlayerAvatarCacheTests : ShippedContentTest
 {
-    private readonly HeadlessHost m_host;
     private readonly List<string> m_asked = [];
 
     public PlayerAvatarCacheTests()
     {
-        StaticResets.ResetAll();
-        m_host = new HeadlessHost();
         PlayerAvatarCache.ProfileLookup = (id, _) =>
         {
             m_asked.Add(id);
             string? url = id == "nobody" ? null : "https://avatars.example/" + id + ".png";
             return Task.FromResult(BackendResult<GetPlayerProfileResult>.Success(new GetPlayerProfileResult { PlayerProfile = new PlayerProfileModel { PlayerId = id, AvatarUrl = url } }));
         };
-    }
-
-    public void Dispose()
-    {
-        m_host.Dispose();
-        StaticResets.ResetAll();
     }
 
     [Fact]

@@ -116,7 +116,7 @@ internal sealed class SurveyView
         string name = m_survey.SurveyId;
         int index = m_survey.GetPageIndex(page);
         int questions = m_survey.Pages.Count - 2;
-        m_progress.Text = page.Question is null ? string.Empty : Localization.Current?.Localize(LocalizationSids.SID_SURVEY_PROGRESS, index, questions) ?? string.Empty;
+        m_progress.Text = page.Question is null ? string.Empty : UiText.LocalizeOr(LocalizationSids.SID_SURVEY_PROGRESS, index, questions, string.Empty);
         if (index == 0)
         {
             Line(SurveyText(name, "INFO", survey.AdditionalInfo), 0f);

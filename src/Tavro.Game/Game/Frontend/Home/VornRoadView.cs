@@ -212,7 +212,7 @@ internal sealed class VornRoadView
         m_marker.Text = UiText.Localize(LocalizationSids.SID_VORNROAD_MARKER, m_road.XP);
         if (m_road.NextReward is { } next)
         {
-            m_next.Text = Localization.Current?.Localize(LocalizationSids.SID_VORNROAD_NEXT, Caption(next.RewardItemId).Text, next.m_xpNeeded) ?? "";
+            m_next.Text = UiText.LocalizeOr(LocalizationSids.SID_VORNROAD_NEXT, Caption(next.RewardItemId).Text, next.m_xpNeeded, "");
             m_nextProgress.Text = Math.Min(m_progress.XP, m_progress.Max).ToString(CultureInfo.InvariantCulture) + "/" + m_progress.Max.ToString(CultureInfo.InvariantCulture);
         }
         else

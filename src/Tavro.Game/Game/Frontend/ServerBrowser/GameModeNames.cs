@@ -109,6 +109,6 @@ internal static class GameModeNames
     public static string PlayText(string? mode)
     {
         string name = Readable(mode);
-        return Localization.Current?.Localize(LocalizationSids.SID_SERVER_BROWSER_PLAY_MODE, name) ?? "Play " + name;
+        return UiText.LocalizeOr(LocalizationSids.SID_SERVER_BROWSER_PLAY_MODE, name, "Play " + name);
     }
 }
