@@ -42,9 +42,10 @@ public sealed class MatchTrafficTests : IDisposable
         {
             m_match.Advance(tavro.MP.Server.MatchServer.s_stepLength);
             m_match.Server.Pump();
-            // Read as a client does, every step: a socket left unread for the whole burst of one-frame datagrams
-            // overflows its receive buffer on a loaded machine, and the lost datagrams are not the server's fault.
-            a.Session.Update();
+            // A step's frames read before the next step is sent, as a client at a real server's pace reads them: forty
+            // steps sent back to back as one-frame datagrams overflow the receive buffer of a client on a loaded machine.
+            long sentSoFar = m_match.Server.FramesPacked - frames;
+            m_match.RunUntil(() => a.Session.ReceivedFrames - received >= sentSoFar, "the step's frames read by the client");
         }
 
         long sent = m_match.Server.DatagramsSent - datagrams;
