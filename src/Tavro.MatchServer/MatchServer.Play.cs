@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using tavro.Network;
 using tavro.Network.MP;
 using tavro.Network.MP.Messages.Generated;
@@ -136,9 +137,7 @@ public sealed partial class MatchServer
             {
                 if (SpawnPlacement.Place(ref entry, sim, m_game))
                 {
-                    m_spawnsPlaced++;
-                    m_drops.Drop("spawn places away from every spawn point", player.Udp?.Address, player.PlayerId, () => string.Format(CultureInfo.InvariantCulture,
-                        "a spawn place away from every spawn point from player {0}: placed at {1}", player.PlayerId, entry.sourcePos));
+                    NoteSpawnPlaced(player, entry.sourcePos);
                 }
                 // The levels and perks are the service's, not the client's claim.
                 (int info, int firstPerkLevel, int secondPerkLevel) = HeroLoadout.Decide(m_game, claimed, player.Heroes);
@@ -189,6 +188,14 @@ public sealed partial class MatchServer
                 FlushRelay(pending);
             }
         }
+    }
+
+    // Apart from the action's loop: a closure there would be made for every record, not only for a placed spawn.
+    private void NoteSpawnPlaced(PlayerConnection player, Vector3? place)
+    {
+        m_spawnsPlaced++;
+        m_drops.Drop("spawn places away from every spawn point", player.Udp?.Address, player.PlayerId, () => string.Format(CultureInfo.InvariantCulture,
+            "a spawn place away from every spawn point from player {0}: placed at {1}", player.PlayerId, place));
     }
 
     private void FlushRelay(PendingRelay pending)
