@@ -121,17 +121,18 @@ public sealed record MatchServerOptions
                 options = option.Apply(options, "")!;
                 continue;
             }
+            if (option is null)
+            {
+                // An unknown name is said to be unknown, last on the line or not (never "missing" a value).
+                error = name.StartsWith("--", StringComparison.Ordinal) ? "Unknown option '" + name + "'" : "Unknown argument '" + name + "'";
+                return null;
+            }
             if (i + 1 >= args.Count)
             {
-                error = name.StartsWith("--", StringComparison.Ordinal) ? "Missing value for " + name : "Unknown argument '" + name + "'";
+                error = "Missing value for " + name;
                 return null;
             }
             string value = args[++i];
-            if (option is null)
-            {
-                error = "Unknown option '" + name + "'";
-                return null;
-            }
             if (option.Apply(options, value) is not { } applied)
             {
                 error = name + " " + option.Needs;

@@ -61,10 +61,14 @@ public sealed class MatchServerOptionsTests
         Assert.NotEmpty(error);
     }
 
-    [Fact]
-    public void An_option_without_its_value_is_refused()
+    [Theory]
+    [InlineData(new[] { "--tcp-port" }, "Missing value for --tcp-port")]
+    [InlineData(new[] { "--help" }, "Unknown option '--help'")]
+    [InlineData(new[] { "--bots", "2", "--nonsense" }, "Unknown option '--nonsense'")]
+    [InlineData(new[] { "stray" }, "Unknown argument 'stray'")]
+    public void An_option_without_its_value_or_an_unknown_name_is_refused_with_what_is_wrong(string[] args, string expected)
     {
-        Assert.Null(MatchServerOptions.Parse(["--tcp-port"], out string error));
-        Assert.Equal("Missing value for --tcp-port", error);
+        Assert.Null(MatchServerOptions.Parse(args, out string error));
+        Assert.Equal(expected, error);
     }
 }
