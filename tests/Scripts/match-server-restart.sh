@@ -12,7 +12,7 @@ out=out/match-server-restart
 rm -rf "$out" && mkdir -p "$out/backend"
 
 source tests/Scripts/match-services.sh
-start_match_services "$out" "$backend_port" "$tcp_port" "$udp_port" --bots 2 --round-seconds 30
+start_match_services "$out" "$backend_port" "$tcp_port" "$udp_port" --bots 2 --round-seconds 30 --restart-seconds 15
 
 tavro_desktop --data-dir "$out/data" \
   --backend-url "http://127.0.0.1:$backend_port" --accept-terms --join "127.0.0.1:$tcp_port:$udp_port" --script tests/Scripts/match-server-restart.txt > "$out/desktop.log" 2>&1
