@@ -13,8 +13,7 @@ internal sealed class HudButtons
     /// <summary>The tag the fire button carries.</summary>
     public const string c_fireButtonTag = "UI/Tags/HudFireButton";
 
-    // See-through over the arena; a held one turns bright, the accent.
-    private static readonly Color s_button = new(0.16f, 0.2f, 0.3f, 0.72f);
+    // A held button turns bright, the accent.
     private static readonly Color s_pressed = UiPalette.Accent with { A = 0.9f };
     // The ability's readiness: violet, apart from the accent a held button takes.
     private static readonly Color s_abilityReady = new(0.55f, 0.35f, 0.95f, 0.75f);
@@ -47,7 +46,7 @@ internal sealed class HudButtons
         AbilityButton? ability = null;
         Ui.Rect(root, "AbilityButton", new Vector2(1f, 0f), new Vector2(-24f, 186f), new Vector2(150f, 56f), children: button =>
         {
-            Ui.Panel(button, s_button, raycast: true);
+            Ui.Panel(button, UiPalette.HudButton, raycast: true);
             buttons.m_abilityFill = Ui.Panel(Ui.Cover(button.Transform, "Ready"), s_abilityReady);
             buttons.m_abilityFill.Type = ImageType.Filled;
             Ui.Caption(button, "Caption", UiText.Localize("SID_HUD_ABILITY") + "  [" + DesktopControlBindings.c_ability + "]", 18f);
@@ -55,7 +54,7 @@ internal sealed class HudButtons
         });
         Ui.Rect(root, "JumpButton", new Vector2(1f, 0f), new Vector2(-290f, 24f), new Vector2(96f, 56f), children: button =>
         {
-            Ui.Panel(button, s_button, raycast: true);
+            Ui.Panel(button, UiPalette.HudButton, raycast: true);
             Ui.Caption(button, "Caption", UiText.Localize("SID_HUD_JUMP") + "\n[" + DesktopControlBindings.c_jump + "]", 16f);
             button.SceneObject.AddComponent<Button>().OnClick.AddListener(() => GameContext.LocalPlayerState?.OnJumpFromUI());
         });
@@ -79,7 +78,7 @@ internal sealed class HudButtons
         {
             // A held button turns bright, and its caption turns to ink so that it still reads; only a change recolours.
             (RotatePadForwarder button, Image background) = m_held[i];
-            Color fill = button.IsPressed ? s_pressed : s_button;
+            Color fill = button.IsPressed ? s_pressed : UiPalette.HudButton;
             if (background.Color != fill)
             {
                 Ui.Tint(background, fill);
@@ -110,7 +109,7 @@ internal sealed class HudButtons
         Image? image = null;
         RectTransform rect = Ui.Rect(root, name, new Vector2(1f, 0f), position, size, children: rect =>
         {
-            image = Ui.Panel(rect, s_button, raycast: true);
+            image = Ui.Panel(rect, UiPalette.HudButton, raycast: true);
             Ui.Caption(rect, "Caption", UiText.Localize(sid) + "\n[" + key + "]", size.X > 120f ? 24f : 16f);
         });
         T button = rect.SceneObject.AddComponent<T>();
