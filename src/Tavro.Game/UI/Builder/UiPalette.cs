@@ -50,6 +50,9 @@ public static class UiPalette
     /// <summary>The match HUD's panels: see-through, so the arena shows under them.</summary>
     public static Color HudPanel { get; } = new(0.05f, 0.06f, 0.09f, 0.62f);
 
+    /// <summary>The match HUD's buttons: see-through over the arena, bluer than its panels.</summary>
+    public static Color HudButton { get; } = new(0.16f, 0.2f, 0.3f, 0.72f);
+
     /// <summary>The local player's team (names, score, lines).</summary>
     public static Color Friendly { get; } = new(0.35f, 0.65f, 1f, 1f);
 

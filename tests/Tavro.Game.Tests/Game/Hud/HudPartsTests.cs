@@ -51,11 +51,11 @@ public sealed class HudPartsTests : HostedTest
         SimEntity? attacker = byBarrel ? new SimDestructible(new ServerDestructibleData { HitPoints = 20 }, new SpawnData(Matrix4x4.Identity, Vector3.One, "", "Destructible", 7)) : null;
         PlayerDiedData data = new PlayerDiedData().Fill(new HitEventArgs { attacker = attacker, damage = 50f, killed = true });
 
-        string line = MatchHudScreen.KilledByText(suicide: false, data.Killer, killer: null);
+        string line = HudDeathPanel.KilledByText(suicide: false, data.Killer, killer: null);
 
         Assert.Equal(text, line);
         Assert.Equal(byBarrel, data.Killer.IsDestructible);
-        Assert.Equal("SID_HUD_SUICIDE", MatchHudScreen.KilledByText(suicide: true, data.Killer, killer: null));
+        Assert.Equal("SID_HUD_SUICIDE", HudDeathPanel.KilledByText(suicide: true, data.Killer, killer: null));
     }
 
     internal static TeamDataConfiguration Teams(params bool[] neutral)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tavro.Engine;
 
 namespace tavro;
@@ -17,6 +18,17 @@ internal sealed class AvatarImage : Component
     public static Func<string?, string?, Task<Texture?>> AvatarSource { get; set; } = DefaultSource;
 
     public RawImage? Image => m_avatarImage;
+
+    /// <summary>A square avatar named "Avatar" at the left edge of <paramref name="parent"/>, showing the default avatar until a player's arrives.</summary>
+    public static AvatarImage Build(Transform parent, Vector2 position, float size)
+    {
+        RectTransform rect = Ui.Rect(parent, "Avatar", new Vector2(0f, 0.5f), position, new Vector2(size, size));
+        AvatarImage avatar = rect.SceneObject.AddComponent<AvatarImage>();
+        avatar.m_avatarImage = rect.SceneObject.AddComponent<RawImage>();
+        avatar.m_avatarImage.Texture = UIConfig.Instance?.m_defaultAvatar?.Texture;
+        avatar.m_avatarImage.RaycastTarget = false;
+        return avatar;
+    }
 
     public void Show(string? playFabId, string? avatarUrl)
     {

@@ -13,6 +13,9 @@ internal sealed class HudHomeButton : Component
 {
     public const string c_buttonName = "HomeButton";
 
+    // A match button, a little less see-through: it stands over the controls' hint.
+    private static readonly Color s_fill = UiPalette.HudButton with { A = 0.82f };
+
     [NonSerialized] private SceneObject? m_button;
     [NonSerialized] private bool m_dialogWasUp;
 
@@ -28,7 +31,7 @@ internal sealed class HudHomeButton : Component
         ArgumentNullException.ThrowIfNull(owner);
         HudHomeButton home = owner.AddComponent<HudHomeButton>();
         Button button = Ui.Button(root, c_buttonName, UiText.Localize(LocalizationSids.SID_HUD_HOME) + "  [Esc]", new Vector2(1f, 1f), new Vector2(-16f, -12f), new Vector2(132f, 34f),
-            home.GoHome, new Color(0.16f, 0.2f, 0.3f, 0.82f), 17f);
+            home.GoHome, s_fill, 17f);
         home.m_button = button.SceneObject;
         home.m_button.SetActive(home.ShouldShow());
         return home;
