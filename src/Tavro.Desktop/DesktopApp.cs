@@ -110,6 +110,9 @@ internal static class DesktopApp
         using var audio = DesktopAudio.Open(options.Headless);
         using var platform = DesktopPlatform.Install(options, dataPath);
         ApplyGameOptions(options, dataPath);
+        // The service's configuration is asked on a pool thread as soon as the backend listens, while the device
+        // settings and the start-up scene open here.
+        GameClient.AskConfigurationAhead();
         using var matchServer = StartMatchServer(options, backend);
         StartGame(host, options, scenePath, dataPath);
         // --join signs in first, then joins the match server from the frontend with the signed-in player's token.
