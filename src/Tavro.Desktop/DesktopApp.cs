@@ -43,7 +43,8 @@ internal static class DesktopApp
                 EngineJson.WarmUpContracts(typeof(GameClient).Assembly);
             });
             // So do the search of the game's types for its start-up hooks and the catalogue of the component and
-            // data-asset names the files give.
+            // data-asset names the files give, the game's among them. The main thread does not wait for the
+            // catalogue (the backend starts meanwhile): only the first name it looks up does.
             _ = Task.Run(static () => EngineHost.WarmUpBeforeFirstScene(typeof(GameClient).Assembly));
             _ = Task.Run(static () => TypeCatalog.WarmUp(typeof(GameClient).Assembly));
             file = new FileLogSink(Path.Combine(dataPath, "Logs", "Tavro.log"));
@@ -64,8 +65,6 @@ internal static class DesktopApp
         var previousEngineSink = EngineLog.Sink;
         EngineLog.Sink = new TeeLogSink(new ConsoleLogSink(), file);
         var gameLogging = EngineDebugLogSink.Install();
-        // Scene files name the game's components too.
-        TypeCatalog.RegisterAssembly(typeof(EngineDebugLogSink).Assembly);
         AppDomain.CurrentDomain.UnhandledException += LogUnhandled;
         try
         {
@@ -110,6 +109,9 @@ internal static class DesktopApp
         using var audio = DesktopAudio.Open(options.Headless);
         using var platform = DesktopPlatform.Install(options, dataPath);
         ApplyGameOptions(options, dataPath);
+        // The service's configuration is asked on a pool thread as soon as the backend listens, while the device
+        // settings and the start-up scene open here.
+        GameClient.AskConfigurationAhead();
         using var matchServer = StartMatchServer(options, backend);
         StartGame(host, options, scenePath, dataPath);
         // --join signs in first, then joins the match server from the frontend with the signed-in player's token.

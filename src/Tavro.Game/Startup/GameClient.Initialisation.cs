@@ -19,6 +19,8 @@ public sealed partial class GameClient
     [NonSerialized]
     private bool m_maintenanceDialogOpened;
 
+    private static Task<ConfigurationAhead?>? s_configurationAhead;
+
     /// <summary>The environment configuration; null until a request brings one.</summary>
     public ConfigurationDataService? EnvironmentConfig { get; private set; }
 
@@ -123,12 +125,53 @@ public sealed partial class GameClient
         }
 
         string url = values.OnlineServicesUrl ?? string.Empty;
-        ConfigService ??= new LoadConfigService(url, values.TavroAppId ?? string.Empty, values.TavroAppSecret ?? string.Empty);
+        // The first request may have been asked while the engine opened; a retry always asks again.
+        Task<ConfigurationAhead?>? aheadTask = ConfigService is null ? Interlocked.Exchange(ref s_configurationAhead, null) : null;
+        ConfigurationAhead? ahead = aheadTask is null ? null : await aheadTask.WaitAsync(DestroyCancellationToken);
+        if (ahead is not null && !ahead.IsFor(values))
+        {
+            ahead = null;
+        }
+
+        ConfigService ??= ahead?.Service ?? new LoadConfigService(url, values.TavroAppId ?? string.Empty, values.TavroAppSecret ?? string.Empty);
         PlayerWebApi ??= new PlayerWebApi(url, OnTavroAuthNeedsRefresh);
         ServerBrowserWebApi ??= new ServerBrowserWebApi(url, OnTavroAuthNeedsRefresh);
-        string? playFabId = await CachedUserData.ReadPlayFabIdAsync(Environment);
-        HttpResult<CachedConfigData> answer = await ConfigService.LoadAsync(playFabId, DestroyCancellationToken);
+        HttpResult<CachedConfigData> answer;
+        if (ahead is not null)
+        {
+            answer = ahead.Answer;
+        }
+        else
+        {
+            string? playFabId = await CachedUserData.ReadPlayFabIdAsync(Environment);
+            answer = await ConfigService.LoadAsync(playFabId, DestroyCancellationToken);
+        }
+
         ApplyConfigurationAnswer(answer, Clock.GetUtcNow().UtcDateTime);
+    }
+
+    /// <summary>
+    /// Asks the environment configuration of the host's service (<see cref="HostEnvironment"/>) on a pool thread as
+    /// soon as the service gives its address, while the engine and the start-up scene still open on the main
+    /// thread; the client's start-up then takes that answer as its first one instead of asking again. Nothing is
+    /// asked when the host found damaged save data (the player answers first) or names no valid address (the
+    /// start-up reports it). Call it once the data folder is known: the request names the player kept there.
+    /// </summary>
+    public static void AskConfigurationAhead() => _ = AskConfigurationAhead(null);
+
+    /// <summary><see cref="AskConfigurationAhead()"/> through the message handler tests hand in; the task of the answer.</summary>
+    internal static Task AskConfigurationAhead(Func<HttpMessageHandler>? handlerFactory)
+    {
+        if (HostEnvironment is not { } host)
+        {
+            s_configurationAhead = null;
+            return Task.CompletedTask;
+        }
+
+        CancellationToken quitting = ServerApi.Instance.AppQuittingTokenSource.Token;
+        Task<ConfigurationAhead?> ahead = Task.Run(() => ConfigurationAhead.AskAsync(host, handlerFactory, quitting));
+        s_configurationAhead = ahead;
+        return ahead;
     }
 
     /// <summary>Takes one configuration answer: the configuration, the outcome the start-up shows, the token's expiry.</summary>

@@ -319,6 +319,7 @@ public sealed partial class GameClient : ViewModelComponent
         s_applicationIsQuitting = false;
         s_sessionId = 0;
         HostEnvironment = null;
+        s_configurationAhead = null;
         AcceptTermsUnattended = false;
         SocialNetwork = null;
         ScreenTimeTrackerFactory = static () => null;

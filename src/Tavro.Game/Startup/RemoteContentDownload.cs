@@ -4,8 +4,9 @@ namespace tavro;
 
 /// <summary>
 /// Brings the remote content of a badge into the data folder's cache: asks the size of what is missing or changed,
-/// copies it with progress (the copy resumes on the frame loop between chunks, so the game keeps drawing), then
-/// keeps the badge as the cached one and hands the local catalogue to the addressable store.
+/// copies it with progress on a pool thread (the game keeps drawing, and the copy's reads and writes do not each
+/// wait for the next frame), then keeps the badge as the cached one and hands the local catalogue to the
+/// addressable store.
 /// </summary>
 internal sealed class RemoteContentDownload
 {
@@ -62,7 +63,7 @@ internal sealed class RemoteContentDownload
             Progress = 0f;
             IsDownloading = true;
             var progress = new ProgressSink(this);
-            Catalog = await AssetCatalog.DownloadAsync(m_source, m_destination, progress, cancellationToken);
+            Catalog = await Task.Run(() => AssetCatalog.DownloadAsync(m_source, m_destination, progress, cancellationToken), cancellationToken);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -7,6 +7,9 @@ namespace Tavro.Game.Tests.Startup;
 [Collection(EngineHostCollection.Name)]
 public sealed class RemoteContentDownloadTests : IDisposable
 {
+    /// <summary>Only a guard against a hung test: each frame waits at most this long for the copy's answer.</summary>
+    private static readonly TimeSpan s_safety = TimeSpan.FromSeconds(60);
+
     private readonly string m_root = Path.Combine(Path.GetTempPath(), "tavro-remote-" + Guid.NewGuid().ToString("N"));
     private readonly HeadlessHost m_host;
 
@@ -52,6 +55,30 @@ public sealed class RemoteContentDownloadTests : IDisposable
         Assert.Equal(0, second.BytesToDownload);
         Assert.Equal(-1f, second.Progress);
         Assert.NotNull(second.Catalog!.Find("Catalog/a"));
+    }
+
+    [Fact]
+    public void A_catalogue_of_many_files_is_copied_within_a_few_frames()
+    {
+        string source = RemoteContentHelper.SourceFolder(Path.Combine(m_root, "content"), "many");
+        Directory.CreateDirectory(Path.Combine(source, "Catalog"));
+        var entries = new List<string>();
+        for (int i = 0; i < 40; i++)
+        {
+            File.WriteAllBytes(Path.Combine(source, "Catalog", $"f{i}.json"), new byte[1_000]);
+            entries.Add($"{{\"key\":\"Catalog/f{i}\",\"path\":\"Catalog/f{i}.json\",\"size\":1000}}");
+        }
+
+        File.WriteAllText(Path.Combine(source, AssetCatalog.c_fileName), "{\"entries\":[" + string.Join(',', entries) + "]}");
+        RemoteContentDownload download = New("many");
+
+        // The frames wait for the copy's answer, not the copy for the frames: a file a frame would need 40 or more.
+        Task<bool> run = download.RunAsync(CancellationToken.None);
+
+        Assert.True(m_host.StepUntilComplete(run, maxFrames: 5, idleTimeout: s_safety), "the copy of 40 files did not end within 5 frames");
+        Assert.True(run.IsCompletedSuccessfully && download.Catalog is not null);
+        Assert.Equal(40_000, download.BytesToDownload);
+        Assert.Equal(40, Directory.GetFiles(Path.Combine(RemoteContentHelper.CacheFolder(Path.Combine(m_root, "data"), "many"), "Catalog")).Length);
     }
 
     [Fact]
