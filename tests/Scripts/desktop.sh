@@ -16,10 +16,11 @@ tavro_build() {
 # tavro_bin PROJECT: the built program of the project src/PROJECT.
 tavro_bin() { echo "src/$1/bin/$tavro_configuration/net10.0/$1.dll"; }
 
-# tavro_desktop OPTIONS…: the desktop under a virtual display of 1280×720. It runs as a job the shell waits for, so
-# a watched program's end (tavro_watch) stops the script at once, desktop and all.
+# tavro_desktop OPTIONS…: the desktop under a virtual display of 1280×720, with the desktop's own exit code
+# (xvfb-exit). It runs as a job the shell waits for, so a watched program's end (tavro_watch) stops the script at
+# once, desktop and all.
 tavro_desktop() {
-  xvfb-run -a ${XVFB_SERVER_NUM:+-n "$XVFB_SERVER_NUM"} -s "-screen 0 1280x720x24" dotnet "src/Tavro.Desktop/bin/$tavro_configuration/net10.0/Tavro.dll" "$@" &
+  tests/Scripts/xvfb-exit -a ${XVFB_SERVER_NUM:+-n "$XVFB_SERVER_NUM"} -s "-screen 0 1280x720x24" -- dotnet "src/Tavro.Desktop/bin/$tavro_configuration/net10.0/Tavro.dll" "$@" &
   wait $!
 }
 

@@ -83,7 +83,7 @@ internal sealed class ScriptJobRunner
         string desktop = Path.Combine(m_root, "src", "Tavro.Desktop", "bin", m_configuration, "net10.0", "Tavro.dll");
         // The script's variables go through env after xvfb-run: that is a shell script, and a shell drops variables whose
         // names hold a dot ("Config__Values__GameConfig.Feature.DebugCheat") from what it passes on.
-        var arguments = new List<string> { "-a", "-n", displayBase.ToString(CultureInfo.InvariantCulture), "-s", c_screen, "env" };
+        var arguments = new List<string> { "-a", "-n", displayBase.ToString(CultureInfo.InvariantCulture), "-s", c_screen, "--", "env" };
         arguments.AddRange(run.Environment.Select(pair => pair.Key + "=" + pair.Value));
         arguments.AddRange(["dotnet", desktop, "--data-dir", data]);
         arguments.AddRange(run.Options);
@@ -91,7 +91,8 @@ internal sealed class ScriptJobRunner
         arguments.Add(Path.Combine("tests", "Scripts", run.Name));
         var environment = new Dictionary<string, string>(StringComparer.Ordinal) { ["LIBGL_ALWAYS_SOFTWARE"] = "1", [c_waitFactorVariable] = m_waitFactor };
         File.AppendAllText(log, $"== {run.Name}: {string.Join(' ', run.Options)}{System.Environment.NewLine}");
-        int exit = await RunProcessAsync(log, "xvfb-run", arguments, environment, cancellation);
+        // Through xvfb-exit, so that the desktop's own exit code is the one checked, not xvfb-run's clean-up.
+        int exit = await RunProcessAsync(log, Path.Combine(m_root, "tests", "Scripts", "xvfb-exit"), arguments, environment, cancellation);
         int expected = run.ExpectsFailure ? 1 : 0;
         if (exit != expected)
         {
