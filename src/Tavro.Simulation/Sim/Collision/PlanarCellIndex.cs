@@ -21,11 +21,14 @@ internal sealed class PlanarCellIndex
     private readonly float m_cellSize;
     private readonly int m_cellsX;
     private readonly int m_cellsZ;
-    // The entries of cell c are m_entries[m_cellStart[c] .. m_cellStart[c + 1]), list indices ascending.
-    private readonly int[] m_cellStart;
-    private int[] m_entries = new int[64];
+    // Each cell's entries are a chain, list indices ascending: m_first[c] is its first entry (while m_cellFill[c] is
+    // the current fill's number, so that a fill costs its entries and not the cells), m_next[e] the one after e.
+    private readonly int[] m_first;
+    private readonly int[] m_cellFill;
+    private int m_fill;
+    private int[] m_next = new int[64];
     private int[] m_entryCell = new int[64];
-    private int[] m_pendingIndex = new int[64];
+    private int[] m_entryIndex = new int[64];
     private int[] m_found = new int[64];
     private int m_pending;
     private object? m_source;
@@ -40,7 +43,8 @@ internal sealed class PlanarCellIndex
         m_minZ = float.IsFinite(worldMin.Y) ? worldMin.Y : 0f;
         m_cellsX = CellsAlong(worldMax.X - worldMin.X, m_cellSize);
         m_cellsZ = CellsAlong(worldMax.Y - worldMin.Y, m_cellSize);
-        m_cellStart = new int[(m_cellsX * m_cellsZ) + 1];
+        m_first = new int[m_cellsX * m_cellsZ];
+        m_cellFill = new int[m_cellsX * m_cellsZ];
     }
 
     /// <summary>Whether the last fill holds places that a query can trust.</summary>
@@ -66,9 +70,9 @@ internal sealed class PlanarCellIndex
         m_pending = 0;
         Reach = 0f;
         Usable = true;
-        EnsureLength(ref m_pendingIndex, count);
+        EnsureLength(ref m_entryIndex, count);
         EnsureLength(ref m_entryCell, count);
-        EnsureLength(ref m_entries, count);
+        EnsureLength(ref m_next, count);
         EnsureLength(ref m_found, count);
         return true;
     }
@@ -82,33 +86,27 @@ internal sealed class PlanarCellIndex
             return;
         }
         Reach = Math.Max(Reach, reach);
-        m_pendingIndex[m_pending] = index;
+        m_entryIndex[m_pending] = index;
         m_entryCell[m_pending] = (CellZ(position.Z) * m_cellsX) + CellX(position.X);
         m_pending++;
     }
 
-    /// <summary>Sorts the added entries into their cells, each cell in list order.</summary>
+    /// <summary>Chains the added entries into their cells, each cell in list order.</summary>
     public void End()
     {
-        Array.Clear(m_cellStart);
-        for (int i = 0; i < m_pending; i++)
+        if (++m_fill == 0)
         {
-            m_cellStart[m_entryCell[i] + 1]++;
+            Array.Clear(m_cellFill);
+            m_fill = 1;
         }
-        for (int c = 1; c < m_cellStart.Length; c++)
+        // Last entry first, so that each chain comes out in ascending order.
+        for (int e = m_pending - 1; e >= 0; e--)
         {
-            m_cellStart[c] += m_cellStart[c - 1];
+            int cell = m_entryCell[e];
+            m_next[e] = m_cellFill[cell] == m_fill ? m_first[cell] : -1;
+            m_first[cell] = e;
+            m_cellFill[cell] = m_fill;
         }
-        // The running start of each cell moves up as it is filled; afterwards cell c starts where cell c - 1 began.
-        for (int i = 0; i < m_pending; i++)
-        {
-            m_entries[m_cellStart[m_entryCell[i]]++] = m_pendingIndex[i];
-        }
-        for (int c = m_cellStart.Length - 1; c > 0; c--)
-        {
-            m_cellStart[c] = m_cellStart[c - 1];
-        }
-        m_cellStart[0] = 0;
     }
 
     /// <summary>
@@ -133,9 +131,13 @@ internal sealed class PlanarCellIndex
             for (int x = x0; x <= x1; x++)
             {
                 int cell = (z * m_cellsX) + x;
-                for (int e = m_cellStart[cell]; e < m_cellStart[cell + 1]; e++)
+                if (m_cellFill[cell] != m_fill)
                 {
-                    int index = m_entries[e];
+                    continue;
+                }
+                for (int e = m_first[cell]; e >= 0; e = m_next[e])
+                {
+                    int index = m_entryIndex[e];
                     int at = count++;
                     while (at > 0 && m_found[at - 1] > index)
                     {
