@@ -10,6 +10,8 @@ public sealed class MoveInfoAccessor
     {
         m_moveInfo = moveInfo;
         m_moveInfoModifiers = moveInfoModifiers;
+        // The cylinder may have changed with the data.
+        SimCharacter.Placements.Changed();
     }
 
     public bool HasMoveInfo => m_moveInfo != null;

@@ -68,6 +68,9 @@ public abstract class SimCharacter : SimEntity, Damageable, Movable, Buffable
 
     public virtual MoveInfoAccessor MoveInfo => m_moveInfoAccessor;
 
+    /// <summary>Counts the changes of any character's place or movement data, and of the match's character list.</summary>
+    internal static ChangeCounter Placements { get; } = new();
+
     public MoveInfoModifiers ExternalMoveInfoModifiers => m_externalMoveInfoModifiers;
 
     public MoveInfoModifiers OwnMoveInfoModifiers => m_moveInfoModifiers;
@@ -126,6 +129,8 @@ public abstract class SimCharacter : SimEntity, Damageable, Movable, Buffable
     public virtual void Hit(HitEventArgs args)
     {
     }
+
+    private protected override void OnPlaced() => Placements.Changed();
 
     public override void Update(float deltaTime)
     {

@@ -41,6 +41,7 @@ public class SimEntity
         set
         {
             m_position = value;
+            OnPlaced();
             RaiseMoved();
         }
     }
@@ -95,6 +96,7 @@ public class SimEntity
         m_spawnData = data;
         Matrix4x4 transform = data.Transform;
         m_position = SpawnTransform.Translation(transform);
+        OnPlaced();
         Vector3 f = SpawnTransform.Forward(transform);
         Vector3 h = VectorMath.Normalize(new Vector3(f.X, 0f, f.Z));
         float yaw = (float)(Math.Acos(h.Z) * 180.0 / Math.PI);
@@ -105,7 +107,13 @@ public class SimEntity
     protected void StorePosition(Vector3 position)
     {
         m_position = position;
+        OnPlaced();
         RaiseMoved();
+    }
+
+    /// <summary>Tells the kinds whose places the world indexes that this entity's place changed.</summary>
+    private protected virtual void OnPlaced()
+    {
     }
 
     protected void StoreYaw(float yaw)

@@ -33,6 +33,10 @@ public sealed partial class SimGame
     private void PendingEntitiesGoLive()
     {
         GoLive(m_pendingDestructibles, m_destructibles);
+        if (m_pendingPickups.Count > 0)
+        {
+            SimPickup.Placements.Changed();
+        }
         GoLive(m_pendingPickups, m_pickups);
         GoLive(m_pendingProjectiles, m_projectiles);
         GoLive(m_pendingStatics, m_statics);
@@ -158,6 +162,7 @@ public sealed partial class SimGame
         {
             SimCharacter character = m_removeList[i];
             m_characters.Remove(character);
+            SimCharacter.Placements.Changed();
             List<SimWeapon>? weapons = character.Weapons;
             if (weapons != null)
             {

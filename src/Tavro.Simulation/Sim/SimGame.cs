@@ -695,6 +695,7 @@ public sealed partial class SimGame
     internal void AddPickup(SimPickup pickup)
     {
         m_pickups.Add(pickup);
+        SimPickup.Placements.Changed();
         AddSimEntity(pickup);
         SimEntityCreatedEventArgs args = ClientServerGenericPool<SimEntityCreatedEventArgs>.Get();
         args.entity = pickup;

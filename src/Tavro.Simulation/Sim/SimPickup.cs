@@ -53,8 +53,15 @@ public sealed class SimPickup : SimEntity
         Setup(pickupData, amount, dropper, isRespawn);
     }
 
+    /// <summary>Counts the changes of any pickup's place or reach, and of the match's pickup list.</summary>
+    internal static ChangeCounter Placements { get; } = new();
+
+    private protected override void OnPlaced() => Placements.Changed();
+
     private void Setup(ServerPickupData pickupData, int amount, SimPlayer? dropper, bool isRespawn)
     {
+        // The reach comes with the data.
+        Placements.Changed();
         Amount = amount;
         if (dropper != null)
         {
@@ -171,6 +178,7 @@ public sealed class SimPickup : SimEntity
             return;
         }
         game.Pickups.Remove(this);
+        Placements.Changed();
         if (m_data.m_respawnTime > 0f || m_data.m_maxSpawnedCount > 0)
         {
             // Its placement comes back under the same id.

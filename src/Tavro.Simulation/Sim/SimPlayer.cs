@@ -315,6 +315,7 @@ public sealed partial class SimPlayer : SimCharacter
         spawnData.Transform = spawnTransform;
         Spawn(spawnData, heroSpawnInfo);
         game.Characters.Add(this);
+        Placements.Changed();
         if (m_weapons != null)
         {
             for (int i = 0; i < m_weapons.Count; i++)

@@ -69,7 +69,13 @@ public class SimPlayerState : NetworkablePropertyChanges
     public Vector3 Position
     {
         get => m_position;
-        set => SetVector(ref m_position, value, nameof(Position));
+        set
+        {
+            if (SetVector(ref m_position, value, nameof(Position)))
+            {
+                SimCharacter.Placements.Changed();
+            }
+        }
     }
 
     public float Yaw
@@ -145,13 +151,16 @@ public class SimPlayerState : NetworkablePropertyChanges
     }
 
     /// <summary>Stores a vector that moved by more than the wire's threshold and calls the change hook.</summary>
-    private void SetVector(ref Vector3 field, Vector3 value, string propertyName)
+    /// <summary>Takes <paramref name="value"/> when it differs enough from the field; whether it did.</summary>
+    private bool SetVector(ref Vector3 field, Vector3 value, string propertyName)
     {
         if (Vector3.DistanceSquared(value, field) >= c_vectorEpsilonSq)
         {
             field = value;
             NotifyPropertyChanged(propertyName);
+            return true;
         }
+        return false;
     }
 
     /// <summary>The named property as MessagePack bytes (a new array per call); null for an unknown name.</summary>

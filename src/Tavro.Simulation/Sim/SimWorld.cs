@@ -42,9 +42,16 @@ public sealed class SimWorld
     private const int c_obstructionCacheSize = 512;
     private readonly ObstructionAnswer[] m_obstructionCache = new ObstructionAnswer[c_obstructionCacheSize];
 
+    // The places of the match's characters and pickups on grids of their own, so that a query with a small reach
+    // (a projectile's step, a blast, a player's pickup reach) tests only those near it.
+    private readonly PlanarCellIndex m_characterCells;
+    private readonly PlanarCellIndex m_pickupCells;
+
     public SimWorld(Vector2 worldSizeMin, Vector2 worldSizeMax)
     {
         m_grid = new SimGrid(worldSizeMin, worldSizeMax);
+        m_characterCells = new PlanarCellIndex(worldSizeMin, worldSizeMax);
+        m_pickupCells = new PlanarCellIndex(worldSizeMin, worldSizeMax);
     }
 
     public SimGrid Grid => m_grid;
@@ -81,26 +88,64 @@ public sealed class SimWorld
         if (type is RayCastType.PhysicalTeamOnly or RayCastType.PhysicalTeamExcluded or RayCastType.PhysicalAllCharacters
             && SimGameContext.SimGame is { } game)
         {
-            foreach (SimCharacter ch in CollectionsMarshal.AsSpan(game.Characters))
+            List<SimCharacter> characters = game.Characters;
+            ReadOnlySpan<SimCharacter> all = CollectionsMarshal.AsSpan(characters);
+            // A cylinder clear of the segment's box widened by its radius and the margin is never hit (see
+            // CollisionBounds), so the characters placed outside the box widened by more than that are left out.
+            PlanarCellIndex cells = CharacterCells(characters);
+            float pad = cells.Reach + (2f * CollisionBounds.c_margin);
+            if (cells.TryQuery(MathF.Min(rayBegin.X, rayEnd.X) - pad, MathF.Max(rayBegin.X, rayEnd.X) + pad,
+                MathF.Min(rayBegin.Z, rayEnd.Z) - pad, MathF.Max(rayBegin.Z, rayEnd.Z) + pad, out ReadOnlySpan<int> near))
             {
-                if (type == RayCastType.PhysicalTeamExcluded && ch.Team == team)
+                foreach (int i in near)
                 {
-                    continue;
+                    OfferCharacter(ref nearest, all[i], type, team, rayBegin, rayEnd);
                 }
-                MoveInfoAccessor info = ch.MoveInfo;
-                if (!info.HasMoveInfo)
+            }
+            else
+            {
+                foreach (SimCharacter ch in all)
                 {
-                    continue;
-                }
-                if (TavroMath.LineCylinderIntersect(rayBegin, rayEnd, ch.Position, info.CylinderRadius, info.CylinderHeight,
-                    out Vector3 hp, out Vector3 hn))
-                {
-                    nearest.Offer(ch, hp, hn);
+                    OfferCharacter(ref nearest, ch, type, team, rayBegin, rayEnd);
                 }
             }
         }
         raycastHit = nearest.hit;
         return nearest.found;
+    }
+
+    private static void OfferCharacter(ref NearestHit nearest, SimCharacter ch, RayCastType type, int team, Vector3 rayBegin, Vector3 rayEnd)
+    {
+        if (type == RayCastType.PhysicalTeamExcluded && ch.Team == team)
+        {
+            return;
+        }
+        MoveInfoAccessor info = ch.MoveInfo;
+        if (!info.HasMoveInfo)
+        {
+            return;
+        }
+        if (TavroMath.LineCylinderIntersect(rayBegin, rayEnd, ch.Position, info.CylinderRadius, info.CylinderHeight,
+            out Vector3 hp, out Vector3 hn))
+        {
+            nearest.Offer(ch, hp, hn);
+        }
+    }
+
+    /// <summary>The character grid, filled again when a character moved, changed its movement data, came or left since.</summary>
+    private PlanarCellIndex CharacterCells(List<SimCharacter> characters)
+    {
+        if (m_characterCells.BeginFill(characters, characters.Count, SimCharacter.Placements.Value))
+        {
+            for (int i = 0; i < characters.Count; i++)
+            {
+                SimCharacter ch = characters[i];
+                MoveInfoAccessor info = ch.MoveInfo;
+                m_characterCells.Add(i, ch.Position, info.HasMoveInfo ? info.CylinderRadius : 0f);
+            }
+            m_characterCells.End();
+        }
+        return m_characterCells;
     }
 
     public bool ObstructionRayCast(RayCastType type, Vector3 rayBegin, Vector3 rayEnd, SimEntity? ignoreEntity)
@@ -192,13 +237,31 @@ public sealed class SimWorld
         {
             List<SimCharacter> characters = game.Characters;
             float r2 = radius * radius;
-            for (int i = 0; i < characters.Count; i++)
+            // A character farther than the radius along either axis is farther in space too.
+            float pad = radius + CollisionBounds.c_margin;
+            if (radius >= 0f && CharacterCells(characters).TryQuery(center.X - pad, center.X + pad, center.Z - pad, center.Z + pad,
+                out ReadOnlySpan<int> near))
             {
-                if (Vector3.DistanceSquared(characters[i].Position, center) < r2)
+                foreach (int i in near)
                 {
-                    result.Add(characters[i]);
+                    AddWithin(characters[i], center, r2, result);
                 }
             }
+            else
+            {
+                for (int i = 0; i < characters.Count; i++)
+                {
+                    AddWithin(characters[i], center, r2, result);
+                }
+            }
+        }
+    }
+
+    private static void AddWithin(SimCharacter character, Vector3 center, float r2, List<SimEntity> result)
+    {
+        if (Vector3.DistanceSquared(character.Position, center) < r2)
+        {
+            result.Add(character);
         }
     }
 
@@ -214,29 +277,66 @@ public sealed class SimWorld
         if (SimGameContext.SimGame is { } game)
         {
             Vector3 pos = entity.Position;
-            foreach (SimEntity entry in CollectionsMarshal.AsSpan(game.Pickups))
+            List<SimEntity> pickups = game.Pickups;
+            ReadOnlySpan<SimEntity> all = CollectionsMarshal.AsSpan(pickups);
+            // A pickup placed beyond the largest reach and the margin along either axis is clear of the player.
+            PlanarCellIndex cells = PickupCells(pickups);
+            float pad = cells.Reach + (2f * CollisionBounds.c_margin);
+            if (cells.TryQuery(pos.X - pad, pos.X + pad, pos.Z - pad, pos.Z + pad, out ReadOnlySpan<int> near))
             {
-                if (entry is not SimPickup pickup)
+                foreach (int i in near)
                 {
-                    continue;
+                    AddInReach(all[i], pos, result);
                 }
-                Vector3 p = pickup.Position;
-                // The cheap tests first; each is exact, so the order changes nothing. A player farther than the reach
-                // (and the margin) along either axis is farther in the plane too, without the distance.
-                if (pickup.Enabled && p.Y > pos.Y - 0.5f && p.Y < pos.Y + 2.0f)
+            }
+            else
+            {
+                foreach (SimEntity entry in all)
                 {
-                    float radius = pickup.Radius;
-                    float reach = radius + CollisionBounds.c_margin;
-                    float dx = p.X - pos.X;
-                    float dz = p.Z - pos.Z;
-                    bool clear = radius < CollisionBounds.c_reach && (dx > reach || -dx > reach || dz > reach || -dz > reach);
-                    if (!clear && radius > SimVector.HorizontalDistance(p, pos))
-                    {
-                        result.Add(pickup);
-                    }
+                    AddInReach(entry, pos, result);
                 }
             }
         }
+    }
+
+    private static void AddInReach(SimEntity entry, Vector3 pos, List<SimEntity> result)
+    {
+        if (entry is not SimPickup pickup)
+        {
+            return;
+        }
+        Vector3 p = pickup.Position;
+        // The cheap tests first; each is exact, so the order changes nothing. A player farther than the reach
+        // (and the margin) along either axis is farther in the plane too, without the distance.
+        if (pickup.Enabled && p.Y > pos.Y - 0.5f && p.Y < pos.Y + 2.0f)
+        {
+            float radius = pickup.Radius;
+            float reach = radius + CollisionBounds.c_margin;
+            float dx = p.X - pos.X;
+            float dz = p.Z - pos.Z;
+            bool clear = radius < CollisionBounds.c_reach && (dx > reach || -dx > reach || dz > reach || -dz > reach);
+            if (!clear && radius > SimVector.HorizontalDistance(p, pos))
+            {
+                result.Add(pickup);
+            }
+        }
+    }
+
+    /// <summary>The pickup grid, filled again when a pickup was placed, came or left since.</summary>
+    private PlanarCellIndex PickupCells(List<SimEntity> pickups)
+    {
+        if (m_pickupCells.BeginFill(pickups, pickups.Count, SimPickup.Placements.Value))
+        {
+            for (int i = 0; i < pickups.Count; i++)
+            {
+                if (pickups[i] is SimPickup pickup)
+                {
+                    m_pickupCells.Add(i, pickup.Position, pickup.Radius);
+                }
+            }
+            m_pickupCells.End();
+        }
+        return m_pickupCells;
     }
 
     public bool CollideIntersectingPlanes(Vector3 pos, Vector3 direction, float radius, float height, out Vector3 correctedPosition,
