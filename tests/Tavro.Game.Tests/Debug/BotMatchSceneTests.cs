@@ -2,6 +2,7 @@ using System.Numerics;
 using tavro;
 using Tavro.Engine;
 using Tavro.Game.Tests.Support;
+using Tavro.Simulation.Tests.Support;
 
 namespace Tavro.Game.Tests.Debug;
 
@@ -113,13 +114,15 @@ public sealed class BotMatchSceneTests : HostedTest
             Change(i);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++)
+        // The least of a few runs of 120 frames: a collection that another thread starts can count the rest of this
+        // thread's allocation buffer once, a real allocation shows in every run.
+        long bytes = ThreadAllocations.Least(() =>
         {
-            Change(i);
-        }
-
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 120; i++)
+            {
+                Change(i);
+            }
+        });
         Assert.Equal(0, bytes);
         Assert.Equal(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"bot match  {SimTime.Tick / ticksPerTenth / 10.0:F1} s"), m_scoreboard.Lines[0].Text);
         IReadOnlyList<DebugTextItem> items = m_scoreboard.GetComponent<DebugTextRenderer>()!.Items;

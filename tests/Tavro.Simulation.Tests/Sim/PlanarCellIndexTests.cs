@@ -89,4 +89,32 @@ public sealed class PlanarCellIndexTests
         Assert.True(index.BeginFill(new object(), s_places.Length - 1, 2));
         Assert.Equal(0f, index.Reach);
     }
+
+    [Fact]
+    public void A_fill_of_a_few_hundred_entries_into_a_new_index_allocates_nothing()
+    {
+        // A level's pickups with a 64-bot fight's drops: a few hundred, all filled in one step.
+        var places = new Vector3[400];
+        for (int i = 0; i < places.Length; i++)
+        {
+            places[i] = new Vector3((i % 50) - 25f, 0f, (i / 50 * 6f) - 25f);
+        }
+        int version = 1;
+
+        long bytes = Tavro.Simulation.Tests.Support.ThreadAllocations.Least(() =>
+        {
+            var index = new PlanarCellIndex(s_min, s_max);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Assert.True(index.BeginFill(places, places.Length, version++));
+            for (int i = 0; i < places.Length; i++)
+            {
+                index.Add(i, places[i], 0.5f);
+            }
+            index.End();
+            Assert.True(index.TryQuery(-3f, 3f, -3f, 3f, out ReadOnlySpan<int> near) && near.Length > 0);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+
+        Assert.Equal(0, bytes);
+    }
 }

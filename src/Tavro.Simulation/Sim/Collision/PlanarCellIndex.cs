@@ -15,6 +15,7 @@ internal sealed class PlanarCellIndex
 {
     private const float c_minCellSize = 4f;
     private const int c_maxCellsPerSide = 64;
+    private const int c_entriesMade = 1024;
 
     private readonly float m_minX;
     private readonly float m_minZ;
@@ -26,10 +27,12 @@ internal sealed class PlanarCellIndex
     private readonly int[] m_first;
     private readonly int[] m_cellFill;
     private int m_fill;
-    private int[] m_next = new int[64];
-    private int[] m_entryCell = new int[64];
-    private int[] m_entryIndex = new int[64];
-    private int[] m_found = new int[64];
+    // Room for every entry a match has (a level's pickups and the drops of a 64-bot fight run to a few hundred), made
+    // with the index, so that no fill in a match's steps allocates: 16 KB an index.
+    private int[] m_next = new int[c_entriesMade];
+    private int[] m_entryCell = new int[c_entriesMade];
+    private int[] m_entryIndex = new int[c_entriesMade];
+    private int[] m_found = new int[c_entriesMade];
     private int m_pending;
     private object? m_source;
     private int m_sourceCount;
