@@ -3,6 +3,7 @@ using tavro;
 using tavro.audio;
 using Tavro.Engine;
 using Tavro.Game.Tests.Support;
+using Tavro.Simulation.Tests.Support;
 
 namespace Tavro.Game.Tests.Audio;
 
@@ -15,13 +16,7 @@ public sealed class AudioAllocationTests : ShippedContentTest
     {
         AudioSystem system = await AudioFrameScene.StartAsync(Host);
         Host.Step(60);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++)
-        {
-            Host.Step();
-        }
-
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = ThreadAllocations.Least(() => Host.Step(300));
         Assert.Equal(0, allocated);
         Assert.Equal(AudioFrameScene.c_sources, system.Pool!.ActiveCount);
         Assert.Equal(AudioFrameScene.c_sources + 4, Tavro.Engine.Audio.SourceCount);

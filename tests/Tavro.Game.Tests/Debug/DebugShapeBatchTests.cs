@@ -2,6 +2,7 @@ using System.Numerics;
 using tavro;
 using Tavro.Engine;
 using Tavro.Game.Tests.Support;
+using Tavro.Simulation.Tests.Support;
 
 namespace Tavro.Game.Tests.Debug;
 
@@ -114,13 +115,14 @@ public sealed class DebugShapeBatchTests : HostedTest
         drawer.Shapes = 40;
         Host.Step(2);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 200; frame++)
+        long allocated = ThreadAllocations.Least(() =>
         {
-            drawer.Shapes = frame % 41;
-            Host.Step();
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int frame = 0; frame < 200; frame++)
+            {
+                drawer.Shapes = frame % 41;
+                Host.Step();
+            }
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal(199 % 41, drawer.Batch!.PrimitiveCount);

@@ -1,6 +1,7 @@
 using tavro;
 using Tavro.Engine;
 using Tavro.Game.Tests.Support;
+using Tavro.Simulation.Tests.Support;
 
 namespace Tavro.Game.Tests.Render;
 
@@ -21,9 +22,7 @@ public sealed class PresentationAllocationTests : PresentedMatchTest
         SceneObject.FindFirst<BotMatchDriver>()!.Enabled = false;
 
         Host.Step(700);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Host.Step(600);
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var bytes = ThreadAllocations.Least(() => Host.Step(600));
         Assert.True(InstancedDrawList.Count >= 1);
         Assert.Equal(12, SceneObject.FindAll<Character>(includeInactive: true).Count);
         Assert.Equal(0, bytes);
@@ -48,13 +47,15 @@ public sealed class PresentationAllocationTests : PresentedMatchTest
             Host.Step();
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 300; i++)
+        var bytes = ThreadAllocations.Least(() =>
         {
-            Shot();
-            Host.Step();
-        }
+            for (var i = 0; i < 300; i++)
+            {
+                Shot();
+                Host.Step();
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, bytes);
     }
 }

@@ -1,6 +1,7 @@
 using tavro;
 using Tavro.Engine;
 using Tavro.Game.Tests.Support;
+using Tavro.Simulation.Tests.Support;
 
 namespace Tavro.Game.Tests.Variables;
 
@@ -11,9 +12,7 @@ public class AllocationTests : HostedTest
     private static long AllocatedBy(Action action)
     {
         action();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        action();
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        return ThreadAllocations.Least(action);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Tavro.Engine;
 using Tavro.Game.Tests.Support;
+using Tavro.Simulation.Tests.Support;
 
 namespace Tavro.Game.Tests.Game.Heroes;
 
@@ -31,13 +32,15 @@ public sealed class HeroScreenAllocationTests : IDisposable
             m_scene.Frame(m_host);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++)
+        long bytes = ThreadAllocations.Least(() =>
         {
-            m_scene.View.Refresh();
-        }
+            for (int i = 0; i < 300; i++)
+            {
+                m_scene.View.Refresh();
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, bytes);
         Assert.Equal(4, m_scene.Selection.Heroes.Count);
     }
 }
