@@ -56,11 +56,18 @@ public sealed class ProfilerRecorderTests : EngineTest
         using ProfilerRecorder heap = ProfilerRecorder.StartNew(ProfilerCategory.Memory, ProfilerCounter.c_gcUsedMemory);
         using ProfilerRecorder allocated = ProfilerRecorder.StartNew(ProfilerCategory.Memory, ProfilerCounter.c_gcAllocatedInFrame);
         ProfilerSampler.EndFrame();
-        byte[] block = new byte[200_000];
+        // Small blocks, as a frame's allocations mostly are: the runtime's cheap total can count a large block only at
+        // a later collection while a background one runs.
+        byte[][] blocks = new byte[1_000][];
+        for (int i = 0; i < blocks.Length; i++)
+        {
+            blocks[i] = new byte[256];
+        }
         ProfilerSampler.EndFrame();
 
         Assert.True(heap.LastValue > 0);
-        Assert.True(allocated.LastValue >= block.Length);
+        Assert.True(allocated.LastValue >= blocks.Length * 256, allocated.LastValue + " B");
+        GC.KeepAlive(blocks);
     }
 
     [Fact]

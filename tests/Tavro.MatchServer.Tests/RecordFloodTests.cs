@@ -33,15 +33,17 @@ public sealed class RecordFloodTests : IDisposable
 
     /// <summary>
     /// Plays <paramref name="seconds"/> of the match clock in which B sends <paramref name="framesPerStep"/> frames of
-    /// the given records each step: the records of B that A was relayed and the bytes A was sent.
+    /// the given records each step: the records of B that A was relayed and the bytes A was sent, and the records of B
+    /// the server relayed.
     /// </summary>
-    private (long Records, long Messages, long Bytes) Flood(TestClient a, TestClient b, int seconds, int framesPerStep, Func<int, SimInputEntry[]> records)
+    private (long Records, long Messages, long Bytes, long Relayed) Flood(TestClient a, TestClient b, int seconds, int framesPerStep, Func<int, SimInputEntry[]> records)
     {
         PlayerConnection flooder = OnServer(b);
         PlayerConnection victim = OnServer(a);
         long bytesBefore = victim.BytesSent;
-        int messagesBefore = a.ValuesOf<GameMessages.ServerPlayerAction>("serverPlayerAction").Count(m => m.ForPlayerId == b.Id);
-        long recordsBefore = RelayedTo(a, b.Id);
+        long relayedBefore = m_match.Server.RecordsRelayed;
+        int messagesBefore = FloodMessagesAt(a, b.Id);
+        long recordsBefore = FloodRecordsAt(a, b.Id);
         for (int step = 0; step < seconds * 60; step++)
         {
             long expected = flooder.FramesReceived + framesPerStep;
@@ -54,32 +56,60 @@ public sealed class RecordFloodTests : IDisposable
             m_match.Server.Pump();
         }
         long bytes = victim.BytesSent - bytesBefore;
+        long relayed;
         if (flooder.Removed)
         {
+            relayed = m_match.Server.RecordsRelayed - relayedBefore;
             m_match.RunUntil(() => a.ValuesOf<uint>("remoteDisconnected").Contains(b.Id), "B's leave at A");
         }
         else
         {
-            // A last turn in a fresh second, relayed behind everything before it: once A has it, A has read the rest.
             m_match.Advance(TimeSpan.FromSeconds(1));
             m_match.Server.Pump();
+            relayed = m_match.Server.RecordsRelayed - relayedBefore;
+            SendLastTurn(a, b, flooder);
+        }
+        return (FloodRecordsAt(a, b.Id) - recordsBefore, FloodMessagesAt(a, b.Id) - messagesBefore, bytes, relayed);
+    }
+
+    /// <summary>
+    /// B's last turn, in a fresh second and relayed behind everything before it: once A has it, A has read the rest. A
+    /// loaded machine can lose the loopback datagram either way, so B sends it again until A has one.
+    /// </summary>
+    private void SendLastTurn(TestClient a, TestClient b, PlayerConnection flooder)
+    {
+        for (int send = 1; ; send++)
+        {
             long expected = flooder.FramesReceived + 1;
             b.Send(new SimInputEntry(SimInputType.RotateTo, targetYaw: c_lastYaw, targetPitch: 0f));
-            m_match.RunUntil(() => flooder.FramesReceived >= expected, "B's last turn at the server");
+            m_match.TryRunUntil(() => flooder.FramesReceived >= expected, c_lastTurnPasses);
             m_match.Advance(2 * s_step);
-            m_match.RunUntil(() => a.ValuesOf<GameMessages.ServerPlayerAction>("serverPlayerAction")
-                .Any(m => m.ForPlayerId == b.Id && m.Data!.Any(static d => d!.TargetYaw == c_lastYaw)), "B's last turn at A");
-            recordsBefore++;
-            messagesBefore++;
+            if (send == c_lastTurnSends)
+            {
+                m_match.RunUntil(() => LastTurnsAt(a, b.Id).Any(), $"B's last turn at A, sent {send} times");
+                return;
+            }
+            if (m_match.TryRunUntil(() => LastTurnsAt(a, b.Id).Any(), c_lastTurnPasses))
+            {
+                return;
+            }
         }
-        int messages = a.ValuesOf<GameMessages.ServerPlayerAction>("serverPlayerAction").Count(m => m.ForPlayerId == b.Id) - messagesBefore;
-        return (RelayedTo(a, b.Id) - recordsBefore, messages, bytes);
     }
 
     private const float c_lastYaw = 123.5f;
+    private const int c_lastTurnSends = 10;
+    private const int c_lastTurnPasses = 2_000;
 
-    private static long RelayedTo(TestClient a, uint sender) =>
-        a.ValuesOf<GameMessages.ServerPlayerAction>("serverPlayerAction").Where(m => m.ForPlayerId == sender).Sum(static m => (long)m.Data!.Count);
+    private static IEnumerable<GameMessages.ServerPlayerAction> RelaysAt(TestClient a, uint sender) =>
+        a.ValuesOf<GameMessages.ServerPlayerAction>("serverPlayerAction").Where(m => m.ForPlayerId == sender);
+
+    private static IEnumerable<GameMessages.ServerPlayerAction> LastTurnsAt(TestClient a, uint sender) =>
+        RelaysAt(a, sender).Where(static m => m.Data!.Any(static d => d!.TargetYaw == c_lastYaw));
+
+    private static int FloodMessagesAt(TestClient a, uint sender) => RelaysAt(a, sender).Count() - LastTurnsAt(a, sender).Count();
+
+    private static long FloodRecordsAt(TestClient a, uint sender) =>
+        RelaysAt(a, sender).SelectMany(static m => m.Data!).LongCount(static d => d!.TargetYaw != c_lastYaw);
 
     [Theory]
     // 420 frames a second, under the 600 of the frame rule, of 64 records each: far past any client.
@@ -93,7 +123,7 @@ public sealed class RecordFloodTests : IDisposable
         TestClient b = m_match.JoinPlaying("player-b");
         const int c_seconds = 3;
 
-        (long records, long messages, long bytes) = Flood(a, b, c_seconds, framesPerStep, step => Alternating(recordsPerFrame, step));
+        (long records, long messages, long bytes, _) = Flood(a, b, c_seconds, framesPerStep, step => Alternating(recordsPerFrame, step));
 
         m_output.WriteLine($"{framesPerStep * 60} frames/s of {recordsPerFrame} records: A was sent {bytes / 1000.0 / c_seconds:0.0} KB/s, {messages} relays of B with {records} records in {c_seconds} s");
         Assert.True(records <= RelayBudget.c_recordsPerSecond * c_seconds, records + " records relayed");
@@ -131,12 +161,11 @@ public sealed class RecordFloodTests : IDisposable
             new(SimInputType.RotateTo, targetYaw: 30f, targetPitch: 0f),
         ];
 
-        long relayedBefore = m_match.Server.RecordsRelayed;
-        (long records, _, _) = Flood(a, b, c_seconds, 1, Repeated);
+        (long records, _, _, long relayed) = Flood(a, b, c_seconds, 1, Repeated);
 
-        // Per step: the second move, the second turn, the shot and the turn after it (and B's last turn). What A read
-        // is at most that: on a loaded machine a loopback datagram can still be lost after the server sent it.
-        Assert.Equal((4 * 60 * c_seconds) + 1, m_match.Server.RecordsRelayed - relayedBefore);
+        // Per step: the second move, the second turn, the shot and the turn after it. What A read is at most that: on a
+        // loaded machine a loopback datagram can still be lost after the server sent it.
+        Assert.Equal(4 * 60 * c_seconds, relayed);
         Assert.InRange(records, 1, 4 * 60 * c_seconds);
         Assert.Equal(2 * 60 * c_seconds, m_match.Server.RecordsCoalesced);
         Assert.Equal(0, m_match.Server.RecordsOverBudget);

@@ -81,17 +81,11 @@ internal sealed class MatchHarness : IDisposable
         long loops = 0;
         while (true)
         {
-            Server.Pump();
-            foreach (TestClient client in m_clients)
-            {
-                client.Session.Update();
-            }
-            EachLoop?.Invoke();
-            loops++;
-            if (condition())
+            if (Pass(condition))
             {
                 return;
             }
+            loops++;
             TimeSpan matchTime = Clock.GetUtcNow() - matchStart;
             if (matchTime > s_matchTimeLimit || (matchTime == TimeSpan.Zero && real.Elapsed > s_socketTimeLimit))
             {
@@ -101,6 +95,35 @@ internal sealed class MatchHarness : IDisposable
             }
             spin.SpinOnce();
         }
+    }
+
+    /// <summary>
+    /// Pumps the server and every client until the condition holds or <paramref name="passes"/> passes have run, for a
+    /// wait that has something to do when a datagram is lost (send it again): whether the condition held.
+    /// </summary>
+    public bool TryRunUntil(Func<bool> condition, int passes)
+    {
+        var spin = new SpinWait();
+        for (int pass = 0; pass < passes; pass++)
+        {
+            if (Pass(condition))
+            {
+                return true;
+            }
+            spin.SpinOnce();
+        }
+        return false;
+    }
+
+    private bool Pass(Func<bool> condition)
+    {
+        Server.Pump();
+        foreach (TestClient client in m_clients)
+        {
+            client.Session.Update();
+        }
+        EachLoop?.Invoke();
+        return condition();
     }
 
     /// <summary>The server's side of a client.</summary>
