@@ -54,5 +54,6 @@ public sealed class ViewConeTests
         float x, float z, float length)
     {
         Assert.Equal(0, new ViewCone(yaw, halfAngle).Side(x, z, length));
+        Assert.Equal(0, default(ViewCone).Side(1f, 0f, 1f));
     }
 }

@@ -138,7 +138,9 @@ public sealed class SimBot : ISimBot
         }
         float halfFov = m_data.m_maxAggroFOV / 2f;
         Vector3 position = m_player.Position;
-        var cone = new ViewCone(m_player.Yaw, halfFov);
+        // Made at the first character within range, as most searches find none.
+        ViewCone cone = default;
+        bool coneMade = false;
         int count = 0;
         for (int i = 0; i < characters.Count; i++)
         {
@@ -156,6 +158,11 @@ public sealed class SimBot : ISimBot
             if (d > m_data.m_maxAggroDistance || float.IsNaN(d))
             {
                 continue;
+            }
+            if (!coneMade)
+            {
+                cone = new ViewCone(m_player.Yaw, halfFov);
+                coneMade = true;
             }
             Vector3 offset = character.Position - position;
             int side = cone.Side(offset.X, offset.Z, d);

@@ -4,7 +4,8 @@ namespace tavro;
 /// A quick answer to whether a direction on the ground lies inside a bot's view cone, by the cosine of its angle to
 /// the view direction, so that a search over many characters takes the arc cosine of their yaw only near the cone's
 /// edge. Where the cosine is close to the edge's, or the view yaw is so large that its rounding matters, or the
-/// direction is nearly straight up or down, it answers "unsure" and the caller measures the yaw itself.
+/// direction is nearly straight up or down, it answers "unsure" and the caller measures the yaw itself; so does the
+/// default cone, for every direction.
 /// </summary>
 internal readonly struct ViewCone
 {
