@@ -138,6 +138,9 @@ public sealed class SimBot : ISimBot
         }
         float halfFov = m_data.m_maxAggroFOV / 2f;
         Vector3 position = m_player.Position;
+        // Made at the first character within range, as most searches find none.
+        ViewCone cone = default;
+        bool coneMade = false;
         int count = 0;
         for (int i = 0; i < characters.Count; i++)
         {
@@ -156,8 +159,14 @@ public sealed class SimBot : ISimBot
             {
                 continue;
             }
-            float yaw = TavroMath.ToYaw((character.Position - position) / d);
-            if (MathF.Abs(WrapDegrees(yaw - m_player.Yaw)) > halfFov)
+            if (!coneMade)
+            {
+                cone = new ViewCone(m_player.Yaw, halfFov);
+                coneMade = true;
+            }
+            Vector3 offset = character.Position - position;
+            int side = cone.Side(offset.X, offset.Z, d);
+            if (side < 0 || (side == 0 && MathF.Abs(WrapDegrees(TavroMath.ToYaw(offset / d) - m_player.Yaw)) > halfFov))
             {
                 continue;
             }
@@ -215,12 +224,12 @@ public sealed class SimBot : ISimBot
         List<ISimBot> bots = game.LocalBots;
         for (int i = 0; i < bots.Count; i++)
         {
-            if (bots[i] is not SimBot bot || bot.m_player == sourcePlayer || bot.m_player.Team == sourcePlayer.Team)
+            // A bot that has a target does not listen, so the cheapest test goes first.
+            if (bots[i] is not SimBot bot || bot.m_activeTarget != null || bot.m_player == sourcePlayer || bot.m_player.Team == sourcePlayer.Team)
             {
                 continue;
             }
-            if (bot.m_data.m_hearingDistance > Vector3.Distance(sourcePlayer.Position, bot.m_player.Position)
-                && bot.m_activeTarget == null && bot.IsVisible(sourcePlayer))
+            if (bot.m_data.m_hearingDistance > Vector3.Distance(sourcePlayer.Position, bot.m_player.Position) && bot.IsVisible(sourcePlayer))
             {
                 bot.SetPendingActiveTarget(sourcePlayer);
             }
