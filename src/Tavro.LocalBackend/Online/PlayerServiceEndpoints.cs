@@ -44,7 +44,6 @@ public static class PlayerServiceEndpoints
     private const int c_maxAnswerChars = 1000;
 
     private const string c_newsStatesDocument = "newsfeed";
-    private const int c_maxDisplayNameLength = 25;
 
     private const int c_maxNames = 50;
     private const int c_maxPageSize = 100;
@@ -293,22 +292,16 @@ public static class PlayerServiceEndpoints
 
     private static async Task<IResult> UpdateProfile(SignedInPlayer player, HttpContext context, IPlayerStore store, TimeProvider time, Profile.DisplayNameRules rules, CancellationToken cancellationToken)
     {
-        string? name = (await ReadAsync<PlayerProfileModel>(context.Request, cancellationToken).ConfigureAwait(false))?.DisplayName?.Trim();
-        if (name is not { Length: >= 3 and <= c_maxDisplayNameLength } || !Profile.DisplayNameRules.IsPrintable(name))
+        string? requested = (await ReadAsync<PlayerProfileModel>(context.Request, cancellationToken).ConfigureAwait(false))?.DisplayName;
+        switch ((await Profile.DisplayNameCheck.RenameAsync(store, rules, player.Id, requested, cancellationToken).ConfigureAwait(false)).Outcome)
         {
-            return Results.BadRequest();
-        }
-
-        string? owner = await store.FindPlayerIdByDisplayNameAsync(name, cancellationToken).ConfigureAwait(false);
-        if (owner is not null && !string.Equals(owner, player.Id, StringComparison.Ordinal))
-        {
-            return Results.Conflict();
-        }
-
-        // A profane name is not claimed; the profile comes back unchanged and the rename's own call says why.
-        if (!rules.IsProfane(name))
-        {
-            await store.SetDisplayNameAsync(player.Id, name, cancellationToken).ConfigureAwait(false);
+            case Profile.DisplayNameOutcome.Invalid:
+                return Results.BadRequest();
+            case Profile.DisplayNameOutcome.Reserved or Profile.DisplayNameOutcome.Taken:
+                return Results.Conflict();
+            default:
+                // A profane name is not claimed; the profile comes back unchanged and the rename's own call says why.
+                break;
         }
 
         PlayerRecord record = (await store.FindPlayerAsync(player.Id, cancellationToken).ConfigureAwait(false))!;

@@ -1,25 +1,35 @@
-using Tavro.LocalBackend.Service;
 using Tavro.LocalBackend.Storage;
-using Tavro.Platform.Backend;
 
 namespace Tavro.LocalBackend.Profile;
 
-/// <summary>Why a player may not take a display name: a word of the list (1234) or another player's name (1058).</summary>
+/// <summary>
+/// A player's rename, the same on both services: the name as <see cref="DisplayNameRules.Clean"/> keeps it, unless it
+/// is no display name, a reserved one, holds a word of the list, or folds like another player's; the store decides the
+/// last in the write that takes the name, so two players asking at once for look-alikes cannot both have them.
+/// </summary>
 public static class DisplayNameCheck
 {
-    /// <summary>The refusal for <paramref name="name"/>, or null when <paramref name="player"/> may take it.</summary>
-    public static async Task<IResult?> RefuseAsync(IPlayerStore store, DisplayNameRules rules, string player, string name, CancellationToken cancellationToken)
+    /// <summary>The outcome for <paramref name="requested"/> and the name as kept (null when invalid); stored only when renamed.</summary>
+    public static async Task<(DisplayNameOutcome Outcome, string? Name)> RenameAsync(IPlayerStore store, DisplayNameRules rules, string player, string? requested, CancellationToken cancellationToken)
     {
         ArgumentNullException.ThrowIfNull(store);
         ArgumentNullException.ThrowIfNull(rules);
-        if (rules.IsProfane(name))
+        string? name = DisplayNameRules.Clean(requested);
+        if (name is null)
         {
-            return BackendCall.Fail(StatusCodes.Status400BadRequest, BackendErrorCode.c_profaneDisplayName, "ProfaneDisplayName", "The display name holds a word that is not allowed.");
+            return (DisplayNameOutcome.Invalid, null);
         }
 
-        string? owner = await store.FindPlayerIdByDisplayNameAsync(name, cancellationToken).ConfigureAwait(false);
-        return owner is not null && !string.Equals(owner, player, StringComparison.Ordinal)
-            ? BackendCall.Fail(StatusCodes.Status409Conflict, BackendErrorCode.c_nameNotAvailable, "NameNotAvailable", "Another player has this display name.")
-            : null;
+        if (DisplayNameRules.IsReserved(name))
+        {
+            return (DisplayNameOutcome.Reserved, name);
+        }
+
+        if (rules.IsProfane(name))
+        {
+            return (DisplayNameOutcome.Profane, name);
+        }
+
+        return (await store.SetDisplayNameAsync(player, name, cancellationToken).ConfigureAwait(false) ? DisplayNameOutcome.Renamed : DisplayNameOutcome.Taken, name);
     }
 }

@@ -21,7 +21,6 @@ public static class BackendServiceEndpoints
 {
     private const int c_maxUserDataKeys = 64;
     private const int c_maxUserDataValueLength = 64 * 1024;
-    private const int c_maxDisplayNameLength = 25;
     private const int c_maxEventNameLength = 64;
 
     public static void Map(WebApplication app)
@@ -131,19 +130,15 @@ public static class BackendServiceEndpoints
 
     private static async Task<IResult> UpdateUserTitleDisplayName(SignedInCall<UpdateUserTitleDisplayNameRequest> call, IPlayerStore store, Profile.DisplayNameRules rules, CancellationToken cancellationToken)
     {
-        string? name = call.Body.DisplayName?.Trim();
-        if (name is not { Length: >= 3 and <= c_maxDisplayNameLength } || !Profile.DisplayNameRules.IsPrintable(name))
+        (Profile.DisplayNameOutcome outcome, string? name) = await Profile.DisplayNameCheck.RenameAsync(store, rules, call.Player, call.Body.DisplayName, cancellationToken).ConfigureAwait(false);
+        return outcome switch
         {
-            return BackendCall.InvalidParams($"A display name holds 3 to {c_maxDisplayNameLength} printable characters.");
-        }
-
-        if (await Profile.DisplayNameCheck.RefuseAsync(store, rules, call.Player, name, cancellationToken).ConfigureAwait(false) is { } refused)
-        {
-            return refused;
-        }
-
-        await store.SetDisplayNameAsync(call.Player, name, cancellationToken).ConfigureAwait(false);
-        return BackendCall.Ok(new UpdateUserTitleDisplayNameResult { DisplayName = name });
+            Profile.DisplayNameOutcome.Renamed => BackendCall.Ok(new UpdateUserTitleDisplayNameResult { DisplayName = name }),
+            Profile.DisplayNameOutcome.Invalid => BackendCall.InvalidParams($"A display name holds {Profile.DisplayNameRules.c_minLength} to {Profile.DisplayNameRules.c_maxLength} printable characters, not only blanks."),
+            Profile.DisplayNameOutcome.Profane => BackendCall.Fail(StatusCodes.Status400BadRequest, BackendErrorCode.c_profaneDisplayName, "ProfaneDisplayName", "The display name holds a word that is not allowed."),
+            Profile.DisplayNameOutcome.Reserved => BackendCall.Fail(StatusCodes.Status409Conflict, BackendErrorCode.c_nameNotAvailable, "NameNotAvailable", "The game gives names of this form to guests and bots."),
+            _ => BackendCall.Fail(StatusCodes.Status409Conflict, BackendErrorCode.c_nameNotAvailable, "NameNotAvailable", "Another player has this display name or one that looks like it."),
+        };
     }
 
     private static async Task<IResult> UpdateAvatarUrl(SignedInCall<UpdateAvatarUrlRequest> call, IPlayerStore store, CancellationToken cancellationToken)

@@ -27,7 +27,12 @@ public interface IPlayerStore
 
     Task SetLastLoginAsync(string playerId, DateTime atUtc, CancellationToken cancellationToken);
 
-    Task SetDisplayNameAsync(string playerId, string displayName, CancellationToken cancellationToken);
+    /// <summary>
+    /// Gives the player <paramref name="displayName"/>; false, and nothing written, when another player's name has the
+    /// same folded key (<see cref="Profile.DisplayNameRules.Fold"/>). Two players whose names folded alike before the
+    /// key was kept both keep theirs, and either may take a name of that key again; a third player may not.
+    /// </summary>
+    Task<bool> SetDisplayNameAsync(string playerId, string displayName, CancellationToken cancellationToken);
 
     Task SetAvatarUrlAsync(string playerId, string avatarUrl, CancellationToken cancellationToken);
 
@@ -79,9 +84,6 @@ public interface IPlayerStore
 
     /// <summary>Every player's document of <paramref name="kind"/>, with the player's display and avatar.</summary>
     Task<List<(PlayerRecord Player, string Body)>> ListDocumentsAsync(string kind, CancellationToken cancellationToken);
-
-    /// <summary>The account whose display name equals <paramref name="displayName"/> ignoring case, or null.</summary>
-    Task<string?> FindPlayerIdByDisplayNameAsync(string displayName, CancellationToken cancellationToken);
 
     /// <summary>Starts an upload of <paramref name="fileNames"/>; false while another upload of the entity is pending.</summary>
     Task<bool> BeginUploadsAsync(string entityId, IReadOnlyList<string> fileNames, DateTime nowUtc, TimeSpan pendingLifetime, CancellationToken cancellationToken);

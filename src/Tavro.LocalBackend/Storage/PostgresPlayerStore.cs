@@ -7,8 +7,8 @@ namespace Tavro.LocalBackend.Storage;
 /// takes a pooled connection; statements used often are prepared on the server and stay prepared with the pooled
 /// connection. Writes run at read committed: a change of a balance, a document or a claim is one conditional
 /// statement that holds its row until the transaction ends, so racing writers queue on that row alone and
-/// everything else runs side by side. A transaction the server ends for a deadlock or a serialization conflict is
-/// run again.
+/// everything else runs side by side; a display name's check for a look-alike and its write wait on a lock of the
+/// name's folded key. A transaction the server ends for a deadlock or a serialization conflict is run again.
 /// </summary>
 public sealed class PostgresPlayerStore : SqlPlayerStore
 {
@@ -16,6 +16,9 @@ public sealed class PostgresPlayerStore : SqlPlayerStore
 
     // Any constant of ours: a second process's migration waits on it until the first one's commits.
     private const long c_migrationLock = 0x54415652_4F000001;
+
+    // Any constant of ours: writes of display names of one folded key wait on it in turn.
+    private const int c_displayNameLockSpace = 0x54415652;
 
     private readonly NpgsqlDataSource m_dataSource;
 
@@ -33,6 +36,9 @@ public sealed class PostgresPlayerStore : SqlPlayerStore
     protected override string BinaryType => "BYTEA";
 
     protected override string? MigrationLockSql => $"SELECT pg_advisory_xact_lock({c_migrationLock})";
+
+    // The two-key lock space is apart from the one-key space of the migration's lock.
+    protected override string? DisplayNameLockSql => $"SELECT pg_advisory_xact_lock({c_displayNameLockSpace}, hashtext(@key))";
 
     protected override async Task<T> ReadAsync<T>(Func<StoreSession, Task<T>> work, CancellationToken cancellationToken)
     {

@@ -13,12 +13,13 @@ public abstract partial class SqlPlayerStore
         return WriteAsync(async session =>
         {
             await session.ExecuteAsync(
-                "INSERT INTO players (id, created_at, last_login, display_name, avatar_url, email, password_hash, banned_until, ban_reason) VALUES (@id, @created, @login, @name, @avatar, @email, @hash, @banned, @reason)",
+                "INSERT INTO players (id, created_at, last_login, display_name, display_name_key, avatar_url, email, password_hash, banned_until, ban_reason) VALUES (@id, @created, @login, @name, @key, @avatar, @email, @hash, @banned, @reason)",
                 cancellationToken,
                 ("id", player.Id),
                 ("created", ToUnixMilliseconds(player.CreatedAtUtc)),
                 ("login", Millis(player.LastLoginUtc)),
                 ("name", player.DisplayName),
+                ("key", player.DisplayName is { } name ? Profile.DisplayNameRules.Fold(name) : null),
                 ("avatar", player.AvatarUrl),
                 ("email", player.Email),
                 ("hash", player.PasswordHash),
@@ -56,8 +57,31 @@ public abstract partial class SqlPlayerStore
     public Task SetLastLoginAsync(string playerId, DateTime atUtc, CancellationToken cancellationToken) =>
         UpdatePlayerAsync("UPDATE players SET last_login = @value WHERE id = @id", ToUnixMilliseconds(atUtc), playerId, cancellationToken);
 
-    public Task SetDisplayNameAsync(string playerId, string displayName, CancellationToken cancellationToken) =>
-        UpdatePlayerAsync("UPDATE players SET display_name = @value WHERE id = @id", displayName, playerId, cancellationToken);
+    public Task<bool> SetDisplayNameAsync(string playerId, string displayName, CancellationToken cancellationToken)
+    {
+        string key = Profile.DisplayNameRules.Fold(displayName);
+        return WriteAsync(async session =>
+        {
+            if (DisplayNameLockSql is { } nameLock)
+            {
+                await session.ExecuteAsync(nameLock, cancellationToken, ("key", key)).ConfigureAwait(false);
+            }
+
+            // Taken when another player's name folds alike, unless the player's own name already did (both keep theirs).
+            if (await session.CountAsync(
+                "SELECT COUNT(*) FROM players WHERE display_name_key = @key AND id <> @id AND NOT EXISTS (SELECT 1 FROM players WHERE id = @id AND display_name_key = @key)",
+                cancellationToken,
+                ("key", key),
+                ("id", playerId)).ConfigureAwait(false) > 0)
+            {
+                await session.RollbackAsync(cancellationToken).ConfigureAwait(false);
+                return false;
+            }
+
+            await session.ExecuteAsync("UPDATE players SET display_name = @name, display_name_key = @key WHERE id = @id", cancellationToken, ("name", displayName), ("key", key), ("id", playerId)).ConfigureAwait(false);
+            return true;
+        }, cancellationToken);
+    }
 
     public Task SetAvatarUrlAsync(string playerId, string avatarUrl, CancellationToken cancellationToken) =>
         UpdatePlayerAsync("UPDATE players SET avatar_url = @value WHERE id = @id", avatarUrl, playerId, cancellationToken);
@@ -298,9 +322,6 @@ public abstract partial class SqlPlayerStore
 
             return rows;
         }, cancellationToken);
-
-    public Task<string?> FindPlayerIdByDisplayNameAsync(string displayName, CancellationToken cancellationToken) =>
-        ReadStringAsync("SELECT id FROM players WHERE LOWER(display_name) = LOWER(@value)", displayName, cancellationToken);
 
     public Task<bool> DeletePlayerAsync(string playerId, CancellationToken cancellationToken) =>
         WriteAsync(async session =>

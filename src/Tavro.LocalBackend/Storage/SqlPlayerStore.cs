@@ -49,6 +49,12 @@ public abstract partial class SqlPlayerStore : IPlayerStore, IDisposable
             "CREATE TABLE match_servers (server_id TEXT PRIMARY KEY, key_hash TEXT NOT NULL, body TEXT NOT NULL, seen_at BIGINT NOT NULL)",
             "CREATE TABLE game_reports (report_id TEXT PRIMARY KEY, accepted_at BIGINT NOT NULL)",
         ],
+        [
+            // Display names compare by this key; the store fills it for the names kept before it (FillDisplayNameKeysAsync).
+            // A change of the fold ships as a new entry that sets the key NULL again.
+            "ALTER TABLE players ADD COLUMN display_name_key TEXT NULL",
+            "CREATE INDEX players_display_name_key ON players (display_name_key)",
+        ],
     ];
 
     /// <summary>The column type of byte content in this database's SQL.</summary>
@@ -85,6 +91,12 @@ public abstract partial class SqlPlayerStore : IPlayerStore, IDisposable
     /// <summary>A statement that makes a second process's migration wait for this one's, or null when the write lock does.</summary>
     protected virtual string? MigrationLockSql => null;
 
+    /// <summary>
+    /// A statement that makes another write of a display name of the same folded key (parameter "key") wait for this
+    /// transaction, or null when the write lock does: the check for a look-alike and the write are then one step.
+    /// </summary>
+    protected virtual string? DisplayNameLockSql => null;
+
     public Task MigrateAsync(CancellationToken cancellationToken) =>
         WriteAsync(async session =>
         {
@@ -108,7 +120,27 @@ public abstract partial class SqlPlayerStore : IPlayerStore, IDisposable
                 await session.ExecuteAsync("DELETE FROM schema_version", cancellationToken).ConfigureAwait(false);
                 await session.ExecuteAsync("INSERT INTO schema_version (version) VALUES (@version)", cancellationToken, ("version", s_migrations.Length)).ConfigureAwait(false);
             }
+
+            await FillDisplayNameKeysAsync(session, cancellationToken).ConfigureAwait(false);
         }, cancellationToken);
+
+    // Every kept name gets its folded key, each row as it stands: two names that fold alike both stay.
+    private static async Task FillDisplayNameKeysAsync(StoreSession session, CancellationToken cancellationToken)
+    {
+        var unkeyed = new List<(string Id, string Name)>();
+        await using (DbDataReader reader = await session.ReaderAsync("SELECT id, display_name FROM players WHERE display_name_key IS NULL AND display_name IS NOT NULL", cancellationToken).ConfigureAwait(false))
+        {
+            while (await reader.ReadAsync(cancellationToken).ConfigureAwait(false))
+            {
+                unkeyed.Add((reader.GetString(0), reader.GetString(1)));
+            }
+        }
+
+        foreach ((string id, string name) in unkeyed)
+        {
+            await session.ExecuteAsync("UPDATE players SET display_name_key = @key WHERE id = @id", cancellationToken, ("key", Profile.DisplayNameRules.Fold(name)), ("id", id)).ConfigureAwait(false);
+        }
+    }
 
     public Task<int> GetSchemaVersionAsync(CancellationToken cancellationToken) =>
         ReadAsync(async session => (int)await session.CountAsync("SELECT MAX(version) FROM schema_version", cancellationToken).ConfigureAwait(false), cancellationToken);
