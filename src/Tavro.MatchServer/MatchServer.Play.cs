@@ -133,6 +133,10 @@ public sealed partial class MatchServer
                 }
                 continue;
             }
+            if (!KeepsPace(player, sim, ref entry))
+            {
+                continue;
+            }
             if (entry.type == SimInputType.SpawnHero && entry.weaponIndex is { } claimed)
             {
                 if (SpawnPlacement.Place(ref entry, sim, m_game))
