@@ -133,6 +133,10 @@ public sealed partial class MatchServer
                 }
                 continue;
             }
+            if (!KeepsPace(player, sim, ref entry))
+            {
+                continue;
+            }
             if (entry.type == SimInputType.SpawnHero && entry.weaponIndex is { } claimed)
             {
                 if (SpawnPlacement.Place(ref entry, sim, m_game))
@@ -214,7 +218,7 @@ public sealed partial class MatchServer
 
     private void OnPropertyChanged(PlayerConnection player, GameMessages.PlayerPropertyChanged change)
     {
-        if (player.Phase != PlayerPhase.Playing || change.PlayerId != player.PlayerId)
+        if (player.Phase != PlayerPhase.Playing || player.Player is not { } sim || change.PlayerId != player.PlayerId)
         {
             Reject(player, "property changes of another player", string.Format(CultureInfo.InvariantCulture, "of player {0} from player {1}", change.PlayerId,
                 player.PlayerId));
@@ -225,7 +229,7 @@ public sealed partial class MatchServer
             Reject(player, "property changes without a usable name or value");
             return;
         }
-        if (PropertyChangeRules.Refusal(change.PropertyName, change.NewValue) is { } refusal)
+        if (PropertyChangeRules.Refusal(change.PropertyName, change.NewValue, sim) is { } refusal)
         {
             Reject(player, refusal, change.PropertyName.Length <= 32 ? change.PropertyName : change.PropertyName[..32]);
             return;

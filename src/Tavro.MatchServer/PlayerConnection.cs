@@ -87,6 +87,9 @@ public sealed class PlayerConnection
     /// <summary>The input records it may have passed on to the others this second.</summary>
     public RelayBudget Relays { get; } = new();
 
+    /// <summary>How many tick groups of input it may still have the simulation run (one a step and a bounded catch-up).</summary>
+    public InputPace Pace { get; } = new();
+
     /// <summary>The online service's view of the player's heroes; null for a guest (first levels, no perks).</summary>
     public tavro.Web.Models.Mp.MatchPlayerHeroesModel? Heroes { get; set; }
 

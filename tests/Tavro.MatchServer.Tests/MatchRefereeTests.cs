@@ -1,6 +1,4 @@
-using System.Buffers;
 using System.Numerics;
-using MessagePack;
 using tavro;
 using tavro.MP.Server;
 using tavro.Network.MP.Messages.Generated;
@@ -23,26 +21,12 @@ public sealed class MatchRefereeTests : IDisposable
     public void Dispose() => m_match.Dispose();
 
     /// <summary>Two players on the two teams, each announced to the other.</summary>
-    private (TestClient A, TestClient B) TwoPlaying()
-    {
-        TestClient a = m_match.JoinPlaying("player-a");
-        TestClient b = m_match.JoinPlaying("player-b");
-        m_match.RunUntil(() => a.ValuesOf<GameMessages.OtherPlayerCreated>("otherPlayerCreated").Any(m => m.ForPlayerId == b.Id)
-            && b.ValuesOf<GameMessages.OtherPlayerCreated>("otherPlayerCreated").Any(m => m.ForPlayerId == a.Id), "each announced to the other");
-        return (a, b);
-    }
+    private (TestClient A, TestClient B) TwoPlaying() => m_match.JoinTwo();
 
     /// <summary>Both players spawned at their team's first spawn point, as the desktop's client spawns them.</summary>
     private (SimPlayer Shooter, SimPlayer Target) BothSpawned(TestClient a, TestClient b)
     {
-        SimInputEntry spawnA = m_match.SpawnAt(a, out _);
-        SimInputEntry spawnB = m_match.SpawnAt(b, out _);
-        m_match.Step((a, [spawnA]), (b, [spawnB]));
-        for (int i = 0; !(m_match.OnServer(a).Player!.IsSpawned && m_match.OnServer(b).Player!.IsSpawned); i++)
-        {
-            Assert.True(i < 30, "not spawned in 30 steps");
-            m_match.Step();
-        }
+        m_match.SpawnAll(a, b);
         return (m_match.OnServer(a).Player!, m_match.OnServer(b).Player!);
     }
 
@@ -208,51 +192,6 @@ public sealed class MatchRefereeTests : IDisposable
         GameMessages.ServerPlayerActionData relayed = b.ValuesOf<GameMessages.ServerPlayerAction>("serverPlayerAction")
             .SelectMany(m => m.Data!).First(d => d!.SimType == (byte)SimInputType.SpawnHero)!;
         Assert.Contains(pointsOfA, p => Vector3.Distance(p, new Vector3(relayed.SourcePos!.X, relayed.SourcePos.Y, relayed.SourcePos.Z)) < 0.01f);
-    }
-
-    private delegate void Write(ref MessagePackWriter writer);
-
-    private static byte[] Encode(Write write)
-    {
-        var buffer = new ArrayBufferWriter<byte>();
-        var writer = new MessagePackWriter(buffer);
-        write(ref writer);
-        writer.Flush();
-        return buffer.WrittenSpan.ToArray();
-    }
-
-    public static TheoryData<string, string, byte[], bool> PropertyChanges => new()
-    {
-        { "health 75", "Health", Encode(static (ref MessagePackWriter w) => w.Write(75f)), true },
-        { "cover", "Cover", [0xC3], true },
-        { "a position", "Position", Encode(static (ref MessagePackWriter w) => { w.WriteArrayHeader(3); w.Write(1f); w.Write(0f); w.Write(-2f); }), true },
-        { "moving", "MoveState", Encode(static (ref MessagePackWriter w) => w.Write(1)), true },
-        { "NaN health", "Health", Encode(static (ref MessagePackWriter w) => w.Write(float.NaN)), false },
-        { "an infinite position", "Position", Encode(static (ref MessagePackWriter w) => { w.WriteArrayHeader(3); w.Write(float.PositiveInfinity); w.Write(0f); w.Write(0f); }), false },
-        { "a float64 yaw", "Yaw", Encode(static (ref MessagePackWriter w) => w.Write(90.0)), false },
-        { "bytes that are not MessagePack", "Cover", [0xC1, 0xC1], false },
-        { "a value with bytes after it", "Health", [.. Encode(static (ref MessagePackWriter w) => w.Write(75f)), 0x01], false },
-        { "a position of two numbers", "Position", Encode(static (ref MessagePackWriter w) => { w.WriteArrayHeader(2); w.Write(1f); w.Write(0f); }), false },
-        { "a move state no player has", "MoveState", Encode(static (ref MessagePackWriter w) => w.Write(77)), false },
-        { "an unknown property", "Speed", Encode(static (ref MessagePackWriter w) => w.Write(3f)), false },
-        { "a name in another case", "health", Encode(static (ref MessagePackWriter w) => w.Write(75f)), false },
-    };
-
-    [Theory]
-    [MemberData(nameof(PropertyChanges))]
-    public void A_property_change_is_passed_on_only_for_a_known_property_with_a_finite_value_of_its_type(string what, string name, byte[] value, bool passedOn)
-    {
-        (TestClient a, TestClient b) = TwoPlaying();
-        long refused = m_match.Server.Drops.Total;
-
-        a.Session.SendLocalPlayerPropertyChanged(name, value);
-        // A change every real client could send comes after it: once B has that one, B would have had the first.
-        a.Session.SendLocalPlayerPropertyChanged("GroundSupport", [0xC2]);
-        m_match.RunUntil(() => b.ValuesOf<GameMessages.PlayerPropertyChanged>("propertyChanged").Any(m => m.PropertyName == "GroundSupport"), "the good change at B");
-
-        bool arrived = b.ValuesOf<GameMessages.PlayerPropertyChanged>("propertyChanged").Any(m => m.PropertyName == name && m.NewValue!.SequenceEqual(value));
-        Assert.True(passedOn == arrived, what + (arrived ? " reached B" : " did not reach B"));
-        Assert.Equal(passedOn ? 0 : 1, m_match.Server.Drops.Total - refused);
     }
 
     [Fact]

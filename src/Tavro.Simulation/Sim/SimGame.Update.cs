@@ -89,18 +89,16 @@ public sealed partial class SimGame
 
     /// <summary>
     /// One player update per group of consecutive entries of one tick, each with the full step length, so that input
-    /// that arrived late catches up.
+    /// that arrived late catches up; <see cref="SimInputGroups"/> says where a group begins.
     /// </summary>
     private void ApplyInputByTick(SimPlayer player, List<SimInputEntry> input, float fixedDeltaTime)
     {
         m_currentTickInput.Clear();
-        int key = input[0].tick ?? -1;
+        int key = SimInputGroups.FirstKey(input[0].tick);
         for (int e = 0; e < input.Count; e++)
         {
             SimInputEntry entry = input[e];
-            // Parity with the match server: a tickless first entry groups everything, and a tickless later entry
-            // keys the next group as 0.
-            if (key == -1 || entry.tick == key)
+            if (!SimInputGroups.Begins(key, entry.tick))
             {
                 m_currentTickInput.Add(entry);
                 continue;
@@ -115,7 +113,7 @@ public sealed partial class SimGame
                 return;
             }
             m_currentTickInput.Add(entry);
-            key = entry.tick ?? 0;
+            key = SimInputGroups.NextKey(entry.tick);
         }
         if (player.IsSpawned)
         {

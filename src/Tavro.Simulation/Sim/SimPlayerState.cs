@@ -5,15 +5,12 @@ using MessagePack;
 namespace tavro;
 
 /// <summary>
-/// The part of a simulated player that server and clients keep in step. Eleven properties can be read and written by
-/// name as MessagePack bytes, the value carried by the player-property-changed message.
+/// The part of a simulated player that server and clients keep in step. Its <see cref="Properties"/> can be read and
+/// written by name as MessagePack bytes, the value carried by the player-property-changed message.
 /// </summary>
 public class SimPlayerState : NetworkablePropertyChanges
 {
     private const float c_vectorEpsilonSq = 9.99999944e-11f;
-
-    private readonly Dictionary<string, Func<byte[]>> m_propertyReadMapping;
-    private readonly Dictionary<string, Action<byte[]>> m_propertyWriteMapping;
 
     private Vector3 m_position;
     private float m_yaw;
@@ -30,39 +27,34 @@ public class SimPlayerState : NetworkablePropertyChanges
     public bool Dead;
     public bool Spawned;
 
-    public SimPlayerState(SimPlayer? owner)
-    {
-        Owner = owner;
-        m_propertyReadMapping = new Dictionary<string, Func<byte[]>>(11, StringComparer.Ordinal)
-        {
-            ["Cover"] = () => EncodeBool(m_cover),
-            ["Zoom"] = () => EncodeBool(m_zoom),
-            ["GroundSupport"] = () => EncodeBool(m_groundSupport),
-            ["Health"] = () => EncodeFloat(m_health),
-            ["Pitch"] = () => EncodeFloat(m_pitch),
-            ["Position"] = () => EncodeVector(m_position),
-            ["MoveState"] = () => EncodeInt(m_moveState),
-            ["XZVelocity"] = () => EncodeFloat(m_xzVelocity),
-            ["XZVelocityDirection"] = () => EncodeVector(m_xzVelocityDirection),
-            ["Yaw"] = () => EncodeFloat(m_yaw),
-            ["YVelocity"] = () => EncodeFloat(m_yVelocity),
-        };
-        m_propertyWriteMapping = new Dictionary<string, Action<byte[]>>(11, StringComparer.Ordinal)
-        {
-            // Cover and zoom are stored straight into their fields, without the change test (parity with the server).
-            ["Cover"] = bytes => m_cover = DecodeBool(bytes),
-            ["Zoom"] = bytes => m_zoom = DecodeBool(bytes),
-            ["GroundSupport"] = bytes => GroundSupport = DecodeBool(bytes),
-            ["Health"] = bytes => Health = DecodeFloat(bytes),
-            ["Pitch"] = bytes => Pitch = DecodeFloat(bytes),
-            ["Position"] = bytes => Position = DecodeVector(bytes),
-            ["MoveState"] = bytes => MoveState = DecodeInt(bytes),
-            ["XZVelocity"] = bytes => XZVelocity = DecodeFloat(bytes),
-            ["XZVelocityDirection"] = bytes => XZVelocityDirection = DecodeVector(bytes),
-            ["Yaw"] = bytes => Yaw = DecodeFloat(bytes),
-            ["YVelocity"] = bytes => YVelocity = DecodeFloat(bytes),
-        };
-    }
+    // The one list of the replicated properties. Cover and zoom from the network are stored straight into their fields,
+    // without the change test (parity with the server); the others go through their setters.
+    private static readonly SimPlayerStateProperty[] s_properties =
+    [
+        new(nameof(Cover), SimPlayerStateKind.Flag, static s => EncodeBool(s.m_cover), static (s, bytes) => s.m_cover = DecodeBool(bytes)),
+        new(nameof(Zoom), SimPlayerStateKind.Flag, static s => EncodeBool(s.m_zoom), static (s, bytes) => s.m_zoom = DecodeBool(bytes)),
+        new(nameof(GroundSupport), SimPlayerStateKind.Flag, static s => EncodeBool(s.m_groundSupport), static (s, bytes) => s.GroundSupport = DecodeBool(bytes)),
+        new(nameof(Health), SimPlayerStateKind.Float, static s => EncodeFloat(s.m_health), static (s, bytes) => s.Health = DecodeFloat(bytes)),
+        new(nameof(Pitch), SimPlayerStateKind.Float, static s => EncodeFloat(s.m_pitch), static (s, bytes) => s.Pitch = DecodeFloat(bytes)),
+        new(nameof(Position), SimPlayerStateKind.Vector, static s => EncodeVector(s.m_position), static (s, bytes) => s.Position = DecodeVector(bytes)),
+        new(nameof(MoveState), SimPlayerStateKind.MoveState, static s => EncodeInt(s.m_moveState), static (s, bytes) => s.MoveState = DecodeInt(bytes)),
+        new(nameof(XZVelocity), SimPlayerStateKind.Float, static s => EncodeFloat(s.m_xzVelocity), static (s, bytes) => s.XZVelocity = DecodeFloat(bytes)),
+        new(nameof(XZVelocityDirection), SimPlayerStateKind.Vector, static s => EncodeVector(s.m_xzVelocityDirection),
+            static (s, bytes) => s.XZVelocityDirection = DecodeVector(bytes)),
+        new(nameof(Yaw), SimPlayerStateKind.Float, static s => EncodeFloat(s.m_yaw), static (s, bytes) => s.Yaw = DecodeFloat(bytes)),
+        new(nameof(YVelocity), SimPlayerStateKind.Float, static s => EncodeFloat(s.m_yVelocity), static (s, bytes) => s.YVelocity = DecodeFloat(bytes)),
+    ];
+
+    private static readonly Dictionary<string, SimPlayerStateProperty> s_propertiesByName = s_properties.ToDictionary(static p => p.Name, StringComparer.Ordinal);
+
+    public SimPlayerState(SimPlayer? owner) => Owner = owner;
+
+    /// <summary>The replicated properties, by the exact names the player-property-changed message carries.</summary>
+    public static IReadOnlyList<SimPlayerStateProperty> Properties => s_properties;
+
+    /// <summary>The replicated property of that exact name, or null.</summary>
+    public static SimPlayerStateProperty? PropertyNamed(string propertyName) =>
+        s_propertiesByName.TryGetValue(propertyName, out SimPlayerStateProperty? property) ? property : null;
 
     public SimPlayer? Owner { get; }
 
@@ -164,19 +156,18 @@ public class SimPlayerState : NetworkablePropertyChanges
     }
 
     /// <summary>The named property as MessagePack bytes (a new array per call); null for an unknown name.</summary>
-    public byte[]? GetValueForProperty(string propertyName) =>
-        m_propertyReadMapping.TryGetValue(propertyName, out Func<byte[]>? reader) ? reader() : null;
+    public byte[]? GetValueForProperty(string propertyName) => PropertyNamed(propertyName)?.Read(this);
 
     /// <summary>Decodes and writes the named property; malformed bytes are logged and leave the state as it was.</summary>
     public void SetValueForProperty(string propertyName, byte[] newValue)
     {
-        if (!m_propertyWriteMapping.TryGetValue(propertyName, out Action<byte[]>? writer))
+        if (PropertyNamed(propertyName) is not { } property)
         {
             return;
         }
         try
         {
-            writer(newValue);
+            property.Write(this, newValue);
         }
         catch (Exception ex) when (ex is MessagePackSerializationException or InvalidOperationException or EndOfStreamException
             or ArgumentException or OverflowException)

@@ -15,27 +15,44 @@ public sealed class SimStepTests
         Assert.Equal(0.05f, SimTime.CurrentTime, 6);
     }
 
-    /// <summary>Each player update lets the lagging yaw follow by 1.5 degrees at 60 steps per second, which counts the updates.</summary>
+    public static TheoryData<int?[], int> TickGroups => new()
+    {
+        { [5, 5, 6], 2 },
+        { [null, 5, 6], 1 },
+        { [5, null, null], 3 },
+        { [5, null, null, 0], 3 },
+        { [7, 8, 9], 3 },
+        { [5, -1, 7], 2 },
+    };
+
+    /// <summary>
+    /// Each player update lets the lagging yaw follow by 1.5 degrees at 60 steps per second, which counts the updates; the
+    /// groups <see cref="SimInputGroups"/> counts (as a match server does, entry by entry) are those updates.
+    /// </summary>
     [Theory]
-    [InlineData(new[] { 5, 5, 6 }, 2)]
-    [InlineData(new[] { -1, 5, 6 }, 1)]
-    [InlineData(new[] { 5, -1, -1 }, 3)]
-    [InlineData(new[] { 7, 8, 9 }, 3)]
-    public void A_step_updates_a_player_once_per_tick_group(int[] ticks, int updates)
+    [MemberData(nameof(TickGroups))]
+    public void A_step_updates_a_player_once_per_tick_group(int?[] ticks, int updates)
     {
         SimTestMatch match = SimTestMatch.Create();
         SimPlayer remote = match.AddRemote(1, 20);
         match.Spawn(remote, SimTestMatch.c_vex, new Vector3(0, 0, -20), 0f);
         float before = remote.LaggingYaw;
         var entries = new List<SimInputEntry>();
+        int key = SimInputGroups.FirstKey(ticks[0]);
+        int groups = 1;
         for (int i = 0; i < ticks.Length; i++)
         {
-            entries.Add(new SimInputEntry(i == 0 ? SimInputType.RotateTo : SimInputType.Idle, ticks[i] < 0 ? null : ticks[i],
-                targetYaw: 90f, targetPitch: 0f));
+            entries.Add(new SimInputEntry(i == 0 ? SimInputType.RotateTo : SimInputType.Idle, ticks[i], targetYaw: 90f, targetPitch: 0f));
+            if (i > 0 && SimInputGroups.Begins(key, ticks[i]))
+            {
+                groups++;
+                key = SimInputGroups.NextKey(ticks[i]);
+            }
         }
         remote.InputQueue.AddRange(entries);
         match.Step();
         Assert.Equal(before + 1.5f * updates, remote.LaggingYaw, 3);
+        Assert.Equal(updates, groups);
     }
 
     [Fact]
