@@ -1,23 +1,19 @@
 using System.Numerics;
 using Raylib_cs;
+using FontStyle = Tavro.Engine.FontStyle;
 
 namespace Tavro.Desktop;
 
 /// <summary>
 /// A small window that says why the game cannot start (a data folder it cannot use), so a player who started it from
-/// a desktop icon, with no console, sees the reason. It closes on its OK button, Enter, Escape or the window's close
-/// button; with --frames it closes after that many frames, writing --screenshot of its last one. It is not shown
-/// without a display, headless, or under an unattended script.
+/// a desktop icon, with no console, sees the reason: in the UI font, wrapped above its OK button
+/// (<see cref="StartupFailureLayout"/>). It closes on its OK button, Enter, Escape or the window's close button; with
+/// --frames it closes after that many frames, writing --screenshot of its last one. It is not shown without a display,
+/// headless, or under an unattended script.
 /// </summary>
 internal static class StartupFailureWindow
 {
-    private const int c_width = 760;
-    private const int c_height = 300;
-    private const int c_margin = 28;
-    private const int c_textSize = 20;
     private const string c_title = "Tavro cannot start";
-
-    private static readonly Rectangle s_okButton = new(c_width - c_margin - 140, c_height - c_margin - 48, 140, 48);
 
     /// <summary>Whether the notice can be shown for a run of <paramref name="options"/> on this machine.</summary>
     public static bool CanShow(DesktopOptions options, Func<string, string?> environment)
@@ -83,25 +79,36 @@ internal static class StartupFailureWindow
     {
         ArgumentNullException.ThrowIfNull(options);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(c_width, c_height, c_title);
+        Raylib.InitWindow(StartupFailureLayout.c_width, StartupFailureLayout.c_minHeight, c_title);
         try
         {
+            using var fonts = new UiFonts(WindowHost.FindFont(options.FontPath));
+            Font title = fonts.Get(FontStyle.Bold, StartupFailureLayout.c_titleSize);
+            Font text = fonts.Get(FontStyle.Normal, StartupFailureLayout.c_textSize);
+            StartupFailureLayout layout = StartupFailureLayout.Plan(
+                message,
+                line => Raylib.MeasureTextEx(text, line, StartupFailureLayout.c_textSize, 0f).X,
+                fonts.GetLineHeight(StartupFailureLayout.c_textSize),
+                fonts.GetLineHeight(StartupFailureLayout.c_titleSize));
+            Raylib.SetWindowSize(StartupFailureLayout.c_width, layout.Height);
             Raylib.SetTargetFPS(30);
-            List<string> lines = Wrap(message, c_width - (2 * c_margin), static text => Raylib.MeasureText(text, c_textSize));
+            Rectangle ok = layout.OkButton;
+            Vector2 okLabel = Raylib.MeasureTextEx(title, "OK", StartupFailureLayout.c_buttonTextSize, 0f);
             for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
             {
-                Vector2 pointer = Raylib.GetMousePosition();
-                bool overOk = Raylib.CheckCollisionPointRec(pointer, s_okButton);
+                bool overOk = Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), ok);
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Color(34, 38, 54, 255));
-                Raylib.DrawText(c_title, c_margin, c_margin, 28, Color.White);
-                for (int i = 0; i < lines.Count; i++)
+                Raylib.DrawTextEx(title, c_title, new Vector2(StartupFailureLayout.c_margin, StartupFailureLayout.c_margin), StartupFailureLayout.c_titleSize, 0f, Color.White);
+                for (int i = 0; i < layout.Lines.Count; i++)
                 {
-                    Raylib.DrawText(lines[i], c_margin, c_margin + 50 + (i * (c_textSize + 8)), c_textSize, new Color(220, 224, 235, 255));
+                    var at = new Vector2(StartupFailureLayout.c_margin, layout.TextTop + (i * layout.LineHeight));
+                    Raylib.DrawTextEx(text, layout.Lines[i], at, StartupFailureLayout.c_textSize, 0f, new Color(220, 224, 235, 255));
                 }
 
-                Raylib.DrawRectangleRec(s_okButton, overOk ? new Color(255, 196, 80, 255) : new Color(243, 178, 52, 255));
-                Raylib.DrawText("OK", (int)(s_okButton.X + (s_okButton.Width / 2) - (Raylib.MeasureText("OK", 24) / 2)), (int)(s_okButton.Y + 12), 24, new Color(30, 34, 50, 255));
+                Raylib.DrawRectangleRec(ok, overOk ? new Color(255, 196, 80, 255) : new Color(243, 178, 52, 255));
+                var labelAt = new Vector2(ok.X + ((ok.Width - okLabel.X) / 2f), ok.Y + ((ok.Height - okLabel.Y) / 2f));
+                Raylib.DrawTextEx(title, "OK", labelAt, StartupFailureLayout.c_buttonTextSize, 0f, new Color(30, 34, 50, 255));
                 bool last = frame == options.Frames;
                 if (last && options.ScreenshotPath is { } path)
                 {

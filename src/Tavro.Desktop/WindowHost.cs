@@ -283,7 +283,7 @@ internal sealed class WindowHost
     /// The UI font: the file the option or the TAVRO_FONT variable names, else the first known family among the
     /// system's fonts. Nothing found is one error line; texts then use the built-in font.
     /// </summary>
-    private static FontFiles? FindFont(string? option)
+    internal static FontFiles? FindFont(string? option)
     {
         string? setting = option ?? System.Environment.GetEnvironmentVariable(c_fontVariable);
         FontFiles? files = FontFiles.Find(setting, FontFiles.SystemFolders(), out string? settingError);

@@ -85,15 +85,18 @@ public sealed class LocalBackendHost : IAsyncDisposable
         // The rules and authored data a player's start asks for are read on another core while the database opens
         // and the listener binds, so the first requests do not wait for them.
         _ = Task.Run(PrepareStartContent(app.Services));
-        string? keptAt;
+        string? keptAt = null;
+        ILogger log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger<LocalBackendHost>();
         try
         {
             keptAt = await DamagedDatabaseRecovery.OpenAsync(
                 app.Services.GetRequiredService<IPlayerStore>(),
                 app.Services.GetRequiredService<IOptions<BackendSettings>>().Value.OnDamagedDatabase,
                 app.Services.GetRequiredService<TimeProvider>(),
-                app.Services.GetRequiredService<ILoggerFactory>().CreateLogger<LocalBackendHost>(),
+                log,
                 cancellationToken).ConfigureAwait(false);
+            await app.Services.GetRequiredService<Entities.BlobSigner>().StartAsync(cancellationToken).ConfigureAwait(false);
+            app.Services.GetRequiredService<StoreOpening>().MarkOpen();
         }
         catch (DamagedDatabaseException)
         {
@@ -101,8 +104,13 @@ public sealed class LocalBackendHost : IAsyncDisposable
             await app.DisposeAsync().ConfigureAwait(false);
             throw;
         }
+        catch (Exception exception) when (DiskFullAnswer.IsDiskFull(exception))
+        {
+            // The service starts all the same: its calls say that the disk is full, and it opens once there is room.
+            log.LogWarning("The disk of the data folder {Folder} is full ({Reason}); the service starts and opens its store at the first call after there is room",
+                DiskFullAnswer.FolderOf(app.Services), exception.Message);
+        }
 
-        await app.Services.GetRequiredService<Entities.BlobSigner>().StartAsync(cancellationToken).ConfigureAwait(false);
         await app.StartAsync(cancellationToken).ConfigureAwait(false);
         string first = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         ApplicationCredential credential = application
@@ -206,8 +214,19 @@ public sealed class LocalBackendHost : IAsyncDisposable
         {
             BackendSettings settings = services.GetRequiredService<IOptions<BackendSettings>>().Value;
             string folder = string.IsNullOrEmpty(settings.DataFolder) ? Path.Combine(AppContext.BaseDirectory, "data") : settings.DataFolder;
-            return PlayerStoreFactory.Create(builder.Configuration.GetConnectionString("Players"), folder);
+            IPlayerStore store = PlayerStoreFactory.Create(builder.Configuration.GetConnectionString("Players"), folder);
+            if (store is SqlPlayerStore sql)
+            {
+                sql.WriteFault = services.GetRequiredService<FaultTable>().TakeStoreWriteFault;
+            }
+
+            return store;
         });
+        builder.Services.AddSingleton(services => new StoreOpening(async cancellationToken =>
+        {
+            await services.GetRequiredService<IPlayerStore>().MigrateAsync(cancellationToken).ConfigureAwait(false);
+            await services.GetRequiredService<Entities.BlobSigner>().StartAsync(cancellationToken).ConfigureAwait(false);
+        }));
         builder.Services.AddSingleton<TokenService>();
         builder.Services.AddSingleton<PlayerAccounts>();
         builder.Services.AddSingleton<CloudScriptDispatcher>();
@@ -238,6 +257,7 @@ public sealed class LocalBackendHost : IAsyncDisposable
         WebApplication app = builder.Build();
         RequestBody.UseLimit(app, Entities.EntityEndpoints.c_blobPrefix);
         Storage.DiskFullAnswer.Use(app);
+        StoreOpening.Use(app);
         app.UseRateLimiter();
         OnlineServiceEndpoints.Map(app);
         StoreEndpoints.Map(app);

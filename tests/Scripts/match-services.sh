@@ -15,7 +15,7 @@ start_match_services() {
   match_service_pids+=($!)
   tavro_watch "local backend" $! "$out/backend.log"
   tavro_wait_for 60 "answer of the local backend on port $backend_port" curl -s --max-time 2 -o /dev/null "http://127.0.0.1:$backend_port/"
-  # The ping port is PING_PORT (run-all's free port) or a free one; an option of the caller's comes after it and wins.
+  # The ping port is PING_PORT (run-all hands one out) or a free one; an option of the caller's comes after it and wins.
   dotnet "$(tavro_bin Tavro.MatchServer)" --level Arena01 --tcp-port "$tcp_port" --udp-port "$udp_port" --ping-port "${PING_PORT:-0}" \
     --backend-url "http://127.0.0.1:$backend_port" "$@" > "$out/server.log" 2>&1 &
   match_service_pids+=($!)

@@ -25,9 +25,30 @@ public sealed class DataFolderRunTests
         Assert.True(exitCode == 1, $"the host exited with {exitCode}:\n{output}");
         Assert.Contains($"Tavro: cannot use the data folder {data}", output, StringComparison.Ordinal);
         var image = PngImage.Read(shot);
-        Assert.Equal((760, 300), (image.Width, image.Height));
-        // The background, the title, the reason, the button and its label: the default font draws without blending.
-        Assert.True(image.DistinctColours() >= 5, $"the notice has only {image.DistinctColours()} colours");
+        Assert.Equal(StartupFailureLayout.c_width, image.Width);
+        Assert.InRange(image.Height, StartupFailureLayout.c_minHeight, 720);
+        // The background, the title, the reason, the button and its label; the UI font's glyphs are smoothed into many
+        // more shades, where the window library's pixel font (the stand-in without a TTF) draws without blending.
+        int atLeast = FontFiles.Find(null, FontFiles.SystemFolders(), out _) is null ? 5 : 40;
+        Assert.True(image.DistinctColours() >= atLeast, $"the notice has only {image.DistinctColours()} colours");
+    }
+
+    [Theory]
+    [InlineData("/home/player/.local/share/Tavro", false)]
+    [InlineData("/home/player/a/very/long/way/down/to/a/folder/that/takes/several/lines/to/say/in/the/notice/of/a/data/folder/that/cannot/be/made/Tavro", true)]
+    public void The_reason_is_wrapped_above_the_OK_button_and_a_longer_one_makes_the_window_taller(string folder, bool taller)
+    {
+        string message = $"The game cannot use the data folder {folder}: Access to the path '{folder}' is denied.\n\n"
+            + "Choose a data folder the game can write to (--data-dir), or make room or give write access there, then start the game again.";
+
+        // Each character is 10 pixels wide, a line 24 pixels tall, the title's line 34.
+        StartupFailureLayout layout = StartupFailureLayout.Plan(message, static text => text.Length * 10f, 24f, 34f);
+
+        Assert.All(layout.Lines, line => Assert.True(line.Length * 10 <= StartupFailureLayout.c_width - (2 * StartupFailureLayout.c_margin), $"\"{line}\" is wider than the window"));
+        Assert.True(layout.TextBottom < layout.OkButton.Y, $"the text ends at {layout.TextBottom}, the button starts at {layout.OkButton.Y}");
+        Assert.True(layout.OkButton.Y + layout.OkButton.Height <= layout.Height - StartupFailureLayout.c_margin);
+        Assert.Equal(Math.Max(StartupFailureLayout.c_minHeight, (int)MathF.Ceiling(layout.OkButton.Y + layout.OkButton.Height + StartupFailureLayout.c_margin)), layout.Height);
+        Assert.Equal(taller, layout.Height > StartupFailureLayout.c_minHeight);
     }
 
     [Fact]

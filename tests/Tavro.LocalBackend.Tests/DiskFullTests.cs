@@ -68,6 +68,69 @@ public sealed class DiskFullTests : IAsyncLifetime
         Assert.Equal(HttpStatusCode.OK, (await m_calls.PostAsync(Service, "/OAuth/App/Auth", new { m_host.Application.ApplicationId, m_host.Application.Secret })).Status);
     }
 
+    [Fact]
+    public async Task A_start_on_a_full_disk_answers_each_call_that_needs_the_store_507_and_serves_from_the_first_call_after_there_is_room()
+    {
+        using var folder = new TempFolder();
+        using var logs = new RecordingLogs();
+        // Every write of the store finds the disk full, from the start's own opening of the store on.
+        var settings = new Dictionary<string, string?> { ["Backend:Faults:0:Target"] = Faults.FaultTable.c_storeTarget };
+        await using LocalBackendHost host = await LocalBackendHost.StartInProcessAsync(folder.Path, settings, null, logs, CancellationToken.None);
+        object credentials = new { host.Application.ApplicationId, host.Application.Secret };
+
+        (HttpStatusCode page, _) = await GetAsync(host.Address, "/");
+        (HttpStatusCode appStatus, JObject? appAnswer) = await m_calls.PostAsync(host.Address, "/OAuth/App/Auth", credentials);
+        (HttpStatusCode loginStatus, JObject? loginAnswer) = await m_calls.PostAsync(host.Address, "/Client/LoginWithDevice", new { DeviceId = "device-full", CreateAccount = true });
+
+        Assert.Equal(HttpStatusCode.OK, page);
+        foreach ((HttpStatusCode status, JObject? answer) in new[] { (appStatus, appAnswer), (loginStatus, loginAnswer) })
+        {
+            Assert.Equal(HttpStatusCode.InsufficientStorage, status);
+            Assert.Equal(BackendErrorCode.c_diskFull, (int)answer!["errorCode"]!);
+        }
+
+        List<RecordingLogs.Entry> lines = logs.Since(0).Where(static e => e.Level >= LogLevel.Warning).ToList();
+        Assert.Equal(3, lines.Count);
+        Assert.All(lines, line =>
+        {
+            Assert.Null(line.Exception);
+            Assert.Equal(LogLevel.Warning, line.Level);
+            Assert.Contains(folder.Path, line.Message, StringComparison.Ordinal);
+        });
+        Assert.Contains("starts", lines[0].Message, StringComparison.Ordinal);
+
+        // Room again: the fault table's route needs no store, and the next call opens it and is served.
+        using (var clear = new HttpRequestMessage(HttpMethod.Delete, new Uri(host.Address, "/Admin/Faults")))
+        using (var http = new HttpClient())
+        {
+            Assert.Equal(HttpStatusCode.NoContent, (await http.SendAsync(clear)).StatusCode);
+        }
+
+        Assert.Equal(HttpStatusCode.OK, (await m_calls.PostAsync(host.Address, "/OAuth/App/Auth", credentials)).Status);
+        ServiceCalls.SignedIn player = await m_calls.SignInAsync(host.Address, "device-full");
+        Assert.False(string.IsNullOrEmpty(player.PlayerId));
+    }
+
+    [Fact]
+    public async Task The_store_fault_fails_as_many_writes_as_it_counts_and_reads_go_on()
+    {
+        ServiceCalls.SignedIn player = await m_calls.SignInAsync(Service, "device-counted");
+        m_host!.Services.GetRequiredService<Faults.FaultTable>().Add(new Faults.FaultRule { Target = Faults.FaultTable.c_storeTarget, Count = 1 });
+
+        (HttpStatusCode first, _) = await m_calls.PostAsync(Service, "/Client/LoginWithDevice", new { DeviceId = "device-counted", CreateAccount = true });
+        (HttpStatusCode second, _) = await m_calls.PostAsync(Service, "/Client/LoginWithDevice", new { DeviceId = "device-counted", CreateAccount = true });
+
+        Assert.Equal((HttpStatusCode.InsufficientStorage, HttpStatusCode.OK), (first, second));
+        Assert.Equal(player.PlayerId, (await m_calls.SignInAsync(Service, "device-counted")).PlayerId);
+    }
+
+    private static async Task<(HttpStatusCode Status, string Body)> GetAsync(Uri service, string path)
+    {
+        using var http = new HttpClient();
+        using HttpResponseMessage answer = await http.GetAsync(new Uri(service, path));
+        return (answer.StatusCode, await answer.Content.ReadAsStringAsync());
+    }
+
     [Theory]
     [InlineData(13, true)]
     // SQLITE_FULL's extended codes keep it in their low byte.

@@ -198,6 +198,39 @@ public sealed class GameUserSignInTests : IAsyncLifetime
         Assert.False(user.IsInitialized);
     }
 
+    [Theory]
+    // The sign-in's first request finds the store's disk full, as the service answers a real one.
+    [InlineData(Faults.FaultTable.c_storeTarget, 0)]
+    // A later step: the account's download, the game's login function.
+    [InlineData("/Client/GetAccountInfo", 507)]
+    [InlineData("PlayerLogin", 507)]
+    public async Task A_full_disk_at_any_step_of_the_sign_in_is_told_as_a_full_disk_and_a_fresh_sign_in_works_once_there_is_room(string target, int status)
+    {
+        await StartAsync();
+        var faults = m_host!.Services.GetRequiredService<Faults.FaultTable>();
+        faults.Add(new Faults.FaultRule { Target = target, Status = status, ErrorCode = BackendErrorCode.c_diskFull });
+        GameUser user = NewUser();
+        var presented = new List<int>();
+        user.LoginErrorPresenter = (_, error) => presented.Add(error.Code);
+        var failed = new TaskCompletionSource();
+        user.OnLoginFailed += (_, _) => failed.TrySetResult();
+
+        await user.SignIn(false);
+        await failed.Task.WaitAsync(s_safety);
+
+        Assert.True(user.SignInFoundDiskFull);
+        Assert.True(user.OnPlayerLoginFailed);
+        Assert.False(user.IsInitialized);
+        // No "service unavailable" wait and no retry of its own: the player decides when there is room.
+        Assert.Empty(presented);
+        Assert.Null(user.SignInRetryAtUtc);
+
+        faults.Clear();
+        GameUser again = NewUser();
+        await SignInUntilInitialisedAsync(again);
+        Assert.False(again.SignInFoundDiskFull);
+    }
+
     [Fact]
     public async Task A_refresh_asked_while_one_runs_shares_its_outcome_and_never_marks_the_login_failed()
     {

@@ -8,7 +8,9 @@ namespace tavro;
 /// Local notifications: requests wait in a queue while the game is in the foreground and go to the operating system
 /// when it goes to the background, numbered as badges in delivery order; what was scheduled is stored in
 /// "notifications.bin" and, when the game comes back, everything is cancelled at the system and the stored future
-/// notifications are queued again. Main thread only.
+/// notifications are queued again. The queue is the main thread's: each frame reads it, so nothing else may write it
+/// meanwhile. Code that may run on another thread (a sign-in's answers arrive on pool threads) reaches the manager
+/// through <see cref="RunOnMainThread"/>.
 /// </summary>
 public sealed class GameNotificationsManager : SingleInstance<GameNotificationsManager>
 {
@@ -60,6 +62,24 @@ public sealed class GameNotificationsManager : SingleInstance<GameNotificationsM
     public bool InForeground => m_inForeground;
 
     private DateTime UtcNow => Clock.GetUtcNow().UtcDateTime;
+
+    /// <summary>
+    /// Runs <paramref name="start"/> now when called on the main thread, else from the frame queue at the next frame. Work
+    /// that awaits must start on the main thread to stay there: an await begun on a pool thread goes on off the main
+    /// thread, even after a frame wait.
+    /// </summary>
+    public static void RunOnMainThread(Action start)
+    {
+        ArgumentNullException.ThrowIfNull(start);
+        if (MainThreadDispatcher.IsMainThread)
+        {
+            start();
+        }
+        else
+        {
+            MainThreadDispatcher.Enqueue(start);
+        }
+    }
 
     public void Initialize(params GameNotificationChannel[] channels)
     {

@@ -10,9 +10,10 @@ public sealed class LocalNotificationsConfig : DataAsset
 
     public LocalNotification?[] m_notifications = [];
 
+    /// <summary>Starts each reminder that is not triggered by code (not awaited), on the main thread from any thread.</summary>
+    public void SendNotifications(CancellationToken cancellationToken) => GameNotificationsManager.RunOnMainThread(() => SendEach(cancellationToken));
 
-    /// <summary>Starts each reminder that is not triggered by code (not awaited).</summary>
-    public void SendNotifications(CancellationToken cancellationToken)
+    private void SendEach(CancellationToken cancellationToken)
     {
         foreach (LocalNotification? notification in m_notifications)
         {

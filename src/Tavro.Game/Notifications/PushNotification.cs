@@ -44,6 +44,13 @@ public sealed class PushNotification : SingleInstance<PushNotification>
         }
     }
 
+    /// <summary>
+    /// Sets push messaging up for the player who just signed in, from any thread: the set-up, and the local
+    /// notifications it starts, run on the main thread (at the next frame when called from another).
+    /// </summary>
+    public static void Start() => GameNotificationsManager.RunOnMainThread(static () => Instance.Init());
+
+    /// <summary>Sets push messaging up (again), on the main thread; <see cref="Start"/> does it from any thread.</summary>
     public void Init()
     {
         Unsubscribe();

@@ -140,7 +140,7 @@ public sealed partial class GameClient
 
         if (PushNotification.Service is not null)
         {
-            PushNotification.Instance.Init();
+            PushNotification.Start();
         }
     }
 }

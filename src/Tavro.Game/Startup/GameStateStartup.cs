@@ -44,13 +44,13 @@ internal sealed class GameStateStartup : GameState
     /// <summary>The state entered once the start-up is done.</summary>
     public GameStateMachine.GameStateType m_stateAfterStartup = GameStateMachine.GameStateType.Velmar_Frontend;
 
+    /// <summary>The dialog of a full disk: "retry" or "quit".</summary>
+    public const string c_diskFullDialog = "DiskFull";
+
     [NonSerialized]
     private StartupBar? m_bar;
 
     [NonSerialized]
-    /// <summary>The dialog of a full disk: "retry" or "quit".</summary>
-    public const string c_diskFullDialog = "DiskFull";
-
     private bool m_errorDialogShown;
 
     [NonSerialized]
@@ -260,6 +260,14 @@ internal sealed class GameStateStartup : GameState
             return;
         }
 
+        if (user is { SignInFoundDiskFull: true })
+        {
+            // A fresh player signs in again, as after any failed login; nothing was stored for the failed one.
+            m_errorDialogShown = true;
+            ShowDiskFullDialog(screens, client, () => _ = client.PlayerInitialize());
+            return;
+        }
+
         if (user is { OnPlayerLoginFailed: true })
         {
             m_errorDialogShown = true;
@@ -308,7 +316,7 @@ internal sealed class GameStateStartup : GameState
                 });
                 break;
             case EnvironmentConfigResponseType.DiskFull:
-                ShowDiskFullDialog(screens, client);
+                ShowDiskFullDialog(screens, client, client.RetryStartup);
                 break;
             case EnvironmentConfigResponseType.ConnectionNotWorking:
                 // Retry asks for the configuration again (and probes the service again); Quit ends the game. A
@@ -337,11 +345,11 @@ internal sealed class GameStateStartup : GameState
     }
 
     /// <summary>
-    /// The service's disk is full: the dialog says so, naming the embedded backend's data folder (the player's own
-    /// disk), and the player tries again ("retry") once there is room, or quits ("quit"). Nothing was stored, so a retry
-    /// loses nothing.
+    /// The service's disk is full, whichever request of the start-up heard it: the dialog says so, naming the embedded
+    /// backend's data folder (the player's own disk), and the player tries again ("retry", which runs
+    /// <paramref name="retry"/>) once there is room, or quits ("quit"). Nothing was stored, so a retry loses nothing.
     /// </summary>
-    private void ShowDiskFullDialog(UIScreenManager screens, GameClient client)
+    private void ShowDiskFullDialog(UIScreenManager screens, GameClient client, Action retry)
     {
         string? folder = client.EnvironmentValues?.BackendDataFolder;
         string text = folder is { Length: > 0 }
@@ -357,7 +365,7 @@ internal sealed class GameStateStartup : GameState
             }
 
             // Any other answer tries again: a dialog that only closed would leave the start-up waiting for good.
-            client.RetryStartup();
+            retry();
         });
     }
 

@@ -28,7 +28,9 @@ public sealed partial class GameUser
         OnLoginStreakChanged(this, EventArgs.Empty);
         if (streak is not null)
         {
-            ScheduleLoginStreakReminderAsync(streak, CancellationToken).Forget();
+            // The streak's answer may arrive on a pool thread; the reminder joins the notifications' queue on the main thread.
+            CancellationToken cancellationToken = CancellationToken;
+            GameNotificationsManager.RunOnMainThread(() => ScheduleLoginStreakReminderAsync(streak, cancellationToken).Forget());
         }
     }
 

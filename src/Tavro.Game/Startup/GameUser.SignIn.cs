@@ -93,6 +93,13 @@ public sealed partial class GameUser
         }
 
         DebugLogger.LogError(error.GenerateErrorReport());
+        if (error.IsDiskFull)
+        {
+            // No retry fixes a full disk: the start-up says so, and the player tries again once there is room.
+            MarkLoginFailed("The sign-in could not be stored: the service's disk is full", diskFull: true);
+            return;
+        }
+
         switch (error.Code)
         {
             case 1000 when m_quickRetriesUsed < c_quickRetries:
@@ -293,7 +300,7 @@ public sealed partial class GameUser
         BackendResult<ExecuteFunctionResult> answer = await ServerApi.Instance.Player.LoginAsync(this, CancellationToken);
         if (answer.Error is { } error)
         {
-            MarkLoginFailed("OnPlayerLogin error: " + error.Message);
+            MarkLoginFailed("OnPlayerLogin error: " + error.Message, error.IsDiskFull);
             return false;
         }
 
@@ -336,11 +343,13 @@ public sealed partial class GameUser
 
     private void FailLogin(string what, BackendError? error)
     {
-        MarkLoginFailed(what + (error is null ? string.Empty : ": " + error.GenerateErrorReport()));
+        MarkLoginFailed(what + (error is null ? string.Empty : ": " + error.GenerateErrorReport()), error?.IsDiskFull ?? false);
     }
 
-    private void MarkLoginFailed(string log)
+    /// <summary>The sign-in failed for good; <paramref name="diskFull"/> when the service could not store a step of it.</summary>
+    private void MarkLoginFailed(string log, bool diskFull = false)
     {
+        SignInFoundDiskFull |= diskFull;
         OnPlayerLoginFailed = true;
         OnPlayerLoginFailedMessage = c_unknownError;
         DebugLogger.LogError(log);

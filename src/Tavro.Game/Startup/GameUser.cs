@@ -211,6 +211,12 @@ public sealed partial class GameUser : IBackendUser, IAppReviewPlayer
     /// <summary>The game's login function (or the download before it) failed; stays true for this player.</summary>
     public bool OnPlayerLoginFailed { get; private set; }
 
+    /// <summary>
+    /// A step of the sign-in was answered that the service's disk is full (the login failed with it): the start-up says
+    /// so instead of a lost connection, and a fresh player signs in again when the player tries again.
+    /// </summary>
+    public bool SignInFoundDiskFull { get; private set; }
+
     public string OnPlayerLoginFailedMessage { get; private set; } = string.Empty;
 
     /// <summary>Server time minus local time, from the last login function; the game clock corrects by it.</summary>

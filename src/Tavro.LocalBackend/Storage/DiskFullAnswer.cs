@@ -50,12 +50,20 @@ public static class DiskFullAnswer
         return false;
     }
 
+    /// <summary>The data folder as the service's lines name it.</summary>
+    public static string FolderOf(IServiceProvider services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        string folder = services.GetRequiredService<IOptions<BackendSettings>>().Value.DataFolder;
+        return folder.Length == 0 ? "(none set)" : folder;
+    }
+
     /// <summary>Answers every call whose store or files find the disk full, before the host would log it as a crash.</summary>
     public static void Use(WebApplication app)
     {
         ArgumentNullException.ThrowIfNull(app);
         ILogger log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(typeof(DiskFullAnswer));
-        string folder = app.Services.GetRequiredService<IOptions<BackendSettings>>().Value.DataFolder;
+        string folder = FolderOf(app.Services);
         app.Use(async (context, next) =>
         {
             try
@@ -66,7 +74,7 @@ public static class DiskFullAnswer
             {
                 long count = Interlocked.Increment(ref s_answered);
                 log.LogWarning("Answered {Method} {Path} with 507: the disk of the data folder {Folder} is full ({Reason}); {Count} calls so far",
-                    context.Request.Method, context.Request.Path.Value, folder.Length == 0 ? "(none set)" : folder, exception.Message, count);
+                    context.Request.Method, context.Request.Path.Value, folder, exception.Message, count);
                 context.Response.Clear();
                 await BackendCall.Fail(c_status, BackendErrorCode.c_diskFull, c_error, c_message).ExecuteAsync(context).ConfigureAwait(false);
             }

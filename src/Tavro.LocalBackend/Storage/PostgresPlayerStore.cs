@@ -48,6 +48,7 @@ public sealed class PostgresPlayerStore : SqlPlayerStore
 
     protected override async Task<T> WriteAsync<T>(Func<StoreSession, Task<T>> work, CancellationToken cancellationToken)
     {
+        ThrowIfWriteFaulted();
         for (int attempt = 1; ; attempt++)
         {
             StoreSession session = new(await m_dataSource.OpenConnectionAsync(cancellationToken).ConfigureAwait(false));

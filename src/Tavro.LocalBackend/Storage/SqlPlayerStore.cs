@@ -57,6 +57,9 @@ public abstract partial class SqlPlayerStore : IPlayerStore, IDisposable
         ],
     ];
 
+    /// <summary>Asked before each write: the failure to throw instead of writing (the fault table's full disk), or null.</summary>
+    public Func<Exception?>? WriteFault { get; set; }
+
     /// <summary>The column type of byte content in this database's SQL.</summary>
     protected virtual string BinaryType => "BLOB";
 
@@ -70,6 +73,15 @@ public abstract partial class SqlPlayerStore : IPlayerStore, IDisposable
     /// exception rolls everything back. The work talks to the database only: nothing else is awaited inside it.
     /// </summary>
     protected abstract Task<T> WriteAsync<T>(Func<StoreSession, Task<T>> work, CancellationToken cancellationToken);
+
+    /// <summary>Throws the failure <see cref="WriteFault"/> gives for this write, if any; each engine's write asks it first.</summary>
+    protected void ThrowIfWriteFaulted()
+    {
+        if (WriteFault?.Invoke() is { } fault)
+        {
+            throw fault;
+        }
+    }
 
     protected Task WriteAsync(Func<StoreSession, Task> work, CancellationToken cancellationToken) =>
         WriteAsync(async session =>

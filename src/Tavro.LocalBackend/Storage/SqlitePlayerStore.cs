@@ -78,7 +78,7 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
         // An in-memory database lives in its one connection.
         if (m_inMemory)
         {
-            return await WriteAsync(work, cancellationToken).ConfigureAwait(false);
+            return await InWriteTransactionAsync(work, cancellationToken).ConfigureAwait(false);
         }
 
         ObjectDisposedException.ThrowIf(m_disposed, this);
@@ -109,6 +109,12 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
     }
 
     protected override async Task<T> WriteAsync<T>(Func<StoreSession, Task<T>> work, CancellationToken cancellationToken)
+    {
+        ThrowIfWriteFaulted();
+        return await InWriteTransactionAsync(work, cancellationToken).ConfigureAwait(false);
+    }
+
+    private async Task<T> InWriteTransactionAsync<T>(Func<StoreSession, Task<T>> work, CancellationToken cancellationToken)
     {
         await m_writeGate.WaitAsync(cancellationToken).ConfigureAwait(false);
         try

@@ -23,6 +23,9 @@ public sealed class BackendError
 
     public int HttpStatus { get; }
 
+    /// <summary>The service could not store the call because its disk is full (HTTP 507): the call may be tried again once there is room.</summary>
+    public bool IsDiskFull => Code == BackendErrorCode.c_diskFull || HttpStatus == 507;
+
     /// <summary>One readable line of the whole error, for logs and error dialogs; never holds a credential.</summary>
     public string GenerateErrorReport()
     {

@@ -6,7 +6,7 @@ namespace Tavro.Tools.Scripts;
 
 /// <summary>
 /// <c>play-scripts</c>: plays every script of tests/Scripts (or those whose names contain a filter), several at once,
-/// each on fresh data folders and free ports, checks the screenshots each must write, and prints a table of results.
+/// each on fresh data folders and ports of its own, checks the screenshots each must write, and prints a table of results.
 /// The solution must be built in the configuration given (tests/Scripts/run-all builds it first).
 /// </summary>
 internal static class PlayScriptsCommand

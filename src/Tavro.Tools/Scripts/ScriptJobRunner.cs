@@ -1,13 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Net;
-using System.Net.Sockets;
 
 namespace Tavro.Tools.Scripts;
 
 /// <summary>
 /// Plays one job: each input script in a desktop run under its own virtual display on the job's fresh data folder,
-/// or the shell script with free ports and the solution already built; then checks the screenshots it had to write.
+/// or the shell script with ports of the run's hand-out and the solution already built; then checks the screenshots it
+/// had to write.
 /// Output goes to <c>out/run-all/&lt;job&gt;.log</c>.
 /// </summary>
 internal sealed class ScriptJobRunner
@@ -21,10 +20,13 @@ internal sealed class ScriptJobRunner
     private readonly string m_configuration;
     private readonly TimeSpan m_timeout;
     private readonly string m_waitFactor;
+    private readonly PortHandout m_ports;
 
-    public ScriptJobRunner(string root, string configuration, TimeSpan timeout, float waitFactor = 1f)
+    /// <param name="ports">Where the shell scripts' ports come from; the machine's own hand-out when null.</param>
+    public ScriptJobRunner(string root, string configuration, TimeSpan timeout, float waitFactor = 1f, PortHandout? ports = null)
     {
         m_root = root;
+        m_ports = ports ?? PortHandout.ForThisMachine();
         m_configuration = configuration;
         m_timeout = timeout;
         m_waitFactor = waitFactor.ToString("0.##", CultureInfo.InvariantCulture);
@@ -112,9 +114,9 @@ internal sealed class ScriptJobRunner
         return failures.Count == 0;
     }
 
-    private Dictionary<string, string> ShellEnvironment(int displayBase)
+    /// <summary>The variables of a shell script's run: the build to use, its displays and ports of its own.</summary>
+    internal Dictionary<string, string> ShellEnvironment(int displayBase)
     {
-        int[] tcp = FreeTcpPorts(3);
         return new(StringComparer.Ordinal)
         {
             ["LIBGL_ALWAYS_SOFTWARE"] = "1",
@@ -122,10 +124,10 @@ internal sealed class ScriptJobRunner
             ["TAVRO_CONFIGURATION"] = m_configuration,
             ["TAVRO_SKIP_BUILD"] = "1",
             ["XVFB_SERVER_NUM"] = displayBase.ToString(CultureInfo.InvariantCulture),
-            ["BACKEND_PORT"] = tcp[0].ToString(CultureInfo.InvariantCulture),
-            ["TCP_PORT"] = tcp[1].ToString(CultureInfo.InvariantCulture),
-            ["UDP_PORT"] = FreeUdpPort().ToString(CultureInfo.InvariantCulture),
-            ["PING_PORT"] = tcp[2].ToString(CultureInfo.InvariantCulture),
+            ["BACKEND_PORT"] = m_ports.Take().ToString(CultureInfo.InvariantCulture),
+            ["TCP_PORT"] = m_ports.Take().ToString(CultureInfo.InvariantCulture),
+            ["UDP_PORT"] = m_ports.Take().ToString(CultureInfo.InvariantCulture),
+            ["PING_PORT"] = m_ports.Take().ToString(CultureInfo.InvariantCulture),
         };
     }
 
@@ -254,36 +256,6 @@ internal sealed class ScriptJobRunner
         }
 
         return found;
-    }
-
-    private static int FreeUdpPort()
-    {
-        using var socket = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
-        return ((IPEndPoint)socket.Client.LocalEndPoint!).Port;
-    }
-
-    /// <summary><paramref name="count"/> free TCP ports, all different: each is held until the last is taken.</summary>
-    private static int[] FreeTcpPorts(int count)
-    {
-        var listeners = new List<TcpListener>();
-        try
-        {
-            for (int i = 0; i < count; i++)
-            {
-                var listener = new TcpListener(IPAddress.Loopback, 0);
-                listener.Start();
-                listeners.Add(listener);
-            }
-
-            return listeners.Select(static l => ((IPEndPoint)l.LocalEndpoint).Port).ToArray();
-        }
-        finally
-        {
-            foreach (TcpListener listener in listeners)
-            {
-                listener.Stop();
-            }
-        }
     }
 
     private static void TryDelete(string folder)

@@ -15,11 +15,13 @@ public sealed class LocalNotificationTests : IDisposable
     private readonly HeadlessHost m_host = new();
     private readonly List<string> m_errors = [];
     private readonly GameNotificationsManager m_manager;
+    private readonly ThreadRecordingNotifications m_system;
 
     public LocalNotificationTests()
     {
         GameNotificationsManager.Clock = new FakeTimeProvider(new DateTimeOffset(s_start));
-        GameNotificationsManager.PlatformFactory = () => new DesktopNotificationsPlatform(m_folder);
+        m_system = new ThreadRecordingNotifications(new DesktopNotificationsPlatform(m_folder));
+        GameNotificationsManager.PlatformFactory = () => m_system;
         m_manager = GameNotificationsManager.Instance;
         m_manager.Serializer = new DefaultSerializer(Path.Combine(m_folder, "notifications.bin"));
         m_manager.Initialize(new GameNotificationChannel("Default", "Default Channel", "Default Channel"));
@@ -65,6 +67,31 @@ public sealed class LocalNotificationTests : IDisposable
         PendingNotification pending = Assert.Single(m_manager.PendingNotifications);
         Assert.Equal(("Your heroes miss you", "Reward", s_start.AddDays(2), reminder.NotificationId), (pending.Notification.Title, pending.Notification.Group, pending.Notification.DeliveryTime!.Value, pending.Notification.Id!.Value));
         Assert.True(pending.Reschedule);
+    }
+
+    [Fact]
+    public void Reminders_sent_from_a_pool_thread_join_the_queue_on_the_main_thread_while_frames_tick()
+    {
+        var config = DataAsset.Create<LocalNotificationsConfig>();
+        config.m_notifications = [Reminder()];
+
+        // As the sign-in's download of the player's data does: it runs on a pool thread.
+        Task sent = Task.Run(() => config.SendNotifications(CancellationToken.None));
+        for (int pass = 0; pass < 1_000_000 && !sent.IsCompleted; pass++)
+        {
+            Thread.Yield();
+        }
+
+        int before = m_system.Calls.Count;
+        for (int frame = 0; frame < 30 && !m_system.Calls.Skip(before).Any(c => c.Call == nameof(IGameNotificationsPlatform.CreateNotification)); frame++)
+        {
+            m_host.Step();
+        }
+
+        m_host.Step();
+        Assert.True(sent.IsCompletedSuccessfully);
+        Assert.Single(m_manager.PendingNotifications);
+        Assert.All(m_system.Calls, c => Assert.True(c.OnMainThread, $"{c.Call} ran off the main thread"));
     }
 
     [Fact]

@@ -90,6 +90,32 @@ public sealed class PushNotificationTests : IDisposable
     }
 
     [Fact]
+    public void Push_messaging_started_from_a_pool_thread_starts_the_notifications_on_the_main_thread_while_frames_tick()
+    {
+        var system = new ThreadRecordingNotifications(new DesktopNotificationsPlatform(m_folder));
+        GameNotificationsManager.PlatformFactory = () => system;
+
+        // As a sign-in's last answer does: its continuation runs on a pool thread.
+        Task started = Task.Run(PushNotification.Start);
+        for (int pass = 0; pass < 1_000_000 && !started.IsCompleted; pass++)
+        {
+            Thread.Yield();
+        }
+
+        // Every frame ticks the notifications' queue; the set-up ends within a few.
+        for (int frame = 0; frame < 30 && PushNotification.GetInstance()?.SetUp is not { IsCompleted: true }; frame++)
+        {
+            m_host.Step();
+        }
+
+        Assert.True(started.IsCompletedSuccessfully);
+        Assert.True(PushNotification.GetInstance()?.SetUp?.IsCompletedSuccessfully, "the set-up did not end within 30 frames");
+        Assert.True(GameNotificationsManager.Instance.Initialized);
+        Assert.Contains(system.Calls, c => c.Call == nameof(IGameNotificationsPlatform.OnForeground));
+        Assert.All(system.Calls, c => Assert.True(c.OnMainThread, $"{c.Call} ran off the main thread"));
+    }
+
+    [Fact]
     public void A_failed_registration_is_a_warning()
     {
         m_registrationFails = true;

@@ -40,6 +40,44 @@ public sealed class GameUserRulesTests : IDisposable
     }
 
     [Fact]
+    public void A_login_streak_answered_on_a_pool_thread_queues_its_reminder_on_the_main_thread()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "tavro-streak-" + Guid.NewGuid().ToString("N"));
+        var system = new ThreadRecordingNotifications(new Tavro.Platform.Notifications.DesktopNotificationsPlatform(folder));
+        GameNotificationsManager.PlatformFactory = () => system;
+        try
+        {
+            GameNotificationsManager manager = GameNotificationsManager.Instance;
+            manager.Serializer = new DefaultSerializer(Path.Combine(folder, GameNotificationsManager.DefaultFilename));
+            manager.Initialize(new GameNotificationChannel("Default", "Default Channel", "Default Channel"));
+
+            Task answered = Task.Run(() => m_user.SetLoginStreak(new DailyLoginStreak { TimeStarted = m_user.DeviceUtcNow }));
+            for (int pass = 0; pass < 1_000_000 && !answered.IsCompleted; pass++)
+            {
+                Thread.Yield();
+            }
+
+            for (int frame = 0; frame < 30 && !system.Calls.Any(static c => c.Call == nameof(Tavro.Platform.Notifications.IGameNotificationsPlatform.CreateNotification)); frame++)
+            {
+                m_host.Step();
+            }
+
+            m_host.Step();
+            Assert.True(answered.IsCompletedSuccessfully);
+            Assert.Equal(GameUser.c_loginStreakNotification.GetStableHashCode(), Assert.Single(manager.PendingNotifications).Notification.Id);
+            Assert.All(system.Calls, c => Assert.True(c.OnMainThread, $"{c.Call} ran off the main thread"));
+        }
+        finally
+        {
+            GameNotificationsManager.PlatformFactory = static () => null;
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+    }
+
+    [Fact]
     public void A_ban_end_that_is_no_date_leaves_no_end()
     {
         m_user.SetAccountBanned(new Dictionary<string, string[]> { ["Cheating"] = ["soon"] });

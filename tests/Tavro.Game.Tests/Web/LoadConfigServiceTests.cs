@@ -85,6 +85,17 @@ public sealed class LoadConfigServiceTests : IDisposable
     }
 
     [Fact]
+    public async Task A_token_the_service_could_not_store_for_a_full_disk_ends_the_load_with_507_without_a_configuration_request()
+    {
+        m_handler.Answer(HttpStatusCode.InsufficientStorage, "{\"code\":507,\"status\":\"InsufficientStorage\",\"error\":\"DiskFull\",\"errorCode\":1303}");
+        HttpResult<CachedConfigData> result = await Load();
+
+        Assert.Equal(507, result.StatusCode);
+        Assert.Null(result.Result);
+        Assert.Single(m_handler.Requests);
+    }
+
+    [Fact]
     public async Task A_426_carries_the_configuration_with_the_store_link()
     {
         m_handler.Answer(HttpStatusCode.OK, c_token).Answer((HttpStatusCode)426, c_config);

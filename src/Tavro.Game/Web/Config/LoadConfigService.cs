@@ -79,6 +79,13 @@ public sealed class LoadConfigService
             return new HttpResult<CachedConfigData>(tokenAnswer.StatusCode, null, null);
         }
 
+        // The service could not store the token because its disk is full: the configuration asked without one would
+        // be refused, and the start-up must say what happened.
+        if (tokenAnswer.StatusCode == (int)HttpStatusCode.InsufficientStorage)
+        {
+            return new HttpResult<CachedConfigData>(tokenAnswer.StatusCode, null, tokenAnswer.Reason);
+        }
+
         httpClient.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", token.AccessToken ?? string.Empty);
         var request = new LoadConfigurationRequestModel
         {
