@@ -137,10 +137,19 @@ public sealed class RecordFloodTests : IDisposable
         TestClient b = m_match.JoinPlaying("player-b");
         const int c_seconds = 3;
 
-        (long records, long messages, long bytes, _) = Flood(a, b, c_seconds, framesPerStep, step => Alternating(recordsPerFrame, step));
+        (long records, long messages, long bytes, long relayed) = Flood(a, b, c_seconds, framesPerStep, step => Alternating(recordsPerFrame, step));
 
         m_output.WriteLine($"{framesPerStep * 60} frames/s of {recordsPerFrame} records: A was sent {bytes / 1000.0 / c_seconds:0.0} KB/s, {messages} relays of B with {records} records in {c_seconds} s");
-        Assert.True(records <= RelayBudget.c_recordsPerSecond * c_seconds, records + " records relayed");
+        Assert.True(relayed <= RelayBudget.c_recordsPerSecond * c_seconds, relayed + " records relayed");
+        // In memory A reads all that was relayed; a loaded machine's loopback may lose some of it on the way.
+        if (onSockets)
+        {
+            Assert.InRange(records, 1, relayed);
+        }
+        else
+        {
+            Assert.Equal(relayed, records);
+        }
         Assert.True(messages <= 30 * c_seconds + 2, messages + " relay messages");
         Assert.Equal(0, a.CountOf("connectionLost"));
         if (removed)
@@ -151,9 +160,9 @@ public sealed class RecordFloodTests : IDisposable
         }
         else
         {
-            Assert.True(records >= (RelayBudget.c_recordsPerSecond * c_seconds) - recordsPerFrame, records + " records relayed");
+            Assert.True(relayed >= (RelayBudget.c_recordsPerSecond * c_seconds) - recordsPerFrame, relayed + " records relayed");
             long offered = (long)framesPerStep * recordsPerFrame * 60 * c_seconds;
-            Assert.True(m_match.Server.RecordsOverBudget >= offered - records - recordsPerFrame, m_match.Server.RecordsOverBudget + " dropped");
+            Assert.True(m_match.Server.RecordsOverBudget >= offered - relayed - recordsPerFrame, m_match.Server.RecordsOverBudget + " dropped");
             Assert.Equal(0, m_match.Server.RecordFloodsRemoved);
             Assert.Contains(m_match.Server.Players, p => p.BackendId == "player-b" && p.Phase == PlayerPhase.Playing);
         }

@@ -41,7 +41,7 @@ public sealed class InMemoryNetwork : INetworkChannelFactory
 
     /// <summary>
     /// Opens an end point: each channel that connects to it gets a peer end, reading with <paramref name="frames"/>, which
-    /// <paramref name="accepted"/> receives during the connecting channel's start. Port 0 takes a free one.
+    /// <paramref name="accepted"/> receives during the connecting channel's start. Port 0 takes one no listener holds.
     /// </summary>
     /// <returns>The port opened.</returns>
     /// <exception cref="InvalidOperationException">The end point is already open.</exception>
@@ -55,8 +55,9 @@ public sealed class InMemoryNetwork : INetworkChannelFactory
         {
             if (port == 0)
             {
+                // Free for both transports, as the sockets' free ports of one server differ.
                 port = c_firstFreePort;
-                while (m_listeners.ContainsKey((transport, port)))
+                while (m_listeners.ContainsKey((NetworkType.Tcp, port)) || m_listeners.ContainsKey((NetworkType.Udp, port)))
                 {
                     port++;
                 }

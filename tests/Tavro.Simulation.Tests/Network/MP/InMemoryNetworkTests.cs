@@ -127,11 +127,11 @@ public class InMemoryNetworkTests
     }
 
     [Fact]
-    public void A_listener_on_port_0_takes_a_free_port_and_one_stopped_takes_no_more_connections()
+    public void A_listener_on_port_0_takes_a_port_no_listener_holds_and_one_stopped_takes_no_more_connections()
     {
         var frames = new CommunicatorPackagesSerializer(_ => { }, null);
         int first = m_network.Listen(NetworkType.Tcp, 0, frames, _ => { });
-        int second = m_network.Listen(NetworkType.Tcp, 0, frames, _ => { });
+        int second = m_network.Listen(NetworkType.Udp, 0, frames, _ => { });
         Assert.NotEqual(0, first);
         Assert.NotEqual(first, second);
         Assert.Throws<InvalidOperationException>(() => m_network.Listen(NetworkType.Tcp, first, frames, _ => { }));
