@@ -13,9 +13,10 @@ namespace tavro.MP.Server;
 
 /// <summary>
 /// One match: the shared simulation built from the server data, the clients that join it over TCP and UDP, and the bots
-/// that fill it. The sockets only queue what they receive; everything else runs on the match thread in <see cref="Pump"/>,
-/// which handles the queued frames, advances the simulation by the steps the clock asks for, and sends what the steps
-/// produced. A frame that cannot be read, or that a client may not send, is dropped and counted and the match goes on.
+/// that fill it. The transport (<see cref="ServerSockets"/> unless another <see cref="IMatchTransport"/> is given) only
+/// queues what it receives; everything else runs on the match thread in <see cref="Pump"/>, which handles the queued
+/// frames, advances the simulation by the steps the clock asks for, and sends what the steps produced. A frame that cannot
+/// be read, or that a client may not send, is dropped and counted and the match goes on.
 /// </summary>
 public sealed partial class MatchServer : IDisposable
 {
@@ -59,7 +60,11 @@ public sealed partial class MatchServer : IDisposable
     private readonly LinkFaults? m_faults;
     private readonly DropLog m_drops;
     private readonly CancellationTokenSource m_stopping = new();
-    private ServerSockets? m_sockets;
+    private readonly IMatchTransport? m_transport;
+
+    // The transport once started; null before, and after a start that failed.
+    private IMatchTransport? m_sockets;
+    private bool m_transportDisposed;
     private PingEchoListener? m_pingEcho;
     private DateTimeOffset m_stepClockStart;
     private long m_stepsRun;
@@ -72,10 +77,13 @@ public sealed partial class MatchServer : IDisposable
     // The payload of the message being sent, encoded once and laid into each client's frames; reused for every message.
     private readonly ArrayBufferWriter<byte> m_payload = new(1024);
 
-    public MatchServer(MatchServerOptions options, TimeProvider? time = null, IMatchBackend? backend = null, ITavroLogger? logger = null)
+    /// <param name="transport">How the server reaches its clients (the server owns it and disposes it); sockets when none is given.</param>
+    public MatchServer(MatchServerOptions options, TimeProvider? time = null, IMatchBackend? backend = null, ITavroLogger? logger = null,
+        IMatchTransport? transport = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         m_options = options;
+        m_transport = transport;
         m_time = time ?? TimeProvider.System;
         m_backend = backend;
         m_logger = logger ?? TavroLogManager.Logger;
@@ -122,7 +130,7 @@ public sealed partial class MatchServer : IDisposable
     /// <summary>What the server dropped, counted by reason and sender; its log lines are bounded under a flood.</summary>
     public DropLog Drops => m_drops;
 
-    /// <summary>Datagrams read from the UDP socket (empty ones included).</summary>
+    /// <summary>Datagrams read from the transport (empty ones included).</summary>
     public long DatagramsReceived => m_sockets?.DatagramsReceived ?? 0;
 
     /// <summary>The clients, joined or not, in connection order.</summary>
@@ -130,20 +138,21 @@ public sealed partial class MatchServer : IDisposable
 
     public int PlayingCount => m_players.Values.Count(static p => p.Phase == PlayerPhase.Playing);
 
-    /// <summary>Builds the match and opens the ports; the match starts its clock here.</summary>
+    /// <summary>Builds the match and starts the transport on the options' ports; the match starts its clock here.</summary>
     public void Start()
     {
         BuildMatch();
-        var sockets = new ServerSockets(IPAddress.Any, m_inbound.Enqueue, OnDatagramFrame, m_logger,
-            (from, reason) => m_drops.Drop("unreadable frames", from?.Address, () => "a frame that does not read (" + reason + ") from " + (from?.ToString() ?? "an unknown sender")));
+        IMatchTransport sockets = m_transport ?? new ServerSockets(IPAddress.Any, m_logger);
         try
         {
-            sockets.Start(m_options.TcpPort, m_options.UdpPort);
+            sockets.Start(m_options.TcpPort, m_options.UdpPort, new MatchTransportReceivers(m_inbound.Enqueue, OnDatagramFrame,
+                (from, reason) => m_drops.Drop("unreadable frames", from?.Address, () => "a frame that does not read (" + reason + ") from " + (from?.ToString() ?? "an unknown sender"))));
         }
         catch
         {
-            // A port that cannot be bound leaves none of the others held (a desktop that hosts the match goes on).
+            // A port that cannot be taken leaves none of the others held (a desktop that hosts the match goes on).
             sockets.Dispose();
+            m_transportDisposed = true;
             throw;
         }
         m_sockets = sockets;
@@ -312,7 +321,11 @@ public sealed partial class MatchServer : IDisposable
         {
             Send(player, SystemMessages.Types.ClientDisconnectedFromServer, new SystemMessages.ClientDisconnectedFromServer((uint)MpErrorCodes.SessionCompleted));
         }
-        m_sockets?.Dispose();
+        if (!m_transportDisposed)
+        {
+            (m_sockets ?? m_transport)?.Dispose();
+            m_transportDisposed = true;
+        }
         m_pingEcho?.Dispose();
         m_game.BotsUpdated = null;
         UnhookMatch();
@@ -550,7 +563,7 @@ public sealed partial class MatchServer : IDisposable
     /// </summary>
     private void SendPayload(PlayerConnection to, CommunicatorPackageType family, NetworkType channel, ReadOnlySpan<byte> payload)
     {
-        ServerSockets? sockets = m_sockets;
+        IMatchTransport? sockets = m_sockets;
         if (sockets is null || IsSilencedFor(to))
         {
             return;
@@ -594,7 +607,7 @@ public sealed partial class MatchServer : IDisposable
     /// <summary>Sends every client's datagram that still waits at the end of this pass.</summary>
     private void FlushDatagrams()
     {
-        ServerSockets? sockets = m_sockets;
+        IMatchTransport? sockets = m_sockets;
         if (sockets is null)
         {
             return;
@@ -608,7 +621,7 @@ public sealed partial class MatchServer : IDisposable
         }
     }
 
-    private void FlushDatagram(PlayerConnection to, ServerSockets sockets)
+    private void FlushDatagram(PlayerConnection to, IMatchTransport sockets)
     {
         if (to.Outgoing.PendingFrames > 0 && to.UdpAddress is { } address)
         {
@@ -625,7 +638,7 @@ public sealed partial class MatchServer : IDisposable
         to.Outgoing.Clear();
     }
 
-    private void SendDatagram(PlayerConnection to, ServerSockets sockets, byte[] datagram)
+    private void SendDatagram(PlayerConnection to, IMatchTransport sockets, byte[] datagram)
     {
         if (to.Udp is not { } endPoint || to.UdpAddress is not { } address)
         {
@@ -643,9 +656,9 @@ public sealed partial class MatchServer : IDisposable
     }
 
     // Apart from the senders, so their common path (no faults) makes no closure.
-    private void SendTcpThroughFaults(ServerSockets sockets, int connection, byte[] frame) =>
+    private void SendTcpThroughFaults(IMatchTransport sockets, int connection, byte[] frame) =>
         m_faults!.Pass(false, m_time.GetUtcNow(), () => sockets.SendTcp(connection, frame));
 
-    private void SendUdpThroughFaults(ServerSockets sockets, IPEndPoint endPoint, SocketAddress address, byte[] datagram) =>
+    private void SendUdpThroughFaults(IMatchTransport sockets, IPEndPoint endPoint, SocketAddress address, byte[] datagram) =>
         m_faults!.Pass(true, m_time.GetUtcNow(), () => sockets.SendUdp(address, datagram), (Inbound: false, endPoint));
 }

@@ -7,13 +7,13 @@ using tavro.Network.MP;
 namespace tavro.MP.Server;
 
 /// <summary>
-/// The server's side of the transport: a TCP listener with one reader and one writer per connection, and one UDP socket
+/// The server's transport on sockets: a TCP listener with one reader and one writer per connection, and one UDP socket
 /// that the match thread polls. Every frame received on TCP is copied and handed to the received callback (the match
 /// thread's queue); nothing here touches the match. The frames of a datagram are handed, on the polling thread, to the
 /// datagram callback as views on the one receive buffer. A stream that loses its frame boundaries is closed; a datagram
 /// that cannot be read is counted and dropped, and reading goes on.
 /// </summary>
-public sealed class ServerSockets : IDisposable
+public sealed class ServerSockets : IMatchTransport
 {
     /// <summary>Frames a connection may have waiting to be written before it counts as not reading and is closed.</summary>
     public const int c_maxQueuedTcpFrames = 4096;
@@ -29,13 +29,11 @@ public sealed class ServerSockets : IDisposable
     private static readonly IPEndPoint s_anyEndPoint = new(IPAddress.Any, 0);
 
     private readonly IPAddress m_address;
-    private readonly Action<InboundFrame> m_received;
-    private readonly Action<InboundFrame> m_datagramFrame;
     private readonly ITavroLogger m_logger;
-    private readonly Action<IPEndPoint?, string>? m_dropped;
     private readonly ConcurrentDictionary<int, Connection> m_connections = new();
     private readonly CancellationTokenSource m_stop = new();
-    private readonly CommunicatorPackagesSerializer m_udpFrames;
+    private MatchTransportReceivers? m_receivers;
+    private CommunicatorPackagesSerializer? m_udpFrames;
     private TcpListener? m_listener;
     private Socket? m_udp;
     private readonly byte[] m_datagram = new byte[c_maxDatagram];
@@ -45,23 +43,13 @@ public sealed class ServerSockets : IDisposable
     private long m_closedRejected;
     private long m_datagramsReceived;
 
-    /// <param name="received">Connections opened and closed and every TCP frame, copied; called on the sockets' tasks.</param>
-    /// <param name="datagramFrame">Every frame of a datagram, on the thread that calls <see cref="PollDatagrams"/>; the payload is valid only during the call.</param>
-    /// <param name="dropped">Frames dropped at the frame level (sender, reason); absent, they are logged one by one.</param>
-    public ServerSockets(IPAddress address, Action<InboundFrame> received, Action<InboundFrame> datagramFrame, ITavroLogger logger,
-        Action<IPEndPoint?, string>? dropped = null)
+    /// <param name="address">The address the ports are bound on.</param>
+    public ServerSockets(IPAddress address, ITavroLogger logger)
     {
         ArgumentNullException.ThrowIfNull(address);
-        ArgumentNullException.ThrowIfNull(received);
-        ArgumentNullException.ThrowIfNull(datagramFrame);
         ArgumentNullException.ThrowIfNull(logger);
         m_address = address;
-        m_received = received;
-        m_datagramFrame = datagramFrame;
         m_logger = logger;
-        m_dropped = dropped;
-        m_udpFrames = new CommunicatorPackagesSerializer(
-            f => m_datagramFrame(new InboundFrame(InboundKind.Frame, 0, f.EndPoint, NetworkType.Udp, f.MessageType, f.Data)), null, logger, dropped);
     }
 
     public int TcpPort { get; private set; }
@@ -80,7 +68,7 @@ public sealed class ServerSockets : IDisposable
     {
         get
         {
-            long sum = m_udpFrames.RejectedFrames + Interlocked.Read(ref m_closedRejected);
+            long sum = (m_udpFrames?.RejectedFrames ?? 0) + Interlocked.Read(ref m_closedRejected);
             foreach (Connection connection in m_connections.Values)
             {
                 sum += connection.Frames.RejectedFrames;
@@ -94,8 +82,11 @@ public sealed class ServerSockets : IDisposable
 
     /// <summary>Binds the ports (0 takes a free one) and starts accepting and receiving.</summary>
     /// <exception cref="IOException">A port cannot be bound (another process holds it, say); the message names it.</exception>
-    public void Start(int tcpPort, int udpPort)
+    public void Start(int tcpPort, int udpPort, MatchTransportReceivers receivers)
     {
+        ArgumentNullException.ThrowIfNull(receivers);
+        m_receivers = receivers;
+        m_udpFrames = receivers.DatagramReader(m_logger);
         var listener = new TcpListener(m_address, tcpPort);
         try
         {
@@ -143,12 +134,6 @@ public sealed class ServerSockets : IDisposable
             return;
         }
         Interlocked.Add(ref m_bytesSent, frame.Length);
-    }
-
-    public void SendUdp(IPEndPoint to, ReadOnlySpan<byte> frame)
-    {
-        ArgumentNullException.ThrowIfNull(to);
-        SendUdp(to.Serialize(), frame);
     }
 
     /// <summary>Sends one datagram to an address serialised once (<see cref="IPEndPoint.Serialize"/>), so a send allocates nothing.</summary>
@@ -200,9 +185,6 @@ public sealed class ServerSockets : IDisposable
         m_stop.Dispose();
     }
 
-    private void Copy(int connection, WellFormedNetworkMessage frame) =>
-        m_received(new InboundFrame(InboundKind.Frame, connection, frame.EndPoint, NetworkType.Tcp, frame.MessageType, frame.Data.ToArray()));
-
     /// <summary>Accepts connections on <paramref name="listener"/> until <paramref name="stop"/> is cancelled or the listener closes, handing each to <paramref name="accepted"/>.</summary>
     internal static async Task AcceptUntilStoppedAsync(TcpListener listener, CancellationToken stop, Action<Socket> accepted)
     {
@@ -226,9 +208,10 @@ public sealed class ServerSockets : IDisposable
         socket.NoDelay = true;
         int id = Interlocked.Increment(ref m_nextConnection);
         var remote = socket.RemoteEndPoint as IPEndPoint;
-        var connection = new Connection(id, socket, new CommunicatorPackagesSerializer(f => Copy(id, f), null, m_logger, m_dropped));
+        MatchTransportReceivers receivers = m_receivers!;
+        var connection = new Connection(id, socket, receivers.StreamReader(id, m_logger));
         m_connections[id] = connection;
-        m_received(new InboundFrame(InboundKind.Opened, id, remote, NetworkType.Tcp, CommunicatorPackageType.None, ReadOnlyMemory<byte>.Empty));
+        receivers.Opened(id, remote);
         _ = Task.Run(() => ReadAsync(connection, remote), CancellationToken.None);
         _ = Task.Run(() => WriteAsync(connection), CancellationToken.None);
     }
@@ -303,7 +286,7 @@ public sealed class ServerSockets : IDisposable
         Interlocked.Add(ref m_closedRejected, connection.Frames.RejectedFrames);
         connection.Queue.Writer.TryComplete();
         connection.Socket.Close();
-        m_received(new InboundFrame(InboundKind.Closed, connection.Id, remote, NetworkType.Tcp, CommunicatorPackageType.None, ReadOnlyMemory<byte>.Empty));
+        m_receivers!.Closed(connection.Id, remote);
     }
 
     /// <summary>
@@ -316,7 +299,8 @@ public sealed class ServerSockets : IDisposable
     public int PollDatagrams()
     {
         Socket? udp = m_udp;
-        if (udp is null || m_stop.IsCancellationRequested)
+        CommunicatorPackagesSerializer? frames = m_udpFrames;
+        if (udp is null || frames is null || m_stop.IsCancellationRequested)
         {
             return 0;
         }
@@ -339,7 +323,7 @@ public sealed class ServerSockets : IDisposable
                 }
                 Interlocked.Increment(ref m_datagramsReceived);
                 Interlocked.Add(ref m_bytesReceived, received);
-                m_udpFrames.ParseDatagram(m_datagram.AsMemory(0, received), EndPointOf(m_sender));
+                frames.ParseDatagram(m_datagram.AsMemory(0, received), EndPointOf(m_sender));
             }
         }
         catch (Exception ex) when (ex is SocketException or ObjectDisposedException)

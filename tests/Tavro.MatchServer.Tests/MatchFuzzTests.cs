@@ -8,22 +8,27 @@ using tavro.Network.MP.Messages.Generated;
 namespace Tavro.MatchServer.Tests;
 
 /// <summary>
-/// Seeded fuzzing of the server's readers on the real sockets: every kind of message a client sends, mutated (bytes
-/// flipped, bodies cut, grown, replaced or nil, family and type changed), over UDP from a joined player's own endpoint
-/// and from unknown ones, and over TCP. The match goes on: no failure leaves the server's pass, no step fails, and a
-/// real player stays in the match and keeps hearing it.
+/// Seeded fuzzing of the server's readers: every kind of message a client sends, mutated (bytes flipped, bodies cut,
+/// grown, replaced or nil, family and type changed), over UDP from a joined player's own endpoint and from unknown ones,
+/// and over TCP. The match goes on: no failure leaves the server's pass, no step fails, and a real player stays in the
+/// match and keeps hearing it. In memory, and the datagrams on the real sockets too.
 /// </summary>
 public sealed class MatchFuzzTests : IDisposable
 {
     private const int c_frames = 20_000;
 
-    private readonly MatchHarness m_match = new(new MatchServerOptions { TcpPort = 0, UdpPort = 0, Bots = 1, MaxPlayers = 4 });
+    private static readonly MatchServerOptions s_options = new() { TcpPort = 0, UdpPort = 0, Bots = 1, MaxPlayers = 4 };
 
-    public void Dispose() => m_match.Dispose();
+    private MatchHarness m_match = null!;
 
-    [Fact]
-    public void Mutated_datagrams_from_a_joined_player_and_from_strangers_are_dropped_and_the_match_goes_on()
+    public void Dispose() => m_match?.Dispose();
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Mutated_datagrams_from_a_joined_player_and_from_strangers_are_dropped_and_the_match_goes_on(bool onSockets)
     {
+        m_match = MatchHarness.Create(onSockets, s_options);
         TestClient real = m_match.JoinPlaying("player-real");
         using var raw = JoinRaw("player-raw");
         var random = new Random(20301);
@@ -47,6 +52,7 @@ public sealed class MatchFuzzTests : IDisposable
     [Fact]
     public void Mutated_frames_on_TCP_are_dropped_or_close_their_connection_and_the_match_goes_on()
     {
+        m_match = MatchHarness.InMemory(s_options);
         TestClient real = m_match.JoinPlaying("player-real");
         var random = new Random(20302);
         RawClient raw = JoinRaw("player-raw");
@@ -78,7 +84,7 @@ public sealed class MatchFuzzTests : IDisposable
                 {
                     closed++;
                     raw.Dispose();
-                    raw = new RawClient(m_match.Server.TcpPort);
+                    raw = m_match.NewRawClient();
                 }
                 m_match.Advance(TimeSpan.FromMilliseconds(100));
             }
@@ -106,7 +112,7 @@ public sealed class MatchFuzzTests : IDisposable
     /// <summary>A raw client joined as a player: admitted, its endpoint proven by the challenge, switched, its player created.</summary>
     private RawClient JoinRaw(string backendId)
     {
-        var raw = new RawClient(m_match.Server.TcpPort);
+        RawClient raw = m_match.NewRawClient();
         raw.SendTcp(raw.Frame(CommunicatorPackageType.System, (byte)SystemMessages.Types.UserIdentifierRequest,
             new SystemMessages.UserIdentifierRequest(backendId, "t", MpDeviceType.Android, 1)));
         long challenge = 0;

@@ -5,7 +5,8 @@ namespace Tavro.MatchServer.Tests;
 
 /// <summary>
 /// What a client is sent per sync step: every other player's relayed actions and state, each frame a datagram of its
-/// own, or packed into as few datagrams as its path carries when the server packs.
+/// own, or packed into as few datagrams as its path carries when the server packs. In memory: the client is on this host, as
+/// the server's own address on its connection says.
 /// </summary>
 public sealed class MatchTrafficTests : IDisposable
 {
@@ -20,7 +21,7 @@ public sealed class MatchTrafficTests : IDisposable
     [InlineData(true)]
     public void The_frames_of_a_sync_step_travel_one_per_datagram_or_packed_in_one_to_a_client_on_this_host_and_each_is_delivered(bool packing)
     {
-        m_match = new(new MatchServerOptions { TcpPort = 0, UdpPort = 0, Bots = c_bots, MaxPlayers = c_bots + 1, RoundSeconds = 600, PackDatagrams = packing });
+        m_match = MatchHarness.InMemory(new MatchServerOptions { TcpPort = 0, UdpPort = 0, Bots = c_bots, MaxPlayers = c_bots + 1, RoundSeconds = 600, PackDatagrams = packing });
         TestClient a = m_match.JoinPlaying("player-a");
         uint[] bots = m_match.Server.Game.LocalBots.Select(static b => (uint)b.Player.SimId).ToArray();
         Assert.Equal(c_bots, bots.Length);
@@ -29,10 +30,9 @@ public sealed class MatchTrafficTests : IDisposable
         {
             Assert.True(i < 1200, "no state of every bot");
             m_match.Advance(tavro.MP.Server.MatchServer.s_stepLength);
-            m_match.Server.Pump();
-            a.Session.Update();
+            m_match.RunOnce();
         }
-        m_match.RunUntil(() => true, "the last frames read");
+        m_match.RunOnce();
         long datagrams = m_match.Server.DatagramsSent;
         long frames = m_match.Server.FramesPacked;
         long received = a.Session.ReceivedFrames;
@@ -41,11 +41,7 @@ public sealed class MatchTrafficTests : IDisposable
         for (int i = 0; i < 2 * c_syncSteps; i++)
         {
             m_match.Advance(tavro.MP.Server.MatchServer.s_stepLength);
-            m_match.Server.Pump();
-            // A step's frames read before the next step is sent, as a client at a real server's pace reads them: forty
-            // steps sent back to back as one-frame datagrams overflow the receive buffer of a client on a loaded machine.
-            long sentSoFar = m_match.Server.FramesPacked - frames;
-            m_match.RunUntil(() => a.Session.ReceivedFrames - received >= sentSoFar, "the step's frames read by the client");
+            m_match.RunOnce();
         }
 
         long sent = m_match.Server.DatagramsSent - datagrams;
@@ -61,7 +57,8 @@ public sealed class MatchTrafficTests : IDisposable
             // Every frame a datagram of its own.
             Assert.Equal(packed, sent);
         }
-        m_match.RunUntil(() => a.Session.ReceivedFrames - received >= packed, "every packed frame delivered");
+        m_match.RunOnce();
+        Assert.True(a.Session.ReceivedFrames - received >= packed, $"{a.Session.ReceivedFrames - received} of {packed} packed frames delivered");
         Assert.Equal(0, a.Session.RejectedFrames);
     }
 }

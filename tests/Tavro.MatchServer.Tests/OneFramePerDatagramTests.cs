@@ -8,7 +8,8 @@ namespace Tavro.MatchServer.Tests;
 
 /// <summary>
 /// A client that reads one frame per datagram, as the protocol has it (the bytes after a frame's payload are ignored),
-/// plays a round beside a client that reads them whole: by default it is sent every frame.
+/// plays a round beside a client that reads them whole: by default it is sent every frame. In memory, where no datagram is
+/// lost on the way.
 /// </summary>
 public sealed class OneFramePerDatagramTests : IDisposable
 {
@@ -29,10 +30,9 @@ public sealed class OneFramePerDatagramTests : IDisposable
     public void A_client_that_reads_the_first_frame_of_each_datagram_plays_a_round_and_sees_every_state_sync_unless_the_server_packs(bool packed)
     {
         const int c_roundSeconds = 4;
-        m_match = new MatchHarness(new MatchServerOptions { TcpPort = 0, UdpPort = 0, Bots = 0, MaxPlayers = 2, RoundSeconds = c_roundSeconds, PackDatagrams = packed });
-        m_relay = new FirstFrameRelay(m_match.Server.UdpPort);
+        m_match = MatchHarness.InMemory(new MatchServerOptions { TcpPort = 0, UdpPort = 0, Bots = 0, MaxPlayers = 2, RoundSeconds = c_roundSeconds, PackDatagrams = packed });
+        m_relay = new FirstFrameRelay(m_match.Network!, m_match.Server.UdpPort);
         FirstFrameRelay relay = m_relay;
-        m_match.EachLoop = relay.Pump;
 
         TestClient a = m_match.NewClient("player-a");
         a.Session.JoinServer("127.0.0.1", m_match.Server.TcpPort, relay.Port);

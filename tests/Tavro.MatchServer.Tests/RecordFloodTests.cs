@@ -10,18 +10,20 @@ namespace Tavro.MatchServer.Tests;
 
 /// <summary>
 /// A client that sends many input records a frame, under the flood rule for frames: what the other player is sent stays
-/// what a real client's input costs it, the excess is dropped and counted, and a client far past any real one goes.
+/// what a real client's input costs it, the excess is dropped and counted, and a client far past any real one goes. In
+/// memory, where every datagram arrives; the budget is shown once on loopback sockets too.
 /// </summary>
 public sealed class RecordFloodTests : IDisposable
 {
     private static readonly TimeSpan s_step = tavro.MP.Server.MatchServer.s_stepLength;
+    private static readonly MatchServerOptions s_options = new() { TcpPort = 0, UdpPort = 0, Bots = 0, MaxPlayers = 2, RoundSeconds = 600 };
 
-    private readonly MatchHarness m_match = new(new MatchServerOptions { TcpPort = 0, UdpPort = 0, Bots = 0, MaxPlayers = 2, RoundSeconds = 600 });
     private readonly ITestOutputHelper m_output;
+    private MatchHarness m_match = null!;
 
     public RecordFloodTests(ITestOutputHelper output) => m_output = output;
 
-    public void Dispose() => m_match.Dispose();
+    public void Dispose() => m_match?.Dispose();
 
     private PlayerConnection OnServer(TestClient client) => m_match.Server.Players.Single(p => p.PlayerId == client.Id);
 
@@ -73,11 +75,21 @@ public sealed class RecordFloodTests : IDisposable
     }
 
     /// <summary>
-    /// B's last turn, in a fresh second and relayed behind everything before it: once A has it, A has read the rest. A
-    /// loaded machine can lose the loopback datagram either way, so B sends it again until A has one.
+    /// B's last turn, in a fresh second and relayed behind everything before it: once A has it, A has read the rest. In
+    /// memory it is sent once. A loaded machine can lose the loopback datagram either way, so on sockets B sends it again
+    /// until A has one.
     /// </summary>
     private void SendLastTurn(TestClient a, TestClient b, PlayerConnection flooder)
     {
+        if (m_match.Network != null)
+        {
+            long sent = flooder.FramesReceived + 1;
+            b.Send(new SimInputEntry(SimInputType.RotateTo, targetYaw: c_lastYaw, targetPitch: 0f));
+            m_match.RunUntil(() => flooder.FramesReceived >= sent, "B's last turn at the server");
+            m_match.Advance(2 * s_step);
+            m_match.RunUntil(() => LastTurnsAt(a, b.Id).Any(), "B's last turn at A");
+            return;
+        }
         for (int send = 1; ; send++)
         {
             long expected = flooder.FramesReceived + 1;
@@ -113,20 +125,31 @@ public sealed class RecordFloodTests : IDisposable
 
     [Theory]
     // 420 frames a second, under the 600 of the frame rule, of 64 records each: far past any client.
-    [InlineData(7, 64, true)]
-    // 32 records a step, 1920 a second: past the budget, short of the flood limit.
-    [InlineData(2, 16, false)]
+    [InlineData(7, 64, true, false)]
+    // 32 records a step, 1920 a second: past the budget, short of the flood limit; and the same on sockets.
+    [InlineData(2, 16, false, false)]
+    [InlineData(2, 16, false, true)]
     public void A_flood_of_records_under_the_frame_limit_costs_the_other_player_no_more_than_the_budget_and_a_flooder_far_past_it_is_removed(
-        int framesPerStep, int recordsPerFrame, bool removed)
+        int framesPerStep, int recordsPerFrame, bool removed, bool onSockets)
     {
+        m_match = MatchHarness.Create(onSockets, s_options);
         TestClient a = m_match.JoinPlaying("player-a");
         TestClient b = m_match.JoinPlaying("player-b");
         const int c_seconds = 3;
 
-        (long records, long messages, long bytes, _) = Flood(a, b, c_seconds, framesPerStep, step => Alternating(recordsPerFrame, step));
+        (long records, long messages, long bytes, long relayed) = Flood(a, b, c_seconds, framesPerStep, step => Alternating(recordsPerFrame, step));
 
         m_output.WriteLine($"{framesPerStep * 60} frames/s of {recordsPerFrame} records: A was sent {bytes / 1000.0 / c_seconds:0.0} KB/s, {messages} relays of B with {records} records in {c_seconds} s");
-        Assert.True(records <= RelayBudget.c_recordsPerSecond * c_seconds, records + " records relayed");
+        Assert.True(relayed <= RelayBudget.c_recordsPerSecond * c_seconds, relayed + " records relayed");
+        // In memory A reads all that was relayed; a loaded machine's loopback may lose some of it on the way.
+        if (onSockets)
+        {
+            Assert.InRange(records, 1, relayed);
+        }
+        else
+        {
+            Assert.Equal(relayed, records);
+        }
         Assert.True(messages <= 30 * c_seconds + 2, messages + " relay messages");
         Assert.Equal(0, a.CountOf("connectionLost"));
         if (removed)
@@ -137,9 +160,9 @@ public sealed class RecordFloodTests : IDisposable
         }
         else
         {
-            Assert.True(records >= (RelayBudget.c_recordsPerSecond * c_seconds) - recordsPerFrame, records + " records relayed");
+            Assert.True(relayed >= (RelayBudget.c_recordsPerSecond * c_seconds) - recordsPerFrame, relayed + " records relayed");
             long offered = (long)framesPerStep * recordsPerFrame * 60 * c_seconds;
-            Assert.True(m_match.Server.RecordsOverBudget >= offered - records - recordsPerFrame, m_match.Server.RecordsOverBudget + " dropped");
+            Assert.True(m_match.Server.RecordsOverBudget >= offered - relayed - recordsPerFrame, m_match.Server.RecordsOverBudget + " dropped");
             Assert.Equal(0, m_match.Server.RecordFloodsRemoved);
             Assert.Contains(m_match.Server.Players, p => p.BackendId == "player-b" && p.Phase == PlayerPhase.Playing);
         }
@@ -148,6 +171,7 @@ public sealed class RecordFloodTests : IDisposable
     [Fact]
     public void A_move_turn_or_zoom_of_a_step_that_a_later_one_overwrites_is_not_relayed_and_a_real_clients_input_is_never_dropped()
     {
+        m_match = MatchHarness.InMemory(s_options);
         TestClient a = m_match.JoinPlaying("player-a");
         TestClient b = m_match.JoinPlaying("player-b");
         const int c_seconds = 2;
@@ -163,10 +187,9 @@ public sealed class RecordFloodTests : IDisposable
 
         (long records, _, _, long relayed) = Flood(a, b, c_seconds, 1, Repeated);
 
-        // Per step: the second move, the second turn, the shot and the turn after it. What A read is at most that: on a
-        // loaded machine a loopback datagram can still be lost after the server sent it.
+        // Per step: the second move, the second turn, the shot and the turn after it, and A read every one.
         Assert.Equal(4 * 60 * c_seconds, relayed);
-        Assert.InRange(records, 1, 4 * 60 * c_seconds);
+        Assert.Equal(4 * 60 * c_seconds, records);
         Assert.Equal(2 * 60 * c_seconds, m_match.Server.RecordsCoalesced);
         Assert.Equal(0, m_match.Server.RecordsOverBudget);
         GameMessages.ServerPlayerAction last = a.ValuesOf<GameMessages.ServerPlayerAction>("serverPlayerAction").Last(m => m.ForPlayerId == b.Id && m.Data!.Count >= 4);

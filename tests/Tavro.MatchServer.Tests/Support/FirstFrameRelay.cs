@@ -1,35 +1,46 @@
 using System.Buffers.Binary;
-using System.Net;
-using System.Net.Sockets;
+using tavro;
 using tavro.Network.MP;
 using tavro.Network.MP.Messages.Generated;
 
 namespace Tavro.MatchServer.Tests;
 
 /// <summary>
-/// A client's UDP path that reads datagrams as a client built to the protocol does: one frame per datagram, the bytes
-/// after its payload ignored. The client sends to <see cref="Port"/>; what it sends goes on to the server unchanged, and
-/// of each datagram the server sends back only the first frame reaches the client. It counts the state syncs the server
-/// sent (every frame of its datagrams) and those that reached the client. Nothing runs on its own: <see cref="Pump"/>
-/// moves what has arrived.
+/// A client's UDP path on an in-memory network that reads datagrams as a client built to the protocol does: one frame
+/// per datagram, the bytes after its payload ignored. The client sends to <see cref="Port"/>; what it sends goes on to the
+/// server unchanged, from the client's host, and of each datagram the server sends back only the first frame reaches the
+/// client. It counts the state syncs the server sent (every frame of its datagrams) and those that reached the client.
+/// Nothing runs on its own: each datagram is passed on as the network delivers it.
 /// </summary>
 internal sealed class FirstFrameRelay : IDisposable
 {
-    private readonly Socket m_clientSide = new(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
-    private readonly Socket m_serverSide = new(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
-    private readonly IPEndPoint m_server;
-    private readonly byte[] m_buffer = new byte[65535];
-    private EndPoint? m_client;
+    private readonly InMemoryNetwork m_network;
 
-    public FirstFrameRelay(int serverUdpPort)
+    /// <summary>A relay to the server's UDP port: each client that sends to <see cref="Port"/> gets its own way there.</summary>
+    public FirstFrameRelay(InMemoryNetwork network, int serverUdpPort)
     {
-        m_server = new IPEndPoint(IPAddress.Loopback, serverUdpPort);
-        m_clientSide.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-        m_serverSide.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        ArgumentNullException.ThrowIfNull(network);
+        m_network = network;
+        var unread = new CommunicatorPackagesSerializer(static _ => { }, null);
+        var quiet = new Tavro.Simulation.Tests.Support.CapturingLogger();
+        Port = network.Listen(NetworkType.Udp, 0, unread, client =>
+        {
+            var toServer = (InMemoryChannel)network.From(client.RemoteEndPoint!.Address).CreateUdp(unread, static (_, _) => { }, quiet);
+            client.ReadRaw(datagram => toServer.Send(datagram));
+            toServer.ReadRaw(datagram =>
+            {
+                int first = Count(datagram);
+                if (first > 0)
+                {
+                    client.Send(datagram[..first]);
+                }
+            });
+            toServer.Start("127.0.0.1", serverUdpPort);
+        });
     }
 
     /// <summary>The port the client takes for the server's UDP port.</summary>
-    public int Port => ((IPEndPoint)m_clientSide.LocalEndPoint!).Port;
+    public int Port { get; }
 
     /// <summary>Datagrams the server sent the client, and the frames they held.</summary>
     public long Datagrams { get; private set; }
@@ -40,27 +51,6 @@ internal sealed class FirstFrameRelay : IDisposable
     public long StateSyncsSent { get; private set; }
 
     public long StateSyncsDelivered { get; private set; }
-
-    public void Pump()
-    {
-        while (m_clientSide.Available > 0)
-        {
-            EndPoint from = new IPEndPoint(IPAddress.Any, 0);
-            int read = m_clientSide.ReceiveFrom(m_buffer, ref from);
-            m_client = from;
-            m_serverSide.SendTo(m_buffer.AsSpan(0, read), SocketFlags.None, m_server);
-        }
-        while (m_serverSide.Available > 0)
-        {
-            EndPoint from = new IPEndPoint(IPAddress.Any, 0);
-            int read = m_serverSide.ReceiveFrom(m_buffer, ref from);
-            int first = Count(m_buffer.AsSpan(0, read));
-            if (m_client != null && first > 0)
-            {
-                m_clientSide.SendTo(m_buffer.AsSpan(0, first), SocketFlags.None, m_client);
-            }
-        }
-    }
 
     /// <summary>Counts the frames of one datagram and returns the length of its first frame (0 when it holds none).</summary>
     private int Count(ReadOnlySpan<byte> datagram)
@@ -96,9 +86,5 @@ internal sealed class FirstFrameRelay : IDisposable
         return first;
     }
 
-    public void Dispose()
-    {
-        m_clientSide.Dispose();
-        m_serverSide.Dispose();
-    }
+    public void Dispose() => m_network.StopListening(NetworkType.Udp, Port);
 }

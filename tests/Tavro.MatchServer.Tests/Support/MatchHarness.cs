@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Net;
 using System.Numerics;
 using Microsoft.Extensions.Time.Testing;
 using tavro;
@@ -12,9 +13,11 @@ using Tavro.Simulation.Tests.Support;
 namespace Tavro.MatchServer.Tests;
 
 /// <summary>
-/// A match server on loopback (free ports) with its own fake clock, and clients on real sockets, each with a clock of
-/// its own so a test can keep one client silent. Nothing waits for time to pass: the clocks move only when a test
-/// advances them, and a wait only spins until the sockets have delivered what a condition looks for.
+/// A match server with its own fake clock, and clients, each with a clock of its own so a test can keep one client
+/// silent: on loopback sockets (free ports), or with <see cref="InMemory"/> on an in-memory network that moves only when
+/// a pass of the harness delivers it. Nothing waits for time to pass: the clocks move only when a test advances them; on
+/// sockets a wait spins until the sockets have delivered what a condition looks for, in memory each pass delivers
+/// everything sent, so a wait is a number of passes.
 /// </summary>
 internal sealed class MatchHarness : IDisposable
 {
@@ -32,13 +35,41 @@ internal sealed class MatchHarness : IDisposable
     /// </summary>
     public static readonly TimeSpan s_socketTimeLimit = TimeSpan.FromSeconds(120);
 
+    /// <summary>In memory, a wait whose clocks stand gives up after this many passes: each pass delivers all there is.</summary>
+    public const int c_memoryPassLimit = 10_000;
+
     private readonly List<TestClient> m_clients = new();
 
+    /// <summary>A server on loopback sockets.</summary>
     public MatchHarness(MatchServerOptions? options = null, IMatchBackend? backend = null)
+        : this(options, backend, null)
     {
-        Server = new tavro.MP.Server.MatchServer(options ?? new MatchServerOptions { TcpPort = 0, UdpPort = 0, Bots = 0 }, Clock, backend, Log);
+    }
+
+    private MatchHarness(MatchServerOptions? options, IMatchBackend? backend, InMemoryNetwork? network)
+    {
+        options ??= new MatchServerOptions { TcpPort = 0, UdpPort = 0, Bots = 0 };
+        Network = network;
+        IMatchTransport? transport = null;
+        if (network != null)
+        {
+            // The ping echo answers the clients' pre-join probe on a socket of its own; the network has none.
+            options = options with { PingPort = null };
+            transport = new InMemoryMatchTransport(network, Log);
+        }
+        Server = new tavro.MP.Server.MatchServer(options, Clock, backend, Log, transport);
         Server.Start();
     }
+
+    /// <summary>A server and its clients on an in-memory network, with no sockets.</summary>
+    public static MatchHarness InMemory(MatchServerOptions? options = null, IMatchBackend? backend = null) => new(options, backend, new InMemoryNetwork());
+
+    /// <summary>A server on loopback sockets or, unless <paramref name="onSockets"/>, in memory: for a behaviour shown on both.</summary>
+    public static MatchHarness Create(bool onSockets, MatchServerOptions? options = null, IMatchBackend? backend = null) =>
+        onSockets ? new MatchHarness(options, backend) : InMemory(options, backend);
+
+    /// <summary>The in-memory network the server and clients are on; null on sockets.</summary>
+    public InMemoryNetwork? Network { get; }
 
     public FakeTimeProvider Clock { get; } = new(s_start);
 
@@ -49,12 +80,21 @@ internal sealed class MatchHarness : IDisposable
     /// <summary>Runs once per loop after the server and the clients (an engine frame, say).</summary>
     public Action? EachLoop { get; set; }
 
-    public TestClient NewClient(string playerId, string token = "token")
+    /// <param name="from">In memory, the host the client connects from (loopback when none is given); sockets take loopback.</param>
+    public TestClient NewClient(string playerId, string token = "token", IPAddress? from = null)
     {
-        var client = new TestClient(playerId, token);
+        if (Network is null && from is not null)
+        {
+            throw new NotSupportedException("A client on sockets connects from loopback");
+        }
+        var client = new TestClient(playerId, token, Network?.From(from ?? IPAddress.Loopback));
         m_clients.Add(client);
         return client;
     }
+
+    /// <summary>A raw client on this harness's sockets or network, connected from <paramref name="from"/> (loopback when none is given).</summary>
+    public RawClient NewRawClient(IPAddress? from = null) =>
+        Network is null ? new RawClient(Server.TcpPort, from) : new RawClient(Network, Server.TcpPort, from);
 
     /// <summary>A client joined up to its created player.</summary>
     public TestClient JoinPlaying(string playerId)
@@ -87,15 +127,19 @@ internal sealed class MatchHarness : IDisposable
             }
             loops++;
             TimeSpan matchTime = Clock.GetUtcNow() - matchStart;
-            if (matchTime > s_matchTimeLimit || (matchTime == TimeSpan.Zero && real.Elapsed > s_socketTimeLimit))
+            bool standing = matchTime == TimeSpan.Zero;
+            if (matchTime > s_matchTimeLimit || (standing && (Network is null ? real.Elapsed > s_socketTimeLimit : loops > c_memoryPassLimit)))
             {
                 throw new TimeoutException(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                     $"The match never reached: {what}; gave up after {loops} loops, {matchTime.TotalSeconds:0.0} s of match time and {real.Elapsed.TotalSeconds:0.0} s of real time, "
                     + $"with {Server.Players.Count} clients connected, {Server.PlayingCount} playing, {Server.StepsRun} steps run"));
             }
-            spin.SpinOnce();
+            Yield(ref spin);
         }
     }
+
+    /// <summary>One pass: in memory the network delivered, the server pumped, the network delivered again; then every client and <see cref="EachLoop"/>.</summary>
+    public void RunOnce() => Pass(static () => true);
 
     /// <summary>
     /// Pumps the server and every client until the condition holds or <paramref name="passes"/> passes have run, for a
@@ -110,14 +154,25 @@ internal sealed class MatchHarness : IDisposable
             {
                 return true;
             }
-            spin.SpinOnce();
+            Yield(ref spin);
         }
         return false;
     }
 
+    /// <summary>On sockets, gives the sockets' threads and the kernel their turn; in memory, nothing is on its way.</summary>
+    private void Yield(ref SpinWait spin)
+    {
+        if (Network is null)
+        {
+            spin.SpinOnce();
+        }
+    }
+
     private bool Pass(Func<bool> condition)
     {
+        Network?.Deliver();
         Server.Pump();
+        Network?.Deliver();
         foreach (TestClient client in m_clients)
         {
             client.Session.Update();
@@ -209,16 +264,17 @@ internal sealed class MatchHarness : IDisposable
     }
 }
 
-/// <summary>One client's session on real sockets, with every callback recorded in call order.</summary>
+/// <summary>One client's session, the desktop's own, on real sockets or an in-memory network, with every callback recorded in call order.</summary>
 internal sealed class TestClient : IDisposable
 {
-    public TestClient(string playerId, string token)
+    /// <param name="channels">The client's channels; real sockets when none is given.</param>
+    public TestClient(string playerId, string token, INetworkChannelFactory? channels = null)
     {
         PlayerId = playerId;
         // The fake clocks jump by whole seconds between a ping and its answer: no latency limit applies here.
         Session = new NetworkGameClient(new QuilAuthInfo(playerId, token),
             new NetworkGameClientSettings { ClientVersion = new Version(1, 0), PingMaxLatencyInMs = double.MaxValue }, Clock,
-            SessionLog);
+            SessionLog, channels);
         Session.RegisterForNetworkCallbacks0(code => Add("connectFailed", code), m => Add("accepted", m), m => Add("scoring", m), () => Add("connectionLost", null));
         Listen(Session);
     }

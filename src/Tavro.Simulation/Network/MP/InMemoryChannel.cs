@@ -25,8 +25,9 @@ public sealed class InMemoryChannel : INetworkChannel
     private int m_disconnectRaised;
     private Action m_disconnected = static () => { };
     private Action? m_messageSent;
+    private Action<ReadOnlySpan<byte>>? m_readRaw;
 
-    internal InMemoryChannel(InMemoryNetwork network, NetworkType transport, CommunicatorPackagesSerializer frames, ITavroLogger logger)
+    internal InMemoryChannel(InMemoryNetwork network, NetworkType transport, CommunicatorPackagesSerializer frames, ITavroLogger logger, IPAddress host)
     {
         ArgumentNullException.ThrowIfNull(network);
         ArgumentNullException.ThrowIfNull(frames);
@@ -35,6 +36,7 @@ public sealed class InMemoryChannel : INetworkChannel
         Transport = transport;
         m_frames = frames;
         Logger = logger;
+        Host = host;
     }
 
     public NetworkType Transport { get; }
@@ -47,6 +49,21 @@ public sealed class InMemoryChannel : INetworkChannel
     public IPEndPoint? RemoteEndPoint => m_remoteEndPoint;
 
     internal ITavroLogger Logger { get; }
+
+    /// <summary>The address this end's connections come from.</summary>
+    internal IPAddress Host { get; }
+
+    /// <summary>
+    /// Hands what this end receives to <paramref name="read"/> unread, in place of its frame reader: each piece of the
+    /// stream as it arrives, or each datagram whole, valid only during the call. For a peer of its own that reads the
+    /// bytes as a socket's owner would (a stream it closes when it loses the frames' boundaries, say); a close still ends
+    /// a stream as before.
+    /// </summary>
+    public void ReadRaw(Action<ReadOnlySpan<byte>> read)
+    {
+        ArgumentNullException.ThrowIfNull(read);
+        m_readRaw = read;
+    }
 
     /// <summary>Read failures end a TCP end as a disconnect, and an in-memory datagram never fails, so no error callback applies.</summary>
     public void RegisterCallbacks(Action? disconnected, Action<IPEndPoint?, int>? connectionError, Action? messageSent)
@@ -129,10 +146,10 @@ public sealed class InMemoryChannel : INetworkChannel
 
     public void Send(ReadOnlySpan<byte> frame) => TrySend(frame);
 
-    /// <summary>Called by the network when this end starts a link, or is the listener's end of one.</summary>
     /// <summary>This end was accepted by a listener (the server's side of a connection).</summary>
     internal bool AcceptedByListener { get; init; }
 
+    /// <summary>Called by the network when this end starts a link, or is the listener's end of one.</summary>
     internal void Attach(InMemoryChannel? peer, IPEndPoint local, IPEndPoint remote)
     {
         lock (m_stateLock)
@@ -151,6 +168,12 @@ public sealed class InMemoryChannel : INetworkChannel
     {
         if (!m_isRunning || m_readEnded)
         {
+            return;
+        }
+
+        if (m_readRaw is { } read)
+        {
+            read(bytes);
             return;
         }
 

@@ -1,3 +1,4 @@
+using System.Net;
 using tavro.Network.MP;
 using Tavro.Simulation.Tests.Support;
 
@@ -107,6 +108,58 @@ public class InMemoryNetworkTests
         udp.Send(Frame(0, 1));
         Assert.Equal(0, m_network.Pending);
         Assert.False(tcp.IsRunning);
+    }
+
+    [Fact]
+    public void A_channel_of_another_host_connects_from_that_hosts_address_and_its_peer_sees_it_there()
+    {
+        m_network.Listen(NetworkType.Udp, c_port, new CommunicatorPackagesSerializer(_ => { }, null), peer => m_serverEnd = peer);
+        var host = IPAddress.Parse("127.0.0.7");
+        var udp = m_network.From(host).CreateUdp(new CommunicatorPackagesSerializer(_ => { }, null), (_, _) => { }, m_logger);
+
+        Assert.True(udp.Start("127.0.0.1", c_port));
+
+        Assert.Equal(host, udp.LocalEndPoint!.Address);
+        Assert.Equal(udp.LocalEndPoint, m_serverEnd!.RemoteEndPoint);
+        var own = m_network.CreateUdp(new CommunicatorPackagesSerializer(_ => { }, null), (_, _) => { }, m_logger);
+        Assert.True(own.Start("127.0.0.1", c_port));
+        Assert.Equal(IPAddress.Loopback, m_serverEnd.RemoteEndPoint!.Address);
+    }
+
+    [Fact]
+    public void A_listener_on_port_0_takes_a_port_no_listener_holds_and_one_stopped_takes_no_more_connections()
+    {
+        var frames = new CommunicatorPackagesSerializer(_ => { }, null);
+        int first = m_network.Listen(NetworkType.Tcp, 0, frames, _ => { });
+        int second = m_network.Listen(NetworkType.Udp, 0, frames, _ => { });
+        Assert.NotEqual(0, first);
+        Assert.NotEqual(first, second);
+        Assert.Throws<InvalidOperationException>(() => m_network.Listen(NetworkType.Tcp, first, frames, _ => { }));
+
+        m_network.StopListening(NetworkType.Tcp, first);
+
+        Assert.False(m_network.CreateTcp(frames, m_logger).Start("127.0.0.1", first));
+        Assert.Equal(first, m_network.Listen(NetworkType.Tcp, first, frames, _ => { }));
+    }
+
+    [Fact]
+    public void An_end_read_raw_gets_the_streams_pieces_and_each_datagram_unparsed_and_a_close_still_ends_it()
+    {
+        var client = ConnectTcp();
+        var pieces = new List<string>();
+        var ended = 0;
+        m_serverEnd!.ReadRaw(bytes => pieces.Add(Convert.ToHexString(bytes)));
+        m_serverEnd.RegisterCallbacks(() => ended++, null, null);
+
+        client.Send(Frame(1, 5).AsSpan(0, 3));
+        client.Send([0xFF]);
+        m_network.Deliver();
+        client.Stop();
+        m_network.Deliver();
+
+        Assert.Equal(["200100", "FF"], pieces);
+        Assert.Empty(m_atServer);
+        Assert.Equal(1, ended);
     }
 
     [Fact]
