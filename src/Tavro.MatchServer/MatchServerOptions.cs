@@ -140,6 +140,12 @@ public sealed record MatchServerOptions
             }
             options = applied;
         }
+        if (options.BackendUrl != null && options.TcpPort != 0 && options.TcpPort == options.UdpPort)
+        {
+            // The backend's row names each port once, by its number: one number for both would list the server without one of them.
+            error = "--tcp-port and --udp-port need two numbers with --backend-url (the server list names each port once)";
+            return null;
+        }
         return options;
     }
 

@@ -100,19 +100,33 @@ public sealed class ServerSockets : IMatchTransport
         m_listener = listener;
         TcpPort = ((IPEndPoint)listener.LocalEndpoint).Port;
 
-        var udp = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
-        try
+        Socket udp = BindUdp(udpPort);
+        if (udpPort == 0 && ((IPEndPoint)udp.LocalEndPoint!).Port == TcpPort)
         {
-            udp.Bind(new IPEndPoint(m_address, udpPort));
-        }
-        catch (SocketException ex)
-        {
+            // A free port that happens to be the TCP port's number: the backend's row names each port once, so take another
+            // while this one is still held.
+            Socket other = BindUdp(0);
             udp.Dispose();
-            throw PortNotBound("UDP", udpPort, ex);
+            udp = other;
         }
         m_udp = udp;
         UdpPort = ((IPEndPoint)udp.LocalEndPoint!).Port;
         _ = Task.Run(() => AcceptUntilStoppedAsync(listener, m_stop.Token, OnClientAccepted), CancellationToken.None);
+    }
+
+    private Socket BindUdp(int port)
+    {
+        var udp = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        try
+        {
+            udp.Bind(new IPEndPoint(m_address, port));
+        }
+        catch (SocketException ex)
+        {
+            udp.Dispose();
+            throw PortNotBound("UDP", port, ex);
+        }
+        return udp;
     }
 
     private static IOException PortNotBound(string protocol, int port, SocketException ex) =>

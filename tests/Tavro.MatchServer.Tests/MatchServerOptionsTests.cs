@@ -61,6 +61,15 @@ public sealed class MatchServerOptionsTests
         Assert.NotEmpty(error);
     }
 
+    [Fact]
+    public void One_number_for_both_ports_is_refused_with_a_backend_whose_list_names_each_port_once_and_kept_without_one()
+    {
+        Assert.Null(MatchServerOptions.Parse(["--tcp-port", "7000", "--udp-port", "7000", "--backend-url", "http://127.0.0.1:5080"], out string error));
+        Assert.Contains("two numbers", error, StringComparison.Ordinal);
+        Assert.Equal((7000, 7000), MatchServerOptions.Parse(["--tcp-port", "7000", "--udp-port", "7000"], out _) is { } plain ? (plain.TcpPort, plain.UdpPort) : default);
+        Assert.NotNull(MatchServerOptions.Parse(["--tcp-port", "0", "--udp-port", "0", "--backend-url", "http://127.0.0.1:5080"], out _));
+    }
+
     [Theory]
     [InlineData(new[] { "--tcp-port" }, "Missing value for --tcp-port")]
     [InlineData(new[] { "--help" }, "Unknown option '--help'")]
