@@ -119,7 +119,7 @@ public sealed class AdmissionDeadlineTests : IDisposable
         Assert.Equal(c_places, removedAt.Count);
         Assert.Equal(c_places, m_match.Server.AdmissionDeadlinesPassed);
         m_match.RunUntil(() => squatters.All(static s => s.Raw.ClosedByServer()), "every squatter's connection closed");
-        Assert.All(squatters, static s => Assert.Equal(MpErrorCodes.CannotConnect, (int?)DisconnectCode(s.Raw)));
+        Assert.All(squatters, static s => Assert.Equal(MpErrorCodes.CannotConnect, (int?)s.Raw.FirstSystem<SystemMessages.ClientDisconnectedFromServer>(SystemMessages.Types.ClientDisconnectedFromServer)?.ErrorCode));
     }
 
     [Fact]
@@ -145,18 +145,5 @@ public sealed class AdmissionDeadlineTests : IDisposable
 
         Assert.False(onServer.Removed);
         Assert.Equal(0, m_match.Server.AdmissionDeadlinesPassed);
-    }
-
-    /// <summary>The code of the server's disconnect message on TCP, if it sent one.</summary>
-    private static uint? DisconnectCode(RawClient raw)
-    {
-        foreach ((CommunicatorPackageType family, byte[] payload) in raw.Received)
-        {
-            if (family == CommunicatorPackageType.System && payload[0] == (byte)SystemMessages.Types.ClientDisconnectedFromServer)
-            {
-                return MatchMessagePack.Deserialize<SystemMessages.ClientDisconnectedFromServer>(payload.AsMemory(1))!.ErrorCode;
-            }
-        }
-        return null;
     }
 }

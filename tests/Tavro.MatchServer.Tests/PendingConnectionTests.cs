@@ -94,14 +94,14 @@ public sealed class PendingConnectionTests : IDisposable
         // Every connection of the address is within its grace: the newest is refused, the waiting ones stay.
         using var early = new RawClient(m_match.Server.TcpPort, address);
         m_match.RunUntil(() => early.ClosedByServer() || oldest.ClosedByServer(), "one of the address's connections closed");
-        Assert.Equal(JoinValidationResult.ServerFull, Refusal(early));
+        Assert.Equal(JoinValidationResult.ServerFull, early.JoinAnswer());
         Assert.False(oldest.ClosedByServer());
 
         // Past the grace, the oldest of the address makes room.
         m_match.Advance(tavro.MP.Server.MatchServer.s_pendingGrace);
         using var newer = new RawClient(m_match.Server.TcpPort, address);
         m_match.RunUntil(oldest.ClosedByServer, "the oldest idle connection of the address closed");
-        Assert.Equal(JoinValidationResult.ServerFull, Refusal(oldest));
+        Assert.Equal(JoinValidationResult.ServerFull, oldest.JoinAnswer());
         Assert.False(newer.ClosedByServer());
         Assert.Equal((1, 1), (m_match.Server.PendingRefused, m_match.Server.PendingEvicted));
 
@@ -115,15 +115,24 @@ public sealed class PendingConnectionTests : IDisposable
         Assert.Empty(m_match.Server.Players);
     }
 
-    private static JoinValidationResult? Refusal(RawClient raw)
+    [Fact]
+    public void A_player_whose_connection_finds_the_pool_full_of_connections_within_their_grace_is_told_at_once_that_the_server_is_full()
     {
-        foreach ((CommunicatorPackageType family, byte[] payload) in raw.Received)
+        for (int i = 0; i < tavro.MP.Server.MatchServer.c_maxPendingConnections; i++)
         {
-            if (family == CommunicatorPackageType.System && payload[0] == (byte)SystemMessages.Types.UserIdentifierResponse)
-            {
-                return MatchMessagePack.Deserialize<SystemMessages.UserIdentifierResponse>(payload.AsMemory(1))!.ValidationResult;
-            }
+            m_idle.Add(new RawClient(m_match.Server.TcpPort, IPAddress.Parse("127.0.2." + (1 + i).ToString(System.Globalization.CultureInfo.InvariantCulture))));
         }
-        return null;
+        m_match.RunUntil(() => m_match.Server.Players.Count(static p => p.Phase == PlayerPhase.Connected) == tavro.MP.Server.MatchServer.c_maxPendingConnections,
+            "the pool full, one connection from each of as many addresses");
+
+        // Its clock stands: the answer comes before its join is due.
+        TestClient player = m_match.NewClient("player-turned-away");
+        player.Session.JoinServer("127.0.0.1", m_match.Server.TcpPort, m_match.Server.UdpPort);
+        m_match.RunUntil(() => player.CountOf("connectFailed") > 0, "the player told");
+
+        Assert.Equal(MpErrorCodes.ServerFull, player.ValuesOf<int>("connectFailed").Single());
+        Assert.Equal(1, m_match.Server.PendingRefused);
+        Assert.Equal(0, m_match.Server.PendingEvicted);
+        Assert.DoesNotContain(m_idle, static r => r.ClosedByServer());
     }
 }

@@ -136,21 +136,12 @@ public sealed class PendingRotationTests : IDisposable
         raw.SendTcp(raw.Frame(CommunicatorPackageType.System, (byte)SystemMessages.Types.UserIdentifierRequest,
             new SystemMessages.UserIdentifierRequest("player-" + m_joiners.IndexOf(joiner).ToString(CultureInfo.InvariantCulture), "", MpDeviceType.Android, 1)));
         JoinValidationResult? answer = null;
-        m_match.RunUntil(() => (answer = Answer(raw)) != null, "the join's answer");
-        joiner.Outcome = answer == JoinValidationResult.Ok ? Outcome.Admitted : Outcome.JoinRefused;
-    }
-
-    private static JoinValidationResult? Answer(RawClient raw)
-    {
-        raw.ReadTcp();
-        foreach ((CommunicatorPackageType family, byte[] payload) in raw.Received)
+        m_match.RunUntil(() =>
         {
-            if (family == CommunicatorPackageType.System && payload[0] == (byte)SystemMessages.Types.UserIdentifierResponse)
-            {
-                return MatchMessagePack.Deserialize<SystemMessages.UserIdentifierResponse>(payload.AsMemory(1))!.ValidationResult;
-            }
-        }
-        return null;
+            raw.ReadTcp();
+            return (answer = raw.JoinAnswer()) != null;
+        }, "the join's answer");
+        joiner.Outcome = answer == JoinValidationResult.Ok ? Outcome.Admitted : Outcome.JoinRefused;
     }
 
     /// <summary>Lets the idle connections the server closed go, so the test holds no more sockets than the pool does.</summary>
