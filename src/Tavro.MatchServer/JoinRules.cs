@@ -1,3 +1,4 @@
+using System.Net;
 using tavro.Network;
 
 namespace tavro.MP.Server;
@@ -76,16 +77,25 @@ public static class JoinRules
     }
 
     /// <summary>
-    /// The team a new player joins: the game mode's team with the fewest players (the first on ties); 0 in a mode
-    /// without teams.
+    /// The team a new player or bot joins. In a mode with teams (two or more), the team with the fewest players (the
+    /// first on ties). In a mode without, everyone plays against everyone, each on a team of its own: the first id
+    /// from the mode's first team id that nobody holds (never 0, which a client reads as not yet on a team).
     /// </summary>
-    public static byte TeamFor(IReadOnlyList<byte> teams, IReadOnlyDictionary<byte, int> playersPerTeam)
+    public static byte TeamFor(IReadOnlyList<byte> teams, IReadOnlyDictionary<byte, int> playersPerTeam, int firstTeamId)
     {
         ArgumentNullException.ThrowIfNull(teams);
         ArgumentNullException.ThrowIfNull(playersPerTeam);
         if (teams.Count == 0)
         {
-            return 0;
+            for (int team = Math.Clamp(firstTeamId, 1, byte.MaxValue); team <= byte.MaxValue; team++)
+            {
+                if (!playersPerTeam.TryGetValue((byte)team, out int holders) || holders == 0)
+                {
+                    return (byte)team;
+                }
+            }
+            // The places and the bots are at most 64 each: far fewer than the ids.
+            throw new InvalidOperationException("Every team id from " + firstTeamId.ToString(System.Globalization.CultureInfo.InvariantCulture) + " is taken");
         }
         byte best = teams[0];
         int fewest = int.MaxValue;
@@ -99,5 +109,83 @@ public static class JoinRules
             }
         }
         return best;
+    }
+
+    /// <summary>
+    /// The teams the acceptance names to a player on <paramref name="ownTeam"/>: the mode's teams, or in a mode without
+    /// teams the player's own, so a client sees a match with teams known and none to side with (one team is no sides).
+    /// </summary>
+    public static byte[] TeamsNamedTo(byte[] teams, byte ownTeam)
+    {
+        ArgumentNullException.ThrowIfNull(teams);
+        return teams.Length > 0 ? teams : [ownTeam];
+    }
+
+    /// <summary>
+    /// How the pool of connections that have not joined makes room for <paramref name="newcomer"/>, given the
+    /// connections that wait already (<paramref name="waiting"/>), at most <paramref name="perAddress"/> from one address
+    /// and <paramref name="inAll"/> together: the verdict and the connection it closes (the newcomer's when it is
+    /// refused; 0 when it fits). A waiting connection keeps its place for <paramref name="grace"/> however many come
+    /// after it, except to a newcomer whose address holds fewer than the waiting connection's: a few addresses cannot
+    /// keep another out, and a rotation of many cannot close a connection before its client's join comes.
+    /// </summary>
+    public static (PendingRoom Verdict, int Connection) RoomFor(IReadOnlyList<WaitingConnection> waiting, WaitingConnection newcomer, DateTimeOffset now,
+        int perAddress, int inAll, TimeSpan grace)
+    {
+        ArgumentNullException.ThrowIfNull(waiting);
+        var shares = new Dictionary<IPAddress, PendingShare>();
+        foreach (WaitingConnection connection in waiting)
+        {
+            ShareOf(shares, connection.Address).Add(connection, now - connection.Opened >= grace);
+        }
+        PendingShare own = ShareOf(shares, newcomer.Address);
+        own.Add(newcomer, false);
+        if (own.Count > perAddress)
+        {
+            return own.OldestPastGrace is { } old ? (PendingRoom.CloseOldestOfAddress, old.Connection) : (PendingRoom.RefuseNewcomer, newcomer.Connection);
+        }
+        if (waiting.Count < inAll)
+        {
+            return (PendingRoom.Fits, 0);
+        }
+        PendingShare most = shares.Values.MaxBy(static s => (s.Count, -s.Oldest.Connection))!;
+        if (most.Count > own.Count)
+        {
+            return (PendingRoom.CloseOldestOfLargerShare, most.Oldest.Connection);
+        }
+        PendingShare? pastGrace = shares.Values.Where(static s => s.OldestPastGrace != null).MaxBy(static s => (s.Count, -s.OldestPastGrace!.Value.Connection));
+        return pastGrace != null ? (PendingRoom.CloseOldestPastGrace, pastGrace.OldestPastGrace!.Value.Connection) : (PendingRoom.RefuseNewcomer, newcomer.Connection);
+    }
+
+    private static PendingShare ShareOf(Dictionary<IPAddress, PendingShare> shares, IPAddress address)
+    {
+        if (!shares.TryGetValue(address, out PendingShare? share))
+        {
+            shares[address] = share = new PendingShare();
+        }
+        return share;
+    }
+
+    /// <summary>One address's waiting connections: how many, its oldest, and its oldest past the grace.</summary>
+    private sealed class PendingShare
+    {
+        public int Count { get; private set; }
+
+        public WaitingConnection Oldest { get; private set; }
+
+        public WaitingConnection? OldestPastGrace { get; private set; }
+
+        public void Add(WaitingConnection connection, bool pastGrace)
+        {
+            if (Count == 0 || connection.Connection < Oldest.Connection)
+            {
+                Oldest = connection;
+            }
+            if (pastGrace && (OldestPastGrace is not { } old || connection.Connection < old.Connection))
+            {
+                OldestPastGrace = connection;
+            }
+            Count++;
+        }
     }
 }

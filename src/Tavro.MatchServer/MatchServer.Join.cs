@@ -61,7 +61,7 @@ public sealed partial class MatchServer
         {
             return;
         }
-        byte team = JoinRules.TeamFor(m_teams, TeamCounts());
+        byte team = JoinRules.TeamFor(m_teams, TeamCounts(), m_mode.m_teamIdStartsFrom);
         Dictionary<int, List<int>> points = m_game.TeamSpawnPointsBots;
         List<int>? teamPoints = points.TryGetValue(team, out List<int>? found) && found.Count > 0 ? found : points.Values.FirstOrDefault(static p => p.Count > 0);
         if (teamPoints == null)
@@ -107,40 +107,47 @@ public sealed partial class MatchServer
     }
 
     /// <summary>
+    /// How long a new connection keeps its place in the pool of connections that have not joined, however many newer
+    /// ones come: a client sends its join half a second after connecting, and the rest is room for a loaded machine.
+    /// </summary>
+    public static readonly TimeSpan s_pendingGrace = TimeSpan.FromSeconds(1);
+
+    /// <summary>
     /// A new TCP connection. Only joined players count against the match's places: a connection that has not sent its
-    /// join yet waits in a pool of its own, held to a deadline and to a number per address and in all. A connection
-    /// past those never turns a newer one away: the oldest waiting connection of the same address goes when that
-    /// address holds too many, and when the pool is full the oldest of the address that holds the most, so idle
-    /// connections from a few addresses can neither fill the match nor keep a real player out.
+    /// join yet waits in a pool of its own, held to a deadline and to a number per address and in all. A new one past
+    /// those numbers closes a waiting one to make room or, while every candidate is within its grace, is refused
+    /// itself (<see cref="JoinRules.RoomFor"/>).
     /// </summary>
     private void OnConnectionOpened(PlayerConnection player)
     {
-        m_players[player.Connection] = player;
-        var perAddress = new Dictionary<IPAddress, (int Count, PlayerConnection Oldest)>();
-        int pending = 0;
+        ConnectionsOpened++;
+        var waiting = new List<WaitingConnection>();
         foreach (PlayerConnection other in m_players.Values)
         {
-            if (other.Phase != PlayerPhase.Connected || other.Removed)
+            if (other.Phase == PlayerPhase.Connected && !other.Removed)
             {
-                continue;
+                waiting.Add(Waiting(other));
             }
-            pending++;
-            IPAddress address = other.Remote?.Address ?? IPAddress.None;
-            perAddress[address] = perAddress.TryGetValue(address, out var held)
-                ? (held.Count + 1, other.Connection < held.Oldest.Connection ? other : held.Oldest)
-                : (1, other);
         }
-        (int Count, PlayerConnection Oldest) own = perAddress[player.Remote?.Address ?? IPAddress.None];
-        if (own.Count > c_maxPendingPerAddress)
+        m_players[player.Connection] = player;
+        (PendingRoom verdict, int connection) = JoinRules.RoomFor(waiting, Waiting(player), player.Opened, c_maxPendingPerAddress, c_maxPendingConnections, s_pendingGrace);
+        switch (verdict)
         {
-            EvictPending(own.Oldest, "a newer connection of its address came while it had not joined");
-        }
-        else if (pending > c_maxPendingConnections)
-        {
-            (int Count, PlayerConnection Oldest) most = perAddress.Values.MaxBy(static a => (a.Count, -a.Oldest.Connection));
-            EvictPending(most.Oldest, "the connections that have not joined were too many, its address holds the most");
+            case PendingRoom.CloseOldestOfAddress:
+                EvictPending(m_players[connection], "a newer connection of its address came while it had not joined");
+                break;
+            case PendingRoom.CloseOldestOfLargerShare:
+            case PendingRoom.CloseOldestPastGrace:
+                EvictPending(m_players[connection], "the connections that have not joined were too many, its address holds the most");
+                break;
+            case PendingRoom.RefuseNewcomer:
+                PendingRefused++;
+                Refuse(player, JoinValidationResult.ServerFull, "the connections that have not joined are as many as may wait, all within their grace");
+                break;
         }
     }
+
+    private static WaitingConnection Waiting(PlayerConnection player) => new(player.Connection, player.Remote?.Address ?? IPAddress.None, player.Opened);
 
     private void EvictPending(PlayerConnection player, string why)
     {
@@ -148,10 +155,27 @@ public sealed partial class MatchServer
         Refuse(player, JoinValidationResult.ServerFull, why);
     }
 
+    /// <summary>TCP connections the match has seen opened, refused ones included.</summary>
+    public long ConnectionsOpened { get; private set; }
+
+    /// <summary>New connections refused because every waiting connection that could have made room was within its grace.</summary>
+    public long PendingRefused { get; private set; }
+
     /// <summary>Connections that had not joined, closed to make room in the pool for a newer one.</summary>
     public long PendingEvicted { get; private set; }
 
-    /// <summary>The join's deadlines: connections that never sent their join go, and challenges not yet answered are sent again.</summary>
+    /// <summary>
+    /// How long an admitted connection may take to finish its join: switch to UDP and ask for its player. The desktop
+    /// takes a few tenths of a second (the server logs how long each player took); the rest is room for a loaded
+    /// machine and for lost datagrams (the challenge comes again every second). Past it the connection gives its place
+    /// up, so clients that never finish cannot hold the match's places.
+    /// </summary>
+    public static readonly TimeSpan s_admissionDeadline = TimeSpan.FromSeconds(10);
+
+    /// <summary>
+    /// The join's deadlines: connections that never sent their join go, admitted ones that never finished it go, and
+    /// challenges not yet answered are sent again.
+    /// </summary>
     private void JoinTimers(DateTimeOffset now)
     {
         int pending = 0;
@@ -164,6 +188,7 @@ public sealed partial class MatchServer
         }
         TimeSpan deadline = pending >= c_pendingPressure ? s_joinDeadlineUnderPressure : s_joinDeadline;
         List<PlayerConnection>? late = null;
+        List<PlayerConnection>? unfinished = null;
         foreach (PlayerConnection player in m_players.Values)
         {
             if (player.Removed)
@@ -174,24 +199,40 @@ public sealed partial class MatchServer
             {
                 (late ??= new List<PlayerConnection>()).Add(player);
             }
+            else if (player.Phase == PlayerPhase.Admitted && now - player.AdmittedAt >= s_admissionDeadline)
+            {
+                (unfinished ??= new List<PlayerConnection>()).Add(player);
+            }
             else if (player.Phase == PlayerPhase.Admitted && !player.SwitchAnswered && now - player.ChallengeSentAt >= s_challengeRepeat)
             {
                 SendUdpChallenge(player, now);
             }
         }
-        if (late == null)
+        // The lists exist only on a pass that has someone to remove: the common pass allocates nothing.
+        if (late != null)
         {
-            return;
+            foreach (PlayerConnection player in late)
+            {
+                JoinDeadlinesPassed++;
+                Refuse(player, JoinValidationResult.ServerFull, "no join within " + deadline.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " s");
+            }
         }
-        foreach (PlayerConnection player in late)
+        if (unfinished != null)
         {
-            JoinDeadlinesPassed++;
-            Refuse(player, JoinValidationResult.ServerFull, "no join within " + deadline.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " s");
+            foreach (PlayerConnection player in unfinished)
+            {
+                AdmissionDeadlinesPassed++;
+                RemovePlayer(player, MpErrorCodes.CannotConnect, string.Format(CultureInfo.InvariantCulture, "admitted {0:0.#} s ago, it has not {1}",
+                    (now - player.AdmittedAt).TotalSeconds, player.SwitchAnswered ? "asked for its player" : "finished its switch to UDP"));
+            }
         }
     }
 
     /// <summary>Connections closed because they sent no join within their deadline (<see cref="s_joinDeadline"/>, shorter under pressure).</summary>
     public long JoinDeadlinesPassed { get; private set; }
+
+    /// <summary>Admitted connections removed because they had not switched to UDP and asked for their player within <see cref="s_admissionDeadline"/>.</summary>
+    public long AdmissionDeadlinesPassed { get; private set; }
 
     /// <summary>Connections and joins refused with a code (server full, old client, bad token ...).</summary>
     public long JoinsRefused { get; private set; }
@@ -284,15 +325,16 @@ public sealed partial class MatchServer
         }
         player.PlayerId = NextPlayerId();
         player.Phase = PlayerPhase.Admitted;
+        player.AdmittedAt = m_time.GetUtcNow();
         player.DisplayName = JoinRules.DisplayNameFor(player.Heroes?.DisplayName, player.PlayerId);
-        player.Team = JoinRules.TeamFor(m_teams, TeamCounts());
+        player.Team = JoinRules.TeamFor(m_teams, TeamCounts(), m_mode.m_teamIdStartsFrom);
         Send(player, SystemMessages.Types.UserIdentifierResponse, new SystemMessages.UserIdentifierResponse(player.PlayerId, JoinValidationResult.Ok));
         NetworkScoringConfig scoring = SimSession.ScoringConfig!;
         (int[] kills, float[] multipliers, string[] names, int[] amounts) = scoring.RawConfigData;
         Send(player, SyncMessages.Types.ServerNetworkScoringConfigMessage, new SyncMessages.ServerNetworkScoringConfigMessage(m_mode.m_grouping, m_mode.m_sorting,
             scoring.KillBaseScore, kills, multipliers, names, amounts));
         Send(player, SystemMessages.Types.ServerAcceptedClient, new SystemMessages.ServerAcceptedClient(m_time.GetUtcNow().ToUnixTimeMilliseconds(),
-            m_level.m_name, GameModeName, m_mode.m_endOfRoundTriggerValue, m_teams, m_roundEndsAt.UtcDateTime));
+            m_level.m_name, GameModeName, m_mode.m_endOfRoundTriggerValue, JoinRules.TeamsNamedTo(m_teams, player.Team), m_roundEndsAt.UtcDateTime));
         // After the acceptance, so the client has opened its UDP channel when the challenge arrives.
         player.UdpChallenge = NewChallenge();
         SendUdpChallenge(player, m_time.GetUtcNow());
@@ -492,6 +534,8 @@ public sealed partial class MatchServer
         sim.BackendPlayerId = player.BackendId;
         player.Player = sim;
         player.Phase = PlayerPhase.Playing;
+        DebugLogger.Log(string.Format(CultureInfo.InvariantCulture, "Player {0} plays on team {1}, {2:0.00} s after its admission", player.PlayerId, player.Team,
+            (m_time.GetUtcNow() - player.AdmittedAt).TotalSeconds), DebugChannel.Online);
         SendSharedSeed(player);
         Send(player, GameMessages.Types.CreatePlayerResponse, new GameMessages.CreatePlayerResponse(player.Team));
         foreach (SimPlayer other in m_game.Players)

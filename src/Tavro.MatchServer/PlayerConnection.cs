@@ -66,6 +66,12 @@ public sealed class PlayerConnection
 
     public PlayerPhase Phase { get; set; }
 
+    /// <summary>
+    /// When the server admitted the join: a connection that has not switched to UDP and asked for its player by the
+    /// admission deadline gives its place up.
+    /// </summary>
+    public DateTimeOffset AdmittedAt { get; set; }
+
     /// <summary>The id the server assigned (also the simulated player's id); 0 until admitted.</summary>
     public uint PlayerId { get; set; }
 

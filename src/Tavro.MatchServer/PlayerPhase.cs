@@ -9,7 +9,10 @@ public enum PlayerPhase : byte
     /// <summary>The join request passed the server's own rules; the backend is checking the token.</summary>
     Verifying,
 
-    /// <summary>Accepted: the player has an id and may switch to UDP and ask for its player.</summary>
+    /// <summary>
+    /// Accepted: the player has an id and a place, and switches to UDP and asks for its player within the admission
+    /// deadline, or gives the place up.
+    /// </summary>
     Admitted,
 
     /// <summary>Its simulated player exists; it plays.</summary>

@@ -16,14 +16,7 @@ rm -rf "$out" && mkdir -p "$out/backend"
 source tests/Scripts/match-services.sh
 start_match_services "$out" "$backend_port" "$tcp_port" "$udp_port" --bots 0 --round-seconds 45
 
-join() {
-  tavro_desktop --data-dir "$out/data-$1" \
-    --backend-url "http://127.0.0.1:$backend_port" --accept-terms --join "127.0.0.1:$tcp_port:$udp_port" --script "tests/Scripts/match-server-join-$1.txt" > "$out/desktop-$1.log" 2>&1
-}
-join a & a=$!
-tavro_wait_for 120 "\"Online round joined\" line in $out/desktop-a.log" grep -q "Online round joined" "$out/desktop-a.log"
-join b & b=$!
-wait "$a" "$b"
+join_two_desktops "$out" "$backend_port" "$tcp_port" "$udp_port" match-server-join
 grep -E "admitted|removed|Round" "$out/server.log" | grep -v TavroRandom || true
 grep -E "Game report" "$out/backend.log" || true
 ls "$out"/*.png

@@ -12,49 +12,74 @@ namespace Tavro.MatchServer.Tests;
 public sealed class NetworkManagerJoinTests : HostedTest
 {
     private readonly FakeTimeProvider m_clientClock = new(MatchHarness.s_start);
-    private readonly MatchHarness m_match;
     private readonly NetworkManager m_manager;
+    private MatchHarness? m_match;
 
     public NetworkManagerJoinTests()
     {
-        m_match = new MatchHarness(new MatchServerOptions { TcpPort = 0, UdpPort = 0, Bots = 2, RoundSeconds = 300 });
         m_manager = NewObject("Network Manager").AddComponent<NetworkManager>();
         m_manager.TimeProvider = m_clientClock;
         m_manager.ClientFactory = () => new NetworkGameClient(new QuilAuthInfo("player-7", "token"), new NetworkGameClientSettings { ClientVersion = new Version(1, 0) },
             m_clientClock, new CapturingLogger());
-        m_match.EachLoop = () => Host.Step();
     }
 
     protected override void OnDispose()
     {
         m_manager.StopNetworking(false);
-        m_match.Dispose();
+        m_match?.Dispose();
     }
 
-    [Fact]
-    public void The_connection_manager_joins_the_match_server_and_gets_its_level_teams_scoring_and_player()
+    /// <summary>A match server in <paramref name="mode"/> with two bots, the client's engine frame stepped with every pass.</summary>
+    private MatchHarness Serve(string mode)
     {
+        m_match = new MatchHarness(new MatchServerOptions { TcpPort = 0, UdpPort = 0, Mode = mode, Bots = 2, RoundSeconds = 300 });
+        m_match.EachLoop = () => Host.Step();
+        return m_match;
+    }
+
+    /// <summary>
+    /// Starts the join and runs until the session has finished it (its switch accepted), then the few frames the
+    /// connection manager takes to see it: the join's task, done or not.
+    /// </summary>
+    private Task Join(MatchHarness match)
+    {
+        Task join = m_manager.ConnectAsync("127.0.0.1", match.Server.TcpPort, match.Server.UdpPort, CancellationToken.None);
+        m_clientClock.Advance(TimeSpan.FromSeconds(0.5));
+        match.RunUntil(() => join.IsCompleted || m_manager.NetworkClient is { ClientConnectedAndValidated: true }, "the session's join");
+        match.TryRunUntil(() => join.IsCompleted, 100);
+        return join;
+    }
+
+    [Theory]
+    [InlineData("TeamDeathmatch", new byte[] { 1, 2 })]
+    [InlineData("FreeForAll", null)]
+    public void The_connection_manager_joins_the_match_server_and_gets_its_level_teams_scoring_and_player(string mode, byte[]? modeTeams)
+    {
+        MatchHarness match = Serve(mode);
         string? level = null;
         m_manager.OnServerAccepted += (_, path) => level = path;
 
-        Task join = m_manager.ConnectAsync("127.0.0.1", m_match.Server.TcpPort, m_match.Server.UdpPort, CancellationToken.None);
-        m_clientClock.Advance(TimeSpan.FromSeconds(0.5));
-        m_match.RunUntil(() => join.IsCompleted, "the join");
+        Task join = Join(match);
 
-        Assert.True(join.IsCompletedSuccessfully);
+        Assert.True(join.IsCompletedSuccessfully, "the join did not complete: " + join.Status);
         Assert.Equal(0, NetworkManager.MpLastDisconnectCode);
         Assert.Equal("Data/Scenes/Arena01", level);
-        Assert.Equal(new byte[] { 1, 2 }, m_manager.AvailableTeamIDs);
-        Assert.Equal(m_match.Server.RoundEndsAt.UtcDateTime, GameContext.MpRoundEndsAt);
-        m_match.RunUntil(() => m_manager.HasScoringConfig, "the scoring configuration");
+        Assert.Equal(mode, m_manager.AcceptedGameMode);
+        Assert.Equal(match.Server.RoundEndsAt.UtcDateTime, GameContext.MpRoundEndsAt);
+        match.RunUntil(() => m_manager.HasScoringConfig, "the scoring configuration");
 
         var announced = new List<uint>();
         m_manager.NetworkClient!.RegisterForNetworkCallbacks1(null, m => announced.Add(m.ForPlayerId), null, null, null, null, null, null, null);
         m_manager.NetworkClient.SendCreateLocalPlayer();
-        m_match.RunUntil(() => m_manager.ConnectionState == ClientConnectionState.ConnectedPlaying && announced.Count == 2, "playing, with the bots announced");
+        match.RunUntil(() => m_manager.ConnectionState == ClientConnectionState.ConnectedPlaying && announced.Count == 2, "playing, with the bots announced");
 
-        Assert.Equal(1, m_match.Server.PlayingCount);
-        Assert.Equal(m_match.Server.Game.LocalBots.Select(b => (uint)b.Player.SimId).Order(), announced.Order());
+        Assert.Equal(1, match.Server.PlayingCount);
+        Assert.Equal(match.Server.Game.LocalBots.Select(b => (uint)b.Player.SimId).Order(), announced.Order());
+        // With teams, the mode's; without, the player's own: a team other than 0 either way, the one it plays on.
+        byte team = m_manager.NetworkClient.TeamId;
+        Assert.NotEqual(0, team);
+        Assert.Equal(modeTeams ?? [team], m_manager.AvailableTeamIDs);
+        Assert.Contains(team, m_manager.AvailableTeamIDs);
         Assert.Empty(Errors);
     }
 }

@@ -70,6 +70,9 @@ public sealed class PendingConnectionTests : IDisposable
             if (player.Session.ClientConnectedAndValidated)
             {
                 admitted++;
+                // It finishes its join as the desktop does, before the admission deadline.
+                player.Session.SendCreateLocalPlayer();
+                m_match.RunUntil(() => player.CountOf("assignedToTeam") == 1, "the player on a team");
             }
             // The attackers reopen what the server closed a few seconds later.
             m_match.Advance(TimeSpan.FromSeconds(3));
@@ -77,38 +80,59 @@ public sealed class PendingConnectionTests : IDisposable
 
         m_output.WriteLine($"{admitted} of {c_joins} joins admitted; {m_match.Server.PendingEvicted} idle connections closed for newer ones, {m_match.Server.JoinDeadlinesPassed} at their deadline");
         Assert.Equal(c_joins, admitted);
-        Assert.Equal(c_joins, m_match.Server.PlayingCount + m_match.Server.Players.Count(static p => p.Phase == PlayerPhase.Admitted));
+        Assert.Equal(c_joins, m_match.Server.PlayingCount);
         Assert.True(m_match.Server.PendingEvicted >= c_joins);
     }
 
     [Fact]
-    public void A_connection_past_its_addresss_share_closes_that_addresss_oldest_and_under_pressure_the_deadline_is_shorter()
+    public void A_connection_past_its_addresss_share_closes_that_addresss_oldest_past_its_grace_else_is_refused_and_under_pressure_the_deadline_is_shorter()
     {
         FillThePool();
         RawClient oldest = m_idle[0];
         IPAddress address = ((IPEndPoint)oldest.Tcp.LocalEndPoint!).Address;
-        using var newer = new RawClient(m_match.Server.TcpPort, address);
 
+        // Every connection of the address is within its grace: the newest is refused, the waiting ones stay.
+        using var early = new RawClient(m_match.Server.TcpPort, address);
+        m_match.RunUntil(() => early.ClosedByServer() || oldest.ClosedByServer(), "one of the address's connections closed");
+        Assert.Equal(JoinValidationResult.ServerFull, early.JoinAnswer());
+        Assert.False(oldest.ClosedByServer());
+
+        // Past the grace, the oldest of the address makes room.
+        m_match.Advance(tavro.MP.Server.MatchServer.s_pendingGrace);
+        using var newer = new RawClient(m_match.Server.TcpPort, address);
         m_match.RunUntil(oldest.ClosedByServer, "the oldest idle connection of the address closed");
-        Assert.Equal(JoinValidationResult.ServerFull, Refusal(oldest));
+        Assert.Equal(JoinValidationResult.ServerFull, oldest.JoinAnswer());
         Assert.False(newer.ClosedByServer());
+        Assert.Equal((1, 1), (m_match.Server.PendingRefused, m_match.Server.PendingEvicted));
 
         // A full pool is pressure: its connections get the shorter deadline.
-        m_match.Advance(tavro.MP.Server.MatchServer.s_joinDeadlineUnderPressure);
-        m_match.RunUntil(() => m_idle.All(static r => r.ClosedByServer()) && newer.ClosedByServer(), "every idle connection closed at the shorter deadline");
+        m_match.Advance(tavro.MP.Server.MatchServer.s_joinDeadlineUnderPressure - tavro.MP.Server.MatchServer.s_pendingGrace);
+        m_match.RunUntil(() => m_idle.All(static r => r.ClosedByServer()), "every idle connection closed at the shorter deadline");
         Assert.True(tavro.MP.Server.MatchServer.s_joinDeadlineUnderPressure < tavro.MP.Server.MatchServer.s_joinDeadline);
+        Assert.False(newer.ClosedByServer());
+        m_match.Advance(tavro.MP.Server.MatchServer.s_joinDeadline);
+        m_match.RunUntil(newer.ClosedByServer, "the newer connection closed at its deadline");
         Assert.Empty(m_match.Server.Players);
     }
 
-    private static JoinValidationResult? Refusal(RawClient raw)
+    [Fact]
+    public void A_player_whose_connection_finds_the_pool_full_of_connections_within_their_grace_is_told_at_once_that_the_server_is_full()
     {
-        foreach ((CommunicatorPackageType family, byte[] payload) in raw.Received)
+        for (int i = 0; i < tavro.MP.Server.MatchServer.c_maxPendingConnections; i++)
         {
-            if (family == CommunicatorPackageType.System && payload[0] == (byte)SystemMessages.Types.UserIdentifierResponse)
-            {
-                return MatchMessagePack.Deserialize<SystemMessages.UserIdentifierResponse>(payload.AsMemory(1))!.ValidationResult;
-            }
+            m_idle.Add(new RawClient(m_match.Server.TcpPort, IPAddress.Parse("127.0.2." + (1 + i).ToString(System.Globalization.CultureInfo.InvariantCulture))));
         }
-        return null;
+        m_match.RunUntil(() => m_match.Server.Players.Count(static p => p.Phase == PlayerPhase.Connected) == tavro.MP.Server.MatchServer.c_maxPendingConnections,
+            "the pool full, one connection from each of as many addresses");
+
+        // Its clock stands: the answer comes before its join is due.
+        TestClient player = m_match.NewClient("player-turned-away");
+        player.Session.JoinServer("127.0.0.1", m_match.Server.TcpPort, m_match.Server.UdpPort);
+        m_match.RunUntil(() => player.CountOf("connectFailed") > 0, "the player told");
+
+        Assert.Equal(MpErrorCodes.ServerFull, player.ValuesOf<int>("connectFailed").Single());
+        Assert.Equal(1, m_match.Server.PendingRefused);
+        Assert.Equal(0, m_match.Server.PendingEvicted);
+        Assert.DoesNotContain(m_idle, static r => r.ClosedByServer());
     }
 }
