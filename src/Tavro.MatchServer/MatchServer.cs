@@ -36,7 +36,7 @@ public sealed partial class MatchServer : IDisposable
     public const int c_maxPendingPerAddress = 16;
 
     /// <summary>Connections that have not sent their join, from all addresses together; a further one closes the oldest of the address with the most.</summary>
-    public const int c_maxPendingConnections = 64;
+    public const int c_maxPendingConnections = 256;
 
     /// <summary>How long a connection may stay without sending its join (a client sends it half a second after connecting).</summary>
     public static readonly TimeSpan s_joinDeadline = TimeSpan.FromSeconds(5);

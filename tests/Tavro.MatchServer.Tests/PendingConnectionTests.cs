@@ -13,7 +13,8 @@ namespace Tavro.MatchServer.Tests;
 /// </summary>
 public sealed class PendingConnectionTests : IDisposable
 {
-    private const int c_attackers = 4;
+    // As few addresses as fill the pool, each with as many waiting connections as one address may hold.
+    private const int c_attackers = tavro.MP.Server.MatchServer.c_maxPendingConnections / tavro.MP.Server.MatchServer.c_maxPendingPerAddress;
     private const int c_joins = 5;
 
     private readonly MatchHarness m_match = new(new MatchServerOptions { TcpPort = 0, UdpPort = 0, Bots = 0, MaxPlayers = c_joins + 1 });
@@ -57,7 +58,7 @@ public sealed class PendingConnectionTests : IDisposable
     }
 
     [Fact]
-    public void Sixty_four_idle_connections_from_four_addresses_reopened_every_few_seconds_keep_no_real_join_out()
+    public void A_pool_full_of_idle_connections_from_a_few_addresses_reopened_every_few_seconds_keeps_no_real_join_out()
     {
         int admitted = 0;
         for (int join = 0; join < c_joins; join++)
@@ -120,7 +121,7 @@ public sealed class PendingConnectionTests : IDisposable
     {
         for (int i = 0; i < tavro.MP.Server.MatchServer.c_maxPendingConnections; i++)
         {
-            m_idle.Add(new RawClient(m_match.Server.TcpPort, IPAddress.Parse("127.0.2." + (1 + i).ToString(System.Globalization.CultureInfo.InvariantCulture))));
+            m_idle.Add(new RawClient(m_match.Server.TcpPort, new IPAddress([127, 0, (byte)(2 + i / 250), (byte)(1 + i % 250)])));
         }
         m_match.RunUntil(() => m_match.Server.Players.Count(static p => p.Phase == PlayerPhase.Connected) == tavro.MP.Server.MatchServer.c_maxPendingConnections,
             "the pool full, one connection from each of as many addresses");

@@ -116,7 +116,7 @@ public sealed class PendingRotationTests : IDisposable
             + $"{m_match.Server.JoinDeadlinesPassed} at their deadline");
         Assert.Equal(c_joins, m_joiners.Count);
         Assert.All(m_joiners, static j => Assert.Contains(j.Outcome, new[] { Outcome.Admitted, Outcome.RefusedAtOnce }));
-        Assert.InRange(admitted, 1, c_joins);
+        Assert.Equal(c_joins, admitted);
     }
 
     /// <summary>Whether the server holds the connection in its pool.</summary>
