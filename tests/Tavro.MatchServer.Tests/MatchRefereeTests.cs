@@ -157,7 +157,7 @@ public sealed class MatchRefereeTests : IDisposable
         }
         m_match.Step((a, claims.ToArray()));
 
-        m_output.WriteLine($"1 of 10 hits of one shot taken, health {full} -> {target.Health}");
+        m_output.WriteLine($"{(full - target.Health) / 15f} of 10 hits of one shot taken, health {full} -> {target.Health} (main: 9 of 10)");
         Assert.Equal(full - 15f, target.Health);
         Assert.Equal(9, m_match.Server.Drops.CountOf(HitReferee.c_beyondProjectiles, a.Id));
     }

@@ -44,7 +44,7 @@ public sealed class PickupReachTests : IDisposable
         m_match.Step((a, [Pickup(packs[0])]));
         m_match.Step();
 
-        m_output.WriteLine($"health packs {distances} away: health 40 -> {afar}, {relayedAfar} pickups relayed (main: 40 -> 90 -> 140); the one stood on: -> {player.Health}");
+        m_output.WriteLine($"health packs {distances} away: health 40 -> {afar}, {relayedAfar} pickups relayed (main: 40 -> 140, 2 relayed); the one stood on: -> {player.Health}");
         Assert.Equal(40f, afar);
         Assert.Equal(0, relayedAfar);
         Assert.Equal(2, m_match.Server.Drops.CountOf(PickupRules.c_outOfReach, a.Id));
@@ -72,7 +72,7 @@ public sealed class PickupReachTests : IDisposable
         m_match.Step((a, [.. pickups.Select(Pickup)]));
         m_match.Step();
         string far = string.Join(", ", pickups.Select(p => $"{p.Data.m_type} {Vector3.Distance(p.Position, spawn):0} m"));
-        m_output.WriteLine($"from the spawn point: {far}; {m_match.Server.Drops.CountOf(PickupRules.c_outOfReach, a.Id)} refused");
+        m_output.WriteLine($"from the spawn point: {far}; {m_match.Server.Drops.CountOf(PickupRules.c_outOfReach, a.Id)} refused (main: none)");
         Assert.Equal(pickups.Length, m_match.Server.Drops.CountOf(PickupRules.c_outOfReach, a.Id));
         Assert.All(pickups, p => Assert.Contains(p, m_match.Server.Game.Pickups));
 

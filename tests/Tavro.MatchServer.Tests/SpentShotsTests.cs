@@ -124,10 +124,11 @@ public sealed class SpentShotsTests : IDisposable
         long kills = m_match.Server.Kills;
         float full = target.Health;
 
-        m_match.Step((a, [Fire(shooter, target), Hit(target, 49f), Hit(target, 49f), Hit(target, 49f), Hit(target, 49f)]));
+        // Each hit claims the health the one before it left, as a client that counts them down does.
+        m_match.Step((a, [Fire(shooter, target), .. Enumerable.Range(1, 4).Select(n => Hit(target, 49f) with { targetPitch = Math.Max(0f, full - (49f * n)) })]));
         m_match.Step();
 
-        m_output.WriteLine($"one fire entry and four hits of 49 on {full} health 50 m away: health {full} -> {target.Health}, {m_match.Server.Kills - kills} kills (main: 4 of 4 taken, killed)");
+        m_output.WriteLine($"one fire entry and four hits of 49 on {full} health 50 m away: health {full} -> {target.Health}, {m_match.Server.Kills - kills} kills (main: 4 of 4 taken, killed at once)");
         Assert.Equal(full - 49f, target.Health);
         Assert.False(target.Dead);
         Assert.Equal(kills, m_match.Server.Kills);
@@ -146,16 +147,22 @@ public sealed class SpentShotsTests : IDisposable
         const int c_perStep = 10;
         SimInputEntry[] volley = Enumerable.Repeat(Fire(shooter, enemies[0]), c_perStep).ToArray();
 
+        // Each step's frame is awaited as a frame: past the relay budget a record is dropped uncounted.
+        PlayerConnection flooder = m_match.OnServer(a);
         for (int step = 0; step < c_seconds * 60; step++)
         {
-            m_match.Step((a, volley));
+            long frames = flooder.FramesReceived + 1;
+            a.Send(volley);
+            m_match.RunUntil(() => flooder.FramesReceived >= frames, "the step's frame at the server");
+            m_match.Clock.Advance(s_step);
+            m_match.Server.Pump();
         }
         int relayed = m_match.RelayedAt(b, a, SimInputType.Fire);
 
         long played = shooter.Stats.BulletsFired - firedBefore;
         int allowed = (int)(1 + (launcher.FireRate * (HitReferee.c_fireBurstSeconds + c_seconds)));
         m_output.WriteLine($"{c_perStep * 60 * c_seconds} fire entries in {c_seconds} s at {launcher.FireRate}/s: {played} played by the server, {relayed} relayed to the other player, "
-            + $"{Refused(a, HitReferee.c_fireTooFast)} refused (main: 3540 of 3600 relayed)");
+            + $"{Refused(a, HitReferee.c_fireTooFast)} refused (main: 3559 played and relayed)");
         Assert.InRange(played, c_seconds * (int)launcher.FireRate, allowed);
         Assert.InRange(relayed, 1, played);
         Assert.Equal((c_perStep * 60 * c_seconds) - played, Refused(a, HitReferee.c_fireTooFast));

@@ -28,7 +28,8 @@ internal static class MatchClaims
 
     /// <summary>
     /// The records of <paramref name="kind"/> from <paramref name="sender"/> that <paramref name="receiver"/> was relayed,
-    /// once it has a turn sent behind them (sent again while a loaded machine loses the loopback datagram).
+    /// once it has a turn sent behind them in a second of its own, past any relay budget spent (sent again while a loaded
+    /// machine loses the loopback datagram).
     /// </summary>
     public static int RelayedAt(this MatchHarness match, TestClient receiver, TestClient sender, SimInputType kind)
     {
@@ -38,6 +39,8 @@ internal static class MatchClaims
         for (int send = 1; !Arrived(); send++)
         {
             Assert.True(send <= 10, "the last turn never reached the other player");
+            match.Clock.Advance(TimeSpan.FromSeconds(1));
+            match.Server.Pump();
             match.Step((sender, [new SimInputEntry(SimInputType.RotateTo, targetYaw: lastYaw, targetPitch: 0f)]));
             match.Step();
             match.TryRunUntil(Arrived, 2_000);
