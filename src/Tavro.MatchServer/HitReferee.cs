@@ -3,14 +3,22 @@ using System.Numerics;
 namespace tavro.MP.Server;
 
 /// <summary>
-/// Checks that a hit a client reports could have happened before the server applies it. Clients decide their own hits
-/// and report each as a damage entry; the server takes one only when the attacker is in play and holds the weapon it
-/// names, fired that weapon recently (a fire entry within the weapon's flight time plus <see cref="s_latencyMargin"/>),
-/// stands within the weapon's reach of the target, claims no more damage than the weapon can do with the attacker's
-/// level, perks and buffs, the target's buffs and a head shot or a hit from behind, and hits that target no faster than
-/// the weapon fires. A refused hit changes nothing; the caller counts it. An accepted hit takes at most the damage it
-/// claims off the target's health as the server holds it, whatever health the client thought the target had.
-/// Runs on the match thread; nothing here is allocated per step once a player has fired.
+/// The rule of shots and hits, after <see cref="InputRules"/> found an entry well formed. Clients decide their own hits
+/// and report each as a damage entry; the server takes one only when it could have happened:
+/// <list type="bullet">
+/// <item>A fire entry is taken no faster than the weapon fires, with a burst of <see cref="c_fireBurstSeconds"/> (what a
+/// client sends while the trigger is held, bunched on the way); each one taken is a shot of the weapon's projectiles.</item>
+/// <item>A damage entry names a player who is no team mate; on another player it is a hit, taken only when the
+/// attacker is in play and holds the weapon it names, the target is in play within the weapon's reach, the damage is at
+/// most the weapon can do with the attacker's level, perks and buffs, the target's buffs and a head shot or a hit from
+/// behind, and it spends a projectile of a shot of that weapon fired within the shot's flight time plus
+/// <see cref="s_latencyMargin"/>. Without area damage a projectile hits one target; with it, each target within its area
+/// once.</item>
+/// </list>
+/// A refused entry changes nothing; the caller counts it by the reason returned. A damage entry never heals, and an
+/// accepted hit takes at most the damage it claims off the target's health as the server holds it, whatever health the
+/// client thought the target had. Damage to oneself (a fall out of the world, one's own rocket) only ever costs the
+/// sender and is always taken. Runs on the match thread; nothing here is allocated per step once a player has fired.
 /// </summary>
 public sealed class HitReferee
 {
@@ -19,7 +27,7 @@ public sealed class HitReferee
 
     /// <summary>
     /// Metres a hit may lie beyond the weapon's reach: both players move while the report travels, and the client
-    /// measures from where it saw them.
+    /// measures from where it saw them. The targets of one explosion may stand as much further apart.
     /// </summary>
     public const float c_reachMargin = 5f;
 
@@ -30,10 +38,27 @@ public sealed class HitReferee
     /// </summary>
     public const float c_buffTimingAllowance = 1.5f;
 
-    /// <summary>How many seconds of a weapon's hits may arrive at once: a client's reports bunch on the way, by up to the latency margin.</summary>
-    public const float c_hitBurstSeconds = 1f;
+    /// <summary>
+    /// How many seconds of a weapon's fire entries may arrive at once beyond one shot: a client's input bunches on the
+    /// way, by up to the latency margin.
+    /// </summary>
+    public const float c_fireBurstSeconds = 1f;
 
-    private readonly Dictionary<int, Ledger> m_ledgers = new();
+    public const string c_fireTooFast = "fire entries faster than the weapon fires";
+    public const string c_fireWithoutWeapon = "fire entries with a weapon the player does not hold";
+    public const string c_namesNoPlayer = "damage entries that name no player";
+    public const string c_teamMate = "damage to a team mate";
+    public const string c_attackerNotInPlay = "hits from a player not in play";
+    public const string c_targetNotInPlay = "hits on a player not in play";
+    public const string c_weaponNotHeld = "hits with a weapon the player does not hold";
+    public const string c_weaponWithoutDamage = "hits with a weapon that does no damage";
+    public const string c_withoutShot = "hits without a shot";
+    public const string c_outOfRange = "hits out of the weapon's range";
+    public const string c_aboveDamage = "hits above the weapon's damage";
+    public const string c_beyondProjectiles = "hits beyond the projectiles fired";
+    public const string c_outsideArea = "hits outside the area of their shot";
+
+    private readonly Dictionary<int, ShotLedger> m_ledgers = new();
 
     // The health each hit target is left with by the hits taken since the last step, which that step applies in order.
     private readonly Dictionary<int, float> m_healthAfterTaken = new();
@@ -42,9 +67,9 @@ public sealed class HitReferee
     public long Taken { get; private set; }
 
     /// <summary>
-    /// Notes an admitted entry of <paramref name="player"/> that later hits depend on (a fire or a zoom), and for a
-    /// damage entry returns why it is refused, as a fixed text that counts the refusal, or null when it is taken (its
-    /// health and damage then being what the server applies). Other entries pass.
+    /// Null when the entry of <paramref name="player"/> is taken (a fire entry then counts as a shot, a zoom entry
+    /// widens the reach, a damage entry carries the health and damage the server applies), else why not, as a fixed
+    /// text that counts the refusal. Other entries pass.
     /// </summary>
     public string? Refusal(ref SimInputEntry entry, SimPlayer player, SimGame game, DateTimeOffset now)
     {
@@ -53,17 +78,13 @@ public sealed class HitReferee
         switch (entry.type)
         {
             case SimInputType.Fire:
-                if (entry.weaponIndex is { } fired && fired >= 0 && fired < Ledger.c_weapons)
-                {
-                    LedgerOf(player).FiredAt[fired] = now;
-                }
-                return null;
+                return FireRefusal(entry, player, game, now);
             case SimInputType.Zoom:
                 // Zoomed or not: the zoom's reach holds for hits reported up to the latency margin after either.
                 LedgerOf(player).ZoomSeenAt = now;
                 return null;
             case SimInputType.Damage:
-                return HitRefusal(ref entry, player, game, now);
+                return DamageRefusal(ref entry, player, game, now);
             default:
                 return null;
         }
@@ -79,56 +100,118 @@ public sealed class HitReferee
     /// <summary>The simulation has stepped: the hits taken before it are in the targets' health now.</summary>
     public void Stepped() => m_healthAfterTaken.Clear();
 
-    private string? HitRefusal(ref SimInputEntry entry, SimPlayer attacker, SimGame game, DateTimeOffset now)
+    private string? FireRefusal(in SimInputEntry entry, SimPlayer player, SimGame game, DateTimeOffset now)
     {
-        if (entry.targetEntity is not { } targetId || entry.targetPitch is not { } claimedHealth || game.GetEntityChecked(targetId) is not SimPlayer target)
+        int slot = entry.weaponIndex ?? -1;
+        if (!WeaponToFire(player, slot, game, out ServerWeaponData? data))
         {
-            return "damage entries that name no player";
-        }
-        if (target == attacker)
-        {
-            // Damage to oneself (a fall out of the world, one's own rocket) only ever costs the sender.
+            // A player that never held a weapon and asked for no spawn: the entry moves nothing in any simulation, and
+            // is no shot to hit with.
             return null;
         }
-        if (!attacker.IsSpawned || attacker.Dead)
+        if (data is null)
         {
-            return "hits from a player not in play";
+            return c_fireWithoutWeapon;
         }
-        if (!target.IsSpawned || target.Dead)
+        return LedgerOf(player).Fire(slot, data, Window(data, Reach(data, zoomed: true)), now) ? null : c_fireTooFast;
+    }
+
+    /// <summary>
+    /// The weapon in <paramref name="slot"/> that a fire entry would fire: the one the player holds in play, or the one
+    /// its hero will hold when a spawn it asked for is played first (the step plays spawns before the rest of the
+    /// input), or the one of its last life. False when the player never held weapons and asked for no spawn.
+    /// </summary>
+    private static bool WeaponToFire(SimPlayer player, int slot, SimGame game, out ServerWeaponData? data)
+    {
+        data = null;
+        bool inSlots = slot >= 0 && slot < ShotLedger.c_weapons;
+        if (!InPlay(player) && SpawnAskedFor(player) is { } spawn && spawn.m_heroIndex < game.AvailableHeroes.Count)
         {
-            return "hits on a player not in play";
+            string[] paths = game.GetUnlockedWeaponPaths(game.AvailableHeroes[spawn.m_heroIndex].assetPath, spawn.m_heroLevel);
+            data = inSlots && slot < paths.Length ? ServerWeaponData.LoadCachedFromJson(paths[slot]) : null;
+            return true;
         }
-        if (attacker.Weapons is not { } weapons || entry.weaponIndex is not { } index || index < 0 || index >= weapons.Count
-            || index >= Ledger.c_weapons || weapons[index] is not { } weapon)
+        if (player.Weapons is not { } weapons)
         {
-            return "hits with a weapon the player does not hold";
+            return false;
+        }
+        data = inSlots && slot < weapons.Count ? weapons[slot]?.Data : null;
+        return true;
+    }
+
+    private static HeroSpawnInfo? SpawnAskedFor(SimPlayer player)
+    {
+        List<SimInputEntry> queued = player.InputQueue.Peek();
+        for (int i = 0; i < queued.Count; i++)
+        {
+            if (queued[i].type == SimInputType.SpawnHero && queued[i].weaponIndex is { } info)
+            {
+                return new HeroSpawnInfo(info);
+            }
+        }
+        return null;
+    }
+
+    private static bool InPlay(SimPlayer player) => player.IsSpawned && !player.Dead;
+
+    private string? DamageRefusal(ref SimInputEntry entry, SimPlayer attacker, SimGame game, DateTimeOffset now)
+    {
+        if (entry.targetEntity is not { } targetId || entry.targetPitch is not { } pitch || PlayerAt(game, targetId) is not { } target)
+        {
+            return c_namesNoPlayer;
+        }
+        // Never a heal: the health a damage entry leaves is at most the target's.
+        float claimedHealth = Math.Min(pitch, target.Health);
+        entry.targetPitch = claimedHealth;
+        if (target == attacker)
+        {
+            return null;
+        }
+        if (target.Team != 0 && target.Team == attacker.Team)
+        {
+            return c_teamMate;
+        }
+        if (!InPlay(attacker))
+        {
+            return c_attackerNotInPlay;
+        }
+        if (!InPlay(target))
+        {
+            return c_targetNotInPlay;
+        }
+        if (attacker.Weapons is not { } weapons || entry.weaponIndex is not { } slot || slot < 0 || slot >= weapons.Count
+            || slot >= ShotLedger.c_weapons || weapons[slot] is not { } weapon)
+        {
+            return c_weaponNotHeld;
         }
         ServerWeaponData data = weapon.Data;
         if (data.Damage <= 0f && data.AreaDamage <= 0f)
         {
-            return "hits with a weapon that does no damage";
+            return c_weaponWithoutDamage;
         }
-        Ledger ledger = LedgerOf(attacker);
+        ShotLedger ledger = LedgerOf(attacker);
         bool zoomed = attacker.Zoom || now - ledger.ZoomSeenAt <= s_latencyMargin;
         float reach = Reach(data, zoomed);
-        if (ledger.FiredAt[index] is not { } firedAt || now - firedAt > Window(weapon, reach) || now < firedAt)
-        {
-            return "hits without a shot";
-        }
+        TimeSpan window = Window(data, reach);
         if (Vector3.Distance(attacker.Position, target.Position) > reach)
         {
-            return "hits out of the weapon's range";
+            return c_outOfRange;
         }
         // Several hits in one step (a scatter shot's pellets) each take their damage off what the ones before left.
         float health = m_healthAfterTaken.TryGetValue(target.SimId, out float left0) ? Math.Min(left0, target.Health) : target.Health;
         float claimed = entry.targetYaw ?? health - claimedHealth;
         if (claimed < 0f || claimed > MostDamage(data, attacker, target))
         {
-            return "hits above the weapon's damage";
+            return c_aboveDamage;
         }
-        if (!ledger.TakeHit(target.SimId, index, data, now))
+        switch (ledger.Spend(slot, data, target.SimId, target.Position, window, now))
         {
-            return "hits faster than the weapon fires";
+            case HitSpend.NoShot:
+                return c_withoutShot;
+            case HitSpend.AllSpent:
+                return c_beyondProjectiles;
+            case HitSpend.OutsideArea:
+                return c_outsideArea;
         }
         float left = Math.Max(Math.Min(claimedHealth, health), health - claimed);
         entry.targetPitch = left;
@@ -138,11 +221,14 @@ public sealed class HitReferee
         return null;
     }
 
-    private Ledger LedgerOf(SimPlayer player)
+    // An id from outside: looked up within the registry, without the simulation's own log line for ids beyond it.
+    private static SimPlayer? PlayerAt(SimGame game, int id) => id >= 0 && id < game.EntityMapSize ? game.GetEntity(id) as SimPlayer : null;
+
+    private ShotLedger LedgerOf(SimPlayer player)
     {
-        if (!m_ledgers.TryGetValue(player.SimId, out Ledger? ledger))
+        if (!m_ledgers.TryGetValue(player.SimId, out ShotLedger? ledger))
         {
-            ledger = new Ledger();
+            ledger = new ShotLedger();
             m_ledgers[player.SimId] = ledger;
         }
         return ledger;
@@ -164,19 +250,22 @@ public sealed class HitReferee
     /// How long after its fire entry a hit of the weapon may be reported: the shot's flight over the weapon's reach (a
     /// homing missile's curve twice that, a grenade its fuse, a rush its buff) and the latency margin.
     /// </summary>
-    private static TimeSpan Window(SimWeapon weapon, float reach)
+    public static TimeSpan Window(ServerWeaponData data, float reach)
     {
-        ServerWeaponData data = weapon.Data;
+        ArgumentNullException.ThrowIfNull(data);
         float flight = data.AmmoType switch
         {
             AmmoType.Grenade => SimGrenade.c_lifetime,
-            _ when data.m_buffFirst => ((weapon as SimGun)?.BuffData?.m_buffDuration ?? 0f) + 1f / Math.Max(0.01f, data.FireRate),
+            _ when data.m_buffFirst => BuffDuration(data) + 1f / Math.Max(0.01f, data.FireRate),
             AmmoType.HomingMissile when data.Speed > 0f => 2f * reach / data.Speed,
             _ when data.Speed > 0f => reach / data.Speed,
             _ => 0f,
         };
         return TimeSpan.FromSeconds(Math.Min(flight, 30f)) + s_latencyMargin;
     }
+
+    private static float BuffDuration(ServerWeaponData data) =>
+        string.IsNullOrEmpty(data.m_buffDataResourcePath) ? 0f : ServerBuffData.LoadCachedFromJson(data.m_buffDataResourcePath)?.m_buffDuration ?? 0f;
 
     /// <summary>
     /// The most one hit of the weapon can take: its direct damage with cover, zoom and the larger of its head-shot and
@@ -197,41 +286,5 @@ public sealed class HitReferee
             * (dealt.IsBuffTypeActive(BuffType.Invincibility) ? Math.Max(1f, dealt.GetBuffStrength(BuffType.Invincibility)) : 1f);
         float targetFactor = target.ExternalDamageModifiers.DamageTaken * Math.Max(1f, target.BuffContext.GetBuffStrength(BuffType.DamageTaken));
         return Math.Max(direct, area) * attackerFactor * targetFactor * c_buffTimingAllowance;
-    }
-
-    /// <summary>One attacker's last fire per weapon, its last zoom entry, and its hits per target and weapon.</summary>
-    private sealed class Ledger
-    {
-        /// <summary>Weapons a character carries at most that are tracked; a hit with a higher index is refused.</summary>
-        public const int c_weapons = 8;
-
-        private readonly Dictionary<(int Target, int Weapon), Bucket> m_hits = new();
-
-        public DateTimeOffset?[] FiredAt { get; } = new DateTimeOffset?[c_weapons];
-
-        public DateTimeOffset ZoomSeenAt { get; set; } = DateTimeOffset.MinValue;
-
-        /// <summary>
-        /// Takes one hit on the target from the weapon's allowance: the allowance refills at the weapon's hits a second
-        /// (fire rate times projectiles, twice with area damage) and holds <see cref="c_hitBurstSeconds"/> of them
-        /// beyond one shot's. False when it is used up.
-        /// </summary>
-        public bool TakeHit(int target, int weapon, ServerWeaponData data, DateTimeOffset now)
-        {
-            float perShot = Math.Max(1, data.ProjectilesPerShot) * (data.AreaDamage > 0f ? 2f : 1f);
-            float perSecond = perShot * Math.Max(0f, data.FireRate);
-            float capacity = perShot + perSecond * c_hitBurstSeconds;
-            Bucket bucket = m_hits.TryGetValue((target, weapon), out Bucket held) ? held : new Bucket(capacity, now);
-            float tokens = Math.Min(capacity, bucket.Tokens + perSecond * (float)Math.Max(0, (now - bucket.At).TotalSeconds));
-            if (tokens < 1f)
-            {
-                m_hits[(target, weapon)] = new Bucket(tokens, now);
-                return false;
-            }
-            m_hits[(target, weapon)] = new Bucket(tokens - 1f, now);
-            return true;
-        }
-
-        private readonly record struct Bucket(float Tokens, DateTimeOffset At);
     }
 }

@@ -13,12 +13,11 @@ public static class InputRules
 
     /// <summary>
     /// Null when the entry may be queued for <paramref name="sender"/>, else why not, as a fixed text that counts the
-    /// refusal (the entry itself is the detail): an unknown kind; a number that is
-    /// not finite; an entry without the fields its kind needs (a move without a target, a turn without yaw and pitch, a
-    /// fire without a weapon, a spawn without place, yaw or a known hero); a spawn of a player in play or already asked
-    /// for; a pickup of a player not in play or that names no pickup (nor a player who dropped one); a damage entry that names no player or hits a team
-    /// mate; an entry beyond the queue's limit. A damage entry never heals: the health it leaves is lowered to the
-    /// target's health on the server when it claims more.
+    /// refusal (the entry itself is the detail): an unknown kind; a number that is not finite; an entry without the
+    /// fields its kind needs (a move without a target, a turn without yaw and pitch, a fire without a weapon, a spawn
+    /// without place, yaw or a known hero); a spawn of a player in play or already asked for; a pickup the player could
+    /// not have made (<see cref="PickupRules"/>); an entry beyond the queue's limit. What a fire or a damage entry may
+    /// claim is the <see cref="HitReferee"/>'s rule, which the server asks next.
     /// </summary>
     public static string? Refusal(ref SimInputEntry entry, SimPlayer sender, SimGame game)
     {
@@ -46,29 +45,8 @@ public static class InputRules
                 return entry.weaponIndex.HasValue ? null : "fire entries without a weapon";
             case SimInputType.SpawnHero:
                 return SpawnRefusal(entry, sender, game);
-            case SimInputType.Damage:
-                if (entry.targetEntity is not { } targetId || entry.targetPitch is not { } health
-                    || (targetId >= 0 && targetId < game.EntityMapSize ? game.GetEntity(targetId) : null) is not SimPlayer target)
-                {
-                    return "damage entries that name no player";
-                }
-                if (target != sender && target.Team != 0 && target.Team == sender.Team)
-                {
-                    return "damage to a team mate";
-                }
-                entry.targetPitch = Math.Min(health, target.Health);
-                return null;
             case SimInputType.Pickup:
-                if (!sender.IsSpawned)
-                {
-                    return "pickups of a player not in play";
-                }
-                if (entry.targetEntity is not { } id || id < 0 || id >= game.EntityMapSize)
-                {
-                    return "pickups that name no entity";
-                }
-                // A pickup, or the player who dropped one; anything else the simulation would look for, fail and log.
-                return game.GetEntity(id) is SimPickup or SimPlayer ? null : "pickups that name no pickup";
+                return PickupRules.Refusal(entry, sender, game);
             default:
                 return null;
         }

@@ -8,15 +8,13 @@ public sealed class InputRulesTests
 {
     private readonly SimGame m_game = BotMatch.Create(BotMatch.c_defaultLevel, 0).Game;
     private readonly SimPlayer m_sender;
-    private readonly SimPlayer m_mate;
-    private readonly SimPlayer m_enemy;
 
     public InputRulesTests()
     {
         m_sender = Player(20, 1);
-        m_mate = Player(21, 1);
-        m_enemy = Player(22, 2);
-        m_enemy.State.Health = 80f;
+        // A team mate and an enemy, for the entries that name them.
+        Player(21, 1);
+        Player(22, 2);
     }
 
     private SimPlayer Player(int id, int team)
@@ -27,12 +25,9 @@ public sealed class InputRulesTests
 
     [Theory]
     [InlineData(SimInputType.Zoom, null, null, true)]
-    [InlineData(SimInputType.Damage, 22, 40f, true)]
-    [InlineData(SimInputType.Damage, 21, 40f, false)]
-    [InlineData(SimInputType.Damage, 20, 0f, true)]
-    [InlineData(SimInputType.Damage, 9999, 40f, false)]
-    [InlineData(SimInputType.Damage, -3, 40f, false)]
-    [InlineData(SimInputType.Damage, 22, null, false)]
+    // What a damage entry may claim (its target too) is the referee's rule, asked next.
+    [InlineData(SimInputType.Damage, 21, 40f, true)]
+    [InlineData(SimInputType.Damage, 9999, 40f, true)]
     [InlineData(SimInputType.Pickup, -1, null, false)]
     [InlineData((SimInputType)77, null, null, false)]
     public void An_input_entry_is_admitted_by_its_kind_and_its_target(SimInputType type, int? target, float? health, bool admitted)
@@ -77,34 +72,5 @@ public sealed class InputRulesTests
 
         var again = spawn;
         Assert.Equal("spawns already asked for", InputRules.Refusal(ref again, m_sender, m_game));
-    }
-
-    [Fact]
-    public void A_pickup_of_a_player_in_play_names_a_pickup_or_the_player_who_dropped_one()
-    {
-        List<int> points = m_game.TeamSpawnPointsPlayers[m_sender.Team];
-        m_sender.InputQueue.Add(new SimInputEntry(SimInputType.SpawnHero, weaponIndex: 0, sourcePos: m_game.SpawnPointData[points[0]].Transform.Translation,
-            targetYaw: 0f), false);
-        m_game.Update(BotMatch.c_step);
-        Assert.True(m_sender.IsSpawned);
-        SimEntity pickup = Assert.IsAssignableFrom<SimPickup>(m_game.Pickups[0]);
-        SimEntity weapon = m_sender.Weapons![0];
-
-        var ofPickup = new SimInputEntry(SimInputType.Pickup, targetEntity: pickup.SimId);
-        var ofDropper = new SimInputEntry(SimInputType.Pickup, targetEntity: m_enemy.SimId);
-        var ofWeapon = new SimInputEntry(SimInputType.Pickup, targetEntity: weapon.SimId);
-
-        Assert.Null(InputRules.Refusal(ref ofPickup, m_sender, m_game));
-        Assert.Null(InputRules.Refusal(ref ofDropper, m_sender, m_game));
-        Assert.Equal("pickups that name no pickup", InputRules.Refusal(ref ofWeapon, m_sender, m_game));
-    }
-
-    [Fact]
-    public void A_damage_entry_never_heals_its_target()
-    {
-        var entry = new SimInputEntry(SimInputType.Damage, targetYaw: 5f, targetPitch: 95f, targetEntity: m_enemy.SimId);
-
-        Assert.Null(InputRules.Refusal(ref entry, m_sender, m_game));
-        Assert.Equal(80f, entry.targetPitch);
     }
 }

@@ -128,13 +128,12 @@ public sealed class MatchRefereeTests : IDisposable
     }
 
     [Fact]
-    public void Hits_faster_than_the_weapon_fires_are_refused_beyond_a_short_burst_and_the_kill_takes_real_time()
+    public void Ten_hits_claimed_with_one_bullet_land_one_and_the_rest_are_refused()
     {
         (TestClient a, TestClient b, SimPlayer shooter, SimPlayer target) = Duel(10f);
         float full = target.Health;
-        ServerWeaponData rifle = shooter.Weapons![0].Data;
 
-        // One shot and ten reports of its damage in one step: a burst of a second's hits is taken, the rest refused.
+        // One shot and ten reports of its damage in one step: the one bullet makes one hit, the rest are refused.
         var claims = new List<SimInputEntry> { MatchHarness.Fire(shooter, target) };
         for (int i = 0; i < 10; i++)
         {
@@ -142,10 +141,9 @@ public sealed class MatchRefereeTests : IDisposable
         }
         m_match.Step((a, claims.ToArray()));
 
-        int taken = (int)(1 + rifle.FireRate * HitReferee.c_hitBurstSeconds);
-        m_output.WriteLine($"{taken} of 10 hits in one step taken, health {full} -> {target.Health}");
-        Assert.Equal(full - 15f * taken, target.Health);
-        Assert.Equal(10 - taken, m_match.Server.Drops.CountOf("hits faster than the weapon fires", a.Id));
+        m_output.WriteLine($"{(full - target.Health) / 15f} of 10 hits of one shot taken, health {full} -> {target.Health} (main: 9 of 10)");
+        Assert.Equal(full - 15f, target.Health);
+        Assert.Equal(9, m_match.Server.Drops.CountOf(HitReferee.c_beyondProjectiles, a.Id));
     }
 
     [Fact]
