@@ -132,12 +132,6 @@ internal sealed class HudDeathPanel
         m_killCamTimeText.SetText(m_text);
     }
 
-    /// <summary>Whether the panel shows now.</summary>
-    public bool Shown => m_panel.SceneObject.ActiveSelf;
-
-    /// <summary>The panel's two lines as shown: who or what eliminated the player, and the kill camera's time or the respawn.</summary>
-    public (string Killer, string Time) Texts => (m_killerText.PlainText, m_killCamTimeText.PlainText);
-
     /// <summary>Stops listening to the round and the local player's spawns.</summary>
     public void Release()
     {

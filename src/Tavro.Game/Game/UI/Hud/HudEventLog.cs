@@ -37,9 +37,6 @@ internal sealed partial class HudEventLog
         m_onFeedEvent = (_, e) => m_log.OnGameEventMessage(new GameEventLogMessage(Line(e)));
     }
 
-    /// <summary>The log's view model.</summary>
-    public GameEventLog Log => m_log;
-
     /// <summary>The lines shown, newest first (their plain text).</summary>
     public IEnumerable<string> ShownLines
     {

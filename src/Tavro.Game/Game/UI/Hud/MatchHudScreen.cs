@@ -69,9 +69,6 @@ internal sealed class MatchHudScreen : Component
     /// <summary>The round's event log on the left.</summary>
     public HudEventLog? EventLog => m_eventLog;
 
-    /// <summary>The death panel, the round's one death display.</summary>
-    public HudDeathPanel? Death => m_death;
-
     /// <summary>The floating move stick, when the user's setting asks for it.</summary>
     public DPad? FloatingStick => m_controls?.FloatingStick;
 
