@@ -114,8 +114,8 @@ internal static class DesktopApp
         GameClient.AskConfigurationAhead();
         using var matchServer = StartMatchServer(options, backend);
         StartGame(host, options, scenePath, dataPath);
-        // --join signs in first, then joins the match server from the frontend with the signed-in player's token.
-        using var join = options.Join is { } server ? new JoinAfterSignIn(server) : null;
+        // --join and --play-alone sign in first, then open their round from the frontend as the home does.
+        using var round = RoundAfterSignIn.For(options);
         if (!TryLoadScript(options, out ScriptRunner? script) || !OpenFirstScene(options, scenePath, out BotMatchDriver? botMatch))
         {
             return c_exitFailure;
@@ -138,7 +138,7 @@ internal static class DesktopApp
 
     private static string FirstScenePath(DesktopOptions options) =>
         options.BotMatch != null ? BotMatchScene.c_sceneName
-        : options.PlayAlone != null || options.Tutorial ? PlayAloneScene.c_sceneName
+        : options.Tutorial ? PlayAloneScene.c_sceneName
         : options.ScenePath ?? c_defaultScene;
 
     /// <summary>The service starts first, beside the host and the window, for the start-up scene; the game client waits for its address before it asks anything.</summary>
@@ -202,7 +202,7 @@ internal static class DesktopApp
         return true;
     }
 
-    /// <summary>The bot match, the tutorial, a round alone or the named scene; false when the scene does not open.</summary>
+    /// <summary>The bot match, the tutorial or the named scene (a round alone opens from the frontend); false when the scene does not open.</summary>
     private static bool OpenFirstScene(DesktopOptions options, string scenePath, out BotMatchDriver? botMatch)
     {
         botMatch = null;
@@ -214,10 +214,6 @@ internal static class DesktopApp
         else if (options.Tutorial)
         {
             PlayAloneScene.Open("", presented: !options.Headless, tutorial: true);
-        }
-        else if (options.PlayAlone is { } hero)
-        {
-            PlayAloneScene.Open(hero, presented: !options.Headless).RoundSeconds = options.RoundSeconds ?? 0;
         }
         else
         {
@@ -232,7 +228,7 @@ internal static class DesktopApp
     {
         StartupTimeline.Current.Mark(StartupTimeline.c_engineReady);
         FrontendMainButtons.RoundSeconds = options.PlayAlone is null ? options.RoundSeconds ?? 0 : 0;
-        DeviceSettingsStartup.PlayMusic(match: botMatch is not null || options.PlayAlone != null || options.Tutorial);
+        DeviceSettingsStartup.PlayMusic(match: botMatch is not null || options.Tutorial);
         if (options.TestLabScenario is { } scenario)
         {
             TestLabScenarios.Start(scenario, options.TestLabResults);

@@ -9,5 +9,5 @@ out=out/play-autofire
 rm -rf "$out" && mkdir -p "$out"
 run() { tavro_desktop --data-dir "$out/data" "$@"; }
 run --scene Scenes/Settings --script tests/Scripts/settings-autofire.txt > "$out/settings.log" 2>&1
-run --play-alone Brakka --round-seconds 60 --script tests/Scripts/play-autofire.txt > "$out/round.log" 2>&1
+run --accept-terms --play-alone Brakka --round-seconds 60 --script tests/Scripts/play-autofire.txt > "$out/round.log" 2>&1
 ls "$out"/*.png

@@ -40,7 +40,7 @@ public sealed class NetworkedRestartTests : LevelHostedTest
         Assert.Contains(SimSession.RemotePlayers[bot], first.Scoring!.TrackedPlayers);
 
         // A line of the first round in the feed; the HUD hears of every new simulation.
-        state.PostPlayerInfoMessage("first round");
+        feed.OnGameEventMessage(new GameEventLogMessage("first round"));
         var firstRoundLines = feed.Log.ToList();
         Assert.NotEmpty(firstRoundLines);
         int created = 0;

@@ -31,7 +31,11 @@ public sealed class ShippedDeveloperContentTests : ShippedContentTest
         GameLogConfig? log = UIConfig.Instance?.m_gameLogConfig;
 
         Assert.NotNull(log);
-        Assert.Equal(MatchKillFeed.ToRichText(log.m_playerInfoColor), MatchKillFeed.PlayerInfoColor);
-        Assert.StartsWith("<color=" + MatchKillFeed.ToRichText(log.m_killingSpreeColor) + ">", MatchKillFeed.KillStreak("Ann", 3), StringComparison.Ordinal);
+        (SimPlayer ann, SimPlayer bo) = Game.Hud.HudEventLogTests.Players();
+        Assert.Contains(MPStringUtilities.GetRichTextColorTagBegin(log.m_killingSpreeColor), HudEventLog.Line(Game.Hud.HudEventLogTests.Event("streak", ann, bo)), StringComparison.Ordinal);
+        Assert.StartsWith(MPStringUtilities.GetRichTextColorTagBegin(log.m_playerInfoColor), HudEventLog.Line(Game.Hud.HudEventLogTests.Event("streak ended", ann, bo)),
+            StringComparison.Ordinal);
+        Assert.StartsWith(MPStringUtilities.GetRichTextColorTagBegin(log.m_playerInfoColor), HudEventLog.Line(Game.Hud.HudEventLogTests.Event("seconds left", ann, bo)),
+            StringComparison.Ordinal);
     }
 }

@@ -47,6 +47,28 @@ public abstract class HostedTest : IDisposable
         File.WriteAllText(file, json);
     }
 
+    /// <summary>Copies the shipped language tables into the test's content and makes <paramref name="language"/> the current language.</summary>
+    protected tavro.Localization UseShippedLanguage(string language)
+    {
+        string folder = Path.Combine(TextResourceReader.Default.Root, "Localization");
+        foreach (string file in Directory.EnumerateFiles(folder, "*.json"))
+        {
+            WriteResource("Localization/" + Path.GetFileNameWithoutExtension(file), File.ReadAllText(file));
+        }
+        return StartLanguage(language);
+    }
+
+    /// <summary>Starts <paramref name="language"/> from the language configuration of the engine's content and makes it the current language.</summary>
+    public static tavro.Localization StartLanguage(string language)
+    {
+        LocalizationUtil.UserLanguageSetting = () => language;
+        var localization = new tavro.Localization();
+        localization.Init(ContentResources.Load<LocalizationConfiguration>("Localization/LocalizationConfiguration")!);
+        Assert.Equal(language, localization.Language);
+        tavro.Localization.Current = localization;
+        return localization;
+    }
+
     /// <summary>A new active object in the active scene.</summary>
     protected static SceneObject NewObject(string name = "Test") => new(name);
 

@@ -25,19 +25,53 @@ public sealed class FrontendMainButtons : Component
     public void Tutorial() => _ = OpenRound(tutorial: true);
 
     /// <summary>The remembered hero (by its roster name) at the level the player's progression holds; announced as the spawn.</summary>
-    public static (string Hero, int Level) HeroToPlay()
+    public static (string Hero, int Level) HeroToPlay() => Announce(RememberedHero());
+
+    /// <summary>
+    /// The hero of the roster named <paramref name="name"/> (its name, any case, such as "Brakka", or its index); none
+    /// when the roster has no such hero.
+    /// </summary>
+    public static HeroData? RosterHero(string name)
     {
-        HeroData? hero;
+        ArgumentNullException.ThrowIfNull(name);
+        if (GameClient.Instance?.Config?.m_allAvailableHeroes?.m_availableHeroes is not { } roster)
+        {
+            return null;
+        }
+
+        ResourceReference[] heroes = roster.GetHeroResourceReferences();
+        if (int.TryParse(name, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int index))
+        {
+            return index < heroes.Length ? roster.GetHeroData(heroes[index]) : null;
+        }
+
+        foreach (ResourceReference reference in heroes)
+        {
+            if (string.Equals(Path.GetFileName(reference.m_assetReferenceResourcePath), name, StringComparison.OrdinalIgnoreCase))
+            {
+                return roster.GetHeroData(reference);
+            }
+        }
+
+        return null;
+    }
+
+    private static HeroData? RememberedHero()
+    {
         try
         {
-            hero = LastSpawnedHero.Instance?.GetLastSpawnedHero();
+            return LastSpawnedHero.Instance?.GetLastSpawnedHero();
         }
         catch (NullReferenceException exception)
         {
             DebugLogger.LogException(exception);
-            return (string.Empty, 0);
+            return null;
         }
+    }
 
+    /// <summary><paramref name="hero"/> by its roster name at the level the player's progression holds, announced as the spawn; none gives the first hero.</summary>
+    private static (string Hero, int Level) Announce(HeroData? hero)
+    {
         if (hero is null)
         {
             return (string.Empty, 0);
@@ -69,25 +103,33 @@ public sealed class FrontendMainButtons : Component
     }
 
     /// <summary>
-    /// Closes the frontend and opens a round alone against bots, or the tutorial's next round; the round's state is
-    /// returned before it starts (a caller may still point it at a match server).
+    /// Closes the frontend and opens a round alone against bots as the remembered hero, or as the roster's hero named
+    /// <paramref name="hero"/> when given, or the tutorial's next round; the round's state is returned before it starts
+    /// (a caller may still point it at a match server).
     /// </summary>
-    public static GameStateVelmar OpenRound(bool tutorial)
+    public static GameStateVelmar OpenRound(bool tutorial, string? hero = null)
     {
         GameClient.Instance?.StateMachine.SetStateSilently(GameStateMachine.GameStateType.Velmar);
         // The round is built here rather than by the state's scene, so the state's music is started here too.
         GameClient.Instance?.PlayStateMusic(GameStateMachine.GameStateType.Velmar);
         // The round's scene takes the place of the frontend's; the game client's own object lives on.
         List<Scene> open = [.. Scenes.Loaded.Where(static s => !ReferenceEquals(s, Scenes.Persistent))];
-        (string hero, int level) = tutorial ? (string.Empty, 0) : HeroToPlay();
-        GameStateVelmar round = PlayAloneScene.Open(hero, presented: true, tutorial: tutorial);
+        HeroData? played = tutorial ? null : hero is null ? RememberedHero() : RosterHero(hero);
+        (string name, int level) = Announce(played);
+        if (!tutorial && hero is not null && played is null)
+        {
+            // Not a hero of the client's roster: the round looks the name up in its own and says so when it is none.
+            name = hero;
+        }
+
+        GameStateVelmar round = PlayAloneScene.Open(name, presented: true, tutorial: tutorial);
         round.HeroLevel = level;
         if (!tutorial)
         {
             round.RoundSeconds = RoundSeconds;
         }
 
-        if (!tutorial && LastSpawnedHero.Instance?.GetLastSpawnedHero() is { } played && GameClient.Instance?.User?.Progression is { } progression)
+        if (played is not null && GameClient.Instance?.User?.Progression is { } progression)
         {
             round.HeroPerks = EquippedPerks(progression, played);
         }

@@ -46,7 +46,7 @@ public partial class GameStateVelmar
         {
             OnlineDisconnectCode = code;
             ShowLobby = false;
-            PostLine(MatchKillFeed.Info("DISCONNECTED: " + MpErrorCodes.ErrorString(code)));
+            PostLine(new MatchFeedEvent(MatchFeedEventKind.Disconnected, Number: code));
         };
         DebugLogger.Log("Joining match server " + server, DebugChannel.Online);
         await network.ConnectAsync(server.Host, server.TcpPort, server.UdpPort, m_connectToken.Token);

@@ -269,7 +269,6 @@ public partial class GameStateVelmar
         EndOfRoundData = null;
         EndOfRoundRewards = null;
         m_nextRoundStartsAt = null;
-        m_killFeed.Clear();
         GameEventLog.Instance?.Clear();
         SessionRestarts++;
         if (manager == null)

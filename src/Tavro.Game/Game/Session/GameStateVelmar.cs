@@ -8,8 +8,8 @@ namespace tavro;
 /// <summary>
 /// The match state of an offline round played alone: builds the client host on the first level of the match
 /// configuration, the local player on the first team against bots, and drives it every fixed step with the local
-/// player's input first; keeps the kill feed and the UI flow flags (lobby, player died, end of round) and, when the
-/// round ends, the end-of-round data.
+/// player's input first; tells the HUD's event log what happens (<see cref="OnMatchFeedEvent"/>), keeps the UI flow
+/// flags (lobby, player died, end of round) and, when the round ends, the end-of-round data.
 /// </summary>
 public partial class GameStateVelmar : NetworkableGameState, ITeamDataLookup, ILocalHeroSpawner
 {
@@ -21,7 +21,6 @@ public partial class GameStateVelmar : NetworkableGameState, ITeamDataLookup, IL
 
     // With the level's own bots, five heroes a side: the player and four bots against five.
     public const int c_defaultBotCount = 6;
-    public const int c_maxKillFeedLines = 6;
 
     private string m_levelName = "";
     private int m_heroIndex;
@@ -32,7 +31,6 @@ public partial class GameStateVelmar : NetworkableGameState, ITeamDataLookup, IL
     [NonSerialized] private OfflineRound? m_round;
     [NonSerialized] private IMatchInputSource? m_inputSource;
     [NonSerialized] private TimeProvider m_timeProvider = TimeProvider.System;
-    [NonSerialized] private readonly List<string> m_killFeed = new();
     [NonSerialized] private readonly PlayerDiedData m_playerDiedData = new();
 
     /// <summary>The event the local player's death is raised on, for designer-bound listeners.</summary>
@@ -46,7 +44,6 @@ public partial class GameStateVelmar : NetworkableGameState, ITeamDataLookup, IL
     public const string c_endOfRoundDataGameEvent = "Events/Match/EndOfRoundData";
     public const string c_endOfRoundRewardsEvent = "Events/Match/EndOfRoundRewards";
     public const string c_resetSimGameEvent = "Events/Match/ResetSimGame";
-    private static GameLogConfig? s_defaultLogColors;
     [NonSerialized] private int m_stepsDead;
     [NonSerialized] private bool m_started;
     [NonSerialized] private bool m_networked;
@@ -115,8 +112,6 @@ public partial class GameStateVelmar : NetworkableGameState, ITeamDataLookup, IL
 
     public OfflineRound? Round => m_round;
 
-    public IReadOnlyList<string> KillFeed => m_killFeed;
-
     /// <summary>Plays the tutorial's next round against the local server shim in place of a round alone.</summary>
     public bool Tutorial { get; set; }
 
@@ -148,7 +143,7 @@ public partial class GameStateVelmar : NetworkableGameState, ITeamDataLookup, IL
                 // The objective list is passed: nothing more to ask of the player in this round.
                 return "";
             }
-            return string.Format(CultureInfo.InvariantCulture, "Objective: your team defeats {0} enemies ({1}/{0})", target, kills);
+            return UiText.Localize(LocalizationSids.SID_TUTORIAL_OBJECTIVE_DEFEAT_ENEMIES, target, kills);
         }
     }
 
@@ -176,6 +171,9 @@ public partial class GameStateVelmar : NetworkableGameState, ITeamDataLookup, IL
 
     /// <summary>Raised when the local player died, with who killed it.</summary>
     public event EventHandler<PlayerDiedData>? OnPlayerDiedData;
+
+    /// <summary>Raised for each line of the round's event log: eliminations, kill streaks, the time-out warning, a lost connection.</summary>
+    public event EventHandler<MatchFeedEvent>? OnMatchFeedEvent;
 
     public int FriendlyTeam => SimGameContext.LocalSimPlayerTeam;
 
@@ -378,7 +376,7 @@ public partial class GameStateVelmar : NetworkableGameState, ITeamDataLookup, IL
         (int firstTeam, int teamCount) = OfflineTeams(GameContext.GameModeData);
         game.AvailableTeamIDs = teamCount >= 2 ? [(byte)firstTeam, (byte)(firstTeam + 1)] : [(byte)firstTeam];
         local.SpawnData.Team = teamCount >= 2 ? firstTeam : 0;
-        local.DisplayName = "You";
+        local.DisplayName = UiText.Localize(LocalizationSids.SID_HUD_YOU);
         return local;
     }
 
@@ -450,7 +448,7 @@ public partial class GameStateVelmar : NetworkableGameState, ITeamDataLookup, IL
         m_host.ReapplyServerDataToNewSimGame();
         ListenToDeaths();
         SimPlayer local = m_host.CreateLocalPlayer(allowNetworking: true);
-        local.DisplayName = GameClient.Instance?.User?.DisplayName is { Length: > 0 } name ? name : "You";
+        local.DisplayName = GameClient.Instance?.User?.DisplayName is { Length: > 0 } name ? name : UiText.Localize(LocalizationSids.SID_HUD_YOU);
         if (HeroName.Length > 0)
         {
             m_heroIndex = ResolveHero(game, HeroName);
@@ -576,8 +574,8 @@ public partial class GameStateVelmar : NetworkableGameState, ITeamDataLookup, IL
     }
 
     /// <summary>
-    /// A player died in the simulation: the kill line; for the local player also the player-died data (the killer,
-    /// headshot, backend id and avatar), raised on <see cref="OnPlayerDiedData"/>, and the player-died flag.
+    /// A player died in the simulation: the elimination's line; for the local player also the player-died data (the
+    /// killer, headshot, backend id and avatar), raised on <see cref="OnPlayerDiedData"/>, and the player-died flag.
     /// </summary>
     private void OnPlayerDeath(object? sender, HitEventArgs e)
     {
@@ -585,7 +583,7 @@ public partial class GameStateVelmar : NetworkableGameState, ITeamDataLookup, IL
         {
             return;
         }
-        PostLine(MPStringUtilities.GetPlayerDeathGameEventLogString(victim, e.attacker ?? victim));
+        PostLine(new MatchFeedEvent(MatchFeedEventKind.Elimination, victim, e.attacker ?? victim));
         if (SimSession.LocalSimPlayer is { } local && victim.SimId == local.SimId)
         {
             GotoPlayerDied(m_playerDiedData.Fill(e));
@@ -610,7 +608,7 @@ public partial class GameStateVelmar : NetworkableGameState, ITeamDataLookup, IL
     }
 
     private void OnRoundTimeoutWarning(SystemMessages.RoundTimeoutWarning warning) =>
-        PostLine(MatchKillFeed.Info(string.Format(CultureInfo.InvariantCulture, "{0:0} SECONDS LEFT", warning.WillTimeoutInSeconds)));
+        PostLine(new MatchFeedEvent(MatchFeedEventKind.SecondsLeft, Number: (int)MathF.Round(Math.Max(0f, warning.WillTimeoutInSeconds), MidpointRounding.AwayFromZero)));
 
     /// <summary>
     /// A kill streak: the local player's running streak shows the banner of its scoring step (no line); any other
@@ -678,29 +676,23 @@ public partial class GameStateVelmar : NetworkableGameState, ITeamDataLookup, IL
         }
     }
 
-    public void PostPlayerInfoMessage(string msg) => PostLine(MPStringUtilities.CreatePlayerInfoEventLogString(msg, LogColors.PlayerInfoColor));
-
     public void PostKillStreakMessage(uint playerId, uint killCount)
     {
         if (FindPlayer(m_host?.SimGame, playerId) is { } player)
         {
-            PostLine(MPStringUtilities.GetKillStreakEventLogString(player, (int)killCount, LogColors.KillingSpreeColor));
+            PostLine(new MatchFeedEvent(MatchFeedEventKind.KillStreak, player, Number: (int)killCount));
         }
     }
 
-    /// <summary>"… Killing Spree ended by …"; the kill count is not shown.</summary>
+    /// <summary>"… Killing Spree ended by …" when both players are known; the line does not show the kill count.</summary>
     public void PostKillStreakEndedMessage(uint killedPlayerId, uint killerPlayerId, uint killCount)
     {
-        _ = killCount;
         SimGame? game = m_host?.SimGame;
         if (FindPlayer(game, killedPlayerId) is { } killed && FindPlayer(game, killerPlayerId) is { } killer)
         {
-            PostPlayerInfoMessage(string.Format(CultureInfo.InvariantCulture, "{0} Killing Spree ended by {1}", TextLabel.Escape(killed.DisplayName ?? ""),
-                TextLabel.Escape(killer.DisplayName ?? "")));
+            PostLine(new MatchFeedEvent(MatchFeedEventKind.KillStreakEnded, killed, killer, (int)killCount));
         }
     }
-
-    private static GameLogConfig LogColors => UIConfig.Instance?.m_gameLogConfig ?? (s_defaultLogColors ??= DataAsset.Create<GameLogConfig>());
 
     private static SimPlayer? FindPlayer(SimGame? game, uint simId)
     {
@@ -718,15 +710,8 @@ public partial class GameStateVelmar : NetworkableGameState, ITeamDataLookup, IL
         return null;
     }
 
-    private void PostLine(string line)
-    {
-        GameEventLog.Instance?.OnGameEventMessage(new GameEventLogMessage(line));
-        m_killFeed.Add(line);
-        if (m_killFeed.Count > c_maxKillFeedLines)
-        {
-            m_killFeed.RemoveAt(0);
-        }
-    }
+    /// <summary>Tells the event log; the HUD's part puts it in the player's words.</summary>
+    private void PostLine(MatchFeedEvent line) => OnMatchFeedEvent?.Invoke(this, line);
 
     private void SpawnLocal(SimGame game, SimPlayer local)
     {

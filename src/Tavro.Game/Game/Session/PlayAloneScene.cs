@@ -50,14 +50,14 @@ public static class PlayAloneScene
         state.InputSource = input ?? new LocalPlayerInput();
         GameTime clock = match.AddComponent<GameTime>();
         ContentResources.Load<PickupPoolConfiguration>(PickupPoolConfiguration.c_resourcePath)?.AddSpawnManager(match);
-        var hud = new SceneObject("Match HUD");
-        hud.AddComponent<MatchHud>().State = state;
-        hud.AddComponent<GameEventLog>();
-        RoundClockWarnings.Add(hud, clock);
         var players = new SceneObject("Players");
         players.AddComponent<PlayerViewSpawner>();
         players.AddComponent<TeamDataViewModel>();
-        new SceneObject("Match HUD Screen").AddComponent<MatchHudScreen>();
+        // The HUD, with the round clock and the event log among its parts; the clock's warnings go to the log.
+        var hud = new SceneObject("Match HUD Screen");
+        hud.AddComponent<MatchHudScreen>();
+        hud.AddComponent<GameEventLog>();
+        RoundClockWarnings.Add(hud, clock);
 
         var debug = new SceneObject("Sim Debug Draw");
         debug.AddComponent<DebugDrawSimGame>().DrawImpacts = false;

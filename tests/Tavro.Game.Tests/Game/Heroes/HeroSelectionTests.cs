@@ -121,4 +121,32 @@ public sealed class HeroSelectionTests : IDisposable
 
         Assert.Equal(("Brakka", 3), FrontendMainButtons.HeroToPlay());
     }
+
+    [Theory]
+    [InlineData("brakka")]
+    [InlineData("Brakka")]
+    public void A_round_alone_asked_for_by_a_hero_s_name_plays_that_hero_at_its_level_with_its_perks_and_ends_at_home(string name)
+    {
+        m_fixture.Progress([(c_vex, 0, 1, []), (c_brakka, 3, 1, [c_springBoots])], (c_springBoots, 2));
+        LastSpawnedHero.Instance!.SetLastSpawnedHero(Load(c_vex));
+
+        GameStateVelmar round = FrontendMainButtons.OpenRound(tutorial: false, name);
+
+        Assert.Equal(("Brakka", 3), (round.HeroName, round.HeroLevel));
+        Assert.Equal([new EquippedPerk(c_springBoots, 2)], round.HeroPerks);
+        Assert.True(round.GetComponent<EndOfRoundFlow>()!.ReturnsToFrontend);
+        Assert.Equal(c_vex, LastSpawnedHero.Instance!.GetLastSpawnedHero().m_resourcePath);
+    }
+
+    [Fact]
+    public void A_name_the_roster_lacks_is_left_to_the_round_which_plays_its_first_hero()
+    {
+        m_fixture.Progress([(c_vex, 0, 1, [])]);
+
+        GameStateVelmar round = FrontendMainButtons.OpenRound(tutorial: false, "Nobody");
+
+        Assert.Null(FrontendMainButtons.RosterHero("Nobody"));
+        Assert.Equal(("Nobody", 0), (round.HeroName, round.HeroLevel));
+        Assert.Empty(round.HeroPerks);
+    }
 }

@@ -151,6 +151,7 @@ public sealed class HudMessageTests : HostedTest
     [Fact]
     public void The_round_warning_posts_at_27_28_and_29_kills_of_30_and_skips_counts_it_jumped_over()
     {
+        UseShippedLanguage("English");
         RoundCloseToEndWarning warning = NewObject("Warning").AddComponent<RoundCloseToEndWarning>();
         ImportantMessageOnScreenUI ui = NewObject("Messages").AddComponent<ImportantMessageOnScreenUI>();
         var bottoms = new List<string>();
@@ -195,6 +196,7 @@ public sealed class HudMessageTests : HostedTest
     [Fact]
     public void Losing_and_regaining_the_lead_posts_each_change_once()
     {
+        UseShippedLanguage("English");
         ImportantMessageOnScreenUI ui = NewObject("Messages").AddComponent<ImportantMessageOnScreenUI>();
         TopScoreNotification lead = NewObject("Lead").AddComponent<TopScoreNotification>();
         var texts = new List<string>();
@@ -246,10 +248,11 @@ public sealed class HudMessageTests : HostedTest
     [Fact]
     public void Kill_lines_name_each_party_in_the_other_partys_colour_and_a_suicide_once()
     {
+        UseShippedLanguage("English");
         string neutral = MPStringUtilities.GetRichTextColorTagBegin(MPStringUtilities.GetTeamColor(null));
 
         Assert.Equal(neutral + "<null></color> eliminated " + neutral + "<null></color>", MPStringUtilities.GetPlayerDeathGameEventLogString(null, new SimEntity(new SpawnData { SimId = 12 })));
-        Assert.Equal(neutral + "<null></color>committed suicide", MPStringUtilities.GetPlayerDeathGameEventLogString(null, null));
-        Assert.Equal("Eliminated by " + neutral + "<null>", MPStringUtilities.GetKilledByString(null, null));
+        Assert.Equal(neutral + "<null></color> committed suicide", MPStringUtilities.GetPlayerDeathGameEventLogString(null, null));
+        Assert.Equal("Eliminated by " + neutral + "<null></color>", MPStringUtilities.GetKilledByString(null, null));
     }
 }

@@ -26,6 +26,7 @@ public sealed class MatchStateHudTests : HostedTest
     [Fact]
     public void Player_names_in_event_lines_are_escaped_so_they_cannot_open_tags()
     {
+        UseShippedLanguage("English");
         BotMatch match = BotMatch.Create(BotMatch.c_defaultLevel, 2, 1, null);
         SimPlayer victim = match.Game.Players[0];
         SimPlayer killer = match.Game.Players[1];
@@ -39,7 +40,7 @@ public sealed class MatchStateHudTests : HostedTest
         Assert.Contains("&lt;b&gt;Ann&lt;/b&gt;", line, StringComparison.Ordinal);
         Assert.DoesNotContain("<b>", line, StringComparison.Ordinal);
         Assert.Contains("Bo&lt;/color&gt; - ", streak, StringComparison.Ordinal);
-        Assert.Equal("Ann eliminated Bo", MatchHud.PlainText(MPStringUtilities.GetPlayerDeathGameEventLogString(
+        Assert.Equal("Ann eliminated Bo", HudEventLog.PlainText(MPStringUtilities.GetPlayerDeathGameEventLogString(
             WithName(victim, "Bo"), WithName(killer, "Ann"))));
     }
 

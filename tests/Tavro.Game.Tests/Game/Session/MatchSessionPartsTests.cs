@@ -135,44 +135,6 @@ public sealed class MatchSessionPartsTests : HostedTest
         Assert.Equal(expected, ClientSimGame.LevelBotPath(available));
 
     [Fact]
-    public void Kill_feed_lines_escape_the_players_names()
-    {
-        UIConfig.Instance = DataAsset.Create<UIConfig>();
-        try
-        {
-            Assert.Equal("<color=#C8C8C8>&lt;b&gt;Ann&lt;/b&gt; JOINED</color>", MatchKillFeed.PlayerJoined("<b>Ann</b>"));
-            Assert.Equal("<color=#C8C8C8>Bo LEFT THE GAME</color>", MatchKillFeed.PlayerLeft("Bo"));
-            Assert.Equal("<color=#C8C8C8>Ann Killing Spree ended by Bo &amp; Co</color>", MatchKillFeed.KillStreakEnded("Ann", "Bo & Co"));
-            Assert.Equal("<color=#4FA3FF>Ann</color> killed <color=#FF5A4F>&lt;i&gt;</color>", MatchKillFeed.PlayerDeath("<i>", false, "Ann", true));
-            Assert.Equal("Ann killed <i>", MatchHud.PlainText(MatchKillFeed.PlayerDeath("<i>", false, "Ann", true)));
-        }
-        finally
-        {
-            UIConfig.Instance = null;
-        }
-    }
-
-    [Fact]
-    public void Kill_feed_streaks_and_player_lines_take_the_game_log_colours_of_the_ui_configuration()
-    {
-        var log = DataAsset.Create<GameLogConfig>();
-        log.m_killingSpreeColor = new Color(1f, 0f, 0.5f, 1f);
-        log.m_playerInfoColor = new Color(0f, 1f, 0f, 0.5f);
-        var config = DataAsset.Create<UIConfig>();
-        config.m_gameLogConfig = log;
-        UIConfig.Instance = config;
-        try
-        {
-            Assert.Equal("<color=#FF0080>Ann is on a 3 kill streak</color>", MatchKillFeed.KillStreak("Ann", 3));
-            Assert.Equal("<color=#00FF0080>Bo JOINED</color>", MatchKillFeed.PlayerJoined("Bo"));
-        }
-        finally
-        {
-            UIConfig.Instance = null;
-        }
-    }
-
-    [Fact]
     public void An_end_of_round_row_with_an_unknown_hero_gets_an_empty_hero_path_and_ties_keep_the_first_scorer()
     {
         var message = new SystemMessages.EndOfRoundData(0, [

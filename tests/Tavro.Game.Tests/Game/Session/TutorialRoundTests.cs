@@ -27,12 +27,13 @@ public sealed class TutorialRoundTests : LevelHostedTest
     [Fact]
     public void The_tutorial_round_plays_against_named_bots_to_its_end_of_round()
     {
+        UseShippedLanguage("English");
         var answer = new RandomNameResponseModel { ReadableNames = ["Ada", "Bram", "Cleo"] };
         GameStateVelmar state = Start((count, _) => Task.FromResult<RandomNameResponseModel?>(answer));
         Assert.Equal(0, MPTutorial.TutorialStepIndex);
         SimGame game = state.Host!.SimGame!;
         Assert.Equal(["Ada", "Bram", "Cleo"], game.LocalBots.Select(b => b.Player.DisplayName ?? "").ToArray()[^3..]);
-        Assert.StartsWith("Objective: your team defeats 3 enemies (0/3)", state.ObjectiveText, StringComparison.Ordinal);
+        Assert.StartsWith("Your team defeats 3 enemies (0/3)", state.ObjectiveText, StringComparison.Ordinal);
 
         // The round ends by its kill target or, at the latest, by its 120 s.
         Host.StepUntil(() => state.EndOfRound, maxFrames: 121 * 60);

@@ -6,9 +6,10 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>
-/// The local player's death: the kill camera, the player-died data, and the panel over the middle that names the
-/// killer with their avatar and counts down the kill camera's time. The round's player-died data opens it; the local
-/// player's next spawn closes it and gives the camera back to the default rig.
+/// The local player's death, the round's one death display: the kill camera, the player-died data, and the panel over
+/// the middle that names the killer with their avatar, counts down the kill camera's time and then says the player is
+/// respawning. The round's player-died data opens it; the local player's next spawn closes it and gives the camera
+/// back to the default rig.
 /// </summary>
 internal sealed class HudDeathPanel
 {
@@ -86,13 +87,13 @@ internal sealed class HudDeathPanel
         ArgumentNullException.ThrowIfNull(killerData);
         if (suicide)
         {
-            return UiText.Localize("SID_HUD_SUICIDE");
+            return UiText.Localize(LocalizationSids.SID_HUD_SUICIDE);
         }
         if (killer != null)
         {
             return MPStringUtilities.GetKilledByString(SimSession.LocalSimPlayer, killer);
         }
-        return UiText.Localize(killerData.IsDestructible ? "SID_HUD_ELIMINATED_BY_EXPLOSION" : "SID_HUD_ELIMINATED");
+        return UiText.Localize(killerData.IsDestructible ? LocalizationSids.SID_HUD_ELIMINATED_BY_EXPLOSION : LocalizationSids.SID_HUD_ELIMINATED);
     }
 
     /// <summary>Listens to <paramref name="state"/>'s player-died data, in place of the round listened to before; the same round again changes nothing.</summary>
@@ -110,7 +111,7 @@ internal sealed class HudDeathPanel
         state.OnPlayerDiedData += m_onDied;
     }
 
-    /// <summary>The kill camera's seconds left on the panel; the text changes only when the seconds do.</summary>
+    /// <summary>The kill camera's seconds left on the panel, then that the player respawns; the text changes only when the seconds do.</summary>
     public void Update()
     {
         int seconds = m_killCamera.ShowKillCam ? (int)MathF.Ceiling(m_killCamera.KillCamTimeLeft) : 0;
@@ -122,7 +123,11 @@ internal sealed class HudDeathPanel
         m_text.Clear();
         if (seconds > 0)
         {
-            m_text.Append(UiText.Localize("SID_HUD_KILL_CAMERA")).Append("  ").Append(seconds);
+            m_text.Append(UiText.Localize(LocalizationSids.SID_HUD_KILL_CAMERA)).Append("  ").Append(seconds);
+        }
+        else
+        {
+            m_text.Append(UiText.Localize(LocalizationSids.SID_HUD_RESPAWNING));
         }
         m_killCamTimeText.SetText(m_text);
     }

@@ -4,9 +4,9 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>
-/// The rich-text lines of the match's event log: who eliminated whom, kill streaks and player messages, names in
-/// their team colours (escaped, as players choose them). The connecting words are fixed English; the streak text is
-/// the UI configuration's.
+/// The rich-text lines of the match's event log and the death panel: who eliminated whom, kill streaks and player
+/// messages, names in their team colours (escaped, as players choose them). The words around the names are the
+/// player's language's; the streak text is the UI configuration's.
 /// </summary>
 internal static class MPStringUtilities
 {
@@ -55,17 +55,24 @@ internal static class MPStringUtilities
     /// <summary>"A eliminated B", each name in the other party's team colour; a suicide reads "A committed suicide".</summary>
     public static string GetPlayerDeathGameEventLogString(SimEntity? target, SimEntity? attacker)
     {
-        StringBuilder sb = AppendColorTag(Builder, GetTeamColor(target)).Append(SafeName(attacker)).Append("</color>");
+        string attackerName = ColoredName(attacker, GetTeamColor(target));
         if ((target?.SimId ?? 0) == (attacker?.SimId ?? 0))
         {
-            return sb.Append("committed suicide").ToString();
+            return UiText.Localize(LocalizationSids.SID_HUD_FEED_SUICIDE, attackerName);
         }
-        sb.Append(" eliminated ");
-        return AppendColorTag(sb, GetTeamColor(attacker)).Append(SafeName(target)).Append("</color>").ToString();
+        return UiText.Localize(LocalizationSids.SID_HUD_FEED_ELIMINATED, attackerName, ColoredName(target, GetTeamColor(attacker)));
     }
 
+    /// <summary>"Eliminated by" and the attacker's name in its team colour.</summary>
     public static string GetKilledByString(SimEntity? target, SimEntity? attacker) =>
-        AppendColorTag(Builder.Append("Eliminated by "), GetTeamColor(attacker)).Append(SafeName(attacker)).ToString();
+        UiText.Localize(LocalizationSids.SID_HUD_ELIMINATED_BY, ColoredName(attacker, GetTeamColor(attacker)));
+
+    /// <summary>"… Killing Spree ended by …" in <paramref name="color"/>, the names of the streak's player and of the one who ended it.</summary>
+    public static string GetKillStreakEndedEventLogString(SimEntity? player, SimEntity? endedBy, Color color) =>
+        CreatePlayerInfoEventLogString(UiText.Localize(LocalizationSids.SID_HUD_FEED_STREAK_ENDED, SafeName(player), SafeName(endedBy)), color);
+
+    /// <summary>The name of <paramref name="entity"/> in <paramref name="color"/>, the tag closed after it.</summary>
+    private static string ColoredName(SimEntity? entity, Color color) => AppendColorTag(Builder, color).Append(SafeName(entity)).Append("</color>").ToString();
 
     /// <summary>Names come from players and servers: escaped, so a name cannot open or close the line's tags.</summary>
     private static string SafeName(SimEntity? entity) => entity is SimPlayer player ? TextLabel.Escape(player.DisplayName ?? "") : NullSimPlayerDisplayName;

@@ -6,9 +6,10 @@ namespace tavro;
 /// <summary>
 /// The match HUD as a UI screen over the arena: the move and rotate pads under everything, then its parts in their
 /// places — the enemies' markers, the crosshair, the tracked enemy's marker, damage directions, the local player's
-/// health, active buffs, the team score, the tutorial's objective, the ammunition, the hero's name, the buttons with
-/// their keys, the interaction prompt, the home button, the scoreboard while Tab is held, the important messages with
-/// the kill notification, and the death panel with the kill camera; hidden under the round's end-of-round screens.
+/// health, active buffs, the team score, the round clock, the tutorial's objective, the ammunition, the hero's name,
+/// the buttons with their keys, the interaction prompt, the home button, the event log, the scoreboard while Tab is
+/// held, the important messages with the kill notification, and the death panel with the kill camera; hidden under
+/// the round's end-of-round screens.
 /// Laid out on a 1280×720 reference that keeps its height, so narrower windows keep every corner. Each part updates
 /// its own texts, which change only when their values do.
 /// </summary>
@@ -39,11 +40,13 @@ internal sealed class MatchHudScreen : Component
     [NonSerialized] private HudHealthBar? m_health;
     [NonSerialized] private HudBuffBars? m_buffs;
     [NonSerialized] private HudScoreBar? m_scoreBar;
+    [NonSerialized] private HudRoundClock? m_clock;
     [NonSerialized] private HudObjective? m_objective;
     [NonSerialized] private HudAmmoPanel? m_ammo;
     [NonSerialized] private HudButtons? m_buttons;
     [NonSerialized] private HudInteractionPrompt? m_prompt;
     [NonSerialized] private HudHomeButton? m_home;
+    [NonSerialized] private HudEventLog? m_eventLog;
     [NonSerialized] private Scoreboard? m_scoreboard;
     [NonSerialized] private HudMessages? m_messages;
     [NonSerialized] private HudDeathPanel? m_death;
@@ -59,6 +62,12 @@ internal sealed class MatchHudScreen : Component
 
     /// <summary>The home button and the Escape key of the round.</summary>
     public HudHomeButton? Home => m_home;
+
+    /// <summary>The round clock at the top.</summary>
+    public HudRoundClock? Clock => m_clock;
+
+    /// <summary>The round's event log on the left.</summary>
+    public HudEventLog? EventLog => m_eventLog;
 
     /// <summary>The floating move stick, when the user's setting asks for it.</summary>
     public DPad? FloatingStick => m_controls?.FloatingStick;
@@ -113,6 +122,7 @@ internal sealed class MatchHudScreen : Component
         m_health = HudHealthBar.Build(root);
         m_buffs = HudBuffBars.Build(root, activeBuffs);
         m_scoreBar = HudScoreBar.Build(SceneObject, root, c_centreTop);
+        m_clock = HudRoundClock.Build(root);
         m_objective = HudObjective.Build(root);
         m_ammo = HudAmmoPanel.Build(root);
         HudHeroName.Build(root);
@@ -123,6 +133,8 @@ internal sealed class MatchHudScreen : Component
         // The way home, in the top-right corner over the controls' hint; Escape asks the same.
         m_home = HudHomeButton.Build(SceneObject, root);
         m_home.State = m_state ??= Tavro.Engine.SceneObject.FindFirst<GameStateVelmar>();
+        m_eventLog = HudEventLog.Build(SceneObject, root);
+        m_eventLog.Watch(m_state);
         m_scoreboard = HudScoreboardPanel.Build(root);
         m_messages = HudMessages.Build(root, c_centreTop);
         m_death = HudDeathPanel.Build(SceneObject, root);
@@ -195,8 +207,10 @@ internal sealed class MatchHudScreen : Component
         {
             return;
         }
+        using var sampled = ProfilerSampler.Get(ProfilerRegions.c_hud).Measure();
         m_state ??= Tavro.Engine.SceneObject.FindFirst<GameStateVelmar>();
         m_death!.Watch(m_state);
+        m_eventLog!.Watch(m_state);
         // Under the end-of-round screens the HUD, its pads and buttons and the players' nametags are hidden.
         bool covered = EndOfRoundFlow.IsShowingFor(m_state);
         if (m_canvas is not null && m_canvas.ActiveSelf == covered)
@@ -216,6 +230,8 @@ internal sealed class MatchHudScreen : Component
         m_buttons!.Update(state, local);
         m_crosshair!.Update(EngineTime.UnscaledDeltaTime);
         m_scoreBar!.Update();
+        m_clock!.Update();
+        m_eventLog.Update();
         m_prompt!.Update();
         m_marker!.Update();
         m_buffs!.Update();
@@ -250,6 +266,7 @@ internal sealed class MatchHudScreen : Component
     protected override void OnDestroy()
     {
         m_death?.Release();
+        m_eventLog?.Release();
         m_damage?.Release();
         m_crosshair?.Release();
     }

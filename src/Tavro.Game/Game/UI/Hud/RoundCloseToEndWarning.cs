@@ -1,4 +1,3 @@
-using System.Globalization;
 using tavro.audio;
 using Tavro.Engine;
 
@@ -123,11 +122,19 @@ internal sealed class RoundCloseToEndWarning : Component
         msg.showLine = true;
         msg.lineColor = m_isLocalPlayerTeamInLead ? ui.FriendlyLineColor : ui.EnemyLineColor;
         msg.showTopText = true;
-        msg.topText.Clear().Append(m_isLocalPlayerTeamInLead ? "Keep up the good work!" : "Hurry up, enemy team is getting closer!");
+        msg.topText.Clear().Append(UiText.Localize(m_isLocalPlayerTeamInLead ? LocalizationSids.SID_HUD_TEAM_AHEAD : LocalizationSids.SID_HUD_TEAM_BEHIND));
         msg.showBottomText = true;
-        msg.bottomText.Clear().Append(m_isLocalPlayerTeamInLead ? "We have " : "Enemies have ").Append(m_killsLeft.ToString(CultureInfo.InvariantCulture))
-            .Append(' ').Append(m_killsLeft == 1 ? "kill left" : "kills left");
+        msg.bottomText.Clear().Append(KillsLeftText(m_isLocalPlayerTeamInLead, m_killsLeft));
     }
+
+    /// <summary>"We have 3 kills left", or the enemies' count when they lead, in the player's language.</summary>
+    public static string KillsLeftText(bool inLead, int killsLeft) => (inLead, killsLeft == 1) switch
+    {
+        (true, true) => UiText.Localize(LocalizationSids.SID_HUD_TEAM_KILLS_LEFT_ONE),
+        (true, false) => UiText.Localize(LocalizationSids.SID_HUD_TEAM_KILLS_LEFT, killsLeft),
+        (false, true) => UiText.Localize(LocalizationSids.SID_HUD_ENEMY_KILLS_LEFT_ONE),
+        (false, false) => UiText.Localize(LocalizationSids.SID_HUD_ENEMY_KILLS_LEFT, killsLeft),
+    };
 
     [StaticReset]
     public static void ClearOnDomainReload() => s_instance = null;

@@ -112,7 +112,8 @@ internal sealed class TopScoreNotification : Component
             return;
         }
         ImportantMessageOnScreenUI ui = ImportantMessageOnScreenUI.Instance!;
-        msg.SetAll(c_layoutIndex, 0, tookLead ? "Keep up the good work" : "Keep on pushing", tookLead ? "You took the lead!" : "You lost the lead!", true,
+        msg.SetAll(c_layoutIndex, 0, UiText.Localize(tookLead ? LocalizationSids.SID_HUD_LEAD_TAKEN_TITLE : LocalizationSids.SID_HUD_LEAD_LOST_TITLE),
+            UiText.Localize(tookLead ? LocalizationSids.SID_HUD_LEAD_TAKEN : LocalizationSids.SID_HUD_LEAD_LOST), true,
             tookLead ? ui.FriendlyLineColor : ui.EnemyLineColor, tookLead ? m_tookLeadIcon : m_lostLeadIcon, Color.White, tookLead ? m_tookLeadAudioData : null);
     }
 
