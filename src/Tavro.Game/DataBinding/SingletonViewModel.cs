@@ -3,45 +3,39 @@ using Tavro.Engine;
 namespace tavro;
 
 /// <summary>
-/// A component view model with one instance, found in the loaded scenes or created on demand. Once the instance
-/// has been destroyed none is given out or created again.
+/// A component view model with one reachable instance. A screen's own instance (placed in its scene or added by
+/// it) answers from its creation on, in place of one of a scene before it; without one, the first read finds one
+/// in the loaded scenes or makes one kept across scene loads. The instance of a scene that unloads goes with it,
+/// and the scene loaded again answers with its new instance, as the home does after every round. While the
+/// application quits none is given out or made.
 /// </summary>
 [Bindable]
 public class SingletonViewModel<T> : ViewModelComponent where T : Component
 {
-    private static T? s_instance;
-    private static bool s_applicationIsQuitting;
+    private static readonly SingletonSlot<T> s_slot = new("(singletonViewModel) ");
 
-    public static T? Instance
+    public static T? Instance => s_slot.Instance;
+
+    /// <summary>The instance now answering, without looking up or making one; null when there is none or while quitting.</summary>
+    public static T? GetInstance() => s_slot.Cached;
+
+    /// <summary>For hosts that keep static state from one run to the next; the running game does not call it.</summary>
+    public static void ClearOnDomainReloadWorkaround() => s_slot.Clear();
+
+    // Sealed, so that no view model can leave out the claim: a view model does its own set-up in OnEnable.
+    protected sealed override void OnCreate()
     {
-        get
+        if (this is T instance)
         {
-            if (s_applicationIsQuitting)
-            {
-                return null;
-            }
-            if (!EngineObject.Exists(s_instance))
-            {
-                s_instance = SceneObject.FindFirst<T>();
-            }
-            if (s_instance == null)
-            {
-                var owner = new SceneObject("(singletonViewModel) " + typeof(T).FullName);
-                s_instance = owner.AddComponent<T>();
-                owner.KeepAcrossSceneLoads();
-            }
-            return s_instance;
+            s_slot.Claim(instance);
         }
     }
 
-    public static T? GetInstance() => s_applicationIsQuitting ? null : s_instance;
-
-    /// <summary>For hosts that keep static state from one run to the next; the running game does not call it.</summary>
-    public static void ClearOnDomainReloadWorkaround()
+    protected override void OnDestroy()
     {
-        s_instance = null;
-        s_applicationIsQuitting = false;
+        if (this is T instance)
+        {
+            s_slot.Release(instance);
+        }
     }
-
-    protected override void OnDestroy() => s_applicationIsQuitting = true;
 }

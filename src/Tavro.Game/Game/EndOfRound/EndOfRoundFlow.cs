@@ -18,7 +18,6 @@ internal sealed class EndOfRoundFlow : Component
     public const float c_rewardsWaitSeconds = 10f;
     public const float c_firstPoseDelaySeconds = 1f;
     public const float c_poseSeconds = 2f;
-    private const float c_nametagWidth = 150f;
     public const string c_stageTemplate = "UI/EndOfRound/PresentationStage";
     private static readonly Vector2 s_stageSize = new(1200f, 470f);
 
@@ -351,6 +350,8 @@ internal sealed class EndOfRoundFlow : Component
             m_heroes.Add(new PlacedHero(loaded[m_heroes.Count], Nametag(loaded[m_heroes.Count])));
         }
 
+        ArrangeNametags();
+
         if (loading)
         {
             return;
@@ -375,24 +376,42 @@ internal sealed class EndOfRoundFlow : Component
         }
     }
 
-    private TextLabel Nametag(EndOfRoundPlayerPresentationLoadHeroes.LoadedHero hero)
+    private EndOfRoundNametag Nametag(EndOfRoundPlayerPresentationLoadHeroes.LoadedHero hero)
     {
-        Color team = hero.TeamColor;
-        RectTransform tag = Ui.Rect(m_view!.Transform, "Nametag_" + hero.Index.ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 0.5f), new Vector2(0f, -1000f),
-            new Vector2(c_nametagWidth, 36f));
-        tag.Pivot = new Vector2(0.5f, 0f);
-        Ui.Panel(tag, new Color(team.R * 0.35f, team.G * 0.35f, team.B * 0.35f, 0.92f));
-        EndOfRoundNametag nametag = tag.SceneObject.AddComponent<EndOfRoundNametag>();
-        nametag.m_teamColorImage = Ui.Panel(Ui.Rect(tag.Transform, "TeamColor", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(34f, 36f)), team);
-        nametag.m_positionText = Ui.Label(Ui.Rect(tag.Transform, "Position", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(34f, 36f)), "", 22f, HorizontalTextAlignment.Center,
-            bold: true, color: new Color(0.05f, 0.05f, 0.08f, 1f));
-        nametag.m_nameText = Ui.Label(Ui.Rect(tag.Transform, "Name", new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(c_nametagWidth - 44f, 36f)), "", 17f, bold: true);
+        EndOfRoundNametag nametag = EndOfRoundNametag.Create(m_view!.Transform, "Nametag_" + hero.Index.ToString(CultureInfo.InvariantCulture), hero.TeamColor);
         nametag.m_camera = m_stageHeroes?.Camera;
         nametag.m_view = m_view;
         HeroIdle? idle = hero.HeroIdle;
-        nametag.SetPlayerData(idle?.NametagTransform ?? hero.IdleMesh.Transform, idle?.NametagTransformOffset ?? new Vector3(0f, 2.1f, 0f), hero.PlayerName, hero.Index + 1, team, hero.PlayFabId,
-            hero.AvatarUrl);
-        return Ui.Label(Ui.Rect(tag.Transform, "Pose", new Vector2(0.5f, 1f), new Vector2(0f, 28f), new Vector2(c_nametagWidth, 26f)), "", 18f, HorizontalTextAlignment.Center, bold: true);
+        nametag.SetPlayerData(idle?.NametagTransform ?? hero.IdleMesh.Transform, idle?.NametagTransformOffset ?? new Vector3(0f, 2.1f, 0f), hero.PlayerName, hero.Index + 1, hero.TeamColor,
+            hero.PlayFabId, hero.AvatarUrl);
+        return nametag;
+    }
+
+    /// <summary>A tag that would cover its neighbour's (a long name beside another) stands a row higher.</summary>
+    private void ArrangeNametags()
+    {
+        const int places = EndOfRoundPlayerPresentationLoadHeroes.c_places;
+        Span<int> tags = stackalloc int[places];
+        Span<float> centres = stackalloc float[places];
+        Span<float> widths = stackalloc float[places];
+        Span<bool> raised = stackalloc bool[places];
+        // Only tags that follow their heroes count: a new one stands off the view until its first placing.
+        int count = 0;
+        for (int i = 0; i < m_heroes.Count && count < places; i++)
+        {
+            if (m_heroes[i].Nametag is { IsPlaced: true } nametag)
+            {
+                tags[count] = i;
+                centres[count] = nametag.CentreX;
+                widths[count++] = nametag.Width;
+            }
+        }
+
+        EndOfRoundNametag.AssignRows(centres[..count], widths[..count], raised[..count]);
+        for (int k = 0; k < count; k++)
+        {
+            m_heroes[tags[k]].Nametag.Raised = raised[k];
+        }
     }
 
     private void RemoveStage()
@@ -457,9 +476,11 @@ internal sealed class EndOfRoundFlow : Component
     }
 
     /// <summary>A hero standing at its place with its nametag; its pose once struck (-1 before).</summary>
-    private sealed class PlacedHero(EndOfRoundPlayerPresentationLoadHeroes.LoadedHero hero, TextLabel poseLabel)
+    private sealed class PlacedHero(EndOfRoundPlayerPresentationLoadHeroes.LoadedHero hero, EndOfRoundNametag nametag)
     {
         public EndOfRoundPlayerPresentationLoadHeroes.LoadedHero Hero { get; } = hero;
+
+        public EndOfRoundNametag Nametag { get; } = nametag;
 
         public int Pose { get; private set; } = -1;
 
@@ -467,8 +488,11 @@ internal sealed class EndOfRoundFlow : Component
         {
             Pose = pose;
             EndOfRoundPlayerPresentationLoadHeroes.StrikePose(Hero, pose);
-            poseLabel.Text = UiText.Localize(Hero.IsInWinningTeam ? LocalizationSids.SID_VICTORY : LocalizationSids.SID_LOSS);
-            poseLabel.Color = Hero.IsInWinningTeam ? UiPalette.LocalPlayer : UiPalette.Enemy;
+            if (Nametag.PoseLabel is { } poseLabel)
+            {
+                poseLabel.Text = UiText.Localize(Hero.IsInWinningTeam ? LocalizationSids.SID_VICTORY : LocalizationSids.SID_LOSS);
+                poseLabel.Color = Hero.IsInWinningTeam ? UiPalette.LocalPlayer : UiPalette.Enemy;
+            }
         }
     }
 }

@@ -8,7 +8,7 @@ namespace tavro;
 /// <summary>
 /// Plays the trophy-reward and the level-up sequences on the home's map when the tracker flags a change: texts and
 /// an animated trophy bar, then the jingle, the new level, the zone it opens and the zone flags. At most one
-/// sequence shows at a time, never over a dialog; each closes with its button.
+/// sequence shows at a time, never over a dialog; each closes with its button or with Escape.
 /// </summary>
 /// <remarks>
 /// A bar whose maximum is 0 (the last levels) is shown full without an animation; a level past the zone list, or a
@@ -160,6 +160,19 @@ internal sealed class PlayerProgressionController : ViewModelComponent
 
     protected override void OnUpdate()
     {
+        // Escape closes the sequence shown, as its button does (a dialog over it answers the press first).
+        if ((m_isThropyNotificationVisible || m_isCityNotificationVisible) && BackKey.TryTakeUnderDialogs())
+        {
+            if (m_isCityNotificationVisible)
+            {
+                HideCityNotification();
+            }
+            else
+            {
+                HideTrophyNotification();
+            }
+        }
+
         if (GameClient.Instance?.User is { IsInitialized: true })
         {
             UpdateNotifications();

@@ -202,12 +202,6 @@ public sealed class ResourceUI : SingletonViewModel<ResourceUI>
         m_balance = null;
     }
 
-    // The counters belong to the home's scene and go with it; the next home's counters then answer for the
-    // single instance, so the base's "never again once destroyed" does not apply here.
-    protected override void OnDestroy()
-    {
-    }
-
     protected override void OnUpdate()
     {
         if (m_balance is null)

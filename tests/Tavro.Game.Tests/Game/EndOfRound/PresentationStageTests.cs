@@ -141,4 +141,33 @@ public sealed class PresentationStageTests : IDisposable
         Assert.InRange(first.Y, 0f, size.Y * 0.5f);
         Assert.InRange(MathF.Abs(first.X), 0f, size.X * 0.5f);
     }
+
+    [Theory]
+    // Tags as narrow as a tag gets (short names) keep to the heroes' heads; tags as wide as one gets (the longest
+    // names) take turns in two rows.
+    [InlineData(EndOfRoundNametag.c_minWidth, 0)]
+    [InlineData(EndOfRoundNametag.c_maxWidth, 3)]
+    public void The_six_tags_over_their_heroes_never_cover_each_other_and_only_wide_ones_stand_a_row_higher(float width, int raisedCount)
+    {
+        EndOfRoundPlayerPresentationLoadHeroes stage = Loaded(Players(6));
+        var size = new System.Numerics.Vector2(1200f, 470f);
+        float[] centres = [.. stage.LoadedHeroes.Select(h => EndOfRoundNametag.PlaceInView(stage.Camera!, h.HeroIdle!.NametagTransform!.Position, size).X)];
+        float[] widths = [.. Enumerable.Repeat(width, centres.Length)];
+        bool[] raised = new bool[centres.Length];
+
+        EndOfRoundNametag.AssignRows(centres, widths, raised);
+
+        Assert.Equal(6, centres.Length);
+        Assert.Equal(raisedCount, raised.Count(static r => r));
+        for (int i = 0; i < centres.Length; i++)
+        {
+            for (int j = i + 1; j < centres.Length; j++)
+            {
+                if (raised[i] == raised[j])
+                {
+                    Assert.True(MathF.Abs(centres[i] - centres[j]) >= width, $"tags {i} and {j} of one row cover each other");
+                }
+            }
+        }
+    }
 }

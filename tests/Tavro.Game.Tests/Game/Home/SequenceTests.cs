@@ -63,13 +63,7 @@ public sealed class SequenceTests : ShippedContentTest
     {
         ResourceUI header = new SceneObject("Header").AddComponent<ResourceUI>();
         header.SetupResources(static code => code == ResourceUI.c_trophyCode ? 8 : 500, new PlayerLevel(HomeFixtures.City(0, 30, 80)) { CityLevel = 0 });
-        var sequences = new SceneObject("Sequences");
-        sequences.SetActive(false);
-        PlayerProgressionController controller = sequences.AddComponent<PlayerProgressionController>();
-        controller.m_root = new SceneObject("Home").AddComponent<RectTransform>();
-        controller.CanShow = static () => true;
-        sequences.SetActive(true);
-        Host.Step(1, 0.1f);
+        PlayerProgressionController controller = BuiltSequences();
         PlayerProgressionTracker tracker = PlayerProgressionTracker.Instance!;
         tracker.PreviousTrophyCount = 2;
         tracker.CurrentTrophyCount = 8;
@@ -80,5 +74,62 @@ public sealed class SequenceTests : ShippedContentTest
         Assert.Equal((8, "8/30"), (header.Trophies, header.TrophiesText));
         Assert.Equal("8/30", controller.ProgressText);
         Assert.Equal(2f / 30f, controller.BarFill, 4);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Escape_closes_the_trophy_reward_and_then_the_new_city_level_as_their_OK_buttons_do(bool escape)
+    {
+        Host.Input = new StateInput();
+        PlayerProgressionController controller = BuiltSequences();
+        PlayerProgressionTracker tracker = PlayerProgressionTracker.Instance!;
+        tracker.PreviousTrophyCount = 2;
+        tracker.CurrentTrophyCount = 32;
+        tracker.CurrentCityLevel = 1;
+
+        controller.UpdateNotifications();
+        Assert.True(controller.IsThropyNotificationVisible);
+        Close(escape, "TrophyNotificationClose");
+        Assert.False(controller.IsThropyNotificationVisible);
+        Assert.False(Shown("TrophyNotification"));
+
+        controller.UpdateNotifications();
+        Assert.True(controller.IsCityNotificationVisible);
+        Close(escape, "LevelUpClose");
+        Assert.False(controller.IsCityNotificationVisible);
+        Assert.False(Shown("CityLevelNotification"));
+    }
+
+    /// <summary>The sequences over a home rectangle, built (their start ran) and free to show.</summary>
+    private PlayerProgressionController BuiltSequences()
+    {
+        var sequences = new SceneObject("Sequences");
+        sequences.SetActive(false);
+        PlayerProgressionController controller = sequences.AddComponent<PlayerProgressionController>();
+        controller.m_root = new SceneObject("Home").AddComponent<RectTransform>();
+        controller.CanShow = static () => true;
+        sequences.SetActive(true);
+        Host.Step(1, 0.1f);
+        return controller;
+    }
+
+    private static bool Shown(string panel) =>
+        SceneObject.FindAll<RectTransform>(includeInactive: true).Single(r => r.SceneObject.Name == panel).SceneObject.ActiveSelf;
+
+    private void Close(bool escape, string button)
+    {
+        if (escape)
+        {
+            Tavro.Engine.Input.State.SetKey(KeyCode.Escape, true);
+            Host.Step(1, 0.1f);
+            Tavro.Engine.Input.State.SetKey(KeyCode.Escape, false);
+        }
+        else
+        {
+            SceneObject.FindAll<Button>().Single(b => b.SceneObject.Name == button).Press();
+        }
+
+        Host.Step(1, 0.1f);
     }
 }

@@ -39,15 +39,33 @@ public sealed class SingletonTests : UtilEngineTest
     }
 
     [Fact]
-    public void Once_the_instance_is_destroyed_the_type_stays_without_one()
+    public void A_service_destroyed_with_its_scene_is_made_again_at_the_next_read()
     {
-        TestService instance = TestService.Instance!;
+        var placed = new SceneObject("placed").AddComponent<TestService>();
+        Assert.Same(placed, TestService.Instance);
 
-        EngineObject.Destroy(instance.SceneObject);
+        EngineObject.Destroy(placed.SceneObject);
         Host.Step();
 
-        Assert.Null(TestService.Instance);
         Assert.Null(TestService.GetInstance());
+        TestService again = TestService.Instance!;
+        Assert.NotSame(placed, again);
+        Assert.True(again.SceneObject.IsKeptAcrossSceneLoads);
+        Assert.Same(again, TestService.GetInstance());
+    }
+
+    [Fact]
+    public void While_the_application_quits_no_service_is_given_out_or_made()
+    {
+        Assert.NotNull(TestService.Instance);
+        var reader = new SceneObject("reader").AddComponent<QuitReader>();
+        reader.Read = () => TestService.Instance ?? TestService.GetInstance();
+
+        Host.Quit();
+
+        Assert.True(reader.HasRead);
+        Assert.Null(reader.Found);
+        Assert.Null(TestService.Instance);
         Assert.Empty(SceneObject.FindAll<TestService>());
     }
 
@@ -81,16 +99,11 @@ public sealed class SingletonTests : UtilEngineTest
     public void After_the_reset_the_type_behaves_as_on_first_use()
     {
         TestService old = TestService.Instance!;
-        EngineObject.Destroy(old.SceneObject);
-        Host.Step();
-        Assert.Null(TestService.Instance);
 
         TestService.ClearOnDomainReload();
 
         Assert.Null(TestService.GetInstance());
-        TestService fresh = TestService.Instance!;
-        Assert.NotSame(old, fresh);
-        Assert.True(EngineObject.Exists(fresh));
+        Assert.Same(old, TestService.Instance);
     }
 
     [Fact]
@@ -113,4 +126,20 @@ public sealed class OtherService : Singleton<OtherService>
 {
     [StaticReset]
     public static void ClearOnDomainReload() => ClearOnDomainReloadWorkaround();
+}
+
+/// <summary>Reads a singleton from its own destruction, as teardown code does while the application quits.</summary>
+public sealed class QuitReader : Component
+{
+    public Func<Component?>? Read { get; set; }
+
+    public bool HasRead { get; private set; }
+
+    public Component? Found { get; private set; }
+
+    protected override void OnDestroy()
+    {
+        HasRead = true;
+        Found = Read?.Invoke();
+    }
 }

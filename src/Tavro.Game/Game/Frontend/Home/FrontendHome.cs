@@ -149,6 +149,7 @@ public sealed class FrontendHome : Tavro.Engine.Component
         }
 
         m_map?.Detach();
+        m_heroesView?.Detach();
         if (m_user is not null)
         {
             m_user.PlayerLevel.PropertyChanged -= OnCountersChanged;

@@ -42,6 +42,8 @@ public sealed class HeroesView
     private readonly CityLevelComponent m_cityLevel;
     private readonly TextLabel m_cityProgress;
     private string? m_shownCityProgress;
+    private readonly Action<Hero> m_onHeroLevelUp;
+    private readonly HeroGameEvent? m_levelUpEvent;
 
     public HeroesView(RectTransform view, SelectHero selection, HeroStatisticsScreen screen, HeroLevelUpViewModel levelUp)
     {
@@ -78,12 +80,20 @@ public sealed class HeroesView
         m_levelUpPanel.SceneObject.SetActive(false);
 
         m_screen.m_heroLevelUpGameEvent = new DataAssetReference<HeroGameEvent>(c_levelUpEvent);
-        m_screen.HeroLevelUpGameEvent?.RegisterListener(OnHeroLevelUp);
+        m_onHeroLevelUp = OnHeroLevelUp;
+        m_levelUpEvent = m_screen.HeroLevelUpGameEvent;
+        m_levelUpEvent?.RegisterListener(m_onHeroLevelUp);
         // A rebuild of the roster clears the list and adds every hero again: the rows are rebuilt once, at the next
         // update, and only when the heroes listed changed.
         m_selection.Heroes.CollectionChanged += (_, _) => m_listDirty = true;
         RebuildList();
     }
+
+    /// <summary>
+    /// Stops answering the level-up event: the event is an asset that outlives the home, and the home built after the
+    /// next round answers it with its own view. The home calls it when it goes.
+    /// </summary>
+    public void Detach() => m_levelUpEvent?.UnregisterListener(m_onHeroLevelUp);
 
     /// <summary>Shows what changed (called every frame; cheap when nothing did).</summary>
     public void Refresh()
