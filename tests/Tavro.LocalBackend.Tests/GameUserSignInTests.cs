@@ -179,6 +179,31 @@ public sealed class GameUserSignInTests : IAsyncLifetime
         Assert.Null(user.SignInRetryAtUtc);
     }
 
+    [Theory]
+    // The service is unavailable: the wait dialog and a sign-in again in 30 s.
+    [InlineData("503", "0", 1)]
+    // Refused parameters: three sign-ins again at once, then the wait.
+    [InlineData("400", "1000", 4)]
+    public async Task A_refused_sign_in_started_on_the_main_thread_signs_in_again_and_is_presented_there(string status, string errorCode, int refusals)
+    {
+        m_settings["Backend:Faults:0:Target"] = "/Client/LoginWithDevice";
+        m_settings["Backend:Faults:0:Status"] = status;
+        m_settings["Backend:Faults:0:ErrorCode"] = errorCode;
+        m_settings["Backend:Faults:0:Count"] = refusals.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        await StartAsync();
+        using var engine = new Tavro.Engine.HeadlessHost();
+        GameUser user = NewUser();
+        var presented = new TaskCompletionSource<(bool OnMainThread, DateTime? RetryAt)>();
+        user.LoginErrorPresenter = (presentedUser, _) => presented.TrySetResult((Tavro.Engine.MainThreadDispatcher.IsMainThread, presentedUser.SignInRetryAtUtc));
+
+        // As the start-up does: the sign-in starts on the main thread, and the service's answers arrive on pool threads.
+        Task signIn = user.SignIn(false);
+
+        Assert.True(StepUntilDone(engine, presented.Task), "the refusal was not presented");
+        Assert.Equal((true, m_clock.GetUtcNow().UtcDateTime.AddSeconds(30)), await presented.Task);
+        Assert.True(StepUntilDone(engine, signIn));
+    }
+
     [Fact]
     public async Task A_failed_account_download_marks_the_login_failed_so_the_start_up_shows_its_dialog()
     {
@@ -366,6 +391,14 @@ public sealed class GameUserSignInTests : IAsyncLifetime
         var user = new GameUser(new AuthenticationService(client, GameProperties.DataPath), tavro.Environment.Prod, m_clock, new ImmediateWaits()) { ClientConfig = config };
         m_users.Add(user);
         return user;
+    }
+
+    // Frames until the task is done. The host idles between frames until work is posted to it; a task done on another
+    // thread posts nothing, so its end wakes the host too.
+    private static bool StepUntilDone(Tavro.Engine.HeadlessHost engine, Task task)
+    {
+        _ = task.ContinueWith(_ => engine.Context.Post(static _ => { }, null), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        return engine.StepUntilComplete(task, idleTimeout: s_safety);
     }
 
     private static Task InitialisedAsync(GameUser user)

@@ -9,8 +9,9 @@ namespace tavro;
 /// when it goes to the background, numbered as badges in delivery order; what was scheduled is stored in
 /// "notifications.bin" and, when the game comes back, everything is cancelled at the system and the stored future
 /// notifications are queued again. The queue is the main thread's: each frame reads it, so nothing else may write it
-/// meanwhile. Code that may run on another thread (a sign-in's answers arrive on pool threads) reaches the manager
-/// through <see cref="RunOnMainThread"/>.
+/// meanwhile. The sign-in takes its answers on the main thread; the entry points that start notifications (push
+/// messaging, the reminders) still go through <see cref="RunOnMainThread"/>, so a call from another thread waits for
+/// the next frame instead of racing the queue.
 /// </summary>
 public sealed class GameNotificationsManager : SingleInstance<GameNotificationsManager>
 {

@@ -12,8 +12,16 @@ public sealed partial class GameUser
     /// <summary>The inventory and the balances, read again from the backend.</summary>
     public async Task DownloadPlayerInventory()
     {
-        BackendResult<GetUserInventoryResult> result = await RetryPolicyManager.CreateDefaultPlayfabResponsePolicy<GetUserInventoryResult>(m_retryWaits)
-            .ExecuteAsync(async t => await m_authentication.Client.GetUserInventoryAsync(t), CancellationToken);
+        BackendResult<GetUserInventoryResult> result = await AskInventoryAsync();
+        ApplyInventory(result);
+    }
+
+    private Task<BackendResult<GetUserInventoryResult>> AskInventoryAsync() =>
+        RetryPolicyManager.CreateDefaultPlayfabResponsePolicy<GetUserInventoryResult>(m_retryWaits)
+            .ExecuteAsync(async t => await m_authentication.Client.GetUserInventoryAsync(t), CancellationToken).AsTask();
+
+    private void ApplyInventory(BackendResult<GetUserInventoryResult> result)
+    {
         if (result.Result is { } inventory)
         {
             PlayerInventory.DisplayNameOf ??= InventoryNameOf;

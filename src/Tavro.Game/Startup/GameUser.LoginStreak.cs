@@ -28,7 +28,7 @@ public sealed partial class GameUser
         OnLoginStreakChanged(this, EventArgs.Empty);
         if (streak is not null)
         {
-            // The streak's answer may arrive on a pool thread; the reminder joins the notifications' queue on the main thread.
+            // Whichever thread takes the streak, its reminder joins the notifications' queue on the main thread.
             CancellationToken cancellationToken = CancellationToken;
             GameNotificationsManager.RunOnMainThread(() => ScheduleLoginStreakReminderAsync(streak, cancellationToken).Forget());
         }

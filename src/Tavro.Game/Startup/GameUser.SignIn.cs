@@ -197,7 +197,8 @@ public sealed partial class GameUser
         SendRetentionEvent(m_time.GetLocalNow().DateTime);
         OnSignedIn(this, EventArgs.Empty);
         LanguageUpload = RunQuietly(LocalizationUtil.SetPlayFabProfileLanguageAsync(this, ClientConfig?.m_localizationConfiguration?.m_languages, CancellationToken));
-        await CachedUserData.SavePlayFabIdAsync(m_environment, PlayFabId).WaitAsync(CancellationToken);
+        // The id is kept for the next start while the player's data downloads; the login function waits for both.
+        Task keptId = CachedUserData.SavePlayFabIdAsync(m_environment, PlayFabId);
 
         GetPlayerCombinedInfoResultPayload? payload = result.InfoResultPayload;
         if (IsTestLabUser)
@@ -226,10 +227,10 @@ public sealed partial class GameUser
             DisplayName = string.Empty;
         }
 
-        await DownloadPlayerData();
+        await DownloadPlayerData(keptId);
     }
 
-    private async Task DownloadPlayerData()
+    private async Task DownloadPlayerData(Task keptId)
     {
         CancellationToken cancellationToken = CancellationToken;
         // The account, the profile, the stores and the title data do not depend on each other: all four are asked at
@@ -250,6 +251,7 @@ public sealed partial class GameUser
         BackendResult<GetAccountInfoResult> account = await accountTask;
         BackendResult<GetPlayerProfileResult> profile = await profileTask;
         await storesAndTitle;
+        await keptId.WaitAsync(cancellationToken);
         if (account.Result is null)
         {
             FailLogin("The account could not be downloaded", account.Error);
@@ -297,31 +299,23 @@ public sealed partial class GameUser
 
     private async Task<bool> RunRefreshAsync()
     {
-        BackendResult<ExecuteFunctionResult> answer = await ServerApi.Instance.Player.LoginAsync(this, CancellationToken);
-        if (answer.Error is { } error)
+        // The login function and, after its good answer, the inventory are asked one after the other on a pool thread,
+        // so the inventory's request waits for no frame; the player takes both answers here.
+        LoginFunctionAnswers answers = await Task.Run(AskLoginFunctionAsync);
+        if (answers.Login.Error is { } error)
         {
             MarkLoginFailed("OnPlayerLogin error: " + error.Message, error.IsDiskFull);
             return false;
         }
 
-        PlayerLoginResultModel? model;
-        try
-        {
-            model = PlayFabUtilities.GetResultJson<PlayerLoginResultModel>(answer, out _);
-        }
-        catch (Exception ex) when (ex is JsonException or InvalidOperationException)
-        {
-            DebugLogger.LogException(ex);
-            model = null;
-        }
-
-        if (model is not { Result: true })
+        // A good answer always comes with the inventory's.
+        if (answers is not { Model: { Result: true } model, Inventory: { } inventory })
         {
             MarkLoginFailed("OnPlayerLogin: Unable to execute PlayerLogin Cloud Script");
             return false;
         }
 
-        await DownloadPlayerInventory();
+        ApplyInventory(inventory);
         ServerTimeOffset = model.ServerDateTimeUtc == default ? TimeSpan.Zero : model.ServerDateTimeUtc - m_time.GetUtcNow().UtcDateTime;
         OnServerTime(model.ServerDateTimeUtc);
         CompletedSurveys = model.CompletedSurveys ?? [];
@@ -341,6 +335,29 @@ public sealed partial class GameUser
         return true;
     }
 
+    /// <summary>The login function's answer, its result when it reads, and the inventory asked after a good one.</summary>
+    private async Task<LoginFunctionAnswers> AskLoginFunctionAsync()
+    {
+        BackendResult<ExecuteFunctionResult> answer = await ServerApi.Instance.Player.LoginAsync(this, CancellationToken);
+        if (answer.Error is not null)
+        {
+            return new LoginFunctionAnswers(answer, null, null);
+        }
+
+        PlayerLoginResultModel? model;
+        try
+        {
+            model = PlayFabUtilities.GetResultJson<PlayerLoginResultModel>(answer, out _);
+        }
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException)
+        {
+            DebugLogger.LogException(ex);
+            model = null;
+        }
+
+        return new LoginFunctionAnswers(answer, model, model is { Result: true } ? await AskInventoryAsync() : null);
+    }
+
     private void FailLogin(string what, BackendError? error)
     {
         MarkLoginFailed(what + (error is null ? string.Empty : ": " + error.GenerateErrorReport()), error?.IsDiskFull ?? false);
@@ -355,4 +372,6 @@ public sealed partial class GameUser
         DebugLogger.LogError(log);
         OnLoginFailed(this, EventArgs.Empty);
     }
+
+    private sealed record LoginFunctionAnswers(BackendResult<ExecuteFunctionResult> Login, PlayerLoginResultModel? Model, BackendResult<GetUserInventoryResult>? Inventory);
 }

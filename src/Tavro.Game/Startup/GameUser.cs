@@ -10,7 +10,8 @@ namespace tavro;
 /// The signed-in player as the client holds it: signs in to the backend service (device login, or the cached
 /// e-mail login), downloads the account, profile, title data, inventory and currencies, runs the game's login
 /// function and becomes initialised. Everything is kept in memory; the backend owns the data and the client never
-/// writes balances back.
+/// writes balances back. The sign-in starts on the main thread and takes every answer there, so the player's fields
+/// and events (and the listeners behind them) are the main thread's; only requests and file work run on the pool.
 /// </summary>
 public sealed partial class GameUser : IBackendUser, IAppReviewPlayer
 {

@@ -48,25 +48,15 @@ public sealed class AuthenticationService
 
     public BackendServiceClient Client => m_client;
 
-    /// <summary>One login attempt; completes after the success or the error event was raised.</summary>
+    /// <summary>
+    /// One login attempt; completes after the success or the error event was raised. The device id's file and the
+    /// request run on pool threads; the events are raised in the caller's synchronization context (on the game's main
+    /// thread when it signs in there), as their handlers take the answer into the game.
+    /// </summary>
     public async Task Authenticate(CancellationToken cancellationToken = default)
     {
-        BackendResult<LoginResult> result = AuthType == AuthenticationType.EmailAndPassword
-            ? await m_client.LoginWithEmailAddressAsync(
-                new LoginWithEmailAddressRequest { Email = Email, Password = Password, InfoRequestParameters = InfoRequestParams, TitleId = TitleId },
-                cancellationToken).ConfigureAwait(false)
-            : await m_client.LoginWithDeviceAsync(
-                new LoginWithDeviceRequest
-                {
-                    DeviceId = await GetOrCreateDeviceIdAsync(cancellationToken).ConfigureAwait(false),
-                    OS = OperatingSystem,
-                    DeviceModel = DeviceModel,
-                    CreateAccount = true,
-                    InfoRequestParameters = InfoRequestParams,
-                    TitleId = TitleId,
-                },
-                cancellationToken).ConfigureAwait(false);
-
+        // No ConfigureAwait(false) here: what follows runs the handlers.
+        BackendResult<LoginResult> result = await LoginAsync(cancellationToken);
         if (result.Error is { } error)
         {
             OnPlayFabError?.Invoke(error);
@@ -82,12 +72,15 @@ public sealed class AuthenticationService
         OnLoginSuccess?.Invoke(result.Result!);
     }
 
-    /// <summary>Links an e-mail login to the signed-in account; raises <see cref="OnPlayFabLink"/>.</summary>
+    /// <summary>
+    /// Links an e-mail login to the signed-in account; raises <see cref="OnPlayFabLink"/> in the caller's
+    /// synchronization context.
+    /// </summary>
     public async Task<BackendResult<AddUsernamePasswordResult>> LinkEmailAsync(string email, string password, CancellationToken cancellationToken = default)
     {
         BackendResult<AddUsernamePasswordResult> result = await m_client.AddUsernamePasswordAsync(
             new AddUsernamePasswordRequest { Email = email, Password = password },
-            cancellationToken).ConfigureAwait(false);
+            cancellationToken);
         OnPlayFabLink?.Invoke(nameof(AuthenticationType.EmailAndPassword), result.Error);
         return result;
     }
@@ -125,12 +118,41 @@ public sealed class AuthenticationService
             options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
         }
 
-        await using (var stream = new FileStream(path, options))
-        await using (var writer = new StreamWriter(stream))
+        // Closed on the pool too: the close writes the file, and its end does not wait for the caller's thread.
+        var stream = new FileStream(path, options);
+        await using (stream.ConfigureAwait(false))
         {
-            await writer.WriteAsync(id.AsMemory(), cancellationToken).ConfigureAwait(false);
+            var writer = new StreamWriter(stream);
+            await using (writer.ConfigureAwait(false))
+            {
+                await writer.WriteAsync(id.AsMemory(), cancellationToken).ConfigureAwait(false);
+            }
         }
 
         return id;
+    }
+
+    /// <summary>The login request of <see cref="AuthType"/> (with the device id read or made first), on pool threads.</summary>
+    private async Task<BackendResult<LoginResult>> LoginAsync(CancellationToken cancellationToken)
+    {
+        if (AuthType == AuthenticationType.EmailAndPassword)
+        {
+            return await m_client.LoginWithEmailAddressAsync(
+                new LoginWithEmailAddressRequest { Email = Email, Password = Password, InfoRequestParameters = InfoRequestParams, TitleId = TitleId },
+                cancellationToken).ConfigureAwait(false);
+        }
+
+        string deviceId = await GetOrCreateDeviceIdAsync(cancellationToken).ConfigureAwait(false);
+        return await m_client.LoginWithDeviceAsync(
+            new LoginWithDeviceRequest
+            {
+                DeviceId = deviceId,
+                OS = OperatingSystem,
+                DeviceModel = DeviceModel,
+                CreateAccount = true,
+                InfoRequestParameters = InfoRequestParams,
+                TitleId = TitleId,
+            },
+            cancellationToken).ConfigureAwait(false);
     }
 }

@@ -75,7 +75,7 @@ public sealed class LocalNotificationTests : IDisposable
         var config = DataAsset.Create<LocalNotificationsConfig>();
         config.m_notifications = [Reminder()];
 
-        // As the sign-in's download of the player's data does: it runs on a pool thread.
+        // A caller off the main thread (the sign-in takes its answers on the main thread; other code may not).
         Task sent = Task.Run(() => config.SendNotifications(CancellationToken.None));
         for (int pass = 0; pass < 1_000_000 && !sent.IsCompleted; pass++)
         {

@@ -95,7 +95,7 @@ public sealed class PushNotificationTests : IDisposable
         var system = new ThreadRecordingNotifications(new DesktopNotificationsPlatform(m_folder));
         GameNotificationsManager.PlatformFactory = () => system;
 
-        // As a sign-in's last answer does: its continuation runs on a pool thread.
+        // A caller off the main thread (the sign-in takes its answers on the main thread; other code may not).
         Task started = Task.Run(PushNotification.Start);
         for (int pass = 0; pass < 1_000_000 && !started.IsCompleted; pass++)
         {
