@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Net;
 using tavro.Http;
 using tavro.Web.Models;
+using Tavro.Engine;
 
 namespace tavro;
 
@@ -174,6 +175,22 @@ public sealed partial class GameClient
         return ahead;
     }
 
+    /// <summary>
+    /// A renewed application token, with the configuration that came with it (the one held when none came), in place of
+    /// the expiring one; on the main thread, which reads the configuration.
+    /// </summary>
+    internal void ApplyRefreshedToken(CachedConfigData refreshed)
+    {
+        ArgumentNullException.ThrowIfNull(refreshed);
+        if ((refreshed.Config ?? EnvironmentConfig?.Data) is not { } config)
+        {
+            return;
+        }
+
+        EnvironmentConfig = new ConfigurationDataService(refreshed.AuthToken, config);
+        ServerApi.Instance.EnvironmentConfig = EnvironmentConfig;
+    }
+
     /// <summary>Takes one configuration answer: the configuration, the outcome the start-up shows, the token's expiry.</summary>
     public void ApplyConfigurationAnswer(HttpResult<CachedConfigData> answer, DateTime nowUtc)
     {
@@ -264,6 +281,9 @@ public sealed partial class GameClient
         HttpResult<CachedConfigData> answer = await ConfigService.LoadAsync(User?.PlayFabId, cancellationToken).ConfigureAwait(false);
         if (answer.IsSuccess && answer.Result?.AuthToken is { } token)
         {
+            // The requests that carry the application token (the stores' downloads) take the new one from here on.
+            CachedConfigData refreshed = answer.Result;
+            MainThreadDispatcher.Enqueue(() => ApplyRefreshedToken(refreshed));
             return token.TokenExpiresAtUtc;
         }
 

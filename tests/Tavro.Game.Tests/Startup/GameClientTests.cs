@@ -102,6 +102,25 @@ public sealed class GameClientTests : UiGameTest
         Step();
     }
 
+    [Fact]
+    public void A_renewed_application_token_takes_the_place_of_the_expiring_one_for_the_requests_that_carry_it()
+    {
+        GameClient client = new SceneObject("Client").AddComponent<GameClient>();
+        var now = new DateTime(2027, 1, 2, 10, 0, 0, DateTimeKind.Utc);
+        var config = new ConfigurationResultModel();
+        config.Config[ConfigurationDataService.c_servicesApiUrlKey] = "http://127.0.0.1:5080";
+        client.ApplyConfigurationAnswer(new HttpResult<CachedConfigData>(200, new CachedConfigData { Config = config, AuthToken = Token(now) }, null), now);
+
+        var renewed = new AcquireTokenWithSecretResponsModel { AccessToken = "renewed-token", TokenExpiresAtUtc = now.AddHours(2) };
+        client.ApplyRefreshedToken(new CachedConfigData { AuthToken = renewed });
+
+        Assert.Equal("renewed-token", client.EnvironmentConfig!.AuthToken!.AccessToken);
+        Assert.Same(client.EnvironmentConfig, ServerApi.Instance.EnvironmentConfig);
+        Assert.Equal("http://127.0.0.1:5080", client.EnvironmentConfig.ServicesApiUrl);
+        EngineObject.Destroy(client.SceneObject);
+        Step();
+    }
+
     [Theory]
     [InlineData(200, false, EnvironmentConfigResponseType.Fail)]
     [InlineData(426, true, EnvironmentConfigResponseType.ClientUpgradeRequired)]
