@@ -1406,6 +1406,9 @@ public static class LocalizationSids
     public const string SID_HUD_FEED_ELIMINATED = "SID_HUD_FEED_ELIMINATED";
     public const string SID_HUD_FEED_SUICIDE = "SID_HUD_FEED_SUICIDE";
     public const string SID_HUD_FEED_STREAK_ENDED = "SID_HUD_FEED_STREAK_ENDED";
+    public const string SID_HUD_FEED_ELIMINATED_YOU = "SID_HUD_FEED_ELIMINATED_YOU";
+    public const string SID_HUD_FEED_YOU_ELIMINATED = "SID_HUD_FEED_YOU_ELIMINATED";
+    public const string SID_HUD_FEED_YOU_SUICIDE = "SID_HUD_FEED_YOU_SUICIDE";
     public const string SID_HUD_YOU = "SID_HUD_YOU";
     public const string SID_HUD_TEAM_AHEAD = "SID_HUD_TEAM_AHEAD";
     public const string SID_HUD_TEAM_BEHIND = "SID_HUD_TEAM_BEHIND";

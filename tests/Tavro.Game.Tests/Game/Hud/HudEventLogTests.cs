@@ -55,6 +55,33 @@ public sealed class HudEventLogTests : ShippedContentTest
     }
 
     [Theory]
+    [InlineData("by you", "English", "You eliminated Bo")]
+    [InlineData("of you", "English", "Bo eliminated you")]
+    [InlineData("of you", "Swedish", "Bo eliminerade dig")]
+    [InlineData("by you", "Spanish", "Eliminaste a Bo")]
+    [InlineData("of you", "Polish", "Bo eliminuje cię")]
+    [InlineData("suicide", "Finnish", "Kaadoit itsesi")]
+    public void The_local_player_is_spoken_to_in_the_feed_not_named(string kind, string language, string expected)
+    {
+        HostedTest.StartLanguage(language);
+        SimGame game = BotMatch.Create(BotMatch.c_defaultLevel, 1, 1, null).Game;
+        SimPlayer bo = game.Players[0];
+        bo.DisplayName = "Bo";
+        SpawnData point = game.SpawnPointData[0];
+        SimPlayer you = game.CreatePlayer(new SpawnData(point.Transform, point.Size, "", "Player", 900), isLocal: true, isLocalBot: false);
+        you.DisplayName = UiText.Localize(LocalizationSids.SID_HUD_YOU);
+
+        string line = HudEventLog.Line(kind switch
+        {
+            "by you" => new MatchFeedEvent(MatchFeedEventKind.Elimination, bo, you),
+            "of you" => new MatchFeedEvent(MatchFeedEventKind.Elimination, you, bo),
+            _ => new MatchFeedEvent(MatchFeedEventKind.Elimination, you, you),
+        });
+
+        Assert.Equal(expected, HudEventLog.PlainText(line));
+    }
+
+    [Theory]
     [InlineData("elimination")]
     [InlineData("suicide")]
     [InlineData("streak")]

@@ -70,11 +70,11 @@ public sealed class MatchTextsTests : LevelHostedTest
     }
 
     [Theory]
-    [InlineData("English", "Eliminated by {0}", "{0} eliminated You", "Respawning…")]
-    [InlineData("Swedish", "Eliminerad av {0}", "{0} eliminerade Du", "Återupplivas…")]
-    [InlineData("Finnish", "Sinut eliminoi {0}", "{0} eliminoi pelaajan Sinä", "Palaat kohta peliin…")]
-    [InlineData("Polish", "Wyeliminował cię {0}", "{0} eliminuje gracza Ty", "Odradzanie…")]
-    [InlineData("Spanish", "Te eliminó {0}", "{0} eliminó a Tú", "Reapareciendo…")]
+    [InlineData("English", "Eliminated by {0}", "{0} eliminated you", "Respawning…")]
+    [InlineData("Swedish", "Eliminerad av {0}", "{0} eliminerade dig", "Återupplivas…")]
+    [InlineData("Finnish", "Sinut eliminoi {0}", "{0} eliminoi sinut", "Palaat kohta peliin…")]
+    [InlineData("Polish", "Wyeliminował cię {0}", "{0} eliminuje cię", "Odradzanie…")]
+    [InlineData("Spanish", "Te eliminó {0}", "{0} te eliminó", "Reapareciendo…")]
     public void The_local_player_s_death_shows_one_death_display_in_the_player_s_language(string language, string killedBy, string feedLine, string respawning)
     {
         OpenRound(language);

@@ -52,15 +52,30 @@ internal static class MPStringUtilities
         return sb.Append("</color>").ToString();
     }
 
-    /// <summary>"A eliminated B", each name in the other party's team colour; a suicide reads "A committed suicide".</summary>
+    /// <summary>
+    /// "A eliminated B", each name in the other party's team colour; a suicide reads "A committed suicide". The local
+    /// player is spoken to: "A eliminated you", "You eliminated B", "You committed suicide", in the grammar of each
+    /// language rather than its word for "you" put where a name stands.
+    /// </summary>
     public static string GetPlayerDeathGameEventLogString(SimEntity? target, SimEntity? attacker)
     {
-        string attackerName = ColoredName(attacker, GetTeamColor(target));
+        bool localTarget = target is SimPlayer { IsLocal: true, IsLocalBot: false };
+        bool localAttacker = attacker is SimPlayer { IsLocal: true, IsLocalBot: false };
         if ((target?.SimId ?? 0) == (attacker?.SimId ?? 0))
         {
-            return UiText.Localize(LocalizationSids.SID_HUD_FEED_SUICIDE, attackerName);
+            return localAttacker
+                ? UiText.Localize(LocalizationSids.SID_HUD_FEED_YOU_SUICIDE)
+                : UiText.Localize(LocalizationSids.SID_HUD_FEED_SUICIDE, ColoredName(attacker, GetTeamColor(target)));
         }
-        return UiText.Localize(LocalizationSids.SID_HUD_FEED_ELIMINATED, attackerName, ColoredName(target, GetTeamColor(attacker)));
+        if (localTarget)
+        {
+            return UiText.Localize(LocalizationSids.SID_HUD_FEED_ELIMINATED_YOU, ColoredName(attacker, GetTeamColor(target)));
+        }
+        if (localAttacker)
+        {
+            return UiText.Localize(LocalizationSids.SID_HUD_FEED_YOU_ELIMINATED, ColoredName(target, GetTeamColor(attacker)));
+        }
+        return UiText.Localize(LocalizationSids.SID_HUD_FEED_ELIMINATED, ColoredName(attacker, GetTeamColor(target)), ColoredName(target, GetTeamColor(attacker)));
     }
 
     /// <summary>"Eliminated by" and the attacker's name in its team colour.</summary>
