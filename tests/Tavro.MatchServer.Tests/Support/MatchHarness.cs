@@ -200,7 +200,8 @@ internal sealed class MatchHarness : IDisposable
         Server.Pump();
     }
 
-    private static long Records(PlayerConnection player) => player.ActionsReceived + player.ActionsRefused;
+    /// <summary>The player's input records the server has read: taken or refused.</summary>
+    public static long Records(PlayerConnection player) => player.ActionsReceived + player.ActionsRefused;
 
     /// <summary>A spawn entry as the desktop's client sends it: hero 0 at the first spawn point of the player's team.</summary>
     public SimInputEntry SpawnAt(TestClient client, out Vector3 position)
