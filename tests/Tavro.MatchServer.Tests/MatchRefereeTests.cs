@@ -111,6 +111,61 @@ public sealed class MatchRefereeTests : MatchTest
         Assert.Single(b.ValuesOf<GameMessages.ServerPlayerAction>("serverPlayerAction").SelectMany(m => m.Data!), d => d!.SimType == (byte)SimInputType.Damage);
     }
 
+    /// <summary>The records of <paramref name="sender"/> of <paramref name="kind"/> that <paramref name="receiver"/> was relayed so far.</summary>
+    private static int RelayedOf(TestClient receiver, TestClient sender, SimInputType kind) =>
+        receiver.ValuesOf<GameMessages.ServerPlayerAction>("serverPlayerAction").Where(m => m.ForPlayerId == sender.Id).SelectMany(static m => m.Data!)
+            .Count(d => d!.SimType == (byte)kind);
+
+    /// <summary>Steps <paramref name="input"/> of A, then a jump, which every player may send, and waits until B has the jump: B has read the rest.</summary>
+    private void StepAndRelay(TestClient a, TestClient b, SimInputEntry[] input)
+    {
+        int jumps = RelayedOf(b, a, SimInputType.Jump);
+        Match.Step((a, [.. input, new SimInputEntry(SimInputType.Jump)]));
+        Match.Step();
+        Match.RunUntil(() => RelayedOf(b, a, SimInputType.Jump) > jumps, "A's jump at B");
+    }
+
+    [Fact]
+    public void A_player_out_of_play_that_asked_for_no_spawn_shoots_moves_and_dies_in_no_ones_match_and_what_a_client_sends_around_its_spawn_and_death_is_taken()
+    {
+        (TestClient a, TestClient b) = TwoPlaying();
+        Match.SpawnAll(b);
+        SimPlayer sim = Match.OnServer(a).Player!;
+        SimPlayer target = Match.OnServer(b).Player!;
+        long kills = Match.Server.Kills;
+
+        // Never spawned: ten steps of shots at B, moves and turns, and a fall out of the world.
+        for (int step = 0; step < 10; step++)
+        {
+            Match.Step((a, [new SimInputEntry(SimInputType.Fire, weaponIndex: 0, sourcePos: target.Position + new Vector3(0, 1, -10), targetPos: target.Position,
+                targetEntity: target.SimId), new SimInputEntry(SimInputType.MoveTo, targetPos: new Vector3(step, 0, 0)),
+                new SimInputEntry(SimInputType.RotateTo, targetYaw: step, targetPitch: 0f)]));
+        }
+        StepAndRelay(a, b, [new SimInputEntry(SimInputType.Damage, targetYaw: 101f, targetPitch: -1f, targetEntity: sim.SimId)]);
+        int fired = RelayedOf(b, a, SimInputType.Fire);
+        int moved = RelayedOf(b, a, SimInputType.MoveTo) + RelayedOf(b, a, SimInputType.RotateTo);
+        m_output.WriteLine($"never spawned: {fired} of 10 fire entries and {moved} of 20 moves and turns relayed, {Match.Server.Kills - kills} deaths, "
+            + $"{Match.Server.Drops.CountOf(InputRules.c_outOfPlay, a.Id)} refused (main: 10 and 20 relayed, 1 death)");
+        Assert.Equal((0, 0), (fired, moved));
+        Assert.Equal(31, Match.Server.Drops.CountOf(InputRules.c_outOfPlay, a.Id));
+        Assert.Equal((kills, 0u), (Match.Server.Kills, sim.Stats.Deaths));
+
+        // Its spawn and a shot right behind it, before the step plays the spawn.
+        StepAndRelay(a, b, [Match.SpawnAt(a, out _), MatchHarness.Fire(sim, target)]);
+        Assert.True(sim.IsSpawned);
+        Assert.Equal(1, RelayedOf(b, a, SimInputType.Fire));
+
+        // Shot dead by B; its client has not heard yet and fires again, and once the news has had time to reach it, no more.
+        sim.Position = target.Position + new Vector3(0, 0, 10);
+        Match.ShootDead(b, a);
+        StepAndRelay(a, b, [MatchHarness.Fire(sim, target)]);
+        Assert.Equal(2, RelayedOf(b, a, SimInputType.Fire));
+        Match.Clock.Advance(InputRules.s_afterDeath);
+        StepAndRelay(a, b, [MatchHarness.Fire(sim, target)]);
+        Assert.Equal(2, RelayedOf(b, a, SimInputType.Fire));
+        Assert.Equal(32, Match.Server.Drops.CountOf(InputRules.c_outOfPlay, a.Id));
+    }
+
     [Fact]
     public void A_hit_reported_a_moment_after_its_shot_is_taken_and_one_long_after_is_refused()
     {
