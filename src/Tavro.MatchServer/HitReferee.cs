@@ -103,13 +103,8 @@ public sealed class HitReferee
     private string? FireRefusal(in SimInputEntry entry, SimPlayer player, SimGame game, DateTimeOffset now)
     {
         int slot = entry.weaponIndex ?? -1;
-        if (!WeaponToFire(player, slot, game, out ServerWeaponData? data))
-        {
-            // A player that never held a weapon and asked for no spawn: the entry moves nothing in any simulation, and
-            // is no shot to hit with.
-            return null;
-        }
-        if (data is null)
+        // A player that never held a weapon and asked for no spawn holds none to fire.
+        if (WeaponToFire(player, slot, game) is not { } data)
         {
             return c_fireWithoutWeapon;
         }
@@ -119,24 +114,17 @@ public sealed class HitReferee
     /// <summary>
     /// The weapon in <paramref name="slot"/> that a fire entry would fire: the one the player holds in play, or the one
     /// its hero will hold when a spawn it asked for is played first (the step plays spawns before the rest of the
-    /// input), or the one of its last life. False when the player never held weapons and asked for no spawn.
+    /// input), or the one of its last life. Null when none of these has the slot.
     /// </summary>
-    private static bool WeaponToFire(SimPlayer player, int slot, SimGame game, out ServerWeaponData? data)
+    private static ServerWeaponData? WeaponToFire(SimPlayer player, int slot, SimGame game)
     {
-        data = null;
         bool inSlots = slot >= 0 && slot < ShotLedger.c_weapons;
         if (!InPlay(player) && SpawnAskedFor(player) is { } spawn && spawn.m_heroIndex < game.AvailableHeroes.Count)
         {
             string[] paths = game.GetUnlockedWeaponPaths(game.AvailableHeroes[spawn.m_heroIndex].assetPath, spawn.m_heroLevel);
-            data = inSlots && slot < paths.Length ? ServerWeaponData.LoadCachedFromJson(paths[slot]) : null;
-            return true;
+            return inSlots && slot < paths.Length ? ServerWeaponData.LoadCachedFromJson(paths[slot]) : null;
         }
-        if (player.Weapons is not { } weapons)
-        {
-            return false;
-        }
-        data = inSlots && slot < weapons.Count ? weapons[slot]?.Data : null;
-        return true;
+        return inSlots && player.Weapons is { } weapons && slot < weapons.Count ? weapons[slot]?.Data : null;
     }
 
     private static HeroSpawnInfo? SpawnAskedFor(SimPlayer player)

@@ -62,6 +62,9 @@ public sealed class InputPace
         return PaceVerdict.Merged;
     }
 
+    /// <summary>The next entry counts as the player's first input again (a new round).</summary>
+    public void Restart() => m_started = false;
+
     private void Refill(long step)
     {
         if (!m_started)

@@ -11,6 +11,38 @@ public static class InputRules
     /// <summary>The reason that counts a refused entry whose numbers are not all finite.</summary>
     public const string c_notFinite = "input entries with a number that is not finite";
 
+    /// <summary>The reason that counts an entry only a player in play sends, from a player out of play that asked for no spawn.</summary>
+    public const string c_outOfPlay = "input of a player out of play";
+
+    /// <summary>
+    /// How long after its death a player's input of its last life may still come: the news of the death reaches its
+    /// client, and what the client sent before it heard comes back, each within the latency margin.
+    /// </summary>
+    public static readonly TimeSpan s_afterDeath = HitReferee.s_latencyMargin + HitReferee.s_latencyMargin;
+
+    /// <summary>
+    /// Null when <paramref name="sender"/> may send the entry as it stands in the match, else <see cref="c_outOfPlay"/>:
+    /// a move, a turn, a fire, a zoom, a damage or a pickup entry comes only from a player in play, one whose spawn is
+    /// queued (the step plays spawns first, and a client's input right after its spawn may come before the step), or one
+    /// that died <paramref name="sinceDeath"/> ago, within <see cref="s_afterDeath"/> (its client had not heard yet); the
+    /// rules after this one judge those as before. A jump passes: the desktop sends one whenever its key is pressed, dead
+    /// or alive, and it moves nothing of a player out of play. So does a spawn, whose own rule is <see cref="Refusal"/>.
+    /// </summary>
+    public static string? PresenceRefusal(in SimInputEntry entry, SimPlayer sender, TimeSpan sinceDeath)
+    {
+        ArgumentNullException.ThrowIfNull(sender);
+        if (entry.type is not (SimInputType.MoveTo or SimInputType.RotateTo or SimInputType.Fire or SimInputType.Zoom or SimInputType.Damage
+            or SimInputType.Pickup))
+        {
+            return null;
+        }
+        if ((sender.IsSpawned && !sender.Dead) || sinceDeath <= s_afterDeath || sender.InputQueue.Holds(SimInputType.SpawnHero))
+        {
+            return null;
+        }
+        return c_outOfPlay;
+    }
+
     /// <summary>
     /// Null when the entry may be queued for <paramref name="sender"/>, else why not, as a fixed text that counts the
     /// refusal (the entry itself is the detail): an unknown kind; a number that is not finite; an entry without the

@@ -17,6 +17,7 @@ public sealed partial class MatchServer
     private readonly Dictionary<uint, int> m_spawnInfos = new();
     private readonly Dictionary<uint, PendingRelay> m_pendingRelays = new();
     private long m_recordsCoalesced;
+    private long m_inputBetweenRounds;
     private readonly Dictionary<int, GameMessages.PlayerStateSyncData> m_syncs = new();
     private readonly HitReferee m_referee = new();
 
@@ -36,6 +37,9 @@ public sealed partial class MatchServer
 
     /// <summary>Spawns a client asked for away from every spawn point, placed by the server at one.</summary>
     public long SpawnsPlaced => m_spawnsPlaced;
+
+    /// <summary>Input records that came while the round was over, neither played nor relayed (see <see cref="PlayerConnection.ActionsBetweenRounds"/>).</summary>
+    public long InputBetweenRounds => m_inputBetweenRounds;
 
     /// <summary>Kills the match has seen since it started.</summary>
     public long Kills => m_kills;
@@ -78,6 +82,13 @@ public sealed partial class MatchServer
             return;
         }
         m_kills++;
+        foreach (PlayerConnection player in m_players.Values)
+        {
+            if (player.Player == victim)
+            {
+                player.DiedAt = m_passStart;
+            }
+        }
         uint murderer = e.attacker is SimPlayer killer ? (uint)killer.SimId : 0;
         Broadcast(GameMessages.Types.ServerPlayerKilled, new GameMessages.ServerPlayerKilled(murderer, (uint)victim.SimId));
         m_scoreboardDirty = true;
@@ -109,6 +120,14 @@ public sealed partial class MatchServer
             Reject(player, "player actions with too many records", records.Count.ToString(CultureInfo.InvariantCulture));
             return;
         }
+        if (m_roundOver)
+        {
+            // The steps run no simulation until the restart, which would play all of it at once; and the desktop goes on
+            // sending its idle input all through the end of round, so this is counted apart from the refusals, unlogged.
+            player.ActionsBetweenRounds += records.Count;
+            m_inputBetweenRounds += records.Count;
+            return;
+        }
         for (int i = 0; i < records.Count; i++)
         {
             GameMessages.ClientPlayerActionData? record = records[i];
@@ -120,7 +139,8 @@ public sealed partial class MatchServer
             var entry = new SimInputEntry((SimInputType)record.SimType, record.ClientTick, record.WeaponIndex, record.SourcePos.ToEngineVec(),
                 record.TargetPos.ToEngineVec(), record.TargetYaw, record.TargetPitch, record.TargetEntity)
             { sentToServer = true };
-            if ((InputRules.Refusal(ref entry, sim, m_game) ?? m_referee.Refusal(ref entry, sim, m_game, now)) is { } refusal)
+            if ((InputRules.PresenceRefusal(entry, sim, now - player.DiedAt) ?? InputRules.Refusal(ref entry, sim, m_game)
+                ?? m_referee.Refusal(ref entry, sim, m_game, now)) is { } refusal)
             {
                 RejectEntry(player, refusal, entry);
                 continue;

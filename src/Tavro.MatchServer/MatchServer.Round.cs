@@ -96,11 +96,20 @@ public sealed partial class MatchServer
         }
     }
 
+    /// <summary>
+    /// The next round: every player's figures and input start afresh (nothing was queued while the round was over, and
+    /// nothing queued before it ends is played in the new one), and so does each client's pace.
+    /// </summary>
     private void RestartSession(DateTimeOffset now)
     {
         foreach (SimPlayer player in m_game.Players)
         {
             player.Stats.Reset();
+            player.InputQueue.Clear();
+        }
+        foreach (PlayerConnection client in m_players.Values)
+        {
+            client.Pace.Restart();
         }
         SimScoring scoring = m_game.Scoring!;
         scoring.ResetStats();

@@ -84,6 +84,9 @@ public sealed class PlayerConnection
 
     public SimPlayer? Player { get; set; }
 
+    /// <summary>When its player last died on the server; <see cref="DateTimeOffset.MinValue"/> before its first death.</summary>
+    public DateTimeOffset DiedAt { get; set; } = DateTimeOffset.MinValue;
+
     public DateTimeOffset LastHeard { get; set; }
 
     public DateTimeOffset FloodWindowStart { get; set; }
@@ -109,6 +112,9 @@ public sealed class PlayerConnection
 
     /// <summary>Player-action records the server refused (they reached neither the simulation nor the other players).</summary>
     public long ActionsRefused { get; set; }
+
+    /// <summary>Player-action records that came while the round was over: neither played nor relayed, and no refusal.</summary>
+    public long ActionsBetweenRounds { get; set; }
 
     public long BytesReceived { get; set; }
 

@@ -7,17 +7,20 @@ namespace Tavro.MatchServer.Tests;
 
 /// <summary>
 /// A match in a mode without teams: everyone plays against everyone, each player and bot on a team of its own, and the
-/// acceptance names the player's own team, so a client knows its team as in a match with teams.
+/// acceptance names the player's own team, so a client knows its team as in a match with teams. In memory; the join on
+/// the sockets too.
 /// </summary>
 public sealed class FreeForAllTests
 {
     private static MatchServerOptions FreeForAll(int bots) =>
         new() { TcpPort = 0, UdpPort = 0, Mode = "FreeForAll", Bots = bots, MaxPlayers = 4, RoundSeconds = 120 };
 
-    [Fact]
-    public void Every_player_and_bot_plays_on_a_team_of_its_own_and_the_acceptance_names_the_players()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_player_and_bot_plays_on_a_team_of_its_own_and_the_acceptance_names_the_players(bool onSockets)
     {
-        using var match = new MatchHarness(FreeForAll(bots: 2));
+        using MatchHarness match = MatchHarness.Create(onSockets, FreeForAll(bots: 2));
         TestClient a = match.JoinPlaying("player-a");
         TestClient b = match.JoinPlaying("player-b");
 
@@ -40,7 +43,7 @@ public sealed class FreeForAllTests
     [Fact]
     public void One_player_shoots_another_dead_and_the_rounds_winner_is_the_killers_own_team()
     {
-        using var match = new MatchHarness(FreeForAll(bots: 0));
+        using MatchHarness match = MatchHarness.InMemory(FreeForAll(bots: 0));
         TestClient killer = match.JoinPlaying("player-killer");
         TestClient victim = match.JoinPlaying("player-victim");
         match.Step((killer, [match.SpawnAt(killer, out _)]), (victim, [match.SpawnAt(victim, out _)]));

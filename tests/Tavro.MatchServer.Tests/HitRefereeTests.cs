@@ -207,15 +207,15 @@ public sealed class HitRefereeTests
     }
 
     [Fact]
-    public void A_fire_entry_before_the_spawn_asked_for_is_played_is_a_shot_of_the_spawned_heros_weapon()
+    public void A_fire_entry_before_the_spawn_asked_for_is_played_is_a_shot_of_the_spawned_heros_weapon_and_one_with_no_spawn_asked_for_is_refused()
     {
         Match("Vex");
         SimPlayer late = m_game.CreatePlayer(new SpawnData(m_game.SpawnPointData[0].Transform, m_game.SpawnPointData[0].Size, "", "Player", 40) { Team = 1 },
             isLocal: false, isLocalBot: false);
         var fire = new SimInputEntry(SimInputType.Fire, weaponIndex: 0, sourcePos: Vector3.Zero, targetPos: Vector3.UnitZ);
 
-        // Never spawned and no spawn asked for: the entry moves nothing anywhere, and is no shot.
-        Assert.All(Enumerable.Range(0, 20), _ => Assert.Null(Judge(fire, late, 0)));
+        // Never spawned and no spawn asked for: it holds no weapon to fire.
+        Assert.All(Enumerable.Range(0, 20), _ => Assert.Equal(HitReferee.c_fireWithoutWeapon, Judge(fire, late, 0)));
 
         // A spawn as the rocket launcher's hero is queued: the fire entries are that launcher's, at its rate.
         late.InputQueue.Add(Spawn("Sable", m_game.SpawnPointData[m_game.TeamSpawnPointsPlayers[1][0]].Transform.Translation), false);

@@ -63,6 +63,65 @@ public sealed class InputRulesTests
         Assert.True(admitted == InputRules.Refusal(ref entry, m_sender, m_game) is null, name);
     }
 
+    private SimInputEntry SpawnEntry() =>
+        new(SimInputType.SpawnHero, weaponIndex: 0, sourcePos: m_game.SpawnPointData[m_game.TeamSpawnPointsPlayers[1][0]].Transform.Translation, targetYaw: 0f);
+
+    /// <summary>The sender as <paramref name="state"/> says, and how long ago it died (the longest span when it never did).</summary>
+    private TimeSpan PutInto(string state)
+    {
+        if (state == "never spawned")
+        {
+            return TimeSpan.MaxValue;
+        }
+        m_sender.InputQueue.Add(SpawnEntry(), false);
+        if (state == "with a spawn asked for")
+        {
+            return TimeSpan.MaxValue;
+        }
+        m_game.Update(BotMatch.c_step);
+        Assert.True(m_sender.IsSpawned);
+        if (state == "in play")
+        {
+            return TimeSpan.MaxValue;
+        }
+        m_sender.Unspawn();
+        return state == "dead for a second" ? TimeSpan.FromSeconds(1) : InputRules.s_afterDeath + TimeSpan.FromSeconds(0.1);
+    }
+
+    public static TheoryData<string, SimInputType, bool> Presence => new()
+    {
+        { "never spawned", SimInputType.Fire, false },
+        { "never spawned", SimInputType.MoveTo, false },
+        { "never spawned", SimInputType.RotateTo, false },
+        { "never spawned", SimInputType.Zoom, false },
+        { "never spawned", SimInputType.Damage, false },
+        { "never spawned", SimInputType.Pickup, false },
+        { "never spawned", SimInputType.Jump, true },
+        { "never spawned", SimInputType.Idle, true },
+        { "never spawned", SimInputType.SpawnHero, true },
+        { "with a spawn asked for", SimInputType.Fire, true },
+        { "with a spawn asked for", SimInputType.MoveTo, true },
+        { "in play", SimInputType.Fire, true },
+        { "in play", SimInputType.Damage, true },
+        { "dead for a second", SimInputType.Fire, true },
+        { "dead for a second", SimInputType.RotateTo, true },
+        { "dead past the news of its death", SimInputType.Fire, false },
+        { "dead past the news of its death", SimInputType.Damage, false },
+        { "dead past the news of its death", SimInputType.Jump, true },
+        { "dead past the news of its death", SimInputType.SpawnHero, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Presence))]
+    public void Input_only_a_player_in_play_sends_is_refused_from_one_out_of_play_that_asked_for_no_spawn(string state, SimInputType kind, bool admitted)
+    {
+        TimeSpan sinceDeath = PutInto(state);
+        // Damage to oneself, which alone a player out of play could claim: a death that never was.
+        var entry = new SimInputEntry(kind, targetYaw: 101f, targetPitch: -1f, targetEntity: m_sender.SimId);
+
+        Assert.Equal(admitted ? null : InputRules.c_outOfPlay, InputRules.PresenceRefusal(entry, m_sender, sinceDeath));
+    }
+
     [Fact]
     public void A_second_spawn_before_the_first_is_played_is_refused()
     {

@@ -22,8 +22,8 @@ public sealed class MatchAllocationTests : IDisposable
 
     public void Dispose() => m_match.Dispose();
 
-    /// <summary>What a client sends a step: a move, a turn and, every few steps, a shot.</summary>
-    private static SimInputEntry[] StepInput(int step) => step % 4 == 0
+    /// <summary>What a client sends a step: a move, a turn and, every few steps, a shot (within the rifle's rate, as a real client fires).</summary>
+    private static SimInputEntry[] StepInput(int step) => step % 8 == 0
         ?
         [
             new(SimInputType.MoveTo, targetPos: new Vector3(step % 7, 0, step % 11)),
@@ -75,8 +75,8 @@ public sealed class MatchAllocationTests : IDisposable
     [Fact]
     public void Relaying_a_players_moves_turns_and_shots_allocates_no_garbage_per_record()
     {
-        TestClient a = m_match.JoinPlaying("player-a");
-        TestClient b = m_match.JoinPlaying("player-b");
+        (TestClient a, TestClient b) = m_match.JoinTwo();
+        m_match.SpawnAll(a, b);
 
         // The first steps grow the server's lists and tables to their size.
         Play(a, b, 0, 60);

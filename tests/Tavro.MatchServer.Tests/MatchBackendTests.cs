@@ -6,7 +6,7 @@ using tavro.Web.Models.Mp;
 
 namespace Tavro.MatchServer.Tests;
 
-/// <summary>The match server with an online service: registration, token checks, the round's report and the restart.</summary>
+/// <summary>The match server with an online service, in memory: registration, token checks, the round's report and the restart.</summary>
 public sealed class MatchBackendTests : IDisposable
 {
     private readonly FakeBackend m_backend = new();
@@ -14,7 +14,7 @@ public sealed class MatchBackendTests : IDisposable
 
     public MatchBackendTests()
     {
-        m_match = new MatchHarness(new MatchServerOptions { TcpPort = 0, UdpPort = 0, Bots = 1, MaxPlayers = 4, RoundSeconds = 12, ServerId = "arena-test" }, m_backend);
+        m_match = MatchHarness.InMemory(new MatchServerOptions { TcpPort = 0, UdpPort = 0, Bots = 1, MaxPlayers = 4, RoundSeconds = 12, ServerId = "arena-test" }, m_backend);
     }
 
     public void Dispose() => m_match.Dispose();

@@ -9,60 +9,63 @@ namespace Tavro.MatchServer.Tests;
 
 /// <summary>
 /// Peers that try to spoil the match for everyone: an empty datagram, idle connections, a switch in another player's
-/// name, nil bodies, a flood. Each is met on the real sockets, and the real players still get in and play.
+/// name, nil bodies, a flood. Each is met in memory, the empty datagram on the sockets too, and the real players still
+/// get in and play.
 /// </summary>
-public sealed class MatchHostilePeerTests : IDisposable
+public sealed class MatchHostilePeerTests : MatchTest
 {
     // Another loopback address stands for another host.
     private static readonly IPAddress s_otherHost = IPAddress.Parse("127.0.0.2");
+    private static readonly MatchServerOptions s_options = new() { TcpPort = 0, UdpPort = 0, Bots = 0, MaxPlayers = 4 };
 
-    private readonly MatchHarness m_match = new(new MatchServerOptions { TcpPort = 0, UdpPort = 0, Bots = 0, MaxPlayers = 4 });
     private readonly ITestOutputHelper m_output;
 
-    public MatchHostilePeerTests(ITestOutputHelper output) => m_output = output;
+    public MatchHostilePeerTests(ITestOutputHelper output)
+        : base(s_options) => m_output = output;
 
-    public void Dispose() => m_match.Dispose();
+    private int Udp => Match.Server.UdpPort;
 
-    private int Udp => m_match.Server.UdpPort;
-
-    [Fact]
-    public void An_empty_datagram_is_read_and_dropped_and_the_switch_behind_it_is_answered()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_empty_datagram_is_read_and_dropped_and_the_switch_behind_it_is_answered(bool onSockets)
     {
-        using var raw = new RawClient(m_match.Server.TcpPort);
+        Serve(onSockets);
+        using RawClient raw = Match.NewRawClient();
         raw.SendUdp(Udp, []);
         raw.SendUdp(Udp, []);
 
-        TestClient a = m_match.JoinPlaying("player-a");
+        TestClient a = Match.JoinPlaying("player-a");
 
         Assert.Equal(1, a.CountOf("protocolSwitchAccepted"));
-        Assert.True(m_match.Server.DatagramsReceived >= 3, m_match.Server.DatagramsReceived + " datagrams read");
-        Assert.True(m_match.Server.RejectedFrames >= 2);
+        Assert.True(Match.Server.DatagramsReceived >= 3, Match.Server.DatagramsReceived + " datagrams read");
+        Assert.True(Match.Server.RejectedFrames >= 2);
     }
 
     [Fact]
     public void Idle_connections_do_not_fill_the_match_a_join_is_answered_at_once_and_the_idle_ones_are_refused_with_server_full()
     {
-        var idle = Enumerable.Range(0, 32).Select(_ => new RawClient(m_match.Server.TcpPort, s_otherHost)).ToList();
+        var idle = Enumerable.Range(0, 32).Select(_ => Match.NewRawClient(s_otherHost)).ToList();
         try
         {
-            m_match.RunUntil(() => idle.Count(r => r.ClosedByServer()) + m_match.Server.Players.Count >= idle.Count, "every idle connection seen");
-            DateTimeOffset start = m_match.Clock.GetUtcNow();
+            Match.RunUntil(() => idle.Count(r => r.ClosedByServer()) + Match.Server.Players.Count >= idle.Count, "every idle connection seen");
+            DateTimeOffset start = Match.Clock.GetUtcNow();
 
-            TestClient a = m_match.NewClient("player-a");
-            a.Session.JoinServer("127.0.0.1", m_match.Server.TcpPort, m_match.Server.UdpPort);
+            TestClient a = Match.NewClient("player-a");
+            a.Session.JoinServer("127.0.0.1", Match.Server.TcpPort, Match.Server.UdpPort);
             a.Clock.Advance(TimeSpan.FromSeconds(0.5));
-            m_match.RunUntil(() => a.Session.ClientConnectedAndValidated || a.CountOf("connectFailed") > 0, "the join answered");
+            Match.RunUntil(() => a.Session.ClientConnectedAndValidated || a.CountOf("connectFailed") > 0, "the join answered");
 
             Assert.True(a.Session.ClientConnectedAndValidated, "the join was refused");
-            Assert.True(m_match.Clock.GetUtcNow() - start < TimeSpan.FromSeconds(2));
-            int waiting = m_match.Server.Players.Count(p => p.Phase == PlayerPhase.Connected);
+            Assert.True(Match.Clock.GetUtcNow() - start < TimeSpan.FromSeconds(2));
+            int waiting = Match.Server.Players.Count(p => p.Phase == PlayerPhase.Connected);
             Assert.Equal(tavro.MP.Server.MatchServer.c_maxPendingPerAddress, waiting);
 
             // The connections over the cap heard why; the ones within it are closed the same way at their deadline.
-            m_match.Advance(tavro.MP.Server.MatchServer.s_joinDeadline, a);
-            m_match.RunUntil(() => idle.All(r => r.ClosedByServer()), "every idle connection closed");
+            Match.Advance(tavro.MP.Server.MatchServer.s_joinDeadline, a);
+            Match.RunUntil(() => idle.All(r => r.ClosedByServer()), "every idle connection closed");
             Assert.All(idle, r => Assert.Equal(JoinValidationResult.ServerFull, Refusal(r)));
-            Assert.Equal(PlayerPhase.Admitted, Assert.Single(m_match.Server.Players).Phase);
+            Assert.Equal(PlayerPhase.Admitted, Assert.Single(Match.Server.Players).Phase);
         }
         finally
         {
@@ -73,33 +76,33 @@ public sealed class MatchHostilePeerTests : IDisposable
     [Fact]
     public void A_switch_in_another_players_name_from_its_address_is_refused_and_the_players_own_switch_is_answered()
     {
-        TestClient victim = m_match.NewClient("player-v");
-        victim.Session.JoinServer("127.0.0.1", m_match.Server.TcpPort, m_match.Server.UdpPort);
+        TestClient victim = Match.NewClient("player-v");
+        victim.Session.JoinServer("127.0.0.1", Match.Server.TcpPort, Match.Server.UdpPort);
         victim.Clock.Advance(TimeSpan.FromSeconds(0.5));
         // Admitted, and the victim has not read its acceptance yet, so it has not switched.
-        RunServerUntil(() => m_match.Server.Players.Any(p => p.BackendId == "player-v" && p.Phase == PlayerPhase.Admitted), victim);
+        RunServerUntil(() => Match.Server.Players.Any(p => p.BackendId == "player-v" && p.Phase == PlayerPhase.Admitted), victim);
 
         // A peer on the same address knows the backend id and tries every id a player can get.
-        using var spoofer = new RawClient(m_match.Server.TcpPort);
+        using RawClient spoofer = Match.NewRawClient();
         for (uint id = 1; id < 100; id++)
         {
             spoofer.SendUdp(Udp, spoofer.Frame(CommunicatorPackageType.Game, (byte)GameMessages.Types.ProtocolSwitch, new GameMessages.ProtocolSwitch("player-v", id)));
         }
-        m_match.RunUntil(() => m_match.Server.DatagramsReceived >= 99, "the spoofed switches read");
+        Match.RunUntil(() => Match.Server.DatagramsReceived >= 99, "the spoofed switches read");
 
-        m_match.RunUntil(() => victim.Session.ClientConnectedAndValidated, "the victim's switch answered");
-        PlayerConnection onServer = m_match.Server.Players.Single(p => p.BackendId == "player-v");
+        Match.RunUntil(() => victim.Session.ClientConnectedAndValidated, "the victim's switch answered");
+        PlayerConnection onServer = Match.Server.Players.Single(p => p.BackendId == "player-v");
         Assert.Equal(victim.Session.UdpLocalEndPoint!.Port, onServer.Udp!.Port);
-        Assert.Equal(0, spoofer.Udp.Available);
+        Assert.Empty(spoofer.ReadUdp());
 
         // Once bound, a switch from another endpoint that names the player rightly is refused too.
         spoofer.SendUdp(Udp, spoofer.Frame(CommunicatorPackageType.Game, (byte)GameMessages.Types.ProtocolSwitch, new GameMessages.ProtocolSwitch("player-v", victim.Id)));
-        long refused = m_match.Server.SwitchesRefused;
-        m_match.RunUntil(() => m_match.Server.SwitchesRefused > refused, "the late switch refused");
+        long refused = Match.Server.SwitchesRefused;
+        Match.RunUntil(() => Match.Server.SwitchesRefused > refused, "the late switch refused");
         Assert.Equal(victim.Session.UdpLocalEndPoint!.Port, onServer.Udp!.Port);
-        Assert.Equal(0, spoofer.Udp.Available);
+        Assert.Empty(spoofer.ReadUdp());
         victim.Session.SendCreateLocalPlayer();
-        m_match.RunUntil(() => victim.CountOf("assignedToTeam") == 1, "the victim plays");
+        Match.RunUntil(() => victim.CountOf("assignedToTeam") == 1, "the victim plays");
     }
 
     public static TheoryData<string, CommunicatorPackageType, byte> NilBodies => new()
@@ -115,47 +118,47 @@ public sealed class MatchHostilePeerTests : IDisposable
     [MemberData(nameof(NilBodies))]
     public void A_nil_body_is_dropped_as_unreadable_without_an_exception_and_the_match_goes_on(string name, CommunicatorPackageType family, byte type)
     {
-        TestClient a = m_match.JoinPlaying("player-a");
+        TestClient a = Match.JoinPlaying("player-a");
         using var log = new CapturedDebugLog();
-        using var raw = new RawClient(m_match.Server.TcpPort);
-        long before = m_match.Server.RejectedFrames;
+        using RawClient raw = Match.NewRawClient();
+        long before = Match.Server.RejectedFrames;
 
         raw.SendTcp(raw.Frame(family, [type, 0xC0]));
-        m_match.RunUntil(() => m_match.Server.RejectedFrames > before, name + " dropped");
+        Match.RunUntil(() => Match.Server.RejectedFrames > before, name + " dropped");
 
         Assert.DoesNotContain(log.Lines, l => l.Contains("NullReferenceException", StringComparison.Ordinal));
-        Assert.DoesNotContain(m_match.Log.Lines, l => l.Line.Contains("NullReferenceException", StringComparison.Ordinal));
-        TestClient b = m_match.JoinPlaying("player-b");
-        m_match.RunUntil(() => a.ValuesOf<GameMessages.OtherPlayerCreated>("otherPlayerCreated").Any(m => m.ForPlayerId == b.Id), "B announced to A");
+        Assert.DoesNotContain(Match.Log.Lines, l => l.Line.Contains("NullReferenceException", StringComparison.Ordinal));
+        TestClient b = Match.JoinPlaying("player-b");
+        Match.RunUntil(() => a.ValuesOf<GameMessages.OtherPlayerCreated>("otherPlayerCreated").Any(m => m.ForPlayerId == b.Id), "B announced to A");
     }
 
     [Fact]
     public void A_nil_protocol_switch_while_a_player_joins_is_dropped_and_the_player_still_switches()
     {
-        TestClient victim = m_match.NewClient("player-v");
-        victim.Session.JoinServer("127.0.0.1", m_match.Server.TcpPort, m_match.Server.UdpPort);
+        TestClient victim = Match.NewClient("player-v");
+        victim.Session.JoinServer("127.0.0.1", Match.Server.TcpPort, Match.Server.UdpPort);
         victim.Clock.Advance(TimeSpan.FromSeconds(0.5));
-        RunServerUntil(() => m_match.Server.Players.Any(p => p.Phase == PlayerPhase.Admitted), victim);
-        using var raw = new RawClient(m_match.Server.TcpPort);
-        long before = m_match.Server.RejectedFrames;
+        RunServerUntil(() => Match.Server.Players.Any(p => p.Phase == PlayerPhase.Admitted), victim);
+        using RawClient raw = Match.NewRawClient();
+        long before = Match.Server.RejectedFrames;
 
         raw.SendUdp(Udp, raw.Frame(CommunicatorPackageType.Game, [(byte)GameMessages.Types.ProtocolSwitch, 0xC0]));
-        m_match.RunUntil(() => m_match.Server.RejectedFrames > before, "the nil switch dropped");
+        Match.RunUntil(() => Match.Server.RejectedFrames > before, "the nil switch dropped");
 
-        m_match.RunUntil(() => victim.Session.ClientConnectedAndValidated, "the victim's switch answered");
+        Match.RunUntil(() => victim.Session.ClientConnectedAndValidated, "the victim's switch answered");
     }
 
     [Fact]
     public void A_flood_of_bad_datagrams_is_counted_and_its_log_stays_bounded()
     {
-        TestClient a = m_match.JoinPlaying("player-a");
+        TestClient a = Match.JoinPlaying("player-a");
         using var log = new CapturedDebugLog();
-        using var raw = new RawClient(m_match.Server.TcpPort);
+        using RawClient raw = Match.NewRawClient();
         byte[] unbound = raw.Frame(CommunicatorPackageType.Game, (byte)GameMessages.Types.ClientPlayerAction, new GameMessages.ClientPlayerAction([]));
         const int c_seconds = 30;
         const int c_perSecond = 1000;
         long logBefore = LogBytes(log);
-        int linesBefore = m_match.Log.Lines.Count + log.Lines.Count;
+        int linesBefore = Match.Log.Lines.Count + log.Lines.Count;
         int sent = 0;
         for (int second = 0; second < c_seconds; second++)
         {
@@ -167,37 +170,40 @@ public sealed class MatchHostilePeerTests : IDisposable
                 }
                 sent += 100;
                 int expected = sent;
-                m_match.RunUntil(() => m_match.Server.RejectedFrames >= expected, "the flood read");
+                Match.RunUntil(() => Match.Server.RejectedFrames >= expected, "the flood read");
             }
-            m_match.Advance(TimeSpan.FromSeconds(1));
-            m_match.Server.Pump();
+            Match.Advance(TimeSpan.FromSeconds(1));
+            Match.Server.Pump();
         }
 
         long bytes = LogBytes(log) - logBefore;
-        int lines = m_match.Log.Lines.Count + log.Lines.Count - linesBefore;
+        int lines = Match.Log.Lines.Count + log.Lines.Count - linesBefore;
         m_output.WriteLine($"{sent} bad datagrams in {c_seconds} s of the match's clock: {lines} log lines, {bytes} bytes");
-        Assert.True(m_match.Server.RejectedFrames >= sent);
+        Assert.True(Match.Server.RejectedFrames >= sent);
         Assert.True(lines <= c_seconds * (DropLog.c_fullLinesPerWindow + 2), lines + " lines");
-        Assert.True(m_match.Server.Drops.Summaries >= c_seconds - 1);
+        Assert.True(Match.Server.Drops.Summaries >= c_seconds - 1);
         Assert.Equal(0, a.CountOf("connectionLost"));
     }
 
-    private long LogBytes(CapturedDebugLog log) => log.Bytes + m_match.Log.Lines.Sum(static l => (long)l.Line.Length + 1);
+    private long LogBytes(CapturedDebugLog log) => log.Bytes + Match.Log.Lines.Sum(static l => (long)l.Line.Length + 1);
 
-    /// <summary>Pumps the server alone once the client has sent what it had to, stopping right after the condition holds.</summary>
+    /// <summary>
+    /// Pumps the server alone once the client has sent what it had to, stopping right after the condition holds: the
+    /// network delivers what the client sent before each pump, and what the server sent waits until the client's update.
+    /// </summary>
     private void RunServerUntil(Func<bool> condition, TestClient client)
     {
-        var wall = System.Diagnostics.Stopwatch.StartNew();
-        while (true)
+        for (int pass = 0; ; pass++)
         {
-            m_match.Server.Pump();
+            Match.Network!.Deliver();
+            Match.Server.Pump();
             if (condition())
             {
                 return;
             }
+            Match.Network.Deliver();
             client.Session.Update();
-            Assert.True(wall.Elapsed < MatchHarness.s_socketTimeLimit, $"the server never got there in {MatchHarness.s_socketTimeLimit.TotalSeconds} s of real time ({m_match.Server.StepsRun} steps run)");
-            Thread.Yield();
+            Assert.True(pass < MatchHarness.c_memoryPassLimit, $"the server never got there in {pass} passes ({Match.Server.StepsRun} steps run)");
         }
     }
 

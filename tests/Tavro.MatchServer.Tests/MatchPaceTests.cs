@@ -9,26 +9,26 @@ using Xunit.Abstractions;
 namespace Tavro.MatchServer.Tests;
 
 /// <summary>
-/// The pace of a player's input on the real sockets, sent by the desktop's own client: a client that sends several tick
-/// groups a step runs no faster than the match once its catch-up is spent, and what every other player sees of it
-/// runs at the same pace; a client that sends one group a step, steadily or in bunches, moves as it always did.
+/// The pace of a player's input, sent by the desktop's own client: a client that sends several tick groups a step runs
+/// no faster than the match once its catch-up is spent, and what every other player sees of it runs at the same pace;
+/// a client that sends one group a step, steadily or in bunches, moves as it always did. In memory; the fast client on
+/// the sockets too.
 /// </summary>
-public sealed class MatchPaceTests : IDisposable
+public sealed class MatchPaceTests : MatchTest
 {
     private static readonly TimeSpan s_step = tavro.MP.Server.MatchServer.s_stepLength;
+    private static readonly MatchServerOptions s_options = new() { TcpPort = 0, UdpPort = 0, Bots = 0, MaxPlayers = 2, RoundSeconds = 600 };
 
-    private readonly MatchHarness m_match = new(new MatchServerOptions { TcpPort = 0, UdpPort = 0, Bots = 0, MaxPlayers = 2, RoundSeconds = 600 });
     private readonly ITestOutputHelper m_output;
     private int m_clientTick = 1000;
 
-    public MatchPaceTests(ITestOutputHelper output) => m_output = output;
-
-    public void Dispose() => m_match.Dispose();
+    public MatchPaceTests(ITestOutputHelper output)
+        : base(s_options) => m_output = output;
 
     private (TestClient A, TestClient B) TwoInPlay()
     {
-        (TestClient a, TestClient b) = m_match.JoinTwo();
-        m_match.SpawnAll(a, b);
+        (TestClient a, TestClient b) = Match.JoinTwo();
+        Match.SpawnAll(a, b);
         return (a, b);
     }
 
@@ -41,7 +41,7 @@ public sealed class MatchPaceTests : IDisposable
     /// </summary>
     private List<Vector3> Run(TestClient client, Vector3 target, int steps, int groupsPerStep, int bunch = 1)
     {
-        PlayerConnection player = m_match.OnServer(client);
+        PlayerConnection player = Match.OnServer(client);
         SimPlayer sim = player.Player!;
         var places = new List<Vector3>(steps);
         for (int step = 0; step < steps; step += bunch)
@@ -53,11 +53,11 @@ public sealed class MatchPaceTests : IDisposable
                 client.Session.SendPlayerActions([new GameMessages.ClientPlayerActionData((byte)SimInputType.MoveTo, null, null, null, target.ToQuillonVec(), null, null, null)],
                     m_clientTick++);
             }
-            m_match.RunUntil(() => player.ActionsReceived + player.ActionsRefused >= expected, "the steps' messages at the server");
+            Match.RunUntil(() => player.ActionsReceived + player.ActionsRefused >= expected, "the steps' messages at the server");
             for (int s = 0; s < stepsNow; s++)
             {
-                m_match.Clock.Advance(s_step);
-                m_match.Server.Pump();
+                Match.Clock.Advance(s_step);
+                Match.Server.Pump();
                 places.Add(sim.Position);
             }
         }
@@ -70,11 +70,14 @@ public sealed class MatchPaceTests : IDisposable
     /// <summary>Metres a second between the places of two steps.</summary>
     private static float Speed(List<Vector3> places, int from, int to) => Vector3.Distance(places[from], places[to]) * 60f / (to - from);
 
-    [Fact]
-    public void A_client_that_sends_four_tick_groups_a_step_runs_at_the_heros_speed_once_its_catch_up_is_spent_and_the_other_player_sees_that()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_client_that_sends_four_tick_groups_a_step_runs_at_the_heros_speed_once_its_catch_up_is_spent_and_the_other_player_sees_that(bool onSockets)
     {
+        Serve(onSockets);
         (TestClient a, TestClient b) = TwoInPlay();
-        SimPlayer hero = m_match.OnServer(a).Player!;
+        SimPlayer hero = Match.OnServer(a).Player!;
         Vector3 start = hero.Position;
         float runSpeed = hero.MoveInfo.MaxVelocity;
 
@@ -84,14 +87,14 @@ public sealed class MatchPaceTests : IDisposable
         float secondSecond = Speed(places, 59, 119);
         float metres = Vector3.Distance(start, places[^1]);
         // Without input the hero stands: the next state syncs tell B where the run ended.
-        m_match.Advance(s_step * 2);
-        m_match.Server.Pump();
-        m_match.RunUntil(() => b.StatesOf(a.Id).Any(s => s.Position?.ToEngineVec() is { } seen && Vector3.Distance(seen, places[^1]) < 0.01f), "B told where A is");
+        Match.Advance(s_step * 2);
+        Match.Server.Pump();
+        Match.RunUntil(() => b.StatesOf(a.Id).Any(s => s.Position?.ToEngineVec() is { } seen && Vector3.Distance(seen, places[^1]) < 0.01f), "B told where A is");
         m_output.WriteLine($"run speed {runSpeed:0.0} m/s; with 4 tick groups a step: {firstSecond:0.0} m/s in the first second, {secondSecond:0.0} m/s in the second, "
-            + $"{metres:0.0} m in 2 s; tick groups merged {m_match.Server.Drops.CountOf(InputPace.c_merged, a.Id)}");
+            + $"{metres:0.0} m in 2 s; tick groups merged {Match.Server.Drops.CountOf(InputPace.c_merged, a.Id)}");
         Assert.InRange(secondSecond, runSpeed * 0.75f, runSpeed * 1.02f);
         Assert.InRange(metres, 0, runSpeed * (2f + ((InputPace.c_catchUpSteps + 1) / 60f)));
-        Assert.True(m_match.Server.Drops.CountOf(InputPace.c_merged, a.Id) >= (120 * 3) - InputPace.c_catchUpSteps - 1);
+        Assert.True(Match.Server.Drops.CountOf(InputPace.c_merged, a.Id) >= (120 * 3) - InputPace.c_catchUpSteps - 1);
     }
 
     [Theory]
@@ -101,7 +104,7 @@ public sealed class MatchPaceTests : IDisposable
     public void A_client_that_sends_one_tick_group_a_step_moves_at_the_heros_speed_steadily_or_in_bunches_and_nothing_is_merged(int bunch)
     {
         (TestClient a, _) = TwoInPlay();
-        SimPlayer hero = m_match.OnServer(a).Player!;
+        SimPlayer hero = Match.OnServer(a).Player!;
         Vector3 start = hero.Position;
         float runSpeed = hero.MoveInfo.MaxVelocity;
 
@@ -111,6 +114,6 @@ public sealed class MatchPaceTests : IDisposable
         float speed = Speed(places, 59, 119);
         m_output.WriteLine($"run speed {runSpeed:0.0} m/s; one tick group a step in bunches of {bunch}: {speed:0.00} m/s in the second second, {metres:0.00} m in 2 s");
         Assert.InRange(speed, runSpeed * 0.75f, runSpeed * 1.02f);
-        Assert.Equal(0, m_match.Server.Drops.CountOf(InputPace.c_merged, a.Id));
+        Assert.Equal(0, Match.Server.Drops.CountOf(InputPace.c_merged, a.Id));
     }
 }

@@ -9,18 +9,18 @@ using static Tavro.MatchServer.Tests.WireValues;
 namespace Tavro.MatchServer.Tests;
 
 /// <summary>
-/// Property changes on the real sockets, sent by the desktop's own client: only a change that agrees with the server's
-/// state of the sender and that the state syncs do not carry reaches the other player; every other one is refused and
-/// counted, whatever finite value it carries.
+/// Property changes, sent by the desktop's own client: only a change that agrees with the server's state of the sender
+/// and that the state syncs do not carry reaches the other player; every other one is refused and counted, whatever
+/// finite value it carries. In memory; the far position on the sockets too.
 /// </summary>
-public sealed class MatchPropertyChangeTests : IDisposable
+public sealed class MatchPropertyChangeTests : MatchTest
 {
-    private readonly MatchHarness m_match = new(new MatchServerOptions { TcpPort = 0, UdpPort = 0, Bots = 0, MaxPlayers = 2, RoundSeconds = 120 });
+    private static readonly MatchServerOptions s_options = new() { TcpPort = 0, UdpPort = 0, Bots = 0, MaxPlayers = 2, RoundSeconds = 120 };
+
     private readonly ITestOutputHelper m_output;
 
-    public MatchPropertyChangeTests(ITestOutputHelper output) => m_output = output;
-
-    public void Dispose() => m_match.Dispose();
+    public MatchPropertyChangeTests(ITestOutputHelper output)
+        : base(s_options) => m_output = output;
 
     // The zoom as the server holds a player that has not zoomed: a change every client could send, passed on.
     private static readonly byte[] s_notZoomed = [0xC2];
@@ -28,8 +28,8 @@ public sealed class MatchPropertyChangeTests : IDisposable
     /// <summary>Two players on the two teams, each announced to the other, A in play at its team's spawn point.</summary>
     private (TestClient A, TestClient B) TwoPlaying()
     {
-        (TestClient a, TestClient b) = m_match.JoinTwo();
-        m_match.SpawnAll(a);
+        (TestClient a, TestClient b) = Match.JoinTwo();
+        Match.SpawnAll(a);
         return (a, b);
     }
 
@@ -39,22 +39,25 @@ public sealed class MatchPropertyChangeTests : IDisposable
     /// </summary>
     private (bool Arrived, long Refused) SendChange(TestClient a, TestClient b, string name, byte[] value)
     {
-        long refused = m_match.Server.Drops.Total;
+        long refused = Match.Server.Drops.Total;
         int zooms = ZoomsAt(b);
         a.Session.SendLocalPlayerPropertyChanged(name, value);
         a.Session.SendLocalPlayerPropertyChanged("Zoom", s_notZoomed);
-        m_match.RunUntil(() => ZoomsAt(b) > zooms, "the zoom as the server holds it at B");
+        Match.RunUntil(() => ZoomsAt(b) > zooms, "the zoom as the server holds it at B");
         bool arrived = b.ValuesOf<GameMessages.PlayerPropertyChanged>("propertyChanged").Any(m => m.PropertyName == name && m.NewValue!.SequenceEqual(value));
-        return (arrived, m_match.Server.Drops.Total - refused);
+        return (arrived, Match.Server.Drops.Total - refused);
     }
 
     private static int ZoomsAt(TestClient b) => b.ValuesOf<GameMessages.PlayerPropertyChanged>("propertyChanged").Count(m => m.PropertyName == "Zoom");
 
-    [Fact]
-    public void A_position_a_kilometre_from_where_the_server_holds_the_hero_reaches_no_other_player_and_each_is_counted()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_position_a_kilometre_from_where_the_server_holds_the_hero_reaches_no_other_player_and_each_is_counted(bool onSockets)
     {
+        Serve(onSockets);
         (TestClient a, TestClient b) = TwoPlaying();
-        Vector3 held = m_match.OnServer(a).Player!.Position;
+        Vector3 held = Match.OnServer(a).Player!.Position;
 
         int relayed = 0;
         long refused = 0;
@@ -86,7 +89,7 @@ public sealed class MatchPropertyChangeTests : IDisposable
     public void A_property_change_the_state_syncs_carry_or_that_the_server_does_not_hold_reaches_no_other_player_and_is_counted(string what, string name, byte[] value)
     {
         (TestClient a, TestClient b) = TwoPlaying();
-        byte[] sent = value.Length > 0 ? value : Vector(m_match.OnServer(a).Player!.Position);
+        byte[] sent = value.Length > 0 ? value : Vector(Match.OnServer(a).Player!.Position);
 
         (bool arrived, long refused) = SendChange(a, b, name, sent);
 
@@ -101,17 +104,17 @@ public sealed class MatchPropertyChangeTests : IDisposable
         (bool notZoomed, long refusedNotZoomed) = SendChange(a, b, "Zoom", s_notZoomed);
 
         // The zoom entry reaches the server's queue; the change that follows it agrees with it before the step applies it.
-        long taken = m_match.OnServer(a).ActionsReceived;
+        long taken = Match.OnServer(a).ActionsReceived;
         a.Send(new SimInputEntry(SimInputType.Zoom, weaponIndex: 1));
-        m_match.RunUntil(() => m_match.OnServer(a).ActionsReceived > taken, "the zoom entry queued");
-        long refused = m_match.Server.Drops.Total;
+        Match.RunUntil(() => Match.OnServer(a).ActionsReceived > taken, "the zoom entry queued");
+        long refused = Match.Server.Drops.Total;
         a.Session.SendLocalPlayerPropertyChanged("Zoom", [0xC3]);
-        m_match.RunUntil(() => b.ValuesOf<GameMessages.PlayerPropertyChanged>("propertyChanged").Any(m => m.PropertyName == "Zoom" && m.NewValue![0] == 0xC3)
-            || m_match.Server.Drops.Total > refused, "the zoom change taken or refused");
+        Match.RunUntil(() => b.ValuesOf<GameMessages.PlayerPropertyChanged>("propertyChanged").Any(m => m.PropertyName == "Zoom" && m.NewValue![0] == 0xC3)
+            || Match.Server.Drops.Total > refused, "the zoom change taken or refused");
 
         Assert.True(notZoomed && refusedNotZoomed == 0, "the zoom as the server holds it did not reach B");
-        Assert.False(m_match.OnServer(a).Player!.Zoom);
-        Assert.Equal(0, m_match.Server.Drops.Total - refused);
+        Assert.False(Match.OnServer(a).Player!.Zoom);
+        Assert.Equal(0, Match.Server.Drops.Total - refused);
         Assert.Contains(b.ValuesOf<GameMessages.PlayerPropertyChanged>("propertyChanged"), m => m.PropertyName == "Zoom" && m.NewValue![0] == 0xC3);
     }
 }

@@ -10,15 +10,14 @@ namespace Tavro.MatchServer.Tests;
 /// What clients may not do: malformed frames, messages of the wrong side, floods. The match goes on. In memory; a client's
 /// own player is shown on the sockets too, its UDP endpoint bound by the challenge.
 /// </summary>
-public sealed class MatchRobustnessTests : IDisposable
+public sealed class MatchRobustnessTests : MatchTest
 {
     private static readonly MatchServerOptions s_options = new() { TcpPort = 0, UdpPort = 0, Bots = 0, MaxPlayers = 4 };
 
-    private MatchHarness? m_harness;
-
-    private MatchHarness Match => m_harness ??= MatchHarness.InMemory(s_options);
-
-    public void Dispose() => m_harness?.Dispose();
+    public MatchRobustnessTests()
+        : base(s_options)
+    {
+    }
 
     [Fact]
     public void Malformed_frames_and_messages_are_dropped_and_counted_and_the_match_keeps_running()
@@ -71,7 +70,7 @@ public sealed class MatchRobustnessTests : IDisposable
     [InlineData(true)]
     public void A_client_acts_only_as_its_own_player_whatever_its_messages_name(bool onSockets)
     {
-        m_harness = MatchHarness.Create(onSockets, s_options);
+        Serve(onSockets);
         TestClient a = Match.JoinPlaying("player-a");
         using RawClient raw = Match.NewRawClient();
         raw.SendTcp(raw.Frame(CommunicatorPackageType.System, (byte)SystemMessages.Types.UserIdentifierRequest,

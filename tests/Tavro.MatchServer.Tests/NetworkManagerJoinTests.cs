@@ -8,7 +8,7 @@ using Tavro.Simulation.Tests.Support;
 
 namespace Tavro.MatchServer.Tests;
 
-/// <summary>The game's own connection manager joins the match server over loopback, frame by frame in a headless engine.</summary>
+/// <summary>The game's own connection manager joins the match server on the in-memory network, frame by frame in a headless engine.</summary>
 public sealed class NetworkManagerJoinTests : HostedTest
 {
     private readonly FakeTimeProvider m_clientClock = new(MatchHarness.s_start);
@@ -20,7 +20,7 @@ public sealed class NetworkManagerJoinTests : HostedTest
         m_manager = NewObject("Network Manager").AddComponent<NetworkManager>();
         m_manager.TimeProvider = m_clientClock;
         m_manager.ClientFactory = () => new NetworkGameClient(new QuilAuthInfo("player-7", "token"), new NetworkGameClientSettings { ClientVersion = new Version(1, 0) },
-            m_clientClock, new CapturingLogger());
+            m_clientClock, new CapturingLogger(), m_match?.Network);
     }
 
     protected override void OnDispose()
@@ -32,7 +32,7 @@ public sealed class NetworkManagerJoinTests : HostedTest
     /// <summary>A match server in <paramref name="mode"/> with two bots, the client's engine frame stepped with every pass.</summary>
     private MatchHarness Serve(string mode)
     {
-        m_match = new MatchHarness(new MatchServerOptions { TcpPort = 0, UdpPort = 0, Mode = mode, Bots = 2, RoundSeconds = 300 });
+        m_match = MatchHarness.InMemory(new MatchServerOptions { TcpPort = 0, UdpPort = 0, Mode = mode, Bots = 2, RoundSeconds = 300 });
         m_match.EachLoop = () => Host.Step();
         return m_match;
     }

@@ -9,7 +9,7 @@ namespace Tavro.MatchServer.Tests;
 
 /// <summary>
 /// Idle connections from a few addresses, as many as the pool of connections that have not joined holds and reopened as
-/// the server closes them: a real player still gets in every time.
+/// the server closes them: a real player still gets in every time. In memory.
 /// </summary>
 public sealed class PendingConnectionTests : IDisposable
 {
@@ -17,7 +17,7 @@ public sealed class PendingConnectionTests : IDisposable
     private const int c_attackers = tavro.MP.Server.MatchServer.c_maxPendingConnections / tavro.MP.Server.MatchServer.c_maxPendingPerAddress;
     private const int c_joins = 5;
 
-    private readonly MatchHarness m_match = new(new MatchServerOptions { TcpPort = 0, UdpPort = 0, Bots = 0, MaxPlayers = c_joins + 1 });
+    private readonly MatchHarness m_match = MatchHarness.InMemory(new MatchServerOptions { TcpPort = 0, UdpPort = 0, Bots = 0, MaxPlayers = c_joins + 1 });
     private readonly List<RawClient> m_idle = new();
     private readonly ITestOutputHelper m_output;
 
@@ -47,10 +47,10 @@ public sealed class PendingConnectionTests : IDisposable
         for (int a = 0; a < c_attackers; a++)
         {
             IPAddress from = Attacker(a);
-            int open = m_idle.Count(r => ((IPEndPoint)r.Tcp.LocalEndPoint!).Address.Equals(from));
+            int open = m_idle.Count(r => r.Address.Equals(from));
             for (int n = open; n < tavro.MP.Server.MatchServer.c_maxPendingPerAddress; n++)
             {
-                m_idle.Add(new RawClient(m_match.Server.TcpPort, from));
+                m_idle.Add(m_match.NewRawClient(from));
             }
         }
         m_match.RunUntil(() => m_match.Server.Players.Count(static p => p.Phase == PlayerPhase.Connected) >= tavro.MP.Server.MatchServer.c_maxPendingConnections,
@@ -90,17 +90,17 @@ public sealed class PendingConnectionTests : IDisposable
     {
         FillThePool();
         RawClient oldest = m_idle[0];
-        IPAddress address = ((IPEndPoint)oldest.Tcp.LocalEndPoint!).Address;
+        IPAddress address = oldest.Address;
 
         // Every connection of the address is within its grace: the newest is refused, the waiting ones stay.
-        using var early = new RawClient(m_match.Server.TcpPort, address);
+        using var early = m_match.NewRawClient(address);
         m_match.RunUntil(() => early.ClosedByServer() || oldest.ClosedByServer(), "one of the address's connections closed");
         Assert.Equal(JoinValidationResult.ServerFull, early.JoinAnswer());
         Assert.False(oldest.ClosedByServer());
 
         // Past the grace, the oldest of the address makes room.
         m_match.Advance(tavro.MP.Server.MatchServer.s_pendingGrace);
-        using var newer = new RawClient(m_match.Server.TcpPort, address);
+        using var newer = m_match.NewRawClient(address);
         m_match.RunUntil(oldest.ClosedByServer, "the oldest idle connection of the address closed");
         Assert.Equal(JoinValidationResult.ServerFull, oldest.JoinAnswer());
         Assert.False(newer.ClosedByServer());
@@ -121,7 +121,7 @@ public sealed class PendingConnectionTests : IDisposable
     {
         for (int i = 0; i < tavro.MP.Server.MatchServer.c_maxPendingConnections; i++)
         {
-            m_idle.Add(new RawClient(m_match.Server.TcpPort, new IPAddress([127, 0, (byte)(2 + i / 250), (byte)(1 + i % 250)])));
+            m_idle.Add(m_match.NewRawClient(new IPAddress([127, 0, (byte)(2 + i / 250), (byte)(1 + i % 250)])));
         }
         m_match.RunUntil(() => m_match.Server.Players.Count(static p => p.Phase == PlayerPhase.Connected) == tavro.MP.Server.MatchServer.c_maxPendingConnections,
             "the pool full, one connection from each of as many addresses");

@@ -12,9 +12,9 @@ namespace Tavro.MatchServer.Tests;
 /// Idle connections opened in turn from more addresses than the pool of connections that have not joined holds, 140 a
 /// second on the server's clock, while players join as the desktop does (the join half a second after connecting): the
 /// pool closes no waiting connection within its grace, so every player it takes in gets in, and the others are told
-/// at once that the server is full.
+/// at once that the server is full. In memory; the most addresses on the sockets too.
 /// </summary>
-public sealed class PendingRotationTests : IDisposable
+public sealed class PendingRotationTests : MatchTest
 {
     private const int c_perSecond = 140;
     private const int c_joins = 8;
@@ -29,12 +29,14 @@ public sealed class PendingRotationTests : IDisposable
 
     private static readonly TimeSpan s_joinDelay = TimeSpan.FromSeconds(0.5);
 
-    private readonly MatchHarness m_match = new(new MatchServerOptions { TcpPort = 0, UdpPort = 0, Bots = 0, MaxPlayers = c_joins });
+    private static readonly MatchServerOptions s_options = new() { TcpPort = 0, UdpPort = 0, Bots = 0, MaxPlayers = c_joins };
+
     private readonly List<RawClient> m_idle = new();
     private readonly List<Joiner> m_joiners = new();
     private readonly ITestOutputHelper m_output;
 
-    public PendingRotationTests(ITestOutputHelper output) => m_output = output;
+    public PendingRotationTests(ITestOutputHelper output)
+        : base(s_options) => m_output = output;
 
     private enum Outcome
     {
@@ -60,11 +62,14 @@ public sealed class PendingRotationTests : IDisposable
         public Outcome Outcome { get; set; }
     }
 
-    public void Dispose()
+    protected override void Dispose(bool disposing)
     {
-        m_idle.ForEach(static r => r.Dispose());
-        m_joiners.ForEach(static j => j.Raw.Dispose());
-        m_match.Dispose();
+        if (disposing)
+        {
+            m_idle.ForEach(static r => r.Dispose());
+            m_joiners.ForEach(static j => j.Raw.Dispose());
+        }
+        base.Dispose(disposing);
     }
 
     /// <summary>The rotation's n-th address, apart from the players' 127.0.0.1.</summary>
@@ -73,18 +78,20 @@ public sealed class PendingRotationTests : IDisposable
     /// <summary>Opens a connection and waits until the server has taken it in or refused it.</summary>
     private RawClient Open(IPAddress from)
     {
-        long opened = m_match.Server.ConnectionsOpened;
-        var raw = new RawClient(m_match.Server.TcpPort, from);
-        m_match.RunUntil(() => m_match.Server.ConnectionsOpened > opened, "the connection seen by the server");
+        long opened = Match.Server.ConnectionsOpened;
+        RawClient raw = Match.NewRawClient(from);
+        Match.RunUntil(() => Match.Server.ConnectionsOpened > opened, "the connection seen by the server");
         return raw;
     }
 
     [Theory]
-    [InlineData(65)]
-    [InlineData(96)]
-    [InlineData(128)]
-    public void A_rotation_of_many_addresses_closes_no_waiting_connection_before_its_players_join(int addresses)
+    [InlineData(65, false)]
+    [InlineData(96, false)]
+    [InlineData(128, false)]
+    [InlineData(128, true)]
+    public void A_rotation_of_many_addresses_closes_no_waiting_connection_before_its_players_join(int addresses, bool onSockets)
     {
+        Serve(onSockets);
         int steps = s_warmUpSteps + (c_joins * s_stepsBetweenJoins) + c_perSecond;
         for (int step = 0; step < steps; step++)
         {
@@ -106,21 +113,21 @@ public sealed class PendingRotationTests : IDisposable
             {
                 DisposeClosed();
             }
-            m_match.Advance(s_gap);
+            Match.Advance(s_gap);
         }
 
         int admitted = m_joiners.Count(static j => j.Outcome == Outcome.Admitted);
         m_output.WriteLine($"{addresses} addresses: {admitted} of {c_joins} joins admitted, {Count(Outcome.RefusedAtOnce)} refused at once, "
             + $"{Count(Outcome.ClosedWhileWaiting)} closed while waiting, {Count(Outcome.JoinRefused)} refused on their join; "
-            + $"{m_match.Server.ConnectionsOpened} connections, {m_match.Server.PendingRefused} refused at once, {m_match.Server.PendingEvicted} closed for newer ones, "
-            + $"{m_match.Server.JoinDeadlinesPassed} at their deadline");
+            + $"{Match.Server.ConnectionsOpened} connections, {Match.Server.PendingRefused} refused at once, {Match.Server.PendingEvicted} closed for newer ones, "
+            + $"{Match.Server.JoinDeadlinesPassed} at their deadline");
         Assert.Equal(c_joins, m_joiners.Count);
         Assert.All(m_joiners, static j => Assert.Contains(j.Outcome, new[] { Outcome.Admitted, Outcome.RefusedAtOnce }));
         Assert.Equal(c_joins, admitted);
     }
 
     /// <summary>Whether the server holds the connection in its pool.</summary>
-    private bool Waiting(RawClient raw) => m_match.Server.Players.Any(p => p.Phase == PlayerPhase.Connected && p.Remote!.Equals(raw.Tcp.LocalEndPoint));
+    private bool Waiting(RawClient raw) => Match.Server.Players.Any(p => p.Phase == PlayerPhase.Connected && p.Remote!.Equals(raw.EndPoint));
 
     private int Count(Outcome outcome) => m_joiners.Count(j => j.Outcome == outcome);
 
@@ -136,7 +143,7 @@ public sealed class PendingRotationTests : IDisposable
         raw.SendTcp(raw.Frame(CommunicatorPackageType.System, (byte)SystemMessages.Types.UserIdentifierRequest,
             new SystemMessages.UserIdentifierRequest("player-" + m_joiners.IndexOf(joiner).ToString(CultureInfo.InvariantCulture), "", MpDeviceType.Android, 1)));
         JoinValidationResult? answer = null;
-        m_match.RunUntil(() =>
+        Match.RunUntil(() =>
         {
             raw.ReadTcp();
             return (answer = raw.JoinAnswer()) != null;

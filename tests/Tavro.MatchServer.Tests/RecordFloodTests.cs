@@ -27,6 +27,17 @@ public sealed class RecordFloodTests : IDisposable
 
     private PlayerConnection OnServer(TestClient client) => m_match.Server.Players.Single(p => p.PlayerId == client.Id);
 
+    /// <summary>Two players in play, their spawns passed on before a flood is counted.</summary>
+    private (TestClient A, TestClient B) TwoInPlay()
+    {
+        (TestClient a, TestClient b) = m_match.JoinTwo();
+        m_match.SpawnAll(a, b);
+        // Two steps hold a step of state syncs, with which the server passes the spawns on.
+        m_match.Step();
+        m_match.Step();
+        return (a, b);
+    }
+
     /// <summary>Records that never overwrite the one before them: moves and turns in turn.</summary>
     private static SimInputEntry[] Alternating(int count, int step) =>
         [.. Enumerable.Range(0, count).Select(i => i % 2 == 0
@@ -121,7 +132,7 @@ public sealed class RecordFloodTests : IDisposable
     private static int FloodMessagesAt(TestClient a, uint sender) => RelaysAt(a, sender).Count() - LastTurnsAt(a, sender).Count();
 
     private static long FloodRecordsAt(TestClient a, uint sender) =>
-        RelaysAt(a, sender).SelectMany(static m => m.Data!).LongCount(static d => d!.TargetYaw != c_lastYaw);
+        RelaysAt(a, sender).SelectMany(static m => m.Data!).LongCount(static d => d!.TargetYaw != c_lastYaw && d.SimType != (byte)SimInputType.SpawnHero);
 
     [Theory]
     // 420 frames a second, under the 600 of the frame rule, of 64 records each: far past any client.
@@ -133,8 +144,7 @@ public sealed class RecordFloodTests : IDisposable
         int framesPerStep, int recordsPerFrame, bool removed, bool onSockets)
     {
         m_match = MatchHarness.Create(onSockets, s_options);
-        TestClient a = m_match.JoinPlaying("player-a");
-        TestClient b = m_match.JoinPlaying("player-b");
+        (TestClient a, TestClient b) = TwoInPlay();
         const int c_seconds = 3;
 
         (long records, long messages, long bytes, long relayed) = Flood(a, b, c_seconds, framesPerStep, step => Alternating(recordsPerFrame, step));
@@ -168,34 +178,44 @@ public sealed class RecordFloodTests : IDisposable
         }
     }
 
+    private static readonly SimInputEntry[] s_shot = [new(SimInputType.Fire, weaponIndex: 0, sourcePos: Vector3.Zero, targetPos: Vector3.UnitY, targetEntity: 0)];
+
     [Fact]
     public void A_move_turn_or_zoom_of_a_step_that_a_later_one_overwrites_is_not_relayed_and_a_real_clients_input_is_never_dropped()
     {
         m_match = MatchHarness.InMemory(s_options);
-        TestClient a = m_match.JoinPlaying("player-a");
-        TestClient b = m_match.JoinPlaying("player-b");
+        (TestClient a, TestClient b) = TwoInPlay();
+        long coalescedBefore = m_match.Server.RecordsCoalesced;
         const int c_seconds = 2;
+        // A shot every eighth step, within the rifle's rate, as a real client fires.
+        const int c_shotEvery = 8;
         static SimInputEntry[] Repeated(int step) =>
         [
             new(SimInputType.MoveTo, targetPos: new Vector3(1, 0, step % 5)),
             new(SimInputType.MoveTo, targetPos: new Vector3(2, 0, step % 5)),
             new(SimInputType.RotateTo, targetYaw: 10f, targetPitch: 0f),
             new(SimInputType.RotateTo, targetYaw: 20f, targetPitch: 0f),
-            new(SimInputType.Fire, weaponIndex: 0, sourcePos: Vector3.Zero, targetPos: Vector3.UnitY, targetEntity: 0),
+            .. step % c_shotEvery == 0 ? s_shot : [],
             new(SimInputType.RotateTo, targetYaw: 30f, targetPitch: 0f),
         ];
 
         (long records, _, _, long relayed) = Flood(a, b, c_seconds, 1, Repeated);
 
-        // Per step: the second move, the second turn, the shot and the turn after it, and A read every one.
-        Assert.Equal(4 * 60 * c_seconds, relayed);
-        Assert.Equal(4 * 60 * c_seconds, records);
-        Assert.Equal(2 * 60 * c_seconds, m_match.Server.RecordsCoalesced);
+        // Per step: the second move and the last turn; with a shot, the second turn, the shot and the turn after it. A read
+        // every one.
+        const int c_steps = 60 * c_seconds;
+        const int c_shots = c_steps / c_shotEvery;
+        Assert.Equal((2 * c_steps) + (2 * c_shots), relayed);
+        Assert.Equal((2 * c_steps) + (2 * c_shots), records);
+        Assert.Equal((3 * c_steps) - c_shots, m_match.Server.RecordsCoalesced - coalescedBefore);
         Assert.Equal(0, m_match.Server.RecordsOverBudget);
-        GameMessages.ServerPlayerAction last = a.ValuesOf<GameMessages.ServerPlayerAction>("serverPlayerAction").Last(m => m.ForPlayerId == b.Id && m.Data!.Count >= 4);
+        Assert.Equal(0, m_match.Server.Drops.Total);
+        List<GameMessages.ServerPlayerActionData?> last = a.ValuesOf<GameMessages.ServerPlayerAction>("serverPlayerAction")
+            .Last(m => m.ForPlayerId == b.Id && m.Data!.Any(static d => d!.SimType == (byte)SimInputType.Fire)).Data!;
+        int shot = last.FindIndex(static d => d!.SimType == (byte)SimInputType.Fire);
         Assert.Equal([(byte)SimInputType.MoveTo, (byte)SimInputType.RotateTo, (byte)SimInputType.Fire, (byte)SimInputType.RotateTo],
-            last.Data!.Take(4).Select(static d => d!.SimType!.Value));
-        Assert.Equal(2f, last.Data![0]!.TargetPos!.X);
-        Assert.Equal((20f, 30f), (last.Data[1]!.TargetYaw!.Value, last.Data[3]!.TargetYaw!.Value));
+            last.Skip(shot - 2).Take(4).Select(static d => d!.SimType!.Value));
+        Assert.Equal(2f, last[shot - 2]!.TargetPos!.X);
+        Assert.Equal((20f, 30f), (last[shot - 1]!.TargetYaw!.Value, last[shot + 1]!.TargetYaw!.Value));
     }
 }

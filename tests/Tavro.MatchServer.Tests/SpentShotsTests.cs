@@ -7,7 +7,7 @@ using Xunit.Abstractions;
 namespace Tavro.MatchServer.Tests;
 
 /// <summary>
-/// Shots and hits on the real sockets: a fire entry is taken no faster than the weapon fires, each hit spends a
+/// Shots and hits, in memory: a fire entry is taken no faster than the weapon fires, each hit spends a
 /// projectile of a shot taken, and a client that fires as the desktop's does while the trigger is held, its input
 /// bunched on the way, loses no shot and no hit and kills with the rifle, the scatter cannon and a rocket's area damage.
 /// </summary>
@@ -15,7 +15,7 @@ public sealed class SpentShotsTests : IDisposable
 {
     private static readonly TimeSpan s_step = tavro.MP.Server.MatchServer.s_stepLength;
 
-    private readonly MatchHarness m_match = new(new MatchServerOptions { TcpPort = 0, UdpPort = 0, Bots = 0, MaxPlayers = 6, RoundSeconds = 600 });
+    private readonly MatchHarness m_match = MatchHarness.InMemory(new MatchServerOptions { TcpPort = 0, UdpPort = 0, Bots = 0, MaxPlayers = 6, RoundSeconds = 600 });
     private readonly ITestOutputHelper m_output;
 
     public SpentShotsTests(ITestOutputHelper output) => m_output = output;

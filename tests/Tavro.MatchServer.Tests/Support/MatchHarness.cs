@@ -200,7 +200,8 @@ internal sealed class MatchHarness : IDisposable
         Server.Pump();
     }
 
-    private static long Records(PlayerConnection player) => player.ActionsReceived + player.ActionsRefused;
+    /// <summary>The player's input records the server has read: taken, refused, or come while the round was over.</summary>
+    public static long Records(PlayerConnection player) => player.ActionsReceived + player.ActionsRefused + player.ActionsBetweenRounds;
 
     /// <summary>A spawn entry as the desktop's client sends it: hero 0 at the first spawn point of the player's team.</summary>
     public SimInputEntry SpawnAt(TestClient client, out Vector3 position)
@@ -327,6 +328,11 @@ internal sealed class TestClient : IDisposable
 
     /// <summary>Sends one step's input, as the match host hands it over.</summary>
     public void Send(params SimInputEntry[] entries) => Session.SendInput(entries.ToList());
+
+    /// <summary>Sends one step's input under <paramref name="tick"/>, as a client whose own simulation steps does (a tick a step).</summary>
+    public void Send(int tick, params SimInputEntry[] entries) =>
+        Session.SendPlayerActions([.. entries.Select(static e => new GameMessages.ClientPlayerActionData((byte)e.type, e.weaponIndex, null, e.sourcePos.ToQuillonVec(),
+            e.targetPos.ToQuillonVec(), e.targetYaw, e.targetPitch, e.targetEntity))], tick);
 
     public void Dispose() => Session.StopNetworking(false);
 

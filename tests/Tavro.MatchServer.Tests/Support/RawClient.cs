@@ -74,6 +74,9 @@ internal sealed class RawClient : IDisposable
     /// <summary>The address the client connects from, as the server sees it.</summary>
     public IPAddress Address => m_tcp?.LocalEndPoint is IPEndPoint local ? local.Address : m_address;
 
+    /// <summary>The end point its connection comes from, as the server sees it.</summary>
+    public IPEndPoint? EndPoint => m_tcp is not null ? m_tcp.LocalEndPoint as IPEndPoint : m_tcpChannel!.LocalEndPoint;
+
     public byte[] Frame<T>(CommunicatorPackageType family, byte type, T message) =>
         m_frames.MakeClientMessage(family, 0, MatchMessagePack.ProducePayload(type, message)).Payload;
 
