@@ -98,7 +98,10 @@ public sealed partial class MatchServer
 
     /// <summary>
     /// The next round: every player's figures and input start afresh (nothing was queued while the round was over, and
-    /// nothing queued before it ends is played in the new one), and so does each client's pace.
+    /// nothing queued before it ends is played in the new one), and so does each client's pace. A client builds its
+    /// match again for the new round and spawns its player anew at its team's spawn point, so the clients' players
+    /// leave play here: a spawn of a player still in play would be refused and the server would go on holding it where
+    /// the last round left it.
     /// </summary>
     private void RestartSession(DateTimeOffset now)
     {
@@ -110,6 +113,10 @@ public sealed partial class MatchServer
         foreach (PlayerConnection client in m_players.Values)
         {
             client.Pace.Restart();
+            if (client.Player is { IsSpawned: true } sim)
+            {
+                sim.Unspawn();
+            }
         }
         SimScoring scoring = m_game.Scoring!;
         scoring.ResetStats();

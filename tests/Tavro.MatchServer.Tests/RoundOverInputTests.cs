@@ -74,6 +74,13 @@ public sealed class RoundOverInputTests : IDisposable
             }
         }
         int queued = hero.InputQueue.Peek().Count;
+        // The client's new match spawns its player anew, then the next round's input follows.
+        StepOf(a, [m_match.SpawnAt(a, out _)]);
+        for (int step = 0; !hero.IsSpawned; step++)
+        {
+            Assert.True(step < 30, "not spawned in 30 steps");
+            StepOf(a, [new SimInputEntry(SimInputType.Idle)]);
+        }
         Vector3 before = hero.Position;
         StepOf(a, [move]);
         float moved = Vector3.Distance(before, hero.Position);
@@ -89,5 +96,42 @@ public sealed class RoundOverInputTests : IDisposable
         Assert.Equal(0, refused);
         Assert.Equal(sent, m_match.Server.InputBetweenRounds);
         Assert.InRange(moved, 0f, hero.MoveInfo.MaxVelocity / 60 * 1.05f);
+    }
+
+    [Fact]
+    public void A_player_in_play_when_the_round_ends_spawns_anew_at_its_spawn_point_in_the_next_round_as_its_client_rebuilt_the_match()
+    {
+        (TestClient a, TestClient b) = m_match.JoinTwo();
+        m_match.SpawnAll(a, b);
+        SimPlayer hero = m_match.OnServer(a).Player!;
+        StepOf(a, [new SimInputEntry(SimInputType.MoveTo, targetPos: hero.Position + (80 * s_open))]);
+        for (int step = 0; step < 120; step++)
+        {
+            StepOf(a, [new SimInputEntry(SimInputType.MoveTo, targetPos: hero.Position + (80 * s_open))]);
+        }
+        SimInputEntry spawn = m_match.SpawnAt(a, out Vector3 point);
+        Assert.True(Vector3.Distance(point, hero.Position) > 5f, "the hero walked away from its spawn point");
+
+        m_match.Server.EndRoundNow();
+        for (int step = 0; m_match.Server.RoundOver; step++)
+        {
+            Assert.True(step <= (s_options.RestartSeconds + 1) * 60, "no restart in " + step + " steps");
+            StepOf(a, [new SimInputEntry(SimInputType.Idle)]);
+            if (step % 60 == 0)
+            {
+                b.Clock.Advance(TimeSpan.FromSeconds(1));
+            }
+        }
+        long dropsBefore = m_match.Server.Drops.Total;
+        StepOf(a, [spawn]);
+        for (int step = 0; !hero.IsSpawned; step++)
+        {
+            Assert.True(step < 30, "not spawned in 30 steps");
+            StepOf(a, [new SimInputEntry(SimInputType.Idle)]);
+        }
+
+        m_output.WriteLine($"after the restart the hero stands {Vector3.Distance(point, hero.Position):0.00} m from its spawn point");
+        Assert.InRange(Vector3.Distance(point, hero.Position), 0f, 1.5f);
+        Assert.Equal(0, m_match.Server.Drops.Total - dropsBefore);
     }
 }
