@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # Two desktops and a bot play one Free-for-All round on a match server registered with the local backend: every
-# player on a team of its own, the board one list. Starts the local backend, then the match server in the mode
-# FreeForAll, then two desktop windows under a virtual display, each with its own data folder, joining with --join as
-# the signed-in player; the desktops' scripts write screenshots under out/match-server-ffa/.
+# player on a team of its own, the board one list, the HUD's goal and the end of round speaking of players. Starts the
+# local backend, then the match server in the mode FreeForAll, then two desktop windows under a virtual display, each
+# with its own data folder, joining with --join as the signed-in player; the desktops' scripts write screenshots under
+# out/match-server-ffa/.
 # Usage: tests/Scripts/match-server-free-for-all.sh   (BACKEND_PORT, TCP_PORT, UDP_PORT, PING_PORT change the ports)
 set -euo pipefail
 cd "$(dirname "$0")/../.."

@@ -779,6 +779,10 @@ public static class LocalizationSids
     public const string SID_FIRSTSPAWNMESSAGE_GO = "SID_FIRSTSPAWNMESSAGE_GO";
     public const string SID_GAMEMODE_INFO_TIMED = "SID_GAMEMODE_INFO_TIMED";
     public const string SID_FIRSTSPAWNMESSAGE_TIMED = "SID_FIRSTSPAWNMESSAGE_TIMED";
+    public const string SID_GAMEMODE_INFO_FFA_KILLS = "SID_GAMEMODE_INFO_FFA_KILLS";
+    public const string SID_GAMEMODE_INFO_FFA_SCORE = "SID_GAMEMODE_INFO_FFA_SCORE";
+    public const string SID_FIRSTSPAWNMESSAGE_FFA_KILLS = "SID_FIRSTSPAWNMESSAGE_FFA_KILLS";
+    public const string SID_FIRSTSPAWNMESSAGE_FFA_SCORE = "SID_FIRSTSPAWNMESSAGE_FFA_SCORE";
     public const string SID_MP_LOOKING_FOR_SERVERS = "SID_MP_LOOKING_FOR_SERVERS";
     public const string SID_MP_ERR_NO_SERVER_FOUND = "SID_MP_ERR_NO_SERVER_FOUND";
     public const string SID_MP_PUSH_TWO_DAYS_REMINDER_TITLE = "SID_MP_PUSH_TWO_DAYS_REMINDER_TITLE";
@@ -1108,6 +1112,7 @@ public static class LocalizationSids
     public const string SID_HUD_YOUR_TEAM = "SID_HUD_YOUR_TEAM";
     public const string SID_HUD_ENEMY_TEAM = "SID_HUD_ENEMY_TEAM";
     public const string SID_HUD_NEUTRAL_TEAM = "SID_HUD_NEUTRAL_TEAM";
+    public const string SID_HUD_TOP_RIVAL = "SID_HUD_TOP_RIVAL";
     public const string SID_HUD_SCOREBOARD = "SID_HUD_SCOREBOARD";
     public const string SID_HUD_SCOREBOARD_PLAYER = "SID_HUD_SCOREBOARD_PLAYER";
     public const string SID_HUD_SCOREBOARD_KILLS = "SID_HUD_SCOREBOARD_KILLS";
@@ -1299,6 +1304,12 @@ public static class LocalizationSids
     public const string SID_EOR_NO_WINNER = "SID_EOR_NO_WINNER";
     public const string SID_EOR_TIED = "SID_EOR_TIED";
     public const string SID_EOR_TEAM_KILLS = "SID_EOR_TEAM_KILLS";
+    public const string SID_EOR_YOU_WIN = "SID_EOR_YOU_WIN";
+    public const string SID_EOR_PLAYER_WINS = "SID_EOR_PLAYER_WINS";
+    public const string SID_EOR_FFA_NO_WINNER = "SID_EOR_FFA_NO_WINNER";
+    public const string SID_EOR_FFA_TIED = "SID_EOR_FFA_TIED";
+    public const string SID_EOR_FFA_SCORES = "SID_EOR_FFA_SCORES";
+    public const string SID_EOR_FFA_KILLS = "SID_EOR_FFA_KILLS";
     public const string SID_EOR_YOUR_ROUND = "SID_EOR_YOUR_ROUND";
     public const string SID_EOR_YOUR_SCORE = "SID_EOR_YOUR_SCORE";
     public const string SID_EOR_COLLECTING = "SID_EOR_COLLECTING";
@@ -1307,6 +1318,8 @@ public static class LocalizationSids
     public const string SID_EOR_SCOREBOARD = "SID_EOR_SCOREBOARD";
     public const string SID_EOR_TO_HOME = "SID_EOR_TO_HOME";
     public const string SID_EOR_NEXT_ROUND = "SID_EOR_NEXT_ROUND";
+    public const string SID_EOR_TIME_LEFT = "SID_EOR_TIME_LEFT";
+    public const string SID_EOR_TIME_LEFT_SECONDS = "SID_EOR_TIME_LEFT_SECONDS";
     public const string SID_EOR_COL_PLAYER = "SID_EOR_COL_PLAYER";
     public const string SID_EOR_COL_KILLS = "SID_EOR_COL_KILLS";
     public const string SID_EOR_COL_DEATHS = "SID_EOR_COL_DEATHS";

@@ -42,4 +42,18 @@ public class ServerGameModeData : ServerDataRecord<ServerGameModeData>
 
     /// <summary>The bot kind a practice round stands on its level's dummy marks; empty for none.</summary>
     public string m_dummyBotPath = "";
+
+    /// <summary>Everyone against everyone: fewer than two teams, so every player and bot plays on a team of its own.</summary>
+    public bool IsFreeForAll => m_teamCount < 2;
+
+    /// <summary>
+    /// The figure the round is won by: kills or score when a kill or score target ends it, else the figure the mode
+    /// sorts its players by.
+    /// </summary>
+    public GameModeSorting TargetFigure => m_endOfRoundTrigger switch
+    {
+        EndOfRoundTrigger.Kills => GameModeSorting.Kills,
+        EndOfRoundTrigger.Score => GameModeSorting.Score,
+        _ => m_sorting,
+    };
 }

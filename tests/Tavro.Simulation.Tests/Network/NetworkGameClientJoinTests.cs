@@ -56,6 +56,80 @@ public class NetworkGameClientJoinTests
         Assert.False(h.Log.Any("token-secret"));
     }
 
+    /// <summary>The session joined up to its validated switch, with pings left unanswered so that only its own requests meet the server's answers.</summary>
+    private static SessionHarness Validated()
+    {
+        var h = new SessionHarness();
+        h.Server.AnswerPings = false;
+        h.ConnectAndRequestJoin();
+        h.PumpUntil(() => h.Client.ClientConnectedAndValidated, "validated");
+        return h;
+    }
+
+    private static int CreateRequests(SessionHarness h) => h.Server.CountOf(CommunicatorPackageType.Game, (byte)GameMessages.Types.ClientCreatePlayerRequest);
+
+    [Fact]
+    public void The_request_for_the_player_is_sent_again_every_second_until_its_answer_comes_and_then_no_more()
+    {
+        using SessionHarness h = Validated();
+        // The server's first two answers are lost on their way.
+        h.Server.DropNextUdp(2);
+
+        h.Client.SendCreateLocalPlayer();
+        h.StepFrames(3);
+        Assert.Equal(1, CreateRequests(h));
+        h.Time.Advance(TimeSpan.FromSeconds(0.999));
+        h.StepFrames(3);
+        Assert.Equal(1, CreateRequests(h));
+        h.Time.Advance(TimeSpan.FromSeconds(0.001));
+        h.PumpUntilServerGot(CommunicatorPackageType.Game, (byte)GameMessages.Types.ClientCreatePlayerRequest, 2);
+        Assert.Equal(0, h.CountOf("assignedToTeam"));
+        h.Time.Advance(TimeSpan.FromSeconds(1));
+        h.PumpUntilCalled("assignedToTeam");
+
+        Assert.Equal((17u, (byte)1), h.Single<(uint, byte)>("assignedToTeam"));
+        Assert.Equal(ClientConnectionState.ConnectedPlaying, h.Client.ConnectionState);
+        h.Time.Advance(TimeSpan.FromSeconds(5));
+        h.StepFrames(3);
+        Assert.Equal(3, CreateRequests(h));
+    }
+
+    [Fact]
+    public void An_answer_to_a_repeat_that_crossed_the_first_answer_names_the_same_team_and_nothing_is_asked_after_it()
+    {
+        using SessionHarness h = Validated();
+        // The first answer is slow: held until the repeat has been answered too.
+        h.Server.HoldUdp = true;
+        h.Client.SendCreateLocalPlayer();
+        h.Time.Advance(TimeSpan.FromSeconds(1));
+        h.PumpUntilServerGot(CommunicatorPackageType.Game, (byte)GameMessages.Types.ClientCreatePlayerRequest, 2);
+
+        h.Server.ReleaseHeld();
+        h.PumpUntilCalled("assignedToTeam", 2);
+        h.Time.Advance(TimeSpan.FromSeconds(3));
+        h.StepFrames(3);
+
+        Assert.Equal([(17u, (byte)1), (17u, (byte)1)], h.ValuesOf("assignedToTeam").Cast<(uint, byte)>());
+        Assert.Equal((byte)1, h.Client.TeamId);
+        Assert.Equal(ClientConnectionState.ConnectedPlaying, h.Client.ConnectionState);
+        Assert.Equal(2, CreateRequests(h));
+    }
+
+    [Fact]
+    public void A_stopped_session_asks_for_no_player_again()
+    {
+        using SessionHarness h = Validated();
+        h.Server.DropNextUdp(1);
+        h.Client.SendCreateLocalPlayer();
+        h.StepFrames(3);
+
+        h.Client.StopNetworking(false);
+        h.Time.Advance(TimeSpan.FromSeconds(3));
+        h.Network.Deliver();
+
+        Assert.Equal(1, CreateRequests(h));
+    }
+
     [Fact]
     public void The_goodbye_leaves_under_the_assigned_id_before_the_connection_closes()
     {

@@ -246,11 +246,13 @@ internal sealed class EndOfRoundFlow : Component
         m_title!.FontSize = 80f;
         m_title.Color = draw ? UiPalette.Muted : won ? UiPalette.LocalPlayer : UiPalette.Enemy;
         m_title.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -140f);
+        // A free-for-all speaks of players: the winner is one, and the player's figure stands against the best other's.
+        ServerGameModeData? mode = GameContext.GameModeData;
+        bool freeForAll = EndOfRoundSteps.IsFreeForAll(data, mode);
         Ui.Label(Ui.Rect(screen.Transform, "WinningTeam", new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(800f, 40f)),
-            draw ? UiText.Localize(EndOfRoundSteps.AnyoneScored(data) ? LocalizationSids.SID_EOR_TIED : LocalizationSids.SID_EOR_NO_WINNER)
-                : UiText.Localize(LocalizationSids.SID_EOR_TEAM_WINS, data.m_winner.m_team), 28f, HorizontalTextAlignment.Center);
+            EndOfRoundSteps.WinnerText(data, freeForAll), 28f, HorizontalTextAlignment.Center);
         Ui.Label(Ui.Rect(screen.Transform, "TeamKills", new Vector2(0.5f, 0.5f), new Vector2(0f, 25f), new Vector2(800f, 36f)),
-            UiText.LocalizeOr(LocalizationSids.SID_EOR_TEAM_KILLS, data.m_friendlyTeamKills, data.m_enemyTeamKills, ""), 24f, HorizontalTextAlignment.Center, color: UiPalette.Muted);
+            EndOfRoundSteps.StandingText(data, freeForAll, mode?.TargetFigure ?? GameModeSorting.Score), 24f, HorizontalTextAlignment.Center, color: UiPalette.Muted);
         if (data.m_players.Find(static p => p.m_isLocalPlayer) is { } me)
         {
             RectTransform line = Ui.Rect(screen.Transform, "YourRound", new Vector2(0.5f, 0.5f), new Vector2(0f, -50f), new Vector2(620f, 64f));
@@ -466,13 +468,7 @@ internal sealed class EndOfRoundFlow : Component
         {
             return mode.m_grouping == GameModeGrouping.Team;
         }
-        int local = data.m_players[0].m_localPlayerSimTeam;
-        var teams = new HashSet<int>();
-        foreach (EndOfRoundData.PlayerData player in data.m_players)
-        {
-            teams.Add(player.m_simTeam);
-        }
-        return teams.Count == 2 && teams.Contains(local);
+        return EndOfRoundSteps.LinesHoldTwoTeams(data);
     }
 
     /// <summary>A hero standing at its place with its nametag; its pose once struck (-1 before).</summary>

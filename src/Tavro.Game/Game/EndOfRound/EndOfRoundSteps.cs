@@ -85,13 +85,97 @@ internal sealed class EndOfRoundSteps
         return data.m_players.Exists(static p => p.m_kills > 0 || p.m_score > 0);
     }
 
-    /// <summary>"Time left " and the minutes (all of them, an hour or more included) when above 0, then the seconds.</summary>
+    /// <summary>
+    /// Whether the round was everyone against everyone: its game mode's rule, or, with the mode gone with the round (the
+    /// tutorial's), lines that do not hold the player's team and one other.
+    /// </summary>
+    public static bool IsFreeForAll(EndOfRoundData data, ServerGameModeData? mode)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        return mode?.IsFreeForAll ?? (data.m_players.Count > 0 && !LinesHoldTwoTeams(data));
+    }
+
+    /// <summary>Whether the round's lines hold two teams, one of them the player's.</summary>
+    public static bool LinesHoldTwoTeams(EndOfRoundData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (data.m_players.Count == 0)
+        {
+            return false;
+        }
+        int local = data.m_players[0].m_localPlayerSimTeam;
+        var teams = new HashSet<int>();
+        foreach (EndOfRoundData.PlayerData player in data.m_players)
+        {
+            teams.Add(player.m_simTeam);
+        }
+        return teams.Count == 2 && teams.Contains(local);
+    }
+
+    /// <summary>
+    /// The outcome's line under its title: the winning team ("Team 1 wins"), or in a free-for-all the winning player
+    /// ("You win", "Ann wins"); a drawn round says why nobody won. A free-for-all whose winner has no line (left before
+    /// the end) names nobody.
+    /// </summary>
+    public static string WinnerText(EndOfRoundData data, bool freeForAll)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (IsDraw(data))
+        {
+            return AnyoneScored(data)
+                ? UiText.Localize(freeForAll ? LocalizationSids.SID_EOR_FFA_TIED : LocalizationSids.SID_EOR_TIED)
+                : UiText.Localize(freeForAll ? LocalizationSids.SID_EOR_FFA_NO_WINNER : LocalizationSids.SID_EOR_NO_WINNER);
+        }
+        if (!freeForAll)
+        {
+            return UiText.Localize(LocalizationSids.SID_EOR_TEAM_WINS, data.m_winner.m_team);
+        }
+        return data.m_winner.m_player switch
+        {
+            { m_isLocalPlayer: true } => UiText.Localize(LocalizationSids.SID_EOR_YOU_WIN),
+            { } winner => UiText.Localize(LocalizationSids.SID_EOR_PLAYER_WINS, winner.m_name),
+            null => "",
+        };
+    }
+
+    /// <summary>
+    /// The line under it: the kills of the player's team against the other teams'; in a free-for-all the player's
+    /// <paramref name="figure"/> (the kills or the score the round is won by) against the best of the other players'.
+    /// </summary>
+    public static string StandingText(EndOfRoundData data, bool freeForAll, GameModeSorting figure)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (!freeForAll)
+        {
+            return UiText.LocalizeOr(LocalizationSids.SID_EOR_TEAM_KILLS, data.m_friendlyTeamKills, data.m_enemyTeamKills, "");
+        }
+        int own = 0;
+        int best = 0;
+        foreach (EndOfRoundData.PlayerData player in data.m_players)
+        {
+            int value = figure == GameModeSorting.Kills ? player.m_kills : player.m_score;
+            if (player.m_isLocalPlayer)
+            {
+                own = value;
+            }
+            else
+            {
+                best = Math.Max(best, value);
+            }
+        }
+        return UiText.LocalizeOr(figure == GameModeSorting.Kills ? LocalizationSids.SID_EOR_FFA_KILLS : LocalizationSids.SID_EOR_FFA_SCORES, own, best, "");
+    }
+
+    /// <summary>
+    /// "Time left " and the minutes (all of them, an hour or more included) when above 0, then the seconds, in the
+    /// player's language.
+    /// </summary>
     public static string TimeLeftText(int seconds)
     {
         var left = TimeSpan.FromSeconds(Math.Max(0, seconds));
         int minutes = (int)left.TotalMinutes;
         return minutes > 0
-            ? string.Format(System.Globalization.CultureInfo.InvariantCulture, "Time left {0}m{1}s", minutes, left.Seconds)
-            : string.Format(System.Globalization.CultureInfo.InvariantCulture, "Time left {0}s", left.Seconds);
+            ? UiText.Localize(LocalizationSids.SID_EOR_TIME_LEFT, minutes, left.Seconds)
+            : UiText.Localize(LocalizationSids.SID_EOR_TIME_LEFT_SECONDS, left.Seconds);
     }
 }

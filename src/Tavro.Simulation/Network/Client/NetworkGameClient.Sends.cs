@@ -93,7 +93,12 @@ public sealed partial class NetworkGameClient
         Send(GameMessages.Types.PlayerPropertyChanged, new GameMessages.PlayerPropertyChanged(m_playerId, propName, newValue));
     }
 
-    /// <summary>Asks the server to create the local player, once the level is loaded.</summary>
+    /// <summary>
+    /// Asks the server to create the local player, once the level is loaded, and asks again every
+    /// <see cref="NetworkGameClientSettings.CreatePlayerRepeatInterval"/> until the answer comes: the request is one
+    /// datagram, and a server removes a client that has not asked within its admission deadline. The server answers a
+    /// repeat as it answered the first request.
+    /// </summary>
     public void SendCreateLocalPlayer()
     {
         if (m_client is null)
@@ -101,7 +106,27 @@ public sealed partial class NetworkGameClient
             return;
         }
 
+        StopCreatePlayerRepeats();
         Send(GameMessages.Types.ClientCreatePlayerRequest, new GameMessages.ClientCreatePlayerRequest());
+        TimeSpan interval = m_settings.CreatePlayerRepeatInterval;
+        m_createPlayerTimer = m_time.CreateTimer(_ => RunOnGameUpdateThread(RepeatCreatePlayerRequest), null, interval, interval);
+    }
+
+    private void RepeatCreatePlayerRequest()
+    {
+        if (m_client is null || m_createPlayerTimer is null)
+        {
+            return;
+        }
+
+        m_logger.LogInformation("No answer yet to the request for player {0}: asking again", m_playerId);
+        Send(GameMessages.Types.ClientCreatePlayerRequest, new GameMessages.ClientCreatePlayerRequest());
+    }
+
+    private void StopCreatePlayerRepeats()
+    {
+        m_createPlayerTimer?.Dispose();
+        m_createPlayerTimer = null;
     }
 
     /// <summary>

@@ -48,6 +48,7 @@ public sealed partial class NetworkGameClient
     private int m_clientPingWarningCount;
     private ITimer? m_clientPingTimer;
     private ITimer? m_joinRequestTimer;
+    private ITimer? m_createPlayerTimer;
     private volatile bool m_netClientValidatedAndOk;
     private int m_tickCount;
     private int m_serverTickCount;
@@ -142,6 +143,7 @@ public sealed partial class NetworkGameClient
     {
         m_joinRequestTimer?.Dispose();
         m_joinRequestTimer = null;
+        StopCreatePlayerRepeats();
         StopClientPingTimer();
         m_netClientValidatedAndOk = false;
         m_state = ClientConnectionState.Disconnected;
@@ -266,6 +268,8 @@ public sealed partial class NetworkGameClient
 
         RunOnGameUpdateThread(() =>
         {
+            // Every answer is taken: one to a repeat that crossed the first answer names the same team again.
+            StopCreatePlayerRepeats();
             m_teamId = message.TeamId;
             m_logger.LogDebug("Player {0} created assigned team {1}", m_playerId, message.TeamId);
             m_state = ClientConnectionState.ConnectedPlaying;

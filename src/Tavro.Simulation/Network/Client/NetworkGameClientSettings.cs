@@ -15,6 +15,12 @@ public sealed class NetworkGameClientSettings
     /// <summary>Delay between the TCP connect and the user-identifier request.</summary>
     public TimeSpan JoinRequestDelay { get; init; } = TimeSpan.FromSeconds(0.5);
 
+    /// <summary>
+    /// How often the request for the local player is sent again until its answer comes (well within the server's
+    /// admission deadline of 10 s).
+    /// </summary>
+    public TimeSpan CreatePlayerRepeatInterval { get; init; } = TimeSpan.FromSeconds(1);
+
     public TimeSpan FirstPingDelay { get; init; } = TimeSpan.FromSeconds(1);
 
     public TimeSpan PingInterval { get; init; } = TimeSpan.FromSeconds(3.5);

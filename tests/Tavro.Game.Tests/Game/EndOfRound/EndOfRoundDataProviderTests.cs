@@ -24,6 +24,8 @@ public sealed class EndOfRoundDataProviderTests : ShippedContentTest
         return data;
     }
 
+    public EndOfRoundDataProviderTests() => HostedTest.StartLanguage("English");
+
     private EndOfRoundDataProvider Provider()
     {
         var provider = new SceneObject("Provider").AddComponent<EndOfRoundDataProvider>();
@@ -46,6 +48,20 @@ public sealed class EndOfRoundDataProviderTests : ShippedContentTest
         Assert.Equal(text, provider.NextRoundStartsInText);
         Assert.Same(provider, EndOfRoundDataProvider.Instance);
         Assert.True(provider.HasData);
+    }
+
+    [Theory]
+    [InlineData("English", 125, "Time left 2m5s")]
+    [InlineData("English", -3, "Time left 0s")]
+    [InlineData("Swedish", 125, "Tid kvar 2m5s")]
+    [InlineData("Finnish", 125, "Aikaa jäljellä 2 min 5 s")]
+    [InlineData("Polish", 45, "Pozostało 45 s")]
+    [InlineData("Spanish", 3725, "Tiempo restante 62m5s")]
+    public void The_countdown_reads_in_total_minutes_and_seconds_in_the_players_language(string language, int seconds, string expected)
+    {
+        HostedTest.StartLanguage(language);
+
+        Assert.Equal(expected, EndOfRoundSteps.TimeLeftText(seconds));
     }
 
     [Fact]

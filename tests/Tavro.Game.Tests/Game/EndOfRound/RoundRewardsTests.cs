@@ -108,13 +108,6 @@ public sealed class RoundRewardsTests
         Assert.Equal(expected, expected.Select(_ => steps.Next(rewards)));
     }
 
-    [Theory]
-    [InlineData(125, "Time left 2m5s")]
-    [InlineData(45, "Time left 45s")]
-    [InlineData(-3, "Time left 0s")]
-    [InlineData(3725, "Time left 62m5s")]
-    public void The_countdown_reads_in_total_minutes_and_seconds(int seconds, string expected) => Assert.Equal(expected, EndOfRoundSteps.TimeLeftText(seconds));
-
     [Fact]
     public void A_round_whose_winning_team_nobody_scored_in_is_not_won()
     {

@@ -148,17 +148,35 @@ public sealed class ScoreBarTests : HostedTest
     }
 
     [Theory]
-    [InlineData(EndOfRoundTrigger.Kills, ScoreUIViewModel.c_gameModeInfoSid, ScoreUIViewModel.c_firstSpawnMessageSid)]
-    [InlineData(EndOfRoundTrigger.Score, ScoreUIViewModel.c_gameModeInfoSid, ScoreUIViewModel.c_firstSpawnMessageSid)]
-    [InlineData(EndOfRoundTrigger.Time, ScoreUIViewModel.c_timedGameModeInfoSid, ScoreUIViewModel.c_timedFirstSpawnMessageSid)]
-    public void A_round_only_the_clock_ends_names_no_kill_target(EndOfRoundTrigger trigger, string infoSid, string firstSpawnSid)
+    [InlineData(EndOfRoundTrigger.Kills, 2, ScoreUIViewModel.c_gameModeInfoSid, ScoreUIViewModel.c_firstSpawnMessageSid)]
+    [InlineData(EndOfRoundTrigger.Score, 2, ScoreUIViewModel.c_gameModeInfoSid, ScoreUIViewModel.c_firstSpawnMessageSid)]
+    [InlineData(EndOfRoundTrigger.Time, 2, ScoreUIViewModel.c_timedGameModeInfoSid, ScoreUIViewModel.c_timedFirstSpawnMessageSid)]
+    [InlineData(EndOfRoundTrigger.Kills, 0, LocalizationSids.SID_GAMEMODE_INFO_FFA_KILLS, LocalizationSids.SID_FIRSTSPAWNMESSAGE_FFA_KILLS)]
+    [InlineData(EndOfRoundTrigger.Score, 0, LocalizationSids.SID_GAMEMODE_INFO_FFA_SCORE, LocalizationSids.SID_FIRSTSPAWNMESSAGE_FFA_SCORE)]
+    [InlineData(EndOfRoundTrigger.Time, 0, ScoreUIViewModel.c_timedGameModeInfoSid, ScoreUIViewModel.c_timedFirstSpawnMessageSid)]
+    public void A_round_only_the_clock_ends_names_no_target_and_a_free_for_all_names_a_players(EndOfRoundTrigger trigger, int teamCount, string infoSid, string firstSpawnSid)
     {
         ScoreUIViewModel bar = NewObject("Score").AddComponent<ScoreUIViewModel>();
 
-        bar.PublishGameModeTexts(new ServerGameModeData { m_endOfRoundTrigger = trigger, m_endOfRoundTriggerValue = 0 });
+        bar.PublishGameModeTexts(new ServerGameModeData { m_endOfRoundTrigger = trigger, m_endOfRoundTriggerValue = 0, m_teamCount = teamCount });
 
         Assert.Equal(infoSid, bar.GameModeInfo);
         Assert.Equal(firstSpawnSid, bar.FirstSpawnMessage);
+    }
+
+    [Theory]
+    [InlineData("English", "Free for all: the first player to reach 2500 points wins.", "Everyone is your enemy! First to 2500 points wins.")]
+    [InlineData("Swedish", "Alla mot alla: första spelaren som når 2500 poäng vinner.", "Alla är dina fiender! Först till 2500 poäng vinner.")]
+    public void The_free_for_all_goal_names_the_players_score_target_in_the_players_language(string language, string info, string firstSpawn)
+    {
+        UseShippedLanguage(language);
+        ScoreUIViewModel bar = NewObject("Score").AddComponent<ScoreUIViewModel>();
+
+        // The shipped free-for-all: no teams, won by the first to a score.
+        bar.PublishGameModeTexts(new ServerGameModeData { m_teamCount = 0, m_endOfRoundTrigger = EndOfRoundTrigger.Score, m_endOfRoundTriggerValue = 2500 });
+
+        Assert.Equal(info, bar.GameModeInfo);
+        Assert.Equal(firstSpawn, bar.FirstSpawnMessage);
     }
 
     [Fact]

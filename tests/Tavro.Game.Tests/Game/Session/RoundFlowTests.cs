@@ -187,8 +187,10 @@ public sealed class RoundFlowTests : LevelHostedTest
     }
 
     // A round of a session that goes on, with its end-of-round screens.
+    // The screens' texts (the countdown's among them) come from the language tables.
     private (GameStateVelmar State, EndOfRoundFlow Flow) StartWithScreens()
     {
+        UseShippedLanguage("English");
         GameStateVelmar state = Start();
         EndOfRoundFlow flow = state.SceneObject.AddComponent<EndOfRoundFlow>();
         flow.State = state;

@@ -5,8 +5,9 @@ namespace tavro;
 
 /// <summary>
 /// The team score bar at the top: the friendly side's kills and the target, the lead's middle panel, the enemy side;
-/// under it the game mode's description and, before the first spawn, the countdown and the first-spawn message. The
-/// bar shows while the match runs; its view models stay on the HUD's own object, so they keep running while it is hidden.
+/// under it the game mode's description and, before the first spawn, the countdown and the first-spawn message. In a
+/// free-for-all the sides are named after players: the player and the top rival. The bar shows while the match runs;
+/// its view models stay on the HUD's own object, so they keep running while it is hidden.
 /// </summary>
 internal sealed class HudScoreBar
 {
@@ -41,12 +42,14 @@ internal sealed class HudScoreBar
         IsGameRunning? gameRunning = null;
         TDMScoreUIViewModel? score = null;
         TextLabel? gameModeInfo = null;
+        TextLabel? friendlyName = null;
+        TextLabel? enemyName = null;
         RectTransform bar = Ui.Rect(root, "ScoreBar", new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(336f, 40f), children: bar =>
         {
             gameRunning = owner.AddComponent<IsGameRunning>();
             score = owner.AddComponent<TDMScoreUIViewModel>();
-            score.m_leftTeam = Side(bar.Transform, "Friendly", new Vector2(0f, 0.5f), "SID_HUD_YOUR_TEAM", UiPalette.Friendly);
-            score.m_rightTeam = Side(bar.Transform, "Enemy", new Vector2(1f, 0.5f), "SID_HUD_ENEMY_TEAM", UiPalette.Enemy);
+            score.m_leftTeam = Side(bar.Transform, "Friendly", new Vector2(0f, 0.5f), LocalizationSids.SID_HUD_YOUR_TEAM, UiPalette.Friendly, out friendlyName);
+            score.m_rightTeam = Side(bar.Transform, "Enemy", new Vector2(1f, 0.5f), LocalizationSids.SID_HUD_ENEMY_TEAM, UiPalette.Enemy, out enemyName);
             Ui.Rect(bar.Transform, "Lead", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56f, 40f), children: middle =>
             {
                 score.m_middleBackgroundTarget = Ui.Panel(middle, UiPalette.HudPanel);
@@ -85,6 +88,11 @@ internal sealed class HudScoreBar
             {
                 gameModeInfo!.Text = score.GameModeInfo;
             }
+            else if (e.PropertyName == nameof(TDMScoreUIViewModel.FreeForAll))
+            {
+                friendlyName!.Text = UiText.Localize(score.FreeForAll ? LocalizationSids.SID_HUD_YOU : LocalizationSids.SID_HUD_YOUR_TEAM);
+                enemyName!.Text = UiText.Localize(score.FreeForAll ? LocalizationSids.SID_HUD_TOP_RIVAL : LocalizationSids.SID_HUD_ENEMY_TEAM);
+            }
         };
         countdown!.m_onCountdownCompleted.AddListener(() => countdownRect.SceneObject.SetActive(false));
         countdownRect.SceneObject.SetActive(true);
@@ -101,22 +109,24 @@ internal sealed class HudScoreBar
         }
     }
 
-    /// <summary>One team's side of the bar: its name, its score in <paramref name="color"/> and the target.</summary>
-    private static TDMScoreUIViewModel.Team Side(Transform bar, string name, Vector2 anchor, string sid, Color color)
+    /// <summary>One team's side of the bar: its name (<paramref name="label"/>), its score in <paramref name="color"/> and the target.</summary>
+    private static TDMScoreUIViewModel.Team Side(Transform bar, string name, Vector2 anchor, string sid, Color color, out TextLabel label)
     {
         var team = new TDMScoreUIViewModel.Team { m_teamTextColor = color };
+        TextLabel? sideName = null;
         Ui.Rect(bar, name, anchor, Vector2.Zero, new Vector2(140f, 40f), children: side =>
         {
             team.m_backgroundTarget = Ui.Panel(side, UiPalette.HudPanel);
             team.m_backgroundTarget.Tint = s_panelTint;
-            Ui.Label(Ui.Rect(side.Transform, "Name", new Vector2(0.5f, 1f), new Vector2(0f, -1f), new Vector2(136f, 14f)), UiText.Localize(sid), 11f, HorizontalTextAlignment.Center,
-                color: s_sideName);
+            sideName = Ui.Label(Ui.Rect(side.Transform, "Name", new Vector2(0.5f, 1f), new Vector2(0f, -1f), new Vector2(136f, 14f)), UiText.Localize(sid), 11f,
+                HorizontalTextAlignment.Center, color: s_sideName);
             team.m_scoreText = Ui.Label(Ui.Rect(side.Transform, "Score", new Vector2(0.5f, 0f), new Vector2(-8f, 1f), new Vector2(60f, 26f), new Vector2(1f, 0f)), "0", 24f,
                 HorizontalTextAlignment.Right, bold: true, color: color);
             Ui.Label(Ui.Rect(side.Transform, "Of", new Vector2(0.5f, 0f), new Vector2(0f, 3f), new Vector2(14f, 22f)), "/", 15f, HorizontalTextAlignment.Center, color: s_target);
             team.m_maxScoreText = Ui.Label(Ui.Rect(side.Transform, "Target", new Vector2(0.5f, 0f), new Vector2(8f, 3f), new Vector2(40f, 22f), Vector2.Zero), "", 15f,
                 color: s_target);
         });
+        label = sideName!;
         return team;
     }
 }

@@ -67,17 +67,27 @@ internal class ScoreUIViewModel : ViewModelComponent
         }
     }
 
-    /// <summary>Kills and score name their target in the team texts, time has texts of its own; an unknown trigger sets neither.</summary>
+    /// <summary>
+    /// Kills and score name their target: a team's in a mode of teams, a player's (in kills or points) in a free-for-all;
+    /// time has texts of its own; an unknown trigger sets neither.
+    /// </summary>
     public void PublishGameModeTexts(ServerGameModeData mode)
     {
         ArgumentNullException.ThrowIfNull(mode);
-        if (mode.m_endOfRoundTrigger is not (EndOfRoundTrigger.Time or EndOfRoundTrigger.Kills or EndOfRoundTrigger.Score))
+        (string Info, string FirstSpawn)? sids = mode.m_endOfRoundTrigger switch
+        {
+            // A round that only the clock ends has no target to name.
+            EndOfRoundTrigger.Time => (c_timedGameModeInfoSid, c_timedFirstSpawnMessageSid),
+            EndOfRoundTrigger.Kills when mode.IsFreeForAll => (LocalizationSids.SID_GAMEMODE_INFO_FFA_KILLS, LocalizationSids.SID_FIRSTSPAWNMESSAGE_FFA_KILLS),
+            EndOfRoundTrigger.Score when mode.IsFreeForAll => (LocalizationSids.SID_GAMEMODE_INFO_FFA_SCORE, LocalizationSids.SID_FIRSTSPAWNMESSAGE_FFA_SCORE),
+            EndOfRoundTrigger.Kills or EndOfRoundTrigger.Score => (c_gameModeInfoSid, c_firstSpawnMessageSid),
+            _ => null,
+        };
+        if (sids is not { } texts)
         {
             return;
         }
-        // A round that only the clock ends has no kill target to name.
-        bool timed = mode.m_endOfRoundTrigger == EndOfRoundTrigger.Time;
-        GameModeInfo = UiText.Localize(timed ? c_timedGameModeInfoSid : c_gameModeInfoSid, mode.m_endOfRoundTriggerValue);
-        FirstSpawnMessage = UiText.Localize(timed ? c_timedFirstSpawnMessageSid : c_firstSpawnMessageSid, mode.m_endOfRoundTriggerValue);
+        GameModeInfo = UiText.Localize(texts.Info, mode.m_endOfRoundTriggerValue);
+        FirstSpawnMessage = UiText.Localize(texts.FirstSpawn, mode.m_endOfRoundTriggerValue);
     }
 }

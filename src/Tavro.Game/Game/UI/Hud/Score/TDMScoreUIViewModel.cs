@@ -7,7 +7,9 @@ namespace tavro;
 /// The team round's score bar: the local player's team on the left, the enemy team on the right, each with its kills
 /// and the round's kill target, and the leading team's emblem and tint in the middle (neutral while nobody leads).
 /// A side takes the lead only with at least one kill and strictly more kills than the other; a tie is announced only
-/// when a side was leading. While the round-close-to-end warning is on, the lead shown stays as it was.
+/// when a side was leading. While the round-close-to-end warning is on, the lead shown stays as it was. In a
+/// free-for-all (<see cref="FreeForAll"/>) the sides are players: the local player on the left and the best of the
+/// others on the right, each with the figure the round is won by (kills or score).
 /// </summary>
 internal sealed class TDMScoreUIViewModel : ScoreUIViewModel
 {
@@ -76,8 +78,12 @@ internal sealed class TDMScoreUIViewModel : ScoreUIViewModel
     [NonSerialized] private int m_friendlySimTeam;
     [NonSerialized] private int m_enemySimTeam;
     [NonSerialized] private FrameInterval m_updateFrames;
+    [NonSerialized] private bool m_freeForAll;
+    [NonSerialized] private GameModeSorting m_figure;
     [NonSerialized] private readonly ScoreBarTeamLook m_neutral;
     [NonSerialized] private EventHandler? m_onSimCreated;
+
+    private static readonly PropertyChangedArgs s_freeForAllArgs = new(nameof(FreeForAll));
 
     public TDMScoreUIViewModel() => m_neutral = new ScoreBarTeamLook("Neutral", OnPropertyChanged);
 
@@ -86,6 +92,20 @@ internal sealed class TDMScoreUIViewModel : ScoreUIViewModel
     public Team RightTeam => m_rightTeam;
 
     public bool CloseToWinActivated => m_closeToWinActivated;
+
+    /// <summary>Whether the sides are players (the round's mode has no teams); told as a change of this name.</summary>
+    public bool FreeForAll
+    {
+        get => m_freeForAll;
+        private set
+        {
+            if (value != m_freeForAll)
+            {
+                m_freeForAll = value;
+                OnPropertyChanged(s_freeForAllArgs);
+            }
+        }
+    }
 
     public TeamData? NeutralTeamData
     {
@@ -146,8 +166,36 @@ internal sealed class TDMScoreUIViewModel : ScoreUIViewModel
         if (m_updateFrames.Tick(m_updateFrameInterval) && GameContext.LocalPlayer is { } player && EngineObject.Exists(player)
             && SimGameContext.SimGame.Scoring is { } scoring)
         {
-            UpdateScore(scoring.GetTeamKills(m_friendlySimTeam), scoring.GetTeamKills(m_enemySimTeam), RoundCloseToEndWarning.Instance?.IsEnabled);
+            (int left, int right) = m_freeForAll
+                ? Standing(scoring.TrackedPlayers, SimSession.LocalSimPlayer, m_figure)
+                : (scoring.GetTeamKills(m_friendlySimTeam), scoring.GetTeamKills(m_enemySimTeam));
+            UpdateScore(left, right, RoundCloseToEndWarning.Instance?.IsEnabled);
         }
+    }
+
+    /// <summary>
+    /// The local player's <paramref name="figure"/> (kills or score) and the best of the other players', 0 for one
+    /// absent; the players' list is walked without allocating.
+    /// </summary>
+    public static (int Own, int BestOther) Standing(List<SimPlayer> players, SimPlayer? local, GameModeSorting figure)
+    {
+        ArgumentNullException.ThrowIfNull(players);
+        int own = 0;
+        int best = 0;
+        foreach (SimPlayer player in players)
+        {
+            uint value = figure == GameModeSorting.Kills ? player.Stats.Kills : player.Stats.Score;
+            int shown = (int)Math.Min(value, int.MaxValue);
+            if (ReferenceEquals(player, local))
+            {
+                own = shown;
+            }
+            else
+            {
+                best = Math.Max(best, shown);
+            }
+        }
+        return (own, best);
     }
 
     /// <summary>Once the teams are resolved and a round runs: the sides' teams, the targets and the lead's colours.</summary>
@@ -161,6 +209,8 @@ internal sealed class TDMScoreUIViewModel : ScoreUIViewModel
         m_gameModeData = mode;
         m_friendlySimTeam = teams.FriendlySimTeam;
         m_enemySimTeam = teams.EnemySimTeam;
+        m_figure = mode.TargetFigure;
+        FreeForAll = mode.IsFreeForAll;
         m_leftTeam.TeamData = teams.FriendlyTeamData;
         m_rightTeam.TeamData = teams.EnemyTeamData;
         NeutralTeamData = teams.NeutralTeamData;
