@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using tavro;
 using tavro.MP.Server;
@@ -42,26 +41,9 @@ public sealed class DesktopShotsTests : LevelHostedTest
         Assert.Empty(Exceptions);
     }
 
-    // Frames at the real step rate: the server counts a client's frames per real second (more than 600 is a flood).
-    private void StepUntil(GameStateVelmar state, Func<bool> condition)
-    {
-        var clock = Stopwatch.StartNew();
-        var spin = new SpinWait();
-        for (long frames = 0; !condition();)
-        {
-            Assert.True(clock.Elapsed < s_waitLimit, $"no kill in {s_waitLimit.TotalSeconds} s of real time ({frames} frames): local spawned "
-                + $"{SimSession.LocalSimPlayer?.IsSpawned}, connection {state.Network?.ConnectionState}, errors: {string.Join(" | ", Errors.Take(5))}");
-            if (frames < clock.Elapsed.Ticks / tavro.MP.Server.MatchServer.s_stepLength.Ticks)
-            {
-                frames++;
-                Host.Step();
-            }
-            else
-            {
-                spin.SpinOnce();
-            }
-        }
-    }
+    private void StepUntil(GameStateVelmar state, Func<bool> condition) =>
+        RealClockFrames.StepUntil(() => Host.Step(), condition, s_waitLimit, frames => $"no kill in {s_waitLimit.TotalSeconds} s of real time ({frames} frames): local spawned "
+            + $"{SimSession.LocalSimPlayer?.IsSpawned}, connection {state.Network?.ConnectionState}, errors: {string.Join(" | ", Errors.Take(5))}");
 
     /// <summary>
     /// The desktop's controls with the fire button held: the player walks up to the nearest enemy, faces it, and fires

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using tavro;
 using tavro.MP.Server;
 using tavro.Network;
@@ -108,28 +107,8 @@ public sealed class NetworkedRestartTests : LevelHostedTest
     }
 
     // Frames at the real step rate: the server counts a client's frames per real second (more than 600 is a flood).
-    private void StepUntil(GameStateVelmar state, Func<bool> condition)
-    {
-        var clock = Stopwatch.StartNew();
-        var spin = new SpinWait();
-        long frames = 0;
-        while (!condition())
-        {
-            if (clock.Elapsed > s_waitLimit)
-            {
-                throw new TimeoutException($"The match never got there in {s_waitLimit.TotalSeconds} s of real time ({frames} frames): {state.SessionRestarts} restarts, end of round {state.EndOfRound}, "
-                    + $"local spawned {SimSession.LocalSimPlayer?.IsSpawned}, connection {state.Network?.ConnectionState} ({state.OnlineDisconnectCode}), "
-                    + $"errors: {string.Join(" | ", Errors.Take(5))}");
-            }
-            if (frames < clock.Elapsed.Ticks / tavro.MP.Server.MatchServer.s_stepLength.Ticks)
-            {
-                frames++;
-                Host.Step();
-            }
-            else
-            {
-                spin.SpinOnce();
-            }
-        }
-    }
+    private void StepUntil(GameStateVelmar state, Func<bool> condition) =>
+        RealClockFrames.StepUntil(() => Host.Step(), condition, s_waitLimit, frames => $"The match never got there in {s_waitLimit.TotalSeconds} s of real time ({frames} frames): "
+            + $"{state.SessionRestarts} restarts, end of round {state.EndOfRound}, local spawned {SimSession.LocalSimPlayer?.IsSpawned}, "
+            + $"connection {state.Network?.ConnectionState} ({state.OnlineDisconnectCode}), errors: {string.Join(" | ", Errors.Take(5))}");
 }
