@@ -14,7 +14,7 @@ namespace Tavro.MatchServer.Tests;
 public sealed class DesktopShotsTests : LevelHostedTest
 {
     /// <summary>
-    /// Only a guard against a hung test on the real clock: the loop ends as soon as the kill is credited, so the limit is
+    /// Only a guard against a hung test, counted in frames stepped: the loop ends as soon as the kill is credited, so the limit is
     /// generous for a loaded machine.
     /// </summary>
     private static readonly TimeSpan s_waitLimit = TimeSpan.FromSeconds(240);
@@ -42,7 +42,7 @@ public sealed class DesktopShotsTests : LevelHostedTest
     }
 
     private void StepUntil(GameStateVelmar state, Func<bool> condition) =>
-        RealClockFrames.StepUntil(() => Host.Step(), condition, s_waitLimit, frames => $"no kill in {s_waitLimit.TotalSeconds} s of real time ({frames} frames): local spawned "
+        RealClockFrames.StepUntil(() => Host.Step(), condition, s_waitLimit, frames => $"no kill in {s_waitLimit.TotalSeconds} s of frames ({frames} frames): local spawned "
             + $"{SimSession.LocalSimPlayer?.IsSpawned}, connection {state.Network?.ConnectionState}, errors: {string.Join(" | ", Errors.Take(5))}");
 
     /// <summary>

@@ -14,7 +14,7 @@ namespace Tavro.MatchServer.Tests;
 public sealed class NetworkedRestartTests : LevelHostedTest
 {
     /// <summary>
-    /// Only a guard against a hung test on the real clock: the loop ends as soon as the next round is played, so the limit
+    /// Only a guard against a hung test, counted in frames stepped: the loop ends as soon as the next round is played, so the limit
     /// is generous for a loaded machine.
     /// </summary>
     private static readonly TimeSpan s_waitLimit = TimeSpan.FromSeconds(180);
@@ -108,7 +108,7 @@ public sealed class NetworkedRestartTests : LevelHostedTest
 
     // Frames at the real step rate: the server counts a client's frames per real second (more than 600 is a flood).
     private void StepUntil(GameStateVelmar state, Func<bool> condition) =>
-        RealClockFrames.StepUntil(() => Host.Step(), condition, s_waitLimit, frames => $"The match never got there in {s_waitLimit.TotalSeconds} s of real time ({frames} frames): "
+        RealClockFrames.StepUntil(() => Host.Step(), condition, s_waitLimit, frames => $"The match never got there in {s_waitLimit.TotalSeconds} s of frames ({frames} frames): "
             + $"{state.SessionRestarts} restarts, end of round {state.EndOfRound}, local spawned {SimSession.LocalSimPlayer?.IsSpawned}, "
             + $"connection {state.Network?.ConnectionState} ({state.OnlineDisconnectCode}), errors: {string.Join(" | ", Errors.Take(5))}");
 }

@@ -9,17 +9,19 @@ namespace Tavro.MatchServer.Tests;
 internal static class RealClockFrames
 {
     /// <summary>
-    /// Steps frames until <paramref name="condition"/> holds; past <paramref name="limit"/> of real time, only a guard against
-    /// a hung test, it fails with what <paramref name="failure"/> says of the frames stepped so far.
+    /// Steps frames until <paramref name="condition"/> holds; once it has stepped <paramref name="limit"/> of frames, only a
+    /// guard against a hung test, it fails with what <paramref name="failure"/> says of the frames stepped so far. The
+    /// limit counts frames, not real time, so a machine too loaded to keep the pace gets the same frames to get there.
     /// </summary>
     public static void StepUntil(Action step, Func<bool> condition, TimeSpan limit, Func<long, string> failure)
     {
+        long frameLimit = limit.Ticks / tavro.MP.Server.MatchServer.s_stepLength.Ticks;
         var clock = Stopwatch.StartNew();
         var spin = new SpinWait();
         long frames = 0;
         while (!condition())
         {
-            if (clock.Elapsed > limit)
+            if (frames >= frameLimit)
             {
                 throw new TimeoutException(failure(frames));
             }
