@@ -10,9 +10,6 @@ public sealed class FaultTable
     /// <summary>The target whose rules fail the player store's writes as on a full disk, whatever route asks them.</summary>
     public const string c_storeTarget = "store";
 
-    /// <summary>The file system's "no space left on device" (ENOSPC).</summary>
-    private const int c_noSpaceLeft = 28;
-
     private readonly Lock m_lock = new();
     private readonly List<(FaultRule Rule, int Left)> m_rules = [];
     private readonly TimeProvider m_time;
@@ -78,7 +75,7 @@ public sealed class FaultTable
     /// system's "no space left on device", which the service answers as it answers a real full disk; else null.
     /// </summary>
     public Exception? TakeStoreWriteFault() =>
-        Take(c_storeTarget) is null ? null : new IOException("No space left on device (a fault from the fault table for \"store\")", c_noSpaceLeft);
+        Take(c_storeTarget) is null ? null : new IOException("No space left on device (a fault from the fault table for \"store\")", Storage.DiskFullAnswer.c_enospc);
 
     /// <summary>
     /// Plays the rule this call of <paramref name="target"/> takes, if any: waits its delay, then answers its failure

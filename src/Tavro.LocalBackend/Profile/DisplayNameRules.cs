@@ -86,15 +86,8 @@ public sealed class DisplayNameRules
                 return null;
             }
 
-            if (IsBlank(rune))
-            {
-                kept.Append(' ');
-            }
-            else if (!IsIgnorable(rune) || Rune.GetUnicodeCategory(rune) == UnicodeCategory.Format)
-            {
-                // A format character stays for IsPrintable to refuse, as it would turn or hide the text around it.
-                kept.Append(rune.ToString());
-            }
+            // A format character stays for IsPrintable to refuse, as it would turn or hide the text around it.
+            AppendVisible(kept, rune, keepFormat: true);
         }
 
         string name = kept.ToString().Trim();
@@ -130,14 +123,7 @@ public sealed class DisplayNameRules
         var visible = new StringBuilder(name.Length);
         foreach (Rune rune in name.EnumerateRunes())
         {
-            if (IsBlank(rune))
-            {
-                visible.Append(' ');
-            }
-            else if (!IsIgnorable(rune))
-            {
-                visible.Append(rune.ToString());
-            }
+            AppendVisible(visible, rune, keepFormat: false);
         }
 
         string capitals = visible.ToString().Normalize(NormalizationForm.FormKC).ToUpperInvariant().Normalize(NormalizationForm.FormD);
@@ -205,6 +191,19 @@ public sealed class DisplayNameRules
     {
         string plain = Normalize(name);
         return plain.Length > 0 && m_words.Value.Any(word => plain.Contains(word, StringComparison.Ordinal));
+    }
+
+    // A blank character as a space, an invisible one as nothing, unless it is a format character that is kept.
+    private static void AppendVisible(StringBuilder text, Rune rune, bool keepFormat)
+    {
+        if (IsBlank(rune))
+        {
+            text.Append(' ');
+        }
+        else if (!IsIgnorable(rune) || (keepFormat && Rune.GetUnicodeCategory(rune) == UnicodeCategory.Format))
+        {
+            text.Append(rune.ToString());
+        }
     }
 
     private static Dictionary<char, char> LookAlikes((char Latin, string Capitals)[] table)

@@ -18,8 +18,10 @@ public static class DiskFullAnswer
 
     public const string c_message = "The service's disk is full, so nothing was stored. Make room on it, then try again.";
 
+    /// <summary>The file system's "no space left on device" (ENOSPC).</summary>
+    internal const int c_enospc = 28;
+
     private const int c_sqliteFull = 13;
-    private const int c_enospc = 28;
     private const int c_windowsDiskFull = 112;
     private const int c_windowsHandleDiskFull = 39;
     private const string c_postgresDiskFull = "53100";

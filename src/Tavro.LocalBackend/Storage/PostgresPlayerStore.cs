@@ -46,9 +46,8 @@ public sealed class PostgresPlayerStore : SqlPlayerStore
         return await work(session).ConfigureAwait(false);
     }
 
-    protected override async Task<T> WriteAsync<T>(Func<StoreSession, Task<T>> work, CancellationToken cancellationToken)
+    protected override async Task<T> InWriteTransactionAsync<T>(Func<StoreSession, Task<T>> work, CancellationToken cancellationToken)
     {
-        ThrowIfWriteFaulted();
         for (int attempt = 1; ; attempt++)
         {
             StoreSession session = new(await m_dataSource.OpenConnectionAsync(cancellationToken).ConfigureAwait(false));

@@ -72,15 +72,17 @@ public abstract partial class SqlPlayerStore : IPlayerStore, IDisposable
     /// Runs <paramref name="work"/> in one write transaction, committed when it returns unless it rolled back; an
     /// exception rolls everything back. The work talks to the database only: nothing else is awaited inside it.
     /// </summary>
-    protected abstract Task<T> WriteAsync<T>(Func<StoreSession, Task<T>> work, CancellationToken cancellationToken);
+    protected abstract Task<T> InWriteTransactionAsync<T>(Func<StoreSession, Task<T>> work, CancellationToken cancellationToken);
 
-    /// <summary>Throws the failure <see cref="WriteFault"/> gives for this write, if any; each engine's write asks it first.</summary>
-    protected void ThrowIfWriteFaulted()
+    /// <summary>As <see cref="InWriteTransactionAsync"/>, unless <see cref="WriteFault"/> gives a failure for this write first.</summary>
+    protected async Task<T> WriteAsync<T>(Func<StoreSession, Task<T>> work, CancellationToken cancellationToken)
     {
         if (WriteFault?.Invoke() is { } fault)
         {
             throw fault;
         }
+
+        return await InWriteTransactionAsync(work, cancellationToken).ConfigureAwait(false);
     }
 
     protected Task WriteAsync(Func<StoreSession, Task> work, CancellationToken cancellationToken) =>

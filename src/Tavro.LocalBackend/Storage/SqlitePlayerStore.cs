@@ -108,13 +108,7 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
         }
     }
 
-    protected override async Task<T> WriteAsync<T>(Func<StoreSession, Task<T>> work, CancellationToken cancellationToken)
-    {
-        ThrowIfWriteFaulted();
-        return await InWriteTransactionAsync(work, cancellationToken).ConfigureAwait(false);
-    }
-
-    private async Task<T> InWriteTransactionAsync<T>(Func<StoreSession, Task<T>> work, CancellationToken cancellationToken)
+    protected override async Task<T> InWriteTransactionAsync<T>(Func<StoreSession, Task<T>> work, CancellationToken cancellationToken)
     {
         await m_writeGate.WaitAsync(cancellationToken).ConfigureAwait(false);
         try
