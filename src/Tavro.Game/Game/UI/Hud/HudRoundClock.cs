@@ -29,19 +29,11 @@ internal sealed class HudRoundClock
         return new HudRoundClock(label);
     }
 
+    /// <summary>The clock's text and colour now; the label itself leaves an unchanged text as it is.</summary>
     public void Update()
     {
         GameTime? clock = GameTime.Instance;
-        string text = clock is { TimeLeftString: { } left } ? left : "";
-        if (!ReferenceEquals(m_label.Text, text) && !string.Equals(m_label.Text, text, StringComparison.Ordinal))
-        {
-            m_label.Text = text;
-        }
-
-        Color color = clock is { IsCriticalTime: true } ? s_critical : UiPalette.Text;
-        if (m_label.Color != color)
-        {
-            m_label.Color = color;
-        }
+        m_label.Text = clock?.TimeLeftString ?? "";
+        m_label.Color = clock is { IsCriticalTime: true } ? s_critical : UiPalette.Text;
     }
 }
